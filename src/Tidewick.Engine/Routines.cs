@@ -1,0 +1,3 @@
+namespace Tidewick.Engine;
+
+internal static class Routines;

@@ -1,0 +1,9 @@
+namespace Tidewick.Game.Events;
+
+/// <summary>Registers the scenes and templates of this folder.</summary>
+internal static class EventsFeature
+{
+    public static void Register()
+    {
+    }
+}

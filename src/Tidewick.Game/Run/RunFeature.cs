@@ -1,0 +1,9 @@
+namespace Tidewick.Game.Run;
+
+/// <summary>Registers the scenes and templates of this folder.</summary>
+internal static class RunFeature
+{
+    public static void Register()
+    {
+    }
+}

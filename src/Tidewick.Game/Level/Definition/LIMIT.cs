@@ -1,0 +1,8 @@
+namespace Tidewick.Game.Level;
+
+/// <summary>What a level runs out of.</summary>
+public enum LIMIT
+{
+    MOVES,
+    TIME,
+}

@@ -1,0 +1,55 @@
+namespace Tidewick.Engine;
+
+/// <summary>A value at a time, and the ease with which it is approached. Written as <c>(0.2f, 1, Ease.BackOut)</c>.</summary>
+public readonly record struct Keyframe(float Time, float Value, Ease Ease = Ease.Linear)
+{
+    public static implicit operator Keyframe((float Time, float Value) key) => new(key.Time, key.Value);
+
+    public static implicit operator Keyframe((float Time, float Value, Ease Ease) key) => new(key.Time, key.Value, key.Ease);
+}
+
+/// <summary>A value over time, through keys in rising time. Outside them it holds the first or the last value.</summary>
+[ProcessWide]
+public sealed class Curve(params Keyframe[] keys)
+{
+    private bool isSpline;
+
+    public IReadOnlyList<Keyframe> Keys => keys;
+
+    /// <summary>The time of the last key.</summary>
+    public float Length => keys.Length == 0 ? 0 : keys[^1].Time;
+
+    /// <summary>A curve that passes through its keys without corners; their eases are not used.</summary>
+    public static Curve Spline(params Keyframe[] keys) => new(keys) { isSpline = true };
+
+    public float Evaluate(float time)
+    {
+        var next = 0;
+        while (next < keys.Length && keys[next].Time <= time)
+        {
+            next++;
+        }
+
+        if (next == 0 || next == keys.Length)
+        {
+            return keys.Length == 0 ? 0 : keys[Math.Max(next - 1, 0)].Value;
+        }
+
+        var (from, to) = (keys[next - 1], keys[next]);
+        var span = to.Time - from.Time;
+        var t = (time - from.Time) / span;
+        if (!isSpline)
+        {
+            return float.Lerp(from.Value, to.Value, to.Ease.Apply(t));
+        }
+
+        var bend = t * (1 - t) * span * ((1 - t) * SlopeAt(next - 1) - t * SlopeAt(next));
+        return float.Lerp(from.Value, to.Value, t * t * (3 - 2 * t)) + bend;
+    }
+
+    private float SlopeAt(int index)
+    {
+        var (before, after) = (keys[Math.Max(index - 1, 0)], keys[Math.Min(index + 1, keys.Length - 1)]);
+        return (after.Value - before.Value) / (after.Time - before.Time);
+    }
+}

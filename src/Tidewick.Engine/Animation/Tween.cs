@@ -1,0 +1,137 @@
+namespace Tidewick.Engine;
+
+/// <summary>
+/// A value eased over time. It begins with the next animation pass, ends exactly on its end value, outlives its target's
+/// deactivation and ends silently on its destruction.
+/// </summary>
+public sealed class Tween : IOperation
+{
+    private static readonly List<Tween> Running = [];
+    private static int lastId;
+
+    private readonly Entity? target;
+    private readonly float duration;
+    private readonly Ease ease;
+    private readonly Action<float>? apply;
+    private Action? onStart;
+    private Action? onComplete;
+    private Curve? curve;
+    private double elapsed;
+    private int laps = 1;
+    private bool pingPong;
+    private bool realTime;
+
+    private Tween(Entity? target, float duration, Ease ease, Action<float>? apply)
+    {
+        (this.target, this.duration, this.ease, this.apply) = (target, duration, ease, apply);
+        Running.Add(this);
+    }
+
+    /// <summary>Never 0, so 0 can stand for "no tween".</summary>
+    public int Id { get; } = ++lastId;
+
+    /// <summary>It has completed or been cancelled, or its target is gone.</summary>
+    public bool IsDone
+    {
+        get => field || target is { IsDestroyed: true };
+        private set;
+    }
+
+    /// <summary>Calls back with the eased progress, from 0 to 1.</summary>
+    public static Tween Progress(Entity? target, float seconds, Action<float> apply, Ease ease = Ease.Linear) =>
+        new(target, seconds, ease, apply);
+
+    public static Tween Value(Entity? target, float from, float to, float seconds, Action<float> apply, Ease ease = Ease.Linear) =>
+        new(target, seconds, ease, t => apply(float.Lerp(from, to, t)));
+
+    /// <summary>Only waits, and then calls back.</summary>
+    public static Tween Delay(Entity? target, float seconds, Action call) => new Tween(target, seconds, Ease.Linear, null).OnComplete(call);
+
+    public static bool IsRunning(int id) => Running.Exists(tween => tween.Id == id && !tween.IsDone);
+
+    public static bool IsRunning(Entity target) => Running.Exists(tween => tween.target == target && !tween.IsDone);
+
+    public static void Cancel(int id) => Running.Find(tween => tween.Id == id)?.Cancel();
+
+    /// <summary>Cancels every tween of the target.</summary>
+    public static void Cancel(Entity target)
+    {
+        foreach (var tween in Running)
+        {
+            tween.IsDone |= tween.target == target;
+        }
+    }
+
+    /// <summary>Stops where it is, without completing.</summary>
+    public void Cancel() => IsDone = true;
+
+    public Tween Delayed(float seconds) => Set(() => elapsed = -seconds);
+
+    /// <summary>Runs on while the time scale is 0.</summary>
+    public Tween RealTime(bool on = true) => Set(() => realTime = on);
+
+    /// <summary>Follows a curve over 0 to 1 instead of an ease.</summary>
+    public Tween Along(Curve shape) => Set(() => curve = shape);
+
+    /// <summary>Plays so many times; for ever if the count is negative.</summary>
+    public Tween Repeat(int count = -1) => Set(() => laps = count);
+
+    /// <summary>Goes there and back so many times; for ever if the count is negative.</summary>
+    public Tween PingPong(int count = -1) => Set(() => (laps, pingPong) = (2 * count, true));
+
+    /// <summary>Runs once the delay is over, before the first value.</summary>
+    public Tween OnStart(Action call) => Set(() => onStart += call);
+
+    public Tween OnComplete(Action? call) => Set(() => onComplete += call);
+
+    internal static void AdvanceAll()
+    {
+        for (int i = 0, count = Running.Count; i < count; i++)
+        {
+            var tween = Running[i];
+            try
+            {
+                tween.Advance();
+            }
+            catch (Exception exception)
+            {
+                tween.Cancel();
+                Log.Exception(exception, $"A tween of {tween.target}");
+            }
+        }
+
+        Running.RemoveAll(static tween => tween.IsDone);
+    }
+
+    private Tween Set(Action change)
+    {
+        change();
+        return this;
+    }
+
+    private void Advance()
+    {
+        var delta = GameTime.DeltaOf(realTime);
+        if (IsDone || delta == 0 || (elapsed += delta) < 0)
+        {
+            return;
+        }
+
+        onStart?.Invoke();
+        onStart = null;
+        var finished = duration <= 0 || (laps >= 0 && elapsed >= duration * laps - GameTime.Tolerance);
+        var t = finished ? (pingPong ? 0 : 1) : PlaceInLap();
+        apply?.Invoke(curve?.Evaluate(t) ?? ease.Apply(t));
+        if (finished && !IsDone)
+        {
+            IsDone = true;
+            onComplete?.Invoke();
+        }
+    }
+
+    private float PlaceInLap()
+    {
+        var lapsRun = elapsed / duration;
+        return (float)(pingPong ? 1 - Math.Abs(lapsRun % 2 - 1) : lapsRun % 1);
+    }
+}

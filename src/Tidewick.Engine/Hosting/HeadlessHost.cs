@@ -1,0 +1,148 @@
+namespace Tidewick.Engine;
+
+/// <summary>What a headless game is started with.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Null for a temporary folder that goes with the host.</summary>
+    public string? DataFolder { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public bool IsDevBuild { get; init; }
+
+    public ManualClock Clock { get; init; } = new();
+
+    /// <summary>Parts of the messages of errors that are expected from the very start.</summary>
+    public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
+}
+
+/// <summary>The game loop on a stepped clock, for tests and tools. An error that was not expected is thrown at the driver.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private static readonly TimeSpan FrameSpan = TimeSpan.FromSeconds(1.0 / GameTime.FramesPerSecond);
+
+    private readonly Action? start;
+    private readonly HeadlessOptions options;
+    private readonly ErrorWatch errors;
+    private Host? host;
+
+    /// <param name="start">Starts the game; it runs again at each restart.</param>
+    public HeadlessHost(Action? start = null, HeadlessOptions? options = null)
+    {
+        this.start = start;
+        this.options = options ?? new();
+        errors = new(this.options.ExpectedErrors);
+        DataFolder = this.options.DataFolder ?? Directory.CreateTempSubdirectory("tidewick-").FullName;
+        Directory.CreateDirectory(DataFolder);
+        StaticState.Remember(typeof(HeadlessHost).Assembly);
+        Boot();
+    }
+
+    public string DataFolder { get; }
+
+    /// <summary>The wall clock. It moves with the frames, and further when told to.</summary>
+    public ManualClock Clock => options.Clock;
+
+    /// <summary>Every error logged so far, expected or not.</summary>
+    public IReadOnlyList<LogEntry> Errors => errors.All;
+
+    public bool IsPaused => Running.IsPaused;
+
+    private Host Running => host ?? throw new InvalidOperationException("The game has quit.");
+
+    /// <summary>From now on, errors whose message holds this text fail nothing.</summary>
+    public void ExpectError(string messagePart) => errors.Expect(messagePart);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameSpan);
+            Running.Step();
+            errors.ThrowIfUnexpected();
+        }
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * GameTime.FramesPerSecond - 0.01f));
+
+    /// <summary>Steps until the condition holds, and tells whether it did in time.</summary>
+    public bool TryRunUntil(Func<bool> condition, float timeoutSeconds = 30)
+    {
+        for (var left = (int)(timeoutSeconds * GameTime.FramesPerSecond); !condition(); left--)
+        {
+            if (left <= 0)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+
+    /// <summary>Steps until the condition holds, and throws if it does not in time.</summary>
+    public void RunUntil(
+        Func<bool> condition, float timeoutSeconds = 30,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        if (!TryRunUntil(condition, timeoutSeconds))
+        {
+            throw new TimeoutException($"Still not true after {timeoutSeconds} s of game time: {what}");
+        }
+    }
+
+    public void Pause() => Running.SetPaused(true);
+
+    public void Resume() => Running.SetPaused(false);
+
+    /// <summary>Pauses, lets the wall clock run on, and resumes.</summary>
+    public void Away(TimeSpan span)
+    {
+        Pause();
+        Clock.Advance(span);
+        Resume();
+    }
+
+    /// <summary>Closes the game as a player would.</summary>
+    public void Quit()
+    {
+        host?.Quit();
+        Kill();
+    }
+
+    /// <summary>Ends the game without a single hook, as a crash would.</summary>
+    public void Kill()
+    {
+        host?.Dispose();
+        host = null;
+        StaticState.Restore();
+    }
+
+    /// <summary>Starts again on the same data folder, quitting first if the game still runs.</summary>
+    public void Restart(TimeSpan closedFor = default)
+    {
+        Quit();
+        Clock.Advance(closedFor);
+        Boot();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (options.DataFolder is null && Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+
+        errors.ThrowIfUnexpected();
+    }
+
+    private void Boot()
+    {
+        StaticState.Restore();
+        Log.Written += errors.Note;
+        host = new(new(DataFolder) { Seed = options.Seed, IsDevBuild = options.IsDevBuild, IsHeadless = true, Clock = Clock });
+        Log.Guard(start);
+    }
+}

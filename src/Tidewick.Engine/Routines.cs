@@ -1,3 +1,0 @@
-namespace Tidewick.Engine;
-
-internal static class Routines;

@@ -1,0 +1,150 @@
+using System.Runtime.CompilerServices;
+
+namespace Tidewick.Engine;
+
+/// <summary>A running routine or a pending delayed call.</summary>
+public sealed class RoutineHandle : IOperation
+{
+    internal static readonly RoutineHandle Finished = new(Array.Empty<object>().GetEnumerator(), null, false) { ended = true };
+
+    private readonly Component? owner;
+    private readonly bool isDelayedCall;
+    private readonly int era;
+    private Routine current;
+    private Stack<Routine>? callers;
+    private bool ended;
+    private object awaited = Wait.Frame;
+    private long waitingSince;
+    private double wakeTime;
+
+    private RoutineHandle(Routine routine, Component? owner, bool isDelayedCall)
+    {
+        current = routine;
+        this.owner = owner;
+        this.isDelayedCall = isDelayedCall;
+        era = OwnerEra;
+    }
+
+    /// <summary>It has finished, failed or been stopped.</summary>
+    public bool IsDone => ended || era != OwnerEra || owner is { IsDestroyed: true };
+
+    private int OwnerEra => owner is null ? 0 : isDelayedCall ? owner.DelayedCallEra : owner.RoutineEra;
+
+    /// <summary>A routine that stops itself runs on to its next wait.</summary>
+    public void Stop() => ended = true;
+
+    internal static RoutineHandle Start(Routine routine, Component? owner) => new RoutineHandle(routine, owner, false).Begun();
+
+    internal static RoutineHandle StartDelayedCall(Routine routine, Component owner) => new RoutineHandle(routine, owner, true).Begun();
+
+    /// <summary>Goes on if the wait is over, and otherwise goes back to waiting.</summary>
+    internal void Poll()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        try
+        {
+            if (IsWaitOver())
+            {
+                RunToNextWait();
+            }
+        }
+        catch (Exception exception)
+        {
+            Fail(exception);
+        }
+
+        Scheduler.Park(this, awaited);
+    }
+
+    private RoutineHandle Begun()
+    {
+        try
+        {
+            RunToNextWait();
+        }
+        catch (Exception exception)
+        {
+            Fail(exception);
+        }
+
+        Scheduler.Park(this, awaited);
+        return this;
+    }
+
+    private void RunToNextWait()
+    {
+        while (true)
+        {
+            if (!current.MoveNext())
+            {
+                if (callers is not { Count: > 0 })
+                {
+                    ended = true;
+                    return;
+                }
+
+                current = callers.Pop();
+            }
+            else if (current.Current is Routine step)
+            {
+                (callers ??= []).Push(current);
+                current = step;
+            }
+            else if (BeginWait(current.Current ?? Wait.Frame) || IsDone)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>False when there turns out to be nothing to wait for.</summary>
+    private bool BeginWait(object next)
+    {
+        awaited = next;
+        waitingSince = GameTime.Frame;
+        if (next is not Wait { Kind: not WaitKind.Condition } wait)
+        {
+            return !IsWaitOver();
+        }
+
+        wakeTime = (wait.Kind == WaitKind.RealSeconds ? GameTime.ExactReal : GameTime.Exact) + wait.Duration - GameTime.Tolerance;
+        return true;
+    }
+
+    private bool IsWaitOver() => awaited switch
+    {
+        Wait wait => wait.Kind switch
+        {
+            WaitKind.Frame => GameTime.Frame > waitingSince,
+            WaitKind.Seconds => GameTime.Frame > waitingSince && GameTime.Exact >= wakeTime,
+            WaitKind.RealSeconds => GameTime.Frame > waitingSince && GameTime.ExactReal >= wakeTime,
+            WaitKind.Condition => wait.Condition!(),
+            _ => true,
+        },
+        IOperation operation => operation.IsDone,
+        Task task => HasEnded(task.GetAwaiter()),
+        _ => throw new InvalidOperationException($"A routine cannot wait for a {awaited.GetType().Name}."),
+    };
+
+    private static bool HasEnded(TaskAwaiter task)
+    {
+        if (!task.IsCompleted)
+        {
+            return false;
+        }
+
+        // Throws what the task threw, so that its failure is the routine's.
+        task.GetResult();
+        return true;
+    }
+
+    private void Fail(Exception exception)
+    {
+        ended = true;
+        Log.Exception(exception, $"A routine of {owner?.GetType().Name ?? "the engine"}");
+    }
+}

@@ -1,0 +1,115 @@
+using System.Reflection;
+
+namespace Tidewick.Engine;
+
+/// <summary>Decides when components get their hooks: the start queue, the per-frame passes and deferred destruction.</summary>
+internal static class Lifecycle
+{
+    [ProcessWide]
+    private static readonly Dictionary<Type, Hook[]> OverriddenPasses = [];
+
+    private static readonly Stack<List<Component>> SpareLists = [];
+    private static readonly List<Component> Unstarted = [];
+    private static readonly Queue<Entity> Doomed = [];
+    private static Pass[]? passes;
+    private static long created;
+
+    private static Pass[] Passes => passes ??= [new(Hook.Tick), new(Hook.Update), new(Hook.Animate), new(Hook.LateUpdate)];
+
+    public static long NextCreationOrder() => created++;
+
+    public static void QueueStart(Component component) => Unstarted.Add(component);
+
+    public static void QueueDestruction(Entity entity) => Doomed.Enqueue(entity);
+
+    public static void RunPass(Hook hook) => Passes[(int)hook].Run();
+
+    public static void JoinPasses(Component component)
+    {
+        foreach (var hook in PassesOf(component.GetType()))
+        {
+            Passes[(int)hook].Join(component);
+        }
+    }
+
+    public static void LeavePasses(Component component)
+    {
+        foreach (var pass in Passes)
+        {
+            pass.Leave(component);
+        }
+    }
+
+    /// <summary>All flags change before any hook runs, so a hook finds the rest of its tree already live (or already gone).</summary>
+    public static void Settle(ReadOnlySpan<Node> roots)
+    {
+        var affected = RentList();
+        foreach (var root in roots)
+        {
+            root.UpdateLiveFlags(affected);
+        }
+
+        foreach (var component in affected)
+        {
+            component.Settle();
+        }
+
+        ReturnList(affected);
+    }
+
+    public static void RunStarts()
+    {
+        while (Unstarted.Count > 0)
+        {
+            var batch = RentList();
+            batch.AddRange(Unstarted);
+            Unstarted.Clear();
+            batch.Sort(static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder));
+            batch.ForEach(static component => component.StartIfDue());
+            ReturnList(batch);
+        }
+    }
+
+    public static void RunDestructions()
+    {
+        while (Doomed.TryDequeue(out var entity))
+        {
+            entity.DestroyNow();
+        }
+    }
+
+    public static void Broadcast(Hook hook)
+    {
+        foreach (var component in Scenes.FindAll<Component>().OrderBy(component => component.CreationOrder))
+        {
+            if (component.IsLive)
+            {
+                component.Call(hook);
+            }
+        }
+    }
+
+    private static List<Component> RentList() => SpareLists.TryPop(out var list) ? list : [];
+
+    private static void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        SpareLists.Push(list);
+    }
+
+    private static Hook[] PassesOf(Type type)
+    {
+        if (!OverriddenPasses.TryGetValue(type, out var hooks))
+        {
+            OverriddenPasses[type] = hooks = FindOverrides(type);
+        }
+
+        return hooks;
+    }
+
+    private static Hook[] FindOverrides(Type type) =>
+    [
+        .. Passes.Select(pass => pass.Hook).Where(hook =>
+            type.GetMethod(hook.ToString(), BindingFlags.Instance | BindingFlags.NonPublic, [])?.DeclaringType != typeof(Component)),
+    ];
+}

@@ -1,0 +1,41 @@
+namespace Tidewick.Engine;
+
+/// <summary>Functions that build a detached subtree, by key.</summary>
+public static class Templates
+{
+    private static readonly Dictionary<string, Func<Node>> Builders = [];
+
+    public static IReadOnlyCollection<string> Keys => Builders.Keys;
+
+    public static void Register(string key, Func<Node> build) => Builders[key] = build;
+
+    public static bool Has(string key) => Builders.ContainsKey(key);
+
+    public static Func<Node>? Get(string key) => Builders.GetValueOrDefault(key);
+
+    /// <inheritdoc cref="Instantiate(Func{Node}, Node?, Vector3?)"/>
+    public static Node Instantiate(string key, Node? parent = null, Vector3? position = null) =>
+        Instantiate(Get(key) ?? throw new KeyNotFoundException($"No template is registered as \"{key}\"."), parent, position);
+
+    /// <summary>
+    /// Builds an instance named "Name(Clone)" under a parent or in the current scene, optionally at a world position.
+    /// Its creation and enable hooks run inside this call.
+    /// </summary>
+    public static Node Instantiate(Func<Node> template, Node? parent = null, Vector3? position = null)
+    {
+        var node = template();
+        node.Name += "(Clone)";
+        node.Link(parent, parent is null ? Scenes.Current : parent.Scene);
+        if (position is { } world)
+        {
+            node.Position = world;
+        }
+
+        node.Settle();
+        return node;
+    }
+
+    /// <summary>Instantiates a template and gives the component at its root.</summary>
+    public static T Instantiate<T>(string key, Node? parent = null, Vector3? position = null) where T : class =>
+        Instantiate(key, parent, position).Require<T>();
+}

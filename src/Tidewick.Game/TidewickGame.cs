@@ -1,0 +1,46 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Board;
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Events;
+using Tidewick.Game.Level;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Renovation;
+using Tidewick.Game.Run;
+using Tidewick.Game.Startup;
+using Tidewick.Game.Tutorial;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game;
+
+/// <summary>The game's front door: what a host calls once its loop exists.</summary>
+public static class TidewickGame
+{
+    /// <summary>Starts the game from its first scene.</summary>
+    public static void Start()
+    {
+        Register();
+        Scenes.LoadNow("splashbase");
+    }
+
+    /// <summary>Makes every scene and template known, and loads none.</summary>
+    public static void Register()
+    {
+        CoreFeature.Register();
+        StartupFeature.Register();
+        DataFeature.Register();
+        BoardFeature.Register();
+        LevelFeature.Register();
+        RunFeature.Register();
+        MechanicsFeature.Register();
+        UiFeature.Register();
+        LevelFlowFeature.Register();
+        EconomyFeature.Register();
+        RenovationFeature.Register();
+        BackendFeature.Register();
+        EventsFeature.Register();
+        TutorialFeature.Register();
+    }
+}

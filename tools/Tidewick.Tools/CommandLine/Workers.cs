@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Tidewick.Tools;
+
+/// <summary>What a worker process printed, and how it ended.</summary>
+internal sealed record WorkerResult(int ExitCode, string Output, string Errors);
+
+/// <summary>One game runs in a process at a time, so the tools use all cores by running copies of themselves.</summary>
+internal static class Workers
+{
+    /// <summary>Runs this tool once per command line, a few at a time, and gives the results in the same order.</summary>
+    public static WorkerResult[] RunAll(IReadOnlyList<string[]> commandLines)
+    {
+        var results = new WorkerResult[commandLines.Count];
+        var limit = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        Parallel.ForAsync(0, results.Length, limit, async (i, _) => results[i] = await Run(commandLines[i])).GetAwaiter().GetResult();
+        return results;
+    }
+
+    public static async Task<WorkerResult> Run(params string[] commandLine)
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(Workers).Assembly.Location, .. commandLine])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var printed = await Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync())
+            .ConfigureAwait(false);
+        await process.WaitForExitAsync().ConfigureAwait(false);
+        return new(process.ExitCode, printed[0], printed[1]);
+    }
+}

@@ -1,0 +1,71 @@
+namespace Tidewick.Engine;
+
+/// <summary>Sums the sounding voices and keeps the sum from clipping. Safe to use from two threads.</summary>
+internal sealed class MixBus
+{
+    private const int MaxOneShots = 48;
+    private const float Ceiling = 0.95f;
+    private const float RecoveryPerFrame = 4f / Mixer.SampleRate;
+
+    private readonly Lock gate = new();
+    private readonly List<Voice> voices = [];
+    private float limiterGain = 1f;
+
+    public void Add(Voice voice)
+    {
+        lock (gate)
+        {
+            // The device may stop pulling while the game goes on asking for sounds: the oldest give way.
+            if (voices.Count(IsOneShot) >= MaxOneShots)
+            {
+                voices.Remove(voices.First(IsOneShot));
+            }
+
+            voices.Add(voice);
+        }
+    }
+
+    public void StopAll(AudioSource source)
+    {
+        lock (gate)
+        {
+            foreach (var voice in voices.Where(voice => voice.Source == source))
+            {
+                voice.Stop();
+            }
+        }
+    }
+
+    public void AddTo(Span<float> mix)
+    {
+        lock (gate)
+        {
+            foreach (var voice in voices)
+            {
+                voice.AddTo(mix);
+            }
+
+            voices.RemoveAll(static voice => voice.IsFinished);
+            Limit(mix);
+        }
+    }
+
+    private static bool IsOneShot(Voice voice) => !voice.Loop || voice.IsStopping;
+
+    /// <summary>Ducks the whole mix the moment it would pass the ceiling, and lets it back up slowly.</summary>
+    private void Limit(Span<float> mix)
+    {
+        for (var i = 0; i + 1 < mix.Length; i += 2)
+        {
+            limiterGain += (1f - limiterGain) * RecoveryPerFrame;
+            var peak = Math.Max(Math.Abs(mix[i]), Math.Abs(mix[i + 1]));
+            if (peak * limiterGain > Ceiling)
+            {
+                limiterGain = Ceiling / peak;
+            }
+
+            mix[i] *= limiterGain;
+            mix[i + 1] *= limiterGain;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Tidewick.Engine;
+
+/// <summary>Where all sound ends up. It stays closed, and nothing is synthesised, until a host has somewhere to send it.</summary>
+public static class Mixer
+{
+    public const int SampleRate = 48_000;
+    public const int Channels = 2;
+
+    private static volatile Output? output;
+
+    /// <summary>Raised for every clip that a source starts, whether or not the mixer is open.</summary>
+    public static event Action<AudioClip>? ClipStarted;
+
+    /// <summary>Opens the mixer for a sound device. All clips are synthesised in the background from now on.</summary>
+    public static void Open()
+    {
+        var library = SoundLibrary.FromContent();
+        library.SynthesiseAllInBackground();
+        output = new Output(library, new MixBus(), WaitsForClips: false);
+    }
+
+    /// <summary>Opens the mixer for a stepped game: starting a clip waits for its synthesis, so a recording is repeatable.</summary>
+    public static void OpenForRecording() => output = new Output(SoundLibrary.FromContent(), new MixBus(), WaitsForClips: true);
+
+    public static void Close() => output = null;
+
+    /// <summary>Fills the buffer with the next interleaved left and right samples. May be called from any thread.</summary>
+    public static void Render(Span<float> buffer)
+    {
+        buffer.Clear();
+        output?.Bus.AddTo(buffer);
+    }
+
+    internal static Voice? Start(AudioSource source, AudioClip clip, float scale, bool loop)
+    {
+        ClipStarted?.Invoke(clip);
+        if (output is not { } open)
+        {
+            return null;
+        }
+
+        if (!open.Library.Contains(clip.Key))
+        {
+            Log.Error($"There is no sound \"{clip.Key}\".");
+            return null;
+        }
+
+        var samples = open.Library.SamplesOf(clip.Key);
+        if (open.WaitsForClips)
+        {
+            samples.Wait();
+        }
+
+        var voice = new Voice(source, samples, scale) { Loop = loop };
+        open.Bus.Add(voice);
+        return voice;
+    }
+
+    internal static void StopAll(AudioSource source) => output?.Bus.StopAll(source);
+
+    private sealed record Output(SoundLibrary Library, MixBus Bus, bool WaitsForClips);
+}

@@ -1,0 +1,63 @@
+namespace Tidewick.Engine;
+
+/// <summary>One sounding clip. The game's thread sets its flags and the sound device's thread reads it out.</summary>
+internal sealed class Voice(AudioSource source, Task<float[]> samples, float scale)
+{
+    // Every change of level takes up to 10 ms, which is what keeps stops, pauses and volume switches from clicking.
+    private const float GlidePerFrame = 100f / Mixer.SampleRate;
+
+    private volatile bool stopping;
+    private volatile bool finished;
+    private int position;
+    private float level;
+
+    public AudioSource Source => source;
+
+    public bool Loop { get; set; }
+
+    public bool IsPaused { get; set; }
+
+    public bool IsFinished => finished;
+
+    public bool IsStopping => stopping;
+
+    public void Stop() => stopping = true;
+
+    /// <summary>Adds the next stretch of the clip to the mix. A clip that is still being synthesised starts when it is ready.</summary>
+    public void AddTo(Span<float> mix)
+    {
+        if (!samples.IsCompletedSuccessfully)
+        {
+            finished = stopping || samples.IsCompleted;
+            return;
+        }
+
+        var clip = samples.Result;
+        var halting = stopping || IsPaused;
+        var target = halting ? 0f : source.Volume * scale;
+        if (position == 0 && !Loop)
+        {
+            // A one-shot begins in silence by itself, and gliding in would blunt its attack.
+            level = target;
+        }
+
+        for (var i = 0; i + 1 < mix.Length && !finished; i += 2)
+        {
+            if (halting && level == 0f)
+            {
+                finished = stopping;
+                return;
+            }
+
+            level += Math.Clamp(target - level, -GlidePerFrame, GlidePerFrame);
+            mix[i] += clip[position] * level;
+            mix[i + 1] += clip[position + 1] * level;
+            position += 2;
+            if (position >= clip.Length)
+            {
+                position = 0;
+                finished = !Loop;
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tidewick.Services;
+
+/// <summary>A named text, whole number or real number that travels with an event.</summary>
+public readonly record struct AnalyticsParameter
+{
+    public AnalyticsParameter(string name, string? value) => (Name, Value) = (name, value ?? "");
+
+    public AnalyticsParameter(string name, long value) => (Name, Value) = (name, value);
+
+    public AnalyticsParameter(string name, double value) => (Name, Value) = (name, value);
+
+    public string Name { get; }
+
+    /// <summary>A <see cref="string"/>, <see cref="long"/> or <see cref="double"/>.</summary>
+    public object Value { get; }
+
+    /// <summary>Converts loosely typed values in their order, leaving out nulls and everything that is neither text nor number.</summary>
+    public static List<AnalyticsParameter> From(IEnumerable<KeyValuePair<string, object?>> values) =>
+        [.. values.Select(pair => Convert(pair.Key, pair.Value)).OfType<AnalyticsParameter>()];
+
+    private static AnalyticsParameter? Convert(string name, object? value) => value switch
+    {
+        int number => new(name, number),
+        long number => new(name, number),
+        float number => new(name, number),
+        double number => new(name, number),
+        decimal number => new(name, (double)number),
+        string text => new(name, text),
+        _ => null,
+    };
+}

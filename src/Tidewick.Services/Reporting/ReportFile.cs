@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tidewick.Services;
+
+/// <summary>A file of JSON lines. When it is full it takes the place of the one older copy, so the two never outgrow twice the cap.</summary>
+public sealed class ReportFile(string path, long maxBytes = 1 << 20)
+{
+    public const string Name = "analytics.jsonl";
+
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Lock gate = new();
+
+    /// <summary>Writes the line before returning, so whatever the caller does to the parameters later cannot reach it.</summary>
+    public void Append(string service, string kind, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var values = new JsonObject();
+        foreach (var parameter in parameters)
+        {
+            values[parameter.Name] = ToJson(parameter.Value);
+        }
+
+        var line = new JsonObject
+        {
+            ["time"] = WallClock.UtcNow,
+            ["service"] = service,
+            ["kind"] = kind,
+            ["name"] = name,
+            ["parameters"] = values,
+        };
+        Write([.. JsonSerializer.SerializeToUtf8Bytes(line, Readable), (byte)'\n']);
+    }
+
+    internal void AppendRevenue(string service, string name, string currency, double amount, IReadOnlyList<AnalyticsParameter> more) =>
+        Append(service, "revenue", name, [new("currency", currency), new("amount", amount), .. more]);
+
+    private static JsonNode? ToJson(object value) => value switch
+    {
+        long number => number,
+        double number when double.IsFinite(number) => number,
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture),
+    };
+
+    private void Write(byte[] line)
+    {
+        lock (gate)
+        {
+            try
+            {
+                if (new FileInfo(path) is { Exists: true } file && file.Length + line.Length > maxBytes)
+                {
+                    File.Move(path, path + ".old", overwrite: true);
+                }
+
+                File.AppendAllBytes(path, line);
+            }
+            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+            {
+                // Not an error: errors are themselves reported to analytics, which would bring us back here.
+                Log.Info($"A report was dropped: {problem.Message}");
+            }
+        }
+    }
+}

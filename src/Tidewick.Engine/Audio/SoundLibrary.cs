@@ -12,8 +12,8 @@ public sealed class SoundLibrary
     private readonly ConcurrentDictionary<string, Lazy<Task<float[]>>> samples = new();
 
     /// <param name="files">The text of each file by its name without folder or extension.</param>
-    /// <param name="report">Told about each file that does not parse; its sounds are left out.</param>
-    public SoundLibrary(IReadOnlyDictionary<string, string> files, Action<string> report)
+    /// <param name="report">Given each file that does not parse, and why; its sounds are left out.</param>
+    public SoundLibrary(IReadOnlyDictionary<string, string> files, Action<string, string> report)
     {
         Dictionary<string, Instrument> instruments = [];
         foreach (var (name, text) in files.OrderBy(file => file.Key != InstrumentsFile))
@@ -33,17 +33,18 @@ public sealed class SoundLibrary
             }
             catch (FormatException problem)
             {
-                report($"{Folder}/{name}.txt: {problem.Message}");
+                report($"{Folder}/{name}.txt", problem.Message);
             }
         }
     }
 
     public IReadOnlyCollection<string> Keys => recipes.Keys;
 
-    public static SoundLibrary FromContent(Action<string>? report = null)
+    public static SoundLibrary FromContent(Action<string, string>? report = null)
     {
-        var files = Content.List(Folder, "*.txt").ToDictionary(key => Path.GetFileNameWithoutExtension(key), key => Content.ReadText(key) ?? "");
-        return new SoundLibrary(files, report ?? (message => Log.Error(message)));
+        var files = Content.List(Folder, "*.txt")
+            .ToDictionary(key => Path.GetFileNameWithoutExtension(key), key => Content.ReadText(key) ?? "");
+        return new SoundLibrary(files, report ?? ((file, message) => Log.Error($"{file}: {message}")));
     }
 
     public bool Contains(string key) => recipes.ContainsKey(key);

@@ -24,7 +24,7 @@ public sealed class MusicBase : Component
 
     public static MusicBase? Instance { get; private set; }
 
-    public float MaxVolume => 0.6f;
+    public float MaxVolume => 0.8f;
 
     /// <summary>The player's setting: 0 when music is off, which leaves the track running silently.</summary>
     public float MusicVolume

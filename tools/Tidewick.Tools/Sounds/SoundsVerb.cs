@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Tidewick.Tools.Sounds;
+
+/// <summary>Lets a recipe be heard and measured without starting the game.</summary>
+internal sealed class SoundsVerb : IVerb
+{
+    public string Usage => "sounds DIR [--only TEXT]";
+
+    public string Summary => "Writes every sound (or those whose key holds TEXT) as DIR/KEY.wav, and prints its length, peak and loudness.";
+
+    public int Run(Arguments arguments)
+    {
+        var only = arguments.Text("--only") ?? "";
+        var folder = Directory.CreateDirectory(arguments.Positional("DIR")).FullName;
+        arguments.End();
+
+        List<string> problems = [];
+        var library = SoundLibrary.FromContent((file, message) => problems.Add($"{file}: {message}"));
+        foreach (var key in library.Keys.Where(key => key.Contains(only)))
+        {
+            var start = Stopwatch.GetTimestamp();
+            var samples = library.SamplesOf(key).Result;
+            var took = Stopwatch.GetElapsedTime(start);
+            WriteWave(Path.Combine(folder, key.Replace('/', '-') + ".wav"), samples);
+
+            var seconds = (double)samples.Length / Mixer.Channels / Mixer.SampleRate;
+            var levels = $"peak {Loudness.Peak(samples):F2}  {Loudness.Decibels(samples),5:F1} dB";
+            Console.WriteLine($"{key,-26} {seconds,6:F2} s  {levels}  made in {took.TotalMilliseconds,4:F0} ms");
+        }
+
+        problems.ForEach(Console.Error.WriteLine);
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static void WriteWave(string path, float[] samples)
+    {
+        const short Uncompressed = 1;
+        const short BytesPerFrame = Mixer.Channels * sizeof(short);
+
+        using var file = new BinaryWriter(File.Create(path));
+        file.Write("RIFF"u8);
+        file.Write(36 + samples.Length * sizeof(short));
+        file.Write("WAVEfmt "u8);
+        file.Write(16);
+        file.Write(Uncompressed);
+        file.Write((short)Mixer.Channels);
+        file.Write(Mixer.SampleRate);
+        file.Write(Mixer.SampleRate * BytesPerFrame);
+        file.Write(BytesPerFrame);
+        file.Write((short)16);
+        file.Write("data"u8);
+        file.Write(samples.Length * sizeof(short));
+        foreach (var sample in samples)
+        {
+            file.Write((short)(sample * short.MaxValue));
+        }
+    }
+}

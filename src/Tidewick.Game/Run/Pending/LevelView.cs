@@ -1,0 +1,4 @@
+namespace Tidewick.Game.Level;
+
+// PENDING(level): delete this file when the real type lands.
+public abstract class LevelView : Component;

@@ -1,0 +1,9 @@
+namespace Tidewick.Game.Backend;
+
+/// <summary>The tournament whose score grows with the win streak. None runs yet.</summary>
+public sealed class Tournament1Manager
+{
+    public bool HasCurrentTournament => false;
+
+    public int ScoreMultiplierIndex { get; set; }
+}

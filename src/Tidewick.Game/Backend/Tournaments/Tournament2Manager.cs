@@ -1,0 +1,7 @@
+namespace Tidewick.Game.Backend;
+
+/// <summary>The tournament without multipliers. None runs yet.</summary>
+public sealed class Tournament2Manager
+{
+    public bool HasCurrentTournament => false;
+}

@@ -1,0 +1,21 @@
+namespace Tidewick.Game.Events;
+
+/// <summary>The season pass. None runs yet.</summary>
+public sealed class BattlePassManager
+{
+    public static BattlePassManager Instance => field ??= new BattlePassManager();
+
+    public bool IsBattlePassActive => false;
+
+    public bool IsPremiumPassActivated => false;
+
+    public bool IsPiggyFull => false;
+
+    public int PendingCollectedTarget { get; set; }
+
+    public int PendingCollectedTempTarget { get; set; }
+
+    public void Init()
+    {
+    }
+}

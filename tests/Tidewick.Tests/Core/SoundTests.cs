@@ -1,0 +1,106 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Core;
+
+namespace Tidewick.Tests.Core;
+
+public sealed class SoundTests : IDisposable
+{
+    private readonly HeadlessHost host = new(CoreFeature.Register);
+    private readonly List<AudioClip> heard = [];
+
+    public SoundTests()
+    {
+        Mixer.ClipStarted += heard.Add;
+        SoundBase.PlayOneShot(Clips.click);
+        SoundBase.Init();
+        host.Step(5);
+    }
+
+    private static SoundBase Clips => SoundBase.Instance;
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void OnlyLimitedStartsCountAgainstTheLimitAndOnlyWhenTheyPlay()
+    {
+        SoundBase.PlayOneShot(Clips.pop, 1, delay: 0.5f);
+        SoundBase.PlayOneShot(Clips.pop);
+        SoundBase.PlayOneShot(Clips.pop, 1);
+        SoundBase.PlayOneShot(Clips.pop, 1);
+        Assert.Equal(2, heard.Count);
+
+        host.Run(0.12f);
+        SoundBase.PlayOneShot(Clips.pop, 1);
+        Assert.Equal(3, heard.Count);
+
+        host.Run(0.42f);
+        SoundBase.PlayOneShot(Clips.pop, 1);
+        Assert.Equal(4, heard.Count);
+    }
+
+    [Fact]
+    public void TablesWrapOrStaySilentOutsideTheirRange()
+    {
+        SoundBase.PlayComboSound(-3);
+        SoundBase.PlayComboSound(Clips.comboSnds.Length + 1);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.SOLIDBLOCK, 99);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.EMPTY, 0);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.SOLIDBLOCK, 0);
+
+        Assert.Equal([Clips.comboSnds[0], Clips.comboSnds[1], Clips.breakWood], heard);
+    }
+
+    [Fact]
+    public void SwitchedOffSoundAndMusicStayOffAfterARestart()
+    {
+        Assert.Equal(1, SoundBase.Volume);
+        SoundBase.Volume = StartMusic().MusicVolume = 0;
+
+        host.Restart();
+        SoundBase.Init();
+
+        Assert.Equal(0, StartMusic().Source.Volume);
+        Assert.Equal(0, SoundPlayer.Live!.OneShots.Volume);
+    }
+
+    [Fact]
+    public void ATrackChangeFadesOutThenInAndIsNotDisturbed()
+    {
+        var music = StartMusic();
+        music.Play(music.music[0]);
+        host.Run(0.5f);
+        music.Play(music.ExternalBg);
+        music.Stop();
+        music.Resume();
+        Assert.Equal(music.ExternalBg, music.Source.Clip);
+        Assert.Equal(music.MaxVolume / 2, music.Source.Volume, 0.03f);
+
+        host.Run(1.6f);
+        Assert.Equal((music.music[0], music.MaxVolume), (music.Source.Clip, music.Source.Volume));
+    }
+
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(1.5f)]
+    public void ResumingDuringOrAfterAStopBringsTheMusicBackAndAcceptsRequests(float secondsAfterStop)
+    {
+        var music = StartMusic();
+        music.Stop();
+        host.Run(secondsAfterStop);
+        music.Resume();
+        host.Run(1.1f);
+        Assert.Equal(music.MaxVolume, music.Source.Volume);
+
+        music.Play(music.music[0]);
+        host.Run(1.1f);
+        Assert.Equal(music.music[0], music.Source.Clip);
+    }
+
+    private MusicBase StartMusic()
+    {
+        var started = false;
+        MusicBase.Init(() => started = true);
+        host.RunUntil(() => started);
+        return MusicBase.Instance!;
+    }
+}

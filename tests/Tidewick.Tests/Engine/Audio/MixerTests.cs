@@ -1,0 +1,70 @@
+namespace Tidewick.Tests.Engine.Audio;
+
+public sealed class MixerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly AudioSource source = new() { Clip = new("power/rainbow-loop"), Loop = true };
+
+    public MixerTests() => Mixer.OpenForRecording();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void APileOfBombsIsLouderThanOneAndStillDoesNotClip()
+    {
+        source.PlayOneShot(new("power/bomb"));
+        var one = Record(2);
+        for (var i = 0; i < 100; i++)
+        {
+            source.PlayOneShot(new("power/bomb"));
+        }
+
+        var pile = Record(2);
+
+        Assert.InRange(Loudness.Peak(pile), Loudness.Peak(one) * 1.2f, 0.96f);
+        Assert.Equal(0, Loudness.Peak(Record(0.1)));
+    }
+
+    [Fact]
+    public void ALoopPausesAndStopsWithoutAClick()
+    {
+        source.Play();
+        var steady = Record(3.1);
+        source.Pause();
+        var paused = Record(0.5);
+        source.UnPause();
+        var resumed = Record(0.27);
+        source.Stop();
+        var stopped = Record(0.5);
+
+        Assert.True(Loudness.Peak(steady.AsSpan(^4800..)) > 0.01f && Loudness.Peak(resumed) > 0.01f);
+        Assert.All([paused, stopped], faded =>
+        {
+            Assert.True(Loudness.Peak(faded.AsSpan(..96)) > 0, "it was cut off instead of fading");
+            Assert.Equal(0, Loudness.Peak(faded.AsSpan(2000..)));
+        });
+        Assert.True(SteepestStep([.. steady, .. paused, .. resumed, .. stopped]) <= SteepestStep(steady) * 1.05f);
+    }
+
+    [Fact]
+    public void AMissingSoundIsLoggedAndAClosedMixerIsSilent()
+    {
+        host.ExpectError("no sound \"ui/kazoo\"");
+        source.PlayOneShot(new("ui/kazoo"));
+        Mixer.Close();
+        source.Play();
+
+        Assert.Single(host.Errors);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0, Loudness.Peak(Record(0.5)));
+    }
+
+    private static float SteepestStep(float[] mix) => Enumerable.Range(2, mix.Length - 2).Max(i => Math.Abs(mix[i] - mix[i - 2]));
+
+    private static float[] Record(double seconds)
+    {
+        var mix = new float[(int)(seconds * Mixer.SampleRate) * Mixer.Channels];
+        Mixer.Render(mix);
+        return mix;
+    }
+}

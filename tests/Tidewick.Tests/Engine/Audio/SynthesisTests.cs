@@ -1,0 +1,63 @@
+namespace Tidewick.Tests.Engine.Audio;
+
+public sealed class SynthesisTests
+{
+    private const string Sine = "instrument sine release=0.01\n  tones 1:1:0";
+
+    [Fact]
+    public async Task EveryShippedSoundIsCleanAndEvenlyLoud()
+    {
+        var library = SoundLibrary.FromContent((file, message) => Assert.Fail($"{file}: {message}"));
+        var clips = await Task.WhenAll(library.Keys.Select(async key => (Key: key, Samples: await library.SamplesOf(key))));
+
+        Assert.All(clips, clip =>
+        {
+            var samples = clip.Samples;
+            Assert.InRange(Loudness.Peak(samples), 0.05f, 0.81f);
+            Assert.InRange(Loudness.Decibels(samples), -32, -14);
+            if (library.IsLoop(clip.Key))
+            {
+                // The step over the seam is no larger than the steps beside it.
+                var steepest = Enumerable.Range(2, 400).Max(i => Math.Abs(samples[^i] - samples[^(i + 2)]));
+                Assert.True(Math.Abs(samples[0] - samples[^2]) <= steepest * 1.5f, $"{clip.Key} clicks at its loop point");
+            }
+            else
+            {
+                Assert.True(Math.Abs(samples[0]) + Math.Abs(samples[^1]) < 0.001f, $"{clip.Key} does not start and end in silence");
+            }
+        });
+        Assert.Equal(2, clips.Count(clip => clip.Key.StartsWith("music/") && clip.Samples.Length >= 30 * Mixer.SampleRate * Mixer.Channels));
+    }
+
+    [Theory]
+    [InlineData("A4", 440)]
+    [InlineData("C#5", 554)]
+    [InlineData("Bb2", 117)]
+    [InlineData("1000", 1000)]
+    public async Task ANoteSoundsAtItsPitch(string pitch, int hertz)
+    {
+        var samples = await Library($"sound a room=0\n  sine {pitch} len=1.2", []).SamplesOf("test/a");
+
+        var cycles = Enumerable.Range(1, Mixer.SampleRate).Count(frame => samples[2 * frame - 2] < 0 && samples[2 * frame] >= 0);
+        Assert.InRange(cycles, hertz - 1, hertz + 1);
+    }
+
+    [Theory]
+    [InlineData("sine C4", "line 1: expected \"sound NAME\"")]
+    [InlineData("sound a\n  kazoo C4", "line 2: there is no instrument \"kazoo\"")]
+    [InlineData("sound a\n  sine H4", "line 2: \"H4\" is not a number")]
+    [InlineData("sound a\n  sine C4 gian=2", "line 2: unknown option \"gian\"")]
+    [InlineData("sound a bar=2\n  sine\n  | C4 - | D4", "line 2: the bar \"D4\" does not have 2 steps")]
+    [InlineData("sound a\n  sine C4\nsound a", "line 3: each sound needs one name")]
+    [InlineData("sound a\n  sine C4 at=-1", "line 1: a sound needs notes")]
+    public void AFaultyRecipeIsReportedWithItsFileAndLine(string text, string message)
+    {
+        List<string> problems = [];
+
+        Assert.Empty(Library(text, problems).Keys);
+        Assert.StartsWith($"sounds/test.txt {message}", Assert.Single(problems));
+    }
+
+    private static SoundLibrary Library(string text, List<string> problems) =>
+        new(new Dictionary<string, string> { ["test"] = text, ["instruments"] = Sine }, (file, message) => problems.Add($"{file} {message}"));
+}

@@ -43,6 +43,8 @@ public sealed class Host : IDisposable
 
         GameTime.Advance();
         Scenes.AdvanceOperations();
+        Input.BeginFrame();
+        UiPointer.Dispatch();
         Lifecycle.RunStarts();
         RunTicks();
         RunUpdates();
@@ -119,5 +121,6 @@ public sealed class Host : IDisposable
     {
         Lifecycle.RunDestructions();
         Lifecycle.RunStarts();
+        UiLayout.SettleNow();
     }
 }

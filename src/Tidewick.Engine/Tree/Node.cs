@@ -44,7 +44,7 @@ public class Node(string name = "Node") : Entity
 
     public virtual Vector3 LocalPosition { get; set; }
 
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public virtual Vector2 LocalScale { get; set; } = Vector2.One;
 
     /// <summary>Degrees anticlockwise, relative to the parent.</summary>
     public float Rotation { get; set; }
@@ -68,8 +68,9 @@ public class Node(string name = "Node") : Entity
         get
         {
             var position = LocalPosition;
+            var scale = LocalScale;
             var (sin, cos) = Rotation == 0 ? (0f, 1f) : MathF.SinCos(float.DegreesToRadians(Rotation));
-            return new(cos * LocalScale.X, sin * LocalScale.X, -sin * LocalScale.Y, cos * LocalScale.Y, position.X, position.Y);
+            return new(cos * scale.X, sin * scale.X, -sin * scale.Y, cos * scale.Y, position.X, position.Y);
         }
     }
 
@@ -181,6 +182,7 @@ public class Node(string name = "Node") : Entity
         MoveToScene(scene);
         Siblings?.Add(this);
         Parent?.OnChildrenChanged();
+        OnParentChanged();
     }
 
     /// <summary>Brings the live flags below this node up to date and lists the components that this affects, in tree order.</summary>
@@ -204,6 +206,10 @@ public class Node(string name = "Node") : Entity
 
     /// <summary>A child was added, removed, reordered, activated or deactivated.</summary>
     protected virtual void OnChildrenChanged()
+    {
+    }
+
+    protected virtual void OnParentChanged()
     {
     }
 

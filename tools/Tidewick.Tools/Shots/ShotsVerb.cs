@@ -55,7 +55,7 @@ internal sealed class ShotsVerb : IVerb
         try
         {
             using var host = shot.Stage();
-            // PENDING(lead) host.Screenshot(PathOf(shot, folder), width);
+            host.Screenshot(PathOf(shot, folder), width);
             return true;
         }
         catch (Exception exception)

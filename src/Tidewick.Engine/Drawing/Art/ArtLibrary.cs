@@ -1,0 +1,43 @@
+using System.Collections.Concurrent;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Tidewick.Engine;
+
+/// <summary>Every sprite asked for so far. Art never changes, so it is shared by all the games a process plays.</summary>
+[ProcessWide]
+internal sealed class ArtLibrary
+{
+    private readonly ConcurrentDictionary<string, SvgFile?> files = new();
+    private readonly ConcurrentDictionary<string, Sprite> sprites = new();
+
+    public static ArtLibrary Shared { get; } = new();
+
+    /// <summary>The sprite for "file#group!left-out,left-out", where all but the file is optional.</summary>
+    public Sprite Get(string key, SvgFile? known = null) =>
+        sprites.TryGetValue(key, out Sprite? sprite) ? sprite : sprites.GetOrAdd(key, Read(key, known));
+
+    private Sprite Read(string key, SvgFile? known)
+    {
+        string[] halves = key.Split('!', 2);
+        string[] names = halves[0].Split('#', 2);
+        try
+        {
+            SvgFile? file = known ?? files.GetOrAdd(names[0], Open);
+            XElement? group = names.Length > 1 ? file?.Find(names[1]) : null;
+            if (names.Length == 1 || group is not null)
+            {
+                return new Sprite(key, file, group, halves.Length > 1 ? halves[1].Split(',') : []);
+            }
+        }
+        catch (Exception error) when (error is XmlException or IOException or UnauthorizedAccessException)
+        {
+            // Reported by whoever loads the stand-in, in every game that does.
+        }
+
+        return new Sprite(key, null, null, []);
+    }
+
+    private static SvgFile? Open(string key) =>
+        Content.PathOf($"art/{key}.svg") is { } path && File.Exists(path) ? new SvgFile(() => File.OpenText(path)) : null;
+}

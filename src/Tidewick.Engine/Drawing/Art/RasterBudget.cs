@@ -1,0 +1,55 @@
+namespace Tidewick.Engine;
+
+/// <summary>Keeps the bitmaps of all sprites within a memory bound by dropping those longest out of sight.</summary>
+[ProcessWide]
+internal sealed class RasterBudget
+{
+    private readonly List<Raster> rasters = [];
+    private readonly Lock gate = new();
+
+    public static RasterBudget Shared { get; } = new();
+
+    public long Limit { get; set; } = 256L << 20;
+
+    public long Bytes { get; private set; }
+
+    public long Frame { get; private set; }
+
+    public void Add(Raster raster)
+    {
+        lock (gate)
+        {
+            raster.LastUsed = Frame;
+            rasters.Add(raster);
+            Bytes += raster.Bytes;
+        }
+    }
+
+    /// <summary>Called between frames, when no bitmap is in use. What the last frame showed always stays.</summary>
+    public void EndFrame()
+    {
+        if (Bytes > Limit)
+        {
+            TakeOldest().ForEach(raster => raster.Owner.Discard(raster));
+        }
+
+        Frame++;
+    }
+
+    private List<Raster> TakeOldest()
+    {
+        var taken = new List<Raster>();
+        lock (gate)
+        {
+            rasters.Sort((a, b) => b.LastUsed.CompareTo(a.LastUsed));
+            while (Bytes > Limit * 3 / 4 && rasters is [.., var oldest] && oldest.LastUsed < Frame)
+            {
+                rasters.RemoveAt(rasters.Count - 1);
+                Bytes -= oldest.Bytes;
+                taken.Add(oldest);
+            }
+        }
+
+        return taken;
+    }
+}

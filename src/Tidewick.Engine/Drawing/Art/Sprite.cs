@@ -1,0 +1,109 @@
+using System.Xml;
+using System.Xml.Linq;
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>Immutable vector art: a whole SVG file or one named group of it. Nothing is rasterised until it is drawn.</summary>
+public sealed class Sprite
+{
+    private static readonly HashSet<string> Reported = [];
+
+    private readonly SvgFile? file;
+    private readonly XElement? group;
+    private readonly string[] without;
+    private readonly SKRect bounds;
+    private Sprite[]? groups;
+
+    internal Sprite(string key, SvgFile? file, XElement? group, string[] without)
+    {
+        Key = key;
+        this.file = file;
+        this.group = group;
+        this.without = without;
+        bounds = group is null ? file?.ViewBox ?? SKRect.Create(256, 256) : new SvgBounds(file!, without).Of(group);
+        Rasters = new RasterSet(this);
+    }
+
+    public string Key { get; }
+
+    /// <summary>The group's id, or the file's name for a whole file.</summary>
+    public string Name => (string?)group?.Attribute("id") ?? Path.GetFileName(Key);
+
+    /// <summary>True for the stand-in that <see cref="Load"/> gives for a bad key; it draws nothing.</summary>
+    public bool IsMissing => file is null;
+
+    /// <summary>The natural size, in the file's own units.</summary>
+    public Vector2 Size => new(bounds.Width, bounds.Height);
+
+    public Vector2 FileSize => file is null ? Size : new Vector2(file.ViewBox.Width, file.ViewBox.Height);
+
+    /// <summary>Where the sprite lies in its file, in the file's coordinates: from the top left, y down.</summary>
+    public Rect Bounds => new(bounds.Left, bounds.Top, bounds.Width, bounds.Height);
+
+    /// <summary>The sprite's centre from the file's centre, y up. Groups placed at their offsets add up to the whole picture.</summary>
+    public Vector2 Offset => file is null ? default : new Vector2(bounds.MidX - file.ViewBox.MidX, file.ViewBox.MidY - bounds.MidY);
+
+    /// <summary>The rim that keeps its shape when the sprite is stretched, from the note at the top of the file.</summary>
+    public Insets Slice => group is null && file is not null ? file.Slice : default;
+
+    /// <summary>The named groups directly within this sprite, back to front. Each lists its own in turn.</summary>
+    public IReadOnlyList<Sprite> Groups => groups ??= file is null ? [] : [.. NamedGroups(group ?? file.Root).Select(GroupSprite)];
+
+    internal RasterSet Rasters { get; }
+
+    private string FileKey => Key.Split('#', '!')[0];
+
+    /// <summary>Loads "area/name" or "area/name#group". A bad key is logged once and gives a sprite that draws nothing.</summary>
+    public static Sprite Load(string key)
+    {
+        Sprite sprite = ArtLibrary.Shared.Get(key);
+        if (sprite.IsMissing && Reported.Add(key))
+        {
+            Log.Error($"Missing or unreadable sprite \"{key}\".");
+        }
+
+        return sprite;
+    }
+
+    public static bool Exists(string key) => !ArtLibrary.Shared.Get(key).IsMissing;
+
+    /// <summary>Art made at run time. Keep the result: each call makes a new sprite with rasters of its own.</summary>
+    /// <exception cref="XmlException">The text is not an SVG document with a view box.</exception>
+    public static Sprite FromSvg(string name, string svg) => new(name, new SvgFile(() => new StringReader(svg)), null, []);
+
+    /// <summary>Rasterises in the background what will soon be shown about <paramref name="width"/> screen units wide (0: natural).</summary>
+    public static void Preload(IEnumerable<string> keys, float width = 0)
+    {
+        if (Renderer.PixelsPerUnit is not { } density)
+        {
+            return;
+        }
+
+        foreach (Sprite sprite in keys.Select(Load).Where(sprite => !sprite.IsMissing))
+        {
+            sprite.Rasters.Request(density * (width > 0 ? width / sprite.Size.X : 1));
+        }
+    }
+
+    /// <summary>This sprite less the groups named, for a limb without its hand or a scene without its props.</summary>
+    public Sprite Without(params IEnumerable<string> ids)
+    {
+        string[] all = [.. without.Union(ids)];
+        return all.Length == without.Length ? this : ArtLibrary.Shared.Get($"{Key.Split('!')[0]}!{string.Join(',', all)}", file);
+    }
+
+    /// <summary>The pivot (0 to 1, y up) that lies on a point given in the file's coordinates.</summary>
+    public Vector2 PivotAt(float x, float y) => new((x - bounds.Left) / bounds.Width, (bounds.Bottom - y) / bounds.Height);
+
+    public override string ToString() => Key;
+
+    internal string ToSvg() => file!.Extract(group ?? file.Root, without, bounds);
+
+    private Sprite GroupSprite(string id) => ArtLibrary.Shared.Get($"{FileKey}#{id}", file);
+
+    private IEnumerable<string> NamedGroups(XElement parent) => parent.Elements()
+        .Where(child => child.Name.LocalName == "g")
+        .SelectMany(child => (string?)child.Attribute("id") is { } id ? [id] : NamedGroups(child))
+        .Except(without);
+}

@@ -1,0 +1,63 @@
+namespace Tidewick.Engine;
+
+/// <summary>An orthographic view centred on its node. It shows its own scene's sprites and the canvases that name it.</summary>
+public sealed class Camera : Component
+{
+    private const float DefaultSize = 5;
+
+    private static readonly List<Camera> Live = [];
+
+    /// <summary>Half the height of the view, in world units.</summary>
+    public float Size { get; set; } = DefaultSize;
+
+    /// <summary>What a deeper camera shows covers what the others do.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>The live camera of the greatest depth. It also shows the scenes that have no live camera of their own.</summary>
+    public static Camera? Main => Deepest(scene: null);
+
+    /// <summary>The part of the world in view.</summary>
+    public Rect View
+    {
+        get
+        {
+            Vector3 corner = ScreenToWorld(Vector2.Zero);
+            return new Rect(corner.X, corner.Y, Screen.Width * UnitsPerPixel, Screen.Height * UnitsPerPixel);
+        }
+    }
+
+    /// <summary>World units to one screen unit.</summary>
+    public float UnitsPerPixel => 2 * Size / Screen.Height;
+
+    /// <summary>The camera that shows a node outside any canvas.</summary>
+    public static Camera? For(Node node) => Deepest(node.Scene) ?? Main;
+
+    public Vector2 WorldToScreen(Vector3 position) => Vector2.Transform(position.XY, ProjectionOf(this));
+
+    public Vector3 ScreenToWorld(Vector2 point) => new(Node.Position.XY + ((point - Screen.Centre) * UnitsPerPixel), 0);
+
+    internal static Matrix3x2 ProjectionOf(Camera? camera)
+    {
+        float scale = Screen.Height / (2 * (camera?.Size ?? DefaultSize));
+        Vector2 origin = Screen.Centre - ((camera?.Node.Position.XY ?? Vector2.Zero) * scale);
+        return new Matrix3x2(scale, 0, 0, scale, origin.X, origin.Y);
+    }
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
+
+    private static Camera? Deepest(Scene? scene)
+    {
+        Camera? deepest = null;
+        foreach (Camera camera in Live)
+        {
+            if ((scene is null || camera.Node.Scene == scene) && (deepest is null || camera.Depth >= deepest.Depth))
+            {
+                deepest = camera;
+            }
+        }
+
+        return deepest;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Runtime.InteropServices;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// The scenes flattened back to front: their visuals for the renderer, or their pointer targets for hit tests, which is what
+/// keeps the two orders the same. It is refilled without allocating.
+/// </summary>
+internal sealed class DrawList(bool pointerTargets)
+{
+    public const int NoClip = -1;
+
+    private const int TopGroup = 0;
+    private const int NoGroup = -1;
+
+    private readonly List<List<Entry>> groups = [];
+    private readonly List<DrawItem> items = [];
+    private readonly List<ClipRegion> clips = [];
+    private readonly List<int> order = [];
+    private int groupCount;
+
+    public int Count => order.Count;
+
+    public ref readonly DrawItem this[int index] => ref CollectionsMarshal.AsSpan(items)[order[index]];
+
+    public ClipRegion Clip(int index) => clips[index];
+
+    public void Fill()
+    {
+        Clear();
+        NewGroup();
+        Collect(Scenes.Survivors);
+        for (int i = 0; i < Scenes.Loaded.Count; i++)
+        {
+            Collect(Scenes.Loaded[i]);
+        }
+
+        Flatten(TopGroup);
+    }
+
+    public void Clear()
+    {
+        groups.ForEach(group => group.Clear());
+        groupCount = 0;
+        items.Clear();
+        clips.Clear();
+        order.Clear();
+    }
+
+    private void Collect(Scene scene)
+    {
+        foreach (Node root in scene.RootList)
+        {
+            Camera? camera = Camera.For(root);
+            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip });
+        }
+    }
+
+    private void Collect(Node node, Context context)
+    {
+        context.Alpha *= node.Opacity;
+        if (!node.Active || (pointerTargets ? node is UiNode { IgnoresPointer: true } : context.Alpha <= 0))
+        {
+            return;
+        }
+
+        context.ToScreen = node.LocalMatrix * context.ToScreen;
+        context.Z += node.LocalPosition.Z;
+        if (node is UiCanvas canvas && !EnterCanvas(canvas, ref context))
+        {
+            return;
+        }
+
+        EnterGroupsAndMasks(node, ref context);
+        if (!pointerTargets)
+        {
+            AddVisuals(node, context);
+        }
+        else if (context.InCanvas && node is UiNode { CatchesPointer: true })
+        {
+            Add(new DrawItem(node, null, context.ToScreen, 1, context.Clip), 0, 0, context);
+        }
+
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], context);
+        }
+    }
+
+    private bool EnterCanvas(UiCanvas canvas, ref Context context)
+    {
+        if (!context.InCanvas)
+        {
+            if (canvas.Camera is { IsLive: false })
+            {
+                return false;
+            }
+
+            context.ToScreen = canvas.WorldMatrix * canvas.Projection;
+            context.Depth = canvas.Camera?.Depth ?? (canvas.WorldSpace ? context.Depth : int.MaxValue);
+        }
+
+        // Even a nested canvas sorts among everything its camera shows: that is how a button is lifted over a dimmed screen.
+        context = context with { Group = TopGroup, InCanvas = false, Clip = NoClip };
+        OpenGroup(canvas.LayerIndex, canvas.SortingOrder, ref context);
+        context.InCanvas = true;
+        return true;
+    }
+
+    private void EnterGroupsAndMasks(Node node, ref Context context)
+    {
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Mask { Enabled: true } mask)
+            {
+                clips.Add(new ClipRegion(mask, context.ToScreen, context.Clip));
+                context.Clip = clips.Count - 1;
+            }
+            else if (components[i] is SortingGroup { Enabled: true } group && !context.InCanvas)
+            {
+                OpenGroup(group.LayerIndex, group.SortingOrder, ref context);
+            }
+        }
+    }
+
+    private void AddVisuals(Node node, in Context context)
+    {
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Visual { Enabled: true, Alpha: > 0 } visual)
+            {
+                int clip = visual.Mask is { Enabled: true } mask && mask.Exists() ? NamedClip(mask, context.Clip) : context.Clip;
+                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip), visual.LayerIndex, visual.SortingOrder, context);
+            }
+        }
+    }
+
+    /// <summary>Visuals that name one mask share one region, so the renderer clips once for the lot.</summary>
+    private int NamedClip(Mask mask, int outer)
+    {
+        for (int i = clips.Count - 1; i >= 0; i--)
+        {
+            if (clips[i].Mask == mask && clips[i].Outer == outer)
+            {
+                return i;
+            }
+        }
+
+        clips.Add(new ClipRegion(mask, Screen.LocalToScreen(mask.Node), outer));
+        return clips.Count - 1;
+    }
+
+    private void Add(in DrawItem item, int layer, int sortingOrder, in Context context)
+    {
+        items.Add(item);
+        Enlist(layer, sortingOrder, items.Count - 1, NoGroup, context);
+    }
+
+    private void OpenGroup(int layer, int sortingOrder, ref Context context)
+    {
+        int group = NewGroup();
+        Enlist(layer, sortingOrder, 0, group, context);
+        context.Group = group;
+    }
+
+    private void Enlist(int layer, int sortingOrder, int item, int group, in Context context)
+    {
+        List<Entry> siblings = groups[context.Group];
+        siblings.Add(context.InCanvas
+            ? new Entry(0, 0, 0, 0, siblings.Count, item, group)
+            : new Entry(context.Depth, layer, sortingOrder, context.Z, siblings.Count, item, group));
+    }
+
+    private int NewGroup()
+    {
+        if (groupCount == groups.Count)
+        {
+            groups.Add([]);
+        }
+
+        return groupCount++;
+    }
+
+    private void Flatten(int group)
+    {
+        Span<Entry> entries = CollectionsMarshal.AsSpan(groups[group]);
+        entries.Sort();
+        foreach (ref Entry entry in entries)
+        {
+            if (entry.Group == NoGroup)
+            {
+                order.Add(entry.Item);
+            }
+            else
+            {
+                Flatten(entry.Group);
+            }
+        }
+    }
+
+    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas);
+
+    /// <summary>An item or a whole group, with what it is sorted by.</summary>
+    private readonly record struct Entry(int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group) : IComparable<Entry>
+    {
+        public int CompareTo(Entry other) =>
+            Depth != other.Depth ? Depth.CompareTo(other.Depth)
+            : Layer != other.Layer ? Layer.CompareTo(other.Layer)
+            : Order != other.Order ? Order.CompareTo(other.Order)
+            : Z != other.Z ? other.Z.CompareTo(Z)
+            : Sequence.CompareTo(other.Sequence);
+    }
+}
+
+internal readonly record struct DrawItem(Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip);
+
+/// <summary>A mask where it lies on the screen, and the index of the region around it.</summary>
+internal readonly record struct ClipRegion(Mask Mask, Matrix3x2 ToScreen, int Outer);

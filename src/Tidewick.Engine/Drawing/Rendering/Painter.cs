@@ -1,0 +1,148 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>What a <see cref="Visual"/> draws with: its node's coordinates, and its tint, opacity and blending already applied.</summary>
+[ProcessWide]
+public sealed class Painter
+{
+    internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    // Without antialiasing, GL draws rotated sprites wrongly inside a layer.
+    private readonly SKPaint imagePaint = new() { IsAntialias = true };
+    private readonly SKPaint shapePaint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly TintFilters filters = new();
+    private SKCanvas canvas = null!;
+    private SKRect viewport;
+    private Matrix3x2 screenToDevice;
+    private Matrix3x2 toDevice;
+    private Look look;
+    private Look? imageLook;
+
+    internal Painter()
+    {
+    }
+
+    /// <summary>The canvas, set to the node's coordinates. Ask again after any other drawing call.</summary>
+    public SKCanvas Canvas => CanvasAt(Matrix3x2.Identity);
+
+    /// <summary>Device pixels to one of the node's units, along its more stretched axis.</summary>
+    public float Density => Math.Max(Stretch.X, Stretch.Y);
+
+    internal RasterPicker Rasters { get; } = new();
+
+    internal ParticleBatch Particles { get; } = new();
+
+    private Vector2 Stretch => new(new Vector2(toDevice.M11, toDevice.M12).Length(), new Vector2(toDevice.M21, toDevice.M22).Length());
+
+    /// <summary>A paint that fills with a colour. It is shared: use it at once.</summary>
+    public SKPaint Brush(Color colour) => ShapePaint(colour, SKPaintStyle.Fill, 0);
+
+    /// <summary>A paint that strokes with round ends. It is shared: use it at once.</summary>
+    public SKPaint Pen(Color colour, float width) => ShapePaint(colour, SKPaintStyle.Stroke, width);
+
+    /// <summary>Draws a sprite from its bottom left corner; a negative width or height mirrors it.</summary>
+    public void DrawSprite(Sprite sprite, Vector2 corner, Vector2 size)
+    {
+        Vector2 scale = Vector2.Abs(size) * Stretch / sprite.Size;
+        if (Sees(corner, size) && Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is { } raster)
+        {
+            DrawImage(raster.Image, raster.Area, corner, size);
+        }
+    }
+
+    /// <summary>Draws a sprite stretched in the middle only, with its rim at <paramref name="rimScale"/> of its natural size.</summary>
+    public void DrawSliced(Sprite sprite, Vector2 corner, Vector2 size, float rimScale)
+    {
+        if (!Sees(corner, size) || Rasters.Pick(sprite, rimScale * Density) is not { } raster)
+        {
+            return;
+        }
+
+        Vector2 pixels = new Vector2(raster.Area.Width, raster.Area.Height) / sprite.Size;
+        Insets rim = sprite.Slice;
+        Vector2 near = new Vector2(rim.Left, rim.Top) * pixels;
+        Vector2 far = (sprite.Size - new Vector2(rim.Right, rim.Bottom)) * pixels;
+        var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
+        Vector2 extent = Vector2.Abs(size) * pixels / rimScale;
+        CanvasOver(corner, size, extent)
+            .DrawImageNinePatch(raster.Image, middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
+    }
+
+    internal void BeginFrame(SKCanvas target, SKRect device, Matrix3x2 screenTransform, bool exact)
+    {
+        canvas = target;
+        viewport = device;
+        screenToDevice = screenTransform;
+        Rasters.Exact = exact;
+    }
+
+    internal void Paint(in DrawItem item)
+    {
+        Visual visual = item.Visual!;
+        toDevice = item.ToScreen * screenToDevice;
+        look = new Look((visual.Tint with { A = visual.Alpha * item.Alpha }).ToSkia(), visual.Grey, visual.Additive);
+        visual.Draw(this);
+    }
+
+    /// <summary>Leaves the node's coordinates for the ones its world position is given in.</summary>
+    internal bool UseWorldOf(Node node)
+    {
+        bool invertible = Matrix3x2.Invert(node.WorldMatrix, out Matrix3x2 worldToLocal);
+        toDevice = worldToLocal * toDevice;
+        return invertible;
+    }
+
+    /// <summary>Whether any of a rectangle is on the screen. Art that is not is never rasterised.</summary>
+    internal bool Sees(Vector2 corner, Vector2 size)
+    {
+        Vector2 centre = Vector2.Transform(corner + (size / 2), toDevice);
+        Vector2 reach = (Vector2.Abs(new Vector2(toDevice.M11, toDevice.M12) * size.X)
+            + Vector2.Abs(new Vector2(toDevice.M21, toDevice.M22) * size.Y)) / 2;
+        return reach.X > 0 && reach.Y > 0
+            && centre.X + reach.X > viewport.Left && centre.X - reach.X < viewport.Right
+            && centre.Y + reach.Y > viewport.Top && centre.Y - reach.Y < viewport.Bottom;
+    }
+
+    internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size) =>
+        CanvasOver(corner, size, new Vector2(area.Width, area.Height)).DrawImage(image, area, Smooth, ImagePaint());
+
+    internal SKPaint ImagePaint()
+    {
+        if (look != imageLook)
+        {
+            imageLook = look;
+            imagePaint.Color = SKColors.White.WithAlpha(look.Tint.Alpha);
+            imagePaint.ColorFilter = filters.For(look.Tint, look.Grey);
+            imagePaint.BlendMode = look.Blend;
+        }
+
+        return imagePaint;
+    }
+
+    /// <summary>The canvas, set so that a y-down picture of <paramref name="extent"/> covers a rectangle of the node.</summary>
+    private SKCanvas CanvasOver(Vector2 corner, Vector2 size, Vector2 extent) =>
+        CanvasAt(new Matrix3x2(size.X / extent.X, 0, 0, -size.Y / extent.Y, corner.X, corner.Y + size.Y));
+
+    private SKCanvas CanvasAt(Matrix3x2 local)
+    {
+        canvas.SetMatrix((local * toDevice).ToSkia());
+        return canvas;
+    }
+
+    private SKPaint ShapePaint(Color colour, SKPaintStyle style, float width)
+    {
+        shapePaint.Style = style;
+        shapePaint.StrokeWidth = width;
+        var tint = (SKColorF)look.Tint;
+        shapePaint.Color = new Color(colour.R * tint.Red, colour.G * tint.Green, colour.B * tint.Blue, colour.A * tint.Alpha).ToSkia();
+        shapePaint.ColorFilter = filters.For(SKColors.White, look.Grey);
+        shapePaint.BlendMode = look.Blend;
+        return shapePaint;
+    }
+
+    private readonly record struct Look(SKColor Tint, bool Grey, bool Additive)
+    {
+        public SKBlendMode Blend => Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+    }
+}

@@ -1,0 +1,87 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>Draws the live scenes. It reads the game and never changes it, so a game plays the same drawn or not.</summary>
+public static class Renderer
+{
+    private static readonly SKColor DeepSea = new(0x0b, 0x23, 0x50);
+
+    [ProcessWide]
+    private static readonly DrawList List = new(pointerTargets: false);
+
+    private static readonly Painter Painter = new();
+
+    /// <summary>Pixels to a screen unit in the window, or null while there is none. Preloading goes by it.</summary>
+    public static float? PixelsPerUnit { get; set; }
+
+    /// <summary>Draws the screen into <paramref name="destination"/>. Art that changed size sharpens over the next frames.</summary>
+    public static void Draw(SKCanvas canvas, SKRect destination)
+    {
+        PixelsPerUnit = destination.Height * canvas.TotalMatrix.ScaleY / Screen.Height;
+        DrawFrame(canvas, destination, exact: false);
+    }
+
+    /// <summary>The present frame, with every sprite as sharp as it will get.</summary>
+    public static SKBitmap Snapshot(float scale = 1)
+    {
+        var size = new SKSizeI((int)MathF.Round(Screen.Width * scale), (int)MathF.Round(Screen.Height * scale));
+        var bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        DrawFrame(canvas, SKRect.Create(bitmap.Width, bitmap.Height), exact: true);
+        return bitmap;
+    }
+
+    private static void DrawFrame(SKCanvas canvas, SKRect destination, bool exact)
+    {
+        List.Fill();
+        Paint(canvas, destination, exact);
+
+        // The first pass finds out which bitmaps are lacking, so that they can all be made at once on every core.
+        if (Painter.Rasters.MakeLacking())
+        {
+            Paint(canvas, destination, exact);
+        }
+
+        List.Clear();
+        RasterBudget.Shared.EndFrame();
+    }
+
+    private static void Paint(SKCanvas canvas, SKRect destination, bool exact)
+    {
+        SKRect device = canvas.TotalMatrix.MapRect(destination);
+        var toDevice = new Matrix3x2(device.Width / Screen.Width, 0, 0, -device.Height / Screen.Height, device.Left, device.Bottom);
+        int outermost = canvas.Save();
+        canvas.ClipRect(destination);
+        canvas.Clear(DeepSea);
+        Painter.BeginFrame(canvas, device, toDevice, exact);
+
+        int unclipped = canvas.Save();
+        int clip = DrawList.NoClip;
+        for (int i = 0; i < List.Count; i++)
+        {
+            ref readonly DrawItem item = ref List[i];
+            if (item.Clip != clip)
+            {
+                canvas.RestoreToCount(unclipped);
+                canvas.Save();
+                ApplyClip(canvas, clip = item.Clip, toDevice);
+            }
+
+            Painter.Paint(item);
+        }
+
+        canvas.RestoreToCount(outermost);
+    }
+
+    private static void ApplyClip(SKCanvas canvas, int index, Matrix3x2 toDevice)
+    {
+        while (index != DrawList.NoClip)
+        {
+            ClipRegion region = List.Clip(index);
+            canvas.SetMatrix((region.ToScreen * toDevice).ToSkia());
+            region.Mask.Clip(canvas);
+            index = region.Outer;
+        }
+    }
+}

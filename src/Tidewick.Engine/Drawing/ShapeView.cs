@@ -1,0 +1,75 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>A line, polygon or any path, filled or stroked with round ends, in the node's coordinates.</summary>
+public sealed class ShapeView : Visual
+{
+    private Vector2[] points = [];
+    private bool closed;
+    private SKPath? path;
+
+    public Color? Fill { get; set; }
+
+    public Color? Stroke { get; set; }
+
+    public float StrokeWidth { get; set; } = 1;
+
+    /// <summary>Softens the edge over about this distance, for glows and shadows.</summary>
+    public float Blur
+    {
+        get;
+        set
+        {
+            field = value;
+            Softener = null;
+        }
+    }
+
+    /// <summary>The path drawn, y up. The points are the simpler way to make one.</summary>
+    public SKPath Path
+    {
+        get => path ??= Join(points, closed);
+        set => path = value;
+    }
+
+    private SKMaskFilter? Softener { get; set; }
+
+    public void SetPoints(ReadOnlySpan<Vector2> corners, bool close = false)
+    {
+        points = corners.ToArray();
+        closed = close;
+        path = null;
+    }
+
+    protected internal override void Draw(Painter painter)
+    {
+        Softener ??= Blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Blur / 2) : null;
+        if (Fill is { } fill)
+        {
+            DrawWith(painter.Brush(fill), painter);
+        }
+
+        if (Stroke is { } stroke)
+        {
+            DrawWith(painter.Pen(stroke, StrokeWidth), painter);
+        }
+    }
+
+    protected internal override Visual CopyLook() =>
+        new ShapeView { Fill = Fill, Stroke = Stroke, StrokeWidth = StrokeWidth, Blur = Blur, Path = Path };
+
+    private void DrawWith(SKPaint paint, Painter painter)
+    {
+        paint.MaskFilter = Softener;
+        painter.Canvas.DrawPath(Path, paint);
+        paint.MaskFilter = null;
+    }
+
+    private static SKPath Join(Vector2[] corners, bool close)
+    {
+        using var builder = new SKPathBuilder();
+        builder.AddPoly(Array.ConvertAll(corners, corner => new SKPoint(corner.X, corner.Y)), close);
+        return builder.Detach();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Tidewick.Engine;
+
+/// <summary>A component that draws. Disable it to hide it and leave its node's children be.</summary>
+public abstract class Visual : Sortable
+{
+    /// <summary>Multiplies the colours drawn.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The tint's alpha alone.</summary>
+    public float Alpha
+    {
+        get => Tint.A;
+        set => Tint = Tint with { A = value };
+    }
+
+    /// <summary>Adds light to what is behind instead of covering it.</summary>
+    public bool Additive { get; set; }
+
+    public bool Grey { get; set; }
+
+    /// <summary>A mask from anywhere in the scene, on top of those of the node's ancestors.</summary>
+    public Mask? Mask { get; set; }
+
+    /// <summary>Draws in the node's own coordinates, y up. It must change nothing in the game: a headless frame never calls it.</summary>
+    protected internal abstract void Draw(Painter painter);
+
+    /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
+    protected internal virtual Visual? CopyLook() => null;
+}

@@ -1,0 +1,86 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>Gathers particles of one sprite and draws them with a single call.</summary>
+internal sealed class ParticleBatch
+{
+    private const int Step = 8;
+    private const int Capacity = 256;
+
+    private const string DotSvg = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 64 64">
+          <radialGradient id="dot">
+            <stop offset=".35" stop-color="#fff"/><stop offset="1" stop-color="#fff" stop-opacity="0"/>
+          </radialGradient>
+          <circle cx="32" cy="32" r="32" fill="url(#dot)"/>
+        </svg>
+        """;
+
+    // Skia takes whole arrays, so there is a set for every few counts and the spare places are drawn at no size.
+    private readonly Arrays?[] sets = new Arrays?[(Capacity / Step) + 1];
+    private readonly Arrays gathered = new(Capacity);
+    private Sprite? dot;
+    private Painter painter = null!;
+    private Raster raster = null!;
+    private int count;
+
+    /// <returns>False while there is no bitmap to draw with.</returns>
+    public bool Begin(Painter target, Sprite? sprite, float largest)
+    {
+        sprite ??= dot ??= Sprite.FromSvg("dot", DotSvg);
+        if (target.Rasters.Pick(sprite, largest * target.Density / sprite.Size.X) is not { } picked)
+        {
+            return false;
+        }
+
+        (painter, raster) = (target, picked);
+        return true;
+    }
+
+    public void Add(Vector2 position, float size, float radians, Color colour)
+    {
+        if (size <= 0 || colour.A <= 0)
+        {
+            return;
+        }
+
+        // The atlas is drawn y down, so positions and angles are mirrored here and the canvas in Flush.
+        SKRect area = raster.Area;
+        gathered.Places[count] = SKRotationScaleMatrix.Create(size / area.Width, -radians, position.X, -position.Y, area.MidX, area.MidY);
+        gathered.Colours[count] = colour.ToSkia();
+        if (++count == Capacity)
+        {
+            Flush();
+        }
+    }
+
+    public void Flush()
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        int steps = (count + Step - 1) / Step;
+        Arrays set = sets[steps] ??= new Arrays(steps * Step);
+        Array.Fill(set.Areas, raster.Area);
+        Array.Copy(gathered.Places, set.Places, count);
+        Array.Copy(gathered.Colours, set.Colours, count);
+        set.Places.AsSpan(count).Clear();
+        count = 0;
+
+        SKCanvas canvas = painter.Canvas;
+        canvas.Scale(1, -1);
+        canvas.DrawAtlas(raster.Image, set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, painter.ImagePaint());
+    }
+
+    private sealed class Arrays(int length)
+    {
+        public SKRect[] Areas { get; } = new SKRect[length];
+
+        public SKRotationScaleMatrix[] Places { get; } = new SKRotationScaleMatrix[length];
+
+        public SKColor[] Colours { get; } = new SKColor[length];
+    }
+}

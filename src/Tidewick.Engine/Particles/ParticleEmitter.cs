@@ -1,0 +1,183 @@
+namespace Tidewick.Engine;
+
+/// <summary>
+/// Plays a <see cref="ParticleStyle"/>, in the world or under a canvas. It records only when and where particles were born;
+/// where they are now is worked out when they are drawn, so an effect nobody watches costs next to nothing.
+/// </summary>
+public sealed class ParticleEmitter : Visual
+{
+    private static uint emittersMade;
+
+    private readonly Queue<Brood> broods = new();
+    private Sprite? sprite;
+    private double clock;
+    private float cycleTime;
+    private float owed;
+    private uint born;
+    private Vector2 lastOrigin;
+    private bool burstDue;
+
+    public ParticleEmitter(ParticleStyle style) => Style = style;
+
+    public ParticleStyle Style
+    {
+        get;
+        set
+        {
+            field = value;
+            Additive = value.Additive;
+            sprite = value.Sprite is { } key ? Sprite.Load(key) : null;
+        }
+    }
+
+    public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>Destroys the node once emission has ended and the last particle has died.</summary>
+    public bool DestroyWhenDone { get; set; }
+
+    /// <summary>Keeps going while game time is stopped.</summary>
+    public bool RealTime { get; set; }
+
+    /// <summary>Emitters with one seed and style look the same. The game's own generator is never drawn on.</summary>
+    public uint Seed { get; set; } = ++emittersMade;
+
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Emitting, or with particles that may still be alive.</summary>
+    public bool IsPlaying => IsEmitting || broods.Count > 0;
+
+    /// <summary>Starts from the beginning, leaving the particles already out. Emitters below this node start too.</summary>
+    public void Play() => ForFamily(Node, emitter => emitter.Begin());
+
+    /// <summary>Ends emission, here and below this node, and lets the particles live out their time.</summary>
+    public void Stop() => ForFamily(Node, emitter => emitter.IsEmitting = emitter.burstDue = false);
+
+    public void Clear() => ForFamily(Node, emitter => emitter.broods.Clear());
+
+    public void Emit(int count) => Bear(count, Origin(), Origin());
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable)
+        {
+            Begin();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        IsEmitting = false;
+        broods.Clear();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        float delta = GameTime.DeltaOf(RealTime);
+        if (IsEmitting)
+        {
+            EmitOver(delta);
+        }
+
+        clock += delta;
+        while (broods.TryPeek(out Brood oldest) && clock - oldest.Time >= Style.Lifetime.Max)
+        {
+            broods.Dequeue();
+        }
+
+        if (DestroyWhenDone && !IsPlaying)
+        {
+            Node.Destroy();
+        }
+    }
+
+    protected internal override void Draw(Painter painter)
+    {
+        if (broods.Count == 0)
+        {
+            return;
+        }
+
+        // Particles left in the world keep the emitter's scale, so one style serves on the board and in a popup alike.
+        float scale = Style.WorldSpace ? MathF.Sqrt(Math.Abs(Node.WorldMatrix.GetDeterminant())) : 1;
+        if ((Style.WorldSpace && !painter.UseWorldOf(Node)) || !painter.Particles.Begin(painter, sprite, Style.Size.Max * scale))
+        {
+            return;
+        }
+
+        foreach (Brood brood in broods)
+        {
+            for (uint i = 0; i < brood.Count; i++)
+            {
+                if (Particle.At(Style, Seed, brood.First + i, (float)(clock - brood.Time)) is { } particle)
+                {
+                    Vector2 origin = Vector2.Lerp(brood.From, brood.To, (i + 1f) / brood.Count);
+                    painter.Particles.Add(origin + (particle.Position * scale), particle.Size * scale, particle.Radians, particle.Colour);
+                }
+            }
+        }
+
+        painter.Particles.Flush();
+    }
+
+    private static void ForFamily(Node node, Action<ParticleEmitter> act)
+    {
+        foreach (ParticleEmitter emitter in node.Components.OfType<ParticleEmitter>())
+        {
+            act(emitter);
+        }
+
+        foreach (Node child in node.Children)
+        {
+            ForFamily(child, act);
+        }
+    }
+
+    /// <summary>The burst waits for the end of the frame, by when whoever made the effect has also placed it.</summary>
+    private void Begin()
+    {
+        IsEmitting = burstDue = true;
+        cycleTime = owed = 0;
+    }
+
+    private void EmitOver(float delta)
+    {
+        Vector2 origin = Origin();
+        if (burstDue)
+        {
+            burstDue = false;
+            lastOrigin = origin;
+            Bear(Style.Burst, origin, origin);
+        }
+
+        owed += (Style.Rate * delta) + (Style.RateOverDistance * Vector2.Distance(lastOrigin, origin));
+        Bear((int)owed, lastOrigin, origin);
+        owed %= 1;
+        lastOrigin = origin;
+
+        cycleTime += delta;
+        if (cycleTime >= Style.Duration)
+        {
+            cycleTime = 0;
+            IsEmitting = burstDue = Style.Looping;
+        }
+    }
+
+    private void Bear(int count, Vector2 from, Vector2 to)
+    {
+        if (count > 0)
+        {
+            broods.Enqueue(new Brood(clock, from, to, born, (uint)count));
+            born += (uint)count;
+        }
+    }
+
+    private Vector2 Origin() => Style.WorldSpace ? Node.WorldMatrix.Translation : Vector2.Zero;
+
+    /// <summary>The particles born in one frame, strung along the way the emitter moved in it.</summary>
+    private readonly record struct Brood(double Time, Vector2 From, Vector2 To, uint First, uint Count);
+}

@@ -1,0 +1,144 @@
+namespace Tidewick.Engine;
+
+/// <summary>
+/// A text shaped and broken into lines. It is measured in ems (a font size of 1) from its top left corner, y down.
+/// </summary>
+internal sealed class TextLayout
+{
+    public const float SpriteHeight = 1.2f;
+
+    private const float Tolerance = 0.001f;
+
+    private readonly Glyph[] glyphs;
+    private readonly List<(int End, float Width)> lines = [];
+    private readonly float lineHeight;
+
+    public TextLayout(string text, bool rich, TextStyle style)
+    {
+        lineHeight = style.LineHeight;
+        var shaped = new List<Glyph>();
+        foreach (TextSpan span in Markup.Parse(text, rich))
+        {
+            Shape(span, Font.Of(span.Heavy ? FontWeight.Heavy : style.Weight), shaped);
+        }
+
+        glyphs = [.. shaped];
+    }
+
+    public ReadOnlySpan<Glyph> Glyphs => glyphs;
+
+    public int CharacterCount { get; private set; }
+
+    public Vector2 Size { get; private set; }
+
+    /// <summary>True when a word was wider than a line and had to be cut.</summary>
+    public bool BrokeAWord { get; private set; }
+
+    /// <summary>Breaks the text into lines no wider than <paramref name="width"/> and places every glyph.</summary>
+    public void Arrange(float width, TextAlign align)
+    {
+        BreakLines(width + Tolerance);
+        float widest = lines.Count == 0 ? 0 : lines.Max(line => line.Width);
+        float top = 0;
+        int start = 0;
+        foreach ((int end, float lineWidth) in lines)
+        {
+            float scale = 0;
+            for (int i = start; i < end; i++)
+            {
+                scale = Math.Max(scale, glyphs[i].Span.Scale);
+            }
+
+            // Capitals, not the whole em, are centred on the line: that is what the eye takes for its middle.
+            float baseline = top + (scale * (lineHeight + Font.CapHeight) / 2);
+            float x = (widest - lineWidth) * Share(align);
+            for (int i = start; i < end; i++)
+            {
+                glyphs[i].Origin = new Vector2(x, baseline);
+                x += glyphs[i].Advance;
+            }
+
+            top += scale * lineHeight;
+            start = end;
+        }
+
+        Size = new Vector2(widest, top);
+    }
+
+    /// <summary>How much of a line's spare room lies to its left.</summary>
+    public static float Share(TextAlign align) => align switch
+    {
+        TextAlign.Left => 0,
+        TextAlign.Right => 1,
+        _ => 0.5f,
+    };
+
+    private void BreakLines(float width)
+    {
+        lines.Clear();
+        BrokeAWord = false;
+        for (int start = 0; start < glyphs.Length; start = lines[^1].End)
+        {
+            lines.Add(NextLine(start, width));
+        }
+    }
+
+    private (int End, float Width) NextLine(int start, float width)
+    {
+        (int End, float Width)? lastBreak = null;
+        float pen = 0;
+        float inked = 0;
+        for (int i = start; i < glyphs.Length; i++)
+        {
+            ref Glyph glyph = ref glyphs[i];
+            if (glyph.Separator == '\n')
+            {
+                return (i + 1, inked);
+            }
+
+            pen += glyph.Advance;
+            if (glyph.Separator == ' ')
+            {
+                lastBreak = (i + 1, inked);
+            }
+            else if (pen > width && i > start)
+            {
+                BrokeAWord |= lastBreak is null;
+                return lastBreak ?? (i, inked);
+            }
+            else
+            {
+                inked = pen;
+            }
+        }
+
+        return (glyphs.Length, inked);
+    }
+
+    private void Shape(TextSpan span, Font font, List<Glyph> shaped)
+    {
+        if (span.Sprite is { } sprite)
+        {
+            shaped.Add(new Glyph(span, font, 0, span.Scale * SpriteHeight * sprite.Size.X / sprite.Size.Y, CharacterCount++, default));
+        }
+
+        for (ReadOnlySpan<char> rest = span.Text; !rest.IsEmpty;)
+        {
+            int length = rest.IndexOfAny(' ', '\n') is >= 0 and int gap ? Math.Max(gap, 1) : rest.Length;
+            char separator = rest[0] is ' ' or '\n' ? rest[0] : default;
+            foreach (ShapedGlyph glyph in font.Shape(separator == default ? rest[..length].ToString() : " ").Glyphs)
+            {
+                shaped.Add(new Glyph(span, font, glyph.Id, glyph.Advance * span.Scale, CharacterCount + glyph.Character, separator));
+            }
+
+            CharacterCount += length;
+            rest = rest[length..];
+        }
+    }
+}
+
+/// <summary>One letter, space or inline sprite of a laid-out text. Its origin is on the baseline.</summary>
+internal record struct Glyph(TextSpan Span, Font Font, ushort Id, float Advance, int Character, char Separator)
+{
+    public Vector2 Origin { get; set; }
+}

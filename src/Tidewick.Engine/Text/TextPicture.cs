@@ -1,0 +1,117 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>How one character is shown just now: moved in the label's units, y up, and faded.</summary>
+public readonly record struct CharacterPose(Vector2 Offset, float Opacity = 1);
+
+/// <summary>
+/// A laid-out text painted once into a bitmap, so that shadow, lip, outline and fill cost one draw a frame and fade as one.
+/// </summary>
+[ProcessWide]
+internal sealed class TextPicture : IDisposable
+{
+    private const float LipDrop = 0.06f;
+    private const float ShadowDrop = 0.12f;
+    private const float LargestSide = 4096;
+
+    private static readonly SKColor Shadow = new(0x0b, 0x23, 0x50, 89);
+    private static readonly SKMaskFilter ShadowBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f * Font.WorkingSize);
+
+    private readonly TextLayout layout;
+    private readonly Func<int, CharacterPose> poseInEms;
+    private readonly SKImage image;
+    private readonly SKRect area;
+    private readonly float margin;
+    private readonly float pixelsPerEm;
+
+    public TextPicture(TextLayout layout, TextStyle style, float density, float room, Func<int, CharacterPose> poseInEms)
+    {
+        this.layout = layout;
+        this.poseInEms = poseInEms;
+        Density = density;
+        margin = room + 0.3f + (style.OutlineWidth / 2);
+        Vector2 extent = layout.Size + new Vector2(2 * margin);
+        pixelsPerEm = Math.Min(density, LargestSide / Math.Max(extent.X, extent.Y));
+        area = SKRect.Create(MathF.Ceiling(extent.X * pixelsPerEm), MathF.Ceiling(extent.Y * pixelsPerEm));
+
+        using var surface = SKSurface.Create(new SKImageInfo((int)area.Width, (int)area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surface.Canvas.Scale(pixelsPerEm);
+        surface.Canvas.Translate(margin, margin);
+        PaintOutline(surface.Canvas, style);
+        PaintFill(surface.Canvas, style);
+        image = surface.Snapshot();
+    }
+
+    /// <summary>The pixels to an em that it was asked for.</summary>
+    public float Density { get; }
+
+    public void Draw(Painter painter, Vector2 topLeft, float em)
+    {
+        Vector2 size = new Vector2(area.Width, area.Height) * (em / pixelsPerEm);
+        painter.DrawImage(image, area, topLeft + new Vector2(-margin * em, (margin * em) - size.Y), size);
+    }
+
+    public void Dispose() => image.Dispose();
+
+    private void PaintOutline(SKCanvas canvas, TextStyle style)
+    {
+        if (style.Outline is not { } outline)
+        {
+            return;
+        }
+
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.StrokeAndFill,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeWidth = style.OutlineWidth * Font.WorkingSize,
+            MaskFilter = ShadowBlur,
+        };
+        PaintGlyphs(canvas, paint, ShadowDrop, _ => Shadow);
+        paint.MaskFilter = null;
+        PaintGlyphs(canvas, paint, LipDrop, _ => outline.ToSkia());
+        PaintGlyphs(canvas, paint, 0, _ => outline.ToSkia());
+    }
+
+    private void PaintFill(SKCanvas canvas, TextStyle style)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        PaintGlyphs(canvas, paint, 0, span => span.Colour ?? (style.Fade is null ? style.Fill.ToSkia() : null));
+        if (style.Fade is { } fade)
+        {
+            var top = new SKPoint(0, -Font.CapHeight * Font.WorkingSize * 0.7f);
+            using var gradient = SKShader.CreateLinearGradient(top, default, [style.Fill.ToSkia(), fade.ToSkia()], SKShaderTileMode.Clamp);
+            paint.Shader = gradient;
+            PaintGlyphs(canvas, paint, 0, span => span.Colour is null ? SKColors.White : null);
+        }
+    }
+
+    /// <summary>Paints the glyphs of every span that <paramref name="colourOf"/> gives a colour for.</summary>
+    private void PaintGlyphs(SKCanvas canvas, SKPaint paint, float drop, Func<TextSpan, SKColor?> colourOf)
+    {
+        foreach (ref readonly Glyph glyph in layout.Glyphs)
+        {
+            CharacterPose pose = poseInEms(glyph.Character);
+            if (pose.Opacity <= 0 || glyph.Span.Sprite is not null || colourOf(glyph.Span) is not { } colour)
+            {
+                continue;
+            }
+
+            float scale = glyph.Span.Scale / Font.WorkingSize;
+            paint.Color = colour.WithAlpha((byte)(colour.Alpha * Math.Min(pose.Opacity, 1)));
+            canvas.Save();
+            canvas.Translate(glyph.Origin.X + pose.Offset.X, glyph.Origin.Y - pose.Offset.Y + (drop * glyph.Span.Scale));
+            canvas.Scale(scale);
+            if (glyph.Span.Underlined)
+            {
+                canvas.DrawRect(0, 0.12f * Font.WorkingSize, (glyph.Advance / scale) + 0.5f, 0.07f * Font.WorkingSize, paint);
+            }
+
+            canvas.Skew(glyph.Span.Italic ? -0.2f : 0, 0);
+            canvas.DrawText(glyph.Font.Blob(glyph.Id), 0, 0, paint);
+            canvas.Restore();
+        }
+    }
+}

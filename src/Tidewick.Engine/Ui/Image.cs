@@ -1,0 +1,105 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>The way a partly filled image is uncovered.</summary>
+public enum FillMode
+{
+    FromLeft,
+    FromBottom,
+    Clockwise,
+}
+
+/// <summary>
+/// Fills its <see cref="UiNode"/> with a sprite. Art with a slice note stretches in the middle only; other art keeps its
+/// proportions unless told to stretch.
+/// </summary>
+public sealed class Image(Sprite? sprite = null) : Visual
+{
+    private SKPath? wedge;
+    private (Rect Frame, float Amount) wedgeMadeFor;
+
+    public Sprite? Sprite { get; set; } = sprite;
+
+    /// <summary>While there is no sprite, draws the plain tint instead of nothing.</summary>
+    public bool Solid { get; set; }
+
+    public bool PreserveAspect { get; set; } = true;
+
+    /// <summary>The size of a nine-sliced rim against its natural size. Art sliced only at the sides scales to the height.</summary>
+    public float RimScale { get; set; } = 1;
+
+    /// <summary>How much of the image shows, from 0 to 1.</summary>
+    public float FillAmount { get; set; } = 1;
+
+    public FillMode FillMode { get; set; }
+
+    public void Show(string key) => Sprite = Sprite.Load(key);
+
+    protected internal override void Draw(Painter painter)
+    {
+        if (Node is not UiNode { Rect: { Width: > 0, Height: > 0 } frame } || FillAmount <= 0)
+        {
+            return;
+        }
+
+        if (FillAmount >= 1)
+        {
+            DrawWhole(painter, frame);
+            return;
+        }
+
+        SKCanvas canvas = painter.Canvas;
+        canvas.Save();
+        ClipToFill(canvas, frame);
+        DrawWhole(painter, frame);
+        canvas.Restore();
+    }
+
+    protected internal override Visual CopyLook() =>
+        new Image(Sprite) { Solid = Solid, PreserveAspect = PreserveAspect, RimScale = RimScale, FillAmount = FillAmount, FillMode = FillMode };
+
+    private void DrawWhole(Painter painter, Rect frame)
+    {
+        if (Sprite is null)
+        {
+            if (Solid)
+            {
+                painter.Canvas.DrawRect(frame.ToSkia(), painter.Brush(Color.White));
+            }
+        }
+        else if (Sprite.Slice.Total is { X: > 0 } rim)
+        {
+            float scale = rim.Y == 0 ? frame.Height / Sprite.Size.Y : Math.Min(RimScale, Math.Min(frame.Width / rim.X, frame.Height / rim.Y));
+            painter.DrawSliced(Sprite, frame.Min, frame.Size, scale);
+        }
+        else
+        {
+            Vector2 room = frame.Size / Sprite.Size;
+            Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
+            painter.DrawSprite(Sprite, frame.Center - (size / 2), size);
+        }
+    }
+
+    private void ClipToFill(SKCanvas canvas, Rect frame)
+    {
+        if (FillMode != FillMode.Clockwise)
+        {
+            Rect part = FillMode == FillMode.FromLeft ? frame with { Width = frame.Width * FillAmount } : frame with { Height = frame.Height * FillAmount };
+            canvas.ClipRect(part.ToSkia());
+            return;
+        }
+
+        if (wedge is null || wedgeMadeFor != (frame, FillAmount))
+        {
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(frame.Center.X, frame.Center.Y);
+            builder.ArcTo(Rect.FromCenter(frame.Center, new Vector2(frame.Size.Length())).ToSkia(), 90, -360 * FillAmount, forceMoveTo: false);
+            wedge?.Dispose();
+            wedge = builder.Detach();
+            wedgeMadeFor = (frame, FillAmount);
+        }
+
+        canvas.ClipPath(wedge, antialias: true);
+    }
+}

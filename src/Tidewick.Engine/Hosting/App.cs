@@ -24,6 +24,9 @@ public static class App
     /// <summary>There is no window, and nothing is drawn or heard unless asked for.</summary>
     public static bool IsHeadless { get; internal set; }
 
+    /// <summary>The name of whatever draws the frames.</summary>
+    public static string GraphicsDevice { get; set; } = "CPU";
+
     public static bool QuitRequested { get; private set; }
 
     /// <summary>Asks the host to close after this frame.</summary>

@@ -1,9 +1,14 @@
+using Tidewick.Services;
+
 namespace Tidewick.Game.Events;
 
 /// <summary>The season pass. None runs yet.</summary>
 public sealed class BattlePassManager
 {
     public static BattlePassManager Instance => field ??= new BattlePassManager();
+
+    /// <summary>The pass's own pictures and texts, once they are downloaded.</summary>
+    public ContentBundle? bundle { get; set; }
 
     public bool IsBattlePassActive => false;
 

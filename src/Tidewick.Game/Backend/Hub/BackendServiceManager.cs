@@ -1,0 +1,183 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Renovation;
+using Tidewick.Game.Startup;
+using Tidewick.Services;
+
+namespace Tidewick.Game.Backend;
+
+/// <summary>The one way to the back end for the rest of the game. There is no game server yet, so the player is always signed out.</summary>
+public sealed class BackendServiceManager : Component
+{
+    private const string LocalCountryKey = "LocalCountry";
+    private const string ServerCountryKey = "ServerCountry";
+
+    private static BackendServiceManager? m_instance;
+
+    private CountryNames? countryNames;
+    private LoadingOverlay? overlay;
+
+    public static BackendServiceManager Instance => m_instance ??= Survivor.Create<BackendServiceManager>();
+
+    /// <summary>False in a developer's build, which has the cheat menu and the start-up debug panel.</summary>
+    public bool liveBuild => !App.IsDevBuild;
+
+    public eCompressionType compressionType => eCompressionType.Universal;
+
+    public LeagueManager leagueManager { get; } = new();
+    public Tournament1Manager t1Manager { get; } = new();
+    public Tournament2Manager t2Manager { get; } = new();
+
+    public bool IsAuthenticated => PlayerId > 0;
+    public bool IsAnonymous => true;
+    public bool IsProfileLoaded => true;
+    public long PlayerId => 0;
+    public string UserId => "";
+    public string InstallationToken => "";
+
+    /// <summary>Set just before the game itself hands the screen to an advertisement or a purchase. It covers that one pause.</summary>
+    public bool IsAppInitiatedPaused { get; set; }
+
+    public bool IsSocialLoginInProcess { get; set; }
+
+    public bool IsInternetReachable
+    {
+        get
+        {
+            var reachability = Outside.Network.Reachability;
+            ReportDevice(reachability);
+            return reachability != Reachability.NotReachable;
+        }
+    }
+
+    /// <summary>The region that the device is set to.</summary>
+    public string LocalCountry => Preferences.GetString(LocalCountryKey);
+
+    /// <summary>The country that the connection comes from.</summary>
+    public string ServerCountry
+    {
+        get => Preferences.GetString(ServerCountryKey);
+        set => Preferences.SetString(ServerCountryKey, value);
+    }
+
+    /// <summary>The player's country, as well as it is known.</summary>
+    public string Country => ServerCountry.Length > 0 ? ServerCountry : LocalCountry;
+
+    public bool ShowProcessingPanel
+    {
+        get => overlay?.IsProcessing ?? false;
+        set => Overlay.IsProcessing = value;
+    }
+
+    internal LoadingOverlay Overlay => overlay ??= LoadingOverlay.Create(Node);
+
+    public string GetCountryName(string code) => (countryNames ??= new CountryNames()).Of(code);
+
+    public bool HasProvider(string provider) => false;
+
+    public void LoadingPanel(bool show) => (show ? Overlay : overlay)?.ShowLoading(show);
+
+    public void UpdateProgressText(string text) => Overlay.ShowStatus(text);
+
+    /// <summary>0 opens the display, 1 or more closes it, and -1 offers to download again.</summary>
+    public void UpdateProgressBar(float value)
+    {
+        switch (value)
+        {
+            case 0:
+                Overlay.BeginProgress();
+                break;
+            case > 0 and < 1:
+                Overlay.ShowProgress(value);
+                break;
+            case >= 1:
+                Overlay.EndProgress();
+                break;
+            case -1:
+                Overlay.OfferRetry(() => AddressableManager.Instance.DownloadContents(TaskManager.Instance.m_currentProjectIndex));
+                break;
+        }
+    }
+
+    /// <summary>Tells the player that something failed, and lets them try it again.</summary>
+    public void OfferRetry(string message, Action retry)
+    {
+        Overlay.ShowStatus(message);
+        Overlay.OfferRetry(retry);
+    }
+
+    /// <summary>Signs in and then calls back. With no server to sign in to, the call never comes.</summary>
+    public void Authenticate(Action? callback)
+    {
+    }
+
+    // What is only sent for a signed-in player is dropped; what expects an answer gets that of a failed call.
+    public void UpdateLevelAttemptInfoData(LevelAttemptInfoData info)
+    {
+    }
+
+    public void UpdateLevelFirstAttemptInfoData(int level, bool win)
+    {
+    }
+
+    public void GetLevelFailRate(List<int> levels, Action<List<LevelFailRateResponse>> callback) => callback([]);
+
+    public void ActivateBattlePass(int duration, string eventId, Action<bool>? callback = null) => callback?.Invoke(false);
+
+    public void DeleteProfile(Action<bool> callback) => callback(false);
+
+    protected override void OnCreate()
+    {
+        m_instance = this;
+        Node.Add<TroubleReporter>();
+        if (LocalCountry.Length == 0)
+        {
+            Preferences.SetString(LocalCountryKey, Utility.GetCountryCode());
+        }
+
+        if (ServerCountry.Length == 0)
+        {
+            LookUpCountry().Forget();
+        }
+    }
+
+    // The flag outlasts the resume hooks, all of which may ask for it.
+    protected override void OnPause(bool paused)
+    {
+        if (!paused && IsAppInitiatedPaused)
+        {
+            StartRoutine(EndOwnPause());
+        }
+    }
+
+    private Routine EndOwnPause()
+    {
+        yield return Wait.EndOfFrame;
+        IsAppInitiatedPaused = false;
+    }
+
+    private async Task LookUpCountry()
+    {
+        try
+        {
+            ServerCountry = await Outside.Network.LookUpCountry();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Error fetching country: {error.Message}");
+        }
+    }
+
+    private void ReportDevice(Reachability reachability)
+    {
+        var connection = reachability switch
+        {
+            Reachability.LocalNetwork => "wifi",
+            Reachability.CarrierData => "data",
+            _ => "offline",
+        };
+
+        var gigabytes = Outside.Device.MemoryMegabytes / 1024;
+        CustomAnalyticsEvent.SetUserProperty("device_info", $$"""{"m":{{gigabytes}},"g":{{(int)compressionType}},"c":"{{connection}}"}""");
+    }
+}

@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Tidewick.Services;
+using static Tidewick.Game.Data.eGameConfigurations;
+
+namespace Tidewick.Game.Data;
+
+/// <summary>Finds each configuration file: the one in a downloaded bundle when there is one, else the built-in default.</summary>
+public sealed class ConfigManager
+{
+    private static readonly eGameConfigurations[] FilesWithKeysInAnyCase =
+    [
+        LANGUAGES_CONFIG, QUEST_CONFIG, LEAGUE_CONFIG, STREET_SALE1_CONFIG, STREET_SALE2_CONFIG, UI_CONFIG_DATA, TOURNAMENT1_CONFIG,
+        TOURNAMENT2_CONFIG, BATTLE_PASS_CONFIG, BATTLE_PASS_LANG, STREAK_EVENT_CONFIG, META_EVENT_CONFIG, META_EVENT_LANG,
+    ];
+
+    private static ConfigManager? instance;
+
+    private Dictionary<string, string?> defaults = [];
+    private ContentBundle? configAssetBundle;
+    private ContentBundle? levelAssetBundle;
+    private ContentBundle? offersConfigAssetBundle;
+
+    public static ConfigManager Instance => instance ??= new ConfigManager();
+
+    public bool ConfigLoaded { get; private set; }
+    public ContentBundle? CrossPromoAssetBundle { get; private set; }
+
+    /// <summary>Reads the built-in files.</summary>
+    public void InitConfigManager() =>
+        defaults = Content.List("configs", "*.json").ToDictionary(key => Path.GetFileNameWithoutExtension(key), Content.ReadText);
+
+    public void LoadGameConfigData()
+    {
+        LoadedGameConfigurations.Instance.LoadConfigs();
+        ConfigLoaded = true;
+    }
+
+    public string? ConfigStringData(string name) => configAssetBundle?.LoadText(name) ?? BuiltInText(name);
+    public string? LevelConfigStringData(string name) => levelAssetBundle?.LoadText(name) ?? BuiltInText(name);
+    public string? OffersConfigStringData(string name) => offersConfigAssetBundle?.LoadText(name) ?? BuiltInText(name);
+    public string? CrossPromoConfigStringData(string name) => CrossPromoAssetBundle?.LoadText(name) ?? BuiltInText(name);
+    public string? GetDefaultConfig(eGameConfigurations file) => BuiltInText(NameOf(file));
+
+    /// <summary>The record of a file. A downloaded file that is broken, or not <paramref name="usable"/>, gives way to the built-in one.</summary>
+    public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>
+        ReadDownloaded(file, BundleOf(file), usable)
+        ?? ConfigJson.Read<T>(GetDefaultConfig(file) ?? throw new FileNotFoundException($"{NameOf(file)} has no built-in file."), AnyCase(file));
+
+    /// <summary>The record of a bundle's file, or null when the bundle has no sound one.</summary>
+    public static T? ReadDownloaded<T>(eGameConfigurations file, ContentBundle? bundle, Predicate<T>? usable = null) where T : class
+    {
+        if (bundle?.LoadText(NameOf(file)) is not { } text)
+        {
+            return null;
+        }
+
+        try
+        {
+            var record = ConfigJson.Read<T>(text, AnyCase(file));
+            return usable?.Invoke(record) == false ? throw new JsonException("Something the game cannot do without is missing.") : record;
+        }
+        catch (JsonException error)
+        {
+            Log.Error($"The downloaded {NameOf(file)} is ignored. {error.Message}");
+            return null;
+        }
+    }
+
+    public LanguagesData ReadLanguages() =>
+        ReadDownloaded<LanguagesData>(LANGUAGES_CONFIG, configAssetBundle, data => data.Find(SystemLanguage.English) is not null)
+        ?? BuiltInTexts.Load();
+
+    public void SetConfigAssetBundle(ContentBundle bundle) => configAssetBundle = bundle;
+    public void SetOffersConfigAssetBundle(ContentBundle bundle) => offersConfigAssetBundle = bundle;
+    public void SetCrossPromoAssetBundle(ContentBundle bundle) => CrossPromoAssetBundle = bundle;
+
+    public void SetLevelAssetBundle(ContentBundle bundle)
+    {
+        levelAssetBundle = bundle;
+        LocalDataManager.Instance?.LoadLevelAssets(bundle);
+    }
+
+    public void UnloadConfigAssetBundle() => configAssetBundle?.Unload();
+    public void UnloadLevelAssetBundle() => levelAssetBundle?.Unload();
+    public void UnloadOffersConfigAssetBundle() => offersConfigAssetBundle?.Unload();
+    public void UnloadCrossPromoAssetBundle() => CrossPromoAssetBundle?.Unload();
+
+    private static bool AnyCase(eGameConfigurations file) => FilesWithKeysInAnyCase.Contains(file);
+
+    private static string NameOf(eGameConfigurations file) =>
+        file == TASK_CONFIG && LocalDataManager.Instance?.UserData.UserSegment == eUserSegment.SEGMENT_D ? $"{file}_D" : $"{file}";
+
+    // The built-in texts are kept in a file for each feature, and joined only when they are asked for as one.
+    private string? BuiltInText(string name) =>
+        name == nameof(LANGUAGES_CONFIG) ? ConfigJson.Write(BuiltInTexts.Load()) : defaults.GetValueOrDefault(name);
+
+    private ContentBundle? BundleOf(eGameConfigurations file) => file switch
+    {
+        BOOSTERS_CONFIG or APFTUE_SCRIPT_CONFIG => levelAssetBundle,
+        OFFERS_CONFIG => offersConfigAssetBundle,
+        CROSSPROMO_CONFIG => CrossPromoAssetBundle,
+        _ => configAssetBundle,
+    };
+}

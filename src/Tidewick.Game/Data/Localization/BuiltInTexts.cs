@@ -1,0 +1,25 @@
+using System.Text.Json;
+
+namespace Tidewick.Game.Data;
+
+/// <summary>The texts that ship with the game: a folder for each language, and in it a file for each feature.</summary>
+internal static class BuiltInTexts
+{
+    public static IReadOnlyDictionary<SystemLanguage, string> ShortCodes { get; } = new Dictionary<SystemLanguage, string>
+    {
+        [SystemLanguage.English] = "en",
+    };
+
+    public static LanguagesData Load() => new()
+    {
+        languages = [.. ShortCodes.Select(pair => new LangTextData { language = $"{pair.Key}", keys = [.. Files(pair.Value).SelectMany(Read)] })],
+    };
+
+    public static IEnumerable<string> Files(string shortCode) => Content.List($"texts/{shortCode}", "*.json");
+
+    public static List<TranslationData> Read(string file)
+    {
+        using var json = JsonDocument.Parse(Content.ReadText(file) ?? "{}");
+        return [.. json.RootElement.EnumerateObject().Select(text => new TranslationData { text_id = text.Name, text_val = $"{text.Value}" })];
+    }
+}

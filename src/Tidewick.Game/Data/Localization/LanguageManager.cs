@@ -1,0 +1,130 @@
+using System.Globalization;
+using Tidewick.Services;
+
+namespace Tidewick.Game.Data;
+
+/// <summary>Chooses the player's language and looks its texts up by id.</summary>
+public sealed class LanguageManager
+{
+    public const string LanguageKey = "UserLanguage";
+    private const string CultureKey = "CurrentCultureName";
+
+    private static LanguageManager? instance;
+
+    private Dictionary<string, string>? table;
+
+    private LanguageManager() => KeepCultureOfFirstRun();
+
+    /// <summary>The table was rebuilt, and labels should show their texts again.</summary>
+    public event Action? TextsChanged;
+
+    public static LanguageManager Instance => instance ??= new LanguageManager();
+
+    public LanguagesData LanguageData { get; private set; } = new();
+    public SystemLanguage CurrentLanguage { get; private set; } = SystemLanguage.Unknown;
+    public string CurrentLanguageShortCode => BuiltInTexts.ShortCodes.GetValueOrDefault(CurrentLanguage, "");
+
+    /// <summary>The text of an id; the id itself when there is no such text; nothing before any texts are loaded.</summary>
+    public string GetTextFromID(string id)
+    {
+        if (table is null)
+        {
+            Log.Warning($"Text ID {id} Not Available");
+        }
+
+        return table?.GetValueOrDefault(id, id) ?? "";
+    }
+
+    /// <summary>Replaces all texts, and takes the stored language, else the device's, else English.</summary>
+    public void SetLangData(LanguagesData data)
+    {
+        LanguageData = data;
+        var wanted = Preferences.GetString(LanguageKey, nameof(SystemLanguage.Unknown));
+        if (wanted == nameof(SystemLanguage.Unknown))
+        {
+            wanted = DeviceLanguage();
+        }
+
+        ChangeLanguage(Enum.TryParse(wanted, out SystemLanguage language) && data.Find(language) is not null ? language : SystemLanguage.English);
+    }
+
+    /// <summary>Adds a feature's own texts to the languages already held, replacing those of the same id.</summary>
+    public void AppendLangData(LanguagesData data)
+    {
+        foreach (var held in LanguageData.languages)
+        {
+            foreach (var added in data.languages.Find(entry => entry.language == held.language)?.keys ?? [])
+            {
+                Merge(added, held.keys);
+            }
+        }
+
+        LoadTranslatedText();
+    }
+
+    public void ChangeLanguage(SystemLanguage language)
+    {
+        CurrentLanguage = language;
+        Preferences.SetString(LanguageKey, language.ToString());
+        LoadTranslatedText();
+    }
+
+    public void LoadTranslatedText()
+    {
+        if (LanguageData.Find(CurrentLanguage) is { } texts)
+        {
+            table = new Dictionary<string, string>(texts.keys.Count);
+            foreach (var text in texts.keys)
+            {
+                table.TryAdd(text.text_id, text.text_val);
+            }
+        }
+        else
+        {
+            Log.Warning($"Translation Data for language: {CurrentLanguage} isn't available.");
+        }
+
+        TextsChanged?.Invoke();
+    }
+
+    private static void Merge(TranslationData added, List<TranslationData> keys)
+    {
+        if (keys.Find(key => key.text_id == added.text_id) is not { } key)
+        {
+            keys.Add(key = new TranslationData { text_id = added.text_id });
+        }
+
+        key.text_val = added.text_val;
+    }
+
+    // A culture's English name begins with that of its language: "French (Canada)".
+    private static string DeviceLanguage()
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo(Outside.Device.Language).EnglishName.Split(' ')[0];
+        }
+        catch (CultureNotFoundException)
+        {
+            return nameof(SystemLanguage.Unknown);
+        }
+    }
+
+    private static void KeepCultureOfFirstRun()
+    {
+        if (!Preferences.Has(CultureKey))
+        {
+            Preferences.SetString(CultureKey, CultureInfo.CurrentCulture.Name);
+            return;
+        }
+
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Preferences.GetString(CultureKey), predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+            Log.Warning("The stored culture is unknown here; the system's is used.");
+        }
+    }
+}

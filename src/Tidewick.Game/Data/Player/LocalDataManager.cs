@@ -1,0 +1,82 @@
+using System.Globalization;
+using Tidewick.Game.Startup;
+using Tidewick.Game.Tutorial;
+using Tidewick.Services;
+
+namespace Tidewick.Game.Data;
+
+/// <summary>Owns the player, and finds a level's file among the downloaded and the built-in ones.</summary>
+public sealed class LocalDataManager
+{
+    public const string DEF_PLAYERNAME = "Player";
+    private const string PendingPurchasesKey = nameof(eLocalSaveKeys.PENDING_SUCCESSFUL_PURCHASES);
+
+    /// <summary>Null until the start-up has created it.</summary>
+    public static LocalDataManager? Instance { get; private set; }
+
+    public UserData UserData { get; } = new();
+
+    /// <summary>When set, neither tutorial runs.</summary>
+    public bool SkipFtue { get; set; }
+
+    public string CurrentDeviceId { get; private set; } = "";
+    public PendingSuccessPurchase? PendingPurchase { get; private set; }
+    public ContentBundle? LevelsBundle { get; private set; }
+    public ContentBundle? StagesBundle { get; private set; }
+
+    /// <summary>Where the last level came from: the name of the downloaded variant, or "local".</summary>
+    public string CurrentLevelLoadSource { get; private set; } = "";
+
+    public static LocalDataManager CreateInstnce() => Instance ??= new LocalDataManager();
+
+    public void Init()
+    {
+        CurrentDeviceId = Outside.Device.UniqueId;
+        PendingPurchase = ConfigJson.TryRead<PendingSuccessPurchase>(Preferences.GetString(PendingPurchasesKey));
+        LoadUserData();
+    }
+
+    public void LoadUserData()
+    {
+        UserData.Init();
+
+        // A new player's avatar is drawn at every read until it is stored.
+        UserData.SetProfilePicIndex(UserData.ProfilePicIndex);
+    }
+
+    public void AddPendingSuccessfulPurchase(string productID, string transactionId)
+    {
+        PendingPurchase ??= new PendingSuccessPurchase();
+        PendingPurchase.SuccessfulPendingPurchases.Add(new PurchaseItem { ProductId = productID, TransactionId = transactionId });
+        Preferences.SetString(PendingPurchasesKey, ConfigJson.Write(PendingPurchase));
+    }
+
+    public void ClearPendingSuccessfulPurchase()
+    {
+        Preferences.Delete(PendingPurchasesKey);
+        PendingPurchase = null;
+    }
+
+    public void LoadLevelAssets(ContentBundle ab) => LevelsBundle = ab;
+
+    public void LoadStageAssets(ContentBundle ab) => StagesBundle = ab;
+
+    public void UnloadStageAssets() => StagesBundle?.Unload();
+
+    /// <summary>A downloaded bundle replaces the built-in levels as a whole: a level that it lacks does not exist.</summary>
+    public string? GetLevelTextAsset(int levelId, bool mainProgression = true)
+    {
+        var name = levelId.ToString(CultureInfo.InvariantCulture);
+        if ((mainProgression ? LevelsBundle : StagesBundle) is { IsLoaded: true } bundle)
+        {
+            CurrentLevelLoadSource = DownloadManager.GetVariantName();
+            return bundle.LoadText(name);
+        }
+
+        CurrentLevelLoadSource = "local";
+        return Content.TryReadText($"{(mainProgression ? "Levels" : "Stages")}/{name}.txt", out var text) ? text : null;
+    }
+
+    /// <summary>A copy of the board tutorial's script that the caller may change.</summary>
+    public APFTUEScriptData? GetAPFTUEScript() => ConfigManager.Instance.Read<APFTUEScriptData>(eGameConfigurations.APFTUE_SCRIPT_CONFIG);
+}

@@ -1,0 +1,34 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Tidewick.Game.Data;
+
+/// <summary>The bytes of a save file: a line with the format and a checksum, then the entries as JSON.</summary>
+internal static class SaveEncoding
+{
+    private const string Format = "tidewick-save 1";
+
+    public static byte[] Encode(List<DataItem> items)
+    {
+        var body = JsonSerializer.SerializeToUtf8Bytes(items);
+        return [.. Header(body), .. body];
+    }
+
+    /// <exception cref="InvalidDataException">The file was cut short, damaged or is no save file.</exception>
+    public static List<DataItem> Decode(ReadOnlySpan<byte> file)
+    {
+        var bodyStart = file.IndexOf((byte)'\n') + 1;
+        var body = file[bodyStart..];
+        if (!file[..bodyStart].SequenceEqual(Header(body)))
+        {
+            throw new InvalidDataException("The save file is damaged or incomplete.");
+        }
+
+        return ConfigJson.TryRead<List<DataItem>>(Encoding.UTF8.GetString(body))
+            ?? throw new InvalidDataException("The save file holds no list of entries.");
+    }
+
+    private static byte[] Header(ReadOnlySpan<byte> body) =>
+        Encoding.ASCII.GetBytes($"{Format} {Convert.ToHexStringLower(SHA256.HashData(body))}\n");
+}

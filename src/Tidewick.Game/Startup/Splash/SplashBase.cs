@@ -1,0 +1,31 @@
+using Tidewick.Game.Data;
+
+namespace Tidewick.Game.Startup;
+
+/// <summary>The splash, which covers the whole start-up and sets it going.</summary>
+public sealed partial class SplashBase : Component
+{
+    public const string SceneName = "splashbase";
+    private const float FadeOutSeconds = 0.45f;
+
+    /// <summary>Fades away to uncover the main UI, and unloads the splash's scene.</summary>
+    public void SplashBaseOut() => Node.FadeTo(0, FadeOutSeconds).RealTime().OnComplete(() => Scenes.Unload(SceneName));
+
+    protected override void OnCreate() => StartupSteps.CreateManagers();
+
+    protected override void Start()
+    {
+        // A change of language brings the splash back for a start-up that is already under way.
+        if (GameInit.Instance is null)
+        {
+            After(0.2f, Begin);
+        }
+    }
+
+    private static void Begin()
+    {
+        Survivor.Create<DeepLinkManager>();
+        LanguageManager.Instance.SetLangData(BuiltInTexts.Load());
+        Scenes.Load(PreSplash.SceneName);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tidewick.Game.Startup;
+
+/// <summary>Makes the managers that live for the whole run.</summary>
+internal static class Survivor
+{
+    /// <summary>A component on a node of its own name that outlives every scene.</summary>
+    public static T Create<T>() where T : Component, new() => Scenes.Survivors.Add(new Node(typeof(T).Name)).Add<T>();
+}

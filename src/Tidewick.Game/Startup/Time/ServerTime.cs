@@ -1,0 +1,32 @@
+namespace Tidewick.Game.Startup;
+
+/// <summary>The game clock: the device's time at launch, advanced by the frames. Changing the device's clock does not move it.</summary>
+public sealed class ServerTime : Component
+{
+    private static ServerTime? instance;
+
+    private DateTime baseUtc = WallClock.UtcNow;
+    private double timerStart = GameTime.ExactReal;
+
+    public static ServerTime Instance => instance ??= Survivor.Create<ServerTime>();
+
+    /// <summary>The clock has been set from a server since the game last had the focus.</summary>
+    public bool IsServerTimeReady { get; private set; }
+
+    public static DateTime TimeStampToLocalTime(double milliseconds) => WallClock.ToLocal(DateTime.UnixEpoch.AddMilliseconds(milliseconds));
+
+    public DateTime GetServerTime() => WallClock.ToLocal(GetServerUTCTime());
+
+    public DateTime GetServerUTCTime() => baseUtc.AddSeconds(GameTime.ExactReal - timerStart);
+
+    public void TimeStampServer(double milliseconds)
+    {
+        baseUtc = DateTime.UnixEpoch.AddMilliseconds(milliseconds);
+        timerStart = GameTime.ExactReal;
+        IsServerTimeReady = true;
+    }
+
+    protected override void Start() => After(0.2f, () => baseUtc = WallClock.UtcNow);
+
+    protected override void OnFocus(bool focused) => IsServerTimeReady &= !focused;
+}

@@ -1,0 +1,6 @@
+namespace Tidewick.Services;
+
+public static partial class Outside
+{
+    public static INotifications Notifications { get => field ??= new StoredNotifications(App.DataFolder); set; }
+}

@@ -8,7 +8,8 @@ internal static class CoreFeature
         Scenes.Register(SoundBase.SceneName, () => [new Node(SoundBase.SceneName).With(new SoundPlayer())]);
         Scenes.Register(MusicBase.SceneName, () => [new Node(MusicBase.SceneName).With(new MusicBase())]);
 
-        // Jobs may be added from the first scene on, so the queue belongs to none of them.
+        // Both are wanted from the first scene on, and so belong to none.
         new Node(nameof(MainThreadJobQueue)).With(new MainThreadJobQueue()).SurviveSceneLoads();
+        TextFeedbackManager.Build().SurviveSceneLoads();
     }
 }

@@ -1,12 +1,26 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Mechanics;
 using Tidewick.Services;
 
 namespace Tidewick.Game.Core;
 
-// PENDING(core)
+/// <summary>What the player owns, or a reward holds, as the compact JSON texts that analytics events carry.</summary>
 internal static class BalanceTexts
 {
-    public static AnalyticsParameter[] CommonAttributes() => [];
+    public static IReadOnlyList<BoostersCountData>? Owned => Player?.BoostersOwned;
+
+    private static UserData? Player => LocalDataManager.Instance?.UserData;
+
+    public static AnalyticsParameter[] CommonAttributes() => Player is null
+        ? []
+        :
+        [
+            new("cm_currency_bal", Currencies()),
+            new("cm_ing_booster_bal", Ingame(Owned)),
+            new("cm_pre_booster_bal", Pregame(Owned)),
+            new("cm_inf_booster_bal", InfiniteOwned()),
+        ];
 
     public static string Key(BoostType boost) => boost switch
     {
@@ -20,4 +34,46 @@ internal static class BalanceTexts
         BoostType.MeteorShower => "mtr",
         _ => "",
     };
+
+    public static string Currencies()
+    {
+        List<(string, long)> pairs = [("coins", Player?.CoinsCount ?? 0)];
+        if (Player?.Lives is { } lives)
+        {
+            pairs.Add(("lives", lives.LivesCount));
+        }
+
+        if (LivesManager.Instance is { } livesManager)
+        {
+            pairs.Add(("inflives", livesManager.IsInfiniteActive ? 1 : 0));
+        }
+
+        pairs.Add(("stars", Player?.SuppliesCount ?? 0));
+        return Json(pairs);
+    }
+
+    public static string Ingame(IEnumerable<BoostersCountData>? boosters) => Counts(boosters, IsIngame);
+
+    public static string Pregame(IEnumerable<BoostersCountData>? boosters) => Counts(boosters, IsPregame);
+
+    public static string Infinite(IEnumerable<InfiniteBoostersData>? boosters) =>
+        InfiniteJson(boosters?.Select(booster => (booster.BoosterType, (long)booster.Duration)));
+
+    public static string InfiniteOwned() => InfiniteBoosterManager.Instance is { } manager
+        ? InfiniteJson(Owned?.Select(booster => (booster.BoosterType, manager.IsActive(booster.BoosterType) ? 1L : 0L)))
+        : "{}";
+
+    private static bool IsPregame(BoostType type) => type is BoostType.Stripes or BoostType.Stripes_Explosive or BoostType.Rainbow;
+
+    private static bool IsIngame(BoostType type) =>
+        type is BoostType.Shovel or BoostType.Hand or BoostType.ClearRowLR or BoostType.ClearColTB or BoostType.MeteorShower;
+
+    private static string Counts(IEnumerable<BoostersCountData>? boosters, Func<BoostType, bool> belongs) =>
+        Json(boosters?.Where(booster => belongs(booster.BoosterType)).Select(booster => (Key(booster.BoosterType), (long)booster.Count)));
+
+    private static string InfiniteJson(IEnumerable<(BoostType Type, long Value)>? boosters) =>
+        Json(boosters?.Where(booster => IsPregame(booster.Type)).Select(booster => ($"inf_{Key(booster.Type)}", booster.Value)));
+
+    private static string Json(IEnumerable<(string Key, long Value)>? pairs) =>
+        "{" + string.Join(',', (pairs ?? []).Select(pair => FormattableString.Invariant($"\"{pair.Key}\":{pair.Value}"))) + "}";
 }

@@ -25,7 +25,7 @@ public static class CustomAnalyticsEvent
         logBootstrap = session == 1 || session % 5 == 0;
         Preferences.SetInt(SessionCountPreference, session + 1);
 
-        Outside.Analytics.DebugLogging = App.IsDevBuild; // PENDING(core)
+        Outside.Analytics.DebugLogging = !BackendServiceManager.Instance.liveBuild;
         Outside.Analytics.CheckDependencies(status =>
         {
             DependenciesClear = status == DependencyStatus.Available;
@@ -112,19 +112,19 @@ public static class CustomAnalyticsEvent
 
     public static string GetBoosterString(BoostType boost) => BalanceTexts.Key(boost);
 
-    public static string GetCurrencyBalanceJSON() => "{}";
+    public static string GetCurrencyBalanceJSON() => BalanceTexts.Currencies();
 
-    public static string GetIngameBoosterBalanceJSON() => "{}";
+    public static string GetIngameBoosterBalanceJSON() => BalanceTexts.Ingame(BalanceTexts.Owned);
 
-    public static string GetPregameBoosterBalanceJSON() => "{}";
+    public static string GetPregameBoosterBalanceJSON() => BalanceTexts.Pregame(BalanceTexts.Owned);
 
-    public static string GetInfinitePregameBoosterBalanceJSON() => "{}";
+    public static string GetInfinitePregameBoosterBalanceJSON() => BalanceTexts.InfiniteOwned();
 
-    public static string GetIngameBoosterJSON(object rewardData) => "{}";
+    public static string GetIngameBoosterJSON(GenericRewardData rewardData) => BalanceTexts.Ingame(rewardData.Boosters);
 
-    public static string GetPregameBoosterJSON(object rewardData) => "{}";
+    public static string GetPregameBoosterJSON(GenericRewardData rewardData) => BalanceTexts.Pregame(rewardData.Boosters);
 
-    public static string GetInfinitePregameBoosterJSON(object rewardData) => "{}";
+    public static string GetInfinitePregameBoosterJSON(GenericRewardData rewardData) => BalanceTexts.Infinite(rewardData.InfiniteBoosters);
 
     private static bool Accepts(eAnalyticsEventReportingType target) =>
         DependenciesClear && target is eAnalyticsEventReportingType.Analytics or eAnalyticsEventReportingType.Both;

@@ -10,7 +10,7 @@ public static class ThirdPartySDK
     {
         try
         {
-            var userId = ""; // PENDING(core)
+            var userId = BackendServiceManager.Instance.UserId;
             if ((string.IsNullOrEmpty(userId) ? Outside.Device.UniqueId : userId) is { Length: > 0 } id)
             {
                 Outside.Attribution.SetCustomUserId(id);

@@ -16,6 +16,10 @@ public sealed class AdsManager : Component
     {
     }
 
+    public void HideBannerAd()
+    {
+    }
+
     public void UpdateSegment()
     {
     }

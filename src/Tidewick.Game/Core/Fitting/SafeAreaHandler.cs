@@ -1,0 +1,50 @@
+using Tidewick.Game.Economy;
+using Tidewick.Game.LevelFlow;
+
+namespace Tidewick.Game.Core;
+
+/// <summary>Stretches a full-screen panel to the safe area, and keeps it clear of the advertising banner.</summary>
+public sealed class SafeAreaHandler : Component
+{
+    private const int MostRowsAboveBanner = 10;
+
+    public bool ConformX { get; init; } = true;
+
+    public bool ConformY { get; init; } = true;
+
+    protected override void OnCreate()
+    {
+        if (Node is not UiNode panel)
+        {
+            Destroy();
+            return;
+        }
+
+        FitToSafeArea(panel);
+        if (AdsManager.Instance is { } ads)
+        {
+            MakeRoomForBanner(panel, ads);
+        }
+    }
+
+    private static void MakeRoomForBanner(UiNode panel, AdsManager ads)
+    {
+        if (panel.Scene?.Name == "game" && MetaIngameDataBridge.MaxLevelRows > MostRowsAboveBanner)
+        {
+            ads.HideBannerAd();
+        }
+        else if (ads.GetBannerHeight() is > 0 and var height)
+        {
+            panel.OffsetMin = panel.OffsetMin with { Y = height };
+        }
+    }
+
+    private void FitToSafeArea(UiNode panel)
+    {
+        var (screen, safe) = (Display.Current.Size, Display.Current.SafeArea);
+        var area = new Rect(ConformX ? safe.X : 0f, ConformY ? safe.Y : 0f, ConformX ? safe.Width : screen.X, ConformY ? safe.Height : screen.Y);
+        (panel.AnchorMin, panel.AnchorMax) = (area.Min / screen, area.Max / screen);
+        Log.Info($"New safe area applied to {panel.Name}: x={area.X}, y={area.Y}, w={area.Width}, h={area.Height} "
+            + $"on full extents w={screen.X}, h={screen.Y}");
+    }
+}

@@ -28,6 +28,7 @@ public static class TidewickGame
     /// <summary>Makes every scene and template known, and loads none.</summary>
     public static void Register()
     {
+        Kit.Register();
         CoreFeature.Register();
         StartupFeature.Register();
         DataFeature.Register();

@@ -1,0 +1,73 @@
+namespace Tidewick.Game.Ui;
+
+/// <summary>The parts of a kit dialog or overlay, and its opening and closing. Until it is opened it simply stands there.</summary>
+public sealed class DialogView : Component
+{
+    private const float OpeningScale = 0.7f;
+    private const float ClosingScale = 0.8f;
+    private const float TallestWindow = Screen.Height - 100;
+
+    private readonly Label? title;
+    private float scale = 1;
+
+    internal DialogView(UiNode dim, UiNode window, UiNode body, Label? title)
+    {
+        (Dim, Window, Body, this.title) = (dim, window, body, title);
+        dim.OnClick(() => DimClicked?.Invoke());
+    }
+
+    /// <summary>The player tapped beside the dialog.</summary>
+    public event Action? DimClicked;
+
+    public UiNode Dim { get; }
+
+    /// <summary>All that is in front of the dimmed screen.</summary>
+    public UiNode Window { get; }
+
+    /// <summary>The parent of the contents.</summary>
+    public UiNode Body { get; }
+
+    /// <summary>The ribbon's label.</summary>
+    public Label Title => title ?? throw new InvalidOperationException("An overlay has no title.");
+
+    public void Open(Action? opened = null)
+    {
+        Begin(interactable: true);
+        (Dim.Opacity, Window.Opacity, scale) = (0, 0, OpeningScale);
+        Run(Motion.Dim, Ease.Linear, share => Dim.Opacity = share);
+        Run(Motion.Dim / 2, Ease.Linear, share => Window.Opacity = share);
+        Run(Motion.Open, Ease.BackOut, share => scale = float.Lerp(OpeningScale, 1, share)).OnComplete(opened);
+
+        // However many contents there are, the last is on its way before the window has settled.
+        foreach ((int index, Node part) in Body.Children.Where(part => part is { Active: true, Opacity: 1 }).Index())
+        {
+            part.Opacity = 0;
+            part.FadeTo(1, Motion.Slide).Delayed(Math.Min(index, 4) * Motion.Stagger).RealTime();
+        }
+    }
+
+    public void Close(Action? closed = null)
+    {
+        Begin(interactable: false);
+        (float dimmed, float shown, float from) = (Dim.Opacity, Window.Opacity, scale);
+        Run(Motion.Close, Ease.QuadIn, share =>
+        {
+            (Dim.Opacity, Window.Opacity) = (dimmed * (1 - share), shown * (1 - share));
+            scale = float.Lerp(from, ClosingScale, share);
+        }).OnComplete(closed);
+    }
+
+    protected override void LateUpdate()
+    {
+        bool tooTall = Window != Body && Window.Height > TallestWindow;
+        Window.LocalScale = new Vector2(tooTall ? scale * TallestWindow / Window.Height : scale);
+    }
+
+    private void Begin(bool interactable)
+    {
+        Tween.Cancel(this);
+        Window.Interactable = Dim.Interactable = interactable;
+    }
+
+    private Tween Run(float seconds, Ease ease, Action<float> apply) => Tween.Progress(this, seconds, apply, ease).RealTime();
+}

@@ -1,1 +1,26 @@
-return 0;
+using Tidewick.Desktop;
+using Tidewick.Game;
+
+if (args.Contains("--help"))
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+if (LaunchOptions.Parse(args) is not { } options)
+{
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+try
+{
+    using var game = new DesktopGame(options);
+    game.Run(TidewickGame.Start);
+    return 0;
+}
+catch (LaunchException failure)
+{
+    Console.Error.WriteLine(failure.Message);
+    return 1;
+}

@@ -69,6 +69,16 @@ public sealed class Painter
             .DrawImageNinePatch(raster.Image, middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
     }
 
+    /// <summary>Draws a sprite at its natural size under a transform and an opacity of its own, as a rig does each limb.</summary>
+    internal void DrawPart(Sprite sprite, Vector2 corner, Matrix3x2 transform, float opacity)
+    {
+        (Matrix3x2 outer, Look outerLook) = (toDevice, look);
+        toDevice = transform * outer;
+        look = look with { Tint = look.Tint.WithAlpha((byte)(look.Tint.Alpha * Maths.Clamp01(opacity))) };
+        DrawSprite(sprite, corner, sprite.Size);
+        (toDevice, look) = (outer, outerLook);
+    }
+
     internal void BeginFrame(SKCanvas target, SKRect device, Matrix3x2 screenTransform, bool exact)
     {
         canvas = target;

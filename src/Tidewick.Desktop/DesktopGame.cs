@@ -1,0 +1,122 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using SDL;
+using static SDL.SDL3;
+using Tidewick.Services;
+
+namespace Tidewick.Desktop;
+
+/// <summary>The game in a window: owns the data folder, the window, the sound device and the loop.</summary>
+internal sealed unsafe class DesktopGame : IDisposable
+{
+    private const int IdleMilliseconds = 100;
+
+    private static DesktopGame? running;
+
+    private readonly DataFolder folder;
+    private readonly Host host;
+    private readonly GameWindow window;
+    private readonly EventPump events;
+    private readonly FramePacer pacer = new();
+    private SoundDevice? sound;
+    private volatile bool signalled;
+
+    public DesktopGame(LaunchOptions options, WindowPlacement? placement = null)
+    {
+        folder = new(options.DataFolder);
+        host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });
+        Log.Written += new ErrorLog(folder.FullPath).Write;
+        window = new(placement);
+        Input.Clipboard = events = new(window);
+        Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
+    }
+
+    /// <summary>Plays until the window is closed, the game quits or the process is asked to end.</summary>
+    public void Run(Action start)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        try
+        {
+            Begin(start);
+            while (!events.CloseRequested && !App.QuitRequested && !signalled)
+            {
+                Turn();
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "The game loop");
+            throw;
+        }
+        finally
+        {
+            running = null;
+            host.Quit();
+        }
+    }
+
+    /// <summary>Starts the game and shows its first frame; only then is the sound device, which can be slow to open, asked for.</summary>
+    public void Begin(Action start)
+    {
+        start();
+        Frame(1);
+        sound = new();
+        running = this;
+        SDL_AddEventWatch(&WatchLiveResize, 0);
+    }
+
+    /// <summary>Steps the game and draws it once.</summary>
+    public void Frame(int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            host.Step();
+        }
+
+        window.Draw();
+    }
+
+    public void Dispose()
+    {
+        sound?.Dispose();
+        window.Dispose();
+        host.Dispose();
+        folder.Dispose();
+    }
+
+    // Windows and macOS keep the thread to themselves while an edge is dragged, and only call out through here.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static SDLBool WatchLiveResize(nint _, SDL_Event* happened)
+    {
+        if (happened->Type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED && happened->window.data1 == 1)
+        {
+            running?.Frame(running.pacer.TakeDueSteps());
+        }
+
+        return true;
+    }
+
+    private void Turn()
+    {
+        var stirred = events.Pump(host.IsPaused ? IdleMilliseconds : pacer.MillisecondsToNextStep);
+        if (host.IsPaused == events.IsAttended)
+        {
+            host.SetPaused(!events.IsAttended);
+            sound?.SetPaused(host.IsPaused);
+            pacer.Reset();
+        }
+
+        var steps = pacer.TakeDueSteps();
+        if (host.IsPaused ? stirred : steps > 0)
+        {
+            Frame(steps);
+        }
+    }
+
+    private void OnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        signalled = true;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Tidewick.Desktop;
+
+/// <summary>The game cannot start; the message is the one line that the player is shown.</summary>
+internal sealed class LaunchException(string message) : Exception(message.ReplaceLineEndings(" "));
+
+/// <summary>The command line.</summary>
+internal sealed record LaunchOptions(string? DataFolder = null, int? Seed = null, bool IsDevBuild = false)
+{
+    public const string Usage = """
+        Usage: Tidewick.Desktop [--data-dir DIR] [--seed N] [--dev]
+
+          --data-dir DIR  keep the save and the settings in DIR
+          --seed N        fix the random generator
+          --dev           a development build, with the cheat menu
+        """;
+
+    /// <summary>Null for anything that is not understood.</summary>
+    public static LaunchOptions? Parse(ReadOnlySpan<string> words) => words switch
+    {
+        [] => new(),
+        ["--dev", .. var rest] when Parse(rest) is { } options => options with { IsDevBuild = true },
+        ["--data-dir", not ("" or ['-', '-', ..]) and var folder, .. var rest] when Parse(rest) is { } options =>
+            options with { DataFolder = folder },
+        ["--seed", var text, .. var rest] when int.TryParse(text, CultureInfo.InvariantCulture, out var seed) && Parse(rest) is { } options =>
+            options with { Seed = seed },
+        _ => null,
+    };
+}

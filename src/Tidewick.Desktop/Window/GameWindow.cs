@@ -1,0 +1,104 @@
+using SDL;
+using static SDL.SDL3;
+using SkiaSharp;
+
+namespace Tidewick.Desktop;
+
+/// <summary>The window: it opens where it was left, and shows the phone screen as large as fits.</summary>
+internal sealed unsafe class GameWindow : IDisposable
+{
+    private readonly WindowPlacement placement;
+    private readonly IFrameSurface surface;
+    private readonly Surround surround = new();
+    private bool isShown;
+
+    public GameWindow(WindowPlacement? fixedPlacement = null)
+    {
+        StartVideo();
+        placement = fixedPlacement ?? WindowPlacement.Recall();
+        Handle = Create(SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (Handle is not null && GlSurface.TryCreate(Handle) is { } accelerated)
+        {
+            surface = accelerated;
+        }
+        else
+        {
+            SDL_DestroyWindow(Handle);
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+            Handle = Create(0);
+            surface = Handle is not null ? new SoftwareSurface(Handle) : throw new LaunchException($"Tidewick cannot open a window: {SDL_GetError()}");
+        }
+
+        SDL_SetWindowMinimumSize(Handle, 270, 480);
+        placement.ApplyTo(Handle);
+    }
+
+    public SDL_Window* Handle { get; }
+
+    public void ToggleFullscreen() =>
+        SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
+
+    public void NotePlacement() => placement.ReadFrom(Handle);
+
+    /// <summary>From the window's coordinates to the game's, where y points up.</summary>
+    public Vector2 ToScreen(float x, float y)
+    {
+        int width, height;
+        SDL_GetWindowSize(Handle, &width, &height);
+        var phone = PhoneRect(width, height);
+        return new Vector2(x - phone.Left, phone.Bottom - y) * (Screen.Width / phone.Width);
+    }
+
+    public void Draw()
+    {
+        if (!isShown)
+        {
+            isShown = SDL_ShowWindow(Handle);
+        }
+
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        if (surface.Begin(width, height) is { } canvas)
+        {
+            var phone = PhoneRect(width, height);
+            surround.Draw(canvas, new(width, height), phone);
+            Renderer.Draw(canvas, phone);
+            surface.Present();
+        }
+    }
+
+    public void Dispose()
+    {
+        surround.Dispose();
+        surface.Dispose();
+        SDL_DestroyWindow(Handle);
+        SDL_Quit();
+    }
+
+    private static SKRect PhoneRect(int width, int height)
+    {
+        var scale = Math.Min((float)width / Screen.Width, (float)height / Screen.Height);
+        var size = new SKSize(MathF.Round(Screen.Width * scale), MathF.Round(Screen.Height * scale));
+        return SKRect.Create(new(MathF.Floor((width - size.Width) / 2), MathF.Floor((height - size.Height) / 2)), size);
+    }
+
+    private static void StartVideo()
+    {
+        // With XInput2 some window managers deliver a quick click twice.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetAppMetadata("Tidewick", App.Version, "tidewick");
+
+        // SDL falls back on drivers that show nothing, and a game nobody can see should not seem to run.
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
+        {
+            throw new LaunchException("Tidewick needs a display, and found none.");
+        }
+
+        GlSurface.AskForContext();
+    }
+
+    private SDL_Window* Create(SDL_WindowFlags extra) => SDL_CreateWindow(
+        "Tidewick", placement.Width, placement.Height,
+        extra | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+}

@@ -1,0 +1,76 @@
+using SDL;
+using static SDL.SDL3;
+using SkiaSharp;
+
+namespace Tidewick.Desktop;
+
+/// <summary>Skia on the window's OpenGL frame buffer.</summary>
+internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* context, GRContext skia) : IFrameSurface
+{
+    private const int StencilBits = 8;
+    private const uint Rgba8 = 0x8058;
+
+    private GRBackendRenderTarget? target;
+    private SKSurface? surface;
+
+    /// <summary>Must come before the window is made.</summary>
+    public static void AskForContext()
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+    }
+
+    public static GlSurface? TryCreate(SDL_Window* window)
+    {
+        var context = SDL_GL_CreateContext(window);
+        if (context is null)
+        {
+            return null;
+        }
+
+        // Under GLX any name yields a pointer, and Skia crashes calling the EGL ones.
+        using var functions = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        if (functions is null || GRContext.CreateGl(functions) is not { } skia)
+        {
+            SDL_GL_DestroyContext(context);
+            return null;
+        }
+
+        SDL_GL_SetSwapInterval(1);
+        return new(window, context, skia);
+    }
+
+    public SKCanvas? Begin(int width, int height)
+    {
+        if (target is null || target.Width != width || target.Height != height)
+        {
+            Release();
+            target = new(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+            surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        }
+
+        return surface?.Canvas;
+    }
+
+    public void Present()
+    {
+        skia.Flush();
+        SDL_GL_SwapWindow(window);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        skia.AbandonContext(releaseResources: true);
+        skia.Dispose();
+        SDL_GL_DestroyContext(context);
+    }
+
+    private void Release()
+    {
+        surface?.Dispose();
+        target?.Dispose();
+    }
+}

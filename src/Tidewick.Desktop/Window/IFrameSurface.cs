@@ -1,0 +1,12 @@
+using SkiaSharp;
+
+namespace Tidewick.Desktop;
+
+/// <summary>A way of getting a drawn frame into the window.</summary>
+internal interface IFrameSurface : IDisposable
+{
+    /// <summary>The canvas for a frame of that size in pixels, or null when the window has nothing to draw on.</summary>
+    SKCanvas? Begin(int width, int height);
+
+    void Present();
+}

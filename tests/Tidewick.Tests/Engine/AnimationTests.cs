@@ -1,0 +1,93 @@
+namespace Tidewick.Tests.Engine;
+
+public sealed class AnimationTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Node node = Scenes.Current.Add(new Node().With(new Node("body")));
+    private readonly List<string> events = [];
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0, Ease.Linear)]
+    [InlineData(0.33f, Ease.BackOut)]
+    [InlineData(0.5f, Ease.ElasticInOut)]
+    public void ATweenOutlivesDeactivationAndEndsExactlyOnItsValue(float seconds, Ease ease)
+    {
+        node.MoveTo(new(0.1f, 0.7f, 3), seconds, ease).OnComplete(() => events.Add("done"));
+        Assert.Empty(events);
+        node.Active = false;
+        host.Run(1);
+        Assert.Equal(new(0.1f, 0.7f, 3), node.Position);
+        Assert.Single(events);
+    }
+
+    [Fact]
+    public void ATweenEndsSilentlyWhenCancelledOrWhenItsTargetGoes()
+    {
+        var body = node.Children[0];
+        body.FadeTo(0, 1).OnComplete(() => events.Add("destroyed"));
+        var id = node.FadeTo(0, 1).OnComplete(() => events.Add("cancelled")).Id;
+        host.Run(0.5f);
+        Tween.Cancel(id);
+        body.Destroy();
+        host.Run(1);
+        Assert.Empty(events);
+        Assert.Equal(0.5f, node.Opacity, 3);
+    }
+
+    [Fact]
+    public void EveryEaseIsContinuous()
+    {
+        foreach (var ease in Enum.GetValues<Ease>().Except([Ease.Step]))
+        {
+            Assert.All(Enumerable.Range(0, 2000), i => Assert.InRange(ease.Apply((i + 1) / 2000f) - ease.Apply(i / 2000f), -0.04f, 0.04f));
+        }
+    }
+
+    [Fact]
+    public void ATriggerStaysLatchedUntilItsStateIsReachedAndLastInstantEventsFire()
+    {
+        var animator = node.Add(new Animator(new StateMachine(Noted("open", 0.2f), then: "idle")
+            .State(new Clip("idle", 1, loop: true))
+            .State(Noted("close", 0.1f))
+            .On("Close", to: "close", from: "idle")));
+        animator.SetTrigger("Close");
+        host.Run(1);
+        Assert.Equal(["open", "close"], events);
+        Assert.True(animator.IsFinished);
+    }
+
+    [Fact]
+    public void AClipCutShortLeavesItsLastPoseAndFiresNoMoreEvents()
+    {
+        var animator = node.Add(new Animator(new StateMachine()
+            .Triggered(Noted("squash", 1).Scale("body", (0, 0.5f), (1, 1)))
+            .Triggered(new Clip("rest", 0))));
+        animator.SetTrigger("squash");
+        host.Run(0.5f);
+        Assert.Equal(0.75f, node.Children[0].LocalScale.X, 3);
+
+        animator.SetTrigger("rest");
+        host.Run(1);
+        Assert.Equal(Vector2.One, node.Children[0].LocalScale);
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void ARigQueuesAnimationsAndMovesItsBonesWithoutBeingDrawn()
+    {
+        var figure = new RigDefinition("none", 100, 200).Bone("arm", 100, 100).Bone("hand", 150, 100, parent: "arm")
+            .Animations(Noted("raise", 0.5f).Rotation("arm", (0, 0), (0.5f, 90)), Noted("idle", 0.25f).Rotation("arm", (0, 90)));
+        var rig = node.Add(new Rig(figure, scale: 0.1f));
+
+        Assert.Equal(0.5f, rig.Play("raise"));
+        rig.Queue("idle", loop: true);
+        host.Run(1);
+
+        Assert.Equal(["raise", "idle", "idle"], events);
+        Assert.True(Vector3.Distance(new(0, 15, 0), rig.BonePosition("hand")) < 1e-3f);
+    }
+
+    private Clip Noted(string name, float length) => new Clip(name, length).AtEnd(() => events.Add(name));
+}

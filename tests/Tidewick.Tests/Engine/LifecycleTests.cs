@@ -1,0 +1,134 @@
+namespace Tidewick.Tests.Engine;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> trace = [];
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void HooksRunInsideInstantiationButStartComesLaterInCreationOrder()
+    {
+        var node = Templates.Instantiate(() => new Node("Boat").With(new Probe(trace, "a"), new Node().With(new Probe(trace, "b"))));
+        Assert.Equal("Boat(Clone)", node.Name);
+        Assert.Equal("a create, a enable, b create, b enable", Taken());
+
+        host.Step(2);
+        Assert.Equal("a start, b start", Taken());
+    }
+
+    [Fact]
+    public void AnInactiveNodeIsCreatedAtItsFirstActivationAndStartsOnlyOnceActive()
+    {
+        var node = Templates.Instantiate(() => new Node().Inactive().With(new Probe(trace)));
+        host.Step();
+        node.Active = true;
+        node.Active = false;
+        host.Step();
+        Assert.Equal("create, enable, disable", Taken());
+
+        node.Active = true;
+        host.Step();
+        node.Active = false;
+        node.Active = true;
+        host.Step();
+        Assert.Equal("enable, start, disable, enable", Taken());
+    }
+
+    [Fact]
+    public void ANodeActivatedDuringTheUpdatePassWaitsForTheNextFrame()
+    {
+        var (waker, sleeper) = (Probe.Live(), Probe.Live());
+        host.Step();
+        sleeper.Node.Active = false;
+        waker.WhenUpdated = () => sleeper.Node.Active = true;
+        host.Step();
+        Assert.Equal(1, sleeper.Updates);
+        host.Step();
+        Assert.Equal(2, sleeper.Updates);
+    }
+
+    [Fact]
+    public void DestructionWaitsForTheEndOfTheFrameAndTakesTheChildren()
+    {
+        var parent = Scenes.Current.Add(new Node("parent"));
+        var child = parent.AddChild(new Node("child")).Add(new Probe(trace));
+        host.Step();
+        trace.Clear();
+
+        parent.Destroy();
+        Assert.True(child.Exists());
+        host.Step();
+
+        Assert.Equal("disable, destroy", Taken());
+        Assert.False(child.Exists() || child.Node.Exists());
+        Assert.Equal("child", child.Node.Name);
+        Assert.Null(Scenes.Find("parent"));
+    }
+
+    [Fact]
+    public void PauseStopsTheSteppingAndClosingIsPauseThenQuit()
+    {
+        var probe = Probe.Live(trace);
+        host.Step();
+        trace.Clear();
+        host.Pause();
+        host.Step(5);
+        Assert.Equal(1, probe.Updates);
+
+        host.Resume();
+        host.Quit();
+        Assert.Equal("pause, resume, pause, quit, disable, destroy", Taken());
+    }
+
+    [Fact]
+    public void ASceneCanBeHeldBackAndLoadingAloneSparesOnlySurvivors()
+    {
+        Scenes.Register("old", () => [new Node("doomed").With(new Probe(trace)), new Node("survivor")]);
+        Scenes.Register("new", () => [new Node("fresh")]);
+        Scenes.LoadNow("old");
+        Scenes.Find("survivor")!.SurviveSceneLoads();
+
+        var load = Scenes.Load("new", SceneMode.Alone);
+        load.AllowActivation = false;
+        host.Step(3);
+        Assert.Equal((0.9f, false, null), (load.Progress, load.IsDone, Scenes.Find("fresh")));
+
+        load.AllowActivation = true;
+        host.Step();
+        Assert.Equal(["survivor", "fresh"], Scenes.Roots.Select(root => root.Name));
+        Assert.EndsWith("disable, destroy", Taken());
+    }
+
+    [Fact]
+    public void AnUnknownSceneFailsItsLoad()
+    {
+        host.ExpectError("atlantis");
+        var load = Scenes.Load("atlantis");
+        host.Step();
+        Assert.True(load is { IsDone: true, Failed: true });
+    }
+
+    [Fact]
+    public void ANodeCanChangeParentAndKeepItsPlace()
+    {
+        var node = new Node("piece").PlacedAt(1, 2, 3);
+        Scenes.Current.Add(new Node().PlacedAt(5, 0).Rotated(90).Scaled(2).With(node));
+        var other = Scenes.Current.Add(new Node().PlacedAt(-3, 7, 1).Rotated(-30).Scaled(0.5f).With(new Node("shelf").Inactive()));
+
+        node.SetParent(other.Find("shelf"), keepPlace: true);
+
+        Assert.True(Vector3.Distance(new(1, 2, 3), node.Position) < 1e-4f);
+        Assert.Equal((new Vector2(2), 90), (node.WorldScale, node.WorldRotation));
+        Assert.Same(node, other.Find("shelf/piece"));
+        Assert.Null(Scenes.Find("piece"));
+    }
+
+    private string Taken()
+    {
+        var text = string.Join(", ", trace);
+        trace.Clear();
+        return text;
+    }
+}

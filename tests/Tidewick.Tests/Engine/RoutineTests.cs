@@ -1,0 +1,128 @@
+namespace Tidewick.Tests.Engine;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Probe owner = Probe.Live();
+    private readonly List<long> frames = [];
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void EachWaitTakesItsOwnNumberOfFrames()
+    {
+        object?[] waits =
+        [
+            null, Wait.EndOfFrame, Wait.EndOfFrame, Wait.Seconds(0), Wait.Seconds(0.1f), Wait.Until(() => true), Steps(),
+            Wait.Until(() => GameTime.Frame == 20), Wait.Tick,
+        ];
+        owner.StartRoutine(Steps(waits));
+        host.Run(1);
+
+        // The nested routine notes a frame of its own, and the tick at 0.34 s falls in frame 21.
+        Assert.Equal([0, 1, 1, 2, 3, 9, 9, 9, 9, 20, 21], frames);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsGameTimeButNotFramesOrRealTime()
+    {
+        GameTime.Scale = 0;
+        var machine = owner.Node.Add(new Animator(new Clip("clip", 0.1f)));
+        IOperation[] stopped = [Waiting(Wait.Seconds(0.1f)), Waiting(Wait.Tick), owner.After(0.1f, () => { }), owner.Node.FadeTo(0, 0.1f)];
+        IOperation[] running = [Waiting(Wait.RealSeconds(0.1f)), Waiting(Wait.Frame), owner.Node.ScaleTo(2, 0.1f).RealTime()];
+        host.Run(1);
+
+        Assert.All(stopped, work => Assert.False(work.IsDone));
+        Assert.All(running, work => Assert.True(work.IsDone));
+        Assert.Equal((60, 0, false), (owner.Updates, owner.Ticks, machine.IsFinished));
+
+        GameTime.Scale = 1;
+        host.Run(1);
+        Assert.All(stopped, work => Assert.True(work.IsDone));
+        Assert.Equal(50, owner.Ticks);
+    }
+
+    [Fact]
+    public void DeactivationEndsARoutineForGoodButNotADelayedCall()
+    {
+        var called = false;
+        var routine = owner.StartRoutine(Steps(Wait.Frame, Wait.Frame));
+        owner.After(0, () => called = true);
+        Assert.False(called);
+
+        owner.Node.Active = false;
+        host.Step();
+        owner.Node.Active = true;
+        host.Step(3);
+        Assert.True(routine.IsDone && called);
+        Assert.Single(frames);
+    }
+
+    [Fact]
+    public void ARoutineThatStopsItselfRunsOnToItsNextWaitAndWhatItStartsGoesOn()
+    {
+        RoutineHandle? started = null;
+        owner.StartRoutine(SelfStopping());
+        host.Step(5);
+        Assert.Equal([1, 2], frames);
+        Assert.NotNull(started);
+
+        Routine SelfStopping()
+        {
+            yield return null;
+            owner.StopAllRoutines();
+            started = owner.StartRoutine(Steps(Wait.Frame));
+            yield return null;
+            frames.Add(-1);
+        }
+    }
+
+    [Fact]
+    public void AnExceptionEndsOnlyItsRoutineAndFailsTheDriverEvenWithDiagnosticsOff()
+    {
+        Log.DiagnosticsEnabled = false;
+        var faulty = Waiting(Wait.Until(() => GameTime.Frame > 0 ? throw new InvalidOperationException("sprang a leak") : false));
+        owner.StartRoutine(Steps(faulty, Wait.Frame));
+
+        Assert.Contains("sprang a leak", Assert.Throws<LoggedErrorException>(() => host.Step()).Message);
+        host.Step();
+        Assert.Equal([0, 1, 2], frames);
+    }
+
+    [Fact]
+    public void AsyncMethodsResumeOnTheMainThreadOnGameTime()
+    {
+        var outside = new TaskCompletionSource();
+        var threads = new List<int>();
+        var work = Work();
+        host.Run(1);
+        var other = new Thread(outside.SetResult);
+        other.Start();
+        other.Join();
+        host.Step();
+
+        Assert.True(work.IsCompletedSuccessfully);
+        Assert.Equal([30], frames);
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+
+        async Task Work()
+        {
+            await Wait.Seconds(0.5f);
+            frames.Add(GameTime.Frame);
+            await outside.Task;
+            threads.Add(Environment.CurrentManagedThreadId);
+        }
+    }
+
+    private RoutineHandle Waiting(Wait wait) => owner.StartRoutine(new[] { wait }.GetEnumerator());
+
+    private Routine Steps(params object?[] waits)
+    {
+        frames.Add(GameTime.Frame);
+        foreach (var wait in waits)
+        {
+            yield return wait;
+            frames.Add(GameTime.Frame);
+        }
+    }
+}

@@ -56,12 +56,13 @@ internal sealed unsafe class DesktopGame : IDisposable
         }
     }
 
-    /// <summary>Starts the game and shows its first frame; only then is the sound device, which can be slow to open, asked for.</summary>
+    /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
     public void Begin(Action start)
     {
         start();
         Frame(1);
         sound = new();
+        window.ShowIcon();
         running = this;
         SDL_AddEventWatch(&WatchLiveResize, 0);
     }

@@ -1,6 +1,7 @@
 using SDL;
 using static SDL.SDL3;
 using SkiaSharp;
+using Svg.Skia;
 
 namespace Tidewick.Desktop;
 
@@ -37,6 +38,24 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void ToggleFullscreen() =>
         SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
+
+    /// <summary>Gives the window its picture in the task bar.</summary>
+    public void ShowIcon()
+    {
+        const int size = 128;
+        using var art = SKSvg.CreateFromSvg(Content.ReadText("art/characters/pip/happy.svg") ?? "<svg/>");
+        using var bitmap = new SKBitmap(size, size, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+        using var canvas = new SKCanvas(bitmap);
+        if (art.Picture is { } picture)
+        {
+            canvas.Clear();
+            canvas.Scale(size / picture.CullRect.Width);
+            canvas.DrawPicture(picture);
+            var icon = SDL_CreateSurfaceFrom(size, size, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, bitmap.GetPixels(), bitmap.RowBytes);
+            SDL_SetWindowIcon(Handle, icon);
+            SDL_DestroySurface(icon);
+        }
+    }
 
     public void NotePlacement() => placement.ReadFrom(Handle);
 
@@ -88,6 +107,11 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetAppMetadata("Tidewick", App.Version, "tidewick");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Looking for a Wayland that is not there prints complaints of its own.
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
 
         // SDL falls back on drivers that show nothing, and a game nobody can see should not seem to run.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")

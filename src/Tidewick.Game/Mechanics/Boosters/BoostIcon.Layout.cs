@@ -1,0 +1,70 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Mechanics;
+
+public sealed partial class BoostIcon
+{
+    private const float Size = 170;
+
+    private static readonly Clip BoosterAddedAnim = new Clip("BoosterAddedAnim", 0.55f)
+        .Scale("face", (0, 1), (0.18f, 1.3f, Ease.QuadOut), (0.55f, 1, Ease.BounceOut))
+        .At<BoostIcon>(0.18f, static button => button.ChangeCountOnAnim());
+
+    private UiNode activeVFX = null!, boostIcon = null!, unlocksAt = null!, indicator = null!, countBg = null!, plus = null!, freeBg = null!;
+    private Label boostCount = null!, unlockLevel = null!;
+    private Animator animation = null!;
+    private Button buttonObj = null!;
+
+    private bool isUnlocked
+    {
+        get => buttonObj.Interactable;
+        set => buttonObj.Interactable = value;
+    }
+
+    /// <summary>Builds the button, <paramref name="size"/> units across. It is hidden until the bar is set up.</summary>
+    public static BoostIcon Build(BoostType type, float size)
+    {
+        var button = new BoostIcon(type);
+        Widget.Box(size, size, button, button.Layout().Scaled(size / Size), new UiNode("dmy_ftue").Sized(1, 1))
+            .Named($"Boost{type}").Inactive().Pressable(button.ActivateBoost).Grab(out button.buttonObj);
+        return button;
+    }
+
+    private UiNode Layout() => Widget.Box(Size, Size,
+        animation = new Animator(new StateMachine().State(BoosterAddedAnim)),
+        Widget.Image("boosters/glow", 260).With(new Pulse(0.1f, 1)).Inactive().Keep(out activeVFX),
+        Widget.Image("ui/socket", Size).Named("face").With(
+            Widget.Image(type.Icon(), 136).At(0, 3).Keep(out boostIcon),
+            Widget.Layer("unlocksAt",
+                Widget.Image("boosters/lock", 90).At(0, 14),
+                Kit.Text("", Styles.Light(32)).At(0, -52).Grab(out unlockLevel)).Keep(out unlocksAt)),
+        Widget.Box(66, 66,
+            Kit.Badge("").Named("CountBG").Keep(out countBg).Grab(out boostCount),
+            Widget.Image("icons/plus", 70).Named("Plus").Keep(out plus)).At(54, -54).Keep(out indicator),
+        Widget.Image("ui/button-green", 128, 60).Named("FreeBG").At(0, -64).Inactive().Keep(out freeBg).With(
+            Kit.Label("strBoosterFree", Styles.On(Palette.Green, 28)).At(0, 5)));
+
+    private void ShowAvailable(bool available)
+    {
+        isUnlocked = boostIcon.Active = indicator.Active = available;
+        unlocksAt.Active = !available;
+        unlockLevel.Text = Texts.Format("strBoosterUnlocksAt", unlocksAtLevel);
+    }
+
+    private void PlayAnim() => animation.Play(BoosterAddedAnim.Name);
+
+    private void ChangeCountOnAnim()
+    {
+        if (!indicator.Active)
+        {
+            return;
+        }
+
+        var count = BoostCount();
+        boostCount.Text = count > 0 ? $"{count}" : "";
+        freeBg.Active = IsInfinite;
+        countBg.Active = !IsInfinite && count > 0;
+        plus.Active = !IsInfinite && count <= 0;
+    }
+}

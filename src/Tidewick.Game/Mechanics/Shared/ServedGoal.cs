@@ -1,0 +1,41 @@
+using Tidewick.Game.Level;
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Mechanics;
+
+/// <summary>The goal of one kind in the running level, which may well not have it.</summary>
+internal readonly struct ServedGoal(TargetType type)
+{
+    private const float EndScale = 0.9f;
+
+    /// <summary>Negative when the level has no such goal.</summary>
+    public int Index => LevelManager.THIS.GetTargetIndx(type);
+
+    public int Left => Index >= 0 ? LevelManager.THIS.GetTarget(Index).left : 0;
+
+    /// <summary>Sends a picture from a point to the goal panel, unless the goal wants no more. It shows the goal's icon by default.</summary>
+    public bool TrySend(Vector3 from, string? picture = null, bool bUseNoEffect = false)
+    {
+        if (Left <= 0)
+        {
+            return false;
+        }
+
+        // The flight takes its size from its source and hides that, so it is given a stand-in.
+        var launch = Pictures.InFront(picture ?? MechanicGoals.Icon(type)!, from);
+        var sprite = launch.Require<SpriteView>().Sprite;
+        LevelManager.THIS.CollectCollectable(new(launch, Index, sprite) { NoEffect = bUseNoEffect, EndScale = EndScale });
+        launch.Destroy();
+        return true;
+    }
+
+    /// <summary>Asks for one more, unless the goal is already met.</summary>
+    public void TakeOneBack()
+    {
+        if (Left > 0)
+        {
+            var targets = LevelManager.THIS.GetTargets();
+            targets[Index] = targets[Index] with { left = Left + 1 };
+        }
+    }
+}

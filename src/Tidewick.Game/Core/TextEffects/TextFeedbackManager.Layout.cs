@@ -1,3 +1,5 @@
+using Tidewick.Game.Ui;
+
 namespace Tidewick.Game.Core;
 
 public sealed partial class TextFeedbackManager
@@ -16,7 +18,7 @@ public sealed partial class TextFeedbackManager
             .Active("toast", (0f, true), (0.22f, false)));
 
     private readonly Animator animator = new(Motion) { RealTime = true };
-    private readonly Label label = new("", new TextStyle { Size = 46, Outline = Color.Hex(0x0b2f82) });
+    private readonly Label label = new("", Styles.Light(50));
 
     private TextFeedbackManager()
     {

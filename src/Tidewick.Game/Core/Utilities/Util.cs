@@ -16,6 +16,18 @@ public static class Util
 
     public static float GetRandomFloat(float min, float max) => Rng.Range(min, max);
 
+    /// <summary>True when a whole number drawn from 0 to 100 reaches the given one.</summary>
+    public static bool CheckProbability(int probability) => Rng.Range(0, 101) >= probability;
+
+    /// <summary>Draws indices by weight; one may be drawn more than once.</summary>
+    public static List<int> SelectItemsFromProbabilitiesList(IReadOnlyList<int> probabilities, int numOfItemsToSelect)
+    {
+        var total = 0;
+        var runningSums = probabilities.Select(weight => total += weight).ToList();
+        var draws = Enumerable.Range(0, numOfItemsToSelect).Select(_ => Rng.Range(0, total));
+        return [.. draws.Select(draw => runningSums.FindIndex(sum => sum >= draw))];
+    }
+
     public static void ShuffleList<T>(IList<T> ls)
     {
         for (var i = 0; i < ls.Count; i++)
@@ -104,6 +116,17 @@ public static class Util
         parent.Children.Select(child => Find(name, child)).FirstOrDefault(found => found is not null);
 
     public static Node? Find(string name, Node start) => start.Name == name ? start : FindInDecendents(name, start);
+
+    public static Node? FindInScene(string sceneName, string objectName) =>
+        Scenes.Get(sceneName)?.Roots.Select(root => Find(objectName, root)).FirstOrDefault(found => found is not null);
+
+    /// <summary>On an ancestor, never on the node itself.</summary>
+    public static T? GetComponentInParent<T>(Node trans) where T : class => trans.Parent?.GetInParents<T>();
+
+    /// <summary>On a child of the nearest ancestor that has such a child.</summary>
+    public static T? GetComponentInUpTree<T>(Node trans) where T : class => trans.Parent is { } parent
+        ? parent.Children.Select(child => child.Get<T>()).FirstOrDefault(found => found is not null) ?? GetComponentInUpTree<T>(parent)
+        : null;
 
     public static bool HasParameter(Animator animator, string paramName) => animator.HasParameter(paramName);
 

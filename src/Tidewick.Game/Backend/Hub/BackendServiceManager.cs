@@ -69,7 +69,7 @@ public sealed class BackendServiceManager : Component
         set => Overlay.IsProcessing = value;
     }
 
-    internal LoadingOverlay Overlay => overlay ??= LoadingOverlay.Create(Node);
+    internal LoadingOverlay Overlay => overlay ??= new LoadingOverlay(Node);
 
     public string GetCountryName(string code) => (countryNames ??= new CountryNames()).Of(code);
 

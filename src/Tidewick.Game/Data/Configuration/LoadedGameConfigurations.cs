@@ -46,7 +46,7 @@ public sealed class LoadedGameConfigurations
         CrossPromoManager.Instance.Init(files.Read<CrossPromoData>(CROSSPROMO_CONFIG));
         LanguageManager.Instance.SetLangData(files.ReadLanguages());
         FtueConfig = files.Read<FTUEScriptData>(FTUE_SCRIPT_CONFIG);
-        MiscellaneousConfigs = files.Read<MiscellaneousData>(MISCELLANEOUS_CONFIG);
+        MiscellaneousConfigs = files.Read<MiscellaneousData>(MISCELLANEOUS_CONFIG, tuning => tuning.MaxLives > 0);
         RewardConfig = files.Read<RewardsData>(REWARDS_BOX_CONFIG, rewards => rewards.ExtraMovesConfig.ContinueConfigList.Count > 0);
         StoreIAPConfig = files.Read<StoreIAPData>(STORE_IAP_CONFIG);
         TaskManager.Instance.Init(files.Read<TaskData>(TASK_CONFIG, tasks => tasks.Projects.Count > 0));

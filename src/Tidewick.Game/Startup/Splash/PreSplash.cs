@@ -18,7 +18,8 @@ public sealed class PreSplash(PreSplashTerms preSplashTerms, StartupDebugPanel h
     {
         var terms = new PreSplashTerms();
         var debugPanel = new StartupDebugPanel();
-        return new Node(nameof(PreSplash)).With(terms.Layout().Inactive(), debugPanel.Layout().Inactive(), new PreSplash(terms, debugPanel));
+        return new UiCanvas(nameof(PreSplash)) { SortingLayer = SortingLayers.Top, SortingOrder = SplashBase.SortingOrder + 1 }
+            .With(terms.Layout().Inactive(), debugPanel.Layout().Inactive(), new PreSplash(terms, debugPanel));
     }
 
     protected override void OnCreate() => Instance ??= this;

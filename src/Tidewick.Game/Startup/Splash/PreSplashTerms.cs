@@ -1,4 +1,5 @@
 using Tidewick.Game.Core;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Startup;
 
@@ -8,6 +9,7 @@ public sealed partial class PreSplashTerms : Component
     public const string AgreedPreference = "PreSplashTermsShown";
 
     private Action? m_callback;
+    private DialogView? page;
 
     /// <summary>Calls back when the player agrees, or at once if they did so before.</summary>
     public void ShowPopup(Action callback)
@@ -21,6 +23,7 @@ public sealed partial class PreSplashTerms : Component
 
         m_callback = callback;
         Node.Active = true;
+        Node.Children[0].PopIn();
     }
 
     public void OnAgreeDelegate()
@@ -31,5 +34,25 @@ public sealed partial class PreSplashTerms : Component
         m_callback = null;
         Node.Active = false;
         CustomAnalyticsEvent.LogEvent("data_response", "type", "terms");
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackPressed)
+        {
+            ClosePage();
+        }
+    }
+
+    private void OpenPage(string titleId, string textId)
+    {
+        page = Node.AddChild(Page(titleId, textId)).Require<DialogView>();
+        page.Open();
+    }
+
+    private void ClosePage()
+    {
+        page?.Close(page.Node.Destroy);
+        page = null;
     }
 }

@@ -30,4 +30,10 @@ public sealed partial class StartupDebugPanel : Component
         CustomDataManager.Instance.DeleteLocalData();
         AskForRelaunch();
     }
+
+    private void AskForRelaunch()
+    {
+        btnsPanel.Active = false;
+        hackText.Text = Texts.Get("strDebugRelaunch");
+    }
 }

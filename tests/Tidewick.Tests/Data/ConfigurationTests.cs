@@ -1,0 +1,91 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Mechanics;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Data;
+
+public sealed class ConfigurationTests : IDisposable
+{
+    private readonly HeadlessHost host = GameDriver.Ready();
+
+    private static LanguageManager Languages => LanguageManager.Instance;
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(10, 9, 0)]
+    [InlineData(10, 10, 50)]
+    [InlineData(10, 999, 100)]
+    [InlineData(0, 999, 0)]
+    public void ALevelTakesTheEntryOfItsRange(int range, int level, int entry)
+    {
+        var chance = new ExtraMoveProbability { LevelRange = range, ProbabiltyPerRange = [0, 50, 100] };
+        var tolerance = entry == 50 ? 50 : 0;
+
+        Assert.Equal(entry, new MaxCoinsForOOMAd { LevelRange = range, MaxCoinsPerRange = [0, 50, 100] }.MaxCoins(level));
+        Assert.InRange(Enumerable.Range(0, 1000).Count(_ => chance.IsProbabiltyTrue(level)), entry * 10 - tolerance, entry * 10 + tolerance);
+    }
+
+    [Fact]
+    public void TheFreeBoosterIsDrawnByWeightWithTheFirstEntryOneAhead()
+    {
+        var config = new BoosterRewardConfig { BoosterProbabilities = [new(BoostType.Hand), new(BoostType.Explosive, 5), new(BoostType.Rainbow, 5)] };
+        var draws = Enumerable.Range(0, 2000).Select(_ => config.GenerateReward()).CountBy(type => type).ToDictionary();
+
+        Assert.Equal([BoostType.Explosive, BoostType.Rainbow], draws.Keys.Order());
+        Assert.InRange(draws[BoostType.Explosive], 1130, 1270);
+        Assert.Equal(BoostType.ExtraMoves, new BoosterRewardConfig().GenerateReward());
+    }
+
+    [Theory]
+    [InlineData("German", SystemLanguage.German, "Hallo")]
+    [InlineData("Klingon", SystemLanguage.English, "Hello")]
+    [InlineData("French", SystemLanguage.English, "Hello")]
+    public void TheStoredLanguageIsTakenIfThereAreTextsForIt(string stored, SystemLanguage chosen, string greeting)
+    {
+        Preferences.SetString(LanguageManager.LanguageKey, stored);
+        Languages.SetLangData(Data(("English", "strHi", "Hello"), ("German", "strHi", "Hallo"), ("German", "strHi", "Doppelt")));
+
+        Assert.Equal((chosen, greeting, "strNone"), (Languages.CurrentLanguage, Texts.Get("strHi"), Texts.Get("strNone")));
+        Assert.Equal($"{chosen}", Preferences.GetString(LanguageManager.LanguageKey));
+    }
+
+    [Fact]
+    public void MergedTextsReachPlainLabelsButLeaveFormattedOnesAndBadBracesDoNotThrow()
+    {
+        Languages.SetLangData(Data(("English", "strCount", "{0} left")));
+        var (plain, formatted) = (ShownLabel("strCount"), ShownLabel("strCount"));
+        formatted.LoadFormattedString(3);
+        Languages.AppendLangData(Data(("English", "strCount", "{0 left"), ("English", "strNew", "New"), ("Dutch", "strNew", "Nieuw")));
+
+        Assert.Equal(("{0 left", "3 left"), (plain.TextObj.Text, formatted.TextObj.Text));
+        Assert.Equal(("{0 left", "New"), (Texts.Format("strCount", 3), Texts.Get("strNew")));
+        Assert.Single(Languages.LanguageData.languages);
+    }
+
+    [Fact]
+    public void AnUnknownStoredCultureLeavesTheCurrentOne()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        Preferences.SetString("CurrentCultureName", "no such culture");
+        host.Restart();
+
+        Assert.Equal(culture, System.Globalization.CultureInfo.CurrentCulture);
+        Assert.Equal("Try Again", Texts.Get("strTryAgain"));
+    }
+
+    private static TextQuorvale ShownLabel(string id) =>
+        Scenes.Survivors.Add(new Node().With(new Label(), new TextQuorvale(id))).Require<TextQuorvale>();
+
+    private static LanguagesData Data(params (string Language, string Id, string Text)[] texts) => new()
+    {
+        languages =
+        [
+            .. texts.GroupBy(text => text.Language).Select(group => new LangTextData
+            {
+                language = group.Key,
+                keys = [.. group.Select(text => new TranslationData { text_id = text.Id, text_val = text.Text })],
+            }),
+        ],
+    };
+}

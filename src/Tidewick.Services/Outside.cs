@@ -1,6 +1,6 @@
 namespace Tidewick.Services;
 
-/// <summary>The services beyond the game. Each starts as a local stand-in that sends nothing anywhere; a host or test may swap it.</summary>
+/// <summary>The services beyond the game. Each starts as a local one that sends nothing away; a host or test may swap it.</summary>
 public static partial class Outside
 {
     public static IAnalyticsService Analytics

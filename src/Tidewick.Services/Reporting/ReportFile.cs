@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 
 namespace Tidewick.Services;
 
-/// <summary>A file of JSON lines. When it is full it takes the place of the one older copy, so the two never outgrow twice the cap.</summary>
+/// <summary>A file of JSON lines. When it is full it becomes the one older copy, and a new one is begun.</summary>
 public sealed class ReportFile(string path, long maxBytes = 1 << 20)
 {
     public const string Name = "analytics.jsonl";

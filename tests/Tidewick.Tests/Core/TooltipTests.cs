@@ -47,7 +47,7 @@ public sealed class TooltipTests : IDisposable
         host.Run(1);
 
         Assert.Equal(["1h", "2", "3"], Labels.Select(label => label.Text));
-        Assert.All(Labels.Select(label => ((UiNode)label.Node).ScreenRect), rect => Assert.True(rect.Max is { X: < Screen.Width, Y: < 900 }));
+        Assert.All(Labels, label => Assert.True(((UiNode)label.Node).ScreenRect.Max is { X: < Screen.Width, Y: < 900 }));
     }
 
     [Fact]

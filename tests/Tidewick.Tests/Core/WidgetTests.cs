@@ -55,7 +55,8 @@ public sealed class WidgetTests : IDisposable
     {
         var pages = Widget.Row(0, Widget.Box(850, 300), Widget.Box(850, 300), Widget.Box(850, 300));
         var dots = Widget.Row(0).WithChildren(Enumerable.Range(0, 4).Select(_ => Widget.Box(9, 9, new Toggle()))).At(0, -400);
-        canvas.With(Widget.Scroll(850, 300, pages, Axis.Horizontal).Grab(out ScrollView view).With(new ScrollSnap(dots).Keep(out var snap)), dots);
+        var snap = new ScrollSnap(dots);
+        canvas.With(Widget.Scroll(850, 300, pages, Axis.Horizontal).Grab(out ScrollView view).With(snap), dots);
         host.Run(1.5f);
         Assert.Equal([true, true, true, false], dots.Children.Select(dot => dot.Active));
 

@@ -52,7 +52,7 @@ internal sealed class WidgetShots : IShotSet
     {
         canvas.With(
             Kit.Dim(),
-            Widget.Box(800, 700, new FireworksSystem(0.3f, [Palette.Pink.Light, Palette.Yellow.Base, Palette.Blue.Light, Color.White])).At(0, 480),
+            Widget.Box(800, 700, new FireworksSystem(0.3f)).At(0, 480),
             Widget.Column(60,
                 Kit.Text("Tidewick", Styles.Gold(130)).With(new CharacterPopUpEffect(waveAmplitude: 12)),
                 Kit.Pill("icons/clock").Grab(out Label left),

@@ -4,7 +4,8 @@ namespace Tidewick.Engine;
 internal static class InstrumentParser
 {
     public static Dictionary<string, Instrument> Parse(string text) =>
-        RecipeLine.Sections(text, "instrument").ToDictionary(section => section.Key, section => Read(section.Value.Header, section.Value.Body));
+        RecipeLine.Sections(text, "instrument")
+            .ToDictionary(section => section.Key, section => Read(section.Value.Header, section.Value.Body));
 
     private static Instrument Read(RecipeLine header, List<RecipeLine> body)
     {
@@ -22,7 +23,8 @@ internal static class InstrumentParser
         (line.Head, word.Split(':').Select(line.Number).ToArray()) switch
         {
             ("tones", [> 0 and var ratio, var level, >= 0 and var decay]) => new Layer(ratio, level, decay, 0),
-            ("noise", [> 0 and var ratio, var level, >= 0 and var decay, > 0 and var sharpness]) => new Layer(ratio, level, decay, sharpness),
+            ("noise", [> 0 and var ratio, var level, >= 0 and var decay, > 0 and var sharpness]) =>
+                new Layer(ratio, level, decay, sharpness),
             _ => throw line.Problem("expected \"tones RATIO:LEVEL:DECAY\" or \"noise RATIO:LEVEL:DECAY:SHARPNESS\""),
         };
 }

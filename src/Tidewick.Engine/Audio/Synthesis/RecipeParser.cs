@@ -20,7 +20,8 @@ internal static class RecipeParser
             var instrument = instruments.GetValueOrDefault(track.Head) ?? throw track.Problem($"there is no instrument \"{track.Head}\"");
             CheckBars(track, (int)header.Option("bar"));
 
-            var plain = new Note(instrument, track.Option("at"), track.Option("len", 0.1), 0, 0, track.Option("gain", 1), track.Option("pan"));
+            var (start, seconds) = (track.Option("at"), track.Option("len", 0.1));
+            var plain = new Note(instrument, start, seconds, FromHz: 0, ToHz: 0, track.Option("gain", 1), track.Option("pan"));
             notes.AddRange(track.Option("scatter") > 0 ? Scatter(track, plain, chance) : Sequence(header, track, plain, chance));
         }
 

@@ -14,8 +14,8 @@ internal static class LevelOverReport
     public static void Send(string eventName, EventLevelOverEventArgs args, bool critical)
     {
         var isStage = MetaIngameDataBridge.CurrentModeType != eGameMode.MAIN_PROGRESSION;
-        var parameters = Parameters(args, isStage).ToDictionary();
-        CustomAnalyticsEvent.LogEvent(isStage ? "event_stage_over" : eventName, parameters, eAnalyticsEventReportingType.Analytics, critical);
+        var name = isStage ? "event_stage_over" : eventName;
+        CustomAnalyticsEvent.LogEvent(name, Parameters(args, isStage).ToDictionary(), eAnalyticsEventReportingType.Analytics, critical);
 
         LevelManager.Instance?.Stats.targetCompletionPerInterval.Clear();
         LevelManager.Instance?.Stats.targetCompletionPerOOM.Clear();

@@ -42,9 +42,10 @@ public sealed class SafeAreaHandler : Component
     private void FitToSafeArea(UiNode panel)
     {
         var (screen, safe) = (Display.Current.Size, Display.Current.SafeArea);
-        var area = new Rect(ConformX ? safe.X : 0f, ConformY ? safe.Y : 0f, ConformX ? safe.Width : screen.X, ConformY ? safe.Height : screen.Y);
+        var (x, width) = ConformX ? (safe.X, safe.Width) : (0f, screen.X);
+        var (y, height) = ConformY ? (safe.Y, safe.Height) : (0f, screen.Y);
+        var area = new Rect(x, y, width, height);
         (panel.AnchorMin, panel.AnchorMax) = (area.Min / screen, area.Max / screen);
-        Log.Info($"New safe area applied to {panel.Name}: x={area.X}, y={area.Y}, w={area.Width}, h={area.Height} "
-            + $"on full extents w={screen.X}, h={screen.Y}");
+        Log.Info($"New safe area applied to {panel.Name}: x={x}, y={y}, w={width}, h={height} on full extents w={screen.X}, h={screen.Y}");
     }
 }

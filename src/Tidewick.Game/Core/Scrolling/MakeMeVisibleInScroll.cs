@@ -5,7 +5,8 @@ public sealed class MakeMeVisibleInScroll(bool onTop = false) : Component
 {
     private const float CloseEnough = 5f;
 
-    private ScrollView View => field ??= Node.GetInParents<ScrollView>() ?? throw new InvalidOperationException($"\"{Node}\" is in no list.");
+    private ScrollView View =>
+        field ??= Node.GetInParents<ScrollView>() ?? throw new InvalidOperationException($"\"{Node}\" is in no list.");
 
     private Vector2 Position
     {

@@ -28,7 +28,7 @@ public sealed partial class TextFeedbackManager
     {
         var toast = new TextFeedbackManager();
         return new UiCanvas("TextFeedback") { SortingLayer = SortingLayers.Top, SortingOrder = 900, IgnoresPointer = true }.With(
-            Widget.Column(0, new Image(Sprite.Load("widgets/toast")), new UiNode("Message") { Fit = Fit.Height }.Wide(800).With(toast.label))
+            Widget.Column(0, Kit.Backing("widgets/toast"), new UiNode("Message") { Fit = Fit.Height }.Wide(800).With(toast.label))
                 .Padded(new Insets(56, 50)).Named("toast").Inactive(),
             toast.animator,
             toast);

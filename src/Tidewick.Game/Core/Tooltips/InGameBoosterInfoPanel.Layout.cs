@@ -10,7 +10,7 @@ public sealed partial class InGameBoosterInfoPanel
         .Triggered(new Clip("active", 0.32f).Active("panel", (0f, true)).Y("panel", (0f, OffScreen), (0.32f, 0f, Ease.BackOut)))
         .Triggered(new Clip("deactive", 0.2f).Y("panel", (0f, 0f), (0.2f, OffScreen, Ease.QuadIn)).Active("panel", (0.2f, false)));
 
-    private readonly UiNode icon = Widget.Box(180, 180, new Image());
+    private readonly UiNode icon = Widget.Box(160, 160, new Image());
     private readonly UiNode nameText = Kit.Text("", Styles.Dark(60)).Sized(660, 80).Aligned(Anchor.Left);
     private readonly UiNode infoMsg = Kit.Text("", Styles.Body(40)).Sized(660, 120).Aligned(Anchor.TopLeft);
 
@@ -22,11 +22,11 @@ public sealed partial class InGameBoosterInfoPanel
     public static UiNode Build()
     {
         var info = new InGameBoosterInfoPanel();
-        return Widget.Box(1056, 350,
-                Widget.Image("ui/panel", 1056, 350).Named("panel").Inactive().With(
-                    Widget.Row(30, Widget.Image("ui/socket", 230).With(info.icon), Widget.Column(4, info.nameText, info.infoMsg))),
+        return Widget.Box(1056, 390,
+                Widget.Image("ui/panel", 1056, 390).Named("panel").Inactive().With(
+                    Widget.Row(30, Widget.Image("ui/socket", 220).With(info.icon), Widget.Column(4, info.nameText, info.infoMsg)).At(0, 6)),
                 info.animComponent,
                 info)
-            .Pin(Anchor.Top, y: -44).Named("BoosterInfo");
+            .At(Anchor.Top, y: -230).Named("BoosterInfo");
     }
 }

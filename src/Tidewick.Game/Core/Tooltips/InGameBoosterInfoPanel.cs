@@ -17,5 +17,6 @@ public sealed partial class InGameBoosterInfoPanel : Component
         Write(infoMsg, booster?.Tooltip);
     }
 
-    private static void Write(Node label, string? textId) => label.Require<Label>().Text = string.IsNullOrEmpty(textId) ? "" : Texts.Get(textId);
+    private static void Write(Node label, string? textId) =>
+        label.Require<Label>().Text = string.IsNullOrEmpty(textId) ? "" : Texts.Get(textId);
 }

@@ -26,7 +26,7 @@ public sealed class SynthesisTests
                 Assert.True(Math.Abs(samples[0]) + Math.Abs(samples[^1]) < 0.001f, $"{clip.Key} does not start and end in silence");
             }
         });
-        Assert.Equal(2, clips.Count(clip => clip.Key.StartsWith("music/") && clip.Samples.Length >= 30 * Mixer.SampleRate * Mixer.Channels));
+        Assert.Equal(2, clips.Count(clip => clip.Samples.Length >= 30 * Mixer.SampleRate * Mixer.Channels));
     }
 
     [Theory]
@@ -59,5 +59,6 @@ public sealed class SynthesisTests
     }
 
     private static SoundLibrary Library(string text, List<string> problems) =>
-        new(new Dictionary<string, string> { ["test"] = text, ["instruments"] = Sine }, (file, message) => problems.Add($"{file} {message}"));
+        new(new Dictionary<string, string> { ["test"] = text, ["instruments"] = Sine },
+            (file, message) => problems.Add($"{file} {message}"));
 }

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Tidewick.Services;
 
-/// <summary>What whoever installs the game may set, as one JSON object of texts in the data folder. Every setting is empty by default.</summary>
+/// <summary>An installation's settings: one JSON object of texts in the data folder. Each is empty by default.</summary>
 public static class Settings
 {
     public const string FileName = "settings.json";

@@ -21,6 +21,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (Handle is not null && GlSurface.TryCreate(Handle) is { } accelerated)
         {
             surface = accelerated;
+            App.GraphicsDevice = "OpenGL";
         }
         else
         {

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Tidewick.Services;
 
-/// <summary>Keeps the latest version of each downloaded bundle on the disk. Names are hashed, so none can leave the cache's folder.</summary>
+/// <summary>Keeps the latest version of each downloaded bundle on the disk. Names are hashed, so none can leave the folder.</summary>
 public sealed class BundleCache(string folder)
 {
     /// <summary>The bundle from the disk when this address and version were fetched before, else from the source.</summary>

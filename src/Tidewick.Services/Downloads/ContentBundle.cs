@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Tidewick.Services;
 
-/// <summary>A zip archive of data files, each found by its name without folder or extension. Nothing in it is ever run or unpacked.</summary>
+/// <summary>A zip archive of data files, found by name without folder or extension. Nothing in it is run or written out.</summary>
 public sealed class ContentBundle
 {
     private const long MaxUnpackedBytes = 256 << 20;

@@ -20,16 +20,18 @@ public sealed class ConfigurationTests : IDisposable
     public void ALevelTakesTheEntryOfItsRange(int range, int level, int entry)
     {
         var chance = new ExtraMoveProbability { LevelRange = range, ProbabiltyPerRange = [0, 50, 100] };
+        var hits = Enumerable.Range(0, 1000).Count(_ => chance.IsProbabiltyTrue(level));
         var tolerance = entry == 50 ? 50 : 0;
 
         Assert.Equal(entry, new MaxCoinsForOOMAd { LevelRange = range, MaxCoinsPerRange = [0, 50, 100] }.MaxCoins(level));
-        Assert.InRange(Enumerable.Range(0, 1000).Count(_ => chance.IsProbabiltyTrue(level)), entry * 10 - tolerance, entry * 10 + tolerance);
+        Assert.InRange(hits, entry * 10 - tolerance, entry * 10 + tolerance);
     }
 
     [Fact]
     public void TheFreeBoosterIsDrawnByWeightWithTheFirstEntryOneAhead()
     {
-        var config = new BoosterRewardConfig { BoosterProbabilities = [new(BoostType.Hand), new(BoostType.Explosive, 5), new(BoostType.Rainbow, 5)] };
+        List<BoostersCountData> weights = [new(BoostType.Hand), new(BoostType.Explosive, 5), new(BoostType.Rainbow, 5)];
+        var config = new BoosterRewardConfig { BoosterProbabilities = weights };
         var draws = Enumerable.Range(0, 2000).Select(_ => config.GenerateReward()).CountBy(type => type).ToDictionary();
 
         Assert.Equal([BoostType.Explosive, BoostType.Rainbow], draws.Keys.Order());

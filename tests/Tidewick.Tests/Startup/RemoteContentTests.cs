@@ -13,8 +13,8 @@ public sealed class RemoteContentTests : IDisposable
     private readonly string root = Directory.CreateTempSubdirectory("tidewick-source-").FullName;
     private readonly HeadlessHost host = GameDriver.Launch(new() { ExpectedErrors = ["The downloaded"] });
 
-    public RemoteContentTests() =>
-        File.WriteAllText(Path.Combine(host.DataFolder, Settings.FileName), ConfigJson.Write(new { ContentSource = Path.Combine(root, "source") }));
+    public RemoteContentTests() => File.WriteAllText(
+        Path.Combine(host.DataFolder, Settings.FileName), ConfigJson.Write(new { ContentSource = Path.Combine(root, "source") }));
 
     private static LoadedGameConfigurations Configs => LoadedGameConfigurations.Instance;
     private static int MaxLives => Configs.MiscellaneousConfigs.MaxLives;

@@ -28,7 +28,8 @@ public sealed class StartupTests
 
         host.Tap(Scenes.Find("strAgreeAndPlay")!);
         host.RunUntil(() => HasHandedOver, 3);
-        Assert.Equal([1, 2, 3.1, 3.2, 4, 5, 6, 8, 9, 10, 11, 11.1, 12.5], analytics.Values("event_bootstrap", "step").Select(Convert.ToDouble).Take(13));
+        var steps = analytics.Values("event_bootstrap", "step").Select(Convert.ToDouble).TakeWhile(step => step < 13);
+        Assert.Equal([1, 2, 3.1, 3.2, 4, 5, 6, 8, 9, 10, 11, 11.1, 12.5], steps);
         Assert.Equal(("local", """{"s":"900","d":"900"}"""), (analytics.Properties["variant"], analytics.Properties["player_eng"]));
         var name = UserData.Current.PlayerName;
 

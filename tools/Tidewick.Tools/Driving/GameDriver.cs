@@ -17,10 +17,12 @@ public static class GameDriver
 
     /// <summary>A game at its very first frame, exactly as the window starts it.</summary>
     /// <param name="prepare">Runs before the game at every start: the place to swap an outside service or plant a file.</param>
-    public static HeadlessHost Launch(HeadlessOptions? options = null, Action? prepare = null) => Host(prepare + TidewickGame.Start, options);
+    public static HeadlessHost Launch(HeadlessOptions? options = null, Action? prepare = null) =>
+        Host(prepare + TidewickGame.Start, options);
 
     /// <summary>A game that has gone through the whole start-up and shows its home screen.</summary>
-    public static HeadlessHost Start(HeadlessOptions? options = null, Action? prepare = null) => Stepped(Launch(options, prepare), RunToHome);
+    public static HeadlessHost Start(HeadlessOptions? options = null, Action? prepare = null) =>
+        Stepped(Launch(options, prepare), RunToHome);
 
     /// <summary>Takes a launched or restarted game through the terms and the debug panel, until it asks for the main UI.</summary>
     public static void RunToHandOver(this HeadlessHost host) => host.RunUntil(() =>

@@ -15,11 +15,14 @@ internal sealed class ConfigurationCheck : ILintCheck
         var configs = LoadedGameConfigurations.Instance;
         return
         [
-            .. CheckBoosters(configs.BoosterConfig).Select(message => new Problem("configs/BOOSTERS_CONFIG.json", message)),
-            .. CheckRewards(configs.RewardConfig, configs.BoosterConfig).Select(message => new Problem("configs/REWARDS_BOX_CONFIG.json", message)),
-            .. CheckDifficulty(configs.MiscellaneousConfigs).Select(message => new Problem("configs/MISCELLANEOUS_CONFIG.json", message)),
+            .. In(eGameConfigurations.BOOSTERS_CONFIG, CheckBoosters(configs.BoosterConfig)),
+            .. In(eGameConfigurations.REWARDS_BOX_CONFIG, CheckRewards(configs.RewardConfig, configs.BoosterConfig)),
+            .. In(eGameConfigurations.MISCELLANEOUS_CONFIG, CheckDifficulty(configs.MiscellaneousConfigs)),
         ];
     }
+
+    private static IEnumerable<Problem> In(eGameConfigurations file, IEnumerable<string> messages) =>
+        messages.Select(message => new Problem($"content/configs/{file}.json", message));
 
     private static IEnumerable<string> CheckBoosters(BoostersList boosters) => boosters.BoosterList.SelectMany(booster =>
         new[] { booster.SpritePathPreGame, booster.SpritePathInGame }
@@ -39,7 +42,8 @@ internal sealed class ConfigurationCheck : ILintCheck
             yield return $"Levels of difficulty {difficulty} have no reward.";
         }
 
-        var granted = rewards.DailyLoginReward.SelectMany(reward => reward.Boosters).Concat(rewards.FreePreBoosterConfig.BoosterProbabilities);
+        var granted = rewards.DailyLoginReward.SelectMany(reward => reward.Boosters)
+            .Concat(rewards.FreePreBoosterConfig.BoosterProbabilities);
         foreach (var entry in granted.Where(entry => boosters.Find(entry.BoosterType) is null))
         {
             yield return $"{entry.BoosterType} is granted, but the booster catalogue lacks it, so it would be lost.";

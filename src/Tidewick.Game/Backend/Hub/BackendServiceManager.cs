@@ -6,7 +6,7 @@ using Tidewick.Services;
 
 namespace Tidewick.Game.Backend;
 
-/// <summary>The one way to the back end for the rest of the game. There is no game server yet, so the player is always signed out.</summary>
+/// <summary>The one way to the back end for the rest of the game. With no game server yet, the player is signed out.</summary>
 public sealed class BackendServiceManager : Component
 {
     private const string LocalCountryKey = "LocalCountry";

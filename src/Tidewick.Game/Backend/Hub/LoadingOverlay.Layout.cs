@@ -24,5 +24,7 @@ internal sealed partial class LoadingOverlay
                 Widget.Image("characters/pip/sad", height: 340).At(0, 330),
                 Kit.Button(Tone.Go, "strTryAgain", OnRetryDelegate).At(0, -200)).Inactive().Keep(out retryPanel),
             Kit.Text("", Styles.Light(54)).Wide(900).At(0, 30).Grab(out statusText).Inactive(),
-            Kit.Overlay(Widget.Column(Kit.Gap, Spinner(180), Kit.Label("strProcessing")).At(Anchor.Centre)).Inactive().Keep(out processingPanel));
+            Kit.Overlay(
+                Spinner(180).At(0, 60),
+                Kit.Label("strProcessing").At(0, -100)).Inactive().Keep(out processingPanel));
 }

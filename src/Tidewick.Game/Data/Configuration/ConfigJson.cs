@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Tidewick.Game.Data;
 
-/// <summary>Reads and writes the game's records as JSON: keys are member names, enumerations are numbers, unknown keys are ignored.</summary>
+/// <summary>The game's records as JSON: keys are member names, enumerations are numbers, unknown keys are ignored.</summary>
 public static class ConfigJson
 {
     private static readonly JsonSerializerOptions ExactKeys = new() { IncludeFields = true, RespectNullableAnnotations = true };

@@ -41,10 +41,10 @@ public sealed class ConfigManager
     public string? CrossPromoConfigStringData(string name) => CrossPromoAssetBundle?.LoadText(name) ?? BuiltInText(name);
     public string? GetDefaultConfig(eGameConfigurations file) => BuiltInText(NameOf(file));
 
-    /// <summary>The record of a file. A downloaded file that is broken, or not <paramref name="usable"/>, gives way to the built-in one.</summary>
+    /// <summary>A file's record. A download that is broken, or not <paramref name="usable"/>, gives way to the built-in file.</summary>
     public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>
         ReadDownloaded(file, BundleOf(file), usable)
-        ?? ConfigJson.Read<T>(GetDefaultConfig(file) ?? throw new FileNotFoundException($"{NameOf(file)} has no built-in file."), AnyCase(file));
+        ?? ReadBuiltIn<T>(file);
 
     /// <summary>The record of a bundle's file, or null when the bundle has no sound one.</summary>
     public static T? ReadDownloaded<T>(eGameConfigurations file, ContentBundle? bundle, Predicate<T>? usable = null) where T : class
@@ -93,6 +93,18 @@ public sealed class ConfigManager
     // The built-in texts are kept in a file for each feature, and joined only when they are asked for as one.
     private string? BuiltInText(string name) =>
         name == nameof(LANGUAGES_CONFIG) ? ConfigJson.Write(BuiltInTexts.Load()) : defaults.GetValueOrDefault(name);
+
+    private T ReadBuiltIn<T>(eGameConfigurations file) where T : class
+    {
+        try
+        {
+            return ConfigJson.Read<T>(GetDefaultConfig(file) ?? "", AnyCase(file));
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException($"configs/{NameOf(file)}.json is missing or broken. {error.Message}");
+        }
+    }
 
     private ContentBundle? BundleOf(eGameConfigurations file) => file switch
     {

@@ -10,16 +10,17 @@ internal static class BuiltInTexts
         [SystemLanguage.English] = "en",
     };
 
-    public static LanguagesData Load() => new()
-    {
-        languages = [.. ShortCodes.Select(pair => new LangTextData { language = $"{pair.Key}", keys = [.. Files(pair.Value).SelectMany(Read)] })],
-    };
+    public static LanguagesData Load() => new() { languages = [.. ShortCodes.Keys.Select(Join)] };
 
     public static IEnumerable<string> Files(string shortCode) => Content.List($"texts/{shortCode}", "*.json");
 
     public static List<TranslationData> Read(string file)
     {
         using var json = JsonDocument.Parse(Content.ReadText(file) ?? "{}");
-        return [.. json.RootElement.EnumerateObject().Select(text => new TranslationData { text_id = text.Name, text_val = $"{text.Value}" })];
+        var texts = json.RootElement.EnumerateObject();
+        return [.. texts.Select(text => new TranslationData { text_id = text.Name, text_val = $"{text.Value}" })];
     }
+
+    private static LangTextData Join(SystemLanguage language) =>
+        new() { language = $"{language}", keys = [.. Files(ShortCodes[language]).SelectMany(Read)] };
 }

@@ -45,7 +45,8 @@ public sealed class LanguageManager
             wanted = DeviceLanguage();
         }
 
-        ChangeLanguage(Enum.TryParse(wanted, out SystemLanguage language) && data.Find(language) is not null ? language : SystemLanguage.English);
+        var isOnOffer = Enum.TryParse(wanted, out SystemLanguage language) && data.Find(language) is not null;
+        ChangeLanguage(isOnOffer ? language : SystemLanguage.English);
     }
 
     /// <summary>Adds a feature's own texts to the languages already held, replacing those of the same id.</summary>

@@ -15,5 +15,6 @@ public sealed class FreeAdRewards : SavedRecord
 
     internal void CountBoosterView() => (FreeBoostAdCount, FreeBoostAdTimeStamp) = (BoosterViewsToday + 1, StoredInstant.Now);
 
-    private static bool IsToday(string instant) => StoredInstant.Read(instant) is { } utc && WallClock.ToLocal(utc).Date == WallClock.Now.Date;
+    private static bool IsToday(string instant) =>
+        StoredInstant.Read(instant) is { } utc && WallClock.ToLocal(utc).Date == WallClock.Now.Date;
 }

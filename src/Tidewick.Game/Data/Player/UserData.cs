@@ -258,11 +258,15 @@ public sealed class UserData : SavedRecord
     public void RewardedVideoCountBump() => RewardedVideoSeen++;
     public void InterstitialCountBump() => InterstitialSeen++;
     public string AdsSeenJSON() => $$"""{"isl":{{InterstitialSeen}},"rwd":{{RewardedVideoSeen}},"cra":{{Outside.Consent.CanRequestAds}}}""";
-    public void UpdatePlayerAtrribute(float avgSession, float avgPlaytime) => (AvgSessionLength, AvgDailyPlayTime) = (avgSession, avgPlaytime);
-    public void VideoRewardCoinAdSeen(string? forceTimeStamp = null) => AdWatchData.LastVideoRewardCoinTimestamp = OrGameClock(forceTimeStamp);
-    public void VideoRewardBoxAdSeen(string? forceTimeStamp = null) => AdWatchData.LastVideoRewardBoxTimestamp = OrGameClock(forceTimeStamp);
+    public void VideoRewardCoinAdSeen(string? instant = null) => AdWatchData.LastVideoRewardCoinTimestamp = OrGameClock(instant);
+    public void VideoRewardBoxAdSeen(string? instant = null) => AdWatchData.LastVideoRewardBoxTimestamp = OrGameClock(instant);
     public void PlusFiveAdSeen() => AdWatchData.LastPlusFiveTimestamp = OrGameClock(null);
-    public void WatchedAdBooster(int count, string fileTimeUtc) => (AdBoosterData.LastWatchTime, AdBoosterData.WatchCount) = (fileTimeUtc, count);
+
+    public void UpdatePlayerAtrribute(float avgSession, float avgPlaytime) =>
+        (AvgSessionLength, AvgDailyPlayTime) = (avgSession, avgPlaytime);
+
+    public void WatchedAdBooster(int count, string fileTimeUtc) =>
+        (AdBoosterData.LastWatchTime, AdBoosterData.WatchCount) = (fileTimeUtc, count);
 
     /// <summary>A price as the store words it, such as "$4.99".</summary>
     public void AddIAPDetails(string price) =>

@@ -6,7 +6,7 @@ using Tidewick.Services;
 
 namespace Tidewick.Game.Startup;
 
-/// <summary>Finds out which variant of the content this player gets, and loads its bundles. Whatever fails, the built-in game remains.</summary>
+/// <summary>Finds the variant of the content that this player gets, and loads it. Whatever fails, the built-in game remains.</summary>
 public sealed class DownloadManager : Component
 {
     public const string REMOTE_CONFIG_NAME_PREF_KEY = "REMOTE_CONFIG_NAME_PREF_KEY";
@@ -54,7 +54,7 @@ public sealed class DownloadManager : Component
         }
     }
 
-    /// <summary>Ends when the remote values are in. The bundles follow, and then <see cref="GameInit.DataDownloadComplete"/> is set.</summary>
+    /// <summary>Ends when the remote values are in. The bundles follow, then <see cref="GameInit.DataDownloadComplete"/>.</summary>
     public async Task FetchRemoteConfig()
     {
         CustomAnalyticsEvent.LogBootstrap(11, "FetchRemoteConfig");

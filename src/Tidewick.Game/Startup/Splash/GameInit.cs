@@ -7,7 +7,7 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Startup;
 
-/// <summary>The last stage of the start-up: loads the player, the remote content and the configuration, and hands over to the main UI.</summary>
+/// <summary>The last stage of the start-up: the player, remote content, the configuration and the hand-over to the main UI.</summary>
 public sealed class GameInit : Component
 {
     public const string SceneName = "splash";

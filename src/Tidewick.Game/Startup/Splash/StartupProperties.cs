@@ -14,7 +14,8 @@ internal static class StartupProperties
     {
         var player = UserData.Current;
         var language = Preferences.GetString(LanguageManager.LanguageKey, nameof(SystemLanguage.Unknown));
-        CustomAnalyticsEvent.SetUserProperty("lang_info", JsonSerializer.Serialize(new { lang = language, c = CultureInfo.CurrentCulture.Name }));
+        var culture = CultureInfo.CurrentCulture.Name;
+        CustomAnalyticsEvent.SetUserProperty("lang_info", JsonSerializer.Serialize(new { lang = language, c = culture }));
         player.ReportBalances();
         CustomAnalyticsEvent.SetUserProperty("ads_seen", player.AdsSeenJSON());
         CustomAnalyticsEvent.SetUserProperty("spender_bracket", player.GetSpenderBracket());

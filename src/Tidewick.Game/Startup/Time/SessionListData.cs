@@ -12,7 +12,8 @@ public sealed record SessionData(
         new(Milliseconds(local).ToString(CultureInfo.InvariantCulture), duration);
 
     /// <summary>False also when the id is no instant at all.</summary>
-    public bool StartedSince(DateTime local) => double.TryParse(Id, CultureInfo.InvariantCulture, out var start) && start >= Milliseconds(local);
+    public bool StartedSince(DateTime local) =>
+        double.TryParse(Id, CultureInfo.InvariantCulture, out var start) && start >= Milliseconds(local);
 
     public override string ToString() => $"Session id: {Id} and session duration in seconds: {SessionDuration}";
 

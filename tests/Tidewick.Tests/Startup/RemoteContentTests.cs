@@ -108,6 +108,21 @@ public sealed class RemoteContentTests : IDisposable
         Assert.Equal(broken.Length, host.Errors.Count);
     }
 
+    [Fact]
+    public void AFeaturesBundleIsFetchedAgainOnlyForANewVersion()
+    {
+        string? Load(uint version) => DownloadManager.Instance!.LoadAssetBundle("event.zip", version).Result?.LoadText("title");
+
+        Start();
+        Assert.Null(Load(1));
+        Bundle("event.zip", ("title.txt", "Regatta"));
+        Assert.Equal("Regatta", Load(1));
+
+        File.Delete(Create("event.zip"));
+        Bundle("event.zip", ("title.txt", "Harvest"));
+        Assert.Equal(("Regatta", "Harvest"), (Load(1), Load(2)));
+    }
+
     private static string Listing(params (string Name, string Url)[] bundles) =>
         ConfigJson.Write(new { AssetsBundleList = bundles.Select(bundle => new { BundleName = bundle.Name, Version = 1, bundle.Url }) });
 

@@ -36,6 +36,10 @@ public sealed partial class PreSplashTerms : Component
         CustomAnalyticsEvent.LogEvent("data_response", "type", "terms");
     }
 
+    protected override void OnEnable() => Scenes.Find<SplashBase>()?.MakeRoom(true);
+
+    protected override void OnDisable() => Scenes.Find<SplashBase>()?.MakeRoom(false);
+
     protected override void Update()
     {
         if (Input.BackPressed)

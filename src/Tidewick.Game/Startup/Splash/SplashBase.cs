@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Startup;
 
@@ -10,6 +11,9 @@ public sealed partial class SplashBase : Component
 
     /// <summary>Fades away to uncover the main UI, and unloads the splash's scene.</summary>
     public void SplashBaseOut() => Node.FadeTo(0, FadeOutSeconds).RealTime().OnComplete(() => Scenes.Unload(SceneName));
+
+    /// <summary>Maren steps out of the picture while a panel stands where she does.</summary>
+    internal void MakeRoom(bool needed) => Node.Find("Maren")?.FadeTo(needed ? 0 : 1, Motion.Dim);
 
     protected override void OnCreate() => StartupSteps.CreateManagers();
 

@@ -20,8 +20,8 @@ internal sealed class TextPicture : IDisposable
 
     private readonly TextLayout layout;
     private readonly Func<int, CharacterPose> poseInEms;
-    private readonly SKImage image;
-    private readonly SKRect area;
+    private readonly SKImage? image;
+    private readonly SKRectI ink;
     private readonly float margin;
     private readonly float pixelsPerEm;
 
@@ -33,14 +33,15 @@ internal sealed class TextPicture : IDisposable
         margin = room + 0.3f + (style.OutlineWidth / 2);
         Vector2 extent = layout.Size + new Vector2(2 * margin);
         pixelsPerEm = Math.Min(density, LargestSide / Math.Max(extent.X, extent.Y));
-        area = SKRect.Create(MathF.Ceiling(extent.X * pixelsPerEm), MathF.Ceiling(extent.Y * pixelsPerEm));
+        var size = new SKSizeI((int)(extent.X * pixelsPerEm) + 1, (int)(extent.Y * pixelsPerEm) + 1);
 
-        using var surface = SKSurface.Create(new SKImageInfo((int)area.Width, (int)area.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         surface.Canvas.Scale(pixelsPerEm);
         surface.Canvas.Translate(margin, margin);
         PaintOutline(surface.Canvas, style);
         PaintFill(surface.Canvas, style);
-        image = surface.Snapshot();
+        ink = Inked(surface);
+        image = ink.IsEmpty ? null : surface.Snapshot(ink);
     }
 
     /// <summary>The pixels to an em that it was asked for.</summary>
@@ -48,11 +49,34 @@ internal sealed class TextPicture : IDisposable
 
     public void Draw(Painter painter, Vector2 topLeft, float em)
     {
-        Vector2 size = new Vector2(area.Width, area.Height) * (em / pixelsPerEm);
-        painter.DrawImage(image, area, topLeft + new Vector2(-margin * em, (margin * em) - size.Y), size);
+        if (image is not null)
+        {
+            float pixel = em / pixelsPerEm;
+            Vector2 corner = topLeft + new Vector2((ink.Left * pixel) - (margin * em), (margin * em) - (ink.Bottom * pixel));
+            painter.DrawImage(image, SKRect.Create(ink.Width, ink.Height), corner, new Vector2(ink.Width, ink.Height) * pixel);
+        }
     }
 
-    public void Dispose() => image.Dispose();
+    public void Dispose() => image?.Dispose();
+
+    /// <summary>The part that was painted on, with one clear pixel around it. The rest would cost as much to draw, every frame.</summary>
+    private static SKRectI Inked(SKSurface surface)
+    {
+        using SKPixmap pixmap = surface.PeekPixels();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        SKRectI? inked = null;
+        for (int y = 0; y < pixmap.Height; y++)
+        {
+            ReadOnlySpan<uint> row = pixels.Slice(y * pixmap.Width, pixmap.Width);
+            if (row.IndexOfAnyExcept(0u) is >= 0 and int first)
+            {
+                var line = new SKRectI(first - 1, y - 1, row.LastIndexOfAnyExcept(0u) + 2, y + 2);
+                inked = SKRectI.Union(inked ?? line, line);
+            }
+        }
+
+        return SKRectI.Intersect(inked ?? SKRectI.Empty, pixmap.Rect);
+    }
 
     private void PaintOutline(SKCanvas canvas, TextStyle style)
     {

@@ -100,12 +100,15 @@ public static class UiBuilding
             return node;
         }
 
+        /// <summary>A side that is given a length stops stretching and stops following its contents.</summary>
         private T Fixed(Axis axis, float length)
         {
-            Vector2 size = node.Size;
-            size[(int)axis] = length;
+            int side = (int)axis;
+            (Vector2 min, Vector2 max, Vector2 size) = (node.AnchorMin, node.AnchorMax, node.SizeDelta);
+            min[side] = max[side] = (min[side] + max[side]) / 2;
+            size[side] = length;
             node.Fit &= axis == Axis.Horizontal ? ~Fit.Width : ~Fit.Height;
-            node.Size = size;
+            (node.AnchorMin, node.AnchorMax, node.SizeDelta) = (min, max, size);
             return node;
         }
     }

@@ -14,20 +14,19 @@ internal sealed class ArtLibrary
     public static ArtLibrary Shared { get; } = new();
 
     /// <summary>The sprite for "file#group!left-out,left-out", where all but the file is optional.</summary>
-    public Sprite Get(string key, SvgFile? known = null) =>
-        sprites.TryGetValue(key, out Sprite? sprite) ? sprite : sprites.GetOrAdd(key, Read(key, known));
+    public Sprite Get(string key) => sprites.TryGetValue(key, out Sprite? sprite) ? sprite : sprites.GetOrAdd(key, Read(key));
 
-    private Sprite Read(string key, SvgFile? known)
+    private Sprite Read(string key)
     {
         string[] halves = key.Split('!', 2);
         string[] names = halves[0].Split('#', 2);
         try
         {
-            SvgFile? file = known ?? files.GetOrAdd(names[0], Open);
+            SvgFile? file = files.GetOrAdd(names[0], Open);
             XElement? group = names.Length > 1 ? file?.Find(names[1]) : null;
-            if (names.Length == 1 || group is not null)
+            if (file is not null && (names.Length == 1 || group is not null))
             {
-                return new Sprite(key, file, group, halves.Length > 1 ? halves[1].Split(',') : []);
+                return file.Part(key, group, halves.Length > 1 ? halves[1].Split(',') : []);
             }
         }
         catch (Exception error) when (error is XmlException or IOException or UnauthorizedAccessException)

@@ -90,7 +90,7 @@ public sealed class Sprite
     public Sprite Without(params IEnumerable<string> ids)
     {
         string[] all = [.. without.Union(ids)];
-        return all.Length == without.Length ? this : ArtLibrary.Shared.Get($"{Key.Split('!')[0]}!{string.Join(',', all)}", file);
+        return all.Length == without.Length ? this : Part($"{Key.Split('!')[0]}!{string.Join(',', all)}", group, all);
     }
 
     /// <summary>The pivot (0 to 1, y up) that lies on a point given in the file's coordinates.</summary>
@@ -100,7 +100,9 @@ public sealed class Sprite
 
     internal string ToSvg() => file!.Extract(group ?? file.Root, without, bounds);
 
-    private Sprite GroupSprite(string id) => ArtLibrary.Shared.Get($"{FileKey}#{id}", file);
+    private Sprite GroupSprite(string id) => Part($"{FileKey}#{id}", file!.Find(id), []);
+
+    private Sprite Part(string key, XElement? element, string[] leftOut) => file?.Part(key, element, leftOut) ?? this;
 
     private IEnumerable<string> NamedGroups(XElement parent) => parent.Elements()
         .Where(child => child.Name.LocalName == "g")

@@ -9,6 +9,9 @@ internal sealed partial class SvgBounds(SvgFile file, IReadOnlyList<string> with
 {
     private const int DeepestNesting = 64;
 
+    /// <summary>Room for the antialiased edge; under a whole unit, so that rounding errors do not add another.</summary>
+    private const float Margin = 0.9f;
+
     /// <summary>The whole units of the file that the element touches, strokes and blurs included.</summary>
     public SKRect Of(XElement element)
     {
@@ -19,7 +22,7 @@ internal sealed partial class SvgBounds(SvgFile file, IReadOnlyList<string> with
         }
 
         return Measure(element, inherited) is { } bounds
-            ? SKRectI.Ceiling(SKRect.Inflate(bounds, 1, 1), outwards: true)
+            ? SKRectI.Ceiling(SKRect.Inflate(bounds, Margin, Margin), outwards: true)
             : SKRect.Create(1, 1);
     }
 

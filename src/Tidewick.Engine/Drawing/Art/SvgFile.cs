@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml;
@@ -11,6 +12,7 @@ internal sealed partial class SvgFile
 {
     private readonly Lazy<XElement> root;
     private readonly Lazy<Dictionary<string, XElement>> elements;
+    private readonly ConcurrentDictionary<string, Sprite> parts = new();
 
     /// <exception cref="XmlException">The text does not open as an SVG document with a view box.</exception>
     public SvgFile(Func<TextReader> open)
@@ -38,6 +40,9 @@ internal sealed partial class SvgFile
     public XElement Root => root.Value;
 
     public XElement? Find(string id) => elements.Value.GetValueOrDefault(id);
+
+    /// <summary>The one sprite for a key within this file, so that however it is reached it has one set of bitmaps.</summary>
+    public Sprite Part(string key, XElement? group, string[] without) => parts.GetOrAdd(key, _ => new Sprite(key, this, group, without));
 
     /// <summary>The element that an attribute such as <c>url(#id)</c> or <c>#id</c> points at.</summary>
     public XElement? Follow(string? reference) =>

@@ -8,8 +8,7 @@ public sealed class Painter
 {
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
-    // Without antialiasing, GL draws rotated sprites wrongly inside a layer.
-    private readonly SKPaint imagePaint = new() { IsAntialias = true };
+    private readonly SKPaint imagePaint = new();
     private readonly SKPaint shapePaint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly TintFilters filters = new();
     private SKCanvas canvas = null!;
@@ -17,7 +16,7 @@ public sealed class Painter
     private Matrix3x2 screenToDevice;
     private Matrix3x2 toDevice;
     private Look look;
-    private Look? imageLook;
+    private (Look Look, bool Turned)? imageLook;
 
     internal Painter()
     {
@@ -91,7 +90,7 @@ public sealed class Painter
     {
         Visual visual = item.Visual!;
         toDevice = item.ToScreen * screenToDevice;
-        look = new Look((visual.Tint with { A = visual.Alpha * item.Alpha }).ToSkia(), visual.Grey, visual.Additive);
+        look = new Look(visual.Tint.WithAlpha(visual.Alpha * item.Alpha).ToSkia(), visual.Grey, visual.Additive);
         visual.Draw(this);
     }
 
@@ -119,9 +118,12 @@ public sealed class Painter
 
     internal SKPaint ImagePaint()
     {
-        if (look != imageLook)
+        // Upright sprites are quicker without smoothed edges, and tiles meet without seams. Turned ones need them, on GL above all.
+        bool turned = toDevice.M12 != 0 || toDevice.M21 != 0;
+        if ((look, turned) != imageLook)
         {
-            imageLook = look;
+            imageLook = (look, turned);
+            imagePaint.IsAntialias = turned;
             imagePaint.Color = SKColors.White.WithAlpha(look.Tint.Alpha);
             imagePaint.ColorFilter = filters.For(look.Tint, look.Grey);
             imagePaint.BlendMode = look.Blend;

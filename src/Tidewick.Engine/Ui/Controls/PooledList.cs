@@ -21,7 +21,7 @@ public sealed class PooledList(ScrollView scroll, float rowHeight, Func<UiNode> 
             field = value;
             scroll.Content.Height = Math.Max(0, (value * Pitch) - Spacing);
             Recycle(keepFrom: 0, keepTo: -1);
-            Refill();
+            ShowFrom(scroll.Content.AnchoredPosition.Y);
         }
     }
 
@@ -34,16 +34,20 @@ public sealed class PooledList(ScrollView scroll, float rowHeight, Func<UiNode> 
     public void ScrollTo(int index, float place = 0.5f)
     {
         UiLayout.SettleNow();
-        float view = scroll.Viewport.Height;
-        float top = Math.Clamp((index * Pitch) - ((view - rowHeight) * place), 0, Math.Max(0, scroll.Content.Height - view));
         scroll.StopMovement();
-        scroll.Content.AnchoredPosition = scroll.Content.AnchoredPosition with { Y = top };
-        Refill();
+        ShowFrom((index * Pitch) - ((scroll.Viewport.Height - rowHeight) * place));
     }
 
     protected override void OnCreate() => scroll.Scrolled += Refill;
 
     protected override void Update() => Refill();
+
+    private void ShowFrom(float top)
+    {
+        float last = Math.Max(0, scroll.Content.Height - scroll.Viewport.Height);
+        scroll.Content.AnchoredPosition = scroll.Content.AnchoredPosition with { Y = Math.Clamp(top, 0, last) };
+        Refill();
+    }
 
     private void Refill()
     {

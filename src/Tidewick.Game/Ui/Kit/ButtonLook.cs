@@ -70,7 +70,7 @@ public sealed class ButtonLook(UiNode caption) : Component
         };
         float height = ((UiNode)Node).Height;
         Node.Require<Image>().Show(art);
-        Caption.Style = Styles.On(hue, height * 0.43f);
+        Caption.Style = Styles.On(hue, height * 0.48f);
 
         // The face sits above the middle of the art, because the lip and the shadow are below it.
         caption.Stretch(new Insets(height * 0.27f, height * 0.1f, height * 0.27f, height * 0.25f));

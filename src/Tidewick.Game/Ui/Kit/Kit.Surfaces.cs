@@ -13,7 +13,7 @@ public static partial class Kit
     public static UiNode Dialog(string title, Action? onClose, params IEnumerable<Node?> contents)
     {
         var parts = contents.OfType<Node>().ToLookup(part => part.Get<Peeking>() is not null);
-        UiNode body = Widget.Column(Gap).Wide(DialogWidth).Padded(new Insets(0, 136, 0, 96)).WithChildren(parts[false]).Named("Body");
+        UiNode body = Widget.Column(Gap).Wide(DialogWidth).Padded(new Insets(0, 124, 0, 92)).WithChildren(parts[false]).Named("Body");
         UiNode portraits = Widget.Row(0).Aligned(Anchor.Bottom).WithChildren(parts[true].Select(Peeking.Perch)).Named("Portraits");
         UiNode panel = Widget.Column(0,
             Backing("ui/panel", PanelRim),
@@ -35,12 +35,12 @@ public static partial class Kit
     /// <summary>A character's picture, such as "pip/sad" or "maren/cheer".</summary>
     public static UiNode Portrait(string key)
     {
-        (float height, float hidden) = key.StartsWith("pip") ? (290, 26) : (520, 150);
+        (float height, float hidden) = key.StartsWith("pip") ? (280, 12) : (530, 140);
         return Widget.Image($"characters/{key}", height: height).Named("Portrait").With(new Peeking(hidden));
     }
 
     /// <summary>Darkens all that is behind, and keeps the pointer from it.</summary>
-    public static UiNode Dim() => Widget.Solid(Palette.Shadow.WithAlpha(0.77f)).Named("Dim").Blocking();
+    public static UiNode Dim() => Widget.Solid(Palette.Dusk).Named("Dim").Blocking();
 
     /// <summary>Cream paper in a blue and brass frame.</summary>
     public static UiNode Panel(float width, params ReadOnlySpan<Entity?> children) =>

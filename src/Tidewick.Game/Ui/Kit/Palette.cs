@@ -7,6 +7,9 @@ public static class Palette
 
     public static Color Shadow => Color.Hex(0x0b2350);
 
+    /// <summary>What lies between a popup and the screen behind it.</summary>
+    public static Color Dusk => Color.Hex(0x051a42).WithAlpha(0.77f);
+
     /// <summary>Running text on cream.</summary>
     public static Color Ink => Color.Hex(0x7a4418);
 

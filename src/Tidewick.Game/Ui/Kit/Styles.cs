@@ -7,7 +7,7 @@ public static class Styles
     public static TextStyle Light(float size = 52) => On(Palette.Blue, size);
 
     /// <summary>Brown-edged, for cream and brass.</summary>
-    public static TextStyle Dark(float size = 52) => On(Palette.Brass, size);
+    public static TextStyle Dark(float size = 52) => On(Palette.Brass, size) with { OutlineWidth = 0.22f };
 
     /// <summary>Golden, for prizes and praise.</summary>
     public static TextStyle Gold(float size = 52) => Dark(size) with { Fill = Palette.Yellow.Light, Fade = Palette.Brass.Base };

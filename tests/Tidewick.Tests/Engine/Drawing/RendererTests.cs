@@ -1,0 +1,120 @@
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+public sealed class RendererTests : Stage
+{
+    [Theory]
+    [InlineData("Default", 0, 0, false)]
+    [InlineData("Default", 0, -1, true)]
+    [InlineData("Default", 1, 5, true)]
+    [InlineData("UI", -9, 5, true)]
+    [InlineData("Background", 9, -5, false)]
+    public void LayerThenOrderThenDepthDecideWhatIsInFront(string layer, int order, float z, bool earlierIsInFront)
+    {
+        Add(new Node().PlacedAt(0, 0, z).With(Square(Red).Keep(out SpriteView earlier)));
+        Add(new Node().With(Square(Green)));
+        (earlier.SortingLayer, earlier.SortingOrder) = (layer, order);
+
+        Assert.Equal((earlierIsInFront ? Red : Green).ToSkia(), Seen());
+    }
+
+    [Fact]
+    public void GroupsAndCanvasesSortAsOneItem()
+    {
+        Add(new Node().With(new SortingGroup().Keep(out SortingGroup group), new Node().With(Square(Red).Keep(out SpriteView inner))));
+        Add(new Node().With(Square(Green)));
+        inner.SortingOrder = 99;
+        Assert.Equal(Green.ToSkia(), Seen());
+
+        group.SortingOrder = 1;
+        Assert.Equal(Red.ToSkia(), Seen());
+
+        Show(new Node().With(Square(Green, 100).Keep(out SpriteView first)), Widget.Solid(Blue));
+        first.SortingOrder = 99;
+        Assert.Equal(Blue.ToSkia(), Seen());
+    }
+
+    [Fact]
+    public void EachSceneIsShownByItsOwnCameraAndNodesCanMeetAcrossThem()
+    {
+        Scenes.Register("near", () => [new Node().PlacedAt(50, 0).With(new Camera { Size = 9.6f, Depth = 1 }), new Node("flyer").With(Square(Red))]);
+        Scenes.Register("far", () => [new Node().With(new Camera()), new Node().With(Square(Green, 99))]);
+        Scenes.LoadNow("near");
+        Scenes.LoadNow("far");
+        Node flyer = Scenes.Find("flyer")!;
+        Show(Widget.Box(10, 10).At(200, 300).Keep(out UiNode overlaid));
+        Add(new UiCanvas { Camera = Camera.For(flyer) }.With(Widget.Box(10, 10).At(200, 300).Keep(out UiNode inWorld)));
+        Assert.Equal(Green.ToSkia(), Seen(200, 300));
+
+        flyer.Position = flyer.PositionOver(overlaid);
+
+        AssertNear(new Vector2(52, 3), flyer.Position.XY);
+        AssertNear(new Vector2(52, 3), inWorld.Position.XY);
+        Assert.Equal(Red.ToSkia(), Seen(200, 300));
+    }
+
+    [Fact]
+    public void SpritesStandUprightOnTheirPivotAndCanBeMirrored()
+    {
+        var view = new SpriteView(Art("""<rect width="5" height="5" fill="#f00"/>""")) { Size = new Vector2(400), Pivot = Anchor.Bottom };
+        Show(new Node().With(view));
+        Assert.Equal([Red.ToSkia(), Empty, Empty], [Seen(-100, 300), Seen(100, 300), Seen(-100, 100)]);
+
+        view.FlipX = true;
+        Assert.Equal([Empty, Red.ToSkia()], [Seen(-100, 300), Seen(100, 300)]);
+    }
+
+    [Fact]
+    public void OpacityMultipliesDownTheTreeAndLightAddsUp()
+    {
+        Show(Widget.Solid(Color.Black), new Node().Faded(0.5f).With(new Node().Faded(0.5f).With(Square(Green, 100).Keep(out SpriteView view))));
+        Assert.InRange(Seen().Green, 62, 66);
+
+        view.Node.Add(Square(Red, 100)).Additive = true;
+        Assert.InRange(Seen().Green, 62, 66);
+        Assert.InRange(Seen().Red, 62, 66);
+    }
+
+    [Fact]
+    public void MasksClipTheirSubtreeAndTheVisualsThatNameThem()
+    {
+        Add(new Node().With(new Mask().Keep(out Mask board)));
+        Add(new Node().With(Square(Red, 99).Keep(out SpriteView piece)));
+        board.SetAreas(new Rect(0, 0, 1, 1), new Rect(-2, -2, 1, 1));
+        piece.Mask = board;
+        Assert.Equal([Red.ToSkia(), Red.ToSkia(), Empty], [Seen(96, 96), Seen(-288, -288), Seen(-96, -96)]);
+
+        Show(Widget.Box(100, 100, new Mask { Inverted = true }, Widget.Solid(Blue).Sized(999, 999)).At(96, 96));
+        Assert.Equal([Red.ToSkia(), Blue.ToSkia()], [Seen(96, 96), Seen(-96, -96)]);
+    }
+
+    [Theory]
+    [InlineData(FillMode.FromLeft, -400, 500)]
+    [InlineData(FillMode.FromBottom, 300, -800)]
+    [InlineData(FillMode.Clockwise, 300, 500)]
+    public void AQuarterFilledImageShowsThatQuarterOnly(FillMode mode, float x, float y)
+    {
+        Show(Widget.Layer("image", new Image { Solid = true, Tint = Red, FillMode = mode, FillAmount = 0.25f }));
+
+        Assert.Equal([Red.ToSkia(), Empty, Empty], [Seen(x, y), Seen(-x, y / 2), Seen(x / 2, -y)]);
+    }
+
+    [Fact]
+    public void ACopyLooksTheSameAndDoesNothing()
+    {
+        UiCanvas canvas = Show(Widget.Column(10,
+            Widget.Image("ui/panel", 600, 400).Tinted(Green).Masked(40).OnClick(() => { }),
+            Widget.Label("<b>Ahoy</b>", new TextStyle { Outline = Red }).Rotated(20),
+            Widget.Solid(Blue).Inactive()).At(100, 100).Keep(out UiNode original));
+        using SKBitmap expected = Renderer.Snapshot(0.25f);
+
+        Node copy = original.CopyVisuals(canvas);
+        original.Destroy();
+        Host.Step();
+
+        using SKBitmap actual = Renderer.Snapshot(0.25f);
+        Assert.Equal(expected.Bytes, actual.Bytes);
+        Assert.Null(copy.GetInChildren<Button>());
+    }
+}

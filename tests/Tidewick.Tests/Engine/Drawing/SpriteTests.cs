@@ -1,0 +1,98 @@
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+public sealed class SpriteTests : Stage
+{
+    [Theory]
+    [InlineData("""<rect x="10" y="20" width="30" height="40"/>""", 10, 20, 30, 40)]
+    [InlineData("""<circle cx="50" cy="50" r="10" stroke="red" stroke-width="8"/>""", 36, 36, 28, 28)]
+    [InlineData("""<g transform="translate(50 0) scale(2)"><path d="M0 0h10v5z"/></g>""", 50, 0, 20, 10)]
+    [InlineData("""<use href="#ten" x="20" transform="rotate(90)"/>""", -10, 20, 10, 10)]
+    [InlineData("""<use href="#ten" filter="url(#soft)"/>""", -6, -6, 22, 22)]
+    [InlineData("""<rect x="5" width="90" height="90" clip-path="url(#window)"/>""", 5, 0, 5, 10)]
+    public void AGroupIsMeasuredWithoutBeingDrawn(string shapes, float x, float y, float width, float height)
+    {
+        Sprite file = Art($"""
+            <defs><rect id="ten" width="10" height="10"/><clipPath id="window"><use href="#ten"/></clipPath>
+            <filter id="soft"><feGaussianBlur stdDeviation="2"/></filter></defs><g id="part">{shapes}</g>
+            """, 100);
+
+        Assert.Equal(new Rect(x, y, width, height).Inflated(1), Assert.Single(file.Groups).Bounds);
+    }
+
+    [Fact]
+    public void GroupsPlacedAtTheirOffsetsMakeUpTheWholePicture()
+    {
+        Sprite whole = Sprite.Load("board/power-rocket");
+        Node shown = Show(new Node().With(new SpriteView(whole)));
+        using SKBitmap expected = Renderer.Snapshot();
+        shown.DestroyNow();
+
+        Show(new Node().WithChildren(Pieces(whole)));
+        using SKBitmap assembled = Renderer.Snapshot();
+
+        Assert.True(Pieces(whole).Count() > 2);
+        Assert.InRange(expected.Bytes.Zip(assembled.Bytes).Count(pair => Math.Abs(pair.First - pair.Second) > 40), 0, 50);
+
+        static IEnumerable<Node> Pieces(Sprite sprite) => sprite.Groups is [var wrapper]
+            ? Pieces(wrapper)
+            : sprite.Groups.Select(group => new Node().PlacedAt(group.Offset.X, group.Offset.Y).With(new SpriteView(group)));
+    }
+
+    [Fact]
+    public void AGroupCanBeLeftOutAndAHiddenOneShown()
+    {
+        Sprite file = Art("""
+            <rect width="10" height="10" fill="#f00"/><g id="cover"><rect width="10" height="10" fill="#0f0"/></g>
+            <g id="spare" display="none"><rect width="10" height="10" fill="#00f"/></g>
+            """);
+        Add(new Node().With(new SpriteView(file).Keep(out SpriteView view)));
+        Assert.Equal(Green.ToSkia(), Seen());
+
+        view.Sprite = file.Without("cover");
+        Assert.Equal(Red.ToSkia(), Seen());
+
+        view.Sprite = file.Groups[1];
+        Assert.Equal(Blue.ToSkia(), Seen());
+    }
+
+    [Theory]
+    [InlineData("board/no-such-piece")]
+    [InlineData("board/crate#no-such-group")]
+    [InlineData("../art/board/crate")]
+    public void AMissingSpriteIsLoggedOnceAndDrawsNothing(string key)
+    {
+        Host.ExpectError(key);
+        Add(new Node().With(new SpriteView(key, 4), new SpriteView(key, 4)));
+
+        Assert.Equal(Empty, Seen());
+        Assert.Single(Host.Errors);
+    }
+
+    [Fact]
+    public void BitmapsAreMadeOnlyWhenSeenAndDroppedWhenOverBudget()
+    {
+        long limit = RasterBudget.Shared.Limit;
+        Node node = Add(new Node().PlacedAt(100, 0).With(Square(Red).Keep(out SpriteView view)));
+        RasterSet rasters = view.Sprite!.Rasters;
+        try
+        {
+            RasterBudget.Shared.Limit = 0;
+            Seen();
+            Assert.Null(rasters.Nearest(0));
+
+            node.Position = Vector3.Zero;
+            Assert.Equal(Red.ToSkia(), Seen());
+            Assert.InRange(rasters.Nearest(0)!.Area.Width, 94, 96 * 1.2f);
+
+            node.Active = false;
+            Seen();
+            Assert.Null(rasters.Nearest(0));
+        }
+        finally
+        {
+            RasterBudget.Shared.Limit = limit;
+        }
+    }
+}

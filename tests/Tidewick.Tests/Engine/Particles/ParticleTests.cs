@@ -1,0 +1,58 @@
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Particles;
+
+public sealed class ParticleTests : Stage
+{
+    private static readonly ParticleStyle Ball = new() { Burst = 1, Duration = 0, Lifetime = 2, Size = 100, Colors = [Red] };
+
+    [Theory]
+    [InlineData(false, 300)]
+    [InlineData(true, 0)]
+    public void AParticleFliesFallsAndFollowsItsEmitterOnlyInLocalSpace(bool worldSpace, float carried)
+    {
+        ParticleStyle thrown = Ball with { Speed = 200, Direction = 0, Gravity = new Vector2(0, -800), WorldSpace = worldSpace };
+        Show(new Node().With(new ParticleEmitter(thrown)).Keep(out Node emitter));
+        emitter.PlacedAt(0, 300);
+        Host.Step(59);
+
+        Assert.Equal([Red.ToSkia(), Empty], [Seen(200, carried - 400), Seen(200, -100 - carried)]);
+    }
+
+    [Fact]
+    public void AnEffectWaitsOutAPauseAndRemovesItselfWhenItsLastParticleHasDied()
+    {
+        Node effect = Add(new Node().With(new ParticleEmitter(Ball) { DestroyWhenDone = true }));
+        GameTime.Scale = 0;
+        Host.Run(3);
+        GameTime.Scale = 1;
+        Host.Run(1.9f);
+        Assert.True(effect.Exists());
+
+        Host.Run(0.2f);
+        Assert.False(effect.Exists());
+    }
+
+    [Fact]
+    public void WatchingAnEffectChangesNeitherItNorTheGamesGenerator()
+    {
+        var dice = Rng.State;
+
+        Assert.Equal(Play(watched: false), Play(watched: true));
+        Assert.Equal(dice, Rng.State);
+
+        byte[] Play(bool watched)
+        {
+            UiCanvas canvas = Show(new Node().With(new ParticleEmitter(Ball with { Rate = 900, Looping = true, Speed = (0, 900) }) { Seed = 7 }));
+            for (int frame = 0; frame < 20; frame++)
+            {
+                Host.Step();
+                _ = watched ? Seen() : default;
+            }
+
+            using SKBitmap picture = Renderer.Snapshot(0.1f);
+            canvas.DestroyNow();
+            return picture.Bytes;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+namespace Tidewick.Tests.Engine.Text;
+
+public sealed class LabelTests : Stage
+{
+    private static readonly TextStyle Style = new() { Size = 40, LineHeight = 1.25f };
+
+    [Theory]
+    [InlineData("<color='#DDDDDD'><i>Unknown</i></color>", "Unknown")]
+    [InlineData("one<br>two</b>", "one\ntwo")]
+    [InlineData("1 < 2 <b>and</b> <3 <tag>", "1 < 2 and <3 <tag>")]
+    [InlineData("<size=oops><color=>x<", "x<")]
+    public void TagsAreReadAndAnythingElseIsText(string markup, string read) => Assert.Equal(read, Markup.Strip(markup));
+
+    [Fact]
+    public void APlayersTextIsNeverMarkup()
+    {
+        const string Name = "<sprite=nothing><size=900%>Al";
+        Show(Widget.Label("", Style).Grab(out Label plain), Widget.Label($"<b>{Markup.Escape(Name)}</b>", Style).Grab(out Label escaped));
+        plain.PlainText = Name;
+
+        Assert.Equal([Name.Length, Name.Length], [plain.CharacterCount, escaped.CharacterCount]);
+        Assert.Equal(50, escaped.TextSize.Y);
+    }
+
+    [Fact]
+    public void TextWrapsAtSpacesAndItsColumnGrowsInTheSameFrame()
+    {
+        Show(Widget.Column(0, Widget.Label("tide", Style).Wide(200).Grab(out Label label)).Keep(out UiNode column));
+        Assert.Equal(50, column.Height);
+
+        label.Text = "harbour harbour\n\nharbour";
+        Host.Step();
+        Assert.Equal(200, column.Height);
+    }
+
+    [Theory]
+    [InlineData("OK", false)]
+    [InlineData("Lighthouses", true)]
+    [InlineData("the tide is turning at the old pier", true)]
+    public void TextShrinksOnlyAsFarAsItMustToFit(string text, bool shrinks)
+    {
+        Show(Widget.Label(text, Style).Sized(200, 60).Grab(out Label label));
+
+        Assert.Equal(shrinks, label.ShownFontSize < Style.Size);
+        Assert.InRange(label.TextSize.X, shrinks ? 170 : 0, 200.1f);
+        Assert.InRange(label.TextSize.Y, 0, 60 + (label.ShownFontSize / 4));
+    }
+
+    [Fact]
+    public void AClickNamesTheLinkUnderIt()
+    {
+        var clicked = new List<string>();
+        Show(Widget.Label("<link=terms>Terms</link> and <link=\"privacy\">Privacy</link>", Style).OnLink(clicked.Add).Grab(out Label label));
+
+        foreach (int character in new[] { 12, 7, 2 })
+        {
+            Host.Tap(Screen.Centre + label.GapBefore(character));
+        }
+
+        Assert.Equal(["privacy", "terms"], clicked);
+    }
+
+    [Fact]
+    public void WhatIsDrawnFollowsTheTextAndTheVisibleCharacters()
+    {
+        Add(new Node().With(new Label("I", new TextStyle { Size = 4, Fill = Red }).Keep(out Label label)));
+        Assert.Equal(Red.ToSkia(), Seen());
+
+        label.Text = "<color=#00ff00>I</color>";
+        Assert.Equal(Green.ToSkia(), Seen());
+
+        label.VisibleCharacters = 0;
+        Assert.Equal(Empty, Seen());
+    }
+}

@@ -98,9 +98,8 @@ public sealed class SoundTests : IDisposable
 
     private MusicBase StartMusic()
     {
-        var started = false;
-        MusicBase.Init(() => started = true);
-        host.RunUntil(() => started);
+        MusicBase.Init(() => MusicBase.Instance!.Play(MusicBase.Instance.ExternalBg));
+        host.Run(1.2f);
         return MusicBase.Instance!;
     }
 }

@@ -110,7 +110,8 @@ public sealed class MusicBase : Component
 
         Instance = this;
         Node.SurviveSceneLoads();
-        Source.Clip = ExternalBg;
+
+        // The source has no clip yet: the splash is so short that a tune would begin only to be faded and begun again.
         MusicVolume = Preferences.GetFloat(VolumePreference, MaxVolume);
     }
 

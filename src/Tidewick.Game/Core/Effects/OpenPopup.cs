@@ -20,7 +20,7 @@ public sealed class OpenPopup(string state) : Component
     {
         if (entered.Name == state)
         {
-            // The popup reports only once for each opening, even if its clip's end event gets there too.
+            // The clip's end event may report too: the popup manager takes only the first report of an opening.
             timer?.Cancel();
             timer = Tween.Delay(this, entered.Length, () => Node.Get<BasePopup>()?.OpenPopupEventComplete()).RealTime(animator.RealTime);
         }

@@ -5,13 +5,15 @@ public static class SortingLayers
 {
     public const string Background = "Background";
     public const string Default = "Default";
+    public const string Items = "IngameItems";
+    public const string Hints = "IngameHints";
     public const string Foreground = "Foreground";
     public const string Effects = "IngameVFX";
     public const string Ui = "UI";
     public const string Top = "Top";
 
     [ProcessWide]
-    private static readonly string[] BackToFront = [Background, Default, Foreground, Effects, Ui, Top];
+    private static readonly string[] BackToFront = [Background, Default, Items, Hints, Foreground, Effects, Ui, Top];
 
     internal static int DefaultIndex => 1;
 

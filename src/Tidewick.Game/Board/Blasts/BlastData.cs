@@ -22,4 +22,9 @@ public sealed record BlastData
     public float blastDislodgeWait = 0.2f;
     public int radiusRange = 1;
     public float surroundingDelay;
+
+    /// <summary>Seconds between the wave's being due at a cell and the cell's breaking.</summary>
+    public float Fuse => blastDislodgeWait + surroundingDelay;
+
+    public float TravelTime(float distance) => speed > 0 ? distance / speed : 0;
 }

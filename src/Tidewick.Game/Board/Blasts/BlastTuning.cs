@@ -1,6 +1,7 @@
 namespace Tidewick.Game.Board;
 
 /// <summary>The game's tuning of every blast: a wave crosses the board in about a third of a second.</summary>
+[ProcessWide]
 public static class BlastTuning
 {
     private static readonly BlastData Spring = new()
@@ -14,7 +15,7 @@ public static class BlastTuning
 
     public static IReadOnlyList<BlastData> All { get; } =
     [
-        Puff with { type = eBlastType.Propeller, speed = 40 },
+        Puff with { type = eBlastType.Propeller, speed = 60 },
         Bomb with { type = eBlastType.Explosive },
         Line with { type = eBlastType.VDestroyer },
         Line with { type = eBlastType.HDestroyer },
@@ -32,7 +33,7 @@ public static class BlastTuning
         },
         Bomb with
         {
-            type = eBlastType.Rainbow_Rainbow, speed = 12, intensity = 10, intensityDecay = 0.8f, blastDislodgeWait = 0.08f,
+            type = eBlastType.Rainbow_Rainbow, speed = 20, intensity = 10, intensityDecay = 0.8f, blastDislodgeWait = 0.08f,
             surroundingDelay = BoardMetrics.DoubleRainbowFuse,
         },
     ];

@@ -1,0 +1,79 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Level;
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>What each power-up does when it goes off by itself.</summary>
+internal static class PowerupBlasts
+{
+    private const float PropellerHum = 1.6f;
+
+    private static LevelManager Level => LevelManager.THIS;
+
+    /// <summary>Sets the piece off and gives the points that this earns.</summary>
+    /// <param name="cause">The blast that reached it; without one, its own cell has had its hit already.</param>
+    public static int SetOff(Item piece, eBlastType cause)
+    {
+        bool sparesOrigin = cause == eBlastType.none;
+        switch (piece.currentType)
+        {
+            case ItemsTypes.VERTICAL_STRIPPED:
+                Blast.Column(piece.square, sparesOrigin: sparesOrigin);
+                return Level.Tuning.scoreForStripped;
+            case ItemsTypes.HORIZONTAL_STRIPPED:
+                Blast.Row(piece.square, sparesOrigin: sparesOrigin);
+                return Level.Tuning.scoreForStripped;
+            case ItemsTypes.EXPLOSIVE:
+                Blast.Bomb(piece.square, sparesOrigin);
+                BurnOut(piece);
+                return Level.Tuning.scoreForExplosive;
+            case ItemsTypes.TNT:
+                Dynamite(piece);
+                return 0;
+            case ItemsTypes.PROPELLER:
+                TakeOff(piece, cause);
+                return Level.Tuning.scoreForPropeller;
+            case ItemsTypes.RAINBOW when Level.gameStatus == GameState.PreWinAnimations:
+                // Uses up a colour, so that the next rainbow of the finale takes another.
+                Level.GetItemOfMostCommonColor();
+                return Level.Tuning.scoreForRainbow;
+            default:
+                return 0;
+        }
+    }
+
+    private static void Dynamite(Item piece)
+    {
+        Blast.Sound(SoundBase.Instance.destroyTNT);
+        new Blast(piece.square, eBlastType.TNT).Clear(Level.GetSquaresAround(piece.square, 2));
+        Blast.Sound(SoundBase.Instance.explosion);
+        BurnOut(piece);
+    }
+
+    private static void BurnOut(Item piece)
+    {
+        piece.powerupProcessed = true;
+        piece.DestroyItem(showScore: true);
+    }
+
+    private static void TakeOff(Item piece, eBlastType cause)
+    {
+        piece.powerupProcessed = true;
+
+        // The swarm that a colour blast makes would flatten the board if each of them gusted too.
+        if (cause == eBlastType.Rainbow)
+        {
+            Blast.Sound(SoundBase.Instance.explosion);
+        }
+        else
+        {
+            Blast.Sound(SoundBase.Instance.destroyFirecracker);
+            SoundBase.PlayLoop(SoundBase.Instance.destroyPropeller, PropellerHum);
+            GameFieldAnim.inst.ShakeGrid(ItemsTypes.PROPELLER, 0.1f);
+            Blast.Gust(piece.square, sparesOrigin: cause == eBlastType.none);
+        }
+
+        PropellerManager.Instance.CreatePropeller(piece.square, piece.Node.Position, ItemsTypes.PROPELLER);
+    }
+}

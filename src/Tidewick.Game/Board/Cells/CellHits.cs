@@ -1,0 +1,164 @@
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>Times the hits on one cell and hands each to whatever is there to take it.</summary>
+internal sealed class CellHits(Square cell)
+{
+    /// <summary>The cells whose blasts have reached this one in the current move.</summary>
+    private readonly List<Square> sources = [];
+
+    private (int Move, int Combo) lastHit = (-1, -1);
+    private float destroyDelay;
+
+    /// <summary>Seconds that the latest blast needs to get here.</summary>
+    public float BlastDelay { get; private set; }
+
+    public bool HappenedInCurrentFall => lastHit == (Level.moveID, Level.combo);
+
+    private static LevelManager Level => LevelManager.THIS;
+
+    public void Forget()
+    {
+        lastHit.Move = -1;
+        sources.Clear();
+    }
+
+    public void Take(CellHit hit)
+    {
+        if (cell.type == SquareTypes.UNDESTROYABLE)
+        {
+            return;
+        }
+
+        if (hit is { Color: Item.OwnColor, Blast: eBlastType.Rainbow })
+        {
+            hit = hit with { Spreads = false };
+        }
+
+        if (hit.ReachesPiece)
+        {
+            TimeWave(hit);
+        }
+
+        if (cell.type == SquareTypes.WIREBLOCK)
+        {
+            cell.blockCount--;
+            hit = hit with { ReachesPiece = false };
+        }
+
+        if (destroyDelay > 0)
+        {
+            cell.StartRoutine(LandWithWave(hit));
+        }
+        else
+        {
+            Land(hit);
+        }
+    }
+
+    private static bool FeelsMatchesNearby(Square other) =>
+        (other.item?.currentType == ItemsTypes.SPECIAL && other.type != SquareTypes.WIREBLOCK)
+        || other.type is SquareTypes.SOLIDBLOCK or >= SquareTypes.THRIVING;
+
+    private void TimeWave(CellHit hit)
+    {
+        BlastDelay = 0;
+        if (hit.Blast != eBlastType.none && hit.Source is not null && Level.GetBlastDataFromType(hit.Blast) is { } blast)
+        {
+            BlastDelay = blast.TravelTime(Vector2.Distance(cell.Node.Position.XY, hit.Source.Node.Position.XY));
+            destroyDelay = BlastDelay + blast.Fuse;
+        }
+    }
+
+    private Routine LandWithWave(CellHit hit)
+    {
+        Level.Turn.nSquaresWaitingDestroy++;
+        yield return Wait.Seconds(destroyDelay);
+        destroyDelay = 0;
+        Level.Turn.nSquaresWaitingDestroy--;
+        Land(hit);
+    }
+
+    private void Land(CellHit hit)
+    {
+        if (hit.Color == Item.OwnColor && cell.item is not null)
+        {
+            hit = hit with { Color = cell.item.COLOR };
+        }
+
+        if (Square.IsLargeObstacle(cell.type))
+        {
+            LargeObstacleManager.inst.OnSquareHit(cell, hit.ByPowerup, hit.Color, hit.Source);
+        }
+        else if (Square.IsItemGenerator(cell.type))
+        {
+            ItemGeneratorManager.inst.OnSquareHit(cell, hit.ByPowerup, hit.Color, hit.Source);
+        }
+        else if (hit.ReachesPiece && cell.item is { currentType: ItemsTypes.SPECIAL } special)
+        {
+            special.DestroyItem(byPowerup: hit.ByPowerup, matchClr: hit.Color);
+        }
+        else
+        {
+            LandOnCell(hit);
+        }
+    }
+
+    private void LandOnCell(CellHit hit)
+    {
+        lastHit = (Level.moveID, Level.combo);
+        if (hit.Blast is eBlastType.Replace or eBlastType.neighbour && cell.type is SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK)
+        {
+            return;
+        }
+
+        if (hit.Source is not null)
+        {
+            BreakWallsCrossedBy(hit.Source);
+        }
+
+        if (hit.Spreads)
+        {
+            HitSurroundings(hit.Color);
+        }
+
+        if (!hit.SparesLayers && CellLayers.Strike(cell, hit))
+        {
+            cell.DestroyCalledInMove = true;
+            PropellerManager.Instance.SquareHitCallback(cell);
+        }
+    }
+
+    /// <summary>A blast has crossed a wall once it has reached the cells on both sides.</summary>
+    private void BreakWallsCrossedBy(Square source)
+    {
+        sources.Add(source);
+        Break(cell.sqLeft, cell.partitionLeft);
+        Break(cell.sqAbove, cell.partitionTop);
+        Break(cell.sqRight, cell.GetPartitionRight());
+        Break(cell.sqBelow, cell.GetPartitionBottom());
+
+        void Break(Square? beyond, Partition? wall)
+        {
+            if (wall is not null && beyond?.Hits.sources.Contains(source) == true)
+            {
+                PartitionManager.inst.BreakPartition(wall);
+            }
+        }
+    }
+
+    private void HitSurroundings(int color)
+    {
+        foreach (var neighbour in cell.GetAll4Neighbours([]))
+        {
+            if (FeelsMatchesNearby(neighbour))
+            {
+                neighbour.DestroyBlock(matchClr: color, blastSq: cell, blastType: eBlastType.neighbour);
+            }
+        }
+
+        Array.ForEach(cell.Walls(), PartitionManager.inst.BreakPartition);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>The effects of swaps, rockets and propellers.</summary>
+[ProcessWide]
+public static class BoardEffects
+{
+    private const float Cell = BoardMetrics.Cell;
+    private const float RocketTime = 0.6f;
+
+    private static readonly ParticleStyle[] SwapStyles = [Fx.Sparks(5, 2.6f, Color.White, Fx.Foam) with { Lifetime = (0.25f, 0.38f) }];
+    private static readonly ParticleStyle[] FlashStyles = [Fx.Flash(1.3f, 0.25f, Fx.Cream)];
+    private static readonly ParticleStyle[] LaunchStyles = [Fx.Flash(1.9f, 0.25f, Fx.Cream), Fx.Sparks(6, 5, Fx.Gold, Color.White)];
+
+    private static readonly ParticleStyle[] GustStyles =
+        [Fx.Ring(2.7f, 0.4f, Fx.Foam), Fx.Puffs(9, 0.55f, 5.5f, Color.White), Fx.Sparks(6, 5, Fx.Lilac, Color.White)];
+
+    private static readonly ParticleStyle[] HitStyles =
+        [Fx.Ring(1.9f, 0.35f, Fx.Lilac), Fx.Flash(1.8f, 0.28f, Color.White), Fx.Sparks(9, 5, Fx.Lilac, Fx.Gold)];
+
+    private static readonly ParticleStyle[] DiscoveryStyles =
+        [Fx.Glow(4, 0.6f, Fx.Gold), Fx.Ring(3.6f, 0.55f, Fx.Cream), Fx.Sparks(22, 7, Fx.Gold, Color.White)];
+
+    // In a piece's units, which are smaller than the world's.
+    private static readonly ParticleStyle[] FormationStyles =
+    [
+        Fx.Ring(3.2f, 0.4f, Fx.Cream), Fx.Flash(2.8f, 0.22f, Color.White),
+        Fx.Sparks(10, 7, Fx.Gold, Color.White) with { Size = (0.3f, 0.6f) },
+    ];
+
+    private static readonly ParticleStyle RocketSmoke = Fx.Puffs(0, 0.5f, 0.9f, Fx.Cream) with
+    {
+        RateOverDistance = 4, Duration = RocketTime, WorldSpace = true, Lifetime = (0.25f, 0.4f),
+    };
+
+    private static readonly ParticleStyle PropellerTrail = Fx.Sparks(0, 0.8f, Color.White, Fx.Lilac, Fx.Gold) with
+    {
+        RateOverDistance = 7, Duration = 1, Looping = true, WorldSpace = true, Lifetime = (0.2f, 0.4f),
+    };
+
+    private static readonly StateMachine Rockets = new(new Clip("fly", RocketTime)
+        .X("out/rocket", (0, 0), (RocketTime, RocketTime * BoardMetrics.RocketSpeed))
+        .X("back/rocket", (0, 0), (RocketTime, RocketTime * BoardMetrics.RocketSpeed))
+        .ScaleX("out/rocket/streak", (0, 0), (0.16f, 1))
+        .ScaleX("back/rocket/streak", (0, 0), (0.16f, 1))
+        .Opacity("", (RocketTime - 0.15f, 1), (RocketTime, 0)));
+
+    private static readonly StateMachine Swing = new(new Clip("swing", 0.6f, loop: true)
+        .Rotation("", (0, -12), (0.3f, 12, Ease.SineInOut), (0.6f, -12, Ease.SineInOut)));
+
+    private static readonly StateMachine Grab = new(new Clip("grab", 0.9f)
+        .Opacity("", (0, 0), (0.15f, 1), (0.72f, 1), (0.9f, 0))
+        .Scale("", (0, 1.7f), (0.35f, 1.15f, Ease.QuadOut), (0.47f, 0.92f, Ease.QuadIn))
+        .Y("", (0, -1), (0.35f, 0, Ease.QuadOut)));
+
+    /// <summary>Two rockets that leave a point in opposite directions.</summary>
+    public static void Stripe(Vector3 position, bool horizontal) => Fx.Play(
+        () => Fx.Root("Stripe", new Animator(Rockets), Rocket("out", 0), Rocket("back", 180), Fx.Emitters("launch", LaunchStyles))
+            .Rotated(horizontal ? 0 : 90),
+        position);
+
+    internal static Node SwapSparkle() => Fx.Root("Swap", SwapStyles);
+
+    internal static Node PieceFlash() => Fx.Root("ItemExplosion", FlashStyles);
+
+    internal static Node Gust() => Fx.Root("Gust", GustStyles);
+
+    internal static Node PropellerHit() => Fx.Root("PropellerHit", HitStyles);
+
+    internal static Node Discovery() => Fx.Root("Discovery", DiscoveryStyles);
+
+    /// <summary>The flash in which a power-up appears.</summary>
+    internal static Node Formation()
+    {
+        var flash = Fx.Emitters("formation", FormationStyles);
+        flash.Destroy(1);
+        return flash;
+    }
+
+    internal static Node FlyingPropeller(ItemsTypes load)
+    {
+        var hanging = PropellerTargets.IsLoad(load) ? PowerupFigures.Playing(load, Cell * 0.9f).PlacedAt(0, -Cell * 0.55f) : null;
+        var propeller = Fx.Root(
+            "Propeller",
+            Fx.Emitters("trail", PropellerTrail),
+            hanging is null ? null : new Node("load").With(new Animator(Swing), hanging),
+            PowerupFigures.Playing(ItemsTypes.PROPELLER, Cell, "propeller_travel"));
+        propeller.Require<SortingGroup>().SortingOrder = 5;
+        return propeller;
+    }
+
+    /// <summary>The booster's hand, which comes down on a piece and goes along with it.</summary>
+    internal static void Hand(Node piece)
+    {
+        var glove = new SpriteView("board/hand", BoardMetrics.CellInPiece * 1.3f) { Pivot = new(0.45f, 0.9f) };
+        piece.AddChild(new Node("Hand").PlacedAt(0, 0, -0.1f).Rotated(20).With(glove, new Animator(Grab))).Destroy(Grab.Entry.Length);
+    }
+
+    private static Node Rocket(string name, int degrees) => new Node(name).Rotated(degrees).With(new Node("rocket").With(
+        Fx.Emitters("smoke", RocketSmoke),
+        new Node("streak").With(new SpriteView("board/fx-streak", 2.8f) { Pivot = new(0.95f, 0.5f) }),
+        Fx.Picture("body", "board/power-rocket", Cell * 1.1f)));
+}

@@ -1,0 +1,48 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>The burst of a plain piece into shards. The level keeps a pool of them.</summary>
+public sealed class ItemExplB : Component
+{
+    private const float RestTime = 3;
+
+    [ProcessWide]
+    private static readonly ParticleStyle[][] Styles =
+    [
+        .. Enumerable.Range(0, PieceColors.Count).Select(color => new[]
+        {
+            Fx.Ring(1.25f, 0.38f, Color.Lerp(PieceColors.Glow(color), Color.White, 0.5f)),
+            Fx.Debris($"board/shard-{PieceColors.Name(color)}", 8),
+            Fx.Sparks(3, 3.5f, Color.White) with { Lifetime = (0.25f, 0.4f) },
+        }),
+    ];
+
+    public bool bInUse;
+
+    private readonly Node particles = Fx.Emitters("particles", Styles[0]).Inactive();
+
+    public static Node Build()
+    {
+        var burst = new ItemExplB();
+        return Fx.Root("ItemExplB", burst, burst.particles);
+    }
+
+    public void PlayEffectPS(int color, Vector3 position)
+    {
+        var styles = Styles[Math.Clamp(color, 0, PieceColors.Count - 1)];
+        for (int i = 0; i < styles.Length; i++)
+        {
+            ((ParticleEmitter)particles.Components[i]).Style = styles[i];
+        }
+
+        Node.Position = position;
+        particles.Active = true;
+        After(RestTime, Reset);
+    }
+
+    /// <summary>Stops the burst and hands it back to the pool.</summary>
+    public void Reset()
+    {
+        bInUse = particles.Active = false;
+        CancelDelayedCalls();
+    }
+}

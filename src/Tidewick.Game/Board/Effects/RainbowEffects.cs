@@ -1,0 +1,80 @@
+using Tidewick.Game.LevelFlow;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>The rays, glows and bursts of rainbows.</summary>
+[ProcessWide]
+internal static class RainbowEffects
+{
+    private const float Fuse = BoardMetrics.DoubleRainbowFuse;
+
+    private static readonly ParticleStyle[] BurstStyles =
+        [Fx.Ring(4, 0.5f, Color.White), Fx.Flash(3.4f, 0.3f, Color.White), Confetti(26, 9)];
+
+    private static readonly ParticleStyle[] DoubleStyles =
+    [
+        Fx.Glow(20, 0.55f, Color.White),
+        .. PieceColors.Glows.Select((color, i) => Fx.Ring(17 - 1.9f * i, 0.6f + 0.05f * i, color)),
+        Fx.Flash(10, 0.4f, Color.White),
+        Confetti(70, 22) with { Lifetime = (0.6f, 0.95f) },
+    ];
+
+    private static readonly ParticleStyle Twinkle = Confetti(0, 4) with { Rate = 30, Duration = 1, Looping = true };
+
+    private static readonly StateMachine Whirl = new StateMachine(
+            new Clip("open", 0.2f).Scale("swirl", (0, 0), (0.2f, 1, Ease.BackOut)).Rotation("swirl", (0, 120), (0.2f, 0)), then: "spin")
+        .State(new Clip("spin", 0.6f, loop: true).Rotation("swirl", (0, 0), (0.6f, -360)));
+
+    private static readonly StateMachine Throb = new StateMachine(new Clip("strike", 0.15f).Scale("", (0, 1.7f), (0.15f, 1)), then: "throb")
+        .State(new Clip("throb", 0.24f, loop: true).Scale("", (0, 1), (0.12f, 1.14f), (0.24f, 1)));
+
+    private static readonly StateMachine Orbit = new(new Clip("orbit", Fuse)
+        .Rotation("pair", (0, 0), (Fuse, -1000, Ease.QuadIn))
+        .Scale("pair", (0, 1), (Fuse * 0.7f, 1.9f, Ease.QuadOut), (Fuse, 1.3f, Ease.QuadIn))
+        .Scale("pair/swirl", (0, 0), (Fuse * 0.6f, 1, Ease.QuadOut))
+        .X("pair/left", (0, 0), (Fuse * 0.35f, -0.5f, Ease.QuadOut), (Fuse, 0, Ease.CubicIn))
+        .X("pair/right", (0, 0), (Fuse * 0.35f, 0.5f, Ease.QuadOut), (Fuse, 0, Ease.CubicIn))
+        .Active("pair", (0, true), (Fuse, false))
+        .Active("blast", (0, false), (Fuse, true)));
+
+    /// <summary>Behind a rainbow while it sends out its rays.</summary>
+    public static Node Aura() => Fx.Root(
+        "RainbowGlow", new Animator(Whirl), Fx.Picture("glow", "board/fx-glow", 3, additive: true),
+        Fx.Picture("swirl", "board/fx-swirl", 2.3f), Fx.Emitters("twinkle", Twinkle));
+
+    public static Node Burst() => Fx.Root("RainbowExplosion", BurstStyles);
+
+    /// <summary>Two rainbows whirl round each other, meet, and sweep the board with rings of every colour.</summary>
+    public static Node Double() => Fx.Root(
+        "RainbowRainbow",
+        new Animator(Orbit),
+        new Node("pair").With(Fx.Picture("swirl", "board/fx-swirl", 2.8f), Fx.Emitters("twinkle", Twinkle), Orb("left"), Orb("right")),
+        Fx.Emitters("blast", DoubleStyles).Inactive());
+
+    /// <summary>Behind a piece that a ray has struck, in the piece's units.</summary>
+    public static Node PieceGlow(int color) => new Node("ItemGlow").PlacedAt(0, 0, 0.01f).With(
+        new Animator(Throb),
+        Fx.Picture("halo", "board/fx-glow", 2.7f, PieceColors.Glow(color), additive: true),
+        Fx.Picture("ring", "board/fx-ring", 1.65f));
+
+    /// <summary>A beam that shoots from a cell to a piece, and then fades.</summary>
+    public static void Ray(Square from, Item target, float flightTime, float fadeTime)
+    {
+        var way = (target.square.Node.Position - from.Node.Position).XY;
+        var glow = PieceColors.Glow(target.COLOR);
+        var beam = new Node("ray") { LocalScale = new(0, 1) }.With(
+            Beam("Glow", 0.46f, glow), Beam("Ray", 0.14f, MetaIngameDataBridge.SuperRainbowActive ? glow : Color.White));
+        var head = Fx.Picture("head", "board/fx-spark", 0.7f);
+        var ray = from.Node.AddChild(Fx.Root("RainbowRay", beam, head).Rotated(way.Angle));
+        beam.ScaleTo(new Vector2(way.Length(), 1), flightTime);
+        head.MoveLocalTo(Vector3.UnitX * way.Length(), flightTime);
+        ray.FadeTo(0, fadeTime, Ease.QuadIn).Delayed(flightTime).OnComplete(ray.Destroy);
+    }
+
+    private static Node Beam(string name, float width, Color color) =>
+        new Node(name).With(new SpriteView(Sprite.Load("board/fx-beam")) { Size = new(1, width), Pivot = new(0, 0.5f), Tint = color });
+
+    private static Node Orb(string name) => PowerupFigures.Playing(ItemsTypes.RAINBOW, BoardMetrics.Cell, PowerupFigures.RainbowBlast).Named(name);
+
+    private static ParticleStyle Confetti(int count, float speed) => Fx.Sparks(count, speed, [.. PieceColors.Glows]) with { Size = (0.25f, 0.55f) };
+}

@@ -1,0 +1,42 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>The hidden objects of the running level.</summary>
+public sealed class HiddenObjectManager
+{
+    private static HiddenObjectManager? instance;
+
+    public readonly List<HiddenObject> hiddenObjects = [];
+
+    public static HiddenObjectManager inst => instance ??= new HiddenObjectManager();
+
+    public static void Initialize() => _ = inst;
+
+    /// <summary>Replaces the objects by those of a text like "[0,0,0] [4,2,1]": column, row and template.</summary>
+    public void LoadHiddenObjects(string? text)
+    {
+        hiddenObjects.Clear();
+        FeatureText.Read(text, Load, $"Invalid HiddenObject format: {text?.Trim()}. Expected for e.g.: [0,0,0] [0,0,1]");
+    }
+
+    /// <summary>Reveals every object that is uncovered by now; true when there was one.</summary>
+    public bool CheckIfHiddenObjectsRevealed() => hiddenObjects.Aggregate(false, (any, hidden) => hidden.CheckIfRevealed() | any);
+
+    public bool HasHiddenObjectBelow(Square sq) => hiddenObjects.Exists(hidden => hidden.SpansSquare(sq));
+
+    /// <summary>How near the remaining objects are to being found: halved by each layer that covers them on average.</summary>
+    public float GetPartialCompletion()
+    {
+        var remaining = hiddenObjects.FindAll(hidden => !hidden.IsRevealed());
+        return remaining.Count == 0 ? 0 : MathF.Pow(0.5f, (float)remaining.Average(hidden => hidden.GetCoveredBlockCount()));
+    }
+
+    private void Load(string text)
+    {
+        foreach (string token in FeatureText.Tokens(text))
+        {
+            hiddenObjects.Add(FeatureText.Numbers(token) is [var col, var row, >= 0 and var template] && template < HiddenObjectTemplate.All.Count
+                ? new HiddenObject(col, row, template)
+                : throw new FormatException($"'{token}' is not a column, a row and a known template."));
+        }
+    }
+}

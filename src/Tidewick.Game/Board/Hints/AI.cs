@@ -1,0 +1,134 @@
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>Tells whether the board still offers a move, and suggests one to a player who is idle.</summary>
+public sealed class AI : Component
+{
+    /// <summary>Set while the board is at rest and the level is being played.</summary>
+    public bool allowShowTip;
+
+    /// <summary>Seconds of idleness before the board is searched.</summary>
+    public float hintDelay01 = 3;
+
+    /// <summary>Seconds from the search to the first nudge.</summary>
+    public float hintDelay02 = 3;
+
+    public bool bUseExponentialBackoff = true;
+    public float exponentialBackoffBase = 2;
+
+    private readonly CellOutline outline = new();
+    private RoutineHandle? idleCheck;
+    private RoutineHandle? hinting;
+    private int showCount;
+
+    public static AI THIS { get; private set; } = null!;
+
+    /// <summary>The move that the last search chose.</summary>
+    public Hint? NextMove { get; private set; }
+
+    private static LevelManager Level => LevelManager.THIS;
+
+    public float GetHintDelay() => hintDelay02 * (bUseExponentialBackoff ? MathF.Pow(exponentialBackoffBase, showCount) : 1);
+
+    /// <summary>True also for a board without any piece, which no shuffle would help.</summary>
+    public bool IsMovePossible(bool bShowTip)
+    {
+        if (!Array.Exists(Cells.All, cell => cell?.item is not null))
+        {
+            return true;
+        }
+
+        if ((NextMove = MoveFinder.FindBest()) is not { } hint)
+        {
+            return false;
+        }
+
+        showCount = 0;
+        if (bShowTip && !TutorialGates.IsStepPending)
+        {
+            ClearBorder();
+            hinting = StartRoutine(Suggest(hint));
+        }
+
+        return true;
+    }
+
+    public void StartCheckPossibleCombine()
+    {
+        idleCheck?.Stop();
+        idleCheck = StartRoutine(CheckPossibleCombines());
+    }
+
+    /// <summary>The player acted, so the hint is withdrawn.</summary>
+    public void OnMove()
+    {
+        ClearBorder();
+        idleCheck?.Stop();
+        foreach (var piece in NextMove?.Items.Where(piece => piece.IsAlive) ?? [])
+        {
+            piece.Look.StopHinting();
+        }
+    }
+
+    /// <summary>Outlines the cells that the tutorial points at, in place of any hint.</summary>
+    public void StartCreateFTUEBorder(IEnumerable<Square> nextMoveSqueres)
+    {
+        ClearBorder();
+        outline.Draw(nextMoveSqueres, CellOutline.Tutorial);
+    }
+
+    public void ClearBorder()
+    {
+        hinting?.Stop();
+        outline.Clear();
+    }
+
+    protected override void OnCreate() => THIS = this;
+
+    protected override void OnDestroy()
+    {
+        if (THIS == this)
+        {
+            THIS = null!;
+        }
+    }
+
+    private static bool IsPlayersTurn() => Level.gameStatus == GameState.Playing && !Level.dragBlocked;
+
+    private Routine CheckPossibleCombines()
+    {
+        yield return Wait.Seconds(hintDelay01);
+        if (!allowShowTip)
+        {
+            yield break;
+        }
+
+        yield return Wait.Until(() => LevelManager.Instance is not null && IsPlayersTurn() && !Level.bFallDownInProgress
+            && !ItemGeneratorManager.inst.PlaceOnBoardInProgress());
+        if (!IsMovePossible(bShowTip: true))
+        {
+            Level.NoMatches();
+        }
+    }
+
+    private Routine Suggest(Hint hint)
+    {
+        var welcome = Wait.Until(() => allowShowTip && IsPlayersTurn());
+        for (bool first = true; ; first = false, showCount++)
+        {
+            yield return welcome;
+            yield return Wait.Seconds(GetHintDelay());
+            if (first && hint.Items.Count > 1)
+            {
+                outline.Draw(hint.Cells, CellOutline.Hint);
+            }
+
+            if (hint.Mover is { IsAlive: true } mover && (hint.Origin is null || mover.square == hint.Origin))
+            {
+                mover.Look.Cue(PieceClips.Hint(hint.Direction));
+            }
+        }
+    }
+}

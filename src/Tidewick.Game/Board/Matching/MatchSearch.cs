@@ -1,0 +1,86 @@
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>Finds the run or block of one colour around a single cell.</summary>
+internal readonly struct MatchSearch(int color, bool onlyNewPieces)
+{
+    private readonly List<Item> found = [];
+
+    public static List<Item> Around(Square cell, FindSeparating separating, int matches, ICollection<Item>? counted)
+    {
+        if (cell.item is null)
+        {
+            return [];
+        }
+
+        var turn = LevelManager.THIS.Turn;
+        var search = new MatchSearch(cell.item.COLOR, turn.onlyFalling);
+        foreach (var shape in (ReadOnlySpan<FindSeparating>)[FindSeparating.VERTICAL, FindSeparating.HORIZONTAL, FindSeparating.BLOCK])
+        {
+            if (separating == FindSeparating.NONE || separating == shape)
+            {
+                search.Find(cell, shape);
+                search.Conclude(matches, counted ?? turn.countedSquares);
+            }
+        }
+
+        return search.found;
+    }
+
+    private void Find(Square? cell, FindSeparating shape)
+    {
+        if (cell is null || Matching(cell) is not { } item || found.Contains(item))
+        {
+            return;
+        }
+
+        found.Add(item);
+        if (shape == FindSeparating.BLOCK)
+        {
+            _ = TryBlock(cell.sqLeft, cell.sqLeftAbove, cell.sqAbove) || TryBlock(cell.sqLeft, cell.sqLeftBelow, cell.sqBelow);
+            _ = TryBlock(cell.sqRight, cell.sqRightAbove, cell.sqAbove) || TryBlock(cell.sqRight, cell.sqRightBelow, cell.sqBelow);
+            return;
+        }
+
+        Find(shape == FindSeparating.HORIZONTAL ? cell.sqLeft : cell.sqAbove, shape);
+        Find(shape == FindSeparating.HORIZONTAL ? cell.sqRight : cell.sqBelow, shape);
+    }
+
+    private bool TryBlock(Square? side, Square? corner, Square? end)
+    {
+        if (Matching(side) is not { } first || Matching(corner) is not { } second || Matching(end) is not { } third)
+        {
+            return false;
+        }
+
+        foreach (var item in (ReadOnlySpan<Item>)[first, second, third])
+        {
+            if (!found.Contains(item))
+            {
+                found.Add(item);
+            }
+        }
+
+        return true;
+    }
+
+    private Item? Matching(Square? cell) =>
+        cell?.item is { Destroying: false } item && item.COLOR == color && !Item.IsIngredientOrSpecial(item.currentType)
+        && !Item.IsTypePowerup(item.currentType) && (!onlyNewPieces || item.justCreatedItem)
+            ? item
+            : null;
+
+    private void Conclude(int matches, ICollection<Item> counted)
+    {
+        foreach (var item in found)
+        {
+            counted.Add(item);
+        }
+
+        if (found.Count < matches)
+        {
+            found.Clear();
+        }
+    }
+}

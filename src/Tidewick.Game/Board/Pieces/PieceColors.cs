@@ -1,0 +1,28 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>The six colours of the pieces.</summary>
+[ProcessWide]
+public static class PieceColors
+{
+    public const int Count = 6;
+
+    /// <summary>The colour code of the first of the two ingredients.</summary>
+    public const int FirstIngredient = 1001;
+
+    private static readonly string[] Names = ["red", "orange", "pink", "blue", "green", "yellow"];
+    private static readonly string[] Pictures = Array.ConvertAll(Names, name => $"board/piece-{name}");
+
+    private static readonly Color[] Lights =
+        [Color.Hex(0xff5a48), Color.Hex(0xffa030), Color.Hex(0xff7ccb), Color.Hex(0x4cc4ff), Color.Hex(0x7ce83c), Color.Hex(0xffe23c)];
+
+    public static IReadOnlyList<Color> Glows => Lights;
+
+    public static bool IsColor(int color) => color is >= 0 and < Count;
+
+    public static string Name(int color) => Names[Math.Clamp(color, 0, Count - 1)];
+
+    /// <summary>The sprite key of the plain piece.</summary>
+    public static string Art(int color) => Pictures[color];
+
+    public static Color Glow(int color) => IsColor(color) ? Lights[color] : Color.White;
+}

@@ -1,0 +1,89 @@
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>How a piece is shown. Blasts move its child "push" and clips move "push/sprite", so neither disturbs the other.</summary>
+internal sealed class PieceLook(Item piece)
+{
+    private bool isLeaving;
+
+    public SpriteView Sprite { get; } = new() { Size = new(BoardMetrics.CellInPiece) };
+
+    public Animator Animator { get; } = new(PieceClips.Machine);
+
+    public SortingGroup Sorting { get; } = new();
+
+    public Node Push { get; } = new("push");
+
+    public Node? Figure { get; private set; }
+
+    public Node Build() => new Node("Item") { Tag = "Item" }.Scaled(BoardMetrics.PieceScale).With(
+        piece, Sorting, new BoxCollider { Size = new(BoardMetrics.CellInPiece) }, Animator, Push.With(new Node("sprite").With(Sprite)));
+
+    public void Show(ItemsTypes kind, int color)
+    {
+        if (kind == ItemsTypes.NONE && PieceColors.IsColor(color))
+        {
+            Replace(Engine.Sprite.Load(PieceColors.Art(color)), null);
+        }
+        else if (kind == ItemsTypes.INGREDIENT)
+        {
+            piece.Node.Name = $"ingredient_0{color - PieceColors.FirstIngredient + 1}";
+            Replace(null, IngredientFigure.Build(color, piece.square.col + piece.square.row));
+        }
+        else if (PowerupFigures.Art(kind) is not null)
+        {
+            Replace(null, PowerupFigures.Build(kind));
+
+            // A piece that a colour blast has counted for its goal was hidden, and comes back as the power-up.
+            piece.Node.Opacity = piece.Destroying ? 1 : piece.Node.Opacity;
+        }
+    }
+
+    public void SetVisible(bool visible)
+    {
+        if (!visible)
+        {
+            piece.Node.Opacity = 0;
+        }
+        else if (piece.Node.Opacity == 0)
+        {
+            piece.Node.FadeTo(1, LevelManager.THIS.Tuning.itemFallAlphaTweenTime);
+        }
+    }
+
+    /// <summary>Plays a clip, unless the piece is playing its last one: the cascade waits for that to end.</summary>
+    public void Cue(string clip)
+    {
+        if (!isLeaving)
+        {
+            Animator.Play(clip);
+        }
+    }
+
+    /// <summary>Plays the piece's last clip; false when it is playing already.</summary>
+    public bool Leave(string clip)
+    {
+        bool isFirst = !isLeaving;
+        Cue(Animator.HasState(clip) ? clip : PieceClips.Destroy);
+        isLeaving = true;
+        return isFirst;
+    }
+
+    public void StopHinting()
+    {
+        if (PieceClips.IsHint(Animator.State))
+        {
+            Cue(PieceClips.Rest);
+        }
+    }
+
+    public void Sort(string layer, int order) => (Sorting.SortingLayer, Sorting.SortingOrder) = (layer, order);
+
+    private void Replace(Sprite? sprite, Node? figure)
+    {
+        Figure?.Destroy();
+        Sprite.Sprite = sprite;
+        Figure = figure is null ? null : Sprite.Node.AddChild(figure);
+    }
+}

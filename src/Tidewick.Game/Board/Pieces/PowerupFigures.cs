@@ -1,0 +1,96 @@
+using Tidewick.Game.LevelFlow;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>The power-ups as they stand on the board: each forms in its own way and then keeps moving.</summary>
+[ProcessWide]
+internal static class PowerupFigures
+{
+    public const string RainbowBlast = "rainbow_blast";
+
+    private const string Whole = RigDefinition.Root;
+
+    private static readonly RigDefinition Rocket = Figure("rocket").Bone("flame", 58, 128).Animations(
+        Formation("rocket").X(Whole, (0, -120), (0.25f, 24, Ease.QuadOut), (0.45f, 0, Ease.QuadInOut)),
+        new Clip("rocket", 1.2f, loop: true)
+            .X(Whole, (0, 0), (0.6f, 7, Ease.SineInOut), (1.2f, 0, Ease.SineInOut))
+            .ScaleX("flame", Flicker(1.2f, 0.75f, 1.2f)));
+
+    private static readonly RigDefinition Bomb = Figure("bomb").Bone("spark", 215, 37).Animations(
+        Formation("bomb").Rotation(Whole, (0, 70), (0.45f, 0, Ease.BackOut)),
+        new Clip("bomb", 1.2f, loop: true)
+            .Scale(Whole, (0, 1), (0.15f, 1.06f, Ease.QuadOut), (0.3f, 1), (0.45f, 1.04f, Ease.QuadOut), (0.7f, 1))
+            .Fizzing(1.2f));
+
+    private static readonly RigDefinition Tnt = Figure("tnt").Bone("spark", 177, 37).Animations(
+        Formation("tnt").Y(Whole, (0, 0), (0.16f, 70, Ease.QuadOut), (0.45f, 0, Ease.BounceOut)),
+        new Clip("tnt", 1.6f, loop: true)
+            .Rotation(Whole, (1.1f, 0), (1.18f, 5), (1.28f, -5), (1.38f, 4), (1.48f, -3), (1.6f, 0))
+            .Fizzing(1.6f));
+
+    private static readonly RigDefinition Rainbow = Figure("rainbow").Bone("waves", 128, 128).Bone("sparkles", 128, 128).Animations(
+        Formation("rainbow").Rotation("waves", (0, 540), (0.45f, 0, Ease.QuadOut)),
+        new Clip("rainbow", 6, loop: true)
+            .Rotation("waves", (0, 0), (6, -360))
+            .Opacity("sparkles", (0, 1), (1, 0.2f), (2, 1), (3, 0.2f), (4, 1), (5, 0.2f), (6, 1)),
+        new Clip(RainbowBlast, 0.35f, loop: true).Rotation("waves", (0, 0), (0.35f, -360)).Rotation("sparkles", (0, 0), (0.35f, 360)));
+
+    private static readonly RigDefinition Propeller = Figure("propeller").Bone("blades", 128, 128).Animations(
+        Formation("propeller").Rotation("blades", (0, -500), (0.45f, 0, Ease.QuadOut)),
+        new Clip("propeller", 2.6f, loop: true).Rotation("blades", (0, 0), (1.2f, 72), (2.1f, 330, Ease.SineInOut), (2.6f, 360)),
+        new Clip("propeller_travel", 0.3f, loop: true).Rotation("blades", (0, 0), (0.3f, 360)));
+
+    private static readonly Clip Crown = new Clip("turn", 8, loop: true).Rotation("", (0, 0), (8, 360));
+
+    /// <summary>The sprite key of a power-up; a rocket points to the right in it.</summary>
+    public static string? Art(ItemsTypes kind) => Describe(kind)?.Rig.Art;
+
+    /// <summary>A power-up that forms and then idles, in a piece's units.</summary>
+    public static Node Build(ItemsTypes kind)
+    {
+        var (figure, rig) = Assemble(kind, BoardMetrics.CellInPiece);
+        string name = Describe(kind)!.Value.Name;
+        rig.Play($"{name}_formation");
+        rig.Queue(name, loop: true);
+        return figure.With(BoardEffects.Formation());
+    }
+
+    /// <summary>A power-up for an effect: so many world units wide, and looping an animation from the start.</summary>
+    public static Node Playing(ItemsTypes kind, float width, string? animation = null)
+    {
+        var (figure, rig) = Assemble(kind, width);
+        rig.Play(animation ?? Describe(kind)!.Value.Name, loop: true);
+        return figure;
+    }
+
+    private static (Node Figure, Rig Rig) Assemble(ItemsTypes kind, float width)
+    {
+        var rig = new Rig(Describe(kind)!.Value.Rig, width / 256);
+        bool isCrowned = kind == ItemsTypes.RAINBOW && MetaIngameDataBridge.SuperRainbowActive;
+        var figure = new Node("figure").With(
+            isCrowned ? new Node("super_rainbow").With(new SpriteView("board/rainbow-crown", width * 1.18f), new Animator(Crown)) : null,
+            new Node("rig").Rotated(kind == ItemsTypes.VERTICAL_STRIPPED ? 90 : 0).With(rig));
+        return (figure, rig);
+    }
+
+    private static (RigDefinition Rig, string Name)? Describe(ItemsTypes kind) => kind switch
+    {
+        ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED => (Rocket, "rocket"),
+        ItemsTypes.EXPLOSIVE => (Bomb, "bomb"),
+        ItemsTypes.TNT => (Tnt, "tnt"),
+        ItemsTypes.RAINBOW => (Rainbow, "rainbow"),
+        ItemsTypes.PROPELLER => (Propeller, "propeller"),
+        _ => null,
+    };
+
+    private static RigDefinition Figure(string name) => new($"board/power-{name}", 128, 128);
+
+    private static Clip Formation(string name) =>
+        new Clip($"{name}_formation", 0.45f).Scale(Whole, (0, 0.45f), (0.16f, 1.3f, Ease.QuadOut), (0.45f, 1, Ease.QuadInOut));
+
+    private static Clip Fizzing(this Clip clip, float length) =>
+        clip.Scale("spark", Flicker(length, 0.75f, 1.15f)).Rotation("spark", (0, 0), (length, 360));
+
+    private static Keyframe[] Flicker(float length, float low, float high) =>
+        [.. Enumerable.Range(0, 13).Select(i => new Keyframe(length * i / 12, i % 2 == 0 ? high : low))];
+}

@@ -1,0 +1,26 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>The whirlpools at the two ends of a portal: violet under the entry, turquoise over the exit.</summary>
+[ProcessWide]
+public static class PortalLook
+{
+    private static readonly StateMachine Motion = new StateMachine(new Clip("idle", 1.6f, loop: true)
+            .ScaleY("beam", (0, 0.7f), (0.8f, 1, Ease.SineInOut), (1.6f, 0.7f, Ease.SineInOut))
+            .Scale("pool", (0, 1), (0.8f, 1.06f, Ease.SineInOut), (1.6f, 1, Ease.SineInOut)))
+        .State(new Clip("pass", 0.3f)
+            .ScaleY("beam", (0, 1.9f), (0.3f, 0.7f, Ease.QuadOut))
+            .Scale("pool", (0, 1.3f), (0.3f, 1, Ease.QuadOut)), then: "idle");
+
+    public static void Attach(Square square, bool isEntry)
+    {
+        const float Cell = BoardMetrics.Cell;
+        var beam = new SpriteView("board/portal-beam", Cell * 0.92f) { Pivot = new(0.5f, 0), Tint = Color.Hex(isEntry ? 0xe09cffu : 0x7cf4f4u) };
+        square.portalSpinAnim = new Animator(Motion);
+        square.Node.AddChild(new Node("portal").PlacedAt(0, isEntry ? -Cell / 2 : Cell / 2).Rotated(isEntry ? 0 : 180).With(
+            square.portalSpinAnim,
+            new Node("beam").PlacedAt(0, 0, -0.15f).With(beam),
+            new Node("pool").PlacedAt(0, 0, -0.8f).With(new SpriteView(isEntry ? "board/portal-in" : "board/portal-out", Cell * 1.08f))));
+    }
+
+    internal static void Pass(Square end) => end.portalSpinAnim?.Play("pass");
+}

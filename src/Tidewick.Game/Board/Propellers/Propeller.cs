@@ -1,0 +1,111 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Level;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>A propeller in the air. It follows the piece it was aimed at, and acts once where it lands.</summary>
+public sealed class Propeller : Component
+{
+    private const float FlightTime = 0.95f;
+
+    /// <summary>When a launch is at the top of its climb, and how long a change of course takes.</summary>
+    private const float TurnTime = 0.45f;
+
+    private Square source = null!;
+    private Item? followed;
+    private RoutineHandle? flight;
+
+    public Square TargetSq { get; private set; } = null!;
+
+    /// <summary>The rocket or bomb that it carries, or <see cref="ItemsTypes.PROPELLER"/>.</summary>
+    public ItemsTypes ItemsType { get; private init; }
+
+    internal static Propeller Launch(Vector3 position, Square target, Square source, ItemsTypes load)
+    {
+        var propeller = new Propeller { ItemsType = load, source = source };
+        Templates.Instantiate(() => BoardEffects.FlyingPropeller(load).With(propeller), position: position);
+        var swerve = new Vector2(Rng.Range(-1f, 1f), Rng.Range(-0.5f, 0.5f));
+        propeller.Fly(target, FlightTime, (position.XY + swerve, 1 + Rng.Range(0.4f, 0.7f)));
+        return propeller;
+    }
+
+    /// <summary>Changes course; with nowhere to go, the propeller is given up.</summary>
+    internal void HitTarget(Square? target)
+    {
+        if (target is null)
+        {
+            Retire();
+        }
+        else
+        {
+            Fly(target, TurnTime, via: null);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (followed is { IsAlive: true } && followed.square != TargetSq)
+        {
+            HitTarget(followed.square);
+        }
+    }
+
+    private static Curve Through(float start, float? middle, float end, float duration) => middle is { } value
+        ? Curve.Spline((0, start), (TurnTime, value), (duration, end))
+        : Curve.Spline((0, start), (duration, end));
+
+    private void Fly(Square target, float duration, (Vector2 Position, float Scale)? via)
+    {
+        TargetSq = target;
+        followed = target.type == SquareTypes.EMPTY ? target.item : null;
+        flight?.Stop();
+        flight = StartRoutine(Flight(duration, via));
+    }
+
+    private Routine Flight(float duration, (Vector2 Position, float Scale)? via)
+    {
+        var x = Through(Node.Position.X, via?.Position.X, TargetSq.Node.Position.X, duration);
+        var y = Through(Node.Position.Y, via?.Position.Y, TargetSq.Node.Position.Y, duration);
+        var scale = Through(Node.LocalScale.X, via?.Scale, 1, duration);
+        for (float time = 0; time < duration + GameTime.Delta; time += GameTime.Delta)
+        {
+            Node.PlacedAt(x.Evaluate(time), y.Evaluate(time)).Scaled(scale.Evaluate(time));
+            yield return Wait.Frame;
+        }
+
+        // Out of the air first, or its own hit would send it on to another cell.
+        Retire();
+        Land(TargetSq);
+    }
+
+    private void Land(Square target)
+    {
+        switch (ItemsType)
+        {
+            case ItemsTypes.VERTICAL_STRIPPED:
+                Blast.Column(target);
+                break;
+            case ItemsTypes.HORIZONTAL_STRIPPED:
+                Blast.Row(target);
+                break;
+            case ItemsTypes.EXPLOSIVE:
+                Blast.Bomb(target);
+                Fx.Play(Explosions.Bomb, Node.Position);
+                GameFieldAnim.inst.ShakeGrid(ItemsTypes.EXPLOSIVE, 0.1f);
+                break;
+            default:
+                new Blast(source, eBlastType.Propeller).Clear([target]);
+                Blast.Sound(SoundBase.Instance.destroyFirecracker);
+                Fx.Play(BoardEffects.PropellerHit, Node.Position);
+                break;
+        }
+    }
+
+    private void Retire()
+    {
+        (followed, Enabled) = (null, false);
+        flight?.Stop();
+        PropellerManager.Instance.OnPropellerDestroy(this);
+        Node.Destroy();
+    }
+}

@@ -1,0 +1,71 @@
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>Launches the flying propellers, re-aims them, and knows whether any is still in the air.</summary>
+public sealed class PropellerManager
+{
+    private static PropellerManager? instance;
+
+    private readonly PropellerTargets targets = new();
+    private readonly List<Propeller> activePropellers = [];
+
+    public static PropellerManager Instance => instance ??= new PropellerManager();
+
+    /// <summary>A propeller was launched since the cascade last cleared this flag.</summary>
+    public bool PropellerUsedInMove { get; set; }
+
+    public bool IsAnyPropellerActive
+    {
+        get
+        {
+            activePropellers.RemoveAll(propeller => !propeller.Exists());
+            return activePropellers.Count > 0;
+        }
+    }
+
+    public void Init()
+    {
+        PropellerUsedInMove = false;
+        activePropellers.Clear();
+        targets.Reset();
+    }
+
+    /// <param name="itemsType">The rocket or bomb that the propeller carries, or <see cref="ItemsTypes.PROPELLER"/>.</param>
+    public void CreatePropeller(Square? source, Vector3 pos, ItemsTypes itemsType)
+    {
+        if (targets.Choose(itemsType, reaiming: false) is not { } target)
+        {
+            return;
+        }
+
+        activePropellers.Add(Propeller.Launch(pos, target, source ?? target, itemsType));
+        PropellerUsedInMove = true;
+    }
+
+    public void OnMoveComplete() => targets.Reset();
+
+    /// <summary>Something hit the cell; when no goal needs it any more, a propeller on its way there turns elsewhere.</summary>
+    public void SquareHitCallback(Square sq)
+    {
+        if (!targets.HasCandidates || !IsAnyPropellerActive || LevelManager.THIS.HasTarget(sq))
+        {
+            return;
+        }
+
+        targets.Withdraw(sq);
+        if (activePropellers.Find(propeller => propeller.TargetSq == sq) is { } flying)
+        {
+            flying.HitTarget(targets.Choose(flying.ItemsType, reaiming: true));
+        }
+    }
+
+    public void ForceReset()
+    {
+        activePropellers.ForEach(propeller => propeller.Node.Destroy());
+        activePropellers.Clear();
+        PropellerUsedInMove = false;
+    }
+
+    internal void OnPropellerDestroy(Propeller p) => activePropellers.Remove(p);
+}

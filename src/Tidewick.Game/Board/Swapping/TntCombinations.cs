@@ -1,0 +1,78 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Board;
+
+/// <summary>Dynamite joined with any power-up but a rainbow.</summary>
+internal static class TntCombinations
+{
+    private const int Reach = 3;
+    private const float DiscRadius = 3.55f;
+
+    public static void Join(Item tnt, Item partner, Item dragged)
+    {
+        Combinations.Shake(tnt, partner);
+        Fx.Play(Explosions.Giant, dragged.Node.Position);
+        switch (partner.currentType)
+        {
+            case ItemsTypes.TNT:
+                partner.powerupProcessed = true;
+                ClearBlock(tnt);
+                LevelManager.THIS.TNTPhase1Detonated(tnt);
+                Blast.Sound(SoundBase.Instance.destroyTNT);
+                break;
+            case ItemsTypes.EXPLOSIVE:
+                partner.powerupProcessed = true;
+                ClearBlock(tnt);
+                tnt.DestroyItem(showScore: true);
+                break;
+            case ItemsTypes.PROPELLER:
+                ClearDisc(tnt);
+                break;
+            default:
+                ClearBand(tnt, partner, dragged.square);
+                break;
+        }
+    }
+
+    /// <summary>The dynamite that is left of two goes off again when the board has settled, wherever it has fallen to.</summary>
+    public static void SecondBlast(Item tnt)
+    {
+        if (tnt is { IsAlive: true, currentType: ItemsTypes.TNT })
+        {
+            Fx.Play(Explosions.Giant, tnt.Node.Position);
+            ClearBlock(tnt);
+            tnt.DestroyItem(showScore: true);
+        }
+    }
+
+    private static void ClearBlock(Item tnt) => Destroy(LevelManager.THIS.GetItemsAround(tnt.square, Reach).FindAll(piece => piece != tnt));
+
+    private static void ClearDisc(Item tnt)
+    {
+        var centre = new Vector2(tnt.square.col, tnt.square.row);
+        var disc = Array.FindAll(Cells.All, cell => Vector2.Distance(new(cell.col, cell.row), centre) <= DiscRadius);
+        Array.ForEach(disc, cell => cell.Highlight(cell.item));
+        Destroy([.. disc.Select(cell => cell.item).OfType<Item>()]);
+        tnt.DestroyItem(showScore: true);
+    }
+
+    /// <summary>Five lines the way the rocket points, and one across them.</summary>
+    private static void ClearBand(Item tnt, Item rocket, Square origin)
+    {
+        Combinations.Spend(tnt, rocket);
+        if (rocket.currentType == ItemsTypes.HORIZONTAL_STRIPPED)
+        {
+            Blast.Column(origin, sparesOrigin: true);
+            Blast.Row(origin, depth: 2, sparesOrigin: true);
+        }
+        else
+        {
+            Blast.Row(origin, sparesOrigin: true);
+            Blast.Column(origin, depth: 2, sparesOrigin: true);
+        }
+    }
+
+    private static void Destroy(List<Item> pieces) =>
+        pieces.FindAll(piece => piece.IsDestroyedByNearbyExplosion()).ForEach(piece => piece.DestroyItem(showScore: true));
+}

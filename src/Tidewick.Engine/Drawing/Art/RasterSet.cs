@@ -3,13 +3,14 @@ using Svg.Skia;
 
 namespace Tidewick.Engine;
 
-/// <summary>A sprite's bitmaps, one for each size it has been shown at. Sizes come in levels, four to a doubling.</summary>
+/// <summary>A sprite's bitmaps, one for each size it has been shown at. A size is the longer side, in pixels.</summary>
 internal sealed class RasterSet(Sprite sprite)
 {
-    private const int LevelsPerDoubling = 4;
-    private const float SmallestSide = 48;
-    private const float LargestSide = 4096;
+    private const int SmallestSide = 24;
+    private const int LargestSide = 4096;
+    private const int FramesToSettle = 20;
 
+    private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
     private readonly Lock drawing = new();
     private volatile Raster[] rasters = [];
     private volatile bool requested;
@@ -20,21 +21,18 @@ internal sealed class RasterSet(Sprite sprite)
 
     public Sprite Sprite => sprite;
 
-    /// <summary>The level whose bitmap is just sharp enough at <paramref name="scale"/> pixels to a unit of the file.</summary>
-    public int LevelFor(float scale)
-    {
-        float side = Math.Max(sprite.Size.X, sprite.Size.Y);
-        float bounded = Math.Clamp(scale, SmallestSide / side, LargestSide / side);
-        return (int)MathF.Ceiling((LevelsPerDoubling * MathF.Log2(bounded)) - 0.1f);
-    }
+    private float NaturalSide => Math.Max(sprite.Size.X, sprite.Size.Y);
 
-    /// <summary>The bitmap that best stands for a level, if there is any at all.</summary>
-    public Raster? Nearest(int level)
+    /// <summary>The size of bitmap for <paramref name="scale"/> pixels to a unit of the file.</summary>
+    public int SideFor(float scale) => (int)Math.Clamp(MathF.Round(scale * NaturalSide), SmallestSide, LargestSide);
+
+    /// <summary>The bitmap that best stands for a size, if there is any at all.</summary>
+    public Raster? Nearest(int side)
     {
         Raster? best = null;
         foreach (Raster raster in rasters)
         {
-            if (best is null || Distance(raster, level) < Distance(best, level))
+            if (best is null || Misfit(raster, side) < Misfit(best, side))
             {
                 best = raster;
             }
@@ -43,34 +41,45 @@ internal sealed class RasterSet(Sprite sprite)
         return best;
     }
 
-    /// <summary>Shrinking by up to a half stays smooth; enlarging blurs at once.</summary>
-    public static bool Serves(Raster raster, int level) => raster.Level >= level && raster.Level <= level + LevelsPerDoubling;
+    /// <summary>
+    /// Asks for a better bitmap than the one being shown at a size: an exact one once that size has held for a while, and
+    /// before that only if this one blurs or glitters, with room to grow so that a swelling sprite does not ask every frame.
+    /// </summary>
+    public void Improve(Raster shown, int side, long frame)
+    {
+        if (HasSettledAt(side, frame))
+        {
+            Request(side);
+        }
+        else if (Misfit(shown, side) > 1)
+        {
+            Request(Math.Min(side * 5 / 4, LargestSide));
+        }
+    }
 
-    public void Request(float scale) => Request(LevelFor(scale));
-
-    /// <summary>Starts making a level in the background, unless one is already on its way.</summary>
-    public void Request(int level)
+    /// <summary>Starts making a size in the background, unless one is already on its way.</summary>
+    public void Request(int side)
     {
         if (!requested)
         {
             requested = true;
-            ThreadPool.QueueUserWorkItem(static job => job.Set.Fulfil(job.Level), (Set: this, Level: level), preferLocal: false);
+            ThreadPool.QueueUserWorkItem(static job => job.Set.Fulfil(job.Side), (Set: this, Side: side), preferLocal: false);
         }
     }
 
-    /// <summary>Makes a level now, on any thread.</summary>
-    public void Make(int level)
+    /// <summary>Makes a size now, on any thread.</summary>
+    public void Make(int side)
     {
         lock (drawing)
         {
-            if (Failure is not null || Nearest(level)?.Level == level)
+            if (Failure is not null || Nearest(side)?.Side == side)
             {
                 return;
             }
 
             try
             {
-                var raster = new Raster(this, level, Rasterise(MathF.Pow(2, level / (float)LevelsPerDoubling)));
+                var raster = new Raster(this, side, Rasterise(side / NaturalSide));
                 rasters = [.. rasters, raster];
                 RasterBudget.Shared.Add(raster);
             }
@@ -91,12 +100,37 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
-    private static int Distance(Raster raster, int level) =>
-        raster.Level >= level ? raster.Level - level : LevelsPerDoubling + level - raster.Level;
+    /// <summary>Up to 1 is good enough: a bitmap may shrink to a half, but grow by only an eighth.</summary>
+    private static float Misfit(Raster raster, int side) =>
+        raster.Side >= side ? (raster.Side - side) / (float)side : 8f * (side - raster.Side) / raster.Side;
 
-    private void Fulfil(int level)
+    private bool HasSettledAt(int side, long frame)
     {
-        Make(level);
+        int free = -1;
+        for (int i = 0; i < sightings.Length; i++)
+        {
+            if (sightings[i].Side == 0 || sightings[i].Last < frame - 1)
+            {
+                free = i;
+            }
+            else if (sightings[i].Side == side)
+            {
+                sightings[i].Last = frame;
+                return frame - sightings[i].Since >= FramesToSettle;
+            }
+        }
+
+        if (free >= 0)
+        {
+            sightings[free] = (side, frame, frame);
+        }
+
+        return false;
+    }
+
+    private void Fulfil(int side)
+    {
+        Make(side);
         requested = false;
     }
 
@@ -110,20 +144,4 @@ internal sealed class RasterSet(Sprite sprite)
         surface.Canvas.DrawPicture(svg.Picture);
         return surface.Snapshot();
     }
-}
-
-/// <summary>One bitmap of a sprite.</summary>
-internal sealed class Raster(RasterSet owner, int level, SKImage image)
-{
-    public RasterSet Owner => owner;
-
-    public int Level => level;
-
-    public SKImage Image => image;
-
-    public SKRect Area { get; } = SKRect.Create(image.Width, image.Height);
-
-    public long Bytes { get; } = 4L * image.Width * image.Height;
-
-    public long LastUsed { get; set; }
 }

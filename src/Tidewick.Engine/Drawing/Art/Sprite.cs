@@ -82,7 +82,7 @@ public sealed class Sprite
 
         foreach (Sprite sprite in keys.Select(Load).Where(sprite => !sprite.IsMissing))
         {
-            sprite.Rasters.Request(density * (width > 0 ? width / sprite.Size.X : 1));
+            sprite.Rasters.Request(sprite.Rasters.SideFor(density * (width > 0 ? width / sprite.Size.X : 1)));
         }
     }
 

@@ -32,6 +32,8 @@ public sealed class Painter
 
     internal ParticleBatch Particles { get; } = new();
 
+    private bool IsTurned => toDevice.M12 != 0 || toDevice.M21 != 0;
+
     private Vector2 Stretch => new(new Vector2(toDevice.M11, toDevice.M12).Length(), new Vector2(toDevice.M21, toDevice.M22).Length());
 
     /// <summary>A paint that fills with a colour. It is shared: use it at once.</summary>
@@ -46,7 +48,7 @@ public sealed class Painter
         Vector2 scale = Vector2.Abs(size) * Stretch / sprite.Size;
         if (Sees(corner, size) && Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is { } raster)
         {
-            DrawImage(raster.Image, raster.Area, corner, size);
+            DrawImage(raster.Image, raster.Area, corner, size, raster.IsTile ? Placement.Exact : Placement.Unscaled);
         }
     }
 
@@ -64,7 +66,7 @@ public sealed class Painter
         Vector2 far = (sprite.Size - new Vector2(rim.Right, rim.Bottom)) * pixels;
         var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
         Vector2 extent = Vector2.Abs(size) * pixels / rimScale;
-        CanvasOver(corner, size, extent)
+        CanvasAt(Over(corner, size, extent))
             .DrawImageNinePatch(raster.Image, middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
     }
 
@@ -113,17 +115,28 @@ public sealed class Painter
             && centre.Y + reach.Y > viewport.Top && centre.Y - reach.Y < viewport.Bottom;
     }
 
-    internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size) =>
-        CanvasOver(corner, size, new Vector2(area.Width, area.Height)).DrawImage(image, area, Smooth, ImagePaint());
+    internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement)
+    {
+        var extent = new Vector2(area.Width, area.Height);
+        Matrix3x2 matrix = Over(corner, size, extent) * toDevice;
+        Vector2 error = Vector2.Abs((new Vector2(matrix.M11, matrix.M22) * extent) - extent);
+        if (placement != Placement.Exact && !IsTurned && error is { X: < 1, Y: < 1 })
+        {
+            Vector2 origin = Vector2.Transform(extent / 2, matrix) - (extent / 2);
+            matrix = Matrix3x2.CreateTranslation(placement == Placement.OnPixels ? Vector2.Round(origin) : origin);
+        }
+
+        canvas.SetMatrix(matrix.ToSkia());
+        canvas.DrawImage(image, area, Smooth, ImagePaint());
+    }
 
     internal SKPaint ImagePaint()
     {
         // Upright sprites are quicker without smoothed edges, and tiles meet without seams. Turned ones need them, on GL above all.
-        bool turned = toDevice.M12 != 0 || toDevice.M21 != 0;
-        if ((look, turned) != imageLook)
+        if ((look, IsTurned) != imageLook)
         {
-            imageLook = (look, turned);
-            imagePaint.IsAntialias = turned;
+            imageLook = (look, IsTurned);
+            imagePaint.IsAntialias = IsTurned;
             imagePaint.Color = SKColors.White.WithAlpha(look.Tint.Alpha);
             imagePaint.ColorFilter = filters.For(look.Tint, look.Grey);
             imagePaint.BlendMode = look.Blend;
@@ -132,9 +145,9 @@ public sealed class Painter
         return imagePaint;
     }
 
-    /// <summary>The canvas, set so that a y-down picture of <paramref name="extent"/> covers a rectangle of the node.</summary>
-    private SKCanvas CanvasOver(Vector2 corner, Vector2 size, Vector2 extent) =>
-        CanvasAt(new Matrix3x2(size.X / extent.X, 0, 0, -size.Y / extent.Y, corner.X, corner.Y + size.Y));
+    /// <summary>Makes a y-down picture of <paramref name="extent"/> cover a rectangle of the node.</summary>
+    private static Matrix3x2 Over(Vector2 corner, Vector2 size, Vector2 extent) =>
+        new(size.X / extent.X, 0, 0, -size.Y / extent.Y, corner.X, corner.Y + size.Y);
 
     private SKCanvas CanvasAt(Matrix3x2 local)
     {
@@ -157,4 +170,14 @@ public sealed class Painter
     {
         public SKBlendMode Blend => Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
     }
+}
+
+/// <summary>What liberty may be taken with a bitmap that is within a pixel of its size. Unscaled, it is sharper and far quicker.</summary>
+internal enum Placement
+{
+    Exact,
+    Unscaled,
+
+    /// <summary>Unscaled and moved onto whole pixels, which is sharpest but makes slow motion jerky.</summary>
+    OnPixels,
 }

@@ -3,7 +3,7 @@ namespace Tidewick.Engine;
 /// <summary>Chooses a sprite's bitmap during a frame, and notes the ones that must be made before the frame can be shown.</summary>
 internal sealed class RasterPicker
 {
-    private readonly HashSet<(RasterSet Set, int Level)> lacking = [];
+    private readonly HashSet<(RasterSet Set, int Side)> lacking = [];
 
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
     public bool Exact { get; set; }
@@ -16,17 +16,17 @@ internal sealed class RasterPicker
             return null;
         }
 
-        int level = set.LevelFor(scale);
-        Raster? raster = set.Nearest(level);
-        if (raster is null || (Exact && raster.Level != level))
+        int side = set.SideFor(scale);
+        Raster? raster = set.Nearest(side);
+        if (raster is null || (Exact && raster.Side != side))
         {
-            lacking.Add((set, level));
+            lacking.Add((set, side));
             return null;
         }
 
-        if (!RasterSet.Serves(raster, level))
+        if (raster.Side != side)
         {
-            set.Request(level);
+            set.Improve(raster, side, RasterBudget.Shared.Frame);
         }
 
         raster.LastUsed = RasterBudget.Shared.Frame;
@@ -41,7 +41,7 @@ internal sealed class RasterPicker
             return false;
         }
 
-        Parallel.ForEach(lacking.ToArray(), job => job.Set.Make(job.Level));
+        Parallel.ForEach(lacking.ToArray(), job => job.Set.Make(job.Side));
         foreach (RasterSet set in lacking.Select(job => job.Set).Distinct().Where(set => set.Failure is not null))
         {
             Log.Error($"Sprite \"{set.Sprite.Key}\" cannot be drawn: {set.Failure!.Message}");

@@ -71,6 +71,24 @@ public sealed class SpriteTests : Stage
     }
 
     [Fact]
+    public void ASpriteThatHasChangedSizeInAWindowIsStillShownAndThenSharpened()
+    {
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+        Add(new Node().With(Square(Red).Keep(out SpriteView view)));
+        Renderer.Draw(canvas, window.Info.Rect);
+
+        view.Size *= 2;
+
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.Equal(Red.ToSkia(), window.GetPixel(135 + 80, 240));
+            return view.Sprite!.Rasters.Nearest(192)!.Side == 192;
+        }, TimeSpan.FromMinutes(1)));
+    }
+
+    [Fact]
     public void BitmapsAreMadeOnlyWhenSeenAndDroppedWhenOverBudget()
     {
         long limit = RasterBudget.Shared.Limit;
@@ -80,15 +98,15 @@ public sealed class SpriteTests : Stage
         {
             RasterBudget.Shared.Limit = 0;
             Seen();
-            Assert.Null(rasters.Nearest(0));
+            Assert.Null(rasters.Nearest(96));
 
             node.Position = Vector3.Zero;
             Assert.Equal(Red.ToSkia(), Seen());
-            Assert.InRange(rasters.Nearest(0)!.Area.Width, 94, 96 * 1.2f);
+            Assert.Equal(96, rasters.Nearest(96)!.Area.Width);
 
             node.Active = false;
             Seen();
-            Assert.Null(rasters.Nearest(0));
+            Assert.Null(rasters.Nearest(96));
         }
         finally
         {

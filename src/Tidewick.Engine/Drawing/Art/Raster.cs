@@ -1,0 +1,41 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>One bitmap of a sprite.</summary>
+internal sealed class Raster(RasterSet owner, int side, SKImage image)
+{
+    private const int FaintAlpha = 32;
+
+    public RasterSet Owner => owner;
+
+    public int Side => side;
+
+    public SKImage Image { get; } = image;
+
+    public SKRect Area { get; } = SKRect.Create(image.Width, image.Height);
+
+    public long Bytes { get; } = 4L * image.Width * image.Height;
+
+    /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
+    public bool IsTile { get; } = ReachesEdge(image);
+
+    public long LastUsed { get; set; }
+
+    private static bool ReachesEdge(SKImage image)
+    {
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<SKColor> pixels = pixmap.GetPixelSpan<SKColor>();
+        (int width, int height) = (image.Width, image.Height);
+        for (int i = 0; i < Math.Max(width, height); i++)
+        {
+            (int x, int row) = (i % width, i % height * width);
+            if ((pixels[x].Alpha | pixels[^(x + 1)].Alpha | pixels[row].Alpha | pixels[row + width - 1].Alpha) >= FaintAlpha)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

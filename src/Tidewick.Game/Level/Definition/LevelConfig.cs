@@ -89,6 +89,7 @@ public sealed class LevelConfig(bool inPlayer)
         powupPatternMaxTotalOnGrid, powupPatternGenMaxPerMove, powupPatternMaxUniqueTypeOnGrid);
 
     /// <summary>Reads a level text into a new record.</summary>
+    /// <exception cref="LevelFormatException">The text is malformed.</exception>
     public static LevelConfig Parse(string mapText, int levelNum = 0)
     {
         var level = new LevelConfig(inPlayer: true);
@@ -128,12 +129,19 @@ public sealed class LevelConfig(bool inPlayer)
     }
 
     /// <summary>Reads a level text over this record. The size, limits, colour count, stars and cells stay unless it sets them.</summary>
-    public void ProcessGameDataFromString(string mapText, int levelNum)
+    /// <exception cref="LevelFormatException">The text is malformed; the record is then half filled and must not be used.</exception>
+    /// <returns>The numbers of the grid lines that have more tokens than the level has columns, and so spill into the next row.</returns>
+    public IReadOnlyList<int> ProcessGameDataFromString(string mapText, int levelNum)
     {
         levelNumber = levelNum;
         Reset();
+        var reader = new LevelReader(this, mapText);
+        reader.ReadLevel();
+        return reader.OverlongLines;
     }
 
+    /// <summary>Lays a text of difficulty settings over the level, up to its first line that is no such setting.</summary>
+    public void ProcessPresetDataFromString(string mapText) => new LevelReader(this, mapText).ReadPreset();
 
     private void Reset()
     {
@@ -161,6 +169,9 @@ public sealed class LevelConfig(bool inPlayer)
         lstSpecialItemConfigs.Clear();
 
         ForgetPresetPieces();
+        this.ClearItemGenConfig();
+        this.ClearPowupGenArrays();
+        this.SetMakeEasyProbsAndPLUO(DefaultTargetColorProb, DefaultMakeEasyProb, 0);
     }
 
     internal void ForgetPresetPieces()

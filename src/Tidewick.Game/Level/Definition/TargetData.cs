@@ -19,5 +19,5 @@ public record struct TargetData
     public int left;
 
     /// <summary>The sparkle played on the icon when a flight lands.</summary>
-    public Component? collectPS;
+    public ParticleEmitter? collectPS;
 }

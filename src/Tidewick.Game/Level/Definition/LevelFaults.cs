@@ -1,0 +1,56 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Mechanics;
+
+namespace Tidewick.Game.Level;
+
+/// <summary>What can make a level that reads well impossible to start.</summary>
+internal static class LevelFaults
+{
+    public static IEnumerable<string> Of(LevelConfig level) => OfColors(level).Concat(OfGoals(level)).Concat(OfPieces(level));
+
+    private static IEnumerable<string> OfColors(LevelConfig level)
+    {
+        if (level.colorLimit is < 1 or > LevelConfig.Colors)
+        {
+            yield return $"COLOR LIMIT must be from 1 to {LevelConfig.Colors}";
+            yield break;
+        }
+
+        foreach (var skill in Enum.GetValues<PlayerSkillLevel>())
+        {
+            if (!Enumerable.Range(0, level.colorLimit).Any(color => level.itemGenConfig[(int)skill, color, 0] > 0))
+            {
+                yield return $"Item Prob Data gives no colour in play a positive weight at skill {skill}";
+            }
+        }
+    }
+
+    private static IEnumerable<string> OfGoals(LevelConfig level) =>
+        level.targets.CountBy(goal => goal.type).Where(kind => kind.Value > 1).Select(kind => $"the goal {kind.Key} is listed twice");
+
+    private static IEnumerable<string> OfPieces(LevelConfig level)
+    {
+        for (int cell = 0; cell < level.levelSquares.Length; cell++)
+        {
+            if (level.levelSquares[cell].block != SquareTypes.NONE && level.levelItems[cell] is var piece && !IsKnown(piece))
+            {
+                yield return $"there is no piece {(int)piece.type},{piece.color} for [{cell % level.maxCols},{cell / level.maxCols}]";
+            }
+        }
+
+        foreach (var rule in level.lstSpecialItemConfigs.Where(rule => rule.genProb != 0 && !IsSpecialItem(rule.prefabIndx)))
+        {
+            yield return $"there is no special item {rule.prefabIndx}";
+        }
+    }
+
+    private static bool IsKnown(ItemEditor piece) => piece.type switch
+    {
+        ItemsTypes.NONE => piece.color is >= 0 and < LevelConfig.Colors,
+        ItemsTypes.INGREDIENT => piece.color is 0 or 1,
+        ItemsTypes.SPECIAL => IsSpecialItem(piece.color) && piece.nLayer >= 0,
+        _ => piece.type is > ItemsTypes.NONE and < ItemsTypes.count,
+    };
+
+    private static bool IsSpecialItem(int template) => template >= 0 && template < SpecialItemTemplates.All.Count;
+}

@@ -1,0 +1,70 @@
+using Tidewick.Game.Board;
+
+namespace Tidewick.Game.Level;
+
+/// <summary>How many more power-ups, or patterns of them, the refills may arrange, and of which kinds.</summary>
+public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rules, int chanceSalt, int orderSalt)
+{
+    private static readonly ItemsTypes[] Kinds =
+        [ItemsTypes.PROPELLER, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.RAINBOW];
+
+    private readonly int[] onGrid = new int[(int)ItemsTypes.count];
+
+    /// <summary>Whether the running refill may arrange one.</summary>
+    public bool IsOpen { get; private set; }
+
+    public int MadeThisMove { get; set; }
+
+    /// <summary>The kinds that were under their caps when last looked at, weakest first.</summary>
+    internal List<ItemsTypes> KindsInOrder { get; } = [];
+
+    /// <summary>The same kinds in the order in which they are tried.</summary>
+    internal List<ItemsTypes> KindsToTry { get; } = [];
+
+    private int Skill => (int)view.playerSkillLevel;
+
+    private bool HasRoomThisMove => MadeThisMove < rules().MaxPerMove[Skill];
+
+    internal void ClearCounts() => Array.Clear(onGrid);
+
+    internal void Count(ItemsTypes kind) => onGrid[(int)kind]++;
+
+    internal void Close() => IsOpen = false;
+
+    /// <summary>Throws the dice for one refill.</summary>
+    internal void Decide(Mood mood, bool isLastChance)
+    {
+        var current = rules();
+        float percent = isLastChance ? current.LastMoveOrTime : mood switch
+        {
+            Mood.MakeHard => current.MakeHard,
+            Mood.MakeEasy => current.MakeEasy,
+            _ => current.MakeNeutral,
+        };
+        IsOpen = HasRoomThisMove
+            && onGrid.Sum() < current.MaxTotalOnGrid[Skill]
+            && view.Chance.IsProbableThisMove(percent, chanceSalt)
+            && !view.Difficulty.AllTargetsAchievedForDda();
+        if (IsOpen)
+        {
+            ListKinds();
+        }
+    }
+
+    internal void Spend(ItemsTypes kind)
+    {
+        MadeThisMove++;
+        IsOpen = HasRoomThisMove;
+        Count(kind);
+        ListKinds();
+    }
+
+    private void ListKinds()
+    {
+        KindsInOrder.Clear();
+        KindsInOrder.AddRange(Kinds.Where(kind => onGrid[(int)kind] < rules().MaxOfKindOnGrid[(int)kind, Skill]));
+        KindsToTry.Clear();
+        KindsToTry.AddRange(KindsInOrder);
+        view.Chance.ShuffleForMove(KindsToTry, orderSalt);
+    }
+}

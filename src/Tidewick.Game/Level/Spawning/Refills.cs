@@ -1,0 +1,74 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Run;
+
+namespace Tidewick.Game.Level;
+
+/// <summary>Counts what stands on the board before new pieces come, and fills a whole board at once.</summary>
+internal sealed class Refills(LevelView view)
+{
+    public RefillPlan PlanFalling()
+    {
+        Begin();
+        return view.Difficulty.PlanRefill();
+    }
+
+    /// <summary>Fills the empty cells where they stand, with no fall, and answers whether there was one.</summary>
+    public bool FillStanding(List<Square>? only)
+    {
+        Begin();
+        view.Difficulty.PlanStandingFill();
+        Place(LevelManager.THIS.gameStatus == GameState.RegenLevel ? Item.GenFrom.ItemGenConfig : Item.GenFrom.LevelItems, only);
+        return view.newItemsGenerated.Count > 0;
+    }
+
+    /// <summary>Column by column and bottom first, so that the neighbours a piece looks at are coloured before it.</summary>
+    public void Place(Item.GenFrom mode, List<Square>? only)
+    {
+        for (int col = 0; col < view.LC.maxCols; col++)
+        {
+            for (int row = view.LC.maxRows - 1; row >= 0; row--)
+            {
+                var square = view.GetSquare(col, row)!;
+                if (square.CanGoInto() && !square.item.Exists() && only?.Contains(square) != false
+                    && square.GenItem(0, mode, 0, -1) is { } piece)
+                {
+                    view.newItemsGenerated.Add(piece);
+                }
+            }
+        }
+    }
+
+    private void Begin()
+    {
+        view.newItemsGenerated.Clear();
+        view.ClearItemCounts();
+        view.Patterns.ClearCounts();
+        foreach (var square in view.LC.squaresArray)
+        {
+            CountPiece(square);
+            if (ShapeArranger.FindPowerupPattern(view, square, view.Patterns.KindsInOrder) is not ItemsTypes.NONE and var kind)
+            {
+                view.Patterns.Count(kind);
+            }
+        }
+    }
+
+    private void CountPiece(Square square)
+    {
+        bool lookAhead = view.Chance.IsDeterministic;
+        if ((lookAhead ? BoardSignature.StayingPiece(square) : view.PieceAt(square, (0, 0))) is not { } piece)
+        {
+            return;
+        }
+
+        var kind = lookAhead ? BoardSignature.FinalKind(piece) : piece.currentType;
+        if (Item.IsTypePowerup(kind))
+        {
+            view.Formations.Count(kind);
+        }
+        else if (kind == ItemsTypes.NONE && piece.COLOR is >= 0 and < LevelConfig.Colors)
+        {
+            view.itemCounts[piece.COLOR]++;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Level;
+using Tidewick.Game.Mechanics;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Which pieces and squares serve which kind of goal.</summary>
+public static class GoalKinds
+{
+    private const int IngredientColorOffset = 993;
+
+    private static readonly Dictionary<TargetType, ItemsTypes> Powerups = new()
+    {
+        [TargetType.PWR_PROPELLER] = ItemsTypes.PROPELLER,
+        [TargetType.PWR_EXPLOSIVE] = ItemsTypes.EXPLOSIVE,
+        [TargetType.PWR_VERTICAL_STRIPPED] = ItemsTypes.VERTICAL_STRIPPED,
+        [TargetType.PWR_HORIZONTAL_STRIPPED] = ItemsTypes.HORIZONTAL_STRIPPED,
+        [TargetType.PWR_TNT] = ItemsTypes.TNT,
+        [TargetType.PWR_RAINBOW] = ItemsTypes.RAINBOW,
+    };
+
+    private static readonly Dictionary<TargetType, SpecialItemType> SpecialItems = new()
+    {
+        [TargetType.SI_SINGLESTAGE] = SpecialItemType.SingleStage,
+        [TargetType.SI_SINGLESTAGE_PWUP] = SpecialItemType.SingleStagePwup,
+        [TargetType.SI_MULTISTAGE] = SpecialItemType.MultiStage,
+        [TargetType.SI_MULTISTAGE_PWUP] = SpecialItemType.MultiStagePwup,
+        [TargetType.SI_MULTISTAGE_HIDDEN] = SpecialItemType.MultiStageHidden,
+        [TargetType.SI_MULTISTAGE_HIDDEN_PWUP] = SpecialItemType.MultiStageHiddenPwup,
+        [TargetType.SI_SINGLESTAGE_COLORED] = SpecialItemType.SingleStageColored,
+        [TargetType.SI_SINGLESTAGE_COLOR_CHANGING] = SpecialItemType.SingleStageColorChanging,
+        [TargetType.SI_MULTISTAGE_COLORED] = SpecialItemType.MultiStageColored,
+        [TargetType.SI_SINGLESTAGE_V2] = SpecialItemType.SingleStageV2,
+        [TargetType.PREMIUM_CURRENCY] = SpecialItemType.PremiumCurrency,
+    };
+
+    private static readonly Dictionary<TargetType, SquareTypes> Squares = MapSquares();
+
+    public static bool IsTargetTypePowerup(TargetType type) => Powerups.ContainsKey(type);
+
+    public static TargetType GetTargetTypeForItemType(ItemsTypes type) =>
+        Powerups.Where(pair => pair.Value == type).Select(pair => pair.Key).FirstOrDefault(TargetType.SCORE);
+
+    /// <summary>The colour that a goal asks for, or -1 when it is not a colour goal.</summary>
+    public static int ColorOf(TargetType goal) => goal is >= TargetType.ITEM1 and <= TargetType.ITEM6 ? goal - TargetType.ITEM1 : -1;
+
+    public static int IngredientColorOf(TargetType goal) => (int)goal + IngredientColorOffset;
+
+    public static SpecialItemType? SpecialItemOf(TargetType goal) => SpecialItems.TryGetValue(goal, out var type) ? type : null;
+
+    public static SquareTypes? SquareOf(TargetType goal) => Squares.TryGetValue(goal, out var type) ? type : null;
+
+    /// <summary>Whether the goal counts squares that lose their last layer; obstacles and generators count themselves.</summary>
+    public static bool CountsLayers(TargetType goal) =>
+        goal is >= TargetType.SOLID_BLOCK and <= TargetType.THRIVING or >= TargetType.DO_SOIL_MINE and <= TargetType.DO_CHANGE_COLOR;
+
+    /// <summary>Whether a propeller or a meteor should go for the piece on behalf of the goal.</summary>
+    public static bool Serves(Item piece, TargetType goal) => piece.currentType switch
+    {
+        ItemsTypes.NONE => piece.COLOR >= 0 && piece.COLOR == ColorOf(goal),
+        ItemsTypes.INGREDIENT => piece.COLOR == IngredientColorOf(goal),
+        ItemsTypes.SPECIAL => goal != TargetType.PREMIUM_CURRENCY && ItemTypeMatchesTargetType(piece, goal),
+        var kind => Powerups.TryGetValue(goal, out var wanted) && wanted == kind,
+    };
+
+    /// <summary>Whether destroying the piece counts for the goal: two kinds are collected without being sought.</summary>
+    public static bool CountsFor(Item piece, TargetType goal) => goal switch
+    {
+        TargetType.PWR_VERT_HORI_STRIPPED => Item.IsTypeStrippedPowerup(piece.currentType),
+        TargetType.PREMIUM_CURRENCY => ItemTypeMatchesTargetType(piece, goal),
+        _ => Serves(piece, goal),
+    };
+
+    public static bool ItemTypeMatchesTargetType(Item piece, TargetType goal) => piece.currentType switch
+    {
+        ItemsTypes.INGREDIENT => piece.COLOR == IngredientColorOf(goal),
+        ItemsTypes.SPECIAL => piece.siInst is { } special && special.type == SpecialItemOf(goal),
+        _ => false,
+    };
+
+    public static bool SquareTypeMatchesTargetType(SquareTypes square, TargetType goal) =>
+        SquareOf(goal) == square && goal
+            is >= TargetType.SOLID_BLOCK and <= TargetType.DOUBLE_BLOCK
+            or >= TargetType.LO_MULTILAYER and <= TargetType.LO_MULTISTAGE_COLORED
+            or >= TargetType.LO_MULTILAYER_V2 and <= TargetType.LO_MULTILAYER_COLOR_DYNAMITE;
+
+    private static Dictionary<TargetType, SquareTypes> MapSquares()
+    {
+        // Each row is a run of goal kinds and the square kind of its first member; both enumerations count on in step.
+        (TargetType First, TargetType Last, SquareTypes Square)[] runs =
+        [
+            (TargetType.SOLID_BLOCK, TargetType.SOLID_BLOCK, SquareTypes.SOLIDBLOCK),
+            (TargetType.WIRE_BLOCK, TargetType.WIRE_BLOCK, SquareTypes.WIREBLOCK),
+            (TargetType.DOUBLE_BLOCK, TargetType.DOUBLE_BLOCK, SquareTypes.BLOCK),
+            (TargetType.THRIVING, TargetType.THRIVING, SquareTypes.THRIVING),
+            (TargetType.LO_MULTILAYER, TargetType.LO_MULTISTAGE_COLORED, SquareTypes.LO_MULTILAYER),
+            (TargetType.LO_SHRINKING_OBSTACLE, TargetType.COLLECTABLE_SOLID_BLOCK_PWRUP, SquareTypes.LO_SHRINKING_OBSTACLE),
+            (TargetType.LO_SHRINKING_THEMED_OBSTACLE, TargetType.DO_CHANGE_COLOR, SquareTypes.LO_SHRINKING_THEMED_OBSTACLE),
+        ];
+
+        return runs
+            .SelectMany(run => Enumerable.Range(0, run.Last - run.First + 1).Select(step => (run.First + step, run.Square + step)))
+            .ToDictionary();
+    }
+}

@@ -1,0 +1,55 @@
+using Tidewick.Tools.Driving;
+using Tidewick.Tools.Playtest;
+
+namespace Tidewick.Tests.Playtest;
+
+public sealed class BotTests
+{
+    /// <summary>Each row offers one match of three, and the rows do not touch.</summary>
+    [Theory]
+    [InlineData("r r b r x/x x x x x/g g b g x", "ITEM1:9", 0)]
+    [InlineData("r r b r x/x x x x x/g g b g x", "ITEM5:9", 2)]
+    [InlineData("rs r b r x/x x x x x/g g b g x", "DOUBLE_BLOCK:1", 0)]
+    [InlineData("c1 r r b r/x x x x x/g g b g x", "SOLID_BLOCK:1", 0)]
+    [InlineData("S6 r r b r/x x x x x/S6 g g b g", "SI_SINGLESTAGE_COLORED:1", 0)]
+    [InlineData("S1 r r b r/x x x x x/g g b g x", "SI_SINGLESTAGE_PWUP:1,ITEM5:9", 2)]
+    [InlineData("c1 b - b c1/x x x x x/g g b g x", "SOLID_BLOCK:2", 0)]
+    public void The_greedy_player_goes_for_the_goal(string board, string goals, int row)
+    {
+        using var game = LevelSession.Start(new LevelSketch(board.Replace('/', '\n')) { Goals = goals });
+        Assert.Equal(row, new MoveChooser().Choose()!.Value.From.row);
+    }
+
+    [Theory]
+    [InlineData("match", "is part of a match")]
+    [InlineData("gap", "could fall")]
+    [InlineData("link", "believes it is on")]
+    [InlineData("counter", "nIngredientsFlying is left at 1")]
+    public void The_checks_notice_a_broken_board(string damage, string complaint)
+    {
+        using var game = LevelSession.Start(new LevelSketch("r r b r\ng b g b"));
+        Assert.Null(BoardChecks.FirstFault(game.Level));
+
+        Action harm = damage switch
+        {
+            "match" => () => game[2, 0].item!.COLOR = 0,
+            "gap" => () => game[0, 1].item = null,
+            "link" => () => game[0, 0].item!.square = game[1, 0],
+            _ => () => game.Level.Turn.nIngredientsFlying++,
+        };
+        harm();
+        Assert.Contains(complaint, BoardChecks.FirstFault(game.Level));
+    }
+
+    [Fact]
+    public void A_seed_repeats_a_whole_game()
+    {
+        var first = Games.Play("1", seed: 5, Policy.Greedy);
+        Assert.Equal((Outcome.Won, ""), (first.Outcome, first.Fault));
+        Assert.Equal(first with { RealSeconds = 0 }, Games.Play("1", seed: 5, Policy.Greedy) with { RealSeconds = 0 });
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_played_is_an_error_and_not_a_loss() =>
+        Assert.Equal(Outcome.Error, Games.Play("99999", seed: 1, Policy.Random).Outcome);
+}

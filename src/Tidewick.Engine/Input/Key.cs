@@ -22,6 +22,9 @@ public enum Key
     Plus,
     Minus,
 
+    /// <summary>A shortcut of development builds.</summary>
+    U,
+
     /// <summary>The system's paste shortcut.</summary>
     Paste,
 }

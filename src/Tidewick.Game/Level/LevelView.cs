@@ -20,6 +20,9 @@ public abstract class LevelView : Component
     /// <summary>Where the top left cell lies under <see cref="GameField"/>.</summary>
     public Vector2 firstSquarePosition;
 
+    /// <summary>Whether a hit on several cells of a large obstacle takes only one of its parts.</summary>
+    public bool largeObstacleCollectOneAtATime;
+
     public bool levelLoaded;
     public int totalPlayableSquares;
     public int nPlusNItemsGenerated;

@@ -1,4 +1,6 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
 
@@ -10,6 +12,44 @@ namespace Tidewick.Game.Run;
 /// </summary>
 public sealed class LevelManager : LevelView
 {
+    private readonly Dictionary<eBlastType, BlastData> blastTypeToDataMap = BlastTuning.All.ToDictionary(static data => data.type);
+
+    public LevelManager(LevelTuning tuning, LevelHud hud)
+    {
+        Tuning = tuning;
+        Hud = hud;
+        Turn = new TurnState(this);
+        States = new LevelStateMachine(this);
+        Stage = new LevelStage(this);
+        Opening = new LevelOpening(this);
+        Timer = new LevelTimer(this);
+        PreWin = new PreWinShow(this);
+        Coins = new BonusCoins(this);
+        Ending = new LevelEnd(this);
+        Touches = new BoardInput(this);
+        Moves = new MoveLedger(this);
+        Cascade = new Cascade(this);
+        Falls = new FallPlanner(this);
+        Combinations = new CombinationPhases(this);
+        LivingBlocks = new LivingBlocks(this);
+        Reshuffle = new Reshuffle(this);
+        Board = new BoardQueries(this);
+        Picker = new PiecePicker(this);
+        Goals = new Goals(this);
+        Progress = new GoalProgress(this);
+        Collector = new GoalCollector(this);
+        Scores = new ScoreKeeper(this);
+        Praise = new Praise(this);
+        Quest = new QuestTally(this);
+        Skill = new PlayerSkill(this);
+        TimeAway = new TimeAway(this);
+        Boosters = new BoardBoosters(this);
+        Gifts = new StartGifts(this);
+        PowerRush = new PowerRushDrops(this);
+        Continues = new Continues(this);
+        Reports = new LevelReports(this);
+    }
+
     /// <summary>The running level, or null outside one.</summary>
     public static LevelManager? Instance { get; private set; }
 
@@ -18,10 +58,41 @@ public sealed class LevelManager : LevelView
 
     public static int Score { get; set; }
 
-    // PENDING(run): every body.
-    public LevelTuning Tuning { get; } = new();
-    public TurnState Turn { get; } = new();
+    // The collaborators.
+    public LevelTuning Tuning { get; }
+    public LevelHud Hud { get; }
+    public TurnState Turn { get; }
     public RunStats Stats { get; } = new();
+    public LevelStage Stage { get; }
+    public LevelOpening Opening { get; }
+    public PreWinShow PreWin { get; }
+    public LevelEnd Ending { get; }
+    public Cascade Cascade { get; }
+    public FallPlanner Falls { get; }
+    public Reshuffle Reshuffle { get; }
+    public BoardQueries Board { get; }
+    public PiecePicker Picker { get; }
+    public Goals Goals { get; }
+    public GoalProgress Progress { get; }
+    public ScoreKeeper Scores { get; }
+    public Praise Praise { get; }
+    public PlayerSkill Skill { get; }
+    public BoardBoosters Boosters { get; }
+    public StartGifts Gifts { get; }
+    public Continues Continues { get; }
+    public LevelReports Reports { get; }
+    internal LevelStateMachine States { get; }
+    internal LevelTimer Timer { get; }
+    internal BonusCoins Coins { get; }
+    internal BoardInput Touches { get; }
+    internal MoveLedger Moves { get; }
+    internal CombinationPhases Combinations { get; }
+    internal LivingBlocks LivingBlocks { get; }
+    internal BurstPool Bursts { get; } = new();
+    internal GoalCollector Collector { get; }
+    internal QuestTally Quest { get; }
+    internal TimeAway TimeAway { get; }
+    internal PowerRushDrops PowerRush { get; }
 
     // The level as a whole.
     public int currentLevel { get; internal set; } = 1;
@@ -30,83 +101,134 @@ public sealed class LevelManager : LevelView
     /// <summary>The coins that a win pays.</summary>
     public int bonusCount { get; set; }
     /// <summary>Setting it runs the state's entry effect, even when the state does not change.</summary>
-    public GameState gameStatus { get => default!; set { } }
-    public bool IsBonusLevel => throw new NotImplementedException();
-    public LevelDifficulty GetLevelDifficulty() => throw new NotImplementedException();
-    public bool IsGameFieldAnimationFinished() => throw new NotImplementedException();
-    public void LevelSkipEvent() { }
+    public GameState gameStatus { get => States.Current; set => States.Enter(value); }
+    public bool IsBonusLevel => LC.levelType == LevelType.BONUS;
+    public LevelDifficulty GetLevelDifficulty() => LC.levelDifficulty;
+    public bool IsGameFieldAnimationFinished() => Stage.HasEntered;
+    public void LevelSkipEvent() => Ending.LevelSkipEvent();
 
     // The turn.
-    public int moveID => throw new NotImplementedException();
-    public int playerOpID { get => default!; set { } }
-    public int combo => throw new NotImplementedException();
-    public bool dragBlocked { get => default!; set { } }
-    public bool bFallDownInProgress => throw new NotImplementedException();
-    public Item? lastDraggedItem { get => default!; set { } }
-    public Item? lastSwitchedItem { get => default!; set { } }
-    public bool IsAllDestoyFinished() => throw new NotImplementedException();
-    public bool IsCollectableFlying() => throw new NotImplementedException();
-    public void OnMove(bool bDecrementLimit) { }
-    public void OnItemGenerated(int color, ItemsTypes type) { }
-    public void OnItemDestroyed(int color, ItemsTypes type, Square square) { }
-    public void OnPowerupComboDetonated() { }
-    public void UpdateOnPowerupsGenerated(ItemsTypes type, Vector3 position) { }
+    public int moveID => Turn.moveID;
+    public int playerOpID { get => Turn.playerOpID; set => Turn.playerOpID = value; }
+    public int combo => Turn.combo;
+    public bool dragBlocked { get => Turn.dragBlocked; set => Turn.dragBlocked = value; }
+    public bool bFallDownInProgress => Turn.bFallDownInProgress;
+    public Item? lastDraggedItem { get => Turn.lastDraggedItem; set => Turn.lastDraggedItem = value; }
+    public Item? lastSwitchedItem { get => Turn.lastSwitchedItem; set => Turn.lastSwitchedItem = value; }
+    public bool IsAllDestoyFinished() => Turn.IsAllDestoyFinished();
+    public bool IsCollectableFlying() => Turn.nCollectiblesFlying > 0;
+    public void OnMove(bool bDecrementLimit) => Moves.OnMove(bDecrementLimit);
+    public void OnItemGenerated(int color, ItemsTypes type) => Moves.OnItemGenerated(color, type);
+    public void OnItemDestroyed(int color, ItemsTypes type, Square square) => Moves.OnItemDestroyed(color, type, square);
+    public void OnPowerupComboDetonated() => Stats.nPowerupCombosDetonated++;
+    public void UpdateOnPowerupsGenerated(ItemsTypes type, Vector3 position) => Quest.UpdateOnPowerupsGenerated(type, position);
 
     // The cascade.
-    public void FindMatches() { }
-    public Routine FindMatchDelay() => throw new NotImplementedException();
-    public void CombineAndDestroy() { }
-    public void NoMatches() { }
-    public void TNTPhase1Detonated(Item item) { }
-    public void DestroyDoubleRainbow() { }
-    public bool HaveAllItemsFinishedProcessingFallPathStepId(int id) => throw new NotImplementedException();
-    public void ReturnFallPath(FallPath path) { }
-    public int GetRowForTopmostSquareInCol(int col) => throw new NotImplementedException();
-    public void OnPartitionDestroyed() { }
-    public void OnObstacleDestroyed() { }
-    public void OnItemGeneratorDestroyed() { }
-    public void UpdateBreakablePartition(Partition? wall, Square square) { }
-    public void SetSquaresType(IEnumerable<Square> squares, SquareTypes type, float delay) { }
-    public BlastData? GetBlastDataFromType(eBlastType type) => throw new NotImplementedException();
-    public ItemExplB? GetExplBFromPool() => throw new NotImplementedException();
+    public void FindMatches() => Cascade.FindMatches();
+    public Routine FindMatchDelay() => Cascade.FindMatchDelay();
+    public void CombineAndDestroy() => Cascade.CombineAndDestroy();
+    public void NoMatches() => Reshuffle.NoMatches();
+    public void TNTPhase1Detonated(Item item) => Combinations.TNTPhase1Detonated(item);
+    public void DestroyDoubleRainbow() => Combinations.DestroyDoubleRainbow();
+    public bool HaveAllItemsFinishedProcessingFallPathStepId(int id) => Falls.HaveAllItemsFinishedProcessingFallPathStepId(id);
+    public void ReturnFallPath(FallPath path) => path.Clear();
+    public int GetRowForTopmostSquareInCol(int col) => Falls.GetRowForTopmostSquareInCol(col);
+    public void OnPartitionDestroyed() => Falls.OnWayOpened();
+    public void OnObstacleDestroyed() => Falls.OnWayOpened();
+    public void OnItemGeneratorDestroyed() => Falls.OnWayOpened();
+    public void SetSquaresType(IEnumerable<Square> squares, SquareTypes type, float delay) => LivingBlocks.SetSquaresType(squares, type, delay);
+    public BlastData? GetBlastDataFromType(eBlastType type) => blastTypeToDataMap.GetValueOrDefault(type);
+    public ItemExplB? GetExplBFromPool() => Bursts.Take();
 
     // The board.
-    public Square[] GetSquaresArray() => throw new NotImplementedException();
-    public List<Square> GetRowSquares(int row) => throw new NotImplementedException();
-    public List<Square> GetColumnSquares(int col) => throw new NotImplementedException();
-    public List<Square> GetSquaresAround(Square square, int radius) => throw new NotImplementedException();
-    public List<Square> GetSquaresCross(Square square) => throw new NotImplementedException();
-    public List<Item> GetItemsAround(Square square, int radius) => throw new NotImplementedException();
-    public void GetItemsAtRow(int row, List<Item> list) { }
-    public List<Item> GetIngredients(List<Item> list, TargetType ingredient) => throw new NotImplementedException();
-    public int GetMostCommonColor() => throw new NotImplementedException();
-    public Item? GetItemOfMostCommonColor() => throw new NotImplementedException();
-    public ItemsTypes GetPowerupFallback(ItemsTypes type) => throw new NotImplementedException();
+    public Square[] GetSquaresArray() => LC.squaresArray;
+    public List<Square> GetRowSquares(int row) => Board.GetRowSquares(row);
+    public List<Square> GetColumnSquares(int col) => Board.GetColumnSquares(col);
+    public List<Square> GetSquaresAround(Square square, int radius) => Board.GetSquaresAround(square, radius);
+    public List<Square> GetSquaresCross(Square square) => Board.GetSquaresCross(square);
+    public List<Item> GetItemsAround(Square square, int radius) => Board.GetItemsAround(square, radius);
+    public void GetItemsAtRow(int row, List<Item> list) => Picker.GetItemsAtRow(row, list);
+    public List<Item> GetIngredients(List<Item> list, TargetType ingredient) => Picker.GetIngredients(list, ingredient);
+    public int GetMostCommonColor() => Picker.GetMostCommonColor();
+    public Item? GetItemOfMostCommonColor() => Picker.GetItemOfColor(Picker.GetMostCommonColor());
+    public ItemsTypes GetPowerupFallback(ItemsTypes type) => LC.GetFallback(type);
 
     // Goals and score.
-    public int TargetBlocks { get => default!; set { } }
-    public List<TargetData> GetTargets() => throw new NotImplementedException();
-    public TargetData GetTarget(int index) => throw new NotImplementedException();
-    public bool GetTarget(TargetType type, out TargetData target) => throw new NotImplementedException();
-    public int GetTargetIndx(TargetType type) => throw new NotImplementedException();
-    public bool HasTarget(Square square) => throw new NotImplementedException();
-    public bool AllTargetsAchieved() => throw new NotImplementedException();
-    public int GetItemColorPendingCollection() => throw new NotImplementedException();
-    public float GetPercentTargetsCompleted() => throw new NotImplementedException();
-    public void PopupScore(int value, Vector3 position, int color = -1) { }
-    public sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type) => throw new NotImplementedException();
-    public bool CheckCollectedTarget(Item piece) => throw new NotImplementedException();
-    public bool CheckCollectedTarget(Square square, Node layer, int layerIndx, int color) => throw new NotImplementedException();
-    public bool CheckCollectedHiddenObjectTarget(Node picture, object? sprite, float endScale) => throw new NotImplementedException();
-    public void CollectCollectable(Collectable thing) { }
+    public int TargetBlocks { get => Goals.TargetBlocks; set => Goals.TargetBlocks = value; }
+    public List<TargetData> GetTargets() => LC.targets;
+    public TargetData GetTarget(int index) => LC.targets[index];
+    public bool GetTarget(TargetType type, out TargetData target) => Goals.GetTarget(type, out target);
+    public int GetTargetIndx(TargetType type) => Goals.GetTargetIndx(type);
+    public bool HasTarget(Square square) => Goals.HasTarget(square);
+    public bool AllTargetsAchieved() => Goals.AllTargetsAchieved();
+    public int GetItemColorPendingCollection() => Goals.GetItemColorPendingCollection();
+    public float GetPercentTargetsCompleted() => Progress.GetPercentTargetsCompleted();
+    public void PopupScore(int value, Vector3 position, int color = -1) => Scores.PopupScore(value, position, color);
+    public sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type) => GoalCollector.GetSqDestroyEffectData(type);
+    public bool CheckCollectedTarget(Item piece) => Collector.CheckCollectedTarget(piece);
+    public bool CheckCollectedTarget(Square square, Node layer, int layerIndx, int color) =>
+        Collector.CheckCollectedTarget(square, layer, layerIndx, color);
+    public bool CheckCollectedHiddenObjectTarget(Node picture, Sprite? sprite, float endScale) =>
+        Collector.CheckCollectedHiddenObjectTarget(picture, sprite, endScale);
+    public void CollectCollectable(Collectable thing) => Collector.CollectCollectable(thing);
 
     // Boosters.
     /// <summary>Never null: a placeholder of kind None stands in while nothing is armed. Setting null spends the armed booster.</summary>
     [System.Diagnostics.CodeAnalysis.AllowNull]
-    public BoostIcon ActivatedBoost { get => default!; set { } }
-    public static bool IsInGameBoostType(BoostType type) => throw new NotImplementedException();
-    public static bool IsPreBoostType(BoostType type) => throw new NotImplementedException();
-    public bool IsBoostAvailable(BoostType type) => throw new NotImplementedException();
-    public void UnLockBoosts() { }
-    public bool IsPowerrushInitAnimPending() => throw new NotImplementedException();
+    public BoostIcon ActivatedBoost { get => Boosters.ActivatedBoost; set => Boosters.ActivatedBoost = value; }
+    public static bool IsInGameBoostType(BoostType type) => BoosterCatalog.IsInGameBoostType(type);
+    public static bool IsPreBoostType(BoostType type) => !BoosterCatalog.IsInGameBoostType(type);
+    public bool IsBoostAvailable(BoostType type) => LC.boostsAvailable.Contains(type);
+    public void UnLockBoosts() => Boosters.UnLockBoosts();
+    public bool IsPowerrushInitAnimPending() => PowerRush.IsPending;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void Start() => StartRoutine(Opening.Run());
+
+    protected override void Update()
+    {
+        Stats.levelTimeSpent += GameTime.Delta;
+        if (gameStatus != GameState.PreWinAnimations)
+        {
+            Stats.levelTimeSpentExPreWin += GameTime.Delta;
+        }
+
+        Touches.Update();
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused && gameStatus == GameState.Playing && LocalDataManager.Instance is { UserData: var player })
+        {
+            Reports.LogPausedInBetween(player);
+        }
+    }
+
+    protected override void OnFocus(bool focused)
+    {
+        if (focused)
+        {
+            TimeAway.ProcessLastUnplayedTime();
+        }
+        else
+        {
+            TimeAway.SaveLastPlayedTime();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        TimeAway.SaveLastPlayedTime();
+        Utility.AddScreensInQueue(nameof(LevelManager));
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
 }

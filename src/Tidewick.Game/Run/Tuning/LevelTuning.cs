@@ -150,6 +150,8 @@ public sealed class LevelTuning
     public int bonusBaseCount;
     public float bonusGameLevelCompletedTextDelay = 0.5f;
     public float bonusGamePowerpFormationStartDelay = 2;
+    public float bonusGameDetonationStartDelay = 1;
+    public float bonusGameEndDelay = 1;
     public float bonusGameNextPowerupDetonationDelay = 0.1f;
     public float delayNPCPlanePowupSpriteDestroy = 0.5f;
     public float TrailCurvature;

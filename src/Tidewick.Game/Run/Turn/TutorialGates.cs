@@ -18,11 +18,11 @@ public static class TutorialGates
         _ => false,
     };
 
-    public static bool FTUEAllowsDoubeTap(Square square) => true || StepType switch
+    public static bool FTUEAllowsDoubeTap(Square square) => square.item is not { } piece || StepType switch
     {
         null or eAPStepType.WaitForLevelComplete => true,
         eAPStepType.NarrationWithDoubleTap =>
-            APFtueManager.Instance!.GetCurrFTUEStep() is not APFtueNarrationWithDoubleTap step || step.CanDoubleTapItem(null!),
+            APFtueManager.Instance!.GetCurrFTUEStep() is not APFtueNarrationWithDoubleTap step || step.CanDoubleTapItem(piece),
         _ => false,
     };
 }

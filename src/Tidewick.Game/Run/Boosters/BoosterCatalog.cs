@@ -1,0 +1,32 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Mechanics;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Questions about boosters that need no running level.</summary>
+public static class BoosterCatalog
+{
+    private const string LevelKey = "Available Boosts ";
+
+    /// <summary>Used on the board during play; every other kind is chosen before the level.</summary>
+    public static bool IsInGameBoostType(BoostType type) =>
+        type is BoostType.Shovel or BoostType.Hand or >= BoostType.ClearRowLR and <= BoostType.ClearColBT or BoostType.MeteorShower;
+
+    public static int GetBoostAvailableCount(BoostType type) =>
+        LocalDataManager.Instance?.UserData.BoosterQuantity(type) ?? Preferences.GetInt(type.ToString());
+
+    public static int GetAvailableInGameBoostsFromCSV(string? csv) => Parse(csv).Count(IsInGameBoostType);
+
+    /// <summary>How many in-level boosters the level before this one lists.</summary>
+    public static int PrevLevelInGameBoosterUnlocked(int currentLevel)
+    {
+        string? text = currentLevel > 1 ? LocalDataManager.Instance?.GetLevelTextAsset(currentLevel - 1, true) : null;
+        string? line = text?.Split('\n').FirstOrDefault(static line => line.StartsWith(LevelKey, StringComparison.Ordinal));
+        return GetAvailableInGameBoostsFromCSV(line?[LevelKey.Length..].Trim());
+    }
+
+    internal static IEnumerable<BoostType> Parse(string? csv) => string.IsNullOrEmpty(csv)
+        ? []
+        : csv.Split(',').Select(Util.GetBoostTypeFromStr).Where(static type => type != BoostType.None);
+}

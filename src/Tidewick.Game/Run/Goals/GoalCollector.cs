@@ -1,0 +1,165 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Core;
+using Tidewick.Game.Level;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Decides whether something that was destroyed counts for a goal, and sends it on its way if it does.</summary>
+internal sealed class GoalCollector(LevelManager level)
+{
+    private const float LayerEndScale = 0.5f;
+
+    private List<TargetData> Targets => level.LC.targets;
+
+    public static sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type) => CellEffects.All.FirstOrDefault(data => data.sqType == type);
+
+    public bool CheckCollectedTarget(Item piece)
+    {
+        float endScale = level.Tuning.itemCollectEndScale;
+        for (int i = 0; i < Targets.Count; i++)
+        {
+            var goal = Targets[i];
+            if (goal.left <= 0 && goal.type != TargetType.PREMIUM_CURRENCY)
+            {
+                continue;
+            }
+
+            if (LevelView.IsTargetTypeIngredient(goal.type))
+            {
+                endScale = level.Tuning.ingredientCollectEndScale;
+            }
+
+            if (GoalKinds.CountsFor(piece, goal.type) && CollectableOf(piece, i, endScale) is { } thing)
+            {
+                CollectCollectable(thing);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Only a square's last layer counts; the others just show their effect.</summary>
+    public bool CheckCollectedTarget(Square square, Node layer, int layerIndx, int color)
+    {
+        var effect = GetSqDestroyEffectData(square.type);
+        int index = Targets.FindIndex(goal => GoalKinds.CountsLayers(goal.type) && GoalKinds.SquareOf(goal.type) == square.type);
+        if (layerIndx == 0 && index >= 0 && Targets[index].left > 0)
+        {
+            var sprite = layer.GetInChildren<SpriteView>()?.Sprite;
+            CollectCollectable(new Collectable(layer, index, sprite) { DestroyEffect = effect, Color = color, EndScale = LayerEndScale });
+            return true;
+        }
+
+        if (effect == null || layerIndx < 0)
+        {
+            return false;
+        }
+
+        Show(effect, layerIndx, color, square.Node.Position, out float duration)?.Destroy(duration);
+        return true;
+    }
+
+    public bool CheckCollectedHiddenObjectTarget(Node picture, Sprite? sprite, float endScale)
+    {
+        if (!level.Goals.HasTarget(TargetType.HIDDEN_OBJECT, onlyPending: true))
+        {
+            return false;
+        }
+
+        CollectCollectable(new Collectable(picture, level.GetTargetIndx(TargetType.HIDDEN_OBJECT), sprite) { EndScale = endScale });
+        return true;
+    }
+
+    public void CollectCollectable(Collectable thing)
+    {
+        var flight = new CollectFlight(level, thing.Goal);
+        if (thing is { DestroyEffect: { } effect, Figure: null })
+        {
+            // A layer without an effect to show counts all the same.
+            var shown = Show(effect, thing.Layer, thing.Color, thing.Source.Position, out float duration);
+            level.StartRoutine(flight.CountInPlace(thing.Source.Position, shown, shown == null ? 0 : duration));
+        }
+        else if (thing.NoEffect)
+        {
+            level.StartRoutine(flight.CountInPlace(thing.Source.Position, shown: null, 0));
+        }
+        else
+        {
+            level.StartRoutine(flight.Fly(FlyingCopy(thing), thing.EndScale));
+        }
+
+        Hide(thing);
+    }
+
+    /// <summary>A piece that is sliding into a new power-up stays in view to do so.</summary>
+    private static void Hide(Collectable thing)
+    {
+        if (thing.Source.Get<Item>() is { } piece)
+        {
+            piece.Node.Opacity = piece.IsInFormation() ? piece.Node.Opacity : 0;
+        }
+        else if (thing.Sprite != null)
+        {
+            thing.Source.GetInChildren<SpriteView>()?.Enabled = false;
+        }
+    }
+
+    private Collectable? CollectableOf(Item piece, int index, float endScale)
+    {
+        var icon = LevelView.GetTargetUIData(Targets[index].type).icon is { } key ? Sprite.Load(key) : null;
+        if (piece.siInst is not { } special)
+        {
+            bool isPowerup = Item.IsTypePowerup(piece.currentType);
+            return new Collectable(piece.Node, index, icon) { EndScale = endScale, NoEffect = isPowerup, Figure = piece.Figure };
+        }
+
+        if (piece.GetSpecialCollectedGO(out _, out endScale, out bool noEffect) is not { } collected)
+        {
+            return null;
+        }
+
+        var sprite = special.useCurrentSpriteCollectable ? special.currSpriteRenderer.Sprite : icon;
+        return new Collectable(collected, index, sprite) { EndScale = endScale, NoEffect = noEffect };
+    }
+
+    private Node FlyingCopy(Collectable thing)
+    {
+        var source = thing.Source;
+        var copy = level.Node.Scene!.Add(new Node("Collectable") { LocalScale = source.WorldScale, Rotation = source.WorldRotation });
+        copy.Position = source.Position;
+        copy.Add(new SortingGroup { SortingLayer = SortingLayers.Ui, SortingOrder = level.Tuning.sortingOrderCollectable });
+
+        var body = copy.AddChild(new Node("body"));
+        if (thing.Figure is { } figure)
+        {
+            figure.CopyVisuals(body).Position = source.Position;
+        }
+        else if (thing.Sprite is { } sprite)
+        {
+            // As large as it was on the board; a picture that was not shown there gets the size of a piece.
+            var shown = source.GetAllInChildren<SpriteView>().Find(view => view.Sprite == sprite);
+            var size = shown != null
+                ? shown.Size * shown.Node.WorldScale
+                : sprite.Size * (BoardMetrics.Cell / Math.Max(sprite.Size.X, sprite.Size.Y));
+            copy.LocalScale = new Vector2(BoardMetrics.PieceScale);
+            copy.Position = (shown?.Node ?? source).Position;
+            body.Add(new SpriteView(sprite) { Size = size / BoardMetrics.PieceScale });
+        }
+
+        return copy;
+    }
+
+    private static Node? Show(sqDestroyEffectData effect, int layer, int color, Vector3 position, out float duration)
+    {
+        duration = 0;
+        if (effect.layerData.Count == 0)
+        {
+            return null;
+        }
+
+        effect.layerData[Math.Min(layer, effect.layerData.Count - 1)].GetEffectParams(color, out var template, out duration, out var sound);
+        SoundBase.PlayOneShot(sound, 1);
+        return template == null ? null : Templates.Instantiate(template, null, position);
+    }
+}

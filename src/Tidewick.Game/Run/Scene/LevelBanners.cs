@@ -1,0 +1,120 @@
+using System.Globalization;
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Level;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>The words and banners that pass over the board. None takes input, and each removes itself when it has played.</summary>
+public sealed class LevelBanners
+{
+    private const float BoardCentreY = -90;
+
+    private static readonly Clip Sweep = new Clip("sweep", 1.3f)
+        .X("", (0, 1200), (0.3f, 0, Ease.BackOut), (1.08f, -16), (1.3f, -1250, Ease.CubicIn));
+
+    private static readonly Clip Cheer = new Clip("cheer", 0.85f)
+        .Scale("", (0, 0), (0.24f, 1, Ease.BackOut), (0.66f, 1.06f), (0.85f, 1.3f, Ease.QuadIn))
+        .Rotation("", (0, 14), (0.3f, 3, Ease.BackOut))
+        .Opacity("", (0.66f, 1), (0.85f, 0));
+
+    private static readonly Clip Ring = new Clip("ring", 1.2f)
+        .Scale("", (0, 0), (0.26f, 1, Ease.BackOut), (1, 1), (1.2f, 0, Ease.BackIn))
+        .Rotation("clock", [.. Enumerable.Range(0, 14).Select(static i => new Keyframe(0.25f + i * 0.05f, i % 13 == 0 ? 0 : i % 2 * 18 - 9))]);
+
+    private readonly UiNode skipHint = Kit.Label("strTapToSkip", Styles.Light(54)).With(new Pulse()).At(Anchor.Bottom, 0, 290).Inactive();
+    private Node? completeLevel;
+
+    internal LevelBanners() => Root = Widget.Layer("Banners", skipHint);
+
+    public bool IsSkipHintShown
+    {
+        get => skipHint.Active;
+        internal set => skipHint.Active = value;
+    }
+
+    internal UiNode Root { get; }
+
+    internal void ShowGoals(LevelConfig level)
+    {
+        var goals = level.targets.Select(goal => Widget.Column(
+            -22,
+            LevelView.GetTargetUIData(goal.type).icon is { } icon ? Kit.Icon(icon, level.targets.Count > 4 ? 110 : 160) : null,
+            level.levelType == LevelType.BONUS ? null : Kit.Text(goal.count.ToString(CultureInfo.InvariantCulture), Styles.Dark(66))));
+
+        Play(Sweep, "GoalsBanner", Widget.Box(1000, 480).With(
+            Widget.Image("hud/panel", 860, 380).At(0, -60),
+            Widget.Row(30).WithChildren(goals).At(0, -84),
+            Ribbon(level.levelType == LevelType.BONUS ? "strBonusLevelBanner" : "strGoals", level.levelDifficulty).At(0, 140)));
+    }
+
+    internal void ShowNoMoreMatches() => Play(Sweep, "NoMoreMatches", Ribbon("strNoMoreMatches", LevelDifficulty.EASY));
+
+    /// <summary>Gives the seconds for which the clock shows.</summary>
+    internal float ShowClock()
+    {
+        const float AfterGoals = 0.75f;
+        Tween.Delay(Root, AfterGoals, () =>
+        {
+            SoundBase.PlayOneShot(SoundBase.Instance.timeOut);
+            Play(Ring, "Clock", Widget.Box(900, 600).With(
+                Kit.Rays(820), Kit.Icon("hud/clock", 360).Named("clock").At(0, 50), Kit.Label("strBeatTheClock", Styles.Gold(96)).At(0, -200)));
+        });
+        return Ring.Length;
+    }
+
+    /// <summary>Gives the seconds for which the word shows.</summary>
+    internal float PopupGratzWord(eGratzWord word)
+    {
+        var (hue, sound) = word switch
+        {
+            eGratzWord.ScoreX => (Palette.Pink, 2),
+            eGratzWord.ScoreY => (Palette.Orange, 0),
+            eGratzWord.Cascade => (Palette.Green, 1),
+            _ => (Palette.Violet, 2),
+        };
+
+        SoundBase.PlayOneShot(SoundBase.Instance.star[sound]);
+        var style = Styles.On(hue, 136) with { Fade = hue.Light, OutlineWidth = 0.24f };
+        Play(Cheer, "gratzWord", Widget.Box(960, 220).With(
+            Kit.Glow(760), new ParticleEmitter(RunEffects.Stardust), Widget.Box(940, 200, new Label(Texts.Get($"strPraise{word}"), style) { Wrap = false })));
+        return Cheer.Length;
+    }
+
+    internal void ShowCompleteLevel(LevelDifficulty difficulty)
+    {
+        completeLevel = Place("CompleteLevel", Widget.Box(1000, 700).With(
+            Kit.Rays(1150),
+            Kit.Icon("characters/pip/cheer", 380).At(0, 215),
+            Ribbon("strLevelCompleteBanner", difficulty),
+            new Node("confetti").With(new ParticleEmitter(RunEffects.Confetti))));
+        completeLevel.PopIn();
+    }
+
+    internal void HideCompleteLevel()
+    {
+        var banner = completeLevel;
+        completeLevel = null;
+        banner?.ScaleTo(0, 0.2f, Ease.BackIn).OnComplete(banner.Destroy);
+    }
+
+    private static UiNode Ribbon(string textId, LevelDifficulty difficulty)
+    {
+        var (skin, hue) = difficulty switch
+        {
+            _ when MetaIngameDataBridge.IsLeague => ("league", Palette.Blue),
+            LevelDifficulty.HARD => ("hard", Palette.Red),
+            LevelDifficulty.VERYHARD => ("super-hard", Palette.Violet),
+            _ => ("easy", Palette.Blue),
+        };
+
+        return Widget.Image($"hud/banner-{skin}", 1040).With(
+            Widget.Box(730, 130, new Label(Texts.Get(textId), Styles.On(hue, 88)) { Wrap = false }).At(0, 30));
+    }
+
+    private void Play(Clip clip, string name, UiNode banner) => Place(name, banner.With(new Animator(clip))).Destroy(clip.Length);
+
+    private UiNode Place(string name, UiNode banner) => Root.AddChild(Widget.Box(0, 0, banner).Named(name).At(0, BoardCentreY));
+}

@@ -1,0 +1,64 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Run;
+
+public sealed partial class LevelHud
+{
+    private const float PanelHeight = 292;
+    private const float PanelsY = -242;
+    private const float BoosterRowWidth = 770;
+
+    private Image cover = null!;
+
+    private Node Layout(Camera camera) => new Node("Level").With(
+        // Behind the board, so that the cover dims the panels with the sea and leaves the pieces bright.
+        new UiCanvas("Panels") { Camera = camera, SortingLayer = SortingLayers.Background, SortingOrder = 5 }.With(
+            GoalsPanel().At(Anchor.TopLeft, 240, PanelsY),
+            LimitPanel().At(Anchor.TopLeft, 596, PanelsY),
+            LevelSceneParts.Character().At(Anchor.TopLeft, 896, -392),
+            Kit.Pill(icon: null, width: 350, height: 76).At(Anchor.TopLeft, 894, -412).Grab(out levelTxt),
+            Widget.Solid(Color.Clear).Stretch().Inactive().Grab(out cover)),
+        Canvas = new UiCanvas { Camera = camera, SortingLayer = SortingLayers.Ui }.With(
+            Bar().At(Anchor.Bottom, 0, 128),
+            BoosterInfo().At(Anchor.Top, 0, -250)),
+        new UiCanvas("Banners") { Camera = camera, SortingLayer = SortingLayers.Top }.With(Banners.Root));
+
+    private static UiCanvas MenuLayout() => new UiCanvas("CanvasGlobal") { SortingOrder = 10 }
+        .WithChildren(LevelSceneParts.Menus().Select(static menu => menu.Inactive()))
+        .With(PopupManager.Build());
+
+    private UiNode GoalsPanel() => Panel(468, titleWidth: 240, out targetTxt).With(
+        targetsRoot = Widget.Box(410, 230).Named("Goals").At(0, -2),
+        bonusRoot = Widget.Row(
+            14,
+            bonusIcon = Kit.Icon(CoinSprite, 140),
+            Kit.Text("0", Styles.Dark(96)).Named("countBonus").With(new BonusCounter())).At(0, -6).Inactive());
+
+    private UiNode LimitPanel() => Panel(246, titleWidth: 204, out movesTimeTxt).With(
+        LimitObject = Widget.Box(176, 170, new Label("", Styles.Light(124)) { Wrap = false }, new LimitCounter()).Named("Limit").At(0, -2));
+
+    private UiNode Bar()
+    {
+        var row = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-72, 2);
+        BoosterButtons = BoosterBar.Build(row, BoosterRowWidth);
+
+        var pause = Kit.IconButton("icons/gear", OpenPauseMenu, size: 136).Named("Pause").At(400, 2).Inactive();
+        btnPause = pause.Require<Button>();
+        return Frame(1030, 240).Named("Bar").With(row, pause);
+    }
+
+    private UiNode BoosterInfo()
+    {
+        var panel = InGameBoosterInfoPanel.Build();
+        boosterInfoPanel = panel.Require<InGameBoosterInfoPanel>();
+        return panel;
+    }
+
+    private static UiNode Panel(float width, float titleWidth, out Label title) =>
+        Frame(width, PanelHeight).With(Kit.Pill(icon: null, width: titleWidth, height: 76).At(Anchor.Top, 0, -8).Grab(out title));
+
+    private static UiNode Frame(float width, float height) => Widget.Image("hud/panel", width, height);
+}

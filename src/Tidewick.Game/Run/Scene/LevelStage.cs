@@ -1,0 +1,55 @@
+using Tidewick.Game.Level;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Puts the board before the camera, and takes it away again.</summary>
+public sealed class LevelStage(LevelManager level)
+{
+    private const float SlideDistance = 15;
+    private const float Overshoot = 0.2f;
+
+    private Animator? entry;
+
+    /// <summary>The board has finished sliding in.</summary>
+    public bool HasEntered => entry is { IsFinished: true };
+
+    /// <param name="enable">True leaves only the backdrop; false shows the HUD and an empty stage.</param>
+    public void EnableMapOrPlayScreen(bool enable)
+    {
+        level.Hud.Level.Active = !enable;
+        level.GameField.DestroyChildren();
+        if (enable)
+        {
+            level.GameField.Active = false;
+        }
+        else
+        {
+            InitScript.StampExit();
+        }
+    }
+
+    internal void GenerateLevelAndAnimateField()
+    {
+        level.GameField.Active = true;
+        level.GenerateLevel();
+        level.GenerateOutlineNew();
+        BoardFraming.Frame(level.Node.Require<Camera>());
+        AnimateField(level.BoardHome);
+
+        level.Goals.UpdateThrivingTarget();
+        level.UpdateColorOccuranceMaximums();
+        level.Falls.PrepareBoard();
+    }
+
+    private void AnimateField(Vector3 home)
+    {
+        var appear = new Clip("appear", 1)
+            .X("", (0, home.X + SlideDistance), (0.7f, home.X - Overshoot, Ease.QuadOut), (0.8f, home.X, Ease.SineInOut))
+            .At<GameFieldAnim>(level.Tuning.fieldAnimEventTime_Swish, static field => field.SwishSound())
+            .At<GameFieldAnim>(level.Tuning.fieldAnimEventTime_End, static field => field.EndAnimGamField());
+
+        entry?.DestroyNow();
+        level.GameField.LocalPosition = home with { X = home.X + SlideDistance };
+        entry = level.GameField.Add(new Animator(appear));
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Tidewick.Game.Core;
+using Tidewick.Game.Level;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Shows the moves or the time left, and turns red and sounds an alarm when they run low.</summary>
+internal sealed class LimitCounter : Component
+{
+    private const int FewMoves = 5;
+    private const int FewSeconds = 30;
+
+    private Label label = null!;
+    private TextStyle calm = null!, alarmed = null!;
+    private int? shown;
+    private bool wasLow;
+
+    protected override void OnCreate()
+    {
+        label = Node.Require<Label>();
+        calm = label.Style;
+        alarmed = calm with { Fill = Palette.Red.Light, Fade = Palette.Red.Base, Outline = Palette.Red.Outline };
+    }
+
+    protected override void LateUpdate()
+    {
+        var level = LevelManager.THIS;
+        int left = Math.Max(level.Limit, 0);
+        if (left == shown || !level.levelLoaded)
+        {
+            return;
+        }
+
+        bool timed = level.LC.limitType == LIMIT.TIME;
+        bool isLow = left <= (timed ? FewSeconds : FewMoves) && level.gameStatus != GameState.PreWinAnimations && !level.IsBonusLevel;
+        if (isLow && !wasLow)
+        {
+            SoundBase.PlayOneShot(timed ? SoundBase.Instance.timeOut : SoundBase.Instance.alert);
+        }
+
+        if (shown != null && (isLow || !timed || left > shown))
+        {
+            Node.Bump(isLow ? 0.25f : 0.12f);
+        }
+
+        label.Style = isLow ? alarmed : calm;
+        label.Text = timed ? $"{left / 60}:{left % 60:00}" : left.ToString(CultureInfo.InvariantCulture);
+        (shown, wasLow) = (left, isLow);
+    }
+}

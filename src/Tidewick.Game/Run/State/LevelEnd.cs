@@ -1,0 +1,179 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Events;
+using Tidewick.Game.Level;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Tutorial;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Settles a won, lost or abandoned level with the player's data and the running events, and opens what comes next.</summary>
+public sealed class LevelEnd(LevelManager level)
+{
+    /// <summary>Starts since the last win: every start counts as a loss until it is won.</summary>
+    public const string ConsecutiveLossKey = "ConsecutiveLossCount";
+
+    private const int LeagueLevelOffset = 10000;
+
+    internal void Win()
+    {
+        if (LocalDataManager.Instance is { UserData: var player })
+        {
+            PayWin(player);
+        }
+        else
+        {
+            LevelEvents.RaiseMenuComplete();
+            SoundBase.PlayOneShot(SoundBase.Instance.complete[1]);
+            LevelEvents.RaiseWin();
+        }
+
+        Preferences.SetInt(ConsecutiveLossKey, 0);
+        PlayerSkill.SetOfflineConsecutiveLossSPDelta(0);
+        Preferences.Save();
+    }
+
+    /// <summary>The limit has run out. The player may still buy a continue, so the result is prepared but not sent.</summary>
+    internal void PreFail()
+    {
+        MusicBase.Instance?.Stop();
+        level.Stats.nCurrLevelFails++;
+        level.Skill.OnLevelLost();
+        if (LocalDataManager.Instance is not { UserData: var player })
+        {
+            return;
+        }
+
+        var result = level.Reports.Result("lost", PlayedLevel.Of(player));
+        EventStakes.Prepare();
+        LevelCharacter.Leave();
+        level.StartRoutine(ShowPopupPostDelay(1, eGamePopups.PREFAILED_INGAME, result, null));
+    }
+
+    /// <summary>The player walks out of a running level.</summary>
+    public void LevelSkipEvent()
+    {
+        level.Skill.OnLevelLost();
+        if (LocalDataManager.Instance is not { UserData: var player })
+        {
+            return;
+        }
+
+        var played = PlayedLevel.Of(player);
+        BreakWinStreak(player, played);
+        CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.Result("skip", played), true);
+        ForfeitEventProgress();
+        GameTime.Scale = 1;
+
+        if (StreakEventManager.Instance is { IsEventActive: true, IsEventStarted: true, IsLevelAttempted: true })
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.STREAK_EVENT_POPUP, [false, null, null], forceOpen: true);
+        }
+
+        PopupManager.Instance?.OpenPopup(RetryPopup());
+    }
+
+    public static Routine ShowPopupPostDelay(float seconds, eGamePopups popup, object? additionalData1, object? additionalData2)
+    {
+        yield return Wait.Seconds(seconds);
+        PopupManager.Instance?.OpenPopup(popup, [additionalData1, additionalData2]);
+        SoundBase.PlayOneShot(SoundBase.Instance.popupOpen);
+    }
+
+    public eGamePopups RetryPopup() => level.LC switch
+    {
+        _ when MetaIngameDataBridge.IsLeague => eGamePopups.LEVEL_RETRY_LEAGUE,
+        { levelType: LevelType.BONUS } => eGamePopups.LEVEL_RETRY_BONUS,
+        { levelDifficulty: LevelDifficulty.HARD } => eGamePopups.LEVEL_RETRY_HARD,
+        { levelDifficulty: LevelDifficulty.VERYHARD } => eGamePopups.LEVEL_RETRY_VERYHARD,
+        _ => eGamePopups.LEVEL_RETRY,
+    };
+
+    public void GetLevelReward() => level.Hud.ShowMenu("MetaRewardPopup")?.Get<LevelRewardPopup>()?.InitRewards();
+
+    private void PayWin(UserData player)
+    {
+        var played = PlayedLevel.Of(player);
+        ReturnLife(player);
+        if (played.Stage != null)
+        {
+            player.OnStageComplete();
+        }
+        else
+        {
+            player.OnLevelComplete();
+        }
+
+        BonusMoveManager.Instance.OnLevelCompleted(level.Opening.bonusMoveActivated);
+        PayEvents();
+        GetLevelReward();
+
+        CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played), true);
+        TimeAway.ClearCurrLevelStarts();
+        APFtueManager.Instance?.OnLevelCompleted();
+
+        bool wonAtFirstTry = level.Stats.nRetryAttempt == 0 && Preferences.GetInt(ConsecutiveLossKey) == 1;
+        if (wonAtFirstTry)
+        {
+            Preferences.SetInt("CurrentPinchCount", 0);
+            CustomAnalyticsEvent.SetUserProperty("current_pinch", "0");
+        }
+    }
+
+    private static void ReturnLife(UserData player)
+    {
+        if (InitScript.Instance is { losingLifeEveryGame: true } || LivesManager.Instance is not { } lives)
+        {
+            return;
+        }
+
+        if (lives.IsInfiniteActiveCached)
+        {
+            lives.IsInfiniteActiveCached = false;
+        }
+        else if (!player.IsFtueRunning())
+        {
+            player.AddSingleLife();
+        }
+    }
+
+    private static void PayEvents()
+    {
+        EventStakes.Prepare();
+        if (EventStakes.IsMetaEventOpen)
+        {
+            var progress = MetaEventManager.Instance.SaveData;
+            progress.LevelsCompleted++;
+            progress.Currency += MetaIngameDataBridge.MetaEventCollectables;
+            progress.SaveData();
+        }
+
+        MetaIngameDataBridge.ClearItemsCollectionData();
+    }
+
+    private static void BreakWinStreak(UserData player, PlayedLevel played)
+    {
+        if (player.WinStreak > 0)
+        {
+            int levelId = played.Stage == null ? played.Number : played.Number + LeagueLevelOffset;
+            BackendServiceManager.Instance.UpdateLevelFirstAttemptInfoData(levelId, false);
+        }
+
+        player.WinStreak = 0;
+        BonusMoveManager.Instance.OnLevelFailed();
+    }
+
+    private static void ForfeitEventProgress()
+    {
+        QuestManager.Instance.PendingCollectedTempTarget = 0;
+        BackendServiceManager.Instance.t1Manager.ScoreMultiplierIndex = 0;
+        MetaIngameDataBridge.ClearItemsCollectionData();
+        MetaIngameDataBridge.ClearPregameBoosterList();
+        MetaIngameDataBridge.ClearPregameInfiniteBoosterList();
+        MetaIngameDataBridge.FreeBooster = BoostType.None;
+    }
+}

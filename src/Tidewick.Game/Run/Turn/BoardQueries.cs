@@ -1,0 +1,94 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Level;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Finds squares and pieces by where they lie. Results run row by row from the top, and the caller owns them.</summary>
+public sealed class BoardQueries(LevelManager level)
+{
+    private static readonly (int Col, int Row)[] Cross = [(-1, 0), (1, 0), (0, -1), (0, 1)];
+
+    private LevelConfig Config => level.LC;
+
+    public IEnumerable<Item> Pieces()
+    {
+        foreach (var square in Config.squaresArray)
+        {
+            if (square?.item is { } piece && piece.Exists())
+            {
+                yield return piece;
+            }
+        }
+    }
+
+    public List<Square> GetRowSquares(int row) => Block(0, Config.maxCols - 1, row, row);
+
+    public List<Square> GetColumnSquares(int col) => Block(col, col, 0, Config.maxRows - 1);
+
+    public List<Item> GetItemsAround(Square square, int radius) =>
+        [.. Window(square, radius).Select(static near => near.item).OfType<Item>()];
+
+    /// <summary>The block around a square without its four corners, which makes a blast look round.</summary>
+    public List<Square> GetSquaresAround(Square square, int radius)
+    {
+        var squares = Window(square, radius);
+        squares.RemoveAll(near => Math.Abs(near.col - square.col) == radius && Math.Abs(near.row - square.row) == radius);
+        return squares;
+    }
+
+    /// <summary>Left, right, above, below.</summary>
+    public List<Square> GetSquaresCross(Square square) =>
+        [.. Cross.Select(step => level.GetSquare(square.col + step.Col, square.row + step.Row)).OfType<Square>()];
+
+    public void GetFirstLastPlayableSqInCol(int col, out int min, out int max) => Ends(GetColumnSquares(col), out min, out max);
+
+    public void GetFirstLastPlayableSqInRow(int row, out int min, out int max) => Ends(GetRowSquares(row), out min, out max);
+
+    /// <summary>Every match on the board, found column by column; nothing is destroyed.</summary>
+    public List<List<Item>> GetMatches(FindSeparating separating = FindSeparating.NONE, int matches = 3)
+    {
+        var counted = level.Turn.countedSquares;
+        counted.Clear();
+
+        List<List<Item>> groups = [];
+        for (int col = 0; col < Config.maxCols; col++)
+        {
+            for (int row = 0; row < Config.maxRows; row++)
+            {
+                if (level.GetSquare(col, row) is { item: { } piece } square && !counted.Contains(piece)
+                    && square.FindMatchesAround(separating, matches, counted) is var group && group.Count >= matches)
+                {
+                    groups.Add(group);
+                }
+            }
+        }
+
+        return groups;
+    }
+
+    private List<Square> Window(Square centre, int radius) =>
+        Block(centre.col - radius, centre.col + radius, centre.row - radius, centre.row + radius);
+
+    private List<Square> Block(int left, int right, int top, int bottom)
+    {
+        List<Square> squares = [];
+        for (int row = top; row <= bottom; row++)
+        {
+            for (int col = left; col <= right; col++)
+            {
+                if (level.GetSquare(col, row) is { } square)
+                {
+                    squares.Add(square);
+                }
+            }
+        }
+
+        return squares;
+    }
+
+    private static void Ends(List<Square> line, out int first, out int last)
+    {
+        first = line.FindIndex(static square => !square.IsNone());
+        last = line.FindLastIndex(static square => !square.IsNone());
+    }
+}

@@ -1,0 +1,325 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Core;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>The loop that follows every change of the board: fall, refill and clear, until nothing is left to do.</summary>
+public sealed class Cascade(LevelManager level)
+{
+    private const float PropellerTimeout = 5;
+    private const int CheeredCombo = 3;
+
+    private readonly TurnState turn = level.Turn;
+    private readonly LevelTuning tuning = level.Tuning;
+    private readonly CombineManager combineManager = new();
+    private int lastItemClrUpdatePlayerOpID = -1;
+    private bool destroyedInPass;
+
+    /// <summary>What the loop is waiting for; for diagnostics.</summary>
+    public string fallingDownStatus { get; private set; } = "";
+
+    /// <summary>Starts the loop; callers need not ask whether it is running.</summary>
+    public void FindMatches()
+    {
+        if (!turn.bFallDownInProgress)
+        {
+            level.StartRoutine(FallingDown());
+        }
+    }
+
+    /// <summary>Clears the matches of a swap at once, before the loop starts.</summary>
+    public void CombineAndDestroy()
+    {
+        foreach (var piece in TakeMatches())
+        {
+            DestroyMatched(piece);
+        }
+    }
+
+    /// <summary>The wait runs on the level, so the cascade comes even if whoever asked for it is gone by then.</summary>
+    public Routine FindMatchDelay()
+    {
+        yield return level.StartRoutine(FindMatchesAfter(0.1f, until: static () => true));
+    }
+
+    public Routine FindMatchesPostAllDestroy(float delay)
+    {
+        turn.bWaitingToStartFall = true;
+        yield return FindMatchesAfter(delay, until: turn.IsAllDestoyFinished);
+        turn.bWaitingToStartFall = false;
+    }
+
+    public Routine CheckFallingAtStart() => FindMatchesAfter(0.6f, until: turn.IsAllItemsFallDown);
+
+    private Routine FindMatchesAfter(float delay, Func<bool> until)
+    {
+        turn.DelayedCascades++;
+        yield return Wait.Seconds(delay);
+        while (!until())
+        {
+            yield return Wait.EndOfFrame;
+        }
+
+        turn.DelayedCascades--;
+        FindMatches();
+    }
+
+    private Routine FallingDown()
+    {
+        Begin();
+        yield return SwappedPowerupFormed();
+        level.LivingBlocks.UpdateDynbamicObstacles();
+
+        while (true)
+        {
+            yield return DestructionsEnded();
+            yield return DropAndRefill();
+            yield return ClearMatches();
+            if (destroyedInPass || TurnState.AreObstaclesBusy || Take(ref ItemGeneratorManager.inst.bFallPending))
+            {
+                continue;
+            }
+
+            yield return PropellersLanded();
+            if (PropellerManager.Instance.PropellerUsedInMove)
+            {
+                PropellerManager.Instance.PropellerUsedInMove = false;
+                continue;
+            }
+
+            if (NextFollowUp() is { } followUp)
+            {
+                yield return followUp;
+            }
+            else if (IsSettled())
+            {
+                break;
+            }
+        }
+
+        Settle();
+    }
+
+    private void Begin()
+    {
+        fallingDownStatus = "FallingDown Started";
+        turn.dragBlocked = turn.bFallDownInProgress = true;
+        AI.THIS.allowShowTip = false;
+    }
+
+    /// <summary>Lets the player see the power-up that the swap made before it falls.</summary>
+    private Routine SwappedPowerupFormed()
+    {
+        if (!IsTurningIntoPowerup(turn.lastDraggedItem) && !IsTurningIntoPowerup(turn.lastSwitchedItem))
+        {
+            yield break;
+        }
+
+        do
+        {
+            yield return Wait.EndOfFrame;
+        }
+        while (!turn.IsAllDestoyFinished());
+
+        yield return Wait.Seconds(tuning.fallDownWFS_03);
+        yield return Wait.EndOfFrame;
+        turn.lastDraggedItem = turn.lastSwitchedItem = null;
+
+        static bool IsTurningIntoPowerup(Item? piece) => piece.Exists() && piece.nextType != ItemsTypes.NONE;
+    }
+
+    private Routine DestructionsEnded()
+    {
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        while (!turn.IsAllDestoyFinished())
+        {
+            fallingDownStatus = $"Wait for IsAllDestoyFinished {turn.nItemsWaitingDestroy > 0} {turn.nSquaresWaitingDestroy > 0} "
+                + $"{turn.bDoubleRainbowActive} {turn.bDoubleRainbowBackActive}";
+            yield return Wait.EndOfFrame;
+        }
+
+        yield return Wait.EndOfFrame;
+        yield return Wait.Seconds(tuning.fallDownWFS_05);
+        if (HiddenObjectManager.inst.CheckIfHiddenObjectsRevealed())
+        {
+            yield return Wait.Seconds(tuning.fallDownWFS_06);
+        }
+    }
+
+    private Routine DropAndRefill()
+    {
+        var falls = level.Falls;
+        falls.UpdateFallSqReferences();
+        falls.ComputeFallPaths();
+        falls.GenColorForNewItems();
+        yield return Wait.EndOfFrame;
+
+        falls.AnimateItemsAlongPaths();
+        yield return Wait.EndOfFrame;
+        while (!falls.AllAnimateItemsAlongPathsFinished())
+        {
+            fallingDownStatus = "Wait for AllAnimateItemsAlongPathsFinished";
+            yield return Wait.EndOfFrame;
+        }
+
+        yield return Wait.EndOfFrame;
+    }
+
+    private Routine ClearMatches()
+    {
+        var arrived = IngredientsOnCollectors();
+        var matched = TakeMatches();
+        destroyedInPass = matched.Count > 0 || arrived.Count > 0;
+
+        if (matched.Count > 0)
+        {
+            if (turn.combo == CheeredCombo)
+            {
+                LevelCharacter.React(CharacterStates.MatchCascadeReaction);
+            }
+
+            foreach (var piece in matched)
+            {
+                if (piece.currentType != ItemsTypes.NONE)
+                {
+                    yield return Wait.Seconds(tuning.fallDownWFS_02);
+                    yield return Wait.EndOfFrame;
+                }
+
+                DestroyMatched(piece);
+            }
+
+            yield return Wait.Seconds(tuning.fallDownWFS_09);
+            yield return Wait.EndOfFrame;
+        }
+
+        if (arrived.Count > 0)
+        {
+            arrived.ForEach(piece => piece.DestroyItem(showScore: true, explEffect: true));
+            yield return Wait.Seconds(tuning.fallDownWFS_10);
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private List<Item> IngredientsOnCollectors() =>
+    [
+        .. level.collectorSquares
+            .Where(square => square.type != SquareTypes.WIREBLOCK && square.item is { currentType: ItemsTypes.INGREDIENT })
+            .Select(square => square.item!),
+    ];
+
+    /// <summary>The pieces of every match, group by group; finding any is one more step of the combo.</summary>
+    private List<Item> TakeMatches()
+    {
+        List<Item> pieces = [.. combineManager.GetCombine(false).SelectMany(group => group)];
+        if (pieces.Count > 0)
+        {
+            SoundBase.PlayComboSound(turn.combo++);
+        }
+
+        return pieces;
+    }
+
+    private static void DestroyMatched(Item piece) => piece.DestroyItem(showScore: true, sendBlockHit: true);
+
+    private Routine PropellersLanded()
+    {
+        yield return Wait.Seconds(tuning.fallDownWFS_07);
+        float start = GameTime.Now;
+        while (PropellerManager.Instance.IsAnyPropellerActive)
+        {
+            fallingDownStatus = "Wait for IsAnyPropellerActive";
+            if (GameTime.Now - start > PropellerTimeout)
+            {
+                Log.Error("PropellerManager: timeout waiting for active propellers. Force-clearing.");
+                PropellerManager.Instance.ForceReset();
+                break;
+            }
+
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>What may only happen on a board at rest, and sets it moving again.</summary>
+    private Routine? NextFollowUp()
+    {
+        if (level.Combinations.TakeSecondPhase() is { } secondPhase)
+        {
+            return secondPhase;
+        }
+
+        bool beltsRun = level.gameStatus != GameState.PreWinAnimations && ConveyorManager.inst.IsStepPending();
+        return beltsRun ? ConveyorManager.inst.StepConveyors() : null;
+    }
+
+    private bool IsSettled()
+    {
+        if (!turn.IsAllDestoyFinished() || TurnState.AreObstaclesBusy)
+        {
+            return false;
+        }
+
+        // Whatever this finds to move is animated by the next pass.
+        level.Falls.ComputeFallPaths();
+        return !level.Falls.HasAnyRoute;
+    }
+
+    private void Settle()
+    {
+        level.LivingBlocks.OnSettled();
+
+        // Goals are tested only now: a late cascade may still win a level whose moves have run out.
+        if (level.gameStatus == GameState.Playing && turn.nCollectiblesFlying == 0)
+        {
+            level.Goals.CheckWinLose();
+        }
+
+        level.Praise.PraiseMove();
+        CheckItemsPositionsAndUpdateColor();
+
+        turn.dragBlocked = false;
+        if (level.gameStatus == GameState.Playing)
+        {
+            AI.THIS.allowShowTip = true;
+            AI.THIS.StartCheckPossibleCombine();
+        }
+
+        turn.bFallDownInProgress = false;
+        ItemGeneratorManager.inst.OnFallComplete();
+        LargeObstacleManager.inst.OnFallComplete();
+        PropellerManager.Instance.OnMoveComplete();
+
+        turn.ForgetMove();
+        level.PowerRush.RetryDeferredDrops();
+        fallingDownStatus = "FallingDown ended";
+    }
+
+    private void CheckItemsPositionsAndUpdateColor()
+    {
+        if (turn.playerOpID > 0)
+        {
+            LargeObstacleManager.inst.UpdateColorChangerLayers();
+        }
+
+        bool newOperation = lastItemClrUpdatePlayerOpID != turn.playerOpID;
+        lastItemClrUpdatePlayerOpID = turn.playerOpID;
+        foreach (var piece in level.Board.Pieces())
+        {
+            piece.Node.Position = piece.square.Node.Position + BoardMetrics.RestOffset;
+            if (newOperation)
+            {
+                piece.UpdateColorChangerLayers(turn.playerOpID > 0, false);
+            }
+        }
+    }
+
+    private static bool Take(ref bool flag)
+    {
+        bool wasSet = flag;
+        flag = false;
+        return wasSet;
+    }
+}

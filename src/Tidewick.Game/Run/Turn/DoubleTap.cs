@@ -1,0 +1,45 @@
+using Tidewick.Game.Board;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>Recognises a tap: a press and a release on the same piece within a period of real time.</summary>
+internal sealed class DoubleTap(LevelTuning tuning, Action<Item> doubleTappedCallback)
+{
+    private Item? lastItem;
+    private float timeStarted;
+
+    /// <summary>A second press on another piece within the period only cancels the first.</summary>
+    public void OnMouseDown(Item item)
+    {
+        if (lastItem == null)
+        {
+            (lastItem, timeStarted) = (item, GameTime.RealNow);
+        }
+        else if (lastItem != item)
+        {
+            Reset();
+        }
+    }
+
+    public void OnMouseUp(Item item)
+    {
+        if (item == lastItem)
+        {
+            doubleTappedCallback(item);
+        }
+        else
+        {
+            Reset();
+        }
+    }
+
+    public void Update()
+    {
+        if (GameTime.RealNow - timeStarted > tuning.DoubleTapPeriod)
+        {
+            Reset();
+        }
+    }
+
+    public void Reset() => lastItem = null;
+}

@@ -1,0 +1,88 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Core;
+
+namespace Tidewick.Game.Run;
+
+/// <summary>The obstacles that change between moves: thriving blocks spread, ice grows back and colour changers move on.</summary>
+internal sealed class LivingBlocks(LevelManager level)
+{
+    private readonly TurnState turn = level.Turn;
+    private int lastMoveIDThriveAttempted = -1;
+
+    private Square[] Squares => level.LC.squaresArray;
+
+    public void Reset() => lastMoveIDThriveAttempted = -1;
+
+    /// <summary>At the start of every cascade after the first move.</summary>
+    public void UpdateDynbamicObstacles()
+    {
+        foreach (var square in Squares)
+        {
+            if (turn.moveID > 0 && square.type == SquareTypes.DO_CHANGE_COLOR && square.block.Count > square.bgLayers.Count)
+            {
+                square.doColor = NextColor(square.doColor);
+                DynamicObstacleLook.ShowColor(square);
+            }
+        }
+    }
+
+    public void OnSettled()
+    {
+        // Boosters and follow-up cascades belong to the move before them, which has had its growth.
+        if (lastMoveIDThriveAttempted != turn.moveID && turn.moveID > 0 && !turn.thrivingBlockDestroyed)
+        {
+            GenerateThrivingBlock();
+        }
+
+        lastMoveIDThriveAttempted = turn.moveID;
+        turn.thrivingBlockDestroyed = false;
+        if (turn.moveID > 0)
+        {
+            RegerenateDynbamicObstacles();
+        }
+    }
+
+    /// <summary>Hands the squares of a finished obstacle back to the board; those with a block under them keep it.</summary>
+    public void SetSquaresType(IEnumerable<Square> squares, SquareTypes type, float delay)
+    {
+        List<Square> freed = [.. squares];
+        level.After(delay, () => freed.ForEach(square => square.type = square.bgLayers.Count > 0 ? SquareTypes.BLOCK : type));
+    }
+
+    private int NextColor(int color) => level.levelClrs.FirstOrDefault(next => next > color, level.levelClrs.FirstOrDefault(color));
+
+    /// <summary>One block grows; a block that has no room gives its turn to another.</summary>
+    private void GenerateThrivingBlock()
+    {
+        List<Square> thrivingSquares = [.. Squares.Where(static square => square.type == SquareTypes.THRIVING)];
+        while (thrivingSquares.Count > 0)
+        {
+            var from = thrivingSquares[level.GetItemGenerationRandomRange(0, thrivingSquares.Count)];
+            if (Array.Find([from.sqAbove, from.sqBelow, from.sqLeft, from.sqRight], CanBeOvergrown) is { } victim)
+            {
+                level.CreateThrivingBlock(victim);
+                level.Goals.UpdateThrivingTarget();
+                SoundBase.PlayOneShot(SoundBase.Instance.thrive, 1);
+                return;
+            }
+
+            thrivingSquares.Remove(from);
+        }
+    }
+
+    private static bool CanBeOvergrown(Square? square) =>
+        square is { type: SquareTypes.EMPTY, item: { currentType: ItemsTypes.NONE, PlusNOverlay: null } };
+
+    private void RegerenateDynbamicObstacles()
+    {
+        foreach (var square in Squares)
+        {
+            if (square is { type: SquareTypes.DO_ICE_MINE, DestroyCalledInMove: false })
+            {
+                DynamicObstacleLook.RegrowIce(square);
+            }
+
+            square.DestroyCalledInMove = false;
+        }
+    }
+}

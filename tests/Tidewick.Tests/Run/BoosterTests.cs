@@ -1,0 +1,65 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Data;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Run;
+
+public sealed class BoosterTests
+{
+    [Theory]
+    [InlineData(BoostType.Rainbow, "stock", "RAINBOW", 1)]
+    [InlineData(BoostType.Rainbow, "unlimited", "RAINBOW", 0)]
+    [InlineData(BoostType.Rainbow, "free", "RAINBOW", 0)]
+    [InlineData(BoostType.Stripes_Explosive, "stock", "EXPLOSIVE", 1)]
+    [InlineData(BoostType.Firecracker_TNT, "stock", "PROPELLER TNT", 1)]
+    [InlineData(BoostType.ExtraMoves, "stock", "", 0)]
+    public void Boosters_brought_into_a_level_are_placed_and_paid_for_once(BoostType type, string source, string placed, int spent)
+    {
+        int owned = 0;
+        using var game = Boards.Start(Boards.ThreeReds, () =>
+        {
+            UserData.Current.AddBooster(type, 2);
+            owned = UserData.Current.BoosterQuantity(type);
+            MetaIngameDataBridge.FreeBooster = source == "free" ? type : BoostType.None;
+            MetaIngameDataBridge.preGameBoostersSelected.AddRange(source == "free" ? [] : [type]);
+            MetaIngameDataBridge.preGameInfiniteBoosters.AddRange(source == "unlimited" ? [type] : []);
+        });
+        game.Host.Run(0.5f);
+
+        Assert.Equal(placed, string.Join(' ', game.Level.Picker.GetAllExtaItems().Select(piece => piece.currentType).Order()));
+        Assert.Equal(owned - spent, UserData.Current.BoosterQuantity(type));
+        Assert.False(game.Level.Gifts.HasPreBoosts());
+    }
+
+    [Fact]
+    public void A_shovel_is_spent_by_its_blow_and_not_by_a_change_of_mind_or_a_touch_on_an_ingredient()
+    {
+        using var game = LevelSession.Start(new LevelSketch("* I1 c2"));
+        var button = game.Level.Boosters.GetBoostIconOfType(BoostType.Shovel)!;
+        int owned = button.BoostCount();
+
+        button.ActivateBoost();
+        button.ActivateBoost();
+        button.ActivateBoost();
+        game.Tap(1, 0);
+        Assert.Equal((button, owned), (game.Level.ActivatedBoost, button.BoostCount()));
+
+        game.Tap(2, 0);
+        Assert.Equal((BoostType.None, owned - 1, 20), (game.Level.ActivatedBoost.type, button.BoostCount(), game.Level.Limit));
+        Assert.Single(game[2, 0].block);
+        Assert.Equal(ItemsTypes.INGREDIENT, game[1, 0].item!.currentType);
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void The_unlock_level_decides_on_a_booster_whatever_the_level_lists(int fromUnlock, bool available)
+    {
+        var sketch = Boards.ThreeReds with { Header = available ? "" : "Available Boosts Shovel" };
+        using var game = Boards.Start(sketch, () => LoadedGameConfigurations.Instance.BoosterConfig.Find(BoostType.Shovel)!.UnlockLevel = 50 - fromUnlock);
+
+        Assert.Equal(available, game.Level.IsBoostAvailable(BoostType.Shovel));
+    }
+}

@@ -1,0 +1,158 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Data;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Run;
+
+public sealed class OutcomeTests
+{
+    private static readonly LevelSketch Winnable = Boards.ThreeReds with { Goals = "ITEM1:3", Header = "SPDeltaWin 20" };
+
+    [Fact]
+    public void A_last_move_that_meets_the_goals_wins_and_is_paid_once()
+    {
+        using var game = LevelSession.Start(Winnable with { Moves = 1 });
+
+        game.MatchReds();
+        game.RunTo(GameState.Win);
+        game.Host.Run(5);
+
+        Assert.Equal((GameState.Win, 51, 1), (game.Level.gameStatus, UserData.Current.CurrentMatchThreeLevel, UserData.Current.WinStreak));
+        Assert.Equal(270, game.Level.Skill.GetSkillPoints());
+        Assert.InRange(Preferences.GetInt("Score50"), 330, LevelManager.Score);
+        Assert.Equal((0, false), (Preferences.GetInt(LevelEnd.ConsecutiveLossKey), Preferences.Has("CurrLevelStarts")));
+    }
+
+    [Fact]
+    public void Running_out_of_moves_offers_growing_continues_and_play_goes_on_after_one()
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds with { Moves = 1 });
+        var tiers = LoadedGameConfigurations.Instance.RewardConfig.ExtraMovesConfig.ContinueConfigList;
+        tiers[0].BoostersWithCoins = [new() { Booster = BoostType.TNTs, Count = 1 }];
+
+        game.MatchReds();
+        Assert.Equal(GameState.PreFailed, game.Level.gameStatus);
+        Assert.Same(tiers[0], game.Level.Continues.GetContinueConfingNew());
+
+        game.Level.Limit += 1;
+        game.Level.Continues.SetContinueBoosts();
+        game.Level.gameStatus = GameState.Playing;
+        game.Host.Run(0.2f);
+        var tnt = game.Level.Board.Pieces().Single(piece => piece.currentType == ItemsTypes.TNT).square;
+        game.Tap(tnt.col, tnt.row);
+
+        Assert.Equal(GameState.PreFailed, game.Level.gameStatus);
+        Assert.Same(tiers[1], game.Level.Continues.GetContinueConfingNew());
+        game.Level.Stats.nCurrLevelFails = 99;
+        Assert.Same(tiers[^1], game.Level.Continues.GetContinueConfingNew());
+    }
+
+    [Fact]
+    public void The_clock_starts_with_the_first_move_and_stands_still_in_a_pause()
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds with { Seconds = 20 });
+        game.Host.Run(5);
+        Assert.Equal(20, game.Level.Limit);
+
+        game.MatchReds(settle: false);
+        game.Host.Run(0.4f);
+        game.Level.gameStatus = GameState.Pause;
+        int atPause = game.Level.Limit;
+        game.Host.Run(30);
+        Assert.Equal((atPause, true), (game.Level.Limit, game.Level.bFallDownInProgress));
+
+        game.Level.gameStatus = GameState.Playing;
+        game.Host.Run(3);
+        Assert.Equal(atPause - 3, game.Level.Limit);
+        game.RunTo(GameState.PreFailed);
+    }
+
+    [Fact]
+    public void Time_that_runs_out_while_a_cascade_is_pending_lets_that_cascade_win()
+    {
+        using var game = LevelSession.Start(new LevelSketch("""
+            I1 r b
+            -v g o
+            """) { Seconds = 1, Goals = "INGREDIENT1:1" });
+        game.Level.Tuning.doubleTabDestroyFallDelay = 3;
+
+        game.Tap(0, 1);
+
+        Assert.Equal(GameState.PreWinAnimations, game.Level.gameStatus);
+    }
+
+    [Theory]
+    [InlineData(50, null, 7, 0, 6)]
+    [InlineData(1, null, 7, 6, 0)]
+    [InlineData(50, 60, 0, 0, 12)]
+    public void What_is_left_of_the_limit_turns_into_power_ups_and_coins(int number, int? seconds, int moves, int limitLeft, int leastCoins)
+    {
+        using var game = Boards.Start(Winnable with { Moves = moves, Seconds = seconds }, () => MetaIngameDataBridge.DifficultyMultipler = 2, number);
+        int before = game.Level.bonusCount;
+
+        game.MatchReds();
+        game.RunTo(GameState.Win);
+
+        Assert.Equal(limitLeft, game.Level.Limit);
+        Assert.InRange(game.Level.bonusCount - before, leastCoins * 2, leastCoins * 2 + 20);
+    }
+
+    [Fact]
+    public void The_show_can_be_skipped_once_the_hint_is_up_and_still_pays_for_every_move()
+    {
+        using var game = Boards.Start(Winnable with { Moves = 9 }, () => MetaIngameDataBridge.DifficultyMultipler = 1);
+        int before = game.Level.bonusCount;
+        game.MatchReds();
+
+        game.Tap(0, 0, settle: false);
+        Assert.Equal(GameState.PreWinAnimations, game.Level.gameStatus);
+
+        game.Host.RunUntil(() => game.Level.Limit == 4);
+        int onBoard = game.Level.Board.Pieces().Count(piece => Item.IsTypePowerup(piece.currentType));
+        game.Tap(0, 0, settle: false);
+        Assert.Equal(GameState.Win, game.Level.gameStatus);
+
+        int paid = game.Level.bonusCount;
+        game.Host.Run(10);
+        Assert.InRange(paid - before, 8, 8 + onBoard);
+        Assert.Equal((paid, 51), (game.Level.bonusCount, UserData.Current.CurrentMatchThreeLevel));
+    }
+
+    [Fact]
+    public void Without_weights_a_leftover_move_still_becomes_a_real_power_up()
+    {
+        using var game = LevelSession.Start(Winnable);
+        game.Level.Tuning.bonusPowerupProb.Clear();
+
+        var drawn = Enumerable.Range(0, 200).Select(_ => game.Level.PreWin.GetBonusPowerType()).Distinct().Order();
+
+        Assert.Equal(
+            [ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.RAINBOW, ItemsTypes.PROPELLER],
+            drawn);
+    }
+
+    [Fact]
+    public void A_bonus_level_is_won_by_using_up_its_moves()
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds with { Moves = 1, Header = "LEVELTYPE BONUS" });
+
+        game.MatchReds();
+        game.RunTo(GameState.Win);
+
+        Assert.Equal(0, game.Level.bonusCount);
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_read_is_reported_and_never_starts()
+    {
+        using var game = LevelSession.Load(new LevelSetup { Text = "SIZE many/9", Prepare = host => host.ExpectError("Levels/50") });
+
+        game.Host.Run(2);
+
+        Assert.Equal(GameState.PlayScreen, game.Level.gameStatus);
+        Assert.Single(game.Host.Errors);
+    }
+}

@@ -26,7 +26,7 @@ internal static class LevelLoader
         run.levelLoaded = true;
     }
 
-    public static void LoadFeatures(LevelConfig level)
+    private static void LoadFeatures(LevelConfig level)
     {
         ConveyorManager.inst.LoadConveyors(level.strConveyors);
         PartitionManager.inst.LoadPartitionSets(level.strPartitionSets);
@@ -38,9 +38,9 @@ internal static class LevelLoader
         ItemGeneratorManager.inst.FixSquaresObstacleType(level);
     }
 
-    private static int? ConfiguredLimit(int levelNumber) =>
-        LocalDataManager.Instance?.CurrentLevelLoadSource != EditedSource
-        && LoadedGameConfigurations.Instance.LevelMovesConfig.LevelMoves.Find(entry => entry.LevelId == levelNumber) is { Moves: > 0 } tuned
-            ? tuned.Moves
-            : null;
+    private static int? ConfiguredLimit(int levelNumber)
+    {
+        var tuned = LoadedGameConfigurations.Instance.LevelMovesConfig.LevelMoves.Find(entry => entry.LevelId == levelNumber);
+        return tuned is { Moves: > 0 } && LocalDataManager.Instance?.CurrentLevelLoadSource != EditedSource ? tuned.Moves : null;
+    }
 }

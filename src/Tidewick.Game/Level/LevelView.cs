@@ -152,7 +152,8 @@ public abstract class LevelView : Component
     public void GmDdaFlightLanded(int targetIndx) => gmDdaTargetInFlight[targetIndx] = Math.Max(InFlight(targetIndx) - 1, 0);
 
     /// <summary>What a goal still needs; in deterministic mode less whatever is already flying to it.</summary>
-    public int GmDdaTargetLeft(int targetIndx, int rawLeft) => Chance.IsDeterministic ? Math.Max(rawLeft - InFlight(targetIndx), 0) : rawLeft;
+    public int GmDdaTargetLeft(int targetIndx, int rawLeft) =>
+        Chance.IsDeterministic ? Math.Max(rawLeft - InFlight(targetIndx), 0) : rawLeft;
 
     public bool AllPlusNItemsGenerated() => nPlusNItemsGenerated >= LC.maxPlusNItems;
 

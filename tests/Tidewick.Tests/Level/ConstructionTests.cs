@@ -55,7 +55,8 @@ public sealed class ConstructionTests
         using var game = LevelSession.Start(new LevelSketch(string.Concat(Enumerable.Repeat(row, rows))));
 
         var halfCell = new Vector2((game[1, 0].Node.ScreenPosition() - game[0, 0].Node.ScreenPosition()).X / 2);
-        var board = Rect.FromCorners(game[0, rows - 1].Node.ScreenPosition() - halfCell, game[cols - 1, 0].Node.ScreenPosition() + halfCell);
+        var board =
+            Rect.FromCorners(game[0, rows - 1].Node.ScreenPosition() - halfCell, game[cols - 1, 0].Node.ScreenPosition() + halfCell);
         Assert.True(BoardFraming.Stage.Contains(board.Min) && BoardFraming.Stage.Contains(board.Max), $"{board}");
         Assert.True(board.Width > 0.9f * BoardFraming.Stage.Width || board.Height > 0.9f * BoardFraming.Stage.Height, $"{board}");
     }

@@ -90,9 +90,11 @@ public sealed class LevelTextTests
         Assert.Equal("PROPELLER-EXPLOSIVE,TNT-NONE", level.GetDisabledPowerupsCSV());
         Assert.Equal([BoostType.Rainbow, BoostType.Shovel], level.boostsAvailable);
         Assert.Equal("1:2:-3, 4:5:6, 30:70:5, 30:70:5, 30:70:5", level.GetMakeEasyProbsAndPLUO_CSV());
-        Assert.Equal((1.5f, 20.5f, 14f), (level.offlineSkillPtReduction_XHrs, level.PowerupRules.MakeEasy, level.PatternRules.LastMoveOrTime));
+        Assert.Equal(
+            (1.5f, 20.5f, 14f), (level.offlineSkillPtReduction_XHrs, level.PowerupRules.MakeEasy, level.PatternRules.LastMoveOrTime));
         Assert.Equal([9, 8, 4, 4, 4], level.powupMaxTotalOnGrid);
-        Assert.Equal((2, 5), (level.powupMaxUniqueTypeOnGrid[(int)ItemsTypes.EXPLOSIVE, 4], level.powupMaxUniqueTypeOnGrid[(int)ItemsTypes.RAINBOW, 4]));
+        Assert.Equal((2, 5),
+            (level.powupMaxUniqueTypeOnGrid[(int)ItemsTypes.EXPLOSIVE, 4], level.powupMaxUniqueTypeOnGrid[(int)ItemsTypes.RAINBOW, 4]));
         Assert.Equal(2 * 12 + 3 * 2 + 1, level.itemGenConfig[2, 3, 1]);
         Assert.Equal(["", "1,.5|[0,0] [1,0]"], level.strConveyors);
         Assert.Equal((2, "[MultiStage:10-2-5-2-1-0-0,2]"), (level.lstSpecialItemConfigs.Count, level.GetSpecialItemConfigCSV()));
@@ -100,7 +102,8 @@ public sealed class LevelTextTests
         Assert.Equal("141 143 133 000 200 570", string.Join(' ', level.levelSquares.Select(c => $"{c.block:D}{c.obstacle:D}{c.nLayer}")));
         Assert.Equal(new ItemEditor { type = ItemsTypes.SPECIAL, color = 2, nLayer = 1, startAtClr = 3 }, level.levelItems[2]);
         Assert.Equal([ItemsTypes.EMPTY, ItemsTypes.ANY], level.levelItems[3..5].Select(piece => piece.type));
-        Assert.Equal((SquareTypes.DO_CHANGE_COLOR, 1, 3), (level.doSquares[1].obstacle, level.doSquares[1].nLayer, level.doSquares[1].startClr));
+        Assert.Equal(
+            (SquareTypes.DO_CHANGE_COLOR, 1, 3), (level.doSquares[1].obstacle, level.doSquares[1].nLayer, level.doSquares[1].startClr));
     }
 
     [Fact]
@@ -144,7 +147,8 @@ public sealed class LevelTextTests
             {
                 string text = changes.Aggregate(Everything, (so, edit) =>
                     so[..Math.Min(edit.Item1, so.Length)] + edit.Item3 + so[Math.Min(edit.Item1 + edit.Item2, so.Length)..]);
-                Assert.True(Record.Exception(() => LevelFaults.Of(LevelConfig.Parse(text)).ToList()) is null or LevelFormatException, text);
+                Assert.True(
+                    Record.Exception(() => LevelFaults.Of(LevelConfig.Parse(text)).ToList()) is null or LevelFormatException, text);
             },
             iter: 5000,
             threads: 1);
@@ -162,7 +166,8 @@ public sealed class LevelTextTests
     public void Collectors_are_added_once_and_removed_without_leaving_a_gap()
     {
         var level = LevelConfig.Parse(Everything);
-        Assert.Equal([false, true, false, true], [level.AddCollectorAt(1, 1), level.RemoveCollectorAt(1, 1), level.RemoveCollectorAt(1, 1), level.AddCollectorAt(1, 0)]);
+        Assert.Equal([false, true, false, true],
+            [level.AddCollectorAt(1, 1), level.RemoveCollectorAt(1, 1), level.RemoveCollectorAt(1, 1), level.AddCollectorAt(1, 0)]);
         Assert.Equal("[0,1] [2,1] [1,0]", level.strCollectors);
     }
 

@@ -100,9 +100,11 @@ public sealed class SpawningTests
         var centre = game[3, 3];
         ItemsTypes? Made(PowerupShape shape, bool bySwap)
         {
-            Array.ForEach(game.Level.LC.squaresArray, cell => cell.item!.COLOR = shape.Same.Contains((cell.col - 3, cell.row - 3)) ? 0 : -1);
+            Array.ForEach(
+                game.Level.LC.squaresArray, cell => cell.item!.COLOR = shape.Same.Contains((cell.col - 3, cell.row - 3)) ? 0 : -1);
             var reading = new BoardReading(game.Level);
-            return (bySwap ? reading.MatchesAfterSwap(centre, game[3 + shape.Same[0].Col, 3 + shape.Same[0].Row]).Single() : reading.MatchAt(centre))?.Creates;
+            var mover = game[3 + shape.Same[0].Col, 3 + shape.Same[0].Row];
+            return (bySwap ? reading.MatchesAfterSwap(centre, mover).Single() : reading.MatchAt(centre))?.Creates;
         }
 
         Assert.All(PowerupShapes.Formations[kind], shape => Assert.Equal(kind, Made(shape, bySwap: false)));
@@ -112,7 +114,8 @@ public sealed class SpawningTests
     [Fact]
     public void A_helping_refill_arranges_one_power_up_a_move_of_a_kind_that_is_allowed()
     {
-        using var game = LevelSession.Start(new LevelSketch(". . . . - . . . .") { Header = $"{AlwaysHelping}\npowupUniqueTypeMaxOnGrid RAINBOW:5" });
+        using var game =
+            LevelSession.Start(new LevelSketch(". . . . - . . . .") { Header = $"{AlwaysHelping}\npowupUniqueTypeMaxOnGrid RAINBOW:5" });
         game.Tap(4, 0);
 
         Assert.Equal(1, game.Level.Formations.MadeThisMove);

@@ -14,7 +14,8 @@ internal sealed class BoardPointer(HeadlessHost host)
     public static bool IsPlayersTurn => LevelManager.Instance is { gameStatus: GameState.Playing, Limit: > 0 } level
         && level.Turn.IsIdle && level.IsGameFieldAnimationFinished() && ItemGeneratorManager.inst.IsProcessingFullyCompleted();
 
-    public static bool IsDecided => LevelManager.Instance?.gameStatus is GameState.PreWinAnimations or GameState.Win or GameState.PreFailed;
+    public static bool IsDecided =>
+        LevelManager.Instance?.gameStatus is GameState.PreWinAnimations or GameState.Win or GameState.PreFailed;
 
     public static bool IsAtRest => IsDecided || IsPlayersTurn;
 

@@ -103,5 +103,9 @@ internal sealed partial record LevelSketch(string Board)
     private static partial Regex Sign();
 
     private sealed record Cell(
-        SquareTypes Ground = SquareTypes.EMPTY, string Obstacle = "0", string Piece = "9,0", string? Dynamic = null, bool Collects = false);
+        SquareTypes Ground = SquareTypes.EMPTY,
+        string Obstacle = "0",
+        string Piece = "9,0",
+        string? Dynamic = null,
+        bool Collects = false);
 }

@@ -5,7 +5,9 @@ using Tidewick.Game.Run;
 
 namespace Tidewick.Tools.Lint;
 
-/// <summary>The most of each goal that a freshly built level could ever give. Whether it can be done in time is for the bot to say.</summary>
+/// <summary>
+/// The most of each goal that a freshly built level could ever give. Whether it can be done in time is for the bot to say.
+/// </summary>
 internal static class GoalSupply
 {
     private const int Endless = 1_000_000;
@@ -16,7 +18,8 @@ internal static class GoalSupply
     public static IEnumerable<string> Shortages(LevelView view)
     {
         var level = view.LC;
-        bool hasIngredients = view.HasIngredientTarget() || level.squaresArray.Any(cell => cell.item?.currentType == ItemsTypes.INGREDIENT);
+        bool hasIngredients = view.HasIngredientTarget()
+            || level.squaresArray.Any(cell => cell.item?.currentType == ItemsTypes.INGREDIENT);
         if (hasIngredients && view.collectorSquares.Count == 0)
         {
             yield return "it has ingredients but no Collectors";
@@ -35,7 +38,8 @@ internal static class GoalSupply
         foreach (var goal in level.targets)
         {
             int supply = Standing(level, goal.type) + Spawned(level, goal.type) + Generated(goal.type) + InObstacles(goal.type);
-            if (supply < (goal.type == TargetType.THRIVING ? 1 : goal.count) || (goal.type == TargetType.PREMIUM_CURRENCY && goal.count > 0))
+            if (supply < (goal.type == TargetType.THRIVING ? 1 : goal.count)
+                || (goal.type == TargetType.PREMIUM_CURRENCY && goal.count > 0))
             {
                 yield return $"the goal {goal.type} asks for {goal.count}, but the level " + (goal.type == TargetType.PREMIUM_CURRENCY
                     ? "counts it upwards and can never finish it"
@@ -54,7 +58,8 @@ internal static class GoalSupply
 
     private static int Spawned(LevelConfig level, TargetType goal)
     {
-        ItemsTypes[] matched = [ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.RAINBOW, ItemsTypes.PROPELLER];
+        ItemsTypes[] matched =
+            [ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.RAINBOW, ItemsTypes.PROPELLER];
         var made = matched.Select(level.GetFallback);
         bool isEndless = goal switch
         {

@@ -35,7 +35,8 @@ internal static class BoardChecks
         _ when !cell.CanGoInto() => $"holds a piece although it is {cell.type}",
         { currentType: ItemsTypes.NONE, COLOR: < 0 } => "holds a piece with no colour",
         { nextType: not ItemsTypes.NONE } when piece.nextType != piece.currentType => $"holds a piece still to become {piece.nextType}",
-        _ when Vector2.Distance(piece.Node.Position.XY, cell.Node.Position.XY) > RestingDistance => "holds a piece that is drawn elsewhere",
+        _ when Vector2.Distance(piece.Node.Position.XY, cell.Node.Position.XY) > RestingDistance =>
+            "holds a piece that is drawn elsewhere",
         _ when reading.MatchAt(cell) is not null => "is part of a match",
         _ when WayDown(cell) is { } below => $"holds a piece that could fall to [{below.col},{below.row}]",
         _ => null,
@@ -64,7 +65,8 @@ internal static class BoardChecks
             (nameof(turn.combo), turn.combo),
             ("fall paths", level.LC.squaresArray.Count(cell => cell.item?.fpath is not null)),
         ];
-        return counters.Where(counter => counter.Value != 0).Select(counter => $"{counter.Name} is left at {counter.Value}").FirstOrDefault();
+        return counters.Where(counter => counter.Value != 0)
+            .Select(counter => $"{counter.Name} is left at {counter.Value}").FirstOrDefault();
     }
 
     private static char SignOf(Square cell) => cell.item switch

@@ -82,7 +82,8 @@ internal sealed class BoardReading(LevelView level)
             (_, 4) => ItemsTypes.HORIZONTAL_STRIPPED,
             _ => dx == 0 ? ItemsTypes.NONE : ItemsTypes.PROPELLER,
         };
-        return new Match(color, [.. offsets.Select(at => level.GetSquare(cell.col + at.Col, cell.row + at.Row)!)], level.LC.GetFallback(creates));
+        return new Match(
+            color, [.. offsets.Select(at => level.GetSquare(cell.col + at.Col, cell.row + at.Row)!)], level.LC.GetFallback(creates));
     }
 
     private bool Works(Square from, Square to)

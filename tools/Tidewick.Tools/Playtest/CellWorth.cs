@@ -38,13 +38,15 @@ internal sealed class CellWorth
     /// <summary>The matched cells themselves, and whatever beside them gives way to a match of that colour.</summary>
     public float OfMatching(HashSet<Square> cells, int color) =>
         cells.Sum(OfBlasting)
-        + cells.Where(cell => cell.CanGoOut()).SelectMany(Beside).Distinct().Where(other => MatchTaste.Feels(other, color)).Sum(OfBlasting);
+        + cells.Where(cell => cell.CanGoOut())
+            .SelectMany(Beside).Distinct().Where(other => MatchTaste.Feels(other, color)).Sum(OfBlasting);
 
     public float OfSettingOff(ItemsTypes powerup)
     {
         bool isRocket = Item.IsTypeStrippedPowerup(powerup);
         var goal = GoalKinds.GetTargetTypeForItemType(powerup);
-        return 2 * GoalHit * ((goal == TargetType.SCORE ? 0 : Urgency(goal)) + (isRocket ? Urgency(TargetType.PWR_VERT_HORI_STRIPPED) : 0));
+        return 2 * GoalHit * ((goal == TargetType.SCORE ? 0 : Urgency(goal))
+            + (isRocket ? Urgency(TargetType.PWR_VERT_HORI_STRIPPED) : 0));
     }
 
     /// <summary>Swapping an ingredient brings it nearer to a collector or further from one.</summary>

@@ -13,7 +13,8 @@ internal enum Outcome
 }
 
 /// <summary>How one bot game went. <paramref name="Level"/> is a level's number or the path of a level file.</summary>
-internal sealed record GameReport(string Level, int Seed, Outcome Outcome, int LimitLeft, double GameSeconds, double RealSeconds, string Fault);
+internal sealed record GameReport(
+    string Level, int Seed, Outcome Outcome, int LimitLeft, double GameSeconds, double RealSeconds, string Fault);
 
 /// <summary>Whole bot games, each by a fresh player in a fresh host.</summary>
 internal static class Games

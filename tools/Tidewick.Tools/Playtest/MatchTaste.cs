@@ -30,7 +30,8 @@ internal static class MatchTaste
 
     /// <summary>Whether hitting the cell brings more of what a goal asks for onto the board or into the goal panel.</summary>
     public static bool Supplies(Square cell, TargetType goal) =>
-        GeneratorOn(cell)?.HasPendingTarget(goal, out _) ?? (cell.type == SquareTypes.LO_MULTISTAGE_SPREAD && goal == TargetType.DOUBLE_BLOCK);
+        GeneratorOn(cell)?.HasPendingTarget(goal, out _)
+            ?? (cell.type == SquareTypes.LO_MULTISTAGE_SPREAD && goal == TargetType.DOUBLE_BLOCK);
 
     private static ItemGenerator? GeneratorOn(Square cell) =>
         Square.IsItemGenerator(cell.type) ? ItemGeneratorManager.inst.GetItemGeneratorAt(cell.col, cell.row) : null;

@@ -82,7 +82,8 @@ internal sealed class MoveJudge(LevelManager level, BoardReading reading)
         _ => Area(at, (cols, rows) => cols <= 4 && rows <= 4),
     };
 
-    private float Rainbow(int color) => worth.OfMatching([.. Cells.Where(cell => KindOn(cell) == NONE && cell.item!.COLOR == color)], color);
+    private float Rainbow(int color) =>
+        worth.OfMatching([.. Cells.Where(cell => KindOn(cell) == NONE && cell.item!.COLOR == color)], color);
 
     private int CommonestColor() =>
         Enumerable.Range(0, LevelConfig.Colors).MaxBy(color => Cells.Count(cell => KindOn(cell) == NONE && cell.item!.COLOR == color));

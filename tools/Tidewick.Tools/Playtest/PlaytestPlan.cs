@@ -46,12 +46,14 @@ internal sealed record PlaytestPlan(IReadOnlyList<string> Levels, bool AreFiles,
     public PlaytestPlan Only(string level, int seed) => this with { Levels = [level], Runs = 1, FirstSeed = seed };
 
     public IEnumerable<(string Level, int Seed)> ShareOf(int worker) =>
-        Levels.SelectMany(level => Enumerable.Range(FirstSeed, Runs).Select(seed => (level, seed))).Where((_, i) => i % WorkerCount == worker);
+        Levels.SelectMany(level => Enumerable.Range(FirstSeed, Runs).Select(seed => (level, seed)))
+            .Where((_, i) => i % WorkerCount == worker);
 
     private static string[] Numbers(string? range)
     {
         string[] ends = range?.Split('-') ?? ["1", $"{Content.List("Levels", "*.txt").Count}"];
-        return ends.Length <= 2 && int.TryParse(ends[0], out int first) && int.TryParse(ends[^1], out int last) && first >= 1 && first <= last
+        return ends.Length <= 2
+            && int.TryParse(ends[0], out int first) && int.TryParse(ends[^1], out int last) && first >= 1 && first <= last
             ? [.. Enumerable.Range(first, last - first + 1).Select(number => $"{number}")]
             : throw new UsageException($"--levels needs a number or a range such as 1-20, not \"{range}\".");
     }

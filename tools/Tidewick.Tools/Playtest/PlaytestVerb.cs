@@ -38,13 +38,15 @@ internal sealed class PlaytestVerb : IVerb
             Console.WriteLine(json ? tally.ToJson() : tally.ToRow());
         }
 
-        var faulty = reports.SelectMany(games => games.Where(game => game.Fault.Length > 0).OrderBy(game => game.Seed).Take(FaultsShownPerLevel));
+        var faulty =
+            reports.SelectMany(games => games.Where(game => game.Fault.Length > 0).OrderBy(game => game.Seed).Take(FaultsShownPerLevel));
         return faulty.Select(game => Complain(plan, game)).DefaultIfEmpty(0).Max();
     }
 
     private static int Complain(PlaytestPlan plan, GameReport game)
     {
-        Console.Error.WriteLine($"\n{game.Outcome}: {game.Fault}\nRepeat with: {string.Join(' ', plan.Only(game.Level, game.Seed).CommandLine)}");
+        Console.Error.WriteLine(
+            $"\n{game.Outcome}: {game.Fault}\nRepeat with: {string.Join(' ', plan.Only(game.Level, game.Seed).CommandLine)}");
         return 1;
     }
 
@@ -55,7 +57,8 @@ internal sealed class PlaytestVerb : IVerb
             return [.. plan.ShareOf(0).Select(game => Games.Play(game.Level, game.Seed, plan.Policy))];
         }
 
-        var results = Workers.RunAll([.. Enumerable.Range(0, plan.WorkerCount).Select(i => (string[])[.. plan.CommandLine, "--worker", $"{i}"])]);
+        var results =
+            Workers.RunAll([.. Enumerable.Range(0, plan.WorkerCount).Select(i => (string[])[.. plan.CommandLine, "--worker", $"{i}"])]);
         return results.SelectMany((result, worker) => Read(result, [.. plan.ShareOf(worker)]));
     }
 

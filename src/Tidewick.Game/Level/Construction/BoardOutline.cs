@@ -29,9 +29,11 @@ internal static class BoardOutline
 
     public static void Draw(LevelView view)
     {
+        bool IsPlayable(int col, int row) => view.IsSquarePlayable(view.GetSquare(col, row));
+
         foreach (Square square in view.LC.squaresArray)
         {
-            foreach (var (piece, degrees) in PiecesOf(square.col, square.row, (col, row) => view.IsSquarePlayable(view.GetSquare(col, row))))
+            foreach (var (piece, degrees) in PiecesOf(square.col, square.row, IsPlayable))
             {
                 square.Node.AddChild(CellArt.Frame(piece).Rotated(degrees));
             }

@@ -24,7 +24,8 @@ public static class GameData
     };
 
     /// <summary>What took some work to get is held up for a moment before it flies.</summary>
-    private static readonly Clip Flourish = new Clip("flourish", 0.3f).Scale("", (0, 1), (0.15f, 1.35f, Ease.QuadOut), (0.3f, 1, Ease.QuadIn));
+    private static readonly Clip Flourish = new Clip("flourish", 0.3f)
+        .Scale("", (0, 1), (0.15f, 1.35f, Ease.QuadOut), (0.3f, 1, Ease.QuadIn));
 
     public static TargetUIData GetTargetUIData(TargetType type)
     {
@@ -33,7 +34,8 @@ public static class GameData
             return new TargetUIData(NONE);
         }
 
-        var plain = new TargetUIData(type) { icon = IconOf(type), description = Texts.Get(DescriptionId(type)), targetCollectVFX = Sparkle };
+        var plain =
+            new TargetUIData(type) { icon = IconOf(type), description = Texts.Get(DescriptionId(type)), targetCollectVFX = Sparkle };
         return type switch
         {
             >= ITEM1 and <= ITEM6 => plain with { collectRotationRange = new(-4, 4) },

@@ -17,7 +17,8 @@ public static class BoardFraming
     public static void Frame(Camera camera)
     {
         var bounds = BoundsOf(LevelView.inst);
-        float pixelsPerUnit = Math.Min(LargestCell / BoardMetrics.Cell, Math.Min(Stage.Width / bounds.Width, Stage.Height / bounds.Height));
+        float pixelsPerUnit =
+            Math.Min(LargestCell / BoardMetrics.Cell, Math.Min(Stage.Width / bounds.Width, Stage.Height / bounds.Height));
         camera.Size = Screen.Height / 2f / pixelsPerUnit;
         camera.Node.Position = new(bounds.Center - (Stage.Center - Screen.Centre) / pixelsPerUnit, camera.Node.Position.Z);
     }

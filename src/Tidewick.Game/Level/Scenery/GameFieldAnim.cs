@@ -39,6 +39,9 @@ public sealed class GameFieldAnim : Component
 
     protected override void OnCreate() => inst = this;
 
-    protected override void Start() =>
-        animGrid = Node.Parent!.Add(new Animator(mapKeyAnim.Values.Distinct().Aggregate(new StateMachine(), (all, clip) => all.State(clip))));
+    protected override void Start()
+    {
+        var shakes = mapKeyAnim.Values.Distinct().Aggregate(new StateMachine(), (machine, clip) => machine.State(clip));
+        animGrid = Node.Parent!.Add(new Animator(shakes));
+    }
 }

@@ -85,7 +85,8 @@ public sealed class ColorRules(LevelView view)
     {
         foreach (var offset in offsets)
         {
-            if (view.PieceAt(piece.square, offset) is { COLOR: not -1, currentType: ItemsTypes.NONE or ItemsTypes.EMPTY or ItemsTypes.ANY } other
+            var other = view.PieceAt(piece.square, offset);
+            if (other is { COLOR: not -1, currentType: ItemsTypes.NONE or ItemsTypes.EMPTY or ItemsTypes.ANY }
                 && !(view.Chance.IsDeterministic && other.Destroying))
             {
                 colors.Add(other.COLOR);
@@ -114,7 +115,8 @@ public sealed class ColorRules(LevelView view)
 
     private bool IsProbable(Item piece, float percent, int salt) => view.Chance.IsProbable(percent, piece.gmCtxCol, piece.gmCtxSeq, salt);
 
-    private int PickCandidate(Item piece, int salt) => candidates[view.Chance.Pick(candidates.Count, piece.gmCtxCol, piece.gmCtxSeq, salt)];
+    private int PickCandidate(Item piece, int salt) =>
+        candidates[view.Chance.Pick(candidates.Count, piece.gmCtxCol, piece.gmCtxSeq, salt)];
 
     private int PickWeighted(Item piece) => view.Colors.Pick(CollectionsMarshal.AsSpan(excluded), piece.gmCtxCol, piece.gmCtxSeq);
 }

@@ -19,7 +19,9 @@ public enum eMakeEasyProbDropFunc
     Sync,
 }
 
-/// <summary>Compares the share of the limit used with the share of the goals done, and leans on the refill when they drift apart.</summary>
+/// <summary>
+/// Compares the share of the limit used with the share of the goals done, and leans on the refill when they drift apart.
+/// </summary>
 public sealed class DynamicDifficulty(LevelView view)
 {
     public IReadOnlyList<float> makeEasyThresholds = [0, 5, 10, 15, 20];

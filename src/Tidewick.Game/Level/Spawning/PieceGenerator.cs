@@ -108,7 +108,8 @@ public static class PieceGenerator
             return;
         }
 
-        Show(piece, piece.nextType, piece.nextType == ItemsTypes.INGREDIENT ? PieceColors.FirstIngredient + piece.nextTypeClr : piece.COLOR);
+        int color = piece.nextType == ItemsTypes.INGREDIENT ? PieceColors.FirstIngredient + piece.nextTypeClr : piece.COLOR;
+        Show(piece, piece.nextType, color);
         if (Item.IsTypePowerup(piece.nextType))
         {
             LevelCharacter.React(CharacterStates.PowerupCreatedReaction);

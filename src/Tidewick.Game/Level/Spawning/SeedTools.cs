@@ -41,7 +41,8 @@ public static class SeedTools
 
         // Not the game's generator: a tool must not disturb the game it is watching.
         int replacement = Random.Shared.Next(LowestSeed, HighestSeed + 1);
-        Log.Warning($"[GMTOOLS_RANDOM] Seed {seed} invalid (valid: {LowestSeed}..{HighestSeed}) — using random seed {replacement} instead.");
+        Log.Warning(
+            $"[GMTOOLS_RANDOM] Seed {seed} invalid (valid: {LowestSeed}..{HighestSeed}) — using random seed {replacement} instead.");
         return replacement;
     }
 }

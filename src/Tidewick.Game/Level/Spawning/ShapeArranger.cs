@@ -190,5 +190,6 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
         }
     }
 
-    private int Pick(ReadOnlySpan<int> excluded, int column, Draw draw) => view.Colors.Pick(excluded, column, piece.gmCtxSeq * 16 + (int)draw);
+    private int Pick(ReadOnlySpan<int> excluded, int column, Draw draw) =>
+        view.Colors.Pick(excluded, column, piece.gmCtxSeq * 16 + (int)draw);
 }

@@ -24,7 +24,8 @@ public static class DifficultyCodecs
 
     public static string GetMakeEasyProbsAndPLUO_CSV(this LevelConfig level) => string.Join(
         ", ",
-        Skills.Select(s => $"{Write(level.makeEasyTargetColorProb[s])}:{Write(level.makeEasyProb[s])}:{Write(level.percentLimitUsedOffset[s])}"));
+        Skills.Select(
+            s => $"{Write(level.makeEasyTargetColorProb[s])}:{Write(level.makeEasyProb[s])}:{Write(level.percentLimitUsedOffset[s])}"));
 
     public static void SetMakeEasyProbsAndPLUO_FromCSV(this LevelConfig level, string csv)
     {

@@ -1,6 +1,6 @@
 namespace Tidewick.Engine;
 
-/// <summary>The named layers of a camera's picture. Within a layer a higher order is in front, then a smaller z, then the later node.</summary>
+/// <summary>The layers of a camera's picture. Within one, a higher order is in front, then a smaller z, then the later node.</summary>
 public static class SortingLayers
 {
     public const string Background = "Background";

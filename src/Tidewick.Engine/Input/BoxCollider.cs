@@ -11,7 +11,7 @@ public sealed class BoxCollider : Component
 
     public Vector2 Offset { get; set; }
 
-    /// <summary>The live collider with the smallest z that holds a world point, among those that <paramref name="filter"/> accepts.</summary>
+    /// <summary>The live collider with the smallest z that holds a world point, among those the filter accepts.</summary>
     public static BoxCollider? At(Vector2 point, Func<BoxCollider, bool>? filter = null)
     {
         BoxCollider? nearest = null;

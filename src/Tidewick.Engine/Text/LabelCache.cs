@@ -4,6 +4,7 @@ namespace Tidewick.Engine;
 internal sealed class LabelCache
 {
     private const float ShrinkStep = 0.95f;
+    private const float RoomToGrow = 1.3f;
 
     private TextLayout? layout;
     private TextPicture? picture;
@@ -52,9 +53,14 @@ internal sealed class LabelCache
             return;
         }
 
-        if (label.Effect is not null || paintedCharacters != label.VisibleCharacters || !IsSharp(density, painter.Rasters.Exact))
+        bool atRest = painter.Rasters.Exact || density == lastDensity;
+        if (picture is null || label.Effect is not null || paintedCharacters != label.VisibleCharacters)
         {
             Repaint(label, placed.Layout, density);
+        }
+        else if (!IsSharp(density / picture.Density, atRest) && painter.TakeTouchUp())
+        {
+            Repaint(label, placed.Layout, atRest ? density : density * RoomToGrow);
         }
 
         lastDensity = density;
@@ -79,11 +85,8 @@ internal sealed class LabelCache
     }
 
     /// <summary>A label that is growing or shrinking makes do with its picture; one at rest gets an exact one.</summary>
-    private bool IsSharp(float density, bool exact)
-    {
-        float enlargement = density / (picture?.Density ?? 0);
-        return exact || density == lastDensity ? enlargement is > 0.98f and < 1.02f : enlargement is > 0.5f and < 1.15f;
-    }
+    private static bool IsSharp(float enlargement, bool atRest) =>
+        atRest ? enlargement is > 0.998f and < 1.002f : enlargement is > 0.5f and < 1.15f;
 
     private void Repaint(Label label, TextLayout text, float density)
     {

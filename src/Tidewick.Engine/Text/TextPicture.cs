@@ -53,7 +53,8 @@ internal sealed class TextPicture : IDisposable
         {
             float pixel = em / pixelsPerEm;
             Vector2 corner = topLeft + new Vector2((ink.Left * pixel) - (margin * em), (margin * em) - (ink.Bottom * pixel));
-            painter.DrawImage(image, SKRect.Create(ink.Width, ink.Height), corner, new Vector2(ink.Width, ink.Height) * pixel, Placement.OnPixels);
+            Vector2 size = new Vector2(ink.Width, ink.Height) * pixel;
+            painter.DrawImage(image, SKRect.Create(ink.Width, ink.Height), corner, size, Placement.OnPixels);
         }
     }
 

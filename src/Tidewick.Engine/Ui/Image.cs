@@ -56,8 +56,14 @@ public sealed class Image(Sprite? sprite = null) : Visual
         canvas.Restore();
     }
 
-    protected internal override Visual CopyLook() =>
-        new Image(Sprite) { Solid = Solid, PreserveAspect = PreserveAspect, RimScale = RimScale, FillAmount = FillAmount, FillMode = FillMode };
+    protected internal override Visual CopyLook() => new Image(Sprite)
+    {
+        Solid = Solid,
+        PreserveAspect = PreserveAspect,
+        RimScale = RimScale,
+        FillAmount = FillAmount,
+        FillMode = FillMode,
+    };
 
     private void DrawWhole(Painter painter, Rect frame)
     {
@@ -70,7 +76,8 @@ public sealed class Image(Sprite? sprite = null) : Visual
         }
         else if (Sprite.Slice.Total is { X: > 0 } rim)
         {
-            float scale = rim.Y == 0 ? frame.Height / Sprite.Size.Y : Math.Min(RimScale, Math.Min(frame.Width / rim.X, frame.Height / rim.Y));
+            Vector2 most = frame.Size / rim;
+            float scale = rim.Y == 0 ? frame.Height / Sprite.Size.Y : Math.Min(RimScale, Math.Min(most.X, most.Y));
             painter.DrawSliced(Sprite, frame.Min, frame.Size, scale);
         }
         else
@@ -85,8 +92,8 @@ public sealed class Image(Sprite? sprite = null) : Visual
     {
         if (FillMode != FillMode.Clockwise)
         {
-            Rect part = FillMode == FillMode.FromLeft ? frame with { Width = frame.Width * FillAmount } : frame with { Height = frame.Height * FillAmount };
-            canvas.ClipRect(part.ToSkia());
+            Vector2 share = FillMode == FillMode.FromLeft ? new Vector2(FillAmount, 1) : new Vector2(1, FillAmount);
+            canvas.ClipRect(Rect.FromCorners(frame.Min, frame.Min + (frame.Size * share)).ToSkia());
             return;
         }
 
@@ -94,7 +101,8 @@ public sealed class Image(Sprite? sprite = null) : Visual
         {
             using var builder = new SKPathBuilder();
             builder.MoveTo(frame.Center.X, frame.Center.Y);
-            builder.ArcTo(Rect.FromCenter(frame.Center, new Vector2(frame.Size.Length())).ToSkia(), 90, -360 * FillAmount, forceMoveTo: false);
+            var circle = Rect.FromCenter(frame.Center, new Vector2(frame.Size.Length()));
+            builder.ArcTo(circle.ToSkia(), 90, -360 * FillAmount, forceMoveTo: false);
             wedge?.Dispose();
             wedge = builder.Detach();
             wedgeMadeFor = (frame, FillAmount);

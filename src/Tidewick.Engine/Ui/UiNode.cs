@@ -160,8 +160,14 @@ public class UiNode(string name = "Ui") : Node(name)
         SizeDelta = new Vector2((Fit & Fit.Width) != 0 ? wanted.X : sizeDelta.X, (Fit & Fit.Height) != 0 ? wanted.Y : sizeDelta.Y);
     }
 
-    internal UiNode CopyRectangle() =>
-        new(Name) { anchorMin = anchorMin, anchorMax = anchorMax, pivot = pivot, sizeDelta = sizeDelta, AnchoredPosition = AnchoredPosition };
+    internal UiNode CopyRectangle() => new(Name)
+    {
+        anchorMin = anchorMin,
+        anchorMax = anchorMax,
+        pivot = pivot,
+        sizeDelta = sizeDelta,
+        AnchoredPosition = AnchoredPosition,
+    };
 
     protected override void OnChildrenChanged() => UiLayout.RequestFor(this);
 

@@ -41,7 +41,8 @@ public static class Widget
     {
         bool vertical = axis == Axis.Vertical;
         content.Pin(vertical ? Anchor.Top : Anchor.Left);
-        return Box(width, height, new Mask(), new ScrollView(content) { Vertical = vertical, Horizontal = !vertical }, content).Named("Scroll");
+        var scroll = new ScrollView(content) { Vertical = vertical, Horizontal = !vertical };
+        return Box(width, height, new Mask(), scroll, content).Named("Scroll");
     }
 
     /// <summary>A scroll view with a <see cref="PooledList"/>; set the list's count to fill it.</summary>

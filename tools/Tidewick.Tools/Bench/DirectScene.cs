@@ -4,7 +4,7 @@ using static Tidewick.Tools.Bench.DrawingBenchmark;
 
 namespace Tidewick.Tools.Bench;
 
-/// <summary>The drawing benchmark's scene without the engine, as fast as it can fairly be: every bitmap, labels too, is made ahead.</summary>
+/// <summary>The drawing benchmark's scene without the engine, at its quickest: every bitmap, labels too, is made ahead.</summary>
 internal sealed class DirectScene
 {
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
@@ -51,7 +51,7 @@ internal sealed class DirectScene
     {
         using var typeface = SKTypeface.FromStream(typeof(Node).Assembly.GetManifestResourceStream("OpenSans-ExtraBold.ttf"));
         using var font = new SKFont(typeface, FontSize);
-        using var ink = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = FontSize * 0.19f, Color = new SKColor(0xff743c08) };
+        using var ink = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = FontSize * 0.19f, Color = 0xff743c08 };
         var size = new SKImageInfo((int)(font.MeasureText(text) + 16), (int)(FontSize * 1.3f), SKColorType.Bgra8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(size);
         surface.Canvas.DrawText(text, 8, FontSize * 0.96f, SKTextAlign.Left, font, ink);

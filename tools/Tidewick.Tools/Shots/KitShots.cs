@@ -47,20 +47,24 @@ internal sealed class KitShots : IShotSet
         Saying(["<sprite=icons/coin> 900", "Locked"], Kit.Buttons(Kit.Button(Tone.Accent, "", null), Kit.Button(Tone.Muted, "", null)))));
 
     private static UiNode Surfaces() => Kit.Overlay(Widget.Column(48,
-        Widget.Row(48, Kit.Pill("icons/heart", "Full", onPlus: Nothing), Kit.Pill("icons/coin", "2,450", 320, Nothing), Kit.Pill(null, "2h 14m", 200)),
+        Widget.Row(48,
+            Kit.Pill("icons/heart", "Full", onPlus: Nothing), Kit.Pill("icons/coin", "2,450", 320, Nothing), Kit.Pill(null, "2h 14m", 200)),
         Saying(["Well done!"], Kit.Ribbon("")),
         Widget.Box(400, 360, Kit.Rays(760), Kit.Glow(460), Kit.Icon("icons/chest", 300)),
         Kit.Bubble(860, Saying(["The tide is turning. Shall we mend the old pier before the boats come home?"], Kit.Paragraph())),
         Kit.Tooltip(520, Kit.Text("Unlocks at level 12", Styles.Body(40))),
         Widget.Row(Kit.Gap, Kit.Card(400, Kit.Text("A card", Styles.Dark())), Kit.BlueCard(400, Kit.Text("A prize", Styles.Gold(60)))),
-        Widget.Row(16).WithChildren(new[] { "tick", "lock", "arrow", "info", "clock", "pencil" }.Select(name => Kit.Icon($"icons/{name}", 140)))));
+        Widget.Row(16).WithChildren(
+            new[] { "tick", "lock", "arrow", "info", "clock", "pencil" }.Select(name => Kit.Icon($"icons/{name}", 140)))));
 
     private static UiNode Booster(string icon, string count) => Kit.Socket(icon).With(Kit.Badge(count).At(Anchor.BottomRight, -30, 32));
 
     /// <summary>Writes words into a dialog's ribbon, or into the last labels of any other part.</summary>
     private static UiNode Saying(string[] words, UiNode part)
     {
-        IEnumerable<Label> labels = part.Get<DialogView>() is { } dialog ? [dialog.Title] : part.GetAllInChildren<Label>().TakeLast(words.Length);
+        IEnumerable<Label> labels = part.Get<DialogView>() is { } dialog
+            ? [dialog.Title]
+            : part.GetAllInChildren<Label>().TakeLast(words.Length);
         foreach ((Label label, string text) in labels.Zip(words))
         {
             label.Text = text;

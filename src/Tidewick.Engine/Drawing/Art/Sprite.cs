@@ -72,17 +72,18 @@ public sealed class Sprite
     /// <exception cref="XmlException">The text is not an SVG document with a view box.</exception>
     public static Sprite FromSvg(string name, string svg) => new(name, new SvgFile(() => new StringReader(svg)), null, []);
 
-    /// <summary>Rasterises in the background what will soon be shown about <paramref name="width"/> screen units wide (0: natural).</summary>
+    /// <summary>Rasterises in the background what a window will soon show, so many screen units wide (0: its natural size).</summary>
     public static void Preload(IEnumerable<string> keys, float width = 0)
     {
-        if (Renderer.PixelsPerUnit is not { } density)
+        if (App.IsHeadless)
         {
             return;
         }
 
         foreach (Sprite sprite in keys.Select(Load).Where(sprite => !sprite.IsMissing))
         {
-            sprite.Rasters.Request(sprite.Rasters.SideFor(density * (width > 0 ? width / sprite.Size.X : 1)));
+            float scale = width > 0 ? width / sprite.Size.X : 1;
+            sprite.Rasters.Request(sprite.Rasters.SideFor(scale * Renderer.PixelsPerUnit));
         }
     }
 

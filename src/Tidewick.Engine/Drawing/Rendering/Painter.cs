@@ -6,6 +6,8 @@ namespace Tidewick.Engine;
 [ProcessWide]
 public sealed class Painter
 {
+    private const int TouchUpsPerFrame = 2;
+
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly SKPaint imagePaint = new();
@@ -15,6 +17,7 @@ public sealed class Painter
     private SKRect viewport;
     private Matrix3x2 screenToDevice;
     private Matrix3x2 toDevice;
+    private int touchUpsLeft;
     private Look look;
     private (Look Look, bool Turned)? imageLook;
 
@@ -86,7 +89,11 @@ public sealed class Painter
         viewport = device;
         screenToDevice = screenTransform;
         Rasters.Exact = exact;
+        touchUpsLeft = exact ? int.MaxValue : TouchUpsPerFrame;
     }
+
+    /// <summary>Rations repainting that only sharpens, so that a dialog's labels do not all do it in the same frame.</summary>
+    internal bool TakeTouchUp() => touchUpsLeft-- > 0;
 
     internal void Paint(in DrawItem item)
     {

@@ -12,8 +12,8 @@ public static class Renderer
 
     private static readonly Painter Painter = new();
 
-    /// <summary>Pixels to a screen unit in the window, or null while there is none. Preloading goes by it.</summary>
-    public static float? PixelsPerUnit { get; set; }
+    /// <summary>Pixels to a screen unit in the window; before its first frame, a guess that suits most displays.</summary>
+    internal static float PixelsPerUnit { get; private set; } = 0.6f;
 
     /// <summary>Draws the screen into <paramref name="destination"/>. Art that changed size sharpens over the next frames.</summary>
     public static void Draw(SKCanvas canvas, SKRect destination)

@@ -118,8 +118,11 @@ public sealed class TextField(Label label) : Control
                 Blur();
                 Submitted?.Invoke(text);
                 break;
-            default:
-                caret = stroke.Key switch { Key.Left => StepBack, Key.Right => StepForward, Key.Home => 0, Key.End => text.Length, _ => caret };
+            case Key.Left or Key.Right:
+                caret = stroke.Key == Key.Left ? StepBack : StepForward;
+                break;
+            case Key.Home or Key.End:
+                caret = stroke.Key == Key.Home ? 0 : text.Length;
                 break;
         }
     }

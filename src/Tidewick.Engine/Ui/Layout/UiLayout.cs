@@ -77,9 +77,8 @@ public abstract class UiLayout : Component, IArranged
 
         Vector2 contents = Measure(items);
         node.FitTo(contents + Padding.Total);
-        Rect outer = node.Rect;
-        var room = Rect.FromCorners(outer.Min + new Vector2(Padding.Left, Padding.Bottom), outer.Max - new Vector2(Padding.Right, Padding.Top));
-        Vector2 corner = room.Min + ((room.Size - contents) * Align);
+        Vector2 spare = node.Size - Padding.Total - contents;
+        Vector2 corner = node.Rect.Min + new Vector2(Padding.Left, Padding.Bottom) + (spare * Align);
         Place(items, Rect.FromCorners(corner, corner + contents));
     }
 

@@ -5,13 +5,14 @@ namespace Tidewick.Game.Ui;
 // What the player operates. Everything here clicks and gives under the finger.
 public static partial class Kit
 {
-    /// <summary>A captioned button. Its <see cref="ButtonLook"/> changes the tone and caption, and greys it while it is not interactable.</summary>
+    /// <summary>A captioned button. Its <see cref="ButtonLook"/> has the tone and caption; not interactable, it is grey.</summary>
     public static UiNode Button(Tone tone, string textId, Action? onClick, float width = 500, float height = 172) =>
         Face(tone, Translate(textId), width, height).Named(textId.Length == 0 ? "Button" : textId).Pressable(onClick);
 
     /// <summary>A square button with an icon for its caption.</summary>
     public static UiNode IconButton(string icon, Action? onClick, Tone tone = Tone.Info, float size = 130) =>
-        Face(tone, "", size * 1.06f, size).With(Icon(icon, size * 0.62f).At(0, size * 0.07f)).Named(Path.GetFileName(icon)).Pressable(onClick);
+        Face(tone, "", size * 1.06f, size).With(Icon(icon, size * 0.62f).At(0, size * 0.07f))
+            .Named(Path.GetFileName(icon)).Pressable(onClick);
 
     public static UiNode CloseButton(Action onClick) =>
         new UiNode("Close") { HitMargin = 16 }.Sized(112, 112).With(new Image(Sprite.Load("icons/close"))).Pressable(onClick);
@@ -82,13 +83,14 @@ public static partial class Kit
     /// <summary>A box with a tick around a <see cref="Toggle"/>.</summary>
     public static UiNode Checkbox(bool isOn, Action<bool>? onChange, float size = 88)
     {
-        UiNode box = Widget.Box(size, size, Backing("ui/slot", 0.6f), Icon("icons/tick", size).At(6, 6).Keep(out UiNode tick)).Named("Checkbox");
+        UiNode tick = Icon("icons/tick", size).At(6, 6);
+        UiNode box = Widget.Box(size, size, Backing("ui/slot", 0.6f), tick).Named("Checkbox");
         tick.Active = isOn;
         AddToggle(box, isOn, onChange).Shown += on => tick.Active = on;
         return box;
     }
 
-    /// <summary>A row of tabs, each a <see cref="Toggle"/>. <paramref name="onSelect"/> hears of changes, not of the first choice.</summary>
+    /// <summary>A row of tabs, each a <see cref="Toggle"/>. The listener hears of changes, not of the first choice.</summary>
     public static UiNode Tabs(float width, int selected, Action<int> onSelect, params string[] textIds)
     {
         var group = new ToggleGroup();
@@ -116,7 +118,8 @@ public static partial class Kit
     public static UiNode Field(string placeholderId, int maxLength, float width = BodyWidth)
     {
         var margin = new Insets(36, 4, 36, 0);
-        UiNode hint = Caption(Translate(placeholderId), Styles.Body(48) with { Fill = Palette.FaintInk }).Named("placeholder").Stretch(margin);
+        TextStyle faint = Styles.Body(48) with { Fill = Palette.FaintInk };
+        UiNode hint = Caption(Translate(placeholderId), faint).Named("placeholder").Stretch(margin);
         UiNode caret = new UiNode("caret").Sized(5, 60).With(new Image { Solid = true, Tint = Palette.Blue.Shade });
         UiNode text = Caption("", Styles.Body(54)).Stretch(margin).With(caret).Grab(out Label label);
         var field = new TextField(label) { MaxLength = maxLength, Placeholder = hint, Caret = caret };
@@ -129,8 +132,11 @@ public static partial class Kit
 
     private static void PlayClick() => SoundBase.PlayOneShot(SoundBase.Instance.click, 1);
 
-    private static UiNode Face(Tone tone, string caption, float width, float height) =>
-        Widget.Box(width, height, new Image(), Caption(caption, Styles.Light()).Keep(out UiNode text), new ButtonLook(text) { Tone = tone });
+    private static UiNode Face(Tone tone, string caption, float width, float height)
+    {
+        UiNode text = Caption(caption, Styles.Light());
+        return Widget.Box(width, height, new Image(), text, new ButtonLook(text) { Tone = tone });
+    }
 
     private static Toggle AddToggle(UiNode node, bool isOn, Action<bool>? onChange)
     {

@@ -47,7 +47,8 @@ public static partial class Kit
         Surface("Panel", Backing("ui/panel", PanelRim), width, new Insets(80, 84, 80, 100), children).Blocking();
 
     /// <summary>A hollow in the paper, for goals and prizes.</summary>
-    public static UiNode Slot(float width, params ReadOnlySpan<Entity?> children) => Surface("Slot", Backing("ui/slot"), width, 28, children);
+    public static UiNode Slot(float width, params ReadOnlySpan<Entity?> children) =>
+        Surface("Slot", Backing("ui/slot"), width, 28, children);
 
     /// <summary>A raised sheet, for a row of a list.</summary>
     public static UiNode Card(float width, params ReadOnlySpan<Entity?> children) =>
@@ -90,7 +91,8 @@ public static partial class Kit
         Widget.Image("ui/socket", size).Named("Socket").With(icon is null ? null : Icon(icon, size * 0.72f).At(0, size * 0.025f));
 
     /// <summary>Sliced art behind the other children of its parent.</summary>
-    public static UiNode Backing(string key, float rimScale = 1) => Widget.Layer("backing", new Image(Sprite.Load(key)) { RimScale = rimScale });
+    public static UiNode Backing(string key, float rimScale = 1) =>
+        Widget.Layer("backing", new Image(Sprite.Load(key)) { RimScale = rimScale });
 
     private static UiNode Surface(string name, UiNode backing, float width, Insets padding, ReadOnlySpan<Entity?> children) =>
         Widget.Column(Gap / 2, backing).Wide(width).Padded(padding).With(children).Named(name);

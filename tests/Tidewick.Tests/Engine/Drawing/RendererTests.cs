@@ -38,7 +38,8 @@ public sealed class RendererTests : Stage
     [Fact]
     public void EachSceneIsShownByItsOwnCameraAndNodesCanMeetAcrossThem()
     {
-        Scenes.Register("near", () => [new Node().PlacedAt(50, 0).With(new Camera { Size = 9.6f, Depth = 1 }), new Node("flyer").With(Square(Red))]);
+        Scenes.Register("near", () =>
+            [new Node().PlacedAt(50, 0).With(new Camera { Size = 9.6f, Depth = 1 }), new Node("flyer").With(Square(Red))]);
         Scenes.Register("far", () => [new Node().With(new Camera()), new Node().With(Square(Green, 99))]);
         Scenes.LoadNow("near");
         Scenes.LoadNow("far");
@@ -68,7 +69,8 @@ public sealed class RendererTests : Stage
     [Fact]
     public void OpacityMultipliesDownTheTreeAndLightAddsUp()
     {
-        Show(Widget.Solid(Color.Black), new Node().Faded(0.5f).With(new Node().Faded(0.5f).With(Square(Green, 100).Keep(out SpriteView view))));
+        Show(Widget.Solid(Color.Black),
+            new Node().Faded(0.5f).With(new Node().Faded(0.5f).With(Square(Green, 100).Keep(out SpriteView view))));
         Assert.InRange(Seen().Green, 62, 66);
 
         view.Node.Add(Square(Red, 100)).Additive = true;

@@ -15,7 +15,9 @@ public sealed class InputTests : Stage
             return (Input.PointerPressed, Input.PointerHeld, Input.PointerReleased, Input.PointerPosition.X);
         });
 
-        Assert.Equal([(true, true, false, 10), (false, true, false, 90), (false, false, true, 90), (false, false, false, 90)], frames.ToList());
+        Assert.Equal(
+            [(true, true, false, 10), (false, true, false, 90), (false, false, true, 90), (false, false, false, 90)],
+            frames.ToList());
     }
 
     [Fact]

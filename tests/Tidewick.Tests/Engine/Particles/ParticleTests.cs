@@ -43,7 +43,8 @@ public sealed class ParticleTests : Stage
 
         byte[] Play(bool watched)
         {
-            UiCanvas canvas = Show(new Node().With(new ParticleEmitter(Ball with { Rate = 900, Looping = true, Speed = (0, 900) }) { Seed = 7 }));
+            ParticleStyle fountain = Ball with { Rate = 900, Looping = true, Speed = (0, 900) };
+            UiCanvas canvas = Show(new Node().With(new ParticleEmitter(fountain) { Seed = 7 }));
             for (int frame = 0; frame < 20; frame++)
             {
                 Host.Step();

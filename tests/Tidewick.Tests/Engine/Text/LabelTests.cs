@@ -50,7 +50,8 @@ public sealed class LabelTests : Stage
     public void AClickNamesTheLinkUnderIt()
     {
         var clicked = new List<string>();
-        Show(Widget.Label("<link=terms>Terms</link> and <link=\"privacy\">Privacy</link>", Style).OnLink(clicked.Add).Grab(out Label label));
+        Show(Widget.Label("<link=terms>Terms</link> and <link=\"privacy\">Privacy</link>", Style)
+            .OnLink(clicked.Add).Grab(out Label label));
 
         foreach (int character in new[] { 12, 7, 2 })
         {

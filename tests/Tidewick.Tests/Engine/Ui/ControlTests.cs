@@ -58,7 +58,8 @@ public sealed class ControlTests : Stage
     [Fact]
     public void ALongListReusesAFewRows()
     {
-        Show(Widget.List(500, 450, 90, () => Widget.Box(500, 0), (row, index) => row.Name = $"{index}", spacing: 10).Grab(out PooledList list));
+        Show(Widget.List(500, 450, 90, () => Widget.Box(500, 0), (row, index) => row.Name = $"{index}", spacing: 10)
+            .Grab(out PooledList list));
         list.Count = 10_000;
         list.ScrollTo(5000);
         AssertNear(Screen.Centre, list.RowAt(5000)!.ScreenRect.Center);

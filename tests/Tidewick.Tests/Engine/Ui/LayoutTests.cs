@@ -18,7 +18,8 @@ public sealed class LayoutTests : Stage
     [Fact]
     public void ANodeKeepsItsPlaceOnScreenWhenItChangesParent()
     {
-        Show(Widget.Box(300, 300, Widget.Box(50, 50).Pin(Anchor.Top).Keep(out UiNode moved)), Widget.Box(80, 80).At(9, 500).Scaled(2).Keep(out UiNode other));
+        Show(Widget.Box(300, 300, Widget.Box(50, 50).Pin(Anchor.Top).Keep(out UiNode moved)),
+            Widget.Box(80, 80).At(9, 500).Scaled(2).Keep(out UiNode other));
         Rect before = moved.ScreenRect;
 
         moved.SetParent(other, keepPlace: true);

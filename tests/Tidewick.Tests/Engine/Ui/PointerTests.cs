@@ -44,7 +44,8 @@ public sealed class PointerTests : Stage
     [Fact]
     public void DraggingAListScrollsItWithoutClickingAndItSpringsBackToItsEnd()
     {
-        Show(Widget.Scroll(200, 400, Widget.Column(0, Button("a"), Button("b").Grab(out Button b), Button("c"))).Grab(out ScrollView scroll));
+        Show(Widget.Scroll(200, 400, Widget.Column(0, Button("a"), Button("b").Grab(out Button b), Button("c")))
+            .Grab(out ScrollView scroll));
         Assert.Equal(1, scroll.NormalizedPosition.Y);
 
         Host.Press(FromCentre(0, -150));

@@ -10,7 +10,7 @@ namespace Tidewick.Tools.Lint;
 internal sealed partial class LevelsCheck : ILintCheck
 {
     public IEnumerable<Problem> Run() =>
-        from folder in new[] { "Levels", "Stages" }
+        from folder in new[] { "Levels", "Stages", "Samples" }
         from key in Content.List(folder, "*.txt")
         from problem in Check($"content/{key}", Content.ReadText(key)!)
         select problem;
@@ -59,7 +59,7 @@ internal sealed partial class LevelsCheck : ILintCheck
         try
         {
             using var session = LevelSession.Start(new LevelSetup { Text = text });
-            return [.. FootprintsOffTheBoard(session.Level), .. GoalSupply.Shortages(session.Level)];
+            return [.. FootprintsOffTheBoard(session.Level), .. MechanicFaults.Of(session.Level.LC), .. GoalSupply.Shortages(session.Level)];
         }
         catch (Exception failure) when (failure is LoggedErrorException or TimeoutException)
         {

@@ -11,7 +11,8 @@ public sealed partial class BoostIcon
         .Scale("face", (0, 1), (0.18f, 1.3f, Ease.QuadOut), (0.55f, 1, Ease.BounceOut))
         .At<BoostIcon>(0.18f, static button => button.ChangeCountOnAnim());
 
-    private UiNode activeVFX = null!, boostIcon = null!, unlocksAt = null!, indicator = null!, countBg = null!, plus = null!, freeBg = null!;
+    private UiNode activeVFX = null!, boostIcon = null!, unlocksAt = null!;
+    private UiNode indicator = null!, countBg = null!, plus = null!, freeBg = null!;
     private Label boostCount = null!, unlockLevel = null!;
     private Animator animation = null!;
     private Button buttonObj = null!;

@@ -145,6 +145,10 @@ public sealed partial class BoostIcon(BoostType type = BoostType.None) : Compone
         {
             PopupManager.Instance?.OpenPopup(eGamePopups.BOOST_BUY_POPUP, [type, null, null, null]);
         }
+        else
+        {
+            BoostShop.Under(Level.Hud.CanvasGlobal).SetBoost(type);
+        }
     }
 
     protected override void OnDestroy() => listenedTo?.BoosterCountUpdate -= UpdateCount;

@@ -38,8 +38,8 @@ public static class BoosterEffects
     {
         Templates.Register(Shovel, static () =>
             new Node("bomb").With(new BoostAnimation(), new Animator(Dig), Pictures.Flying(BoostType.Shovel.Icon(), 1.5f)));
-        Templates.Register(Palette, static () =>
-            new Node("random_color_item").With(new BoostAnimation(), new Animator(Swirl), Pictures.Flying(BoostType.Random_color.Icon(), 1.5f)));
+        Templates.Register(Palette, static () => new Node("random_color_item").With(
+            new BoostAnimation(), new Animator(Swirl), Pictures.Flying(BoostType.Random_color.Icon(), 1.5f)));
         Templates.Register(Meteors, static () => new Node("MeteorShower").With(new BoostAnimation()));
         foreach (var way in Enum.GetValues<eClearLine>())
         {

@@ -22,6 +22,9 @@ internal static class GeneratorClips
 
     public static readonly Clip Transition = Bounce("transition", Squashed + Recovery);
 
+    public static StateMachine Machine(Clip?[] clips) =>
+        clips.OfType<Clip>().Aggregate(new StateMachine(Rest).State(Transition), static (machine, clip) => machine.State(clip));
+
     public static List<Clip> Stages(GeneratorTemplate template) =>
     [
         .. Enumerable.Range(0, template.Stages - 1).Select(static stage => Completing(Bounce($"stage_{stage}", Squashed + Recovery))),

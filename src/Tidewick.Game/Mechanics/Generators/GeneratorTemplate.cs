@@ -31,9 +31,6 @@ public sealed record GeneratorTemplate(
 
     public bool bAllowDestructWhileProcessingHit { get; init; } = true;
 
-    /// <summary>The goal counts the item on the spot, with no flight to the goal panel.</summary>
-    public bool bUseNoEffect { get; init; }
-
     /// <summary>Seconds from its destruction until its squares are free.</summary>
     public float refillDelay { get; init; } = 0.3f;
 
@@ -43,6 +40,9 @@ public sealed record GeneratorTemplate(
     public Vector2 Mouth { get; init; }
 
     public SquareTypes squareType => SquareTypes.ItemGen_01 + (type - ItemGeneratorType.ItemGen_01);
+
+    /// <summary>How one that is not destructible looks once it has shut.</summary>
+    public string SpentPicture => $"generators/{Name}-spent";
 
     public bool MatchesSquareType(SquareTypes squareType) => squareType == this.squareType;
 

@@ -44,7 +44,8 @@ public sealed class ItemGeneratorManager
     public ItemGenerator? GetItemGeneratorAt(int col, int row) => layout.At(col, row);
 
     /// <param name="genType"><see cref="ItemGeneratorType.None"/> for any.</param>
-    public bool HasItemGeneratorAsChild(Square sq, ItemGeneratorType genType) => OfKind(genType).Any(generator => generator.ParentSquare(sq));
+    public bool HasItemGeneratorAsChild(Square sq, ItemGeneratorType genType) =>
+        OfKind(genType).Any(generator => generator.ParentSquare(sq));
 
     /// <inheritdoc cref="HasItemGeneratorAsChild"/>
     public int GetGeneratorCount(ItemGeneratorType genType) => OfKind(genType).Count();

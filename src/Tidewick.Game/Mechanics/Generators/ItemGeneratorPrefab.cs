@@ -8,6 +8,7 @@ namespace Tidewick.Game.Mechanics;
 public sealed class ItemGeneratorPrefab : Component
 {
     private const int Unlimited = -1;
+    private const float RestartAfterWaste = 2;
 
     private readonly Node body = new("Body");
     private readonly Node picture;
@@ -22,9 +23,9 @@ public sealed class ItemGeneratorPrefab : Component
         stageAnims = GeneratorClips.Stages(template);
         bTargetReached = new bool[template.itemsGenerated.Length];
         nItemsRemainingCollection = template.Capacity > 0 ? template.Capacity : Unlimited;
+        body.With(Pictures.Plate(template.colSpan, template.rowSpan));
         picture = body.AddChild(Pictures.Of(template.Picture(0), template.colSpan, template.rowSpan));
-        Clip?[] others = [GeneratorClips.Transition, template.destructAnim, .. stageAnims];
-        animator = new(others.OfType<Clip>().Aggregate(new StateMachine(GeneratorClips.Rest), static (machine, clip) => machine.State(clip)));
+        animator = new(GeneratorClips.Machine([.. stageAnims, template.destructAnim]));
         new Node($"ItemGenerator_{template.type}").With(this, animator, body);
         Pictures.Cover(Node, body, template.colSpan, template.rowSpan);
     }
@@ -163,7 +164,7 @@ public sealed class ItemGeneratorPrefab : Component
     }
 
     internal void ShowStage() =>
-        Pictures.Show(picture, bInactivated ? $"generators/{Template.Name}-spent" : Template.Picture(Math.Min(currStage, stageAnims.Count - 1)));
+        Pictures.Show(picture, bInactivated ? Template.SpentPicture : Template.Picture(Math.Min(currStage, stageAnims.Count - 1)));
 
     internal void OnStageAnimCompleted()
     {
@@ -185,9 +186,9 @@ public sealed class ItemGeneratorPrefab : Component
         var item = Template.itemsGenerated[igIndx];
         var goal = new ServedGoal(item.targetType);
         ItemGeneratorManager.inst.DestructIGsWithTargetReached(goal.Index, bCollecting: true);
-        if (!goal.TrySend(Mouth, bUseNoEffect: Template.bUseNoEffect) && !Template.bUseNoEffect && item.itemType == ItemsTypes.DIRECT_COLLECT)
+        if (!goal.TrySend(Mouth) && item.itemType == ItemsTypes.DIRECT_COLLECT)
         {
-            Motions.FallAway(Pictures.InFront(item.Picture, Mouth));
+            FallUncollected(item);
         }
 
         SoundBase.PlayOneShot(SoundBase.Instance.generatorSpawn, 1);
@@ -211,6 +212,18 @@ public sealed class ItemGeneratorPrefab : Component
     private bool RefusesHits() =>
         AllStagesCompleted() || nItemsRemainingCollection == 0 || Template.stagesNoTrasitionOnHit.Contains(currStage)
         || (AllTargetsReached() && (Template.destructible || currStage == 0));
+
+    private void FallUncollected(GeneratedItem item)
+    {
+        Motions.FallAway(Pictures.InFront(item.Picture, Mouth));
+        After(RestartAfterWaste, () =>
+        {
+            if (state == State.StandBy)
+            {
+                Restart();
+            }
+        });
+    }
 
     private Routine Place(GeneratedItem item)
     {

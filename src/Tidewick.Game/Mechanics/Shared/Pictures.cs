@@ -19,6 +19,10 @@ internal static class Pictures
     public static Node Of(string key, float columns, float rows) =>
         new Node(Path.GetFileName(key)).With(new SpriteView(Sprite.Load(key)) { Size = new Vector2(columns, rows) * BoardMetrics.Cell });
 
+    /// <summary>A patch of sea and sky that shows which cells a thing with an open outline takes up; a single cell needs none.</summary>
+    public static Node? Plate(int columns, int rows) =>
+        columns * rows > 1 ? Of($"obstacles/plate-{columns}x{rows}", columns, rows).PlacedAt(0, 0, 0.01f) : null;
+
     /// <summary>A picture that passes over everything on the board.</summary>
     public static Node Flying(string key, float size)
     {
@@ -38,8 +42,8 @@ internal static class Pictures
         var view = picture.Require<SpriteView>();
         if (view.Sprite?.Key != key)
         {
-            var before = picture.AddChild(new Node("Before").With(new SpriteView(view.Sprite) { Size = view.Size }).PlacedAt(0, 0, -0.001f));
-            before.FadeTo(0, seconds).OnComplete(before.Destroy);
+            var before = new Node("Before").With(new SpriteView(view.Sprite) { Size = view.Size }).PlacedAt(0, 0, -0.001f);
+            picture.AddChild(before).FadeTo(0, seconds).OnComplete(before.Destroy);
             view.Sprite = Sprite.Load(key);
         }
     }

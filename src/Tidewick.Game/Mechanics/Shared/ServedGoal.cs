@@ -13,8 +13,8 @@ internal readonly struct ServedGoal(TargetType type)
 
     public int Left => Index >= 0 ? LevelManager.THIS.GetTarget(Index).left : 0;
 
-    /// <summary>Sends a picture from a point to the goal panel, unless the goal wants no more. It shows the goal's icon by default.</summary>
-    public bool TrySend(Vector3 from, string? picture = null, bool bUseNoEffect = false)
+    /// <summary>Flies a picture, by default the goal's icon, to the goal panel, unless the goal wants no more.</summary>
+    public bool TrySend(Vector3 from, string? picture = null)
     {
         if (Left <= 0)
         {
@@ -24,7 +24,7 @@ internal readonly struct ServedGoal(TargetType type)
         // The flight takes its size from its source and hides that, so it is given a stand-in.
         var launch = Pictures.InFront(picture ?? MechanicGoals.Icon(type)!, from);
         var sprite = launch.Require<SpriteView>().Sprite;
-        LevelManager.THIS.CollectCollectable(new(launch, Index, sprite) { NoEffect = bUseNoEffect, EndScale = EndScale });
+        LevelManager.THIS.CollectCollectable(new(launch, Index, sprite) { EndScale = EndScale });
         launch.Destroy();
         return true;
     }

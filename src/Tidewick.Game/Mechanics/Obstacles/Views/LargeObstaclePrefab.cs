@@ -63,5 +63,6 @@ public sealed class LargeObstaclePrefab(string item, Slot[] slots, bool bOrdered
         return true;
     }
 
-    private string PictureOf(int layer) => MindsColors ? $"collectables/{item}-{Pictures.ColorName(GetLayerColor(layer))}" : $"collectables/{item}";
+    private string PictureOf(int layer) =>
+        MindsColors ? $"collectables/{item}-{Pictures.ColorName(GetLayerColor(layer))}" : $"collectables/{item}";
 }

@@ -5,7 +5,8 @@ namespace Tidewick.Game.Mechanics;
 /// <summary>Four crabs at their burrows. Each hit catches one; each turn without a hit lets one scuttle back.</summary>
 public sealed class MultiLayerConsecutivePrefab() : ConsecutivePrefab(steps: 4)
 {
-    private readonly Node[] crabs = [.. Slot.Grid(2, 0.9f, 0.82f, -0.42f, 0.45f).Select(static slot => slot.Holding("collectables/crab", 0))];
+    private readonly Node[] crabs =
+        [.. Slot.Grid(2, 0.9f, 0.82f, -0.42f, 0.45f).Select(static slot => slot.Holding("collectables/crab", 0))];
 
     protected override void Build(int startStage)
     {

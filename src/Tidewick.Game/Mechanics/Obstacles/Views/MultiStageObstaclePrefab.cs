@@ -18,6 +18,7 @@ public class MultiStageObstaclePrefab : ObstaclePrefab
 
     protected override void Build(int startStage)
     {
+        Body.With(Pictures.Plate(colSpan, rowSpan));
         if (IsRingPost)
         {
             Body.AddChild(Pictures.Of(Art));
@@ -33,7 +34,7 @@ public class MultiStageObstaclePrefab : ObstaclePrefab
 
         if (type == ObstacleType.MultiStageHidden)
         {
-            layers[0].AddChild(Pictures.Of("collectables/spyglass", 0.8f).Named(Collectable).PlacedAt(0, -0.02f, 0.002f));
+            layers[0].AddChild(Pictures.Of("collectables/spyglass", 0.8f).Named(Collectable).PlacedAt(0, 0.04f, 0.002f));
         }
 
         ShowStages();

@@ -1,0 +1,29 @@
+using Tidewick.Tools.Driving;
+using Tidewick.Tools.Lint;
+using Tidewick.Tools.Playtest;
+
+namespace Tidewick.Tests.Mechanics;
+
+public sealed class SampleLevelTests
+{
+    public static TheoryData<string> Samples => [.. Content.List("Samples", "*.txt")];
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void TheBotWinsIt(string sample)
+    {
+        var game = Games.Play(Content.PathOf(sample)!, seed: 1, Policy.Greedy);
+        Assert.Equal((Outcome.Won, ""), (game.Outcome, game.Fault));
+    }
+
+    [Theory]
+    [InlineData("Large Obstacles |[0,0,9,9,0]", 4, "the rope at [0,0] needs a startStage of at least 1")]
+    [InlineData("Large Obstacles |[0,0,20,20,0]", 1, "the firework-box at [0,0] needs at least two colours")]
+    [InlineData("Large Obstacles |[0,0,1,0,1]", 4, "the sandcastle at [0,0] must be of kind 1")]
+    [InlineData("Large Obstacles |[0,0,1,1,1]\nItem Generators |[1,1,1,1]", 4, "[1,1] is covered twice")]
+    public void LintNamesWhatWouldNotWork(string header, int colors, string complaint)
+    {
+        var text = new LevelSketch("# # # *\n# # # *") { Header = header, Colors = colors }.ToText();
+        Assert.Contains(LevelsCheck.Check("level", text), problem => problem.ToString().Contains(complaint));
+    }
+}

@@ -24,6 +24,7 @@ public sealed class BackendServiceManager : Component
 
     public eCompressionType compressionType => eCompressionType.Universal;
 
+    public LeaderboardManager leaderboardManager { get; } = new();
     public LeagueManager leagueManager { get; } = new();
     public Tournament1Manager t1Manager { get; } = new();
     public Tournament2Manager t2Manager { get; } = new();

@@ -10,4 +10,22 @@ public sealed class LeagueManager
     public string LeagueInfoJSON => "{}";
 
     public string CurrentStageJSON => "{}";
+
+    /// <summary>Whether there are leagues to invite a player to who has passed the last main level.</summary>
+    public bool IsAvailable => false;
+
+    public bool IsLeagueActive => false;
+
+    /// <summary>The league that has ended and whose result waits.</summary>
+    public LeagueData? OldLeague => null;
+
+    public int TempleteIndex => 0;
+
+    public void GetLeagueDetails(Action? callback) => callback?.Invoke();
+
+    public void ExtendLevelData()
+    {
+    }
+
+    public void PostScore(int trophies, Action<bool>? callback, bool dontPostZero) => callback?.Invoke(false);
 }

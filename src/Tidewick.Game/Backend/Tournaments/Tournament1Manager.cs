@@ -6,4 +6,6 @@ public sealed class Tournament1Manager
     public bool HasCurrentTournament => false;
 
     public int ScoreMultiplierIndex { get; set; }
+
+    public void PostScore(int score, Action<bool>? callback, bool dontPostZero) => callback?.Invoke(false);
 }

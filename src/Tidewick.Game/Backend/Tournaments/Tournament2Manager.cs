@@ -4,4 +4,6 @@ namespace Tidewick.Game.Backend;
 public sealed class Tournament2Manager
 {
     public bool HasCurrentTournament => false;
+
+    public void PostScore(int score, Action<bool>? callback, bool dontPostZero) => callback?.Invoke(false);
 }

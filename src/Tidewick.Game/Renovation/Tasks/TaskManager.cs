@@ -16,4 +16,16 @@ public sealed class TaskManager
         m_taskData = data;
         m_currentProjectIndex = CustomDataManager.Instance.GetInt("CurrentProjectIndex");
     }
+
+    public Project CurrentProject => m_taskData.Projects[m_currentProjectIndex];
+
+    public string WorldInfoJSON => "{}";
+
+    public void ResetAllFlags() => m_currentProjectIndex = 0;
+
+    public void ChangeProject(int index) => m_currentProjectIndex = index;
+
+    public void ResetFlags()
+    {
+    }
 }

@@ -1,16 +1,129 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Startup;
+
 namespace Tidewick.Game.Ui;
 
-/// <summary>The curtain behind which scenes are changed.</summary>
-public sealed class LoadingScreen : Component
+/// <summary>The tide that rises over every change between the meta game and a level, and ebbs when the new scene is ready.</summary>
+public sealed partial class LoadingScreen : Component
 {
-    // PENDING(shell)
+    private const string LevelScene = "game";
+    private const float SettleSeconds = 0.2f;
+
+    private bool loadingMetaScreen;
+    private bool covered;
+    private bool? nextLoadsMeta;
+
     public static LoadingScreen? Instance { get; private set; }
 
+    /// <summary>Runs once, when the curtain next has lifted.</summary>
+    public Action? TransOutCompleteCb { private get; set; }
+
+    /// <summary>From the request of a transition until the curtain has lifted.</summary>
+    public bool IsBusy => touchReciever.Active;
+
+    /// <summary>Goes back to the meta game, or else loads the level, afresh if one is running.</summary>
     public void LoadingAction(bool loadMeta)
     {
+        Log.Info($"LoadingAction loadMeta:{loadMeta}");
+        if (covered)
+        {
+            // A scene that cannot be played asks to leave while the curtain is still down.
+            nextLoadsMeta = loadMeta;
+            return;
+        }
+
+        loadingMetaScreen = loadMeta;
+        basePanel.Active = !(loadMeta && MetaIngameDataBridge.levelCompleted);
+        if (!IsBusy)
+        {
+            touchReciever.Active = true;
+            animator.SetTrigger("TransIn");
+            SoundBase.PlayOneShot(SoundBase.Instance.loadingScreenInSFX);
+        }
     }
 
-    public void LoadMainUIFromSplash()
+    /// <summary>The end of start-up. The start-up overlay hides this change, so the curtain stays open.</summary>
+    public void LoadMainUIFromSplash() => StartRoutine(MetaScenes.FinishStartUp());
+
+    protected override void OnCreate()
     {
+        if (Instance is null)
+        {
+            Instance = this;
+        }
+        else
+        {
+            Node.Destroy();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static Routine LeaveLevel()
+    {
+        yield return Scenes.Unload(LevelScene);
+        yield return Wait.RealSeconds(SettleSeconds);
+        yield return MetaScenes.Load();
+    }
+
+    private static Routine ClearForLevel()
+    {
+        if (Scenes.IsLoaded(LevelScene))
+        {
+            yield return Scenes.Unload(LevelScene);
+        }
+        else
+        {
+            AddressableManager.Instance.UnloadSceneAsync(null);
+            yield return Scenes.Unload(MetaScenes.Interface);
+            yield return Wait.RealSeconds(SettleSeconds);
+        }
+    }
+
+    private void ActionOnLoad()
+    {
+        Log.Info("ActionOnLoad");
+        covered = true;
+        StartRoutine(ChangeScenes());
+    }
+
+    private Routine ChangeScenes()
+    {
+        if (loadingMetaScreen)
+        {
+            yield return LeaveLevel();
+        }
+        else
+        {
+            var readingTime = Tween.Delay(this, LoadingHints.ReadingSeconds, () => { }).RealTime();
+            hints.ShowHint();
+            yield return ClearForLevel();
+
+            // The level starts to play as it loads, so the hint is read first.
+            yield return readingTime;
+            yield return Scenes.Load(LevelScene);
+        }
+
+        animator.SetTrigger("TransOut");
+        SoundBase.PlayOneShot(SoundBase.Instance.loadingScreenOutSFX);
+        hints.HideHint();
+    }
+
+    private void TrasnOutComplete()
+    {
+        var (lifted, next) = (TransOutCompleteCb, nextLoadsMeta);
+        (TransOutCompleteCb, nextLoadsMeta, covered, touchReciever.Active) = (null, null, false, false);
+        lifted?.Invoke();
+        if (next is { } loadMeta)
+        {
+            LoadingAction(loadMeta);
+        }
     }
 }

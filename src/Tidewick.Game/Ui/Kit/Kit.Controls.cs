@@ -130,7 +130,7 @@ public static partial class Kit
     public static UiNode Scroll(float width, float height, params ReadOnlySpan<Entity?> rows) =>
         Widget.Scroll(width, height, Widget.Column(Gap / 2, rows).Wide(width).Padded(new Insets(0, 8)).Named("Content"));
 
-    private static void PlayClick() => SoundBase.PlayOneShot(SoundBase.Instance.click, 1);
+    internal static void PlayClick() => SoundBase.PlayOneShot(SoundBase.Instance.click, 1);
 
     private static UiNode Face(Tone tone, string caption, float width, float height)
     {

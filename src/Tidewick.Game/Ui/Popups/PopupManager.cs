@@ -1,3 +1,6 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Run;
+
 namespace Tidewick.Game.Ui;
 
 /// <summary>Shows the popups of its scene one after another, or one over another when a request is forced.</summary>
@@ -19,16 +22,16 @@ public sealed class PopupManager : Component
     private IEnumerable<BasePopup> PopupStack => shown.Except(opening);
 
     /// <summary>A full-screen layer with its manager. Popups that must cover the tutorial go to <paramref name="overTutorial"/>.</summary>
-    public static Node Build(Node? overTutorial = null)
+    public static UiNode Build(Node? overTutorial = null)
     {
-        var manager = new PopupManager { popupParentObj = new Node("Popups"), ftueParentObj = overTutorial };
-        return new Node("PopupManager").With(manager, manager.popupParentObj);
+        var manager = new PopupManager { popupParentObj = Widget.Layer("Popups"), ftueParentObj = overTutorial };
+        return Widget.Layer("PopupManager", manager, manager.popupParentObj);
     }
 
     /// <summary>Opens a popup as soon as no other is in the way or, with <paramref name="forceOpen"/>, over them.</summary>
     public void OpenPopup(eGamePopups popup, object?[]? additionalData = null, bool onTopFtue = false, bool forceOpen = false)
     {
-        if (opening.Exists(other => other.Popup == popup))
+        if (IsPopupOpening(popup))
         {
             return;
         }
@@ -45,9 +48,13 @@ public sealed class PopupManager : Component
         }
         else
         {
-            Show(new(popup, additionalData, onTopFtue));
+            var parent = onTopFtue && ftueParentObj is { IsLive: true } ? ftueParentObj : popupParentObj;
+            Show(() => Produce(popup, parent), additionalData);
         }
     }
+
+    /// <summary>Opens a popup that has no kind of its own, over whatever is open.</summary>
+    public void OpenOnTop(BasePopup popup) => Show(() => Templates.Instantiate(popup.Build, popupParentObj).Require<BasePopup>(), null);
 
     /// <summary>Closes the front-most popup, unless <paramref name="bp"/> is given and is not open.</summary>
     public bool PopFromStack(BasePopup? bp = null)
@@ -101,20 +108,44 @@ public sealed class PopupManager : Component
         }
     }
 
-    private void Show(PopupQueueData request)
+    protected override void Update()
+    {
+        // In a level the back key belongs to the pause menu.
+        if (Input.BackPressed && LevelManager.Instance is null && opening.Count == 0 && LoadingScreen.Instance is not { IsBusy: true })
+        {
+            GoBack();
+        }
+    }
+
+    private void GoBack()
+    {
+        var top = TopPopup();
+        var inTutorial = Tutorials.AnyRunning && LocalDataManager.Instance?.SkipFtue != true;
+        if (top is null || (inTutorial && top.Popup != eGamePopups.QUIT_CONFIRMATION))
+        {
+            OpenPopup(eGamePopups.QUIT_CONFIRMATION, onTopFtue: true, forceOpen: true);
+        }
+        else if (top.CloseOnBack)
+        {
+            top.ClosePopup(playSound: true);
+        }
+    }
+
+    private void Show(Func<BasePopup> produce, object?[]? arguments)
     {
         BasePopup? popup = null;
         try
         {
-            popup = Produce(request.Popup, request.OnTopFtue && ftueParentObj is { IsLive: true } ? ftueParentObj : popupParentObj);
+            popup = produce();
+            popup.TakesInput = false;
             shown.Add(popup);
             opening.Add(popup);
-            popup.OnOpen(() => Opened(popup), request.AdditionalData);
+            popup.OnOpen(() => Opened(popup), arguments);
         }
         catch (Exception exception)
         {
             // Left half open, it would hold up every later popup.
-            Log.Exception(exception, $"Opening {request.Popup}");
+            Log.Exception(exception, "Opening a popup");
             shown.RemoveAll(other => other == popup);
             opening.RemoveAll(other => other == popup);
             popup?.Node.Destroy();
@@ -138,6 +169,7 @@ public sealed class PopupManager : Component
     {
         if (opening.Remove(popup))
         {
+            popup.TakesInput = true;
             popup.OnPopupOpenComplete();
         }
     }
@@ -145,6 +177,7 @@ public sealed class PopupManager : Component
     private void Close(BasePopup popup, Action closed)
     {
         shown.Remove(popup);
+        popup.TakesInput = false;
         popup.OnClose(closed);
     }
 

@@ -1,0 +1,10 @@
+namespace Tidewick.Game.Tutorial;
+
+/// <summary>Runs the scripted tutorial of the meta game.</summary>
+public sealed class FtueManager : Component
+{
+    // PENDING(tutorial)
+    public static FtueManager? Instance { get; private set; }
+
+    public bool UnforceStepRunning { get; private set; }
+}

@@ -1,0 +1,41 @@
+namespace Tidewick.Game.Ui;
+
+public sealed partial class SettingsScreen
+{
+    private const float HalfWidth = 372;
+    private const float RowHeight = 132;
+
+    private Toggle musicToggle = null!, soundToggle = null!;
+    private Label appVersion = null!, playerId = null!;
+    private Button manageConsent = null!;
+    private UiNode deleteProfileBtn = null!;
+
+    protected override Node Layout() => Page("strSettings", titleDrop: 270,
+        Widget.Box(0, 0, new Rig(Cast.Pip, 1.3f) { StartingAnimation = "idle" }).At(Anchor.Bottom, 0, 130),
+        Kit.Panel(950,
+            Switch("icons/music", "strMusic", SetMusic).Grab(out musicToggle),
+            Switch("icons/sound", "strSound", SetSound).Grab(out soundToggle),
+            Widget.Grid(2, 16,
+                Entry(Tone.Go, "strHelp", HelpPopup.Open),
+                Entry(Tone.Go, "strCredits", OnCredits),
+                AppLinks.HasSupport ? Entry(Tone.Accent, "strSupport", SupportMail.OnSupportClick) : null,
+                AppLinks.HasStorePage ? Entry(Tone.Accent, "strRateUs", OnRateUs) : null),
+            DocumentPopup.SmallPrintButtons(),
+            Kit.Button(Tone.Info, "strPrivacyOptions", OnConsent, 560, RowHeight).Grab(out manageConsent),
+            Kit.Button(Tone.Warn, "strDeleteProfile", ProfileDeletion.OnDeleteProfile, 560, RowHeight).Keep(out deleteProfileBtn),
+            Backend.liveBuild ? null : CheatPanel(),
+            Kit.Text("", Styles.Body(34)).OnClick(OnPlayerIDClick).Grab(out playerId))
+        .Padded(new Insets(80, 130, 80, 100)).Pin(Anchor.Top, 0, -260),
+        Kit.Text("", Styles.Light(28)).At(Anchor.Bottom, 0, 70).Faded(0.7f).Grab(out appVersion));
+
+    private static UiNode Entry(Tone tone, string textId, Action onClick) => Kit.Button(tone, textId, onClick, HalfWidth, RowHeight);
+
+    private static UiNode Switch(string icon, string textId, Action<bool> onChange) => Kit.Slot(Kit.BodyWidth,
+        Widget.Row(24, Kit.Socket(icon, 112), Kit.Label(textId, Styles.Dark(56)).Wide(330).Aligned(Anchor.Left), Kit.Switch(true, onChange)))
+        .Named(textId);
+
+    private static UiNode CheatPanel() => Widget.Row(20,
+        Entry(Tone.Special, "strCheats", OnCheatDelegate),
+        Kit.Checkbox(Preferences.GetInt(LevelSetKey) == 1, UseLevelSetB),
+        Kit.Label("strCheatLevelSetB", Styles.Body(38)));
+}

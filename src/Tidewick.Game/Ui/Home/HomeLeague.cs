@@ -1,0 +1,162 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Startup;
+
+namespace Tidewick.Game.Ui;
+
+/// <summary>Chooses between the home screen's two faces, the main levels and the league, and moves between their scenes.</summary>
+public sealed partial class HomeLeague
+{
+    private readonly HomeScreen home;
+    private readonly PlayButton playButton;
+
+    internal HomeLeague(HomeScreen home, PlayButton playButton) => (this.home, this.playButton) = (home, playButton);
+
+    /// <summary>Where league trophies fly to.</summary>
+    public UiNode LeagueRankBtn => leagueRankBtn;
+
+    private static BackendServiceManager Backend => BackendServiceManager.Instance;
+
+    private static LeagueManager Leagues => Backend.leagueManager;
+
+    public void CheckIsLeagueActive()
+    {
+        var active = Leagues.IsLeagueActive;
+        var invited = !active && PlayButton.IsPastLastLevel && Leagues.IsAvailable;
+        var inLeagueScene = active && AddressableManager.Instance.PreviousScene?.Name == MetaScenes.League;
+
+        enterLeagueBtn.Active = invited;
+        backToWorldBtn.Active = inLeagueScene;
+        backToLeagueBtn.Active = active && !inLeagueScene;
+        leagueRankBtn.Active = false;
+        playButton.Node.Active = !invited && !backToLeagueBtn.Active;
+        home.ShowProject(!inLeagueScene);
+        if (invited)
+        {
+            Leagues.GetLeagueDetails(null);
+            return;
+        }
+
+        if (active)
+        {
+            Leagues.GetLeagueDetails(UpdateLeagueRank);
+            UpdateLeagueRank();
+            UpdateLeagueTimer();
+        }
+
+        playButton.UpdatePlayButton();
+    }
+
+    public void UpdateStartLeagueUI() => CheckIsLeagueActive();
+
+    public void UpdateEndLeagueUI()
+    {
+        CheckIsLeagueActive();
+        home.IsHomeScreenModeActive = true;
+    }
+
+    public void UpdateLeagueRank()
+    {
+        leagueRankBtn.Active = true;
+        rankText.Text = (Leagues.CurrentLeague ?? Leagues.OldLeague) is { Rank: > 0 and var rank } ? $"{rank}" : "";
+    }
+
+    public void UpdateLeagueTimer()
+    {
+        if (!Leagues.IsLeagueActive)
+        {
+            return;
+        }
+
+        if (Leagues.CurrentLeague is { } league && (league.EndTime - Utility.PstNow).TotalSeconds >= 1)
+        {
+            leagueTimer.AddListner(CheckIsLeagueActive);
+            leagueTimer.SetPstTime(league.EndTime);
+            return;
+        }
+
+        leagueTimer.timerTxt.Text = Texts.Get("strClaim");
+        if (Leagues.CurrentLeague is not null)
+        {
+            Leagues.GetLeagueDetails(null);
+        }
+
+        playButton.UpdatePlayButton();
+    }
+
+    /// <summary>Opens the result of the league that has ended, which takes a connection.</summary>
+    internal static void Claim(string titleWhenOffline)
+    {
+        if (Backend.IsInternetReachable && Leagues.OldLeague is not null)
+        {
+            OnLeagueRankDelegate();
+        }
+        else
+        {
+            OneActionButtonPopup.Tell(titleWhenOffline, "strConnectAndClaim", "strClose");
+        }
+    }
+
+    private static void OnLeagueRankDelegate()
+    {
+        if (RequireServer() && (Leagues.CurrentLeague ?? Leagues.OldLeague) is { } league)
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.LEAGUE_POPUP, league == Leagues.CurrentLeague ? null : [false, league]);
+        }
+    }
+
+    private static bool RequireServer()
+    {
+        var connected = Backend is { IsInternetReachable: true, IsAuthenticated: true };
+        if (!connected)
+        {
+            TextFeedbackManager.Instance?.Init("strNoInternet");
+        }
+
+        return connected;
+    }
+
+    private void OnEnterLeague()
+    {
+        if (!RequireServer())
+        {
+            return;
+        }
+
+        if (Leagues.CurrentLeague is not { } league)
+        {
+            Leagues.GetLeagueDetails(null);
+        }
+        else if (UserData.Current.CurrentMatchThreeLevel < league.MaxLevel)
+        {
+            OneActionButtonPopup.Tell("strNewUpdate", "strNewLevelsAvailable", "strOK");
+        }
+        else
+        {
+            // The league's scene brings the controls back when its entrance has played.
+            home.StartRoutine(Travel(MetaScenes.League, 0.2f, arrived: () => { }));
+        }
+    }
+
+    private void OnBackToWorld() => PopupManager.Instance?.OpenPopup(eGamePopups.CONFIRMATION_EX_POPUP,
+    [
+        () => { home.After(0.2f, () => home.StartRoutine(Travel(MetaScenes.Project, 0.3f, Settle))); },
+        Texts.Get("strGoToWorld"), Texts.Get("strGoToWorldConfirm"), Texts.Get("strGoToWorldInfo"), Texts.Get("strYes"),
+    ]);
+
+    private void OnBackToLeague() => home.StartRoutine(Travel(MetaScenes.League, 0.2f, Settle));
+
+    private Routine Travel(string scene, float pause, Action arrived)
+    {
+        home.ShowFullScreenMode();
+        yield return Wait.Seconds(pause);
+        yield return MainUI.SwitchScene(scene, arrived);
+    }
+
+    private void Settle()
+    {
+        CheckIsLeagueActive();
+        home.HideFullScreenMode();
+    }
+}

@@ -1,0 +1,51 @@
+using Tidewick.Game.Core;
+
+namespace Tidewick.Game.Ui;
+
+/// <summary>A reward in a chest that the player taps open; its clips drive it. Arguments: the reward, optionally a callback.</summary>
+public sealed partial class GenericBoxRewardPopup : RewardPopup
+{
+    private RoutineHandle? settingOut;
+
+    public GenericBoxRewardPopup() => Tray.FliesEachBooster = true;
+
+    private Animator Animator => Node.Require<Animator>();
+
+    public override void OnPopupOpenComplete() => SoundBase.PlayOneShot(SoundBase.Instance.RewardBoxOpen);
+
+    protected override void InitData()
+    {
+        closedChest.Show(RewardScenery.Chest(Reward.RewardBoxTier));
+        openChest.Show(RewardScenery.Chest(Reward.RewardBoxTier, open: true));
+        base.InitData();
+    }
+
+    private static void SoundBoxOpen() => SoundBase.PlayOneShot(SoundBase.Instance.giftBoxOpen);
+
+    private void GotoLoopState() => Animator.SetTrigger("StartComplete");
+
+    private void OnTap()
+    {
+        tapText.Active = tapButton.Active = false;
+        Animator.SetTrigger("BannerExit");
+    }
+
+    private void RewardInit() => settingOut = StartRoutine(Tray.SetOut(source: openChest.Node));
+
+    private void StayStateComplete() => StartRoutine(CollectAndExit());
+
+    private Routine CollectAndExit()
+    {
+        yield return settingOut;
+        yield return CollectionRoutine(pause: 0);
+        Animator.SetTrigger("Exit");
+    }
+
+    private void CloseRewardPopup() => StartRoutine(CloseAndCallBack());
+
+    private Routine CloseAndCallBack()
+    {
+        yield return CloseWhenInFront(playSound: true);
+        Optional<Action>(1)?.Invoke();
+    }
+}

@@ -1,0 +1,26 @@
+using Tidewick.Game.Data;
+
+namespace Tidewick.Game.Ui;
+
+/// <summary>The pictures that rewards are presented with.</summary>
+public static class RewardScenery
+{
+    private static readonly ParticleStyle Twinkle = new()
+    {
+        Sprite = "rewards/sparkle", Rate = 9, Looping = true, Lifetime = (0.6f, 1.1f), Size = (36, 84), Radius = (140, 420),
+        Speed = (10, 50), SizeOverLife = OverLife.Swell,
+    };
+
+    public static string Chest(eRewardBoxTier tier, bool open = false) =>
+        $"rewards/chest-{Math.Clamp((int)tier, 0, (int)eRewardBoxTier.Tier4) + 1}{(open ? "-open" : "")}";
+
+    /// <summary>Turning sunbeams with sparkles in them.</summary>
+    public static UiNode Radiance(float size) =>
+        Widget.Box(0, 0, Kit.Rays(size), Kit.Glow(size * 0.7f), new Node("sparkles").With(new ParticleEmitter(Twinkle))).Named("Radiance");
+
+    /// <summary>One picture in a lit window, for the body of a dialog.</summary>
+    public static UiNode Showpiece(string picture, string amount = "") =>
+        Kit.BlueCard(Kit.BodyWidth, Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30), Kit.Amount(picture, amount, 250));
+
+    internal static UiNode DarkLayer() => Widget.Solid(Palette.Shadow.WithAlpha(0.86f)).Named("DarkLayer").Blocking();
+}

@@ -1,0 +1,31 @@
+namespace Tidewick.Game.Ui;
+
+public sealed partial class MainUI
+{
+    /// <summary>A feature with a screen of its own adds it here.</summary>
+    private readonly List<BaseScreen> screens = [new HomeScreen(), new ProfileScreen(), new SettingsScreen(), new InboxPopup()];
+
+    private TopHudManager hud = null!;
+    private UiNode fadeLayer = null!, loadingPanel = null!;
+
+    internal static Node Build() => new MainUI().Layout();
+
+    // From back to front.
+    private UiCanvas Layout()
+    {
+        var overTutorial = Widget.Layer("PopupsOverTutorial");
+        return new UiCanvas().With(
+            this,
+            Widget.Layer("Screens").WithChildren(screens.Select(screen => screen is HomeScreen ? screen.Build() : screen.Build().Inactive())),
+            TopHudManager.Build().Grab(out hud),
+            Widget.Layer("FadeLayer").Keep(out fadeLayer),
+            PopupManager.Build(overTutorial),
+            overTutorial,
+            Waiting().Inactive().Keep(out loadingPanel));
+    }
+
+    private static UiNode Waiting() => Widget.Layer("LoadingPanel",
+        Widget.Image("curtain/water").Stretch().Blocking(),
+        Widget.Image("shell/wheel", 300).At(0, 60).With(new Spin(-120)),
+        Kit.Label("strLoading", Styles.Light(60)).At(0, -170));
+}

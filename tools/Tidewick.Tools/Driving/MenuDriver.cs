@@ -1,0 +1,58 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Tools.Driving;
+
+/// <summary>Brings a headless game to its home screen, and works the menus as a player would.</summary>
+public static class MenuDriver
+{
+    /// <summary>A player past the tutorial, on a home screen that has finished greeting them.</summary>
+    /// <param name="prepare">Changes the player or the configuration before the home screen is loaded.</param>
+    public static HeadlessHost Home(Action? prepare = null, HeadlessOptions? options = null)
+    {
+        var host = GameDriver.Ready(options);
+        try
+        {
+            UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
+            prepare?.Invoke();
+            Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
+            host.RunUntil(() => HomeScreen.Instance is not null);
+            host.Run(1.6f);
+            return host;
+        }
+        catch
+        {
+            host.Kill();
+            throw;
+        }
+    }
+
+    extension(HeadlessHost host)
+    {
+        /// <summary>Requests a popup and waits until it is open.</summary>
+        public BasePopup Open(eGamePopups kind, params object?[]? arguments)
+        {
+            PopupManager.Instance!.OpenPopup(kind, arguments is [] ? null : arguments);
+            return host.AwaitPopup(kind);
+        }
+
+        public BasePopup AwaitPopup(eGamePopups kind)
+        {
+            host.RunUntil(() => PopupManager.Instance?.TopPopup()?.Popup == kind, what: $"{kind} is in front");
+            return PopupManager.Instance!.TopPopup()!;
+        }
+
+        /// <summary>Waits until the pointer can work a control of that name, and taps it.</summary>
+        public void TapOn(string name)
+        {
+            UiNode? target = null;
+            host.RunUntil(() => (target = Usable(name)) is not null, timeoutSeconds: 10, what: $"\"{name}\" can be tapped");
+            host.Tap(target!);
+        }
+    }
+
+    private static UiNode? Usable(string name) => Scenes.FindAll<Control>()
+        .Where(control => control.Answers && control.Node.Name == name)
+        .Select(control => (UiNode)control.Node)
+        .FirstOrDefault(node => UiPointer.CanReach(node) && node.Find(nameof(TapGuard)) is null);
+}

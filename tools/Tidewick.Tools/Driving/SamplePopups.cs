@@ -1,0 +1,49 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Ui;
+using static Tidewick.Game.Ui.eGamePopups;
+
+namespace Tidewick.Tools.Driving;
+
+/// <summary>Typical arguments for the shell's popups, shared by their pictures and their tests.</summary>
+public static class SamplePopups
+{
+    /// <summary>Something of every kind.</summary>
+    public static GenericRewardData Reward => new()
+    {
+        RewardBoxTier = eRewardBoxTier.Tier3,
+        CoinReward = 250,
+        InfiniteLivesDuration = 3600,
+        InfiniteBoosters = [new(BoostType.Rainbow, 1800)],
+        Boosters = [new(BoostType.Shovel, 2)],
+        SuppliesReward = 3,
+    };
+
+    public static Dictionary<eGamePopups, object?[]> Arguments => new()
+    {
+        [CONFIRMATION_POPUP] = [null, "Edit Profile", "Save your changes before you go?", "Save", "Quit"],
+        [CONFIRMATION_EX_POPUP] = [null, "To the Village", "Leave the league and visit the village?", "Your place is kept.", "Yes"],
+        [CORE_LOOP_POPUP] = [],
+        [NO_INTERNET_POPUP] = [],
+        [SUPER_RAINBOW_ACTIVATED_POPUP] = [],
+        [ONE_ACTION_POPUP] = ["strComingSoon", "strMoreLevelsComing", "strClose", null],
+        [SUPPLIES_REQ_POPUP] = ["", "", "", null],
+        [ONE_ACTION_IMAGE_POPUP] = ["strFreeGift", "strThankyouGoogleConnect", "strCollect", "rewards/coins", false, null, null, 200],
+        [ONE_ACTION_IMAGE_POPUP_ALT] = ["strReward", "strHintRocket", "", "board/power-rocket", true, null, null],
+        [QUIT_CONFIRMATION] = [],
+        [TERMS_CONDITIONS_POPUP] = [],
+        [GENERIC_REWARD_POPUP] = [Reward, "Welcome Back!"],
+        [GENERIC_GIFT_BOX_REWARD] = [Reward],
+        [GENERIC_PREMIUM_REWARD] = [50, "Reward"],
+        [LEAGUE_REWARD_POPUP] = [Reward, "Congratulations!", 2],
+        [APP_ANNOUNCEMENT_POPUP] =
+            [new AppAnnouncementData { Title = "Fresh Catch!", Message = "Fifty new levels have come in with the tide.", Rewards = Reward }],
+        [APP_UPDATE] = ["The lighthouse is open, and there are fifty new levels to play.", false],
+        [DAILY_BONUS] = [StoredInstant.From(new ManualClock().UtcNow.UtcDateTime)],
+        [RATE_APP] = [],
+        [CHEAT_POPUP] = [],
+        [EDIT_PROFILE_POPUP] = [],
+        [PLAYER_NAME] = [],
+        [HELP_POPUP] = [],
+    };
+}

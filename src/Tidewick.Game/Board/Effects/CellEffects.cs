@@ -25,7 +25,7 @@ public static class CellEffects
         Of(SquareTypes.WIREBLOCK, last: new(Rope), upper: Rope),
         Of(SquareTypes.SOLIDBLOCK, last: new(Planks), upper: Splinters),
         Of(SquareTypes.THRIVING, last: new(Weed), upper: Weed),
-        Of(SquareTypes.DO_SOIL_MINE, last: new(Freed("icons/icon-coin")), upper: Mud),
+        Of(SquareTypes.DO_SOIL_MINE, last: new(Freed("icons/coin")), upper: Mud),
         Of(SquareTypes.DO_ICE_MINE, last: new(Freed("board/ice-0#fish")), upper: Ice),
         Of(SquareTypes.DO_RACK, last: new(Freed("board/rack-jar")), upper: Splinters),
         Of(SquareTypes.DO_CHANGE_COLOR, last: FreedJellyfish(), upper: Splash),

@@ -9,15 +9,20 @@ namespace Tidewick.Tools.Driving;
 internal sealed class BoardPointer(HeadlessHost host)
 {
     /// <summary>Game seconds within which even the longest chain of blasts is over.</summary>
-    public const float LongestMove = 120;
+    private const float LongestMove = 120;
 
     public static bool IsPlayersTurn => LevelManager.Instance is { gameStatus: GameState.Playing, Limit: > 0 } level
-        && level.Turn.IsIdle && level.IsGameFieldAnimationFinished() && ItemGeneratorManager.inst.IsProcessingFullyCompleted();
+        && level.Turn.IsIdle && level.IsGameFieldAnimationFinished() && AreGeneratorsAtRest;
 
     public static bool IsDecided =>
         LevelManager.Instance?.gameStatus is GameState.PreWinAnimations or GameState.Win or GameState.PreFailed;
 
     public static bool IsAtRest => IsDecided || IsPlayersTurn;
+
+    /// <summary>A player need not wait for a delivery or for an empty generator to leave, but until then the board is not final.</summary>
+    private static bool AreGeneratorsAtRest => ItemGeneratorManager.inst is var generators
+        && generators.IsProcessingFullyCompleted() && !generators.PlaceOnBoardInProgress()
+        && !generators.ItemGenerators.Exists(static generator => generator.igInst.state == ItemGeneratorPrefab.State.Destroying);
 
     public void Make(BotMove move)
     {
@@ -50,5 +55,14 @@ internal sealed class BoardPointer(HeadlessHost host)
     }
 
     /// <summary>Runs until it is the player's turn again or the level is decided.</summary>
-    public void Settle() => host.RunUntil(() => IsAtRest, LongestMove);
+    public void Settle() => host.RunUntil(StaysAtRest(), LongestMove, "the board has come to rest");
+
+    public bool TrySettle() => host.TryRunUntil(StaysAtRest(), LongestMove);
+
+    /// <summary>One thing may end in the frame before the next begins, so a single quiet frame proves nothing.</summary>
+    private static Func<bool> StaysAtRest()
+    {
+        int quietFrames = 0;
+        return () => IsDecided || (quietFrames = IsPlayersTurn ? quietFrames + 1 : 0) > 2;
+    }
 }

@@ -44,7 +44,7 @@ internal sealed class Bot(HeadlessHost host, Policy policy = Policy.Greedy, int 
     /// <summary>Waits for the player's turn and makes one move; false when the level is decided instead.</summary>
     public bool PlayMove()
     {
-        Require(host.TryRunUntil(() => BoardPointer.IsAtRest, BoardPointer.LongestMove), "the board does not come to rest");
+        Require(pointer.TrySettle(), "the board does not come to rest");
         if (Level.LC.limitType == Game.Level.LIMIT.TIME)
         {
             host.Run(ThinkingSeconds);

@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
@@ -146,7 +147,7 @@ public sealed class Item : Component
         "PACKAGE" => ItemsTypes.EXPLOSIVE,
         "BOMB" => ItemsTypes.RAINBOW,
         "FIRECRACKER" => ItemsTypes.PROPELLER,
-        _ => Enum.Parse<ItemsTypes>(str),
+        _ => Util.ParseName<ItemsTypes>(str),
     };
 
     /// <summary>The sprite key of a power-up; null for any other kind.</summary>

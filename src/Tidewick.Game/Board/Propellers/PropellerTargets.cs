@@ -1,3 +1,4 @@
+using Tidewick.Game.Level;
 using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Board;
@@ -79,7 +80,7 @@ internal sealed class PropellerTargets
             filled = true;
         }
 
-        var (first, second) = Rng.Range(0, 100) < primaryPercent ? (primary, secondary) : (secondary, primary);
+        var (first, second) = LevelView.inst.Chance.Range(0, 100) < primaryPercent ? (primary, secondary) : (secondary, primary);
         candidates.Clear();
         candidates.AddRange(first.Tickets.Count > 0 ? first.Tickets : second.Tickets);
     }
@@ -93,14 +94,14 @@ internal sealed class PropellerTargets
             candidates.AddRange(open.Where(cell => cell.item is null));
         }
 
-        var chosen = candidates.Count > 0 ? candidates[Rng.Range(0, candidates.Count)] : null;
+        var chosen = candidates.Count > 0 ? candidates[LevelView.inst.Chance.Range(0, candidates.Count)] : null;
         Withdraw(chosen);
         return chosen;
     }
 
     private Square? DrawTicket()
     {
-        var drawn = candidates[Rng.Range(0, candidates.Count)];
+        var drawn = candidates[LevelView.inst.Chance.Range(0, candidates.Count)];
         primary.Tickets.Remove(drawn);
         secondary.Tickets.Remove(drawn);
         marked.Remove(drawn);
@@ -115,7 +116,7 @@ internal sealed class PropellerTargets
         (Square? Cell, int Score) best = (null, 0);
         while (untried.Count > 0 && best.Score < goodEnough)
         {
-            int index = Rng.Range(0, untried.Count);
+            int index = LevelView.inst.Chance.Range(0, untried.Count);
             var cell = untried[index];
             untried.RemoveAt(index);
             int score = cell is null ? 0 : Reach(cell, load).Count(marked.Contains);

@@ -47,8 +47,8 @@ internal sealed class TicketDrum(HashSet<Square?> marked)
     {
         for (int i = 0; i < times; i++)
         {
-            int down = Rng.Range(0, 2);
-            Tickets.Add(cell.GetNeighbor(Rng.Range(0, 2), down));
+            int down = LevelView.inst.Chance.Range(0, 2);
+            Tickets.Add(cell.GetNeighbor(LevelView.inst.Chance.Range(0, 2), down));
         }
     }
 
@@ -57,7 +57,7 @@ internal sealed class TicketDrum(HashSet<Square?> marked)
     {
         for (int i = 0; i < times; i++)
         {
-            Tickets.Add(cell.GetNeighbor(0, Rng.Range(0, 3)));
+            Tickets.Add(cell.GetNeighbor(0, LevelView.inst.Chance.Range(0, 3)));
         }
     }
 

@@ -80,7 +80,7 @@ public static class Util
         "Stripes_Bomb" => BoostType.Stripes_Rainbow,
         "Package_Bomb" => BoostType.Explosive_Rainbow,
         "Package_TNT" => BoostType.Explosive_TNT,
-        _ => Enum.Parse<BoostType>(str),
+        _ => ParseName<BoostType>(str),
     };
 
     /// <inheritdoc cref="GetBoostTypeFromStr"/>
@@ -89,11 +89,16 @@ public static class Util
         "PWR_PACKAGE" => TargetType.PWR_EXPLOSIVE,
         "PWR_BOMB" => TargetType.PWR_RAINBOW,
         "PWR_FIRECRACKER" => TargetType.PWR_PROPELLER,
-        _ => Enum.Parse<TargetType>(str),
+        _ => ParseName<TargetType>(str),
     };
 
     public static List<int> StringToIntArray(string[]? strArr) =>
         [.. (strArr ?? []).Select(text => int.Parse(text, CultureInfo.InvariantCulture))];
+
+    /// <summary>The member of exactly that name. Unlike <see cref="Enum.Parse{T}(string)"/> it takes no number and no list.</summary>
+    public static T ParseName<T>(string name)
+        where T : struct, Enum =>
+        Enum.IsDefined(typeof(T), name) ? Enum.Parse<T>(name) : throw new ArgumentException($"'{name}' is not a {typeof(T).Name}");
 
     /// <summary>Compares dotted versions: -1, 0 or 1. A missing number counts as 0, and one that does not parse decides nothing.</summary>
     public static int IsVersionLater(string v1, string v2)

@@ -99,7 +99,7 @@ public static class LevelCodecs
     private static SpecialItemConfig ReadSpecialItemRule(LevelConfig level, string token)
     {
         string[] halves = Parts(Unbracket(token), ':', 2);
-        var type = Word<SpecialItemType>(halves[0].Trim());
+        var type = Util.ParseName<SpecialItemType>(halves[0].Trim());
         string[] parts = Parts(halves[1], '-', 7);
         int[] numbers = Array.ConvertAll(parts[..6], Integer);
 

@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using static Tidewick.Game.Level.LevelValues;
 
 namespace Tidewick.Game.Level;
@@ -16,9 +17,9 @@ internal sealed class LevelHeader(LevelConfig level)
 
     public HeaderKey[] Keys =>
     [
-        new("LEVELTYPE ", value => level.levelType = Word<LevelType>(value)),
+        new("LEVELTYPE ", value => level.levelType = Util.ParseName<LevelType>(value)),
         new("MODE ", _ => ReadMode()),
-        new("DIFFICULTY ", value => level.levelDifficulty = Word<LevelDifficulty>(value)),
+        new("DIFFICULTY ", value => level.levelDifficulty = Util.ParseName<LevelDifficulty>(value)),
         new("TARGETS ", level.SetTargetsFromCSV),
         new("Ingerdient Cols ", value => ReadColumns(level.ingredientColumns = value, level.ingredientCols)),
         new("Item Gen Cols ", value => ReadColumns(level.itemGenColumns = value, level.itemGenCols)),

@@ -18,10 +18,6 @@ internal static class LevelValues
     public static bool Flag(string text) =>
         bool.TryParse(text, out bool value) ? value : throw new FormatException($"'{text}' is neither true nor false");
 
-    public static T Word<T>(string word)
-        where T : struct, Enum =>
-        Enum.IsDefined(typeof(T), word) ? Enum.Parse<T>(word) : throw new FormatException($"'{word}' is not a {typeof(T).Name}");
-
     /// <summary>Splits an entry that must have at least so many parts.</summary>
     public static string[] Parts(string text, char separator, int atLeast, StringSplitOptions options = StringSplitOptions.None)
     {

@@ -41,7 +41,10 @@ public static class Input
     /// <summary>A key or the pointer went down in this frame.</summary>
     public static bool AnyPressed => PointerPressed || keysPressed != 0;
 
-    public static bool BackPressed => KeyPressed(Key.Escape);
+    public static bool BackPressed => KeyPressed(Key.Escape) && !IsBackKeyClaimed;
+
+    /// <summary>Set by something that covers the whole game and reads Escape itself, so that nothing beneath goes back too.</summary>
+    public static bool IsBackKeyClaimed { get; set; }
 
     public static IReadOnlyList<Keystroke> Keystrokes => Strokes;
 

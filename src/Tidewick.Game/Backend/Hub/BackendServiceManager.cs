@@ -41,6 +41,8 @@ public sealed class BackendServiceManager : Component
 
     public bool IsSocialLoginInProcess { get; set; }
 
+    public bool LowMemoryWarning => Node.Get<TroubleReporter>() is { LowMemoryWarning: true };
+
     public bool IsInternetReachable
     {
         get

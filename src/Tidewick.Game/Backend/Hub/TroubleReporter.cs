@@ -10,13 +10,14 @@ internal sealed class TroubleReporter : Component
     private const float SecondsBetweenMemoryChecks = 10;
 
     private bool isForwarding;
-    private bool m_lowMemoryWarning;
+
+    public bool LowMemoryWarning { get; private set; }
 
     public void OnLowMemory()
     {
-        if (!m_lowMemoryWarning)
+        if (!LowMemoryWarning)
         {
-            m_lowMemoryWarning = true;
+            LowMemoryWarning = true;
             var device = new Dictionary<string, object?> { ["device_memory"] = Outside.Device.MemoryMegabytes };
             CustomAnalyticsEvent.LogEvent("low_memory_warning", device, eAnalyticsEventReportingType.Analytics);
         }

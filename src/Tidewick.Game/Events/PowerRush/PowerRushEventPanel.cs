@@ -1,0 +1,41 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Events;
+
+/// <summary>The power rush's button on the home screen. It shows only while the event runs.</summary>
+public sealed class PowerRushEventPanel : Component
+{
+    private Label eventText = null!;
+
+    public static UiNode Build()
+    {
+        var panel = new PowerRushEventPanel();
+        return Widget.Box(170, 190,
+                Kit.Socket("rush/bolt", 150).At(Anchor.Top, 0, -75).With(PowerRushIcon.Build()),
+                Kit.Pill(null, "", 150, height: 56).At(Anchor.Bottom, 0, 28).Grab(out panel.eventText))
+            .Named("PowerRushPanel").Pressable(panel.OnPowerRushClick).With(panel);
+    }
+
+    public void EventsDataUpdate()
+    {
+        var record = PowerRushEventManager.Instance is { IsLocked: false } manager ? manager.EventData : null;
+        eventText.Text = record is null ? "FETCHING" : Texts.Format("strPowerRushTier", record.CurrentTier, PowerRushEventManager.MaxTier);
+        Node.Active = record is not null;
+    }
+
+    public void OnPowerRushClick()
+    {
+        PopupManager.Instance?.OpenPopup(eGamePopups.POWER_RUSH_EVENT);
+        SoundBase.PlayOneShot(SoundBase.Instance.popupOpen);
+    }
+
+    protected override void Start()
+    {
+        PowerRushEventManager.EventUpdate += EventsDataUpdate;
+        EventsDataUpdate();
+    }
+
+    protected override void OnDestroy() => PowerRushEventManager.EventUpdate -= EventsDataUpdate;
+}

@@ -1,0 +1,10 @@
+namespace Tidewick.Services;
+
+public static partial class Outside
+{
+    public static IAdService Ads
+    {
+        get => field ??= new LocalAds();
+        set;
+    }
+}

@@ -29,7 +29,9 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         if (MetaIngameDataBridge.SuperRainbowActive)
         {
             yield return Wait.Until(() => raysRunning <= 1);
-            duration = SendRays(secondColor);
+
+            // The colour that the player chose may also be the commonest, and the second wave would find nothing left of it.
+            duration = SendRays(secondColor == color ? Level.GetMostCommonColor() : secondColor);
         }
 
         Fx.Play(RainbowEffects.Aura, rainbow.Node.Position, duration);
@@ -105,7 +107,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
             target.ChangeType(allowDetonationInCurrFall: true);
         }
 
-        return target.Node.AddChild(RainbowEffects.PieceGlow(target.COLOR));
+        return target.Node.AddChild(RainbowEffects.PieceGlow(target.COLOR, becomes));
     }
 
     private Routine Burst()

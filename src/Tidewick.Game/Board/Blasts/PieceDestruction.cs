@@ -178,8 +178,12 @@ internal sealed class PieceDestruction(Item piece)
         if (hit.HitsAsMatch || !Item.IsIngredientOrSpecial(Kind))
         {
             piece.square.DestroyBlock(
-                bDestroyNeighbours: hit.HitsAsMatch && (isPlain || IsPowerup), hit.ByPowerup || IsPowerup, isPlain ? piece.COLOR : hit.Color,
-                hit.Source, hit.Blast, bSendItemHit: hit.HitsAsMatch && Kind != ItemsTypes.SPECIAL);
+                bDestroyNeighbours: hit.HitsAsMatch && (isPlain || IsPowerup),
+                byPowerup: hit.ByPowerup || IsPowerup,
+                matchClr: isPlain ? piece.COLOR : hit.Color,
+                hit.Source,
+                hit.Blast,
+                bSendItemHit: hit.HitsAsMatch && Kind != ItemsTypes.SPECIAL);
         }
     }
 
@@ -231,7 +235,8 @@ internal sealed class PieceDestruction(Item piece)
         }
 
         (successor.nextType, successor.nextTypeClr) = (piece.nextType, piece.nextTypeClr);
-        (successor.nextTypeSpecialPrefabIndx, successor.nextTypeStartAtLayer) = (piece.nextTypeSpecialPrefabIndx, piece.nextTypeStartAtLayer);
+        successor.nextTypeSpecialPrefabIndx = piece.nextTypeSpecialPrefabIndx;
+        successor.nextTypeStartAtLayer = piece.nextTypeStartAtLayer;
         successor.SetColor(piece.COLOR);
         successor.ChangeType();
         if (Level.gameStatus == GameState.Playing)

@@ -24,7 +24,8 @@ internal sealed class CellHighlight(Square cell)
         float blastDelay = piece?.GetBlastDelay() ?? cell.Hits.BlastDelay;
         yield return Wait.Seconds(delay + (Tuning.sqHighlightSyncWithBlast ? blastDelay : 0));
 
-        overlay ??= cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f)).Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
+        overlay ??= cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
+            .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
         var peak = createsPowerup ? Tuning.sqHighlightColorCreate : Tuning.sqHighlightColorDestroy;
         overlay.Enabled = true;
         yield return Fade(overlay, Tuning.sqHighlightStartColor, peak);

@@ -24,7 +24,8 @@ public sealed class ConveyorManager
         }
     }
 
-    public ConveyorPart? GetPart(int col, int row) => conveyors.Select(belt => belt.GetPart(col, row)).FirstOrDefault(part => part is not null);
+    public ConveyorPart? GetPart(int col, int row) =>
+        conveyors.Select(belt => belt.GetPart(col, row)).FirstOrDefault(part => part is not null);
 
     public void OnMove() => conveyors.ForEach(belt => belt.OnMove());
 

@@ -11,7 +11,10 @@ internal static class Explosions
     private static readonly ParticleStyle[] GiantStyles = [.. Explosion(6.4f, Fx.Cream), Fx.Ring(9, 0.7f, Fx.Flame), Embers(22, 15)];
 
     private static readonly ParticleStyle[] CrossStyles =
-        [Fx.Glow(4, 0.4f, Fx.Lilac), Fx.Ring(3.6f, 0.4f, Color.White), Fx.Flash(3.8f, 0.35f, Color.White), Fx.Sparks(14, 8, Fx.Lilac, Fx.Gold)];
+    [
+        Fx.Glow(4, 0.4f, Fx.Lilac), Fx.Ring(3.6f, 0.4f, Color.White), Fx.Flash(3.8f, 0.35f, Color.White),
+        Fx.Sparks(14, 8, Fx.Lilac, Fx.Gold),
+    ];
 
     private static readonly StateMachine Swelling = new(new Clip("swell", Fuse)
         .Scale("bomb", (0, 1), (Fuse * 0.4f, 2.3f, Ease.BackOut), (Fuse * 0.8f, 2.5f), (Fuse, 3.1f, Ease.QuadIn))

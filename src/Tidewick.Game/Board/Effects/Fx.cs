@@ -43,8 +43,10 @@ internal static class Fx
         Bloom("board/fx-flash", size, seconds, color) with { Rotation = (0, 360) };
 
     /// <summary>Light that is there at once and dies away.</summary>
-    public static ParticleStyle Glow(float size, float seconds, Color color) =>
-        Bloom("board/fx-glow", size, seconds, color) with { SizeOverLife = OverLife.Steady, AlphaOverLife = life => 1 - life, Additive = true };
+    public static ParticleStyle Glow(float size, float seconds, Color color) => Bloom("board/fx-glow", size, seconds, color) with
+    {
+        SizeOverLife = OverLife.Steady, AlphaOverLife = life => 1 - life, Additive = true,
+    };
 
     public static ParticleStyle Sparks(int count, float speed, params Color[] colors) => new()
     {

@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.LevelFlow;
 
 namespace Tidewick.Game.Board;
@@ -51,11 +52,19 @@ internal static class RainbowEffects
         new Node("pair").With(Fx.Picture("swirl", "board/fx-swirl", 2.8f), Fx.Emitters("twinkle", Twinkle), Orb("left"), Orb("right")),
         Fx.Emitters("blast", DoubleStyles).Inactive());
 
-    /// <summary>Behind a piece that a ray has struck, in the piece's units.</summary>
-    public static Node PieceGlow(int color) => new Node("ItemGlow").PlacedAt(0, 0, 0.01f).With(
-        new Animator(Throb),
-        Fx.Picture("halo", "board/fx-glow", 2.7f, PieceColors.Glow(color), additive: true),
-        Fx.Picture("ring", "board/fx-ring", 1.65f));
+    /// <summary>On a piece that a ray has struck, in the piece's units.</summary>
+    public static Node PieceGlow(int color, ItemsTypes becomes)
+    {
+        var shine = new SpriteView("board/fx-glow", BoardMetrics.CellInPiece) { Additive = true, Alpha = 0.55f };
+        var effect = new RainbowItemGlowEffect(shine, PieceColors.Pictures);
+        effect.InitEffect([color, becomes]);
+        return new Node("ItemGlow").With(
+            effect,
+            new Animator(Throb),
+            Fx.Picture("halo", "board/fx-glow", 2.7f, PieceColors.Glow(color), additive: true).PlacedAt(0, 0, 0.01f),
+            Fx.Picture("ring", "board/fx-ring", 1.65f).PlacedAt(0, 0, 0.01f),
+            new Node("shine").PlacedAt(0, 0, -0.01f).With(shine));
+    }
 
     /// <summary>A beam that shoots from a cell to a piece, and then fades.</summary>
     public static void Ray(Square from, Item target, float flightTime, float fadeTime)
@@ -74,7 +83,9 @@ internal static class RainbowEffects
     private static Node Beam(string name, float width, Color color) =>
         new Node(name).With(new SpriteView(Sprite.Load("board/fx-beam")) { Size = new(1, width), Pivot = new(0, 0.5f), Tint = color });
 
-    private static Node Orb(string name) => PowerupFigures.Playing(ItemsTypes.RAINBOW, BoardMetrics.Cell, PowerupFigures.RainbowBlast).Named(name);
+    private static Node Orb(string name) =>
+        PowerupFigures.Playing(ItemsTypes.RAINBOW, BoardMetrics.Cell, PowerupFigures.RainbowBlast).Named(name);
 
-    private static ParticleStyle Confetti(int count, float speed) => Fx.Sparks(count, speed, [.. PieceColors.Glows]) with { Size = (0.25f, 0.55f) };
+    private static ParticleStyle Confetti(int count, float speed) =>
+        Fx.Sparks(count, speed, [.. PieceColors.Glows]) with { Size = (0.25f, 0.55f) };
 }

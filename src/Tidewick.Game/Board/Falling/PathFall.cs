@@ -30,7 +30,8 @@ internal sealed class PathFall(Item piece)
         speed = Level.gameStatus == GameState.PreWinAnimations ? Level.Tuning.itemFallInitSpeedPreWin : Level.Tuning.itemFallInitSpeed;
         for (int first = path.lastProcessedIndx + 1, i = first; i < path.squares.Count; i++)
         {
-            while (path.stepIds[i] - path.GetLastProcessedStepId() > 1 && !Level.HaveAllItemsFinishedProcessingFallPathStepId(path.stepIds[i] - 1))
+            int previous = path.stepIds[i] - 1;
+            while (previous > path.GetLastProcessedStepId() && !Level.HaveAllItemsFinishedProcessingFallPathStepId(previous))
             {
                 overrun = 0;
                 yield return Wait.EndOfFrame;

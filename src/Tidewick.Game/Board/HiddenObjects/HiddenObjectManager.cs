@@ -34,9 +34,12 @@ public sealed class HiddenObjectManager
     {
         foreach (string token in FeatureText.Tokens(text))
         {
-            hiddenObjects.Add(FeatureText.Numbers(token) is [var col, var row, >= 0 and var template] && template < HiddenObjectTemplate.All.Count
-                ? new HiddenObject(col, row, template)
-                : throw new FormatException($"'{token}' is not a column, a row and a known template."));
+            if (FeatureText.Numbers(token) is not [var col, var row, >= 0 and var template] || template >= HiddenObjectTemplate.All.Count)
+            {
+                throw new FormatException($"'{token}' is not a column, a row and a known template.");
+            }
+
+            hiddenObjects.Add(new HiddenObject(col, row, template));
         }
     }
 }

@@ -33,8 +33,10 @@ internal sealed class CellOutline
                 }
                 else if (!In(up.Col, up.Row))
                 {
-                    Add(cell, In(left.Col, left.Row) || In(up.Col + left.Col, up.Row + left.Row) ? null : Corner("convex", 0), degrees, color);
-                    Add(cell, In(-left.Col, -left.Row) && !In(up.Col - left.Col, up.Row - left.Row) ? Straight() : null, degrees, color);
+                    bool turnsHere = !In(left.Col, left.Row) && !In(up.Col + left.Col, up.Row + left.Row);
+                    bool runsOn = In(-left.Col, -left.Row) && !In(up.Col - left.Col, up.Row - left.Row);
+                    Add(cell, turnsHere ? Corner("convex", 0) : null, degrees, color);
+                    Add(cell, runsOn ? Straight() : null, degrees, color);
                 }
             }
         }
@@ -51,7 +53,8 @@ internal sealed class CellOutline
         new Node(name).Rotated(degrees).With(new SpriteView("board/outline-corner", 160 * FileUnit) { Pivot = new(1, 0) });
 
     /// <summary>From the middle of the cell's top edge to the middle of its right neighbour's.</summary>
-    private static Node Straight() => new Node("straight").With(new SpriteView("board/outline-straight", 256 * FileUnit) { Pivot = new(0, -1.5f) });
+    private static Node Straight() =>
+        new Node("straight").With(new SpriteView("board/outline-straight", 256 * FileUnit) { Pivot = new(0, -1.5f) });
 
     private void Add(Square cell, Node? line, int degrees, Color color)
     {

@@ -30,7 +30,8 @@ internal sealed class CarriedItem(Item piece)
     private SpecialItemPrefab View => piece.siInst!;
 
     private bool IsEmptyContainer =>
-        View.type is SpecialItemType.MultiStageHidden or SpecialItemType.MultiStageHiddenPwup && lastLayer?.Name.Contains(CollectableName) != true;
+        View.type is SpecialItemType.MultiStageHidden or SpecialItemType.MultiStageHiddenPwup
+        && lastLayer?.Name.Contains(CollectableName) != true;
 
     /// <summary>True when the item is used up.</summary>
     public bool ProcessSpecialItemHit(out bool tookHit, bool byPowerup, int matchClr)

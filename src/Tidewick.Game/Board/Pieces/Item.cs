@@ -123,7 +123,8 @@ public sealed class Item : Component
     internal CarriedItem Special => field ??= new CarriedItem(this);
 
     public static bool IsTypePowerup(ItemsTypes type) =>
-        type is not (ItemsTypes.NONE or ItemsTypes.INGREDIENT or ItemsTypes.EMPTY or ItemsTypes.ANY or ItemsTypes.SPECIAL or ItemsTypes.count);
+        type is not (ItemsTypes.NONE or ItemsTypes.INGREDIENT or ItemsTypes.EMPTY or ItemsTypes.ANY or ItemsTypes.SPECIAL
+            or ItemsTypes.count);
 
     public static bool IsIngredientOrSpecial(ItemsTypes type) => type is ItemsTypes.INGREDIENT or ItemsTypes.SPECIAL;
 

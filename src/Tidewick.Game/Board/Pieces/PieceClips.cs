@@ -61,8 +61,9 @@ internal static class PieceClips
             .ScaleY(Body, (0, 1), (0.06f, 0.82f, Ease.QuadOut), (0.22f, 1, Ease.BackOut))
             .Y(Body, (0, 0), (0.06f, -0.12f, Ease.QuadOut), (0.15f, 0.04f, Ease.QuadOut), (0.22f, 0, Ease.QuadIn));
         yield return new Clip(Appear, 0.4f).Scale(Body, (0, 1.15f), (0.4f, 1, Ease.QuadOut));
-        yield return new Clip(BoosterAppear, 0.6f).Scale(Body, (0, 2.4f), (0.25f, 2, Ease.QuadOut), (0.45f, 0.85f, Ease.QuadIn), (0.6f, 1, Ease.BackOut));
-        yield return new Clip(Tip, 1).Scale(Body, (0, 1), (0.25f, 1.22f, Ease.SineInOut), (0.5f, 1, Ease.SineInOut), (0.75f, 1.22f, Ease.SineInOut), (1, 1, Ease.SineInOut));
+        yield return new Clip(BoosterAppear, 0.6f)
+            .Scale(Body, (0, 2.4f), (0.25f, 2, Ease.QuadOut), (0.45f, 0.85f, Ease.QuadIn), (0.6f, 1, Ease.BackOut));
+        yield return new Clip(Tip, 1).Scale(Body, [(0, 1), .. Swell(0), .. Swell(0.5f)]);
 
         foreach (var direction in (Vector2[])[Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY])
         {
@@ -71,6 +72,7 @@ internal static class PieceClips
             yield return new Clip(Hint(direction), 1.5f).Slide(direction, [(0, 0), .. Push(0), .. Push(0.5f), .. Push(1)]);
         }
 
+        static Keyframe[] Swell(float at) => [(at + 0.25f, 1.22f, Ease.SineInOut), (at + 0.5f, 1, Ease.SineInOut)];
         static Keyframe[] Push(float at) => [(at + 0.2f, 0.24f, Ease.QuadOut), (at + 0.5f, 0, Ease.QuadInOut)];
     }
 

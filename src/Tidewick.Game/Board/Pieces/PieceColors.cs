@@ -10,10 +10,12 @@ public static class PieceColors
     public const int FirstIngredient = 1001;
 
     private static readonly string[] Names = ["red", "orange", "pink", "blue", "green", "yellow"];
-    private static readonly string[] Pictures = Array.ConvertAll(Names, name => $"board/piece-{name}");
 
     private static readonly Color[] Lights =
         [Color.Hex(0xff5a48), Color.Hex(0xffa030), Color.Hex(0xff7ccb), Color.Hex(0x4cc4ff), Color.Hex(0x7ce83c), Color.Hex(0xffe23c)];
+
+    /// <summary>The sprite keys of the plain pieces.</summary>
+    public static IReadOnlyList<string> Pictures { get; } = Array.ConvertAll(Names, name => $"board/piece-{name}");
 
     public static IReadOnlyList<Color> Glows => Lights;
 
@@ -21,7 +23,6 @@ public static class PieceColors
 
     public static string Name(int color) => Names[Math.Clamp(color, 0, Count - 1)];
 
-    /// <summary>The sprite key of the plain piece.</summary>
     public static string Art(int color) => Pictures[color];
 
     public static Color Glow(int color) => IsColor(color) ? Lights[color] : Color.White;

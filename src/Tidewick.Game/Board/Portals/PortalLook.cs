@@ -14,7 +14,8 @@ public static class PortalLook
     public static void Attach(Square square, bool isEntry)
     {
         const float Cell = BoardMetrics.Cell;
-        var beam = new SpriteView("board/portal-beam", Cell * 0.92f) { Pivot = new(0.5f, 0), Tint = Color.Hex(isEntry ? 0xe09cffu : 0x7cf4f4u) };
+        var light = Color.Hex(isEntry ? 0xe09cffu : 0x7cf4f4u);
+        var beam = new SpriteView("board/portal-beam", Cell * 0.92f) { Pivot = new(0.5f, 0), Tint = light };
         square.portalSpinAnim = new Animator(Motion);
         square.Node.AddChild(new Node("portal").PlacedAt(0, isEntry ? -Cell / 2 : Cell / 2).Rotated(isEntry ? 0 : 180).With(
             square.portalSpinAnim,

@@ -49,5 +49,6 @@ public static class DynamicObstacleLook
         }
     }
 
-    private static Node Layer(string art) => new Node("layer").Inactive().With(new SpriteView(art, BoardMetrics.Cell), new Animator(Motion));
+    private static Node Layer(string art) =>
+        new Node("layer").Inactive().With(new SpriteView(art, BoardMetrics.Cell), new Animator(Motion));
 }

@@ -93,8 +93,10 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
 
     private Node Picture(Square cell) => new Node(name).PlacedAt(0, 0, -0.5f).With(
         new BoxCollider { Size = new(BoardMetrics.Cell) },
-        new Node("base").WithChildren(Tiles is null ? [] : RegionTiles.For(Tiles, (col, row) => IsOfRegion(cell, cell.GetNeighbor(col, row)))),
+        new Node("base").WithChildren(Border(cell)),
         Ornament is null ? null : new Node("ornament").PlacedAt(0, 0, -0.01f).With(new SpriteView(Ornament, BoardMetrics.Cell)));
 
-    private bool IsOfRegion(Square cell, Square? other) => other?.type == type && other.group == cell.group;
+    private IEnumerable<Node> Border(Square cell) => Tiles is null
+        ? []
+        : RegionTiles.For(Tiles, (col, row) => cell.GetNeighbor(col, row) is { } other && other.type == type && other.group == cell.group);
 }

@@ -98,8 +98,8 @@ internal sealed class Swap(Item dragged, Square to)
 
     private bool Stands()
     {
-        bool strikesOtherColor = HasRainbow && (draggedKind == ItemsTypes.NONE || otherKind == ItemsTypes.NONE) && dragged.COLOR != other?.COLOR;
-        if (strikesOtherColor && !Tuning.alwaysDetonateRainbowOnSwitch)
+        bool hasPlainPiece = draggedKind == ItemsTypes.NONE || otherKind == ItemsTypes.NONE;
+        if (HasRainbow && hasPlainPiece && dragged.COLOR != other?.COLOR && !Tuning.alwaysDetonateRainbowOnSwitch)
         {
             return false;
         }

@@ -9,6 +9,8 @@ public static class WallLook
 
     private const int Steps = 3;
 
+    private static readonly Vector2 Size = new Vector2(1.22f, 0.42f) * BoardMetrics.Cell;
+
     /// <summary>Puts a wall's picture on the edge of its cell.</summary>
     public static void Attach(Square square, Partition? wall)
     {
@@ -21,7 +23,7 @@ public static class WallLook
         bool isLeft = wall == square.partitionLeft;
         var picture = new Node("wall").PlacedAt(isLeft ? -Edge : 0, isLeft ? 0 : Edge, -0.7f).Rotated(isLeft ? 90 : 0);
         wall.square = square;
-        wall.Picture = square.Node.AddChild(picture).Add(new SpriteView(wall.sprite, BoardMetrics.Cell * 1.2f));
+        wall.Picture = square.Node.AddChild(picture).Add(new SpriteView(Sprite.Load(wall.sprite)) { Size = Size });
     }
 
     internal static string Step(int hitsLeft) => $"board/wall-step-{Math.Clamp(Steps - hitsLeft, 0, Steps - 1)}";

@@ -35,6 +35,15 @@ internal static class SceneTuning
             effectRainbow_itemGlowTime = 0.25f,
             effectRainbow_rayHitDisapearDelay = 0.3f,
             effectRainbow_expDelay = 0.05f,
+            delayEffectRainbowRainbow = 1.9f,
+            delayEffectSuperRainbowRainbow = 3.05f,
+
+            sqHighlightStartColor = Color.White.WithAlpha(0),
+            sqHighlightColorDestroy = Color.White.WithAlpha(0.5f),
+            sqHighlightColorCreate = Palette.Yellow.Light.WithAlpha(0.85f),
+            sqHighlightFadeDuration = 0.12f,
+            sqHighlightDurationCreate = 0.18f,
+            sqHighlightDurationDestroy = 0.04f,
 
             collectStartSpeedRange = new(3, 7),
             collectAcceleration = 26,

@@ -136,7 +136,8 @@ public sealed class LevelManager : LevelView
     public void OnPartitionDestroyed() => Falls.OnWayOpened();
     public void OnObstacleDestroyed() => Falls.OnWayOpened();
     public void OnItemGeneratorDestroyed() => Falls.OnWayOpened();
-    public void SetSquaresType(IEnumerable<Square> squares, SquareTypes type, float delay) => LivingBlocks.SetSquaresType(squares, type, delay);
+    public void SetSquaresType(IEnumerable<Square> squares, SquareTypes type, float delay) =>
+        LivingBlocks.SetSquaresType(squares, type, delay);
     public BlastData? GetBlastDataFromType(eBlastType type) => blastTypeToDataMap.GetValueOrDefault(type);
     public ItemExplB? GetExplBFromPool() => Bursts.Take();
 
@@ -226,6 +227,11 @@ public sealed class LevelManager : LevelView
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (gameStatus == GameState.Pause)
+        {
+            GameTime.Scale = 1;
+        }
+
         if (Instance == this)
         {
             Instance = null;

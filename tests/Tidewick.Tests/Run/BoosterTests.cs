@@ -13,7 +13,7 @@ public sealed class BoosterTests
     [InlineData(BoostType.Rainbow, "unlimited", "RAINBOW", 0)]
     [InlineData(BoostType.Rainbow, "free", "RAINBOW", 0)]
     [InlineData(BoostType.Stripes_Explosive, "stock", "EXPLOSIVE", 1)]
-    [InlineData(BoostType.Firecracker_TNT, "stock", "PROPELLER TNT", 1)]
+    [InlineData(BoostType.Firecracker_TNT, "free", "PROPELLER TNT", 0)]
     [InlineData(BoostType.ExtraMoves, "stock", "", 0)]
     public void Boosters_brought_into_a_level_are_placed_and_paid_for_once(BoostType type, string source, string placed, int spent)
     {
@@ -58,7 +58,8 @@ public sealed class BoosterTests
     public void The_unlock_level_decides_on_a_booster_whatever_the_level_lists(int fromUnlock, bool available)
     {
         var sketch = Boards.ThreeReds with { Header = available ? "" : "Available Boosts Shovel" };
-        using var game = Boards.Start(sketch, () => LoadedGameConfigurations.Instance.BoosterConfig.Find(BoostType.Shovel)!.UnlockLevel = 50 - fromUnlock);
+        using var game = Boards.Start(sketch, () =>
+            LoadedGameConfigurations.Instance.BoosterConfig.Find(BoostType.Shovel)!.UnlockLevel = 50 - fromUnlock);
 
         Assert.Equal(available, game.Level.IsBoostAvailable(BoostType.Shovel));
     }

@@ -45,7 +45,8 @@ public sealed class GoalTests
                 TargetType.SOLID_BLOCK => SquareTypes.SOLIDBLOCK,
                 TargetType.WIRE_BLOCK => SquareTypes.WIREBLOCK,
                 TargetType.DOUBLE_BLOCK => SquareTypes.BLOCK,
-                not TargetType.NONE when Enum.TryParse(goal.ToString(), out SquareTypes namesake) => namesake,
+                TargetType.LO_COLORCHANGING => SquareTypes.LO_COLORCHANGER,
+                not TargetType.NONE when Enum.TryParse(goal.ToString(), ignoreCase: true, out SquareTypes namesake) => namesake,
                 _ => null,
             };
 

@@ -90,7 +90,8 @@ public sealed class OutcomeTests
     [InlineData(50, 60, 0, 0, 12)]
     public void What_is_left_of_the_limit_turns_into_power_ups_and_coins(int number, int? seconds, int moves, int limitLeft, int leastCoins)
     {
-        using var game = Boards.Start(Winnable with { Moves = moves, Seconds = seconds }, () => MetaIngameDataBridge.DifficultyMultipler = 2, number);
+        var sketch = Winnable with { Moves = moves, Seconds = seconds };
+        using var game = Boards.Start(sketch, () => MetaIngameDataBridge.DifficultyMultipler = 2, number);
         int before = game.Level.bonusCount;
 
         game.MatchReds();
@@ -143,6 +144,23 @@ public sealed class OutcomeTests
         game.RunTo(GameState.Win);
 
         Assert.Equal(0, game.Level.bonusCount);
+    }
+
+    [Fact]
+    public void A_restart_in_the_middle_of_a_cascade_gives_a_fresh_level_with_one_clock()
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds with { Seconds = 40 });
+        game.MatchReds(settle: false);
+        game.Host.Run(0.3f);
+
+        game.Level.Opening.RestartLevel();
+        game.Settle();
+        Assert.Equal((40, 0, 999), (game.Level.Limit, LevelManager.Score, game.Level.GetTarget(0).left));
+
+        game.MatchReds();
+        int before = game.Level.Limit;
+        game.Host.Run(4);
+        Assert.Equal(before - 4, game.Level.Limit);
     }
 
     [Fact]

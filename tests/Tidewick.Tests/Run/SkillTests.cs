@@ -13,7 +13,7 @@ public sealed class SkillTests
     [InlineData(250, 50, 0, 300, PlayerSkillLevel.SL_4)]
     [InlineData(480, 40, 14, 500, PlayerSkillLevel.SL_4)]
     [InlineData(480, 40, 15, 500, PlayerSkillLevel.SL_5)]
-    public void Points_stay_within_the_bands_and_the_top_band_needs_a_streak(int from, int change, int streak, int to, PlayerSkillLevel band)
+    public void Points_stay_in_range_and_the_top_band_needs_a_streak(int from, int change, int streak, int to, PlayerSkillLevel band)
     {
         using var game = LevelSession.Start(Boards.ThreeReds);
         LoadedGameConfigurations.Instance.MiscellaneousConfigs.WinStreakSL5Threshold = 15;

@@ -18,6 +18,8 @@ public sealed class TurnTests
         game[3, 0].item!.Node.Require<BoxCollider>().Enabled = false;
         Input.InjectRelease(pressed);
         game.Host.Step();
+        Assert.False(game[3, 0].item!.dragThis);
+
         Input.InjectMove(game[2, 0].Node.ScreenPosition());
         game.Host.Run(1);
 

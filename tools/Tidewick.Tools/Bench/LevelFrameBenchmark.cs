@@ -15,7 +15,8 @@ internal sealed class LevelFrameBenchmark : IBenchmark
 
     public IEnumerable<Figure> Measure()
     {
-        double[] frames = [.. Enumerable.Range(1, WarmUpGames + Games).Select(DoubleRainbowFrames).ToList().Skip(WarmUpGames).SelectMany(game => game).Order()];
+        var games = Enumerable.Range(1, WarmUpGames + Games).Select(DoubleRainbowFrames).ToList();
+        double[] frames = [.. games.Skip(WarmUpGames).SelectMany(game => game).Order()];
         return
         [
             new("Update through rainbow with rainbow on 11x11, median", frames[frames.Length / 2], "ms"),

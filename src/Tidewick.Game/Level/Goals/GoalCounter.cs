@@ -11,12 +11,16 @@ internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Comp
 
     protected override void Update()
     {
-        if (Left() == shown)
+        if (Left() != shown)
         {
-            return;
+            Show(Left());
+            Pulse();
         }
+    }
 
-        Show(Left());
+    // Apart from the update, which would otherwise allocate this closure in every frame.
+    private void Pulse()
+    {
         var tuning = LevelManager.THIS.Tuning;
         Tween.Cancel(this);
         Tween.Progress(this, tuning.targetHighlightPeriod, t =>

@@ -9,7 +9,7 @@ internal sealed class Airship : Component
 {
     private const float Width = 600;
     private const float Away = 980;
-    private const float BasketY = -112;
+    private const float CargoY = -68;
 
     private static readonly Clip Bobbing = new Clip("bob", 2, loop: true)
         .Y("", (0, -8), (1, 8, Ease.SineInOut), (2, -8, Ease.SineInOut))
@@ -21,9 +21,8 @@ internal sealed class Airship : Component
     {
         var ship = new Airship { cargo = gifts.ConvertAll(static kind => Kit.Icon(Item.GetSprite(kind)!, 120)) };
         float pitch = Math.Min(96, 250f / Math.Max(gifts.Count - 1, 1));
-        var body = new Node("body").With(new Animator(Bobbing), Part("hull"))
-            .WithChildren(ship.cargo.Select((gift, i) => new Node("gift").PlacedAt((i - (gifts.Count - 1) / 2f) * pitch, BasketY + 44).With(gift)))
-            .With(Part("basket"));
+        var load = ship.cargo.Select((gift, i) => new Node("gift").PlacedAt((i - (gifts.Count - 1) / 2f) * pitch, CargoY).With(gift));
+        var body = new Node("body").With(new Animator(Bobbing), Part("hull")).WithChildren(load).With(Part("basket"));
 
         canvas.AddChild(new Node("Airship").PlacedAt(-Away, 600).Scaled(0.85f + 0.05f * tier).With(ship, body));
         return ship;
@@ -48,6 +47,7 @@ internal sealed class Airship : Component
     {
         var sprite = Sprite.Load($"hud/airship#{id}");
         float scale = Width / sprite.FileSize.X;
-        return new Node(id).PlacedAt(sprite.Offset.X * scale, sprite.Offset.Y * scale).With(new SpriteView(sprite) { Size = sprite.Size * scale });
+        var place = sprite.Offset * scale;
+        return new Node(id).PlacedAt(place.X, place.Y).With(new SpriteView(sprite) { Size = sprite.Size * scale });
     }
 }

@@ -176,6 +176,7 @@ public sealed class StartGifts(LevelManager level)
         }
     }
 
-    private ItemsTypes StripedKind(int forced) =>
-        (forced < 0 ? level.GetItemGenerationRandomRange(0, 2) : forced) == 0 ? ItemsTypes.HORIZONTAL_STRIPPED : ItemsTypes.VERTICAL_STRIPPED;
+    private ItemsTypes StripedKind(int forced) => (forced < 0 ? level.GetItemGenerationRandomRange(0, 2) : forced) == 0
+        ? ItemsTypes.HORIZONTAL_STRIPPED
+        : ItemsTypes.VERTICAL_STRIPPED;
 }

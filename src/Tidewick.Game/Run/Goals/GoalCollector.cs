@@ -11,7 +11,8 @@ internal sealed class GoalCollector(LevelManager level)
 
     private List<TargetData> Targets => level.LC.targets;
 
-    public static sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type) => CellEffects.All.FirstOrDefault(data => data.sqType == type);
+    public static sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type) =>
+        CellEffects.All.FirstOrDefault(data => data.sqType == type);
 
     public bool CheckCollectedTarget(Item piece)
     {

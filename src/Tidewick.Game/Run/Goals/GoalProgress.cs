@@ -76,7 +76,8 @@ public sealed class GoalProgress(LevelManager level)
         float weight = ListedWeight(goal) ?? 1;
         return goal switch
         {
-            TargetType.INGREDIENT1 => (weight + (Generators(ItemGeneratorType.ItemGen_06) > 0 ? ListedWeight(TargetType.DC_06) ?? 0 : 0)) * units,
+            TargetType.INGREDIENT1 =>
+                (weight + (Generators(ItemGeneratorType.ItemGen_06) > 0 ? ListedWeight(TargetType.DC_06) ?? 0 : 0)) * units,
             TargetType.SI_MULTISTAGE or TargetType.SI_MULTISTAGE_PWUP or TargetType.SI_MULTISTAGE_HIDDEN_PWUP
                 or TargetType.SI_MULTISTAGE_COLORED => SpecialItems(goal, weight, units),
             TargetType.SI_MULTISTAGE_HIDDEN => (ListedWeight(TargetType.DC_07) ?? weight) * Generators(ItemGeneratorType.ItemGen_07)

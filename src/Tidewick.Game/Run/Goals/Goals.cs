@@ -135,7 +135,8 @@ public sealed class Goals(LevelManager level)
     {
         if (GetTargetIndx(TargetType.THRIVING) is >= 0 and var index)
         {
-            Targets[index] = Targets[index] with { left = level.LC.squaresArray.Count(static square => square.type == SquareTypes.THRIVING) };
+            int standing = level.LC.squaresArray.Count(static square => square.type == SquareTypes.THRIVING);
+            Targets[index] = Targets[index] with { left = standing };
         }
     }
 

@@ -40,7 +40,11 @@ internal sealed class BonusCoins(LevelManager level)
 
     private Routine Fly(Vector3 from)
     {
-        var look = new SpriteView(LevelHud.CoinSprite, CoinSize) { SortingLayer = SortingLayers.Ui, SortingOrder = tuning.sortingOrderCollectable };
+        var look = new SpriteView(LevelHud.CoinSprite, CoinSize)
+        {
+            SortingLayer = SortingLayers.Ui,
+            SortingOrder = tuning.sortingOrderCollectable,
+        };
         var coin = level.Node.Scene!.Add(new Node("BonusCoin").PlacedAt(from.X, from.Y).Scaled(StartScale).With(look));
 
         var path = FlightPaths.Swoop(from, level.Hud.bonusIcon.Position, dipAt: 0.2f, Rng.Range(-2, 0.5f));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
@@ -127,8 +126,8 @@ public sealed class LevelReports(LevelManager level)
     private void SetUserProperties(UserData player, PlayedLevel played)
     {
         var backend = BackendServiceManager.Instance;
-        CustomAnalyticsEvent.SetUserProperty("current_level", player.CurrentMatchThreeLevel.ToString(CultureInfo.InvariantCulture));
-        CustomAnalyticsEvent.SetUserProperty("attempt", Preferences.GetInt(LevelEnd.ConsecutiveLossKey).ToString(CultureInfo.InvariantCulture));
+        CustomAnalyticsEvent.SetUserProperty("current_level", $"{player.CurrentMatchThreeLevel}");
+        CustomAnalyticsEvent.SetUserProperty("attempt", $"{Preferences.GetInt(LevelEnd.ConsecutiveLossKey)}");
         CustomAnalyticsEvent.SetUserProperty("current_diff", level.LC.levelDifficulty.ToString().ToLowerInvariant());
         CustomAnalyticsEvent.SetUserProperty("active_event", JsonText.Of(
             ("t1", backend.t1Manager.HasCurrentTournament),

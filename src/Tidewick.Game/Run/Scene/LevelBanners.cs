@@ -22,12 +22,13 @@ public sealed class LevelBanners
 
     private static readonly Clip Ring = new Clip("ring", 1.2f)
         .Scale("", (0, 0), (0.26f, 1, Ease.BackOut), (1, 1), (1.2f, 0, Ease.BackIn))
-        .Rotation("clock", [.. Enumerable.Range(0, 14).Select(static i => new Keyframe(0.25f + i * 0.05f, i % 13 == 0 ? 0 : i % 2 * 18 - 9))]);
+        .Rotation("clock", (0.25f, 0), (0.3f, 9), (0.38f, -9), (0.46f, 9), (0.54f, -9), (0.62f, 9), (0.7f, -9), (0.78f, 6), (0.86f, 0));
 
     private readonly UiNode skipHint = Kit.Label("strTapToSkip", Styles.Light(54)).With(new Pulse()).At(Anchor.Bottom, 0, 290).Inactive();
+    private readonly UiNode shade = Widget.Solid(Palette.Shadow.WithAlpha(0.55f)).Stretch().Faded(0).Inactive();
     private Node? completeLevel;
 
-    internal LevelBanners() => Root = Widget.Layer("Banners", skipHint);
+    internal LevelBanners() => Root = Widget.Layer("Banners", shade, skipHint);
 
     public bool IsSkipHintShown
     {
@@ -45,7 +46,7 @@ public sealed class LevelBanners
             level.levelType == LevelType.BONUS ? null : Kit.Text(goal.count.ToString(CultureInfo.InvariantCulture), Styles.Dark(66))));
 
         Play(Sweep, "GoalsBanner", Widget.Box(1000, 480).With(
-            Widget.Image("hud/panel", 860, 380).At(0, -60),
+            LevelHud.Frame(860, 390).At(0, -60),
             Widget.Row(30).WithChildren(goals).At(0, -84),
             Ribbon(level.levelType == LevelType.BONUS ? "strBonusLevelBanner" : "strGoals", level.levelDifficulty).At(0, 140)));
     }
@@ -60,7 +61,9 @@ public sealed class LevelBanners
         {
             SoundBase.PlayOneShot(SoundBase.Instance.timeOut);
             Play(Ring, "Clock", Widget.Box(900, 600).With(
-                Kit.Rays(820), Kit.Icon("hud/clock", 360).Named("clock").At(0, 50), Kit.Label("strBeatTheClock", Styles.Gold(96)).At(0, -200)));
+                Kit.Rays(820),
+                Kit.Icon("hud/clock", 360).Named("clock").At(0, 50),
+                Kit.Label("strBeatTheClock", Styles.Gold(96)).At(0, -200)));
         });
         return Ring.Length;
     }
@@ -79,7 +82,9 @@ public sealed class LevelBanners
         SoundBase.PlayOneShot(SoundBase.Instance.star[sound]);
         var style = Styles.On(hue, 136) with { Fade = hue.Light, OutlineWidth = 0.24f };
         Play(Cheer, "gratzWord", Widget.Box(960, 220).With(
-            Kit.Glow(760), new ParticleEmitter(RunEffects.Stardust), Widget.Box(940, 200, new Label(Texts.Get($"strPraise{word}"), style) { Wrap = false })));
+            Kit.Glow(760),
+            new ParticleEmitter(RunEffects.Stardust),
+            Widget.Box(940, 200, new Label(Texts.Get($"strPraise{word}"), style) { Wrap = false })));
         return Cheer.Length;
     }
 
@@ -91,6 +96,8 @@ public sealed class LevelBanners
             Ribbon("strLevelCompleteBanner", difficulty),
             new Node("confetti").With(new ParticleEmitter(RunEffects.Confetti))));
         completeLevel.PopIn();
+        shade.Active = true;
+        shade.FadeTo(1, Motion.Dim);
     }
 
     internal void HideCompleteLevel()
@@ -98,6 +105,7 @@ public sealed class LevelBanners
         var banner = completeLevel;
         completeLevel = null;
         banner?.ScaleTo(0, 0.2f, Ease.BackIn).OnComplete(banner.Destroy);
+        shade.FadeTo(0, Motion.Dim).OnComplete(() => shade.Active = false);
     }
 
     private static UiNode Ribbon(string textId, LevelDifficulty difficulty)

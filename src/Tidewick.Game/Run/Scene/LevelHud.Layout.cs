@@ -9,7 +9,7 @@ public sealed partial class LevelHud
 {
     private const float PanelHeight = 292;
     private const float PanelsY = -242;
-    private const float BoosterRowWidth = 770;
+    private const float BoosterRowWidth = 810;
 
     private Image cover = null!;
 
@@ -38,16 +38,16 @@ public sealed partial class LevelHud
             Kit.Text("0", Styles.Dark(96)).Named("countBonus").With(new BonusCounter())).At(0, -6).Inactive());
 
     private UiNode LimitPanel() => Panel(246, titleWidth: 204, out movesTimeTxt).With(
-        LimitObject = Widget.Box(176, 170, new Label("", Styles.Light(124)) { Wrap = false }, new LimitCounter()).Named("Limit").At(0, -2));
+        LimitObject = Widget.Box(166, 170, new Label("", Styles.Light(124)) { Wrap = false }, new LimitCounter()).Named("Limit").At(0, -2));
 
     private UiNode Bar()
     {
-        var row = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-72, 2);
+        var row = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-74, 4);
         BoosterButtons = BoosterBar.Build(row, BoosterRowWidth);
 
-        var pause = Kit.IconButton("icons/gear", OpenPauseMenu, size: 136).Named("Pause").At(400, 2).Inactive();
+        var pause = Kit.IconButton("icons/gear", OpenPauseMenu, size: 130).Named("Pause").At(412, 4).Inactive();
         btnPause = pause.Require<Button>();
-        return Frame(1030, 240).Named("Bar").With(row, pause);
+        return Frame(1064, 244).Named("Bar").With(row, pause);
     }
 
     private UiNode BoosterInfo()
@@ -60,5 +60,6 @@ public sealed partial class LevelHud
     private static UiNode Panel(float width, float titleWidth, out Label title) =>
         Frame(width, PanelHeight).With(Kit.Pill(icon: null, width: titleWidth, height: 76).At(Anchor.Top, 0, -8).Grab(out title));
 
-    private static UiNode Frame(float width, float height) => Widget.Image("hud/panel", width, height);
+    internal static UiNode Frame(float width, float height) =>
+        Widget.Box(width, height, new Image(Sprite.Load("hud/panel")) { RimScale = 1.2f, PreserveAspect = false });
 }

@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Game.Level;
 
 namespace Tidewick.Game.Run;
@@ -25,6 +26,21 @@ public sealed class LevelStage(LevelManager level)
         else
         {
             InitScript.StampExit();
+        }
+    }
+
+    /// <summary>Shows or hides the cells and their frame, and leaves what stands on them.</summary>
+    public void ToggleLevelSquares(bool show)
+    {
+        foreach (var square in level.LC.squaresArray)
+        {
+            if (square.type is not (SquareTypes.NONE or SquareTypes.UNDESTROYABLE))
+            {
+                square.Node.Require<SpriteView>().Enabled = show;
+            }
+
+            var frame = square.Node.GetAllInChildren<SpriteView>().FindAll(static view => view.Node.Tag == "Border");
+            frame.ForEach(view => view.Enabled = show);
         }
     }
 

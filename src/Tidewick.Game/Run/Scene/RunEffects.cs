@@ -26,7 +26,8 @@ internal static class RunEffects
     private static readonly ParticleStyle Tail = new()
     {
         Sprite = Sparkle, RateOverDistance = 11, Looping = true, WorldSpace = true, Lifetime = (0.22f, 0.42f), Speed = (0, 0.7f),
-        Size = (0.3f, 0.6f), Spin = (-200, 200), SizeOverLife = OverLife.Shrink, Colors = [Color.White, Palette.Yellow.Base, Palette.Sunlight],
+        Size = (0.3f, 0.6f), Spin = (-200, 200), SizeOverLife = OverLife.Shrink,
+        Colors = [Color.White, Palette.Yellow.Base, Palette.Sunlight],
     };
 
     private static readonly ParticleStyle Forming = Tail with
@@ -46,9 +47,10 @@ internal static class RunEffects
         trail.Destroy(seconds);
     }
 
-    public static void ShowPowerupForming(Vector3 position) => Templates.Instantiate(
-        static () => new Node("PowerupForming").With(new ParticleEmitter(Forming) { DestroyWhenDone = true, SortingLayer = SortingLayers.Effects }),
-        position: position);
+    public static void ShowPowerupForming(Vector3 position) => Templates.Instantiate(PowerupForming, position: position);
+
+    private static Node PowerupForming() =>
+        new Node("PowerupForming").With(new ParticleEmitter(Forming) { DestroyWhenDone = true, SortingLayer = SortingLayers.Effects });
 
     private static Node Trail(string name, int order, SpriteView head) => new Node(name).With(
         new SortingGroup { SortingLayer = SortingLayers.Ui, SortingOrder = order },

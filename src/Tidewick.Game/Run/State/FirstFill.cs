@@ -69,7 +69,8 @@ internal sealed class FirstFill(LevelManager level)
 
     private void DealAgain()
     {
-        foreach (var piece in level.Board.Pieces().Where(static piece => piece is { bGeneratdFromLevelItems: false, currentType: ItemsTypes.NONE }))
+        var dealt = level.Board.Pieces().Where(static piece => piece is { bGeneratdFromLevelItems: false, currentType: ItemsTypes.NONE });
+        foreach (var piece in dealt)
         {
             Forget(piece);
             piece.DestroyImmediate();

@@ -84,6 +84,14 @@ public sealed class LevelEnd(LevelManager level)
         SoundBase.PlayOneShot(SoundBase.Instance.popupOpen);
     }
 
+    /// <summary>Loads the village's UI in place of everything, and holds it back until the caller allows its activation.</summary>
+    public static SceneOperation LoadMetaScene()
+    {
+        var load = Scenes.Load("mainui", SceneMode.Alone);
+        load.AllowActivation = false;
+        return load;
+    }
+
     public eGamePopups RetryPopup() => level.LC switch
     {
         _ when MetaIngameDataBridge.IsLeague => eGamePopups.LEVEL_RETRY_LEAGUE,

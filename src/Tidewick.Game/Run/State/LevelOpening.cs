@@ -20,6 +20,9 @@ public sealed class LevelOpening(LevelManager level)
     /// <summary>The level may receive bonus moves, so a win counts against the bonus.</summary>
     public bool bonusMoveActivated { get; private set; }
 
+    /// <summary>Called once, when the next level has been prepared.</summary>
+    public static Action? callbackOnStart { get; set; }
+
     /// <summary>Chooses the level that the scene plays when there is no player data.</summary>
     public static void SetCurrentLevel(int number) => Preferences.SetInt(OpenLevelKey, number);
 
@@ -66,6 +69,8 @@ public sealed class LevelOpening(LevelManager level)
 
         TakeLife(player);
         level.gameStatus = GameState.PrepareGame;
+        callbackOnStart?.Invoke();
+        callbackOnStart = null;
         if (StreakEventManager.Instance is { IsEventActive: true, IsEventStarted: true } streak)
         {
             streak.IsLevelAttempted = true;
@@ -166,6 +171,7 @@ public sealed class LevelOpening(LevelManager level)
     {
         TextFeedbackManager.Instance?.Init("strLevelBroken");
         yield return Wait.RealSeconds(2.5f);
+        yield return Wait.While(static () => LoadingScreen.Instance is { IsBusy: true });
         MetaIngameDataBridge.loadingMetaFromGame = true;
         LoadingScreen.Instance?.LoadingAction(true);
     }

@@ -4,7 +4,7 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Run;
 
-/// <summary>The values that the level scene plays with. They are brisker than the defaults: a plain move settles in about a second.</summary>
+/// <summary>The values that the level scene plays with, brisker than the defaults: a plain move settles in about a second.</summary>
 internal static class SceneTuning
 {
     public static LevelTuning Create()
@@ -60,7 +60,7 @@ internal static class SceneTuning
             boosterVFXBkg_EndColor = Color.Hex(0x9fb0d8),
             boosterVFXCovers_StartColor = Palette.Shadow.WithAlpha(0),
             boosterVFXCovers_EndColor = Palette.Shadow.WithAlpha(0.72f),
-            continueConfig = [new(12), new(20) { boosts = [BoostType.Stripes] }, new(30) { boosts = [BoostType.Stripes, BoostType.Explosive] }],
+            continueConfig = [new(12), new(20) { boosts = [BoostType.Stripes] }, new(30) { boosts = [BoostType.Explosive] }],
             prelevelPowerupPLUODeltas = PerPowerup(propeller: -2, striped: -3, explosive: -4, tnt: -5, rainbow: -6),
 
             bonusBaseCount = 10,

@@ -29,7 +29,8 @@ internal sealed class CombinationPhases(LevelManager level)
         {
             if (square.item is { currentType: not ItemsTypes.INGREDIENT } piece)
             {
-                piece.DestroyItem(showScore: true, explEffect: true, byPowerup: true, blastSq: centre, blastType: eBlastType.Rainbow_Rainbow);
+                piece.DestroyItem(
+                    showScore: true, explEffect: true, byPowerup: true, blastSq: centre, blastType: eBlastType.Rainbow_Rainbow);
             }
             else
             {

@@ -71,7 +71,7 @@ public sealed class Reshuffle(LevelManager level)
         List<(Square, int)> removed = [];
         foreach (var piece in level.Board.Pieces())
         {
-            if (piece.currentType == ItemsTypes.NONE && piece.square.type != SquareTypes.WIREBLOCK && level.Colors.WeightOf(piece.COLOR) > 0)
+            if (piece.currentType == ItemsTypes.NONE && piece.square.CanGoOut() && level.Colors.WeightOf(piece.COLOR) > 0)
             {
                 removed.Add((piece.square, piece.COLOR));
                 piece.DestroyImmediate();

@@ -60,12 +60,12 @@ internal sealed class ShuffleFlights(LevelManager level, List<(Square Square, in
         Node before = Look(oldColor), after = Look(PieceColors.IsColor(piece.COLOR) ? piece.COLOR : 0);
         after.Opacity = 0;
         var hops = new Animator(Hops);
-        var copy = level.GameField.AddChild(new Node("Shuffled").Scaled(BoardMetrics.PieceScale).With(hops, new Node("body").With(before, after)));
+        var body = new Node("body").With(before, after);
+        var copy = level.GameField.AddChild(new Node("Shuffled").Scaled(BoardMetrics.PieceScale).With(hops, body));
         copy.Position = start;
         yield return Wait.Seconds(Rng.Value * tuning.noMoreMatchDelayBetwItems);
 
-        float distance = Vector3.Distance(start, end);
-        float seconds = Math.Max(MathF.Pow(distance / tuning.noMoreMatchMoveSpeed, tuning.noMoreMatchMoveTimePow), tuning.noMoreMatchMinMoveTime);
+        float seconds = MoveTime(Vector3.Distance(start, end));
         bool jumps = from != to || oldColor != piece.COLOR;
         float crouch = jumps ? tuning.noMoreMatchesJumpMoveDelay : 0;
         if (jumps)
@@ -96,6 +96,9 @@ internal sealed class ShuffleFlights(LevelManager level, List<(Square Square, in
         copy.Destroy();
         piece.Node.Opacity = 1;
     }
+
+    private float MoveTime(float distance) =>
+        Math.Max(MathF.Pow(distance / tuning.noMoreMatchMoveSpeed, tuning.noMoreMatchMoveTimePow), tuning.noMoreMatchMinMoveTime);
 
     private static Node Look(int color) => new Node("look").With(
         new SpriteView(PieceColors.Art(color), BoardMetrics.CellInPiece) { SortingLayer = SortingLayers.Effects });

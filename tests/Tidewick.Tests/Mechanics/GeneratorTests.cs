@@ -70,6 +70,17 @@ public sealed class GeneratorTests
     }
 
     [Fact]
+    public void TheLastKegHoldsInputUntilItsBombHasLandedAndItsCellIsFree()
+    {
+        using var bench = new Bench("Item Generators |[5,1,9,9]", "DC_09:1");
+        ItemGeneratorManager.inst.OnSquareHit(bench[5, 1], false, 0, null);
+        bench.Session.Host.RunUntil(ItemGeneratorManager.inst.IsProcessingFullyCompleted);
+
+        Assert.Single(bench.Level.Board.Pieces(), piece => piece.currentType == ItemsTypes.EXPLOSIVE);
+        Assert.False(bench.Covers(5, 1));
+    }
+
+    [Fact]
     public void AGeneratorWithNoDestructionClipStillGivesTheBoardBack()
     {
         using var bench = new Bench("", "DC_02:1");

@@ -22,11 +22,14 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
         for (var attempt = 0; attempt < Attempts && !Arrived; attempt++)
         {
             yield return null;
-            yield return Wait.While(() => level.bFallDownInProgress || level.Turn.bWaitingToStartFall || !level.IsAllDestoyFinished());
+            yield return Wait.While(IsBoardMoving);
             if (PickTarget() is { } target)
             {
                 Reserve(target);
                 yield return Fly(flyer, target);
+
+                // Another generator's leaving may have set the board moving again, and a falling piece ignores hits.
+                yield return Wait.While(IsBoardMoving);
                 Replace(target);
                 Arrived = true;
             }
@@ -43,6 +46,8 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
         flyer.MoveTo(perch, 0.25f, Ease.QuadOut)
             .OnComplete(() => flyer.MoveTo(perch + new Vector3(0, 0.1f, 0), 0.4f, Ease.SineInOut).PingPong());
     }
+
+    private bool IsBoardMoving() => level.bFallDownInProgress || level.Turn.bWaitingToStartFall || !level.IsAllDestoyFinished();
 
     private Item? PickTarget()
     {

@@ -16,6 +16,10 @@ public sealed class ItemGeneratorManager
 
     private readonly HitGroups hits = new();
     private readonly TurnEnd turnEnd;
+
+    /// <summary>Views whose goals are met and that are off the list, but may still be throwing a piece or breaking up.</summary>
+    private readonly List<ItemGeneratorPrefab> departed = [];
+
     private GeneratorLayout layout = new();
 
     private ItemGeneratorManager() => turnEnd = new(hits, () => ItemGenerators.ForEach(static generator => generator.DoAutoTransition()));
@@ -35,6 +39,7 @@ public sealed class ItemGeneratorManager
     public void LoadItemGenerators(string? text)
     {
         hits.Clear();
+        departed.Clear();
         bFallPending = false;
         layout = GeneratorLayout.Read(text);
     }
@@ -61,9 +66,11 @@ public sealed class ItemGeneratorManager
     public bool IsProcessing() => hits.IsProcessing;
 
     /// <summary>Unlike <see cref="IsProcessing"/>, this also waits for pieces in flight and for generators that are leaving.</summary>
-    public bool IsProcessingFullyCompleted() => hits.IsFullyCompleted;
+    public bool IsProcessingFullyCompleted() => hits.IsFullyCompleted && !departed.Exists(static view => view.Exists());
 
-    public bool PlaceOnBoardInProgress() => ItemGenerators.Exists(static generator => generator.igInst is { placeOnBoardCount: > 0 });
+    public bool PlaceOnBoardInProgress() =>
+        ItemGenerators.Exists(static generator => generator.igInst is { placeOnBoardCount: > 0 })
+        || departed.Exists(static view => view.placeOnBoardCount > 0);
 
     public void OnFallComplete() => turnEnd.OnFallComplete();
 
@@ -76,6 +83,7 @@ public sealed class ItemGeneratorManager
     {
         ItemGenerators.ForEach(generator => generator.igInst.UpdateTargetReachedFlags(targetIndx, bCollecting));
         ItemGenerators.ForEach(static generator => generator.DestructIfTargetReached());
+        departed.AddRange(ItemGenerators.Where(static generator => generator.destroyed).Select(static generator => generator.igInst));
         ItemGenerators.RemoveAll(static generator => generator.destroyed);
     }
 

@@ -30,7 +30,7 @@ public sealed partial class ProfileScreen
                 profilePic.Node,
                 Widget.Column(8,
                     Kit.Text("", PlainName).Sized(480, 90).Aligned(Anchor.Left).Grab(out playerName),
-                    Widget.Row(16, Kit.Label("strProfileLevel", Styles.Body(48)), Kit.Pill("icons/star", width: 230).Grab(out levelNum))
+                    Widget.Row(36, Kit.Label("strProfileLevel", Styles.Body(48)), Kit.Pill("icons/star", width: 230).Grab(out levelNum))
                         .Wide(480).Aligned(Anchor.Left)),
                 Kit.IconButton("icons/pencil", OnEditProfile, Tone.Go).Named("EditProfile"))),
             Kit.BlueCard(Width, Kit.Text("", Styles.Light(40)).Grab(out trophies)).Keep(out leagueStatsPanel),

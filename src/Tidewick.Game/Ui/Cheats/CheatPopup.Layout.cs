@@ -6,7 +6,7 @@ public sealed partial class CheatPopup
     private Label coinsTxt = null!, suppliesTxt = null!, areaIndexTxt = null!, taskIndexTxt = null!;
 
     protected override Node Layout() =>
-        Kit.Dialog(title: "strCheats", onClose: ApplyAndClose,
+        Kit.Dialog(title: "strCheats", onClose: Dismiss,
             Widget.Column(6,
                 Stepper("strProfileLevel", Kit.Field("", maxLength: 5, 230).Tall(96).Grab(out levelTxt), pending.StepLevel),
                 Stepper("strCheatCoins", Value(out coinsTxt), _ => pending.Coins += 1000, downToo: false),
@@ -18,7 +18,7 @@ public sealed partial class CheatPopup
     private static UiNode Value(out Label label) => Kit.Text("", Styles.Dark(48)).Sized(230, 96).Grab(out label);
 
     private UiNode Stepper(string textId, UiNode value, Action<int> step, bool downToo = true) => Widget.Row(6,
-        Kit.Label(textId, Styles.Body(42)).Wide(220).Aligned(Anchor.Left),
+        Kit.Label(textId, Styles.Body(42)).Wide(250).Aligned(Anchor.Left),
         downToo ? Kit.Button(Tone.Info, "strCheatMinus", () => Change(() => step(-1)), 110, 100) : Widget.Box(110, 100),
         value,
         Kit.Button(Tone.Go, "strCheatPlus", () => Change(() => step(1)), 110, 100)).Named(textId);

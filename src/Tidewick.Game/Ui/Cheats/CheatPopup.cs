@@ -3,7 +3,7 @@ using Tidewick.Game.Startup;
 
 namespace Tidewick.Game.Ui;
 
-/// <summary>The tester's menu of a development build. Only its close button applies the changes.</summary>
+/// <summary>The tester's menu of a development build. The changes are applied as it closes.</summary>
 public sealed partial class CheatPopup : BasePopup
 {
     private const float ReloadDelay = 0.5f;
@@ -11,6 +11,18 @@ public sealed partial class CheatPopup : BasePopup
     private readonly PendingCheats pending = new();
 
     private static TaskManager Tasks => TaskManager.Instance;
+
+    public override void OnClose(Action? cb)
+    {
+        levelTxt.Blur();
+        if (pending.Apply())
+        {
+            MainUI.Instance?.ActivateFadeLayer();
+            MainUI.Instance?.After(ReloadDelay, () => AddressableManager.Instance.UnloadSceneAsync(MetaScenes.Restart));
+        }
+
+        base.OnClose(cb);
+    }
 
     protected override void InitData()
     {
@@ -35,17 +47,5 @@ public sealed partial class CheatPopup : BasePopup
             Tasks.ResetFlags();
             ShowValues();
         }
-    }
-
-    private void ApplyAndClose()
-    {
-        levelTxt.Blur();
-        if (pending.Apply())
-        {
-            MainUI.Instance?.ActivateFadeLayer();
-            MainUI.Instance?.After(ReloadDelay, () => AddressableManager.Instance.UnloadSceneAsync(MetaScenes.Restart));
-        }
-
-        Dismiss();
     }
 }

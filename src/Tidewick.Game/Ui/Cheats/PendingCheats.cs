@@ -9,7 +9,7 @@ namespace Tidewick.Game.Ui;
 /// <summary>What a tester has asked for in the cheat menu. It takes effect when the menu is closed.</summary>
 internal sealed class PendingCheats
 {
-    public const string PowerRushDisabled = "PowerRushDisabled";
+    private const string PowerRushDisabled = "PowerRushDisabled";
     private const string OnDeviceEditor = "ODEditor";
 
     private readonly int firstProject = TaskManager.Instance.m_currentProjectIndex;

@@ -8,7 +8,9 @@ public sealed class CoreLoopPopup : BasePopup
     public override void OnOpen(Action cb, object?[]? data)
     {
         OpenAtOnce(cb, data);
-        foreach (var (index, part) in Node.Require<DialogView>().Body.Children.Index())
+        var view = Node.Require<DialogView>();
+        view.Dim.Tinted(Palette.Shadow.WithAlpha(0.95f));
+        foreach (var (index, part) in view.Body.Children.Index())
         {
             part.PopIn(index * StepSeconds);
         }

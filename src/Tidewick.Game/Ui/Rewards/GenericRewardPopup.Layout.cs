@@ -19,7 +19,7 @@ public partial class GenericRewardPopup
             RewardScenery.Radiance(1300).At(0, -90),
             Widget.Box(0, 0, Figure(), Kit.Ribbon("", 1000).Grab(out bannerTxt)).Named("Banner").At(0, 370),
             Kit.Button(Tone.Go, "strCollect", OnNext).Named("Next").At(0, -580).Keep(out nextBtn)),
-        Tray.Node.Scaled(1.3f).At(0, -90));
+        Tray.Node.Scaled(1.25f).At(0, -110));
 
     /// <summary>Who or what stands behind the banner, placed from the banner's middle.</summary>
     protected virtual UiNode Figure() => Widget.Box(0, 0, new Rig(Cast.Maren, 0.8f) { StartingAnimation = "cheer" }).At(0, -30);

@@ -35,5 +35,5 @@ public sealed class LeagueRewardPopup : GenericRewardPopup
     protected override UiNode Figure() => Widget.Box(0, 0,
         base.Figure().Keep(out charObj),
         Widget.Box(400, 400, new Image(), new Pulse()).At(0, 280).Keep(out badge),
-        Kit.Text("", Styles.Light(50)).At(0, -130).Grab(out msgTxt));
+        Kit.Text("", Styles.Light(46)).At(0, -106).Grab(out msgTxt));
 }

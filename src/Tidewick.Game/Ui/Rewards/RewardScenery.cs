@@ -22,5 +22,5 @@ public static class RewardScenery
     public static UiNode Showpiece(string picture, string amount = "") =>
         Kit.BlueCard(Kit.BodyWidth, Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30), Kit.Amount(picture, amount, 250));
 
-    internal static UiNode DarkLayer() => Widget.Solid(Palette.Shadow.WithAlpha(0.86f)).Named("DarkLayer").Blocking();
+    internal static UiNode DarkLayer() => Widget.Solid(Palette.Shadow.WithAlpha(0.93f)).Named("DarkLayer").Blocking();
 }

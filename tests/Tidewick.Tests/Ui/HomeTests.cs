@@ -1,0 +1,154 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
+using Tidewick.Services;
+using Tidewick.Tools.Driving;
+using static Tidewick.Game.Ui.eGamePopups;
+
+namespace Tidewick.Tests.Ui;
+
+public sealed class HomeTests
+{
+    private static UserData Player => UserData.Current;
+
+    private static MiscellaneousData Config => LoadedGameConfigurations.Instance.MiscellaneousConfigs;
+
+    [Fact]
+    public void TheCurtainCoversTheWayToALevelItsRetryAndBack()
+    {
+        using var host = MenuDriver.Home(() => Preferences.SetInt("HintIndex", 99));
+        var (curtain, lifted) = (LoadingScreen.Instance!, 0);
+        curtain.TransOutCompleteCb = () => lifted++;
+
+        Travel(loadMeta: false);
+        var firstAttempt = LevelManager.Instance;
+        Assert.False(Scenes.IsLoaded("mainui") || Scenes.IsLoaded("project1"));
+
+        GameTime.Scale = 0;
+        Travel(loadMeta: false);
+        Assert.NotNull(LevelManager.Instance);
+        Assert.NotSame(firstAttempt, LevelManager.Instance);
+
+        Travel(loadMeta: true);
+        Assert.True(Scenes.IsLoaded("mainui") && Scenes.IsLoaded("project1") && !Scenes.IsLoaded("game"));
+        Assert.Equal((1, 2), (lifted, Preferences.GetInt("HintIndex")));
+
+        void Travel(bool loadMeta)
+        {
+            curtain.LoadingAction(loadMeta);
+            curtain.LoadingAction(loadMeta);
+            for (var frames = 0; curtain.IsBusy; frames++)
+            {
+                var (scenes, covered) = (Scenes.Loaded.ToList(), Scenes.Find("Tide") is { LocalPosition.Y: 0 });
+                host.Step();
+                Assert.True(frames < 600);
+                Assert.True(covered || scenes.SequenceEqual(Scenes.Loaded));
+            }
+        }
+    }
+
+    [Fact]
+    public void ARequestMadeBehindTheCurtainIsServedAfterIt()
+    {
+        using var host = MenuDriver.Home();
+        LoadingScreen.Instance!.LoadingAction(loadMeta: false);
+        host.RunUntil(() => Scenes.IsLoaded("game"));
+        LoadingScreen.Instance.LoadingAction(loadMeta: true);
+        host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && !Scenes.IsLoaded("game"));
+    }
+
+    [Theory]
+    [InlineData(1, 5, LEVEL_GOALS)]
+    [InlineData(1, 0, LIVES_REFILL)]
+    [InlineData(100_000, 5, ONE_ACTION_POPUP)]
+    public void PlayLeadsToTheLevelOrToWhatStandsInItsWay(int level, int lives, eGamePopups expected)
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            PopupTemplates.Register<MessagePopup>(LEVEL_GOALS, LIVES_REFILL);
+            Config.InfiniteLivesConfig.BoosterCountToActivateWeeklyInfiniteLives = 0;
+            (Player.CurrentMatchThreeLevel, Player.Lives.LivesCount, Player.Lives.LivesTimeStamp) = (level, lives, StoredInstant.Now);
+        });
+        host.TapOn("PlayButton");
+        host.AwaitPopup(expected);
+    }
+
+    [Theory]
+    [InlineData(0.5, 0)]
+    [InlineData(1, 10)]
+    [InlineData(48, 500)]
+    public void AnAbsenceEarnsTheLargestGiftThatItReaches(double hours, int coins)
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            Preferences.SetString("SessionEndTimeStamp", StoredInstant.From(WallClock.UtcNow.AddHours(-hours)));
+            Config.InfiniteLivesConfig.ReturningPlayerRewardList =
+            [
+                new() { DeactiveDuartion = 3600, RewardData = new() { CoinReward = 10 } },
+                new() { DeactiveDuartion = 86400, RewardData = new() { CoinReward = 500 } },
+            ];
+        });
+
+        Assert.Equal(UserData.DEF_COINS + coins, Player.CoinsCount);
+        Assert.False(Preferences.Has("SessionEndTimeStamp"));
+    }
+
+    [Fact]
+    public void AfterAWinThePopupsComeInTheirOrderAndTheAnnouncementOnlyOnce()
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            File.WriteAllText(Path.Combine(App.DataFolder, Settings.FileName), """{ "StorePage": "https://example.com" }""");
+            Templates.Register(nameof(STARS_COLLECTION), () => new Collection { Popup = STARS_COLLECTION }.Build());
+            var level = Config.SuperRainbowConfig.UnlockLevel;
+            (Player.CurrentMatchThreeLevel, Config.RateAppConfigData.StartLevel) = (level, level);
+            (Player.SuperRainbowStreak, Player.SuperRainbowActivated) = (Config.SuperRainbowConfig.QualificationMilestone, true);
+            Config.InfiniteLivesConfig.InfiniteLivesLevelList = [new() { LevelNumber = level - 1, Duration = 600 }];
+            LoadedGameConfigurations.Instance.AppAnnouncementData.ShowPopup = true;
+            LoadedGameConfigurations.Instance.AppAnnouncementData.Version = "2";
+            MetaIngameDataBridge.levelCompleted = true;
+        });
+        Assert.False(HomeScreen.Instance!.IsHomeScreenModeActive);
+
+        Assert.Equal([STARS_COLLECTION, SUPER_RAINBOW_ACTIVATED_POPUP, GENERIC_REWARD_POPUP, RATE_APP, APP_ANNOUNCEMENT_POPUP], Drain(host));
+        Assert.True(HomeScreen.Instance.IsHomeScreenModeActive);
+
+        Scenes.UnloadNow("mainui");
+        Scenes.LoadNow("mainui");
+        Assert.Empty(Drain(host));
+    }
+
+    [Fact]
+    public void FullScreenModeCanBeLeftBeforeItsFadeHasEnded()
+    {
+        using var host = MenuDriver.Home();
+        HomeScreen.Instance!.ShowFullScreenMode();
+        host.Tap(Scenes.Find("SettingsButton")!);
+        HomeScreen.Instance.HideFullScreenMode();
+        host.Run(1);
+
+        host.TapOn("SuppliesPanel");
+        host.AwaitPopup(CORE_LOOP_POPUP);
+        Assert.NotNull(Scenes.Find("PlayButton"));
+    }
+
+    private static List<eGamePopups> Drain(HeadlessHost host)
+    {
+        List<eGamePopups> seen = [];
+        while (host.TryRunUntil(() => PopupManager.Instance!.TopPopup() is not null, timeoutSeconds: 3))
+        {
+            seen.Add(PopupManager.Instance!.TopPopup()!.Popup);
+            PopupManager.Instance.PopFromStack();
+        }
+
+        return seen;
+    }
+
+    private sealed class Collection : BasePopup
+    {
+        public override void OnClose(Action? cb) => CloseAtOnce(cb + Argument<Action>(0));
+
+        protected override Node Layout() => Kit.Overlay();
+    }
+}

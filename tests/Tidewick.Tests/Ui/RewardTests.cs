@@ -1,0 +1,130 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Startup;
+using Tidewick.Game.Ui;
+using Tidewick.Services;
+using Tidewick.Tools.Driving;
+using static Tidewick.Game.Ui.eGamePopups;
+
+namespace Tidewick.Tests.Ui;
+
+public sealed class RewardTests : IDisposable
+{
+    private readonly HeadlessHost host = MenuDriver.Home();
+
+    private static UserData Player => UserData.Current;
+
+    private static TopHudManager Hud => TopHudManager.Instance!;
+
+    private static (int Coins, int Supplies, int Shovels, int LivesSeconds) Holdings =>
+        (Player.CoinsCount, Player.SuppliesCount, Player.BoosterQuantity(BoostType.Shovel), Player.Lives.InfiniteDuration);
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(GENERIC_REWARD_POPUP, "Next")]
+    [InlineData(GENERIC_REWARD_POPUP, null)]
+    [InlineData(LEAGUE_REWARD_POPUP, "Next")]
+    [InlineData(LEAGUE_REWARD_POPUP, null)]
+    [InlineData(GENERIC_GIFT_BOX_REWARD, "Tap")]
+    [InlineData(GENERIC_GIFT_BOX_REWARD, null)]
+    [InlineData(APP_ANNOUNCEMENT_POPUP, "strCollect")]
+    [InlineData(APP_ANNOUNCEMENT_POPUP, null)]
+    public void ARewardIsPaidOnceAndReachesTheHudHoweverItsPopupCloses(eGamePopups kind, string? button)
+    {
+        var before = Holdings;
+        var paid = (before.Coins + 250, before.Supplies + 3, before.Shovels + 2, 3600);
+        host.Open(kind, SamplePopups.Arguments[kind]);
+        Assert.Equal(paid, Holdings);
+        Assert.Equal(before.Coins, Hud.LastCoinShown);
+
+        if (button is null)
+        {
+            PopupManager.Instance!.PopAllFromStack();
+        }
+        else
+        {
+            host.TapOn(button);
+        }
+
+        host.Run(8);
+        Assert.Equal(paid, Holdings);
+        Assert.Equal(("1,250", $"{Player.SuppliesCount}"), (Hud.PremiumCurrencyPanel.Text, Hud.FreemiumCurrencyPanel.Text));
+    }
+
+    [Fact]
+    public void ACrashWithTheChestStillShutLosesNothing()
+    {
+        host.Open(GENERIC_GIFT_BOX_REWARD, SamplePopups.Reward);
+        var paid = Holdings;
+        host.Kill();
+        host.Restart();
+        Assert.Equal(paid, Holdings);
+    }
+
+    [Fact]
+    public void AChestThatFinishesBehindAnotherPopupWaitsForItAndCallsBackOnce()
+    {
+        var calls = 0;
+        host.Open(GENERIC_GIFT_BOX_REWARD, SamplePopups.Reward, (Action)(() => calls++));
+        host.TapOn("Tap");
+        PopupManager.Instance!.OpenPopup(NO_INTERNET_POPUP, forceOpen: true);
+        host.Run(8);
+        Assert.Equal(0, calls);
+
+        host.TapOn("strOK");
+        host.Run(1);
+        Assert.Equal(1, calls);
+        Assert.False(PopupManager.Instance.IsPopupOpenedOrOpening());
+    }
+
+    [Fact]
+    public void OverlappingCoinFlightsEndOnTheBalance()
+    {
+        var landed = 0;
+        foreach (var coins in new[] { 7, 1000, 0 })
+        {
+            Player.AddCoins(coins, dontUpdateMainUI: true);
+            Hud.PlayCoinsAnimation(HomeScreen.Instance!.ItemCollectionObj, () => landed++, coins);
+        }
+
+        Assert.Equal(1, landed);
+        host.Run(3);
+        Assert.Equal((3, "2,007"), (landed, Hud.PremiumCurrencyPanel.Text));
+    }
+
+    [Fact]
+    public void TheLastDailyChestStartsTheWeekAgainAndSetsAReminder()
+    {
+        Player.DailyBonusData.StreakDay = 7;
+        var coins = Player.CoinsCount + LoadedGameConfigurations.Instance.RewardConfig.DailyLoginReward[6].CoinReward;
+        host.TapOn("DailyRewardIcon");
+        PopupManager.Instance!.OpenPopup(NO_INTERNET_POPUP);
+        host.TapOn("strClaim");
+        host.TapOn("Tap");
+        host.AwaitPopup(NO_INTERNET_POPUP);
+
+        Assert.Equal((coins, 1), (Player.CoinsCount, Player.DailyBonusData.StreakDay));
+        Assert.Null(Scenes.Find("DailyRewardIcon"));
+        var reminder = ((StoredNotifications)Outside.Notifications).All.Single(sent => sent.Id == (int)eLocalNotification.DAILY_BONUS);
+        Assert.Equal(WallClock.UtcNow.Date.AddDays(2).AddHours(10), reminder.FireTimeUtc, TimeSpan.FromSeconds(1));
+
+        host.Clock.Advance(TimeSpan.FromHours(13.9));
+        Assert.False(DailyLoginPopup.IsDue());
+        host.Clock.Advance(TimeSpan.FromHours(0.2));
+        Assert.True(DailyLoginPopup.IsDue());
+    }
+
+    [Fact]
+    public void RatingPaysOnlyTheFirstTime()
+    {
+        var coins = Player.CoinsCount + LoadedGameConfigurations.Instance.RewardConfig.RewardedRateAppCoins;
+        for (var rating = 0; rating < 2; rating++)
+        {
+            host.Open(RATE_APP);
+            host.TapOn("strRateUs");
+            host.Run(3);
+            Assert.Equal((coins, coins), (Player.CoinsCount, Hud.LastCoinShown));
+        }
+    }
+}

@@ -5,6 +5,7 @@ namespace Tidewick.Tests.Board;
 
 public sealed class FallTests
 {
+    private const string Belt = $"{BoardPlay.NoRefill}\nTotalConveyors 1\nConveyor 0 1, .3 | ";
     private const string Walls = "TotalPartitionSets 1\nPartitionSet 0 0 | ";
 
     /// <summary>The top row is held up by nets until the board has started; then its red piece is let go.</summary>
@@ -16,7 +17,6 @@ public sealed class FallTests
     [InlineData("_ nr _ / _ _ _ / _ _ _", Walls + "[(0,0)-(0,1)] [(1,0)-(1,1)] [(2,0)-(2,1)]", 1, 0)]
     [InlineData("nr x _ / _ x _ / # x _", "Portals [(0,1)-(2,0)]", 2, 2)]
     [InlineData("nr x _ / _ x _ / _ x _", "Portals [(0,1)-(2,1)-TRUE] [(2,2)-(0,2)]", 0, 2)]
-    [InlineData("nr _ x / # _ x / # _ x", "Portals [(1,2)-(1,0)]", -1, -1)]
     public void APieceFallsRoundWallsAndThroughPortals(string drawing, string header, int col, int row)
     {
         using var game = BoardPlay.Start(drawing.Replace('/', '\n') + "\n# # #\n- # #", $"{BoardPlay.NoRefill}\n{header}");
@@ -24,12 +24,6 @@ public sealed class FallTests
         var piece = start.item!;
         Assert.Null(start.CheckIfCanFall());
         game.Hit(start.col, start.row);
-        if (col < 0)
-        {
-            // Nothing feeds this loop of portals, and looking for what might must end.
-            Assert.Same(game[1, 1], start.CheckIfCanFall());
-            return;
-        }
 
         game.Cascade();
 
@@ -37,19 +31,24 @@ public sealed class FallTests
         game.AssertSound();
     }
 
+    [Fact]
+    public void LookingUpAnEmptyLoopOfPortalsComesToAnEnd()
+    {
+        using var game = BoardPlay.Start("nr _\n# _\n# _\n# #\n- #", $"{BoardPlay.NoRefill}\nPortals [(1,2)-(1,0)]");
+
+        game.Hit(0, 0);
+
+        Assert.Same(game[1, 1], game[0, 0].CheckIfCanFall());
+    }
+
     [Theory]
-    [InlineData("[0,0] [0,1] [1,1] [1,0]", "r b\n. _", 0, 1)]
-    [InlineData("[1,1] [1,0] [0,0]", "r b\n# _", 1, 1)]
+    [InlineData("[0,0] [0,1] [1,1] [1,0]", "r b\n. .", 0, 1)]
+    [InlineData("[1,1] [1,0] [0,0]", "r b\n# .", 1, 1)]
     [InlineData("[0,0] [0,1] [1,1] [1,0]", "r b\nn. .", 0, 0)]
     public void ABeltCarriesItsPiecesOneCellAndIsWaitedFor(string cells, string drawing, int col, int row)
     {
-        string header = $"{BoardPlay.NoRefill}\nTotalConveyors 1\nConveyor 0 1, .3 | {cells}";
-        using var game = BoardPlay.Start(drawing.Replace("_", ".") + "\n# #\n- #", header);
+        using var game = BoardPlay.Start(drawing + "\n# #\n- #", Belt + cells);
         var red = game[0, 0].item!;
-        if (drawing.Contains('_'))
-        {
-            game[1, 1].item!.DestroyImmediate();
-        }
 
         ConveyorManager.inst.OnMove();
         var step = game.Level.StartRoutine(ConveyorManager.inst.StepConveyors());
@@ -63,7 +62,7 @@ public sealed class FallTests
     [Fact]
     public void ABeltIsWaitedForWhenItsFirstCellIsLeftEmpty()
     {
-        using var game = BoardPlay.Start("r b _\n# # #\n- # #", $"{BoardPlay.NoRefill}\nTotalConveyors 1\nConveyor 0 1, .3 | [0,0] [1,0] [2,0]");
+        using var game = BoardPlay.Start("r b _\n# # #\n- # #", $"{Belt}[0,0] [1,0] [2,0]");
 
         ConveyorManager.inst.OnMove();
         var step = game.Level.StartRoutine(ConveyorManager.inst.StepConveyors());
@@ -83,9 +82,12 @@ public sealed class FallTests
         ConveyorManager.inst.LoadConveyors(["1, .5 | [0,0] [0,1] [0,0]", "1, .5 | [5,5]", "1, .5 | [2,0] [3,0]"]);
         HiddenObjectManager.inst.LoadHiddenObjects("[0,0,1] [0,0,99] [2,2,0]");
 
-        Assert.Equal((true, false), (PortalManager.inst.GetSquareInPortal(0, 9) is not null, PortalManager.inst.GetSquarePortal(2, 9) is not null));
-        Assert.Equal((1, 2), (PartitionManager.inst.GetSquarePartitionTop(0, 1)?.breakSteps, PartitionManager.inst.GetSquarePartitionLeft(4, 2)?.breakSteps));
-        Assert.Equal([false, false, true], new[] { (0, 0), (5, 5), (3, 0) }.Select(at => ConveyorManager.inst.GetPart(at.Item1, at.Item2) is not null));
+        Assert.NotNull(PortalManager.inst.GetSquareInPortal(0, 9));
+        Assert.Null(PortalManager.inst.GetSquarePortal(2, 9));
+        Assert.Equal(1, PartitionManager.inst.GetSquarePartitionTop(0, 1)?.breakSteps);
+        Assert.Equal(2, PartitionManager.inst.GetSquarePartitionLeft(4, 2)?.breakSteps);
+        Assert.Null(ConveyorManager.inst.GetPart(0, 0) ?? ConveyorManager.inst.GetPart(5, 5));
+        Assert.NotNull(ConveyorManager.inst.GetPart(3, 0));
         Assert.Single(HiddenObjectManager.inst.hiddenObjects);
         Assert.Equal(5, host.Errors.Count(error => error.Message.StartsWith("Invalid")));
     }

@@ -52,7 +52,7 @@ internal sealed class BoardShots : IShotSet
         . . . r b r r . .
         . . . . . . . . .
         . . . . . . . . .
-        """);
+        """) with { Goals = "ITEM4:20" };
 
     private static readonly (string Name, string Dragged, string Other, float Seconds)[] Pairs =
     [

@@ -11,7 +11,7 @@ public static class BlastTuning
 
     private static readonly BlastData Puff = Spring with { speed = 16, intensity = 6, intensityDecay = 2.2f, radiusRange = 2 };
     private static readonly BlastData Line = Spring with { speed = BoardMetrics.RocketSpeed, intensity = 3.6f, intensityDecay = 0.2f };
-    private static readonly BlastData Bomb = Spring with { speed = 16, intensity = 14, intensityDecay = 3, radiusRange = 3 };
+    private static readonly BlastData Bomb = Spring with { speed = 18, intensity = 14, intensityDecay = 3, radiusRange = 3 };
 
     public static IReadOnlyList<BlastData> All { get; } =
     [

@@ -23,7 +23,7 @@ public static class BoardEffects
     // In a piece's units, which are smaller than the world's.
     private static readonly ParticleStyle[] FormationStyles =
     [
-        Fx.Ring(3.2f, 0.4f, Fx.Cream), Fx.Flash(2.8f, 0.22f, Color.White),
+        Fx.Ring(3.2f, 0.4f, Fx.Cream), Fx.Flash(2.4f, 0.16f, Color.White),
         Fx.Sparks(10, 7, Fx.Gold, Color.White) with { Size = (0.3f, 0.6f) },
     ];
 
@@ -55,7 +55,7 @@ public static class BoardEffects
     /// <summary>Two rockets that leave a point in opposite directions.</summary>
     public static void Stripe(Vector3 position, bool horizontal) => Fx.Play(
         () => Fx.Root("Stripe", new Animator(Rockets), Rocket("out", 0), Rocket("back", 180), Fx.Emitters("launch", LaunchStyles))
-            .Rotated(horizontal ? 0 : 90),
+            .Rotated(horizontal ? 0 : 90).InOrder(Fx.FlightOrder),
         position);
 
     internal static Node SwapSparkle() => Fx.Root("Swap", SwapStyles);
@@ -79,13 +79,11 @@ public static class BoardEffects
     internal static Node FlyingPropeller(ItemsTypes load)
     {
         var hanging = PropellerTargets.IsLoad(load) ? PowerupFigures.Playing(load, Cell * 0.9f).PlacedAt(0, -Cell * 0.55f) : null;
-        var propeller = Fx.Root(
+        return Fx.Root(
             "Propeller",
             Fx.Emitters("trail", PropellerTrail),
             hanging is null ? null : new Node("load").With(new Animator(Swing), hanging),
-            PowerupFigures.Playing(ItemsTypes.PROPELLER, Cell, "propeller_travel"));
-        propeller.Require<SortingGroup>().SortingOrder = 5;
-        return propeller;
+            PowerupFigures.Playing(ItemsTypes.PROPELLER, Cell, "propeller_travel")).InOrder(Fx.FlightOrder);
     }
 
     /// <summary>The booster's hand, which comes down on a piece and goes along with it.</summary>

@@ -34,7 +34,8 @@ public static class CellEffects
     private static sqDestroyEffectData Of(SquareTypes type, sqDestroyEffectLayerData last, Func<Node> upper) =>
         new() { sqType = type, layerData = [last, .. Enumerable.Repeat(new sqDestroyEffectLayerData(upper), Layers - 1)] };
 
-    private static Func<Node> Effect(params ParticleStyle[] styles) => () => Fx.Root("CellEffect", styles);
+    private static Func<Node> Effect(params ParticleStyle[] styles) =>
+        () => Fx.Root("CellEffect", styles).InOrder(Fx.DebrisOrder);
 
     private static ParticleStyle Dust(uint color) => Fx.Puffs(5, 0.5f, 2.4f, Color.Hex(color));
 

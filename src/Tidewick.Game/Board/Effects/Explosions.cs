@@ -16,10 +16,10 @@ internal static class Explosions
         Fx.Sparks(14, 8, Fx.Lilac, Fx.Gold),
     ];
 
-    private static readonly StateMachine Swelling = new(new Clip("swell", Fuse)
+    private static readonly StateMachine Swelling = new(new Clip("swell", Fuse + Fx.Overlap)
         .Scale("bomb", (0, 1), (Fuse * 0.4f, 2.3f, Ease.BackOut), (Fuse * 0.8f, 2.5f), (Fuse, 3.1f, Ease.QuadIn))
         .Rotation("bomb", [.. Enumerable.Range(0, 11).Select(i => new Keyframe(Fuse * i / 10, i % 2 == 0 ? i : -i))])
-        .Active("bomb", (0, true), (Fuse, false))
+        .Active("bomb", (0, true), (Fuse + Fx.Overlap, false))
         .Active("blast", (0, false), (Fuse, true)));
 
     public static Node Bomb() => Fx.Root("Explosion", BombStyles);

@@ -3,6 +3,13 @@ namespace Tidewick.Game.Board;
 /// <summary>The building blocks of the board's effects. Sizes are world units.</summary>
 internal static class Fx
 {
+    // Debris lies under the blast that threw it, and what flies stays in sight above both.
+    public const int DebrisOrder = -1;
+    public const int FlightOrder = 5;
+
+    /// <summary>Seconds for which a bursting thing stays, until its flash has grown over it.</summary>
+    public const float Overlap = 0.06f;
+
     public static readonly Color Gold = Color.Hex(0xffd23a);
     public static readonly Color Cream = Color.Hex(0xfff3c8);
     public static readonly Color Flame = Color.Hex(0xff9a28);
@@ -23,6 +30,12 @@ internal static class Fx
 
     /// <summary>An effect of particles alone, back to front.</summary>
     public static Node Root(string name, ParticleStyle[] styles) => Root(name, Emitters("particles", styles));
+
+    public static Node InOrder(this Node root, int order)
+    {
+        root.Require<SortingGroup>().SortingOrder = order;
+        return root;
+    }
 
     public static Node Emitters(string name, params ParticleStyle[] styles) =>
         new Node(name).With([.. styles.Select(style => new ParticleEmitter(style))]);

@@ -11,7 +11,7 @@ public sealed class ItemExplB : Component
         .. Enumerable.Range(0, PieceColors.Count).Select(color => new[]
         {
             Fx.Ring(1.25f, 0.38f, Color.Lerp(PieceColors.Glow(color), Color.White, 0.5f)),
-            Fx.Debris($"board/shard-{PieceColors.Name(color)}", 8),
+            Fx.Debris($"board/shard-{PieceColors.Name(color)}", 8, 0.42f),
             Fx.Sparks(3, 3.5f, Color.White) with { Lifetime = (0.25f, 0.4f) },
         }),
     ];
@@ -23,7 +23,7 @@ public sealed class ItemExplB : Component
     public static Node Build()
     {
         var burst = new ItemExplB();
-        return Fx.Root("ItemExplB", burst, burst.particles);
+        return Fx.Root("ItemExplB", burst, burst.particles).InOrder(Fx.DebrisOrder);
     }
 
     public void PlayEffectPS(int color, Vector3 position)

@@ -29,13 +29,13 @@ internal static class RainbowEffects
     private static readonly StateMachine Throb = new StateMachine(new Clip("strike", 0.15f).Scale("", (0, 1.7f), (0.15f, 1)), then: "throb")
         .State(new Clip("throb", 0.24f, loop: true).Scale("", (0, 1), (0.12f, 1.14f), (0.24f, 1)));
 
-    private static readonly StateMachine Orbit = new(new Clip("orbit", Fuse)
+    private static readonly StateMachine Orbit = new(new Clip("orbit", Fuse + Fx.Overlap)
         .Rotation("pair", (0, 0), (Fuse, -1000, Ease.QuadIn))
         .Scale("pair", (0, 1), (Fuse * 0.7f, 1.9f, Ease.QuadOut), (Fuse, 1.3f, Ease.QuadIn))
         .Scale("pair/swirl", (0, 0), (Fuse * 0.6f, 1, Ease.QuadOut))
         .X("pair/left", (0, 0), (Fuse * 0.35f, -0.5f, Ease.QuadOut), (Fuse, 0, Ease.CubicIn))
         .X("pair/right", (0, 0), (Fuse * 0.35f, 0.5f, Ease.QuadOut), (Fuse, 0, Ease.CubicIn))
-        .Active("pair", (0, true), (Fuse, false))
+        .Active("pair", (0, true), (Fuse + Fx.Overlap, false))
         .Active("blast", (0, false), (Fuse, true)));
 
     /// <summary>Behind a rainbow while it sends out its rays.</summary>
@@ -55,14 +55,15 @@ internal static class RainbowEffects
     /// <summary>On a piece that a ray has struck, in the piece's units.</summary>
     public static Node PieceGlow(int color, ItemsTypes becomes)
     {
-        var shine = new SpriteView("board/fx-glow", BoardMetrics.CellInPiece) { Additive = true, Alpha = 0.55f };
+        float strength = becomes == ItemsTypes.NONE ? 0.35f : 0.1f;
+        var shine = new SpriteView("board/fx-glow", BoardMetrics.CellInPiece) { Additive = true, Alpha = strength };
         var effect = new RainbowItemGlowEffect(shine, PieceColors.Pictures);
         effect.InitEffect([color, becomes]);
         return new Node("ItemGlow").With(
             effect,
             new Animator(Throb),
             Fx.Picture("halo", "board/fx-glow", 2.7f, PieceColors.Glow(color), additive: true).PlacedAt(0, 0, 0.01f),
-            Fx.Picture("ring", "board/fx-ring", 1.65f).PlacedAt(0, 0, 0.01f),
+            Fx.Picture("ring", "board/fx-ring", 1.6f, PieceColors.Glow(color)).PlacedAt(0, 0, 0.01f),
             new Node("shine").PlacedAt(0, 0, -0.01f).With(shine));
     }
 

@@ -30,6 +30,13 @@ internal static class Combinations
     /// <summary>Marks both pieces as spent, since the combination takes over their blasts.</summary>
     public static void Spend(Item lead, Item partner) => lead.powerupProcessed = partner.powerupProcessed = true;
 
+    /// <summary>Hides two pieces for which an effect stands in.</summary>
+    public static void Conceal(Item lead, Item partner)
+    {
+        lead.RendererEnable(false);
+        partner.RendererEnable(false);
+    }
+
     public static void Shake(Item lead, Item partner, float delay = 0.1f) =>
         GameFieldAnim.inst.ShakeGrid(lead.currentType, partner.currentType, delay);
 
@@ -106,6 +113,7 @@ internal static class Combinations
         var blast = new Blast(dragged.square, eBlastType.Explosive_Explosive);
         var tuning = Level.GetBlastDataFromType(blast.Type) ?? new BlastData();
         Spend(dragged, partner);
+        Conceal(dragged, partner);
         Fx.Play(Explosions.GiantBomb, dragged.Node.Position, 2);
         Blast.Sound(SoundBase.Instance.CmbExplosiveExplosive);
         blast.Push(Level.GetSquaresAround(blast.Origin, tuning.radiusRange));

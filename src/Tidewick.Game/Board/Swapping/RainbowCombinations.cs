@@ -60,10 +60,7 @@ internal static class RainbowCombinations
         Combinations.Score(tuning.scoreForRainbowRainbow, dragged);
         Combinations.Shake(dragged, partner, Level.GetBlastDataFromType(blast.Type)?.surroundingDelay ?? 0);
         SoundBase.PlayOneShot(SoundBase.Instance.boostRainbow);
-
-        // The effect shows the two whirling round each other in their place.
-        dragged.RendererEnable(false);
-        partner.RendererEnable(false);
+        Combinations.Conceal(dragged, partner);
         Fx.Play(RainbowEffects.Double, blast.Origin.Node.Position, tuning.delayEffectRainbowRainbow);
         if (MetaIngameDataBridge.SuperRainbowActive)
         {

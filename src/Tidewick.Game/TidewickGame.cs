@@ -4,7 +4,6 @@ using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
-using Tidewick.Game.Level;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
@@ -33,7 +32,6 @@ public static class TidewickGame
         StartupFeature.Register();
         DataFeature.Register();
         BoardFeature.Register();
-        LevelFeature.Register();
         RunFeature.Register();
         MechanicsFeature.Register();
         UiFeature.Register();

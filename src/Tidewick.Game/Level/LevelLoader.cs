@@ -1,5 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Data;
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
 
@@ -23,6 +24,7 @@ internal static class LevelLoader
         run.Limit = level.limit = ConfiguredLimit(run.currentLevel) ?? level.limit;
         LoadFeatures(level);
         run.GetProbableColors(run.levelClrs);
+        ProgressBarScript.Instance?.InitBar();
         run.levelLoaded = true;
     }
 

@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Level;
@@ -7,9 +8,6 @@ namespace Tidewick.Game.Level;
 public abstract class LevelView : Component
 {
     public readonly float squareWidth = BoardMetrics.Cell, squareHeight = BoardMetrics.Cell;
-
-    /// <summary>Whether only the top layer of a double block, crate or net is drawn.</summary>
-    public readonly bool bDoubleBlockRenderOnlyOneLayer = true, bSolidBlockRenderOnlyOneLayer = true, bWireBlockRenderOnlyOneLayer = true;
 
     /// <summary>The board's root: every cell is its child.</summary>
     public Node GameField = null!;
@@ -74,6 +72,14 @@ public abstract class LevelView : Component
     public Vector3 BoardHome => new(-LC.maxCols / 2.75f, LC.maxRows / 2.75f + (HasIngredientTarget() ? 0.3f : 0), 0);
 
     public static bool IsTargetTypeIngredient(TargetType type) => type is TargetType.INGREDIENT1 or TargetType.INGREDIENT2;
+
+    /// <summary>The first obstacle template for that kind of cell; 0 when there is none.</summary>
+    public static int GetLargeObstaclePrefabIndx(SquareTypes squareType) =>
+        ObstacleTemplates.All.Index().FirstOrDefault(template => template.Item.MatchesSquareType(squareType)).Index;
+
+    /// <summary>The first generator template for that kind of cell; 0 when there is none.</summary>
+    public static int GetItemGeneratorPrefabIndx(SquareTypes squareType) =>
+        GeneratorTemplates.All.Index().FirstOrDefault(template => template.Item.MatchesSquareType(squareType)).Index;
 
     public static TargetUIData GetTargetUIData(TargetType type) => GameData.GetTargetUIData(type);
 
@@ -146,6 +152,10 @@ public abstract class LevelView : Component
     public float GetItemGenerationRandomRange(float minInclusive, float maxInclusive) => Chance.Range(minInclusive, maxInclusive);
 
     public void ShuffleListForItemGeneration<T>(List<T> list) => Chance.Shuffle(list);
+
+    public void LogDeterministicBoardState(string tag) => Chance.BoardLog.LogState(LC, tag);
+
+    public string GetPowerupPatternCountsString() => $"PowerupPatterns | {Patterns}";
 
     public void GmDdaFlightStarted(int targetIndx) => gmDdaTargetInFlight[targetIndx] = InFlight(targetIndx) + 1;
 

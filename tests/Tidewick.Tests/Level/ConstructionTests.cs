@@ -1,6 +1,7 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Data;
 using Tidewick.Game.Level;
+using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Lint;
 
@@ -74,6 +75,23 @@ public sealed class ConstructionTests
                 new() { LevelId = 6, Moves = 1 }, new() { LevelId = 7, Moves = configured }, new() { LevelId = 7, Moves = 2 }),
         });
         Assert.Equal(expected, game.Level.Limit);
+    }
+
+    [Theory]
+    [InlineData(null, "Levels/50: there is no such level")]
+    [InlineData("SIZE 2/2\nLIMIT many", "Levels/50:2: 'many'")]
+    [InlineData("SIZE 1/1\nCOLOR LIMIT 3\n10\n9,0", "Levels/50: Item Prob Data")]
+    public void A_broken_level_is_logged_costs_no_life_and_leads_home(string? text, string logged)
+    {
+        using var host = MenuDriver.Home(() => UserData.Current.CurrentMatchThreeLevel = 50);
+        LocalDataManager.Instance!.LoadLevelAssets(LevelSession.BundleOf(text is null ? 1 : 50, text ?? ""));
+        int lives = UserData.Current.Lives.LivesCount;
+        host.ExpectError(logged);
+
+        LoadingScreen.Instance!.LoadingAction(loadMeta: false);
+        host.RunUntil(() => host.Errors.Count > 0);
+        host.RunUntil(() => Scenes.IsLoaded("mainui") && !Scenes.IsLoaded("game"));
+        Assert.Equal(lives, UserData.Current.Lives.LivesCount);
     }
 
     [Theory]

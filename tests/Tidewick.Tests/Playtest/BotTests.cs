@@ -49,6 +49,29 @@ public sealed class BotTests
         Assert.Equal(first with { RealSeconds = 0 }, Games.Play("1", seed: 5, Policy.Greedy) with { RealSeconds = 0 });
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Portals [(1,5)-(4,0)-false]\nTotalConveyors 1\nConveyor 0 1,0|[0,1] [1,1] [2,1] [3,1]")]
+    [InlineData("TotalPartitionSets 2\nPartitionSet 0 0|[(2,1)-(2,2)]\nPartitionSet 1 2|[(4,1)-(5,1)]\nHidden Objects [2,3,1]")]
+    [InlineData("LIMIT 1/15\nItemPlusNOneIn 5\nMaxPlusNItems 2")]
+    public void Even_random_play_on_a_crowded_board_ends_soundly(string header)
+    {
+        var sketch = new LevelSketch("""
+            x . .  . . . x
+            . . .  . . . .
+            . * @  . + - .
+            . # s  d . n2 .
+            . . d  s . . w
+            v v v c2 v E E
+            """) { Goals = "INGREDIENT1:2,DOUBLE_BLOCK:4,DO_ICE_MINE:2", Moves = 12, Header = header };
+        foreach (var policy in Enum.GetValues<Policy>())
+        {
+            using var game = LevelSession.Start(sketch);
+            bool won = new Bot(game.Host, policy).PlayToEnd();
+            Assert.True(won ? game.Level.AllTargetsAchieved() : game.Level.Limit == 0);
+        }
+    }
+
     [Fact]
     public void A_level_that_cannot_be_played_is_an_error_and_not_a_loss() =>
         Assert.Equal(Outcome.Error, Games.Play("99999", seed: 1, Policy.Random).Outcome);

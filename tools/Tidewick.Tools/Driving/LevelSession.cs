@@ -50,6 +50,19 @@ internal sealed class LevelSession : IDisposable
     /// <summary>Loads the level scene and steps no further.</summary>
     public static LevelSession Load(LevelSetup setup) => Open(setup, _ => { });
 
+    /// <summary>A downloaded set of levels that holds just this one.</summary>
+    public static ContentBundle BundleOf(int number, string text)
+    {
+        using var bytes = new MemoryStream();
+        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
+        using (var entry = zip.CreateEntry($"{number}.txt", CompressionLevel.NoCompression).Open())
+        {
+            entry.Write(Encoding.UTF8.GetBytes(text));
+        }
+
+        return new ContentBundle(bytes.ToArray());
+    }
+
     /// <summary>Drags a piece into the next cell, and by default waits for all that follows.</summary>
     public void Swap(int col, int row, int toCol, int toRow, bool settle = true)
     {
@@ -91,18 +104,6 @@ internal sealed class LevelSession : IDisposable
             session.Host.Kill();
             throw;
         }
-    }
-
-    private static ContentBundle BundleOf(int number, string text)
-    {
-        using var bytes = new MemoryStream();
-        using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
-        using (var entry = zip.CreateEntry($"{number}.txt", CompressionLevel.NoCompression).Open())
-        {
-            entry.Write(Encoding.UTF8.GetBytes(text));
-        }
-
-        return new ContentBundle(bytes.ToArray());
     }
 
     private void SettleIf(bool settle)

@@ -19,9 +19,9 @@ internal sealed class PlaytestVerb : IVerb
 
         if (worker >= 0)
         {
-            foreach (var (level, seed) in plan.ShareOf(worker))
+            foreach (var report in PlayShare(plan, worker))
             {
-                Console.WriteLine(JsonSerializer.Serialize(Games.Play(level, seed, plan.Policy)));
+                Console.WriteLine(JsonSerializer.Serialize(report));
             }
 
             return 0;
@@ -50,11 +50,18 @@ internal sealed class PlaytestVerb : IVerb
         return 1;
     }
 
+    /// <summary>The first game is played once beforehand, uncounted: compiling the game's code is part of starting the process.</summary>
+    private static IEnumerable<GameReport> PlayShare(PlaytestPlan plan, int worker)
+    {
+        var share = plan.ShareOf(worker);
+        return share.Take(1).Concat(share).Select(game => Games.Play(game.Level, game.Seed, plan.Policy)).Where((_, played) => played > 0);
+    }
+
     private static IEnumerable<GameReport> PlayOnAllCores(PlaytestPlan plan)
     {
         if (plan.WorkerCount == 1)
         {
-            return [.. plan.ShareOf(0).Select(game => Games.Play(game.Level, game.Seed, plan.Policy))];
+            return [.. PlayShare(plan, 0)];
         }
 
         var results =

@@ -7,9 +7,6 @@ namespace Tidewick.Game.Level;
 /// <summary>The pictures that a board is built from, each ready to be put under a cell.</summary>
 internal static class CellArt
 {
-    public const int CrateLayers = 5;
-    public const int NetLayers = 4;
-
     /// <summary>World units to one unit of a drawing in which a cell is 256 wide.</summary>
     private const float Unit = Cell / 256;
 
@@ -18,6 +15,16 @@ internal static class CellArt
     private const int FrameOrder = -3;
     private const int FloorOrder = -2;
 
+    /// <summary>By the hits that are left, from one upwards.</summary>
+    private static readonly string[] Crates =
+        ["board/crate-split", "board/crate", "board/crate-oak", "board/crate-bound", "board/crate-locked"];
+
+    private static readonly string[] Nets = ["board/overlay-rope", "board/overlay-trawl", "board/overlay-chain", "board/overlay-cage"];
+
+    public static int CrateLayers => Crates.Length;
+
+    public static int NetLayers => Nets.Length;
+
     /// <summary>A hair wider than the cell, or the sea would glint through the seams.</summary>
     public static SpriteView Floor(bool isDark, bool isHole) =>
         new(isDark ? "board/cell-dark" : "board/cell-light", Cell * 1.02f) { SortingOrder = FloorOrder, Enabled = !isHole };
@@ -25,9 +32,9 @@ internal static class CellArt
     public static Node Block(int layer) =>
         new Node("Block").PlacedAt(0, 0, -0.01f).With(new SpriteView(layer == 0 ? "board/block-single" : "board/block-double", Cell));
 
-    public static Node Crate(int layer) => Cover("SolidBlock", $"board/crate-{layer + 1}", Cell * 1.03f);
+    public static Node Crate(int layer) => Cover("SolidBlock", Crates[layer], Cell * 1.03f);
 
-    public static Node Net(int layer) => Cover("WireBlock", $"board/net-{layer + 1}", Cell);
+    public static Node Net(int layer) => Cover("WireBlock", Nets[layer], Cell);
 
     /// <summary>Two pictures serve every part of a belt: one running down, and one that comes running right and turns down.</summary>
     public static Node Belt(ConveyorPartDir from, ConveyorPartDir to)

@@ -25,6 +25,10 @@ public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rule
 
     private bool HasRoomThisMove => MadeThisMove < rules().MaxPerMove[Skill];
 
+    /// <summary>What is on the board, by kind.</summary>
+    public override string ToString() =>
+        string.Concat(onGrid.Index().Where(kind => kind.Item > 0).Select(kind => $"{(ItemsTypes)kind.Index}:{kind.Item}, "));
+
     internal void ClearCounts() => Array.Clear(onGrid);
 
     internal void Count(ItemsTypes kind) => onGrid[(int)kind]++;

@@ -1,7 +1,9 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Data;
+using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Run;
@@ -31,6 +33,27 @@ public sealed class BoosterTests
         Assert.Equal(placed, string.Join(' ', game.Level.Picker.GetAllExtaItems().Select(piece => piece.currentType).Order()));
         Assert.Equal(owned - spent, UserData.Current.BoosterQuantity(type));
         Assert.False(game.Level.Gifts.HasPreBoosts());
+    }
+
+    [Theory]
+    [InlineData("ITEM1:999", GameState.Playing, false)]
+    [InlineData("SCORE:1", GameState.Win, true)]
+    public void Power_rush_gifts_that_found_no_room_come_after_a_move_unless_it_ended_the_level(string goals, GameState end, bool stillOwed)
+    {
+        using var game = Boards.Start(new LevelSketch("| x *\n* x *") { Goals = goals }, () =>
+        {
+            PowerRushEventManager.Init();
+            PowerRushEventManager.Instance!.Initialize();
+            MetaIngameDataBridge.PowerRushTierBeforeLevel = 1;
+        });
+        Assert.True(game.Level.IsPowerrushInitAnimPending());
+
+        game.Tap(0, 0);
+        game.Host.Run(end == GameState.Win ? 20 : 0);
+
+        Assert.Equal((end, stillOwed), (game.Level.gameStatus, game.Level.IsPowerrushInitAnimPending()));
+        Assert.Equal(stillOwed, !game.Level.Board.Pieces().Any(piece => piece.boost));
+        Assert.Equal(stillOwed ? 51 : 50, UserData.Current.CurrentMatchThreeLevel);
     }
 
     [Fact]

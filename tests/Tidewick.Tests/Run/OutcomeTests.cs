@@ -1,5 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
@@ -24,6 +25,33 @@ public sealed class OutcomeTests
         Assert.Equal(270, game.Level.Skill.GetSkillPoints());
         Assert.InRange(Preferences.GetInt("Score50"), 330, LevelManager.Score);
         Assert.Equal((0, false), (Preferences.GetInt(LevelEnd.ConsecutiveLossKey), Preferences.Has("CurrLevelStarts")));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_win_gives_back_exactly_the_life_that_its_start_took(bool unlimited, int taken)
+    {
+        int lives = 0;
+        using var game = Boards.Start(Winnable, () =>
+        {
+            UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
+            LivesManager.Init();
+            if (unlimited)
+            {
+                LivesManager.Instance!.AddInfinityLives(3600);
+            }
+
+            // As an earlier level leaves it when it is lost under unlimited lives.
+            LivesManager.Instance!.IsInfiniteActiveCached = true;
+            lives = UserData.Current.Lives.LivesCount;
+        });
+        Assert.Equal(lives - taken, UserData.Current.Lives.LivesCount);
+
+        game.MatchReds();
+        game.RunTo(GameState.Win);
+
+        Assert.Equal(lives, UserData.Current.Lives.LivesCount);
     }
 
     [Fact]

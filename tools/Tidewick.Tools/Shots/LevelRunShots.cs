@@ -1,3 +1,4 @@
+using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
@@ -26,6 +27,7 @@ internal sealed class LevelRunShots : IShotSet
     [
         Opening("goals", Harbour, 0.7f),
         Opening("clock", Harbour with { Seconds = 90, Header = "DIFFICULTY HARD" }, 1.9f),
+        new("level/power-rush", () => After(LevelSession.Load(Setup(Harbour, powerRushTier: 4)), 2.5f)),
         Moment("board", Harbour, 1, _ => { }),
         Moment("flights", Harbour with { Moves = 4 }, 0.62f, game => game.Tap(3, 5, settle: false)),
         Moment("praise", Harbour, 0.35f, game => game.Level.Praise.QueueGratzWord(eGratzWord.Cascade)),
@@ -48,13 +50,16 @@ internal sealed class LevelRunShots : IShotSet
         return After(game, seconds);
     });
 
-    private static LevelSetup Setup(LevelSketch sketch) => new()
+    private static LevelSetup Setup(LevelSketch sketch, int powerRushTier = 0) => new()
     {
         Number = 42,
         Text = sketch.ToText(),
         Prepare = _ =>
         {
             MetaIngameDataBridge.DifficultyMultipler = 1;
+            PowerRushEventManager.Init();
+            PowerRushEventManager.Instance!.Initialize();
+            MetaIngameDataBridge.PowerRushTierBeforeLevel = powerRushTier;
             Preferences.SetInt("EnableScoreText", 1);
         },
     };

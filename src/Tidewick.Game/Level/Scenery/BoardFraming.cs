@@ -14,13 +14,15 @@ public static class BoardFraming
     /// <summary>A small board is not blown up beyond this many screen units to a cell.</summary>
     private const float LargestCell = 150;
 
-    public static void Frame(Camera camera)
+    /// <param name="lift">Screen units that the stage loses at the bottom.</param>
+    public static void Frame(Camera camera, float lift = 0)
     {
+        var stage = Stage with { Y = Stage.Y + lift, Height = Stage.Height - lift };
         var bounds = BoundsOf(LevelView.inst);
         float pixelsPerUnit =
-            Math.Min(LargestCell / BoardMetrics.Cell, Math.Min(Stage.Width / bounds.Width, Stage.Height / bounds.Height));
+            Math.Min(LargestCell / BoardMetrics.Cell, Math.Min(stage.Width / bounds.Width, stage.Height / bounds.Height));
         camera.Size = Screen.Height / 2f / pixelsPerUnit;
-        camera.Node.Position = new(bounds.Center - (Stage.Center - Screen.Centre) / pixelsPerUnit, camera.Node.Position.Z);
+        camera.Node.Position = new(bounds.Center - (stage.Center - Screen.Centre) / pixelsPerUnit, camera.Node.Position.Z);
     }
 
     /// <summary>Where the board will rest. Rows and columns of nothing but holes take no room.</summary>

@@ -9,7 +9,7 @@ internal sealed class Airship : Component
 {
     private const float Width = 600;
     private const float Away = 980;
-    private const float CargoY = -68;
+    private const float CargoY = -92;
 
     private static readonly Clip Bobbing = new Clip("bob", 2, loop: true)
         .Y("", (0, -8), (1, 8, Ease.SineInOut), (2, -8, Ease.SineInOut))

@@ -12,6 +12,7 @@ public sealed partial class LevelHud
     private const float BoosterRowWidth = 810;
 
     private Image cover = null!;
+    private UiNode safeArea = null!;
 
     private Node Layout(Camera camera) => new Node("Level").With(
         // Behind the board, so that the cover dims the panels with the sea and leaves the pieces bright.
@@ -22,7 +23,7 @@ public sealed partial class LevelHud
             Kit.Pill(icon: null, width: 350, height: 76).At(Anchor.TopLeft, 894, -412).Grab(out levelTxt),
             Widget.Solid(Color.Clear).Stretch().Inactive().Grab(out cover)),
         Canvas = new UiCanvas { Camera = camera, SortingLayer = SortingLayers.Ui }.With(
-            Bar().At(Anchor.Bottom, 0, 128),
+            safeArea = Widget.Layer("SafeArea", new SafeAreaHandler(), Bar().At(Anchor.Bottom, 0, 128)),
             BoosterInfo().At(Anchor.Top, 0, -250)),
         new UiCanvas("Banners") { Camera = camera, SortingLayer = SortingLayers.Top }.With(Banners.Root));
 
@@ -31,7 +32,7 @@ public sealed partial class LevelHud
         .With(PopupManager.Build());
 
     private UiNode GoalsPanel() => Panel(468, titleWidth: 240, out targetTxt).With(
-        targetsRoot = Widget.Box(410, 230).Named("Goals").At(0, -2),
+        Widget.Box(0, 0, targetsRoot = Widget.Box(410, 230).Named("Goals")).Scaled(0.92f).At(0, 5),
         bonusRoot = Widget.Row(
             14,
             bonusIcon = Kit.Icon(CoinSprite, 140),

@@ -52,6 +52,9 @@ public sealed partial class LevelHud
 
     internal BoardDimmer Dimmer { get; }
 
+    /// <summary>How far an advertising banner has pushed the bar up.</summary>
+    internal float BarLift => safeArea.OffsetMin.Y;
+
     /// <summary>Null when the scene has no such menu.</summary>
     public Node? ShowMenu(string name)
     {

@@ -49,7 +49,7 @@ public sealed class LevelStage(LevelManager level)
         level.GameField.Active = true;
         level.GenerateLevel();
         level.GenerateOutlineNew();
-        BoardFraming.Frame(level.Node.Require<Camera>());
+        BoardFraming.Frame(level.Node.Require<Camera>(), level.Hud.BarLift);
         AnimateField(level.BoardHome);
 
         level.Goals.UpdateThrivingTarget();

@@ -27,13 +27,14 @@ internal sealed class LimitCounter : Component
     {
         var level = LevelManager.THIS;
         int left = Math.Max(level.Limit, 0);
-        if (left == shown || !level.levelLoaded)
+        bool timed = level.LC.limitType == LIMIT.TIME;
+        bool cannotLose = level.IsBonusLevel || level.gameStatus is GameState.PreWinAnimations or GameState.Win;
+        bool isLow = left <= (timed ? FewSeconds : FewMoves) && !cannotLose;
+        if ((left == shown && isLow == wasLow) || !level.levelLoaded)
         {
             return;
         }
 
-        bool timed = level.LC.limitType == LIMIT.TIME;
-        bool isLow = left <= (timed ? FewSeconds : FewMoves) && level.gameStatus != GameState.PreWinAnimations && !level.IsBonusLevel;
         if (isLow && !wasLow)
         {
             SoundBase.PlayOneShot(timed ? SoundBase.Instance.timeOut : SoundBase.Instance.alert);

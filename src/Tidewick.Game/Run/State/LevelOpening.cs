@@ -171,7 +171,6 @@ public sealed class LevelOpening(LevelManager level)
     {
         TextFeedbackManager.Instance?.Init("strLevelBroken");
         yield return Wait.RealSeconds(2.5f);
-        yield return Wait.While(static () => LoadingScreen.Instance is { IsBusy: true });
         MetaIngameDataBridge.loadingMetaFromGame = true;
         LoadingScreen.Instance?.LoadingAction(true);
     }

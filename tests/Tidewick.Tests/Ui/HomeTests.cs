@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
@@ -111,12 +112,44 @@ public sealed class HomeTests
         });
         Assert.False(HomeScreen.Instance!.IsHomeScreenModeActive);
 
-        Assert.Equal([STARS_COLLECTION, SUPER_RAINBOW_ACTIVATED_POPUP, GENERIC_REWARD_POPUP, RATE_APP, APP_ANNOUNCEMENT_POPUP], Drain(host));
+        Assert.Equal(
+            [STARS_COLLECTION, SUPER_RAINBOW_ACTIVATED_POPUP, GENERIC_REWARD_POPUP, RATE_APP, APP_ANNOUNCEMENT_POPUP], Drain(host));
         Assert.True(HomeScreen.Instance.IsHomeScreenModeActive);
 
         Scenes.UnloadNow("mainui");
         Scenes.LoadNow("mainui");
         Assert.Empty(Drain(host));
+    }
+
+    [Fact]
+    public void TheHudFollowsTheLivesAndTheirTimers()
+    {
+        using var host = MenuDriver.Home();
+        var panel = TopHudManager.Instance!.LivesPanel;
+        LivesManager.Instance!.DeductLife();
+        host.Run(2);
+        Assert.Equal(("4", LivesManager.Instance.LivesTimeLeft), (panel.Icon.GetInChildren<Label>()!.Text, panel.Text));
+
+        host.Open(GENERIC_REWARD_POPUP, new GenericRewardData { InfiniteLivesDuration = 7200 }, "");
+        host.TapOn("Next");
+        host.Run(4);
+        Assert.Equal(("", "1h 59m"), (panel.Icon.GetInChildren<Label>()!.Text, panel.Text));
+    }
+
+    [Fact]
+    public void FreeCoinsArePaidForEachViewUntilTheAllowanceIsUsed()
+    {
+        using var host = MenuDriver.Home(() => Player.CurrentMatchThreeLevel = Config.FreeGemsHomeIconUnlockLevel);
+        var rewards = LoadedGameConfigurations.Instance.RewardConfig;
+        for (var view = 0; view < rewards.AdWatchFreeCoinsCap; view++)
+        {
+            host.TapOn("FreeCoinsIcon");
+            host.AwaitPopup(GENERIC_PREMIUM_REWARD);
+        }
+
+        host.Run(5);
+        Assert.Equal(UserData.DEF_COINS + rewards.AdWatchFreeCoinsCap * rewards.AdWatchFreeCoins, Player.CoinsCount);
+        Assert.Null(Scenes.Find("FreeCoinsIcon"));
     }
 
     [Fact]

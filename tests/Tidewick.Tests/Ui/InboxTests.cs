@@ -43,11 +43,19 @@ public sealed class InboxTests
             var image = new Image();
             var loading = RemoteImages.LoadImage(image, url);
             host.RunUntil(() => loading.IsCompletedSuccessfully);
-            Assert.Equal(shown ? new Vector2(4, 3) : null, image.Sprite?.Size);
+            Assert.Equal(shown, ColourShownBy(image) == SKColors.Red);
         }
 
         Assert.Equal(downloads, web.Downloads);
         Assert.Equal(shown, Directory.GetFiles(host.DataFolder).Length > 0);
+    }
+
+    private static SKColor ColourShownBy(Image image)
+    {
+        var canvas = Scenes.Current.Add(new UiCanvas().With(Widget.Layer("picture", image)));
+        using var frame = Renderer.Snapshot(0.1f);
+        canvas.DestroyNow();
+        return frame.GetPixel(frame.Width / 2, frame.Height / 2);
     }
 
     private sealed class Web : WebPictures
@@ -58,6 +66,7 @@ public sealed class InboxTests
         {
             Downloads++;
             using var picture = new SKBitmap(4, 3);
+            picture.Erase(SKColors.Red);
             using var png = picture.Encode(SKEncodedImageFormat.Png, 100);
             return Task.FromResult(address.AbsolutePath == "/picture" ? png.ToArray() : "<html>"u8.ToArray());
         }

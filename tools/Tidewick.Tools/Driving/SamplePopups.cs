@@ -37,7 +37,7 @@ public static class SamplePopups
         [GENERIC_PREMIUM_REWARD] = [50, "Reward"],
         [LEAGUE_REWARD_POPUP] = [Reward, "Congratulations!", 2],
         [APP_ANNOUNCEMENT_POPUP] =
-            [new AppAnnouncementData { Title = "Fresh Catch!", Message = "Fifty new levels have come in with the tide.", Rewards = Reward }],
+            [new AppAnnouncementData { Title = "Fresh Catch!", Message = "New levels have come in with the tide.", Rewards = Reward }],
         [APP_UPDATE] = ["The lighthouse is open, and there are fifty new levels to play.", false],
         [DAILY_BONUS] = [StoredInstant.From(new ManualClock().UtcNow.UtcDateTime)],
         [RATE_APP] = [],

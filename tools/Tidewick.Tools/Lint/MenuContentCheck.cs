@@ -26,7 +26,8 @@ internal sealed class MenuContentCheck : ILintCheck
 
     private static IEnumerable<string> HelpFaults(HelpConfigData help)
     {
-        var ids = help.Topics.SelectMany(topic => topic.Subtopics.SelectMany(page => page.Items.Append(page.SubtopicId)).Append(topic.TopicId));
+        var ids = help.Topics
+            .SelectMany(topic => topic.Subtopics.SelectMany(page => page.Items.Append(page.SubtopicId)).Append(topic.TopicId));
         return help.Contents.SelectMany(language => ids.Except(language.Keys.Select(item => item.TextId))
             .Select(id => $"\"{id}\" has no {language.Langauge} text")
             .Concat(language.Keys.Where(item => item.Category == "imageURL" && !Sprite.Exists(item.Text))

@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
@@ -10,6 +11,7 @@ internal sealed class MenuShots : IShotSet
     public IEnumerable<Shot> Shots =>
     [
         FromHome("home", _ => { }),
+        FromHome("home-waiting-for-a-life", _ => LivesManager.Instance!.DeductLife(), seconds: 2),
         FromHome("settings", host => host.TapOn("SettingsButton")),
         FromHome("privacy", host => Taps(host, "SettingsButton", "strPrivacy")),
         FromHome("credits", host => Taps(host, "SettingsButton", "strCredits")),
@@ -17,6 +19,7 @@ internal sealed class MenuShots : IShotSet
         FromHome("inbox", Inbox),
         FromHome("help-topic", host => Taps(host, "HelpTab", "Head")),
         FromHome("help-page", host => Taps(host, "HelpTab", "Head", "basics.match")),
+        FromHome("loading", _ => MainUI.Instance!.LoadingPanel.Active = true),
         FromHome("chest-open", host => Taps(host, "DailyRewardIcon", "strClaim", "Tap"), seconds: 1.4f),
         FromHome("rewards-in-flight", Collect, seconds: 0.7f),
         FromHome("curtain-rising", _ => LoadingScreen.Instance!.LoadingAction(loadMeta: false), seconds: 0.3f),

@@ -31,8 +31,10 @@ public sealed partial class SettingsScreen
     private static UiNode Entry(Tone tone, string textId, Action onClick) => Kit.Button(tone, textId, onClick, HalfWidth, RowHeight);
 
     private static UiNode Switch(string icon, string textId, Action<bool> onChange) => Kit.Slot(Kit.BodyWidth,
-        Widget.Row(24, Kit.Socket(icon, 112), Kit.Label(textId, Styles.Dark(56)).Wide(330).Aligned(Anchor.Left), Kit.Switch(true, onChange)))
-        .Named(textId);
+        Widget.Row(24,
+            Kit.Socket(icon, 112),
+            Kit.Label(textId, Styles.Dark(56)).Wide(330).Aligned(Anchor.Left),
+            Kit.Switch(true, onChange))).Named(textId);
 
     private static UiNode CheatPanel() => Widget.Row(20,
         Entry(Tone.Special, "strCheats", OnCheatDelegate),

@@ -35,7 +35,8 @@ public sealed partial class SettingsScreen : BaseScreen
     private static string VersionLine()
     {
         var segment = UserData.Current.UserSegment.ToString().Replace("SEGMENT_", "");
-        var league = Backend.leagueManager is { IsLeagueActive: true, CurrentLeague: not null } leagues ? $" LT_{leagues.TempleteIndex}" : "";
+        var leagues = Backend.leagueManager;
+        var league = leagues is { IsLeagueActive: true, CurrentLeague: not null } ? $" LT_{leagues.TempleteIndex}" : "";
         return $"App:v_{App.Version} {Backend.compressionType} {Preferences.GetInt("SkillPoints")} {segment} "
             + $"e_{DownloadManager.GetExperimentName()} v_{DownloadManager.GetVariantName()}{league}";
     }

@@ -22,7 +22,8 @@ public sealed partial class HelpPopup
     {
         "heading" => Article.Heading(item.Text),
         "paragraph" => Article.Paragraph(item.Text),
-        "imageURL" when Sprite.Exists(item.Text) => Widget.Image(item.Text, Math.Min(Sprite.Load(item.Text).Size.X * item.Scale, Article.Width)),
+        "imageURL" when Sprite.Exists(item.Text) =>
+            Widget.Image(item.Text, Math.Min(Sprite.Load(item.Text).Size.X * item.Scale, Article.Width)),
         _ => null,
     };
 

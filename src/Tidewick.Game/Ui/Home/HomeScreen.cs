@@ -113,7 +113,7 @@ public sealed partial class HomeScreen : BaseScreen
         IsHomeScreenModeActive = UserData.Current.IsFtueRunning();
         InitAndShowIcons();
         new HomeArrival(this).Schedule();
-        PowerRushEventManager.Instance?.eventStartedInBetweenLevel = false;
+        PowerRushEventManager.Instance?.EventStartedInBetweenLevel = false;
         MetaIngameDataBridge.PowerRushTierBeforeLevel = 0;
         if (projectProgressPanel.Node.Active)
         {

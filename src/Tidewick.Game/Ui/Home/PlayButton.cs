@@ -14,7 +14,8 @@ internal sealed partial class PlayButton : Component
 
     public static bool HasLife => UserData.Current.Lives.LivesCount > 0 || LivesManager.Instance is { IsInfiniteActive: true };
 
-    public static bool IsPastLastLevel => UserData.Current.CurrentMatchThreeLevel > LoadedGameConfigurations.Instance.APFtueConfig.MaxLevels;
+    public static bool IsPastLastLevel =>
+        UserData.Current.CurrentMatchThreeLevel > LoadedGameConfigurations.Instance.APFtueConfig.MaxLevels;
 
     private static LeagueManager Leagues => BackendServiceManager.Instance.leagueManager;
 

@@ -53,9 +53,9 @@ public sealed partial class TopHudManager : Component
     public void UpdateLivesUI()
     {
         var manager = LivesManager.Instance;
-        infinity.Active = manager?.infiniteTimeLeft is { Length: > 0 };
+        infinity.Active = manager?.InfiniteTimeLeft is { Length: > 0 };
         livesCount.Text = infinity.Active ? "" : $"{Player.Lives.LivesCount}";
-        if ((infinity.Active ? manager?.infiniteTimeLeft : manager?.livesTimeLeft) is { Length: > 0 } timer)
+        if ((infinity.Active ? manager?.InfiniteTimeLeft : manager?.LivesTimeLeft) is { Length: > 0 } timer)
         {
             lives.Text = timer;
         }

@@ -12,7 +12,7 @@ public sealed partial class InboxPopup : BaseScreen
 
     public override eGameScreens? GameScreen => null;
 
-    private static int GiftedLives => LivesManager.Instance?.InventoryLivesCount ?? 0;
+    private static int GiftedLives => Math.Max(LivesManager.Instance?.InventoryLivesCount ?? 0, 0);
 
     public override void OnScreenSelected()
     {

@@ -20,7 +20,9 @@ public static class RewardScenery
 
     /// <summary>One picture in a lit window, for the body of a dialog.</summary>
     public static UiNode Showpiece(string picture, string amount = "") =>
-        Kit.BlueCard(Kit.BodyWidth, Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30), Kit.Amount(picture, amount, 250));
+        Kit.BlueCard(Kit.BodyWidth,
+            Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30),
+            Kit.Amount(picture, amount, 250));
 
     internal static UiNode DarkLayer() => Widget.Solid(Palette.Shadow.WithAlpha(0.93f)).Named("DarkLayer").Blocking();
 }

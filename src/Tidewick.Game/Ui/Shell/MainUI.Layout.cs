@@ -16,13 +16,15 @@ public sealed partial class MainUI
         var overTutorial = Widget.Layer("PopupsOverTutorial");
         return new UiCanvas().With(
             this,
-            Widget.Layer("Screens").WithChildren(screens.Select(screen => screen is HomeScreen ? screen.Build() : screen.Build().Inactive())),
+            Widget.Layer("Screens").WithChildren(screens.Select(BuildScreen)),
             TopHudManager.Build().Grab(out hud),
             Widget.Layer("FadeLayer").Keep(out fadeLayer),
             PopupManager.Build(overTutorial),
             overTutorial,
             Waiting().Inactive().Keep(out loadingPanel));
     }
+
+    private static Node BuildScreen(BaseScreen screen) => screen is HomeScreen ? screen.Build() : screen.Build().Inactive();
 
     private static UiNode Waiting() => Widget.Layer("LoadingPanel",
         Widget.Image("curtain/water").Stretch().Blocking(),

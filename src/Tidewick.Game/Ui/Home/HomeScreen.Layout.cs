@@ -26,7 +26,7 @@ public sealed partial class HomeScreen
         league = new HomeLeague(this, playButton);
         defaultPanel = Widget.Layer("DefaultPanel",
             Widget.Box(0, 0, new Rig(Cast.Maren, 0.78f) { StartingAnimation = "happy" }).Named("Maren")
-                .At(Anchor.BottomLeft, 186, DockHeight - 16),
+                .At(Anchor.BottomLeft, 198, DockHeight - 16),
             slots.Node,
             ProjectProgressPanel.Build().Grab(out projectProgressPanel),
             playButton.Build().At(Anchor.Bottom, PlayButton.Offset, ButtonLine),

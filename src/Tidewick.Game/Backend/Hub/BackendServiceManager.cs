@@ -16,6 +16,7 @@ public sealed class BackendServiceManager : Component
 
     private CountryNames? countryNames;
     private LoadingOverlay? overlay;
+    private RoutineHandle? ownPauseEnding;
 
     public static BackendServiceManager Instance => m_instance ??= Survivor.Create<BackendServiceManager>();
 
@@ -144,12 +145,13 @@ public sealed class BackendServiceManager : Component
         }
     }
 
-    // The flag outlasts the resume hooks, all of which may ask for it.
+    // The flag outlasts the resume hooks, all of which may ask for it, and a second advertisement that follows at once.
     protected override void OnPause(bool paused)
     {
+        ownPauseEnding?.Stop();
         if (!paused && IsAppInitiatedPaused)
         {
-            StartRoutine(EndOwnPause());
+            ownPauseEnding = StartRoutine(EndOwnPause());
         }
     }
 

@@ -12,10 +12,8 @@ public sealed class PowerRushEventPanel : Component
     public static UiNode Build()
     {
         var panel = new PowerRushEventPanel();
-        return Widget.Box(170, 190,
-                Kit.Socket("rush/bolt", 150).At(Anchor.Top, 0, -75).With(PowerRushIcon.Build()),
-                Kit.Pill(null, "", 150, height: 56).At(Anchor.Bottom, 0, 28).Grab(out panel.eventText))
-            .Named("PowerRushPanel").Pressable(panel.OnPowerRushClick).With(panel);
+        return HomeSlots.Icon("PowerRushPanel", "rush/bolt", "", panel.OnPowerRushClick).Grab(out panel.eventText)
+            .With(PowerRushIcon.Build().At(Anchor.Top, 0, -72), panel);
     }
 
     public void EventsDataUpdate()

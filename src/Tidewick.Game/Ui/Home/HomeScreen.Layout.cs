@@ -1,5 +1,6 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.Events;
 using Tidewick.Game.Renovation;
 
 namespace Tidewick.Game.Ui;
@@ -49,6 +50,7 @@ public sealed partial class HomeScreen
         slots.Put(HomeSlot.DailyReward, dailyRewardIcon.With(Kit.Badge("!", 56).With(new Pulse(0.1f, 1))).Inactive());
         slots.Put(HomeSlot.FreeCoins, freeCoins.Icon);
         slots.Put(HomeSlot.Inbox, inboxIcon.Inactive());
+        slots.Put(HomeSlot.PowerRush, PowerRushEventPanel.Build());
         slots.Put(HomeSlot.League, league.LeagueRankBtn);
     }
 

@@ -14,6 +14,7 @@ public enum HomeSlot
 
     /// <summary>The first of the right-hand column.</summary>
     BattlePass,
+    PowerRush,
     Quest,
     League,
     Tournament1,

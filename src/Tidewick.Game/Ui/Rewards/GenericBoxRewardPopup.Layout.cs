@@ -34,8 +34,15 @@ public sealed partial class GenericBoxRewardPopup
 
     private static readonly ParticleStyle Spray = new()
     {
-        Sprite = "rewards/sparkle", Burst = 26, Duration = 0, Lifetime = (0.6f, 1.1f), Size = (40, 100), Speed = (700, 1500),
-        Direction = (50, 130), Gravity = new(0, -1700), SizeOverLife = OverLife.Shrink,
+        Sprite = "rewards/sparkle",
+        Burst = 26,
+        Duration = 0,
+        Lifetime = (0.6f, 1.1f),
+        Size = (40, 100),
+        Speed = (700, 1500),
+        Direction = (50, 130),
+        Gravity = new(0, -1700),
+        SizeOverLife = OverLife.Shrink,
     };
 
     private readonly Image closedChest = new(), openChest = new();

@@ -7,8 +7,14 @@ public static class RewardScenery
 {
     private static readonly ParticleStyle Twinkle = new()
     {
-        Sprite = "rewards/sparkle", Rate = 9, Looping = true, Lifetime = (0.6f, 1.1f), Size = (36, 84), Radius = (140, 420),
-        Speed = (10, 50), SizeOverLife = OverLife.Swell,
+        Sprite = "rewards/sparkle",
+        Rate = 9,
+        Looping = true,
+        Lifetime = (0.6f, 1.1f),
+        Size = (36, 84),
+        Radius = (140, 420),
+        Speed = (10, 50),
+        SizeOverLife = OverLife.Swell,
     };
 
     public static string Chest(eRewardBoxTier tier, bool open = false) =>

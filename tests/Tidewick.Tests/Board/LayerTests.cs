@@ -46,7 +46,9 @@ public sealed class LayerTests
         Assert.Equal(9, game.Left());
         game.Hit(0, 0);
 
-        Assert.Equal([SquareTypes.EMPTY, SquareTypes.BLOCK, SquareTypes.EMPTY, SquareTypes.DO_SOIL_MINE], game.Cells[..4].Select(cell => cell.type));
+        Assert.Equal(
+            [SquareTypes.EMPTY, SquareTypes.BLOCK, SquareTypes.EMPTY, SquareTypes.DO_SOIL_MINE],
+            game.Cells[..4].Select(cell => cell.type));
         Assert.Equal(6, game.Left());
     }
 
@@ -79,7 +81,8 @@ public sealed class LayerTests
     public void ARegionsBorderFollowsItsShapeAsCellsGo()
     {
         using var game = BoardPlay.Start("w # # #\nw w # #" + Footer, BoardPlay.NoRefill);
-        IEnumerable<string> Tiles(int col, int row) => game[col, row].block.Single().Find("base")!.Children.Select(tile => tile.Name).Order();
+        IEnumerable<string> Tiles(int col, int row) =>
+            game[col, row].block.Single().Find("base")!.Children.Select(tile => tile.Name).Order();
 
         Assert.Equal(["centerRT", "concaveRT", "convexLB", "straightBR", "straightLT"], Tiles(0, 1));
         Assert.Equal(["convexRB", "convexRT", "straightBL", "straightTL"], Tiles(1, 1));

@@ -65,7 +65,8 @@ public sealed class PowerupTests
     {
         string text = QuietBoard.WithPair("@", "o").ToText();
         using var game = LevelSession.Start(new LevelSetup { Text = text, Prepare = _ => MetaIngameDataBridge.SuperRainbowActive = super });
-        var byColor = game.Cells.Select(cell => cell.item!).Where(piece => piece.currentType == ItemsTypes.NONE).ToLookup(piece => piece.COLOR);
+        var byColor = game.Cells.Select(cell => cell.item!).Where(piece => piece.currentType == ItemsTypes.NONE)
+            .ToLookup(piece => piece.COLOR);
 
         game.ClearedBy(() => game.Swap(3, 4, 4, 4, settle: false));
 
@@ -81,7 +82,8 @@ public sealed class PowerupTests
     [InlineData("T", "@", "PWR_TNT")]
     public void ARainbowMultipliesAPowerupOverTheCommonestColour(string dragged, string other, string goal)
     {
-        using var game = LevelSession.Start(QuietBoard.WithPair(dragged, other) with { Goals = $"{goal}:999", Header = BoardPlay.NoRefill });
+        var sketch = QuietBoard.WithPair(dragged, other) with { Goals = $"{goal}:999", Header = BoardPlay.NoRefill };
+        using var game = LevelSession.Start(sketch);
         var commonest = game.Cells.Select(cell => cell.item!).Where(piece => piece.currentType == ItemsTypes.NONE)
             .GroupBy(piece => piece.COLOR).MaxBy(pieces => pieces.Count())!.ToList();
 

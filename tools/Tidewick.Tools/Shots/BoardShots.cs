@@ -1,4 +1,5 @@
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Shots;
@@ -40,7 +41,7 @@ internal sealed class BoardShots : IShotSet
         #  .  .  .  Z1/5 .    .    w  w
         .  #  .  .  .    .    .    .  w
         M1 M1 .  E1 E1   .    K1   K1 K1
-        M1 M1 M1 E1 E1   .    K1   K1 K1
+        M1 M1 M1 E1 E1   -    K1   K1 K1
         M1 M1 M1 .  E1   .    K2   K2 .
         """) with { Goals = "DO_SOIL_MINE:8,DO_ICE_MINE:5,DO_RACK:8,DO_CHANGE_COLOR:4" };
 
@@ -69,6 +70,9 @@ internal sealed class BoardShots : IShotSet
     [
         ("features", () => LevelSession.Start(Features).Host, 0.5f),
         ("regions", () => LevelSession.Start(Regions).Host, 0.5f),
+        ("features-in-play", () => Swapped(Features, 4, 0, 4, 1), 0.8f),
+        ("regions-in-play", () => Swapped(Regions, 5, 6, 5, 5), 0.45f),
+        ("hand", SwappedByHand, 0.45f),
         ("hint", () => LevelSession.Start(Shapes).Host, 6.3f),
         ("match", () => Swapped(Shapes with { Board = Shapes.Board.Replace("r r", "r b") }, 3, 4, 4, 4), 0.3f),
         ("formation", () => Swapped(Shapes, 3, 4, 4, 4), 0.45f),
@@ -85,6 +89,14 @@ internal sealed class BoardShots : IShotSet
 
     private static Func<HeadlessHost> Joining(string dragged, string other) =>
         () => Swapped(QuietBoard.WithPair(dragged, other), 3, 4, 4, 4);
+
+    private static HeadlessHost SwappedByHand()
+    {
+        var game = LevelSession.Start(Shapes);
+        game.Level.ActivatedBoost = game.Level.Boosters.GetBoostIconOfType(BoostType.Hand);
+        game.Swap(1, 3, 2, 3, settle: false);
+        return game.Host;
+    }
 
     private static HeadlessHost Swapped(LevelSketch sketch, int col, int row, int toCol, int toRow, bool superRainbow = false)
     {

@@ -47,8 +47,8 @@ public static class BoardEffects
     private static readonly StateMachine Swing = new(new Clip("swing", 0.6f, loop: true)
         .Rotation("", (0, -12), (0.3f, 12, Ease.SineInOut), (0.6f, -12, Ease.SineInOut)));
 
-    private static readonly StateMachine Grab = new(new Clip("grab", 0.9f)
-        .Opacity("", (0, 0), (0.15f, 1), (0.72f, 1), (0.9f, 0))
+    private static readonly StateMachine Grab = new(new Clip("grab", 0.68f)
+        .Opacity("", (0, 0), (0.15f, 1), (0.58f, 1), (0.68f, 0))
         .Scale("", (0, 1.7f), (0.35f, 1.15f, Ease.QuadOut), (0.47f, 0.92f, Ease.QuadIn))
         .Y("", (0, -1), (0.35f, 0, Ease.QuadOut)));
 

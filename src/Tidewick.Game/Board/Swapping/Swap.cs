@@ -130,6 +130,7 @@ internal sealed class Swap(Item dragged, Square to)
         Level.UnLockBoosts();
         yield return Wait.Frame;
         SoundBase.PlayOneShot(SoundBase.Instance.whoosh);
+        dragged.Look.Sort(SortingLayers.Items, Lift);
         BoardEffects.Hand(dragged.Node);
         yield return Wait.Seconds(Tuning.boostHandSwapDelay);
         LargeObstacleManager.inst.OnBoosterUsed();

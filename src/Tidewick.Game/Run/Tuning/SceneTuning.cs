@@ -41,7 +41,7 @@ internal static class SceneTuning
             delayEffectSuperRainbowRainbow = 3.05f,
 
             sqHighlightStartColor = Color.White.WithAlpha(0),
-            sqHighlightColorDestroy = Palette.Blue.Light.WithAlpha(0.45f),
+            sqHighlightColorDestroy = Palette.Blue.Base.WithAlpha(0.55f),
             sqHighlightColorCreate = Palette.Yellow.Base,
             sqHighlightFadeDuration = 0.12f,
             sqHighlightDurationCreate = 0.18f,

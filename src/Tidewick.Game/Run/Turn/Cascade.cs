@@ -14,7 +14,6 @@ public sealed class Cascade(LevelManager level)
     private readonly TurnState turn = level.Turn;
     private readonly LevelTuning tuning = level.Tuning;
     private readonly CombineManager combineManager = new();
-    private int lastItemClrUpdatePlayerOpID = -1;
     private bool destroyedInPass;
 
     /// <summary>What the loop is waiting for; for diagnostics.</summary>
@@ -77,8 +76,14 @@ public sealed class Cascade(LevelManager level)
             yield return DestructionsEnded();
             yield return DropAndRefill();
             yield return ClearMatches();
-            if (destroyedInPass || TurnState.AreObstaclesBusy || Take(ref ItemGeneratorManager.inst.bFallPending))
+            if (destroyedInPass || TurnState.AreObstaclesBusy)
             {
+                continue;
+            }
+
+            if (ItemGeneratorManager.inst.bFallPending)
+            {
+                ItemGeneratorManager.inst.bFallPending = false;
                 continue;
             }
 
@@ -278,7 +283,8 @@ public sealed class Cascade(LevelManager level)
         }
 
         level.Praise.PraiseMove();
-        CheckItemsPositionsAndUpdateColor();
+        level.LivingBlocks.StepColorChangers();
+        SnapPiecesToSquares();
 
         turn.dragBlocked = false;
         if (level.gameStatus == GameState.Playing)
@@ -297,29 +303,11 @@ public sealed class Cascade(LevelManager level)
         fallingDownStatus = "FallingDown ended";
     }
 
-    private void CheckItemsPositionsAndUpdateColor()
+    private void SnapPiecesToSquares()
     {
-        if (turn.playerOpID > 0)
-        {
-            LargeObstacleManager.inst.UpdateColorChangerLayers();
-        }
-
-        bool newOperation = lastItemClrUpdatePlayerOpID != turn.playerOpID;
-        lastItemClrUpdatePlayerOpID = turn.playerOpID;
         foreach (var piece in level.Board.Pieces())
         {
             piece.Node.Position = piece.square.Node.Position + BoardMetrics.RestOffset;
-            if (newOperation)
-            {
-                piece.UpdateColorChangerLayers(turn.playerOpID > 0, false);
-            }
         }
-    }
-
-    private static bool Take(ref bool flag)
-    {
-        bool wasSet = flag;
-        flag = false;
-        return wasSet;
     }
 }

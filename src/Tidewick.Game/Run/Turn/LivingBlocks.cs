@@ -1,5 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Core;
+using Tidewick.Game.Mechanics;
 
 namespace Tidewick.Game.Run;
 
@@ -8,10 +9,11 @@ internal sealed class LivingBlocks(LevelManager level)
 {
     private readonly TurnState turn = level.Turn;
     private int lastMoveIDThriveAttempted = -1;
+    private int lastItemClrUpdatePlayerOpID = -1;
 
     private Square[] Squares => level.LC.squaresArray;
 
-    public void Reset() => lastMoveIDThriveAttempted = -1;
+    public void Reset() => lastMoveIDThriveAttempted = lastItemClrUpdatePlayerOpID = -1;
 
     /// <summary>At the start of every cascade after the first move.</summary>
     public void UpdateDynbamicObstacles()
@@ -39,6 +41,24 @@ internal sealed class LivingBlocks(LevelManager level)
         if (turn.moveID > 0)
         {
             RegerenateDynbamicObstacles();
+        }
+    }
+
+    /// <summary>Colour-changing pieces step once for each thing the player does, however many cascades follow it.</summary>
+    public void StepColorChangers()
+    {
+        if (turn.playerOpID > 0)
+        {
+            LargeObstacleManager.inst.UpdateColorChangerLayers();
+        }
+
+        if (lastItemClrUpdatePlayerOpID != turn.playerOpID)
+        {
+            lastItemClrUpdatePlayerOpID = turn.playerOpID;
+            foreach (var piece in level.Board.Pieces())
+            {
+                piece.UpdateColorChangerLayers(turn.playerOpID > 0, false);
+            }
         }
     }
 

@@ -109,7 +109,7 @@ internal sealed class PieceDestruction(Item piece)
             yield break;
         }
 
-        piece.Look.Leave(PieceClips.Destroy);
+        bool isFirstHit = piece.Look.Leave(PieceClips.Destroy);
         if (piece.powerupProcessed)
         {
             yield break;
@@ -123,8 +123,12 @@ internal sealed class PieceDestruction(Item piece)
         {
             bool isTnt = Kind == ItemsTypes.TNT;
             yield return Wait.Seconds(ExplosiveSwell);
-            Fx.Play(isTnt ? Explosions.Tnt : Explosions.Bomb, piece.Node.Position);
-            GameFieldAnim.inst.ShakeGrid(Kind, 0.1f);
+            if (isFirstHit)
+            {
+                Fx.Play(isTnt ? Explosions.Tnt : Explosions.Bomb, piece.Node.Position);
+                GameFieldAnim.inst.ShakeGrid(Kind, 0.1f);
+            }
+
             yield return Wait.Seconds(isTnt ? Level.Tuning.delayEffectTNT : Level.Tuning.delayEffectExplosive);
         }
     }

@@ -40,7 +40,8 @@ internal static class Explosions
     /// <param name="span">How wide the cleared area is.</param>
     private static ParticleStyle[] Explosion(float span, Color wave) =>
     [
-        Fx.Glow(span * 1.5f, 0.45f, Fx.Flame),
+        // Not added light: a rainbow sets off twenty of these at once, and they would white out the screen.
+        Fx.Glow(span * 1.5f, 0.45f, Fx.Flame) with { Additive = false },
         Fx.Ring(span * 1.25f, 0.45f, wave),
         Fx.Puffs(14, span * 0.27f, span * 2.3f, Color.Hex(0xf0e4ff)) with { Radius = span * 0.08f, Lifetime = (0.5f, 0.8f) },
         Fx.Puffs(8, span * 0.36f, span * 1.5f, Color.White) with { Sprite = "board/fx-fireball", Lifetime = (0.3f, 0.45f) },

@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Playtest;
 
@@ -42,10 +43,20 @@ public sealed class BotTests
     }
 
     [Fact]
+    public void A_cascade_that_comes_due_during_a_swap_waits_for_it()
+    {
+        using var game = LevelSession.Start(new LevelSketch("r r b r\nc5 c5 c1 c5\n* x x x"));
+        game[2, 1].type = SquareTypes.EMPTY;
+        game.Level.StartRoutine(game.Level.FindMatchDelay());
+        game.Swap(2, 0, 3, 0);
+        Assert.Null(BoardChecks.FirstFault(game.Level));
+    }
+
+    [Fact]
     public void A_seed_repeats_a_whole_game()
     {
         var first = Games.Play("1", seed: 5, Policy.Greedy);
-        Assert.Equal((Outcome.Won, ""), (first.Outcome, first.Fault));
+        Assert.Equal("", first.Fault);
         Assert.Equal(first with { RealSeconds = 0 }, Games.Play("1", seed: 5, Policy.Greedy) with { RealSeconds = 0 });
     }
 

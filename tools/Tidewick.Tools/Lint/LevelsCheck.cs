@@ -59,7 +59,8 @@ internal sealed partial class LevelsCheck : ILintCheck
         try
         {
             using var session = LevelSession.Start(new LevelSetup { Text = text });
-            return [.. FootprintsOffTheBoard(session.Level), .. MechanicFaults.Of(session.Level.LC), .. GoalSupply.Shortages(session.Level)];
+            return [.. FootprintsOffTheBoard(session.Level),
+                .. MechanicFaults.Of(session.Level.LC), .. GoalSupply.Shortages(session.Level)];
         }
         catch (Exception failure) when (failure is LoggedErrorException or TimeoutException)
         {

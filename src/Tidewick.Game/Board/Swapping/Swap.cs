@@ -76,7 +76,7 @@ internal sealed class Swap(Item dragged, Square to)
     {
         Level.dragBlocked = true;
         (to.item, from.item) = (dragged, other);
-        bool stands = Stands();
+        bool stands = Level.Turn.IsSwapping = Stands();
         APFtueManager.Instance?.OnItemSwaped();
         if (byHand)
         {
@@ -183,6 +183,8 @@ internal sealed class Swap(Item dragged, Square to)
 
             Combinations.SetOff(dragged, other);
         }
+
+        Level.Turn.IsSwapping = false;
 
         // Two rainbows restart the cascade themselves, when their long blast is over.
         if (byHand || (draggedKind, otherKind) is not (ItemsTypes.RAINBOW, ItemsTypes.RAINBOW))

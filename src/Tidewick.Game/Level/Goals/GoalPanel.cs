@@ -7,9 +7,9 @@ internal static class GoalPanel
     private const float IconSize = 94;
     private const float LargestRowScale = 1.16f;
 
-    private static readonly Vector2 Room = new(410, 224);
+    private static readonly Vector2 Room = new(410, 204);
     private static readonly Vector2 Slot = new(106, 140);
-    private static readonly TextStyle Count = new() { Size = 48, Fade = Color.Hex(0xfff1cf), Outline = Color.Hex(0x743c08) };
+    private static readonly TextStyle Count = new() { Size = 51, Fade = Color.Hex(0xfff1cf), Outline = Color.Hex(0x743c08) };
 
     public static void Fill(Node targetsRoot, List<TargetData> goals)
     {
@@ -45,7 +45,7 @@ internal static class GoalPanel
         goals[index] = goal with { left = goal.count, transIcon = icon, collectPS = sparkle };
 
         var tick = new Node("tick").PlacedAt(0, -42).Inactive().With(new SpriteView("icons/tick", 58));
-        var count = new Label($"{goal.count}", Count with { Size = goal.count < 1000 ? Count.Size : Count.Size * 0.72f });
+        var count = new Label($"{goal.count}", Count with { Size = goal.count < 1000 ? Count.Size : Count.Size * 0.68f });
         return new Node("goal").With(
             new Node("tgtAssets").With(icon, new Node("count").PlacedAt(0, -45).With(count), tick, new GoalCounter(index, count, tick)),
             new Node("sparkle").PlacedAt(0, 20).With(sparkle));

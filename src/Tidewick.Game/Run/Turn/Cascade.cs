@@ -22,7 +22,7 @@ public sealed class Cascade(LevelManager level)
     /// <summary>Starts the loop; callers need not ask whether it is running.</summary>
     public void FindMatches()
     {
-        if (!turn.bFallDownInProgress)
+        if (!turn.bFallDownInProgress && !turn.IsSwapping)
         {
             level.StartRoutine(FallingDown());
         }

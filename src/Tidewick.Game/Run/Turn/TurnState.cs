@@ -38,6 +38,9 @@ public sealed class TurnState(LevelManager level)
     /// <summary>A cascade waits for a tapped power-up or a double rainbow to finish.</summary>
     public bool bWaitingToStartFall { get; internal set; }
 
+    /// <summary>Two pieces are between their cells, so nothing may fall. The swap starts a cascade itself when it is done.</summary>
+    internal bool IsSwapping { get; set; }
+
     /// <summary>Cascades that have been asked for and start after a delay.</summary>
     internal int DelayedCascades { get; set; }
 
@@ -77,7 +80,7 @@ public sealed class TurnState(LevelManager level)
     /// <summary>For when the routines that would have lowered the flags have been stopped.</summary>
     internal void Abandon()
     {
-        dragBlocked = bFallDownInProgress = bWaitingToStartFall = bDoubleRainbowActive = bDoubleRainbowBackActive = false;
+        IsSwapping = dragBlocked = bFallDownInProgress = bWaitingToStartFall = bDoubleRainbowActive = bDoubleRainbowBackActive = false;
         nItemsWaitingDestroy = nSquaresWaitingDestroy = nCollectiblesFlying = nIngredientsFlying = DelayedCascades = 0;
     }
 }

@@ -24,6 +24,8 @@ internal static class KeyMap
         SDLK_END => Key.End,
         SDLK_PLUS or SDLK_EQUALS or SDLK_KP_PLUS => Key.Plus,
         SDLK_MINUS or SDLK_KP_MINUS => Key.Minus,
+        SDLK_I => Key.I,
+        SDLK_O => Key.O,
         SDLK_U => Key.U,
         SDLK_V when (key.mod & Command) != 0 || !key.down => Key.Paste,
         _ => Key.Other,

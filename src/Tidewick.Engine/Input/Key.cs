@@ -22,6 +22,12 @@ public enum Key
     Plus,
     Minus,
 
+    /// <summary>Zooms the map in.</summary>
+    I,
+
+    /// <summary>Zooms the map out.</summary>
+    O,
+
     /// <summary>A shortcut of development builds.</summary>
     U,
 

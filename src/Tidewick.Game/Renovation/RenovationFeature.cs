@@ -1,3 +1,5 @@
+using Tidewick.Game.Ui;
+
 namespace Tidewick.Game.Renovation;
 
 /// <summary>Registers the scenes and templates of this folder.</summary>
@@ -5,7 +7,14 @@ internal static class RenovationFeature
 {
     public static void Register()
     {
-        // PENDING(village) a stand-in for the first project
-        Scenes.Register("project1", () => [new Node("Harbour").With(new Camera { Size = 9.6f }, new SpriteView("backdrops/harbour", 10.8f))]);
+        foreach (var name in ProjectPicture.Names)
+        {
+            Scenes.Register(name, () => ProjectScene.Build(ProjectPicture.Load(name)));
+        }
+
+        PopupTemplates.Register<ProjectCompletedPopup>(eGamePopups.PROJECT_COMPLETED_POPUP);
+        PopupTemplates.Register<ProjectDownloadPopup>(eGamePopups.PROJECT_DOWNLOAD_POPUP);
+        PopupTemplates.Register<ProjectMilestoneRewardPopup>(eGamePopups.PROJECT_MILESTONE_REWARD_POPUP);
+        PopupTemplates.Register<ProjectUnlockPopup>(eGamePopups.PROJECT_UNLOCK_POPUP);
     }
 }

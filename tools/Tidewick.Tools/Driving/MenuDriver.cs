@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Tools.Driving;
@@ -14,6 +15,7 @@ public static class MenuDriver
         try
         {
             UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
+            TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
             prepare?.Invoke();
             Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
             host.RunUntil(() => HomeScreen.Instance is not null);

@@ -15,13 +15,13 @@ public sealed class Sprite
     private readonly SKRect bounds;
     private Sprite[]? groups;
 
-    internal Sprite(string key, SvgFile? file, XElement? group, string[] without)
+    internal Sprite(string key, SvgFile? file, XElement? group, string[] without, SKRect? crop = null)
     {
         Key = key;
         this.file = file;
         this.group = group;
         this.without = without;
-        bounds = group is null ? file?.ViewBox ?? SKRect.Create(256, 256) : new SvgBounds(file!, without).Of(group);
+        bounds = crop ?? (group is null ? file?.ViewBox ?? SKRect.Create(256, 256) : new SvgBounds(file!, without).Of(group));
         Rasters = new RasterSet(this);
     }
 
@@ -75,17 +75,26 @@ public sealed class Sprite
     /// <summary>Rasterises in the background what a window will soon show, so many screen units wide (0: its natural size).</summary>
     public static void Preload(IEnumerable<string> keys, float width = 0)
     {
-        if (App.IsHeadless)
+        foreach (string key in App.IsHeadless ? [] : keys)
         {
-            return;
-        }
-
-        foreach (Sprite sprite in keys.Select(Load).Where(sprite => !sprite.IsMissing))
-        {
-            float scale = width > 0 ? width / sprite.Size.X : 1;
-            sprite.Rasters.Request(sprite.Rasters.SideFor(scale * Renderer.PixelsPerUnit));
+            Load(key).Preload(width);
         }
     }
+
+    /// <inheritdoc cref="Preload(IEnumerable{string}, float)"/>
+    public void Preload(float width = 0)
+    {
+        if (!App.IsHeadless && !IsMissing)
+        {
+            Rasters.Request(Rasters.SideFor((width > 0 ? width / Size.X : 1) * Renderer.PixelsPerUnit));
+        }
+    }
+
+    /// <summary>A note that the artist left on the group, such as "data-motion".</summary>
+    public string? Attribute(string name) => (string?)(group ?? file?.Root)?.Attribute(name);
+
+    /// <summary>What this sprite shows within a window, given like <see cref="Bounds"/>.</summary>
+    public Sprite Cropped(Rect window) => file?.Part($"{Key}@{window.Min}{window.Max}", group, without, window.ToSkia()) ?? this;
 
     /// <summary>This sprite less the groups named, for a limb without its hand or a scene without its props.</summary>
     public Sprite Without(params IEnumerable<string> ids)

@@ -42,7 +42,8 @@ internal sealed partial class SvgFile
     public XElement? Find(string id) => elements.Value.GetValueOrDefault(id);
 
     /// <summary>The one sprite for a key within this file, so that however it is reached it has one set of bitmaps.</summary>
-    public Sprite Part(string key, XElement? group, string[] without) => parts.GetOrAdd(key, _ => new Sprite(key, this, group, without));
+    public Sprite Part(string key, XElement? group, string[] without, SKRect? crop = null) =>
+        parts.GetOrAdd(key, _ => new Sprite(key, this, group, without, crop));
 
     /// <summary>The element that an attribute such as <c>url(#id)</c> or <c>#id</c> points at.</summary>
     public XElement? Follow(string? reference) =>

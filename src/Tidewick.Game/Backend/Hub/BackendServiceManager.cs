@@ -98,7 +98,7 @@ public sealed class BackendServiceManager : Component
                 Overlay.EndProgress();
                 break;
             case -1:
-                Overlay.OfferRetry(() => AddressableManager.Instance.DownloadContents(TaskManager.Instance.m_currentProjectIndex));
+                Overlay.OfferRetry(() => AddressableManager.Instance.DownloadContents(TaskManager.Instance.CurrectProjectIndex));
                 break;
         }
     }

@@ -1,14 +1,168 @@
+using Tidewick.Game.Data;
+
 namespace Tidewick.Game.Renovation;
 
-/// <summary>The scene of a project.</summary>
-public sealed class ProjectController : Component
+/// <summary>Owns the decorations of a project's scene and how many of them are done. Paying for them is the task flow's business.</summary>
+/// <param name="decorationTasks">In play order.</param>
+/// <param name="formerName">The name under which earlier releases saved the progress.</param>
+public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTasks, string formerName = "") : Component
 {
-    // PENDING(village)
+    private const int TrailCount = 5;
+    private const float TrailSpread = 150;
+
+    private readonly OptionHighlight highlight = new();
+
     public static ProjectController? Instance { get; private set; }
 
+    public string ProjectName { get; private set; } = "";
+
+    /// <summary>The number of decorations done.</summary>
     public int TaskIndex { get; private set; }
 
-    public int TaskCount => 0;
+    public int TaskCount => decorationTasks.Count;
 
-    public void SetTaskIndex(int index) => TaskIndex = index;
+    public IReadOnlyList<DecorationTask> Decorations => decorationTasks;
+
+    /// <summary>For artists: ignores the progress, and shows everything before (<see cref="InitialView"/>) or after.</summary>
+    public bool TestView { get; set; }
+
+    public bool InitialView { get; set; } = true;
+
+    private static CustomDataManager Store => CustomDataManager.Instance;
+
+    private IEnumerable<Node> EditButtons => decorationTasks.Take(TestView ? 0 : TaskIndex).Select(task => task.EditButton).OfType<Node>();
+
+    public DecorationTask? GetNextDecorationTask() => decorationTasks.ElementAtOrDefault(TaskIndex);
+
+    /// <summary>For testers. The scene is not rearranged, and an index out of range changes nothing.</summary>
+    public int SetTaskIndex(int index)
+    {
+        TaskIndex = index >= 0 && index <= TaskCount ? index : TaskIndex;
+        Store.SetInt(ProjectKeys.TaskIndex(ProjectName), TaskIndex);
+        return TaskIndex;
+    }
+
+    /// <summary>Arranges every decoration for the progress. Only the test view reads <paramref name="activeOption"/>.</summary>
+    public void ProjectSetup(int activeOption = 0)
+    {
+        foreach (var (index, task) in decorationTasks.Index())
+        {
+            if (TestView ? InitialView : index >= TaskIndex)
+            {
+                task.ShowOpen();
+            }
+            else
+            {
+                task.ShowDone(TestView ? activeOption : SavedOption(index));
+            }
+        }
+    }
+
+    /// <summary>Plays the next decoration. Nothing is saved until it stands, so a reveal that fails leaves the progress as it was.</summary>
+    public Routine PerformTask(int activeOption)
+    {
+        if (GetNextDecorationTask() is not { } task)
+        {
+            yield break;
+        }
+
+        yield return new Reveal(this).Play(task, activeOption);
+        if (task.HasOptions)
+        {
+            SaveOption(TaskIndex, activeOption);
+        }
+
+        SetTaskIndex(TaskIndex + 1);
+    }
+
+    /// <summary>Steps back one decoration, for testers.</summary>
+    public void RemoveTask()
+    {
+        SetTaskIndex(TaskIndex - 1);
+        GetNextDecorationTask()?.ShowOpen();
+    }
+
+    /// <summary>Previews a variant, pulsing.</summary>
+    public void ShowTaskOption(DecorationTask task, int activeOption)
+    {
+        highlight.Stop();
+        if (task.HasOptions)
+        {
+            task.ShowDone(activeOption);
+            highlight.Begin(task.After!);
+        }
+    }
+
+    public void StopHighlightOption() => highlight.Stop();
+
+    public bool CheckEditOptionAvailable() => EditButtons.Any();
+
+    public void ShowEditOptions() => SetEditButtons(true);
+
+    public void HideEditOptions() => SetEditButtons(false);
+
+    /// <summary>A few places on a decoration, as they show on the screen.</summary>
+    public List<Vector2> GetScreenPoints(DecorationTask task, int option)
+    {
+        var stage = task.Before ?? task.Result(option)!;
+        if (stage.Figure is not null)
+        {
+            Vector2[] directions = [Vector2.Zero, Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+            return [.. directions.Select(direction => stage.ScreenPosition() + direction * TrailSpread)];
+        }
+
+        var stride = stage.Children.Count / TrailCount;
+        var parts = stride == 0 ? stage.Children.Take(1) : stage.Children.Where((_, index) => index > 0 && index % stride == 0);
+        return [.. parts.Select(part => part.ScreenPosition())];
+    }
+
+    internal int SavedOption(int index) => Store.GetInt(ProjectKeys.Option(ProjectName, index));
+
+    internal void SaveOption(int index, int variant) => Store.SetInt(ProjectKeys.Option(ProjectName, index), variant);
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        ProjectName = Node.Scene!.Name;
+        LoadProgress();
+        foreach (var (index, task) in decorationTasks.Index())
+        {
+            task.EditButton?.GetAllInChildren<Button>().Single().AddListener(() => StartRoutine(OptionChange.Run(this, index)));
+        }
+    }
+
+    protected override void Start() => ProjectSetup();
+
+    protected override void Update() => highlight.Update();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void LoadProgress()
+    {
+        var former = Store.GetInt(ProjectKeys.TaskIndex(formerName));
+        Store.DeleteKey(ProjectKeys.TaskIndex(formerName));
+        var saved = Store.GetInt(ProjectKeys.TaskIndex(ProjectName));
+        var takesOver = former > 0 && saved <= 0;
+
+        var finished = TaskManager.Instance.CurrentProject.CompletionRewardGiven;
+        TaskIndex = finished ? TaskCount : Math.Clamp(takesOver ? former : saved, 0, TaskCount);
+        if (takesOver)
+        {
+            SetTaskIndex(TaskIndex);
+        }
+    }
+
+    private void SetEditButtons(bool shown)
+    {
+        foreach (var button in EditButtons)
+        {
+            button.Active = shown;
+        }
+    }
 }

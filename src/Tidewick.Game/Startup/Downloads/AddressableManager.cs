@@ -97,7 +97,7 @@ public sealed class AddressableManager : Component
 
     private async Task DownloadProjects(int lastIndex)
     {
-        foreach (var project in TaskManager.Instance.m_taskData.Projects.Take(lastIndex + 1))
+        foreach (var project in TaskManager.Instance.TaskData.Projects.Take(lastIndex + 1))
         {
             if (await CheckAddressableDownloaded(project.Name))
             {

@@ -87,7 +87,7 @@ public sealed class GameInit : Component
         CustomAnalyticsEvent.SetUserProperty("variant", DownloadManager.GetVariantName());
         ConfigManager.Instance.LoadGameConfigData();
         CustomAnalyticsEvent.LogBootstrap(12.5, "CheckForcedDownloads");
-        AddressableManager.Instance.DownloadAddressable(TaskManager.Instance.m_currentProjectIndex, HandOver);
+        AddressableManager.Instance.DownloadAddressable(TaskManager.Instance.CurrectProjectIndex, HandOver);
     }
 
     private void HandOver()

@@ -1,3 +1,5 @@
+using Tidewick.Game.Data;
+
 namespace Tidewick.Game.Tutorial;
 
 /// <summary>Runs the scripted tutorial of the meta game.</summary>
@@ -7,4 +9,10 @@ public sealed class FtueManager : Component
     public static FtueManager? Instance { get; private set; }
 
     public bool UnforceStepRunning { get; private set; }
+
+    // PENDING(tutorial)
+    public Routine InitUnforcedEvent(eUnforcedFtueEvent eventType, float time)
+    {
+        yield break;
+    }
 }

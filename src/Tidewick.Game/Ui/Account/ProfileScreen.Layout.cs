@@ -22,7 +22,7 @@ public sealed partial class ProfileScreen
 
     protected override Node Layout()
     {
-        var cards = TaskManager.Instance.m_taskData.Projects.Select(_ => ProjectPanel.Build()).ToList();
+        var cards = TaskManager.Instance.TaskData.Projects.Select(_ => ProjectPanel.Build()).ToList();
         projectPanels.AddRange(cards.Select(card => card.Require<ProjectPanel>()));
 
         return Page("strProfile", titleDrop: 116, Widget.Column(14,

@@ -42,7 +42,7 @@ public sealed partial class ProfileScreen : BaseScreen
             card.UpdateUI(index, this);
         }
 
-        if (projectPanels.ElementAtOrDefault(TaskManager.Instance.m_currentProjectIndex) is { } current)
+        if (projectPanels.ElementAtOrDefault(TaskManager.Instance.CurrectProjectIndex) is { } current)
         {
             After(0, () => projectList.ScrollTo((UiNode)current.Node));
         }

@@ -32,6 +32,6 @@ public sealed partial class CheatPopup
     {
         levelTxt.Text = $"{pending.Level}";
         (coinsTxt.Text, suppliesTxt.Text) = ($"{pending.Coins}", $"{pending.Supplies}");
-        (areaIndexTxt.Text, taskIndexTxt.Text) = ($"{Tasks.m_currentProjectIndex}", $"{pending.TaskIndex}");
+        (areaIndexTxt.Text, taskIndexTxt.Text) = ($"{Tasks.CurrectProjectIndex}", $"{pending.TaskIndex}");
     }
 }

@@ -39,8 +39,8 @@ public sealed partial class CheatPopup : BasePopup
     // A jump between projects is stored at once.
     private async Task StepProject(int by)
     {
-        var index = Tasks.m_currentProjectIndex + by;
-        if (Tasks.m_taskData.Projects.ElementAtOrDefault(index) is { } project
+        var index = Tasks.CurrectProjectIndex + by;
+        if (Tasks.TaskData.Projects.ElementAtOrDefault(index) is { } project
             && (by < 0 || await AddressableManager.Instance.AddressableResourceReadyToLoad(project.Name)))
         {
             Tasks.ChangeProject(index);

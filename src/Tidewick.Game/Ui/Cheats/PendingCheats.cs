@@ -12,7 +12,7 @@ internal sealed class PendingCheats
     private const string PowerRushDisabled = "PowerRushDisabled";
     private const string OnDeviceEditor = "ODEditor";
 
-    private readonly int firstProject = TaskManager.Instance.m_currentProjectIndex;
+    private readonly int firstProject = TaskManager.Instance.CurrectProjectIndex;
 
     public Dictionary<string, bool> Switches { get; } = new[]
     {
@@ -63,7 +63,7 @@ internal sealed class PendingCheats
             return true;
         }
 
-        return TaskManager.Instance.m_currentProjectIndex != firstProject;
+        return TaskManager.Instance.CurrectProjectIndex != firstProject;
     }
 
     private bool ApplySwitches()

@@ -1,3 +1,5 @@
+using Tidewick.Game.Renovation;
+
 namespace Tidewick.Game.Ui;
 
 public sealed partial class MainUI
@@ -18,6 +20,8 @@ public sealed partial class MainUI
             this,
             Widget.Layer("Screens").WithChildren(screens.Select(BuildScreen)),
             TopHudManager.Build().Grab(out hud),
+            TaskOptionsPanel.Build(),
+            NarrationController.Build(),
             Widget.Layer("FadeLayer").Keep(out fadeLayer),
             PopupManager.Build(overTutorial),
             overTutorial,

@@ -9,7 +9,6 @@ using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Run;
 using Tidewick.Game.Startup;
-using Tidewick.Game.Tutorial;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game;
@@ -40,6 +39,5 @@ public static class TidewickGame
         RenovationFeature.Register();
         BackendFeature.Register();
         EventsFeature.Register();
-        TutorialFeature.Register();
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class LevelHud
         .WithChildren(LevelSceneParts.Menus().Select(static menu => menu.Inactive()))
         .With(PopupManager.Build());
 
-    private UiNode GoalsPanel() => Panel(468, titleWidth: 240, out targetTxt).With(
+    private UiNode GoalsPanel() => Panel(468, titleWidth: 240, out targetTxt).Named("GoalsPanel").With(
         Widget.Box(0, 0, targetsRoot = Widget.Box(410, 230).Named("Goals")).Scaled(0.92f).At(0, 5),
         bonusRoot = Widget.Row(
             14,

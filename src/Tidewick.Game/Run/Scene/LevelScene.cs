@@ -1,5 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Level;
+using Tidewick.Game.Tutorial;
 
 namespace Tidewick.Game.Run;
 
@@ -24,6 +25,7 @@ public static class LevelScene
             backdrop,
             new Node("Shaker").With(field),
             hud.Level,
+            APFtueManager.Build(),
             hud.CanvasGlobal,
         ];
     }

@@ -1,18 +1,191 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.Mechanics;
+using Tidewick.Services;
+using static Tidewick.Game.Data.eUnforcedFtueEvent;
 
 namespace Tidewick.Game.Tutorial;
 
-/// <summary>Runs the scripted tutorial of the meta game.</summary>
-public sealed class FtueManager : Component
+/// <summary>Guides the player over the menus: through the stages of a new player, and through the lessons that features start.</summary>
+public sealed partial class FtueManager : Component
 {
-    // PENDING(tutorial)
+    private int stageIdx, stepIdx;
+
     public static FtueManager? Instance { get; private set; }
 
-    public bool UnforceStepRunning { get; private set; }
+    public eUnforcedFtueEvent CurrentUnforcedFtueEvent { get; private set; }
 
-    // PENDING(tutorial)
+    public bool UnforceStepRunning => CurrentUnforcedFtueEvent != None;
+
+    public FtueStep? CurrentStep { get; private set; }
+
+    private static FTUEScriptData Script => LoadedGameConfigurations.Instance.FtueConfig;
+
+    private static UserData Player => UserData.Current;
+
+    private static bool IsSwitchedOff => LocalDataManager.Instance?.SkipFtue != false;
+
+    /// <summary>The caller runs this on its own node, because the manager's sleeps between lessons.</summary>
     public Routine InitUnforcedEvent(eUnforcedFtueEvent eventType, float time)
     {
-        yield break;
+        if (!CanInitUnforcedStep(eventType))
+        {
+            yield break;
+        }
+
+        if (time > 0)
+        {
+            yield return Wait.Seconds(time);
+        }
+
+        // A lesson that is turned away is not recorded, so its feature asks again another time.
+        if (!Player.IsFtueRunning() && !UnforceStepRunning && !IsSwitchedOff)
+        {
+            (Node.Active, CurrentUnforcedFtueEvent, stepIdx) = (true, eventType, -1);
+            GotoNextStep();
+        }
     }
+
+    /// <summary>Ends whatever runs, without recording it.</summary>
+    public void FTUEComplete()
+    {
+        DropStep();
+        (CurrentUnforcedFtueEvent, Node.Active) = (None, false);
+    }
+
+    internal void GotoNextStep()
+    {
+        if (UnforceStepRunning)
+        {
+            AdvanceEvent();
+            return;
+        }
+
+        Report("event_ftue", new AnalyticsParameter("ftue_step", GetCurrentStepNumber()));
+        stepIdx++;
+        RunForcedStep();
+    }
+
+    internal void ReportFault(string fault)
+    {
+        string run = UnforceStepRunning ? $"{CurrentUnforcedFtueEvent}" : $"stage {stageIdx + 1}";
+        Log.Error($"Step {stepIdx + 1} of the tutorial's {run} is skipped: {fault}.");
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is null)
+        {
+            Instance = this;
+        }
+        else
+        {
+            Node.Destroy();
+        }
+    }
+
+    protected override void Start() => StartRoutine(Resume());
+
+    protected override void LateUpdate() => DarkLayer.Node.BlocksPointer = CurrentStep is { HoldsPointer: true };
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static bool CanInitUnforcedStep(eUnforcedFtueEvent uFtueEvent) => uFtueEvent switch
+    {
+        OnPreBoosterIntro => Player.BoosterQuantity(BoostType.Stripes_Explosive) > 0,
+        None or OnBattlePassIntro2 => false,
+        _ => true,
+    };
+
+    private static void Report(string name, params List<AnalyticsParameter> parameters) =>
+        CustomAnalyticsEvent.LogEvent(name, parameters);
+
+    private Routine Resume()
+    {
+        yield return Wait.EndOfFrame;
+        if (UnforceStepRunning)
+        {
+            yield break;
+        }
+
+        stageIdx = Player.FtueStagesCompleted;
+        if (Player.IsFtueRunning() && !IsSwitchedOff)
+        {
+            RunForcedStep();
+        }
+        else
+        {
+            RecordAndFinish();
+        }
+    }
+
+    private void RunForcedStep()
+    {
+        while (stageIdx < Script.StagesData.Count && stepIdx >= Script.StagesData[stageIdx].StepsData.Count)
+        {
+            stepIdx = 0;
+            Player.UpdateFtueStageProgress(++stageIdx);
+        }
+
+        StartNewStep(Script.StagesData.ElementAtOrDefault(stageIdx)?.StepsData[stepIdx]);
+    }
+
+    private void AdvanceEvent()
+    {
+        stepIdx++;
+        var lesson = Script.UnforcedScript.Find(entry => entry.FtueEvent == CurrentUnforcedFtueEvent);
+        if (lesson is not null)
+        {
+            Report("event_unforced_ftue", new("step", stepIdx), new("type", $"{CurrentUnforcedFtueEvent}".ToLowerInvariant()));
+        }
+
+        StartNewStep(lesson?.StageData.StepsData.ElementAtOrDefault(stepIdx));
+    }
+
+    /// <param name="stepData">Null when the run has no step left.</param>
+    private void StartNewStep(FTUEStepData? stepData)
+    {
+        DropStep();
+        if (stepData is null)
+        {
+            RecordAndFinish();
+            return;
+        }
+
+        Log.Info($"{stepData.StepType} {GameTime.Now}");
+        try
+        {
+            CurrentStep = FtueStep.Read(stepData);
+        }
+        catch (FormatException fault)
+        {
+            ReportFault(fault.Message);
+            GotoNextStep();
+            return;
+        }
+
+        Node.AddChild(new Node("FTUECurrentStep").With(CurrentStep));
+        CurrentStep.OnStepInit();
+    }
+
+    private void DropStep()
+    {
+        CurrentStep?.Abandon();
+        CurrentStep = null;
+    }
+
+    private void RecordAndFinish()
+    {
+        Player.UnforcedFtueEventComplete(CurrentUnforcedFtueEvent);
+        (stageIdx, stepIdx) = (0, 0);
+        FTUEComplete();
+    }
+
+    private int GetCurrentStepNumber() => Script.StagesData.Take(stageIdx).Sum(stage => stage.StepsData.Count) + stepIdx + 1;
 }

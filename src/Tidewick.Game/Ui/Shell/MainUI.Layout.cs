@@ -1,4 +1,5 @@
 using Tidewick.Game.Renovation;
+using Tidewick.Game.Tutorial;
 
 namespace Tidewick.Game.Ui;
 
@@ -24,6 +25,7 @@ public sealed partial class MainUI
             NarrationController.Build(),
             Widget.Layer("FadeLayer").Keep(out fadeLayer),
             PopupManager.Build(overTutorial),
+            FtueManager.Build(),
             overTutorial,
             Waiting().Inactive().Keep(out loadingPanel));
     }

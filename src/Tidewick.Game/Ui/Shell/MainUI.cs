@@ -13,6 +13,8 @@ public sealed partial class MainUI : Component
     /// <summary>Covers everything while a request or a scene load runs.</summary>
     public Node LoadingPanel => loadingPanel;
 
+    public bool IsFadeLayerActive => fadeLayer.BlocksPointer;
+
     /// <summary>The horizontal target of the map camera.</summary>
     public float CamXValue { get; set; }
 

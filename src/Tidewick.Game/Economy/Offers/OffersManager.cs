@@ -8,4 +8,8 @@ public sealed class OffersManager
     public OffersConfig Config { get; private set; } = new();
 
     public void SetOfferConfigData(OffersConfig config) => Config = config;
+
+    public void CheckForAutoPlacement(Data.ePlacementForOffer placement)
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using Tidewick.Game.Data;
 using Tidewick.Services;
 
 namespace Tidewick.Game.Events;
@@ -19,6 +20,15 @@ public sealed class BattlePassManager
     public int PendingCollectedTarget { get; set; }
 
     public int PendingCollectedTempTarget { get; set; }
+
+    public int CollectedTarget => 0;
+
+    /// <summary>None once the last tier is done.</summary>
+    public BattlePassTierData? CurrentTier => null;
+
+    public string BattlePassIcon => "board/hidden-key";
+
+    public int UpdateCollectedTarget() => 0;
 
     public void Init()
     {

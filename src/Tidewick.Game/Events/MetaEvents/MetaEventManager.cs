@@ -10,4 +10,6 @@ public sealed class MetaEventManager
     public bool IsCurrentEventCompleted => false;
 
     public MetaEventSaveData SaveData { get; } = new();
+
+    public string CurrencyIcon => "icons/map";
 }

@@ -11,7 +11,7 @@ public sealed partial class PowerRushPopup
             Widget.Column(10).WithChildren(Enumerable.Range(1, PowerRushEventManager.MaxTier).Select(Rung).Reverse()),
             Kit.Button(Tone.Go, "strPowerRushGotIt", () => ClosePopup(playSound: true)));
 
-    private static string PictureOf(ItemsTypes kind) => kind switch
+    internal static string PictureOf(ItemsTypes kind) => kind switch
     {
         ItemsTypes.EXPLOSIVE => "board/power-bomb",
         ItemsTypes.RAINBOW => "board/power-rainbow",

@@ -13,6 +13,18 @@ public sealed class QuestManager
 
     public int PendingCollectedTempTarget { get; set; }
 
+    public int PendingCollectedTarget { get; set; }
+
+    public int CollectedTarget => 0;
+
+    public int MilestoneIndex => 0;
+
+    public int CompletedMilestone => -1;
+
+    public int RewardCollectedMilestone => -1;
+
+    public int UpdateCollectedTarget() => 0;
+
     public void Init()
     {
     }

@@ -10,4 +10,8 @@ public sealed class StreakEventManager
     public bool IsEventStarted => false;
 
     public bool IsLevelAttempted { get; set; }
+
+    public int CurrentStage { get; set; }
+
+    public int NextStage { get; set; }
 }

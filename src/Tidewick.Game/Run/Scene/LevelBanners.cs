@@ -91,6 +91,7 @@ public sealed class LevelBanners
     internal void ShowCompleteLevel(LevelDifficulty difficulty)
     {
         completeLevel = Place("CompleteLevel", Widget.Box(1000, 700).With(
+            new PreCompleteBannerAnim(),
             Kit.Rays(1150),
             Kit.Icon("characters/pip/cheer", 380).At(0, 215),
             Ribbon("strLevelCompleteBanner", difficulty),

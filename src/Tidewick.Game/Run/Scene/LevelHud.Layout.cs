@@ -23,13 +23,14 @@ public sealed partial class LevelHud
             Kit.Pill(icon: null, width: 350, height: 76).At(Anchor.TopLeft, 894, -412).Grab(out levelTxt),
             Widget.Solid(Color.Clear).Stretch().Inactive().Grab(out cover)),
         Canvas = new UiCanvas { Camera = camera, SortingLayer = SortingLayers.Ui }.With(
+                new GUIEvents(),
             safeArea = Widget.Layer("SafeArea", new SafeAreaHandler(), Bar().At(Anchor.Bottom, 0, 128)),
             BoosterInfo().At(Anchor.Top, 0, -250)),
         new UiCanvas("Banners") { Camera = camera, SortingLayer = SortingLayers.Top }.With(Banners.Root));
 
     private static UiCanvas MenuLayout() => new UiCanvas("CanvasGlobal") { SortingOrder = 10 }
         .WithChildren(LevelSceneParts.Menus().Select(static menu => menu.Inactive()))
-        .With(PopupManager.Build());
+        .With(new AnimationManager(), PopupManager.Build());
 
     private UiNode GoalsPanel() => Panel(468, titleWidth: 240, out targetTxt).Named("GoalsPanel").With(
         Widget.Box(0, 0, targetsRoot = Widget.Box(410, 230).Named("Goals")).Scaled(0.92f).At(0, 5),

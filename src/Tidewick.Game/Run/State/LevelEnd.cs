@@ -17,7 +17,7 @@ public sealed class LevelEnd(LevelManager level)
     /// <summary>Starts since the last win: every start counts as a loss until it is won.</summary>
     public const string ConsecutiveLossKey = "ConsecutiveLossCount";
 
-    private const int LeagueLevelOffset = 10000;
+    internal const int LeagueLevelOffset = 10000;
 
     internal void Win()
     {
@@ -163,7 +163,7 @@ public sealed class LevelEnd(LevelManager level)
         MetaIngameDataBridge.ClearItemsCollectionData();
     }
 
-    private static void BreakWinStreak(UserData player, PlayedLevel played)
+    internal static void BreakWinStreak(UserData player, PlayedLevel played)
     {
         if (player.WinStreak > 0)
         {

@@ -1,0 +1,39 @@
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.LevelFlow;
+
+/// <summary>A popup through which an attempt can end. Whichever way the player decides, it happens once.</summary>
+public abstract class LossPopup : BasePopup
+{
+    private protected LossPopup(bool overPausedLevel) => Reminders = new(overPausedLevel);
+
+    private protected LossReminders Reminders { get; }
+
+    private protected bool IsDecided { get; private set; }
+
+    /// <summary>True the first time only. From then on the popup takes no input.</summary>
+    private protected bool Decide()
+    {
+        var first = !IsDecided;
+        (IsDecided, TakesInput) = (true, false);
+        return first;
+    }
+
+    /// <summary>Shows the next reminder or, with none left, ends the attempt and closes.</summary>
+    private protected void RemindOr(Action endAttempt, bool playSound = true)
+    {
+        if (!IsDecided && !Reminders.ShowReminder() && Decide())
+        {
+            StartRoutine(End());
+        }
+
+        Routine End()
+        {
+            yield return Reminders.Forfeit();
+            endAttempt();
+            Close(playSound);
+        }
+    }
+
+    private protected void Close(bool playSound = true) => base.ClosePopup(playSound);
+}

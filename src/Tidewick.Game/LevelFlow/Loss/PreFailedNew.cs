@@ -1,0 +1,96 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.LevelFlow;
+
+/// <summary>Offers to play on when the moves or the time have run out. Argument: the report to send if the player gives up.</summary>
+public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
+{
+    private readonly ContinueOffer offer = new();
+
+    private ContinueReport Report => field ??= new(offer);
+
+    private EventLevelOverEventArgs? LevelOverArgs => Optional<EventLevelOverEventArgs>(0);
+
+    /// <summary>Closing is giving up.</summary>
+    public override void ClosePopup(bool playSound) => RemindOr(GiveUp, playSound);
+
+    /// <summary>A premium pass bought from here comes with a continue.</summary>
+    public void OnBattlePassActivation()
+    {
+        if (Decide())
+        {
+            var pass = LoadedGameConfigurations.Instance.BattlePassConfigData;
+            offer.Take(pass.ExtraMoves, pass.ExtraTime);
+            Close();
+        }
+    }
+
+    protected override void Start()
+    {
+        UpdateAdButtons();
+        LockPaidButton(continueBtn);
+        LockPaidButton(adsButton);
+        Reminders.Reminded += Report.Reminded;
+        SoundBase.PlayOneShot(SoundBase.Instance.levelRetry);
+        Report.Surfaced();
+    }
+
+    private void UpdateAdButtons() => adsButton.Require<Button>().Interactable = offer.OffersAds;
+
+    private void Continue()
+    {
+        var price = offer.Tier.CoinsCost;
+        if (!CoinShortage.Refuses(price, $"oom{LevelManager.THIS.Stats.nCurrLevelFails}") && Decide())
+        {
+            offer.TakeForCoins();
+            SoundBase.PlayOneShot(SoundBase.Instance.cash);
+            Close();
+            Report.Continued(price, adsWatched: 0);
+        }
+    }
+
+    private void OnAdClick()
+    {
+        if (AdsManager.Instance is not null)
+        {
+            PopupManager.Instance?.OpenPopup(
+                eGamePopups.MULTIPLE_AD_VIEW, [offer.Tier.AdCount, (Action<int>)OnAdsEnded], onTopFtue: true, forceOpen: true);
+        }
+    }
+
+    private void OnAdsEnded(int adsWatched)
+    {
+        if (adsWatched < offer.Tier.AdCount)
+        {
+            offer.OffersAds = ContinueOffer.IsAdReady;
+            UpdateAdButtons();
+        }
+        else if (Decide())
+        {
+            offer.TakeForAds(adsWatched);
+            Close();
+            Report.Continued(coins: 0, adsWatched);
+        }
+    }
+
+    private void TapToViewDelegate()
+    {
+        if (Decide())
+        {
+            LevelManager.THIS.Boosters.HighlightBoard();
+            GUIEvents.OfLevel.ActivateTapToReturn(Popup, LevelOverArgs);
+            Close(playSound: false);
+        }
+    }
+
+    private void GiveUp()
+    {
+        LevelLoss.Record();
+        Report.GaveUp(LevelOverArgs);
+        LevelLoss.OfferRetry();
+    }
+}

@@ -1,0 +1,23 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+
+namespace Tidewick.Game.LevelFlow;
+
+/// <summary>Where every purchase goes that the player cannot afford.</summary>
+internal static class CoinShortage
+{
+    /// <summary>True if the price is out of reach, and the player has been told so. The popup that asked stays as it is.</summary>
+    /// <param name="reason">What the coins were wanted for, kept for a purchase of coins to quote.</param>
+    public static bool Refuses(int price, string reason)
+    {
+        if (UserData.Current.CoinsCount >= price)
+        {
+            return false;
+        }
+
+        Preferences.SetString("StoreVisitAndIAPReason", reason);
+        SoundBase.PlayOneShot(SoundBase.Instance.lockedPanelClick);
+        TextFeedbackManager.Instance?.Init("strNotEnoughCoins");
+        return true;
+    }
+}

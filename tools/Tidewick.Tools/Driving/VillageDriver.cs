@@ -38,7 +38,7 @@ public static class VillageDriver
         {
             while (true)
             {
-                host.RunUntil(() => reached() || NarrationController.Instance!.AwaitsPlayer || IsChoosing, what: "the task needs the player");
+                host.RunUntil(() => reached() || NarrationController.Instance!.AwaitsPlayer || IsChoosing, what: "the player's turn");
                 if (reached())
                 {
                     return;

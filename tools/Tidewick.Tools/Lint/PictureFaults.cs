@@ -16,7 +16,8 @@ internal static class PictureFaults
         [
             .. MapFaults(picture),
             .. picture.Tasks.SelectMany(TaskFaults),
-            .. root.Descendants().Attributes("id").CountBy(id => id.Value).Where(id => id.Value > 1).Select(id => $"The id \"{id.Key}\" is used twice."),
+            .. root.Descendants().Attributes("id").CountBy(id => id.Value).Where(id => id.Value > 1)
+                .Select(id => $"The id \"{id.Key}\" is used twice."),
             .. root.DescendantsAndSelf().Where(group => group == root || containers.Contains(IdOf(group))).Where(HoldsLooseShapes)
                 .Select(group => $"\"{IdOf(group)}\" holds shapes outside any named group, which are never drawn."),
             .. picture.Layers.Concat(stages).Concat(stages.SelectMany(stage => stage.Groups))
@@ -48,7 +49,8 @@ internal static class PictureFaults
         }
 
         var stages = StagesOf(task).ToList();
-        if (stages.Count == 0 || stages.Count != task.Group.Groups.Count || (task.HasOptions && task.Results.Count != TaskOptionsPanel.Variants))
+        var miscounted = task.HasOptions && task.Results.Count != TaskOptionsPanel.Variants;
+        if (stages.Count == 0 || stages.Count != task.Group.Groups.Count || miscounted)
         {
             yield return $"\"{task.Group.Name}\" must hold a before, an after or three options, or a before with either, and nothing else.";
         }

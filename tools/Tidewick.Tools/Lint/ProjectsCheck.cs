@@ -31,7 +31,7 @@ internal sealed class ProjectsCheck : ILintCheck
         return problems;
     }
 
-    private static IEnumerable<string> Faults(Project project)
+    internal static IEnumerable<string> Faults(Project project)
     {
         if (!ProjectPicture.Names.Contains(project.Name))
         {
@@ -46,7 +46,8 @@ internal sealed class ProjectsCheck : ILintCheck
             .. TaskFaults(project, picture),
             .. MilestoneFaults(project),
             .. project.NPCCharacters.Where(name => SpeakerCast.Find(name) is null).Select(name => $"nobody is called \"{name}\"."),
-            .. lines.Select(line => line.SpeechTextId).Append(project.Name).Where(id => Texts.Get(id) == id).Select(id => $"no text has the id \"{id}\"."),
+            .. lines.Select(line => line.SpeechTextId).Append(project.Name)
+                .Where(id => Texts.Get(id) == id).Select(id => $"no text has the id \"{id}\"."),
             .. lines.SelectMany(line => LineFaults(line, project)),
             .. moves.SelectMany(move => MoveFaults(move, picture)),
         ];
@@ -82,7 +83,8 @@ internal sealed class ProjectsCheck : ILintCheck
         foreach (var side in Enum.GetValues<eSpeechAlignment>())
         {
             var (name, expression) = line.On(side);
-            if ((name.Length > 0 || side == line.SpeechAlignment) && !(project.NPCCharacters.Contains(name) && Cast.Moods.Contains(expression)))
+            var isNeeded = name.Length > 0 || side == line.SpeechAlignment;
+            if (isNeeded && !(project.NPCCharacters.Contains(name) && Cast.Moods.Contains(expression)))
             {
                 yield return $"{line.SpeechTextId} cannot show \"{name}\" as \"{expression}\" on the {side}.";
             }

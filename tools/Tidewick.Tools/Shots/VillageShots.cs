@@ -22,6 +22,7 @@ internal sealed class VillageShots : IShotSet
         Moment("hold", 8, host => host.Press(VillageDriver.OpenMap), seconds: 0.9f),
         Moment("edit-mode", 8, host => host.HoldMap(1.1f)),
         Moment("profile", 8, host => host.TapOn("ProfileButton"), project: ProjectPicture.Names.Count() - 1),
+        Moment("visit", 0, Visit, seconds: 1, project: ProjectPicture.Names.Count() - 1),
         Moment("popup-milestone", 1, Milestone, seconds: 1.8f),
         Moment("popup-completed", TaskCount(0), _ => { }, seconds: 0.5f),
         Moment("popup-unlock", 0, host => host.Open(eGamePopups.PROJECT_UNLOCK_POPUP)),
@@ -38,7 +39,8 @@ internal sealed class VillageShots : IShotSet
     [
         Moment($"{name}-ruin", 0, _ => { }, project: project),
         Moment($"{name}-half", TaskCount(project) / 2, _ => { }, project: project),
-        .. Enumerable.Range(0, TaskOptionsPanel.Variants).Select(variant => new Shot($"village/{name}-done-{variant + 1}", () => Finished(project, variant))),
+        .. Enumerable.Range(0, TaskOptionsPanel.Variants)
+            .Select(variant => new Shot($"village/{name}-done-{variant + 1}", () => Finished(project, variant))),
     ];
 
     private static HeadlessHost Finished(int project, int variant)
@@ -59,13 +61,14 @@ internal sealed class VillageShots : IShotSet
         return host;
     }
 
-    private static Shot Moment(string name, int done, Action<HeadlessHost> act, float seconds = 0.5f, int project = 0) => new($"village/{name}", () =>
-    {
-        var host = VillageDriver.At(project, done, Rich);
-        act(host);
-        host.Run(seconds);
-        return host;
-    });
+    private static Shot Moment(string name, int done, Action<HeadlessHost> act, float seconds = 0.5f, int project = 0) =>
+        new($"village/{name}", () =>
+        {
+            var host = VillageDriver.At(project, done, Rich);
+            act(host);
+            host.Run(seconds);
+            return host;
+        });
 
     private static void Buy(HeadlessHost host, Func<bool> until)
     {
@@ -79,6 +82,13 @@ internal sealed class VillageShots : IShotSet
     private static void Trails(HeadlessHost host) =>
         Buy(host, () => UserData.Current.SuppliesCount < Rich && VillageDriver.Panel.Node.IsLive);
 
-    private static void Milestone(HeadlessHost host) => host.Open(
-        eGamePopups.PROJECT_MILESTONE_REWARD_POPUP, TaskManager.Instance.CurrentProject.MilestoneRewards[0], Scenes.Find("EndGift"), VillageDriver.Panel);
+    private static void Visit(HeadlessHost host)
+    {
+        CustomDataManager.Instance.SetInt(ProjectKeys.TaskIndex(ProjectPicture.Names.First()), TaskCount(0));
+        host.TapOn("ProfileButton");
+        host.TapOn("strVisitArea");
+    }
+
+    private static void Milestone(HeadlessHost host) => host.Open(eGamePopups.PROJECT_MILESTONE_REWARD_POPUP,
+        TaskManager.Instance.CurrentProject.MilestoneRewards[0], Scenes.Find("EndGift"), VillageDriver.Panel);
 }

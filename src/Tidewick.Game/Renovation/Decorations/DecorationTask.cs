@@ -32,6 +32,15 @@ public sealed record DecorationTask(eTaskType taskType, UiNode decorationObj)
     /// <summary>The stage that the task ends in; none for a clean-up. Kinds without options ignore the variant.</summary>
     public Node? Result(int variant) => HasOptions ? After!.Children[variant] : After;
 
+    /// <summary>Has the new looks drawn in the background, so that the reveal does not stumble.</summary>
+    public void Preload()
+    {
+        foreach (var sprite in Pictures.SelectMany(picture => picture.Groups).Concat(HasOptions ? Pictures : []))
+        {
+            sprite.Preload();
+        }
+    }
+
     public void ShowOpen()
     {
         decorationObj.Active = !IsAddition;

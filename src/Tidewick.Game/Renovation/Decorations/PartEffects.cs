@@ -28,6 +28,7 @@ internal static class PartEffects
     {
         var area = ((UiNode)part).Rect;
         var burst = style with { Area = area.Size * 0.8f, Burst = (int)MathF.Round((area.Width + area.Height) / UnitsPerParticle) };
-        part.AddChild(new Node("effect").PlacedAt(area.Center.X, area.Center.Y).With(new ParticleEmitter(burst) { DestroyWhenDone = true }));
+        var emitter = new ParticleEmitter(burst) { DestroyWhenDone = true };
+        part.AddChild(new Node("effect").PlacedAt(area.Center.X, area.Center.Y).With(emitter));
     }
 }

@@ -38,6 +38,7 @@ internal sealed class TaskFlow(ProjectProgressPanel panel, ProjectController pro
 
     private Routine Steps()
     {
+        decoration.Preload();
         yield return ShowSpending();
         home.ShowFullScreenMode();
         yield return MapScollController.Instance?.FocusOn(decoration.decorationObj, saveCoordinates: true);

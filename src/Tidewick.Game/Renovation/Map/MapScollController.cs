@@ -129,7 +129,8 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
         var numbers = CustomDataManager.Instance.GetString(CoordinatesKey).Replace(',', '.').Split('~');
         return numbers is [var across, var up] && Parse(across, out var x) && Parse(up, out var y) && (x, y) != (-1, -1) ? new(x, y) : null;
 
-        static bool Parse(string text, out float value) => float.TryParse(text, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+        static bool Parse(string text, out float value) =>
+            float.TryParse(text, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
     }
 
     /// <summary>Locks the map, and gives the size to zoom to: the present one if that is near enough.</summary>

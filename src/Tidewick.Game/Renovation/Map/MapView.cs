@@ -69,5 +69,6 @@ public sealed class MapView(Camera camera, ScrollView scroll)
 
     private Vector2 Extent => Vector2.Max(scroll.Content.Size - scroll.Viewport.Size, new Vector2(0.0001f));
 
-    public Vector2 PositionShowing(Vector2 centre) => Vector2.Clamp((centre - scroll.Viewport.Size / 2) / Extent, Vector2.Zero, Vector2.One);
+    public Vector2 PositionShowing(Vector2 centre) =>
+        Vector2.Clamp((centre - scroll.Viewport.Size / 2) / Extent, Vector2.Zero, Vector2.One);
 }

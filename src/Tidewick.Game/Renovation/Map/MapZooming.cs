@@ -51,7 +51,8 @@ internal sealed class MapZooming(MapView view)
         var rest = Math.Clamp(view.Size, view.Zoom.SmallestAtRest, view.Zoom.LargestAtRest);
         if (rest != view.Size)
         {
-            view.Size = Math.Abs(rest - view.Size) < Negligible ? rest : float.Lerp(view.Size, rest, Maths.Clamp01(SpringRate * GameTime.Delta));
+            var share = Maths.Clamp01(SpringRate * GameTime.Delta);
+            view.Size = Math.Abs(rest - view.Size) < Negligible ? rest : float.Lerp(view.Size, rest, share);
         }
     }
 }

@@ -13,8 +13,12 @@ public sealed partial class NarrationController
     private const float Lowered = Raised - 400;
 
     private static readonly StateMachine Clips = new StateMachine(new Clip("away", 0).Opacity("", (0, 0)))
-        .State(new Clip("start_speech", Seconds).Opacity("", (0, 0), (Seconds, 1)).Y("Page", (0, Lowered), (Seconds, Raised, Ease.CubicOut)))
-        .State(new Clip("end_speech", Seconds).Opacity("", (0, 1), (Seconds, 0)).Y("Page", (0, Raised), (Seconds, Lowered, Ease.QuadIn)));
+        .State(new Clip("start_speech", Seconds)
+            .Opacity("", (0, 0), (Seconds, 1))
+            .Y("Page", (0, Lowered), (Seconds, Raised, Ease.CubicOut)))
+        .State(new Clip("end_speech", Seconds)
+            .Opacity("", (0, 1), (Seconds, 0))
+            .Y("Page", (0, Raised), (Seconds, Lowered, Ease.QuadIn)));
 
     private readonly SpeechSide left, right;
     private readonly NarrationSpeechStateController stateController;

@@ -34,7 +34,8 @@ internal sealed class SpeechSide
             Kit.Text("", Styles.Body(48)).Sized(920, 200).At(Anchor.Top, 0, -196).With(Typing),
             Kit.Pill(icon: null, width: 330, height: 92).Named("name").At(Anchor.Top, outwards * 310, -26).Grab(out nameLabel),
             Kit.Icon("village/report", 60).Named("Report").At(Anchor.Top, -480, -318).Pressable(onReport).Keep(out reportBtn),
-            Kit.Label("strReported", Styles.Body(30) with { Fill = Palette.FaintInk }).Pin(Anchor.TopLeft, 160, -298).Keep(out reportedNote)));
+            Kit.Label("strReported", Styles.Body(30) with { Fill = Palette.FaintInk })
+                .Pin(Anchor.TopLeft, 160, -298).Keep(out reportedNote)));
     }
 
     public eSpeechAlignment Alignment { get; }

@@ -16,6 +16,9 @@ internal sealed class Postcard
 
     public UiNode Node { get; }
 
+    /// <summary>A postcard is a whole scene, and takes too long to draw at the moment it is wanted.</summary>
+    public static void Preload(Project project) => ProjectPicture.PostcardOf(project.Name)?.Preload(Kit.BodyWidth);
+
     public void Show(Project? project, bool locked = false) =>
         (picture.Sprite, picture.Grey) = (project is null ? null : ProjectPicture.PostcardOf(project.Name), locked);
 }

@@ -97,6 +97,7 @@ public sealed partial class ProjectProgressPanel : Component
     protected override void Start()
     {
         Init();
+        TaskManager.Instance.TaskData.Projects.ForEach(Postcard.Preload);
         OfferRewardsDue();
     }
 

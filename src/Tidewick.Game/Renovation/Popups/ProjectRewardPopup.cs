@@ -3,7 +3,7 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Renovation;
 
-/// <summary>A chest that flies from the progress bar to the middle of the screen, and at a tap is handed to the popup that opens it.</summary>
+/// <summary>A chest that flies from the progress bar to the middle of the screen; a tap hands it to the popup that opens it.</summary>
 public abstract partial class ProjectRewardPopup : BasePopup
 {
     private const float FlightSeconds = 0.5f;

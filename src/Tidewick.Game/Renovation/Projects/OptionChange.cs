@@ -9,6 +9,7 @@ internal static class OptionChange
     {
         var task = project.Decorations[index];
         var old = project.SavedOption(index);
+        task.Preload();
         HomeScreen.Instance?.CloseEditBtn.Active = false;
         project.HideEditOptions();
         yield return MapScollController.Instance?.FocusOn(task.decorationObj, saveCoordinates: true);

@@ -58,7 +58,7 @@ public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTa
         }
     }
 
-    /// <summary>Plays the next decoration. Nothing is saved until it stands, so a reveal that fails leaves the progress as it was.</summary>
+    /// <summary>Plays the next decoration. Nothing is saved until it stands, so a failed reveal changes no progress.</summary>
     public Routine PerformTask(int activeOption)
     {
         if (GetNextDecorationTask() is not { } task)

@@ -1,5 +1,4 @@
 using Tidewick.Game.Backend;
-using Tidewick.Game.Board;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
@@ -30,7 +29,6 @@ public static class TidewickGame
         CoreFeature.Register();
         StartupFeature.Register();
         DataFeature.Register();
-        BoardFeature.Register();
         RunFeature.Register();
         MechanicsFeature.Register();
         UiFeature.Register();

@@ -140,6 +140,8 @@ public sealed class LevelManager : LevelView
         LivingBlocks.SetSquaresType(squares, type, delay);
     public BlastData? GetBlastDataFromType(eBlastType type) => blastTypeToDataMap.GetValueOrDefault(type);
     public ItemExplB? GetExplBFromPool() => Bursts.Take();
+    public SpriteBurst? GetExplFromPool() => Bursts.TakeSprite();
+    public void UpdateChocoRainbowPowerup(Item iOld, Item iNew) => Combinations.UpdateChocoRainbowPowerup(iOld, iNew);
 
     // The board.
     public Square[] GetSquaresArray() => LC.squaresArray;

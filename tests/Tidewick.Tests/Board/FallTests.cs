@@ -31,6 +31,31 @@ public sealed class FallTests
         game.AssertSound();
     }
 
+    [Theory]
+    [InlineData(false, "", 1, 1)]
+    [InlineData(false, "Portals [(1,0)-(0,2)]", 0, 2)]
+    [InlineData(false, Walls + "[(1,0)-(1,1)]", 1, 0)]
+    [InlineData(true, "", 1, 2)]
+    [InlineData(true, Walls + "[(1,0)-(2,0)]", 0, 1)]
+    public void ASingleStepMindsWallsAndPortals(bool slides, string header, int col, int row)
+    {
+        using var game = BoardPlay.Start("_ nr _\n_ _ _\n_ _ _\n# # #\n- # #", $"{BoardPlay.NoRefill}\n{header}");
+        var piece = game[1, 0].item!;
+        game.Hit(1, 0);
+
+        if (slides)
+        {
+            Assert.True(piece.GetNearEmptySquares());
+        }
+        else
+        {
+            game[1, 0].FallOut();
+        }
+
+        Assert.Same(game[col, row], Assert.Single(game.Cells, cell => cell.item == piece));
+        Assert.Same(game[col, row], piece.square);
+    }
+
     [Fact]
     public void LookingUpAnEmptyLoopOfPortalsComesToAnEnd()
     {

@@ -72,6 +72,19 @@ public sealed class MatchTests
     }
 
     [Fact]
+    public void TheLighterBurstsAreShownAndHandedBack()
+    {
+        using var game = BoardPlay.Start("r r b r\n# # # #\n- # # #", BoardPlay.NoRefill, "ITEM2:9");
+        game.Level.Tuning.bUsingItemExplB = false;
+
+        game.Swap(3, 0, 2, 0, settle: false);
+        game.Host.RunUntil(() => Scenes.FindAll<SpriteBurst>().Count(burst => !burst.IsFree) == 3);
+        game.Host.Run(1.1f);
+
+        Assert.All(Scenes.FindAll<SpriteBurst>(), burst => Assert.True(burst.IsFree));
+    }
+
+    [Fact]
     public void ADragThatEndsBesideItsPieceDoesNotFollowTheMouse()
     {
         using var game = BoardPlay.Start("r b r r\n. . . .");

@@ -13,16 +13,16 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
 
     public static void Sound(AudioClip clip) => SoundBase.PlayOneShot(clip, 1);
 
-    /// <summary>Clears a row, and as many more on each side as the depth.</summary>
-    public static void Row(Square origin, int depth = 0, bool sparesOrigin = false) =>
-        new Blast(origin, eBlastType.HDestroyer) { SparesOrigin = sparesOrigin }.Line(depth, i => Level.GetRowSquares(origin.row + i));
+    /// <summary>Clears a row, and as many more on each side as the depth. Gives the cells, which is all that a dry run does.</summary>
+    public static List<Square> DestroyHorizontal(Square origin, int depth = 0, bool sparesOrigin = false, bool dryRun = false) =>
+        new Blast(origin, eBlastType.HDestroyer) { SparesOrigin = sparesOrigin }.Band(depth, dryRun);
 
-    /// <summary>Clears a column, and as many more on each side as the depth.</summary>
-    public static void Column(Square origin, int depth = 0, bool sparesOrigin = false) =>
-        new Blast(origin, eBlastType.VDestroyer) { SparesOrigin = sparesOrigin }.Line(depth, i => Level.GetColumnSquares(origin.col + i));
+    /// <summary>The same for a column.</summary>
+    public static List<Square> DestroyVertical(Square origin, int depth = 0, bool sparesOrigin = false, bool dryRun = false) =>
+        new Blast(origin, eBlastType.VDestroyer) { SparesOrigin = sparesOrigin }.Band(depth, dryRun);
 
     /// <summary>Clears the 5x5 window without its corners.</summary>
-    public static void Bomb(Square origin, bool sparesOrigin = false)
+    public static void DestroyExplosive(Square origin, bool sparesOrigin = false)
     {
         var blast = new Blast(origin, eBlastType.Explosive) { SparesOrigin = sparesOrigin };
         Sound(SoundBase.Instance.destroyExplosive);
@@ -72,20 +72,32 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
         }
     }
 
-    private void Line(int depth, Func<int, List<Square>> lineAt)
+    private List<Square> Line(int offset) =>
+        Type == eBlastType.HDestroyer ? Level.GetRowSquares(Origin.row + offset) : Level.GetColumnSquares(Origin.col + offset);
+
+    private List<Square> Band(int depth, bool dryRun)
     {
-        bool horizontal = Type == eBlastType.HDestroyer;
-        var across = BoardMetrics.Cell * (horizontal ? -Vector3.UnitY : Vector3.UnitX);
-        Sound(SoundBase.Instance.strippedExplosion);
-        Push(Enumerable.Range(-depth - 1, 2 * depth + 3).SelectMany(lineAt), onlyBreakable: true);
-        for (int i = 0; i <= 2 * depth; i++)
+        // From the middle outwards: 0, 1, -1, 2, -2.
+        int[] offsets = [.. Enumerable.Range(0, 2 * depth + 1).Select(i => i % 2 == 0 ? -i / 2 : (i + 1) / 2)];
+        List<Square> band = [.. offsets.SelectMany(Line)];
+        if (!dryRun)
         {
-            int offset = i % 2 == 0 ? -i / 2 : (i + 1) / 2;
-            if (lineAt(offset) is { Count: > 0 } line)
-            {
-                BoardEffects.Stripe(Origin.Node.Position + across * offset, horizontal);
-                Clear(line);
-            }
+            Sound(SoundBase.Instance.strippedExplosion);
+            Push(Enumerable.Range(-depth - 1, 2 * depth + 3).SelectMany(Line), onlyBreakable: true);
+            Array.ForEach(offsets, ShowRockets);
+            Clear(band);
+        }
+
+        return band;
+    }
+
+    private void ShowRockets(int offset)
+    {
+        if (Line(offset).Count > 0)
+        {
+            bool horizontal = Type == eBlastType.HDestroyer;
+            var across = BoardMetrics.Cell * (horizontal ? -Vector3.UnitY : Vector3.UnitX);
+            BoardEffects.Stripe(Origin.Node.Position + across * offset, horizontal);
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Tidewick.Game.Board;
 /// <summary>A piece on a spring: blasts push it aside, and tell it how long their wave needs to reach it.</summary>
 internal sealed class BlastResponse(Item piece)
 {
-    private readonly Queue<(Vector2 Force, float Time)> impulses = new();
+    private readonly Queue<(Vector2 Force, float Time)> blastImpulses = new();
     private BlastData? tuning;
     private RoutineHandle? shaking;
     private float destroyDelay;
@@ -28,7 +28,7 @@ internal sealed class BlastResponse(Item piece)
         if (distance > 0)
         {
             float strength = tuning.intensity - distance * tuning.intensityDecay;
-            impulses.Enqueue((away.Direction * strength, GameTime.Now + BlastDelay));
+            blastImpulses.Enqueue((away.Direction * strength, GameTime.Now + BlastDelay));
         }
 
         if (shaking is not { IsDone: false } && piece.square.CanGoOut())
@@ -47,7 +47,7 @@ internal sealed class BlastResponse(Item piece)
 
     public void Clear()
     {
-        impulses.Clear();
+        blastImpulses.Clear();
         (tuning, BlastDelay, destroyDelay) = (null, 0, 0);
         piece.Look.Push.LocalPosition = Vector3.Zero;
     }
@@ -59,9 +59,9 @@ internal sealed class BlastResponse(Item piece)
         var (offset, velocity) = (Vector2.Zero, Vector2.Zero);
         while (tuning is { } spring && GameTime.Now <= start + BlastDelay + spring.dislodgePeriod)
         {
-            if (GameTime.Now >= start + BlastDelay && impulses.TryPeek(out var impulse) && GameTime.Now >= impulse.Time)
+            if (GameTime.Now >= start + BlastDelay && blastImpulses.TryPeek(out var impulse) && GameTime.Now >= impulse.Time)
             {
-                velocity += impulses.Dequeue().Force / spring.mass;
+                velocity += blastImpulses.Dequeue().Force / spring.mass;
             }
 
             float damping = spring.dampingK < 0 ? 2 * MathF.Sqrt(spring.springK * spring.mass) : spring.dampingK;

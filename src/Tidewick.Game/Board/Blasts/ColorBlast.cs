@@ -11,11 +11,14 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
     private const float RiseTime = 0.2f;
 
     private ItemsTypes becomes;
-    private int raysRunning;
+    private int nDestroyColorRays;
 
     private static LevelManager Level => LevelManager.THIS;
 
     private static LevelTuning Tuning => Level.Tuning;
+
+    /// <summary>The cells that a blast of this colour would send its rays to.</summary>
+    public static Square[] Targets(int color) => Array.FindAll(Cells.All, cell => IsTarget(cell.item, color));
 
     public Routine Run()
     {
@@ -25,19 +28,19 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         int secondColor = Level.GetMostCommonColor();
         yield return Rise();
 
-        float duration = SendRays(color);
+        float duration = DestroyColor(color);
         if (MetaIngameDataBridge.SuperRainbowActive)
         {
-            yield return Wait.Until(() => raysRunning <= 1);
+            yield return Wait.Until(() => nDestroyColorRays <= 1);
 
             // The colour that the player chose may also be the commonest, and the second wave would find nothing left of it.
-            duration = SendRays(secondColor == color ? Level.GetMostCommonColor() : secondColor);
+            duration = DestroyColor(secondColor == color ? Level.GetMostCommonColor() : secondColor);
         }
 
         Fx.Play(RainbowEffects.Aura, rainbow.Node.Position, duration);
         rainbow.Look.Cue(PieceClips.RainbowCharge);
         yield return Wait.Seconds(duration);
-        yield return Wait.Until(() => raysRunning < 1);
+        yield return Wait.Until(() => nDestroyColorRays < 1);
         yield return Burst();
     }
 
@@ -54,19 +57,16 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
     }
 
     /// <summary>Gives the seconds that the rays will take.</summary>
-    private float SendRays(int color)
+    private float DestroyColor(int color)
     {
-        raysRunning = 0;
-        foreach (var cell in Cells.All)
+        nDestroyColorRays = 0;
+        foreach (var cell in Targets(color))
         {
-            if (IsTarget(cell.item, color))
-            {
-                rainbow.StartRoutine(Ray(cell.item!, raysRunning++));
-            }
+            rainbow.StartRoutine(Ray(cell.item!, nDestroyColorRays++));
         }
 
         float duration = Tuning.effectRainbow_expDelay + Tuning.effectRainbow_itemGlowTime + Tuning.effectRainbow_rayTime
-            + Tuning.effectRainbow_timeBetwRays * raysRunning;
+            + Tuning.effectRainbow_timeBetwRays * nDestroyColorRays;
         SoundBase.PlayLoop(SoundBase.Instance.rainbowLoop, duration);
         return duration;
     }
@@ -83,8 +83,8 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
 
         var glow = target.IsAlive ? Strike(target) : null;
         yield return Wait.Seconds(Tuning.effectRainbow_itemGlowTime);
-        raysRunning--;
-        yield return Wait.Until(() => raysRunning <= 0);
+        nDestroyColorRays--;
+        yield return Wait.Until(() => nDestroyColorRays <= 0);
 
         glow?.Destroy();
         if (target.IsAlive)
@@ -104,7 +104,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
             Level.CheckCollectedTarget(target);
             Level.UpdateOnPowerupsGenerated(becomes, target.Node.Position);
             target.nextType = Item.IsTypeStrippedPowerup(becomes) ? (ItemsTypes)Level.GetItemGenerationRandomRange(1, 3) : becomes;
-            target.ChangeType(allowDetonationInCurrFall: true);
+            target.ChangeType(allowDetonationInCurrFall: true, bDueToChocoRainbow: true);
         }
 
         return target.Node.AddChild(RainbowEffects.PieceGlow(target.COLOR, becomes));

@@ -10,6 +10,7 @@ internal sealed class PieceDestruction(Item piece)
 
     private (int Operation, int Combo) formedAt = (-1, -1);
     private ItemExplB? burst;
+    private SpriteBurst? spriteBurst;
     private bool counted;
 
     public bool AnimationFinished { get; set; }
@@ -150,13 +151,26 @@ internal sealed class PieceDestruction(Item piece)
         }
         else if (piece.Look.Leave(PieceClips.Destroy))
         {
-            burst = Level.GetExplBFromPool();
-            burst?.PlayEffectPS(piece.COLOR, piece.Node.Position);
+            Burst();
         }
 
         if (hit.Explodes)
         {
             Fx.Play(BoardEffects.PieceFlash, piece.Node.Position);
+        }
+    }
+
+    private void Burst()
+    {
+        if (Level.Tuning.bUsingItemExplB)
+        {
+            burst = Level.GetExplBFromPool();
+            burst?.PlayEffectPS(piece.COLOR, piece.Node.Position);
+        }
+        else
+        {
+            spriteBurst = Level.GetExplFromPool();
+            spriteBurst?.Play(piece);
         }
     }
 
@@ -172,6 +186,7 @@ internal sealed class PieceDestruction(Item piece)
             if (Level.CheckCollectedTarget(piece))
             {
                 burst?.Reset();
+                spriteBurst?.Hide();
             }
         }
     }
@@ -243,6 +258,11 @@ internal sealed class PieceDestruction(Item piece)
         successor.nextTypeStartAtLayer = piece.nextTypeStartAtLayer;
         successor.SetColor(piece.COLOR);
         successor.ChangeType();
+        if (piece.bChangeTypeDueToChocoRainbow)
+        {
+            piece.UpdateChocoRainbowItemList(successor);
+        }
+
         if (Level.gameStatus == GameState.Playing)
         {
             successor.Destruction.formedAt = (Level.playerOpID, Level.combo);

@@ -19,20 +19,20 @@ internal static class PowerupBlasts
         switch (piece.currentType)
         {
             case ItemsTypes.VERTICAL_STRIPPED:
-                Blast.Column(piece.square, sparesOrigin: sparesOrigin);
+                Blast.DestroyVertical(piece.square, sparesOrigin: sparesOrigin);
                 return Level.Tuning.scoreForStripped;
             case ItemsTypes.HORIZONTAL_STRIPPED:
-                Blast.Row(piece.square, sparesOrigin: sparesOrigin);
+                Blast.DestroyHorizontal(piece.square, sparesOrigin: sparesOrigin);
                 return Level.Tuning.scoreForStripped;
             case ItemsTypes.EXPLOSIVE:
-                Blast.Bomb(piece.square, sparesOrigin);
+                Blast.DestroyExplosive(piece.square, sparesOrigin);
                 BurnOut(piece);
                 return Level.Tuning.scoreForExplosive;
             case ItemsTypes.TNT:
-                Dynamite(piece);
+                DestroyTNT(piece);
                 return 0;
             case ItemsTypes.PROPELLER:
-                TakeOff(piece, cause);
+                DestroyPropeller(piece, cause);
                 return Level.Tuning.scoreForPropeller;
             case ItemsTypes.RAINBOW when Level.gameStatus == GameState.PreWinAnimations:
                 // Uses up a colour, so that the next rainbow of the finale takes another.
@@ -43,7 +43,7 @@ internal static class PowerupBlasts
         }
     }
 
-    private static void Dynamite(Item piece)
+    private static void DestroyTNT(Item piece)
     {
         Blast.Sound(SoundBase.Instance.destroyTNT);
         new Blast(piece.square, eBlastType.TNT).Clear(Level.GetSquaresAround(piece.square, 2));
@@ -57,7 +57,7 @@ internal static class PowerupBlasts
         piece.DestroyItem(showScore: true);
     }
 
-    private static void TakeOff(Item piece, eBlastType cause)
+    private static void DestroyPropeller(Item piece, eBlastType cause)
     {
         piece.powerupProcessed = true;
 

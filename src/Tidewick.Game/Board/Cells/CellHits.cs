@@ -7,7 +7,7 @@ namespace Tidewick.Game.Board;
 internal sealed class CellHits(Square cell)
 {
     /// <summary>The cells whose blasts have reached this one in the current move.</summary>
-    private readonly List<Square> sources = [];
+    private readonly List<Square> triggerIds = [];
 
     private (int Move, int Combo) lastHit = (-1, -1);
     private float destroyDelay;
@@ -22,7 +22,7 @@ internal sealed class CellHits(Square cell)
     public void Forget()
     {
         lastHit.Move = -1;
-        sources.Clear();
+        triggerIds.Clear();
     }
 
     public void Take(CellHit hit)
@@ -39,7 +39,7 @@ internal sealed class CellHits(Square cell)
 
         if (hit.ReachesPiece)
         {
-            TimeWave(hit);
+            UpdateBlastParams(hit);
         }
 
         if (cell.type == SquareTypes.WIREBLOCK)
@@ -62,7 +62,7 @@ internal sealed class CellHits(Square cell)
         (other.item?.currentType == ItemsTypes.SPECIAL && other.type != SquareTypes.WIREBLOCK)
         || other.type is SquareTypes.SOLIDBLOCK or >= SquareTypes.THRIVING;
 
-    private void TimeWave(CellHit hit)
+    private void UpdateBlastParams(CellHit hit)
     {
         BlastDelay = 0;
         if (hit.Blast != eBlastType.none && hit.Source is not null && Level.GetBlastDataFromType(hit.Blast) is { } blast)
@@ -134,7 +134,7 @@ internal sealed class CellHits(Square cell)
     /// <summary>A blast has crossed a wall once it has reached the cells on both sides.</summary>
     private void BreakWallsCrossedBy(Square source)
     {
-        sources.Add(source);
+        triggerIds.Add(source);
         Break(cell.sqLeft, cell.partitionLeft);
         Break(cell.sqAbove, cell.partitionTop);
         Break(cell.sqRight, cell.GetPartitionRight());
@@ -142,7 +142,7 @@ internal sealed class CellHits(Square cell)
 
         void Break(Square? beyond, Partition? wall)
         {
-            if (wall is not null && beyond?.Hits.sources.Contains(source) == true)
+            if (wall is not null && beyond?.Hits.triggerIds.Contains(source) == true)
             {
                 PartitionManager.inst.BreakPartition(wall);
             }

@@ -6,13 +6,13 @@ namespace Tidewick.Game.Board;
 /// <summary>Where a piece may fall from one cell. The answers rest on links that are renewed when a wall or an obstacle goes.</summary>
 internal sealed class FallRules(Square cell)
 {
-    private Square? above;
-    private Square? aboveLeft;
-    private Square? aboveRight;
-    private Square? below;
-    private Square? belowLeft;
-    private Square? belowRight;
-    private bool tryLeftFirst = true;
+    private Square? sqFallAbove;
+    private Square? sqFallAboveLeft;
+    private Square? sqFallAboveRight;
+    private Square? sqFallBelow;
+    private Square? sqFallBelowLeft;
+    private Square? sqFallBelowRight;
+    private bool bTryFallLeft = true;
 
     /// <summary>A piece passes a corner when at least one of the two ways round it is free of walls.</summary>
     public void Relink()
@@ -23,12 +23,12 @@ internal sealed class FallRules(Square cell)
         bool floor = Top(cell.sqBelow);
         bool noWayDown = floor || cell.sqBelow?.CanGoInto() != true;
 
-        above = Open(cell.sqAbove, hindered: top);
-        below = Open(cell.sqBelow, hindered: floor);
-        aboveLeft = Open(cell.sqLeftAbove, (Left(cell.sqAbove) || top) && (Top(cell.sqLeft) || left));
-        aboveRight = Open(cell.sqRightAbove, (Left(cell.sqRightAbove) || top) && (Top(cell.sqRight) || right));
-        belowLeft = Open(cell.sqLeftBelow, Barred(Left(cell.sqBelow), left, Top(cell.sqLeftBelow)));
-        belowRight = Open(cell.sqRightBelow, Barred(Left(cell.sqRightBelow), right, Top(cell.sqRightBelow)));
+        sqFallAbove = Open(cell.sqAbove, hindered: top);
+        sqFallBelow = Open(cell.sqBelow, hindered: floor);
+        sqFallAboveLeft = Open(cell.sqLeftAbove, (Left(cell.sqAbove) || top) && (Top(cell.sqLeft) || left));
+        sqFallAboveRight = Open(cell.sqRightAbove, (Left(cell.sqRightAbove) || top) && (Top(cell.sqRight) || right));
+        sqFallBelowLeft = Open(cell.sqLeftBelow, Barred(Left(cell.sqBelow), left, Top(cell.sqLeftBelow)));
+        sqFallBelowRight = Open(cell.sqRightBelow, Barred(Left(cell.sqRightBelow), right, Top(cell.sqRightBelow)));
 
         bool Barred(bool lowerSide, bool upperSide, bool targetTop) =>
             ((floor || lowerSide) && (upperSide || targetTop)) || (noWayDown && upperSide);
@@ -42,15 +42,15 @@ internal sealed class FallRules(Square cell)
             return null;
         }
 
-        if (IsVacant(below))
+        if (IsVacant(sqFallBelow))
         {
-            return below;
+            return sqFallBelow;
         }
 
-        var (preferred, other) = tryLeftFirst ? (belowLeft, belowRight) : (belowRight, belowLeft);
+        var (preferred, other) = bTryFallLeft ? (sqFallBelowLeft, sqFallBelowRight) : (sqFallBelowRight, sqFallBelowLeft);
         if (CanSlideInto(preferred))
         {
-            tryLeftFirst = !tryLeftFirst;
+            bTryFallLeft = !bTryFallLeft;
             return preferred;
         }
 
@@ -87,11 +87,12 @@ internal sealed class FallRules(Square cell)
 
     private static bool CanRelease(Square? sq) => sq?.item is not null && sq.CanGoOut();
 
-    private static bool CanSlideInto(Square? sq) => IsVacant(sq) && !sq.Falls.WillBeFedFromAbove();
+    private static bool CanSlideInto(Square? sq) => IsVacant(sq) && !sq.Falls.FallPossibleFromAboveSq();
 
-    private bool WillBeFedFromAbove() =>
+    private bool FallPossibleFromAboveSq() =>
         IsSuppliedUpstream()
-        || (LetsThrough(above) && (Supplies(above) || CanRelease(above.Falls.aboveLeft) || CanRelease(above.Falls.aboveRight)));
+        || (LetsThrough(sqFallAbove)
+            && (Supplies(sqFallAbove) || CanRelease(sqFallAbove.Falls.sqFallAboveLeft) || CanRelease(sqFallAbove.Falls.sqFallAboveRight)));
 
     private bool IsSuppliedUpstream()
     {
@@ -99,7 +100,7 @@ internal sealed class FallRules(Square cell)
         var sq = cell;
         for (int steps = Cells.All.Length; steps > 0; steps--)
         {
-            sq = sq.portalOut is { } portal ? portal.GetSqIn() : sq.Falls.above;
+            sq = sq.portalOut is { } portal ? portal.GetSqIn() : sq.Falls.sqFallAbove;
             if (!LetsThrough(sq))
             {
                 return false;

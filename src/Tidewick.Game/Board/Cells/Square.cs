@@ -166,6 +166,15 @@ public sealed class Square : Component
         Array.ForEach(Walls(), wall => wall?.ClearLastHitMoveComboID());
     }
 
+    /// <summary>Forgets everything that stands on the cell, so that another board can use it.</summary>
+    public void ClearForSqReuse()
+    {
+        (partitionTop, partitionLeft, item) = (null, null, null);
+        block.Clear();
+        bgLayers.Clear();
+        RegionDrawers.Forget(this);
+    }
+
     public override string ToString() => $"Type {type}:{group}-{row}:{col}-{item}";
 
     internal Partition?[] Walls() => [partitionLeft, partitionTop, GetPartitionRight(), GetPartitionBottom()];

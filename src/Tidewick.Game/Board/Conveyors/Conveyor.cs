@@ -10,8 +10,8 @@ internal sealed class Conveyor
     private readonly List<ConveyorPart> parts;
     private readonly int stepAfterMoves;
     private readonly float startDelay;
-    private readonly bool isLoop;
-    private int movesSinceStep;
+    private readonly bool bLooping;
+    private int nTurnsElapsedSinceStep;
 
     public Conveyor(List<(int Col, int Row)> cells, int stepAfterMoves, float startDelay)
     {
@@ -23,25 +23,27 @@ internal sealed class Conveyor
             toNext = Direction(cell, cells[(i + 1) % cells.Count]),
         })];
 
-        isLoop = Math.Abs(cells[0].Col - cells[^1].Col) + Math.Abs(cells[0].Row - cells[^1].Row) == 1;
-        if (!isLoop)
+        bLooping = Math.Abs(cells[0].Col - cells[^1].Col) + Math.Abs(cells[0].Row - cells[^1].Row) == 1;
+        if (!bLooping)
         {
             (parts[0].fromPrev, parts[^1].toNext) = (parts[0].toNext, parts[^1].fromPrev);
         }
     }
 
-    public bool IsStepPending => movesSinceStep >= stepAfterMoves && parts.TrueForAll(part => part.sq?.CanConveyorMove() != false);
+    public bool IsStepPending => nTurnsElapsedSinceStep >= stepAfterMoves && CanStep;
+
+    public bool CanStep => parts.TrueForAll(part => part.sq?.CanConveyorMove() != false);
 
     public bool IsStillStepping => parts.Exists(part => part.sq?.item?.bConveyorMoveActive == true);
 
     public ConveyorPart? GetPart(int col, int row) => parts.Find(part => part.coords == (col, row));
 
-    public void OnMove() => movesSinceStep++;
+    public void OnMove() => nTurnsElapsedSinceStep++;
 
     public void Step()
     {
         SoundBase.PlayOneShot(SoundBase.Instance.conveyorStep, 1, startDelay);
-        movesSinceStep = 0;
+        nTurnsElapsedSinceStep = 0;
         var cells = parts.Select(part => part.sq).OfType<Square>().ToList();
         var riders = cells.ConvertAll(cell => cell.item);
         for (int i = 0; i < cells.Count; i++)
@@ -51,22 +53,19 @@ internal sealed class Conveyor
             {
                 rider.Halt();
                 rider.square = cells[i];
-                rider.StartRoutine(Ride(rider, wrapsAround: i == 0 && !isLoop));
+                rider.StartRoutine(Ride(rider, wrapsAround: i == 0 && !bLooping));
             }
         }
     }
 
     private static ConveyorPartDir Direction((int Col, int Row) from, (int Col, int Row) to) =>
-        from.Col == to.Col ? (to.Row > from.Row ? ConveyorPartDir.Down : ConveyorPartDir.Up)
-        : to.Col > from.Col ? ConveyorPartDir.Right : ConveyorPartDir.Left;
+        ConveyorManager.CoordDeltaToPartDir(to.Col - from.Col, to.Row - from.Row);
 
-    private static Vector3 OneCell(ConveyorPartDir direction) => BoardMetrics.Cell * direction switch
+    private static Vector3 OneCell(ConveyorPartDir direction)
     {
-        ConveyorPartDir.Up => Vector3.UnitY,
-        ConveyorPartDir.Down => -Vector3.UnitY,
-        ConveyorPartDir.Left => -Vector3.UnitX,
-        _ => Vector3.UnitX,
-    };
+        ConveyorManager.PartDirToCoordDelta(direction, out int dx, out int dy);
+        return BoardMetrics.Cell * new Vector3(dx, -dy, 0);
+    }
 
     private Routine Ride(Item rider, bool wrapsAround)
     {

@@ -12,12 +12,32 @@ public sealed class ConveyorManager
 
     public static ConveyorManager inst => instance ??= new ConveyorManager();
 
+    public bool bSteppingConveyors { get; private set; }
+
     public static void Initialize() => _ = inst;
+
+    public static void PartDirToCoordDelta(ConveyorPartDir dir, out int dx, out int dy) => (dx, dy) = dir switch
+    {
+        ConveyorPartDir.Up => (0, -1),
+        ConveyorPartDir.Down => (0, 1),
+        ConveyorPartDir.Left => (-1, 0),
+        ConveyorPartDir.Right => (1, 0),
+        _ => (0, 0),
+    };
+
+    public static ConveyorPartDir CoordDeltaToPartDir(int dx, int dy) => (dx, dy) switch
+    {
+        ( > 0, _) => ConveyorPartDir.Right,
+        ( < 0, _) => ConveyorPartDir.Left,
+        (_, > 0) => ConveyorPartDir.Down,
+        _ => ConveyorPartDir.Up,
+    };
 
     /// <summary>Replaces the belts by those of texts like "1, .5 | [0,0] [0,1] [1,1] [1,0]".</summary>
     public void LoadConveyors(IEnumerable<string?> texts)
     {
         conveyors.Clear();
+        bSteppingConveyors = false;
         foreach (string? text in texts)
         {
             FeatureText.Read(text, LoadConveyor, $"Invalid conveyor format: {text}. Expected for e.g.: 1, .5 | [0,0] [0,1] [1,1] [1,0]");
@@ -35,6 +55,7 @@ public sealed class ConveyorManager
     public Routine StepConveyors()
     {
         var tuning = LevelManager.THIS.Tuning;
+        bSteppingConveyors = true;
         foreach (var belt in conveyors.Where(belt => belt.IsStepPending))
         {
             belt.Step();
@@ -48,6 +69,8 @@ public sealed class ConveyorManager
         {
             yield return Wait.Seconds(tuning.ConveyorCheckStepingDelay);
         }
+
+        bSteppingConveyors = false;
     }
 
     private void LoadConveyor(string text)

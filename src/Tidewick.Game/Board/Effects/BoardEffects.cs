@@ -83,7 +83,7 @@ public static class BoardEffects
             "Propeller",
             Fx.Emitters("trail", PropellerTrail),
             hanging is null ? null : new Node("load").With(new Animator(Swing), hanging),
-            PowerupFigures.Playing(ItemsTypes.PROPELLER, Cell, "propeller_travel")).InOrder(Fx.FlightOrder);
+            PowerupFigures.Flying(load, Cell)).InOrder(Fx.FlightOrder);
     }
 
     /// <summary>The booster's hand, which comes down on a piece and goes along with it.</summary>

@@ -44,9 +44,7 @@ public sealed class HiddenObject(int col, int row, int templateIndx)
             return;
         }
 
-        squares.Clear();
-        squares.AddRange(Cells.All.Where(cell => cell.col - col is >= 0 and var x && x < Template.colSpan
-            && cell.row - row is >= 0 and var y && y < Template.rowSpan));
+        UpdateSquaresList();
         var centre = new Vector2(Template.colSpan - 1, 1 - Template.rowSpan) * BoardMetrics.Cell / 2;
         picture = new SpriteView(Template.Art, Template.colSpan * BoardMetrics.Cell);
         corner.Node.AddChild(new Node("HiddenObject").PlacedAt(centre.X, centre.Y, -0.005f).With(picture));
@@ -74,6 +72,13 @@ public sealed class HiddenObject(int col, int row, int templateIndx)
 
         level.PopupScore(level.Tuning.scoreForHiddenObject, node.Position);
         return true;
+    }
+
+    private void UpdateSquaresList()
+    {
+        squares.Clear();
+        squares.AddRange(Cells.All.Where(cell =>
+            cell.col >= col && cell.col < col + Template.colSpan && cell.row >= row && cell.row < row + Template.rowSpan));
     }
 
     private static void JumpOffBoard(SpriteView view, int sortingOrder)

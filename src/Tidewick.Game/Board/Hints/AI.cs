@@ -19,8 +19,8 @@ public sealed class AI : Component
     public float exponentialBackoffBase = 2;
 
     private readonly CellOutline outline = new();
-    private RoutineHandle? idleCheck;
-    private RoutineHandle? hinting;
+    private RoutineHandle? corCheckPossibleCombines;
+    private RoutineHandle? corShowTip;
     private int showCount;
 
     public static AI THIS { get; private set; } = null!;
@@ -49,7 +49,7 @@ public sealed class AI : Component
         if (bShowTip && !TutorialGates.IsStepPending)
         {
             ClearBorder();
-            hinting = StartRoutine(Suggest(hint));
+            corShowTip = StartRoutine(showTipCor(hint));
         }
 
         return true;
@@ -57,20 +57,25 @@ public sealed class AI : Component
 
     public void StartCheckPossibleCombine()
     {
-        idleCheck?.Stop();
-        idleCheck = StartRoutine(CheckPossibleCombines());
+        corCheckPossibleCombines?.Stop();
+        corCheckPossibleCombines = StartRoutine(CheckPossibleCombines());
     }
 
     /// <summary>The player acted, so the hint is withdrawn.</summary>
     public void OnMove()
     {
         ClearBorder();
-        idleCheck?.Stop();
-        foreach (var piece in NextMove?.Items.Where(piece => piece.IsAlive) ?? [])
+        corCheckPossibleCombines?.Stop();
+        foreach (var piece in GetCombine().Where(piece => piece.IsAlive))
         {
             piece.Look.StopHinting();
         }
     }
+
+    public void OnNPCPlaneAnimFinish() => OnMove();
+
+    /// <summary>The pieces of the move that the last search chose.</summary>
+    public IReadOnlyList<Item> GetCombine() => NextMove?.Items ?? [];
 
     /// <summary>Outlines the cells that the tutorial points at, in place of any hint.</summary>
     public void StartCreateFTUEBorder(IEnumerable<Square> nextMoveSqueres)
@@ -81,7 +86,7 @@ public sealed class AI : Component
 
     public void ClearBorder()
     {
-        hinting?.Stop();
+        corShowTip?.Stop();
         outline.Clear();
     }
 
@@ -113,7 +118,7 @@ public sealed class AI : Component
         }
     }
 
-    private Routine Suggest(Hint hint)
+    private Routine showTipCor(Hint hint)
     {
         var welcome = Wait.Until(() => allowShowTip && IsPlayersTurn());
         for (bool first = true; ; first = false, showCount++)

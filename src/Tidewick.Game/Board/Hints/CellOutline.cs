@@ -16,7 +16,7 @@ internal sealed class CellOutline
     private static readonly StateMachine Pulse = new StateMachine(new Clip("appear", 0.3f).Opacity("", (0, 0), (0.3f, 1)), then: "pulse")
         .State(new Clip("pulse", 1.2f, loop: true).Opacity("", (0, 1), (0.6f, 0.55f, Ease.SineInOut), (1.2f, 1, Ease.SineInOut)));
 
-    private readonly List<Node> pieces = [];
+    private readonly List<Node> goSqBorders = [];
 
     public void Draw(IEnumerable<Square> cells, Color color)
     {
@@ -44,8 +44,8 @@ internal sealed class CellOutline
 
     public void Clear()
     {
-        pieces.ForEach(piece => piece.Destroy());
-        pieces.Clear();
+        goSqBorders.ForEach(piece => piece.Destroy());
+        goSqBorders.Clear();
     }
 
     /// <summary>From the middle of the cell's left edge round to the middle of its top edge.</summary>
@@ -65,6 +65,6 @@ internal sealed class CellOutline
 
         var view = line.Require<SpriteView>();
         (view.Tint, view.SortingLayer, line.Tag) = (color, SortingLayers.Hints, "Border");
-        pieces.Add(cell.Node.AddChild(new Node(line.Name) { Tag = "Border" }.Rotated(degrees).With(new Animator(Pulse), line)));
+        goSqBorders.Add(cell.Node.AddChild(new Node(line.Name) { Tag = "Border" }.Rotated(degrees).With(new Animator(Pulse), line)));
     }
 }

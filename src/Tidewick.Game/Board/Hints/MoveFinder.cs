@@ -3,12 +3,12 @@ namespace Tidewick.Game.Board;
 /// <summary>Looks over the board for the best kind of move by matching patterns; it plays nothing out.</summary>
 internal sealed class MoveFinder
 {
-    private Hint? combination;
-    private Hint? rainbow;
-    private Hint? rocket;
-    private Hint? explosive;
-    private Hint? propeller;
-    private Hint? three;
+    private Hint? mdPowerupCombo;
+    private Hint? mdRainbow;
+    private Hint? mdRocket;
+    private Hint? mdExplosive;
+    private Hint? mdFirecracker;
+    private Hint? mdMatch3;
     private Item? strongestPowerup;
 
     public static Hint? FindBest()
@@ -20,7 +20,7 @@ internal sealed class MoveFinder
             {
                 if (cell.CanGoInto() && cell.CanGoOut())
                 {
-                    finder.Examine(cell);
+                    finder.CheckSquare(cell);
                 }
             }
         }
@@ -37,7 +37,7 @@ internal sealed class MoveFinder
 
         foreach (var pattern in patterns)
         {
-            if (Fits(target, pattern))
+            if (CanFormMove(target, pattern))
             {
                 slot = Describe(target, pattern);
                 return true;
@@ -47,7 +47,7 @@ internal sealed class MoveFinder
         return false;
     }
 
-    private static bool Fits(Square target, MovePattern pattern)
+    private static bool CanFormMove(Square target, MovePattern pattern)
     {
         if (Reachable(target, pattern.Mover)?.item is not { currentType: ItemsTypes.NONE } mover)
         {
@@ -92,20 +92,21 @@ internal sealed class MoveFinder
     }
 
     /// <summary>A cell yields at most one swap, and each kind keeps the first that was found.</summary>
-    private void Examine(Square cell)
+    private void CheckSquare(Square cell)
     {
-        if (FillCombination(cell) || Fill(ref rainbow, cell, MovePatterns.Rainbow))
+        if (CanFormComboMove(cell) || Fill(ref mdRainbow, cell, MovePatterns.Rainbow))
         {
             return;
         }
 
         ConsiderDetonating(PowerupOn(cell));
-        _ = Fill(ref explosive, cell, MovePatterns.Explosive) || Fill(ref rocket, cell, MovePatterns.Rocket)
-            || Fill(ref propeller, cell, MovePatterns.Propeller) || Fill(ref three, cell, MovePatterns.Three);
+        _ = Fill(ref mdExplosive, cell, MovePatterns.Explosive) || Fill(ref mdRocket, cell, MovePatterns.Rocket)
+            || Fill(ref mdFirecracker, cell, MovePatterns.Propeller) || Fill(ref mdMatch3, cell, MovePatterns.Three);
     }
 
-    private bool FillCombination(Square cell) =>
-        combination is null && (combination = Combination(cell, (1, 0)) ?? Combination(cell, (0, 1))) is not null;
+    private bool CanFormComboMove(Square cell) =>
+        mdPowerupCombo is null
+        && (mdPowerupCombo = Combination(cell, (1, 0)) ?? Combination(cell, (0, 1))) is not null;
 
     private void ConsiderDetonating(Item? powerup)
     {
@@ -117,6 +118,6 @@ internal sealed class MoveFinder
     }
 
     private Hint? Best() =>
-        combination ?? rainbow ?? rocket ?? explosive ?? propeller
-        ?? (strongestPowerup is null ? three : new Hint([strongestPowerup], Vector2.Zero));
+        mdPowerupCombo ?? mdRainbow ?? mdRocket ?? mdExplosive ?? mdFirecracker
+        ?? (strongestPowerup is null ? mdMatch3 : new Hint([strongestPowerup], Vector2.Zero));
 }

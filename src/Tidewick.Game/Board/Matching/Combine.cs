@@ -19,9 +19,11 @@ internal sealed class Combine
     private int latestRow = -1;
     private int latestColumn = -1;
 
-    public bool IsLine => hCount > 2 || vCount > 2;
+    public bool IsCombineMatchThree => hCount > 2 || vCount > 2;
 
-    public bool Qualifies => IsLine || (hCount >= 2 && vCount >= 2 && items.Count > 3);
+    public bool IsCombineMatchBlock2x2 => hCount >= 2 && vCount >= 2 && items.Count > 3;
+
+    public bool Qualifies => IsCombineMatchThree || IsCombineMatchBlock2x2;
 
     /// <summary>The power-up that the group's shape earns, before the level has its say.</summary>
     public ItemsTypes Earned => (hCount, vCount) switch
@@ -105,7 +107,7 @@ internal sealed class Combine
     }
 
     private bool IsBend(Item item) =>
-        (Holds(item.square.sqLeft) || Holds(item.square.sqRight)) && (Holds(item.square.sqAbove) || Holds(item.square.sqBelow));
+        (Holds(item.GetLeftItem()) || Holds(item.GetRightItem())) && (Holds(item.GetTopItem()) || Holds(item.GetBottomItem()));
 
-    private bool Holds(Square? cell) => cell?.item is { } item && items.Contains(item);
+    private bool Holds(Item? item) => item is not null && items.Contains(item);
 }

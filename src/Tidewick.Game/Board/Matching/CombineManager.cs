@@ -7,9 +7,9 @@ namespace Tidewick.Game.Board;
 public sealed class CombineManager
 {
     private readonly List<Combine> combines = [];
-    private readonly List<Combine> candidates = [];
-    private readonly Dictionary<Item, Combine> groupOf = [];
-    private readonly List<Combine> pool = new(100);
+    private readonly List<Combine> tempCombines = [];
+    private readonly Dictionary<Item, Combine> dic = [];
+    private readonly List<Combine> combinePool = new(100);
     private int handedOut;
 
     /// <summary>The pieces of every match. The lists stay valid until the next call.</summary>
@@ -19,7 +19,7 @@ public sealed class CombineManager
         ScanRows();
         ScanColumns();
         ScanBlocks();
-        MergeCandidates();
+        CheckCombines();
 
         var groups = new List<List<Item>>(combines.Count);
         foreach (var combine in combines)
@@ -36,10 +36,25 @@ public sealed class CombineManager
         return groups;
     }
 
+    /// <summary>The groups of the last scan.</summary>
+    internal List<Combine> GetCombineList() => combines;
+
+    internal static bool IsSquareNotNull([NotNullWhen(true)] Square? square) => square?.item is not null;
+
+    /// <summary>A new group of two that cross in one piece.</summary>
+    internal static Combine MergeCombines(Combine comb1, Combine comb2)
+    {
+        var merged = new Combine { hCount = comb1.hCount + comb2.hCount - 1, vCount = comb1.vCount + comb2.vCount - 1 };
+        merged.Absorb(comb1);
+        merged.Absorb(comb2);
+        merged.nextType = SetNextItemType(merged);
+        return merged;
+    }
+
     private static bool CheckColor(Item item, [NotNullWhen(true)] Item? other) =>
         other is not null && item.currentType == ItemsTypes.NONE && other.MatchesColor(item.COLOR);
 
-    private static ItemsTypes PowerupOf(Combine combine)
+    private static ItemsTypes SetNextItemType(Combine combine)
     {
         var earned = combine.Earned;
         bool mayBeDisabled = earned != ItemsTypes.NONE && !Item.IsTypeStrippedPowerup(earned);
@@ -75,18 +90,18 @@ public sealed class CombineManager
     {
         handedOut = 0;
         combines.Clear();
-        candidates.Clear();
-        groupOf.Clear();
+        tempCombines.Clear();
+        dic.Clear();
     }
 
-    private Combine TakeFromPool()
+    private Combine GetCombineFromPool()
     {
-        if (handedOut == pool.Count)
+        if (handedOut == combinePool.Count)
         {
-            pool.Add(new Combine());
+            combinePool.Add(new Combine());
         }
 
-        var combine = pool[handedOut++];
+        var combine = combinePool[handedOut++];
         combine.Reset();
         return combine;
     }
@@ -95,7 +110,7 @@ public sealed class CombineManager
     {
         foreach (var cell in Cells.All)
         {
-            JoinRun(cell.item, cell.sqLeft?.item);
+            CheckMatches(cell.item, cell.sqLeft?.item);
         }
     }
 
@@ -105,21 +120,21 @@ public sealed class CombineManager
         {
             for (var cell = Cells.At(col, 0); cell is not null; cell = cell.sqBelow)
             {
-                JoinRun(cell.item, cell.sqAbove?.item);
+                CheckMatches(cell.item, cell.sqAbove?.item);
             }
         }
     }
 
-    private void JoinRun(Item? item, Item? previous)
+    private void CheckMatches(Item? item, Item? previous)
     {
         if (item is null)
         {
             return;
         }
 
-        var run = CheckColor(item, previous) ? groupOf[previous] : TakeFromPool();
-        Join(run, item);
-        if (run.IsLine)
+        var run = CheckColor(item, previous) ? dic[previous] : GetCombineFromPool();
+        AddItemToCombine(run, item);
+        if (run.IsCombineMatchThree)
         {
             Nominate(run);
         }
@@ -129,47 +144,53 @@ public sealed class CombineManager
     {
         foreach (var cell in Cells.All)
         {
-            var (item, left, top, corner) = (cell.item, cell.sqLeft?.item, cell.sqAbove?.item, cell.sqLeftAbove?.item);
-            if (item is not null && CheckColor(item, left) && CheckColor(item, top) && CheckColor(item, corner))
+            if (!IsSquareNotNull(cell))
             {
-                JoinBlock([item, left, top, corner]);
+                continue;
+            }
+
+            var item = cell.item!;
+            var (left, top, corner) = (item.GetLeftItem(), item.GetTopItem(), item.GetLeftTopItem());
+            if (CheckColor(item, left) && CheckColor(item, top) && CheckColor(item, corner))
+            {
+                Check2x2Block([item, left, top, corner]);
             }
         }
     }
 
-    private void JoinBlock(Item[] block)
+    private void Check2x2Block(Item[] block)
     {
         // A piece joins at most one block.
-        if (Array.Exists(block, item => groupOf[item].nextType != ItemsTypes.NONE))
+        if (Array.Exists(block, item => dic[item].nextType != ItemsTypes.NONE))
         {
             return;
         }
 
-        var group = groupOf[block[0]];
-        Array.ForEach(block, item => Join(group, item));
+        var group = dic[block[0]];
+        Array.ForEach(block, item => AddItemToCombine(group, item));
         group.nextType = LevelManager.THIS.GetPowerupFallback(ItemsTypes.PROPELLER);
         Nominate(group);
     }
 
-    private void Join(Combine group, Item item)
+    private void AddItemToCombine(Combine group, Item item)
     {
         group.Add(item);
-        groupOf[item] = group;
+        dic[item] = group;
     }
 
     private void Nominate(Combine group)
     {
-        if (!candidates.Contains(group))
+        if (!tempCombines.Contains(group))
         {
-            candidates.Add(group);
+            tempCombines.Add(group);
         }
     }
 
-    private void MergeCandidates()
+    private void CheckCombines()
     {
-        if (candidates.Count == 1)
+        if (tempCombines.Count == 1)
         {
-            Claim(candidates[0]);
+            Claim(tempCombines[0]);
         }
         else
         {
@@ -179,10 +200,10 @@ public sealed class CombineManager
             MergeOverlaps();
         }
 
-        foreach (var candidate in candidates)
+        foreach (var candidate in tempCombines)
         {
             candidate.UpdateHnVCounts();
-            if (!combines.Contains(groupOf[candidate.items[0]]) && candidate.Qualifies)
+            if (!combines.Contains(dic[candidate.items[0]]) && candidate.Qualifies)
             {
                 Accept(candidate);
             }
@@ -191,12 +212,12 @@ public sealed class CombineManager
 
     private void MergeOverlaps()
     {
-        foreach (var candidate in candidates)
+        foreach (var candidate in tempCombines)
         {
             int count = candidate.Qualifies ? candidate.items.Count : 0;
             for (int i = 0; i < count; i++)
             {
-                var other = groupOf[candidate.items[i]];
+                var other = dic[candidate.items[i]];
                 if (other != candidate && other.Qualifies)
                 {
                     Merge(candidate, other);
@@ -218,12 +239,12 @@ public sealed class CombineManager
 
     private void Accept(Combine group)
     {
-        group.nextType = PowerupOf(group);
+        group.nextType = SetNextItemType(group);
         if (!combines.Contains(group))
         {
             combines.Add(group);
         }
     }
 
-    private void Claim(Combine group) => group.items.ForEach(item => groupOf[item] = group);
+    private void Claim(Combine group) => group.items.ForEach(item => dic[item] = group);
 }

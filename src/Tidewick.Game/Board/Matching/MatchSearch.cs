@@ -20,7 +20,7 @@ internal readonly struct MatchSearch(int color, bool onlyNewPieces)
         {
             if (separating == FindSeparating.NONE || separating == shape)
             {
-                search.Find(cell, shape);
+                search.FindMoreMatches(cell, shape);
                 search.Conclude(matches, counted ?? turn.countedSquares);
             }
         }
@@ -28,7 +28,7 @@ internal readonly struct MatchSearch(int color, bool onlyNewPieces)
         return search.found;
     }
 
-    private void Find(Square? cell, FindSeparating shape)
+    private void FindMoreMatches(Square? cell, FindSeparating shape)
     {
         if (cell is null || Matching(cell) is not { } item || found.Contains(item))
         {
@@ -43,8 +43,8 @@ internal readonly struct MatchSearch(int color, bool onlyNewPieces)
             return;
         }
 
-        Find(shape == FindSeparating.HORIZONTAL ? cell.sqLeft : cell.sqAbove, shape);
-        Find(shape == FindSeparating.HORIZONTAL ? cell.sqRight : cell.sqBelow, shape);
+        FindMoreMatches(shape == FindSeparating.HORIZONTAL ? cell.sqLeft : cell.sqAbove, shape);
+        FindMoreMatches(shape == FindSeparating.HORIZONTAL ? cell.sqRight : cell.sqBelow, shape);
     }
 
     private bool TryBlock(Square? side, Square? corner, Square? end)

@@ -10,7 +10,7 @@ internal sealed class CarriedItem(Item piece)
 {
     private const string CollectableName = "collectable";
 
-    private Node? lastLayer;
+    private Node? goSpecialCollect;
 
     public int CurrentColor { get; private set; }
 
@@ -23,7 +23,7 @@ internal sealed class CarriedItem(Item piece)
     };
 
     /// <summary>What flies to the goal; null while layers remain, and for a container that turns out to be empty.</summary>
-    public Node? Collectable => View.layers.Count > 0 || IsEmptyContainer ? null : lastLayer;
+    public Node? Collectable => View.layers.Count > 0 || IsEmptyContainer ? null : goSpecialCollect;
 
     private static LevelManager Level => LevelManager.THIS;
 
@@ -31,7 +31,7 @@ internal sealed class CarriedItem(Item piece)
 
     private bool IsEmptyContainer =>
         View.type is SpecialItemType.MultiStageHidden or SpecialItemType.MultiStageHiddenPwup
-        && lastLayer?.Name.Contains(CollectableName) != true;
+        && goSpecialCollect?.Name.Contains(CollectableName) != true;
 
     /// <summary>True when the item is used up.</summary>
     public bool ProcessSpecialItemHit(out bool tookHit, bool byPowerup, int matchClr)
@@ -59,12 +59,12 @@ internal sealed class CarriedItem(Item piece)
         CurrentColor = step ? NextColorInPlay() : CurrentColor;
         foreach (var (index, layer) in View.layers.Index())
         {
-            CrossFade(layer.GetInChildren<SpriteView>()!, View.sprColorChanger[CurrentColor], instant ? 0 : View.clrChangePeriod);
+            TweenSprite(layer.GetInChildren<SpriteView>()!, View.sprColorChanger[CurrentColor], instant ? 0 : View.clrChangePeriod);
             View.layerMatchColors[index] = CurrentColor;
         }
     }
 
-    private static void CrossFade(SpriteView view, Sprite to, float seconds)
+    private static void TweenSprite(SpriteView view, Sprite to, float seconds)
     {
         if (view.Sprite != to && seconds > 0)
         {
@@ -148,7 +148,7 @@ internal sealed class CarriedItem(Item piece)
 
     private void Release(Node layer)
     {
-        lastLayer = layer;
+        goSpecialCollect = layer;
         if (Level.LC.specialItemConfigs[View.type].TryGetValue(View.prefabIndx, out var spawning))
         {
             spawning.totalOnGrid--;

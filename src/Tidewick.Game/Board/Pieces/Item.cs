@@ -47,11 +47,17 @@ public sealed class Item : Component
     public bool dragThis;
     public Vector3 mousePos, switchDirection;
 
+    /// <summary>From where the last swap put the dragged piece back to where it came from.</summary>
+    public Vector2 moveDirection;
+
     /// <summary>The power-up's blast has been seen to, so that destroying it sets off nothing.</summary>
     public bool powerupProcessed;
 
     /// <summary>The colour of the match that took the piece.</summary>
     public int matchClr = -1;
+
+    /// <summary>The piece's latest change of kind came from a colour blast.</summary>
+    internal bool bChangeTypeDueToChocoRainbow;
 
     /// <summary>The cell on which the piece's match forms a power-up.</summary>
     internal (int Col, int Row)? pwrupFormationCoords;
@@ -128,6 +134,8 @@ public sealed class Item : Component
 
     public static bool IsIngredientOrSpecial(ItemsTypes type) => type is ItemsTypes.INGREDIENT or ItemsTypes.SPECIAL;
 
+    public static bool IsSpecial(ItemsTypes type) => type == ItemsTypes.SPECIAL;
+
     public static bool IsTypeStrippedPowerup(ItemsTypes type) => type is ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED;
 
     public static bool TypeMatchesIngredientTargetType(Item itm, TargetType tType) =>
@@ -184,8 +192,9 @@ public sealed class Item : Component
     public void RemovePlusNOverlay() => PlusNTags.Remove(this);
 
     /// <summary>Turns the piece into its <see cref="nextType"/>.</summary>
-    public void ChangeType(bool allowDetonationInCurrFall = false, bool pregameBoost = false)
+    public void ChangeType(bool allowDetonationInCurrFall = false, bool bDueToChocoRainbow = false, bool pregameBoost = false)
     {
+        bChangeTypeDueToChocoRainbow = bDueToChocoRainbow;
         if (allowDetonationInCurrFall)
         {
             square.ClearLastHitMoveID();
@@ -259,6 +268,12 @@ public sealed class Item : Component
     internal void OnCombined() => matchClr = COLOR;
 
     internal void SetAnimationDestroyingFinished() => Destruction.AnimationFinished = LevelManager.THIS.Tuning.itemsHided = true;
+
+    internal void UpdateChocoRainbowItemList(Item i)
+    {
+        bChangeTypeDueToChocoRainbow = false;
+        LevelManager.THIS.UpdateChocoRainbowPowerup(this, i);
+    }
 
     internal void MoveTo(Square cell) => (square, cell.item) = (cell, this);
 

@@ -13,10 +13,8 @@ internal static class PlusNTags
 
     private static readonly StateMachine Motion = new StateMachine(
             new Clip("idle", 1.2f, loop: true).Scale("tag", (0, 1), (0.6f, 1.1f, Ease.SineInOut), (1.2f, 1, Ease.SineInOut)))
-        .State(new Clip("fly", 0.9f)
-            .Scale("tag", (0, 1), (0.25f, 2.2f, Ease.BackOut))
-            .Y("tag", (0, -0.17f), (0.9f, 0.9f, Ease.QuadOut))
-            .Opacity("tag", (0.6f, 1), (0.9f, 0)));
+        .State(Flight("5secfly"))
+        .State(Flight("5movesfly"));
 
     private static LevelManager Level => LevelManager.THIS;
 
@@ -55,13 +53,18 @@ internal static class PlusNTags
         piece.PlusNOverlay = null;
         tag.Node.SetParent(null, keepPlace: true);
         tag.Node.Add(new SortingGroup { SortingLayer = SortingLayers.Effects, SortingOrder = 20 });
-        tag.Node.Require<Animator>().Play("fly");
+        tag.Node.Require<Animator>().Play(IsTimed ? "5secfly" : "5movesfly");
         tag.Node.Destroy(1);
         if (Level.gameStatus == GameState.Playing && (Level.Limit += tag.currVal) > (IsTimed ? EnoughSeconds : EnoughMoves))
         {
             LevelCharacter.Calm();
         }
     }
+
+    private static Clip Flight(string name) => new Clip(name, 0.9f)
+        .Scale("tag", (0, 1), (0.25f, 2.2f, Ease.BackOut))
+        .Y("tag", (0, -0.17f), (0.9f, 0.9f, Ease.QuadOut))
+        .Opacity("tag", (0.6f, 1), (0.9f, 0));
 
     private static void Attach(Item piece, int index)
     {

@@ -10,11 +10,8 @@ internal static class PowerupFigures
 
     private const string Whole = RigDefinition.Root;
 
-    private static readonly RigDefinition Rocket = Figure("rocket").Bone("flame", 58, 128).Animations(
-        Formation("rocket").X(Whole, (0, -120), (0.25f, 24, Ease.QuadOut), (0.45f, 0, Ease.QuadInOut)),
-        new Clip("rocket", 1.2f, loop: true)
-            .X(Whole, (0, 0), (0.6f, 7, Ease.SineInOut), (1.2f, 0, Ease.SineInOut))
-            .ScaleX("flame", Flicker(1.2f, 0.75f, 1.2f)));
+    private static readonly RigDefinition Rocket =
+        Figure("rocket").Bone("flame", 58, 128).Animations([.. RocketClips("h_rocket"), .. RocketClips("v_rocket")]);
 
     private static readonly RigDefinition Bomb = Figure("bomb").Bone("spark", 215, 37).Animations(
         Formation("bomb").Rotation(Whole, (0, 70), (0.45f, 0, Ease.BackOut)),
@@ -36,9 +33,11 @@ internal static class PowerupFigures
         new Clip(RainbowBlast, 0.35f, loop: true).Rotation("waves", (0, 0), (0.35f, -360)).Rotation("sparkles", (0, 0), (0.35f, 360)));
 
     private static readonly RigDefinition Propeller = Figure("propeller").Bone("blades", 128, 128).Animations(
+    [
         Formation("propeller").Rotation("blades", (0, -500), (0.45f, 0, Ease.QuadOut)),
         new Clip("propeller", 2.6f, loop: true).Rotation("blades", (0, 0), (1.2f, 72), (2.1f, 330, Ease.SineInOut), (2.6f, 360)),
-        new Clip("propeller_travel", 0.3f, loop: true).Rotation("blades", (0, 0), (0.3f, 360)));
+        .. Enum.GetValues<ItemsTypes>().Select(FlightName).Distinct().SelectMany(FlightClips),
+    ]);
 
     private static readonly Clip Crown = new Clip("turn", 8, loop: true).Rotation("", (0, 0), (8, 360));
 
@@ -63,6 +62,15 @@ internal static class PowerupFigures
         return figure;
     }
 
+    /// <summary>A propeller that spins up and then keeps spinning, so many world units wide.</summary>
+    public static Node Flying(ItemsTypes load, float width)
+    {
+        var (figure, rig) = Assemble(ItemsTypes.PROPELLER, width);
+        rig.Play($"{FlightName(load)}_start");
+        rig.Queue(FlightName(load), loop: true);
+        return figure;
+    }
+
     private static (Node Figure, Rig Rig) Assemble(ItemsTypes kind, float width)
     {
         var rig = new Rig(Describe(kind)!.Value.Rig, width / 256);
@@ -75,7 +83,8 @@ internal static class PowerupFigures
 
     private static (RigDefinition Rig, string Name)? Describe(ItemsTypes kind) => kind switch
     {
-        ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED => (Rocket, "rocket"),
+        ItemsTypes.VERTICAL_STRIPPED => (Rocket, "v_rocket"),
+        ItemsTypes.HORIZONTAL_STRIPPED => (Rocket, "h_rocket"),
         ItemsTypes.EXPLOSIVE => (Bomb, "bomb"),
         ItemsTypes.TNT => (Tnt, "tnt"),
         ItemsTypes.RAINBOW => (Rainbow, "rainbow"),
@@ -87,6 +96,28 @@ internal static class PowerupFigures
 
     private static Clip Formation(string name) =>
         new Clip($"{name}_formation", 0.45f).Scale(Whole, (0, 0.45f), (0.16f, 1.3f, Ease.QuadOut), (0.45f, 1, Ease.QuadInOut));
+
+    private static Clip[] RocketClips(string name) =>
+    [
+        Formation(name).X(Whole, (0, -120), (0.25f, 24, Ease.QuadOut), (0.45f, 0, Ease.QuadInOut)),
+        new Clip(name, 1.2f, loop: true)
+            .X(Whole, (0, 0), (0.6f, 7, Ease.SineInOut), (1.2f, 0, Ease.SineInOut))
+            .ScaleX("flame", Flicker(1.2f, 0.75f, 1.2f)),
+    ];
+
+    private static string FlightName(ItemsTypes load) => load switch
+    {
+        ItemsTypes.VERTICAL_STRIPPED => "propeller_v_rocket_combo",
+        ItemsTypes.HORIZONTAL_STRIPPED => "propeller_h_rocket_combo",
+        ItemsTypes.EXPLOSIVE => "propeller_bomb_combo",
+        _ => "propeller_travel",
+    };
+
+    private static Clip[] FlightClips(string name) =>
+    [
+        new Clip($"{name}_start", 0.25f).Rotation("blades", (0, 0), (0.25f, 180, Ease.QuadIn)),
+        new Clip(name, 0.3f, loop: true).Rotation("blades", (0, 180), (0.3f, 540)),
+    ];
 
     private static Clip Fizzing(this Clip clip, float length) =>
         clip.Scale("spark", Flicker(length, 0.75f, 1.15f)).Rotation("spark", (0, 0), (length, 360));

@@ -6,13 +6,13 @@ namespace Tidewick.Game.Board;
 /// <summary>A propeller in the air. It follows the piece it was aimed at, and acts once where it lands.</summary>
 public sealed class Propeller : Component
 {
-    private const float FlightTime = 0.95f;
+    private const float animT = 0.95f;
 
     /// <summary>When a launch is at the top of its climb, and how long a change of course takes.</summary>
-    private const float TurnTime = 0.45f;
+    private const float offsetKeyT = 0.45f;
 
-    private Square source = null!;
-    private Item? followed;
+    private Square sourceSq = null!;
+    private Item? possibleTargetItem;
     private RoutineHandle? flight;
 
     public Square TargetSq { get; private set; } = null!;
@@ -20,12 +20,12 @@ public sealed class Propeller : Component
     /// <summary>The rocket or bomb that it carries, or <see cref="ItemsTypes.PROPELLER"/>.</summary>
     public ItemsTypes ItemsType { get; private init; }
 
-    internal static Propeller Launch(Vector3 position, Square target, Square source, ItemsTypes load)
+    internal static Propeller Launch(Vector3 position, Square target, Square source, ItemsTypes load, float delay)
     {
-        var propeller = new Propeller { ItemsType = load, source = source };
+        var propeller = new Propeller { ItemsType = load, sourceSq = source };
         Templates.Instantiate(() => BoardEffects.FlyingPropeller(load).With(propeller), position: position);
         var swerve = new Vector2(Rng.Range(-1f, 1f), Rng.Range(-0.5f, 0.5f));
-        propeller.Fly(target, FlightTime, (position.XY + swerve, 1 + Rng.Range(0.4f, 0.7f)));
+        propeller.Fly(target, animT, (position.XY + swerve, 1 + Rng.Range(0.4f, 0.7f)), delay);
         return propeller;
     }
 
@@ -38,32 +38,37 @@ public sealed class Propeller : Component
         }
         else
         {
-            Fly(target, TurnTime, via: null);
+            Fly(target, offsetKeyT, via: null);
         }
     }
 
     protected override void Update()
     {
-        if (followed is { IsAlive: true } && followed.square != TargetSq)
+        if (possibleTargetItem is { IsAlive: true } && possibleTargetItem.square != TargetSq)
         {
-            HitTarget(followed.square);
+            HitTarget(possibleTargetItem.square);
         }
     }
 
     private static Curve Through(float start, float? middle, float end, float duration) => middle is { } value
-        ? Curve.Spline((0, start), (TurnTime, value), (duration, end))
+        ? Curve.Spline((0, start), (offsetKeyT, value), (duration, end))
         : Curve.Spline((0, start), (duration, end));
 
-    private void Fly(Square target, float duration, (Vector2 Position, float Scale)? via)
+    private void Fly(Square target, float duration, (Vector2 Position, float Scale)? via, float delay = 0)
     {
         TargetSq = target;
-        followed = target.type == SquareTypes.EMPTY ? target.item : null;
+        possibleTargetItem = target.type == SquareTypes.EMPTY ? target.item : null;
         flight?.Stop();
-        flight = StartRoutine(Flight(duration, via));
+        flight = StartRoutine(Flight(duration, via, delay));
     }
 
-    private Routine Flight(float duration, (Vector2 Position, float Scale)? via)
+    private Routine Flight(float duration, (Vector2 Position, float Scale)? via, float delay)
     {
+        if (delay > 0)
+        {
+            yield return Wait.Seconds(delay);
+        }
+
         var x = Through(Node.Position.X, via?.Position.X, TargetSq.Node.Position.X, duration);
         var y = Through(Node.Position.Y, via?.Position.Y, TargetSq.Node.Position.Y, duration);
         var scale = Through(Node.LocalScale.X, via?.Scale, 1, duration);
@@ -83,18 +88,18 @@ public sealed class Propeller : Component
         switch (ItemsType)
         {
             case ItemsTypes.VERTICAL_STRIPPED:
-                Blast.Column(target);
+                Blast.DestroyVertical(target);
                 break;
             case ItemsTypes.HORIZONTAL_STRIPPED:
-                Blast.Row(target);
+                Blast.DestroyHorizontal(target);
                 break;
             case ItemsTypes.EXPLOSIVE:
-                Blast.Bomb(target);
+                Blast.DestroyExplosive(target);
                 Fx.Play(Explosions.Bomb, Node.Position);
                 GameFieldAnim.inst.ShakeGrid(ItemsTypes.EXPLOSIVE, 0.1f);
                 break;
             default:
-                new Blast(source, eBlastType.Propeller).Clear([target]);
+                new Blast(sourceSq, eBlastType.Propeller).Clear([target]);
                 Blast.Sound(SoundBase.Instance.destroyFirecracker);
                 Fx.Play(BoardEffects.PropellerHit, Node.Position);
                 break;
@@ -103,7 +108,7 @@ public sealed class Propeller : Component
 
     private void Retire()
     {
-        (followed, Enabled) = (null, false);
+        (possibleTargetItem, Enabled) = (null, false);
         flight?.Stop();
         PropellerManager.Instance.OnPropellerDestroy(this);
         Node.Destroy();

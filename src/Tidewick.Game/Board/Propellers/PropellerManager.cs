@@ -28,22 +28,22 @@ public sealed class PropellerManager
     {
         PropellerUsedInMove = false;
         activePropellers.Clear();
-        targets.Reset();
+        targets.ResetTargetSquares();
     }
 
     /// <param name="itemsType">The rocket or bomb that the propeller carries, or <see cref="ItemsTypes.PROPELLER"/>.</param>
-    public void CreatePropeller(Square? source, Vector3 pos, ItemsTypes itemsType)
+    public void CreatePropeller(Square? source, Vector3 pos, ItemsTypes itemsType, float delay = 0)
     {
         if (targets.Choose(itemsType, reaiming: false) is not { } target)
         {
             return;
         }
 
-        activePropellers.Add(Propeller.Launch(pos, target, source ?? target, itemsType));
+        activePropellers.Add(Propeller.Launch(pos, target, source ?? target, itemsType, delay));
         PropellerUsedInMove = true;
     }
 
-    public void OnMoveComplete() => targets.Reset();
+    public void OnMoveComplete() => targets.ResetTargetSquares();
 
     /// <summary>Something hit the cell; when no goal needs it any more, a propeller on its way there turns elsewhere.</summary>
     public void SquareHitCallback(Square sq)

@@ -6,38 +6,41 @@ namespace Tidewick.Game.Board;
 /// <summary>Draws the cells for the propellers of one move, so that they help the goals and spread over the board.</summary>
 internal sealed class PropellerTargets
 {
-    private readonly HashSet<Square?> marked = [];
-    private readonly TicketDrum primary;
-    private readonly TicketDrum secondary;
-    private readonly List<Square?> candidates = [];
-    private bool filled;
+    private const int PrimaryPercent = 70;
+    private const int ReaimPrimaryPercent = 50;
+
+    private readonly HashSet<Square?> targetSquaresIndex = [];
+    private readonly TicketDrum targetSquaresPrimary;
+    private readonly TicketDrum targetSquaresSecondary;
+    private readonly List<Square?> targetSquares = [];
+    private bool canFindTarget = true;
 
     public PropellerTargets()
     {
-        primary = new TicketDrum(marked);
-        secondary = new TicketDrum(marked);
+        targetSquaresPrimary = new TicketDrum(targetSquaresIndex);
+        targetSquaresSecondary = new TicketDrum(targetSquaresIndex);
     }
 
-    public bool HasCandidates => candidates.Count > 0;
+    public bool HasCandidates => targetSquares.Count > 0;
 
     public static bool IsLoad(ItemsTypes kind) => kind == ItemsTypes.EXPLOSIVE || Item.IsTypeStrippedPowerup(kind);
 
-    public void Reset()
+    public void ResetTargetSquares()
     {
-        candidates.Clear();
-        primary.Tickets.Clear();
-        secondary.Tickets.Clear();
-        marked.Clear();
-        filled = false;
+        targetSquares.Clear();
+        targetSquaresPrimary.Tickets.Clear();
+        targetSquaresSecondary.Tickets.Clear();
+        targetSquaresIndex.Clear();
+        canFindTarget = true;
     }
 
     /// <summary>Null when the board offers nothing to fly to.</summary>
     public Square? Choose(ItemsTypes load, bool reaiming)
     {
-        GatherCandidates(load, primaryPercent: reaiming ? 50 : 70);
-        if (candidates.Count == 0)
+        GatherCandidates(load, reaiming);
+        if (targetSquares.Count == 0)
         {
-            return ChooseAnyCell();
+            return FindTargetItemSquares();
         }
 
         if (!IsLoad(load))
@@ -52,7 +55,7 @@ internal sealed class PropellerTargets
         }
         else
         {
-            Reset();
+            ResetTargetSquares();
         }
 
         return richest;
@@ -60,8 +63,8 @@ internal sealed class PropellerTargets
 
     public void Withdraw(Square? cell)
     {
-        candidates.Remove(cell);
-        marked.Remove(cell);
+        targetSquares.Remove(cell);
+        targetSquaresIndex.Remove(cell);
     }
 
     private static List<Square> Reach(Square cell, ItemsTypes load) => load switch
@@ -71,40 +74,46 @@ internal sealed class PropellerTargets
         _ => LevelManager.THIS.GetSquaresAround(cell, 2),
     };
 
-    private void GatherCandidates(ItemsTypes load, int primaryPercent)
+    private void GatherCandidates(ItemsTypes load, bool reaiming)
     {
-        if (!filled)
+        if (canFindTarget)
         {
-            primary.Fill(LevelManager.THIS.GetTargets(), TicketTables.Primary, IsLoad(load));
-            secondary.Fill(LevelManager.THIS.GetTargets(), TicketTables.Secondary, IsLoad(load));
-            filled = true;
+            targetSquaresPrimary.Fill(LevelManager.THIS.GetTargets(), TicketTables.Primary, IsLoad(load));
+            targetSquaresSecondary.Fill(LevelManager.THIS.GetTargets(), TicketTables.Secondary, IsLoad(load));
+            canFindTarget = false;
         }
 
-        var (first, second) = LevelView.inst.Chance.Range(0, 100) < primaryPercent ? (primary, secondary) : (secondary, primary);
-        candidates.Clear();
-        candidates.AddRange(first.Tickets.Count > 0 ? first.Tickets : second.Tickets);
+        var (primary, secondary) = (targetSquaresPrimary.Tickets, targetSquaresSecondary.Tickets);
+        int roll = LevelView.inst.Chance.Range(0, 100);
+        var (first, second) = roll < (reaiming ? ReaimPrimaryPercent : PrimaryPercent) ? (primary, secondary) : (secondary, primary);
+        targetSquares.Clear();
+        targetSquares.AddRange(first.Count > 0 ? first : second);
+        if (!reaiming)
+        {
+            Log.Info($"CreatePropeller {primary.Count} {secondary.Count} {roll}");
+        }
     }
 
-    private Square? ChooseAnyCell()
+    private Square? FindTargetItemSquares()
     {
         var open = Array.FindAll(Cells.All, cell => cell.type == SquareTypes.EMPTY);
-        candidates.AddRange(open.Where(cell => cell.item is { currentType: not (ItemsTypes.INGREDIENT or ItemsTypes.PROPELLER) }));
-        if (candidates.Count == 0)
+        targetSquares.AddRange(open.Where(cell => cell.item is { currentType: not (ItemsTypes.INGREDIENT or ItemsTypes.PROPELLER) }));
+        if (targetSquares.Count == 0)
         {
-            candidates.AddRange(open.Where(cell => cell.item is null));
+            targetSquares.AddRange(open.Where(cell => cell.item is null));
         }
 
-        var chosen = candidates.Count > 0 ? candidates[LevelView.inst.Chance.Range(0, candidates.Count)] : null;
+        var chosen = targetSquares.Count > 0 ? targetSquares[LevelView.inst.Chance.Range(0, targetSquares.Count)] : null;
         Withdraw(chosen);
         return chosen;
     }
 
     private Square? DrawTicket()
     {
-        var drawn = candidates[LevelView.inst.Chance.Range(0, candidates.Count)];
-        primary.Tickets.Remove(drawn);
-        secondary.Tickets.Remove(drawn);
-        marked.Remove(drawn);
+        var drawn = targetSquares[LevelView.inst.Chance.Range(0, targetSquares.Count)];
+        targetSquaresPrimary.Tickets.Remove(drawn);
+        targetSquaresSecondary.Tickets.Remove(drawn);
+        targetSquaresIndex.Remove(drawn);
         return drawn;
     }
 
@@ -112,14 +121,14 @@ internal sealed class PropellerTargets
     private Square? ChooseRichest(ItemsTypes load)
     {
         int goodEnough = load switch { ItemsTypes.HORIZONTAL_STRIPPED => 7, ItemsTypes.VERTICAL_STRIPPED => 8, _ => 16 };
-        var untried = new List<Square?>(candidates);
+        var untried = new List<Square?>(targetSquares);
         (Square? Cell, int Score) best = (null, 0);
         while (untried.Count > 0 && best.Score < goodEnough)
         {
             int index = LevelView.inst.Chance.Range(0, untried.Count);
             var cell = untried[index];
             untried.RemoveAt(index);
-            int score = cell is null ? 0 : Reach(cell, load).Count(marked.Contains);
+            int score = cell is null ? 0 : Reach(cell, load).Count(targetSquaresIndex.Contains);
             best = score > best.Score ? (cell, score) : best;
         }
 

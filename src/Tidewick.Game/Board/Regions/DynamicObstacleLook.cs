@@ -8,6 +8,7 @@ public static class DynamicObstacleLook
 
     private static readonly StateMachine Motion = new StateMachine()
         .State(new Clip("item_shake", 0.4f).Rotation("", (0, 0), (0.06f, 11), (0.15f, -9), (0.24f, 6), (0.32f, -3), (0.4f, 0)))
+        .State(new Clip("do_rack_anim", 0.3f).ScaleY("", (0, 1), (0.07f, 0.93f, Ease.QuadOut), (0.3f, 1, Ease.BackOut)))
         .State(new Clip("active", 0.35f).Scale("", (0, 0.6f), (0.35f, 1, Ease.BackOut)));
 
     /// <summary>Shows a colour changer's present colour.</summary>
@@ -48,6 +49,8 @@ public static class DynamicObstacleLook
             cell.block[^1].Require<Animator>().Play("item_shake");
         }
     }
+
+    internal static void Rattle(Node shelf) => (shelf.Get<Animator>() ?? shelf.Add(new Animator(Motion))).Play("do_rack_anim");
 
     private static Node Layer(string art) =>
         new Node("layer").Inactive().With(new SpriteView(art, BoardMetrics.Cell), new Animator(Motion));

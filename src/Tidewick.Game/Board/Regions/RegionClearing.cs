@@ -21,6 +21,7 @@ internal static class RegionClearing
         if (region.Exists(member => member.HasObstacleLayers))
         {
             region.ForEach(DynamicObstacleLook.Shake);
+            region.ForEach(RegionDrawers.For(cell.type).Rattle);
         }
         else
         {

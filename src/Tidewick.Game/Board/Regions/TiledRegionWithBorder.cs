@@ -8,7 +8,7 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
 {
     private readonly Dictionary<Square, Node> pictures = [];
     private readonly List<Square> squaresToUpdate = [];
-    private RoutineHandle? redraw;
+    private RoutineHandle? corPDB;
 
     /// <summary>The key of the border tiles; without it each cell has only its own picture.</summary>
     public string? Tiles { get; init; }
@@ -17,7 +17,7 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
     public string? Ornament { get; init; }
 
     /// <summary>Builds the obstacle's own layers as the children of one node; without it the cell's picture is the layer.</summary>
-    public Func<Square, Node>? Mechanic { get; init; }
+    public Func<Square, Node>? mechanicTemplate { get; init; }
 
     /// <summary>Shown where a cell's tiles are removed.</summary>
     public sqDestroyEffectLayerData? destroyVFX { get; init; }
@@ -26,13 +26,13 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
     {
         pictures.Clear();
         squaresToUpdate.Clear();
-        Array.ForEach(squaresArray, Draw);
+        Array.ForEach(squaresArray, CreateSquareRegion);
     }
 
     public void OnBlockCreated(Square sq)
     {
-        sq.GetAll8Neighbours([]).ForEach(Draw);
-        Draw(sq);
+        sq.GetAll8Neighbours([]).ForEach(CreateSquareRegion);
+        CreateSquareRegion(sq);
         pictures[sq].Scaled(0.2f).ScaleTo(1, 0.35f, Ease.BackOut);
     }
 
@@ -45,8 +45,8 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
         }
 
         squaresToUpdate.AddRange(sq.GetAll8Neighbours([]).Append(sq).Except(squaresToUpdate).ToList());
-        redraw?.Stop();
-        redraw = LevelView.inst.StartRoutine(RedrawAtEndOfFrame());
+        corPDB?.Stop();
+        corPDB = LevelView.inst.StartRoutine(ProcessDestroyedBlocks());
     }
 
     /// <summary>Removes the cell's tiles under cover of their effect.</summary>
@@ -59,14 +59,24 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
         }
     }
 
-    private Routine RedrawAtEndOfFrame()
+    internal void Forget(Square sq) => pictures.Remove(sq);
+
+    internal void Rattle(Square sq)
+    {
+        if (pictures.GetValueOrDefault(sq)?.Find("ornament") is { } ornament)
+        {
+            DynamicObstacleLook.Rattle(ornament);
+        }
+    }
+
+    private Routine ProcessDestroyedBlocks()
     {
         yield return Wait.EndOfFrame;
-        squaresToUpdate.ForEach(Draw);
+        squaresToUpdate.ForEach(CreateSquareRegion);
         squaresToUpdate.Clear();
     }
 
-    private void Draw(Square cell)
+    private void CreateSquareRegion(Square cell)
     {
         if (pictures.Remove(cell, out var old))
         {
@@ -80,13 +90,13 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
         }
 
         var picture = pictures[cell] = Templates.Instantiate(() => Picture(cell), cell.Node);
-        if (Mechanic is null)
+        if (mechanicTemplate is null)
         {
             cell.block.Add(picture);
         }
         else
         {
-            cell.block.AddRange(Templates.Instantiate(() => Mechanic(cell).PlacedAt(0, 0, -0.02f), picture).Children);
+            cell.block.AddRange(Templates.Instantiate(() => mechanicTemplate(cell).PlacedAt(0, 0, -0.02f), picture).Children);
             cell.block[^1].Active = true;
         }
     }

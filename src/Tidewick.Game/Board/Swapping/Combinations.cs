@@ -129,8 +129,8 @@ internal static class Combinations
         Shake(bomb, rocket);
         Blast.Sound(SoundBase.Instance.CmbExplosiveStriped);
         Score(Level.Tuning.scoreForStrippedExplosive, dragged);
-        Blast.Row(dragged.square, depth: 1);
-        Blast.Column(dragged.square, depth: 1);
+        Blast.DestroyHorizontal(dragged.square, depth: 1);
+        Blast.DestroyVertical(dragged.square, depth: 1);
     }
 
     private static void TwoRockets(Item dragged, Item partner)
@@ -139,7 +139,7 @@ internal static class Combinations
         Score(Level.Tuning.scoreForStrippedStripped, dragged);
         Fx.Play(Explosions.RocketCross, dragged.Node.Position);
         Shake(dragged, partner);
-        Blast.Row(dragged.square);
-        Blast.Column(dragged.square);
+        Blast.DestroyHorizontal(dragged.square);
+        Blast.DestroyVertical(dragged.square);
     }
 }

@@ -7,7 +7,7 @@ namespace Tidewick.Game.Board;
 internal static class PieceDrag
 {
     /// <summary>World units.</summary>
-    private const float MinSwipeDelta = 0.3f;
+    private const float minSwipeDelta = 0.3f;
 
     public static void Track(Item piece)
     {
@@ -20,7 +20,7 @@ internal static class PieceDrag
         // A mouse goes on moving after its button is up, and a board may start moving under a held piece.
         if (!(Input.PointerHeld || Input.PointerReleased) || level.dragBlocked)
         {
-            Reset(piece);
+            ResetDrag(piece);
             return;
         }
 
@@ -33,7 +33,7 @@ internal static class PieceDrag
     public static void Steer(Item piece, Vector2 delta)
     {
         var reach = Vector2.Abs(delta);
-        if (reach.X <= MinSwipeDelta && reach.Y <= MinSwipeDelta)
+        if (reach.X <= minSwipeDelta && reach.Y <= minSwipeDelta)
         {
             return;
         }
@@ -43,14 +43,14 @@ internal static class PieceDrag
         if (neighbour is null || !ItemGeneratorManager.inst.IsProcessingFullyCompleted()
             || !(neighbour.item is null ? neighbour.CanGoInto() : neighbour.CanGoOut()))
         {
-            Reset(piece);
+            ResetDrag(piece);
             return;
         }
 
         // The level runs the swap, because the swap has to go on when it has destroyed the piece that began it.
         piece.switchDirection = new Vector3(-right, down, 0);
-        LevelManager.THIS.StartRoutine(new Swap(piece, neighbour).Run());
+        LevelManager.THIS.StartRoutine(new Swap(piece, neighbour).Switching());
     }
 
-    public static void Reset(Item piece) => (piece.dragThis, piece.switchDirection) = (false, Vector3.Zero);
+    public static void ResetDrag(Item piece) => (piece.dragThis, piece.switchDirection) = (false, Vector3.Zero);
 }

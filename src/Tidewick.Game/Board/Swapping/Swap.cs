@@ -29,7 +29,7 @@ internal sealed class Swap(Item dragged, Square to)
 
     private bool JoinsPowerups => Item.IsTypePowerup(draggedKind) && Item.IsTypePowerup(otherKind);
 
-    public Routine Run()
+    public Routine Switching()
     {
         if (PartitionManager.inst.CanItemMove(from, to) && FTUEAllowsSwap())
         {
@@ -44,7 +44,7 @@ internal sealed class Swap(Item dragged, Square to)
             Blast.Sound(SoundBase.Instance.hitPartition);
         }
 
-        PieceDrag.Reset(dragged);
+        PieceDrag.ResetDrag(dragged);
     }
 
     private static Routine Over(Action<float> pose)
@@ -168,6 +168,8 @@ internal sealed class Swap(Item dragged, Square to)
 
         dragged.MoveTo(to);
         other?.MoveTo(from);
+        dragged.moveDirection = (Start - End).XY;
+        other?.moveDirection = dragged.moveDirection;
         (Level.lastDraggedItem, Level.lastSwitchedItem) = (dragged, other);
     }
 
@@ -205,7 +207,8 @@ internal sealed class Swap(Item dragged, Square to)
     {
         var under = top == dragged ? other : dragged;
         top.Look.Sort(SortingLayers.Items, Lift);
-        under?.Look.Sort(SortingLayers.Items, -Lift);
+        under?.ChangeSortingLayer(SortingLayers.Items);
+        under?.SortOrderIncrement(-Lift);
         yield return Over(pose);
         top.Look.Sort(SortingLayers.Default, 0);
         under?.Look.Sort(SortingLayers.Default, 0);

@@ -17,13 +17,13 @@ internal static class TntCombinations
         {
             case ItemsTypes.TNT:
                 partner.powerupProcessed = true;
-                ClearBlock(tnt);
+                DetonateTNTAndTNTPhase(tnt);
                 LevelManager.THIS.TNTPhase1Detonated(tnt);
                 Blast.Sound(SoundBase.Instance.destroyTNT);
                 break;
             case ItemsTypes.EXPLOSIVE:
                 partner.powerupProcessed = true;
-                ClearBlock(tnt);
+                DetonateTNTAndTNTPhase(tnt);
                 tnt.DestroyItem(showScore: true);
                 break;
             case ItemsTypes.PROPELLER:
@@ -41,12 +41,13 @@ internal static class TntCombinations
         if (tnt is { IsAlive: true, currentType: ItemsTypes.TNT })
         {
             Fx.Play(Explosions.Giant, tnt.Node.Position);
-            ClearBlock(tnt);
+            DetonateTNTAndTNTPhase(tnt);
             tnt.DestroyItem(showScore: true);
         }
     }
 
-    private static void ClearBlock(Item tnt) => Destroy(LevelManager.THIS.GetItemsAround(tnt.square, Reach).FindAll(piece => piece != tnt));
+    private static void DetonateTNTAndTNTPhase(Item tnt) =>
+        Destroy(LevelManager.THIS.GetItemsAround(tnt.square, Reach).FindAll(piece => piece != tnt));
 
     private static void ClearDisc(Item tnt)
     {
@@ -63,13 +64,13 @@ internal static class TntCombinations
         Combinations.Spend(tnt, rocket);
         if (rocket.currentType == ItemsTypes.HORIZONTAL_STRIPPED)
         {
-            Blast.Column(origin, sparesOrigin: true);
-            Blast.Row(origin, depth: 2, sparesOrigin: true);
+            Blast.DestroyVertical(origin, sparesOrigin: true);
+            Blast.DestroyHorizontal(origin, depth: 2, sparesOrigin: true);
         }
         else
         {
-            Blast.Row(origin, sparesOrigin: true);
-            Blast.Column(origin, depth: 2, sparesOrigin: true);
+            Blast.DestroyHorizontal(origin, sparesOrigin: true);
+            Blast.DestroyVertical(origin, depth: 2, sparesOrigin: true);
         }
     }
 

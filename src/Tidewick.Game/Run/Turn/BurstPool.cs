@@ -8,11 +8,12 @@ internal sealed class BurstPool
     private const int Size = 100;
 
     private readonly List<ItemExplB> itemExplBPool = new(Size);
+    private readonly List<SpriteBurst> itemExplPool = [];
 
     /// <summary>One a frame, to spread the cost over the level's opening.</summary>
     public Routine InstantiateItemExpl()
     {
-        while (itemExplBPool.Count < Size)
+        while (LevelManager.THIS.Tuning.bUsingItemExplB && itemExplBPool.Count < Size)
         {
             itemExplBPool.Add(Templates.Instantiate(ItemExplB.Build).Require<ItemExplB>());
             yield return Wait.EndOfFrame;
@@ -24,6 +25,19 @@ internal sealed class BurstPool
     {
         var free = itemExplBPool.Find(static burst => !burst.bInUse);
         free?.bInUse = true;
+        return free;
+    }
+
+    /// <summary>The same for the lighter bursts, which are cheap enough to make when first needed.</summary>
+    public SpriteBurst? TakeSprite()
+    {
+        var free = itemExplPool.Find(static burst => burst.IsFree);
+        if (free is null && itemExplPool.Count < Size)
+        {
+            itemExplPool.Add(free = Templates.Instantiate(SpriteBurst.Build).Require<SpriteBurst>());
+        }
+
+        free?.HideDelayed();
         return free;
     }
 }

@@ -6,7 +6,18 @@ namespace Tidewick.Game.Run;
 /// <summary>The two combinations that reach beyond their swap: TNT with TNT goes off twice, and two rainbows clear the board.</summary>
 internal sealed class CombinationPhases(LevelManager level)
 {
+    /// <summary>Power-ups made by a colour blast that wait to be set off.</summary>
+    private readonly List<Item> itemListChocoRainbowPowerups = [];
+
     private Item? itemTNTTNTPase2;
+
+    public void UpdateChocoRainbowPowerup(Item iOld, Item iNew)
+    {
+        if (itemListChocoRainbowPowerups.IndexOf(iOld) is >= 0 and int index)
+        {
+            itemListChocoRainbowPowerups[index] = iNew;
+        }
+    }
 
     public void TNTPhase1Detonated(Item item) => itemTNTTNTPase2 = item;
 

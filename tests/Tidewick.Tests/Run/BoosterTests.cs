@@ -75,6 +75,21 @@ public sealed class BoosterTests
         Assert.Equal(ItemsTypes.INGREDIENT, game[1, 0].item!.currentType);
     }
 
+    [Fact]
+    public void A_booster_that_is_armed_when_time_runs_out_goes_back_unspent()
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds with { Seconds = 15 });
+        game.MatchReds();
+        var button = game.Level.Boosters.GetBoostIconOfType(BoostType.Shovel)!;
+        int owned = button.BoostCount();
+
+        button.ActivateBoost();
+        Assert.Same(button, game.Level.ActivatedBoost);
+        game.RunTo(GameState.PreFailed);
+
+        Assert.Equal((BoostType.None, owned), (game.Level.ActivatedBoost.type, button.BoostCount()));
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]

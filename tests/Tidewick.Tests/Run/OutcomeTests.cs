@@ -151,6 +151,33 @@ public sealed class OutcomeTests
     }
 
     [Fact]
+    public void Blasts_that_outlast_a_skipped_show_are_not_tallied_for_the_next_level()
+    {
+        using var game = LevelSession.Start(Winnable);
+        game.MatchReds();
+        game.Host.RunUntil(() => !game.Level.IsAllDestoyFinished());
+
+        game.Level.PreWin.SkipPreWin();
+        game.Host.Run(2);
+
+        Assert.Empty(MetaIngameDataBridge.ColorItemsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, 33)]
+    public void A_winning_streak_plays_with_the_limit_that_the_level_keeps_for_it(bool levelHasOne, int limit)
+    {
+        using var game = Boards.Start(Boards.ThreeReds with { Header = levelHasOne ? "WIN STREAK LIMIT 0/33" : "" }, () =>
+        {
+            UserData.Current.WinStreak = LoadedGameConfigurations.Instance.MiscellaneousConfigs.WinStreakMoveTriggerLevel;
+            BonusMoveManager.Instance.OnLevelCompleted(false);
+        });
+
+        Assert.Equal((true, limit, limit), (BonusMoveManager.Instance.IsBonusActive, game.Level.Limit, game.Level.LC.limit));
+    }
+
+    [Fact]
     public void Without_weights_a_leftover_move_still_becomes_a_real_power_up()
     {
         using var game = LevelSession.Start(Winnable);

@@ -27,6 +27,40 @@ public sealed class TurnTests
     }
 
     [Theory]
+    [InlineData(GameState.Pause)]
+    [InlineData(GameState.PreWinAnimations)]
+    public void A_piece_that_is_held_when_play_stops_can_no_longer_be_swapped(GameState state)
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds);
+        var held = game[3, 0].item!;
+        Input.InjectPress(held.Node.ScreenPosition());
+        game.Host.Step();
+
+        game.Level.gameStatus = state;
+        Input.InjectMove(game[2, 0].Node.ScreenPosition());
+        game.Host.Step(2);
+
+        Assert.Same(held, game[3, 0].item);
+    }
+
+    [Theory]
+    [InlineData(GameState.Playing, 25)]
+    [InlineData(GameState.RegenLevel, 0)]
+    [InlineData(GameState.WaitAfterClose, 0)]
+    public void Dealing_again_replaces_the_plain_pieces_except_during_play(GameState state, int kept)
+    {
+        using var game = LevelSession.Start(Boards.ThreeReds);
+        var before = game.Level.Board.Pieces().ToList();
+
+        game.Level.gameStatus = state;
+        game.Level.Reshuffle.ReGenLevel(bCheckFalling: false);
+        game.Host.Run(2);
+
+        Assert.Equal((25, kept), (game.Level.Board.Pieces().Count(), game.Level.Board.Pieces().Count(before.Contains)));
+        Assert.False(game.Level.dragBlocked);
+    }
+
+    [Theory]
     [InlineData(0.1f, 1)]
     [InlineData(0.7f, 0)]
     public void Only_a_short_press_sets_off_a_power_up(float held, int moves)

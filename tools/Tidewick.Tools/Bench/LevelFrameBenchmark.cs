@@ -42,7 +42,7 @@ internal sealed class LevelFrameBenchmark : IBenchmark
         return milliseconds;
     }
 
-    /// <summary>The hint and the clocks wake now and then, so frames that allocate are counted as well as the typical frame.</summary>
+    /// <summary>From when the hint has been found and outlined, which is done once a turn; its nudges go on.</summary>
     private static Figure[] IdleBoard()
     {
         const int Frames = 3600;
@@ -62,7 +62,7 @@ internal sealed class LevelFrameBenchmark : IBenchmark
         [
             new("Idle 11x11 board, update", Stopwatch.GetElapsedTime(start).TotalMicroseconds / Frames, "us"),
             new("Idle 11x11 board, allocated in the median frame", bytes.Order().ElementAt(Frames / 2), "bytes", 0),
-            new("Idle 11x11 board, frames of a minute that allocate", bytes.Count(count => count > 0), "frames"),
+            new("Idle 11x11 board, frames of a minute that allocate", bytes.Count(count => count > 0), "frames", 0),
         ];
     }
 }

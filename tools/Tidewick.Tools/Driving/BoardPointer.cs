@@ -11,8 +11,11 @@ internal sealed class BoardPointer(HeadlessHost host)
     /// <summary>Game seconds within which even the longest chain of blasts is over.</summary>
     private const float LongestMove = 120;
 
-    public static bool IsPlayersTurn => LevelManager.Instance is { gameStatus: GameState.Playing, Limit: > 0 } level
-        && level.Turn.IsIdle && level.IsGameFieldAnimationFinished() && AreGeneratorsAtRest;
+    public static bool IsPlayersTurn => LevelManager.Instance is { gameStatus: GameState.Playing, Limit: > 0 } && IsStill;
+
+    /// <summary>Nothing moves on the board, whatever the state of the level.</summary>
+    public static bool IsStill =>
+        LevelManager.Instance is { } level && level.IsGameFieldAnimationFinished() && level.Turn.IsIdle && AreGeneratorsAtRest;
 
     public static bool IsDecided =>
         LevelManager.Instance?.gameStatus is GameState.PreWinAnimations or GameState.Win or GameState.PreFailed;

@@ -38,6 +38,7 @@ internal sealed class Bot(HeadlessHost host, Policy policy = Policy.Greedy, int 
         }
 
         Require(host.TryRunUntil(() => Level.gameStatus != GameState.PreWinAnimations, 180), "the finale does not end");
+        CheckBoard();
         return Level.gameStatus == GameState.Win;
     }
 
@@ -50,6 +51,7 @@ internal sealed class Bot(HeadlessHost host, Policy policy = Policy.Greedy, int 
             host.Run(ThinkingSeconds);
         }
 
+        CheckBoard();
         if (BoardPointer.IsDecided)
         {
             return false;
@@ -58,11 +60,6 @@ internal sealed class Bot(HeadlessHost host, Policy policy = Policy.Greedy, int 
         if (!BoardPointer.IsPlayersTurn)
         {
             return true;
-        }
-
-        if (BoardChecks.FirstFault(Level) is { } fault)
-        {
-            throw new BrokenBoardException(fault);
         }
 
         if (chooser.Choose() is { } move)
@@ -76,6 +73,14 @@ internal sealed class Bot(HeadlessHost host, Policy policy = Policy.Greedy, int 
         }
 
         return true;
+    }
+
+    private static void CheckBoard()
+    {
+        if (BoardPointer.IsStill && BoardChecks.FirstFault(Level) is { } fault)
+        {
+            throw new BrokenBoardException(fault);
+        }
     }
 
     private static void Require(bool condition, string complaint)

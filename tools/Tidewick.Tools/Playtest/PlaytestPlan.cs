@@ -31,7 +31,7 @@ internal sealed record PlaytestPlan(IReadOnlyList<string> Levels, bool AreFiles,
 
         int runs = arguments.Number("--runs", 20);
         return new PlaytestPlan(
-            files.Count > 0 ? [.. files.Distinct()] : Numbers(range),
+            files.Count > 0 ? [.. files.Select(AsPath).Distinct()] : Numbers(range),
             files.Count > 0,
             runs > 0 ? runs : throw new UsageException("--runs must be at least 1."),
             arguments.Number("--seed", 1),
@@ -48,6 +48,9 @@ internal sealed record PlaytestPlan(IReadOnlyList<string> Levels, bool AreFiles,
     public IEnumerable<(string Level, int Seed)> ShareOf(int worker) =>
         Levels.SelectMany(level => Enumerable.Range(FirstSeed, Runs).Select(seed => (level, seed)))
             .Where((_, i) => i % WorkerCount == worker);
+
+    /// <summary>A file that is called "7" must not be taken for the seventh level.</summary>
+    private static string AsPath(string file) => int.TryParse(file, out _) ? Path.Combine(".", file) : file;
 
     private static string[] Numbers(string? range)
     {

@@ -121,10 +121,17 @@ public sealed class AI : Component
     private Routine showTipCor(Hint hint)
     {
         var welcome = Wait.Until(() => allowShowTip && IsPlayersTurn());
+        string nudge = PieceClips.Hint(hint.Direction);
         for (bool first = true; ; first = false, showCount++)
         {
             yield return welcome;
-            yield return Wait.Seconds(GetHintDelay());
+
+            // Counted by hand: each of these ever longer waits would be a new object, on a board that is meant to make no garbage.
+            for (float due = GameTime.Now + GetHintDelay(); GameTime.Now < due;)
+            {
+                yield return Wait.Frame;
+            }
+
             if (first && hint.Items.Count > 1)
             {
                 outline.Draw(hint.Cells, CellOutline.Hint);
@@ -132,7 +139,7 @@ public sealed class AI : Component
 
             if (hint.Mover is { IsAlive: true } mover && (hint.Origin is null || mover.square == hint.Origin))
             {
-                mover.Look.Cue(PieceClips.Hint(hint.Direction));
+                mover.Look.Cue(nudge);
             }
         }
     }

@@ -77,6 +77,17 @@ public sealed class BoardBoosters(LevelManager level)
 
     public void NormalView() => UnLockBoosts();
 
+    /// <summary>Once the buttons have their places, the bar stops arranging them.</summary>
+    public Routine corRemoveBoostersPanelGridLayoutGroup()
+    {
+        if (InGameBoosts is [var first, ..])
+        {
+            yield return Wait.EndOfFrame;
+            yield return Wait.EndOfFrame;
+            first.Node.Parent!.Get<UiLayout>()?.Destroy();
+        }
+    }
+
     /// <summary>Takes one booster that was brought into the level from the stock, unless it came from an unlimited one.</summary>
     public bool SpendBoost(BoostType type, int boostCount)
     {
@@ -111,6 +122,9 @@ public sealed class BoardBoosters(LevelManager level)
 
         static int UnlockLevel(BoostIcon button) => LoadedGameConfigurations.Instance.BoosterConfig.Find(button.type)?.UnlockLevel ?? 0;
     }
+
+    /// <summary>A flight or the clock can decide the level while the player is aiming. The booster stays in the stock.</summary>
+    internal void Disarm() => activatedBoost?.UnCheckBoost();
 
     internal void UseOn(Item piece)
     {

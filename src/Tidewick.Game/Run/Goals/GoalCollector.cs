@@ -108,7 +108,7 @@ internal sealed class GoalCollector(LevelManager level)
 
     private Collectable? CollectableOf(Item piece, int index, float endScale)
     {
-        var icon = LevelView.GetTargetUIData(Targets[index].type).icon is { } key ? Sprite.Load(key) : null;
+        var icon = Goals.GetTargetSprite(Targets[index].type);
         if (piece.siInst is not { } special)
         {
             bool isPowerup = Item.IsTypePowerup(piece.currentType);

@@ -40,6 +40,7 @@ public sealed class GoalProgress(LevelManager level)
         }
 
         float percent = level.IsBonusLevel ? 100 : (totalTargetWeightage - remainder) * 100 / totalTargetWeightage;
+        Log.Info($"{remainder} of {totalTargetWeightage} - {percent}");
         return targetCompletedPerc = float.IsNaN(percent) ? 0 : percent;
     }
 

@@ -104,6 +104,8 @@ public sealed class Goals(LevelManager level)
         return -1;
     }
 
+    public static Sprite? GetTargetSprite(TargetType type) => LevelView.GetTargetUIData(type).icon is { } key ? Sprite.Load(key) : null;
+
     public string GetTargetsDescription()
     {
         if (Targets is not [var only])

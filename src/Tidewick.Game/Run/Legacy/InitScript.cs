@@ -52,7 +52,11 @@ public sealed class InitScript : Component
 
     public static string GetLevelKey(int level) => $"Level.{level:000}.StarsCount";
 
-    public static void SaveLevelStarsCount(int level, int stars) => Preferences.SetInt(GetLevelKey(level), stars);
+    public static void SaveLevelStarsCount(int level, int stars)
+    {
+        Log.Info($"Stars count {stars} of level {level} saved.");
+        Preferences.SetInt(GetLevelKey(level), stars);
+    }
 
     public static void SetGems(int count) => Store("Gems", Gems = count);
 
@@ -86,7 +90,7 @@ public sealed class InitScript : Component
 
     public static void OnLevelClicked(int level)
     {
-        if (!Hud.IsMenuShown("MenuPlay") && !Hud.IsMenuShown("GemsShop") && !Hud.IsMenuShown("LiveShop"))
+        if (!UiPointer.IsOverUi && !Hud.IsMenuShown("MenuPlay") && !Hud.IsMenuShown("GemsShop") && !Hud.IsMenuShown("LiveShop"))
         {
             LevelOpening.SetCurrentLevel(openLevel = level);
             ShowMenuPlay();

@@ -57,7 +57,7 @@ public sealed class PreWinShow(LevelManager level)
 
     private Routine PreWinAnimationsCor()
     {
-        (bSkipPreWin, nItemConversionRemaining) = (false, 0);
+        (bSkipPreWin, nItemConversionRemaining, totalBonusCountOnSkip) = (false, 0, 0);
         yield return Wait.Until(() => level.IsAllDestoyFinished() && !level.bFallDownInProgress
             && LargeObstacleManager.inst.IsProcessingFullyCompleted() && ItemGeneratorManager.inst.IsProcessingFullyCompleted());
         yield return Wait.While(level.Praise.IsGratzWordActive);
@@ -68,7 +68,7 @@ public sealed class PreWinShow(LevelManager level)
         level.Hud.Banners.ShowCompleteLevel(level.LC.levelDifficulty);
         yield return Wait.Seconds(1);
 
-        var chosen = PlanConversions();
+        var chosen = BonusGameAvailable() ? PlanConversions() : [];
         level.Hud.Banners.IsSkipHintShown = true;
         yield return Wait.Seconds(tuning.bonusGamePowerpFormationStartDelay - 1);
 
@@ -92,12 +92,12 @@ public sealed class PreWinShow(LevelManager level)
 
     private List<Item> PlanConversions()
     {
-        int conversions = BonusGameAvailable() ? (int)MathF.Ceiling((float)level.Limit / LimitPerConversion) : 0;
+        int conversions = (int)MathF.Ceiling((float)level.Limit / LimitPerConversion);
         var chosen = level.Picker.GetRandomItems(conversions, bIgnoreZeroProbColors: false);
         nItemConversionRemaining = chosen.Count;
 
         int powerups = chosen.Count + level.Picker.GetAllExtaItems().Count;
-        totalBonusCountOnSkip = level.bonusCount + (level.IsBonusLevel ? 0 : powerups * MetaIngameDataBridge.DifficultyMultipler);
+        totalBonusCountOnSkip = level.bonusCount + powerups * MetaIngameDataBridge.DifficultyMultipler;
         return chosen;
     }
 

@@ -86,7 +86,7 @@ public sealed partial class LevelHud
     internal void ShowGoals(bool asRewards)
     {
         targetTxt.Text = Texts.Get(asRewards ? "strRewards" : "strGoals");
-        bonusRoot.Active = false;
+        (bonusRoot.Active, targetsRoot.Active) = (false, true);
         targetsRoot.LocalScale = Vector2.Zero;
         targetsRoot.ScaleTo(1, Motion.Open, Ease.BackOut).Delayed(0.3f);
     }

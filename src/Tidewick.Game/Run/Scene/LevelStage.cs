@@ -44,6 +44,13 @@ public sealed class LevelStage(LevelManager level)
         }
     }
 
+    /// <summary>Gives back the memory of a board that has been taken away, once its last effects have ended.</summary>
+    public static Routine MemoryCleanUp()
+    {
+        yield return Wait.Seconds(1.5f);
+        GC.Collect();
+    }
+
     internal void GenerateLevelAndAnimateField()
     {
         level.GameField.Active = true;

@@ -29,7 +29,7 @@ public sealed class QuestTally(LevelManager level)
 
     public void UpdateOnPowerupsGenerated(ItemsTypes type, Vector3 position)
     {
-        if (level.gameStatus != GameState.PreWinAnimations && type == ItemsTypes.PROPELLER
+        if (level.gameStatus is not (GameState.PreWinAnimations or GameState.Win) && type == ItemsTypes.PROPELLER
             && Running is { QuestType: eQuestItemType.POWERUP } quest)
         {
             MetaIngameDataBridge.UpdateOnPowerupGenerated(type, Multiplier);

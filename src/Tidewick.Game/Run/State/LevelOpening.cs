@@ -43,13 +43,19 @@ public sealed class LevelOpening(LevelManager level)
     /// <summary>Starts the level afresh, whatever is going on.</summary>
     public void RestartLevel()
     {
-        level.Hud.HideMenu("MenuPause");
         level.StopAllRoutines();
         level.Turn.Abandon();
         level.Falls.Clear();
         level.Reshuffle.Abandon();
         GameTime.Scale = 1;
         level.gameStatus = GameState.PrepareGame;
+    }
+
+    /// <summary>For a developer's button in the pause menu.</summary>
+    public void dbgReloadLevel()
+    {
+        level.Hud.HideMenu("MenuPause");
+        RestartLevel();
     }
 
     internal Routine Run()
@@ -80,7 +86,8 @@ public sealed class LevelOpening(LevelManager level)
         ChooseThresholds();
 
         yield return Wait.Frame;
-        GrantBonusMoves();
+        int bonusMoves = GrantBonusMoves();
+        Log.Info($"BonusMoveActive {BonusMoveManager.Instance.IsBonusActive}:{BonusMoveManager.Instance.BonusType}:{bonusMoves}");
         level.Reports.LogLevelStartEvent(player);
     }
 
@@ -121,8 +128,10 @@ public sealed class LevelOpening(LevelManager level)
         if (LocalDataManager.Instance is { UserData: var player })
         {
             level.Continues.DecideOnAds(player);
-            Preferences.SetInt(LevelEnd.ConsecutiveLossKey, Preferences.GetInt(LevelEnd.ConsecutiveLossKey) + 1);
+            int losses = Preferences.GetInt(LevelEnd.ConsecutiveLossKey) + 1;
+            Preferences.SetInt(LevelEnd.ConsecutiveLossKey, losses);
             Preferences.Save();
+            Log.Info($"ConsecutiveLossCount {losses}");
         }
 
         AdsManager.Instance?.LoadInterstitial("LevelEndInterstitial");
@@ -200,23 +209,25 @@ public sealed class LevelOpening(LevelManager level)
         List<float>? Of(List<DifficultyBasedThreshold> table) => table.Find(row => row.Difficulty == level.LC.levelDifficulty)?.Thresholds;
     }
 
-    private void GrantBonusMoves()
+    /// <summary>Gives the moves that were added; a streak adds none, but replaces the limit.</summary>
+    private int GrantBonusMoves()
     {
         var bonus = BonusMoveManager.Instance;
         bonusMoveActivated = level.LC.levelType == LevelType.NORMAL && APFtueManager.Instance?.GetStageForCurrentLevel() == null;
         if (!bonusMoveActivated || !bonus.IsBonusActive)
         {
-            return;
+            return 0;
         }
 
-        if (bonus.BonusType != eBonusType.WinStreak)
+        if (bonus.BonusType == eBonusType.WinStreak)
         {
-            level.Limit = level.LC.limit += bonus.GetBonusMoves(level.LC.levelDifficulty);
+            level.Limit = level.LC.limit = level.LC.winStreakLimit > 0 ? level.LC.winStreakLimit : level.LC.limit;
+            return 0;
         }
-        else if (level.LC.winStreakLimit > 0)
-        {
-            level.Limit = level.LC.limit = level.LC.winStreakLimit;
-        }
+
+        int moves = bonus.GetBonusMoves(level.LC.levelDifficulty);
+        level.Limit = level.LC.limit += moves;
+        return moves;
     }
 
     private Routine corShowGoalsBanner()

@@ -49,6 +49,7 @@ internal sealed class LevelStateMachine(LevelManager level)
 
             case GameState.PreWinAnimations:
                 MusicBase.Instance?.Stop();
+                level.Boosters.Disarm();
                 level.Stats.MovesLeft = level.Limit;
                 level.PreWin.Begin();
                 break;
@@ -58,6 +59,7 @@ internal sealed class LevelStateMachine(LevelManager level)
                 break;
 
             case GameState.PreFailed:
+                level.Boosters.Disarm();
                 level.Ending.PreFail();
                 break;
 
@@ -78,7 +80,7 @@ internal sealed class LevelStateMachine(LevelManager level)
         MusicBase.Instance?.Resume();
 
         // A board that came to rest in another state has not been opened to hints yet.
-        AI.THIS.allowShowTip |= level.Turn.IsIdle;
+        AI.THIS.allowShowTip |= !level.bFallDownInProgress;
         AI.THIS.StartCheckPossibleCombine();
         if (resumed)
         {

@@ -24,6 +24,13 @@ internal sealed class BoardInput
     public void Update()
     {
         doubleTap.Update();
+
+        // A piece that is held as the level is paused or decided must not be swapped afterwards.
+        if (level.gameStatus != GameState.Playing)
+        {
+            LetGo();
+        }
+
         if (Input.BackPressed)
         {
             OnBack();
@@ -118,9 +125,7 @@ internal sealed class BoardInput
     private void OnRelease()
     {
         // Wherever the pointer is let go the drag is over, or a hovering mouse would go on to swap the piece.
-        var dragged = pressed;
-        pressed = null;
-        dragged?.dragThis = false;
+        LetGo();
 
         if (level.gameStatus == GameState.Playing && IsPointerOnScreen && Touched()?.Get<Item>() is { } piece
             && piece.switchDirection == default && !level.dragBlocked && level.Limit > 0
@@ -128,6 +133,12 @@ internal sealed class BoardInput
         {
             doubleTap.OnMouseUp(piece);
         }
+    }
+
+    private void LetGo()
+    {
+        pressed?.dragThis = false;
+        pressed = null;
     }
 
     private void OnDoubleTap(Item piece)

@@ -51,6 +51,12 @@ internal sealed class MoveLedger(LevelManager level)
             return;
         }
 
+        // A skipped show goes on blasting after the win has been paid; its pieces would be tallied for the next level.
+        if (level.gameStatus == GameState.Win)
+        {
+            return;
+        }
+
         if (Item.IsTypePowerup(type))
         {
             CountDetonation(type);

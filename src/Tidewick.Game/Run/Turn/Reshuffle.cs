@@ -19,6 +19,22 @@ public sealed class Reshuffle(LevelManager level)
         }
     }
 
+    /// <summary>Deals once, with no banner and no search for a move. During play it only fills the gaps.</summary>
+    public void ReGenLevel(bool bCheckFalling)
+    {
+        level.StartRoutine(DealOnce());
+        if (bCheckFalling)
+        {
+            level.StartRoutine(level.Cascade.CheckFallingAtStart());
+        }
+
+        Routine DealOnce()
+        {
+            yield return RegenMatches();
+            ResumePlay();
+        }
+    }
+
     internal void Abandon() => bHandlingNoMatches = false;
 
     private Routine NoMatchesCor()
@@ -30,11 +46,10 @@ public sealed class Reshuffle(LevelManager level)
         level.gameStatus = GameState.RegenLevel;
         yield return Wait.Seconds(1);
 
-        level.dragBlocked = true;
         int attempts = 0;
         do
         {
-            yield return ReGenLevel();
+            yield return RegenMatches();
         }
         while (!AI.THIS.IsMovePossible(false) && ++attempts < level.Tuning.maxNoMoreMatchesRegenAttempts);
 
@@ -45,40 +60,46 @@ public sealed class Reshuffle(LevelManager level)
             yield return Wait.Seconds(1);
         }
 
-        level.dragBlocked = level.Turn.onlyFalling = bHandlingNoMatches = false;
+        bHandlingNoMatches = false;
+        ResumePlay();
+    }
+
+    private void ResumePlay()
+    {
+        level.dragBlocked = level.Turn.onlyFalling = false;
         if (level.gameStatus == GameState.RegenLevel)
         {
             level.gameStatus = GameState.Playing;
         }
     }
 
-    private Routine ReGenLevel()
+    private Routine RegenMatches()
     {
-        var removed = DestroyItems();
+        level.dragBlocked = true;
+        bool shuffles = level.gameStatus == GameState.RegenLevel;
+        var removed = level.gameStatus == GameState.Playing ? [] : DestroyItems(destroyImmediate: shuffles);
         LevelEvents.RaiseLevelLoaded();
-        level.GenerateNewItems([.. removed.Select(static old => old.Square)]);
+        level.GenerateNewItems(shuffles ? [.. removed.Select(static old => old.Square)] : null);
         level.Falls.GenColorForNewItems();
         BreakUpMatches();
 
-        var flights = new ShuffleFlights(level, removed);
         LevelEvents.RaiseLevelLoaded();
-        yield return flights.Fly();
+        if (shuffles)
+        {
+            yield return new ShuffleFlights(level, removed).Fly();
+        }
     }
 
     /// <summary>Power-ups, caged pieces and colours that the level no longer deals stay where they are.</summary>
-    private List<(Square Square, int Color)> DestroyItems()
+    private List<(Square Square, int Color)> DestroyItems(bool destroyImmediate)
     {
-        List<(Square, int)> removed = [];
-        foreach (var piece in level.Board.Pieces())
-        {
-            if (piece.currentType == ItemsTypes.NONE && piece.square.CanGoOut() && level.Colors.WeightOf(piece.COLOR) > 0)
-            {
-                removed.Add((piece.square, piece.COLOR));
-                piece.DestroyImmediate();
-            }
-        }
-
-        return removed;
+        List<Item> dealt =
+        [
+            .. level.Board.Pieces().Where(piece =>
+                piece.currentType == ItemsTypes.NONE && piece.square.CanGoOut() && level.Colors.WeightOf(piece.COLOR) > 0),
+        ];
+        dealt.ForEach(destroyImmediate ? static piece => piece.DestroyImmediate() : static piece => piece.DestroyItem(showScore: true));
+        return dealt.ConvertAll(static piece => (piece.square, piece.COLOR));
     }
 
     private void BreakUpMatches()

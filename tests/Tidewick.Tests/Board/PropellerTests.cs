@@ -7,7 +7,7 @@ public sealed class PropellerTests
 {
     private const string Footer = "\n# # #\n- # #";
 
-    /// <summary>All samples but those whose goal no propeller aims at until something else has happened on the board.</summary>
+    /// <summary>Without the goals that hits alone do not meet, and the later generators, at which no propeller aims.</summary>
     public static TheoryData<string> Samples =>
     [
         .. Content.List("Samples", "*.txt").Where(sample => Path.GetFileName(sample).Split('-') is [var family, var number, ..]
@@ -69,6 +69,18 @@ public sealed class PropellerTests
         game.Host.Run(1);
 
         Assert.Equal(game.Left(), Tickets(game, carrying: false).Count(cell => cell!.type == SquareTypes.ItemGen_05));
+    }
+
+    [Fact]
+    public void ACraneDrawsATicketForEachHitThatItsGoalNeeds()
+    {
+        using var game = LevelSession.Start(SetupOf("Samples/generator-06-crane.txt"));
+        int OnCrane() => Tickets(game, carrying: false).Count(cell => cell!.type == SquareTypes.ItemGen_06);
+        Assert.Equal(4, OnCrane());
+
+        game.Hit(0, 5);
+
+        Assert.Equal(3, OnCrane());
     }
 
     [Fact]

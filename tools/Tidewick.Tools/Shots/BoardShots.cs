@@ -55,6 +55,14 @@ internal sealed class BoardShots : IShotSet
         . . . . . . . . .
         """) with { Goals = "ITEM4:20" };
 
+    private static readonly LevelSketch Finds = QuietBoard.Of("""
+        . . . . .  . .
+        . . . . .  . .
+        - . . . s. . .
+        . . . . .  . .
+        . . . . .  . .
+        """) with { Goals = "HIDDEN_OBJECT:2", Header = "Hidden Objects [3,2,1]\nPlusNIndices 2,2,2" };
+
     private static readonly (string Name, string Dragged, string Other, float Seconds)[] Pairs =
     [
         ("rocket", "-", ".", 0.3f), ("bomb", "*", ".", 0.45f), ("tnt", "T", ".", 0.3f), ("propeller", "+", ".", 0.7f),
@@ -72,6 +80,7 @@ internal sealed class BoardShots : IShotSet
         ("regions", () => LevelSession.Start(Regions).Host, 0.5f),
         ("features-in-play", () => Swapped(Features, 4, 0, 4, 1), 0.8f),
         ("regions-in-play", () => Swapped(Regions, 5, 6, 5, 5), 0.45f),
+        ("finds", () => Swapped(Finds, 0, 2, 1, 2), 0.9f),
         ("hand", SwappedByHand, 0.45f),
         ("hint", () => LevelSession.Start(Shapes).Host, 6.3f),
         ("match", () => Swapped(Shapes with { Board = Shapes.Board.Replace("r r", "r b") }, 3, 4, 4, 4), 0.3f),

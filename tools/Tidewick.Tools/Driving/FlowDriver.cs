@@ -50,7 +50,8 @@ internal static class FlowDriver
 
         public HeadlessHost AwaitTurn()
         {
-            host.RunUntil(() => LoadingScreen.Instance is { IsBusy: false } && BoardPointer.IsPlayersTurn, what: "it is the player's turn");
+            host.RunUntil(
+                () => LoadingScreen.Instance is { IsBusy: false } && BoardPointer.IsPlayersTurn, what: "it is the player's turn");
             return host;
         }
 

@@ -52,13 +52,17 @@ internal sealed class LevelFlowShots : IShotSet
     private static HeadlessHost OnRush(HeadlessHost host)
     {
         PowerRushEventManager.Instance!.ChangeTier(3);
-        UserData.Current.SuperRainbowStreak = LoadedGameConfigurations.Instance.MiscellaneousConfigs.SuperRainbowConfig.QualificationMilestone;
+        UserData.Current.SuperRainbowStreak =
+            LoadedGameConfigurations.Instance.MiscellaneousConfigs.SuperRainbowConfig.QualificationMilestone;
         InfiniteBoosterManager.Instance.AddBooster(BoostType.Stripes, 900);
         return host;
     }
 
-    private static void InTournament(HeadlessHost host) =>
+    private static void InTournament(HeadlessHost host)
+    {
+        LoadedGameConfigurations.Instance.Tournament1DataConfig.StreakMultipliers = [1, 2, 5, 10, 20];
         (MetaIngameDataBridge.Tournament1Collectables, BackendServiceManager.Instance.t1Manager.ScoreMultiplierIndex) = (5, 2);
+    }
 
     private static HeadlessHost ExtraMoves()
     {
@@ -70,5 +74,6 @@ internal sealed class LevelFlowShots : IShotSet
     }
 
     private static HeadlessHost Collection() => Then(
-        FlowDriver.Home(FlowDriver.Winnable).EnterLevel().Win().TapThrough("Collect"), host => host.AwaitPopup(eGamePopups.STARS_COLLECTION));
+        FlowDriver.Home(FlowDriver.Winnable).EnterLevel().Win().TapThrough("Collect"),
+        host => host.AwaitPopup(eGamePopups.STARS_COLLECTION));
 }

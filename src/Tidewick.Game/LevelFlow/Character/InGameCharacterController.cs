@@ -58,7 +58,8 @@ public sealed partial class InGameCharacterController : Component
     }
 
     private static bool Interrupts(CharacterStates state) =>
-        state is CharacterStates.Idle or CharacterStates.BonusReaction or CharacterStates.BonusLoop or CharacterStates.LessMoveTimeReaction;
+        state is CharacterStates.Idle or CharacterStates.BonusReaction or CharacterStates.BonusLoop
+            or CharacterStates.LessMoveTimeReaction;
 
     private static (string Animation, bool Loops) AnimationOf(CharacterStates state) => state switch
     {

@@ -20,7 +20,8 @@ internal sealed class ContinueOffer
 
     /// <summary>Advertisements are for players who are short of coins.</summary>
     public static bool IsBelowAdCap => UserData.Current.CoinsCount
-        < LoadedGameConfigurations.Instance.RewardConfig.ExtraMovesConfig.MaxCoinsForOOMAd.MaxCoins(UserData.Current.CurrentMatchThreeLevel);
+        < LoadedGameConfigurations.Instance.RewardConfig.ExtraMovesConfig.MaxCoinsForOOMAd
+            .MaxCoins(UserData.Current.CurrentMatchThreeLevel);
 
     public ContinueConfigNew Tier { get; }
 

@@ -38,7 +38,8 @@ internal sealed class ContinueReport(ContinueOffer offer)
 
     public void Continued(int coins, int adsWatched)
     {
-        Log("event_conv_plus_five", critical: true, [("coins_spent", coins), ("ad_watch", adsWatched), .. Moment(), ("reminder", reminder)]);
+        Log(
+            "event_conv_plus_five", critical: true, [("coins_spent", coins), ("ad_watch", adsWatched), .. Moment(), ("reminder", reminder)]);
         if (adsWatched == 0)
         {
             FlowAnalytics.CoinsSpent(coins, "moves");
@@ -72,11 +73,18 @@ internal sealed class ContinueReport(ContinueOffer offer)
     }
 
     private (string, object)[] AdStatus() =>
-        [("a", ContinueOffer.IsAdReady), ("cp", ContinueOffer.IsBelowAdCap), ("fp", level.Continues.ShouldShowExtraMovesAds), ("v", offer.OffersAds)];
+    [
+        ("a", ContinueOffer.IsAdReady),
+        ("cp", ContinueOffer.IsBelowAdCap),
+        ("fp", level.Continues.ShouldShowExtraMovesAds),
+        ("v", offer.OffersAds),
+    ];
 
     private (string, object?)[] Moment() =>
     [
-        MetaIngameDataBridge.IsLeague ? ("stage_id", UserData.Current.CurrentLeagueStage) : ("level_id", UserData.Current.CurrentMatchThreeLevel),
+        MetaIngameDataBridge.IsLeague
+            ? ("stage_id", UserData.Current.CurrentLeagueStage)
+            : ("level_id", UserData.Current.CurrentMatchThreeLevel),
         ("tier", level.Stats.nCurrLevelFails),
         ("ad_status", adStatus),
         ("progress", levelProgress),

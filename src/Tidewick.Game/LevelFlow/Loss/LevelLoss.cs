@@ -44,7 +44,8 @@ internal static class LevelLoss
     public static void PlaceOffer()
     {
         const ePlacementForOffer Placement = ePlacementForOffer.INGAME_LEVEL_LOSS;
-        var rule = LoadedGameConfigurations.Instance.MiscellaneousConfigs.OffersPlacementCooldown.Find(entry => entry.Placement == Placement);
+        var rule = LoadedGameConfigurations.Instance.MiscellaneousConfigs.OffersPlacementCooldown
+            .Find(entry => entry.Placement == Placement);
         if (LocalDataManager.Instance?.UserData.CoinsCount < rule?.ConditionalValue)
         {
             OffersManager.Instance.CheckForAutoPlacement(Placement);

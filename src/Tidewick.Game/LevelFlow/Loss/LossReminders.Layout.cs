@@ -12,11 +12,14 @@ internal sealed partial class LossReminders
     private ScrollingFrame? strip;
     private UiNode stripFrame = null!;
 
+    private static string GrandPrize => RewardScenery.Chest(eRewardBoxTier.Tier4, open: true);
+
     /// <summary>Stakes side by side, trembling in a lit window.</summary>
     public static UiNode Showcase(IEnumerable<Stake> stakes) =>
         Kit.BlueCard(Kit.BodyWidth,
             Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30),
-            Widget.Row(20).WithChildren(stakes.Select(stake => Kit.Amount(stake.Token.Icon, stake.Amount, 220).With(new Pulse(0.05f, 0.6f)))));
+            Widget.Row(20).WithChildren(stakes.Select(stake =>
+                Kit.Amount(stake.Token.Icon, stake.Amount, 220).With(new Pulse(0.05f, 0.6f)))));
 
     /// <summary>Holds the popup's own first page, which the reminders replace.</summary>
     public UiNode Build(params ReadOnlySpan<Entity?> firstPage) => Widget.Column(0, this, Page(firstPage)).Named("Reminders");
@@ -26,8 +29,7 @@ internal sealed partial class LossReminders
     private static UiNode? CreateRewardItem(GenericRewardData reward, bool isLastMilestone) => reward.GetRewardCount() switch
     {
         1 when RewardEntry.Of(reward)[0] is var item =>
-            Kit.Amount(isLastMilestone && item.Kind == RewardKind.Coins ? RewardScenery.Chest(eRewardBoxTier.Tier4, open: true) : item.Icon,
-                item.Caption(), 140),
+            Kit.Amount(isLastMilestone && item.Kind == RewardKind.Coins ? GrandPrize : item.Icon, item.Caption(), 140),
         >= 2 and <= MostItemsInChest => Kit.Icon(RewardScenery.Chest(eRewardBoxTier.Tier2), 150),
         _ => null,
     };

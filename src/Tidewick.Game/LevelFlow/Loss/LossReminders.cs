@@ -66,7 +66,8 @@ internal sealed partial class LossReminders(bool overPausedLevel) : Component
         if (Stakes.IsMultiplierAtStake)
         {
             Reminded?.Invoke("tour1multi", true);
-            var page = Page(Strip(LoadedGameConfigurations.Instance.Tournament1DataConfig.StreakMultipliers), Kit.Paragraph("strLoseReminder2_2"));
+            var page = Page(
+                Strip(LoadedGameConfigurations.Instance.Tournament1DataConfig.StreakMultipliers), Kit.Paragraph("strLoseReminder2_2"));
             strip!.SetTo(BackendServiceManager.Instance.t1Manager.ScoreMultiplierIndex);
             return page;
         }

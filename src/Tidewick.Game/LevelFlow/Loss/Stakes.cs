@@ -9,7 +9,8 @@ namespace Tidewick.Game.LevelFlow;
 internal sealed record Stake(EventToken Token, string Amount = "", bool Alarms = true);
 
 /// <summary>A reward that this attempt's tokens would have reached.</summary>
-internal sealed record NearReward(string Word, EventToken Token, int Collected, int Target, GenericRewardData Reward, bool IsGrandPrize = false);
+internal sealed record NearReward(
+    string Word, EventToken Token, int Collected, int Target, GenericRewardData Reward, bool IsGrandPrize = false);
 
 /// <summary>What the player stands to lose with the running level.</summary>
 internal static class Stakes
@@ -63,13 +64,15 @@ internal static class Stakes
 
     /// <summary>Whatever the attempt would have paid to the competitions is gone.</summary>
     public static void Forfeit() =>
-        MetaIngameDataBridge.LeagueTrophiesReward = MetaIngameDataBridge.Tournament1Collectables = MetaIngameDataBridge.Tournament2Collectables = 0;
+        MetaIngameDataBridge.LeagueTrophiesReward = MetaIngameDataBridge.Tournament1Collectables =
+            MetaIngameDataBridge.Tournament2Collectables = 0;
 
     private static Stake? Counted(EventToken token, int count) => count > 0 ? new(token, $"{count}") : null;
 
     private static NearReward? NearPassReward() =>
         Keys is not null && Pass.CurrentTier is { } tier && Pass.CollectedTarget + Pass.PendingCollectedTempTarget >= tier.Target
-            ? new("bptarget", EventToken.Keys, Pass.CollectedTarget, tier.Target, Pass.IsPremiumPassActivated ? tier.PremiumReward : tier.FreeReward)
+            ? new("bptarget", EventToken.Keys, Pass.CollectedTarget, tier.Target,
+                Pass.IsPremiumPassActivated ? tier.PremiumReward : tier.FreeReward)
             : null;
 
     private static NearReward? NearQuestReward()

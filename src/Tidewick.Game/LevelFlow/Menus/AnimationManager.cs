@@ -8,7 +8,7 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>Opens and closes a menu of the level scene as the <see cref="MenuRole"/> of its name asks, and leads on from a level's end.</summary>
+/// <summary>Opens and closes a menu of the level as its <see cref="MenuRole"/> asks, and leads on from a level's end.</summary>
 public sealed class AnimationManager : Component
 {
     private const string CloseClip = "ClosePopupIngame";

@@ -1,5 +1,4 @@
 using Tidewick.Game.Core;
-using Tidewick.Game.Data;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 
@@ -44,8 +43,10 @@ public sealed class GUIEvents : Component
     }
 
     internal static UiNode BuildTapToReturn() =>
-        Widget.Layer(TapToReturn, Kit.Pill(icon: null, Texts.Get("strTapToReturn"), 620, height: 110).At(Anchor.Bottom, 0, 136).With(new Pulse()))
-            .OnClick(() => OfLevel.TapToReturnDelegate());
+        Widget.Layer(TapToReturn,
+            LevelHud.Frame(1064, 244).At(Anchor.Bottom, 0, 128).With(
+                Kit.Label("strTapToReturn", Styles.Dark(76)).At(0, 4).With(new Pulse())))
+        .OnClick(() => OfLevel.TapToReturnDelegate());
 
     private void TapToReturnDelegate()
     {

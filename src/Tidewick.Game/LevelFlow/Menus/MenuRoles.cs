@@ -40,7 +40,8 @@ internal static class MenuRoles
         },
         "MenuFailed" => new() { Opened = StandaloneMenus.FillGoalChecks, Closing = _ => LeaveBoard() },
         "MenuPreGameOver" => new() { Closing = _ => ShowGameOver() },
-        _ when name is "NoMoreMatches" or "CompleteLabel" || name.Contains("gratzWord") => new() { Opened = menu => menu.Node.Active = false },
+        _ when name is "NoMoreMatches" or "CompleteLabel" || name.Contains("gratzWord") =>
+            new() { Opened = menu => menu.Node.Active = false },
         _ => new(),
     };
 

@@ -7,13 +7,13 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>The boosters that the player may bring into a level. The choice itself is kept by <see cref="MetaIngameDataBridge"/>.</summary>
+/// <summary>The boosters that may be brought into a level. The choice is kept by <see cref="MetaIngameDataBridge"/>.</summary>
 internal sealed class BoosterPicker
 {
     private const int MostUnlimitedForFreeBooster = 2;
 
     private readonly Action<BoostType, Action> buy;
-    private readonly UiNode row = Widget.Row(16).Named("Boosters");
+    private readonly UiNode row = Widget.Row(22).Named("Boosters");
     private readonly Dictionary<BoostType, BoosterSlot> slots = [];
     private List<BoosterData> offered = [];
 
@@ -52,7 +52,8 @@ internal sealed class BoosterPicker
 
     private static bool IsUnlocked(BoosterData booster) => UserData.Current.CurrentMatchThreeLevel >= booster.UnlockLevel;
 
-    private static bool IsUnlimited(BoosterData booster) => IsUnlocked(booster) && InfiniteBoosterManager.Instance.IsActive(booster.BoostType);
+    private static bool IsUnlimited(BoosterData booster) =>
+        IsUnlocked(booster) && InfiniteBoosterManager.Instance.IsActive(booster.BoostType);
 
     private void Rebuild()
     {

@@ -13,7 +13,7 @@ internal sealed class BoosterSlot
     private readonly Action onTap;
     private readonly UiNode socket;
     private readonly UiNode corner = Widget.Box(0, 0);
-    private readonly UiNode halo = Widget.Image("looks/chosen", Size * 1.24f).At(0, 4).Inactive();
+    private readonly UiNode halo = Widget.Image("looks/chosen", Size * 1.16f).At(0, 5).Inactive();
     private readonly UiNode tick = Kit.Icon("icons/tick", 96).At(70, -68).Inactive();
 
     public BoosterSlot(BoosterData booster, Action onTap)

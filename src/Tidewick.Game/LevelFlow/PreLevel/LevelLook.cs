@@ -4,7 +4,8 @@ using Tidewick.Game.Ui;
 namespace Tidewick.Game.LevelFlow;
 
 /// <summary>How the goals and retry popups dress for one kind of level.</summary>
-internal sealed record LevelLook(eGamePopups Goals, eGamePopups Retry, string Panel, string Ribbon, Hue Lettering, string Maren, string Pip)
+internal sealed record LevelLook(
+    eGamePopups Goals, eGamePopups Retry, string Panel, string Ribbon, Hue Lettering, string Maren, string Pip)
 {
     public static LevelLook[] All =>
     [

@@ -39,5 +39,6 @@ internal sealed class LevelPreview(string? text)
 
     private static int Number(string[] fields, int index) => int.TryParse(fields.ElementAtOrDefault(index), out var number) ? number : 0;
 
-    private string Value(string key) => lines.LastOrDefault(line => line.StartsWith(key, StringComparison.Ordinal))?[key.Length..].Trim() ?? "";
+    private string Value(string key) =>
+        lines.LastOrDefault(line => line.StartsWith(key, StringComparison.Ordinal))?[key.Length..].Trim() ?? "";
 }

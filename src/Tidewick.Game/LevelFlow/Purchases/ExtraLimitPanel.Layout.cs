@@ -15,7 +15,7 @@ public sealed partial class ExtraLimitPanel
             card = Widget.Box(1040, 250,
                 Kit.Backing("ui/card-blue"),
                 Kit.Glow(320).At(-370, 8),
-                token = Kit.Amount("icons/booster-moves", "", 170).At(-370, 8).Grab(out tokenText),
+                token = Kit.Amount("looks/moves", "", 170).At(-370, 8).Grab(out tokenText),
                 adButton = Kit.Button(Tone.Go, "", VideoAdButtonClicked, 600, 156).Named("ExtraMovesAd").At(60, 2).Grab(out adButtonText),
                 Kit.CloseButton(CloseButtonPressed).At(Anchor.TopRight, -56, -30))
             .Blocking().At(Anchor.Bottom, 0, 136));

@@ -8,7 +8,7 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>Offers a few more moves for an advertisement as a level starts, and leaves by itself. The level waits until it is hidden.</summary>
+/// <summary>Offers more moves for an advertisement as a level starts. The level waits until it has hidden itself.</summary>
 public sealed partial class ExtraLimitPanel : Component
 {
     private const float FadeSeconds = 0.5f;
@@ -17,7 +17,8 @@ public sealed partial class ExtraLimitPanel : Component
     private float startTime;
     private bool enableAutoRemoval = true;
 
-    private static ExtraLimitOnLevelStartConfig Config => LoadedGameConfigurations.Instance.MiscellaneousConfigs.ExtraLimitOnLevelStartData;
+    private static ExtraLimitOnLevelStartConfig Config =>
+        LoadedGameConfigurations.Instance.MiscellaneousConfigs.ExtraLimitOnLevelStartData;
 
     private UiNode Root => (UiNode)Node;
 

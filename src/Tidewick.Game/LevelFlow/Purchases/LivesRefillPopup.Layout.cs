@@ -14,7 +14,8 @@ public sealed partial class LivesRefillPopup
                 Heart(Lives).Grab(out liveCount),
                 Widget.Row(40, Kit.Label("strNextLife", Styles.Dark(50)), Kit.Pill("icons/clock", "", 320).Grab(out liveTimer))),
             fullLifePanel = Widget.Column(Kit.Gap, Heart(Lives), Kit.Paragraph("strLivesFullInfo")),
-            infiniteLifePanel = Widget.Column(Kit.Gap, RewardScenery.Showpiece("rewards/unlimited-lives"), Kit.Paragraph("strLivesUnlimitedInfo")),
+            infiniteLifePanel = Widget.Column(Kit.Gap,
+                RewardScenery.Showpiece("rewards/unlimited-lives"), Kit.Paragraph("strLivesUnlimitedInfo")),
             coinsButton = Kit.Button(Tone.Go, "", OnRefill, 620).Named("Refill").Grab(out refillValue),
             adsButton = Kit.Button(Tone.Accent, "strLifeForAd", OnAdButton, 620, 150).Named("LifeForAd")));
 

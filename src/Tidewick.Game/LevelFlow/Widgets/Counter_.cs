@@ -3,7 +3,7 @@ using Tidewick.Game.Run;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>Keeps a label on the value that its node is named after. The limit, the goals and the coins have binders of their own.</summary>
+/// <summary>Keeps a label on the value that its node is named after. The limit, goals and coins have their own binders.</summary>
 public sealed class Counter_(int targetIndx = 0) : Component
 {
     internal static string Describe(TargetData goal)

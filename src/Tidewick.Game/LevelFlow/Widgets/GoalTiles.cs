@@ -20,5 +20,6 @@ internal static class GoalTiles
 
     private static float SizeFor(int count, float largest) => Math.Min(largest, ((Kit.BodyWidth - 40) / count) - Spacing);
 
-    private static UiNode Tile(TargetData goal, string amount, float size) => Kit.Amount(GameData.IconOf(goal.type) ?? "icons/star", amount, size);
+    private static UiNode Tile(TargetData goal, string amount, float size) =>
+        Kit.Amount(GameData.IconOf(goal.type) ?? "icons/star", amount, size);
 }

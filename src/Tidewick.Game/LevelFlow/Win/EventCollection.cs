@@ -32,7 +32,8 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
             count => CollectPoints(new(2, EventToken.Tournament2, backend.t2Manager, configs.Tournament2DataConfig), count, seconds: 1));
         yield return Begin(
             Take(ref MetaIngameDataBridge.Tournament1Collectables),
-            count => CollectPoints(new(1, EventToken.Tournament1, backend.t1Manager, configs.Tournament1DataConfig), count, seconds: 2.5f));
+            count =>
+                CollectPoints(new(1, EventToken.Tournament1, backend.t1Manager, configs.Tournament1DataConfig), count, seconds: 2.5f));
         yield return Begin(
             MetaEventManager.Instance.IsMetaEventActive ? Take(ref MetaIngameDataBridge.MetaEventCollectables) : 0,
             count => Fly(EventToken.MetaCurrency, count, "MetaEventIcon"));
@@ -55,7 +56,8 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
             number == 1 ? eGamePopups.TOURNAMENT1_REWARD_POPUP : eGamePopups.TOURNAMENT2_REWARD_POPUP,
             [Texts.Get($"strTournament{number}Title"), reward, $"event_{number}"]);
         manager.QualificationRewardGiven = true;
-        UiAnalytics.LogReward($"event_tour{number}_reward", reward, ("title", $"tournament_{number}"), ("id", manager.Id), ("rank", manager.Rank));
+        UiAnalytics.LogReward(
+            $"event_tour{number}_reward", reward, ("title", $"tournament_{number}"), ("id", manager.Id), ("rank", manager.Rank));
     }
 
     /// <summary>The events collect side by side, each a frame after the last.</summary>

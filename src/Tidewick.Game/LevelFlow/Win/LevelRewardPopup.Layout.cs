@@ -47,7 +47,8 @@ public sealed partial class LevelRewardPopup
     private UiNode Layout() =>
         Widget.Layer("MetaRewardPopup", this, animator, new AnimationManager(),
             Widget.Solid(Palette.Dusk.WithAlpha(0.92f)).Named("Dim").Blocking(),
-            Widget.Box(900, 800, new FireworksSystem(0.3f, [Palette.Yellow.Base, Palette.Pink.Base, Palette.Blue.Light, Palette.Green.Light]))
+            Widget.Box(900, 800,
+                new FireworksSystem(0.3f, [Palette.Yellow.Base, Palette.Pink.Base, Palette.Blue.Light, Palette.Green.Light]))
                 .Named("Fireworks").At(0, 480).Inactive(),
             Widget.Layer("Stage",
                 chest.Build().At(0, 40),

@@ -18,7 +18,7 @@ internal static class WinSettlement
         PostScores();
         var table = LoadedGameConfigurations.Instance.RewardConfig.LevelEndRewards;
         var supplies = table.Find(entry => entry.Difficulty == level.LC.levelDifficulty)?.Reward.SuppliesReward ?? 0;
-        var reward = new GenericRewardData { CoinReward = level.bonusCount, SuppliesReward = MetaIngameDataBridge.IsLeague ? 0 : supplies };
+        GenericRewardData reward = new() { CoinReward = level.bonusCount, SuppliesReward = MetaIngameDataBridge.IsLeague ? 0 : supplies };
         (MetaIngameDataBridge.levelCompleted, MetaIngameDataBridge.levelReward) = (true, reward);
         Player.AddCoins(reward.CoinReward);
         Player.AddSupplies(reward.SuppliesReward, forceSync: true);
@@ -27,7 +27,8 @@ internal static class WinSettlement
         CommitEventProgress();
         if (Player.WinStreak > 1)
         {
-            Backend.UpdateLevelFirstAttemptInfoData(level.currentLevel + (MetaIngameDataBridge.IsLeague ? LevelEnd.LeagueLevelOffset : 0), true);
+            Backend.UpdateLevelFirstAttemptInfoData(
+                level.currentLevel + (MetaIngameDataBridge.IsLeague ? LevelEnd.LeagueLevelOffset : 0), true);
         }
 
         Save();

@@ -1,0 +1,141 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Run;
+using Tidewick.Tests.Startup;
+using Tidewick.Tools.Driving;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Tests.LevelFlow;
+
+public sealed class LosingTests : FlowTest
+{
+    [Fact]
+    public void APlayerContinuesForAnAdAndForCoinsIsRefusedGivesUpRetriesAndQuits()
+    {
+        Start(FlowDriver.Hopeless).EnterLevel().Lose();
+        var tiers = Configs.RewardConfig.ExtraMovesConfig.ContinueConfigList;
+
+        Host.TapOn("PlayOnForAd");
+        SitThroughAd();
+        Host.AwaitTurn();
+        Assert.Equal((tiers[0].ExtraMovesWithAds, (4, Coins)), (Level.Limit, Purse));
+
+        RunOut();
+        SetCoins(tiers[1].CoinsCost);
+        Host.TapThrough("PlayOn").AwaitTurn();
+        Assert.Equal((tiers[1].ExtraMovesWithCoins, (4, 0)), (Level.Limit, Purse));
+
+        RunOut();
+        SetCoins(tiers[2].CoinsCost - 1);
+        Host.TapOn("PlayOn");
+        AssertRefused();
+        Assert.Equal((GameState.PreFailed, eGamePopups.PREFAILED_INGAME), (Level.gameStatus, Front));
+
+        Host.TapThrough("Close").AwaitPopup(eGamePopups.LEVEL_RETRY);
+        Host.TapThrough("Play").AwaitTurn();
+        Assert.Equal((1, (3, tiers[2].CoinsCost - 1)), (Level.Limit, Purse));
+
+        Host.TapThrough("Pause", "Exit", "Quit").AwaitPopup(eGamePopups.LEVEL_RETRY);
+        Host.TapThrough("Close").AwaitHome();
+        Assert.Equal((20, (3, tiers[2].CoinsCost - 1), 1f), (Player.CurrentMatchThreeLevel, Purse, GameTime.Scale));
+    }
+
+    [Fact]
+    public void BoughtSecondsCountFromZeroAndNothingRunsAfterThePurchase()
+    {
+        Start(FlowDriver.Hopeless with { Seconds = 30 }).EnterLevel();
+        Player.WinStreak = 2;
+        var popup = RunOut(limit: -4);
+        var playOn = popup.Node.FindDeep("PlayOn")!.Require<Button>();
+
+        playOn.Invoke();
+        playOn.Invoke();
+        popup.ClosePopup(playSound: true);
+        Host.Run(0.5f);
+
+        var tier = Configs.RewardConfig.ExtraMovesConfig.ContinueConfigList[0];
+        Assert.Equal((tier.ExtraSecWithCoins, Coins - tier.CoinsCost, 2), (Level.Limit, Player.CoinsCount, Player.WinStreak));
+        Assert.False(PopupManager.Instance!.IsPopupOpenedOrOpening());
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void OfTwoAdsOnlyTheFirstMustBeWatched(int watched, bool continues)
+    {
+        Start(FlowDriver.Hopeless, prepare: () => Configs.RewardConfig.ExtraMovesConfig.ContinueConfigList[0].AdCount = 2)
+            .EnterLevel().Lose();
+        var analytics = Record();
+        if (watched == 0)
+        {
+            FailAds();
+        }
+
+        Host.TapOn("PlayOnForAd");
+        for (var ad = 0; ad < watched; ad++)
+        {
+            SitThroughAd();
+        }
+
+        FailAds();
+        Host.Run(4);
+
+        Assert.Equal(continues, Level.Limit > 0);
+        Assert.Equal(continues ? null : eGamePopups.PREFAILED_INGAME, Front);
+        Assert.Equal(continues ? 1 : 0, analytics.Values("event_adwatch", "placement").Count);
+    }
+
+    [Theory]
+    [InlineData(0, false, 0, 0, 1, "moves")]
+    [InlineData(0, true, 0, 0, 1, "moves")]
+    [InlineData(2, false, 3, 0, 2, "moves_powerrush_tour1")]
+    [InlineData(2, true, 3, 1, 3, "moves_superrainbow_powerrush_tour1multi")]
+    public void GivingUpWalksThroughWhatIsAtStake(int tier, bool rainbow, int points, int multiplier, int taps, string trail)
+    {
+        Start(FlowDriver.Hopeless).EnterLevel().Lose();
+        var analytics = Record();
+        (MetaIngameDataBridge.PowerRushTierBeforeLevel, MetaIngameDataBridge.SuperRainbowActive) = (tier, rainbow);
+        (MetaIngameDataBridge.Tournament1Collectables, BackendServiceManager.Instance.t1Manager.ScoreMultiplierIndex) =
+            (points, multiplier);
+        var popup = PopupManager.Instance!.TopPopup()!;
+
+        for (var tap = 0; tap < taps; tap++)
+        {
+            Assert.Equal(eGamePopups.PREFAILED_INGAME, Front);
+            Host.TapThrough("Close").Run(0.25f);
+        }
+
+        popup.ClosePopup(playSound: true);
+        Host.AwaitPopup(eGamePopups.LEVEL_RETRY);
+
+        Assert.Equal(trail, Assert.Single(analytics.Values("event_oom_surfaced_end", "reminders")));
+        Assert.Single(analytics.Values("event_level_over", "result"));
+        Assert.Equal(0, MetaIngameDataBridge.Tournament1Collectables);
+    }
+
+    [Fact]
+    public void ALookAtTheBoardLeadsBackToTheSameOffer()
+    {
+        Start(FlowDriver.Hopeless).EnterLevel().Lose().TapThrough("ViewBoard", "TapToReturn", "PlayOn").AwaitTurn();
+
+        Assert.Equal(Coins - Configs.RewardConfig.ExtraMovesConfig.ContinueConfigList[0].CoinsCost, Player.CoinsCount);
+        Assert.Equal(CharacterStates.In, InGameCharacterController.Instance!.MyState);
+    }
+
+    private static RecordedAnalytics Record()
+    {
+        var analytics = new RecordedAnalytics();
+        analytics.Install();
+        CustomAnalyticsEvent.CheckDependencies(null);
+        return analytics;
+    }
+
+    private BasePopup RunOut(int limit = 0)
+    {
+        Level.Limit = limit;
+        Level.Goals.CheckWinLose();
+        return Host.AwaitPopup(eGamePopups.PREFAILED_INGAME);
+    }
+}

@@ -1,0 +1,77 @@
+using Tidewick.Game.Events;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
+using Tidewick.Tools.Driving;
+using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Tests.LevelFlow;
+
+public sealed class WinningTests : FlowTest
+{
+    [Fact]
+    public void AWinPaysOnceAndTheCollectionCountsItIntoTheHud()
+    {
+        Start(FlowDriver.Winnable);
+        var supplies = Player.SuppliesCount;
+        Host.TapThrough("PlayButton", "BoosterStripes", "BoosterRainbow", "BoosterRainbow", "Play").AwaitTurn();
+        Assert.Equal((4, Coins), Purse);
+        Assert.Equal((1, 2), (Player.BoosterQuantity(BoostType.Stripes), Player.BoosterQuantity(BoostType.Rainbow)));
+
+        Level.gameStatus = GameState.PreWinAnimations;
+        Host.RunUntil(() => MetaIngameDataBridge.levelCompleted, timeoutSeconds: 90);
+        var paid = Level.bonusCount;
+        Assert.Equal((5, Coins + paid), Purse);
+
+        Host.TapThrough("Collect").AwaitPopup(eGamePopups.STARS_COLLECTION);
+        Assert.Equal("1,000", TopHudManager.Instance!.PremiumCurrencyPanel.Text);
+        Host.PressKey(Key.Escape);
+        Host.AwaitHome();
+
+        Assert.Equal((5, Coins + paid), Purse);
+        Assert.Equal((21, supplies + 1), (Player.CurrentMatchThreeLevel, Player.SuppliesCount));
+        Assert.Equal(Coins + paid, TopHudManager.Instance.LastCoinShown);
+        Assert.Null(MetaIngameDataBridge.levelReward);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatAWinPaidSurvivesACrash(bool doubled)
+    {
+        Start(FlowDriver.Winnable).EnterLevel().Win();
+        var (paid, supplies) = (Level.bonusCount, Player.SuppliesCount);
+        if (doubled)
+        {
+            Host.TapOn("DoubleCoins");
+            SitThroughAd();
+            Assert.Equal(2 * paid, MetaIngameDataBridge.levelReward!.CoinReward);
+        }
+
+        Host.Kill();
+        Host.Restart();
+        Host.Step();
+
+        Assert.Equal((5, Coins + (doubled ? 2 * paid : paid)), Purse);
+        Assert.Equal(supplies, Player.SuppliesCount);
+    }
+
+    [Theory]
+    [InlineData(true, 4, 6)]
+    [InlineData(false, 0, 0)]
+    public void StreaksAreStakedByPlayAndOnlyAWinHandsThemBack(bool wins, int tier, int rainbow)
+    {
+        Start(wins ? FlowDriver.Winnable : FlowDriver.Hopeless, level: 48);
+        PowerRushEventManager.Instance!.ChangeTier(3);
+        Configs.GameEventsData.PowerRushEventData.evenData.TierRewards.Clear();
+        Player.SuperRainbowStreak = Configs.MiscellaneousConfigs.SuperRainbowConfig.QualificationMilestone = 6;
+
+        Host.EnterLevel();
+        Assert.Equal((0, 0, true), (PowerRushEventManager.Instance.EventData!.CurrentTier, Player.SuperRainbowStreak,
+            MetaIngameDataBridge.SuperRainbowActive));
+        _ = wins ? Host.Win() : Host.Lose().TapThrough("Close", "Close", "Play").AwaitTurn();
+
+        Assert.Equal((tier, rainbow), (PowerRushEventManager.Instance.EventData.CurrentTier, Player.SuperRainbowStreak));
+        Assert.Equal(wins ? 3 : 0, MetaIngameDataBridge.PowerRushTierBeforeLevel);
+    }
+}

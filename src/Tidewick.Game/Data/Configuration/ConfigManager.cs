@@ -39,7 +39,9 @@ public sealed class ConfigManager
     public string? LevelConfigStringData(string name) => levelAssetBundle?.LoadText(name) ?? BuiltInText(name);
     public string? OffersConfigStringData(string name) => offersConfigAssetBundle?.LoadText(name) ?? BuiltInText(name);
     public string? CrossPromoConfigStringData(string name) => CrossPromoAssetBundle?.LoadText(name) ?? BuiltInText(name);
-    public string? GetDefaultConfig(eGameConfigurations file) => BuiltInText(NameOf(file));
+
+    // Only one list of projects ships, so a segment without a download of its own plays that one.
+    public string? GetDefaultConfig(eGameConfigurations file) => BuiltInText(file == TASK_CONFIG ? $"{file}_D" : $"{file}");
 
     /// <summary>A file's record. A download that is broken, or not <paramref name="usable"/>, gives way to the built-in file.</summary>
     public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>

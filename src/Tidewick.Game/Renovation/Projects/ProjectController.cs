@@ -131,7 +131,16 @@ public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTa
         }
     }
 
-    protected override void Start() => ProjectSetup();
+    protected override void Start()
+    {
+        ProjectSetup();
+
+        // What lies outside the first view would otherwise be drawn for the first time in the middle of a drag.
+        foreach (var root in Node.Scene!.Roots)
+        {
+            root.GetAllInChildren<Image>(liveOnly: true).ForEach(image => image.Sprite?.Preload());
+        }
+    }
 
     protected override void Update() => highlight.Update();
 

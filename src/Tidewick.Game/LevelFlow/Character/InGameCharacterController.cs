@@ -91,7 +91,12 @@ public sealed partial class InGameCharacterController : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(Rng.Range(3f, 5f));
+            // A wait of a new length is a new object, and an idle level makes no garbage.
+            for (float due = GameTime.Now + Rng.Range(3f, 5f); GameTime.Now < due;)
+            {
+                yield return Wait.Frame;
+            }
+
             animator.Play(IdleAnimations[Rng.Range(0, IdleAnimations.Length)], loop: true);
         }
     }

@@ -3,8 +3,11 @@ using Tidewick.Game.Core;
 namespace Tidewick.Game.Run;
 
 /// <summary>Darkens everything around the board while the player aims a booster or looks the board over.</summary>
-internal sealed class BoardDimmer(LevelTuning tuning, Visual background, Image cover, InGameBoosterInfoPanel info)
+internal sealed class BoardDimmer(LevelTuning tuning, Visual background, Image cover, Node buttons, InGameBoosterInfoPanel info)
 {
+    /// <summary>The armed button has left its row, so only those that cannot be pressed fade.</summary>
+    private const float LockedOpacity = 0.4f;
+
     private readonly Color boosterVFXBkg_StartColor = background.Tint;
     private Tween? fade;
     private float darkness;
@@ -43,6 +46,7 @@ internal sealed class BoardDimmer(LevelTuning tuning, Visual background, Image c
         return fade = Tween.Value(cover, darkness, target, tuning.boosterVFXPeriod, value =>
         {
             darkness = value;
+            buttons.Opacity = float.Lerp(1, LockedOpacity, value);
             background.Tint = Color.Lerp(boosterVFXBkg_StartColor, tuning.boosterVFXBkg_EndColor, value);
             cover.Tint = Color.Lerp(tuning.boosterVFXCovers_StartColor, tuning.boosterVFXCovers_EndColor, value);
         }).RealTime();

@@ -12,7 +12,7 @@ public sealed partial class LevelHud
     private const float BoosterRowWidth = 810;
 
     private Image cover = null!;
-    private UiNode safeArea = null!;
+    private UiNode safeArea = null!, boosterRow = null!;
 
     private Node Layout(Camera camera) => new Node("Level").With(
         // Behind the board, so that the cover dims the panels with the sea and leaves the pieces bright.
@@ -44,12 +44,12 @@ public sealed partial class LevelHud
 
     private UiNode Bar()
     {
-        var row = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-74, 4);
-        BoosterButtons = BoosterBar.Build(row, BoosterRowWidth);
+        boosterRow = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-74, 4);
+        BoosterButtons = BoosterBar.Build(boosterRow, BoosterRowWidth);
 
         var pause = Kit.IconButton("icons/gear", OpenPauseMenu, size: 130).Named("Pause").At(412, 4).Inactive();
         btnPause = pause.Require<Button>();
-        return Frame(1064, 244).Named("Bar").With(row, pause);
+        return Frame(1064, 244).Named("Bar").With(boosterRow, pause);
     }
 
     private UiNode BoosterInfo()

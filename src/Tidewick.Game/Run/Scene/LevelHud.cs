@@ -20,7 +20,7 @@ public sealed partial class LevelHud
     internal LevelHud(Camera camera, Visual background, LevelTuning tuning)
     {
         Level = Layout(camera);
-        Dimmer = new BoardDimmer(tuning, background, cover, boosterInfoPanel);
+        Dimmer = new BoardDimmer(tuning, background, cover, boosterRow, boosterInfoPanel);
         CanvasGlobal = MenuLayout();
     }
 

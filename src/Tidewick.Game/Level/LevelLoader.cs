@@ -16,12 +16,13 @@ internal static class LevelLoader
     {
         var level = run.LC;
         level.ProcessGameDataFromString(mapText, run.currentLevel);
-        if (LevelFaults.Of(level).FirstOrDefault() is { } fault)
+        level.limit = ConfiguredLimit(run.currentLevel) ?? level.limit;
+        if (LevelFaults.Of(level, run.playerSkillLevel).FirstOrDefault() is { } fault)
         {
             throw new LevelFormatException(0, fault);
         }
 
-        run.Limit = level.limit = ConfiguredLimit(run.currentLevel) ?? level.limit;
+        run.Limit = level.limit;
         LoadFeatures(level);
         run.GetProbableColors(run.levelClrs);
         ProgressBarScript.Instance?.InitBar();

@@ -97,6 +97,8 @@ public abstract class LevelView : Component
     /// <exception cref="LevelFormatException">The text is malformed or describes a level that cannot be played.</exception>
     public void ProcessGameDataFromString(string mapText) => LevelLoader.Load(LevelManager.THIS, mapText);
 
+    public void SetSpecialItemConfigCSV(string csv) => LC.SetSpecialItemConfigCSV(csv);
+
     public void GenerateLevel()
     {
         new BoardBuilder(this).Build();
@@ -125,6 +127,8 @@ public abstract class LevelView : Component
     }
 
     public bool IsSquarePlayable(Square? sq) => sq is { type: not SquareTypes.NONE };
+
+    public int GetTotalPlayableSquares() => totalPlayableSquares;
 
     public ItemEditor GetLevelItem(int col, int row) => LC.levelItems[LC.IndexOf(col, row)];
 
@@ -159,11 +163,17 @@ public abstract class LevelView : Component
 
     public void GmDdaFlightStarted(int targetIndx) => gmDdaTargetInFlight[targetIndx] = InFlight(targetIndx) + 1;
 
-    public void GmDdaFlightLanded(int targetIndx) => gmDdaTargetInFlight[targetIndx] = Math.Max(InFlight(targetIndx) - 1, 0);
+    public void GmDdaFlightLanded(int targetIndx)
+    {
+        if (InFlight(targetIndx) > 0)
+        {
+            gmDdaTargetInFlight[targetIndx]--;
+        }
+    }
 
     /// <summary>What a goal still needs; in deterministic mode less whatever is already flying to it.</summary>
     public int GmDdaTargetLeft(int targetIndx, int rawLeft) =>
-        Chance.IsDeterministic ? Math.Max(rawLeft - InFlight(targetIndx), 0) : rawLeft;
+        Chance.deterministicSeedEnabledForLevel ? Math.Max(rawLeft - InFlight(targetIndx), 0) : rawLeft;
 
     public bool AllPlusNItemsGenerated() => nPlusNItemsGenerated >= LC.maxPlusNItems;
 
@@ -172,6 +182,8 @@ public abstract class LevelView : Component
     public int ItemPlusNOneInN() => LC.oneInN;
 
     public int GetLevelItemPlusNIndx(int col, int row) => LC.plusNIndices[LC.IndexOf(col, row)];
+
+    public int GetIndxForPlusNItem() => PlusN.IndexFor(Rng.Range(0, 100), LC.plusNProbs);
 
     internal Item? PieceAt(Square origin, (int Col, int Row) offset) =>
         GetSquare(origin.col + offset.Col, origin.row + offset.Row)?.item is { IsDestroyed: false } piece ? piece : null;

@@ -98,6 +98,7 @@ public sealed class ConstructionTests
     [InlineData("ITEM1:5", "", null)]
     [InlineData("ITEM1:5", "STARS 1/2", "level.txt:7:")]
     [InlineData("ITEM1:5", "COLOR LIMIT 7", "COLOR LIMIT")]
+    [InlineData("ITEM1:5", "LIMIT 0/0", "at least one move")]
     [InlineData("ITEM6:5", "", "supplies at most 0")]
     [InlineData("SOLID_BLOCK:2", "", "supplies at most 1")]
     [InlineData("PWR_TNT:1", "", "supplies at most 0")]

@@ -20,12 +20,12 @@ public sealed class SpawningTests
     public void The_spawn_hashes_keep_their_values()
     {
         var start = new SpawnMoment(Level: 1, Seed: 10, Move: 0, Operation: 0);
-        Assert.Equal(1270809933, start.Hash(0, 0, 31));
+        Assert.Equal(1270809933, start.DeterministicSpawnHash(0, 0, 31));
         Assert.Equal((true, false), (start.IsProbable(99.33f, 0, 0, 31), start.IsProbable(99.32f, 0, 0, 31)));
-        Assert.Equal(1086901126, start.Hash(-7, 0, 51));
-        Assert.Equal(1249199684, new SpawnMoment(57, 42, 3, 5).Hash(4, 2, 35));
-        Assert.Equal(16344, BoardSignature.Of([new Square()]));
-        Assert.Equal(314258059, start.BoardStepSeed(limit: 20, salt: 2, boardSignature: 507408));
+        Assert.Equal(1086901126, start.DeterministicSpawnHash(-7, 0, 51));
+        Assert.Equal(1249199684, new SpawnMoment(57, 42, 3, 5).DeterministicSpawnHash(4, 2, 35));
+        Assert.Equal(16344, BoardSignature.GetDeterministicBoardSeedSignature([new Square()]));
+        Assert.Equal(314258059, start.GetDeterministicBoardStepSeed(limit: 20, salt: 2, boardSignature: 507408));
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class SpawningTests
         string table = string.Join(',', Enumerable.Repeat($"{weights},9,0,9,0,9,0", 5));
         using var game = LevelSession.Start(new LevelSketch("* .") { Colors = 3, Header = $"Item Prob Data {table}" });
         int[] barred = [.. excluded.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
-        Assert.Equal(possible, Outcomes(() => game.Level.Colors.Pick(barred, 0, 0)));
+        Assert.Equal(possible, Outcomes(() => game.Level.Colors.GetColBasedOnItemGenConfig(barred, 0, 0)));
     }
 
     [Theory]

@@ -55,7 +55,7 @@ internal static class PlusNTags
         tag.Node.Add(new SortingGroup { SortingLayer = SortingLayers.Effects, SortingOrder = 20 });
         tag.Node.Require<Animator>().Play(IsTimed ? "5secfly" : "5movesfly");
         tag.Node.Destroy(1);
-        if (Level.gameStatus == GameState.Playing && (Level.Limit += tag.currVal) > (IsTimed ? EnoughSeconds : EnoughMoves))
+        if (Level.gameStatus == GameState.Playing && (Level.Limit += tag.GetVal()) > (IsTimed ? EnoughSeconds : EnoughMoves))
         {
             LevelCharacter.Calm();
         }

@@ -6,9 +6,13 @@ namespace Tidewick.Game.Level;
 /// <summary>What can make a level that reads well impossible to start.</summary>
 internal static class LevelFaults
 {
-    public static IEnumerable<string> Of(LevelConfig level) => OfColors(level).Concat(OfGoals(level)).Concat(OfPieces(level));
+    /// <summary>The faults that any player could meet.</summary>
+    public static IEnumerable<string> Of(LevelConfig level) => Of(level, Enum.GetValues<PlayerSkillLevel>());
 
-    private static IEnumerable<string> OfColors(LevelConfig level)
+    public static IEnumerable<string> Of(LevelConfig level, params PlayerSkillLevel[] skills) =>
+        OfColors(level, skills).Concat(OfGoals(level)).Concat(OfPieces(level)).Concat(OfRoomToPlay(level));
+
+    private static IEnumerable<string> OfColors(LevelConfig level, PlayerSkillLevel[] skills)
     {
         if (level.colorLimit is < 1 or > LevelConfig.Colors)
         {
@@ -16,7 +20,7 @@ internal static class LevelFaults
             yield break;
         }
 
-        foreach (var skill in Enum.GetValues<PlayerSkillLevel>())
+        foreach (var skill in skills)
         {
             if (!Enumerable.Range(0, level.colorLimit).Any(color => level.itemGenConfig[(int)skill, color, 0] > 0))
             {
@@ -32,7 +36,7 @@ internal static class LevelFaults
     {
         for (int cell = 0; cell < level.levelSquares.Length; cell++)
         {
-            if (level.levelSquares[cell].block != SquareTypes.NONE && level.levelItems[cell] is var piece && !IsKnown(piece))
+            if (GetsPiece(level, cell) && level.levelItems[cell] is var piece && !IsKnown(piece))
             {
                 yield return $"there is no piece {(int)piece.type},{piece.color} for [{cell % level.maxCols},{cell / level.maxCols}]";
             }
@@ -43,6 +47,29 @@ internal static class LevelFaults
             yield return $"there is no special item {rule.prefabIndx}";
         }
     }
+
+    private static IEnumerable<string> OfRoomToPlay(LevelConfig level)
+    {
+        // A level is judged only after a move or a tick, so one that allows neither would never end.
+        if (level.limit < 1)
+        {
+            yield return "LIMIT must give at least one move or second";
+        }
+
+        if (Array.TrueForAll(level.levelSquares, cell => cell.block == SquareTypes.NONE))
+        {
+            yield return "the board is all holes";
+        }
+    }
+
+    /// <summary>What the piece grid says of a hole or a filled cell is never used.</summary>
+    private static bool GetsPiece(LevelConfig level, int cell) =>
+        level.levelSquares[cell].block != SquareTypes.NONE && !Fills(level.levelSquares[cell]) && !Fills(level.doSquares[cell]);
+
+    private static bool Fills(SquareBlocks cell) =>
+        cell.block is SquareTypes.NONE or SquareTypes.EMPTY or SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK
+        && (cell.obstacle is SquareTypes.SOLIDBLOCK or SquareTypes.UNDESTROYABLE or SquareTypes.THRIVING
+            || Square.IsDynamicObstacle(cell.obstacle));
 
     private static bool IsKnown(ItemEditor piece) => piece.type switch
     {

@@ -18,7 +18,7 @@ public sealed class BoardLog(bool enabled)
         var run = LevelManager.THIS;
         var rows = level.squaresArray.Chunk(level.maxCols).Select(row => string.Concat(row.Select(CurrentToken)));
         Log.Info($"[GMTOOLS_BOARD] #{index++} {tag} move={run.moveID} op={run.playerOpID} limit={run.Limit} " +
-            $"sig={BoardSignature.Of(level.squaresArray)}\n{string.Join('\n', rows)}");
+            $"sig={BoardSignature.GetDeterministicBoardSeedSignature(level.squaresArray)}\n{string.Join('\n', rows)}");
     }
 
     internal void LogReseed(LevelConfig level, SpawnMoment now, int salt, int signature)

@@ -7,7 +7,7 @@ internal static class BoardSignature
 {
     private const int NoPiece = 7;
 
-    public static int Of(Square?[] squares)
+    public static int GetDeterministicBoardSeedSignature(Square?[] squares)
     {
         int hash = 17;
         foreach (var square in squares.OfType<Square>())

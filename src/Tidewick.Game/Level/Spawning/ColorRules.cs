@@ -6,7 +6,8 @@ namespace Tidewick.Game.Level;
 /// <summary>Colours one plain piece by chance, in the player's favour or against it.</summary>
 public sealed class ColorRules(LevelView view)
 {
-    private static readonly (int Col, int Row)[] NearCells = [(-2, 0), (-1, 0), (0, 1), (0, 2), (1, 0), (2, 0), (-1, 1), (1, 1)];
+    private static readonly (int Col, int Row)[] neighbourCoordDeltas_MakeEasy =
+        [(-2, 0), (-1, 0), (0, 1), (0, 2), (1, 0), (2, 0), (-1, 1), (1, 1)];
     private static readonly (int Col, int Row)[] TouchingCells = [(-1, 0), (0, 1), (1, 0)];
 
     // Every piece of every cascade passes through here, so the lists are reused.
@@ -38,11 +39,12 @@ public sealed class ColorRules(LevelView view)
 
     private int LikeTheNeighbours(Item piece)
     {
-        AddNeighborColors(piece, NearCells, candidates);
+        GetNeighborColors(piece, neighbourCoordDeltas_MakeEasy, candidates);
         view.Colors.RemoveColorsAboveOccuranceThreshold(candidates);
         if (IsProbable(piece, makeEasyPowupPreventProb, SpawnSalt.PreventPowerup))
         {
-            ExcludeColorsThatFormPowerups(piece.square);
+            GetColorsToExcludeToPreventPowup(piece.square);
+            DropExcludedCandidates();
         }
 
         return candidates.Count > 0 ? PickCandidate(piece, SpawnSalt.NeighbourColor) : PickWeighted(piece);
@@ -56,7 +58,7 @@ public sealed class ColorRules(LevelView view)
             excluded.Add(piece.specifiedCol);
         }
 
-        AddNeighborColors(piece, TouchingCells, excluded);
+        GetNeighborColors(piece, TouchingCells, excluded);
         for (int color = 0; color < view.LC.colorLimit; color++)
         {
             if (!excluded.Contains(color))
@@ -66,7 +68,9 @@ public sealed class ColorRules(LevelView view)
         }
 
         view.Colors.RemoveColorsAboveOccuranceThreshold(candidates);
-        return candidates.Count > 0 ? PickCandidate(piece, SpawnSalt.AllowedColor) : view.Colors.Pick([], piece.gmCtxCol, piece.gmCtxSeq);
+        return candidates.Count > 0
+            ? PickCandidate(piece, SpawnSalt.AllowedColor)
+            : view.Colors.GetColBasedOnItemGenConfig([], piece.gmCtxCol, piece.gmCtxSeq);
     }
 
     private int ByWeight(Item piece, int exceptColor)
@@ -74,27 +78,27 @@ public sealed class ColorRules(LevelView view)
         excluded.Add(exceptColor);
         if (IsProbable(piece, LevelStartPatternBreakProb, SpawnSalt.PatternBreak))
         {
-            AddNeighborColors(piece, TouchingCells, excluded);
+            GetNeighborColors(piece, TouchingCells, excluded);
         }
 
         return PickWeighted(piece);
     }
 
     /// <summary>Lists a colour once for each neighbour that has it, so that a pick favours the commonest.</summary>
-    private void AddNeighborColors(Item piece, (int Col, int Row)[] offsets, List<int> colors)
+    private void GetNeighborColors(Item piece, (int Col, int Row)[] offsets, List<int> colors)
     {
         foreach (var offset in offsets)
         {
             var other = view.PieceAt(piece.square, offset);
             if (other is { COLOR: not -1, currentType: ItemsTypes.NONE or ItemsTypes.EMPTY or ItemsTypes.ANY }
-                && !(view.Chance.IsDeterministic && other.Destroying))
+                && !(view.Chance.deterministicSeedEnabledForLevel && other.Destroying))
             {
                 colors.Add(other.COLOR);
             }
         }
     }
 
-    private void ExcludeColorsThatFormPowerups(Square square)
+    private void GetColorsToExcludeToPreventPowup(Square square)
     {
         foreach (var cells in PowerupShapes.OneShort)
         {
@@ -103,7 +107,10 @@ public sealed class ColorRules(LevelView view)
                 excluded.Add(color);
             }
         }
+    }
 
+    private void DropExcludedCandidates()
+    {
         for (int i = candidates.Count - 1; i >= 0; i--)
         {
             if (excluded.Contains(candidates[i]))
@@ -113,10 +120,12 @@ public sealed class ColorRules(LevelView view)
         }
     }
 
-    private bool IsProbable(Item piece, float percent, int salt) => view.Chance.IsProbable(percent, piece.gmCtxCol, piece.gmCtxSeq, salt);
+    private bool IsProbable(Item piece, float percent, int salt) =>
+        view.Chance.IsDeterministicSpawnEventProbable(percent, piece.gmCtxCol, piece.gmCtxSeq, salt);
 
     private int PickCandidate(Item piece, int salt) =>
-        candidates[view.Chance.Pick(candidates.Count, piece.gmCtxCol, piece.gmCtxSeq, salt)];
+        candidates[view.Chance.GetDeterministicSpawnPick(candidates.Count, piece.gmCtxCol, piece.gmCtxSeq, salt)];
 
-    private int PickWeighted(Item piece) => view.Colors.Pick(CollectionsMarshal.AsSpan(excluded), piece.gmCtxCol, piece.gmCtxSeq);
+    private int PickWeighted(Item piece) =>
+        view.Colors.GetColBasedOnItemGenConfig(CollectionsMarshal.AsSpan(excluded), piece.gmCtxCol, piece.gmCtxSeq);
 }

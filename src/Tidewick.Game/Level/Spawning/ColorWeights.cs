@@ -6,12 +6,14 @@ public sealed class ColorWeights(LevelView view)
     private readonly int[] itemColorOccuranceMax = new int[LevelConfig.Colors];
     private readonly List<int> colsWithNonZeroProbs = [];
 
-    public int WeightOf(int color) => view.LC.itemGenConfig[(int)view.playerSkillLevel, color, 0];
+    public int GetColProbBasedOnItemGenConfig(int color) => view.LC.itemGenConfig[(int)view.playerSkillLevel, color, 0];
+
+    public bool IsInPlay(int color) => GetColProbBasedOnItemGenConfig(color) > 0;
 
     public void GetProbableColors(List<int> colors)
     {
         colors.Clear();
-        colors.AddRange(Enumerable.Range(0, view.LC.colorLimit).Where(color => WeightOf(color) > 0));
+        colors.AddRange(Enumerable.Range(0, view.LC.colorLimit).Where(IsInPlay));
     }
 
     public void UpdateOccuranceMaximums()
@@ -20,7 +22,7 @@ public sealed class ColorWeights(LevelView view)
         for (int color = 0; color < view.LC.colorLimit; color++)
         {
             int percent = view.LC.itemGenConfig[(int)view.playerSkillLevel, color, 1];
-            itemColorOccuranceMax[color] = view.totalPlayableSquares * (percent == 0 ? 100 : percent) / 100;
+            itemColorOccuranceMax[color] = view.GetTotalPlayableSquares() * (percent == 0 ? 100 : percent) / 100;
         }
     }
 
@@ -29,7 +31,7 @@ public sealed class ColorWeights(LevelView view)
         for (int i = colors.Count - 1; i >= 0; i--)
         {
             int color = colors[i];
-            if (color < view.LC.colorLimit && (WeightOf(color) == 0 || view.itemCounts[color] > itemColorOccuranceMax[color]))
+            if (color < view.LC.colorLimit && (!IsInPlay(color) || view.itemCounts[color] > itemColorOccuranceMax[color]))
             {
                 colors.RemoveAt(i);
             }
@@ -37,12 +39,12 @@ public sealed class ColorWeights(LevelView view)
     }
 
     /// <summary>Draws a colour by weight. When all are excluded, any colour in play will do.</summary>
-    public int Pick(ReadOnlySpan<int> excluded, int spawnColumn, int spawnSeq)
+    public int GetColBasedOnItemGenConfig(ReadOnlySpan<int> excluded, int spawnColumn, int spawnSeq)
     {
         int total = 0;
         for (int color = 0; color < view.LC.colorLimit; color++)
         {
-            total += excluded.Contains(color) ? 0 : WeightOf(color);
+            total += excluded.Contains(color) ? 0 : GetColProbBasedOnItemGenConfig(color);
         }
 
         if (total <= 0)
@@ -53,7 +55,7 @@ public sealed class ColorWeights(LevelView view)
         int draw = Draw(total, spawnColumn, spawnSeq, SpawnSalt.WeightedColor);
         for (int color = 0, sum = 0; ; color++)
         {
-            int weight = excluded.Contains(color) ? 0 : WeightOf(color);
+            int weight = excluded.Contains(color) ? 0 : GetColProbBasedOnItemGenConfig(color);
             sum += weight;
 
             // ">=" lends the first colour one draw of the last one's share. Levels are balanced with it.
@@ -65,5 +67,5 @@ public sealed class ColorWeights(LevelView view)
     }
 
     private int Draw(int count, int column, int spawnSeq, int salt) =>
-        column >= 0 ? view.Chance.Pick(count, column, spawnSeq, salt) : view.Chance.Range(0, count);
+        column >= 0 ? view.Chance.GetDeterministicSpawnPick(count, column, spawnSeq, salt) : view.Chance.Range(0, count);
 }

@@ -46,11 +46,11 @@ public sealed class DynamicDifficulty(LevelView view)
     private int Skill => (int)view.playerSkillLevel;
 
     /// <summary>Decides one refill: its colours, and whether it may arrange power-ups and patterns.</summary>
-    public RefillPlan PlanRefill()
+    public RefillPlan UpdateDynamiDifficultyParams()
     {
         bool isLastChance = Level.limitType == LIMIT.TIME ? Run.Limit < 2 : Run.moveID >= Level.limit;
         var plan = Run.Limit > UntouchedEnding() ? new RefillPlan(view, JudgeProgress(), OpenGoalColor()) : new(view, Mood.Neutral, -1);
-        view.Chance.ReseedFrom(Level, SpawnSalt.BoardStep);
+        view.Chance.ResetItemGenerationRandomStateForDeterministicBoardStep(Level, SpawnSalt.BoardStep);
         view.Formations.Decide(plan.Mood, isLastChance);
         view.Patterns.Decide(plan.Mood, isLastChance);
         return plan;
@@ -59,7 +59,7 @@ public sealed class DynamicDifficulty(LevelView view)
     /// <summary>A whole board filled at once gets no help of any kind.</summary>
     public void PlanStandingFill()
     {
-        view.Chance.ReseedFrom(Level, SpawnSalt.BoardStep);
+        view.Chance.ResetItemGenerationRandomStateForDeterministicBoardStep(Level, SpawnSalt.BoardStep);
         view.Formations.Close();
         view.Patterns.Close();
     }
@@ -86,7 +86,7 @@ public sealed class DynamicDifficulty(LevelView view)
     /// <summary>In deterministic mode what is still flying counts as landed, since the length of a flight must not matter.</summary>
     public bool AllTargetsAchievedForDda()
     {
-        if (!view.Chance.IsDeterministic || Level.levelType == LevelType.BONUS)
+        if (!view.Chance.deterministicSeedEnabledForLevel || Level.levelType == LevelType.BONUS)
         {
             return Run.AllTargetsAchieved();
         }
@@ -125,6 +125,6 @@ public sealed class DynamicDifficulty(LevelView view)
     private int OpenGoalColor()
     {
         int color = Run.GetItemColorPendingCollection();
-        return color >= 0 && color < Level.colorLimit && view.Colors.WeightOf(color) == 0 ? -1 : color;
+        return color >= 0 && color < Level.colorLimit && !view.Colors.IsInPlay(color) ? -1 : color;
     }
 }

@@ -21,7 +21,7 @@ public static class PieceGenerator
         else
         {
             piece.gmCtxCol = piece.square.col;
-            piece.gmCtxSeq = Run.Chance.NextSequence(piece.gmCtxCol);
+            piece.gmCtxSeq = Run.Chance.GetDeterministicSpawnSequence(piece.gmCtxCol);
 
             // A first piece that is only being recoloured must not turn into whatever the level once put on its present cell.
             bool byWeight = bRegenAfterAutoMatch || (onlyNONEType && piece.genFrom == Item.GenFrom.LevelItems);
@@ -168,8 +168,9 @@ public static class PieceGenerator
         int entryColumn = piece.fpath is { squares: [var first, ..] } ? first.col : piece.square.col;
         for (int i = 0; i < rules.Count; i++)
         {
+            int salt = SpawnSalt.FirstSpecialItem + i;
             if (rules[i].HasRoom
-                && Run.Chance.IsProbable(rules[i].genProb, piece.gmCtxCol, piece.gmCtxSeq, SpawnSalt.FirstSpecialItem + i)
+                && Run.Chance.IsDeterministicSpawnEventProbable(rules[i].genProb, piece.gmCtxCol, piece.gmCtxSeq, salt)
                 && rules[i].Allows(piece.square.col) && rules[i].Allows(entryColumn))
             {
                 return rules[i];

@@ -31,9 +31,11 @@ public sealed class PlusN : Component
         return 0;
     }
 
+    public int GetVal() => currVal;
+
     protected override void Start()
     {
-        int index = Math.Min(plusNIndx >= 0 ? plusNIndx : IndexFor(Rng.Range(0, 100), LevelView.inst.LC.plusNProbs), vals.Count - 1);
+        int index = Math.Min(plusNIndx >= 0 ? plusNIndx : LevelView.inst.GetIndxForPlusNItem(), vals.Count - 1);
         currVal = vals[index];
         foreach (var (i, overlay) in overlays.Index())
         {

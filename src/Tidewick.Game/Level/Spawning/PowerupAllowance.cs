@@ -47,7 +47,7 @@ public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rule
         };
         IsOpen = HasRoomThisMove
             && onGrid.Sum() < current.MaxTotalOnGrid[Skill]
-            && view.Chance.IsProbableThisMove(percent, chanceSalt)
+            && view.Chance.IsDeterministicMoveEventProbable(percent, chanceSalt)
             && !view.Difficulty.AllTargetsAchievedForDda();
         if (IsOpen)
         {
@@ -69,6 +69,6 @@ public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rule
         KindsInOrder.AddRange(Kinds.Where(kind => onGrid[(int)kind] < rules().MaxOfKindOnGrid[(int)kind, Skill]));
         KindsToTry.Clear();
         KindsToTry.AddRange(KindsInOrder);
-        view.Chance.ShuffleForMove(KindsToTry, orderSalt);
+        view.Chance.ShuffleListForPowerupGeneration(KindsToTry, orderSalt);
     }
 }

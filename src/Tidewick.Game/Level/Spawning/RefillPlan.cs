@@ -14,9 +14,10 @@ public readonly struct RefillPlan(LevelView view, Mood mood, int goalColor)
     public Item.GenFrom ModeFor(int piecesMade) => mood switch
     {
         Mood.MakeHard => Item.GenFrom.MakeHard,
-        Mood.MakeEasy when goalColor >= 0 && view.Chance.IsProbable(view.Difficulty.GetMakeEasyTargetColorProb(piecesMade)) =>
-            Item.GenFrom.Specified,
-        Mood.MakeEasy when view.Chance.IsProbable(view.Difficulty.GetMakeEasyProb(piecesMade)) => Item.GenFrom.MakeEasy,
+        Mood.MakeEasy when goalColor >= 0 && IsProbable(view.Difficulty.GetMakeEasyTargetColorProb(piecesMade)) => Item.GenFrom.Specified,
+        Mood.MakeEasy when IsProbable(view.Difficulty.GetMakeEasyProb(piecesMade)) => Item.GenFrom.MakeEasy,
         _ => Item.GenFrom.ItemGenConfig,
     };
+
+    private bool IsProbable(float percent) => view.Chance.IsItemGenerationEventProbable(percent);
 }

@@ -9,7 +9,7 @@ internal sealed class Refills(LevelView view)
     public RefillPlan PlanFalling()
     {
         Begin();
-        return view.Difficulty.PlanRefill();
+        return view.Difficulty.UpdateDynamiDifficultyParams();
     }
 
     /// <summary>Fills the empty cells where they stand, with no fall, and answers whether there was one.</summary>
@@ -41,11 +41,24 @@ internal sealed class Refills(LevelView view)
     private void Begin()
     {
         view.newItemsGenerated.Clear();
+        UpdateItemCounts();
+        UpdatePowerupPatternCounts();
+    }
+
+    private void UpdateItemCounts()
+    {
         view.ClearItemCounts();
-        view.Patterns.ClearCounts();
         foreach (var square in view.LC.squaresArray)
         {
             CountPiece(square);
+        }
+    }
+
+    private void UpdatePowerupPatternCounts()
+    {
+        view.Patterns.ClearCounts();
+        foreach (var square in view.LC.squaresArray)
+        {
             if (ShapeArranger.FindPowerupPattern(view, square, view.Patterns.KindsInOrder) is not ItemsTypes.NONE and var kind)
             {
                 view.Patterns.Count(kind);
@@ -55,7 +68,7 @@ internal sealed class Refills(LevelView view)
 
     private void CountPiece(Square square)
     {
-        bool lookAhead = view.Chance.IsDeterministic;
+        bool lookAhead = view.Chance.deterministicSeedEnabledForLevel;
         if ((lookAhead ? BoardSignature.StayingPiece(square) : view.PieceAt(square, (0, 0))) is not { } piece)
         {
             return;

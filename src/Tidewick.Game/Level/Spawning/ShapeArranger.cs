@@ -58,8 +58,7 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
     }
 
     /// <summary>Tries a pattern, then a formation, and answers the colour the piece must take for it.</summary>
-    public int? TryArrange() => (piece.square.CanGoOut() ? TryShapes(view.Patterns, asPattern: true) : null)
-        ?? TryShapes(view.Formations, asPattern: false);
+    public int? TryArrange() => TryGenPowerupPattern() ?? TryGenPowerup();
 
     private static bool CanSwapIn(LevelView view, Square target, PowerupShape pattern)
     {
@@ -72,6 +71,10 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
         other.genFrom = Item.GenFrom.AutoSpecified;
         other.COLOR = other.specifiedCol = color;
     }
+
+    private int? TryGenPowerupPattern() => piece.square.CanGoOut() ? TryShapes(view.Patterns, asPattern: true) : null;
+
+    private int? TryGenPowerup() => TryShapes(view.Formations, asPattern: false);
 
     private int? TryShapes(PowerupAllowance allowance, bool asPattern)
     {
@@ -116,7 +119,7 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
             return null;
         }
 
-        if (color != Uncoloured && (piece.COLOR == color || view.Colors.WeightOf(color) == 0))
+        if (color != Uncoloured && (piece.COLOR == color || !view.Colors.IsInPlay(color)))
         {
             return null;
         }
@@ -191,5 +194,5 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
     }
 
     private int Pick(ReadOnlySpan<int> excluded, int column, Draw draw) =>
-        view.Colors.Pick(excluded, column, piece.gmCtxSeq * 16 + (int)draw);
+        view.Colors.GetColBasedOnItemGenConfig(excluded, column, piece.gmCtxSeq * 16 + (int)draw);
 }

@@ -8,7 +8,7 @@ internal readonly record struct SpawnMoment(int Level, int Seed, int Move, int O
     public static int Fold(int hash, int value) => unchecked(31 * hash + value);
 
     /// <summary>A number in [0, 2^31).</summary>
-    public int Hash(int column, int spawnSeq, int salt)
+    public int DeterministicSpawnHash(int column, int spawnSeq, int salt)
     {
         uint x = unchecked((uint)Fold(Fold(Base, spawnSeq + 97 * column), salt));
         x ^= x << 13;
@@ -18,7 +18,8 @@ internal readonly record struct SpawnMoment(int Level, int Seed, int Move, int O
     }
 
     public bool IsProbable(float percent, int column, int spawnSeq, int salt) =>
-        percent > 0 && percent >= Hash(column, spawnSeq, salt) % 10000 / 100f;
+        percent > 0 && percent >= DeterministicSpawnHash(column, spawnSeq, salt) % 10000 / 100f;
 
-    public int BoardStepSeed(int limit, int salt, int boardSignature) => Fold(Fold(Fold(Base, limit), salt), boardSignature);
+    public int GetDeterministicBoardStepSeed(int limit, int salt, int boardSignature) =>
+        Fold(Fold(Fold(Base, limit), salt), boardSignature);
 }

@@ -16,34 +16,35 @@ public sealed class SpawnRandom
     private const int ShuffleColumn = -8;
 
     private readonly int[] spawnSeqPerCol = new int[128];
-    private RandomSource own = new(0);
+    private RandomSource itemGenRandState = new(0);
     private (int Move, int Operation) countedFor = (-1, -1);
 
-    public bool IsDeterministic { get; private set; }
+    public bool deterministicSeedEnabledForLevel { get; private set; }
 
-    public int Seed { get; private set; }
+    public int deterministicSeedForLevel { get; private set; }
 
     public BoardLog BoardLog { get; private set; } = new(enabled: false);
 
-    private SpawnMoment Now => new(LevelManager.THIS.currentLevel, Seed, LevelManager.THIS.moveID, LevelManager.THIS.playerOpID);
+    private SpawnMoment Now =>
+        new(LevelManager.THIS.currentLevel, deterministicSeedForLevel, LevelManager.THIS.moveID, LevelManager.THIS.playerOpID);
 
     public void StartLevel()
     {
         BoardLog = new BoardLog(SeedTools.IsBoardLogOn);
-        IsDeterministic = LoadedGameConfigurations.Instance.MiscellaneousConfigs.FullDeterministicSeed;
-        Seed = Rng.Range(LowestSeed, HighestSeed + 1);
-        Rng.Seed(Seed);
-        own = new RandomSource(Seed);
+        deterministicSeedEnabledForLevel = LoadedGameConfigurations.Instance.MiscellaneousConfigs.FullDeterministicSeed;
+        deterministicSeedForLevel = Rng.Range(LowestSeed, HighestSeed + 1);
+        Rng.Seed(deterministicSeedForLevel);
+        itemGenRandState = new RandomSource(deterministicSeedForLevel);
     }
 
     public int Range(int minInclusive, int maxExclusive) =>
-        IsDeterministic ? own.Range(minInclusive, maxExclusive) : Rng.Range(minInclusive, maxExclusive);
+        deterministicSeedEnabledForLevel ? itemGenRandState.Range(minInclusive, maxExclusive) : Rng.Range(minInclusive, maxExclusive);
 
     public float Range(float minInclusive, float maxInclusive) =>
-        IsDeterministic ? own.Range(minInclusive, maxInclusive) : Rng.Range(minInclusive, maxInclusive);
+        deterministicSeedEnabledForLevel ? itemGenRandState.Range(minInclusive, maxInclusive) : Rng.Range(minInclusive, maxInclusive);
 
-    public bool IsProbable(float percent) =>
-        IsDeterministic ? percent > 0 && percent * 100 > Range(0, 10000) : Util.IsEventProbable(percent);
+    public bool IsItemGenerationEventProbable(float percent) =>
+        deterministicSeedEnabledForLevel ? percent > 0 && percent * 100 > Range(0, 10000) : Util.IsEventProbable(percent);
 
     public void Shuffle<T>(List<T> list)
     {
@@ -54,18 +55,18 @@ public sealed class SpawnRandom
     }
 
     /// <summary>Shuffles alike throughout one move, however often it is asked.</summary>
-    public void ShuffleForMove<T>(List<T> list, int salt)
+    public void ShuffleListForPowerupGeneration<T>(List<T> list, int salt)
     {
         for (int i = 0; i < list.Count; i++)
         {
-            Swap(list, i, i + Pick(list.Count - i, ShuffleColumn, i, salt));
+            Swap(list, i, i + GetDeterministicSpawnPick(list.Count - i, ShuffleColumn, i, salt));
         }
     }
 
     /// <summary>Numbers the pieces that one column spawns during a move: 0, 1, 2 and so on.</summary>
-    public int NextSequence(int column)
+    public int GetDeterministicSpawnSequence(int column)
     {
-        if (!IsDeterministic)
+        if (!deterministicSeedEnabledForLevel)
         {
             return 0;
         }
@@ -80,31 +81,32 @@ public sealed class SpawnRandom
         return column >= 0 && column < spawnSeqPerCol.Length ? spawnSeqPerCol[column]++ : 0;
     }
 
-    public int Pick(int maxExclusive, int column, int spawnSeq, int salt)
+    public int GetDeterministicSpawnPick(int maxExclusive, int column, int spawnSeq, int salt)
     {
-        if (!IsDeterministic)
+        if (!deterministicSeedEnabledForLevel)
         {
             return Rng.Range(0, maxExclusive);
         }
 
-        return maxExclusive < 2 ? 0 : Now.Hash(column, spawnSeq, salt) % maxExclusive;
+        return maxExclusive < 2 ? 0 : Now.DeterministicSpawnHash(column, spawnSeq, salt) % maxExclusive;
     }
 
-    public bool IsProbable(float percent, int column, int spawnSeq, int salt) =>
-        IsDeterministic ? Now.IsProbable(percent, column, spawnSeq, salt) : Util.IsEventProbable(percent);
+    public bool IsDeterministicSpawnEventProbable(float percent, int column, int spawnSeq, int salt) =>
+        deterministicSeedEnabledForLevel ? Now.IsProbable(percent, column, spawnSeq, salt) : Util.IsEventProbable(percent);
 
-    public bool IsProbableThisMove(float percent, int salt) => IsProbable(percent, MoveColumn, 0, salt);
+    public bool IsDeterministicMoveEventProbable(float percent, int salt) =>
+        IsDeterministicSpawnEventProbable(percent, MoveColumn, 0, salt);
 
     /// <summary>Makes the draws to come depend on the board alone, not on how many were made before.</summary>
-    public void ReseedFrom(LevelConfig level, int salt)
+    public void ResetItemGenerationRandomStateForDeterministicBoardStep(LevelConfig level, int salt)
     {
-        if (!IsDeterministic)
+        if (!deterministicSeedEnabledForLevel)
         {
             return;
         }
 
-        int signature = BoardSignature.Of(level.squaresArray);
-        own = new RandomSource(Now.BoardStepSeed(LevelManager.THIS.Limit, salt, signature));
+        int signature = BoardSignature.GetDeterministicBoardSeedSignature(level.squaresArray);
+        itemGenRandState = new RandomSource(Now.GetDeterministicBoardStepSeed(LevelManager.THIS.Limit, salt, signature));
         BoardLog.LogReseed(level, Now, salt, signature);
     }
 

@@ -72,27 +72,25 @@ internal sealed class LevelHeader(LevelConfig level)
         new("autoPowGenProbMakeNeutral ", value => level.powupGenProbMakeNeutral = Decimal(value)),
         new("autoPowGenProbMakeHard ", value => level.powupGenProbMakeHard = Decimal(value)),
         new("autoPowGenProbLastMovOrTm ", value => level.powupGenProbLastMoveOrTime = Decimal(value)),
-        new("autoPowGenMaxTotalOnGrid ", value => Array.Fill(level.powupMaxTotalOnGrid, Integer(value))),
-        new("autoPowGenPerMove ", value => Array.Fill(level.powupGenMaxPerMove, Integer(value))),
+        new("autoPowGenMaxTotalOnGrid ", value => level.InitPowupMaxTotalOnGrid(Integer(value))),
+        new("autoPowGenPerMove ", value => level.InitPowupGenMaxPerMove(Integer(value))),
         new("powupUniqueTypeMaxOnGrid ", level.InitPowupUniqueTypeMaxOnGridFromCSV),
-        new("autoPowGenMaxTotalOnGrid2 ", value => DifficultyCodecs.SetPowupGenFromCSV(value, level.powupMaxTotalOnGrid)),
-        new("autoPowGenPerMove2 ", value => DifficultyCodecs.SetPowupGenFromCSV(value, level.powupGenMaxPerMove)),
-        new("powupUniqueTypeMaxOnGrid2 ", value => ReadKindCaps(value, level.powupMaxUniqueTypeOnGrid)),
+        new("autoPowGenMaxTotalOnGrid2 ", level.SetPowupMaxTotalOnGridFromCSV),
+        new("autoPowGenPerMove2 ", level.SetPowupGenMaxPerMoveCSV),
+        new("powupUniqueTypeMaxOnGrid2 ", level.SetPowupUniqueTypeMaxOnGridFromCSV),
         new("autoPowPatternGenProbMakeEasy ", value => level.powupPatternGenProbMakeEasy = Decimal(value)),
         new("autoPowPatternGenProbMakeNeutral ", value => level.powupPatternGenProbMakeNeutral = Decimal(value)),
         new("autoPowPatternGenProbMakeHard ", value => level.powupPatternGenProbMakeHard = Decimal(value)),
         new("autoPowPatternGenProbLastMovOrTm ", value => level.powupPatternGenProbLastMoveOrTime = Decimal(value)),
-        new("autoPowPatternGenMaxTotalOnGrid2 ", value => DifficultyCodecs.SetPowupGenFromCSV(value, level.powupPatternMaxTotalOnGrid)),
-        new("autoPowPatternGenPerMove2 ", value => DifficultyCodecs.SetPowupGenFromCSV(value, level.powupPatternGenMaxPerMove)),
-        new("powupPatternUniqueTypeMaxOnGrid2 ", value => ReadKindCaps(value, level.powupPatternMaxUniqueTypeOnGrid)),
+        new("autoPowPatternGenMaxTotalOnGrid2 ", level.SetPowupPatternMaxTotalOnGridFromCSV),
+        new("autoPowPatternGenPerMove2 ", level.SetPowupPatternGenMaxPerMoveCSV),
+        new("powupPatternUniqueTypeMaxOnGrid2 ", level.SetPowupPatternUniqueTypeMaxOnGridFromCSV),
         new("Item Prob Data ", level.SetItemGenConfigFromCSV),
     ];
 
     private static void Ignore(string value)
     {
     }
-
-    private static void ReadKindCaps(string value, int[,] caps) => DifficultyCodecs.SetPowupUniqueTypeMaxOnGridFromCSV(value, caps);
 
     private static (LIMIT Kind, int Value) Limit(string value)
     {
@@ -135,6 +133,7 @@ internal sealed class LevelHeader(LevelConfig level)
     {
         if (level.bInPlayer)
         {
+            columns.Clear();
             columns.AddRange(Entries(value, ',').Select(Integer));
         }
     }

@@ -26,15 +26,12 @@ internal sealed class LevelReader(LevelConfig level, string text)
             throw new FormatException("the header ends here without a SIZE line");
         }
 
-        ReadGrid("cell", level.levelSquares.Length, ReadCell);
-        ReadGrid("piece", level.levelItems.Length, ReadPiece);
+        ProcessSquaresFromString();
+        ProcessItemsFromString();
 
         // One line, whatever it holds, sets the last grid apart.
         next++;
-        for (int row = 0; row < level.maxRows && !AtEnd; row++)
-        {
-            ReadRow(row, level.doSquares.Length, ReadDynamicObstacle);
-        }
+        ProcessDynamicObstaclesFromString();
     });
 
     public void ReadPreset() => NamingTheLine(() =>
@@ -70,6 +67,19 @@ internal sealed class LevelReader(LevelConfig level, string text)
             }
 
             match.Read(line[match.Prefix.Length..].Trim());
+        }
+    }
+
+    private void ProcessSquaresFromString() => ReadGrid("cell", level.levelSquares.Length, ReadCell);
+
+    private void ProcessItemsFromString() => ReadGrid("piece", level.levelItems.Length, ReadPiece);
+
+    /// <summary>This grid may be short or missing.</summary>
+    private void ProcessDynamicObstaclesFromString()
+    {
+        for (int row = 0; row < level.maxRows && !AtEnd; row++)
+        {
+            ReadRow(row, level.doSquares.Length, ReadDynamicObstacle);
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class LevelReports(LevelManager level)
 
     public string GetLevelInfoJSON() => JsonText.Of(
         ("diff", level.LC.levelDifficulty), ("moves", level.LC.limit), ("type", level.LC.levelType),
-        ("seed", level.Chance.Seed));
+        ("seed", level.Chance.deterministicSeedForLevel));
 
     public string GetGoalsJSON() => JsonText.Of(level.Goals.GetGoals());
 

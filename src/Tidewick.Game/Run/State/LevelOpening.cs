@@ -171,7 +171,7 @@ public sealed class LevelOpening(LevelManager level)
         }
         catch (LevelFormatException fault)
         {
-            Log.Error(fault.In($"Levels/{level.currentLevel}"));
+            Log.Error(fault.In($"{(MetaIngameDataBridge.IsLeague ? "Stages" : "Levels")}/{level.currentLevel}"));
             return false;
         }
     }

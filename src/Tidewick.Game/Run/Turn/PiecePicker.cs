@@ -12,7 +12,7 @@ public sealed class PiecePicker(LevelManager level)
         List<Item> candidates =
         [
             .. level.Board.Pieces().Where(piece => IsFreeAndPlain(piece) && !piece.Destroying
-                && (!bIgnoreZeroProbColors || level.Colors.WeightOf(piece.COLOR) > 0)),
+                && (!bIgnoreZeroProbColors || level.Colors.IsInPlay(piece.COLOR))),
         ];
 
         List<Item> chosen = [];

@@ -96,7 +96,7 @@ public sealed class Reshuffle(LevelManager level)
         List<Item> dealt =
         [
             .. level.Board.Pieces().Where(piece =>
-                piece.currentType == ItemsTypes.NONE && piece.square.CanGoOut() && level.Colors.WeightOf(piece.COLOR) > 0),
+                piece.currentType == ItemsTypes.NONE && piece.square.CanGoOut() && level.Colors.IsInPlay(piece.COLOR)),
         ];
         dealt.ForEach(destroyImmediate ? static piece => piece.DestroyImmediate() : static piece => piece.DestroyItem(showScore: true));
         return dealt.ConvertAll(static piece => (piece.square, piece.COLOR));

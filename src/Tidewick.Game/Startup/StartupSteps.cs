@@ -26,7 +26,7 @@ internal static class StartupSteps
         var player = UserData.Current;
         if (player.PlayerName.Length == 0)
         {
-            player.SetPlayerName(LocalDataManager.GuestName());
+            player.SetPlayerName($"{LocalDataManager.DEF_PLAYERNAME}{Rng.Range(10, 99)}{Rng.Range(10, 99)}{Rng.Range(10, 99)}");
         }
 
         player.AssignUserSegment();

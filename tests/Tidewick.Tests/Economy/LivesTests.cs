@@ -11,7 +11,11 @@ public sealed class LivesTests : IDisposable
 {
     private readonly HeadlessHost host = GameDriver.Ready();
 
-    public LivesTests() => LivesManager.Init();
+    public LivesTests()
+    {
+        UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
+        LivesManager.Init();
+    }
 
     private static LivesManager Lives => LivesManager.Instance!;
 

@@ -51,13 +51,18 @@ internal sealed class LevelSession : IDisposable
     public static LevelSession Load(LevelSetup setup) => Open(setup, _ => { });
 
     /// <summary>A downloaded set of levels that holds just this one.</summary>
-    public static ContentBundle BundleOf(int number, string text)
+    public static ContentBundle BundleOf(int number, string text) => BundleOf(($"{number}.txt", text));
+
+    public static ContentBundle BundleOf(params (string Name, string Text)[] files)
     {
         using var bytes = new MemoryStream();
         using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
-        using (var entry = zip.CreateEntry($"{number}.txt", CompressionLevel.NoCompression).Open())
         {
-            entry.Write(Encoding.UTF8.GetBytes(text));
+            foreach (var (name, text) in files)
+            {
+                using var entry = zip.CreateEntry(name, CompressionLevel.NoCompression).Open();
+                entry.Write(Encoding.UTF8.GetBytes(text));
+            }
         }
 
         return new ContentBundle(bytes.ToArray());

@@ -1,3 +1,4 @@
+using Tidewick.Game.Renovation;
 using Tidewick.Game.Tutorial;
 
 namespace Tidewick.Tools.Driving;
@@ -16,7 +17,8 @@ internal sealed class TutorialFollower(HeadlessHost host, string name = "Robin")
 
     private static TextField? NameField => Scenes.Find("UserNamePanel")?.GetInChildren<TextField>();
 
-    private static bool IsAskedToTap => Scenes.Find<NarrationPanel>() is { AsksForTap: true };
+    private static bool IsAskedToTap =>
+        Scenes.Find<NarrationPanel>() is { AsksForTap: true } || NarrationController.Instance is { AwaitsPlayer: true };
 
     /// <summary>Does the one thing that is asked just now. When nothing is, it lets a frame pass and answers false.</summary>
     public bool Step()
@@ -66,14 +68,11 @@ internal sealed class TutorialFollower(HeadlessHost host, string name = "Robin")
     {
         host.RunUntil(() => UiPointer.CanReach((UiNode)field.Node), what: "the name can be typed");
         host.Run(0.5f);
-        host.Tap(field);
-        host.PressKey(Key.End);
-        foreach (char _ in field.Text)
+        foreach (char letter in name)
         {
-            host.PressKey(Key.Backspace);
+            host.Type($"{letter}");
         }
 
-        host.Type(name);
         host.TapOn("strContinue");
     }
 }

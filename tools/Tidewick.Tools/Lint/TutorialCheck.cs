@@ -25,7 +25,8 @@ internal sealed class TutorialCheck : ILintCheck
 
     public IEnumerable<string> FaultsOf(APFTUEScriptData script) =>
     [
-        .. script.StagesData.CountBy(stage => stage.level).Where(level => level.Value > 1).Select(level => $"level {level.Key} has two lessons"),
+        .. script.StagesData.CountBy(stage => stage.level).Where(level => level.Value > 1)
+            .Select(level => $"level {level.Key} has two lessons"),
         .. script.StagesData.SelectMany(stage => FaultsOf(stage).Select(fault => $"level {stage.level}: {fault}")),
     ];
 

@@ -23,7 +23,7 @@ internal sealed class EconomyShots : IShotSet
 
     private static HeadlessHost AtHome(Action show)
     {
-        var host = GameDriver.Start();
+        var host = MenuDriver.Home();
         show();
         host.Run(2);
         return host;

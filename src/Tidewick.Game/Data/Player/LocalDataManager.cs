@@ -77,8 +77,6 @@ public sealed class LocalDataManager
         return Content.TryReadText($"{(mainProgression ? "Levels" : "Stages")}/{name}.txt", out var text) ? text : null;
     }
 
-    public static string GuestName() => $"{DEF_PLAYERNAME}{Rng.Range(10, 99)}{Rng.Range(10, 99)}{Rng.Range(10, 99)}";
-
     /// <summary>A copy of the board tutorial's script that the caller may change.</summary>
     public APFTUEScriptData? GetAPFTUEScript() => ConfigManager.Instance.Read<APFTUEScriptData>(eGameConfigurations.APFTUE_SCRIPT_CONFIG);
 }

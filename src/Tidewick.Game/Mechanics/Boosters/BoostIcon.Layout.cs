@@ -27,7 +27,7 @@ public sealed partial class BoostIcon
     public static BoostIcon Build(BoostType type, float size)
     {
         var button = new BoostIcon(type);
-        Widget.Box(size, size, button, button.Layout().Scaled(size / Size), new UiNode("dmy_ftue").Sized(1, 1))
+        Widget.Box(size, size, button, button.Layout().Scaled(size / Size), new UiNode("dmy_ftue").Sized(1, 1).At(size / 6, size / 4))
             .Named($"Boost{type}").Inactive().Pressable(button.ActivateBoost).Grab(out button.buttonObj);
         return button;
     }

@@ -14,10 +14,10 @@ public enum CharacterPosition
 /// <summary>Pip with a speech bubble. The panel itself never catches the pointer.</summary>
 public sealed class NarrationPanel : Component
 {
-    private const float BubbleWidth = 770;
+    private const float BubbleWidth = 738;
     private const float BubbleHeight = 270;
 
-    private readonly Rig pip = new(Cast.Pip, 1.2f);
+    private readonly Rig pip = new(Cast.Pip, 1.12f);
     private readonly UiNode characterPanel, bubble, tapHint;
     private readonly Label text;
 
@@ -25,10 +25,10 @@ public sealed class NarrationPanel : Component
     {
         bubble = Widget.Box(BubbleWidth, BubbleHeight,
             Kit.Backing("ui/bubble"),
-            Widget.Image("ui/bubble-tail").At(Anchor.Left, 4, 0).Rotated(-90),
+            Widget.Image("ui/bubble-tail-side").At(Anchor.Left, -15, 0),
             Kit.Text("", Styles.Body(46) with { LineHeight = 1.2f }).Sized(BubbleWidth - 104, BubbleHeight - 86).At(0, 8).Grab(out text));
-        tapHint = Kit.Label("strTutorialTapToGoOn", Styles.Light(40)).With(new Pulse()).At(140, -166);
-        characterPanel = Widget.Box(0, 0, bubble.Pin(Anchor.Left, -244, 0), tapHint, Widget.Box(0, 0, pip).Named("Pip").At(-392, -134));
+        tapHint = Kit.Label("strTutorialTapToGoOn", Styles.Light(40)).With(new Pulse()).At(0, -166);
+        characterPanel = Widget.Box(0, 0, bubble.Pin(Anchor.Left, -224, 0), tapHint, Widget.Box(0, 0, pip).Named("Pip").At(-380, -130));
         Widget.Layer("NarrationPanel", this, characterPanel).Inactive();
     }
 

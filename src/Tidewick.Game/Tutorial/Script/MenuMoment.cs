@@ -1,3 +1,4 @@
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
 
@@ -14,9 +15,9 @@ internal static class MenuMoment
     public static bool IsInFlux => LoadingScreen.Instance is { IsBusy: true } || IsDialogueShown
         || (TopPopup is null && PopupManager.Instance?.IsPopupOpenedOrOpening() == true);
 
-    /// <summary>The home screen has given way to the village, as it does for a task.</summary>
-    public static bool IsVillageBusy =>
-        HomeScreen.Instance is { IsHomeScreenModeActive: false } || MainUI.Instance is { IsFadeLayerActive: true };
+    /// <summary>A task is being done, or the home screen has yet to celebrate a win.</summary>
+    public static bool IsHomeBusy => MetaIngameDataBridge.levelCompleted
+        || HomeScreen.Instance is { IsHomeScreenModeActive: false } || MainUI.Instance is { IsFadeLayerActive: true };
 
     public static bool HasPopupOver(Node? target) => TopPopup is { } popup && target?.IsWithin(popup.Node) != true;
 }

@@ -5,6 +5,8 @@ namespace Tidewick.Game.Tutorial;
 /// <summary>Asks for the player's name.</summary>
 internal sealed class FtueGetName(FTUEStepData data) : FtueShownStep(data)
 {
+    private string? suggestion;
+
     private static NamePanel Panel => Manager.UserNamePanel;
 
     private protected override void Show(UiNode? target)
@@ -23,11 +25,26 @@ internal sealed class FtueGetName(FTUEStepData data) : FtueShownStep(data)
         });
 
         Panel.Show();
-        Panel.Field.Text = UserData.Current.PlayerName is { Length: > 0 } name ? name : LocalDataManager.GuestName();
+        Panel.Field.Text = UserData.Current.PlayerName is { Length: > 0 } name
+            ? name
+            : Texts.Format("strGuestName", Rng.Range(10, 99), Rng.Range(10, 99), Rng.Range(10, 99));
+        suggestion = Panel.Field.Text;
         Panel.Field.Focus();
     }
 
-    private static void UserNameChanged(string value) => Panel.ContinueBtn.Interactable = !string.IsNullOrWhiteSpace(value);
+    private void UserNameChanged(string value)
+    {
+        // The suggestion acts as selected text does: the first letter typed replaces it, and one backspace clears it.
+        if (suggestion is { } offered)
+        {
+            suggestion = null;
+            Panel.Field.Text = value.StartsWith(offered, StringComparison.Ordinal) ? value[offered.Length..]
+                : value == offered[..^1] ? ""
+                : value;
+        }
+
+        Panel.ContinueBtn.Interactable = !string.IsNullOrWhiteSpace(Panel.Field.Text);
+    }
 
     private void UserNameEditDone(string value)
     {

@@ -78,7 +78,9 @@ public abstract class FtueShownStep(FTUEStepData data) : FtueStep
 
     private protected void PointAt(UiNode target, bool flipped = false)
     {
-        Manager.PointerObj.Show(target.ScreenRect.Center, flipped: flipped);
+        // Short of the middle, so that the caption stays readable.
+        var box = target.ScreenRect;
+        Manager.PointerObj.Show(box.Center + new Vector2(0, box.Height * (flipped ? 0.2f : -0.2f)), flipped: flipped);
         OnClear(Manager.PointerObj.Hide);
     }
 
@@ -126,8 +128,8 @@ public abstract class FtueShownStep(FTUEStepData data) : FtueStep
             var target = FindTarget();
             isBehindPopup = MenuMoment.HasPopupOver(target) && !(Manager.UnforceStepRunning && ObjectName.Length == 0);
 
-            // A feature starts its lesson in the middle of its own flow, so only a new player's steps wait for the village.
-            if (isBehindPopup || MenuMoment.IsInFlux || (MenuMoment.IsVillageBusy && !Manager.UnforceStepRunning))
+            // A feature starts its lesson in the middle of its own flow, so only a new player's steps wait for the home screen.
+            if (isBehindPopup || MenuMoment.IsInFlux || (MenuMoment.IsHomeBusy && !Manager.UnforceStepRunning))
             {
                 quiet = 0;
             }

@@ -1,0 +1,124 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Tutorial;
+using Tidewick.Game.Ui;
+using Tidewick.Tests.Startup;
+using Tidewick.Tools.Driving;
+using Tidewick.Tools.Lint;
+using static Tidewick.Game.Data.eUnforcedFtueEvent;
+
+namespace Tidewick.Tests.Tutorial;
+
+public sealed class MenuTutorialTests
+{
+    private const string Hello = """{ "StepType": 1, "Data": ["Middle", "strFTUEThatSoundsPerfect", "CoinsPanel"] }""";
+    private const string Pause = """{ "StepType": 7, "Data": ["0.1"] }""";
+
+    private static FtueManager Tutorial => FtueManager.Instance!;
+
+    [Fact]
+    public void A_name_replaces_the_suggestion_cannot_be_blank_and_is_spoken_back_as_typed()
+    {
+        using var host = Teach($$"""{ "StepType": 6 }, {{Hello}}""");
+
+        host.PressKey(Key.Backspace);
+        host.Type("  ");
+        host.PressKey(Key.Enter);
+        host.Run(0.2f);
+        host.Type("<b>Al");
+        host.TapOn("strContinue");
+        host.Run(0.2f);
+
+        Assert.Equal("  <b>Al", UserData.Current.PlayerName);
+        Assert.StartsWith("  <b>Al!", TutorialFollower.Line);
+    }
+
+    [Fact]
+    public void A_line_cannot_be_tapped_away_unread_and_what_it_lifted_goes_back_to_its_place()
+    {
+        using var host = Teach("");
+        var coins = (UiNode)Scenes.Find("CoinsPanel")!;
+        var home = (coins.Parent, coins.SiblingIndex, coins.Parent!.Children.Count, coins.ScreenRect);
+        Start(OnOptionsIntro, Hello);
+
+        host.Run(0.5f);
+        host.Tap(Scenes.Find("SettingsButton")!);
+        Assert.NotNull(TutorialFollower.Line);
+        Assert.True(coins.IsWithin(Tutorial.Node) && Vector2.Distance(home.ScreenRect.Center, coins.ScreenRect.Center) < 0.1f);
+
+        host.Run(0.6f);
+        host.Tap(Scenes.Find("SettingsButton")!);
+        host.Step(2);
+        Assert.Equal(home, (coins.Parent, coins.SiblingIndex, coins.Parent!.Children.Count, coins.ScreenRect));
+        Assert.Equal((eGameScreens.HOME, false), (MainUI.Instance!.CurrentScreen.GameScreen, Tutorial.UnforceStepRunning));
+    }
+
+    [Theory]
+    [InlineData("""{ "StepType": 2, "Data": ["SettingsButton"] }""")]
+    [InlineData("""{ "StepType": 2, "Data": ["SettingsButton", "0.2", "TRUE", "true"] }""")]
+    [InlineData("""{ "StepType": 10, "Data": ["Middle", "strTutorialHello", "SettingsButton"] }""")]
+    public void Only_the_button_pointed_at_answers_and_it_does_its_own_work_too(string step)
+    {
+        using var host = Teach(step);
+
+        host.Tap(Scenes.Find("HelpTab")!);
+        new TutorialFollower(host).FollowToEnd(5);
+
+        Assert.False(PopupManager.Instance!.IsPopupOpenedOrOpening() || UserData.Current.IsFtueRunning());
+        Assert.Equal(eGameScreens.SETTINGS, MainUI.Instance!.CurrentScreen.GameScreen);
+    }
+
+    [Theory]
+    [InlineData("""{ "StepType": 8 }""", "no step of kind 8")]
+    [InlineData("""{ "StepType": 1, "Data": ["Top", ""] }""", "text id is missing")]
+    [InlineData("""{ "StepType": 2, "Data": ["SeaSerpent"] }""", "SeaSerpent")]
+    [InlineData("""{ "StepType": 10, "Data": ["Top", "strTutorialHello", "SeaSerpent"] }""", "SeaSerpent")]
+    [InlineData("""{ "StepType": 4, "Data": ["NO_SUCH_POPUP"] }""", "NO_SUCH_POPUP")]
+    public void A_broken_step_is_found_by_lint_and_in_the_game_is_logged_and_passed_over(string step, string complaint)
+    {
+        using var host = Teach($"{step}, {Hello}", new HeadlessOptions { ExpectedErrors = [complaint] });
+
+        host.RunUntil(() => TutorialFollower.Line is not null, 5);
+
+        Assert.Single(host.Errors);
+        Assert.Contains(complaint, Assert.Single(new TutorialCheck().FaultsOf(LoadedGameConfigurations.Instance.FtueConfig)));
+    }
+
+    [Fact]
+    public void A_lesson_is_turned_away_unrecorded_while_the_new_player_s_tutorial_or_another_lesson_runs()
+    {
+        var analytics = new RecordedAnalytics();
+        using var host = Teach($"{Pause}, {Pause}, {Hello}");
+        analytics.Install();
+        CustomAnalyticsEvent.DependenciesClear = true;
+
+        Start(OnOptionsEditIntro, Pause);
+        new TutorialFollower(host).FollowToEnd(5);
+        Start(OnOptionsIntro, $"{Hello}, {Pause}");
+        var running = Tutorial.CurrentStep;
+        Start(OnSuperRainbowIntro, Pause);
+        Assert.Same(running, Tutorial.CurrentStep);
+        new TutorialFollower(host).FollowToEnd(5);
+
+        Assert.Equal([None, OnOptionsIntro], UserData.Current.FtueUnforced.UnforcedFtueData);
+        Assert.Equal([3L], analytics.Values("event_ftue", "ftue_step"));
+        Assert.Equal([0L, 1L, 2L], analytics.Values("event_unforced_ftue", "step"));
+    }
+
+    private static FTUEStage Stage(string steps) => ConfigJson.Read<FTUEStage>($$"""{ "StepsData": [{{steps}}] }""");
+
+    /// <summary>A home screen whose whole tutorial is one stage.</summary>
+    private static HeadlessHost Teach(string steps, HeadlessOptions? options = null) => MenuDriver.Home(() =>
+    {
+        var script = LoadedGameConfigurations.Instance.FtueConfig;
+        (script.StagesData, script.UnforcedScript) = ([Stage(steps)], []);
+        LocalDataManager.Instance!.SkipFtue = false;
+        UserData.Current.UpdateFtueStageProgress(0);
+    }, options);
+
+    private static void Start(eUnforcedFtueEvent lesson, string steps)
+    {
+        LoadedGameConfigurations.Instance.FtueConfig.UnforcedScript.Add(new() { FtueEvent = lesson, StageData = Stage(steps) });
+        HomeScreen.Instance!.StartRoutine(Tutorial.InitUnforcedEvent(lesson, 0));
+    }
+}

@@ -48,13 +48,8 @@ public static class MenuDriver
         public void TapOn(string name)
         {
             UiNode? target = null;
-            host.RunUntil(() => (target = Usable(name)) is not null, timeoutSeconds: 10, what: $"\"{name}\" can be tapped");
+            host.RunUntil(() => (target = new Sight()[name]) is not null, timeoutSeconds: 10, what: $"\"{name}\" can be tapped");
             host.Tap(target!);
         }
     }
-
-    private static UiNode? Usable(string name) => Scenes.FindAll<Control>()
-        .Where(control => control.Answers && control.Node.Name == name)
-        .Select(control => (UiNode)control.Node)
-        .FirstOrDefault(node => UiPointer.CanReach(node) && node.Find(nameof(TapGuard)) is null);
 }

@@ -1,0 +1,105 @@
+using Tidewick.Game.Economy;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Tools.Journey;
+
+/// <summary>A new player's days: a dozen levels or so and then a night, an interruption now and then, and one bad evening.</summary>
+internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
+{
+    private const int LevelsPerRow = 5;
+
+    /// <summary>From this level on the player is careless until the lives have run out once.</summary>
+    private const int BadEvening = 28;
+
+    /// <summary>No level should take a careful player this long.</summary>
+    private const int MostLossesInARow = 40;
+
+    private readonly Player player = new(sitting, seed);
+    private RandomSource random = new(seed);
+    private int day = 1;
+    private int bedtime = 8;
+    private double interruption = 200;
+
+    /// <exception cref="PlayerWrongedException"/>
+    public void Travel(int lastLevel)
+    {
+        report.WriteLine("level  day  minutes  coins  lives  boosters  supplies  tasks  losses  continues  waits");
+        for (int level = 1; level <= lastLevel; level++)
+        {
+            int projects = sitting.Standing.ProjectsComplete;
+            Win(level);
+            if (level % LevelsPerRow == 0 || level == lastLevel || sitting.Standing.ProjectsComplete > projects)
+            {
+                ReportRow(level, sitting.Standing.ProjectsComplete > projects ? $"  project {projects + 1} is complete" : "");
+            }
+
+            SleepIfLate(level);
+        }
+
+        Relax();
+        if (PlayButton.IsPastLastLevel && sitting.Standing.ProjectsComplete < Standing.Projects.Count)
+        {
+            throw new PlayerWrongedException("Every level is won, and the village is not finished.");
+        }
+
+        report.WriteLine($"Level {lastLevel} is won, with {player.DailyRewards} daily rewards taken and {sitting.Restarts} restarts.");
+    }
+
+    /// <summary>Up to the moment when all that the win pays for has been built.</summary>
+    private void Win(int level)
+    {
+        int losses = player.InLevels.Losses;
+        player.PlaysOn = true;
+        player.InLevels.IsCareless = level >= BadEvening && LivesManager.Instance is { IsInfiniteActive: false };
+        while (sitting.Standing.Level <= level)
+        {
+            player.InLevels.IsCareless &= player.WaitsForLives == 0;
+            Act();
+            if (player.InLevels.Losses - losses > MostLossesInARow)
+            {
+                throw new PlayerWrongedException($"Level {level} has been lost {MostLossesInARow} times.");
+            }
+        }
+
+        Relax();
+    }
+
+    /// <summary>The tutorial may lead straight into the next level, and then there is no rest.</summary>
+    private void Relax()
+    {
+        int moves = player.InLevels.Moves;
+        player.PlaysOn = false;
+        for (int glances = 0; glances < 8 && player.InLevels.Moves == moves; glances = player.IsAtLeisure ? glances + 1 : 0)
+        {
+            Act();
+        }
+    }
+
+    private void Act()
+    {
+        if (sitting.Seconds > interruption)
+        {
+            interruption = sitting.Seconds + random.Range(300, 1500);
+            sitting.Restart(TimeSpan.FromMinutes(random.Range(1, 10)));
+        }
+
+        player.Act();
+    }
+
+    private void SleepIfLate(int level)
+    {
+        if (level >= bedtime)
+        {
+            var now = sitting.Host.Clock.UtcNow.UtcDateTime;
+            (day, bedtime) = (day + 1, level + random.Range(8, 16));
+            sitting.Restart(now.Date.AddDays(1).AddHours(10) - now);
+        }
+    }
+
+    private void ReportRow(int level, string remark)
+    {
+        var (_, tasks, _, coins, supplies, lives, boosters) = sitting.Standing;
+        report.WriteLine($"{level,5}{day,5}{sitting.Seconds / 60,9:F0}{coins,7}{lives,7}{boosters,10}{supplies,10}{tasks,7}"
+            + $"{player.InLevels.Losses,8}{player.InLevels.Continues,11}{player.WaitsForLives,7}{remark}");
+    }
+}

@@ -1,0 +1,162 @@
+using Tidewick.Game.Economy;
+using Tidewick.Game.Renovation;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tools.Journey;
+
+/// <summary>
+/// Somebody who wants to get on: from whatever is on the screen they find the way to the next gift, task or move. They remember
+/// nothing of where they are, so they can take over at any moment, and they watch no advertisement by choice.
+/// </summary>
+internal sealed class Player(Sitting sitting, int seed)
+{
+    /// <summary>Longer than any finale, dialogue and change of scene together.</summary>
+    private const float PatienceSeconds = 150;
+
+    private const float GlanceSeconds = 0.15f;
+
+    /// <summary>The buttons that lead on, best first.</summary>
+    private static readonly string[] WaysOn =
+    [
+        "strAgreeAndPlay", "strBackToWelcome", "Stay", "strPlayOn", "Resume", "TapToReturn", "Collect", "Next", "Tap", "TapToContinue",
+        "strClaim", "strCollect", "strUnlockArea", "Play", "Cancel", "Action", "strOK", "strContinue", "strBackToHarbour", "Close",
+    ];
+
+    private readonly TutorialFollower pupil = new(sitting.Host);
+    private RandomSource random = new(seed);
+    private (int Moves, int Level, int Tasks, int Waits) reached;
+    private double reachedAt;
+
+    public LevelPlayer InLevels { get; } = new(sitting, seed);
+
+    public int WaitsForLives { get; private set; }
+
+    public int DailyRewards { get; private set; }
+
+    /// <summary>Whether to start another level when there is nothing left to do at home.</summary>
+    public bool PlaysOn { get; set; } = true;
+
+    /// <summary>At the last glance the home screen was theirs, with nothing to do but play.</summary>
+    public bool IsAtLeisure { get; private set; }
+
+    private HeadlessHost Host => sitting.Host;
+
+    /// <summary>Forgets how long they have been getting nowhere, after somebody else had the controls.</summary>
+    public void TakeOver() => (reachedAt, IsAtLeisure) = (sitting.Seconds, false);
+
+    /// <summary>Looks at the screen, and does one thing or waits a moment.</summary>
+    /// <exception cref="PlayerWrongedException">They have been getting nowhere for too long, or have lost something.</exception>
+    public void Act()
+    {
+        IsAtLeisure = false;
+        if (!HouseAdCard.IsShowing)
+        {
+            Respond(new Sight());
+        }
+
+        Host.Run(GlanceSeconds);
+        sitting.Check();
+        MindProgress();
+    }
+
+    private static bool CanAffordTask(UiNode taskButton) => taskButton.Find("Badge") is { Active: true };
+
+    private void Respond(Sight sight)
+    {
+        if (sight["strStay"] is { } stay)
+        {
+            sitting.Tap(stay);
+        }
+        else if (TutorialFollower.IsAsked)
+        {
+            sitting.Note($"follow \"{TutorialFollower.Line}\"");
+            pupil.Step();
+        }
+        else if (PopupManager.Instance?.TopPopup() is { Popup: eGamePopups.LIVES_REFILL } && sight["Close"] is { } close)
+        {
+            WaitForLives();
+            sitting.Tap(close);
+        }
+        else if (sight["ConfirmOption"] is not null || sight["Option1"] is not null)
+        {
+            ChooseVariant(sight);
+        }
+        else if (!InLevels.Respond(sight))
+        {
+            GoOn(sight);
+        }
+    }
+
+    private void GoOn(Sight sight)
+    {
+        if (sight.FirstOf(WaysOn) is { } button)
+        {
+            DailyRewards += button.Name == "strClaim" ? 1 : 0;
+            sitting.Tap(button);
+        }
+        else if (NarrationController.Instance is { AwaitsPlayer: true })
+        {
+            sitting.Note("tap through the dialogue");
+            Host.Tap(VillageDriver.OpenMap);
+        }
+        else if (sight["PlayButton"] is { } play && PopupManager.Instance?.IsPopupOpenedOrOpening() != true)
+        {
+            RunErrand(sight, play);
+        }
+    }
+
+    private void RunErrand(Sight sight, UiNode play)
+    {
+        var errand = sight["DailyRewardIcon"]
+            ?? (sight["TaskButton"] is { } task && CanAffordTask(task) ? task : null)
+            ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"]);
+        IsAtLeisure = errand is null;
+        if ((errand ?? (PlaysOn ? play : null)) is { } button)
+        {
+            sitting.Tap(button);
+        }
+    }
+
+    private void ChooseVariant(Sight sight)
+    {
+        if (sight[$"Option{random.Range(1, 4)}"] is { } option)
+        {
+            sitting.Tap(option);
+            Host.Run(0.5f);
+        }
+
+        if (new Sight()["ConfirmOption"] is { } confirm)
+        {
+            sitting.Tap(confirm);
+        }
+    }
+
+    private void WaitForLives()
+    {
+        if (!PlayButton.HasLife && LivesManager.Instance is { } lives)
+        {
+            var wait = TimeSpan.FromSeconds(lives.LivesTimeLeftInSecs + 1);
+            sitting.Note($"wait {wait:g} for a life");
+            Host.Away(wait);
+            WaitsForLives++;
+            if (!PlayButton.HasLife)
+            {
+                throw new PlayerWrongedException("The countdown has run out, and there is still no life.");
+            }
+        }
+    }
+
+    private void MindProgress()
+    {
+        var now = (InLevels.Moves, sitting.Standing.Level, sitting.Standing.Tasks, WaitsForLives);
+        if (now != reached || (IsAtLeisure && !PlaysOn))
+        {
+            (reached, reachedAt) = (now, sitting.Seconds);
+        }
+        else if (sitting.Seconds - reachedAt > PatienceSeconds)
+        {
+            throw new PlayerWrongedException($"The player has got nowhere for {PatienceSeconds} s.");
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Renovation;
+
+namespace Tidewick.Tools.Journey;
+
+/// <summary>The player has less than nothing of something, has lost what was theirs, or cannot go on.</summary>
+internal sealed class PlayerWrongedException(string message) : Exception(message);
+
+/// <summary>How far the player has come and what they own. <paramref name="Tasks"/> counts through all projects.</summary>
+internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int Coins, int Supplies, int Lives, int Boosters)
+{
+    /// <summary>Null while the game is still starting.</summary>
+    public static Standing? Now => LocalDataManager.Instance is { UserData: { } player } && Projects.Count > 0
+        ? new(
+            player.CurrentMatchThreeLevel,
+            Projects.Sum(project => CustomDataManager.Instance.GetInt(ProjectKeys.TaskIndex(project.Name))),
+            Projects.Sum(project => CustomDataManager.Instance.GetInt(ProjectKeys.EndReward(project.Name))),
+            player.CoinsCount, player.SuppliesCount, player.Lives.LivesCount, player.AllBoosterQuantity())
+        : null;
+
+    public static List<Project> Projects => TaskManager.Instance.TaskData.Projects;
+
+    /// <summary>Checks the present standing, which this must be, against an earlier one.</summary>
+    /// <exception cref="PlayerWrongedException"/>
+    public void MustFollow(Standing earlier)
+    {
+        Require(Coins >= 0 && Supplies >= 0 && Lives >= 0, "A balance is negative", earlier);
+        Require(Enum.GetValues<BoostType>().All(type => UserData.Current.BoosterQuantity(type) >= 0), "A stock is negative", earlier);
+        Require(Lives <= LoadedGameConfigurations.Instance.MiscellaneousConfigs.MaxLives, "There are too many lives", earlier);
+        Require(Level >= earlier.Level && Tasks >= earlier.Tasks, "Progress was lost", earlier);
+    }
+
+    /// <summary>A game that was closed properly comes back with everything.</summary>
+    /// <exception cref="PlayerWrongedException"/>
+    public void MustKeep(Standing atQuit) => Require(
+        Coins >= atQuit.Coins && Supplies >= atQuit.Supplies && Lives >= atQuit.Lives && Boosters >= atQuit.Boosters
+            && ProjectsComplete >= atQuit.ProjectsComplete,
+        "Something was lost in a restart", atQuit);
+
+    private void Require(bool condition, string complaint, Standing earlier)
+    {
+        if (!condition)
+        {
+            throw new PlayerWrongedException($"{complaint}:\n  was {earlier}\n  is  {this}");
+        }
+    }
+}

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tidewick.Game.Tutorial;
 
-/// <summary>Reads the positional arguments of a scripted step. Whatever is missing or unreadable is a <see cref="FormatException"/>.</summary>
+/// <summary>Reads the positional arguments of a scripted step. A missing or unreadable one is a <see cref="FormatException"/>.</summary>
 internal readonly struct StepArguments(List<string> data)
 {
     public string Optional(int index) => data.ElementAtOrDefault(index)?.Trim() ?? "";

@@ -105,6 +105,25 @@ public sealed class MenuTutorialTests
         Assert.Equal([0L, 1L, 2L], analytics.Values("event_unforced_ftue", "step"));
     }
 
+    [Fact]
+    public void The_sixth_task_teaches_choosing_and_editing_and_both_work_afterwards()
+    {
+        using var host = VillageDriver.At(project: 0, done: 5, supplies: 9, () => LocalDataManager.Instance!.SkipFtue = false);
+
+        host.TapOn("TaskButton");
+        for (int lesson = 0; lesson < 2; lesson++)
+        {
+            host.PlayAlongUntil(() => Tutorial.UnforceStepRunning, variant: 2);
+            new TutorialFollower(host).FollowToEnd(10);
+        }
+
+        host.Run(0.5f);
+        host.HoldMap(1.5f);
+
+        Assert.Equal([None, OnOptionsIntro, OnOptionsEditIntro], UserData.Current.FtueUnforced.UnforcedFtueData);
+        Assert.True(HomeScreen.Instance!.CloseEditBtn.IsLive);
+    }
+
     private static FTUEStage Stage(string steps) => ConfigJson.Read<FTUEStage>($$"""{ "StepsData": [{{steps}}] }""");
 
     /// <summary>A home screen whose whole tutorial is one stage.</summary>

@@ -39,15 +39,15 @@ internal sealed class TutorialCheck : ILintCheck
     private static T Read<T>(string key)
         where T : class, new() => ConfigJson.Read<T>(Content.ReadText(key) ?? "");
 
-    private static IEnumerable<string> EachStep<T>(List<T> steps, Func<T, IEnumerable<string>> faultsOf) => steps.SelectMany((step, index) =>
+    private static IEnumerable<string> EachStep<T>(List<T> steps, Func<T, IEnumerable<string>> check) => steps.SelectMany((step, i) =>
     {
         try
         {
-            return faultsOf(step).Select(fault => $"step {index + 1}: {fault}").ToList();
+            return check(step).Select(fault => $"step {i + 1}: {fault}").ToList();
         }
         catch (FormatException fault)
         {
-            return [$"step {index + 1}: {fault.Message}"];
+            return [$"step {i + 1}: {fault.Message}"];
         }
     });
 

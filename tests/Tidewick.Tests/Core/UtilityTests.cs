@@ -60,7 +60,7 @@ public sealed class UtilityTests
     {
         Assert.All(["Bomb", "Rainbow", "5"], text => Assert.Equal(BoostType.Rainbow, Util.GetBoostTypeFromStr(text)));
         Assert.Equal(TargetType.PWR_PROPELLER, Util.GetTargetTypeFromStr("PWR_FIRECRACKER"));
-        Assert.Throws<ArgumentException>(() => Util.GetBoostTypeFromStr("rainbow"));
+        Assert.All(["rainbow", "99", "Hand,Shovel"], text => Assert.Throws<ArgumentException>(() => Util.GetBoostTypeFromStr(text)));
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public static class Util
         "Stripes_Bomb" => BoostType.Stripes_Rainbow,
         "Package_Bomb" => BoostType.Explosive_Rainbow,
         "Package_TNT" => BoostType.Explosive_TNT,
-        _ => ParseName<BoostType>(str),
+        _ => ParseNameOrValue<BoostType>(str),
     };
 
     /// <inheritdoc cref="GetBoostTypeFromStr"/>
@@ -89,7 +89,7 @@ public static class Util
         "PWR_PACKAGE" => TargetType.PWR_EXPLOSIVE,
         "PWR_BOMB" => TargetType.PWR_RAINBOW,
         "PWR_FIRECRACKER" => TargetType.PWR_PROPELLER,
-        _ => ParseName<TargetType>(str),
+        _ => ParseNameOrValue<TargetType>(str),
     };
 
     public static List<int> StringToIntArray(string[]? strArr) =>
@@ -138,4 +138,10 @@ public static class Util
     public static string GetCustomPlatformName() => "android";
 
     public static string RemoveDotsFromString(string input) => input.Replace(".", "");
+
+    private static T ParseNameOrValue<T>(string text)
+        where T : struct, Enum =>
+        ParseName<T>(int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? Enum.GetName(typeof(T), value) ?? text
+            : text);
 }

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
@@ -32,6 +33,20 @@ public sealed class WinningTests : FlowTest
         Assert.Equal((21, supplies + 1), (Player.CurrentMatchThreeLevel, Player.SuppliesCount));
         Assert.Equal(Coins + paid, TopHudManager.Instance.LastCoinShown);
         Assert.Null(MetaIngameDataBridge.levelReward);
+    }
+
+    [Fact]
+    public void EventTokensAreConsumedByTheCollectionWhetherOrNotTheirIconShows()
+    {
+        Start(FlowDriver.Winnable).EnterLevel().Win();
+        (MetaIngameDataBridge.LeagueTrophiesReward, MetaIngameDataBridge.Tournament1Collectables) = (2, 3);
+        Host.TapThrough("Collect").AwaitPopup(eGamePopups.STARS_COLLECTION);
+        HomeScreen.Instance!.League.UpdateLeagueRank();
+        Host.AwaitHome();
+
+        Assert.Equal((0, 0), (MetaIngameDataBridge.LeagueTrophiesReward, MetaIngameDataBridge.Tournament1Collectables));
+        Assert.True(BackendServiceManager.Instance.t1Manager.QualificationRewardGiven);
+        Assert.False(BackendServiceManager.Instance.t2Manager.QualificationRewardGiven);
     }
 
     [Theory]

@@ -39,7 +39,9 @@ internal sealed class ContinueReport(ContinueOffer offer)
     public void Continued(int coins, int adsWatched)
     {
         Log(
-            "event_conv_plus_five", critical: true, [("coins_spent", coins), ("ad_watch", adsWatched), .. Moment(), ("reminder", reminder)]);
+            "event_conv_plus_five",
+            critical: true,
+            [("coins_spent", coins), ("ad_watch", adsWatched), .. Moment(), ("reminder", reminder)]);
         if (adsWatched == 0)
         {
             FlowAnalytics.CoinsSpent(coins, "moves");

@@ -17,7 +17,7 @@ public sealed partial class MenuPauseNew
     {
         var menu = Kit.Dialog("strPaused", onClose: OnPauseClick,
             Kit.Portrait("pip/wink"),
-            Widget.Column(14, Kit.Heading("strGoals"), Kit.Slot(Kit.BodyWidth, GoalTiles.Row().With(new PrePlay()))),
+            Widget.Column(14, Kit.Heading("strGoals"), Kit.Slot(Kit.BodyWidth, GoalTiles.Row().With(new PrePlay(remaining: true)))),
             Widget.Row(60,
                 Option("icons/music", "strMusic", OnMusicClick, musicOff),
                 Option("icons/sound", "strSound", OnSoundClick, soundOff),

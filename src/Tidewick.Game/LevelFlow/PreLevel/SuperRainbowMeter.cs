@@ -4,7 +4,7 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>How many wins in a row the player has towards the super rainbow.</summary>
+/// <summary>How many wins the player has towards the super rainbow.</summary>
 internal sealed class SuperRainbowMeter : Component
 {
     private UiNode activeEffect = null!, lockInfoPanel = null!;

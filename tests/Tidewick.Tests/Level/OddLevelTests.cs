@@ -37,6 +37,16 @@ public sealed class OddLevelTests
         Assert.Contains("SL_5", Assert.Single(LevelFaults.Of(game.Level.LC)));
     }
 
+    [Theory]
+    [InlineData("Portals [(0,2)-(6,0)]")]
+    [InlineData("Item Generators |[2,-1,4,4,4]")]
+    [InlineData("LIMIT 1/0")]
+    public void A_level_that_would_stop_the_game_is_refused_as_it_loads(string header)
+    {
+        using var game = LevelSession.Start(Open);
+        Assert.Throws<LevelFormatException>(() => game.Level.ProcessGameDataFromString((Open with { Header = header }).ToText()));
+    }
+
     [Fact]
     public void A_repeated_list_of_columns_replaces_the_first() =>
         Assert.Equal([2], LevelConfig.Parse((Open with { Header = "Item Gen Cols 0,1\nItem Gen Cols 2" }).ToText()).itemGenCols);

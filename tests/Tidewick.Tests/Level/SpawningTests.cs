@@ -160,5 +160,15 @@ public sealed class SpawningTests
         Assert.Equal((mood, goalColor), (plan.Mood, plan.GoalColor));
     }
 
+    [Theory]
+    [InlineData(eMakeEasyProbDropFunc.Cos, 3, 36.24)]
+    [InlineData(eMakeEasyProbDropFunc.Cos, 4, 0)]
+    [InlineData(eMakeEasyProbDropFunc.Cos, 12, 8.75)]
+    [InlineData(eMakeEasyProbDropFunc.Sync, 0, 100)]
+    [InlineData(eMakeEasyProbDropFunc.Sync, 5, 45.46)]
+    [InlineData(eMakeEasyProbDropFunc.Exponential, 1, 6.42)]
+    public void Help_fades_over_the_pieces_of_a_refill(eMakeEasyProbDropFunc curve, int piecesMade, double percent) =>
+        Assert.Equal(percent, new DynamicDifficulty(null!) { makeEasyDropFunc = curve }.MakeEasyProbProcessDrop(100, piecesMade), 0.01);
+
     private static string Outcomes(Func<int> draw) => string.Join(' ', Enumerable.Range(0, 200).Select(_ => draw()).Distinct().Order());
 }

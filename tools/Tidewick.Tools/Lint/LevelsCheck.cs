@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Tidewick.Game.Board;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
@@ -7,7 +6,7 @@ using Tidewick.Tools.Driving;
 namespace Tidewick.Tools.Lint;
 
 /// <summary>Every level and league stage reads, starts, keeps its features on the board and holds what its goals ask for.</summary>
-internal sealed partial class LevelsCheck : ILintCheck
+internal sealed class LevelsCheck : ILintCheck
 {
     public IEnumerable<Problem> Run() =>
         from folder in new[] { "Levels", "Stages", "Samples" }
@@ -37,16 +36,12 @@ internal sealed partial class LevelsCheck : ILintCheck
         (string Feature, string Text)[] features =
         [
             ("collector", level.strCollectors),
-            ("portal", level.strPortals),
             ("hidden object", level.strHiddenObjects),
             ("large obstacle", level.strLargeObstacles),
-            ("item generator", level.strItemGenerators),
             .. level.strConveyors.Select(text => ("conveyor", text)),
             .. level.strPartitionSets.Select(text => ("wall", text)),
         ];
-        var cells = features.SelectMany(feature => NamedCell().Matches(feature.Text)
-            .Where(cell => LevelValues.Cell($"[{cell.Groups[1]}]") is not var (col, row) || !level.Contains(col, row))
-            .Select(cell => $"the {feature.Feature} at [{cell.Groups[1]}] is off the grid"));
+        var cells = features.SelectMany(feature => LevelFaults.OffTheGrid(level, feature.Feature, feature.Text));
         var columns = level.ingredientCols.Concat(level.itemGenCols)
             .Concat(level.lstSpecialItemConfigs.SelectMany(rule => rule.genColsList ?? []))
             .Where(col => !level.Contains(col, 0)).Select(col => $"column {col} is off the grid");
@@ -88,8 +83,4 @@ internal sealed partial class LevelsCheck : ILintCheck
         var template = HiddenObjectTemplate.All[hidden.templateIndx];
         return new Footprint(hidden.col, hidden.row, template.colSpan, template.rowSpan).Cells;
     }
-
-    /// <summary>Every feature names a cell by the first two numbers after an opening bracket.</summary>
-    [GeneratedRegex(@"[\[(](-?\d+,-?\d+)")]
-    private static partial Regex NamedCell();
 }

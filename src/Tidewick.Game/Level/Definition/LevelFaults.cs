@@ -1,16 +1,26 @@
+using System.Text.RegularExpressions;
 using Tidewick.Game.Board;
 using Tidewick.Game.Mechanics;
 
 namespace Tidewick.Game.Level;
 
 /// <summary>What can make a level that reads well impossible to start.</summary>
-internal static class LevelFaults
+internal static partial class LevelFaults
 {
     /// <summary>The faults that any player could meet.</summary>
     public static IEnumerable<string> Of(LevelConfig level) => Of(level, Enum.GetValues<PlayerSkillLevel>());
 
     public static IEnumerable<string> Of(LevelConfig level, params PlayerSkillLevel[] skills) =>
-        OfColors(level, skills).Concat(OfGoals(level)).Concat(OfPieces(level)).Concat(OfRoomToPlay(level));
+    [
+        .. OfColors(level, skills), .. OfGoals(level), .. OfPieces(level), .. OfRoomToPlay(level),
+
+        // The board leaves out the other features where it has no cell for them; these two would stop the game.
+        .. OffTheGrid(level, "portal", level.strPortals), .. OffTheGrid(level, "item generator", level.strItemGenerators),
+    ];
+
+    public static IEnumerable<string> OffTheGrid(LevelConfig level, string feature, string text) => NamedCell().Matches(text)
+        .Where(cell => LevelValues.Cell($"[{cell.Groups[1]}]") is not var (col, row) || !level.Contains(col, row))
+        .Select(cell => $"the {feature} at [{cell.Groups[1]}] is off the grid");
 
     private static IEnumerable<string> OfColors(LevelConfig level, PlayerSkillLevel[] skills)
     {
@@ -80,4 +90,8 @@ internal static class LevelFaults
     };
 
     private static bool IsSpecialItem(int template) => template >= 0 && template < SpecialItemTemplates.All.Count;
+
+    /// <summary>Every feature names a cell by the first two numbers after an opening bracket.</summary>
+    [GeneratedRegex(@"[\[(](-?\d+,-?\d+)")]
+    private static partial Regex NamedCell();
 }

@@ -1,6 +1,7 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
@@ -24,7 +25,7 @@ public sealed class BoosterTests
     [InlineData(BoostType.ClearColBT, "2,4 2,3 2,2 2,1 2,0")]
     public void ABoosterHitsItsCellsInOrderAndCostsNoMove(BoostType booster, string cells)
     {
-        using var session = Start(new LevelSketch(Crates), booster);
+        using var session = LevelSession.Start(new LevelSketch(Crates));
         var (crates, cargo) = (Array.FindAll(session.Level.LC.squaresArray, square => square.block.Count == 2), session[3, 2].item);
         Press(session, booster);
         var stock = UserData.Current.BoosterQuantity(booster);
@@ -57,7 +58,7 @@ public sealed class BoosterTests
     [InlineData(0, 0)]
     public void AShowerSpendsItsMeteorsInItsAreaAndAlwaysEnds(int radius, int layersTaken)
     {
-        using var session = Start(new LevelSketch(Crates.Replace("c2", "c5").Replace("I1", "c5").Replace("x ", "c5")));
+        using var session = LevelSession.Start(new LevelSketch(Crates.Replace("c2", "c5").Replace("I1", "c5").Replace("x ", "c5")));
         var shower = Templates.Instantiate<BoostAnimation>(BoosterEffects.Meteors);
         shower.MSS = new() { radius = radius };
         shower.OnMeteorShowerStart(session[2, 2]);
@@ -70,7 +71,7 @@ public sealed class BoosterTests
     [Fact]
     public void ASecondPressDisarmsAndAFreeBoosterIsNotSpent()
     {
-        using var session = Start(new LevelSketch(Crates));
+        using var session = LevelSession.Start(new LevelSketch(Crates));
         var button = session.Level.Boosters.GetBoostIconOfType(BoostType.Shovel)!;
         var (stock, place) = (button.BoostCount(), button.Node.Position);
         Press(session, BoostType.Shovel);
@@ -87,20 +88,59 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AnEmptyStockArmsNothing()
+    public void TheHandSwapsWithoutAMatchOrAMoveAndIsATurnForAClam()
     {
-        using var session = Start(new LevelSketch(Crates));
-        UserData.Current.RemoveBooster(BoostType.Shovel, UserData.Current.BoosterQuantity(BoostType.Shovel));
-        Assert.True(session.Level.Boosters.GetBoostIconOfType(BoostType.Shovel)!.Node.FindDeep("Plus")!.IsLive);
+        using var bench = new Bench("Large Obstacles |[5,1,18,18,0]", "MULTISTAGE_CONSECUTIVE:1");
+        bench.Play("0", (5, 1));
+        var (left, right, moves) = (bench[0, 0].item, bench[1, 0].item, bench.Level.Limit);
+        Press(bench.Session, BoostType.Hand);
+        bench.Session.Swap(0, 0, 1, 0);
 
-        Press(session, BoostType.Shovel);
-        Assert.Equal(BoostType.None, session.Level.ActivatedBoost.type);
+        Assert.Equal((right, left, moves), (bench[0, 0].item, bench[1, 0].item, bench.Level.Limit));
+        Assert.Equal((2, BoostType.None), (UserData.Current.BoosterQuantity(BoostType.Hand), bench.Level.ActivatedBoost.type));
+        Assert.Equal(2, bench[5, 1].obstacleInst!.stage);
+    }
+
+    [Theory]
+    [InlineData(BoostType.Shovel)]
+    [InlineData(BoostType.ClearColBT)]
+    public void AnEmptyStockOpensTheShopAndWhatIsBoughtThereCanBeUsed(BoostType booster)
+    {
+        using var host = FlowDriver.Home(FlowDriver.Hopeless, level: 50).EnterLevel();
+        var button = LevelManager.THIS.Boosters.GetBoostIconOfType(booster)!;
+        UserData.Current.RemoveBooster(booster, button.BoostCount());
+        var plus = button.Node.FindDeep("Plus")!;
+        Assert.True(plus.IsLive);
+
+        host.Tap(button.Node);
+        host.AwaitPopup(eGamePopups.BOOST_BUY_POPUP);
+        Assert.Equal(BoostType.None, LevelManager.THIS.ActivatedBoost.type);
+
+        host.TapThrough("Buy").AwaitTurn().Run(1);
+        Assert.Equal((3, false), (button.BoostCount(), plus.IsLive));
+
+        host.Tap(button.Node);
+        new BoardPointer(host).Tap(LevelManager.THIS.GetSquare(3, 3)!);
+        host.AwaitTurn();
+        Assert.Equal((2, 1), (button.BoostCount(), LevelManager.THIS.playerOpID));
+    }
+
+    [Fact]
+    public void ARepaintHandsTheBoardBack()
+    {
+        using var session = LevelSession.Start(new LevelSketch(Crates));
+        var piece = session[7, 2].item!;
+        session.Level.dragBlocked = true;
+        Templates.Instantiate<BoostAnimation>(BoosterEffects.Palette).square = piece.square;
+        session.Host.RunUntil(() => !session.Level.dragBlocked);
+
+        Assert.Equal((false, 20), (BoostAnimation.bIsActive, session.Level.Limit));
     }
 
     [Fact]
     public void LeavingInMidEffectDoesNotStopTheNextLevelsClock()
     {
-        using var session = Start(new LevelSketch(Crates) { Seconds = 60 });
+        using var session = LevelSession.Start(new LevelSketch(Crates) { Seconds = 60 });
         Press(session, BoostType.MeteorShower);
         session.Tap(2, 2, settle: false);
         session.Host.RunUntil(() => BoostAnimation.bIsActive, 1);
@@ -111,20 +151,6 @@ public sealed class BoosterTests
         session.Host.Run(3);
         Assert.InRange(session.Level.Limit, 40, 57);
     }
-
-    /// <summary>The bar shows what the configuration lists, so a booster that the game does not ship with is added to it.</summary>
-    private static LevelSession Start(LevelSketch sketch, BoostType booster = BoostType.Shovel) => LevelSession.Start(new LevelSetup
-    {
-        Text = sketch.ToText(),
-        Prepare = _ =>
-        {
-            var config = LoadedGameConfigurations.Instance.BoosterConfig;
-            if (config.Find(booster) is null)
-            {
-                config.BoosterList.Add(new() { BoostType = booster, Title = config.BoosterList[0].Title });
-            }
-        },
-    });
 
     private static void Press(LevelSession session, BoostType booster)
     {

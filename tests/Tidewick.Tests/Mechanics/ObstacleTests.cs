@@ -63,6 +63,21 @@ public sealed class ObstacleTests
     }
 
     [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void ObstaclesCanBeMadeToTakeTurns(bool oneAtATime, int goneAtFirst)
+    {
+        using var bench = new Bench("Large Obstacles |[5,0,6,6,0] [7,0,6,6,0]", "LO_MULTISTAGE_HIDDEN:9");
+        LevelView.inst.largeObstacleCollectOneAtATime = oneAtATime;
+        Obstacles.ForEach(obstacle => LargeObstacleManager.inst.OnSquareHit(obstacle.squares[0], false, 0, null));
+        bench.Session.Host.Run(0.2f);
+        Assert.Equal(goneAtFirst, Obstacles.Count(obstacle => obstacle.IsFullyCollected()));
+
+        bench.Session.Host.RunUntil(LargeObstacleManager.inst.IsProcessingFullyCompleted);
+        Assert.All(Obstacles, obstacle => Assert.True(obstacle.IsFullyCollected()));
+    }
+
+    [Theory]
     [InlineData(9, 9, 2)]
     [InlineData(21, 5, 2)]
     [InlineData(22, 7, 4)]

@@ -90,6 +90,10 @@ public sealed class BoostAnimation : Component
         }
     }
 
+    internal void ShowEffect(Stuff stuff) => Debris.Break(stuff, Node.Position);
+
+    internal static void PlaySFX(AudioClip clip) => SoundBase.PlayOneShot(clip, 1);
+
     internal void DestroySelf() => Node.Destroy();
 
     protected override void OnCreate()
@@ -146,8 +150,6 @@ public sealed class BoostAnimation : Component
     {
         square.OnShovelApply();
         Hit(square, blastSq: null);
-        Debris.Break(Stuff.Sand, square.Node.Position);
-        SoundBase.PlayOneShot(SoundBase.Instance.shovel, 1);
         ShakeBoard();
     }
 

@@ -7,6 +7,9 @@ public sealed partial class BoostIcon
 {
     private const float Size = 170;
 
+    /// <summary>The picture sits above the centre, so that the count hangs under it and hides none of it.</summary>
+    private const float Rise = 20;
+
     private static readonly Clip BoosterAddedAnim = new Clip("BoosterAddedAnim", 0.55f)
         .Scale("face", (0, 1), (0.18f, 1.3f, Ease.QuadOut), (0.55f, 1, Ease.BounceOut))
         .At<BoostIcon>(0.18f, static button => button.ChangeCountOnAnim());
@@ -27,23 +30,23 @@ public sealed partial class BoostIcon
     public static BoostIcon Build(BoostType type, float size)
     {
         var button = new BoostIcon(type);
-        Widget.Box(size, size, button, button.Layout().Scaled(size / Size), new UiNode("dmy_ftue").Sized(1, 1).At(size / 6, size / 4))
+        Widget.Box(size, Size, button, button.Layout().Scaled(size / Size), new UiNode("dmy_ftue").Sized(1, 1).At(size / 6, size / 4))
             .Named($"Boost{type}").Inactive().Pressable(button.ActivateBoost).Grab(out button.buttonObj);
         return button;
     }
 
     private UiNode Layout() => Widget.Box(Size, Size,
         animation = new Animator(new StateMachine().State(BoosterAddedAnim)),
-        Widget.Image("boosters/glow", 260).With(new Pulse(0.1f, 1)).Inactive().Keep(out activeVFX),
-        Widget.Image("ui/socket", Size).Named("face").With(
-            Widget.Image(type.Icon(), 136).At(0, 3).Keep(out boostIcon),
+        Widget.Image("boosters/glow", 260).At(0, Rise).With(new Pulse(0.1f, 1)).Inactive().Keep(out activeVFX),
+        Widget.Image("ui/socket", Size + 6).Named("face").At(0, Rise).With(
+            Widget.Image(type.Icon(), 158).At(0, 3).Keep(out boostIcon),
             Widget.Layer("unlocksAt",
-                Widget.Image("boosters/lock", 90).At(0, 14),
-                Kit.Text("", Styles.Light(32)).At(0, -52).Grab(out unlockLevel)).Keep(out unlocksAt)),
+                Widget.Image("boosters/lock", 100).At(0, 4),
+                Kit.Text("", Styles.Light(42)).At(0, -96).Grab(out unlockLevel)).Keep(out unlocksAt)),
         Widget.Box(66, 66,
             Kit.Badge("").Named("CountBG").Keep(out countBg).Grab(out boostCount),
-            Widget.Image("icons/plus", 70).Named("Plus").Keep(out plus)).At(54, -54).Keep(out indicator),
-        Widget.Image("ui/button-green", 128, 60).Named("FreeBG").At(0, -64).Inactive().Keep(out freeBg).With(
+            Widget.Image("icons/plus", 70).Named("Plus").Keep(out plus)).At(0, -76).Scaled(1.15f).Keep(out indicator),
+        Widget.Image("ui/button-green", 128, 60).Named("FreeBG").At(0, -76).Scaled(1.2f).Inactive().Keep(out freeBg).With(
             Kit.Label("strBoosterFree", Styles.On(Palette.Green, 28)).At(0, 5)));
 
     private void ShowAvailable(bool available)
@@ -63,9 +66,10 @@ public sealed partial class BoostIcon
         }
 
         var count = BoostCount();
-        boostCount.Text = count > 0 ? $"{count}" : "";
+        var showsCount = count > 0 || check;
+        boostCount.Text = showsCount ? $"{count}" : "";
         freeBg.Active = IsInfinite;
-        countBg.Active = !IsInfinite && count > 0;
-        plus.Active = !IsInfinite && count <= 0;
+        countBg.Active = !IsInfinite && showsCount;
+        plus.Active = !IsInfinite && !showsCount;
     }
 }

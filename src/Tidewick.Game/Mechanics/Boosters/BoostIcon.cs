@@ -21,6 +21,9 @@ public sealed partial class BoostIcon(BoostType type = BoostType.None) : Compone
 
     public int currentLevel { get; private set; }
 
+    /// <summary>The button only shows the stock, even an empty one, and cannot be pressed.</summary>
+    public bool check { get; set; }
+
     /// <summary>Using it costs nothing; the tutorial arranges this.</summary>
     public bool IsInfinite { get; private set; }
 
@@ -112,7 +115,7 @@ public sealed partial class BoostIcon(BoostType type = BoostType.None) : Compone
             SoundBase.PlayOneShot(SoundBase.Instance.boostDeactivate);
             UnCheckBoost();
         }
-        else if (!isUnlocked || Level.gameStatus is not (GameState.Playing or GameState.PlayScreen))
+        else if (!isUnlocked || check || Level.gameStatus is not (GameState.Playing or GameState.PlayScreen))
         {
             return;
         }

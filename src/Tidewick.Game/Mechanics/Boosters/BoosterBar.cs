@@ -6,7 +6,6 @@ namespace Tidewick.Game.Mechanics;
 /// <summary>The row of booster buttons under the board.</summary>
 public static class BoosterBar
 {
-    private const float Gap = 8;
     private const float LargestButton = 170;
 
     /// <summary>Fills a row with a button for each in-level booster that the configuration lists, as large as will fit.</summary>
@@ -17,9 +16,9 @@ public static class BoosterBar
             .. LoadedGameConfigurations.Instance.BoosterConfig.BoosterList.Select(static booster => booster.BoostType)
                 .Where(LevelManager.IsInGameBoostType),
         ];
-        var size = Math.Min(LargestButton, (width + Gap) / Math.Max(kinds.Count, 1) - Gap);
+        var size = Math.Min(LargestButton, width / Math.Max(kinds.Count, 1));
         var buttons = kinds.ConvertAll(kind => BoostIcon.Build(kind, size));
-        row.With(new StackLayout(Axis.Horizontal) { Spacing = Gap }).WithChildren(buttons.Select(static button => button.Node));
+        row.With(new StackLayout(Axis.Horizontal)).WithChildren(buttons.Select(static button => button.Node));
         return buttons;
     }
 }

@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using static Tidewick.Game.Mechanics.BoostAnimation;
 
 namespace Tidewick.Game.Mechanics;
@@ -18,12 +19,15 @@ public static class BoosterEffects
         .Y(Tool, (0, 0.6f), (0.38f, 1.25f, Ease.QuadOut), (Impact, 0.33f, Ease.CubicIn), (0.85f, 0.75f, Ease.QuadOut))
         .Rotation(Tool, (0, -10), (0.38f, 14), (Impact, 0), (0.85f, -50, Ease.QuadOut))
         .Opacity(Tool, (0.68f, 1), (0.85f, 0))
+        .At<BoostAnimation>(Impact, static _ => PlaySFX(SoundBase.Instance.shovel))
+        .At<BoostAnimation>(Impact, static effect => effect.ShowEffect(Stuff.Sand))
         .At<BoostAnimation>(Impact, static effect => effect.OnFinished(BoostType.Shovel))
         .AtEnd<BoostAnimation>(static effect => effect.DestroySelf());
 
     private static readonly Clip Swirl = new Clip("swirl", 0.6f)
         .Scale("", (0, 0), (0.25f, 1, Ease.BackOut), (0.6f, 0, Ease.BackIn))
         .Rotation("", (0, 0), (0.6f, -360, Ease.QuadIn))
+        .AtEnd<BoostAnimation>(static effect => effect.ShowEffect(Stuff.Sparks))
         .AtEnd<BoostAnimation>(static effect => effect.OnFinished(BoostType.Random_color));
 
     private static readonly ParticleStyle Wake = new()

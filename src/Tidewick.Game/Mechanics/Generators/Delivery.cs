@@ -9,6 +9,7 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
 {
     private const int Attempts = 3;
     private const float FlightLength = 0.5f;
+    private const float TrailLingers = 1;
 
     private readonly LevelManager level = LevelManager.THIS;
 
@@ -81,6 +82,9 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
     private Routine Fly(Node flyer, Item target)
     {
         Tween.Cancel(flyer);
+        var trail = item.prefabItemTrail is { } style
+            ? flyer.AddChild(new Node("Trail").With(new ParticleEmitter(style) { SortingLayer = SortingLayers.Effects }))
+            : null;
         var (start, end, scale) = (flyer.Position, target.Node.Position, flyer.LocalScale);
         var x = Curve.Spline((0, start.X), (0.4f, end.X));
         var y = Curve.Spline((0, start.Y), (0.2f, start.Y + Rng.Range(-2f, 0.5f)), (FlightLength, end.Y));
@@ -90,6 +94,9 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
             flyer.Position = new(x.Evaluate(t * FlightLength), y.Evaluate(t * FlightLength), start.Z);
             flyer.LocalScale = Vector2.Lerp(scale, Vector2.One, t);
         });
+
+        trail?.SetParent(target.square.Node, keepPlace: true);
+        trail?.Destroy(TrailLingers);
     }
 
     private void Replace(Item target)

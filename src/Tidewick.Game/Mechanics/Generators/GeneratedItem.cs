@@ -15,6 +15,9 @@ public sealed record GeneratedItem(ItemsTypes itemType, string Picture)
     /// <summary>The top layer that a special item arrives with.</summary>
     public int itemLayer { get; init; }
 
+    /// <summary>What it leaves behind as it flies onto the board.</summary>
+    public ParticleStyle? prefabItemTrail { get; init; } = Debris.Glitter;
+
     public int itemSpecialPrefabIndx => (int)itemSpecialType;
 
     /// <summary>Of all that is handed out only ingredients have a colour, which is their number.</summary>

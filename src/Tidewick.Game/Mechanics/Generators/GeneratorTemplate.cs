@@ -5,14 +5,13 @@ namespace Tidewick.Game.Mechanics;
 /// <summary>One kind of generator. Each hit takes it a stage on, and the hit on its last stage hands out all its items.</summary>
 public sealed record GeneratorTemplate(
     ItemGeneratorType type, string Name, int colSpan, int rowSpan, int Stages, Stuff Stuff, params GeneratedItem[] itemsGenerated)
+    : CollectableSource
 {
     /// <summary>How many items it can hand out in all; 0 for no limit, which only suits items that go straight to the goal.</summary>
     public int Capacity { get; init; }
 
     /// <summary>False for one that stays on the board, shut, when its goal is met.</summary>
     public bool destructible { get; init; } = true;
-
-    public bool hitByPowerupOnly { get; init; }
 
     /// <summary>A power-up's hit skips the remaining stages.</summary>
     public bool bDispenseOnPwup { get; init; }

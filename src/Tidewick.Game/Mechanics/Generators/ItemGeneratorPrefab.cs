@@ -184,9 +184,9 @@ public sealed class ItemGeneratorPrefab : Component
     internal void CollectCollectable(int igIndx)
     {
         var item = Template.itemsGenerated[igIndx];
-        var goal = new ServedGoal(item.targetType);
+        var goal = new ServedGoal(item.targetType, Template);
         ItemGeneratorManager.inst.DestructIGsWithTargetReached(goal.Index, bCollecting: true);
-        if (!goal.TrySend(Mouth) && item.itemType == ItemsTypes.DIRECT_COLLECT)
+        if (!goal.TrySend(Mouth) && !Template.bUseNoEffect && item.itemType == ItemsTypes.DIRECT_COLLECT)
         {
             FallUncollected(item);
         }

@@ -3,13 +3,11 @@ using Tidewick.Game.Board;
 namespace Tidewick.Game.Mechanics;
 
 /// <summary>What a level file can ask for: one kind of obstacle, with its size, its look and the view that plays its rule.</summary>
-public sealed record ObstacleTemplate(ObstacleType type, string Name, Stuff Stuff, Func<ObstaclePrefab> NewView)
+public sealed record ObstacleTemplate(ObstacleType type, string Name, Stuff Stuff, Func<ObstaclePrefab> NewView) : CollectableSource
 {
     public int colSpan { get; init; } = 1;
 
     public int rowSpan { get; init; } = 1;
-
-    public bool hitByPowerupOnly { get; init; }
 
     /// <summary>The start stages that the pictures and the rule allow.</summary>
     public (int Least, int Most) StartStages { get; init; } = (0, int.MaxValue);

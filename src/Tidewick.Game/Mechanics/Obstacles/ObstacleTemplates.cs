@@ -17,7 +17,7 @@ public static class ObstacleTemplates
         Staged(MultiStagePinata, "pinata", 5, Stuff.Cloth, span: 2).Armoured(),
         Layered(MultiLayerColored, "paint-shelf", "paint", Stuff.Wood, Slot.Grid(3, 0.55f, 0.74f, -0.45f, 0.38f)),
         Staged(MultiStageHidden, "dune", 6, Stuff.Sand),
-        Layered(MultiLayerColored_v2, "signal-mast", "flag", Stuff.Cloth, Slot.Column(6, 0.06f, -1.06f, 0.43f, 0.76f), ordered: true)
+        Layered(MultiLayerColored_v2, "signal-mast", "flag", Stuff.Cloth, Slot.Column(6, 0.07f, -1.06f, 0.43f, 0.84f), ordered: true)
             with { colSpan = 1, rowSpan = 3 },
         new(MultiStageColored, "ring-post", Stuff.Cloth, static () => new MultiStageObstaclePrefab()) { StartStages = (0, 3) },
         Rope(RIGHT_TO_LEFT),

@@ -8,6 +8,12 @@ internal static class Debris
 {
     private const float Lasts = 0.9f;
 
+    public static readonly ParticleStyle Glitter = new()
+    {
+        Sprite = "board/fx-spark", RateOverDistance = 9, Looping = true, WorldSpace = true, Lifetime = (0.25f, 0.5f),
+        Size = (0.2f, 0.42f), Speed = (0.1f, 0.7f), SizeOverLife = OverLife.Shrink, Colors = [Color.White, Color.Hex(0xffe860)],
+    };
+
     private static readonly ParticleStyle Bits = new()
     {
         Duration = 0, Lifetime = (0.45f, 0.75f), Size = (0.16f, 0.3f), Speed = (2, 5), Direction = (15, 165), Radius = (0, 0.25f),

@@ -4,10 +4,8 @@ using Tidewick.Game.Run;
 namespace Tidewick.Game.Mechanics;
 
 /// <summary>The goal of one kind in the running level, which may well not have it.</summary>
-internal readonly struct ServedGoal(TargetType type)
+internal readonly struct ServedGoal(TargetType type, CollectableSource? source = null)
 {
-    private const float EndScale = 0.9f;
-
     /// <summary>Negative when the level has no such goal.</summary>
     public int Index => LevelManager.THIS.GetTargetIndx(type);
 
@@ -24,7 +22,8 @@ internal readonly struct ServedGoal(TargetType type)
         // The flight takes its size from its source and hides that, so it is given a stand-in.
         var launch = Pictures.InFront(picture ?? MechanicGoals.Icon(type)!, from);
         var sprite = launch.Require<SpriteView>().Sprite;
-        LevelManager.THIS.CollectCollectable(new(launch, Index, sprite) { EndScale = EndScale });
+        LevelManager.THIS.CollectCollectable(
+            new(launch, Index, sprite) { EndScale = source?.collectEndScale ?? 0, NoEffect = source is { bUseNoEffect: true } });
         launch.Destroy();
         return true;
     }

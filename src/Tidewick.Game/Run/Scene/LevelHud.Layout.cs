@@ -9,7 +9,7 @@ public sealed partial class LevelHud
 {
     private const float PanelHeight = 292;
     private const float PanelsY = -242;
-    private const float BoosterRowWidth = 810;
+    private const float BoosterRowWidth = 868;
 
     private Image cover = null!;
     private UiNode safeArea = null!, boosterRow = null!;
@@ -44,10 +44,10 @@ public sealed partial class LevelHud
 
     private UiNode Bar()
     {
-        boosterRow = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-74, 4);
+        boosterRow = Widget.Box(BoosterRowWidth, 180).Named("Boosters").At(-56, 4);
         BoosterButtons = BoosterBar.Build(boosterRow, BoosterRowWidth);
 
-        var pause = Kit.IconButton("icons/gear", OpenPauseMenu, size: 130).Named("Pause").At(412, 4).Inactive();
+        var pause = Kit.IconButton("icons/gear", OpenPauseMenu, size: 108).Named("Pause").At(440, 4).Inactive();
         btnPause = pause.Require<Button>();
         return Frame(1064, 244).Named("Bar").With(boosterRow, pause);
     }

@@ -41,7 +41,7 @@ public abstract class ObstaclePrefab : Component
 
     protected abstract bool IsWornOut { get; }
 
-    private protected ServedGoal Goal => new(obstacle.targetType);
+    private protected ServedGoal Goal => new(obstacle.targetType, obstacle.prefab);
 
     private protected Stuff Stuff => obstacle.prefab.Stuff;
 

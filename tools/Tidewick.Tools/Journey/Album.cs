@@ -16,7 +16,7 @@ internal sealed partial class Album
         (this.sitting, this.folder) = (sitting, folder);
         sitting.Doing += deed => Take(deed switch
         {
-            "move" => $"level {sitting.Standing.Level}",
+            LevelPlayer.MoveDeed => $"level {sitting.Standing.Level}",
             _ when deed.EndsWith("TaskButton", StringComparison.Ordinal) => $"before task {sitting.Standing.Tasks + 1}",
             _ => Figures().Replace(deed, ""),
         });

@@ -15,8 +15,13 @@ namespace Tidewick.Tools.Journey;
 /// </summary>
 internal sealed class LevelPlayer(Sitting sitting, int seed)
 {
+    public const string MoveDeed = "move";
+
     private const float NearlyDone = 0.85f;
     private const int MostContinues = 2;
+
+    /// <summary>Nobody is quicker; and by design the board takes no tap on a second piece within half a second of the first.</summary>
+    private const float ThinkingSeconds = 0.5f;
 
     private readonly Bot careful = new(sitting.Host, Policy.Greedy, seed);
     private readonly Bot careless = new(sitting.Host, Policy.Random, seed);
@@ -55,7 +60,7 @@ internal sealed class LevelPlayer(Sitting sitting, int seed)
         }
         else if (IsFreeToMove)
         {
-            sitting.Host.Step(3);
+            sitting.Host.Run(ThinkingSeconds);
             TakeTurn();
         }
         else
@@ -116,7 +121,7 @@ internal sealed class LevelPlayer(Sitting sitting, int seed)
         }
         else
         {
-            sitting.Note("move");
+            sitting.Note(MoveDeed);
             (IsCareless ? careless : careful).PlayMove();
         }
     }

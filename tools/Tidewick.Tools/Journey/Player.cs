@@ -20,7 +20,7 @@ internal sealed class Player(Sitting sitting, int seed)
     private static readonly string[] WaysOn =
     [
         "strAgreeAndPlay", "strBackToWelcome", "Stay", "strPlayOn", "Resume", "TapToReturn", "Collect", "Next", "Tap", "TapToContinue",
-        "strClaim", "strCollect", "strUnlockArea", "Play", "Cancel", "Action", "strOK", "strContinue", "strBackToHarbour", "Close",
+        "strClaim", "strCollect", "strUnlockArea", "Play", "Cancel", "Action", "strOK", "strContinue", "strBackToHarbour", "Close", "Dim",
     ];
 
     private readonly TutorialFollower pupil = new(sitting.Host);

@@ -26,6 +26,8 @@ internal sealed class Sitting(HeadlessHost host)
 
     public int Restarts { get; private set; }
 
+    public static string NameOf(UiNode control) => $"{control.GetInParents<BasePopup>()?.Popup} {control.Name}".Trim();
+
     /// <summary>Called just before the player does something, so that a report can tell how a fault came about.</summary>
     public void Note(string deed)
     {
@@ -40,7 +42,7 @@ internal sealed class Sitting(HeadlessHost host)
 
     public void Tap(UiNode control)
     {
-        Note($"tap {control.GetInParents<BasePopup>()?.Popup.ToString() ?? "the"} {control.Name}");
+        Note($"tap {NameOf(control)}");
         host.Tap(control);
     }
 

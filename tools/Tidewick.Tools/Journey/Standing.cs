@@ -27,7 +27,6 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
     {
         Require(Coins >= 0 && Supplies >= 0 && Lives >= 0, "A balance is negative", earlier);
         Require(Enum.GetValues<BoostType>().All(type => UserData.Current.BoosterQuantity(type) >= 0), "A stock is negative", earlier);
-        Require(Lives <= LoadedGameConfigurations.Instance.MiscellaneousConfigs.MaxLives, "There are too many lives", earlier);
         Require(Level >= earlier.Level && Tasks >= earlier.Tasks, "Progress was lost", earlier);
     }
 

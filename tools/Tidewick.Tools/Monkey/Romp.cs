@@ -1,0 +1,92 @@
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+using Tidewick.Tools.Journey;
+
+namespace Tidewick.Tools.Monkey;
+
+/// <summary>
+/// One seed's game. The monkey and a sensible player take turns at it: the player proves that there is a way on from wherever the
+/// monkey has left it, and hands it back in the middle of something that the monkey would seldom reach alone.
+/// </summary>
+internal sealed class Romp(Sitting sitting, int seed)
+{
+    private readonly Antics antics = new(sitting, seed);
+    private readonly Player player = new(sitting, seed);
+    private RandomSource random = new(~seed);
+    private int menuDeeds;
+
+    /// <summary>Whether the game came through; what went wrong otherwise is written to the error stream.</summary>
+    /// <param name="minutes">Of the monkey's own turns. The player's come on top.</param>
+    public static bool Run(int seed, int minutes, string? shots)
+    {
+        string folder = Directory.CreateTempSubdirectory("tidewick-").FullName;
+        Saves.Write(folder, seed);
+        var host = GameDriver.Launch(new HeadlessOptions { DataFolder = folder, Seed = seed });
+        var sitting = new Sitting(host);
+        try
+        {
+            new Romp(sitting, seed).Play(minutes * 60);
+            Console.WriteLine($"seed {seed}: clean after {minutes} minutes of antics in {sitting.Seconds / 60:F0} of play, "
+                + $"with {sitting.Restarts} restarts; ended at level {sitting.Standing.Level}");
+            host.Dispose();
+            return true;
+        }
+        catch (Exception fault)
+        {
+            Console.Error.WriteLine($"\nseed {seed}: {sitting.Describe(fault)}\nRepeat with: monkey --minutes {minutes} --seed {seed}");
+            if (shots is not null)
+            {
+                host.Screenshot(Path.Combine(shots, $"seed-{seed}.png"));
+            }
+
+            host.Kill();
+            return false;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private void Play(double secondsLeft)
+    {
+        sitting.Doing += deed => menuDeeds += deed == LevelPlayer.MoveDeed ? 0 : 1;
+        while (secondsLeft > 0)
+        {
+            double start = sitting.Seconds;
+            for (int left = random.Range(3, 80); left > 0; left--)
+            {
+                antics.Perform();
+            }
+
+            secondsLeft -= sitting.Seconds - start;
+            FindWayOn();
+            LeadAstray();
+        }
+    }
+
+    /// <summary>The way on ends at a move that the board accepts or, when no level is left, on a home screen that answers.</summary>
+    private void FindWayOn()
+    {
+        int moves = player.InLevels.Moves;
+        player.TakeOver();
+        player.InLevels.IsCareless = random.Range(0, 3) == 0;
+        while (player.InLevels.Moves == moves && !HasNothingLeft())
+        {
+            player.Act();
+        }
+    }
+
+    private void LeadAstray()
+    {
+        int target = menuDeeds + random.Range(-2, 9);
+        while (menuDeeds < target && !HasNothingLeft())
+        {
+            player.Act();
+        }
+
+        sitting.Host.Step(random.Range(0, 90));
+    }
+
+    private bool HasNothingLeft() => player.IsAtLeisure && PlayButton.IsPastLastLevel;
+}

@@ -55,6 +55,14 @@ public sealed class UtilityTests
         Assert.Equal(6, orders.Count);
     }
 
+    [Theory]
+    [InlineData(5, "05s", 1)]
+    [InlineData(125, "02m 05s", 2)]
+    [InlineData(36_000, "10h 00m", 114)]
+    [InlineData(1_123_200, "13d 00h", 1740)]
+    public void AWaitIsPaddedAndPricedBandByBand(int seconds, string padded, int gold) =>
+        Assert.Equal((padded, gold), (Utility.FormatTimePadded(seconds), Utility.TimeToGold(seconds)));
+
     [Fact]
     public void KindsAreReadByNameAliasOrValue()
     {

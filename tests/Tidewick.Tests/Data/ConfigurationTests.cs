@@ -1,5 +1,6 @@
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Renovation;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Data;
@@ -90,4 +91,15 @@ public sealed class ConfigurationTests : IDisposable
             }),
         ],
     };
+
+    [Theory]
+    [InlineData(eUserSegment.SEGMENT_D, "downloaded")]
+    [InlineData(eUserSegment.SEGMENT_A, "project1")]
+    public void EachSegmentReadsItsOwnProjects(eUserSegment segment, string first)
+    {
+        UserData.Current.UserSegment = segment;
+        ConfigManager.Instance.SetConfigAssetBundle(LevelSession.BundleOf(("TASK_CONFIG_D", """{"Projects":[{"Name":"downloaded"}]}""")));
+
+        Assert.Equal(first, ConfigManager.Instance.Read<TaskData>(eGameConfigurations.TASK_CONFIG).Projects[0].Name);
+    }
 }

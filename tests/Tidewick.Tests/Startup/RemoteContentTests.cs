@@ -109,6 +109,25 @@ public sealed class RemoteContentTests : IDisposable
     }
 
     [Fact]
+    public void FilesThatLeaveOutNearlyEveryKeyStillGiveAGameThatCanBePlayed()
+    {
+        var empty = Enum.GetNames<eGameConfigurations>().Append("TASK_CONFIG_D").ToDictionary(name => name, _ => "{}");
+        empty["MISCELLANEOUS_CONFIG"] = """{"MaxLives":9}""";
+        empty["REWARDS_BOX_CONFIG"] = """{"ExtraMovesConfig":{"ContinueConfigList":[{}]}}""";
+        Bundle("configs.zip", [.. empty.Select(file => (file.Key, file.Value))]);
+        Variant("spring", Listing(("Configs", "configs.zip"), ("Offers", "configs.zip"), ("CrossPromo", "configs.zip")));
+        Start();
+        UserData.Current.CurrentMatchThreeLevel = 50;
+        LocalDataManager.Instance!.SkipFtue = true;
+        LocalDataManager.Instance.LoadLevelAssets(LevelSession.BundleOf(50, FlowDriver.Winnable.ToText()));
+        host.RunUntil(() => !Scenes.IsLoaded(SplashBase.SceneName));
+
+        host.EnterLevel().Win().TapThrough("Collect").AwaitHome();
+
+        Assert.Equal((9, 51), (MaxLives, UserData.Current.CurrentMatchThreeLevel));
+    }
+
+    [Fact]
     public void AFeaturesBundleIsFetchedAgainOnlyForANewVersion()
     {
         string? Load(uint version) => DownloadManager.Instance!.LoadAssetBundle("event.zip", version).Result?.LoadText("title");

@@ -22,7 +22,7 @@ internal sealed class SoundsVerb : IVerb
             var start = Stopwatch.GetTimestamp();
             var samples = library.SamplesOf(key).Result;
             var took = Stopwatch.GetElapsedTime(start);
-            WriteWave(Path.Combine(folder, key.Replace('/', '-') + ".wav"), samples);
+            WaveFile.Write(Path.Combine(folder, key.Replace('/', '-') + ".wav"), samples);
 
             var seconds = (double)samples.Length / Mixer.Channels / Mixer.SampleRate;
             var levels = $"peak {Loudness.Peak(samples):F2}  {Loudness.Decibels(samples),5:F1} dB";
@@ -31,29 +31,5 @@ internal sealed class SoundsVerb : IVerb
 
         problems.ForEach(Console.Error.WriteLine);
         return problems.Count == 0 ? 0 : 1;
-    }
-
-    private static void WriteWave(string path, float[] samples)
-    {
-        const short Uncompressed = 1;
-        const short BytesPerFrame = Mixer.Channels * sizeof(short);
-
-        using var file = new BinaryWriter(File.Create(path));
-        file.Write("RIFF"u8);
-        file.Write(36 + samples.Length * sizeof(short));
-        file.Write("WAVEfmt "u8);
-        file.Write(16);
-        file.Write(Uncompressed);
-        file.Write((short)Mixer.Channels);
-        file.Write(Mixer.SampleRate);
-        file.Write(Mixer.SampleRate * BytesPerFrame);
-        file.Write(BytesPerFrame);
-        file.Write((short)16);
-        file.Write("data"u8);
-        file.Write(samples.Length * sizeof(short));
-        foreach (var sample in samples)
-        {
-            file.Write((short)(sample * short.MaxValue));
-        }
     }
 }

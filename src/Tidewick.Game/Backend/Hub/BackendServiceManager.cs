@@ -130,6 +130,12 @@ public sealed class BackendServiceManager : Component
 
     public void DeleteProfile(Action<bool> callback) => callback(false);
 
+    public async Task MemoryCleanUp()
+    {
+        await Wait.Seconds(0.5f);
+        GC.Collect();
+    }
+
     protected override void OnCreate()
     {
         m_instance = this;
@@ -142,6 +148,14 @@ public sealed class BackendServiceManager : Component
         if (ServerCountry.Length == 0)
         {
             LookUpCountry().Forget();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.KeyPressed(Key.Space))
+        {
+            Log.Info($"{IsInternetReachable} {IsAuthenticated}");
         }
     }
 

@@ -62,6 +62,11 @@ public class EffectsHelper : Component
 
     public void SetSpriteLayer(int spriteIndx, string layer) => spriteRenderers[spriteIndx].SortingLayer = layer;
 
+    public void SetSprite0Layer(string layer) => SetSpriteLayer(0, layer);
+    public void SetSprite1Layer(string layer) => SetSpriteLayer(1, layer);
+    public void SetSprite2Layer(string layer) => SetSpriteLayer(2, layer);
+    public void SetSprite3Layer(string layer) => SetSpriteLayer(3, layer);
+
     private Node? SourceOf(eVFXTransformUse use) => use switch
     {
         eVFXTransformUse.self => Node,

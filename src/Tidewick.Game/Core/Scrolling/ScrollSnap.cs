@@ -70,6 +70,7 @@ public sealed class ScrollSnap(Node toggleBar) : Component
         yield return Wait.Seconds(delay);
 
         (itemsCount, ItemIndex, endPos) = (View.Content.Children.Count, 0, Position);
+        Log.Info($"{Node.Name} has {itemsCount} pages");
         toggleBar.Active = itemsCount > 1;
         foreach (var (index, toggle) in toggleBar.Children.Index())
         {
@@ -97,6 +98,7 @@ public sealed class ScrollSnap(Node toggleBar) : Component
     private void TurnTo(int page)
     {
         (ItemIndex, endPos) = (page, (float)page / (itemsCount - 1));
+        Log.Info($"{Node.Name} turns to page {page}");
         toggleBar.Children.ElementAtOrDefault(page)?.Get<Toggle>()?.IsOn = true;
     }
 }

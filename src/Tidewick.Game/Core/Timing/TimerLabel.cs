@@ -1,3 +1,5 @@
+using Tidewick.Game.Data;
+
 namespace Tidewick.Game.Core;
 
 /// <summary>A label that shows a running time. It ticks only while its node is active; its owner sets it again when showing it.</summary>
@@ -28,5 +30,5 @@ public abstract class TimerLabel : Component
         pausedAt = paused ? WallClock.UtcNow : null;
     }
 
-    protected void Show(string time, string? format) => timerTxt.Text = format is null ? time : string.Format(format, time);
+    protected void Show(string time, string? format) => timerTxt.Text = format is null ? time : Texts.Fill(format, time);
 }

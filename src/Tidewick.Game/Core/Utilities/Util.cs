@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
@@ -15,6 +16,8 @@ public static class Util
     public static float GetRandomFloat(Vector2 minmax) => Rng.Range(minmax.X, minmax.Y);
 
     public static float GetRandomFloat(float min, float max) => Rng.Range(min, max);
+
+    public static float RandomRange(Vector2 minMax) => GetRandomFloat(minMax);
 
     /// <summary>True when a whole number drawn from 0 to 100 reaches the given one.</summary>
     public static bool CheckProbability(int probability) => Rng.Range(0, 101) >= probability;
@@ -35,6 +38,14 @@ public static class Util
             var j = Rng.Range(i, ls.Count);
             (ls[i], ls[j]) = (ls[j], ls[i]);
         }
+    }
+
+    /// <summary>Refills the result with the first occurrence of each element.</summary>
+    public static void RemoveDuplicates<T>(List<T> list, [NotNull] ref List<T>? result)
+    {
+        var distinct = list.Distinct().ToList();
+        (result ??= new List<T>(list.Capacity)).Clear();
+        result.AddRange(distinct);
     }
 
     /// <summary>The four points of an S-shaped cubic Bézier, bent by a percentage of its length.</summary>
@@ -135,6 +146,12 @@ public static class Util
 
     public static bool HasParameter(Animator animator, string paramName) => animator.HasParameter(paramName);
 
+    public static Quaternion QuaternionFromMatrix(Matrix4x4 m) => Quaternion.CreateFromRotationMatrix(m);
+
+    public static void Editor_Log(string? text) => WriteUnlessEmpty(Log.Info, text);
+    public static void Editor_LogWarning(string? text) => WriteUnlessEmpty(Log.Warning, text);
+    public static void Editor_LogError(string? text) => WriteUnlessEmpty(Log.Error, text);
+
     public static string GetCustomPlatformName() => "android";
 
     public static string RemoveDotsFromString(string input) => input.Replace(".", "");
@@ -144,4 +161,12 @@ public static class Util
         ParseName<T>(int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
             ? Enum.GetName(typeof(T), value) ?? text
             : text);
+
+    private static void WriteUnlessEmpty(Action<string> write, string? text)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            write(text);
+        }
+    }
 }

@@ -35,6 +35,10 @@ public static partial class Utility
         _ => Invariant($"{seconds}s"),
     };
 
+    /// <summary>As <see cref="FormatTime"/> with two digits in front, "02m 05s". An overload would catch every int by mistake.</summary>
+    public static string FormatTimePadded(int seconds) =>
+        seconds < day && FormatTime(seconds) is [_, > '9', ..] ? $"0{FormatTime(seconds)}" : FormatTime(seconds);
+
     /// <summary>The largest unit alone, rounded down.</summary>
     public static string FormatTimeToRound(long seconds) => seconds switch
     {
@@ -55,6 +59,11 @@ public static partial class Utility
         var (unit, letter) = number >= 1e9 ? (1e9, "B") : number >= 1e6 ? (1e6, "M") : (1e3, "K");
         return (number / unit).ToString($"F{decimalPlace}", CultureInfo.InvariantCulture) + letter;
     }
+
+    public static int TimeToGold(int seconds) => CostTable.GoldForTime.CostOf(seconds);
+    public static int CashToGold(int cash) => CostTable.GoldForCash.CostOf(cash);
+    public static int CashCostToTime(int cash) => CostTable.TimeForCash.CostOf(cash);
+    public static int HealthToTime(int health) => CostTable.TimeForHealth.CostOf(health);
 
     public static string GetCountryCode() => Outside.Device.Region is { Length: > 0 } region ? region.ToUpperInvariant() : "ZZ";
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidewick.Game.Tutorial;
 using Tidewick.Services;
 using static Tidewick.Game.Data.eGameConfigurations;
 
@@ -15,6 +16,7 @@ public sealed class ConfigManager
 
     private static ConfigManager? instance;
 
+    private readonly Dictionary<string, Stream> gameData = [];
     private Dictionary<string, string?> defaults = [];
     private ContentBundle? configAssetBundle;
     private ContentBundle? levelAssetBundle;
@@ -25,9 +27,21 @@ public sealed class ConfigManager
     public bool ConfigLoaded { get; private set; }
     public ContentBundle? CrossPromoAssetBundle { get; private set; }
 
+    public void InitConfigManager() => LoadDefaultData();
+
     /// <summary>Reads the built-in files.</summary>
-    public void InitConfigManager() =>
+    public void LoadDefaultData()
+    {
         defaults = Content.List("configs", "*.json").ToDictionary(key => Path.GetFileNameWithoutExtension(key), Content.ReadText);
+
+        // While all segments play the same projects, the general file names the other in place of repeating it.
+        if (ConfigJson.TryRead<Reference>(defaults.GetValueOrDefault(nameof(TASK_CONFIG)))?.SameAs is { } other)
+        {
+            defaults[nameof(TASK_CONFIG)] = defaults.GetValueOrDefault(other);
+        }
+
+        LoadedGameConfigurations.Instance.SetConfigManager(this);
+    }
 
     public void LoadGameConfigData()
     {
@@ -40,8 +54,10 @@ public sealed class ConfigManager
     public string? OffersConfigStringData(string name) => offersConfigAssetBundle?.LoadText(name) ?? BuiltInText(name);
     public string? CrossPromoConfigStringData(string name) => CrossPromoAssetBundle?.LoadText(name) ?? BuiltInText(name);
 
-    // Only one list of projects ships, so a segment without a download of its own plays that one.
-    public string? GetDefaultConfig(eGameConfigurations file) => BuiltInText(file == TASK_CONFIG ? $"{file}_D" : $"{file}");
+    public string? GetDefaultConfig(eGameConfigurations file) => BuiltInText(NameOf(file));
+
+    public void AddGameData(string name, Stream stream) => gameData[name] = stream;
+    public void ClearGameData() => gameData.Clear();
 
     /// <summary>A file's record. A download that is broken, or not <paramref name="usable"/>, gives way to the built-in file.</summary>
     public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>
@@ -71,6 +87,8 @@ public sealed class ConfigManager
     public LanguagesData ReadLanguages() =>
         ReadDownloaded<LanguagesData>(LANGUAGES_CONFIG, configAssetBundle, data => data.Find(SystemLanguage.English) is not null)
         ?? BuiltInTexts.Load();
+
+    public APFTUEScriptData ReadBoardTutorial() => Read<APFTUEScriptData>(APFTUE_SCRIPT_CONFIG, script => script.MaxLevels > 0);
 
     public void SetConfigAssetBundle(ContentBundle bundle) => configAssetBundle = bundle;
     public void SetOffersConfigAssetBundle(ContentBundle bundle) => offersConfigAssetBundle = bundle;
@@ -115,4 +133,6 @@ public sealed class ConfigManager
         CROSSPROMO_CONFIG => CrossPromoAssetBundle,
         _ => configAssetBundle,
     };
+
+    private sealed record Reference(string? SameAs = null);
 }

@@ -13,6 +13,7 @@ public sealed class LoadedGameConfigurations
 
     public static LoadedGameConfigurations Instance => instance ??= new LoadedGameConfigurations();
 
+    public ConfigManager ConfigManager { get; private set; } = ConfigManager.Instance;
     public bool ConfigsLoaded { get; private set; }
     public MiscellaneousData MiscellaneousConfigs { get; private set; } = new();
     public RewardsData RewardConfig { get; private set; } = new();
@@ -36,12 +37,14 @@ public sealed class LoadedGameConfigurations
     public BattlePassConfigData BattlePassConfigData { get; private set; } = new();
     public MetaEventConfig MetaEventConfig { get; private set; } = new();
 
+    public void SetConfigManager(ConfigManager manager) => ConfigManager = manager;
+
     /// <summary>Reads every file. The order matters: the features started on the way read the records loaded before them.</summary>
     public void LoadConfigs()
     {
-        var files = ConfigManager.Instance;
+        var files = ConfigManager;
         BoosterConfig = files.Read<BoostersList>(BOOSTERS_CONFIG, boosters => boosters.BoosterList.Count > 0);
-        APFtueConfig = files.Read<APFTUEScriptData>(APFTUE_SCRIPT_CONFIG, script => script.MaxLevels > 0);
+        APFtueConfig = files.ReadBoardTutorial();
         OffersManager.Instance.SetOfferConfigData(files.Read<OffersConfig>(OFFERS_CONFIG));
         CrossPromoManager.Instance.Init(files.Read<CrossPromoData>(CROSSPROMO_CONFIG));
         LanguageManager.Instance.SetLangData(files.ReadLanguages());

@@ -7,17 +7,19 @@ public static class Texts
 {
     public static string Get(string id) => LanguageManager.Instance.GetTextFromID(id);
 
+    /// <inheritdoc cref="Fill"/>
+    public static string Format(string id, params object?[] arguments) => Fill(Get(id), arguments);
+
     /// <summary>The text with its placeholders filled. A translation whose braces are wrong is shown as it stands.</summary>
-    public static string Format(string id, params object?[] arguments)
+    public static string Fill(string text, params object?[] arguments)
     {
-        var text = Get(id);
         try
         {
             return string.Format(CultureInfo.CurrentCulture, text, arguments);
         }
         catch (FormatException)
         {
-            Log.Warning($"The text {id} cannot be formatted.");
+            Log.Warning($"The text \"{text}\" cannot be formatted.");
             return text;
         }
     }

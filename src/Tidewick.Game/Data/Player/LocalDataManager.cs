@@ -77,6 +77,16 @@ public sealed class LocalDataManager
         return Content.TryReadText($"{(mainProgression ? "Levels" : "Stages")}/{name}.txt", out var text) ? text : null;
     }
 
+    /// <summary>The folder of the level set that this device has chosen, or null for an unknown set.</summary>
+    public string? GetLevelDirectory() => Preferences.GetInt("LevelSet") switch
+    {
+        0 => "Levels/",
+        1 => "LevelsSetB/",
+        _ => null,
+    };
+
+    public void ForceWrite() => Preferences.Save();
+
     /// <summary>A copy of the board tutorial's script that the caller may change.</summary>
-    public APFTUEScriptData? GetAPFTUEScript() => ConfigManager.Instance.Read<APFTUEScriptData>(eGameConfigurations.APFTUE_SCRIPT_CONFIG);
+    public APFTUEScriptData? GetAPFTUEScript() => ConfigManager.Instance.ReadBoardTutorial();
 }

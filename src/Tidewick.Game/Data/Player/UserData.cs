@@ -41,6 +41,8 @@ public sealed class UserData : SavedRecord
     /// <summary>A level or league stage was won, and the win is saved.</summary>
     public event Action? OnLevelCompletion;
 
+    public event Action? InventoryItemUpdateCallback;
+
     public static UserData Current =>
         LocalDataManager.Instance?.UserData ?? throw new InvalidOperationException("The player has not been loaded yet.");
 
@@ -105,6 +107,7 @@ public sealed class UserData : SavedRecord
 
     public int BoosterQuantity(BoostType boostType) => boosters.Find(boostType)?.Count ?? 0;
     public int AllBoosterQuantity() => boosters.Owned.Sum(entry => entry.Count);
+    public void ForceInvokeInventoryCb() => InventoryItemUpdateCallback?.Invoke();
 
     public void AddBooster(BoostType boostType, int count, bool forceSync = false)
     {

@@ -74,7 +74,8 @@ public sealed class CustomDataManager : Component
         var backend = BackendServiceManager.Instance;
         if (backend.IsAuthenticated && backend.IsProfileLoaded && PendingChanges > 0)
         {
-            SyncAllData();
+            // Any setter can come here, and a failed upload must not cut short the change that it was part of.
+            Log.Guard(SyncAllData);
         }
 
         PendingChanges = 0;

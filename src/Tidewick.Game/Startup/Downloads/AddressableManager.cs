@@ -77,7 +77,26 @@ public sealed class AddressableManager : Component
         };
     }
 
+    /// <summary>Goes back to the splash, which downloads it, if the current project's content has gone from the device.</summary>
+    public async Task RestartIfContentIsMissing()
+    {
+        var index = TaskManager.Instance.CurrectProjectIndex;
+        if (TaskManager.Instance.TaskData.Projects.ElementAtOrDefault(index) is { } project && index > 0
+            && !await CheckAddressableDownloaded(project.Name))
+        {
+            await Scenes.Load(GameInit.SceneName, SceneMode.Alone);
+        }
+    }
+
     protected override void Start() => After(0.2f, () => IsInitialized = true);
+
+    protected override void Update()
+    {
+        if (Input.KeyPressed(Key.Space))
+        {
+            Log.Info($"Content scene: {PreviousScene?.Name}");
+        }
+    }
 
     private void Load(string name, Action? callback)
     {

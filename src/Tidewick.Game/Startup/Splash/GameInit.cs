@@ -22,6 +22,23 @@ public sealed class GameInit : Component
     /// <summary>Everything is loaded, and the loading screen has been asked for the main UI.</summary>
     public bool HasHandedOver { get; private set; }
 
+    /// <summary>Hands over for a change of language, unless the start-up has done so itself.</summary>
+    public void AnimateLogo()
+    {
+        if (MetaIngameDataBridge.LangChanged)
+        {
+            OpenMainUI();
+        }
+    }
+
+    /// <summary>The player is loaded: goes on to the remote content and the configuration.</summary>
+    public void DataSyncComplete()
+    {
+        CustomAnalyticsEvent.LogBootstrap(10, "FBInitialize");
+        StartupProperties.Report();
+        DownloadManager.Init(() => StartRoutine(LoadConfiguration()));
+    }
+
     protected override void OnCreate()
     {
         if (Instance is null)
@@ -74,9 +91,7 @@ public sealed class GameInit : Component
     private Routine StartRemoteContent()
     {
         yield return Wait.Frame;
-        CustomAnalyticsEvent.LogBootstrap(10, "FBInitialize");
-        StartupProperties.Report();
-        DownloadManager.Init(() => StartRoutine(LoadConfiguration()));
+        DataSyncComplete();
     }
 
     private Routine LoadConfiguration()
@@ -92,12 +107,17 @@ public sealed class GameInit : Component
 
     private void HandOver()
     {
-        HasHandedOver = true;
-        MetaIngameDataBridge.LangChanged = false;
-        LoadingScreen.Instance?.LoadMainUIFromSplash();
+        OpenMainUI();
         if (UserData.Current.CurrentMatchThreeLevel > LastLevelWithoutDownloadingAhead)
         {
             AddressableManager.Instance.DownloadAddressable();
         }
+    }
+
+    private void OpenMainUI()
+    {
+        HasHandedOver = true;
+        MetaIngameDataBridge.LangChanged = false;
+        LoadingScreen.Instance?.LoadMainUIFromSplash();
     }
 }

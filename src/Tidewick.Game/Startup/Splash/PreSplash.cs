@@ -22,6 +22,9 @@ public sealed class PreSplash(PreSplashTerms preSplashTerms, StartupDebugPanel h
             .With(terms.Layout().Inactive(), debugPanel.Layout().Inactive(), new PreSplash(terms, debugPanel));
     }
 
+    /// <summary>Goes to the terms without measuring the connection first.</summary>
+    public void PresplashInit() => StartRoutine(CheckTerms());
+
     protected override void OnCreate() => Instance ??= this;
 
     protected override void OnEnable() => Utility.AddScreensInQueue(nameof(PreSplash));
@@ -49,7 +52,7 @@ public sealed class PreSplash(PreSplashTerms preSplashTerms, StartupDebugPanel h
             new("graphics_device", App.GraphicsDevice),
             new("progress_data_exist", CustomDataManager.Instance.DataFileExist.ToString()),
         ];
-        CustomAnalyticsEvent.LogEvent("pre_splash", device);
+        CustomAnalyticsEvent.LogEvent("pre_splash", device, includeCommonAttributes: false);
         CustomAnalyticsEvent.LogBootstrap(1, "AnalyticsReady");
         CustomDataManager.Instance.ReportEarlyFailures();
     }
@@ -70,6 +73,11 @@ public sealed class PreSplash(PreSplashTerms preSplashTerms, StartupDebugPanel h
             yield return MeasureConnection();
         }
 
+        PresplashInit();
+    }
+
+    private Routine CheckTerms()
+    {
         yield return Wait.Frame;
         CustomAnalyticsEvent.CheckDependencies(ReportDevice);
         yield return Wait.Seconds(0.2f);

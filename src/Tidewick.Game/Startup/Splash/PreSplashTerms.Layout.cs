@@ -19,6 +19,7 @@ public sealed partial class PreSplashTerms
 
     private UiNode Page(string titleId, string textId) =>
         Kit.Dialog(titleId, ClosePage,
+            Widget.Box(Kit.BodyWidth, 24),
             Kit.Paragraph(textId),
             Kit.Button(Tone.Info, "strBackToWelcome", ClosePage));
 }

@@ -11,6 +11,8 @@ public sealed partial class PreSplashTerms : Component
     private Action? m_callback;
     private DialogView? page;
 
+    private Node Welcome => Node.Children[0];
+
     /// <summary>Calls back when the player agrees, or at once if they did so before.</summary>
     public void ShowPopup(Action callback)
     {
@@ -23,7 +25,7 @@ public sealed partial class PreSplashTerms : Component
 
         m_callback = callback;
         Node.Active = true;
-        Node.Children[0].PopIn();
+        Welcome.PopIn();
     }
 
     public void OnAgreeDelegate()
@@ -52,11 +54,13 @@ public sealed partial class PreSplashTerms : Component
     {
         page = Node.AddChild(Page(titleId, textId)).Require<DialogView>();
         page.Open();
+        Welcome.FadeTo(0, Motion.Dim);
     }
 
     private void ClosePage()
     {
         page?.Close(page.Node.Destroy);
         page = null;
+        Welcome.FadeTo(1, Motion.Dim);
     }
 }

@@ -1,5 +1,8 @@
 namespace Tidewick.Game.Startup;
 
+/// <summary>A server's answer to the question of the time, in milliseconds since 1970.</summary>
+public sealed record TimestampResponse(double time);
+
 /// <summary>The game clock: the device's time at launch, advanced by the frames. Changing the device's clock does not move it.</summary>
 public sealed class ServerTime : Component
 {
@@ -25,6 +28,10 @@ public sealed class ServerTime : Component
         timerStart = GameTime.ExactReal;
         IsServerTimeReady = true;
     }
+
+    public void MaximizeApp() => FetchServerTime();
+
+    public void FetchServerTime() => IsServerTimeReady = false;
 
     protected override void Start() => After(0.2f, () => baseUtc = WallClock.UtcNow);
 

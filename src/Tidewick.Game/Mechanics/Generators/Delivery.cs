@@ -43,7 +43,7 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
     private void Hover(Node flyer)
     {
         var perch = flyer.Position + new Vector3(Rng.Range(-0.35f, 0.35f), 0.4f, 0);
-        flyer.Scaled(0.4f).ScaleTo(1, 0.25f, Ease.BackOut);
+        flyer.Scaled(0.7f).ScaleTo(1, 0.25f, Ease.BackOut);
         flyer.MoveTo(perch, 0.25f, Ease.QuadOut)
             .OnComplete(() => flyer.MoveTo(perch + new Vector3(0, 0.1f, 0), 0.4f, Ease.SineInOut).PingPong());
     }

@@ -65,7 +65,7 @@ public sealed class NewPlayerTests
     }
 
     /// <summary>Follows the tutorial, and plays the level where it lets go. False when the answers ran out first.</summary>
-    private static bool PlayTutorial(HeadlessHost host, int answers = int.MaxValue, Action? fidget = null)
+    internal static bool PlayTutorial(HeadlessHost host, int answers = int.MaxValue, Action? fidget = null)
     {
         var follower = new TutorialFollower(host);
         for (int turn = 0; UserData.Current.IsFtueRunning(); turn++)

@@ -2,8 +2,10 @@ using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Tutorial;
 using Tidewick.Tools.Driving;
 using static Tidewick.Game.Ui.eGamePopups;
 
@@ -47,6 +49,55 @@ public sealed class AccountTests
             Assert.Equal(UserData.DEF_INGAME_BOOSTERS, Player.BoosterQuantity(BoostType.Shovel));
             Assert.False(InfiniteBoosterManager.Instance.IsActive(BoostType.Rainbow));
         }
+    }
+
+    [Fact]
+    public void NothingOfAVeteranOutlivesTheDeletionAndTheTutorialPlaysAgain()
+    {
+        string[] fresh;
+        using (var newcomer = GameDriver.Start())
+        {
+            newcomer.Run(3);
+            fresh = Saved();
+        }
+
+        using var host = VillageDriver.At(project: 1, done: 1, supplies: 9, () =>
+        {
+            (Player.CurrentMatchThreeLevel, LocalDataManager.Instance!.SkipFtue) = (40, false);
+            TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
+            RewardEntry.Grant(SamplePopups.Reward);
+        });
+        string[] history = ["SkillPoints", "Score1", "ConsecutiveLossCount", "CurrLevelStarts"];
+        Array.ForEach(history, key => Preferences.SetInt(key, 3));
+        host.PlayTask();
+        Array.ForEach(["SettingsButton", "strDeleteProfile", "Confirm", "Action"], host.TapOn);
+        host.RunUntil(() => Scenes.IsLoaded("splash"));
+        host.RunToHome();
+        host.Run(3);
+
+        Assert.Equal(fresh, Saved());
+        Assert.DoesNotContain(history, Preferences.Has);
+        Assert.True(MusicBase.Instance!.Source is { IsPlaying: true, Volume: > 0 });
+        Assert.True(NewPlayerTests.PlayTutorial(host));
+        Assert.Equal(("project1", 1), (ProjectController.Instance!.ProjectName, ProjectController.Instance.TaskIndex));
+
+        static string[] Saved() => [.. CustomDataManager.Instance.DataContainer.DataItemList.Select(item => item.DataKey).Order()];
+    }
+
+    [Fact]
+    public void AFinishedProjectCanBeVisitedAndLeftForTheCurrentOne()
+    {
+        using var host = VillageDriver.At(project: 1, done: 0, supplies: 9, () => TaskManager.Instance.IsProjectIntroSpeechCompleted = true);
+        host.TapOn("VillageTab");
+        host.TapOn("strVisitArea");
+        host.RunUntil(() => Scenes.Find("strBackToHarbour") is not null);
+        Assert.Equal("project1", ProjectController.Instance!.ProjectName);
+        Assert.Null(Scenes.Find("PlayButton"));
+
+        host.TapOn("strBackToHarbour");
+        host.TapOn("Close");
+        host.PlayTask();
+        Assert.Equal(("project2", 1), (ProjectController.Instance.ProjectName, ProjectController.Instance.TaskIndex));
     }
 
     [Fact]
@@ -103,10 +154,15 @@ public sealed class AccountTests
         host.AwaitPopup(CHEAT_POPUP);
         host.Tap(Scenes.Find("strProfileLevel/strCheatPlus")!);
         host.Tap(Scenes.Find("strCheatCoins/strCheatPlus")!);
+        host.Tap(Scenes.Find("strCheatProject/strCheatPlus")!);
+        host.Run(0.5f);
+        host.Tap(Scenes.Find("strCheatTask/strCheatPlus")!);
         Assert.Equal(1, Player.CurrentMatchThreeLevel);
 
         host.PressKey(Key.Escape);
         host.RunUntil(() => Scenes.Find("PlayButton")?.GetInChildren<Label>()?.Text == "Level 2");
         Assert.Equal("2,000", TopHudManager.Instance!.PremiumCurrencyPanel.Text);
+        Assert.Equal("project2", ProjectController.Instance!.ProjectName);
+        Assert.Equal(1, CustomDataManager.Instance.GetInt(ProjectKeys.TaskIndex("project1")));
     }
 }

@@ -4,7 +4,9 @@ using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Tutorial;
 using Tidewick.Tools.Driving;
+using Tidewick.Tools.Playtest;
 using static Tidewick.Game.Ui.eGamePopups;
 
 namespace Tidewick.Tests.Ui;
@@ -67,12 +69,49 @@ public sealed class HomeTests
     {
         using var host = MenuDriver.Home(() =>
         {
-            PopupTemplates.Register<MessagePopup>(LEVEL_GOALS, LIVES_REFILL);
             Config.InfiniteLivesConfig.BoosterCountToActivateWeeklyInfiniteLives = 0;
             (Player.CurrentMatchThreeLevel, Player.Lives.LivesCount, Player.Lives.LivesTimeStamp) = (level, lives, StoredInstant.Now);
         });
         host.TapOn("PlayButton");
         host.AwaitPopup(expected);
+    }
+
+    [Fact]
+    public void WinningTheLastLevelLeavesThePlayButtonToSayThatMoreAreComing()
+    {
+        var last = 0;
+        using var host = MenuDriver.Home(() =>
+            Player.CurrentMatchThreeLevel = last = LoadedGameConfigurations.Instance.APFtueConfig.MaxLevels);
+        host.EnterLevel();
+        host.AwaitTurn();
+        LevelManager.Instance!.Limit = 300;
+        Assert.True(new Bot(host).PlayToEnd());
+        host.TapOn("Collect");
+        host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && !MetaIngameDataBridge.levelCompleted);
+        Drain(host);
+
+        host.TapOn("PlayButton");
+        Assert.Equal(Texts.Get("strComingSoon"), host.AwaitPopup(ONE_ACTION_POPUP).Node.Require<DialogView>().Title.Text);
+        Assert.Equal(last + 1, Player.CurrentMatchThreeLevel);
+    }
+
+    [Fact]
+    public void EscapeAsksToQuitOverATutorialStepWhichThenGoesOn()
+    {
+        using var host = GameDriver.Start();
+        for (var answers = 0; !NewPlayerTests.PlayTutorial(host, answers: 1); answers++)
+        {
+            host.Run(1);
+            if (Player.IsFtueRunning() && LevelManager.Instance is null && !LoadingScreen.Instance!.IsBusy)
+            {
+                host.PressKey(Key.Escape);
+                host.AwaitPopup(QUIT_CONFIRMATION);
+                host.TapOn("strStay");
+                host.Run(0.5f);
+            }
+
+            Assert.True(answers < 40);
+        }
     }
 
     [Theory]
@@ -101,24 +140,62 @@ public sealed class HomeTests
         using var host = MenuDriver.Home(() =>
         {
             File.WriteAllText(Path.Combine(App.DataFolder, Settings.FileName), """{ "StorePage": "https://example.com" }""");
-            Templates.Register(nameof(STARS_COLLECTION), () => new Collection { Popup = STARS_COLLECTION }.Build());
             var level = Config.SuperRainbowConfig.UnlockLevel;
             (Player.CurrentMatchThreeLevel, Config.RateAppConfigData.StartLevel) = (level, level);
             (Player.SuperRainbowStreak, Player.SuperRainbowActivated) = (Config.SuperRainbowConfig.QualificationMilestone, true);
             Config.InfiniteLivesConfig.InfiniteLivesLevelList = [new() { LevelNumber = level - 1, Duration = 600 }];
             LoadedGameConfigurations.Instance.AppAnnouncementData.ShowPopup = true;
             LoadedGameConfigurations.Instance.AppAnnouncementData.Version = "2";
-            MetaIngameDataBridge.levelCompleted = true;
+            (MetaIngameDataBridge.levelCompleted, MetaIngameDataBridge.levelReward) = (true, new() { CoinReward = 600 });
         });
         Assert.False(HomeScreen.Instance!.IsHomeScreenModeActive);
 
-        Assert.Equal(
-            [STARS_COLLECTION, SUPER_RAINBOW_ACTIVATED_POPUP, GENERIC_REWARD_POPUP, RATE_APP, APP_ANNOUNCEMENT_POPUP], Drain(host));
+        var collection = host.AwaitPopup(STARS_COLLECTION);
+        host.RunUntil(() => !collection.Exists());
+        Assert.Equal([SUPER_RAINBOW_ACTIVATED_POPUP, GENERIC_REWARD_POPUP, RATE_APP, APP_ANNOUNCEMENT_POPUP], Drain(host));
         Assert.True(HomeScreen.Instance.IsHomeScreenModeActive);
 
         Scenes.UnloadNow("mainui");
         Scenes.LoadNow("mainui");
         Assert.Empty(Drain(host));
+    }
+
+    [Fact]
+    public void APlayerWithBoostersAndNoLifeGetsUnlimitedLivesOnceAWeek()
+    {
+        static void RunOut() => (Player.Lives.LivesCount, Player.Lives.LivesTimeStamp) = (0, StoredInstant.Now);
+        using var host = MenuDriver.Home(() =>
+        {
+            Config.InfiniteLivesConfig.BoosterCountToActivateWeeklyInfiniteLives = 1;
+            RunOut();
+        });
+        Assert.Equal([GENERIC_REWARD_POPUP], Drain(host));
+        Assert.True(LivesManager.Instance!.IsInfiniteActive);
+
+        Player.InfinteLivesOver();
+        RunOut();
+        Scenes.UnloadNow("mainui");
+        Scenes.LoadNow("mainui");
+        Assert.Empty(Drain(host));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    public void OnlyAForcedUpdateIsOfferedAfterALevel(bool forced, bool fromLevel, bool offered)
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            MetaIngameDataBridge.loadingMetaFromGame = fromLevel;
+            LoadedGameConfigurations.Instance.AppUpdateData.AndroidConfig = new()
+            {
+                AppVersionCode = int.MaxValue,
+                ForceAppVersionCode = forced ? int.MaxValue : 0,
+                ReleaseNotes = [new() { Language = "English", Notes = "Notes" }],
+            };
+        });
+        Assert.Equal(offered, PopupManager.Instance!.IsPopupOpened(APP_UPDATE));
     }
 
     [Fact]
@@ -176,12 +253,5 @@ public sealed class HomeTests
         }
 
         return seen;
-    }
-
-    private sealed class Collection : BasePopup
-    {
-        public override void OnClose(Action? cb) => CloseAtOnce(cb + Argument<Action>(0));
-
-        protected override Node Layout() => Kit.Overlay();
     }
 }

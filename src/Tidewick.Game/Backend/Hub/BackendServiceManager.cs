@@ -120,6 +120,10 @@ public sealed class BackendServiceManager : Component
     {
     }
 
+    public void UpdatePlayerName(string name, string countryCode)
+    {
+    }
+
     public void UpdateLevelFirstAttemptInfoData(int level, bool win)
     {
     }

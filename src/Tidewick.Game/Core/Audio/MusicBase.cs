@@ -40,7 +40,7 @@ public sealed class MusicBase : Component
 
     internal AudioSource Source { get; } = new() { Loop = true };
 
-    private bool IsInTransition => transition != Transition.None;
+    internal bool IsInTransition => transition != Transition.None;
 
     /// <summary>Loads the music scene on the first call, and calls back when it has started.</summary>
     public static void Init(Action? cb = null)

@@ -7,7 +7,7 @@ namespace Tidewick.Game.LevelFlow;
 /// <summary>Tells analytics how one out-of-moves offer went.</summary>
 internal sealed class ContinueReport(ContinueOffer offer)
 {
-    private const string PinchKey = "CurrentPinchCount";
+    internal const string PinchKey = "CurrentPinchCount";
     private const int AdRecordsPerAttempt = 2;
 
     private readonly LevelManager level = LevelManager.THIS;

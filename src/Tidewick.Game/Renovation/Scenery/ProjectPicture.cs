@@ -4,7 +4,6 @@ namespace Tidewick.Game.Renovation;
 public sealed class ProjectPicture
 {
     public const string Keeper = "maren";
-    public const string Puffin = "pip";
 
     private const string MarksGroup = "marks";
     private const string ViewMark = "view";
@@ -26,7 +25,7 @@ public sealed class ProjectPicture
     /// <summary>The whole map, in the file's coordinates like every rectangle here.</summary>
     public Rect Frame => art.Bounds;
 
-    /// <summary>Scenery, tasks and the places of the cast, back to front.</summary>
+    /// <summary>Scenery, tasks and Maren's place, back to front.</summary>
     public IEnumerable<Sprite> Layers => art.Groups.Where(group => group.Name != MarksGroup);
 
     /// <summary>In play order.</summary>

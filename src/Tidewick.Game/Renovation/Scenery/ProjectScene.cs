@@ -7,7 +7,6 @@ namespace Tidewick.Game.Renovation;
 public static class ProjectScene
 {
     private const float KeeperScale = 250 / 800f;
-    private const float PuffinScale = 0.45f;
 
     public static Node[] Build(ProjectPicture picture)
     {
@@ -31,7 +30,6 @@ public static class ProjectScene
         {
             ProjectPicture.Keeper => Cutouts.Spot(layer, frame).With(
                 new Rig(Cast.MarenOnMap, KeeperScale), new MetaCharacterController(points)),
-            ProjectPicture.Puffin => Cutouts.Spot(layer, frame).With(new Rig(Cast.Pip, PuffinScale) { StartingAnimation = "idle" }),
             _ => decorations.GetValueOrDefault(layer)?.decorationObj ?? Cutouts.Picture(layer, frame),
         };
     }

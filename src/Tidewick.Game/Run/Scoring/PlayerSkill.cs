@@ -6,8 +6,8 @@ namespace Tidewick.Game.Run;
 /// <summary>The player's skill points, kept on the device, and the band that they put the player in.</summary>
 public sealed class PlayerSkill(LevelManager level)
 {
-    private const string PointsKey = "SkillPoints";
-    private const string OfflineLossKey = "offlineConsecutiveLossSPDelta";
+    internal const string PointsKey = "SkillPoints";
+    internal const string OfflineLossKey = "offlineConsecutiveLossSPDelta";
 
     public PlayerSkillLevel playerSkillLevelAtStart { get; private set; } = PlayerSkillLevel.SL_3;
 

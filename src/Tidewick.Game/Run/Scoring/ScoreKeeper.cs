@@ -10,7 +10,7 @@ public sealed class ScoreKeeper(LevelManager level)
 
     public int stars { get; private set; }
 
-    private string BestScoreKey => $"Score{level.currentLevel}";
+    private string BestScoreKey => PlayHistory.BestScoreKey(level.currentLevel);
 
     /// <summary>0 for a level that has never been won.</summary>
     public int GetCurrLevelScore() => Preferences.GetInt(BestScoreKey);

@@ -5,8 +5,8 @@ namespace Tidewick.Game.Run;
 /// <summary>A player who has stayed away for long gets rusty: the time since the last level costs skill points.</summary>
 internal sealed class TimeAway(LevelManager level)
 {
-    private const string LastPlayedKey = "APLastPlayedTime";
-    private const string StartsKey = "CurrLevelStarts";
+    public const string LastPlayedKey = "APLastPlayedTime";
+    public const string StartsKey = "CurrLevelStarts";
     private const string TimeFormat = "MM-dd-yyyy h:mm:ss tt";
 
     /// <summary>Level starts since the last win.</summary>

@@ -5,6 +5,7 @@ using Tidewick.Game.Economy;
 using Tidewick.Game.Level;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
+using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Ui;
 
@@ -79,6 +80,7 @@ internal static class ProfileDeletion
         TaskManager.Instance.ResetAllFlags();
         Scenes.FindAll<IRefreshData>().ForEach(keeper => keeper.OnRefreshData());
         BonusMoveManager.Instance.ClearData();
+        PlayHistory.Forget();
     }
 
     private static void Restart()

@@ -11,7 +11,7 @@ public sealed partial class SettingsScreen
     private UiNode deleteProfileBtn = null!;
 
     protected override Node Layout() => Page("strSettings", titleDrop: 270,
-        Widget.Box(0, 0, new Rig(Cast.Pip, 1.3f) { StartingAnimation = "idle" }).At(Anchor.Bottom, 0, 130),
+        Widget.Box(0, 0, new Rig(Cast.Pip, 1.1f) { StartingAnimation = "idle" }).At(Anchor.Bottom, -10, 96),
         Kit.Panel(950,
             Switch("icons/music", "strMusic", SetMusic).Grab(out musicToggle),
             Switch("icons/sound", "strSound", SetSound).Grab(out soundToggle),
@@ -26,7 +26,7 @@ public sealed partial class SettingsScreen
             Backend.liveBuild ? null : CheatPanel(),
             Kit.Text("", Styles.Body(34)).OnClick(OnPlayerIDClick).Grab(out playerId))
         .Padded(new Insets(80, 130, 80, 100)).Pin(Anchor.Top, 0, -260),
-        Kit.Text("", Styles.Light(28)).At(Anchor.Bottom, 0, 70).Faded(0.7f).Grab(out appVersion));
+        Kit.Text("", Styles.On(Palette.Wood, 28)).At(Anchor.Bottom, 0, 36).Grab(out appVersion));
 
     private static UiNode Entry(Tone tone, string textId, Action onClick) => Kit.Button(tone, textId, onClick, HalfWidth, RowHeight);
 

@@ -32,6 +32,14 @@ public sealed partial class SettingsScreen : BaseScreen
         manageConsent.Node.Active = Outside.Consent is { IsFormAvailable: true, IsPrivacyOptionsRequired: true };
     }
 
+    public static void OnNameChanged(string value)
+    {
+        if (value.Length > 0 && value != UserData.Current.PlayerName)
+        {
+            UserData.Current.SetPlayerName(value);
+        }
+    }
+
     private static string VersionLine()
     {
         var segment = UserData.Current.UserSegment.ToString().Replace("SEGMENT_", "");

@@ -14,9 +14,16 @@ internal static class SupportMail
         var body = Texts.Format(
             "strSupportBody", backend.UserId, player.CurrentMatchThreeLevel, backend.leagueManager.CurrentStageJSON,
             RuntimeInformation.OSDescription, App.Version, RuntimeInformation.OSArchitecture, player.UserSegment, player.PlayerCountry, "");
-        var subject = Texts.Get("strSupportSubject");
 
-        Outside.Links.Open($"mailto:{AppLinks.SupportAddress}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}");
+        Send(Texts.Get("strSupportSubject"), body);
         UiAnalytics.Log("event_support");
     }
+
+    public static void Send(string subject, string body) => Open(AppLinks.SupportAddress, subject, body);
+
+    public static void SendToAll(IEnumerable<string> addresses, string subject, string body) =>
+        Open(string.Concat(addresses.Select(address => address + ",")), subject, body);
+
+    private static void Open(string recipients, string subject, string body) =>
+        Outside.Links.Open($"mailto:{recipients}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}");
 }

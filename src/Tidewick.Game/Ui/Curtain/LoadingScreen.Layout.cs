@@ -11,14 +11,17 @@ public sealed partial class LoadingScreen
             .Y("Tide", (0, Ebb), (0.55f, 0, Ease.SineInOut))
             .X("Tide/Crest", (0, 100), (0.55f, -100))
             .Y("Tide/BasePanel", (0, -420), (0.55f, 0, Ease.QuadOut))
+            .At(0.4f, PlaySFxSound)
             .AtEnd<LoadingScreen>(curtain => curtain.ActionOnLoad()))
         .Triggered(new Clip("TransOut", 0.5f)
             .Active("Tide", (0, true), (0.5f, false))
             .Y("Tide", (0, 0), (0.5f, Ebb, Ease.SineInOut))
             .X("Tide/Crest", (0, -100), (0.5f, 100))
+            .AtEnd<LoadingScreen>(curtain => curtain.TrasnOutSpinComplete())
             .AtEnd<LoadingScreen>(curtain => curtain.TrasnOutComplete()));
 
     private readonly Animator animator = new(Tide) { RealTime = true };
+    private readonly Rig skeleton = new(Cast.Pip, 1.15f) { RealTime = true };
     private readonly LoadingHints hints = new();
 
     private UiNode touchReciever = null!, basePanel = null!;
@@ -35,9 +38,9 @@ public sealed partial class LoadingScreen
             BasePanel().Keep(out basePanel),
             hints.Node.At(0, -270)).Inactive());
 
-    private static UiNode BasePanel() => Widget.Layer("BasePanel",
+    private UiNode BasePanel() => Widget.Layer("BasePanel",
         Kit.Glow(900).At(0, 400).Faded(0.5f),
         Widget.Image("shell/wheel", 620).At(0, 400).With(new Spin(-50)),
         Kit.Socket(icon: null, 390).At(0, 395),
-        Widget.Box(0, 0, new Rig(Cast.Pip, 1.15f) { StartingAnimation = "happy", RealTime = true }).At(0, 250));
+        Widget.Box(0, 0, skeleton).At(0, 250));
 }

@@ -11,6 +11,7 @@ public sealed partial class LoadingScreen : Component
     private const float SettleSeconds = 0.2f;
 
     private bool loadingMetaScreen;
+    private bool loadingEditor;
     private bool covered;
     private bool? nextLoadsMeta;
 
@@ -33,14 +34,23 @@ public sealed partial class LoadingScreen : Component
             return;
         }
 
-        loadingMetaScreen = loadMeta;
-        basePanel.Active = !(loadMeta && MetaIngameDataBridge.levelCompleted);
-        if (!IsBusy)
-        {
-            touchReciever.Active = true;
-            animator.SetTrigger("TransIn");
-            SoundBase.PlayOneShot(SoundBase.Instance.loadingScreenInSFX);
-        }
+        (loadingMetaScreen, loadingEditor) = (loadMeta, false);
+        Cover(withBasePanel: !(loadMeta && MetaIngameDataBridge.levelCompleted));
+    }
+
+    /// <summary>Clears the scenes away for a level editor, and stays down until that calls <see cref="ActionComplete"/>.</summary>
+    public void LoadingEditor()
+    {
+        loadingEditor = true;
+        Cover(withBasePanel: true);
+    }
+
+    /// <summary>Lifts the curtain.</summary>
+    public void ActionComplete()
+    {
+        animator.SetTrigger("TransOut");
+        LoadingTransOut();
+        hints.HideHint();
     }
 
     /// <summary>The end of start-up. The start-up overlay hides this change, so the curtain stays open.</summary>
@@ -66,14 +76,9 @@ public sealed partial class LoadingScreen : Component
         }
     }
 
-    private static Routine LeaveLevel()
-    {
-        yield return Scenes.Unload(LevelScene);
-        yield return Wait.RealSeconds(SettleSeconds);
-        yield return MetaScenes.Load();
-    }
+    private static void PlaySFxSound() => SoundBase.PlayOneShot(SoundBase.Instance.loadingStrip, 1);
 
-    private static Routine ClearForLevel()
+    private static Routine UnloadScenes()
     {
         if (Scenes.IsLoaded(LevelScene))
         {
@@ -87,34 +92,60 @@ public sealed partial class LoadingScreen : Component
         }
     }
 
+    private void Cover(bool withBasePanel)
+    {
+        basePanel.Active = withBasePanel;
+        if (!IsBusy)
+        {
+            EnableTouchReciever();
+            animator.SetTrigger("TransIn");
+            LoadingTransIn();
+        }
+    }
+
+    private void EnableTouchReciever() => touchReciever.Active = true;
+
+    private void LoadingTransIn()
+    {
+        skeleton.Play("happy", loop: true);
+        SoundBase.PlayOneShot(SoundBase.Instance.loadingScreenInSFX);
+    }
+
+    private void LoadingTransOut()
+    {
+        skeleton.Play("cheer");
+        SoundBase.PlayOneShot(SoundBase.Instance.loadingScreenOutSFX);
+    }
+
     private void ActionOnLoad()
     {
         Log.Info("ActionOnLoad");
         covered = true;
-        StartRoutine(ChangeScenes());
+        StartRoutine(loadingEditor ? UnloadScenes() : loadingMetaScreen ? LoadMeta() : LoadLevel());
+        loadingEditor = false;
     }
 
-    private Routine ChangeScenes()
+    private Routine LoadMeta()
     {
-        if (loadingMetaScreen)
-        {
-            yield return LeaveLevel();
-        }
-        else
-        {
-            var readingTime = Tween.Delay(this, LoadingHints.ReadingSeconds, () => { }).RealTime();
-            hints.ShowHint();
-            yield return ClearForLevel();
-
-            // The level starts to play as it loads, so the hint is read first.
-            yield return readingTime;
-            yield return Scenes.Load(LevelScene);
-        }
-
-        animator.SetTrigger("TransOut");
-        SoundBase.PlayOneShot(SoundBase.Instance.loadingScreenOutSFX);
-        hints.HideHint();
+        yield return Scenes.Unload(LevelScene);
+        yield return Wait.RealSeconds(SettleSeconds);
+        yield return MetaScenes.Load();
+        ActionComplete();
     }
+
+    private Routine LoadLevel()
+    {
+        var readingTime = Tween.Delay(this, LoadingHints.ReadingSeconds, () => { }).RealTime();
+        hints.ShowHint();
+        yield return UnloadScenes();
+
+        // The level starts to play as it loads, so the hint is read first.
+        yield return readingTime;
+        yield return Scenes.Load(LevelScene);
+        ActionComplete();
+    }
+
+    private void TrasnOutSpinComplete() => skeleton.Clear();
 
     private void TrasnOutComplete()
     {

@@ -90,17 +90,13 @@ internal sealed class HomeArrival(HomeScreen home)
     private void OnComingToHomeScreen()
     {
         TopHudManager.Instance?.UpdateProfileFrame();
-        if (!MetaIngameDataBridge.levelCompleted)
-        {
-            PopupUpdate(When.WithoutWin);
-        }
-        else if (PopupTemplates.Has(eGamePopups.STARS_COLLECTION))
+        if (MetaIngameDataBridge.levelCompleted)
         {
             PopupManager.Instance?.OpenPopup(eGamePopups.STARS_COLLECTION, [() => PopupUpdate(When.AfterWin)]);
         }
         else
         {
-            PopupUpdate(When.AfterWin);
+            PopupUpdate(When.WithoutWin);
         }
 
         home.Links.Listen();

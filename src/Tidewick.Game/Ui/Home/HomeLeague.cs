@@ -85,6 +85,8 @@ public sealed partial class HomeLeague
         playButton.UpdatePlayButton();
     }
 
+    public static void OnLeagueClaimDelegate() => Claim(titleWhenOffline: "strLeagueCap");
+
     /// <summary>Opens the result of the league that has ended, which takes a connection.</summary>
     internal static void Claim(string titleWhenOffline)
     {

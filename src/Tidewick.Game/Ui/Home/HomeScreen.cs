@@ -77,6 +77,11 @@ public sealed partial class HomeScreen : BaseScreen
 
     public void FadeinCanvas(float seconds) => Tween.Value(controls, 0, 1, seconds, opacity => controls.Opacity = opacity);
 
+    /// <summary>Takes the columns of icons away, and nothing else.</summary>
+    public void HideUIElements() => slots.Node.Active = false;
+
+    public void ShowUIElements() => slots.Node.Active = true;
+
     public void UpdateDailyRewardIcon() => dailyRewardIcon.Active = false;
 
     /// <summary>The scene of a finished project has been loaded to be looked at; only the way back is shown.</summary>

@@ -4,7 +4,7 @@ namespace Tidewick.Game.Ui;
 
 internal sealed partial class PlayButton
 {
-    /// <summary>Right of the middle, to leave Maren her corner.</summary>
+    /// <summary>Right of the middle, to leave Pip his corner.</summary>
     public const float Offset = 66;
     public const float Width = 486;
     public const float Height = 184;

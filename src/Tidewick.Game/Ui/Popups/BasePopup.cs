@@ -168,6 +168,9 @@ public abstract class BasePopup : Component
         paidLockTargets.ForEach(button => TapGuard.Cover(button, PaidButtonLockSeconds));
     }
 
+    /// <summary>For a button whose taps are wanted in the log.</summary>
+    public static void ClickTrackingMethod(string objName) => Log.Info($"{objName} clicked");
+
     /// <summary>Builds the popup's nodes; the root must be a <see cref="UiNode"/>.</summary>
     protected abstract Node Layout();
 

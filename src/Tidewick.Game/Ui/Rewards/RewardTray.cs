@@ -92,6 +92,7 @@ public sealed class RewardTray
         else if (entry.Kind == RewardKind.Supplies)
         {
             TopHudManager.Instance?.UpdateSupplies();
+            HomeScreen.Instance?.ProjectProgressPanel.UpdateTaskBtn();
         }
     }
 

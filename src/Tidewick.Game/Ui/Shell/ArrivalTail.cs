@@ -41,7 +41,7 @@ internal static class ArrivalTail
             Scenes.Find("CanvasSplashBase")?.Get<SplashBase>()?.SplashBaseOut();
         }
 
-        Preferences.SetInt(NameSentKey, NameSent);
+        SendNameOnce();
         if (!Backend.IsAuthenticated && UserData.Current.CurrentMatchThreeLevel > LastLevelWithoutSignIn)
         {
             Backend.Authenticate(() => CustomAnalyticsEvent.LogEvent("AuthenticationCompleted"));
@@ -62,6 +62,15 @@ internal static class ArrivalTail
             && update.ReleaseNotes.Find(notes => notes.Language == language) is { } release)
         {
             PopupManager.Instance?.OpenPopup(eGamePopups.APP_UPDATE, [release.Notes, forced], forceOpen: true);
+        }
+    }
+
+    private static void SendNameOnce()
+    {
+        if (Preferences.GetInt(NameSentKey) != NameSent)
+        {
+            Backend.UpdatePlayerName(UserData.Current.PlayerName, UserData.Current.PlayerCountry);
+            Preferences.SetInt(NameSentKey, NameSent);
         }
     }
 

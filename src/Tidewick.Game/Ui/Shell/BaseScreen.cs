@@ -18,9 +18,9 @@ public abstract class BaseScreen : Component
 
     protected abstract Node Layout();
 
-    /// <summary>A full screen of blue paper with a title and a close button; its contents are placed freely.</summary>
+    /// <summary>A full screen over the seafront, with a title and a close button; its contents are placed freely.</summary>
     protected UiNode Page(string titleId, float titleDrop, params ReadOnlySpan<Entity?> contents) => Widget.Layer("Page",
-        Widget.Image("shell/paper").Stretch().Blocking(),
+        Widget.Image("shell/seafront").Stretch().Blocking(),
         Widget.Layer("SafeArea", new SafeAreaHandler()).With(contents).With(
             Kit.Ribbon(titleId, 780).At(Anchor.Top, 0, -titleDrop),
             Kit.CloseButton(Close).At(Anchor.TopRight, -80, -82)));

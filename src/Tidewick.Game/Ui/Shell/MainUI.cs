@@ -47,6 +47,9 @@ public sealed partial class MainUI : Component
         PopupManager.Instance?.OpenPopup(eGamePopups.LIVES_REFILL);
     }
 
+    /// <summary>The click of a tab that is not a kit button.</summary>
+    public static void GotoScreenIdx() => Kit.PlayClick();
+
     public void ShowSocialConnectReward() => SignInRewards.ShowGoogleConnectRewardPopup();
 
     /// <summary>Changes the scene behind the interface, under the loading panel.</summary>
@@ -68,7 +71,7 @@ public sealed partial class MainUI : Component
 
         Instance = this;
         CurrentScreen = screens.First(screen => screen.GameScreen == eGameScreens.HOME);
-        MusicBase.Init(() => MusicBase.Instance?.Play(MusicBase.Instance.ExternalBg));
+        MusicBase.Init(() => StartRoutine(StartMusic(MusicBase.Instance!)));
         LivesManager.Init();
     }
 
@@ -80,6 +83,17 @@ public sealed partial class MainUI : Component
         {
             Instance = null;
         }
+    }
+
+    private static Routine StartMusic(MusicBase music)
+    {
+        // The last tune may still be fading, and a request made meanwhile would be ignored and leave the village silent.
+        while (music.IsInTransition)
+        {
+            yield return Wait.Frame;
+        }
+
+        music.Play(music.ExternalBg);
     }
 
     private void Show(BaseScreen screen)

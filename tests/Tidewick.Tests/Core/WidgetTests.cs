@@ -133,6 +133,57 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void AFoldoutStartsFoldedAndAnotherOfItsNameStartsAsItWasLeft()
+    {
+        (Button Plus, Node Content) Add()
+        {
+            var (plus, minus, content) = (new Button(), new Button(), Widget.Box(9, 9));
+            var foldout = new FoldoutHelper(plus, minus, content);
+            canvas.With(Widget.Layer("Cheats", Widget.Box(9, 9, plus), Widget.Box(9, 9, minus), content, foldout));
+            host.Step(2);
+            return (plus, content);
+        }
+
+        var first = Add();
+        Assert.False(first.Content.Active);
+
+        first.Plus.Invoke();
+        Assert.True(first.Content.Active && Add().Content.Active);
+    }
+
+    [Fact]
+    public void AStripStopsAtItsLastStepAndSlidesBackWhileTimeStands()
+    {
+        var (frame, mask, contents) = (Widget.Box(9, 9), Widget.Box(9, 9), Widget.Box(9, 9));
+        var strip = new ScrollingFrame(frame, mask, contents, itemSize: 100);
+        canvas.With(Widget.Layer("Strip", frame, mask, contents, strip));
+
+        strip.ProgressTo(7, delay: 0);
+        host.Run(1);
+        Assert.Equal((400, 410, -400), (frame.AnchoredPosition.X, mask.AnchoredPosition.X, contents.AnchoredPosition.X));
+
+        strip.ResetTo(1, delay: 0);
+        host.Step(3);
+        GameTime.Scale = 0;
+        host.Run(1);
+        Assert.Equal(1, strip.Value);
+    }
+
+    [Fact]
+    public void AnEffectPicksOnlyWeightedAnimationsAndSpawnsWhereItIsTold()
+    {
+        var animator = new Animator(new StateMachine().State(new Clip("never", 1)).State(new Clip("always", 1)));
+        var effect = new EffectsHelper { vfxPosUse = eVFXTransformUse.self, vfxRotUse = eVFXTransformUse.specified, rotSpecified = 30 };
+        Scenes.Current.Add(new Node("Blast").With(animator, effect)).Position = new Vector3(2, 3, 0);
+
+        effect.PlayAnimProb(new(["never", "always"], [0, 1]));
+        effect.PlayVFX(() => new Node("Smoke"));
+
+        var smoke = Scenes.Roots.Single(node => node.Name.StartsWith("Smoke"));
+        Assert.Equal(("always", new Vector3(2, 3, 0), 30), (animator.State.Name, smoke.Position, smoke.Rotation));
+    }
+
+    [Fact]
     public void FireworksComeAndGoWithTheirSwitch()
     {
         var sky = canvas.AddChild(Widget.Layer("Sky", new FireworksSystem().Keep(out var fireworks)));

@@ -44,6 +44,26 @@ public sealed class OnDemandContentTests : IDisposable
     }
 
     [Fact]
+    public void DownloadingAheadHasNoTimeLimitAndGoesOnAfterAFailure()
+    {
+        var (analytics, content) = (new RecordedAnalytics(), new SlowContent());
+        analytics.Install();
+        CustomAnalyticsEvent.CheckDependencies(null);
+        Outside.OnDemandContent = content;
+
+        AddressableManager.Instance.DownloadAddressable();
+        host.Run(40);
+        content.Running.SetException(new IOException());
+        host.Run(1);
+        content.Running.SetResult();
+        host.Run(1);
+
+        Assert.Equal(["project2"], analytics.Values("event_download_fail", "asset"));
+        Assert.Equal(["project4"], analytics.Values("app_step", "sub_type"));
+        Assert.Null(Scenes.Find("strTryAgain"));
+    }
+
+    [Fact]
     public void ASceneThatFailsToLoadIsRetriedAndThenReplacesTheOneHeld()
     {
         host.ExpectError("\"cove\"");

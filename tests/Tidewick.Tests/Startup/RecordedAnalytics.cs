@@ -10,6 +10,8 @@ internal sealed class RecordedAnalytics : IAnalyticsService
     public bool DebugLogging { get; set; }
     public Dictionary<string, string?> Properties { get; } = [];
 
+    public IEnumerable<string> Names => events.Select(logged => logged.Name);
+
     /// <summary>Takes the service's place, for a player in a country from which everything is reported.</summary>
     public void Install()
     {

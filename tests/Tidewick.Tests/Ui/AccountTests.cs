@@ -87,7 +87,8 @@ public sealed class AccountTests
     [Fact]
     public void AFinishedProjectCanBeVisitedAndLeftForTheCurrentOne()
     {
-        using var host = VillageDriver.At(project: 1, done: 0, supplies: 9, () => TaskManager.Instance.IsProjectIntroSpeechCompleted = true);
+        using var host = VillageDriver.At(project: 1, done: 0, supplies: 9, () =>
+            TaskManager.Instance.IsProjectIntroSpeechCompleted = true);
         host.TapOn("VillageTab");
         host.TapOn("strVisitArea");
         host.RunUntil(() => Scenes.Find("strBackToHarbour") is not null);

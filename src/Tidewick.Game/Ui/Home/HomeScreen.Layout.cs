@@ -26,7 +26,7 @@ public sealed partial class HomeScreen
     {
         league = new HomeLeague(this, playButton);
         defaultPanel = Widget.Layer("DefaultPanel",
-            Mascot().Pin(Anchor.BottomLeft, 22, DockHeight - 22),
+            Mascot.Build().Pin(Anchor.BottomLeft, 22, DockHeight - 22),
             slots.Node,
             ProjectProgressPanel.Build().Grab(out projectProgressPanel),
             playButton.Build().At(Anchor.Bottom, PlayButton.Offset, ButtonLine),
@@ -52,9 +52,6 @@ public sealed partial class HomeScreen
         slots.Put(HomeSlot.PowerRush, PowerRushEventPanel.Build());
         slots.Put(HomeSlot.League, league.LeagueRankBtn);
     }
-
-    private static UiNode Mascot() => Widget.Image("shell/perch", 330).Named("Mascot").With(
-        Widget.Box(0, 0, new Rig(Cast.Pip, 1.08f) { StartingAnimation = "happy" }).At(Anchor.BottomLeft, 138, 198));
 
     private static UiNode Dock() =>
         Widget.Box(Screen.Width, DockHeight, new Image(Sprite.Load("shell/dock")) { PreserveAspect = false },

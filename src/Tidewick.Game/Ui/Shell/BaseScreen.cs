@@ -5,6 +5,8 @@ namespace Tidewick.Game.Ui;
 /// <summary>One of the screens between which <see cref="MainUI"/> switches.</summary>
 public abstract class BaseScreen : Component
 {
+    internal const string Backdrop = "shell/seafront";
+
     /// <summary>Null for a screen that only its own button leads to.</summary>
     public abstract eGameScreens? GameScreen { get; }
 
@@ -20,7 +22,7 @@ public abstract class BaseScreen : Component
 
     /// <summary>A full screen over the seafront, with a title and a close button; its contents are placed freely.</summary>
     protected UiNode Page(string titleId, float titleDrop, params ReadOnlySpan<Entity?> contents) => Widget.Layer("Page",
-        Widget.Image("shell/seafront").Stretch().Blocking(),
+        Widget.Image(Backdrop).Stretch().Blocking(),
         Widget.Layer("SafeArea", new SafeAreaHandler()).With(contents).With(
             Kit.Ribbon(titleId, 780).At(Anchor.Top, 0, -titleDrop),
             Kit.CloseButton(Close).At(Anchor.TopRight, -80, -82)));

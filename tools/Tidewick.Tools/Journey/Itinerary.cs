@@ -36,7 +36,7 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
             SleepIfLate(level);
         }
 
-        Relax();
+        player.Rest();
         if (PlayButton.IsPastLastLevel && sitting.Standing.ProjectsComplete < Standing.Projects.Count)
         {
             throw new PlayerWrongedException("Every level is won, and the village is not finished.");
@@ -49,7 +49,6 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
     private void Win(int level)
     {
         int losses = player.InLevels.Losses;
-        player.PlaysOn = true;
         player.InLevels.IsCareless = level >= BadEvening && LivesManager.Instance is { IsInfiniteActive: false };
         while (sitting.Standing.Level <= level)
         {
@@ -61,18 +60,7 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
             }
         }
 
-        Relax();
-    }
-
-    /// <summary>The tutorial may lead straight into the next level, and then there is no rest.</summary>
-    private void Relax()
-    {
-        int moves = player.InLevels.Moves;
-        player.PlaysOn = false;
-        for (int glances = 0; glances < 8 && player.InLevels.Moves == moves; glances = player.IsAtLeisure ? glances + 1 : 0)
-        {
-            Act();
-        }
+        player.Rest();
     }
 
     private void Act()

@@ -107,10 +107,15 @@ internal sealed class LevelPlayer(Sitting sitting, int seed)
             return;
         }
 
-        var buttons = new Sight().Controls.ToLookup(node => node.GetInParents<BoostIcon>());
+        var sight = new Sight();
+        var buttons = sight.Controls.ToLookup(node => node.GetInParents<BoostIcon>());
         if (buttons[Level.ActivatedBoost].FirstOrDefault() is { } armed)
         {
             UseOrPutBack(armed);
+        }
+        else if (sight["Pause"] is null && sitting.Standing.Level > 1)
+        {
+            throw new PlayerWrongedException("The level cannot be paused, and so cannot be left.");
         }
         else if (Level.Limit == 1 && boosted != Level && IsWorthSpendingOn
             && buttons.Where(button => button.Key is { type: not BoostType.Hand } icon && Owns(icon.type))

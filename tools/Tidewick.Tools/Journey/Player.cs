@@ -15,6 +15,10 @@ internal sealed class Player(Sitting sitting, int seed)
     private const float PatienceSeconds = 150;
 
     private const float GlanceSeconds = 0.15f;
+    private const float ReadingSeconds = 0.8f;
+
+    /// <summary>Long enough for everything that flies to a counter to land.</summary>
+    private const int GlancesAtRest = 25;
 
     /// <summary>The buttons that lead on, best first.</summary>
     private static readonly string[] WaysOn =
@@ -27,15 +31,14 @@ internal sealed class Player(Sitting sitting, int seed)
     private RandomSource random = new(seed);
     private (int Moves, int Level, int Tasks, int Waits) reached;
     private double reachedAt;
+    private bool isResting;
+    private UiNode? noticed;
 
     public LevelPlayer InLevels { get; } = new(sitting, seed);
 
     public int WaitsForLives { get; private set; }
 
     public int DailyRewards { get; private set; }
-
-    /// <summary>Whether to start another level when there is nothing left to do at home.</summary>
-    public bool PlaysOn { get; set; } = true;
 
     /// <summary>At the last glance the home screen was theirs, with nothing to do but play.</summary>
     public bool IsAtLeisure { get; private set; }
@@ -58,6 +61,23 @@ internal sealed class Player(Sitting sitting, int seed)
         Host.Run(GlanceSeconds);
         sitting.Check();
         MindProgress();
+    }
+
+    /// <summary>Goes home, runs every errand there and looks around, unless they are in a level or the tutorial leads into one.</summary>
+    public void Rest()
+    {
+        int moves = InLevels.Moves;
+        isResting = true;
+        for (int glances = 0; glances < GlancesAtRest && InLevels.Moves == moves; glances = IsAtLeisure ? glances + 1 : 0)
+        {
+            Act();
+        }
+
+        isResting = false;
+        if (IsAtLeisure && new Sight() is var sight && sight["PlayButton"] is not null)
+        {
+            sitting.Standing.MustBeShown(sight);
+        }
     }
 
     private static bool CanAffordTask(UiNode taskButton) => taskButton.Find("Badge") is { Active: true };
@@ -92,8 +112,7 @@ internal sealed class Player(Sitting sitting, int seed)
     {
         if (sight.FirstOf(WaysOn) is { } button)
         {
-            DailyRewards += button.Name == "strClaim" ? 1 : 0;
-            sitting.Tap(button);
+            ReadAndTap(button);
         }
         else if (NarrationController.Instance is { AwaitsPlayer: true })
         {
@@ -106,13 +125,26 @@ internal sealed class Player(Sitting sitting, int seed)
         }
     }
 
+    private void ReadAndTap(UiNode button)
+    {
+        if (button != noticed)
+        {
+            noticed = button;
+            Host.Run(ReadingSeconds);
+            return;
+        }
+
+        DailyRewards += button.Name == "strClaim" ? 1 : 0;
+        sitting.Tap(button);
+    }
+
     private void RunErrand(Sight sight, UiNode play)
     {
         var errand = sight["DailyRewardIcon"]
             ?? (sight["TaskButton"] is { } task && CanAffordTask(task) ? task : null)
             ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"]);
         IsAtLeisure = errand is null;
-        if ((errand ?? (PlaysOn ? play : null)) is { } button)
+        if ((errand ?? (isResting ? null : play)) is { } button)
         {
             sitting.Tap(button);
         }
@@ -150,7 +182,7 @@ internal sealed class Player(Sitting sitting, int seed)
     private void MindProgress()
     {
         var now = (InLevels.Moves, sitting.Standing.Level, sitting.Standing.Tasks, WaitsForLives);
-        if (now != reached || (IsAtLeisure && !PlaysOn))
+        if (now != reached || (IsAtLeisure && isResting))
         {
             (reached, reachedAt) = (now, sitting.Seconds);
         }

@@ -12,14 +12,14 @@ internal sealed class Sitting(HeadlessHost host)
 
     private readonly Queue<string> deeds = [];
     private double secondsOfEarlierStarts;
-    private Standing? atQuit;
+    private Standing? seen, atQuit;
 
     public event Action<string>? Doing;
 
     public HeadlessHost Host => host;
 
     /// <summary>As last seen; a new player's until the game has loaded one.</summary>
-    public Standing Standing { get; private set; } = new(Level: 1, 0, 0, 0, 0, 0, 0);
+    public Standing Standing => seen ?? new(Level: 1, 0, 0, 0, 0, 0, 0);
 
     /// <summary>Seconds for which the game has run.</summary>
     public double Seconds => secondsOfEarlierStarts + GameTime.ExactReal;
@@ -54,9 +54,9 @@ internal sealed class Sitting(HeadlessHost host)
             return;
         }
 
-        now.MustFollow(HasJustDeletedProfile(now) ? now : Standing);
+        now.MustFollow(HasJustDeletedProfile(now) ? now : seen ?? now);
         now.MustKeep(atQuit ?? now);
-        (Standing, atQuit) = (now, null);
+        (seen, atQuit) = (now, null);
     }
 
     /// <param name="crash">The game gets no chance to save.</param>

@@ -1,6 +1,8 @@
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Journey;
 
@@ -28,6 +30,8 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
         Require(Coins >= 0 && Supplies >= 0 && Lives >= 0, "A balance is negative", earlier);
         Require(Enum.GetValues<BoostType>().All(type => UserData.Current.BoosterQuantity(type) >= 0), "A stock is negative", earlier);
         Require(Level >= earlier.Level && Tasks >= earlier.Tasks, "Progress was lost", earlier);
+        Require(Level <= earlier.Level + 1, "A level was skipped", earlier);
+        Require(Tasks == earlier.Tasks || Supplies == earlier.Supplies - PriceOfTask(earlier.Tasks), "A task was mispaid", earlier);
     }
 
     /// <summary>A game that was closed properly comes back with everything.</summary>
@@ -36,6 +40,19 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
         Coins >= atQuit.Coins && Supplies >= atQuit.Supplies && Lives >= atQuit.Lives && Boosters >= atQuit.Boosters
             && ProjectsComplete >= atQuit.ProjectsComplete,
         "Something was lost in a restart", atQuit);
+
+    /// <summary>On a home screen at rest the counters tell the truth, and the HUD answers.</summary>
+    /// <exception cref="PlayerWrongedException"/>
+    public void MustBeShown(Sight sight)
+    {
+        var (coins, supplies) = (TopHudManager.Instance!.PremiumCurrencyPanel.Text, TopHudManager.Instance.FreemiumCurrencyPanel.Text);
+        if (coins.Replace(",", "") != $"{Coins}" || supplies != $"{Supplies}" || sight["SettingsButton"] is null)
+        {
+            throw new PlayerWrongedException($"The HUD is wrong or does not answer; it shows {coins} coins and {supplies} supplies.");
+        }
+    }
+
+    private static int PriceOfTask(int done) => Projects.SelectMany(project => project.TaskSets).ElementAt(done).Price;
 
     private void Require(bool condition, string complaint, Standing earlier)
     {

@@ -1,5 +1,6 @@
 using Tidewick.Game.Data;
 using Tidewick.Game.Level;
+using Tidewick.Game.Renovation;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Lint;
@@ -15,13 +16,15 @@ internal sealed class ConfigurationCheck : ILintCheck
         var configs = LoadedGameConfigurations.Instance;
         return
         [
-            .. In(eGameConfigurations.BOOSTERS_CONFIG, CheckBoosters(configs.BoosterConfig)),
-            .. In(eGameConfigurations.REWARDS_BOX_CONFIG, CheckRewards(configs.RewardConfig, configs.BoosterConfig)),
-            .. In(eGameConfigurations.MISCELLANEOUS_CONFIG, CheckDifficulty(configs.MiscellaneousConfigs)),
+            .. In("BOOSTERS_CONFIG", CheckBoosters(configs.BoosterConfig)),
+            .. In("REWARDS_BOX_CONFIG", CheckRewards(configs.RewardConfig)),
+            .. In("REWARDS_BOX_CONFIG", CheckGifts(GiftsOf(configs.RewardConfig))),
+            .. In("TASK_CONFIG_D", CheckGifts(TaskManager.Instance.TaskData.Projects.SelectMany(GiftsOf))),
+            .. In("MISCELLANEOUS_CONFIG", CheckDifficulty(configs.MiscellaneousConfigs)),
         ];
     }
 
-    private static IEnumerable<Problem> In(eGameConfigurations file, IEnumerable<string> messages) =>
+    private static IEnumerable<Problem> In(string file, IEnumerable<string> messages) =>
         messages.Select(message => new Problem($"content/configs/{file}.json", message));
 
     private static IEnumerable<string> CheckBoosters(BoostersList boosters) => boosters.BoosterList.SelectMany(booster =>
@@ -30,7 +33,7 @@ internal sealed class ConfigurationCheck : ILintCheck
             .Concat(new[] { booster.Title, booster.Description, booster.Tooltip }.Where(id => id.Length > 0 && Texts.Get(id) == id))
             .Select(key => $"{booster.BoostType} names \"{key}\", which does not exist."));
 
-    private static IEnumerable<string> CheckRewards(RewardsData rewards, BoostersList boosters)
+    private static IEnumerable<string> CheckRewards(RewardsData rewards)
     {
         if (rewards.DailyLoginReward.Count != DaysOfLoginRewards)
         {
@@ -41,14 +44,17 @@ internal sealed class ConfigurationCheck : ILintCheck
         {
             yield return $"Levels of difficulty {difficulty} have no reward.";
         }
-
-        var granted = rewards.DailyLoginReward.SelectMany(reward => reward.Boosters)
-            .Concat(rewards.FreePreBoosterConfig.BoosterProbabilities);
-        foreach (var entry in granted.Where(entry => boosters.Find(entry.BoosterType) is null))
-        {
-            yield return $"{entry.BoosterType} is granted, but the booster catalogue lacks it, so it would be lost.";
-        }
     }
+
+    private static IEnumerable<string> CheckGifts(IEnumerable<GenericRewardData> gifts) => gifts.SelectMany(gift => gift.Boosters)
+        .Where(entry => LoadedGameConfigurations.Instance.BoosterConfig.Find(entry.BoosterType) is null)
+        .Select(entry => $"{entry.BoosterType} is granted, but the booster catalogue lacks it, so it would be lost.");
+
+    private static IEnumerable<GenericRewardData> GiftsOf(RewardsData rewards) =>
+        rewards.DailyLoginReward.Append(new() { Boosters = rewards.FreePreBoosterConfig.BoosterProbabilities });
+
+    private static IEnumerable<GenericRewardData> GiftsOf(Project project) =>
+        project.MilestoneRewards.Select(milestone => milestone.Rewards).Append(project.EndRewards);
 
     private static IEnumerable<string> CheckDifficulty(MiscellaneousData tuning) =>
         tuning.MakeEasyDifficultyBasedThresholds.Concat(tuning.MakeHardDifficultyBasedThresholds)

@@ -14,6 +14,7 @@ internal sealed class Antics
 
     private readonly Sitting sitting;
     private readonly Action[] repertoire;
+    private readonly Dictionary<string, int> clicks = [];
     private RandomSource random;
 
     public Antics(Sitting sitting, int seed)
@@ -21,7 +22,7 @@ internal sealed class Antics
         (this.sitting, random) = (sitting, new(seed));
         (int Weight, Action Antic)[] weighted =
         [
-            (160, Click), (50, DoubleClick), (30, ClickTwoThings), (80, Swipe), (20, Drag), (12, Hold), (8, TurnWheel),
+            (160, Click), (50, DoubleClick), (30, ClickTwoThings), (80, Swipe), (20, Drag), (20, Hold), (8, TurnWheel),
             (30, Escape), (8, Type), (8, Pause), (3, JumpClock), (1, Restart),
         ];
         repertoire = [.. weighted.SelectMany(entry => Enumerable.Repeat(entry.Antic, entry.Weight))];
@@ -63,14 +64,24 @@ internal sealed class Antics
             return (cell.Node.ScreenPosition(), $"[{cell.col},{cell.row}]");
         }
 
-        return !OneIn(4) && new Sight().Controls.ToList() is [_, ..] controls && Pick(controls) is var control
-            ? (control.ScreenRect.Center, Sitting.NameOf(control))
-            : Anywhere();
+        // A late save is of little use once it has been deleted.
+        var controls = new Sight().Controls.Where(control => control.Name != "strDeleteProfile" || OneIn(15)).ToList();
+        if (controls.Count == 0 || OneIn(4))
+        {
+            return Anywhere();
+        }
+
+        // The newer of two, so that the buttons of the home screen do not take all the clicks.
+        var target = new[] { Pick(controls), Pick(controls) }.MinBy(control => clicks.GetValueOrDefault(Sitting.NameOf(control)))!;
+        string name = Sitting.NameOf(target);
+        clicks[name] = clicks.GetValueOrDefault(name) + 1;
+        return (target.ScreenRect.Center, name);
     }
 
     private Square? AnyCell()
     {
-        if (LevelManager.Instance is not { LC.squaresArray: [not null, ..] cells })
+        if (LevelManager.Instance is not { LC.squaresArray: [not null, ..] cells }
+            || (UiPointer.TopAt(Screen.Centre) is not null && !OneIn(5)))
         {
             return null;
         }
@@ -122,8 +133,10 @@ internal sealed class Antics
     /// <summary>The keyboard and the desktop do not wait for the button to come up.</summary>
     private void Hold()
     {
-        Host.Press(Aim("hold"));
-        Host.Step(random.Range(1, 100));
+        var (point, name) = OneIn(2) ? Somewhere() : Anywhere();
+        sitting.Note($"hold {name}");
+        Host.Press(point);
+        Host.Step(random.Range(1, 150));
         Pick<Action?>([null, null, Escape, Pause])?.Invoke();
         Host.Release();
     }

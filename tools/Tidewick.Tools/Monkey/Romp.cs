@@ -1,3 +1,4 @@
+using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Journey;
@@ -12,8 +13,12 @@ internal sealed class Romp(Sitting sitting, int seed)
 {
     private readonly Antics antics = new(sitting, seed);
     private readonly Player player = new(sitting, seed);
+    private readonly Dictionary<string, int> handOvers = [];
     private RandomSource random = new(~seed);
-    private int menuDeeds;
+
+    private static string Place => string.Join(' ',
+        PopupManager.Instance?.TopPopup()?.Popup, LevelManager.Instance?.gameStatus, LevelManager.Instance?.Limit == 1,
+        TutorialFollower.IsAsked, VillageDriver.IsChoosing, HomeScreen.Instance?.ProjectProgressPanel.EditModeEnabled);
 
     /// <summary>Whether the game came through; what went wrong otherwise is written to the error stream.</summary>
     /// <param name="minutes">Of the monkey's own turns. The player's come on top.</param>
@@ -50,11 +55,10 @@ internal sealed class Romp(Sitting sitting, int seed)
 
     private void Play(double secondsLeft)
     {
-        sitting.Doing += deed => menuDeeds += deed == LevelPlayer.MoveDeed ? 0 : 1;
         while (secondsLeft > 0)
         {
             double start = sitting.Seconds;
-            for (int left = random.Range(3, 80); left > 0; left--)
+            for (int left = random.Range(3, random.Range(10, 150)); left > 0; left--)
             {
                 antics.Perform();
             }
@@ -70,22 +74,34 @@ internal sealed class Romp(Sitting sitting, int seed)
     {
         int moves = player.InLevels.Moves;
         player.TakeOver();
-        player.InLevels.IsCareless = random.Range(0, 3) == 0;
+        player.InLevels.IsCareless = random.Range(0, 2) == 0;
+        if (random.Range(0, 2) == 0)
+        {
+            player.Rest();
+        }
+
         while (player.InLevels.Moves == moves && !HasNothingLeft())
         {
             player.Act();
         }
     }
 
+    /// <summary>The less often the monkey has been let loose in a place, the likelier it is to be let loose there now.</summary>
     private void LeadAstray()
     {
-        int target = menuDeeds + random.Range(-2, 9);
-        while (menuDeeds < target && !HasNothingLeft())
+        string place = "";
+        while (!HasNothingLeft())
         {
+            if (place != (place = Place) && random.Range(0, 2 + 2 * handOvers.GetValueOrDefault(place)) == 0)
+            {
+                handOvers[place] = handOvers.GetValueOrDefault(place) + 1;
+                break;
+            }
+
             player.Act();
         }
 
-        sitting.Host.Step(random.Range(0, 90));
+        sitting.Host.Step(random.Range(0, 60));
     }
 
     private bool HasNothingLeft() => player.IsAtLeisure && PlayButton.IsPastLastLevel;

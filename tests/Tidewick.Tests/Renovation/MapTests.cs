@@ -99,6 +99,28 @@ public sealed class MapTests : IDisposable
         Assert.Equal(1, Map.View.Position.Y, 0.001f);
     }
 
+    [Fact]
+    public void TheDelayedMovesArriveInTheTimeThatTheyPromise()
+    {
+        host.Run(0.5f + Math.Max(Map.ScrollTo(Target(1), delay: 0.5f), Map.ZoomTo(Target(1), delay: 0.5f)) + 0.1f);
+        Assert.Equal((10, 1, true), (Map.View.Size, MathF.Round(Map.View.Position.Y, 3), Map.View.IsLocked));
+
+        host.Run(Map.SetLastZoom() + 0.1f);
+        Assert.Equal((8, false), (Map.View.Size, Map.View.IsLocked));
+    }
+
+    [Fact]
+    public void SceneryThatPopsUpEndsWhereAndAsLargeAsItWas()
+    {
+        var (node, pop) = (Target(0), new DecorativeController());
+        var place = node.With(pop).LocalPosition;
+        pop.Activate(delay: 0.2f);
+        Assert.Equal(Vector2.Zero, node.LocalScale);
+
+        host.Run(1.4f);
+        Assert.Equal((place, Vector2.One), (node.LocalPosition, node.LocalScale));
+    }
+
     [Theory]
     [InlineData("0.25~0.75", 0.25f, 0.75f)]
     [InlineData("0,25~0,75", 0.25f, 0.75f)]

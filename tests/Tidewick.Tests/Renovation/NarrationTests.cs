@@ -1,3 +1,4 @@
+using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
 using Tidewick.Tools.Driving;
 
@@ -53,6 +54,19 @@ public sealed class NarrationTests : IDisposable
         host.TapOn("strSkip");
         Assert.Equal((false, 0), (Narration.IsActive, endings));
         host.RunUntil(() => endings == 1, timeoutSeconds: 1);
+    }
+
+    [Fact]
+    public void ANewPlayerCannotSkipButMayHoldAFingerDownToReadOn()
+    {
+        UserData.Current.UpdateFtueStageProgress(0);
+        CustomDataManager.Instance.DeleteKey("IsFtueCompleted");
+        Narration.Activate([Line("*Maren Pip"), Line("Maren *Pip"), Line("*Maren Pip")], () => endings++);
+        host.RunUntil(() => Narration.AwaitsPlayer);
+        Assert.Null(Scenes.Find("strSkip") ?? Scenes.Find("Report"));
+
+        host.Press(VillageDriver.OpenMap);
+        host.RunUntil(() => endings == 1, timeoutSeconds: 6);
     }
 
     [Fact]

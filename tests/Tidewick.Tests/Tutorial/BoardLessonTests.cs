@@ -14,10 +14,13 @@ public sealed class BoardLessonTests
     private const string SwapReds = """{ "StepType": 4, "Data": ["Top", "strLessonSwap", " (3,0) ", "(2,0)", "SwipeLeft", "0", ""] }""";
     private const string Remark = """{ "StepType": 1, "Data": ["Top", "strLessonGoals", "", "", "0.5", "(0,0)  (1,0)"] }""";
 
+    private static List<APFTUEStage> Lessons =>
+        ConfigJson.Read<APFTUEScriptData>(Content.ReadText("configs/APFTUE_SCRIPT_CONFIG.json")!).StagesData;
+
     [Fact]
     public void Every_lesson_shows_all_its_lines_to_a_player_who_follows_the_hand_and_then_frees_the_board()
     {
-        foreach (var stage in ConfigJson.Read<APFTUEScriptData>(Content.ReadText("configs/APFTUE_SCRIPT_CONFIG.json")!).StagesData)
+        foreach (var stage in Lessons)
         {
             using var game = LevelSession.Load(new LevelSetup { Number = stage.level, Tutorials = true });
             game.Host.Step();
@@ -29,6 +32,60 @@ public sealed class BoardLessonTests
             Assert.Equal((stage.level, stage.StepsData.Count - 1), (stage.level, lines.Count));
             Assert.Equal((stage.level, swapsAndTaps), (stage.level, game.Level.LC.limit - game.Level.Limit));
             Assert.Equal((stage.level, true), (stage.level, game.Level.Hud.btnPause.Interactable));
+        }
+    }
+
+    [Fact]
+    public void A_lesson_about_an_obstacle_lights_every_cell_that_holds_it_and_no_other()
+    {
+        // These are about what lies between or beyond the cells.
+        string[] aboutPlainCells = ["strLessonIngredients", "strLessonPortals", "strLessonConveyors", "strLessonWalls"];
+        foreach (var stage in Lessons.Where(stage => !aboutPlainCells.Contains(stage.StepsData[0].Data[1])))
+        {
+            if (APFtueStep.Read(stage.StepsData[0]) is APFtueNarrationWithPoint { LitCells: [var first, ..] lit })
+            {
+                using var game = LevelSession.Start(new LevelSetup { Number = stage.level });
+
+                var taught = Look(game[first.Col, first.Row]);
+                var alike = game.Level.GetSquaresArray().Where(cell => Look(cell) == taught).Select(cell => $"({cell.col},{cell.row})");
+
+                Assert.Equal($"{stage.level}: {string.Join(' ', alike)}", $"{stage.level}: {string.Join(' ', lit)}");
+            }
+        }
+
+        static (SquareTypes, bool) Look(Square cell) => (cell.type, cell.item?.currentType == ItemsTypes.SPECIAL);
+    }
+
+    [Fact]
+    public void No_stray_press_on_the_board_the_boosters_or_the_back_key_derails_a_lesson_or_costs_a_booster()
+    {
+        var random = new Random(1);
+        foreach (var stage in Lessons.Where(stage => stage.StepsData.Count > 2))
+        {
+            using var game = LevelSession.Start(new LevelSetup { Number = stage.level, Tutorials = true });
+            int Stock() => game.Level.Boosters.InGameBoosts.Sum(button => UserData.Current.BoosterQuantity(button.type));
+            int stock = Stock();
+
+            for (int turn = 0; TutorialFollower.IsBeingTaught; turn++)
+            {
+                Assert.True(turn < 200, $"Level {stage.level} is stuck at \"{TutorialFollower.Line}\".");
+                if (turn % 20 == 19)
+                {
+                    new TutorialFollower(game.Host).Step();
+                }
+                else if (turn % 2 == 0 && game.Level.Boosters.InGameBoosts is { Count: > 0 } bar)
+                {
+                    game.Host.Tap(game.Level.Boosters.activatedBoost ?? bar[turn / 2 % bar.Count]);
+                }
+                else
+                {
+                    game.Host.PressKey(Key.Escape);
+                    game.Host.Tap(new Vector2(random.Next(Screen.Width), random.Next(300, Screen.Height)));
+                }
+            }
+
+            game.Settle();
+            Assert.Equal((stage.level, stock), (stage.level, Stock()));
         }
     }
 

@@ -1,5 +1,7 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
 using Tidewick.Game.Tutorial;
 using Tidewick.Game.Ui;
 using Tidewick.Tests.Startup;
@@ -122,6 +124,62 @@ public sealed class MenuTutorialTests
 
         Assert.Equal([None, OnOptionsIntro, OnOptionsEditIntro], UserData.Current.FtueUnforced.UnforcedFtueData);
         Assert.True(HomeScreen.Instance!.CloseEditBtn.IsLive);
+    }
+
+    [Theory]
+    [InlineData(9, OnPreBoosterIntro, true)]
+    [InlineData(45, OnSuperRainbowIntro, false)]
+    public void A_lesson_in_the_goals_popup_outlasts_the_back_key_and_leads_on_into_the_level(
+        int level, eUnforcedFtueEvent lesson, bool picksRocket)
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            (UserData.Current.CurrentMatchThreeLevel, LocalDataManager.Instance!.SkipFtue) = (level, false);
+            UserData.Current.UnforcedFtueEventComplete(picksRocket ? None : OnPreBoosterIntro);
+        });
+
+        host.TapOn("PlayButton");
+        host.RunUntil(() => TutorialFollower.Line is not null, 5);
+        host.PressKey(Key.Escape);
+        host.AwaitPopup(eGamePopups.QUIT_CONFIRMATION);
+        host.PressKey(Key.Escape);
+        host.Run(0.5f);
+        new TutorialFollower(host).FollowToEnd(5);
+
+        Assert.True(UserData.Current.IsUnforcedFtueEventComplete(lesson));
+        Assert.Equal(picksRocket, MetaIngameDataBridge.PreGameBoosterContains(BoostType.Stripes));
+        host.TapThrough("Play").AwaitTurn();
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void Only_the_wait_for_a_popup_s_closing_lasts_as_long_as_the_popup(int kind, bool lasts)
+    {
+        using var host = Teach("");
+        Start(OnOptionsIntro, $$"""{ "StepType": {{kind}}, "Data": ["PROJECT_UNLOCK_POPUP", "2"] }""");
+
+        host.Run(1);
+        var popup = host.Open(eGamePopups.PROJECT_UNLOCK_POPUP);
+        host.Run(3);
+        Assert.Equal(lasts, Tutorial.UnforceStepRunning);
+
+        host.TapOn("Close");
+        host.RunUntil(() => !popup.Exists() && !Tutorial.UnforceStepRunning, 1);
+    }
+
+    [Fact]
+    public void A_copy_is_shown_just_where_its_object_stays()
+    {
+        using var host = Teach("""{ "StepType": 1, "Data": ["Middle", "strTutorialHello", "PlayButton", "True"] }""");
+        var (button, layer) = (Scenes.Find("PlayButton")!, Tutorial.Node.Find("ObjectLayer")!);
+
+        Assert.False(button.IsWithin(layer));
+        Assert.True(Vector2.Distance(button.ScreenPosition(), Assert.Single(layer.Children).ScreenPosition()) < 0.1f);
+
+        new TutorialFollower(host).FollowToEnd(5);
+        host.Step();
+        Assert.Empty(layer.Children);
     }
 
     private static FTUEStage Stage(string steps) => ConfigJson.Read<FTUEStage>($$"""{ "StepsData": [{{steps}}] }""");

@@ -41,8 +41,12 @@ internal sealed class TaskFlow(ProjectProgressPanel panel, ProjectController pro
         decoration.Preload();
         yield return ShowSpending();
         home.ShowFullScreenMode();
-        yield return MapScollController.Instance?.FocusOn(decoration.decorationObj, saveCoordinates: true);
-        yield return Maren?.EnterInCameraView(set.PreNPCBehaviour);
+        yield return ProjectController.PrepareDecorationEdit(decoration);
+        if (set.PreNPCBehaviour.Count > 0)
+        {
+            yield return Maren?.EnterInCameraView(set.PreNPCBehaviour);
+        }
+
         yield return WithInput(NarrationController.Tell(set.PreSpeech));
         if (decoration.HasOptions)
         {

@@ -29,6 +29,8 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
 
     public MapView View => view;
 
+    public Camera Camera => view.Camera;
+
     /// <summary>Where the map opens until a focus has been saved.</summary>
     public Vector2 DefaultCentre { get; init; }
 
@@ -119,8 +121,15 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
 
     private float ApproachSize(float size, float delay)
     {
-        StartRoutine(Approach(delay, share => view.Size = float.Lerp(view.Size, size, share)));
+        StartRoutine(ZoomTransition());
         return MoveSeconds;
+
+        Routine ZoomTransition()
+        {
+            var start = GameTime.Now + delay;
+            yield return Approach(delay, share => view.Size = float.Lerp(view.Size, size, share));
+            Log.Info($"ZoomTransition {(GameTime.Now - start) / MoveSeconds}");
+        }
     }
 
     // (-1, -1) stands for no position.

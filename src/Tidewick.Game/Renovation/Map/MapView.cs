@@ -1,7 +1,7 @@
 namespace Tidewick.Game.Renovation;
 
 /// <summary>How far the map may be zoomed. A zoom size is half the height in view: larger shows more.</summary>
-public sealed record CameraZoom(float DefaultZoom = 8, float Smallest = 5, float Largest = 11, float KeySpeed = 0.5f)
+public sealed record CameraZoom(float DefaultZoom = 8, float Smallest = 5, float Largest = 11, float ZoomSpeedMouse = 0.5f)
 {
     /// <summary>A zoom may overshoot these, and springs back.</summary>
     public float SmallestAtRest => Smallest + 1;

@@ -23,7 +23,7 @@ internal sealed class MapZooming(MapView view)
         var (closer, farther) = (Holds(Key.I), Holds(Key.O));
         if (closer != farther)
         {
-            ZoomIn((closer ? KeyStep : -KeyStep) * view.Zoom.KeySpeed);
+            ZoomIn((closer ? KeyStep : -KeyStep) * view.Zoom.ZoomSpeedMouse);
         }
         else
         {

@@ -50,11 +50,7 @@ public sealed partial class NarrationController : Component
     }
 
     /// <summary>Makes the current project's characters ready to speak.</summary>
-    public void InitNPC()
-    {
-        left.Recast(TaskManager.Instance.CurrentProject.NPCCharacters);
-        right.Recast(TaskManager.Instance.CurrentProject.NPCCharacters);
-    }
+    public void InitNPC() => stateController.InstantiateNPC(TaskManager.Instance.CurrentProject.NPCCharacters);
 
     public void NextSpeech()
     {

@@ -25,16 +25,24 @@ internal sealed class NarrationSpeechStateController(SpeechSide left, SpeechSide
 
     public bool IsAnimStateCompleted => isStaged && left.Typing.IsTypingCompleted && right.Typing.IsTypingCompleted;
 
+    public void InstantiateNPC(IReadOnlyList<string> names)
+    {
+        left.Recast(names);
+        right.Recast(names);
+    }
+
     public void SetState(eSpeechState state, NarrationSpeechInfo? line = null)
     {
         if (state == eSpeechState.EndSpeech || line is null)
         {
             End();
+            return;
         }
-        else if (line.On(line.SpeechAlignment) is { Name.Length: > 0, Expression.Length: > 0 })
+
+        ClearTexts();
+        if (line.On(line.SpeechAlignment) is { Name.Length: > 0, Expression.Length: > 0 })
         {
             isStaged = false;
-            ClearTexts();
             var delay = Info is null ? StageFirst(line) : StageNext(Info, line);
             Info = line;
             After(delay, () =>

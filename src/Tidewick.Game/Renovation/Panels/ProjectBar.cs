@@ -29,7 +29,7 @@ internal sealed class ProjectBar
             Kit.Text("", Styles.Light(42)).Sized(Width, 56).At(0, 62).Grab(out title),
             Kit.Bar(Width, Height).Grab(out progress),
             milestonePanel,
-            Kit.Icon("icons/chest", 104).Named("EndGift").At(Anchor.Right, 0, 4).Pressable(ShowEndReward).Keep(out endGift));
+            Kit.Icon("icons/chest", 104).Named("EndGift").At(Anchor.Right, 0, 4).Pressable(ProjectEndIconDelegate).Keep(out endGift));
         progress.Fill!.With(Kit.Glow(190).At(Anchor.Right, -Height / 2).Inactive().Keep(out fillEffect));
 
         Node = Widget.Box(Width, Height,
@@ -106,7 +106,7 @@ internal sealed class ProjectBar
 
     private Vector2 PlaceOf(int done) => new((float)done / Math.Max(project.TaskSets.Count, 1), 0.5f);
 
-    private void ShowEndReward() => tooltip.Show(project.EndRewards);
+    private void ProjectEndIconDelegate() => tooltip.Show(project.EndRewards);
 
     private void ShowReward(Node gift, GenericRewardData reward) =>
         viewTooltip.Show(gift.Position - Vector3.UnitY * 40, midPoint: gift.Position, reward);

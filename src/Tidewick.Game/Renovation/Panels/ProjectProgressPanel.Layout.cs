@@ -28,7 +28,7 @@ public sealed partial class ProjectProgressPanel
             Kit.Icon("icons/supplies", 128).At(0, 54).Keep(out suppliesIcon),
             Kit.Text("", Styles.On(Palette.Orange, 58)).At(0, -28).Grab(out taskButtonText),
             Kit.Badge().Grab(out notificationText).With(new Pulse(0.08f, 1)).Keep(out notificationBtnObj)),
-        CornerButton("NewProjectButton", Tone.Special, () => NextProjectOffer.Open().Forget()).Inactive().Keep(out newProjectBtnObj).With(
+        CornerButton("NewProjectButton", Tone.Special, OnNewAreaDelegate).Inactive().Keep(out newProjectBtnObj).With(
             Kit.Icon("icons/map", 128).At(0, 54).With(new Pulse(0.06f)),
             Kit.Label("strNewArea", Styles.On(Palette.Violet, 36)).Sized(164, 50).At(0, -28)),
         Widget.Box(0, 0, Kit.Glow(420), Kit.Icon("icons/booster-hand", 200).At(30, -70), new Pulse(0.1f, 1.2f))

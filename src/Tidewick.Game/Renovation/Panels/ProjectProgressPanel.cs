@@ -71,27 +71,15 @@ public sealed partial class ProjectProgressPanel : Component
         }
     }
 
+    public void OnNewAreaDelegate() => NextProjectOffer.Open().Forget();
+
     public void DisableEditMode() => SetEditMode(false);
 
     /// <summary>Queues every reward that has been earned and not given, such as one that the player quit on.</summary>
     internal void OfferRewardsDue()
     {
-        var (project, done) = (Project, TaskIndex);
-        var reached = Math.Min(done, project.TaskSets.Count - 1);
-        foreach (var milestone in project.MilestoneRewards.DistinctBy(milestone => milestone.MilestoneIndex))
-        {
-            if (milestone is { MilestoneRewardGiven: false, MilestoneIndex: > 0 } && milestone.MilestoneIndex <= reached)
-            {
-                PopupManager.Instance?.OpenPopup(eGamePopups.PROJECT_MILESTONE_REWARD_POPUP, [milestone, Bar.GiftOf(milestone), this]);
-                RenovationReports.RewardOffered(milestone.Rewards, done);
-            }
-        }
-
-        if (done > 0 && done >= project.TaskSets.Count && !project.CompletionRewardGiven)
-        {
-            PopupManager.Instance?.OpenPopup(eGamePopups.PROJECT_COMPLETED_POPUP, [project.EndRewards, Bar.EndGift.Position]);
-            RenovationReports.RewardOffered(project.EndRewards, done);
-        }
+        ShowProjectMilestonePopup(Project, TaskIndex);
+        ShowProjectCompletionPopup(Project, TaskIndex);
     }
 
     protected override void Start()
@@ -127,6 +115,28 @@ public sealed partial class ProjectProgressPanel : Component
         else
         {
             HomeScreen.Instance?.Play();
+        }
+    }
+
+    private void ShowProjectMilestonePopup(Project project, int done)
+    {
+        var reached = Math.Min(done, project.TaskSets.Count - 1);
+        foreach (var milestone in project.MilestoneRewards.DistinctBy(milestone => milestone.MilestoneIndex))
+        {
+            if (milestone is { MilestoneRewardGiven: false, MilestoneIndex: > 0 } && milestone.MilestoneIndex <= reached)
+            {
+                PopupManager.Instance?.OpenPopup(eGamePopups.PROJECT_MILESTONE_REWARD_POPUP, [milestone, Bar.GiftOf(milestone), this]);
+                RenovationReports.RewardOffered(milestone.Rewards, done);
+            }
+        }
+    }
+
+    private void ShowProjectCompletionPopup(Project project, int done)
+    {
+        if (done > 0 && done >= project.TaskSets.Count && !project.CompletionRewardGiven)
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.PROJECT_COMPLETED_POPUP, [project.EndRewards, Bar.EndGift.Position]);
+            RenovationReports.RewardOffered(project.EndRewards, done);
         }
     }
 

@@ -5,14 +5,14 @@ namespace Tidewick.Game.Renovation;
 /// <summary>What an edit button does: lets the player give a finished decoration another variant.</summary>
 internal static class OptionChange
 {
-    public static Routine Run(ProjectController project, int index)
+    public static Routine ShowOptionChangeUI(ProjectController project, int index)
     {
         var task = project.Decorations[index];
         var old = project.SavedOption(index);
         task.Preload();
         HomeScreen.Instance?.CloseEditBtn.Active = false;
         project.HideEditOptions();
-        yield return MapScollController.Instance?.FocusOn(task.decorationObj, saveCoordinates: true);
+        yield return ProjectController.PrepareDecorationEdit(task);
 
         TaskOptionsPanel.Instance?.ShowPanel(task, old, chosen =>
         {

@@ -32,6 +32,10 @@ public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTa
 
     private IEnumerable<Node> EditButtons => decorationTasks.Take(TestView ? 0 : TaskIndex).Select(task => task.EditButton).OfType<Node>();
 
+    /// <summary>Brings a decoration to the middle of the view, where the map will also open next time.</summary>
+    public static IOperation? PrepareDecorationEdit(DecorationTask task) =>
+        MapScollController.Instance?.FocusOn(task.decorationObj, saveCoordinates: true);
+
     public DecorationTask? GetNextDecorationTask() => decorationTasks.ElementAtOrDefault(TaskIndex);
 
     /// <summary>For testers. The scene is not rearranged, and an index out of range changes nothing.</summary>
@@ -104,13 +108,13 @@ public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTa
     /// <summary>A few places on a decoration, as they show on the screen.</summary>
     public List<Vector2> GetScreenPoints(DecorationTask task, int option)
     {
-        var stage = task.Before ?? task.Result(option)!;
-        if (stage.Figure is not null)
+        if (task.Result(option) is { Figure: not null } figure)
         {
             Vector2[] directions = [Vector2.Zero, Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
-            return [.. directions.Select(direction => stage.ScreenPosition() + direction * TrailSpread)];
+            return [.. directions.Select(direction => figure.ScreenPosition() + direction * TrailSpread)];
         }
 
+        var stage = task.Before ?? task.Result(option)!;
         var stride = stage.Children.Count / TrailCount;
         var parts = stride == 0 ? stage.Children.Take(1) : stage.Children.Where((_, index) => index > 0 && index % stride == 0);
         return [.. parts.Select(part => part.ScreenPosition())];
@@ -127,7 +131,8 @@ public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTa
         LoadProgress();
         foreach (var (index, task) in decorationTasks.Index())
         {
-            task.EditButton?.GetAllInChildren<Button>().Single().AddListener(() => StartRoutine(OptionChange.Run(this, index)));
+            task.EditButton?.GetAllInChildren<Button>().Single()
+                .AddListener(() => StartRoutine(OptionChange.ShowOptionChangeUI(this, index)));
         }
     }
 

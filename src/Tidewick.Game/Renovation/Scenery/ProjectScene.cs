@@ -6,7 +6,7 @@ namespace Tidewick.Game.Renovation;
 /// <summary>Turns a project's picture into its scene: the map, its decorations, the cast and the camera.</summary>
 public static class ProjectScene
 {
-    private const float KeeperScale = 250 / 800f;
+    private const float KeeperScale = 165 / 800f;
 
     public static Node[] Build(ProjectPicture picture)
     {

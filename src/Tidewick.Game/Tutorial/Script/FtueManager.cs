@@ -1,7 +1,6 @@
-using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
-using Tidewick.Services;
+using Tidewick.Game.Ui;
 using static Tidewick.Game.Data.eUnforcedFtueEvent;
 
 namespace Tidewick.Game.Tutorial;
@@ -61,10 +60,12 @@ public sealed partial class FtueManager : Component
             return;
         }
 
-        Report("event_ftue", new AnalyticsParameter("ftue_step", GetCurrentStepNumber()));
+        UiAnalytics.Log("event_ftue", ("ftue_step", GetCurrentStepNumber()));
         stepIdx++;
         RunForcedStep();
     }
+
+    internal void SetDarkLayerActiveOpacity(float opacity) => DarkLayer.FadeTo(opacity);
 
     internal void ReportFault(string fault)
     {
@@ -103,9 +104,6 @@ public sealed partial class FtueManager : Component
         _ => true,
     };
 
-    private static void Report(string name, params List<AnalyticsParameter> parameters) =>
-        CustomAnalyticsEvent.LogEvent(name, parameters);
-
     private Routine Resume()
     {
         yield return Wait.EndOfFrame;
@@ -142,7 +140,7 @@ public sealed partial class FtueManager : Component
         var lesson = Script.UnforcedScript.Find(entry => entry.FtueEvent == CurrentUnforcedFtueEvent);
         if (lesson is not null)
         {
-            Report("event_unforced_ftue", new("step", stepIdx), new("type", $"{CurrentUnforcedFtueEvent}".ToLowerInvariant()));
+            UiAnalytics.Log("event_unforced_ftue", ("step", stepIdx), ("type", $"{CurrentUnforcedFtueEvent}".ToLowerInvariant()));
         }
 
         StartNewStep(lesson?.StageData.StepsData.ElementAtOrDefault(stepIdx));

@@ -96,6 +96,9 @@ public abstract class APFtueNarrationBase : APFtueStep
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
         yield return Wait.Until(() => Level.IsGameFieldAnimationFinished() && !Level.bFallDownInProgress && !Level.dragBlocked);
+
+        // The level's opening unlocks them when it ends, which may be after this step began.
+        LockControls();
         yield return Wait.Seconds(uiDelay + Breath);
 
         if (Fault is { } fault)
@@ -115,9 +118,6 @@ public abstract class APFtueNarrationBase : APFtueStep
 
     private void Show()
     {
-        // The level's opening unlocks them when it ends, which may be after this step began.
-        LockControls();
-
         var squares = LitCells.ConvertAll(cell => cell.Square!);
         AI.THIS.StartCreateFTUEBorder(squares);
         Manager.darkLayer.LightUp(squares.Select(cell => Rect.FromCenter(cell.Node.ScreenPosition(), new(CellOnScreen))), LitObject);

@@ -37,8 +37,8 @@ public abstract class FtueShownStep(FTUEStepData data) : FtueStep
             yield break;
         }
 
-        Manager.DarkLayer.FadeTo(data.DarkLayerOpacity);
-        OnClear(() => Manager.DarkLayer.FadeTo(0));
+        Manager.SetDarkLayerActiveOpacity(data.DarkLayerOpacity);
+        OnClear(() => Manager.SetDarkLayerActiveOpacity(0));
         Show(target);
         yield return Wait.Until(() => isAnswered || (NeedsControl && target is not { IsLive: true }));
 

@@ -21,24 +21,32 @@ internal sealed unsafe class DesktopGame : IDisposable
     private SoundDevice? sound;
     private volatile bool signalled;
 
-    public DesktopGame(LaunchOptions options, WindowPlacement? placement = null)
+    /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
+    public DesktopGame(LaunchOptions options, Action start, WindowPlacement? placement = null)
     {
         folder = new(options.DataFolder);
         host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });
         Log.Written += new ErrorLog(folder.FullPath).Write;
+        GameWindow.StartVideo();
+        placement ??= WindowPlacement.Recall();
+
+        // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
+        var firstFrame = host.StartAside(start, GameWindow.PhoneRect(placement.SizeInPixels).Size);
         window = new(placement);
+        firstFrame.Wait();
         Input.Clipboard = events = new(window);
         Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
+        window.Draw();
     }
 
     /// <summary>Plays until the window is closed, the game quits or the process is asked to end.</summary>
-    public void Run(Action start)
+    public void Run()
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
         {
-            Begin(start);
+            StartWhatCouldWait();
             while (!events.CloseRequested && !App.QuitRequested && !signalled)
             {
                 Turn();
@@ -54,28 +62,6 @@ internal sealed unsafe class DesktopGame : IDisposable
             running = null;
             host.Quit();
         }
-    }
-
-    /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
-    public void Begin(Action start)
-    {
-        start();
-        Frame(1);
-        sound = new();
-        window.ShowIcon();
-        running = this;
-        SDL_AddEventWatch(&WatchLiveResize, 0);
-    }
-
-    /// <summary>Steps the game and draws it once.</summary>
-    public void Frame(int steps)
-    {
-        for (var i = 0; i < steps; i++)
-        {
-            host.Step();
-        }
-
-        window.Draw();
     }
 
     public void Dispose()
@@ -96,6 +82,28 @@ internal sealed unsafe class DesktopGame : IDisposable
         }
 
         return true;
+    }
+
+    private void StartWhatCouldWait()
+    {
+        // The game's second frame sets its background work going, which then has the time that the rest takes.
+        Frame(1);
+        sound = new();
+        window.ShowIcon();
+        window.WarmUp();
+        pacer.Reset();
+        running = this;
+        SDL_AddEventWatch(&WatchLiveResize, 0);
+    }
+
+    private void Frame(int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            host.Step();
+        }
+
+        window.Draw();
     }
 
     private void Turn()

@@ -15,8 +15,8 @@ if (LaunchOptions.Parse(args) is not { } options)
 
 try
 {
-    using var game = new DesktopGame(options);
-    game.Run(TidewickGame.Start);
+    using var game = new DesktopGame(options, TidewickGame.Start);
+    game.Run();
     return 0;
 }
 catch (LaunchException failure)

@@ -1,5 +1,12 @@
 using Tidewick.Game;
 using Tidewick.Tools;
+using Tidewick.Tools.Bench;
+
+// A probe must find the process as cold as a player does, so it comes before anything that touches the game.
+if (args is [Probe.Verb, var probe, var folder])
+{
+    return Probe.RunHere(probe, folder);
+}
 
 StaticState.Remember(typeof(TidewickGame).Assembly);
 var verbs = Discovery.All<IVerb>().ToDictionary(verb => verb.Usage.Split(' ')[0]);

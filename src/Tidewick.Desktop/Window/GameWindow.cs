@@ -1,7 +1,6 @@
 using SDL;
 using static SDL.SDL3;
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Tidewick.Desktop;
 
@@ -13,10 +12,10 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly Surround surround = new();
     private bool isShown;
 
-    public GameWindow(WindowPlacement? fixedPlacement = null)
+    /// <summary><see cref="StartVideo"/> must have been called.</summary>
+    public GameWindow(WindowPlacement placement)
     {
-        StartVideo();
-        placement = fixedPlacement ?? WindowPlacement.Recall();
+        this.placement = placement;
         Handle = Create(SDL_WindowFlags.SDL_WINDOW_OPENGL);
         if (Handle is not null && GlSurface.TryCreate(Handle) is { } accelerated)
         {
@@ -44,19 +43,17 @@ internal sealed unsafe class GameWindow : IDisposable
     public void ShowIcon()
     {
         const int size = 128;
-        using var art = SKSvg.CreateFromSvg(Content.ReadText("art/characters/pip/happy.svg") ?? "<svg/>");
         using var bitmap = new SKBitmap(size, size, SKColorType.Bgra8888, SKAlphaType.Unpremul);
         using var canvas = new SKCanvas(bitmap);
-        if (art.Picture is { } picture)
-        {
-            canvas.Clear();
-            canvas.Scale(size / picture.CullRect.Width);
-            canvas.DrawPicture(picture);
-            var icon = SDL_CreateSurfaceFrom(size, size, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, bitmap.GetPixels(), bitmap.RowBytes);
-            SDL_SetWindowIcon(Handle, icon);
-            SDL_DestroySurface(icon);
-        }
+        canvas.Clear();
+        Sprite.Load("characters/pip/happy").Paint(canvas, bitmap.Info.Rect);
+        var icon = SDL_CreateSurfaceFrom(size, size, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, bitmap.GetPixels(), bitmap.RowBytes);
+        SDL_SetWindowIcon(Handle, icon);
+        SDL_DestroySurface(icon);
     }
+
+    /// <inheritdoc cref="IFrameSurface.WarmUp"/>
+    public void WarmUp() => surface.WarmUp();
 
     public void NotePlacement() => placement.ReadFrom(Handle);
 
@@ -65,7 +62,7 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         int width, height;
         SDL_GetWindowSize(Handle, &width, &height);
-        var phone = PhoneRect(width, height);
+        var phone = PhoneRect(new(width, height));
         return new Vector2(x - phone.Left, phone.Bottom - y) * (Screen.Width / phone.Width);
     }
 
@@ -80,7 +77,7 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_GetWindowSizeInPixels(Handle, &width, &height);
         if (surface.Begin(width, height) is { } canvas)
         {
-            var phone = PhoneRect(width, height);
+            var phone = PhoneRect(new(width, height));
             surround.Draw(canvas, new(width, height), phone);
             Renderer.Draw(canvas, phone);
             surface.Present();
@@ -95,14 +92,16 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_Quit();
     }
 
-    private static SKRect PhoneRect(int width, int height)
+    /// <summary>Where the phone screen lies in a window of that size.</summary>
+    public static SKRect PhoneRect(SKSizeI window)
     {
+        var (width, height) = (window.Width, window.Height);
         var scale = Math.Min((float)width / Screen.Width, (float)height / Screen.Height);
         var size = new SKSize(MathF.Round(Screen.Width * scale), MathF.Round(Screen.Height * scale));
         return SKRect.Create(new(MathF.Floor((width - size.Width) / 2), MathF.Floor((height - size.Height) / 2)), size);
     }
 
-    private static void StartVideo()
+    public static void StartVideo()
     {
         // With XInput2 some window managers deliver a quick click twice.
         SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");

@@ -10,6 +10,9 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
 
+    // A texture is a second copy of its bitmap and quick to make again, so only those of what was lately on the screen are kept.
+    private const int TextureLifeMilliseconds = 2000;
+
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
 
@@ -58,6 +61,15 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     {
         skia.Flush();
         SDL_GL_SwapWindow(window);
+        skia.PurgeUnusedResources(TextureLifeMilliseconds);
+    }
+
+    public void WarmUp()
+    {
+        if (surface is not null)
+        {
+            ShaderWarmUp.Scribble(surface.Canvas);
+        }
     }
 
     public void Dispose()

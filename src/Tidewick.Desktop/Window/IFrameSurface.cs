@@ -9,4 +9,9 @@ internal interface IFrameSurface : IDisposable
     SKCanvas? Begin(int width, int height);
 
     void Present();
+
+    /// <summary>Does now whatever the first use of a way of drawing would cost later.</summary>
+    void WarmUp()
+    {
+    }
 }

@@ -1,14 +1,12 @@
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Tidewick.Desktop;
 
 /// <summary>The sea and sky around the phone screen in a window of another shape.</summary>
 internal sealed class Surround : IDisposable
 {
-    private const string Art = "art/backdrops/surround.svg";
+    private const string Art = "backdrops/surround";
 
-    private SKSvg? art;
     private SKImage? picture;
 
     public void Draw(SKCanvas canvas, SKSizeI window, SKRect phone)
@@ -30,26 +28,16 @@ internal sealed class Surround : IDisposable
         canvas.Restore();
     }
 
-    public void Dispose()
-    {
-        picture?.Dispose();
-        art?.Dispose();
-    }
+    public void Dispose() => picture?.Dispose();
 
-    private SKImage Paint(SKSizeI window, SKRect phone)
+    private static SKImage Paint(SKSizeI window, SKRect phone)
     {
         using var surface = SKSurface.Create(new SKImageInfo(window.Width, window.Height));
         var canvas = surface.Canvas;
         canvas.Clear(new SKColor(0xFF1F9CF8));
-        art ??= Content.ReadText(Art) is { } text ? SKSvg.CreateFromSvg(text) : new();
-        if (art.Picture is { CullRect: var bounds } scenery)
-        {
-            var scale = Math.Max(window.Width / bounds.Width, window.Height / bounds.Height);
-            var cover = SKMatrix.CreateScaleTranslation(
-                scale, scale, (window.Width - bounds.Width * scale) / 2, (window.Height - bounds.Height * scale) / 2);
-            canvas.DrawPicture(scenery, cover);
-        }
-
+        var art = Sprite.Load(Art);
+        var cover = art.Size * Math.Max(window.Width / art.Size.X, window.Height / art.Size.Y);
+        art.Paint(canvas, SKRect.Create((window.Width - cover.X) / 2, (window.Height - cover.Y) / 2, cover.X, cover.Y));
         DrawRim(canvas, phone);
         return surface.Snapshot();
     }

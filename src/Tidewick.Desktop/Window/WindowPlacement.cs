@@ -1,5 +1,6 @@
 using SDL;
 using static SDL.SDL3;
+using SkiaSharp;
 
 namespace Tidewick.Desktop;
 
@@ -14,6 +15,17 @@ internal sealed unsafe class WindowPlacement(int width, int height)
     public int Width => width;
 
     public int Height => height;
+
+    /// <summary>As far as can be told before the window is open.</summary>
+    public SKSizeI SizeInPixels
+    {
+        get
+        {
+            var mode = SDL_GetDesktopDisplayMode(SDL_GetPrimaryDisplay());
+            var density = mode is null ? 1 : mode->pixel_density;
+            return new((int)(width * density), (int)(height * density));
+        }
+    }
 
     /// <summary>Where the window was left if that is still on a display; otherwise portrait, as tall as fits.</summary>
     public static WindowPlacement Recall()

@@ -2,14 +2,14 @@ using System.Collections.Concurrent;
 
 namespace Tidewick.Engine;
 
-/// <summary>The recipes of content/sounds by key, each synthesised at most once and never on the calling thread.</summary>
+/// <summary>The recipes of content/sounds by key, each synthesised for playing at most once, in the background.</summary>
 public sealed class SoundLibrary
 {
     private const string Folder = "sounds";
     private const string InstrumentsFile = "instruments";
 
     private readonly Dictionary<string, Recipe> recipes = [];
-    private readonly ConcurrentDictionary<string, Lazy<Task<float[]>>> samples = new();
+    private readonly ConcurrentDictionary<string, Lazy<Task<short[]>>> samples = new();
 
     /// <param name="files">The text of each file by its name without folder or extension.</param>
     /// <param name="report">Given each file that does not parse, and why; its sounds are left out.</param>
@@ -52,8 +52,11 @@ public sealed class SoundLibrary
     public bool IsLoop(string key) => recipes[key].LoopSeconds > 0;
 
     /// <summary>Interleaved stereo samples at <see cref="Mixer.SampleRate"/>.</summary>
-    public Task<float[]> SamplesOf(string key) =>
-        samples.GetOrAdd(key, _ => new(() => Task.Run(() => Synthesiser.Render(recipes[key])))).Value;
+    public float[] Synthesise(string key) => Synthesiser.Render(recipes[key]);
+
+    /// <summary>The samples as they are kept for playing: in 16 bits, which halves the largest thing in the game's memory.</summary>
+    internal Task<short[]> SamplesOf(string key) => samples.GetOrAdd(key, _ => new(() => Task.Run(() =>
+        Array.ConvertAll(Synthesise(key), sample => (short)MathF.Round(sample * short.MaxValue))))).Value;
 
     /// <summary>Works through the clips one at a time, which leaves the other cores to the game while it starts.</summary>
     internal void SynthesiseAllInBackground() =>
@@ -63,5 +66,8 @@ public sealed class SoundLibrary
             {
                 await SamplesOf(key).ConfigureAwait(false);
             }
+
+            // The working buffers are large, and a game that allocates next to nothing would never get round to freeing them.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         });
 }

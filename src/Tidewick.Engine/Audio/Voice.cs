@@ -1,7 +1,7 @@
 namespace Tidewick.Engine;
 
 /// <summary>One sounding clip. The game's thread sets its flags and the sound device's thread reads it out.</summary>
-internal sealed class Voice(AudioSource source, Task<float[]> samples, float scale)
+internal sealed class Voice(AudioSource source, Task<short[]> samples, float scale)
 {
     // Every change of level takes up to 10 ms, which is what keeps stops, pauses and volume switches from clicking.
     private const float GlidePerFrame = 100f / Mixer.SampleRate;
@@ -50,8 +50,8 @@ internal sealed class Voice(AudioSource source, Task<float[]> samples, float sca
             }
 
             level += Math.Clamp(target - level, -GlidePerFrame, GlidePerFrame);
-            mix[i] += clip[position] * level;
-            mix[i + 1] += clip[position + 1] * level;
+            mix[i] += clip[position] * level / short.MaxValue;
+            mix[i + 1] += clip[position + 1] * level / short.MaxValue;
             position += 2;
             if (position >= clip.Length)
             {

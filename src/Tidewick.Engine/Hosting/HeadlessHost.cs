@@ -14,6 +14,9 @@ public sealed record HeadlessOptions
 
     /// <summary>Parts of the messages of errors that are expected from the very start.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
+
+    /// <summary>Steps the loop once and shows the frame, for a driver that has a window. The game then behaves as it does in one.</summary>
+    public Action<Host>? StepAndShow { get; init; }
 }
 
 /// <summary>The game loop on a stepped clock, for tests and tools. An error that was not expected is thrown at the driver.</summary>
@@ -58,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(FrameSpan);
-            Running.Step();
+            (options.StepAndShow ?? (static loop => loop.Step()))(Running);
             errors.ThrowIfUnexpected();
         }
     }
@@ -142,7 +145,8 @@ public sealed class HeadlessHost : IDisposable
     {
         StaticState.Restore();
         Log.Written += errors.Note;
-        host = new(new(DataFolder) { Seed = options.Seed, IsDevBuild = options.IsDevBuild, IsHeadless = true, Clock = Clock });
+        var isHeadless = options.StepAndShow is null;
+        host = new(new(DataFolder) { Seed = options.Seed, IsDevBuild = options.IsDevBuild, IsHeadless = isHeadless, Clock = Clock });
         Log.Guard(start);
     }
 }

@@ -33,6 +33,18 @@ public sealed class Host : IDisposable
     /// <summary>While paused, <see cref="Step"/> does nothing.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Starts the game and readies its first frame, at a size in pixels, on another thread. The game is that thread's alone until
+    /// the task has ended.
+    /// </summary>
+    public Task StartAside(Action start, SkiaSharp.SKSize size) => Task.Factory.StartNew(() =>
+    {
+        SynchronizationContext.SetSynchronizationContext(context);
+        Log.Guard(start);
+        Step();
+        Renderer.Rehearse(size);
+    }, TaskCreationOptions.LongRunning);
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {

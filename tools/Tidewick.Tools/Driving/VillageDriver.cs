@@ -15,14 +15,19 @@ public static class VillageDriver
     /// <summary>The home screen of a player so many tasks into a project, who has had the milestones' gifts up to there.</summary>
     public static HeadlessHost At(int project, int done, int supplies = 0, Action? prepare = null) => MenuDriver.Home(() =>
     {
+        SetProgress(project, done, supplies);
+        prepare?.Invoke();
+    });
+
+    public static void SetProgress(int project, int done, int supplies)
+    {
         TaskManager.Instance.ChangeProject(project);
         var current = TaskManager.Instance.CurrentProject;
         CustomDataManager.Instance.SetInt(ProjectKeys.TaskIndex(current.Name), done);
         current.MilestoneRewards.FindAll(milestone => milestone.MilestoneIndex <= done).ForEach(gift => gift.RewardGivin(current.Name));
         UserData.Current.AddSupplies(supplies - UserData.Current.SuppliesCount);
         UserData.Current.SetPlayerName("Robin");
-        prepare?.Invoke();
-    });
+    }
 
     extension(HeadlessHost host)
     {

@@ -4,7 +4,7 @@ using System.Xml.Linq;
 
 namespace Tidewick.Tools.Lint;
 
-/// <summary>Every JSON and SVG file parses, and no picture leans on a font or on a definition that it lacks.</summary>
+/// <summary>Every JSON and SVG file parses, and no picture leans on a definition that it lacks or on what the engine cannot paint.</summary>
 internal sealed class FileSyntaxCheck : ILintCheck
 {
     public IEnumerable<Problem> Run() => Check("*.json", JsonFaults).Concat(Check("*.svg", SvgFaults));
@@ -47,12 +47,7 @@ internal sealed class FileSyntaxCheck : ILintCheck
             faults.Add("has no viewBox");
         }
 
-        if (root.Descendants().Any(element => element.Name.LocalName == "text"))
-        {
-            faults.Add("uses <text>; draw the letters or use a label");
-        }
-
-        return faults;
+        return [.. faults, .. PaintableSvg.Faults(root)];
     }
 
     private static string? ReferenceIn(XAttribute attribute) => attribute.Value switch

@@ -20,7 +20,7 @@ internal sealed class SoundsVerb : IVerb
         foreach (var key in library.Keys.Where(key => key.Contains(only)))
         {
             var start = Stopwatch.GetTimestamp();
-            var samples = library.SamplesOf(key).Result;
+            var samples = library.Synthesise(key);
             var took = Stopwatch.GetElapsedTime(start);
             WaveFile.Write(Path.Combine(folder, key.Replace('/', '-') + ".wav"), samples);
 

@@ -19,19 +19,23 @@ internal static class NoteRenderer
         return isStruck && ringing > 0 ? ringing : note.Seconds + instrument.Release;
     }
 
-    public static float[] Render(Note note, Noise noise)
+    public static int Length(Note note) => (int)(Duration(note) * Rate);
+
+    /// <summary>Renders into the start of a buffer, which all the notes of a tune can share, and gives the part used.</summary>
+    public static Span<float> Render(Note note, Noise noise, Span<float> buffer)
     {
-        var samples = new float[(int)(Duration(note) * Rate)];
+        var samples = buffer[..Length(note)];
+        samples.Clear();
         foreach (var layer in note.Instrument.Layers)
         {
             var audible = layer.Decay > 0 ? Math.Min(samples.Length, (int)(layer.Decay * 1.5 * Rate)) : samples.Length;
             if (layer.Sharpness > 0)
             {
-                AddNoise(samples.AsSpan(0, audible), note, layer, noise);
+                AddNoise(samples[..audible], note, layer, noise);
             }
             else
             {
-                AddTone(samples.AsSpan(0, audible), note, layer);
+                AddTone(samples[..audible], note, layer);
             }
         }
 
@@ -89,7 +93,7 @@ internal static class NoteRenderer
     }
 
     /// <summary>Applies the envelope, which always starts and ends at silence.</summary>
-    private static void Shape(float[] samples, Note note)
+    private static void Shape(Span<float> samples, Note note)
     {
         var instrument = note.Instrument;
         var duration = samples.Length / Rate;

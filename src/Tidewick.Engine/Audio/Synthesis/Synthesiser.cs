@@ -30,9 +30,10 @@ internal static class Synthesiser
     private static void PlayNotes(IReadOnlyList<Note> notes, float[] left, float[] right)
     {
         var noise = new Noise(notes.Count);
+        var buffer = new float[notes.Max(NoteRenderer.Length)];
         foreach (var note in notes)
         {
-            var samples = NoteRenderer.Render(note, noise);
+            var samples = NoteRenderer.Render(note, noise, buffer);
             var start = Frames(note.Start);
             var (toRight, toLeft) = Math.SinCos((note.Pan + 1) * Math.PI / 4);
             var (leftGain, rightGain) = ((float)(toLeft * note.Gain), (float)(toRight * note.Gain));

@@ -22,6 +22,8 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     public long LastUsed { get; set; }
 
+    public bool HasBeenShown { get; set; }
+
     private static bool ReachesEdge(SKImage image)
     {
         using SKPixmap pixmap = image.PeekPixels();

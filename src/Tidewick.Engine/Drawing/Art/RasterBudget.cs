@@ -4,6 +4,11 @@ namespace Tidewick.Engine;
 [ProcessWide]
 internal sealed class RasterBudget
 {
+    /// <summary>Enough for the village, a level and the dialogs of both, in bitmaps as large as the window.</summary>
+    private const int Screenfuls = 28;
+
+    private const long LeastLimit = 48L << 20;
+
     private readonly List<Raster> rasters = [];
     private readonly Lock gate = new();
 
@@ -14,6 +19,9 @@ internal sealed class RasterBudget
     public long Bytes { get; private set; }
 
     public long Frame { get; private set; }
+
+    public void FitTo(float pixelsPerUnit) =>
+        Limit = Math.Max(LeastLimit, (long)(Screenfuls * 4f * Screen.Width * Screen.Height * pixelsPerUnit * pixelsPerUnit));
 
     public void Add(Raster raster)
     {

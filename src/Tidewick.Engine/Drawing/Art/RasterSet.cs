@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Tidewick.Engine;
 
@@ -12,9 +11,9 @@ internal sealed class RasterSet(Sprite sprite)
 
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
     private readonly Lock drawing = new();
+    private readonly Lock listing = new();
     private volatile Raster[] rasters = [];
-    private volatile bool requested;
-    private SKSvg? svg;
+    private Task sharpening = Task.CompletedTask;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
@@ -27,12 +26,12 @@ internal sealed class RasterSet(Sprite sprite)
     public int SideFor(float scale) => (int)Math.Clamp(MathF.Round(scale * NaturalSide), SmallestSide, LargestSide);
 
     /// <summary>The bitmap that best stands for a size, if there is any at all.</summary>
-    public Raster? Nearest(int side)
+    public Raster? Nearest(int side, bool shownOnly = false)
     {
         Raster? best = null;
         foreach (Raster raster in rasters)
         {
-            if (best is null || Misfit(raster, side) < Misfit(best, side))
+            if ((raster.HasBeenShown || !shownOnly) && (best is null || Misfit(raster, side) < Misfit(best, side)))
             {
                 best = raster;
             }
@@ -57,13 +56,15 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
-    /// <summary>Starts making a size in the background, unless one is already on its way.</summary>
-    public void Request(int side)
+    /// <summary>Makes a size now, on any thread, unless there is already a bitmap to make do with.</summary>
+    public void MakeFirst(int side)
     {
-        if (!requested)
+        lock (drawing)
         {
-            requested = true;
-            ThreadPool.QueueUserWorkItem(static job => job.Set.Fulfil(job.Side), (Set: this, Side: side), preferLocal: false);
+            if (rasters.Length == 0)
+            {
+                Make(side);
+            }
         }
     }
 
@@ -80,12 +81,16 @@ internal sealed class RasterSet(Sprite sprite)
             try
             {
                 var raster = new Raster(this, side, Rasterise(side / NaturalSide));
-                rasters = [.. rasters, raster];
+                lock (listing)
+                {
+                    rasters = [.. rasters, raster];
+                }
+
                 RasterBudget.Shared.Add(raster);
             }
             catch (Exception error)
             {
-                // Whatever a damaged file makes the SVG reader throw, it costs this one sprite and not the frame.
+                // Whatever a damaged file makes the painter throw, it costs this one sprite and not the frame.
                 Failure = error;
             }
         }
@@ -93,7 +98,7 @@ internal sealed class RasterSet(Sprite sprite)
 
     public void Discard(Raster raster)
     {
-        lock (drawing)
+        lock (listing)
         {
             rasters = [.. rasters.Where(other => other != raster)];
             raster.Image.Dispose();
@@ -128,20 +133,21 @@ internal sealed class RasterSet(Sprite sprite)
         return false;
     }
 
-    private void Fulfil(int side)
+    /// <summary>Starts making a size in the background, unless one is already on its way.</summary>
+    private void Request(int side)
     {
-        Make(side);
-        requested = false;
+        if (sharpening.IsCompleted)
+        {
+            sharpening = ArtWork.Sharpening.StartNew(state => Make((int)state!), side);
+        }
     }
 
     private SKImage Rasterise(float scale)
     {
-        svg ??= SKSvg.CreateFromSvg(sprite.ToSvg());
         int width = Math.Max(1, (int)MathF.Round(sprite.Size.X * scale));
         int height = Math.Max(1, (int)MathF.Round(sprite.Size.Y * scale));
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        surface.Canvas.Scale(width / sprite.Size.X, height / sprite.Size.Y);
-        surface.Canvas.DrawPicture(svg.Picture);
+        sprite.Paint(surface.Canvas, SKRect.Create(width, height));
         return surface.Snapshot();
     }
 }

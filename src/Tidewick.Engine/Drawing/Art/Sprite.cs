@@ -72,21 +72,26 @@ public sealed class Sprite
     /// <exception cref="XmlException">The text is not an SVG document with a view box.</exception>
     public static Sprite FromSvg(string name, string svg) => new(name, new SvgFile(() => new StringReader(svg)), null, []);
 
-    /// <summary>Rasterises in the background what a window will soon show, so many screen units wide (0: its natural size).</summary>
-    public static void Preload(IEnumerable<string> keys, float width = 0)
+    /// <summary>Finds and rasterises in the background what a window will soon show. The search must touch nothing but art.</summary>
+    public static void Preload(Func<IEnumerable<Sprite>> find)
     {
-        foreach (string key in App.IsHeadless ? [] : keys)
+        if (!App.IsHeadless)
         {
-            Load(key).Preload(width);
+            ArtWork.Ahead.StartNew(() => Log.Guard(() => find().ToList().ForEach(sprite => sprite.Preload())));
         }
     }
 
-    /// <inheritdoc cref="Preload(IEnumerable{string}, float)"/>
+    /// <summary>The files at any depth of a folder of art, such as "icons".</summary>
+    public static IEnumerable<Sprite> AllIn(string folder) =>
+        Content.List($"art/{folder}", "*.svg").Select(path => ArtLibrary.Shared.Get(path["art/".Length..^".svg".Length]));
+
+    /// <summary>Rasterises in the background what a window will soon show, so many screen units wide (0: its natural size).</summary>
     public void Preload(float width = 0)
     {
         if (!App.IsHeadless && !IsMissing)
         {
-            Rasters.Request(Rasters.SideFor((width > 0 ? width / Size.X : 1) * Renderer.PixelsPerUnit));
+            float scale = width > 0 ? width / Size.X : 1;
+            ArtWork.Ahead.StartNew(() => Rasters.MakeFirst(Rasters.SideFor(scale * Renderer.PixelsPerUnit)));
         }
     }
 
@@ -106,9 +111,23 @@ public sealed class Sprite
     /// <summary>The pivot (0 to 1, y up) that lies on a point given in the file's coordinates.</summary>
     public Vector2 PivotAt(float x, float y) => new((x - bounds.Left) / bounds.Width, (bounds.Bottom - y) / bounds.Height);
 
-    public override string ToString() => Key;
+    /// <summary>Paints the art itself, stretched over a rectangle of a canvas. Scenes show its bitmaps instead, which is far quicker.</summary>
+    public void Paint(SKCanvas canvas, SKRect area)
+    {
+        if (file is null)
+        {
+            return;
+        }
 
-    internal string ToSvg() => file!.Extract(group ?? file.Root, without, bounds);
+        using var restore = new SKAutoCanvasRestore(canvas);
+        using var painter = new SvgPainter(file, without, canvas);
+        canvas.Translate(area.Location);
+        canvas.Scale(area.Width / bounds.Width, area.Height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        painter.Paint(group ?? file.Root);
+    }
+
+    public override string ToString() => Key;
 
     private Sprite GroupSprite(string id) => Part($"{FileKey}#{id}", file!.Find(id), []);
 

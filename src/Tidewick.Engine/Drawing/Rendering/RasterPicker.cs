@@ -1,9 +1,14 @@
 namespace Tidewick.Engine;
 
-/// <summary>Chooses a sprite's bitmap during a frame, and notes the ones that must be made before the frame can be shown.</summary>
+/// <summary>Chooses a sprite's bitmap during a frame, and has the ones made that it lacks.</summary>
 internal sealed class RasterPicker
 {
-    private readonly HashSet<(RasterSet Set, int Side)> lacking = [];
+    /// <summary>A new bitmap has to be copied to the graphics card; when many are ready at once, they take turns.</summary>
+    private const long NewBytesPerFrame = 3 << 20;
+
+    private readonly Dictionary<RasterSet, Task> underWay = [];
+    private readonly List<Task> askedThisFrame = [];
+    private long newBytes;
 
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
     public bool Exact { get; set; }
@@ -20,7 +25,7 @@ internal sealed class RasterPicker
         Raster? raster = set.Nearest(side);
         if (raster is null || (Exact && raster.Side != side))
         {
-            lacking.Add((set, side));
+            AskFor(set, side);
             return null;
         }
 
@@ -29,25 +34,48 @@ internal sealed class RasterPicker
             set.Improve(raster, side, RasterBudget.Shared.Frame);
         }
 
+        if (!raster.HasBeenShown && !Exact)
+        {
+            raster = newBytes > NewBytesPerFrame ? set.Nearest(side, shownOnly: true) ?? raster : raster;
+            newBytes += raster.HasBeenShown ? 0 : raster.Bytes;
+        }
+
+        raster.HasBeenShown = true;
         raster.LastUsed = RasterBudget.Shared.Frame;
         return raster;
     }
 
-    /// <returns>Whether anything was lacking.</returns>
-    public bool MakeLacking()
+    /// <summary>Waits for what this frame was the first to lack. Whatever takes longer shows in a later frame.</summary>
+    /// <returns>Whether there is anything new to paint.</returns>
+    public bool AwaitLacking(TimeSpan patience)
     {
-        if (lacking.Count == 0)
+        newBytes = 0;
+        if (underWay.Count == 0)
         {
             return false;
         }
 
-        Parallel.ForEach(lacking.ToArray(), job => job.Set.Make(job.Side));
-        foreach (RasterSet set in lacking.Select(job => job.Set).Distinct().Where(set => set.Failure is not null))
+        Task[] awaited = patience == Timeout.InfiniteTimeSpan ? [.. underWay.Values, .. askedThisFrame] : [.. askedThisFrame];
+        askedThisFrame.Clear();
+        Task.WaitAll(awaited, patience);
+        foreach (RasterSet set in underWay.Where(job => job.Value.IsCompleted).Select(job => job.Key).ToList())
         {
-            Log.Error($"Sprite \"{set.Sprite.Key}\" cannot be drawn: {set.Failure!.Message}");
+            underWay.Remove(set);
+            if (set.Failure is { } failure)
+            {
+                Log.Error($"Sprite \"{set.Sprite.Key}\" cannot be drawn: {failure.Message}");
+            }
         }
 
-        lacking.Clear();
-        return true;
+        return awaited.Any(job => job.IsCompleted);
+    }
+
+    private void AskFor(RasterSet set, int side)
+    {
+        if (Exact || !underWay.ContainsKey(set))
+        {
+            Action make = Exact ? () => set.Make(side) : () => set.MakeFirst(side);
+            askedThisFrame.Add(underWay[set] = Task.Run(make));
+        }
     }
 }

@@ -5,12 +5,17 @@ namespace Tidewick.Engine;
 /// <summary>Draws the live scenes. It reads the game and never changes it, so a game plays the same drawn or not.</summary>
 public static class Renderer
 {
+    /// <summary>How long a frame waits for art that it is the first to show. Art that takes longer comes a frame or two late.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(20);
+
     private static readonly SKColor DeepSea = new(0x0b, 0x23, 0x50);
 
     [ProcessWide]
     private static readonly DrawList List = new(pointerTargets: false);
 
     private static readonly Painter Painter = new();
+
+    private static Scene? newestSceneDrawn;
 
     /// <summary>Pixels to a screen unit in the window; before its first frame, a guess that suits most displays.</summary>
     internal static float PixelsPerUnit { get; private set; } = 0.6f;
@@ -19,7 +24,15 @@ public static class Renderer
     public static void Draw(SKCanvas canvas, SKRect destination)
     {
         PixelsPerUnit = destination.Height * canvas.TotalMatrix.ScaleY / Screen.Height;
+        RasterBudget.Shared.FitTo(PixelsPerUnit);
         DrawFrame(canvas, destination, exact: false);
+    }
+
+    /// <summary>Makes all that the present frame needs at a size in pixels, for a window that is not there yet.</summary>
+    public static void Rehearse(SKSize size)
+    {
+        using var nowhere = new SKNoDrawCanvas((int)size.Width, (int)size.Height);
+        Draw(nowhere, SKRect.Create(size));
     }
 
     /// <summary>The present frame, with every sprite as sharp as it will get.</summary>
@@ -34,11 +47,14 @@ public static class Renderer
 
     private static void DrawFrame(SKCanvas canvas, SKRect destination, bool exact)
     {
+        // A scene arrives under cover, where a wait does no harm, and must not be uncovered with holes in it.
+        bool isNewScene = Scenes.Current != newestSceneDrawn;
+        newestSceneDrawn = Scenes.Current;
         List.Fill();
         Paint(canvas, destination, exact);
 
         // The first pass finds out which bitmaps are lacking, so that they can all be made at once on every core.
-        if (Painter.Rasters.MakeLacking())
+        if (Painter.Rasters.AwaitLacking(exact || isNewScene ? Timeout.InfiniteTimeSpan : Patience))
         {
             Paint(canvas, destination, exact);
         }

@@ -28,6 +28,9 @@ public sealed class ProjectPicture
     /// <summary>Scenery, tasks and Maren's place, back to front.</summary>
     public IEnumerable<Sprite> Layers => art.Groups.Where(group => group.Name != MarksGroup);
 
+    /// <summary>The layers that show however far the project has come.</summary>
+    public IEnumerable<Sprite> Scenery => Layers.Except(Tasks.Select(task => task.Group));
+
     /// <summary>In play order.</summary>
     public IReadOnlyList<TaskPicture> Tasks { get; }
 

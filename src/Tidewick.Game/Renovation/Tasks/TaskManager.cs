@@ -43,7 +43,7 @@ public sealed class TaskManager
 
     private static CustomDataManager Store => CustomDataManager.Instance;
 
-    private static int SavedIndex => Math.Max(Store.GetInt(ProjectIndexKey), 0);
+    internal static int SavedIndex => Math.Max(Store.GetInt(ProjectIndexKey), 0);
 
     private List<Project> Projects => TaskData.Projects;
 

@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Startup;
@@ -22,6 +23,7 @@ public sealed partial class SplashBase : Component
         // A change of language brings the splash back for a start-up that is already under way.
         if (GameInit.Instance is null)
         {
+            After(0, () => ArtWarmUp.Begin(TaskManager.SavedIndex));
             After(0.2f, Begin);
         }
     }

@@ -13,13 +13,7 @@ public static partial class Kit
 
     public const float Gap = 32;
 
-    internal static void Register()
-    {
-        Markup.IndexedSprites = ["icons/coin", "icons/heart", "icons/supplies"];
-
-        // What nearly every dialog shows, so that the first one opens without a stumble.
-        Sprite.Preload(["ui/panel", "ui/ribbon", "ui/slot", "ui/button-green", "ui/button-blue", "ui/button-red", "icons/close"]);
-    }
+    internal static void Register() => Markup.IndexedSprites = ["icons/coin", "icons/heart", "icons/supplies"];
 
     /// <summary>A text from the table, as large as it needs until it is given a size.</summary>
     public static UiNode Label(string textId, TextStyle? style = null) => Text(Translate(textId), style);

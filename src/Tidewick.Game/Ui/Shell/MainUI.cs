@@ -73,7 +73,7 @@ public sealed partial class MainUI : Component
         CurrentScreen = screens.First(screen => screen.GameScreen == eGameScreens.HOME);
         MusicBase.Init(() => StartRoutine(StartMusic(MusicBase.Instance!)));
         LivesManager.Init();
-        Sprite.Preload([BaseScreen.Backdrop]);
+        Sprite.Load(BaseScreen.Backdrop).Preload();
     }
 
     protected override void Start() => StartRoutine(ArrivalTail.Run());

@@ -8,7 +8,7 @@ public sealed class SynthesisTests
     public async Task EveryShippedSoundIsCleanAndEvenlyLoud()
     {
         var library = SoundLibrary.FromContent((file, message) => Assert.Fail($"{file}: {message}"));
-        var clips = await Task.WhenAll(library.Keys.Select(async key => (Key: key, Samples: await library.SamplesOf(key))));
+        var clips = await Task.WhenAll(library.Keys.Select(key => Task.Run(() => (Key: key, Samples: library.Synthesise(key)))));
 
         Assert.All(clips, clip =>
         {
@@ -34,9 +34,9 @@ public sealed class SynthesisTests
     [InlineData("C#5", 554)]
     [InlineData("Bb2", 117)]
     [InlineData("1000", 1000)]
-    public async Task ANoteSoundsAtItsPitch(string pitch, int hertz)
+    public void ANoteSoundsAtItsPitch(string pitch, int hertz)
     {
-        var samples = await Library($"sound a room=0\n  sine {pitch} len=1.2", []).SamplesOf("test/a");
+        var samples = Library($"sound a room=0\n  sine {pitch} len=1.2", []).Synthesise("test/a");
 
         var cycles = Enumerable.Range(1, Mixer.SampleRate).Count(frame => samples[2 * frame - 2] < 0 && samples[2 * frame] >= 0);
         Assert.InRange(cycles, hertz - 1, hertz + 1);

@@ -1,0 +1,80 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// Draws once in each way that the <see cref="Painter"/> can. A graphics driver compiles a shader for every new way, which takes
+/// several frames' time on a first launch and must not fall in the middle of play.
+/// </summary>
+public static class ShaderWarmUp
+{
+    private static readonly SKRect Box = SKRect.Create(40, 40, 70, 70);
+    private static readonly SKMatrix[] Placements = [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
+
+    /// <summary>Leaves scribbles on the canvas, to be flushed and then painted over.</summary>
+    public static void Scribble(SKCanvas canvas)
+    {
+        using var restore = new SKAutoCanvasRestore(canvas);
+
+        // A software driver treats sides that are powers of two apart.
+        foreach (int side in (int[])[60, 64])
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using SKImage image = surface.Snapshot();
+            foreach (SKPaint paint in Paints())
+            {
+                DrawImage(canvas, image, paint);
+            }
+        }
+    }
+
+    private static IEnumerable<SKPaint> Paints()
+    {
+        var filters = new TintFilters();
+        using var paint = new SKPaint();
+        (SKColor Tint, bool Grey, SKBlendMode Blend)[] looks =
+        [
+            (SKColors.White, false, SKBlendMode.SrcOver), (SKColors.White, false, SKBlendMode.Plus),
+            (SKColors.Gold, false, SKBlendMode.SrcOver), (SKColors.Gold, false, SKBlendMode.Plus),
+            (SKColors.White, true, SKBlendMode.SrcOver),
+        ];
+        foreach ((SKColor tint, bool grey, SKBlendMode blend) in looks)
+        {
+            foreach (byte alpha in (byte[])[255, 128])
+            {
+                (paint.Color, paint.ColorFilter, paint.BlendMode) = (SKColors.White.WithAlpha(alpha), filters.For(tint, grey), blend);
+                yield return paint;
+            }
+        }
+    }
+
+    private static void DrawImage(SKCanvas canvas, SKImage image, SKPaint paint)
+    {
+        foreach (SKMatrix placement in Placements)
+        {
+            canvas.SetMatrix(placement);
+            paint.IsAntialias = placement.SkewX != 0;
+            canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+            Flush(canvas);
+        }
+
+        canvas.ResetMatrix();
+        paint.IsAntialias = false;
+        if (paint.BlendMode == SKBlendMode.SrcOver)
+        {
+            canvas.DrawImageNinePatch(image, SKRectI.Create(20, 20, 10, 10), Box, SKFilterMode.Linear, paint);
+        }
+
+        if (paint.ColorFilter is null)
+        {
+            SKRotationScaleMatrix place = SKRotationScaleMatrix.Create(1.1f, 1, 50, 50, 0, 0);
+            canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
+            canvas.DrawRect(Box, paint);
+        }
+
+        Flush(canvas);
+    }
+
+    // Draws left to gather would be merged, and share the most general shader.
+    private static void Flush(SKCanvas canvas) => (canvas.Context as GRContext)?.Flush();
+}

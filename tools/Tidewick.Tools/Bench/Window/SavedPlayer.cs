@@ -1,0 +1,36 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Renovation;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tools.Bench;
+
+/// <summary>The data folder of a player who has had every lesson, has most of the first project done and is about to play a level.</summary>
+internal sealed class SavedPlayer : IDisposable
+{
+    private const int TasksDone = 12;
+
+    private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("tidewick-bench-");
+    private readonly DirectoryInfo original;
+
+    public SavedPlayer(int level = 1)
+    {
+        original = root.CreateSubdirectory("original");
+        using var host = GameDriver.Start(new() { DataFolder = original.FullName });
+        var player = UserData.Current;
+        player.CurrentMatchThreeLevel = level;
+        player.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
+        Array.ForEach(Enum.GetValues<eUnforcedFtueEvent>(), player.UnforcedFtueEventComplete);
+        TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
+        VillageDriver.SetProgress(project: 0, TasksDone, supplies: 100);
+    }
+
+    /// <summary>A folder of its own for one run.</summary>
+    public string Copy()
+    {
+        var copy = root.CreateSubdirectory(Path.GetRandomFileName()).FullName;
+        Array.ForEach(original.GetFiles(), file => file.CopyTo(Path.Combine(copy, file.Name)));
+        return copy;
+    }
+
+    public void Dispose() => root.Delete(recursive: true);
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Tidewick.Desktop;
+using Tidewick.Game;
+
+namespace Tidewick.Tools.Bench;
+
+/// <summary>From the start of the process to the first whole frame of the splash, against a window that shows nothing.</summary>
+internal sealed class WindowStartBenchmark : IBenchmark
+{
+    private const int Runs = 5;
+
+    public IEnumerable<Figure> Measure()
+    {
+        using var player = new SavedPlayer();
+        List<double> empty = [], splash = [];
+
+        // The two take turns, so that whatever else the machine is doing weighs on both alike.
+        for (var run = 0; run < Runs; run++)
+        {
+            if (MillisecondsToShow<EmptyWindowProbe>(player) is not { } milliseconds)
+            {
+                return [];
+            }
+
+            empty.Add(milliseconds);
+            splash.Add(MillisecondsToShow<SplashProbe>(player)!.Value);
+        }
+
+        return
+        [
+            new("Process start to an empty window", Median(empty), "ms"),
+            new("Process start to the splash", Median(splash), "ms"),
+            new("Process start, splash against empty window", Median(splash) / Median(empty), "x", 1.5),
+        ];
+    }
+
+    // Timestamps count from the machine's start, so two processes can compare theirs.
+    private static double? MillisecondsToShow<T>(SavedPlayer player) where T : Probe
+    {
+        var start = Stopwatch.GetTimestamp();
+        return Probe.Run<T>(player) is [var shown] ? Stopwatch.GetElapsedTime(start, (long)shown.Value).TotalMilliseconds : null;
+    }
+
+    private static Figure[] ShownNow() => [new("First frame", Stopwatch.GetTimestamp(), "ticks")];
+
+    private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
+
+    private sealed class EmptyWindowProbe : Probe
+    {
+        protected override IEnumerable<Figure> Measure(string dataFolder)
+        {
+            GameWindow.StartVideo();
+            using var window = new GameWindow(HalfSize());
+            window.Draw();
+            return ShownNow();
+        }
+    }
+
+    private sealed class SplashProbe : Probe
+    {
+        protected override IEnumerable<Figure> Measure(string dataFolder)
+        {
+            using var game = new DesktopGame(new(dataFolder), TidewickGame.Start, HalfSize());
+            return ShownNow();
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Tidewick.Desktop;
+using Tidewick.Game;
+using Tidewick.Game.Startup;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Tools.Bench;
+
+/// <summary>One frame, from its first step until it was shown. It is covered while the splash or the curtain is up.</summary>
+internal readonly record struct TimedFrame(double Milliseconds, bool IsCovered);
+
+/// <summary>The whole game in the real window with its sound, at a player's pace, but driven like a headless one.</summary>
+internal sealed class WindowedGame : IDisposable
+{
+    private readonly GameWindow window;
+    private readonly SoundDevice sound;
+    private readonly EventPump events;
+    private readonly FramePacer pacer = new();
+    private List<TimedFrame> frames = [];
+
+    public WindowedGame(string dataFolder, WindowPlacement placement)
+    {
+        // The sounds are made and mixed whether or not this machine could play them.
+        SDL.SDL3.SDL_SetHint("SDL_AUDIO_DRIVER", "dummy");
+        GameWindow.StartVideo();
+        window = new(placement);
+        events = new(window);
+        Host = new(TidewickGame.Start, new() { DataFolder = dataFolder, StepAndShow = StepAndShow });
+        Host.Step(2);
+        sound = new();
+        window.WarmUp();
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Steps as fast as it can and shows only a few frames a second of game time.</summary>
+    public bool Hurries { get; set; }
+
+    private static bool IsCovered => Scenes.IsLoaded(SplashBase.SceneName) || LoadingScreen.Instance is { IsBusy: true };
+
+    /// <summary>The frames that some play takes.</summary>
+    public List<TimedFrame> Record(Action<HeadlessHost> play)
+    {
+        frames = [];
+        play(Host);
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        sound.Dispose();
+        window.Dispose();
+    }
+
+    private void StepAndShow(Host loop)
+    {
+        if (Hurries)
+        {
+            loop.Step();
+            if (GameTime.Frame % 20 == 0)
+            {
+                window.Draw();
+            }
+
+            return;
+        }
+
+        while (pacer.TakeDueSteps() == 0)
+        {
+            events.Pump(pacer.MillisecondsToNextStep);
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        loop.Step();
+        window.Draw();
+        frames.Add(new(Stopwatch.GetElapsedTime(start).TotalMilliseconds, IsCovered));
+    }
+}

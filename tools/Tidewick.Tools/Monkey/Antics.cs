@@ -23,7 +23,7 @@ internal sealed class Antics
         (int Weight, Action Antic)[] weighted =
         [
             (160, Click), (50, DoubleClick), (30, ClickTwoThings), (80, Swipe), (20, Drag), (20, Hold), (8, TurnWheel),
-            (30, Escape), (8, Type), (8, Pause), (3, JumpClock), (1, Restart),
+            (30, Escape), (8, Type), (8, Pause), (3, JumpClock), (3, Restart),
         ];
         repertoire = [.. weighted.SelectMany(entry => Enumerable.Repeat(entry.Antic, entry.Weight))];
     }

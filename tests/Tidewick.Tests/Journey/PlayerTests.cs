@@ -1,0 +1,33 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+using Tidewick.Tools.Journey;
+
+namespace Tidewick.Tests.Journey;
+
+/// <summary>A clean journey or monkey run means something only if their player notices a game that is broken.</summary>
+public sealed class PlayerTests
+{
+    private static readonly Dictionary<string, Action> Faults = new()
+    {
+        ["got nowhere"] = () => MainUI.Instance!.ActivateFadeLayer(),
+        ["Progress was lost"] = () => UserData.Current.CurrentMatchThreeLevel--,
+        ["A balance is negative"] = () => CustomDataManager.Instance.SetInt(nameof(UserData.CoinsCount), -1),
+        ["The HUD is wrong"] = () => UserData.Current.AddCoins(5, dontUpdateMainUI: true),
+    };
+
+    public static TheoryData<string> Complaints => [.. Faults.Keys];
+
+    [Theory]
+    [MemberData(nameof(Complaints))]
+    public void APlantedFaultIsNoticed(string complaint)
+    {
+        using var host = FlowDriver.Home(FlowDriver.Winnable);
+        var player = new Player(new Sitting(host), seed: 1);
+        player.Rest();
+
+        Faults[complaint]();
+
+        Assert.Contains(complaint, Assert.Throws<PlayerWrongedException>(player.Rest).Message);
+    }
+}

@@ -8,14 +8,18 @@ internal sealed class TextLayout
     public const float SpriteHeight = 1.2f;
 
     private const float Tolerance = 0.001f;
+    private const int EveningSteps = 6;
 
     private readonly Glyph[] glyphs;
     private readonly List<(int End, float Width)> lines = [];
-    private readonly float lineHeight;
+    private readonly float lineHeight, extraSpace;
 
     public TextLayout(string text, bool rich, TextStyle style)
     {
         lineHeight = style.LineHeight;
+
+        // An outline eats into the gaps between words from both sides, until they read as one.
+        extraSpace = style.Outline is null ? 0 : style.OutlineWidth / 2;
         var shaped = new List<Glyph>();
         foreach (TextSpan span in Markup.Parse(text, rich))
         {
@@ -38,6 +42,11 @@ internal sealed class TextLayout
     public void Arrange(float width, TextAlign align)
     {
         BreakLines(width + Tolerance);
+        if (align == TextAlign.Centre && lines.Count > 1 && !BrokeAWord && float.IsFinite(width))
+        {
+            EvenOutLines(width + Tolerance);
+        }
+
         float widest = lines.Count == 0 ? 0 : lines.Max(line => line.Width);
         float top = 0;
         int start = 0;
@@ -72,6 +81,21 @@ internal sealed class TextLayout
         TextAlign.Right => 1,
         _ => 0.5f,
     };
+
+    /// <summary>Finds the narrowest width that needs no more lines, so that a centred text does not end on one lonely word.</summary>
+    private void EvenOutLines(float width)
+    {
+        int count = lines.Count;
+        float tooNarrow = width / 2;
+        for (int step = 0; step < EveningSteps; step++)
+        {
+            float tried = (tooNarrow + width) / 2;
+            BreakLines(tried);
+            (tooNarrow, width) = lines.Count > count || BrokeAWord ? (tried, width) : (tooNarrow, tried);
+        }
+
+        BreakLines(width);
+    }
 
     private void BreakLines(float width)
     {
@@ -128,7 +152,8 @@ internal sealed class TextLayout
             char separator = rest[0] is ' ' or '\n' ? rest[0] : default;
             foreach (ShapedGlyph glyph in font.Shape(separator == default ? rest[..length].ToString() : " ").Glyphs)
             {
-                shaped.Add(new Glyph(span, font, glyph.Id, glyph.Advance * span.Scale, CharacterCount + glyph.Character, separator));
+                float advance = glyph.Advance + (separator == ' ' ? extraSpace : 0);
+                shaped.Add(new Glyph(span, font, glyph.Id, advance * span.Scale, CharacterCount + glyph.Character, separator));
             }
 
             CharacterCount += length;

@@ -11,8 +11,8 @@ public sealed partial class InGameBoosterInfoPanel
         .Triggered(new Clip("deactive", 0.2f).Y("panel", (0f, 0f), (0.2f, OffScreen, Ease.QuadIn)).Active("panel", (0.2f, false)));
 
     private readonly UiNode icon = Widget.Box(160, 160, new Image());
-    private readonly UiNode nameText = Kit.Text("", Styles.Dark(60)).Sized(660, 80).Aligned(Anchor.Left);
-    private readonly UiNode infoMsg = Kit.Text("", Styles.Body(40)).Sized(660, 120).Aligned(Anchor.TopLeft);
+    private readonly UiNode nameText = Kit.Text("", Styles.Dark(68)).Sized(660, 84).Aligned(Anchor.Left);
+    private readonly UiNode infoMsg = Kit.Text("", Styles.Body(46)).Sized(660, 116).Aligned(Anchor.Left);
 
     private InGameBoosterInfoPanel()
     {

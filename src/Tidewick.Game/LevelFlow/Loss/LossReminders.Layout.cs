@@ -55,6 +55,6 @@ internal sealed partial class LossReminders
         stripFrame = Widget.Image("ui/card-blue", StripStep, 140).Pin(Anchor.Left, 0, -6);
         strip = new ScrollingFrame(stripFrame, window, lit, StripStep, multipliers.Count);
         return Kit.Slot(Kit.BodyWidth,
-            Widget.Box(StripStep * multipliers.Count, 140, Multipliers(multipliers, Styles.Dark(48)), stripFrame, window, strip));
+            Widget.Box(StripStep * multipliers.Count, 140, Multipliers(multipliers, Styles.Caption(48)), stripFrame, window, strip));
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class MenuPauseNew
     private static UiNode OffMarker() => Kit.Icon("icons/off", 170).At(0, 5);
 
     private static UiNode Option(string icon, string textId, Action onClick, Node? marker = null) =>
-        Widget.Column(0, Kit.Socket(icon, 170).With(marker), Kit.Label(textId, Styles.Dark(42))).Named(textId).Pressable(onClick);
+        Widget.Column(0, Kit.Socket(icon, 170).With(marker), Kit.Label(textId, Styles.Caption(42))).Named(textId).Pressable(onClick);
 
     private UiNode Layout()
     {

@@ -23,7 +23,7 @@ internal sealed class SuperRainbowMeter : Component
             Kit.Backing("ui/slot"),
             activeEffect = Kit.Rays(230).At(Anchor.Left, 80, 0),
             Kit.Icon("icons/booster-rainbow", 116).At(Anchor.Left, 80, 0),
-            Kit.Label("strSuperrainbow", Styles.Dark(40)).Sized(320, 56).At(-65, 0),
+            Kit.Label("strSuperrainbow", Styles.Caption(40)).Sized(320, 56).At(-65, 0),
             Kit.Bar(250, 60).At(Anchor.Right, -150, 0).Grab(out progressBg).Grab(out progressText),
             lockInfoPanel = Kit.Pill("icons/lock", Texts.Format("strLevelNumber", Config.UnlockLevel), 240, height: 64)
                 .At(Anchor.Right, -145, 0),

@@ -12,7 +12,7 @@ public sealed partial class LivesRefillPopup
             Kit.Portrait(Lives > 0 ? "pip/happy" : "pip/sad"),
             nextLifePanel = Widget.Column(Kit.Gap,
                 Heart(Lives).Grab(out liveCount),
-                Widget.Row(40, Kit.Label("strNextLife", Styles.Dark(50)), Kit.Pill("icons/clock", "", 320).Grab(out liveTimer))),
+                Widget.Row(40, Kit.Label("strNextLife", Styles.Caption(50)), Kit.Pill("icons/clock", "", 320).Grab(out liveTimer))),
             fullLifePanel = Widget.Column(Kit.Gap, Heart(Lives), Kit.Paragraph("strLivesFullInfo")),
             infiniteLifePanel = Widget.Column(Kit.Gap,
                 RewardScenery.Showpiece("rewards/unlimited-lives"), Kit.Paragraph("strLivesUnlimitedInfo")),

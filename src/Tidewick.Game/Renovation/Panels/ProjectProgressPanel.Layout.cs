@@ -31,7 +31,7 @@ public sealed partial class ProjectProgressPanel
         CornerButton("NewProjectButton", Tone.Special, OnNewAreaDelegate).Inactive().Keep(out newProjectBtnObj).With(
             Kit.Icon("icons/map", 128).At(0, 54).With(new Pulse(0.06f)),
             Kit.Label("strNewArea", Styles.On(Palette.Violet, 36)).Sized(164, 50).At(0, -28)),
-        Widget.Box(0, 0, Kit.Glow(420), Kit.Icon("icons/booster-hand", 200).At(30, -70), new Pulse(0.1f, 1.2f))
+        Widget.Box(0, 0, Kit.Glow(420), Kit.Icon("board/hand", 200).At(10, -82), new Pulse(0.1f, 1.2f))
             .Named("EditHint").Inactive().Keep(out editHint),
         editModeIndicator.Node);
 }

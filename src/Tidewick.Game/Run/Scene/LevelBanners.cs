@@ -10,6 +10,7 @@ namespace Tidewick.Game.Run;
 /// <summary>The words and banners that pass over the board. None takes input, and each removes itself when it has played.</summary>
 public sealed class LevelBanners
 {
+    private const string GratzWord = "gratzWord";
     private const float BoardCentreY = -90;
 
     private static readonly Clip Sweep = new Clip("sweep", 1.3f)
@@ -81,12 +82,14 @@ public sealed class LevelBanners
 
         SoundBase.PlayOneShot(SoundBase.Instance.star[sound]);
         var style = Styles.On(hue, 136) with { Fade = hue.Light, OutlineWidth = 0.24f };
-        Play(Cheer, "gratzWord", Widget.Box(960, 220).With(
+        Play(Cheer, GratzWord, Widget.Box(960, 220).With(
             Kit.Glow(760),
             new ParticleEmitter(RunEffects.Stardust),
             Widget.Box(940, 200, new Label(Texts.Get($"strPraise{word}"), style) { Wrap = false })));
         return Cheer.Length;
     }
+
+    internal void HideGratzWord() => Root.Find(GratzWord)?.Active = false;
 
     internal void ShowCompleteLevel(LevelDifficulty difficulty)
     {

@@ -13,8 +13,8 @@ public sealed partial class SplashBase : Component
     /// <summary>Fades away to uncover the main UI, and unloads the splash's scene.</summary>
     public void SplashBaseOut() => Node.FadeTo(0, FadeOutSeconds).RealTime().OnComplete(() => Scenes.Unload(SceneName));
 
-    /// <summary>Maren steps out of the picture while a panel stands where she does.</summary>
-    internal void MakeRoom(bool needed) => Node.Find("Maren")?.FadeTo(needed ? 0 : 1, Motion.Dim);
+    /// <summary>Maren is away while a panel stands where she does. No fade: the loading that follows would freeze it half way.</summary>
+    internal void MakeRoom(bool needed) => Node.Find("Maren")?.Active = !needed;
 
     protected override void OnCreate() => StartupSteps.CreateManagers();
 

@@ -1,8 +1,12 @@
+using Tidewick.Game.Ui;
+
 namespace Tidewick.Game.Tutorial;
 
 /// <summary>A part of the interface that has been moved over the dark layer, where it still works.</summary>
 internal sealed class LiftedObject
 {
+    private const float HaloWidth = 150;
+
     private readonly UiNode lifted, standIn;
     private readonly Vector2 anchorMin, anchorMax, sizeDelta, anchoredPosition;
     private readonly Node frame;
@@ -21,6 +25,10 @@ internal sealed class LiftedObject
         // Keeps the gap open, so that a row or column does not close up.
         standIn = parent.AddChild(new UiNode("StandIn") { IgnoresLayout = node.IgnoresLayout }.Sized(size.X, size.Y));
         standIn.SiblingIndex = node.SiblingIndex;
+
+        // Without a halo a small, dark part such as a counter hardly stands out from the dimming.
+        var halo = Kit.Glow(size.X + (2 * HaloWidth)).With(new Pulse());
+        frame.AddChild(halo).Position = node.ScreenToWorld(node.ScreenRect.Center);
 
         node.SetParent(frame);
         (node.AnchorMin, node.AnchorMax) = (Anchor.Centre, Anchor.Centre);

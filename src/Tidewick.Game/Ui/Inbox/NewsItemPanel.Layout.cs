@@ -13,7 +13,7 @@ internal sealed partial class NewsItemPanel
                 Kit.Icon(hasGift ? "shell/gift" : "shell/inbox", 130),
                 Kit.Icon("icons/tick", 80).At(40, -36).Keep(out collectedMark)),
             Widget.Column(0,
-                Line(topic.TopicTitle, Styles.Dark(48)),
+                Line(topic.TopicTitle, Styles.Caption(48)),
                 Line(topic.TopicSubTitle, Styles.Body(36)),
                 Line("", Styles.Body(30) with { Fill = Palette.FaintInk }).Grab(out timerTxt)));
 

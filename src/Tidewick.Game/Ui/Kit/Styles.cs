@@ -9,6 +9,9 @@ public static class Styles
     /// <summary>Brown-edged, for cream and brass.</summary>
     public static TextStyle Dark(float size = 52) => On(Palette.Brass, size) with { OutlineWidth = 0.22f };
 
+    /// <summary>Small headings on cream, where light letters with an edge would clog.</summary>
+    public static TextStyle Caption(float size = 44) => new() { Size = size, Fill = Palette.Ink };
+
     /// <summary>Golden, for prizes and praise.</summary>
     public static TextStyle Gold(float size = 52) => Dark(size) with { Fill = Palette.Yellow.Light, Fade = Palette.Brass.Base };
 

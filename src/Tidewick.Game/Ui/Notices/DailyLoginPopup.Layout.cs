@@ -36,7 +36,7 @@ public sealed partial class DailyLoginPopup
             today || day == LastDay ? Kit.Glow(size * 1.6f) : null,
             past ? Kit.Icon("icons/tick", 120) : Kit.Icon(RewardScenery.Chest(reward.RewardBoxTier), size).Named("chest"),
             today ? new Animator(Bounce) : null);
-        var title = Kit.Text(Texts.Format("strDayNumber", day), today ? Styles.Light(40) : Styles.Dark(40));
+        var title = Kit.Text(Texts.Format("strDayNumber", day), today ? Styles.Light(40) : Styles.Caption(40));
         var card = today ? Kit.BlueCard(width, title, prize) : Kit.Card(width, title, prize);
         card.Require<UiLayout>().Spacing = 0;
         return card.Padded(new Insets(0, 16, 0, 30)).Named($"Day{day}");

@@ -33,6 +33,18 @@ public sealed class LabelTests : Stage
         Assert.Equal(200, column.Height);
     }
 
+    [Fact]
+    public void CentredTextDoesNotLeaveOneWordAloneOnItsLastLine()
+    {
+        const string Words = "tide tide tide tide tide tide";
+        Show(Widget.Column(0, Widget.Label(Words, Style).Wide(480).Grab(out Label label)));
+        float LineOf(int word) => label.GapBefore((word * "tide ".Length) + 1).Y;
+
+        Assert.Equal(LineOf(0), LineOf(2));
+        Assert.True(LineOf(3) < LineOf(2));
+        Assert.Equal(LineOf(3), LineOf(5));
+    }
+
     [Theory]
     [InlineData("OK", false)]
     [InlineData("Lighthouses", true)]

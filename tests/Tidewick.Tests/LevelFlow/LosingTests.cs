@@ -1,10 +1,12 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
-using Tidewick.Game.Ui;
 
 namespace Tidewick.Tests.LevelFlow;
 
@@ -137,5 +139,20 @@ public sealed class LosingTests : FlowTest
         Level.Limit = limit;
         Level.Goals.CheckWinLose();
         return Host.AwaitPopup(eGamePopups.PREFAILED_INGAME);
+    }
+
+    [Fact]
+    public void WithoutAPlayerTheContinueIsPaidInGems()
+    {
+        Start(FlowDriver.Hopeless).EnterLevel().Lose().TapThrough("ViewBoard");
+        Level.Tuning.continueConfig.Add(new(cost: 0));
+        AdsManager.Instance!.OnRefreshData();
+        LivesManager.Instance!.OnRefreshData();
+        NotificationManager.Instance!.OnRefreshData();
+        typeof(LocalDataManager).GetProperty(nameof(LocalDataManager.Instance))!.SetValue(null, null);
+        InitScript.SetGems(310);
+
+        Host.TapThrough("TapToReturn", "PlayOn").AwaitTurn();
+        Assert.Equal((10, Level.Tuning.ExtraFailedMoves), (InitScript.Gems, Level.Limit));
     }
 }

@@ -72,6 +72,25 @@ public sealed class WinningTests : FlowTest
     }
 
     [Theory]
+    [InlineData(0, eGamePopups.POWER_RUSH_EVENT)]
+    [InlineData(2, null)]
+    public void TheMedalAtHomeTurnsToTheTierJustWonAndTheFirstOneIsExplained(int before, eGamePopups? follows)
+    {
+        Start(FlowDriver.Winnable, level: 24);
+        Configs.GameEventsData.PowerRushEventData.evenData.TierRewards.Clear();
+        PowerRushEventManager.Instance!.ChangeTier(before);
+        Host.EnterLevel().Win().TapThrough("Collect").RunUntil(() => HomeScreen.Instance is not null);
+        Assert.Equal(before, MedalShown());
+
+        Host.AwaitHome();
+        Host.Run(2);
+        Assert.Equal((before + 1, follows), (MedalShown(), Front));
+
+        static int MedalShown() =>
+            1 + HomeScreen.Instance!.Node.GetInChildren<PowerRushIcon>()!.Node.Children[0].Children.ToList().FindIndex(m => m.Active);
+    }
+
+    [Theory]
     [InlineData(true, 4, 6)]
     [InlineData(false, 0, 0)]
     public void StreaksAreStakedByPlayAndOnlyAWinHandsThemBack(bool wins, int tier, int rainbow)

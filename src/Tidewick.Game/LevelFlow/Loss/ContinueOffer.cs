@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Level;
@@ -46,6 +47,14 @@ internal sealed class ContinueOffer
 
     public void TakeForCoins()
     {
+        if (LocalDataManager.Instance is null)
+        {
+            InitScript.SpendGems(Tier.CoinsCost);
+            AnimationManager.inst?.GoOnFailed();
+            return;
+        }
+
+        SoundBase.PlayOneShot(SoundBase.Instance.cash);
         level.Stats.nRetryCoinsSpent += Tier.CoinsCost;
         UserData.Current.AddCoins(-Tier.CoinsCost, forceSync: true);
         Take(Tier.ExtraMovesWithCoins, Tier.ExtraSecWithCoins);

@@ -32,7 +32,7 @@ internal sealed partial class LossReminders(bool overPausedLevel) : Component
 
         popupReminder++;
         Node.Children[^1].Active = false;
-        Node.AddChild(next.Scaled(0)).ScaleTo(1, 0.2f, Ease.QuartOut).RealTime();
+        Node.AddChild(next.Scaled(0)).ScaleTo(1, 0.2f, Ease.QuintOut).RealTime();
         return true;
     }
 

@@ -6,6 +6,9 @@ namespace Tidewick.Game.LevelFlow;
 /// <summary>The short form of the warning before quitting: the power rush, quest items and keys, all on one page.</summary>
 public sealed class PowerRushWarning : BasePopup
 {
+    /// <summary>For an opening clip that stops the clock before it has ended.</summary>
+    public static void PauseGame() => GameTime.Scale = 0;
+
     public override void OnPopupOpenComplete() => LevelPause.Begin();
 
     public override void OnDarkLayerClicked()

@@ -11,7 +11,8 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
 {
     private readonly ContinueOffer offer = new();
 
-    private ContinueReport Report => field ??= new(offer);
+    /// <summary>None in a level that runs without a player.</summary>
+    private ContinueReport? Report => field ??= LocalDataManager.Instance is null ? null : new(offer);
 
     private EventLevelOverEventArgs? LevelOverArgs => Optional<EventLevelOverEventArgs>(0);
 
@@ -34,9 +35,9 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         UpdateAdButtons();
         LockPaidButton(continueBtn);
         LockPaidButton(adsButton);
-        Reminders.Reminded += Report.Reminded;
+        Reminders.Reminded += (word, replaces) => Report?.Reminded(word, replaces);
         SoundBase.PlayOneShot(SoundBase.Instance.levelRetry);
-        Report.Surfaced();
+        Report?.Surfaced();
     }
 
     private void UpdateAdButtons() => adsButton.Require<Button>().Interactable = offer.OffersAds;
@@ -47,9 +48,8 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         if (!CoinShortage.Refuses(price, $"oom{LevelManager.THIS.Stats.nCurrLevelFails}") && Decide())
         {
             offer.TakeForCoins();
-            SoundBase.PlayOneShot(SoundBase.Instance.cash);
             Close();
-            Report.Continued(price, adsWatched: 0);
+            Report?.Continued(price, adsWatched: 0);
         }
     }
 
@@ -73,7 +73,7 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         {
             offer.TakeForAds(adsWatched);
             Close();
-            Report.Continued(coins: 0, adsWatched);
+            Report?.Continued(coins: 0, adsWatched);
         }
     }
 
@@ -90,7 +90,7 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
     private void GiveUp()
     {
         LevelLoss.Record();
-        Report.GaveUp(LevelOverArgs);
+        Report?.GaveUp(LevelOverArgs);
         LevelLoss.OfferRetry();
     }
 }

@@ -48,6 +48,14 @@ public sealed class GUIEvents : Component
                 Kit.Label("strTapToReturn", Styles.Dark(76)).At(0, 4).With(new Pulse())))
         .OnClick(() => OfLevel.TapToReturnDelegate());
 
+    protected override void Update()
+    {
+        if (Node.Name is "FaceBook" or "Share" or "FaceBookLogout" && LevelManager.Instance is { Tuning.FacebookEnable: false })
+        {
+            Node.Active = false;
+        }
+    }
+
     private void TapToReturnDelegate()
     {
         UiSound.PopupOpen();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
@@ -23,10 +22,10 @@ internal sealed class CoinBalance : Component
 
     protected override void LateUpdate()
     {
-        if (shown != UserData.Current.CoinsCount)
+        if (shown != CoinShortage.Balance)
         {
-            shown = UserData.Current.CoinsCount;
-            coinBalText.Text = UserData.Current.CoinsCount.ToString("N0", CultureInfo.InvariantCulture);
+            shown = CoinShortage.Balance;
+            coinBalText.Text = CoinShortage.Balance.ToString("N0", CultureInfo.InvariantCulture);
         }
     }
 }

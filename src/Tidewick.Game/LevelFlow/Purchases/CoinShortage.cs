@@ -1,16 +1,20 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.Run;
 
 namespace Tidewick.Game.LevelFlow;
 
 /// <summary>Where every purchase goes that the player cannot afford.</summary>
 internal static class CoinShortage
 {
+    /// <summary>A level that runs without a player has gems in place of coins.</summary>
+    public static int Balance => LocalDataManager.Instance?.UserData.CoinsCount ?? InitScript.Gems;
+
     /// <summary>True if the price is out of reach, and the player has been told so. The popup that asked stays as it is.</summary>
     /// <param name="reason">What the coins were wanted for, kept for a purchase of coins to quote.</param>
     public static bool Refuses(int price, string reason)
     {
-        if (UserData.Current.CoinsCount >= price)
+        if (Balance >= price)
         {
             return false;
         }

@@ -106,8 +106,8 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
             pile.Position = pile.Position with { Y = target.Y };
 
             var arrived = false;
-            hud.PlayGenericCollectItem(
-                Kit.Icon(token.Icon, 110), () => arrived = true, popup.Node, pile.Position, target, count, SoundBase.Instance.keysCollect);
+            var sound = token == EventToken.Trophies ? null : SoundBase.Instance.keysCollect;
+            hud.PlayGenericCollectItem(Kit.Icon(token.Icon, 110), () => arrived = true, popup.Node, pile.Position, target, count, sound);
             pile.FadeTo(0, FlightSeconds).Delayed(FlightSeconds);
             yield return Wait.Until(() => arrived);
             icon.Bump();

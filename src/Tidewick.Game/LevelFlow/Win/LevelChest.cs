@@ -19,7 +19,7 @@ internal sealed class LevelChest : Component
             .Rotation("chest", (0.42f, 0), (0.48f, 6), (0.55f, -6), (0.62f, 6), (0.7f, 0))
             .Scale("Radiance", (0, 0), (LidOpensAt, 0), (1.2f, 1, Ease.CubicOut))
             .At(0.28f, () => SoundBase.PlayOneShot(SoundBase.Instance.giftBoxFall))
-            .At<LevelChest>(LidOpensAt, chest => chest.LiftLid()), then: "loop")
+            .At<RewardBoxHandler>(LidOpensAt, box => box.InitRewards()), then: "loop")
         .State(new Clip("loop", 2, loop: true).Scale("chest", (0, 1), (1, 1.035f, Ease.SineInOut), (2, 1, Ease.SineInOut)));
 
     private static readonly ParticleStyle Coins = new()
@@ -29,13 +29,16 @@ internal sealed class LevelChest : Component
         AlphaOverLife = life => Math.Min(1, 5 * (1 - life)),
     };
 
+    private readonly Node mouth = new("mouth");
     private Image picture = null!;
     private eRewardBoxTier skin;
 
     public UiNode Build() =>
         Widget.Box(0, 0, this, new Animator(Clips),
             RewardScenery.Radiance(1300),
-            Widget.Box(540, 540, picture = new Image()).Named("chest")).Named("Chest");
+            Widget.Box(540, 540, picture = new Image()).Named("chest"),
+            mouth,
+            new RewardBoxHandler(mouth) { InitRewardsCallback = LiftLid }).Named("Chest");
 
     public void Open(LevelDifficulty difficulty)
     {
@@ -52,7 +55,7 @@ internal sealed class LevelChest : Component
 
     public void Spill()
     {
-        Node.AddChild(new Node("coins").With(new ParticleEmitter(Coins) { DestroyWhenDone = true }));
+        mouth.AddChild(new Node("coins").With(new ParticleEmitter(Coins) { DestroyWhenDone = true }));
         SoundBase.PlayOneShot(SoundBase.Instance.RewardBoxOpen);
     }
 

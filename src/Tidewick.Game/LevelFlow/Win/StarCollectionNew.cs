@@ -10,6 +10,7 @@ public sealed partial class StarCollectionNew : BasePopup
     private const float WaitTimeBetweenItems = 0.1f;
 
     private int flightsUnderWay;
+    private RoutineHandle? exit;
 
     // Closed early, it would never hand the home screen its controls back.
     public StarCollectionNew() => CloseOnBack = false;
@@ -25,6 +26,9 @@ public sealed partial class StarCollectionNew : BasePopup
 
     public override void OnClose(Action? cb) => CloseAtOnce(cb);
 
+    /// <summary>Closes and hands over, once, whether the flights or a clip ask for it.</summary>
+    public void OnExitComplete() => exit ??= StartRoutine(Exit());
+
     private Routine Collect(GenericRewardData reward)
     {
         if (TopHudManager.Instance is { } hud)
@@ -33,6 +37,11 @@ public sealed partial class StarCollectionNew : BasePopup
             yield return new EventCollection(this, hud).Run();
         }
 
+        OnExitComplete();
+    }
+
+    private Routine Exit()
+    {
         yield return CloseWhenInFront(playSound: false);
         Optional<Action>(0)?.Invoke();
     }

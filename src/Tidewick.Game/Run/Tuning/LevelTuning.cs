@@ -131,6 +131,9 @@ public sealed class LevelTuning
     public Color boosterVFXCovers_StartColor;
     public Color boosterVFXCovers_EndColor;
 
+    /// <summary>Whether the HUD keeps its sign-in and sharing buttons, if it has any.</summary>
+    public bool FacebookEnable;
+
     // Continuing without player data.
     public int ExtraFailedMoves = 5;
     public int ExtraFailedSecs = 30;

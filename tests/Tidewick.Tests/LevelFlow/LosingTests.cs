@@ -150,7 +150,7 @@ public sealed class LosingTests : FlowTest
         LivesManager.Instance!.OnRefreshData();
         NotificationManager.Instance!.OnRefreshData();
         typeof(LocalDataManager).GetProperty(nameof(LocalDataManager.Instance))!.SetValue(null, null);
-        InitScript.SetGems(310);
+        InitScript.SetGems(Level.Continues.GetContinueConfingNew().CoinsCost + 10);
 
         Host.TapThrough("TapToReturn", "PlayOn").AwaitTurn();
         Assert.Equal((10, Level.Tuning.ExtraFailedMoves), (InitScript.Gems, Level.Limit));

@@ -25,7 +25,7 @@ internal sealed class CellHighlight(Square cell)
         yield return Wait.Seconds(delay + (Tuning.sqHighlightSyncWithBlast ? blastDelay : 0));
 
         overlay ??= cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
-            .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell) { Additive = true });
+            .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
         var peak = createsPowerup ? Tuning.sqHighlightColorCreate : Tuning.sqHighlightColorDestroy;
         overlay.Enabled = true;
         yield return Fade(overlay, Tuning.sqHighlightStartColor, peak);

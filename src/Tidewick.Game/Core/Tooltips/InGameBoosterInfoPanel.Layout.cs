@@ -12,7 +12,7 @@ public sealed partial class InGameBoosterInfoPanel
 
     private readonly UiNode icon = Widget.Box(160, 160, new Image());
     private readonly UiNode nameText = Kit.Text("", Styles.Dark(68)).Sized(660, 84).Aligned(Anchor.Left);
-    private readonly UiNode infoMsg = Kit.Text("", Styles.Body(46)).Sized(660, 116).Aligned(Anchor.Left);
+    private readonly UiNode infoMsg = Kit.Text("", Styles.Body(42)).Sized(660, 108).Aligned(Anchor.Left);
 
     private InGameBoosterInfoPanel()
     {

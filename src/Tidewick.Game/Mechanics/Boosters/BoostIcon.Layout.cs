@@ -42,7 +42,7 @@ public sealed partial class BoostIcon
             Widget.Image(type.Icon(), 158).At(0, 3).Keep(out boostIcon),
             Widget.Layer("unlocksAt",
                 Widget.Image("boosters/lock", 100).At(0, 4),
-                Kit.Text("", Styles.Light(42)).At(0, -96).Grab(out unlockLevel)).Keep(out unlocksAt)),
+                Kit.Text("", Styles.Caption(44)).At(0, -104).Grab(out unlockLevel)).Keep(out unlocksAt)),
         Widget.Box(66, 66,
             Kit.Badge("").Named("CountBG").Keep(out countBg).Grab(out boostCount),
             Widget.Image("icons/plus", 70).Named("Plus").Keep(out plus)).At(0, -76).Scaled(1.15f).Keep(out indicator),

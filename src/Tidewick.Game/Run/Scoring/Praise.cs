@@ -31,6 +31,13 @@ public sealed class Praise(LevelManager level)
         }
     }
 
+    /// <summary>Drops the word that shows and those that wait, when something more important has to be read.</summary>
+    internal void Hush()
+    {
+        gratzWordsQueue.Clear();
+        level.Hud.Banners.HideGratzWord();
+    }
+
     internal void PraiseMove()
     {
         var (turn, tuning) = (level.Turn, level.Tuning);

@@ -41,8 +41,8 @@ internal static class SceneTuning
             delayEffectSuperRainbowRainbow = 3.05f,
 
             sqHighlightStartColor = Color.White.WithAlpha(0),
-            sqHighlightColorDestroy = Palette.Blue.Base.WithAlpha(0.55f),
-            sqHighlightColorCreate = Palette.Yellow.Base,
+            sqHighlightColorDestroy = Palette.Blue.Light.WithAlpha(0.4f),
+            sqHighlightColorCreate = Palette.Yellow.Light,
             sqHighlightFadeDuration = 0.12f,
             sqHighlightDurationCreate = 0.18f,
             sqHighlightDurationDestroy = 0.04f,

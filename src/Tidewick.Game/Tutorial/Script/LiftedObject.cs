@@ -5,7 +5,7 @@ namespace Tidewick.Game.Tutorial;
 /// <summary>A part of the interface that has been moved over the dark layer, where it still works.</summary>
 internal sealed class LiftedObject
 {
-    private const float HaloWidth = 150;
+    private const float HaloMargin = 190;
 
     private readonly UiNode lifted, standIn;
     private readonly Vector2 anchorMin, anchorMax, sizeDelta, anchoredPosition;
@@ -27,7 +27,8 @@ internal sealed class LiftedObject
         standIn.SiblingIndex = node.SiblingIndex;
 
         // Without a halo a small, dark part such as a counter hardly stands out from the dimming.
-        var halo = Kit.Glow(size.X + (2 * HaloWidth)).With(new Pulse());
+        var halo = Kit.Glow(0).Sized(size.X + HaloMargin, size.Y + HaloMargin).With(new Pulse());
+        halo.Require<Image>().PreserveAspect = false;
         frame.AddChild(halo).Position = node.ScreenToWorld(node.ScreenRect.Center);
 
         node.SetParent(frame);

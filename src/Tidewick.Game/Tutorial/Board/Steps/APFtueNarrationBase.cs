@@ -122,7 +122,7 @@ public abstract class APFtueNarrationBase : APFtueStep
         AI.THIS.StartCreateFTUEBorder(squares);
         Manager.darkLayer.LightUp(squares.Select(cell => Rect.FromCenter(cell.Node.ScreenPosition(), new(CellOnScreen))), LitObject);
         Manager.SetDarkLayerActiveOpacity(darkLayerOpacity);
-        Level.Hud.Banners.HideGratzWord();
+        Level.Praise.Hush();
         Manager.narrationPanel.Show(characterPosition, Texts.Get(narrationData));
         IsShown = true;
         Display();

@@ -1,5 +1,6 @@
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Tutorial;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Tools.Driving;
 
@@ -17,8 +18,9 @@ internal sealed class TutorialFollower(HeadlessHost host, string name = "Robin")
 
     private static TextField? NameField => Scenes.Find("UserNamePanel")?.GetInChildren<TextField>();
 
-    private static bool IsAskedToTap =>
-        Scenes.Find<NarrationPanel>() is { AsksForTap: true } || NarrationController.Instance is { AwaitsPlayer: true };
+    // A popup can open over a dialogue, and is then what the player sees.
+    private static bool IsAskedToTap => Scenes.Find<NarrationPanel>() is { AsksForTap: true }
+        || (NarrationController.Instance is { AwaitsPlayer: true } && PopupManager.Instance?.TopPopup() is null);
 
     /// <summary>Does the one thing that is asked just now. When nothing is, it lets a frame pass and answers false.</summary>
     public bool Step()

@@ -41,7 +41,7 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
             && ProjectsComplete >= atQuit.ProjectsComplete,
         "Something was lost in a restart", atQuit);
 
-    /// <summary>On a home screen at rest the counters tell the truth, and the HUD answers.</summary>
+    /// <summary>On a home screen at rest the counters tell the truth, the HUD answers and time runs.</summary>
     /// <exception cref="PlayerWrongedException"/>
     public void MustBeShown(Sight sight)
     {
@@ -49,6 +49,11 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
         if (coins.Replace(",", "") != $"{Coins}" || supplies != $"{Supplies}" || sight["SettingsButton"] is null)
         {
             throw new PlayerWrongedException($"The HUD is wrong or does not answer; it shows {coins} coins and {supplies} supplies.");
+        }
+
+        if (GameTime.Scale != 1)
+        {
+            throw new PlayerWrongedException($"Time runs at {GameTime.Scale} times its speed on the home screen.");
         }
     }
 

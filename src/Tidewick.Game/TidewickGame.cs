@@ -19,7 +19,7 @@ public static class TidewickGame
     public static void Start()
     {
         Register();
-        Scenes.LoadNow("splashbase");
+        Scenes.LoadNow(SplashBase.SceneName);
     }
 
     /// <summary>Makes every scene and template known, and loads none.</summary>
@@ -28,14 +28,12 @@ public static class TidewickGame
         Kit.Register();
         CoreFeature.Register();
         StartupFeature.Register();
-        DataFeature.Register();
         RunFeature.Register();
         MechanicsFeature.Register();
         UiFeature.Register();
         LevelFlowFeature.Register();
         EconomyFeature.Register();
         RenovationFeature.Register();
-        BackendFeature.Register();
         EventsFeature.Register();
     }
 }

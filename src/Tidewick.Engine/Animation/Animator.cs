@@ -30,9 +30,6 @@ public sealed class Animator(StateMachine machine) : Component
     /// <summary>The clip of the present state.</summary>
     public Clip State => Player.Clip ?? machine.Entry;
 
-    /// <summary>Seconds into the present state's clip.</summary>
-    public float StateTime => Player.Time;
-
     public bool IsFinished => Player.IsFinished;
 
     private ClipPlayer Player => field ??= new(Node);
@@ -58,10 +55,6 @@ public sealed class Animator(StateMachine machine) : Component
     public int GetInt(string name) => values?.GetValueOrDefault(name) ?? 0;
 
     public void SetInt(string name, int value) => (values ??= [])[name] = value;
-
-    public bool GetBool(string name) => GetInt(name) != 0;
-
-    public void SetBool(string name, bool value) => SetInt(name, value ? 1 : 0);
 
     /// <summary>Enters a state at once, optionally some seconds into its clip.</summary>
     public void Play(string state, float time = 0)

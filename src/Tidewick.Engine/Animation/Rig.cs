@@ -1,6 +1,6 @@
 namespace Tidewick.Engine;
 
-/// <summary>Shows and animates a <see cref="RigDefinition"/>, in the world or under a canvas. It is tinted and sorted as one visual.</summary>
+/// <summary>Shows and animates a <see cref="RigDefinition"/>, in the world or under a canvas, tinted and sorted as one visual.</summary>
 /// <param name="definition">The figure.</param>
 /// <param name="scale">The node's units to one unit of the figure's file.</param>
 public sealed class Rig(RigDefinition definition, float scale = 1) : Visual

@@ -33,7 +33,7 @@ public sealed class RigDefinition(string art, float x, float y)
         return this;
     }
 
-    /// <summary>Adds clips whose paths are bone names and whose values are offsets from the rest pose, in the file's units with y up.</summary>
+    /// <summary>Adds clips. Paths are bone names; values are offsets from the rest pose, in the file's units with y up.</summary>
     public RigDefinition Animations(params IEnumerable<Clip> clips)
     {
         foreach (var clip in clips)
@@ -60,7 +60,10 @@ public static class RigClips
 {
     /// <summary>Shows variants of a bone's part from given times on; null is the plain part.</summary>
     public static Clip Show(this Clip clip, string bone, params (float Time, string? Variant)[] keys) =>
-        clip.Track(bone, (node, index) => node.Tag = keys[(int)index].Variant, [.. keys.Select((key, i) => new Keyframe(key.Time, i, Ease.Step))]);
+        clip.Track(
+            bone,
+            (node, index) => node.Tag = keys[(int)index].Variant,
+            [.. keys.Select((key, i) => new Keyframe(key.Time, i, Ease.Step))]);
 }
 
 internal readonly record struct RigBone(string Name, int Parent, Vector2 Pivot);

@@ -74,7 +74,8 @@ internal sealed class RigPose(RigDefinition definition)
         string? found = null;
         foreach (var other in definition.Parts)
         {
-            if (other.Variant is not null && other.Slot == part.Slot && (other.Variant == skin || (other.Variant == asked && found is null)))
+            if (other.Variant is not null && other.Slot == part.Slot
+                && (other.Variant == skin || (other.Variant == asked && found is null)))
             {
                 found = other.Variant;
             }

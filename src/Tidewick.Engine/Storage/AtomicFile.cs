@@ -8,8 +8,6 @@ public static class AtomicFile
     /// <summary>Whether writes wait for the disk. Headless games do not: their data need not outlast a power cut.</summary>
     public static bool IsDurable { get; internal set; } = true;
 
-    public static void WriteText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
-
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var temporary = path + ".new";

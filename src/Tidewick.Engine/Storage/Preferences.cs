@@ -91,7 +91,8 @@ public static class Preferences
                 pairs[property.Name] = property.Value.ToString();
             }
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        catch (Exception exception)
+            when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             Log.Exception(exception, $"Reading {FileName}");
         }

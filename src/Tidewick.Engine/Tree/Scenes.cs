@@ -25,13 +25,11 @@ public static class Scenes
     /// <summary>Where a node without a parent is instantiated: the newest loaded scene.</summary>
     public static Scene Current => LoadedScenes.Count > 0 ? LoadedScenes[^1] : Survivors;
 
-    /// <summary>The roots of the survivors and then of each loaded scene. Enumerating it allocates; a frame walks the lists itself.</summary>
+    /// <summary>The roots of the survivors and then of each loaded scene. It allocates, so a frame walks the lists itself.</summary>
     public static IEnumerable<Node> Roots => Survivors.Roots.Concat(LoadedScenes.SelectMany(scene => scene.Roots));
 
     /// <summary>Names a function that makes a scene's roots; a later registration replaces an earlier one.</summary>
     public static void Register(string name, Func<IEnumerable<Node>> build) => Builders[name] = build;
-
-    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
     public static Scene? Get(string name) => LoadedScenes.Find(scene => scene.Name == name);
 

@@ -1,6 +1,6 @@
 namespace Tidewick.Game.Core;
 
-/// <summary>Registers the scenes and templates of this folder.</summary>
+/// <summary>Registers the sound and music scenes, and makes the two helpers that every scene needs.</summary>
 internal static class CoreFeature
 {
     public static void Register()
@@ -9,7 +9,7 @@ internal static class CoreFeature
         Scenes.Register(MusicBase.SceneName, () => [new Node(MusicBase.SceneName).With(new MusicBase())]);
 
         // Both are wanted from the first scene on, and so belong to none.
-        new Node(nameof(MainThreadJobQueue)).With(new MainThreadJobQueue()).SurviveSceneLoads();
+        Survivor.Create<MainThreadJobQueue>();
         TextFeedbackManager.Build().SurviveSceneLoads();
     }
 }

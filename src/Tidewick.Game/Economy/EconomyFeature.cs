@@ -2,7 +2,7 @@ using Tidewick.Services;
 
 namespace Tidewick.Game.Economy;
 
-/// <summary>Registers the scenes and templates of this folder.</summary>
+/// <summary>Gives the local advertising service its house card.</summary>
 internal static class EconomyFeature
 {
     public static void Register() => Outside.Ads = new LocalAds(HouseAdCard.Show);

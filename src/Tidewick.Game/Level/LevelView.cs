@@ -136,6 +136,13 @@ public abstract class LevelView : Component
 
     public void GetProbableColors(List<int> colors) => Colors.GetProbableColors(colors);
 
+    /// <summary>The colour in play that follows this one, round and round.</summary>
+    public int NextColorInPlay(int color)
+    {
+        var inPlay = levelClrs.Where(other => other < LC.colorLimit);
+        return inPlay.FirstOrDefault(next => next > color, inPlay.FirstOrDefault(color));
+    }
+
     public bool GenerateNewItems(List<Square>? onlyGenForSqList = null) => refills.FillStanding(onlyGenForSqList);
 
     /// <summary>Recounts the board and decides how the pieces about to fall in get their colours.</summary>

@@ -1,6 +1,6 @@
 namespace Tidewick.Game.Mechanics;
 
-/// <summary>Registers the scenes and templates of this folder.</summary>
+/// <summary>Registers the boosters' board effects.</summary>
 internal static class MechanicsFeature
 {
     public static void Register() => BoosterEffects.Register();

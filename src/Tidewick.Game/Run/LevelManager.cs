@@ -29,6 +29,7 @@ public sealed class LevelManager : LevelView
         Touches = new BoardInput(this);
         Moves = new MoveLedger(this);
         Cascade = new Cascade(this);
+        Matches = new MatchClearing(this);
         Falls = new FallPlanner(this);
         Combinations = new CombinationPhases(this);
         LivingBlocks = new LivingBlocks(this);
@@ -86,6 +87,7 @@ public sealed class LevelManager : LevelView
     internal BonusCoins Coins { get; }
     internal BoardInput Touches { get; }
     internal MoveLedger Moves { get; }
+    internal MatchClearing Matches { get; }
     internal CombinationPhases Combinations { get; }
     internal LivingBlocks LivingBlocks { get; }
     internal BurstPool Bursts { get; } = new();
@@ -126,7 +128,7 @@ public sealed class LevelManager : LevelView
     // The cascade.
     public void FindMatches() => Cascade.FindMatches();
     public Routine FindMatchDelay() => Cascade.FindMatchDelay();
-    public void CombineAndDestroy() => Cascade.CombineAndDestroy();
+    public void CombineAndDestroy() => Matches.CombineAndDestroy();
     public void NoMatches() => Reshuffle.NoMatches();
     public void TNTPhase1Detonated(Item item) => Combinations.TNTPhase1Detonated(item);
     public void DestroyDoubleRainbow() => Combinations.DestroyDoubleRainbow();

@@ -1,6 +1,6 @@
 namespace Tidewick.Game.Run;
 
-/// <summary>Registers the scenes and templates of this folder.</summary>
+/// <summary>Registers the scene in which a level is played.</summary>
 internal static class RunFeature
 {
     public static void Register() => Scenes.Register(LevelScene.Name, LevelScene.Build);

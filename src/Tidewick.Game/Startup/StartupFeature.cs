@@ -1,6 +1,6 @@
 namespace Tidewick.Game.Startup;
 
-/// <summary>Registers the scenes and templates of this folder.</summary>
+/// <summary>Registers the three scenes of the start-up.</summary>
 internal static class StartupFeature
 {
     public static void Register()

@@ -83,7 +83,7 @@ public sealed class SpawningTests
         {
             game.Level.ClearItemCounts();
             (piece.genFrom, piece.specifiedCol) = (mode, goalColor);
-            piece.GenColor(-1, false, false);
+            piece.GenColor();
             return piece.COLOR;
         }));
     }

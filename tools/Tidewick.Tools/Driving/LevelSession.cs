@@ -99,7 +99,7 @@ internal sealed class LevelSession : IDisposable
             }
 
             setup.Prepare?.Invoke(session.Host);
-            Scenes.LoadNow("game");
+            Scenes.LoadNow(LevelScene.Name);
             then(session);
             return session;
         }

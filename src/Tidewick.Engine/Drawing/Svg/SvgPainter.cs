@@ -61,6 +61,10 @@ internal sealed class SvgPainter(SvgFile file, IReadOnlyList<string> without, SK
             canvas.Concat(element.Shift());
             Paint(used, style, opacity, depth + 1);
         }
+        else if (element.Name.LocalName == "image")
+        {
+            PaintBitmap(element, opacity);
+        }
         else
         {
             using SKPath? outline = element.Outline();
@@ -68,6 +72,19 @@ internal sealed class SvgPainter(SvgFile file, IReadOnlyList<string> without, SK
             {
                 brush.Draw(canvas, outline, style, opacity);
             }
+        }
+    }
+
+    /// <summary>Only a PNG held in the document itself: a picture never makes the game read a file or fetch an address.</summary>
+    private void PaintBitmap(XElement element, float opacity)
+    {
+        const string Embedded = "data:image/png;base64,";
+        if (element.Text("href") is { } source && source.StartsWith(Embedded, StringComparison.Ordinal))
+        {
+            using var bitmap = SKImage.FromEncodedData(Convert.FromBase64String(source[Embedded.Length..]));
+            using var paint = new SKPaint { ColorF = new(0, 0, 0, opacity) };
+            var box = SKRect.Create(element.Number("x"), element.Number("y"), element.Number("width"), element.Number("height"));
+            canvas.DrawImage(bitmap, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
         }
     }
 

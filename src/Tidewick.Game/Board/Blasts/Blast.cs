@@ -11,8 +11,6 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
 
     private static LevelManager Level => LevelManager.THIS;
 
-    public static void Sound(AudioClip clip) => SoundBase.PlayOneShot(clip, 1);
-
     /// <summary>Clears a row, and as many more on each side as the depth. Gives the cells, which is all that a dry run does.</summary>
     public static List<Square> DestroyHorizontal(Square origin, int depth = 0, bool sparesOrigin = false, bool dryRun = false) =>
         new Blast(origin, eBlastType.HDestroyer) { SparesOrigin = sparesOrigin }.Band(depth, dryRun);
@@ -25,10 +23,10 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     public static void DestroyExplosive(Square origin, bool sparesOrigin = false)
     {
         var blast = new Blast(origin, eBlastType.Explosive) { SparesOrigin = sparesOrigin };
-        Sound(SoundBase.Instance.destroyExplosive);
+        SoundBase.PlayOneShot(SoundBase.Instance.destroyExplosive, 1);
         blast.Push(Level.GetSquaresAround(origin, 3));
         blast.Clear(Level.GetSquaresAround(origin, 2));
-        Sound(SoundBase.Instance.explosion);
+        SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
     }
 
     /// <summary>The gust of a propeller that takes off: it clears the four cells next to it, and its own.</summary>
@@ -38,7 +36,7 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
         Fx.Play(BoardEffects.Gust, origin.Node.Position);
         blast.Push(Level.GetSquaresAround(origin, 2));
         blast.Clear([.. Level.GetSquaresCross(origin), origin]);
-        Sound(SoundBase.Instance.explosion);
+        SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
     }
 
     public void Push(IEnumerable<Square> cells, bool onlyBreakable = false)
@@ -82,7 +80,7 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
         List<Square> band = [.. offsets.SelectMany(Line)];
         if (!dryRun)
         {
-            Sound(SoundBase.Instance.strippedExplosion);
+            SoundBase.PlayOneShot(SoundBase.Instance.strippedExplosion, 1);
             Push(Enumerable.Range(-depth - 1, 2 * depth + 3).SelectMany(Line), onlyBreakable: true);
             Array.ForEach(offsets, ShowRockets);
             Clear(band);

@@ -6,7 +6,10 @@ public static class BlastTuning
 {
     private static readonly BlastData Spring = new()
     {
-        springK = 260, dampingK = 15, dislodgePeriod = 0.45f, blastDislodgeWait = 0.02f,
+        springK = 260,
+        dampingK = 15,
+        dislodgePeriod = 0.45f,
+        blastDislodgeWait = 0.02f,
     };
 
     private static readonly BlastData Puff = Spring with { speed = 16, intensity = 6, intensityDecay = 2.2f, radiusRange = 2 };

@@ -77,7 +77,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         yield return Wait.Frame;
         yield return Wait.Seconds(Tuning.effectRainbow_timeBetwRays * index);
 
-        Blast.Sound(SoundBase.Instance.rainbowRay);
+        SoundBase.PlayOneShot(SoundBase.Instance.rainbowRay, 1);
         RainbowEffects.Ray(rainbow.square, target, Tuning.effectRainbow_rayTime, Tuning.effectRainbow_rayHitDisapearDelay);
         yield return Wait.Seconds(Tuning.effectRainbow_rayTime);
 
@@ -89,7 +89,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         glow?.Destroy();
         if (target.IsAlive)
         {
-            Blast.Sound(SoundBase.Instance.pop);
+            SoundBase.PlayOneShot(SoundBase.Instance.pop, 1);
             Fx.Play(BoardEffects.PieceFlash, target.Node.Position);
             target.Destroying = target.square.item != target;
             target.DestroyItem(showScore: true, blastType: eBlastType.Rainbow, sendBlockHit: true);

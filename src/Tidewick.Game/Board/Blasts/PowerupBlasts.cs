@@ -45,9 +45,9 @@ internal static class PowerupBlasts
 
     private static void DestroyTNT(Item piece)
     {
-        Blast.Sound(SoundBase.Instance.destroyTNT);
+        SoundBase.PlayOneShot(SoundBase.Instance.destroyTNT, 1);
         new Blast(piece.square, eBlastType.TNT).Clear(Level.GetSquaresAround(piece.square, 2));
-        Blast.Sound(SoundBase.Instance.explosion);
+        SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
         BurnOut(piece);
     }
 
@@ -64,11 +64,11 @@ internal static class PowerupBlasts
         // The swarm that a colour blast makes would flatten the board if each of them gusted too.
         if (cause == eBlastType.Rainbow)
         {
-            Blast.Sound(SoundBase.Instance.explosion);
+            SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
         }
         else
         {
-            Blast.Sound(SoundBase.Instance.destroyFirecracker);
+            SoundBase.PlayOneShot(SoundBase.Instance.destroyFirecracker, 1);
             SoundBase.PlayLoop(SoundBase.Instance.destroyPropeller, PropellerHum);
             GameFieldAnim.inst.ShakeGrid(ItemsTypes.PROPELLER, 0.1f);
             Blast.Gust(piece.square, sparesOrigin: cause == eBlastType.none);

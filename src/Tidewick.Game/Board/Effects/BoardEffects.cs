@@ -29,12 +29,19 @@ public static class BoardEffects
 
     private static readonly ParticleStyle RocketSmoke = Fx.Puffs(0, 0.5f, 0.9f, Fx.Cream) with
     {
-        RateOverDistance = 4, Duration = RocketTime, WorldSpace = true, Lifetime = (0.25f, 0.4f),
+        RateOverDistance = 4,
+        Duration = RocketTime,
+        WorldSpace = true,
+        Lifetime = (0.25f, 0.4f),
     };
 
     private static readonly ParticleStyle PropellerTrail = Fx.Sparks(0, 0.8f, Color.White, Fx.Lilac, Fx.Gold) with
     {
-        RateOverDistance = 7, Duration = 1, Looping = true, WorldSpace = true, Lifetime = (0.2f, 0.4f),
+        RateOverDistance = 7,
+        Duration = 1,
+        Looping = true,
+        WorldSpace = true,
+        Lifetime = (0.2f, 0.4f),
     };
 
     private static readonly StateMachine Rockets = new(new Clip("fly", RocketTime)

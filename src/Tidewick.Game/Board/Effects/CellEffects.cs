@@ -44,7 +44,10 @@ public static class CellEffects
         Fx.Sparks(6, 3.5f, Fx.Gold, Color.White),
         Fx.Bloom(art, 0.85f, 0.7f, Color.White) with
         {
-            Speed = 5, Direction = (80, 100), Gravity = new(0, -9), Spin = (-50, 50),
+            Speed = 5,
+            Direction = (80, 100),
+            Gravity = new(0, -9),
+            Spin = (-50, 50),
             SizeOverLife = life => 0.85f + 0.5f * OverLife.Swell(life),
         });
 

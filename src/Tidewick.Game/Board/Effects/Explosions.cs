@@ -52,6 +52,10 @@ internal static class Explosions
 
     private static ParticleStyle Embers(int count, float speed) => Fx.Sparks(count, speed, Color.White) with
     {
-        Sprite = "board/fx-streak", FacesMotion = true, Spin = 0, Size = (0.6f, 1.1f), Gravity = new(0, -6),
+        Sprite = "board/fx-streak",
+        FacesMotion = true,
+        Spin = 0,
+        Size = (0.6f, 1.1f),
+        Gravity = new(0, -6),
     };
 }

@@ -46,7 +46,13 @@ internal static class Fx
     /// <summary>One picture that grows from nothing and fades.</summary>
     public static ParticleStyle Bloom(string art, float size, float seconds, Color color) => new()
     {
-        Sprite = art, Burst = 1, Duration = 0, Size = size, Lifetime = seconds, Colors = [color], SizeOverLife = OverLife.Grow,
+        Sprite = art,
+        Burst = 1,
+        Duration = 0,
+        Size = size,
+        Lifetime = seconds,
+        Colors = [color],
+        SizeOverLife = OverLife.Grow,
     };
 
     public static ParticleStyle Ring(float size, float seconds, Color color) =>
@@ -58,27 +64,56 @@ internal static class Fx
     /// <summary>Light that is there at once and dies away.</summary>
     public static ParticleStyle Glow(float size, float seconds, Color color) => Bloom("board/fx-glow", size, seconds, color) with
     {
-        SizeOverLife = OverLife.Steady, AlphaOverLife = life => 1 - life, Additive = true,
+        SizeOverLife = OverLife.Steady,
+        AlphaOverLife = life => 1 - life,
+        Additive = true,
     };
 
     public static ParticleStyle Sparks(int count, float speed, params Color[] colors) => new()
     {
-        Sprite = "board/fx-spark", Burst = count, Duration = 0, Size = (0.16f, 0.38f), Speed = (speed * 0.4f, speed), Drag = 4,
-        Lifetime = (0.35f, 0.65f), Spin = (-200, 200), Colors = colors, SizeOverLife = OverLife.Shrink,
+        Sprite = "board/fx-spark",
+        Burst = count,
+        Duration = 0,
+        Size = (0.16f, 0.38f),
+        Speed = (speed * 0.4f, speed),
+        Drag = 4,
+        Lifetime = (0.35f, 0.65f),
+        Spin = (-200, 200),
+        Colors = colors,
+        SizeOverLife = OverLife.Shrink,
     };
 
     /// <summary>Bits that are thrown up and out, tumble and fall.</summary>
     public static ParticleStyle Debris(string art, int count, float size = 0.3f) => new()
     {
-        Sprite = art, Burst = count, Duration = 0, Size = (size * 0.6f, size), Speed = (1.8f, 4.4f), Direction = (-25, 205),
-        Radius = (0.08f, 0.24f), Gravity = new(0, -13), Drag = 1.2f, Lifetime = (0.4f, 0.7f), Rotation = (0, 360), Spin = (-420, 420),
-        SizeOverLife = life => Math.Min(1, 2.5f * (1 - life)), AlphaOverLife = OverLife.Steady,
+        Sprite = art,
+        Burst = count,
+        Duration = 0,
+        Size = (size * 0.6f, size),
+        Speed = (1.8f, 4.4f),
+        Direction = (-25, 205),
+        Radius = (0.08f, 0.24f),
+        Gravity = new(0, -13),
+        Drag = 1.2f,
+        Lifetime = (0.4f, 0.7f),
+        Rotation = (0, 360),
+        Spin = (-420, 420),
+        SizeOverLife = life => Math.Min(1, 2.5f * (1 - life)),
+        AlphaOverLife = OverLife.Steady,
     };
 
     public static ParticleStyle Puffs(int count, float size, float speed, Color color) => new()
     {
-        Sprite = "board/fx-puff", Burst = count, Duration = 0, Size = (size * 0.6f, size), Speed = (speed * 0.6f, speed), Drag = 5,
-        Lifetime = (0.4f, 0.65f), Rotation = (0, 360), Spin = (-60, 60), Colors = [color],
+        Sprite = "board/fx-puff",
+        Burst = count,
+        Duration = 0,
+        Size = (size * 0.6f, size),
+        Speed = (speed * 0.6f, speed),
+        Drag = 5,
+        Lifetime = (0.4f, 0.65f),
+        Rotation = (0, 360),
+        Spin = (-60, 60),
+        Colors = [color],
         SizeOverLife = life => Math.Min(0.4f + 4 * life, 1) * OverLife.Shrink(life),
     };
 }

@@ -1,3 +1,5 @@
+using Tidewick.Game.Level;
+
 namespace Tidewick.Game.Board;
 
 /// <summary>The hidden objects of the running level.</summary>
@@ -24,11 +26,8 @@ public sealed class HiddenObjectManager
     public bool HasHiddenObjectBelow(Square sq) => hiddenObjects.Exists(hidden => hidden.SpansSquare(sq));
 
     /// <summary>How near the remaining objects are to being found: halved by each layer that covers them on average.</summary>
-    public float GetPartialCompletion()
-    {
-        var remaining = hiddenObjects.FindAll(hidden => !hidden.IsRevealed());
-        return remaining.Count == 0 ? 0 : MathF.Pow(0.5f, (float)remaining.Average(hidden => hidden.GetCoveredBlockCount()));
-    }
+    public float GetPartialCompletion() =>
+        Wear.Of([.. hiddenObjects.Where(hidden => !hidden.IsRevealed()).Select(hidden => hidden.GetCoveredBlockCount())]);
 
     private void Load(string text)
     {

@@ -8,19 +8,11 @@ namespace Tidewick.Game.Board;
 /// <summary>What a piece does with the special item it carries: takes its hits, names its goal, and changes its colour.</summary>
 internal sealed class CarriedItem(Item piece)
 {
-    private const string CollectableName = "collectable";
-
     private Node? goSpecialCollect;
 
     public int CurrentColor { get; private set; }
 
-    public TargetType Goal => View.type switch
-    {
-        SpecialItemType.SingleStageV2 => TargetType.SI_SINGLESTAGE_V2,
-        SpecialItemType.PremiumCurrency => TargetType.PREMIUM_CURRENCY,
-        <= SpecialItemType.MultiStageColored => TargetType.SI_SINGLESTAGE + (int)View.type,
-        _ => TargetType.SI_SINGLESTAGE,
-    };
+    public TargetType Goal => View.type.Goal();
 
     /// <summary>What flies to the goal; null while layers remain, and for a container that turns out to be empty.</summary>
     public Node? Collectable => View.layers.Count > 0 || IsEmptyContainer ? null : goSpecialCollect;
@@ -31,7 +23,7 @@ internal sealed class CarriedItem(Item piece)
 
     private bool IsEmptyContainer =>
         View.type is SpecialItemType.MultiStageHidden or SpecialItemType.MultiStageHiddenPwup
-        && goSpecialCollect?.Name.Contains(CollectableName) != true;
+        && goSpecialCollect?.Name.Contains(ObstaclePrefab.Collectable) != true;
 
     /// <summary>True when the item is used up.</summary>
     public bool ProcessSpecialItemHit(out bool tookHit, bool byPowerup, int matchClr)
@@ -56,7 +48,7 @@ internal sealed class CarriedItem(Item piece)
 
     public void ChangeColor(bool step, bool instant)
     {
-        CurrentColor = step ? NextColorInPlay() : CurrentColor;
+        CurrentColor = step ? Level.NextColorInPlay(CurrentColor) : CurrentColor;
         foreach (var (index, layer) in View.layers.Index())
         {
             TweenSprite(layer.GetInChildren<SpriteView>()!, View.sprColorChanger[CurrentColor], instant ? 0 : View.clrChangePeriod);
@@ -83,22 +75,6 @@ internal sealed class CarriedItem(Item piece)
         {
             list.RemoveAt(index);
         }
-    }
-
-    /// <summary>The present colour again when a whole round finds no other.</summary>
-    private int NextColorInPlay()
-    {
-        int color = CurrentColor;
-        for (int tried = 0; tried < Level.LC.colorLimit; tried++)
-        {
-            color = color + 1 < Level.LC.colorLimit ? color + 1 : 0;
-            if (Level.levelClrs.Contains(color))
-            {
-                return color;
-            }
-        }
-
-        return CurrentColor;
     }
 
     /// <summary>-1 when the hit does nothing to this kind of item.</summary>

@@ -13,6 +13,6 @@ public static class IngredientFigure
     /// <param name="color">The ingredient's colour code.</param>
     /// <param name="seed">Any number: figures with different ones drift out of step.</param>
     public static Node Build(int color, int seed = 0) => new Node("figure").With(
-        new SpriteView($"board/ingredient-{Math.Clamp(color - PieceColors.FirstIngredient + 1, 1, 2)}", BoardMetrics.CellInPiece),
+        new SpriteView(PieceColors.IngredientArt(color - PieceColors.FirstIngredient), BoardMetrics.CellInPiece),
         new Animator(Motion) { Speed = 0.85f + seed % 4 * 0.1f });
 }

@@ -11,13 +11,6 @@ public sealed class Item : Component
     /// <summary>As the colour of a hit: whatever colour the piece on the cell has.</summary>
     public const int OwnColor = -2;
 
-    [ProcessWide]
-    private static readonly ItemsTypes[] itemTypesRanked =
-    [
-        ItemsTypes.NONE, ItemsTypes.PROPELLER, ItemsTypes.EXPLOSIVE, ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED,
-        ItemsTypes.TNT, ItemsTypes.RAINBOW, ItemsTypes.INGREDIENT, ItemsTypes.SPECIAL,
-    ];
-
     /// <summary>Whoever moves a piece sets this and the cell's link to the piece in one step.</summary>
     public Square square = null!;
 
@@ -128,40 +121,6 @@ public sealed class Item : Component
 
     internal CarriedItem Special => field ??= new CarriedItem(this);
 
-    public static bool IsTypePowerup(ItemsTypes type) =>
-        type is not (ItemsTypes.NONE or ItemsTypes.INGREDIENT or ItemsTypes.EMPTY or ItemsTypes.ANY or ItemsTypes.SPECIAL
-            or ItemsTypes.count);
-
-    public static bool IsIngredientOrSpecial(ItemsTypes type) => type is ItemsTypes.INGREDIENT or ItemsTypes.SPECIAL;
-
-    public static bool IsSpecial(ItemsTypes type) => type == ItemsTypes.SPECIAL;
-
-    public static bool IsTypeStrippedPowerup(ItemsTypes type) => type is ItemsTypes.VERTICAL_STRIPPED or ItemsTypes.HORIZONTAL_STRIPPED;
-
-    public static bool TypeMatchesIngredientTargetType(Item itm, TargetType tType) =>
-        itm.currentType == ItemsTypes.INGREDIENT && itm.COLOR == PieceColors.FirstIngredient + (tType - TargetType.INGREDIENT1);
-
-    /// <summary>Higher is stronger; -1 for a kind that has no rank.</summary>
-    public static int GetItemTypeRank(ItemsTypes type) => Array.IndexOf(itemTypesRanked, type);
-
-    public static int GetSaveCode(ItemsTypes type, int color) => color + (int)type * 8;
-
-    public static void GetTypeAndColorFromSaveCode(int code, out ItemsTypes type, out int color) =>
-        (type, color) = ((ItemsTypes)(code >> 3), code & 7);
-
-    /// <summary>Reads a kind as level files spell it.</summary>
-    /// <exception cref="ArgumentException">The word names no kind.</exception>
-    public static ItemsTypes GetTypeFromStr(string str) => str switch
-    {
-        "PACKAGE" => ItemsTypes.EXPLOSIVE,
-        "BOMB" => ItemsTypes.RAINBOW,
-        "FIRECRACKER" => ItemsTypes.PROPELLER,
-        _ => Util.ParseName<ItemsTypes>(str),
-    };
-
-    /// <summary>The sprite key of a power-up; null for any other kind.</summary>
-    public static string? GetSprite(ItemsTypes type) => PowerupFigures.Art(type);
-
     public static Vector3 GetMousePosition() => Camera.Main!.ScreenToWorld(Input.PointerPosition);
 
     public bool MatchesColor(int c) => COLOR == c && currentType == ItemsTypes.NONE;
@@ -172,7 +131,7 @@ public sealed class Item : Component
         currentType == ItemsTypes.RAINBOW ? LevelManager.THIS.Tuning.bExplosionDestroysRainbow : currentType != ItemsTypes.INGREDIENT;
 
     public bool IsPowerupInNeighbourhood() =>
-        square.GetAll4Neighbours([]).Exists(cell => cell.item is { } other && IsTypePowerup(other.currentType));
+        square.GetAll4Neighbours([]).Exists(cell => cell.item is { } other && Item.IsTypePowerup(other.currentType));
 
     public void GenColor(int exceptColor = -1, bool onlyNONEType = false, bool bRegenAfterAutoMatch = false) =>
         PieceGenerator.GenColor(this, exceptColor, onlyNONEType, bRegenAfterAutoMatch);

@@ -1,3 +1,5 @@
+using Tidewick.Game.Level;
+
 namespace Tidewick.Game.Board;
 
 /// <summary>The six colours of the pieces.</summary>
@@ -21,9 +23,15 @@ public static class PieceColors
 
     public static bool IsColor(int color) => color is >= 0 and < Count;
 
+    /// <summary>The colour code of the ingredient that a goal asks for.</summary>
+    public static int OfIngredient(TargetType goal) => FirstIngredient + (goal - TargetType.INGREDIENT1);
+
     public static string Name(int color) => Names[Math.Clamp(color, 0, Count - 1)];
 
     public static string Art(int color) => Pictures[color];
+
+    /// <param name="variant">0 for the first ingredient, 1 for the second.</param>
+    public static string IngredientArt(int variant) => $"board/ingredient-{Math.Clamp(variant, 0, 1) + 1}";
 
     public static Color Glow(int color) => IsColor(color) ? Lights[color] : Color.White;
 }

@@ -1,3 +1,5 @@
+using Tidewick.Game.Core;
+
 namespace Tidewick.Game.Board;
 
 /// <summary>The whirlpools at the two ends of a portal: violet under the entry, turquoise over the exit.</summary>
@@ -22,7 +24,14 @@ public static class PortalLook
 
     internal static string Art(PortalGraphicType end) => end == PortalGraphicType.IN ? "board/portal-in" : "board/portal-out";
 
-    internal static void Pass(Square end) => end.portalSpinAnim?.Play(end.portalIn is null ? "portal_out_pass" : "portal_in_pass");
+    internal static void Pass(Square end)
+    {
+        if (end.portalSpinAnim is { } whirlpool)
+        {
+            whirlpool.Play(end.portalIn is null ? "portal_out_pass" : "portal_in_pass");
+            SoundBase.PlayOneShot(SoundBase.Instance.portal, 1);
+        }
+    }
 
     private static StateMachine Motion(string end) => new StateMachine(new Clip($"{end}_idle", 1.6f, loop: true)
             .ScaleY("beam", (0, 0.7f), (0.8f, 1, Ease.SineInOut), (1.6f, 0.7f, Ease.SineInOut))

@@ -100,7 +100,7 @@ public sealed class Propeller : Component
                 break;
             default:
                 new Blast(sourceSq, eBlastType.Propeller).Clear([target]);
-                Blast.Sound(SoundBase.Instance.destroyFirecracker);
+                SoundBase.PlayOneShot(SoundBase.Instance.destroyFirecracker, 1);
                 Fx.Play(BoardEffects.PropellerHit, Node.Position);
                 break;
         }

@@ -13,23 +13,30 @@ public static class RegionDrawers
 
     private static TiledRegionWithBorder SoilMine => field ??= new(SquareTypes.DO_SOIL_MINE, "soil_mine")
     {
-        Tiles = "board/region-soil", mechanicTemplate = _ => DynamicObstacleLook.Mine("soil"), destroyVFX = new(CellEffects.Mud),
+        Tiles = "board/region-soil",
+        mechanicTemplate = _ => DynamicObstacleLook.Mine("soil"),
+        destroyVFX = new(CellEffects.Mud),
     };
 
     private static TiledRegionWithBorder IceMine => field ??= new(SquareTypes.DO_ICE_MINE, "ice_mine")
     {
-        Tiles = "board/region-ice", mechanicTemplate = _ => DynamicObstacleLook.Mine("ice"), destroyVFX = new(CellEffects.Ice),
+        Tiles = "board/region-ice",
+        mechanicTemplate = _ => DynamicObstacleLook.Mine("ice"),
+        destroyVFX = new(CellEffects.Ice),
     };
 
     private static TiledRegionWithBorder Rack => field ??= new(SquareTypes.DO_RACK, "rack")
     {
-        Tiles = "board/region-rack", Ornament = "board/rack-shelf", mechanicTemplate = _ => DynamicObstacleLook.Jar(),
+        Tiles = "board/region-rack",
+        Ornament = "board/rack-shelf",
+        mechanicTemplate = _ => DynamicObstacleLook.Jar(),
         destroyVFX = new(CellEffects.Planks, sfx: SoundBase.Instance.breakWood),
     };
 
     private static TiledRegionWithBorder ColorChange => field ??= new(SquareTypes.DO_CHANGE_COLOR, "change_color")
     {
-        Tiles = "board/region-pool", mechanicTemplate = DynamicObstacleLook.Jellyfish,
+        Tiles = "board/region-pool",
+        mechanicTemplate = DynamicObstacleLook.Jellyfish,
         destroyVFX = new(CellEffects.Splash, sfx: SoundBase.Instance.splash),
     };
 

@@ -98,7 +98,7 @@ internal static class Combinations
     {
         var position = dragged.Node.Position;
         Spend(propeller, partner);
-        Blast.Sound(SoundBase.Instance.destroyPropeller);
+        SoundBase.PlayOneShot(SoundBase.Instance.destroyPropeller, 1);
         Blast.Gust(dragged.square, sparesOrigin: true);
         PropellerManager.Instance.CreatePropeller(dragged.square, position, partner.currentType);
         if (partner.currentType == ItemsTypes.PROPELLER)
@@ -115,7 +115,7 @@ internal static class Combinations
         Spend(dragged, partner);
         Conceal(dragged, partner);
         Fx.Play(Explosions.GiantBomb, dragged.Node.Position, 2);
-        Blast.Sound(SoundBase.Instance.CmbExplosiveExplosive);
+        SoundBase.PlayOneShot(SoundBase.Instance.CmbExplosiveExplosive, 1);
         blast.Push(Level.GetSquaresAround(blast.Origin, tuning.radiusRange));
         blast.Clear(Level.GetSquaresAround(blast.Origin, 3), tuning.surroundingDelay);
         Score(Level.Tuning.scoreForExplosiveExplosive, dragged);
@@ -127,7 +127,7 @@ internal static class Combinations
         Spend(bomb, rocket);
         Fx.Play(Explosions.Bomb, dragged.Node.Position);
         Shake(bomb, rocket);
-        Blast.Sound(SoundBase.Instance.CmbExplosiveStriped);
+        SoundBase.PlayOneShot(SoundBase.Instance.CmbExplosiveStriped, 1);
         Score(Level.Tuning.scoreForStrippedExplosive, dragged);
         Blast.DestroyHorizontal(dragged.square, depth: 1);
         Blast.DestroyVertical(dragged.square, depth: 1);

@@ -41,7 +41,7 @@ internal sealed class Swap(Item dragged, Square to)
         }
         else
         {
-            Blast.Sound(SoundBase.Instance.hitPartition);
+            SoundBase.PlayOneShot(SoundBase.Instance.hitPartition, 1);
         }
 
         PieceDrag.ResetDrag(dragged);
@@ -83,7 +83,7 @@ internal sealed class Swap(Item dragged, Square to)
             yield return ReachWithHand();
         }
 
-        Blast.Sound(SoundBase.Instance.move);
+        SoundBase.PlayOneShot(SoundBase.Instance.move, 1);
         Fx.Play(BoardEffects.SwapSparkle, (Start + End) / 2, 2 / Tuning.itemSwapSpeed);
         if (stands)
         {
@@ -140,7 +140,7 @@ internal sealed class Swap(Item dragged, Square to)
     {
         (to.item, from.item) = (other, dragged);
         var direction = new Vector2(to.col - from.col, from.row - to.row);
-        Blast.Sound(SoundBase.Instance.wrongMatch);
+        SoundBase.PlayOneShot(SoundBase.Instance.wrongMatch, 1);
         dragged.Look.Cue(PieceClips.WrongMatch(direction));
         other?.Look.Cue(PieceClips.WrongMatch(-direction));
         if (byHand)
@@ -197,7 +197,7 @@ internal sealed class Swap(Item dragged, Square to)
 
     private Routine Merge()
     {
-        Blast.Sound(SoundBase.Instance.consume);
+        SoundBase.PlayOneShot(SoundBase.Instance.consume, 1);
         var top = otherKind is ItemsTypes.RAINBOW or ItemsTypes.PROPELLER ? other! : dragged;
         yield return WithOnTop(top, t => other!.Node.Position = Vector3.Lerp(Start, End, t));
         Level.OnPowerupComboDetonated();

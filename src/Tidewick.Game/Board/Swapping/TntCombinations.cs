@@ -19,7 +19,7 @@ internal static class TntCombinations
                 partner.powerupProcessed = true;
                 DetonateTNTAndTNTPhase(tnt);
                 LevelManager.THIS.TNTPhase1Detonated(tnt);
-                Blast.Sound(SoundBase.Instance.destroyTNT);
+                SoundBase.PlayOneShot(SoundBase.Instance.destroyTNT, 1);
                 break;
             case ItemsTypes.EXPLOSIVE:
                 partner.powerupProcessed = true;

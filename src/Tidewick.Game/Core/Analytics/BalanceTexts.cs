@@ -37,7 +37,7 @@ internal static class BalanceTexts
 
     public static string Currencies()
     {
-        List<(string, long)> pairs = [("coins", Player?.CoinsCount ?? 0)];
+        List<(string, int)> pairs = [("coins", Player?.CoinsCount ?? 0)];
         if (Player?.Lives is { } lives)
         {
             pairs.Add(("lives", lives.LivesCount));
@@ -57,23 +57,22 @@ internal static class BalanceTexts
     public static string Pregame(IEnumerable<BoostersCountData>? boosters) => Counts(boosters, IsPregame);
 
     public static string Infinite(IEnumerable<InfiniteBoostersData>? boosters) =>
-        InfiniteJson(boosters?.Select(booster => (booster.BoosterType, (long)booster.Duration)));
+        InfiniteJson(boosters?.Select(booster => (booster.BoosterType, booster.Duration)));
 
     public static string InfiniteOwned() => InfiniteBoosterManager.Instance is { } manager
-        ? InfiniteJson(Owned?.Select(booster => (booster.BoosterType, manager.IsActive(booster.BoosterType) ? 1L : 0L)))
+        ? InfiniteJson(Owned?.Select(booster => (booster.BoosterType, manager.IsActive(booster.BoosterType) ? 1 : 0)))
         : "{}";
 
-    private static bool IsPregame(BoostType type) => type is BoostType.Stripes or BoostType.Stripes_Explosive or BoostType.Rainbow;
+    private static bool IsPregame(BoostType type) => BoosterStock.PreLevel.Contains(type);
 
-    private static bool IsIngame(BoostType type) =>
-        type is BoostType.Shovel or BoostType.Hand or BoostType.ClearRowLR or BoostType.ClearColTB or BoostType.MeteorShower;
+    private static bool IsIngame(BoostType type) => BoosterStock.InLevel.Contains(type);
 
     private static string Counts(IEnumerable<BoostersCountData>? boosters, Func<BoostType, bool> belongs) =>
-        Json(boosters?.Where(booster => belongs(booster.BoosterType)).Select(booster => (Key(booster.BoosterType), (long)booster.Count)));
+        Json(boosters?.Where(booster => belongs(booster.BoosterType)).Select(booster => (Key(booster.BoosterType), booster.Count)));
 
-    private static string InfiniteJson(IEnumerable<(BoostType Type, long Value)>? boosters) =>
+    private static string InfiniteJson(IEnumerable<(BoostType Type, int Value)>? boosters) =>
         Json(boosters?.Where(booster => IsPregame(booster.Type)).Select(booster => ($"inf_{Key(booster.Type)}", booster.Value)));
 
-    private static string Json(IEnumerable<(string Key, long Value)>? pairs) =>
-        "{" + string.Join(',', (pairs ?? []).Select(pair => FormattableString.Invariant($"\"{pair.Key}\":{pair.Value}"))) + "}";
+    private static string Json(IEnumerable<(string Key, int Value)>? pairs) =>
+        JsonText.Of((pairs ?? []).Select(pair => (pair.Key, (object)pair.Value)));
 }

@@ -1,5 +1,6 @@
 namespace Tidewick.Game.Core;
 
+/// <summary>The kinds of device that a layout may tell apart.</summary>
 public enum ENUM_Device_Type
 {
     Tablet = 0,

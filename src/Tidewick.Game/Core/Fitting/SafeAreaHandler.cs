@@ -1,5 +1,6 @@
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Core;
 
@@ -29,7 +30,7 @@ public sealed class SafeAreaHandler : Component
 
     private static void MakeRoomForBanner(UiNode panel, AdsManager ads)
     {
-        if (panel.Scene?.Name == "game" && MetaIngameDataBridge.MaxLevelRows > MostRowsAboveBanner)
+        if (panel.Scene?.Name == LevelScene.Name && MetaIngameDataBridge.MaxLevelRows > MostRowsAboveBanner)
         {
             ads.HideBannerAd();
         }

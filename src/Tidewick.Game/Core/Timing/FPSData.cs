@@ -16,7 +16,7 @@ public sealed class FPSData : Component
     {
         if (!Instance.Exists())
         {
-            new Node(nameof(FPSData)).With(Instance = new FPSData()).SurviveSceneLoads();
+            Instance = Survivor.Create<FPSData>();
         }
     }
 

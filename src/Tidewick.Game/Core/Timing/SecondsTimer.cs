@@ -11,7 +11,7 @@ public sealed class SecondsTimer : Component
     {
         if (!Instance.Exists())
         {
-            new Node(nameof(SecondsTimer)).With(Instance = new SecondsTimer()).SurviveSceneLoads();
+            Instance = Survivor.Create<SecondsTimer>();
         }
     }
 

@@ -6,8 +6,9 @@ namespace Tidewick.Game.Data;
 /// <summary>The boosters that the player owns, each stored under the name of its type.</summary>
 internal sealed class BoosterStock
 {
-    private static readonly BoostType[] PreLevel = [Stripes_Explosive, Stripes, Rainbow];
-    private static readonly BoostType[] InLevel = [Shovel, Hand, ClearColTB, ClearRowLR, MeteorShower];
+    // The kinds that every player starts with, and the only ones that reports name.
+    public static readonly BoostType[] PreLevel = [Stripes_Explosive, Stripes, Rainbow];
+    public static readonly BoostType[] InLevel = [Shovel, Hand, ClearColTB, ClearRowLR, MeteorShower];
 
     public List<BoostersCountData> Owned { get; private set; } = [];
 

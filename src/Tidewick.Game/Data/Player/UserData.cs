@@ -7,16 +7,6 @@ using Tidewick.Services;
 
 namespace Tidewick.Game.Data;
 
-/// <summary>The groups into which players are divided for experiments.</summary>
-public enum eUserSegment
-{
-    NONE,
-    SEGMENT_A,
-    SEGMENT_B,
-    SEGMENT_C,
-    SEGMENT_D,
-}
-
 /// <summary>The player, as the rest of the game sees them. Every change goes into the save store at once.</summary>
 public sealed class UserData : SavedRecord
 {

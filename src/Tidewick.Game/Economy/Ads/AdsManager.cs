@@ -46,7 +46,7 @@ public sealed class AdsManager : Component, IRefreshData
     {
         if (Instance is null)
         {
-            new Node(nameof(AdsManager)).With(new AdsManager()).SurviveSceneLoads();
+            Survivor.Create<AdsManager>();
         }
     }
 

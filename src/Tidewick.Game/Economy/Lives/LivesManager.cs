@@ -54,7 +54,7 @@ public sealed class LivesManager : Component, IRefreshData
     {
         if (Instance is null)
         {
-            new Node(nameof(LivesManager)).With(new LivesManager()).SurviveSceneLoads();
+            Survivor.Create<LivesManager>();
         }
     }
 

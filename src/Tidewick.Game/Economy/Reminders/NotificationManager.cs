@@ -22,7 +22,7 @@ public sealed class NotificationManager : Component, IRefreshData
     {
         if (Instance is null)
         {
-            new Node(nameof(NotificationManager)).With(new NotificationManager()).SurviveSceneLoads();
+            Survivor.Create<NotificationManager>();
         }
     }
 

@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
@@ -33,7 +34,7 @@ public sealed class PowerRushEventManager : Component, IRefreshData
     {
         if (Instance is null)
         {
-            new Node(nameof(PowerRushEventManager)).With(new PowerRushEventManager()).SurviveSceneLoads();
+            Survivor.Create<PowerRushEventManager>();
         }
         else
         {

@@ -8,7 +8,7 @@ public sealed class LevelConfig(bool inPlayer)
 {
     public const int MAX_CELL = 121;
     public const int SkillLevels = 5;
-    public const int Colors = 6;
+    public const int Colors = PieceColors.Count;
     internal const int DefaultMakeEasyProb = 50;
     internal const int DefaultTargetColorProb = 30;
     private const int PieceKinds = (int)ItemsTypes.count + 1;

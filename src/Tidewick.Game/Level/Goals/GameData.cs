@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
@@ -13,14 +14,29 @@ public static class GameData
     /// <summary>In screen units, since it plays on the goal panel.</summary>
     private static readonly ParticleStyle Sparkle = new()
     {
-        Sprite = "board/fx-spark", Burst = 7, Duration = 0.1f, Colors = Gold, SizeOverLife = OverLife.Shrink,
-        Lifetime = (0.3f, 0.5f), Size = (26, 48), Radius = (20, 36), Speed = (150, 280), Drag = 4,
+        Sprite = "board/fx-spark",
+        Burst = 7,
+        Duration = 0.1f,
+        Colors = Gold,
+        SizeOverLife = OverLife.Shrink,
+        Lifetime = (0.3f, 0.5f),
+        Size = (26, 48),
+        Radius = (20, 36),
+        Speed = (150, 280),
+        Drag = 4,
     };
 
     private static readonly ParticleStyle Trail = new()
     {
-        Sprite = "board/fx-spark", RateOverDistance = 4, Looping = true, WorldSpace = true, Colors = Gold,
-        SizeOverLife = OverLife.Shrink, Lifetime = (0.2f, 0.4f), Size = (0.2f, 0.4f), Radius = (0, 0.15f),
+        Sprite = "board/fx-spark",
+        RateOverDistance = 4,
+        Looping = true,
+        WorldSpace = true,
+        Colors = Gold,
+        SizeOverLife = OverLife.Shrink,
+        Lifetime = (0.2f, 0.4f),
+        Size = (0.2f, 0.4f),
+        Radius = (0, 0.15f),
     };
 
     /// <summary>What took some work to get is held up for a moment before it flies.</summary>
@@ -50,14 +66,8 @@ public static class GameData
     public static string? IconOf(TargetType type) => type switch
     {
         SCORE => "icons/star",
-        ITEM1 => "board/piece-red",
-        ITEM2 => "board/piece-orange",
-        ITEM3 => "board/piece-pink",
-        ITEM4 => "board/piece-blue",
-        ITEM5 => "board/piece-green",
-        ITEM6 => "board/piece-yellow",
-        INGREDIENT1 => "board/ingredient-1",
-        INGREDIENT2 => "board/ingredient-2",
+        >= ITEM1 and <= ITEM6 => PieceColors.Art(type - ITEM1),
+        INGREDIENT1 or INGREDIENT2 => PieceColors.IngredientArt(type - INGREDIENT1),
         SOLID_BLOCK => "board/crate",
         WIRE_BLOCK => "board/overlay-rope",
         DOUBLE_BLOCK => "board/block-single",

@@ -61,7 +61,7 @@ public static class PieceGenerator
         else if (mode != Item.GenFrom.Specified && !onlyNONEType && DueIngredient(piece.square) is { } ingredient)
         {
             piece.currentType = ItemsTypes.INGREDIENT;
-            Show(piece, ItemsTypes.INGREDIENT, PieceColors.FirstIngredient + (ingredient - TargetType.INGREDIENT1));
+            Show(piece, ItemsTypes.INGREDIENT, PieceColors.OfIngredient(ingredient));
         }
         else if (piece.justCreatedItem && DueSpecialItem(piece) is { } rule)
         {

@@ -30,7 +30,7 @@ internal sealed class Refills(LevelView view)
             {
                 var square = view.GetSquare(col, row)!;
                 if (square.CanGoInto() && !square.item.Exists() && only?.Contains(square) != false
-                    && square.GenItem(0, mode, 0, -1) is { } piece)
+                    && square.GenItem(0, mode) is { } piece)
                 {
                     view.newItemsGenerated.Add(piece);
                 }

@@ -24,8 +24,16 @@ internal sealed class LevelChest : Component
 
     private static readonly ParticleStyle Coins = new()
     {
-        Sprite = "icons/coin", Burst = 26, Duration = 0, Area = new(200, 20), Lifetime = (0.9f, 1.3f), Speed = (800, 1500),
-        Direction = (58, 122), Gravity = new(0, -3000), Size = (56, 96), Spin = (-300, 300),
+        Sprite = "icons/coin",
+        Burst = 26,
+        Duration = 0,
+        Area = new(200, 20),
+        Lifetime = (0.9f, 1.3f),
+        Speed = (800, 1500),
+        Direction = (58, 122),
+        Gravity = new(0, -3000),
+        Size = (56, 96),
+        Spin = (-300, 300),
         AlphaOverLife = life => Math.Min(1, 5 * (1 - life)),
     };
 

@@ -25,8 +25,16 @@ public sealed partial class LevelRewardPopup
 
     private static readonly ParticleStyle Drizzle = RunEffects.Confetti with
     {
-        Burst = 0, Rate = 14, Looping = true, Duration = 1, Area = new(Screen.Width, 0), Lifetime = (5, 7),
-        Speed = (60, 200), Direction = (230, 310), Drag = 1, Gravity = new(0, -300),
+        Burst = 0,
+        Rate = 14,
+        Looping = true,
+        Duration = 1,
+        Area = new(Screen.Width, 0),
+        Lifetime = (5, 7),
+        Speed = (60, 200),
+        Direction = (230, 310),
+        Drag = 1,
+        Gravity = new(0, -300),
     };
 
     private readonly Animator animator = new(Show);

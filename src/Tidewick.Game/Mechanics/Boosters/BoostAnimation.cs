@@ -59,7 +59,7 @@ public sealed class BoostAnimation : Component
         Break(sq.partitionTop);
         sq.OnShovelApply();
         TellOfBooster();
-        sq.Highlight(null, false, 0);
+        sq.Highlight(null);
         Debris.Break(Stuff.Sparks, sq.Node.Position);
         SoundBase.PlayOneShot(SoundBase.Instance.meteorImpact, 1);
         ShakeBoard();
@@ -113,7 +113,7 @@ public sealed class BoostAnimation : Component
         }
         else
         {
-            sq.DestroyBlock(false, true, -2, blastSq, eBlastType.none, true, false);
+            sq.DestroyBlock(byPowerup: true, blastSq: blastSq);
         }
     }
 
@@ -157,7 +157,7 @@ public sealed class BoostAnimation : Component
     {
         foreach (var piece in LevelManager.THIS.GetItemsAround(square, 1).Where(static piece => piece.currentType == ItemsTypes.NONE))
         {
-            piece.GenColor(-1, true, false);
+            piece.GenColor(onlyNONEType: true);
             Debris.Chip(Stuff.Sparks, piece.Node.Position);
         }
     }

@@ -32,8 +32,15 @@ public static class BoosterEffects
 
     private static readonly ParticleStyle Wake = new()
     {
-        Sprite = "board/fx-puff", RateOverDistance = 7, Looping = true, WorldSpace = true, Lifetime = (0.25f, 0.45f), Size = (0.3f, 0.7f),
-        Speed = (0.3f, 1.4f), SizeOverLife = OverLife.Shrink, Colors = [Color.White, Color.Hex(0xa8ecff), Color.Hex(0x60ccff)],
+        Sprite = "board/fx-puff",
+        RateOverDistance = 7,
+        Looping = true,
+        WorldSpace = true,
+        Lifetime = (0.25f, 0.45f),
+        Size = (0.3f, 0.7f),
+        Speed = (0.3f, 1.4f),
+        SizeOverLife = OverLife.Shrink,
+        Colors = [Color.White, Color.Hex(0xa8ecff), Color.Hex(0x60ccff)],
     };
 
     public static string ClearLine(eClearLine way) => $"Prefabs/Effects/clearLine/cl{way}";

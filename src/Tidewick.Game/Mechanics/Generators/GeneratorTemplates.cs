@@ -31,11 +31,11 @@ public static class GeneratorTemplates
             { Capacity = Plenty },
         new(ItemGen_08, "duck-tub", 1, 1, 3, Stuff.Water, [.. Enumerable.Repeat(Special(SpecialItemType.SingleStageV2, "duck"), 3)])
             { Capacity = 3 },
-        new(ItemGen_09, "powder-keg", 1, 1, 3, Stuff.Wood, Power(ItemsTypes.EXPLOSIVE, "bomb") with { itemDCType = DCItem_09 })
+        new(ItemGen_09, "powder-keg", 1, 1, 3, Stuff.Wood, Power(ItemsTypes.EXPLOSIVE) with { itemDCType = DCItem_09 })
             { Capacity = 1, bAllowDestructWhileProcessingHit = false },
         new(ItemGen_10, "flare-locker", 1, 1, 2, Stuff.Metal,
-                Power(ItemsTypes.HORIZONTAL_STRIPPED, "rocket") with { itemDCType = DCItem_10 },
-                Power(ItemsTypes.VERTICAL_STRIPPED, "rocket") with { itemDCType = DCItem_10 })
+                Power(ItemsTypes.HORIZONTAL_STRIPPED) with { itemDCType = DCItem_10 },
+                Power(ItemsTypes.VERTICAL_STRIPPED) with { itemDCType = DCItem_10 })
             { Capacity = 2, bAllowDestructWhileProcessingHit = false },
         new(ItemGen_11, "bakery", 2, 2, 3, Stuff.Stone, Direct(DCItem_06), Direct(DCItem_06)) { Mouth = new(0, -0.34f) },
         new(ItemGen_12, "lighthouse", 1, 2, 3, Stuff.Sparks, Direct(DCItem_07))
@@ -43,9 +43,9 @@ public static class GeneratorTemplates
         new(ItemGen_13, "candyfloss-cart", 2, 2, 2, Stuff.Cloth, Direct(DCItem_08), Direct(DCItem_08), Direct(DCItem_08)),
         new(ItemGen_14, "ferry", 2, 2, 3, Stuff.Water, Ingredient(1))
             { Capacity = Plenty, replaceAtRowRamdom = false, Mouth = new(0.45f, 0.06f) },
-        new(ItemGen_15, "windmill", 1, 2, 3, Stuff.Wood, Power(ItemsTypes.PROPELLER, "propeller")) { Capacity = 8, Mouth = new(0, 0.36f) },
-        new(ItemGen_16, "whale", 2, 2, 4, Stuff.Water, Power(ItemsTypes.RAINBOW, "rainbow")) { Capacity = 3, Mouth = new(-0.14f, 0.55f) },
-        new(ItemGen_17, "cannon", 2, 1, 2, Stuff.Metal, Power(ItemsTypes.TNT, "tnt"))
+        new(ItemGen_15, "windmill", 1, 2, 3, Stuff.Wood, Power(ItemsTypes.PROPELLER)) { Capacity = 8, Mouth = new(0, 0.36f) },
+        new(ItemGen_16, "whale", 2, 2, 4, Stuff.Water, Power(ItemsTypes.RAINBOW)) { Capacity = 3, Mouth = new(-0.14f, 0.55f) },
+        new(ItemGen_17, "cannon", 2, 1, 2, Stuff.Metal, Power(ItemsTypes.TNT))
             { Capacity = 3, hitByPowerupOnly = true, Mouth = new(0.72f, 0.2f) },
         new(ItemGen_18, "palm", 1, 2, 2, Stuff.Weed, [.. Enumerable.Repeat(Special(SpecialItemType.SingleStage, "coconut"), 3)])
             { Capacity = Plenty, Mouth = new(0, 0.3f) },
@@ -58,10 +58,10 @@ public static class GeneratorTemplates
         new(ItemsTypes.DIRECT_COLLECT, MechanicGoals.Icon(TargetType.DC_01 + (int)kind)!) { itemDCType = kind };
 
     private static GeneratedItem Ingredient(int variant) =>
-        new(ItemsTypes.INGREDIENT, $"board/ingredient-{variant + 1}") { ingredientVariant = variant };
+        new(ItemsTypes.INGREDIENT, PieceColors.IngredientArt(variant)) { ingredientVariant = variant };
 
     private static GeneratedItem Special(SpecialItemType kind, string picture, int layer = 0) =>
         new(ItemsTypes.SPECIAL, $"specials/{picture}") { itemSpecialType = kind, itemLayer = layer };
 
-    private static GeneratedItem Power(ItemsTypes kind, string picture) => new(kind, $"board/power-{picture}");
+    private static GeneratedItem Power(ItemsTypes kind) => new(kind, Item.GetSprite(kind)!);
 }

@@ -90,7 +90,7 @@ public sealed class ItemGeneratorManager
     /// <summary>How near the generators are to giving a goal its next item: halved for each match that this takes on average.</summary>
     public float GetPartialCompletion(TargetType targetType)
     {
-        List<float> matches = [];
+        List<int> matches = [];
         foreach (var generator in ItemGenerators)
         {
             if (generator.state != ItemGenerator.eState.FullyCollected && generator.HasPendingTarget(targetType, out var afterwards))
@@ -99,7 +99,7 @@ public sealed class ItemGeneratorManager
             }
         }
 
-        return matches.Count == 0 ? 0 : float.Exp2(-matches.Average());
+        return Wear.Of(matches);
     }
 
     /// <summary>A touch on a generator finds its anchor square; this turns that into the square under the finger.</summary>

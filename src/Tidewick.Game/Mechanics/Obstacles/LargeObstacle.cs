@@ -1,3 +1,5 @@
+using Tidewick.Game.Level;
+
 namespace Tidewick.Game.Mechanics;
 
 /// <summary>An obstacle together with the colour that it shows, if it is of the kind that changes colour.</summary>
@@ -18,10 +20,9 @@ public sealed class LargeObstacle(int col, int row, int prefabIndx, ObstacleType
     /// <summary>Gives every layer the current colour, after moving on to the level's next one if asked to.</summary>
     public void UpdateColorChangerLayers(bool bUpdateClr)
     {
-        var colors = LargeObstacleManager.inst.levelClrs;
-        if (bUpdateClr && colors.Count > 0)
+        if (bUpdateClr)
         {
-            currColorChangerClr = colors.FirstOrDefault(color => color > currColorChangerClr, colors[0]);
+            currColorChangerClr = LevelView.inst.NextColorInPlay(currColorChangerClr);
         }
 
         (loInst as LargeObstaclePrefab)?.Recolor(currColorChangerClr);

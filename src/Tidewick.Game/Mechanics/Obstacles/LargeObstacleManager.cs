@@ -82,11 +82,8 @@ public sealed class LargeObstacleManager
     }
 
     /// <summary>How near the obstacles of a goal are to giving way: a half for one layer each, a quarter for two, and so on.</summary>
-    public float GetPartialCompletion(TargetType targetType)
-    {
-        float[] layers = [.. Standing.Where(each => each.MatchesTargetType(targetType)).Select(static each => each.loInst.layers.Count)];
-        return layers.Length == 0 ? 0 : float.Exp2(-layers.Average());
-    }
+    public float GetPartialCompletion(TargetType targetType) =>
+        Wear.Of([.. Standing.Where(each => each.MatchesTargetType(targetType)).Select(static each => each.loInst.layers.Count)]);
 
     /// <summary>A touch on an obstacle finds its anchor square; this turns that into the square under the finger.</summary>
     public void GetSqHit(Vector2 touch, ref Square sq)

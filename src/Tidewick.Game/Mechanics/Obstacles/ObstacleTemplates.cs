@@ -42,11 +42,11 @@ public static class ObstacleTemplates
 
     private static ObstacleTemplate Layered(ObstacleType type, string name, string item, Stuff stuff, Slot[] slots, bool ordered = false) =>
         new(type, name, stuff, () => new LargeObstaclePrefab(item, slots, ordered))
-            { colSpan = 2, rowSpan = 2, StartStages = (0, slots.Length - 1) };
+        { colSpan = 2, rowSpan = 2, StartStages = (0, slots.Length - 1) };
 
     private static ObstacleTemplate Staged(ObstacleType type, string name, int stages, Stuff stuff, int span = 1) =>
         new(type, name, stuff, static () => new MultiStageObstaclePrefab())
-            { colSpan = span, rowSpan = span, StartStages = (0, stages - 1) };
+        { colSpan = span, rowSpan = span, StartStages = (0, stages - 1) };
 
     private static ObstacleTemplate Solid(ObstacleType type, string name) =>
         Staged(type, name, 3, Stuff.Metal).Armoured() with { NewView = static () => new SolidBlockObstaclePrefab() };

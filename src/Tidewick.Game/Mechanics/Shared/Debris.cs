@@ -10,20 +10,42 @@ internal static class Debris
 
     public static readonly ParticleStyle Glitter = new()
     {
-        Sprite = "board/fx-spark", RateOverDistance = 9, Looping = true, WorldSpace = true, Lifetime = (0.25f, 0.5f),
-        Size = (0.2f, 0.42f), Speed = (0.1f, 0.7f), SizeOverLife = OverLife.Shrink, Colors = [Color.White, Color.Hex(0xffe860)],
+        Sprite = "board/fx-spark",
+        RateOverDistance = 9,
+        Looping = true,
+        WorldSpace = true,
+        Lifetime = (0.25f, 0.5f),
+        Size = (0.2f, 0.42f),
+        Speed = (0.1f, 0.7f),
+        SizeOverLife = OverLife.Shrink,
+        Colors = [Color.White, Color.Hex(0xffe860)],
     };
 
     private static readonly ParticleStyle Bits = new()
     {
-        Duration = 0, Lifetime = (0.45f, 0.75f), Size = (0.16f, 0.3f), Speed = (2, 5), Direction = (15, 165), Radius = (0, 0.25f),
-        Rotation = (0, 360), Spin = (-420, 420), Gravity = new(0, -17),
+        Duration = 0,
+        Lifetime = (0.45f, 0.75f),
+        Size = (0.16f, 0.3f),
+        Speed = (2, 5),
+        Direction = (15, 165),
+        Radius = (0, 0.25f),
+        Rotation = (0, 360),
+        Spin = (-420, 420),
+        Gravity = new(0, -17),
     };
 
     private static readonly ParticleStyle Dust = new()
     {
-        Sprite = "board/fx-puff", Duration = 0, Lifetime = (0.3f, 0.5f), Size = (0.45f, 0.75f), Speed = (0.8f, 2), Drag = 4,
-        Radius = (0.05f, 0.25f), Rotation = (0, 360), SizeOverLife = OverLife.Grow, Colors = [Color.White.WithAlpha(0.8f)],
+        Sprite = "board/fx-puff",
+        Duration = 0,
+        Lifetime = (0.3f, 0.5f),
+        Size = (0.45f, 0.75f),
+        Speed = (0.8f, 2),
+        Drag = 4,
+        Radius = (0.05f, 0.25f),
+        Rotation = (0, 360),
+        SizeOverLife = OverLife.Grow,
+        Colors = [Color.White.WithAlpha(0.8f)],
     };
 
     /// <summary>A knock that leaves the thing standing.</summary>
@@ -50,19 +72,24 @@ internal static class Debris
     /// <summary>A great shower of sparks in every colour.</summary>
     public static void Explode(Vector3 position) => Templates.Instantiate(static () => Emitter(Bits with
     {
-        Sprite = "board/fx-spark", Burst = 120, Speed = (4, 14), Direction = (0, 360), Drag = 2, Gravity = new(0, -4),
-        Size = (0.3f, 0.7f), Lifetime = (0.7f, 1.3f), Colors = Festive,
+        Sprite = "board/fx-spark",
+        Burst = 120,
+        Speed = (4, 14),
+        Direction = (0, 360),
+        Drag = 2,
+        Gravity = new(0, -4),
+        Size = (0.3f, 0.7f),
+        Lifetime = (0.7f, 1.3f),
+        Colors = Festive,
     }).With(Emitter(Dust with { Sprite = "board/fx-ring", Burst = 1, Size = 14, Speed = 0, Lifetime = 0.6f })), position: position);
 
     /// <summary>The same as <see cref="Break(Stuff, Vector3, int)"/>, in the form that a piece plays for its layers.</summary>
     public static sqDestroyEffectLayerData Record(Stuff stuff)
     {
         var record = new sqDestroyEffectLayerData();
-        for (var color = 0; color < Pictures.ColorCount; color++)
+        for (var color = 0; color < PieceColors.Count; color++)
         {
-            record.effectTemplateArr.Add(() => Burst(stuff, 8, 3));
-            record.durationArr.Add(Lasts);
-            record.sfxArr.Add(Sounds(stuff).Break);
+            record.Add(() => Burst(stuff, 8, 3), Lasts, Sounds(stuff).Break);
         }
 
         return record;

@@ -5,14 +5,8 @@ namespace Tidewick.Game.Mechanics;
 /// <summary>Sprites and touch areas measured in cells.</summary>
 internal static class Pictures
 {
-    public const int ColorCount = 6;
-
     /// <summary>In front of any sand under it, and behind the pieces that fall past.</summary>
     private const float BodyDepth = -0.1f;
-
-    private static readonly string[] ColorNames = ["red", "orange", "pink", "blue", "green", "yellow"];
-
-    public static string ColorName(int color) => ColorNames[color];
 
     public static Node Of(string key, float size = 1) => Of(key, size, size);
 

@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Game.Level;
 using static Tidewick.Game.Mechanics.SpecialItemType;
 
@@ -17,13 +18,13 @@ public static class SpecialItemTemplates
         new(MultiStageHiddenPwup, Stuff.Metal, ["collectables/ring", .. Stages("lockbox", 1)]),
         Float(0),
         new(SingleStageColorChanging, Stuff.Water, Seahorse(0))
-            { Color = 0, ColorChanges = [.. Enumerable.Range(0, Pictures.ColorCount).Select(Seahorse)] },
+            { Color = 0, ColorChanges = [.. Enumerable.Range(0, PieceColors.Count).Select(Seahorse)] },
         Pufferfish(0),
         new(SingleStageV2, Stuff.Water, "specials/duck"),
         new(PremiumCurrency, Stuff.Sparks, "specials/purse"),
 
-        .. Enumerable.Range(1, Pictures.ColorCount - 1).Select(Float),
-        .. Enumerable.Range(1, Pictures.ColorCount - 1).Select(Pufferfish),
+        .. Enumerable.Range(1, PieceColors.Count - 1).Select(Float),
+        .. Enumerable.Range(1, PieceColors.Count - 1).Select(Pufferfish),
     ];
 
     public static TargetType Goal(this SpecialItemType type) => type switch
@@ -35,11 +36,11 @@ public static class SpecialItemTemplates
 
     private static string[] Stages(string name, int first) => [.. Enumerable.Range(first, 3).Select(stage => $"specials/{name}-{stage}")];
 
-    private static string Seahorse(int color) => $"specials/seahorse-{Pictures.ColorName(color)}";
+    private static string Seahorse(int color) => $"specials/seahorse-{PieceColors.Name(color)}";
 
     private static SpecialItemTemplate Float(int color) =>
-        new(SingleStageColored, Stuff.Glass, $"specials/float-{Pictures.ColorName(color)}") { Color = color };
+        new(SingleStageColored, Stuff.Glass, $"specials/float-{PieceColors.Name(color)}") { Color = color };
 
     private static SpecialItemTemplate Pufferfish(int color) =>
-        new(MultiStageColored, Stuff.Water, Stages($"puffer-{Pictures.ColorName(color)}", 0)) { Color = color };
+        new(MultiStageColored, Stuff.Water, Stages($"puffer-{PieceColors.Name(color)}", 0)) { Color = color };
 }

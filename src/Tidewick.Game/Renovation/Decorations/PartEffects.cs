@@ -9,14 +9,30 @@ internal static class PartEffects
 
     private static readonly ParticleStyle Puffs = new()
     {
-        Sprite = "village/puff", Duration = 0, Lifetime = (0.25f, 0.55f), Size = (30, 84), Speed = (120, 340), Drag = 3,
-        Gravity = new(0, 120), Rotation = (-30, 30), SizeOverLife = OverLife.Shrink, Colors = [Color.White.WithAlpha(0.85f)],
+        Sprite = "village/puff",
+        Duration = 0,
+        Lifetime = (0.25f, 0.55f),
+        Size = (30, 84),
+        Speed = (120, 340),
+        Drag = 3,
+        Gravity = new(0, 120),
+        Rotation = (-30, 30),
+        SizeOverLife = OverLife.Shrink,
+        Colors = [Color.White.WithAlpha(0.85f)],
     };
 
     private static readonly ParticleStyle Stars = new()
     {
-        Sprite = "rewards/sparkle", Duration = 0, Lifetime = (0.5f, 1), Size = (30, 74), Speed = (60, 260), Direction = (20, 160),
-        Drag = 1.5f, Gravity = new(0, -160), Spin = (-90, 90), SizeOverLife = OverLife.Swell,
+        Sprite = "rewards/sparkle",
+        Duration = 0,
+        Lifetime = (0.5f, 1),
+        Size = (30, 74),
+        Speed = (60, 260),
+        Direction = (20, 160),
+        Drag = 1.5f,
+        Gravity = new(0, -160),
+        Spin = (-90, 90),
+        SizeOverLife = OverLife.Swell,
     };
 
     public static void Dust(Node part) => Burst(part, Puffs);

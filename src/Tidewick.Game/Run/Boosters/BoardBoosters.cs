@@ -150,16 +150,16 @@ public sealed class BoardBoosters(LevelManager level)
         if (type == BoostType.MeteorShower)
         {
             level.dragBlocked = true;
-            Effect("meteorShower/MeteorShower", square, position: null).OnMeteorShowerStart(square);
+            Effect(BoosterEffects.Meteors, square, position: null).OnMeteorShowerStart(square);
             Finish();
         }
         else if (type == BoostType.Shovel)
         {
-            level.StartRoutine(Strike(() => Effect("bomb", square, square.Node.Position)));
+            level.StartRoutine(Strike(() => Effect(BoosterEffects.Shovel, square, square.Node.Position)));
         }
         else if (Lines.TryGetValue(type, out var line))
         {
-            level.StartRoutine(Strike(() => Effect($"clearLine/cl{line}", square, square.Node.Position).OnClearLineStart(square)));
+            level.StartRoutine(Strike(() => Effect(BoosterEffects.ClearLine(line), square, square.Node.Position).OnClearLineStart(square)));
         }
     }
 
@@ -180,7 +180,7 @@ public sealed class BoardBoosters(LevelManager level)
         {
             SoundBase.PlayOneShot(SoundBase.Instance.boostColorReplace);
             level.dragBlocked = true;
-            Effect("random_color_item", piece.square, piece.Node.Position);
+            Effect(BoosterEffects.Palette, piece.square, piece.Node.Position);
             Finish();
             APFtueManager.Instance?.OnItemTapped();
         }
@@ -192,9 +192,9 @@ public sealed class BoardBoosters(LevelManager level)
         AI.THIS.OnMove();
     }
 
-    private static BoostAnimation Effect(string name, Square square, Vector3? position)
+    private static BoostAnimation Effect(string template, Square square, Vector3? position)
     {
-        var effect = Templates.Instantiate<BoostAnimation>($"Prefabs/Effects/{name}", null, position);
+        var effect = Templates.Instantiate<BoostAnimation>(template, null, position);
         effect.square = square;
         return effect;
     }

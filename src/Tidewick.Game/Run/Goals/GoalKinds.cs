@@ -7,8 +7,6 @@ namespace Tidewick.Game.Run;
 /// <summary>Which pieces and squares serve which kind of goal.</summary>
 public static class GoalKinds
 {
-    private const int IngredientColorOffset = 993;
-
     private static readonly Dictionary<TargetType, ItemsTypes> Powerups = new()
     {
         [TargetType.PWR_PROPELLER] = ItemsTypes.PROPELLER,
@@ -19,20 +17,8 @@ public static class GoalKinds
         [TargetType.PWR_RAINBOW] = ItemsTypes.RAINBOW,
     };
 
-    private static readonly Dictionary<TargetType, SpecialItemType> SpecialItems = new()
-    {
-        [TargetType.SI_SINGLESTAGE] = SpecialItemType.SingleStage,
-        [TargetType.SI_SINGLESTAGE_PWUP] = SpecialItemType.SingleStagePwup,
-        [TargetType.SI_MULTISTAGE] = SpecialItemType.MultiStage,
-        [TargetType.SI_MULTISTAGE_PWUP] = SpecialItemType.MultiStagePwup,
-        [TargetType.SI_MULTISTAGE_HIDDEN] = SpecialItemType.MultiStageHidden,
-        [TargetType.SI_MULTISTAGE_HIDDEN_PWUP] = SpecialItemType.MultiStageHiddenPwup,
-        [TargetType.SI_SINGLESTAGE_COLORED] = SpecialItemType.SingleStageColored,
-        [TargetType.SI_SINGLESTAGE_COLOR_CHANGING] = SpecialItemType.SingleStageColorChanging,
-        [TargetType.SI_MULTISTAGE_COLORED] = SpecialItemType.MultiStageColored,
-        [TargetType.SI_SINGLESTAGE_V2] = SpecialItemType.SingleStageV2,
-        [TargetType.PREMIUM_CURRENCY] = SpecialItemType.PremiumCurrency,
-    };
+    private static readonly Dictionary<TargetType, SpecialItemType> SpecialItems =
+        Enum.GetValues<SpecialItemType>().ToDictionary(type => type.Goal());
 
     private static readonly Dictionary<TargetType, SquareTypes> Squares = MapSquares();
 
@@ -43,8 +29,6 @@ public static class GoalKinds
 
     /// <summary>The colour that a goal asks for, or -1 when it is not a colour goal.</summary>
     public static int ColorOf(TargetType goal) => goal is >= TargetType.ITEM1 and <= TargetType.ITEM6 ? goal - TargetType.ITEM1 : -1;
-
-    public static int IngredientColorOf(TargetType goal) => (int)goal + IngredientColorOffset;
 
     public static SpecialItemType? SpecialItemOf(TargetType goal) => SpecialItems.TryGetValue(goal, out var type) ? type : null;
 
@@ -58,7 +42,7 @@ public static class GoalKinds
     public static bool Serves(Item piece, TargetType goal) => piece.currentType switch
     {
         ItemsTypes.NONE => piece.COLOR >= 0 && piece.COLOR == ColorOf(goal),
-        ItemsTypes.INGREDIENT => piece.COLOR == IngredientColorOf(goal),
+        ItemsTypes.INGREDIENT => piece.COLOR == PieceColors.OfIngredient(goal),
         ItemsTypes.SPECIAL => goal != TargetType.PREMIUM_CURRENCY && ItemTypeMatchesTargetType(piece, goal),
         var kind => Powerups.TryGetValue(goal, out var wanted) && wanted == kind,
     };
@@ -73,7 +57,7 @@ public static class GoalKinds
 
     public static bool ItemTypeMatchesTargetType(Item piece, TargetType goal) => piece.currentType switch
     {
-        ItemsTypes.INGREDIENT => piece.COLOR == IngredientColorOf(goal),
+        ItemsTypes.INGREDIENT => piece.COLOR == PieceColors.OfIngredient(goal),
         ItemsTypes.SPECIAL => piece.siInst is { } special && special.type == SpecialItemOf(goal),
         _ => false,
     };

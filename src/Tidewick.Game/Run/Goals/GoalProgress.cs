@@ -59,17 +59,15 @@ public sealed class GoalProgress(LevelManager level)
                 return HiddenObjectManager.inst.GetPartialCompletion();
 
             case TargetType.SOLID_BLOCK or TargetType.WIRE_BLOCK or TargetType.DOUBLE_BLOCK:
-                return Wear([.. SquaresOf(goal).Select(square => square.block.Count)]);
+                return Wear.Of([.. SquaresOf(goal).Select(square => square.block.Count)]);
 
             case not TargetType.PREMIUM_CURRENCY:
                 int[] layers = [.. PiecesOf(goal).Select(piece => piece.siInst?.layers.Count ?? 1)];
-                return layers.Length / 1000f + Wear(layers);
+                return layers.Length / 1000f + Wear.Of(layers);
 
             default:
                 return 0;
         }
-
-        static float Wear(int[] layers) => layers.Length == 0 ? 0 : 1 / MathF.Pow(2, (float)layers.Sum() / layers.Length);
     }
 
     private float Weigh(TargetType goal, int units, bool whole)

@@ -14,11 +14,6 @@ public sealed class LevelReports(LevelManager level)
 {
     private const int MOVE_ANALYTICS_INTERVAL_NORMAL = 2;
 
-    private static readonly BoostType[] StartBoosters = [BoostType.Stripes, BoostType.Rainbow, BoostType.Stripes_Explosive];
-
-    private static readonly BoostType[] PlayBoosters =
-        [BoostType.Shovel, BoostType.Hand, BoostType.ClearRowLR, BoostType.ClearColTB, BoostType.MeteorShower];
-
     private readonly RunStats stats = level.Stats;
 
     private int SkillAtStart => PlayerSkill.GetSkillLevelNumberFromEnum(level.Skill.playerSkillLevelAtStart);
@@ -91,7 +86,7 @@ public sealed class LevelReports(LevelManager level)
     internal EventLevelOverEventArgs Result(string result, PlayedLevel played)
     {
         stats.RecordBoardBoosters();
-        var broughtIn = stats.boostersUsedList.Keys.Where(StartBoosters.Contains).ToLookup(stats.infiniteBoostersUsedList.ContainsKey);
+        var broughtIn = stats.boostersUsedList.Keys.Where(BoosterStock.PreLevel.Contains).ToLookup(stats.infiniteBoostersUsedList.ContainsKey);
         return new EventLevelOverEventArgs
         {
             LevelId = played.Stage == null ? played.Number : 0,
@@ -108,7 +103,7 @@ public sealed class LevelReports(LevelManager level)
             PregameBooster = Listed(broughtIn[false], unlimited: false),
             PregameInfiniteBooster = Listed(broughtIn[true], unlimited: true),
             IngameBooster = JsonText.Of(stats.boostersUsedList
-                .Where(static use => PlayBoosters.Contains(use.Key))
+                .Where(static use => BoosterStock.InLevel.Contains(use.Key))
                 .Select(static use => (CustomAnalyticsEvent.GetBoosterString(use.Key), (object)use.Value))),
             LevelPerformance = JsonText.Of(
                 ("pc_det", stats.nPowerupCombosDetonated), ("p_det", stats.nPowerupsDetonated),

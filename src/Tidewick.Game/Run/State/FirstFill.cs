@@ -85,7 +85,7 @@ internal sealed class FirstFill(LevelManager level)
         foreach (var piece in match.Where(piece => level.GetLevelItem(piece.square.col, piece.square.row).type == ItemsTypes.ANY))
         {
             Forget(piece);
-            piece.GenColor(piece.COLOR + shift++, false, true);
+            piece.GenColor(exceptColor: piece.COLOR + shift++, bRegenAfterAutoMatch: true);
         }
     }
 

@@ -87,7 +87,7 @@ public sealed class LevelEnd(LevelManager level)
     /// <summary>Loads the village's UI in place of everything, and holds it back until the caller allows its activation.</summary>
     public static SceneOperation LoadMetaScene()
     {
-        var load = Scenes.Load("mainui", SceneMode.Alone);
+        var load = Scenes.Load(MetaScenes.Interface, SceneMode.Alone);
         load.AllowActivation = false;
         return load;
     }
@@ -127,7 +127,7 @@ public sealed class LevelEnd(LevelManager level)
         bool wonAtFirstTry = level.Stats.nRetryAttempt == 0 && Preferences.GetInt(ConsecutiveLossKey) == 1;
         if (wonAtFirstTry)
         {
-            Preferences.SetInt("CurrentPinchCount", 0);
+            Preferences.SetInt(ContinueReport.PinchKey, 0);
             CustomAnalyticsEvent.SetUserProperty("current_pinch", "0");
         }
     }

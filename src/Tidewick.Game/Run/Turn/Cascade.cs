@@ -9,12 +9,9 @@ namespace Tidewick.Game.Run;
 public sealed class Cascade(LevelManager level)
 {
     private const float PropellerTimeout = 5;
-    private const int CheeredCombo = 3;
 
     private readonly TurnState turn = level.Turn;
     private readonly LevelTuning tuning = level.Tuning;
-    private readonly CombineManager combineManager = new();
-    private bool destroyedInPass;
 
     /// <summary>What the loop is waiting for; for diagnostics.</summary>
     public string fallingDownStatus { get; private set; } = "";
@@ -25,15 +22,6 @@ public sealed class Cascade(LevelManager level)
         if (!turn.bFallDownInProgress && !turn.IsSwapping)
         {
             level.StartRoutine(FallingDown());
-        }
-    }
-
-    /// <summary>Clears the matches of a swap at once, before the loop starts.</summary>
-    public void CombineAndDestroy()
-    {
-        foreach (var piece in TakeMatches())
-        {
-            DestroyMatched(piece);
         }
     }
 
@@ -75,8 +63,8 @@ public sealed class Cascade(LevelManager level)
         {
             yield return DestructionsEnded();
             yield return DropAndRefill();
-            yield return ClearMatches();
-            if (destroyedInPass || TurnState.AreObstaclesBusy)
+            yield return level.Matches.ClearMatches();
+            if (level.Matches.DestroyedInPass || TurnState.AreObstaclesBusy)
             {
                 continue;
             }
@@ -172,63 +160,6 @@ public sealed class Cascade(LevelManager level)
 
         yield return Wait.EndOfFrame;
     }
-
-    private Routine ClearMatches()
-    {
-        var arrived = IngredientsOnCollectors();
-        var matched = TakeMatches();
-        destroyedInPass = matched.Count > 0 || arrived.Count > 0;
-
-        if (matched.Count > 0)
-        {
-            if (turn.combo == CheeredCombo)
-            {
-                LevelCharacter.React(CharacterStates.MatchCascadeReaction);
-            }
-
-            foreach (var piece in matched)
-            {
-                if (piece.currentType != ItemsTypes.NONE)
-                {
-                    yield return Wait.Seconds(tuning.fallDownWFS_02);
-                    yield return Wait.EndOfFrame;
-                }
-
-                DestroyMatched(piece);
-            }
-
-            yield return Wait.Seconds(tuning.fallDownWFS_09);
-            yield return Wait.EndOfFrame;
-        }
-
-        if (arrived.Count > 0)
-        {
-            arrived.ForEach(piece => piece.DestroyItem(showScore: true, explEffect: true));
-            yield return Wait.Seconds(tuning.fallDownWFS_10);
-            yield return Wait.EndOfFrame;
-        }
-    }
-
-    private List<Item> IngredientsOnCollectors() =>
-    [
-        .. level.collectorSquares
-            .Where(square => square.type != SquareTypes.WIREBLOCK && square.item is { currentType: ItemsTypes.INGREDIENT })
-            .Select(square => square.item!),
-    ];
-
-    /// <summary>The pieces of every match, group by group; finding any is one more step of the combo.</summary>
-    private List<Item> TakeMatches()
-    {
-        List<Item> pieces = [.. combineManager.GetCombine(false).SelectMany(group => group)];
-        if (pieces.Count > 0)
-        {
-            SoundBase.PlayComboSound(turn.combo++);
-        }
-
-        return pieces;
-    }
-
-    private static void DestroyMatched(Item piece) => piece.DestroyItem(showScore: true, sendBlockHit: true);
 
     private Routine PropellersLanded()
     {

@@ -45,7 +45,7 @@ internal sealed class CombinationPhases(LevelManager level)
             }
             else
             {
-                square.DestroyBlock(false, true, -2, centre, eBlastType.Rainbow_Rainbow, true, false);
+                square.DestroyBlock(byPowerup: true, blastSq: centre, blastType: eBlastType.Rainbow_Rainbow);
             }
         }
 

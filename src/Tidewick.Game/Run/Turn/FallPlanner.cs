@@ -101,7 +101,7 @@ public sealed class FallPlanner(LevelManager level)
     {
         List<Item> pieces = [.. level.newItemsGenerated];
         level.ShuffleListForItemGeneration(pieces);
-        pieces.ForEach(static piece => piece.GenColor(-1, false, false));
+        pieces.ForEach(static piece => piece.GenColor());
     }
 
     internal void AnimateItemsAlongPaths()

@@ -20,9 +20,9 @@ internal sealed class LivingBlocks(LevelManager level)
     {
         foreach (var square in Squares)
         {
-            if (turn.moveID > 0 && square.type == SquareTypes.DO_CHANGE_COLOR && square.block.Count > square.bgLayers.Count)
+            if (turn.moveID > 0 && square.type == SquareTypes.DO_CHANGE_COLOR && square.HasObstacleLayers)
             {
-                square.doColor = NextColor(square.doColor);
+                square.doColor = level.NextColorInPlay(square.doColor);
                 DynamicObstacleLook.ShowColor(square);
             }
         }
@@ -68,8 +68,6 @@ internal sealed class LivingBlocks(LevelManager level)
         List<Square> freed = [.. squares];
         level.After(delay, () => freed.ForEach(square => square.type = square.bgLayers.Count > 0 ? SquareTypes.BLOCK : type));
     }
-
-    private int NextColor(int color) => level.levelClrs.FirstOrDefault(next => next > color, level.levelClrs.FirstOrDefault(color));
 
     /// <summary>One block grows; a block that has no room gives its turn to another.</summary>
     private void GenerateThrivingBlock()

@@ -115,7 +115,7 @@ public sealed class Reshuffle(LevelManager level)
 
             foreach (var (shift, piece) in matches.SelectMany(static match => match.Index()))
             {
-                piece.GenColor(piece.COLOR + shift, false, true);
+                piece.GenColor(exceptColor: piece.COLOR + shift, bRegenAfterAutoMatch: true);
             }
         }
     }

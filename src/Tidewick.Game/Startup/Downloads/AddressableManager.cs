@@ -1,4 +1,5 @@
 using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
 using Tidewick.Services;

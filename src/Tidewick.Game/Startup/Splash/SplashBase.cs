@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;

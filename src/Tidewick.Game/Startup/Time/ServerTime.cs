@@ -1,3 +1,5 @@
+using Tidewick.Game.Core;
+
 namespace Tidewick.Game.Startup;
 
 /// <summary>A server's answer to the question of the time, in milliseconds since 1970.</summary>
@@ -16,7 +18,7 @@ public sealed class ServerTime : Component
     /// <summary>The clock has been set from a server since the game last had the focus.</summary>
     public bool IsServerTimeReady { get; private set; }
 
-    public static DateTime TimeStampToLocalTime(double milliseconds) => WallClock.ToLocal(DateTime.UnixEpoch.AddMilliseconds(milliseconds));
+    public static DateTime TimeStampToLocalTime(double milliseconds) => WallClock.ToLocal(Util.ConvertTimeStampToDateTime(milliseconds));
 
     public DateTime GetServerTime() => WallClock.ToLocal(GetServerUTCTime());
 
@@ -24,7 +26,7 @@ public sealed class ServerTime : Component
 
     public void TimeStampServer(double milliseconds)
     {
-        baseUtc = DateTime.UnixEpoch.AddMilliseconds(milliseconds);
+        baseUtc = Util.ConvertTimeStampToDateTime(milliseconds);
         timerStart = GameTime.ExactReal;
         IsServerTimeReady = true;
     }

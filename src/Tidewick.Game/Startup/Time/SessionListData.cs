@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Tidewick.Game.Core;
 
 namespace Tidewick.Game.Startup;
 
@@ -17,7 +18,7 @@ public sealed record SessionData(
 
     public override string ToString() => $"Session id: {Id} and session duration in seconds: {SessionDuration}";
 
-    private static long Milliseconds(DateTime local) => (long)(local - DateTime.UnixEpoch).TotalMilliseconds;
+    private static long Milliseconds(DateTime local) => (long)Util.ConvertToTimestamp(local);
 }
 
 /// <summary>The play sessions of the last few days.</summary>

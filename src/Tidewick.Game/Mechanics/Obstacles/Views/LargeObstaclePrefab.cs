@@ -1,3 +1,5 @@
+using Tidewick.Game.Board;
+
 namespace Tidewick.Game.Mechanics;
 
 /// <summary>A shelf, pool or mast full of items. Each hit takes one, and each one counts for the goal.</summary>
@@ -35,7 +37,7 @@ public sealed class LargeObstaclePrefab(string item, Slot[] slots, bool bOrdered
         {
             if (MindsColors)
             {
-                layerMatchColors.Add(HasOneOfEachColor ? colors[i] : Math.Clamp(obstacle.extraStage, 0, Pictures.ColorCount - 1));
+                layerMatchColors.Add(HasOneOfEachColor ? colors[i] : Math.Clamp(obstacle.extraStage, 0, PieceColors.Count - 1));
             }
 
             layers.Add(Body.AddChild(slots[i].Holding(PictureOf(i), i).Scaled(bOrderedCollection && i < count - 1 ? WaitingScale : 1)));
@@ -64,5 +66,5 @@ public sealed class LargeObstaclePrefab(string item, Slot[] slots, bool bOrdered
     }
 
     private string PictureOf(int layer) =>
-        MindsColors ? $"collectables/{item}-{Pictures.ColorName(GetLayerColor(layer))}" : $"collectables/{item}";
+        MindsColors ? $"collectables/{item}-{PieceColors.Name(GetLayerColor(layer))}" : $"collectables/{item}";
 }

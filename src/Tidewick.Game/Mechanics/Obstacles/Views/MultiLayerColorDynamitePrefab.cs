@@ -60,29 +60,18 @@ public sealed class MultiLayerColorDynamitePrefab : ObstaclePrefab
         yield return Wait.Seconds(Fuse);
 
         Debris.Explode(Body.Position);
-        Blast(obstacle.squares[0]);
+        Detonate(obstacle.squares[0]);
         SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
         yield return base.Finish();
     }
 
-    private static void Blast(Square centre)
+    private static void Detonate(Square centre)
     {
         var squares = LevelManager.THIS.GetSquaresAround(centre, BlastRadius);
-        squares.ForEach(square => square.item?.PowerupReflection(centre, eBlastType.Explosive));
-        foreach (var square in squares)
-        {
-            if (square.item is { } piece && piece.IsDestroyedByNearbyExplosion())
-            {
-                piece.DestroyItem(true, "destroy_package", byPowerup: true, blastSq: centre, blastType: eBlastType.Explosive);
-            }
-            else if (square != centre)
-            {
-                square.DestroyBlock(false, true, -2, centre, eBlastType.Explosive, true, false);
-            }
-
-            square.Highlight(square.item, false, 0);
-        }
+        var blast = new Blast(centre, eBlastType.Explosive) { SparesOrigin = true };
+        blast.Push(squares);
+        blast.Clear(squares);
     }
 
-    private string PictureOf(int candle) => $"collectables/firework-{Pictures.ColorName(layerMatchColors[candle])}";
+    private string PictureOf(int candle) => $"collectables/firework-{PieceColors.Name(layerMatchColors[candle])}";
 }

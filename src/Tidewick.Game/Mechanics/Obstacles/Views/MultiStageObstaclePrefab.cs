@@ -28,7 +28,7 @@ public class MultiStageObstaclePrefab : ObstaclePrefab
         for (var i = 0; i <= startStage; i++)
         {
             layers.Add(Body.AddChild(IsRingPost
-                ? RingSlots[i].Holding($"obstacles/ring-{Pictures.ColorName(i)}", i)
+                ? RingSlots[i].Holding($"obstacles/ring-{PieceColors.Name(i)}", i)
                 : Pictures.Of($"{Art}-{i}", colSpan, rowSpan)));
         }
 

@@ -1,4 +1,4 @@
-namespace Tidewick.Game.Startup;
+namespace Tidewick.Game.Core;
 
 /// <summary>Makes the managers that live for the whole run.</summary>
 internal static class Survivor

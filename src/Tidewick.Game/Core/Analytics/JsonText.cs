@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Tidewick.Game.Run;
+namespace Tidewick.Game.Core;
 
-/// <summary>Writes the flat JSON objects of the level reports: no spaces, members in the order given.</summary>
+/// <summary>Writes the flat JSON objects that reports carry: no spaces, members in the order given.</summary>
 internal static class JsonText
 {
     public static string Of(params IEnumerable<(string Key, object Value)> members) =>

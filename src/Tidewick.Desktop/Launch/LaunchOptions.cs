@@ -23,7 +23,8 @@ internal sealed record LaunchOptions(string? DataFolder = null, int? Seed = null
         ["--dev", .. var rest] when Parse(rest) is { } options => options with { IsDevBuild = true },
         ["--data-dir", not ("" or ['-', '-', ..]) and var folder, .. var rest] when Parse(rest) is { } options =>
             options with { DataFolder = folder },
-        ["--seed", var text, .. var rest] when int.TryParse(text, CultureInfo.InvariantCulture, out var seed) && Parse(rest) is { } options =>
+        ["--seed", var text, .. var rest]
+            when int.TryParse(text, CultureInfo.InvariantCulture, out var seed) && Parse(rest) is { } options =>
             options with { Seed = seed },
         _ => null,
     };

@@ -27,7 +27,9 @@ internal sealed unsafe class GameWindow : IDisposable
             SDL_DestroyWindow(Handle);
             SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
             Handle = Create(0);
-            surface = Handle is not null ? new SoftwareSurface(Handle) : throw new LaunchException($"Tidewick cannot open a window: {SDL_GetError()}");
+            surface = Handle is not null
+                ? new SoftwareSurface(Handle)
+                : throw new LaunchException($"Tidewick cannot open a window: {SDL_GetError()}");
         }
 
         SDL_SetWindowMinimumSize(Handle, 270, 480);

@@ -34,7 +34,8 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         }
 
         // Under GLX any name yields a pointer, and Skia crashes calling the EGL ones.
-        using var functions = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        using var functions =
+            GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         if (functions is null || GRContext.CreateGl(functions) is not { } skia)
         {
             SDL_GL_DestroyContext(context);

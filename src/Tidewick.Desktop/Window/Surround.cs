@@ -46,7 +46,9 @@ internal sealed class Surround : IDisposable
     {
         var unit = phone.Height / Screen.Height;
         using var paint = new SKPaint { Style = SKPaintStyle.Stroke };
-        foreach (var (width, color) in (ReadOnlySpan<(float, uint)>)[(70, 0x140B2350), (52, 0x240B2350), (34, 0xFF743C08), (26, 0xFFFFC533), (14, 0xFFFFF3B0), (7, 0xFF743C08)])
+        ReadOnlySpan<(float Width, uint Color)> strokes =
+            [(70, 0x140B2350), (52, 0x240B2350), (34, 0xFF743C08), (26, 0xFFFFC533), (14, 0xFFFFF3B0), (7, 0xFF743C08)];
+        foreach (var (width, color) in strokes)
         {
             paint.StrokeWidth = width * unit;
             paint.Color = color;

@@ -9,7 +9,8 @@ internal sealed class Probe(List<string>? trace = null, string name = "") : Comp
 
     public int Ticks { get; private set; }
 
-    public static Probe Live(List<string>? trace = null, string name = "") => Scenes.Current.Add(new Node(name)).Add(new Probe(trace, name));
+    public static Probe Live(List<string>? trace = null, string name = "") =>
+        Scenes.Current.Add(new Node(name)).Add(new Probe(trace, name));
 
     protected override void OnCreate() => Note("create");
 

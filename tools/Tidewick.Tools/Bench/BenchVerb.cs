@@ -15,7 +15,8 @@ internal sealed class BenchVerb : IVerb
 {
     public string Usage => "bench [--only TEXT] [--json]";
 
-    public string Summary => "Measures speed and memory (the benchmarks whose class name holds TEXT). Build in Release, on an idle machine.";
+    public string Summary =>
+        "Measures speed and memory (the benchmarks whose class name holds TEXT). Build in Release, on an idle machine.";
 
     public int Run(Arguments arguments)
     {

@@ -87,7 +87,8 @@ internal sealed class Sitting(HeadlessHost host)
             The last things done, by the second:
             {string.Join('\n', deeds)}
             {Standing}
-            Scenes: {string.Join(", ", Scenes.Loaded.Select(scene => scene.Name))}. Level: {LevelManager.Instance?.gameStatus}. Popup: {PopupManager.Instance?.TopPopup()?.Popup}. Tutorial: {TutorialFollower.Line}
+            Scenes: {string.Join(", ", Scenes.Loaded.Select(scene => scene.Name))}. Level: {LevelManager.Instance?.gameStatus}.
+            Popup: {PopupManager.Instance?.TopPopup()?.Popup}. Tutorial: {TutorialFollower.Line}
             To be tapped: {new Sight()}
             """;
     }

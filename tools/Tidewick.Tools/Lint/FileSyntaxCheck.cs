@@ -4,7 +4,9 @@ using System.Xml.Linq;
 
 namespace Tidewick.Tools.Lint;
 
-/// <summary>Every JSON and SVG file parses, and no picture leans on a definition that it lacks or on what the engine cannot paint.</summary>
+/// <summary>
+/// Every JSON and SVG file parses, and no picture leans on a definition that it lacks or on what the engine cannot paint.
+/// </summary>
 internal sealed class FileSyntaxCheck : ILintCheck
 {
     public IEnumerable<Problem> Run() => Check("*.json", JsonFaults).Concat(Check("*.svg", SvgFaults));

@@ -23,7 +23,8 @@ internal sealed class CastShots : IShotSet
         foreach (var (i, animation) in figure.AnimationNames.Index())
         {
             var cell = new Vector2((i % columns + 0.5f) / columns - 0.5f, 0.5f - (i / columns + 0.95f) / rows) * Screen.Size;
-            canvas.AddChild(new Node().PlacedAt(cell.X, cell.Y).With(new Rig(figure, scale) { StartingAnimation = animation, Skin = skin }));
+            canvas.AddChild(
+                new Node().PlacedAt(cell.X, cell.Y).With(new Rig(figure, scale) { StartingAnimation = animation, Skin = skin }));
         }
 
         host.Run(0.2f);

@@ -43,7 +43,8 @@ internal sealed class ShotsVerb : IVerb
     {
         var batch = Math.Max(ShotsPerWorker, shots.Count / Environment.ProcessorCount + 1);
         var results = Workers.RunAll(
-            [.. shots.Select(shot => shot.Name).Chunk(batch).Select(string[] (names) => ["shots", folder, "--width", $"{width}", "--worker", .. names])]);
+            [.. shots.Select(shot => shot.Name).Chunk(batch)
+                .Select(string[] (names) => ["shots", folder, "--width", $"{width}", "--worker", .. names])]);
         Console.Error.Write(string.Concat(results.Select(result => result.Errors)));
         return results.All(result => result.ExitCode == 0);
     }

@@ -111,7 +111,9 @@ public sealed class Sprite
     /// <summary>The pivot (0 to 1, y up) that lies on a point given in the file's coordinates.</summary>
     public Vector2 PivotAt(float x, float y) => new((x - bounds.Left) / bounds.Width, (bounds.Bottom - y) / bounds.Height);
 
-    /// <summary>Paints the art itself, stretched over a rectangle of a canvas. Scenes show its bitmaps instead, which is far quicker.</summary>
+    /// <summary>
+    /// Paints the art itself, stretched over a rectangle of a canvas. Scenes show its bitmaps instead, which is far quicker.
+    /// </summary>
     public void Paint(SKCanvas canvas, SKRect area)
     {
         if (file is null)

@@ -9,7 +9,8 @@ namespace Tidewick.Engine;
 public static class ShaderWarmUp
 {
     private static readonly SKRect Box = SKRect.Create(40, 40, 70, 70);
-    private static readonly SKMatrix[] Placements = [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
+    private static readonly SKMatrix[] Placements =
+        [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
 
     /// <summary>Leaves scribbles on the canvas, to be flushed and then painted over.</summary>
     public static void Scribble(SKCanvas canvas)

@@ -33,12 +33,15 @@ internal sealed class SvgBrush(SvgFile file) : IDisposable
         .WithAlpha(Maths.Clamp01(opacity));
 
     private static SKPathEffect? Dashed(string? lengths) =>
-        lengths is not null && SvgGeometry.Numbers(lengths) is [_, ..] pattern ? SKPathEffect.CreateDash([.. pattern, .. pattern], 0) : null;
+        lengths is not null && SvgGeometry.Numbers(lengths) is [_, ..] pattern
+            ? SKPathEffect.CreateDash([.. pattern, .. pattern], 0)
+            : null;
 
     private static SKShader Shade(XElement gradient, SKRect box)
     {
         XElement[] stops = [.. gradient.Elements()];
-        SKColor[] colours = Array.ConvertAll(stops, stop => (SKColor)ColourOf(stop.Text("stop-color") ?? "#000", stop.Number("stop-opacity", 1)));
+        SKColor[] colours =
+            Array.ConvertAll(stops, stop => (SKColor)ColourOf(stop.Text("stop-color") ?? "#000", stop.Number("stop-opacity", 1)));
         float[] offsets = Array.ConvertAll(stops, stop => stop.Number("offset"));
         SKMatrix space = gradient.Text("gradientUnits") == "userSpaceOnUse"
             ? SKMatrix.Identity

@@ -115,7 +115,8 @@ internal sealed class SvgPainter(SvgFile file, IReadOnlyList<string> without, SK
             using SKPath? outline = (used ?? child).Outline();
             if (outline is not null)
             {
-                outline.Transform(used is null ? child.Transform() : child.Transform().PreConcat(child.Shift()).PreConcat(used.Transform()));
+                outline.Transform(
+                    used is null ? child.Transform() : child.Transform().PreConcat(child.Shift()).PreConcat(used.Transform()));
                 window.AddPath(outline);
             }
         }

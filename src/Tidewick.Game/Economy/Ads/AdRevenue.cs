@@ -77,15 +77,18 @@ internal static class AdRevenue
         List<AnalyticsParameter> impression =
         [
             new("ad_platform", AdsManager.PlatformName), new("ad_source", ad.Network), new("ad_unit_name", ad.Format),
-            new("ad_format", ad.InstanceName), new("placement", ad.Placement), new("currency", Currency), new("value", revenue), Transaction(),
+            new("ad_format", ad.InstanceName), new("placement", ad.Placement), new("currency", Currency),
+            new("value", revenue), Transaction(),
         ];
         CustomAnalyticsEvent.LogEvent("event_ad_impression", impression, critical: true);
         CustomAnalyticsEvent.LogEvent(
             "event_hybrid_revenue", [new("value", revenue), new("currency", Currency), new("type", "ads"), Transaction()], critical: true);
         Outside.Attribution.LogAdRevenue(
             Currency, revenue,
-            new("ad_platform", AdsManager.PlatformName), new("placement", ad.Placement), new("ad_type", ad.Format), new("network", ad.Network));
-        Outside.AppEvents.LogAppEvent("event_ad_impression", (float)revenue, new("ad_placement", ad.Placement), new("fb_currency", Currency));
+            new("ad_platform", AdsManager.PlatformName), new("placement", ad.Placement), new("ad_type", ad.Format),
+            new("network", ad.Network));
+        Outside.AppEvents.LogAppEvent(
+            "event_ad_impression", (float)revenue, new("ad_placement", ad.Placement), new("fb_currency", Currency));
         Outside.AppEvents.LogAppEvent("AdImpression", revenue, new AnalyticsParameter("fb_currency", Currency));
     }
 

@@ -160,7 +160,8 @@ public sealed class AdsManager : Component, IRefreshData
         Hub.IsAppInitiatedPaused = true;
         if (Reminder.TakeTodaysTurn(eLocalNotification.DISENGAGE_AFTER_ADS))
         {
-            Reminder.Schedule(eLocalNotification.DISENGAGE_AFTER_ADS, ReminderSeconds, "strDisengageAfterAdTitle", "strDisengageAfterAdMsg");
+            Reminder.Schedule(
+                eLocalNotification.DISENGAGE_AFTER_ADS, ReminderSeconds, "strDisengageAfterAdTitle", "strDisengageAfterAdMsg");
         }
 
         unit.Show(placement);

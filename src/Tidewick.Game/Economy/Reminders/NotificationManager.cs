@@ -111,6 +111,7 @@ public sealed class NotificationManager : Component, IRefreshData
     {
         var name = PushNameKeys.Select(data.GetValueOrDefault).FirstOrDefault(value => !string.IsNullOrEmpty(value)) ?? "";
         CustomAnalyticsEvent.LogEvent(
-            "notification_session_start", new Dictionary<string, object?> { ["notification_name"] = name, ["notification_type"] = "remote" });
+            "notification_session_start",
+            new Dictionary<string, object?> { ["notification_name"] = name, ["notification_type"] = "remote" });
     }
 }

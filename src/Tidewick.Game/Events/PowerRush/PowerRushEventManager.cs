@@ -43,7 +43,8 @@ public sealed class PowerRushEventManager : Component, IRefreshData
     }
 
     /// <summary>The power-ups of a tier, counted from 1; none for a tier that is not configured.</summary>
-    public static IReadOnlyList<ItemsTypes> RewardsOf(int tier) => Config.evenData.TierRewards.ElementAtOrDefault(tier - 1)?.BoosetersList ?? [];
+    public static IReadOnlyList<ItemsTypes> RewardsOf(int tier) =>
+        Config.evenData.TierRewards.ElementAtOrDefault(tier - 1)?.BoosetersList ?? [];
 
     public void Initialize()
     {

@@ -86,7 +86,8 @@ public sealed class LevelReports(LevelManager level)
     internal EventLevelOverEventArgs Result(string result, PlayedLevel played)
     {
         stats.RecordBoardBoosters();
-        var broughtIn = stats.boostersUsedList.Keys.Where(BoosterStock.PreLevel.Contains).ToLookup(stats.infiniteBoostersUsedList.ContainsKey);
+        var broughtIn =
+            stats.boostersUsedList.Keys.Where(BoosterStock.PreLevel.Contains).ToLookup(stats.infiniteBoostersUsedList.ContainsKey);
         return new EventLevelOverEventArgs
         {
             LevelId = played.Stage == null ? played.Number : 0,

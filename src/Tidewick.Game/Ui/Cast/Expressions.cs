@@ -27,7 +27,8 @@ internal static class Expressions
         Pose.Hold("sad", Downcast, 3.6f),
         Pose.Hold("surprised", Startled, 2.4f),
         Pose.Hold("thinking", Pondering),
-        Pose.Sway("cheer", 0.9f, Cheering, Cheering with { Left = new(104, 62, "fist"), Right = new(104, 62, "fist"), Tilt = -2, Breath = 0 }),
+        Pose.Sway(
+            "cheer", 0.9f, Cheering, Cheering with { Left = new(104, 62, "fist"), Right = new(104, 62, "fist"), Tilt = -2, Breath = 0 }),
         Pose.Sway("wink", 1.6f, Knowing, Knowing with { Left = Arm.Point.Bent(-12), Tilt = 3 }),
     ];
 

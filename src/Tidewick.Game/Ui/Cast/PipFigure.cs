@@ -23,7 +23,8 @@ internal static class PipFigure
 
     /// <summary>Rocks each part between two angles. Open eyes blink once a lap.</summary>
     private static Clip Mood(
-        string name, float length, (float, float) leftWing, (float, float) rightWing, (float, float) tilt, string? eyes = null, int beats = 1)
+        string name, float length, (float, float) leftWing, (float, float) rightWing, (float, float) tilt,
+        string? eyes = null, int beats = 1)
     {
         var lid = eyes is "happy" or "wink" ? eyes : "closed";
         return new Clip(name, length)
@@ -34,6 +35,7 @@ internal static class PipFigure
             .Show("eyes", (0, eyes), (length * 0.6f, lid), (length * 0.6f + 0.12f, eyes));
 
         Keyframe[] Rocking((float From, float To) span, int times) =>
-            [.. Enumerable.Range(0, 2 * times + 1).Select(i => new Keyframe(length * i / (2 * times), i % 2 == 0 ? span.From : span.To, Ease.SineInOut))];
+            [.. Enumerable.Range(0, 2 * times + 1)
+                .Select(i => new Keyframe(length * i / (2 * times), i % 2 == 0 ? span.From : span.To, Ease.SineInOut))];
     }
 }

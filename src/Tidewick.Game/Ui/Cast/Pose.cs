@@ -94,7 +94,8 @@ internal readonly record struct Pose(Arm Left, Arm Right, Face Face, float Tilt 
     /// <summary>Holds a pose through one breath, with a blink.</summary>
     public static Clip Hold(string name, Pose pose, float length = 3)
     {
-        var inhaled = pose with { Breath = pose.Breath + 0.014f, Tilt = pose.Tilt + 2, Left = pose.Left.Bent(4), Right = pose.Right.Bent(3) };
+        var inhaled =
+            pose with { Breath = pose.Breath + 0.014f, Tilt = pose.Tilt + 2, Left = pose.Left.Bent(4), Right = pose.Right.Bent(3) };
         var eyes = pose.Face.Eyes;
         return Sway(name, length, pose, inhaled).Show("eyes", (0, eyes), (length * 0.7f, "closed"), (length * 0.7f + 0.12f, eyes));
     }

@@ -4,7 +4,9 @@ using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Bench;
 
-/// <summary>The data folder of a player who has had every lesson, has most of the first project done and is about to play a level.</summary>
+/// <summary>
+/// The data folder of a player who has had every lesson, has most of the first project done and is about to play a level.
+/// </summary>
 internal sealed class SavedPlayer : IDisposable
 {
     private const int TasksDone = 12;

@@ -126,6 +126,24 @@ public sealed class LosingTests : FlowTest
         Assert.Equal(CharacterStates.In, InGameCharacterController.Instance!.MyState);
     }
 
+    [Fact]
+    public void AClickBesideTheOfferGivesUpOnlyOnceThePlayerHasHadTimeToSeeIt()
+    {
+        var beside = new Vector2(1000, 1800);
+        Start(FlowDriver.Hopeless).EnterLevel();
+        Level.Limit = 0;
+        Level.Goals.CheckWinLose();
+        Host.RunUntil(() => Scenes.Find<PreFailedNew>() is not null);
+        Host.Run(0.6f);
+
+        Host.Tap(beside);
+        Host.Run(2);
+        Assert.Equal(eGamePopups.PREFAILED_INGAME, Front);
+
+        Host.Tap(beside);
+        Host.AwaitPopup(eGamePopups.LEVEL_RETRY);
+    }
+
     private static RecordedAnalytics Record()
     {
         var analytics = new RecordedAnalytics();

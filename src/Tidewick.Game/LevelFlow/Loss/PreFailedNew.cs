@@ -35,6 +35,9 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         UpdateAdButtons();
         LockPaidButton(continueBtn);
         LockPaidButton(adsButton);
+
+        // A click that was still meant for the board must not give the level up.
+        LockPaidButton(Node.Require<DialogView>().Dim);
         Reminders.Reminded += (word, replaces) => Report?.Reminded(word, replaces);
         SoundBase.PlayOneShot(SoundBase.Instance.levelRetry);
         Report?.Surfaced();

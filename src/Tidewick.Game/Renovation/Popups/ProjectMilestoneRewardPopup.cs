@@ -9,6 +9,9 @@ public sealed class ProjectMilestoneRewardPopup : ProjectRewardPopup
 
     protected override (Vector3 Position, float Scale) Origin => (Argument<Node>(1).Position, 0.4f);
 
+    /// <summary>Still wrapped, as it was on the bar: the chest inside comes with the next popup.</summary>
+    protected override string Picture => "shell/gift";
+
     private MilestoneReward Milestone => Argument<MilestoneReward>(0);
 
     protected override Node Layout() => Celebration("strMilestoneTitle", "strMilestoneMessage");

@@ -18,6 +18,8 @@ public abstract partial class ProjectRewardPopup : BasePopup
     /// <summary>Where the chest comes from, and how large it is there.</summary>
     protected abstract (Vector3 Position, float Scale) Origin { get; }
 
+    protected virtual string Picture => RewardScenery.Chest(Reward.RewardBoxTier);
+
     public override void OnOpen(Action cb, object?[]? data)
     {
         OpenAtOnce(cb, data);
@@ -26,7 +28,7 @@ public abstract partial class ProjectRewardPopup : BasePopup
         MainUI.Instance?.DeactivateFadeLayer();
 
         var rest = giftBox.LocalPosition;
-        giftBox.Require<Image>().Show(RewardScenery.Chest(Reward.RewardBoxTier));
+        giftBox.Require<Image>().Show(Picture);
         giftBox.Scaled(Origin.Scale).Position = Origin.Position;
         giftBox.MoveLocalTo(rest, FlightSeconds, Ease.CubicOut);
         giftBox.ScaleTo(1, FlightSeconds, Ease.BackOut);

@@ -52,11 +52,11 @@ public sealed class SoundLibrary
     public bool IsLoop(string key) => recipes[key].LoopSeconds > 0;
 
     /// <summary>Interleaved stereo samples at <see cref="Mixer.SampleRate"/>.</summary>
-    public float[] Synthesise(string key) => Synthesiser.Render(recipes[key]);
+    public float[] Synthesise(string key) => Synthesiser.Render(recipes[key], static samples => samples.ToArray());
 
     /// <summary>The samples as they are kept for playing: in 16 bits, which halves the largest thing in the game's memory.</summary>
-    internal Task<short[]> SamplesOf(string key) => samples.GetOrAdd(key, _ => new(() => Task.Run(() =>
-        Array.ConvertAll(Synthesise(key), sample => (short)MathF.Round(sample * short.MaxValue))))).Value;
+    internal Task<short[]> SamplesOf(string key) =>
+        samples.GetOrAdd(key, _ => new(() => Task.Run(() => Synthesiser.Render(recipes[key], ToSixteenBits)))).Value;
 
     /// <summary>Works through the clips one at a time, which leaves the other cores to the game while it starts.</summary>
     internal void SynthesiseAllInBackground() =>
@@ -66,8 +66,16 @@ public sealed class SoundLibrary
             {
                 await SamplesOf(key).ConfigureAwait(false);
             }
-
-            // The working buffers are large, and a game that allocates next to nothing would never get round to freeing them.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         });
+
+    private static short[] ToSixteenBits(ReadOnlySpan<float> exact)
+    {
+        var rounded = new short[exact.Length];
+        for (var i = 0; i < exact.Length; i++)
+        {
+            rounded[i] = (short)MathF.Round(exact[i] * short.MaxValue);
+        }
+
+        return rounded;
+    }
 }

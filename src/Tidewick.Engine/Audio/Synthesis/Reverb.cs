@@ -8,52 +8,58 @@ internal static class Reverb
     private const float TrebleLoss = 0.45f;
 
     // Lengths in samples, all prime so that the echoes never line up into a ring.
-    private static ReadOnlySpan<int> EchoLengths => [1231, 1327, 1451, 1567, 1693, 1811];
+    private static readonly int[] EchoLengths = [1231, 1327, 1451, 1567, 1693, 1811];
+    private static readonly int[] BlurLengths = [587, 211];
 
-    private static ReadOnlySpan<int> BlurLengths => [587, 211];
-
-    /// <summary>Adds the room to one channel. Giving each side its own <paramref name="spread"/> makes it wide.</summary>
-    public static void Apply(float[] channel, double amount, int spread)
+    /// <summary>Adds the room to one channel of stereo samples. Giving each side its own <paramref name="spread"/> makes it wide.</summary>
+    public static void Apply(Span<float> samples, int channel, double amount, int spread)
     {
-        var wet = new float[channel.Length];
-        foreach (var length in EchoLengths)
+        var echoes = Array.ConvertAll(EchoLengths, length => new DelayLine(length + spread));
+        var blurs = Array.ConvertAll(BlurLengths, length => new DelayLine(length + spread));
+        var level = (float)amount / MathF.Sqrt(echoes.Length);
+        for (var i = channel; i < samples.Length; i += Mixer.Channels)
         {
-            AddEcho(channel, wet, length + spread);
-        }
+            var wet = 0f;
+            foreach (var line in echoes)
+            {
+                wet += line.Echo(samples[i]);
+            }
 
-        foreach (var length in BlurLengths)
-        {
-            Blur(wet, length + spread);
-        }
+            foreach (var line in blurs)
+            {
+                wet = line.Blur(wet);
+            }
 
-        var level = (float)amount / MathF.Sqrt(EchoLengths.Length);
-        for (var i = 0; i < channel.Length; i++)
-        {
-            channel[i] += wet[i] * level;
+            samples[i] += wet * level;
         }
     }
 
-    private static void AddEcho(float[] dry, float[] wet, int length)
+    private sealed class DelayLine(int length)
     {
-        var line = new float[length];
-        var feedback = (float)Math.Pow(0.001, length / (TailSeconds * Mixer.SampleRate));
-        var dulled = 0f;
-        for (int i = 0, slot = 0; i < dry.Length; i++, slot = slot + 1 == length ? 0 : slot + 1)
+        private readonly float[] line = new float[length];
+        private readonly float feedback = (float)Math.Pow(0.001, length / (TailSeconds * Mixer.SampleRate));
+        private int slot;
+        private float dulled;
+
+        public float Echo(float dry)
         {
             dulled = line[slot] + (dulled - line[slot]) * TrebleLoss;
-            wet[i] += dulled;
-            line[slot] = dry[i] + dulled * feedback;
+            Push(dry + dulled * feedback);
+            return dulled;
         }
-    }
 
-    private static void Blur(float[] samples, int length)
-    {
-        var line = new float[length];
-        for (int i = 0, slot = 0; i < samples.Length; i++, slot = slot + 1 == length ? 0 : slot + 1)
+        public float Blur(float sample)
         {
             var delayed = line[slot];
-            line[slot] = samples[i] + delayed * 0.5f;
-            samples[i] = delayed - line[slot] * 0.5f;
+            var mixed = sample + delayed * 0.5f;
+            Push(mixed);
+            return delayed - mixed * 0.5f;
+        }
+
+        private void Push(float sample)
+        {
+            line[slot] = sample;
+            slot = slot + 1 == line.Length ? 0 : slot + 1;
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tidewick.Engine;
 
 /// <summary>Renders a recipe to interleaved stereo samples at the loudness it asks for.</summary>
@@ -7,71 +9,90 @@ internal static class Synthesiser
     private const float Inaudible = 0.0004f;
     private const int ClosingFadeFrames = Mixer.SampleRate / 100;
 
-    public static float[] Render(Recipe recipe)
+    /// <param name="keep">Takes its copy of the samples, which are gone when it returns.</param>
+    public static unsafe T Render<T>(Recipe recipe, Func<ReadOnlySpan<float>, T> keep)
     {
         var seconds = recipe.Notes.Max(note => note.Start + NoteRenderer.Duration(note)) + Reverb.TailSeconds;
-        var left = new float[Frames(seconds)];
-        var right = new float[left.Length];
-        PlayNotes(recipe.Notes, left, right);
+        var stereoLength = Math.Max(Frames(seconds), Frames(recipe.LoopSeconds)) * Mixer.Channels;
+        var length = stereoLength + recipe.Notes.Max(NoteRenderer.Length);
+
+        // Left to the collector, the working space of all the sounds would swell the process by a hundred megabytes for good.
+        var memory = NativeMemory.AllocZeroed((nuint)length, sizeof(float));
+        try
+        {
+            var space = new Span<float>(memory, length);
+            return keep(Render(recipe, space[..stereoLength], space[stereoLength..]));
+        }
+        finally
+        {
+            NativeMemory.Free(memory);
+        }
+    }
+
+    private static Span<float> Render(Recipe recipe, Span<float> samples, Span<float> noteBuffer)
+    {
+        PlayNotes(recipe.Notes, samples, noteBuffer);
         if (recipe.Room > 0)
         {
-            Reverb.Apply(left, recipe.Room, spread: 0);
-            Reverb.Apply(right, recipe.Room, spread: 46);
+            Reverb.Apply(samples, channel: 0, recipe.Room, spread: 0);
+            Reverb.Apply(samples, channel: 1, recipe.Room, spread: 46);
         }
 
         var isLoop = recipe.LoopSeconds > 0;
-        var samples = Interleave(left, right, isLoop ? Math.Max(1, Frames(recipe.LoopSeconds)) : left.Length);
+        samples = isLoop ? Looped(samples, Math.Max(1, Frames(recipe.LoopSeconds)) * Mixer.Channels) : samples;
         SetLoudness(samples, recipe.Loudness);
         return isLoop ? samples : WithoutSilentTail(samples);
     }
 
     private static int Frames(double seconds) => (int)Math.Round(seconds * Mixer.SampleRate);
 
-    private static void PlayNotes(IReadOnlyList<Note> notes, float[] left, float[] right)
+    private static void PlayNotes(IReadOnlyList<Note> notes, Span<float> stereo, Span<float> noteBuffer)
     {
         var noise = new Noise(notes.Count);
-        var buffer = new float[notes.Max(NoteRenderer.Length)];
         foreach (var note in notes)
         {
-            var samples = NoteRenderer.Render(note, noise, buffer);
-            var start = Frames(note.Start);
+            var samples = NoteRenderer.Render(note, noise, noteBuffer);
+            var from = stereo[(Frames(note.Start) * 2)..];
             var (toRight, toLeft) = Math.SinCos((note.Pan + 1) * Math.PI / 4);
             var (leftGain, rightGain) = ((float)(toLeft * note.Gain), (float)(toRight * note.Gain));
             for (var i = 0; i < samples.Length; i++)
             {
-                left[start + i] += samples[i] * leftGain;
-                right[start + i] += samples[i] * rightGain;
+                from[2 * i] += samples[i] * leftGain;
+                from[2 * i + 1] += samples[i] * rightGain;
             }
         }
     }
 
     /// <summary>What rings on past the end of a loop is laid over its beginning, so the seam cannot be heard.</summary>
-    private static float[] Interleave(float[] left, float[] right, int frames)
+    private static Span<float> Looped(Span<float> samples, int length)
     {
-        var samples = new float[frames * 2];
-        for (var i = 0; i < left.Length; i++)
+        for (var i = length; i < samples.Length; i++)
         {
-            samples[i % frames * 2] += left[i];
-            samples[i % frames * 2 + 1] += right[i];
+            samples[i % length] += samples[i];
         }
 
-        return samples;
+        return samples[..length];
     }
 
-    private static void SetLoudness(float[] samples, double decibels)
+    private static void SetLoudness(Span<float> samples, double decibels)
     {
         var wanted = (float)Math.Pow(10, (decibels - Loudness.Decibels(samples)) / 20);
         var gain = Math.Min(wanted, HighestPeak / Loudness.Peak(samples));
-        foreach (ref var sample in samples.AsSpan())
+        foreach (ref var sample in samples)
         {
             sample *= gain;
         }
     }
 
-    private static float[] WithoutSilentTail(float[] samples)
+    private static Span<float> WithoutSilentTail(Span<float> samples)
     {
-        var lastAudible = Array.FindLastIndex(samples, sample => Math.Abs(sample) > Inaudible) / 2;
-        var frames = Math.Min(lastAudible + ClosingFadeFrames, samples.Length / 2);
+        var lastAudible = samples.Length - 1;
+        while (lastAudible > 0 && Math.Abs(samples[lastAudible]) <= Inaudible)
+        {
+            lastAudible--;
+        }
+
+        var frames = Math.Min(lastAudible / 2 + ClosingFadeFrames, samples.Length / 2);
         var trimmed = samples[..(frames * 2)];
         for (var i = 0; i < ClosingFadeFrames * 2; i++)
         {

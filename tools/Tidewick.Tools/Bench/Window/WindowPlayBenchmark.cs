@@ -88,16 +88,17 @@ internal sealed class WindowPlayBenchmark : IBenchmark
 
         private static void CloseEveryPopup(HeadlessHost host)
         {
-            host.RunUntil(() =>
+            // Not by their buttons, some of which quit the game or open more.
+            while (PopupManager.Instance!.PopFromStack())
             {
-                PopupManager.Instance!.TopPopup()?.OnClose(null);
-                host.Run(0.3f);
-                return PopupManager.Instance.TopPopup() is null;
-            }, timeoutSeconds: 0.2f);
+                host.Run(0.4f);
+            }
         }
 
         private static void PlayLevel(HeadlessHost host)
         {
+            // The level may open with a lesson, which the bot would not follow.
+            LocalDataManager.Instance!.SkipFtue = true;
             host.EnterLevel();
             new Bot(host).PlayToEnd();
             host.Run(4);

@@ -61,8 +61,16 @@ public sealed class NarrationTests : IDisposable
     {
         UserData.Current.UpdateFtueStageProgress(0);
         CustomDataManager.Instance.DeleteKey("IsFtueCompleted");
-        Narration.Activate([Line("*Maren Pip"), Line("Maren *Pip"), Line("*Maren Pip")], () => endings++);
-        host.RunUntil(() => Narration.AwaitsPlayer);
+        NarrationSpeechInfo[] lines = [Line("*Maren Pip"), Line("Maren *Pip"), Line("*Maren Pip")];
+        Narration.Activate(lines, () => endings++);
+        host.Run(0.8f);
+
+        // A real click lasts several frames.
+        host.Press(VillageDriver.OpenMap);
+        host.Run(0.15f);
+        host.Release();
+        host.Step(2);
+        Assert.Equal((true, lines[0]), (Narration.AwaitsPlayer, Narration.Line));
         Assert.Null(Scenes.Find("strSkip") ?? Scenes.Find("Report"));
 
         host.Press(VillageDriver.OpenMap);

@@ -8,8 +8,12 @@ public sealed partial class NarrationController : Component
 {
     private const float TutorialDeadZone = 250;
 
+    /// <summary>Longer than a click lasts, so that the click which finishes the typing does not also turn the page.</summary>
+    private const float HoldSeconds = 0.3f;
+
     private IReadOnlyList<NarrationSpeechInfo> speechList = [];
     private int speechIndex;
+    private float heldSeconds;
 
     public static NarrationController? Instance { get; private set; }
 
@@ -107,7 +111,9 @@ public sealed partial class NarrationController : Component
     // The tutorial's own overlay may be taking the taps, so the pointer is read directly.
     protected override void Update()
     {
-        if (IsActive && Input.PointerHeld && Input.PointerPosition.Y <= Screen.Height - TutorialDeadZone && InTutorial)
+        heldSeconds = Input.PointerHeld ? heldSeconds + GameTime.RealDelta : 0;
+        var asksForMore = Input.PointerPressed || heldSeconds >= HoldSeconds;
+        if (IsActive && asksForMore && Input.PointerPosition.Y <= Screen.Height - TutorialDeadZone && InTutorial)
         {
             NextSpeech();
         }

@@ -37,7 +37,10 @@ public sealed partial class HomeScreen
         return Widget.Layer("Home", links, freeCoins, new SafeAreaHandler(),
             Widget.Layer("Controls", defaultPanel).Keep(out controls),
             Kit.Button(Tone.Info, "strBackToHarbour", BackToHomeDelegate, 420).At(Anchor.Bottom, 0, 160).Inactive().Keep(out backToHomeBtn),
-            Kit.CloseButton(() => projectProgressPanel.DisableEditMode()).At(Anchor.TopRight, -80, -230).Inactive().Keep(out closeEditBtn));
+            Widget.Layer("EditMode",
+                Kit.Ribbon("strEditModeTitle", 760).At(Anchor.Top, 0, -130),
+                Kit.CloseButton(() => projectProgressPanel.DisableEditMode()).At(Anchor.TopRight, -80, -120))
+            .Inactive().Keep(out closeEditBtn));
     }
 
     /// <summary>A feature with an icon adds its line here.</summary>

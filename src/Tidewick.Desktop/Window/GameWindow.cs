@@ -15,6 +15,7 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary><see cref="StartVideo"/> must have been called.</summary>
     public GameWindow(WindowPlacement placement)
     {
+        NativeHeap.KeepLean();
         this.placement = placement;
         Handle = Create(SDL_WindowFlags.SDL_WINDOW_OPENGL);
         if (Handle is not null && GlSurface.TryCreate(Handle) is { } accelerated)

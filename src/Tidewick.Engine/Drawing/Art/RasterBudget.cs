@@ -5,7 +5,7 @@ namespace Tidewick.Engine;
 internal sealed class RasterBudget
 {
     /// <summary>Enough for the village, a level and the dialogs of both, in bitmaps as large as the window.</summary>
-    private const int Screenfuls = 28;
+    private const int Screenfuls = 24;
 
     private const long LeastLimit = 48L << 20;
 

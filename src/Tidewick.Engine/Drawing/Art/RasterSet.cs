@@ -7,6 +7,7 @@ internal sealed class RasterSet(Sprite sprite)
 {
     private const int SmallestSide = 24;
     private const int LargestSide = 4096;
+    private const int MostRoomToGrow = 160;
     private const int FramesToSettle = 20;
 
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
@@ -52,7 +53,7 @@ internal sealed class RasterSet(Sprite sprite)
         }
         else if (Misfit(shown, side) > 1)
         {
-            Request(Math.Min(side * 5 / 4, LargestSide));
+            Request(Math.Min(side + Math.Min(side / 4, MostRoomToGrow), LargestSide));
         }
     }
 

@@ -18,7 +18,7 @@ internal sealed class WindowHeapBenchmark : IBenchmark
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
             using var game = new WindowedGame(dataFolder, HalfSize());
-            game.Host.RunToHome();
+            WindowedGame.Arrive(game.Host);
 
             // Whatever the start left to the background must not count as growth.
             game.Host.Run(10);

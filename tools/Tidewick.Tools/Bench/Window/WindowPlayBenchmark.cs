@@ -24,7 +24,7 @@ internal sealed class WindowPlayBenchmark : IBenchmark
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
             using var game = new WindowedGame(dataFolder, HalfSize());
-            var start = game.Record(host => host.RunToHome());
+            var start = game.Record(WindowedGame.Arrive);
             var level = UserData.Current.CurrentMatchThreeLevel;
             var home = game.Record(LookAround);
             var task = game.Record(PlayTask);

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Tidewick.Desktop;
 using Tidewick.Game;
+using Tidewick.Game.Data;
 using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Bench;
 
@@ -37,6 +39,14 @@ internal sealed class WindowedGame : IDisposable
     public bool Hurries { get; set; }
 
     private static bool IsCovered => Scenes.IsLoaded(SplashBase.SceneName) || LoadingScreen.Instance is { IsBusy: true };
+
+    /// <summary>Through the splash to a home screen on which no lesson will get in the way.</summary>
+    public static void Arrive(HeadlessHost host)
+    {
+        host.RunToHandOver();
+        LocalDataManager.Instance!.SkipFtue = true;
+        host.RunToHome();
+    }
 
     /// <summary>The frames that some play takes.</summary>
     public List<TimedFrame> Record(Action<HeadlessHost> play)

@@ -27,11 +27,15 @@ internal sealed unsafe class DesktopGame : IDisposable
         folder = new(options.DataFolder);
         host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });
         Log.Written += new ErrorLog(folder.FullPath).Write;
-        GameWindow.StartVideo();
-        placement ??= WindowPlacement.Recall();
+        var lastPlacement = WindowPlacement.Recall();
 
         // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
-        var firstFrame = host.StartAside(start, GameWindow.PhoneRect(placement.SizeInPixels).Size);
+        // Until it is made the game's state, preferences included, belongs to that other thread.
+        var size = new TaskCompletionSource<SkiaSharp.SKSize>();
+        var firstFrame = host.StartAside(start, size.Task);
+        GameWindow.StartVideo();
+        placement ??= WindowPlacement.Fitting(lastPlacement);
+        size.SetResult(GameWindow.PhoneRect(placement.SizeInPixels).Size);
         window = new(placement);
         firstFrame.Wait();
         Input.Clipboard = events = new(window);

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tidewick.Desktop;
 
-/// <summary>Makes the C library on Linux give freed bitmaps back to the system. Left alone, it keeps them for each thread that made one.</summary>
+/// <summary>
+/// Makes the C library on Linux give freed bitmaps back to the system. Left alone, it keeps them for each thread that made one.
+/// </summary>
 internal static unsafe class NativeHeap
 {
     private const int TrimThreshold = -1;
@@ -13,7 +15,7 @@ internal static unsafe class NativeHeap
         if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
         {
             var set = (delegate* unmanaged[Cdecl]<int, int, int>)address;
-            set(MapThreshold, 512 << 10);
+            set(MapThreshold, 128 << 10);
             set(TrimThreshold, 2 << 20);
         }
     }

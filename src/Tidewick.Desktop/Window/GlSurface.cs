@@ -11,7 +11,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     private const uint Rgba8 = 0x8058;
 
     // A texture is a second copy of its bitmap and quick to make again, so only those of what was lately on the screen are kept.
-    private const int TextureLifeMilliseconds = 2000;
+    private const int TextureLifeMilliseconds = 1000;
 
     private GRBackendRenderTarget? target;
     private SKSurface? surface;

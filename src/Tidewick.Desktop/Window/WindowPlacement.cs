@@ -27,14 +27,18 @@ internal sealed unsafe class WindowPlacement(int width, int height)
         }
     }
 
+    /// <summary>How the window was left; empty at the first start.</summary>
+    public static (SDL_Rect Bounds, bool Maximised) Recall() =>
+        (new() { x = Stored("X"), y = Stored("Y"), w = Stored("Width"), h = Stored("Height") }, Stored("Maximised") == 1);
+
     /// <summary>Where the window was left if that is still on a display; otherwise portrait, as tall as fits.</summary>
-    public static WindowPlacement Recall()
+    public static WindowPlacement Fitting((SDL_Rect Bounds, bool Maximised) stored)
     {
-        var last = new SDL_Rect { x = Stored("X"), y = Stored("Y"), w = Stored("Width"), h = Stored("Height") };
+        var last = stored.Bounds;
         var room = UsableBounds(last.w > 0 ? SDL_GetDisplayForRect(&last) : SDL_GetPrimaryDisplay());
         if (SDL_HasRectIntersection(&last, &room) && last.w <= room.w && last.h <= room.h)
         {
-            return new(last.w, last.h) { corner = (last.x, last.y), maximised = Stored("Maximised") == 1 };
+            return new(last.w, last.h) { corner = (last.x, last.y), maximised = stored.Maximised };
         }
 
         var ninths = (int)(Math.Min(room.w / 9f, room.h / 16f) * ShareOfScreen);

@@ -2,13 +2,9 @@ using SkiaSharp;
 
 namespace Tidewick.Engine;
 
-/// <summary>A line, polygon or any path, filled or stroked with round ends, in the node's coordinates.</summary>
+/// <summary>A path, filled or stroked with round ends, in the node's coordinates.</summary>
 public sealed class ShapeView : Visual
 {
-    private Vector2[] points = [];
-    private bool closed;
-    private SKPath? path;
-
     public Color? Fill { get; set; }
 
     public Color? Stroke { get; set; }
@@ -27,20 +23,9 @@ public sealed class ShapeView : Visual
     }
 
     /// <summary>The path drawn, y up. The points are the simpler way to make one.</summary>
-    public SKPath Path
-    {
-        get => path ??= Join(points, closed);
-        set => path = value;
-    }
+    public SKPath Path { get; set; } = new();
 
     private SKMaskFilter? Softener { get; set; }
-
-    public void SetPoints(ReadOnlySpan<Vector2> corners, bool close = false)
-    {
-        points = corners.ToArray();
-        closed = close;
-        path = null;
-    }
 
     protected internal override void Draw(Painter painter)
     {
@@ -64,12 +49,5 @@ public sealed class ShapeView : Visual
         paint.MaskFilter = Softener;
         painter.Canvas.DrawPath(Path, paint);
         paint.MaskFilter = null;
-    }
-
-    private static SKPath Join(Vector2[] corners, bool close)
-    {
-        using var builder = new SKPathBuilder();
-        builder.AddPoly(Array.ConvertAll(corners, corner => new SKPoint(corner.X, corner.Y)), close);
-        return builder.Detach();
     }
 }

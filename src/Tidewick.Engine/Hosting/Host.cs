@@ -37,12 +37,12 @@ public sealed class Host : IDisposable
     /// Starts the game and readies its first frame, at a size in pixels, on another thread. The game is that thread's alone until
     /// the task has ended.
     /// </summary>
-    public Task StartAside(Action start, SkiaSharp.SKSize size) => Task.Factory.StartNew(() =>
+    public Task StartAside(Action start, Task<SkiaSharp.SKSize> size) => Task.Factory.StartNew(() =>
     {
         SynchronizationContext.SetSynchronizationContext(context);
         Log.Guard(start);
         Step();
-        Renderer.Rehearse(size);
+        Renderer.Rehearse(size.Result);
     }, TaskCreationOptions.LongRunning);
 
     /// <summary>Runs one frame.</summary>

@@ -42,15 +42,6 @@ public static class UiBuilding
             return node;
         }
 
-        /// <summary>Spans the parent's width, but for a margin on each side, and keeps its place and size from top to bottom.</summary>
-        public T StretchWide(float margin = 0)
-        {
-            node.Fit &= ~Fit.Width;
-            (node.AnchorMin, node.AnchorMax) = (node.AnchorMin with { X = 0 }, node.AnchorMax with { X = 1 });
-            node.SetOffsets(node.OffsetMin with { X = margin }, node.OffsetMax with { X = -margin });
-            return node;
-        }
-
         /// <summary>Sets the padding of the node's layout.</summary>
         public T Padded(Insets padding)
         {

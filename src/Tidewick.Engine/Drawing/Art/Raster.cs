@@ -20,9 +20,17 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
     public bool IsTile { get; } = ReachesEdge(image);
 
+    public Pane[] Panes { get; } = Pane.Cut(image);
+
     public long LastUsed { get; set; }
 
     public bool HasBeenShown { get; set; }
+
+    public void Release()
+    {
+        Array.ForEach(Panes, pane => pane.Image.Dispose());
+        Image.Dispose();
+    }
 
     private static bool ReachesEdge(SKImage image)
     {

@@ -102,7 +102,7 @@ internal sealed class RasterSet(Sprite sprite)
         lock (listing)
         {
             rasters = [.. rasters.Where(other => other != raster)];
-            raster.Image.Dispose();
+            raster.Release();
         }
     }
 

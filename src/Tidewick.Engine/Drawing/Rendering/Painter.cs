@@ -49,7 +49,17 @@ public sealed class Painter
     public void DrawSprite(Sprite sprite, Vector2 corner, Vector2 size)
     {
         Vector2 scale = Vector2.Abs(size) * Stretch / sprite.Size;
-        if (Sees(corner, size) && Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is { } raster)
+        if (!Sees(corner, size) || Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is not { } raster)
+        {
+            return;
+        }
+
+        // Turned, the panes' smoothed edges would show as seams.
+        if (raster.Panes.Length > 0 && !IsTurned)
+        {
+            DrawPanes(raster, corner, size);
+        }
+        else
         {
             DrawImage(raster.Image, raster.Area, corner, size, raster.IsTile ? Placement.Exact : Placement.Unscaled);
         }
@@ -155,6 +165,18 @@ public sealed class Painter
     /// <summary>Makes a y-down picture of <paramref name="extent"/> cover a rectangle of the node.</summary>
     private static Matrix3x2 Over(Vector2 corner, Vector2 size, Vector2 extent) =>
         new(size.X / extent.X, 0, 0, -size.Y / extent.Y, corner.X, corner.Y + size.Y);
+
+    private void DrawPanes(Raster raster, Vector2 corner, Vector2 size)
+    {
+        CanvasAt(Over(corner, size, new Vector2(raster.Area.Width, raster.Area.Height)));
+        foreach (Pane pane in raster.Panes)
+        {
+            if (!canvas.QuickReject(pane.Place))
+            {
+                canvas.DrawImage(pane.Image, pane.Source, pane.Place, Smooth, ImagePaint());
+            }
+        }
+    }
 
     private SKCanvas CanvasAt(Matrix3x2 local)
     {

@@ -6,7 +6,7 @@ namespace Tidewick.Engine;
 public static class Renderer
 {
     /// <summary>How long a frame waits for art that it is the first to show. Art that takes longer comes a frame or two late.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(20);
+    private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(6);
 
     private static readonly SKColor DeepSea = new(0x0b, 0x23, 0x50);
 

@@ -16,9 +16,6 @@ public static class UiPointer
 
     public static bool IsOverUi => TopAt(Input.PointerPosition) is not null;
 
-    /// <summary>The press that began in this frame, or is still held, went down on the UI.</summary>
-    public static bool PressIsOnUi => gesture is not null;
-
     /// <summary>The frontmost node that catches the pointer at a point of the screen.</summary>
     public static UiNode? TopAt(Vector2 point)
     {

@@ -6,8 +6,6 @@ public abstract class SoundCatalogue
     // Buttons, popups and screens.
     public readonly AudioClip click = new("ui/click");
     public readonly AudioClip pop = new("ui/pop");
-    public readonly AudioClip tick = new("ui/tick");
-    public readonly AudioClip speech = new("ui/speech");
     public readonly AudioClip[] swish = [new("ui/swish-short"), new("ui/swish-long")];
     public readonly AudioClip whoosh = new("ui/whoosh");
     public readonly AudioClip whooshBig = new("ui/whoosh-big");
@@ -67,8 +65,6 @@ public abstract class SoundCatalogue
     public readonly AudioClip CmbExplosiveExplosive = new("power/two-bombs");
     public readonly AudioClip CmbRainbowRainbow = new("power/two-rainbows");
     public readonly AudioClip shovel = new("power/shovel");
-    public readonly AudioClip drill = new("power/drill");
-    public readonly AudioClip cannon = new("power/cannon");
     public readonly AudioClip fuse = new("power/fuse");
     public readonly AudioClip meteorFall = new("power/meteor-fall");
     public readonly AudioClip meteorImpact = new("power/meteor-impact");

@@ -11,14 +11,7 @@ public sealed partial class PowerRushPopup
             Widget.Column(10).WithChildren(Enumerable.Range(1, PowerRushEventManager.MaxTier).Select(Rung).Reverse()),
             Kit.Button(Tone.Go, "strPowerRushGotIt", () => ClosePopup(playSound: true)));
 
-    internal static string PictureOf(ItemsTypes kind) => kind switch
-    {
-        ItemsTypes.EXPLOSIVE => "board/power-bomb",
-        ItemsTypes.RAINBOW => "board/power-rainbow",
-        ItemsTypes.PROPELLER => "board/power-propeller",
-        ItemsTypes.TNT => "board/power-tnt",
-        _ => "board/power-rocket",
-    };
+    internal static string PictureOf(ItemsTypes kind) => Item.GetSprite(kind) ?? "board/power-rocket";
 
     private UiNode Rung(int tier)
     {

@@ -19,6 +19,8 @@ internal sealed class LevelChest : Component
             .Rotation("chest", (0.42f, 0), (0.48f, 6), (0.55f, -6), (0.62f, 6), (0.7f, 0))
             .Scale("Radiance", (0, 0), (LidOpensAt, 0), (1.2f, 1, Ease.CubicOut))
             .At(0.28f, () => SoundBase.PlayOneShot(SoundBase.Instance.giftBoxFall))
+            .At(0.42f, () => SoundBase.PlayOneShot(SoundBase.Instance.giftBoxShake))
+            .At(0.66f, () => SoundBase.PlayOneShot(SoundBase.Instance.chestUnlock))
             .At<RewardBoxHandler>(LidOpensAt, box => box.InitRewards()), then: "loop")
         .State(new Clip("loop", 2, loop: true).Scale("chest", (0, 1), (1, 1.035f, Ease.SineInOut), (2, 1, Ease.SineInOut)));
 

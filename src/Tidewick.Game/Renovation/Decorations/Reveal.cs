@@ -40,6 +40,7 @@ public sealed class Reveal(Component owner)
 
         if (task.Result(variant) is { } result)
         {
+            SoundBase.PlayOneShot(task.Before is null ? SoundBase.Instance.sawing : SoundBase.Instance.painting);
             SoundBase.PlayOneShot(SoundBase.Instance.placeDecoration);
             yield return Build(result, replaced: []);
         }

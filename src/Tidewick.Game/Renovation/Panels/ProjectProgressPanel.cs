@@ -1,5 +1,6 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Renovation;
@@ -151,8 +152,10 @@ public sealed partial class ProjectProgressPanel : Component
 
         if (Project.IntroSpeech.Count > 0)
         {
-            // The player may have been quicker, and be in a task, a popup or another screen by now.
-            yield return Wait.Until(() => IsIdle);
+            // The player may have been quicker, and be in a task, a popup or another screen by now, or have winnings to collect.
+            yield return Wait.Until(() => IsIdle && !MetaIngameDataBridge.levelCompleted);
+            SoundBase.PlayOneShot(SoundBase.Instance.harbourBell);
+            SoundBase.PlayOneShot(SoundBase.Instance.gull);
             HomeScreen.Instance?.ShowFullScreenMode();
             yield return NarrationController.Tell(Project.IntroSpeech);
             HomeScreen.Instance?.HideFullScreenMode();

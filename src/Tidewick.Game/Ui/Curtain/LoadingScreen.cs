@@ -1,5 +1,6 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Run;
 using Tidewick.Game.Startup;
 
 namespace Tidewick.Game.Ui;
@@ -7,7 +8,6 @@ namespace Tidewick.Game.Ui;
 /// <summary>The tide that rises over every change between the meta game and a level, and ebbs when the new scene is ready.</summary>
 public sealed partial class LoadingScreen : Component
 {
-    private const string LevelScene = "game";
     private const float SettleSeconds = 0.2f;
 
     private bool loadingMetaScreen;
@@ -80,9 +80,9 @@ public sealed partial class LoadingScreen : Component
 
     private static Routine UnloadScenes()
     {
-        if (Scenes.IsLoaded(LevelScene))
+        if (Scenes.IsLoaded(LevelScene.Name))
         {
-            yield return Scenes.Unload(LevelScene);
+            yield return Scenes.Unload(LevelScene.Name);
         }
         else
         {
@@ -127,7 +127,7 @@ public sealed partial class LoadingScreen : Component
 
     private Routine LoadMeta()
     {
-        yield return Scenes.Unload(LevelScene);
+        yield return Scenes.Unload(LevelScene.Name);
         yield return Wait.RealSeconds(SettleSeconds);
         yield return MetaScenes.Load();
         ActionComplete();
@@ -141,7 +141,7 @@ public sealed partial class LoadingScreen : Component
 
         // The level starts to play as it loads, so the hint is read first.
         yield return readingTime;
-        yield return Scenes.Load(LevelScene);
+        yield return Scenes.Load(LevelScene.Name);
         ActionComplete();
     }
 

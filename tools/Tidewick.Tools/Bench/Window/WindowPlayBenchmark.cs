@@ -97,8 +97,6 @@ internal sealed class WindowPlayBenchmark : IBenchmark
 
         private static void PlayLevel(HeadlessHost host)
         {
-            // The level may open with a lesson, which the bot would not follow.
-            LocalDataManager.Instance!.SkipFtue = true;
             host.EnterLevel();
             new Bot(host).PlayToEnd();
             host.Run(4);

@@ -22,7 +22,7 @@ public sealed class ShapeView : Visual
         }
     }
 
-    /// <summary>The path drawn, y up. The points are the simpler way to make one.</summary>
+    /// <summary>The path drawn, y up.</summary>
     public SKPath Path { get; set; } = new();
 
     private SKMaskFilter? Softener { get; set; }

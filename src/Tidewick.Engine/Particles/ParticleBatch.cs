@@ -72,7 +72,26 @@ internal sealed class ParticleBatch
 
         SKCanvas canvas = painter.Canvas;
         canvas.Scale(1, -1);
+        MoveIntoDevice(canvas, set.Places);
         canvas.DrawAtlas(raster.Image, set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, painter.ImagePaint());
+    }
+
+    /// <summary>Skia joins batches into one call to the driver only under the same matrix, so an upright one is folded in here.</summary>
+    private static void MoveIntoDevice(SKCanvas canvas, Span<SKRotationScaleMatrix> places)
+    {
+        SKMatrix matrix = canvas.TotalMatrix;
+        if (matrix is not { SkewX: 0, SkewY: 0, ScaleX: var scale } || Math.Abs(scale - matrix.ScaleY) > Math.Abs(scale) * 0.005f)
+        {
+            return;
+        }
+
+        foreach (ref SKRotationScaleMatrix place in places)
+        {
+            (float x, float y) = (place.TX * scale + matrix.TransX, place.TY * matrix.ScaleY + matrix.TransY);
+            place = new(place.SCos * scale, place.SSin * scale, x, y);
+        }
+
+        canvas.ResetMatrix();
     }
 
     private sealed class Arrays(int length)

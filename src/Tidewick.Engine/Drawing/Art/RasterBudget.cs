@@ -5,9 +5,9 @@ namespace Tidewick.Engine;
 internal sealed class RasterBudget
 {
     /// <summary>Enough for the village, a level and the dialogs of both, in bitmaps as large as the window.</summary>
-    private const int Screenfuls = 24;
+    private const int Screenfuls = 20;
 
-    private const long LeastLimit = 48L << 20;
+    private const long LeastLimit = 40L << 20;
 
     private readonly List<Raster> rasters = [];
     private readonly Lock gate = new();

@@ -23,7 +23,14 @@ public sealed class ItemExplB : Component
     public static Node Build()
     {
         var burst = new ItemExplB();
-        return Fx.Root("ItemExplB", burst, burst.particles).InOrder(Fx.DebrisOrder);
+
+        // Not sorted as a group: with the rings, shards and sparks of all bursts side by side, each kind is drawn in one go.
+        foreach (var (index, emitter) in burst.particles.Components.OfType<ParticleEmitter>().Index())
+        {
+            (emitter.SortingLayer, emitter.SortingOrder) = (SortingLayers.Effects, Fx.DebrisOrder - index);
+        }
+
+        return new Node("ItemExplB").With(burst, burst.particles);
     }
 
     public void PlayEffectPS(int color, Vector3 position)

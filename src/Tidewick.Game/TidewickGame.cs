@@ -1,6 +1,4 @@
-using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
-using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tidewick.Engine;
 
 /// <summary>Replaces a file so that, wherever the process dies, it holds either all of the old bytes or all of the new.</summary>

@@ -1,8 +1,6 @@
-using Tidewick.Game.Board;
 using Tidewick.Game.Data;
 using Tidewick.Game.Events;
 using Tidewick.Game.Level;
-using Tidewick.Game.Run;
 
 namespace Tidewick.Game.LevelFlow;
 

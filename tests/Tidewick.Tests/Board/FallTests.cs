@@ -1,5 +1,4 @@
 using Tidewick.Game.Board;
-using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Board;
 

@@ -1,6 +1,5 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Mechanics;
-using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Board;
 

@@ -1,7 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
-using Tidewick.Tools.Driving;
 using static Tidewick.Game.Mechanics.ObstacleType;
 
 namespace Tidewick.Tests.Mechanics;

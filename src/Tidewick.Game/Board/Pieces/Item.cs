@@ -1,4 +1,3 @@
-using Tidewick.Game.Core;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;

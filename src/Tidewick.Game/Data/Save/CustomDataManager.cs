@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
-using Tidewick.Game.Startup;
 using Tidewick.Services;
 
 namespace Tidewick.Game.Data;

@@ -1,5 +1,4 @@
 using Tidewick.Game.Data;
-using Tidewick.Game.Ui;
 using Tidewick.Services;
 
 namespace Tidewick.Game.Economy;

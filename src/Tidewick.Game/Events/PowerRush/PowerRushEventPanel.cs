@@ -1,4 +1,3 @@
-using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 
@@ -26,7 +25,7 @@ public sealed class PowerRushEventPanel : Component
     public void OnPowerRushClick()
     {
         PopupManager.Instance?.OpenPopup(eGamePopups.POWER_RUSH_EVENT);
-        SoundBase.PlayOneShot(SoundBase.Instance.popupOpen);
+        UiSound.PopupOpen();
     }
 
     protected override void Start()

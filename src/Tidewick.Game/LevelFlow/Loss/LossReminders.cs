@@ -1,5 +1,4 @@
 using Tidewick.Game.Backend;
-using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 

@@ -1,4 +1,3 @@
-using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;

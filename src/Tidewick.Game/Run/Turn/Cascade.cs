@@ -1,6 +1,4 @@
 using Tidewick.Game.Board;
-using Tidewick.Game.Core;
-using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
 
 namespace Tidewick.Game.Run;

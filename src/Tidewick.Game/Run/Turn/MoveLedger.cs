@@ -1,6 +1,5 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Level;
-using Tidewick.Game.LevelFlow;
 
 namespace Tidewick.Game.Run;
 

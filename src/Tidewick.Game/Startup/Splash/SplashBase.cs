@@ -1,7 +1,6 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
-using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Startup;
 

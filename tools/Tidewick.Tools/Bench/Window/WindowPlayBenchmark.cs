@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Tidewick.Game.Data;
-using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Playtest;

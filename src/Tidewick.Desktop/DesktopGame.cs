@@ -19,7 +19,6 @@ internal sealed unsafe class DesktopGame : IDisposable
     private readonly EventPump events;
     private readonly FramePacer pacer = new();
     private SoundDevice? sound;
-    private volatile bool signalled;
 
     /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
     public DesktopGame(LaunchOptions options, Action start, WindowPlacement? placement = null)
@@ -44,14 +43,12 @@ internal sealed unsafe class DesktopGame : IDisposable
     }
 
     /// <summary>Plays until the window is closed, the game quits or the process is asked to end.</summary>
-    public void Run()
+    public void Run(EndSignals signals)
     {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
         {
             StartWhatCouldWait();
-            while (!events.CloseRequested && !App.QuitRequested && !signalled)
+            while (!events.CloseRequested && !App.QuitRequested && !signals.Received)
             {
                 Turn();
             }
@@ -125,11 +122,5 @@ internal sealed unsafe class DesktopGame : IDisposable
         {
             Frame(steps);
         }
-    }
-
-    private void OnSignal(PosixSignalContext signal)
-    {
-        signal.Cancel = true;
-        signalled = true;
     }
 }

@@ -15,8 +15,10 @@ if (LaunchOptions.Parse(args) is not { } options)
 
 try
 {
+    // Heard from before the start-up, which already writes to the data folder.
+    using var signals = new EndSignals();
     using var game = new DesktopGame(options, TidewickGame.Start);
-    game.Run();
+    game.Run(signals);
     return 0;
 }
 catch (LaunchException failure)

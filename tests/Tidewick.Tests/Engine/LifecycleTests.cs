@@ -79,7 +79,7 @@ public sealed class LifecycleTests : IDisposable
 
         host.Resume();
         host.Quit();
-        Assert.Equal("pause, resume, pause, quit, disable, destroy", Taken());
+        Assert.Equal("blur, pause, focus, resume, blur, pause, quit, disable, destroy", Taken());
     }
 
     [Fact]

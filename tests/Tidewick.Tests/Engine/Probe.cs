@@ -32,6 +32,8 @@ internal sealed class Probe(List<string>? trace = null, string name = "") : Comp
 
     protected override void OnPause(bool paused) => Note(paused ? "pause" : "resume");
 
+    protected override void OnFocus(bool focused) => Note(focused ? "focus" : "blur");
+
     protected override void OnQuit() => Note("quit");
 
     private void Note(string hook) => trace?.Add($"{name} {hook}".Trim());

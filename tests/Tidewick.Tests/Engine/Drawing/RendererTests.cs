@@ -119,4 +119,20 @@ public sealed class RendererTests : Stage
         Assert.Equal(expected.Bytes, actual.Bytes);
         Assert.Null(copy.GetInChildren<Button>());
     }
+
+    [Fact]
+    public void ASlicedImageKeepsItsRimAndCanBeGreyed()
+    {
+        Sprite framed = Art("""
+            <!-- Nine-slice: 40 on every side -->
+            <rect width="120" height="120" fill="#f00"/><rect x="40" y="40" width="40" height="40" fill="#0f0"/>
+            """, size: 120);
+        Show(Widget.Image(framed, 800, 400).Grab(out Image image));
+        Assert.Equal([Red.ToSkia(), Red.ToSkia(), Green.ToSkia()], [Seen(380, 0), Seen(0, 180), Seen(200, 80)]);
+
+        image.Grey = true;
+
+        SKColor grey = Seen();
+        Assert.Equal((grey.Red, grey.Red), (grey.Green, grey.Blue));
+    }
 }

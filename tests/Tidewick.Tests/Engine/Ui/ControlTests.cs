@@ -70,4 +70,25 @@ public sealed class ControlTests : Stage
         Host.Step();
         Assert.Equal(["0", "1"], list.Scroll.Content.Children.Where(row => row.Active).Select(row => row.Name).Order());
     }
+
+    [Fact]
+    public void AListenerCanBeTakenFromAButtonAndPutBackWhileItIsBeingInvoked()
+    {
+        var heard = new List<string>();
+        var button = new Button(() => heard.Add("own"));
+        Action own = Assert.Single(button.Listeners);
+        button.RemoveAllListeners();
+        button.AddListener(() =>
+        {
+            heard.Add("borrowed");
+            button.RemoveAllListeners();
+            button.AddListener(own);
+        });
+        Show(Widget.Box(99, 99, button));
+
+        Host.Tap(button);
+        button.Invoke();
+
+        Assert.Equal(["borrowed", "own"], heard);
+    }
 }

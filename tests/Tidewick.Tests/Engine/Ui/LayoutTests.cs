@@ -46,4 +46,22 @@ public sealed class LayoutTests : Stage
         Assert.Equal(new Vector2(220, 200), column.Size);
         Assert.Equal(new Rect(60, 5, 100, 50), cells[3].ScreenRect);
     }
+
+    [Fact]
+    public void TheEndOfTheFrameComesAfterLayout()
+    {
+        Show(Widget.Row(0, Widget.Box(30, 30).Keep(out UiNode child), Widget.Box(50, 30)).Keep(out UiNode row));
+        float seen = 0;
+        Probe.Live().StartRoutine(WidenAndMeasure());
+        Host.Step(2);
+        Assert.Equal(150, seen);
+
+        Routine WidenAndMeasure()
+        {
+            yield return null;
+            child.Width = 100;
+            yield return Wait.EndOfFrame;
+            seen = row.Width;
+        }
+    }
 }

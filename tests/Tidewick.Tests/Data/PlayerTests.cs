@@ -3,6 +3,7 @@ using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Startup;
 using Tidewick.Tools.Driving;
+using Tidewick.Wire;
 
 namespace Tidewick.Tests.Data;
 

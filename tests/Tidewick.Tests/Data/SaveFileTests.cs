@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Wire;
 
 namespace Tidewick.Tests.Data;
 

@@ -3,6 +3,7 @@ using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Startup;
 using Tidewick.Services;
+using Tidewick.Wire;
 
 namespace Tidewick.Game.Backend;
 

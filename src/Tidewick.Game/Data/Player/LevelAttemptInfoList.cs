@@ -1,28 +1,7 @@
 using Tidewick.Game.Backend;
+using Tidewick.Wire;
 
 namespace Tidewick.Game.Data;
-
-/// <summary>How an attempt at a level ended.</summary>
-public enum eAttemptResult
-{
-    Lose,
-    Win,
-}
-
-/// <summary>One attempt at a level, and the seconds since the one before.</summary>
-public sealed class LevelAttemptInfo
-{
-    public int Level { get; set; }
-    public eAttemptResult Result { get; set; }
-    public int TimeInSeconds { get; set; }
-}
-
-/// <summary>The latest attempts, oldest first, as the game server receives them.</summary>
-public sealed class LevelAttemptInfoData
-{
-    public List<LevelAttemptInfo> LevelAttempts { get; set; } = [];
-    public int MinLevel { get; set; }
-}
 
 /// <summary>The player's latest attempts, stored whole under one key.</summary>
 public sealed class LevelAttemptInfoList

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Services;
+using Tidewick.Wire;
 
 namespace Tidewick.Game.Data;
 

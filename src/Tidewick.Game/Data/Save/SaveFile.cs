@@ -1,3 +1,5 @@
+using Tidewick.Wire;
+
 namespace Tidewick.Game.Data;
 
 /// <summary>The save file and its backup. Whenever the game dies, the next start finds the old state or the new, whole.</summary>

@@ -1,4 +1,4 @@
-namespace Tidewick.Game.Data;
+namespace Tidewick.Wire;
 
 /// <summary>One entry of the save store. Every value is text.</summary>
 public sealed class DataItem

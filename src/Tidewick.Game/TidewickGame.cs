@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
@@ -32,6 +33,7 @@ public static class TidewickGame
         LevelFlowFeature.Register();
         EconomyFeature.Register();
         RenovationFeature.Register();
+        BackendFeature.Register();
         EventsFeature.Register();
     }
 }

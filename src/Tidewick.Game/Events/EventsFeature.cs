@@ -1,9 +1,7 @@
-using Tidewick.Game.Ui;
-
 namespace Tidewick.Game.Events;
 
-/// <summary>Registers the events' popups.</summary>
+/// <summary>Registers each event, which reaches the shared screens from its own folder.</summary>
 internal static class EventsFeature
 {
-    public static void Register() => PopupTemplates.Register<PowerRushPopup>(eGamePopups.POWER_RUSH_EVENT);
+    public static void Register() => PowerRushFeature.Register();
 }

@@ -1,3 +1,4 @@
+using Tidewick.Game.Events;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 
@@ -19,8 +20,8 @@ public sealed class PowerRushWarning : BasePopup
 
     protected override Node Layout()
     {
-        Stake[] stakes = [.. new[] { Stakes.PowerRush, Stakes.QuestItems, Stakes.Keys }.OfType<Stake>()];
-        var message = (Stakes.PowerRush, stakes.Length) switch
+        Stake[] stakes = [.. new[] { PowerRushFeature.AtRisk, Stakes.QuestItems, Stakes.Keys }.OfType<Stake>()];
+        var message = (PowerRushFeature.AtRisk, stakes.Length) switch
         {
             (_, 0) => "strQuitLosesLife",
             (null, _) => "strQuestGiveupMsg",

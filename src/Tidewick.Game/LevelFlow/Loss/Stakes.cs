@@ -1,6 +1,7 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Events;
+using Tidewick.Game.Run;
 
 namespace Tidewick.Game.LevelFlow;
 
@@ -17,10 +18,6 @@ internal static class Stakes
 {
     public const string SuperRainbowWord = "superrainbow";
     public const string PowerRushWord = "powerrush";
-
-    public static Stake? PowerRush => MetaIngameDataBridge.PowerRushTierBeforeLevel is > 0 and var tier
-        ? new(new(PowerRushWord, "strPowerRush", PowerRushPopup.MedalOf(tier)))
-        : null;
 
     public static Stake? QuestItems =>
         EventToken.RunningQuest is { } quest ? Counted(EventToken.Of(quest), QuestManager.Instance.PendingCollectedTempTarget) : null;
@@ -44,21 +41,14 @@ internal static class Stakes
         : null;
 
     /// <summary>In the order in which they are worth mentioning.</summary>
-    public static List<Stake> All()
-    {
-        Stake?[] stakes =
-        [
-            SuperRainbow,
-            PowerRush,
-            Streak,
-            QuestItems,
-            Counted(EventToken.Tournament1, MetaIngameDataBridge.Tournament1Collectables),
-            Counted(EventToken.Tournament2, MetaIngameDataBridge.Tournament2Collectables),
-            MetaIngameDataBridge.IsLeague ? new(EventToken.Trophies, $"{MetaIngameDataBridge.LeagueTrophiesReward}") : null,
-            Keys,
-        ];
-        return [.. stakes.OfType<Stake>()];
-    }
+    public static List<Stake> All() => EventStakes.AtRisk(
+        (StakeOrder.SuperRainbow, SuperRainbow),
+        (StakeOrder.Streak, Streak),
+        (StakeOrder.Quest, QuestItems),
+        (StakeOrder.Tournament1, Counted(EventToken.Tournament1, MetaIngameDataBridge.Tournament1Collectables)),
+        (StakeOrder.Tournament2, Counted(EventToken.Tournament2, MetaIngameDataBridge.Tournament2Collectables)),
+        (StakeOrder.League, MetaIngameDataBridge.IsLeague ? new(EventToken.Trophies, $"{MetaIngameDataBridge.LeagueTrophiesReward}") : null),
+        (StakeOrder.BattlePass, Keys));
 
     public static NearReward? NearestReward() => NearPassReward() ?? NearQuestReward();
 

@@ -22,24 +22,42 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
             yield return CollectQuestItems(quest);
         }
 
-        var (backend, configs, pass) = (BackendServiceManager.Instance, LoadedGameConfigurations.Instance, BattlePassManager.Instance);
-        yield return Begin(Take(ref MetaIngameDataBridge.LeagueTrophiesReward), count => Fly(EventToken.Trophies, count, "LeagueRank"));
-        yield return Begin(
-            EventToken.AreKeysEarned ? pass.PendingCollectedTarget : 0,
-            count => Fly(EventToken.Keys, count, "BattlePassIcon", landed: () => pass.UpdateCollectedTarget()));
-        yield return Begin(
-            Take(ref MetaIngameDataBridge.Tournament2Collectables),
-            count => CollectPoints(new(2, EventToken.Tournament2, backend.t2Manager, configs.Tournament2DataConfig), count, seconds: 1));
-        yield return Begin(
-            Take(ref MetaIngameDataBridge.Tournament1Collectables),
-            count =>
-                CollectPoints(new(1, EventToken.Tournament1, backend.t1Manager, configs.Tournament1DataConfig), count, seconds: 2.5f));
-        yield return Begin(
-            MetaEventManager.Instance.IsMetaEventActive ? Take(ref MetaIngameDataBridge.MetaEventCollectables) : 0,
-            count => Fly(EventToken.MetaCurrency, count, "MetaEventIcon"));
+        foreach (var (_, flight) in PostLevelFlights.With(OwnFlights))
+        {
+            yield return Begin(flight.Take(), count => flight.Fly(this, count));
+        }
 
         yield return Wait.Frame;
         yield return Wait.Until(() => sequences.TrueForAll(sequence => sequence.IsDone));
+    }
+
+    /// <summary>The flights of the events that the game has always had; a feature adds its own through <see cref="PostLevelFlights"/>.</summary>
+    private static (FlightOrder, PostLevelFlight)[] OwnFlights
+    {
+        get
+        {
+            var (backend, configs, pass) = (BackendServiceManager.Instance, LoadedGameConfigurations.Instance, BattlePassManager.Instance);
+            return
+            [
+                (FlightOrder.LeagueTrophies, new(
+                    () => Take(ref MetaIngameDataBridge.LeagueTrophiesReward),
+                    (collection, count) => collection.Fly(EventToken.Trophies, count, "LeagueRank"))),
+                (FlightOrder.BattlePassKeys, new(
+                    () => EventToken.AreKeysEarned ? pass.PendingCollectedTarget : 0,
+                    (collection, count) => collection.Fly(EventToken.Keys, count, "BattlePassIcon", landed: () => pass.UpdateCollectedTarget()))),
+                (FlightOrder.Tournament2, new(
+                    () => Take(ref MetaIngameDataBridge.Tournament2Collectables),
+                    (collection, count) => collection.CollectPoints(
+                        new(2, EventToken.Tournament2, backend.t2Manager, configs.Tournament2DataConfig), count, seconds: 1))),
+                (FlightOrder.Tournament1, new(
+                    () => Take(ref MetaIngameDataBridge.Tournament1Collectables),
+                    (collection, count) => collection.CollectPoints(
+                        new(1, EventToken.Tournament1, backend.t1Manager, configs.Tournament1DataConfig), count, seconds: 2.5f))),
+                (FlightOrder.MetaEvent, new(
+                    () => MetaEventManager.Instance.IsMetaEventActive ? Take(ref MetaIngameDataBridge.MetaEventCollectables) : 0,
+                    (collection, count) => collection.Fly(EventToken.MetaCurrency, count, "MetaEventIcon"))),
+            ];
+        }
     }
 
     private static int Take(ref int count)
@@ -97,7 +115,7 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
     }
 
     /// <summary>Tokens count even if their event has no icon on show.</summary>
-    private Routine Fly(EventToken token, int count, string iconName, Action? landed = null)
+    internal Routine Fly(EventToken token, int count, string iconName, Action? landed = null)
     {
         if (HomeScreen.Instance?.Node.FindDeep(iconName) is { IsLive: true } icon)
         {

@@ -78,11 +78,7 @@ internal static class WinSettlement
 
     private static void ReturnStreaks()
     {
-        if (PowerRushEventManager.Instance is { EventData: not null, EventStartedInBetweenLevel: false } rush)
-        {
-            rush.ChangeTier(MetaIngameDataBridge.PowerRushTierBeforeLevel + 1);
-        }
-
+        EventStakes.Settle();
         if (MetaIngameDataBridge.SuperRainbowActive)
         {
             Player.SuperRainbowStreak = SuperRainbowMeter.Config.QualificationMilestone;

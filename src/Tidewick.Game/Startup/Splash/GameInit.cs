@@ -75,7 +75,7 @@ public sealed class GameInit : Component
         BackendServiceManager.Instance.LoadingPanel(true);
         SoundBase.PlayOneShot(SoundBase.Instance.click);
         if (CustomDataManager.Instance.GetInt(nameof(UserData.CurrentMatchThreeLevel)) > LastLevelWithoutSignIn
-            || Preferences.GetInt("AuthenticationType") > 0)
+            || Preferences.GetInt(BackendFeature.AuthenticationTypeKey) > 0)
         {
             CustomAnalyticsEvent.LogBootstrap(7, "AuthenticationInit");
             BackendServiceManager.Instance.Authenticate(() => CustomAnalyticsEvent.LogBootstrap(7.1, "AuthenticationCompleted"));

@@ -12,7 +12,15 @@ namespace Tidewick.Game.Ui;
 /// <summary>Asks, clears every copy of the player's progress, and starts the game again.</summary>
 internal static class ProfileDeletion
 {
+    private static readonly Registry<int, Action> Forgetters = new();
+
     private static BackendServiceManager Backend => BackendServiceManager.Instance;
+
+    /// <summary>
+    /// A feature that keeps the player's state outside the save store forgets it here, unless it is an <see cref="IRefreshData"/>.
+    /// The save store itself is emptied after these have run.
+    /// </summary>
+    public static void Forget(Action forget) => Forgetters.Add(0, forget);
 
     public static void OnDeleteProfile()
     {
@@ -69,18 +77,20 @@ internal static class ProfileDeletion
             forceOpen: true);
     }
 
-    /// <summary>A feature that keeps the player's state outside the save store is either an IRefreshData or a line here.</summary>
     private static void ForgetSession()
     {
         MetaIngameDataBridge.CurrentModeType = eGameMode.MAIN_PROGRESSION;
         MetaIngameDataBridge.CurrentLevelDifficulty = LevelDifficulty.NONE;
         MetaIngameDataBridge.SuperRainbowActive = false;
         CustomAnalyticsEvent.SetUserId(null);
-        Preferences.Delete("AuthenticationType");
         TaskManager.Instance.ResetAllFlags();
         Scenes.FindAll<IRefreshData>().ForEach(keeper => keeper.OnRefreshData());
         BonusMoveManager.Instance.ClearData();
         PlayHistory.Forget();
+        foreach (var (_, forget) in Forgetters)
+        {
+            Log.Guard(forget);
+        }
     }
 
     private static void Restart()

@@ -9,29 +9,23 @@ internal sealed class HomeArrival(HomeScreen home)
 {
     private const string AnnouncementKey = "AppAnnouncementVersion";
 
-    [Flags]
-    private enum When
-    {
-        AfterWin = 1,
-        WithoutWin = 2,
-        Always = AfterWin | WithoutWin,
-    }
-
-    /// <summary>A feature with something to show on arrival adds its line here.</summary>
-    private static Step[] Steps =>
+    /// <summary>The home screen's own steps; a feature adds its own through <see cref="ArrivalSteps"/>.</summary>
+    private static (ArrivalStep, Action)[] OwnSteps =>
     [
-        new(When.WithoutWin, () => MetaIngameDataBridge.SuperRainbowActive = false),
-        new(When.WithoutWin, ArrivalRewards.DisengagementReward),
-        new(When.AfterWin, AnnounceSuperRainbow),
-        new(When.AfterWin, ArrivalRewards.InfiniteLivesRewardOnLevelCompletion),
-        new(When.AfterWin, AskForRating),
-        new(When.Always, AnnounceVersion, YieldsToTutorial: true),
+        (ArrivalStep.SuperChargeOffer, () => MetaIngameDataBridge.SuperRainbowActive = false),
+        (ArrivalStep.WelcomeBack, ArrivalRewards.DisengagementReward),
+        (ArrivalStep.SuperRainbowNotice, AnnounceSuperRainbow),
+        (ArrivalStep.LevelLives, ArrivalRewards.InfiniteLivesRewardOnLevelCompletion),
+        (ArrivalStep.RateApp, AskForRating),
+        (ArrivalStep.Announcement, AnnounceVersion),
     ];
 
     private static LoadedGameConfigurations Configs => LoadedGameConfigurations.Instance;
 
+    /// <summary>Runs what features do as the screen starts, and then waits for the moment of the arrival.</summary>
     public void Schedule()
     {
+        Run(ArrivalStep.ScreenStart, ArrivalStep.ScreenStart);
         if (!MetaIngameDataBridge.levelCompleted)
         {
             home.After(1.5f, OnComingToHomeScreen);
@@ -44,6 +38,18 @@ internal sealed class HomeArrival(HomeScreen home)
         else
         {
             curtain.TransOutCompleteCb = OnComingToHomeScreen;
+        }
+    }
+
+    private static void Run(ArrivalStep first, ArrivalStep last)
+    {
+        foreach (var (step, request) in ArrivalSteps.With(OwnSteps).Where(step => step.Key >= first && step.Key <= last))
+        {
+            if (!(step > ArrivalStep.BattlePassStart && FtueManager.Instance is { UnforceStepRunning: true }))
+            {
+                // The controls come on only at the end, so no step may cut the sequence short.
+                Log.Guard(request);
+            }
         }
     }
 
@@ -92,32 +98,24 @@ internal sealed class HomeArrival(HomeScreen home)
         TopHudManager.Instance?.UpdateProfileFrame();
         if (MetaIngameDataBridge.levelCompleted)
         {
-            PopupManager.Instance?.OpenPopup(eGamePopups.STARS_COLLECTION, [() => PopupUpdate(When.AfterWin)]);
+            PopupManager.Instance?.OpenPopup(eGamePopups.STARS_COLLECTION, [() => PopupUpdate(ArrivalStep.SuperRainbowNotice)]);
         }
         else
         {
-            PopupUpdate(When.WithoutWin);
+            PopupUpdate(ArrivalStep.SuperChargeOffer);
         }
 
         home.Links.Listen();
     }
 
-    private void PopupUpdate(When arrival)
+    private void PopupUpdate(ArrivalStep first)
     {
-        foreach (var step in Steps.Where(step => step.When.HasFlag(arrival)))
-        {
-            if (!(step.YieldsToTutorial && FtueManager.Instance is { UnforceStepRunning: true }))
-            {
-                // The controls come on only at the end, so no step may cut the sequence short.
-                Log.Guard(step.Request);
-            }
-        }
+        Run(first, first == ArrivalStep.SuperChargeOffer ? ArrivalStep.WelcomeBack : ArrivalStep.RateApp);
+        Run(ArrivalStep.BattlePassStart, ArrivalStep.Announcement);
 
         MetaIngameDataBridge.levelCompleted = false;
         MetaIngameDataBridge.levelRating = -1;
         MetaIngameDataBridge.loadingMetaFromGame = false;
         home.IsHomeScreenModeActive = true;
     }
-
-    private sealed record Step(When When, Action Request, bool YieldsToTutorial = false);
 }

@@ -1,6 +1,5 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
-using Tidewick.Game.Events;
 using Tidewick.Game.Renovation;
 
 namespace Tidewick.Game.Ui;
@@ -43,7 +42,7 @@ public sealed partial class HomeScreen
             .Inactive().Keep(out closeEditBtn));
     }
 
-    /// <summary>A feature with an icon adds its line here.</summary>
+    /// <summary>The screen's own icons; a feature adds its own through <see cref="HomeIcons"/>.</summary>
     private void FillSlots()
     {
         dailyRewardIcon = HomeSlots.Icon("DailyRewardIcon", "shell/gift", Texts.Get("strDailyIcon"), OnDailyRewardClicked);
@@ -52,8 +51,8 @@ public sealed partial class HomeScreen
         slots.Put(HomeSlot.DailyReward, dailyRewardIcon.With(Kit.Badge("!", 56).With(new Pulse(0.1f, 1))).Inactive());
         slots.Put(HomeSlot.FreeCoins, freeCoins.Icon);
         slots.Put(HomeSlot.Inbox, inboxIcon.Inactive());
-        slots.Put(HomeSlot.PowerRush, PowerRushEventPanel.Build());
         slots.Put(HomeSlot.League, league.LeagueRankBtn);
+        HomeIcons.FillIn(slots);
     }
 
     private static UiNode Dock() =>

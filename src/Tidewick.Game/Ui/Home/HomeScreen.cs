@@ -1,6 +1,5 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
-using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
 
@@ -118,8 +117,6 @@ public sealed partial class HomeScreen : BaseScreen
         IsHomeScreenModeActive = UserData.Current.IsFtueRunning();
         InitAndShowIcons();
         new HomeArrival(this).Schedule();
-        PowerRushEventManager.Instance?.EventStartedInBetweenLevel = false;
-        MetaIngameDataBridge.PowerRushTierBeforeLevel = 0;
         if (projectProgressPanel.Node.Active)
         {
             projectProgressPanel.InitProjectIntroSpeech(2.5f);

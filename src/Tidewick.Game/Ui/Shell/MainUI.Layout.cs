@@ -5,8 +5,9 @@ namespace Tidewick.Game.Ui;
 
 public sealed partial class MainUI
 {
-    /// <summary>A feature with a screen of its own adds it here.</summary>
-    private readonly List<BaseScreen> screens = [new HomeScreen(), new ProfileScreen(), new SettingsScreen(), new InboxPopup()];
+    /// <summary>The shell's own screens; a feature adds its own through <see cref="MainScreens"/>, or a tab through <see cref="SocialTabs"/>.</summary>
+    private readonly List<BaseScreen> screens =
+        [new HomeScreen(), new ProfileScreen(), new SettingsScreen(), new InboxPopup(), .. SocialScreen.IfAnyTab(), .. MainScreens.Make()];
 
     private TopHudManager hud = null!;
     private UiNode fadeLayer = null!, loadingPanel = null!;

@@ -1,0 +1,51 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+
+namespace Tidewick.Game.Ui;
+
+/// <summary>The frame of the leaderboards and the clan: the player's country as its title, and the tabs that features add.</summary>
+public sealed partial class SocialScreen : BaseScreen
+{
+    private bool hasBeenShown;
+
+    public override eGameScreens? GameScreen => eGameScreens.SOCIAL;
+
+    private static BackendServiceManager Backend => BackendServiceManager.Instance;
+
+    /// <summary>The screen, if a feature has given it a tab.</summary>
+    internal static IEnumerable<BaseScreen> IfAnyTab() => SocialTabs.Any ? [new SocialScreen()] : [];
+
+    public override void OnScreenSelected() => CustomAnalyticsEvent.SetCurrentScreen("screen_social", nameof(SocialScreen));
+
+    protected override void OnEnable()
+    {
+        if (!hasBeenShown)
+        {
+            hasBeenShown = true;
+            var country = UserData.Current.PlayerCountry;
+            countryTitle.Text = country.Length == 0 ? "Unknown" : Backend.GetCountryName(country);
+        }
+
+        base.OnEnable();
+        mainPanel.Active = Backend.IsInternetReachable;
+        noInternetPanel.Active = !mainPanel.Active;
+        if (mainPanel.Active)
+        {
+            tabs[shownTab].Shown?.Invoke();
+        }
+
+        CustomAnalyticsEvent.LogEvent("event_social_visit");
+    }
+
+    private void ShowTab(int selected)
+    {
+        shownTab = selected;
+        foreach (var (index, page) in pages.Children.Index())
+        {
+            page.Active = index == selected;
+        }
+
+        tabs[selected].Shown?.Invoke();
+    }
+}

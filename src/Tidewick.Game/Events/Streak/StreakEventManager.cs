@@ -2,6 +2,7 @@ using System.Globalization;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Level;
+using Tidewick.Wire;
 
 namespace Tidewick.Game.Events;
 

@@ -36,16 +36,36 @@ internal sealed class MixBus
         }
     }
 
-    public void AddTo(Span<float> mix)
+    public void AddTo(Span<float> mix) => AddTo(mix, null);
+
+    /// <param name="taps">Given the sum before the limiter, and apart from it the share of one source's voices.</param>
+    public void AddTo(Span<float> mix, MixTaps? taps)
     {
         lock (gate)
         {
             foreach (var voice in voices)
             {
-                voice.AddTo(mix);
+                if (taps is not null && voice.Source == taps.Apart)
+                {
+                    voice.AddTo(taps.ApartMix);
+                }
+                else
+                {
+                    voice.AddTo(mix);
+                }
             }
 
             voices.RemoveAll(static voice => voice.IsFinished);
+            if (taps is not null)
+            {
+                for (var i = 0; i < mix.Length; i++)
+                {
+                    mix[i] += taps.ApartMix[i];
+                }
+
+                mix.CopyTo(taps.Unlimited);
+            }
+
             Limit(mix);
         }
     }

@@ -31,6 +31,15 @@ public static class Mixer
         output?.Bus.AddTo(buffer);
     }
 
+    /// <summary>As <see cref="Render(Span{float})"/>, and fills the taps with what a measurement of the mix needs.</summary>
+    public static void Render(Span<float> buffer, MixTaps taps)
+    {
+        buffer.Clear();
+        taps.ApartMix.AsSpan().Clear();
+        taps.Unlimited.AsSpan().Clear();
+        output?.Bus.AddTo(buffer, taps);
+    }
+
     internal static Voice? Start(AudioSource source, AudioClip clip, float scale, bool loop)
     {
         ClipStarted?.Invoke(clip);

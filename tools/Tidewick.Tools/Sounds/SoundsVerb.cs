@@ -7,7 +7,7 @@ internal sealed class SoundsVerb : IVerb
 {
     public string Usage => "sounds DIR [--only TEXT]";
 
-    public string Summary => "Writes every sound (or those whose key holds TEXT) as DIR/KEY.wav, and prints its length, peak and loudness.";
+    public string Summary => "Writes every sound (or those whose key holds TEXT) as DIR/KEY.wav, and prints its length, peak, loudness, answer, strongest partial and treble.";
 
     public int Run(Arguments arguments)
     {
@@ -25,8 +25,8 @@ internal sealed class SoundsVerb : IVerb
             WaveFile.Write(Path.Combine(folder, key.Replace('/', '-') + ".wav"), samples);
 
             var seconds = (double)samples.Length / Mixer.Channels / Mixer.SampleRate;
-            var levels = $"peak {Loudness.Peak(samples):F2}  {Loudness.Decibels(samples),5:F1} dB";
-            Console.WriteLine($"{key,-26} {seconds,6:F2} s  {levels}  made in {took.TotalMilliseconds,4:F0} ms");
+            var figures = ClipFigures.Of(samples, library.IsLoop(key));
+            Console.WriteLine($"{key,-26} {seconds,6:F2} s  {figures}  made in {took.TotalMilliseconds,4:F0} ms");
         }
 
         problems.ForEach(Console.Error.WriteLine);

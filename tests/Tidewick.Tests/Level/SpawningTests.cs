@@ -16,6 +16,23 @@ public sealed class SpawningTests
 
     private static readonly LevelSketch Open = new(string.Concat(Enumerable.Repeat(". . . . . . .\n", 7)));
 
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(99, true)]
+    [InlineData(9, false)]
+    [InlineData(100, false)]
+    [InlineData(-5, false)]
+    public void A_tools_seed_out_of_range_is_replaced_without_a_draw_from_the_games_generator(int seed, bool kept)
+    {
+        Rng.Seed(7);
+        var before = Rng.State;
+        var normal = SeedTools.NormalizeGmSeed(seed);
+
+        Assert.Equal(kept, normal == seed);
+        Assert.InRange(normal, 10, 99);
+        Assert.Equal(before, Rng.State);
+    }
+
     [Fact]
     public void The_spawn_hashes_keep_their_values()
     {

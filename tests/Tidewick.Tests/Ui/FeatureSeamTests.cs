@@ -1,5 +1,7 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Ui;
+using Tidewick.Services;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Ui;
@@ -47,19 +49,52 @@ public sealed class FeatureSeamTests
             ArrivalSteps.Add(ArrivalStep.StreakResult, () => heard += "b");
             SocialTabs.Add(SocialTabOrder.Clan, new("strClan", () => Widget.Layer("ClanPage"), () => shown += "clan "));
             SocialTabs.Add(SocialTabOrder.World, new("strWorld", () => Widget.Layer("WorldPage"), () => shown += "world "));
+            HomeLinks.Add("tide", () => heard += "!");
+            DeepLinks.Activate("tidewick://open?tide");
         });
 
         var (slots, screen) = (HomeScreen.Instance!.Slots, HomeScreen.Instance.Node);
         var (rush, tide) = (slots[HomeSlot.PowerRush]!, slots[HomeSlot.Quest]!);
         Assert.Same(screen.FindDeep("TideIcon"), tide);
         Assert.Equal((rush.Parent, rush.SiblingIndex + 1), (tide.Parent, tide.SiblingIndex));
-        Assert.Equal("abcd", heard);
+        Assert.Equal("abcd!", heard);
 
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
         host.TapOn("strClan");
         var social = MainUI.Instance.CurrentScreen.Node;
         Assert.Equal("world clan ", shown);
         Assert.Equal((false, true), (social.FindDeep("WorldPage")!.IsLive, social.FindDeep("ClanPage")!.IsLive));
+    }
+
+    [Fact]
+    public void AFeaturesSettingsRowsTakeTheirPlacesAndItForgetsWithTheProfile()
+    {
+        var heard = "";
+        using var host = MenuDriver.Home(() =>
+        {
+            SettingsRows.Add(SettingsPlace.Account, () => Kit.Button(Tone.Go, "strCloudSave", () => heard += "row "));
+            SettingsRows.Add(SettingsPlace.Entries, () => Kit.Button(Tone.Go, "strLanguage", () => heard += "entry ", SettingsRows.EntryWidth));
+            ProfileDeletion.Forget(() => heard += "forgot");
+            Preferences.SetInt(BackendFeature.AuthenticationTypeKey, 1);
+        });
+        host.TapOn("SettingsButton");
+        var (row, entry) = (new Sight()["strCloudSave"]!, new Sight()["strLanguage"]!);
+        Assert.Same(new Sight()["strHelp"]!.Parent, entry.Parent);
+        Assert.Equal(row.Parent, new Sight()["strDeleteProfile"]!.Parent);
+        Assert.Equal(row.SiblingIndex + 2, new Sight()["strDeleteProfile"]!.SiblingIndex);
+
+        Array.ForEach(["strLanguage", "strCloudSave", "strDeleteProfile", "Confirm"], host.TapOn);
+        Assert.Equal("entry row forgot", heard);
+        Assert.False(Preferences.Has(BackendFeature.AuthenticationTypeKey));
+    }
+
+    [Fact]
+    public void APopupsSampleIsKnownToThePicturesWithOrWithoutAGame()
+    {
+        Assert.Equal([true], SamplePopups.Arguments[eGamePopups.POWER_RUSH_EVENT]);
+        using var host = MenuDriver.Home();
+        Assert.Equal([true], SamplePopups.Arguments[eGamePopups.POWER_RUSH_EVENT]);
+        Assert.Equal(host.Open(eGamePopups.POWER_RUSH_EVENT, [true]), PopupManager.Instance!.TopPopup());
     }
 
     private static string Listed(IEnumerable<(int Key, string Value)> entries) =>

@@ -1,3 +1,4 @@
+using Tidewick.Game;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Ui;
@@ -19,7 +20,22 @@ public static class SamplePopups
         SuppliesReward = 3,
     };
 
-    public static Dictionary<eGamePopups, object?[]> Arguments => new()
+    /// <summary>The shell's popups, and those that features register with samples of their own.</summary>
+    public static Dictionary<eGamePopups, object?[]> Arguments
+    {
+        get
+        {
+            var table = Shell;
+            foreach (var (kind, sample) in Registered())
+            {
+                table[kind] = sample();
+            }
+
+            return table;
+        }
+    }
+
+    private static Dictionary<eGamePopups, object?[]> Shell => new()
     {
         [CONFIRMATION_POPUP] = [null, "Edit Profile", "Save your changes before you go?", "Save", "Quit"],
         [CONFIRMATION_EX_POPUP] = [null, "To the Village", "Leave the league and visit the village?", "Your place is kept.", "Yes"],
@@ -46,4 +62,16 @@ public static class SamplePopups
         [PLAYER_NAME] = [],
         [HELP_POPUP] = [],
     };
+
+    // Outside a game, a game that only registers tells them.
+    private static List<(eGamePopups Kind, Func<object?[]> Arguments)> Registered()
+    {
+        if (PopupTemplates.Has(CONFIRMATION_POPUP))
+        {
+            return [.. PopupTemplates.Samples];
+        }
+
+        using var host = new HeadlessHost(TidewickGame.Register);
+        return [.. PopupTemplates.Samples];
+    }
 }

@@ -6,7 +6,8 @@ public sealed record GiftedLivesData(string id, string name, DateTime gifted);
 /// <summary>The player's clan. There are no clans yet, so there is never a gift to claim.</summary>
 public sealed class TeamManager
 {
-    public static TeamManager Instance => field ??= new();
+    /// <summary>The one held by the back end, beside its other managers.</summary>
+    public static TeamManager Instance => BackendServiceManager.Instance.TeamManager;
 
     public void ClaimLife(string gifterId, DateTime gifted, Action<bool> callback) => callback(false);
 }

@@ -30,6 +30,7 @@ public sealed class BackendServiceManager : Component
     public LeagueManager leagueManager { get; } = new();
     public Tournament1Manager t1Manager { get; } = new();
     public Tournament2Manager t2Manager { get; } = new();
+    public TeamManager TeamManager { get; } = new();
 
     public bool IsAuthenticated => PlayerId > 0;
     public bool IsAnonymous => true;
@@ -134,6 +135,28 @@ public sealed class BackendServiceManager : Component
     public void ActivateBattlePass(int duration, string eventId, Action<bool>? callback = null) => callback?.Invoke(false);
 
     public void DeleteProfile(Action<bool> callback) => callback(false);
+
+    /// <summary>Signs in with a Google identity. Signed out, the answer is that of a sign-in that failed: no result, no provider.</summary>
+    public void GoogleLogin(Action<string, eAuthenticationType> callback) => callback("", eAuthenticationType.None);
+
+    /// <inheritdoc cref="GoogleLogin"/>
+    public void AppleLogin(Action<string, eAuthenticationType> callback) => callback("", eAuthenticationType.None);
+
+    /// <summary>Detaches the Google identity; the answer tells whether none is attached any more, which signed out is so.</summary>
+    public void GoogleLogout(Action<bool> callback) => callback(true);
+
+    /// <inheritdoc cref="GoogleLogout"/>
+    public void AppleLogout(Action<bool> callback) => callback(true);
+
+    /// <summary>Does nothing, and never calls back; deleting the account is <see cref="DeleteProfile"/>.</summary>
+    public void DeleteUser(Action<bool> callback)
+    {
+    }
+
+    /// <summary>Logs how many of the players' recent attempts at a level were won: a diagnostic, which needs a server to ask.</summary>
+    public void GetLevelAttemptInfoData(int level, int count)
+    {
+    }
 
     public async Task MemoryCleanUp()
     {

@@ -14,7 +14,7 @@ internal static class PowerRushFeature
 
     public static void Register()
     {
-        PopupTemplates.Register<PowerRushPopup>(eGamePopups.POWER_RUSH_EVENT);
+        PopupTemplates.Register<PowerRushPopup>(eGamePopups.POWER_RUSH_EVENT, sample: () => [true]);
         HomeIcons.Add(HomeSlot.PowerRush, PowerRushEventPanel.Build);
 
         // The icon has read the tier that the level began with by now, as it was built with the screen.

@@ -39,8 +39,8 @@ public static class SeedTools
             return seed;
         }
 
-        // Not the game's generator: a tool must not disturb the game it is watching.
-        int replacement = Random.Shared.Next(LowestSeed, HighestSeed + 1);
+        // Not the game's generator: a tool must not disturb the game it is watching. The clock can be held still by a test.
+        int replacement = new RandomSource(unchecked((int)WallClock.UtcNow.Ticks)).Range(LowestSeed, HighestSeed + 1);
         Log.Warning(
             $"[GMTOOLS_RANDOM] Seed {seed} invalid (valid: {LowestSeed}..{HighestSeed}) — using random seed {replacement} instead.");
         return replacement;

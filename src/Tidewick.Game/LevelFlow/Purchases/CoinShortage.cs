@@ -1,5 +1,6 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Run;
 
 namespace Tidewick.Game.LevelFlow;
@@ -10,7 +11,7 @@ internal static class CoinShortage
     /// <summary>A level that runs without a player has gems in place of coins.</summary>
     public static int Balance => LocalDataManager.Instance?.UserData.CoinsCount ?? InitScript.Gems;
 
-    /// <summary>True if the price is out of reach, and the player has been told so. The popup that asked stays as it is.</summary>
+    /// <summary>True if the price is out of reach, and the player has been sent to the shop. The popup that asked stays as it is.</summary>
     /// <param name="reason">What the coins were wanted for, kept for a purchase of coins to quote.</param>
     public static bool Refuses(int price, string reason)
     {
@@ -19,9 +20,7 @@ internal static class CoinShortage
             return false;
         }
 
-        Preferences.SetString("StoreVisitAndIAPReason", reason);
-        SoundBase.PlayOneShot(SoundBase.Instance.lockedPanelClick);
-        TextFeedbackManager.Instance?.Init("strNotEnoughCoins");
+        ShopEntry.Open(reason);
         return true;
     }
 }

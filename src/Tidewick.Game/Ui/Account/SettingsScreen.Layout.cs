@@ -2,9 +2,6 @@ namespace Tidewick.Game.Ui;
 
 public sealed partial class SettingsScreen
 {
-    private const float HalfWidth = 372;
-    private const float RowHeight = 132;
-
     private Toggle musicToggle = null!, soundToggle = null!;
     private Label appVersion = null!, playerId = null!;
     private Button manageConsent = null!;
@@ -12,23 +9,29 @@ public sealed partial class SettingsScreen
 
     protected override Node Layout() => Page("strSettings", titleDrop: 270,
         Widget.Box(0, 0, new Rig(Cast.Pip, 1.1f) { StartingAnimation = "idle" }).At(Anchor.Bottom, -10, 96),
-        Kit.Panel(950,
-            Switch("icons/music", "strMusic", SetMusic).Grab(out musicToggle),
-            Switch("icons/sound", "strSound", SetSound).Grab(out soundToggle),
-            Widget.Grid(2, 16,
-                Entry(Tone.Go, "strHelp", HelpPopup.Open),
-                Entry(Tone.Go, "strCredits", OnCredits),
-                AppLinks.HasSupport ? Entry(Tone.Accent, "strSupport", SupportMail.OnSupportClick) : null,
-                AppLinks.HasStorePage ? Entry(Tone.Accent, "strRateUs", OnRateUs) : null),
-            DocumentPopup.SmallPrintButtons(),
-            Kit.Button(Tone.Info, "strPrivacyOptions", OnConsent, 560, RowHeight).Grab(out manageConsent),
-            Kit.Button(Tone.Warn, "strDeleteProfile", ProfileDeletion.OnDeleteProfile, 560, RowHeight).Keep(out deleteProfileBtn),
-            Backend.liveBuild ? null : CheatPanel(),
-            Kit.Text("", Styles.Body(34)).OnClick(OnPlayerIDClick).Grab(out playerId))
+        Kit.Panel(950, [.. SettingsRows.Lay(OwnRows())])
         .Padded(new Insets(80, 130, 80, 100)).Pin(Anchor.Top, 0, -260),
         Kit.Text("", Styles.On(Palette.Wood, 28)).At(Anchor.Bottom, 0, 36).Grab(out appVersion));
 
-    private static UiNode Entry(Tone tone, string textId, Action onClick) => Kit.Button(tone, textId, onClick, HalfWidth, RowHeight);
+    /// <summary>The screen's own rows; a feature adds its own through <see cref="SettingsRows"/>.</summary>
+    private (SettingsPlace, UiNode?)[] OwnRows() =>
+    [
+        (SettingsPlace.Switches, Switch("icons/music", "strMusic", SetMusic).Grab(out musicToggle)),
+        (SettingsPlace.Switches, Switch("icons/sound", "strSound", SetSound).Grab(out soundToggle)),
+        (SettingsPlace.Entries, Entry(Tone.Go, "strHelp", HelpPopup.Open)),
+        (SettingsPlace.Entries, Entry(Tone.Go, "strCredits", OnCredits)),
+        (SettingsPlace.Entries, AppLinks.HasSupport ? Entry(Tone.Accent, "strSupport", SupportMail.OnSupportClick) : null),
+        (SettingsPlace.Entries, AppLinks.HasStorePage ? Entry(Tone.Accent, "strRateUs", OnRateUs) : null),
+        (SettingsPlace.SmallPrint, DocumentPopup.SmallPrintButtons()),
+        (SettingsPlace.Privacy, Kit.Button(Tone.Info, "strPrivacyOptions", OnConsent, 560, SettingsRows.RowHeight).Grab(out manageConsent)),
+        (SettingsPlace.DeleteProfile,
+            Kit.Button(Tone.Warn, "strDeleteProfile", ProfileDeletion.OnDeleteProfile, 560, SettingsRows.RowHeight).Keep(out deleteProfileBtn)),
+        (SettingsPlace.Developer, Backend.liveBuild ? null : CheatPanel()),
+        (SettingsPlace.PlayerId, Kit.Text("", Styles.Body(34)).OnClick(OnPlayerIDClick).Grab(out playerId)),
+    ];
+
+    private static UiNode Entry(Tone tone, string textId, Action onClick) =>
+        Kit.Button(tone, textId, onClick, SettingsRows.EntryWidth, SettingsRows.RowHeight);
 
     private static UiNode Switch(string icon, string textId, Action<bool> onChange) => Kit.Slot(Kit.BodyWidth,
         Widget.Row(24,

@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Services;
 
 namespace Tidewick.Game.Ui;
@@ -5,8 +6,10 @@ namespace Tidewick.Game.Ui;
 /// <summary>Answers links such as "tidewick://open?bp", whose command is the text after the first question mark.</summary>
 public sealed class HomeLinks : Component
 {
-    /// <summary>A feature that a link can open adds its command here while its icon is shown.</summary>
-    public Dictionary<string, Action> Commands { get; } = [];
+    private static readonly Registry<string, Action> Commands = new();
+
+    /// <summary>What a link's command opens. It is answered only on the home screen, and never during a tutorial.</summary>
+    public static void Add(string command, Action open) => Commands.Add(command, open);
 
     /// <summary>Begins to answer links, first the one that the game was opened with.</summary>
     internal void Listen()
@@ -17,11 +20,11 @@ public sealed class HomeLinks : Component
 
     protected override void OnDestroy() => DeepLinks.Activated -= OnDeepLinkActivated;
 
-    private void OnDeepLinkActivated(string link)
+    private static void OnDeepLinkActivated(string link)
     {
         if (!Tutorials.AnyRunning && link.Split('?') is [_, var command, ..])
         {
-            Commands.GetValueOrDefault(command)?.Invoke();
+            Commands.FirstOrDefault(entry => entry.Key == command).Value?.Invoke();
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Tidewick.Wire;
 /// <summary>
 /// The game server's endpoints, one method each. The client keeps nothing and never retries: a call that fails, or takes
 /// longer than <see cref="Timeout"/>, completes with the endpoint's default (false, an empty list or null) and is reported
-/// to <paramref name="failed"/> with the endpoint's name.
+/// to <paramref name="failed"/> with the endpoint's name, on whatever thread the failure came.
 /// </summary>
 public sealed class GameServerClient(IGameServerTransport transport, Action<string, Exception>? failed = null)
 {

@@ -16,7 +16,7 @@ public sealed class ServerUtilTests
         var now = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
         var expected = DateTime.SpecifyKind(DateTime.Parse(pacific, CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var saved = ServerUtil.Clock;
-        ServerUtil.Clock = new FixedClock(now);
+        ServerUtil.Clock = new ManualClock { UtcNow = now };
         try
         {
             var pst = ServerUtil.GetPSTTime();
@@ -55,7 +55,7 @@ public sealed class ServerUtilTests
     {
         var far = new DateTime(2999, 12, 31, 23, 59, 59, 999, DateTimeKind.Utc);
         var saved = ServerUtil.Clock;
-        ServerUtil.Clock = new FixedClock(DateTimeOffset.UnixEpoch, TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2"));
+        ServerUtil.Clock = new ManualClock { Zone = TimeZoneInfo.CreateCustomTimeZone("Plus2", TimeSpan.FromHours(2), "Plus2", "Plus2") };
         try
         {
             Assert.Equal((Epoch, DateTimeKind.Utc), (ServerUtil.UnixTimeStampMilisecondsToDateTime(0), ServerUtil.UnixTimeStampMilisecondsToDateTime(0).Kind));

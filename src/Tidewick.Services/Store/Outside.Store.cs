@@ -1,0 +1,11 @@
+namespace Tidewick.Services;
+
+public static partial class Outside
+{
+    /// <summary>Sells nothing until the game gives the store its catalogue.</summary>
+    public static IStore Store
+    {
+        get => field ??= new LocalStore(() => [], App.DataFolder);
+        set;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
+
+namespace Tidewick.Server.Hosting;
+
+/// <summary>A request that the server refuses, with a short reason for the one who sent it.</summary>
+public sealed class Refusal(int status, string reason) : Exception(reason)
+{
+    public int Status { get; } = status;
+
+    public static Refusal BadInput(string reason) => new(StatusCodes.Status400BadRequest, reason);
+}
+
+internal static class Answers
+{
+    public static async Task<JsonDocument> ReadJson(HttpRequest request, int limit)
+    {
+        var body = await ReadBody(request, limit);
+        try
+        {
+            var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 32 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                document.Dispose();
+                throw Refusal.BadInput("The body must be a JSON object.");
+            }
+
+            return document;
+        }
+        catch (JsonException)
+        {
+            throw Refusal.BadInput("The body is not JSON.");
+        }
+    }
+
+    public static IResult Refused(Refusal refusal) => Results.Text(refusal.Message, "text/plain", Encoding.UTF8, refusal.Status);
+
+    private static async Task<ReadOnlyMemory<byte>> ReadBody(HttpRequest request, int limit)
+    {
+        if (request.ContentLength > limit)
+        {
+            throw TooLarge();
+        }
+
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk)) > 0)
+        {
+            if (buffer.Length + read > limit)
+            {
+                throw TooLarge();
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
+    }
+
+    private static Refusal TooLarge() => new(StatusCodes.Status413PayloadTooLarge, "The body is too large.");
+}

@@ -1,0 +1,43 @@
+using Microsoft.Extensions.Configuration;
+using Tidewick.Server.Storage;
+
+namespace Tidewick.Server.Hosting;
+
+/// <summary>What a deployment chooses. Each comes from the command line, the environment or appsettings.json.</summary>
+public sealed class ServerSettings
+{
+    /// <summary>A SQLite file's path or a PostgreSQL connection string (<c>--database</c>).</summary>
+    public string Database { get; set; } = "tidewick-server.db";
+
+    /// <summary>
+    /// The key that the game's account picker signs identity tokens with (<c>IdentityKey</c>, best given in the
+    /// environment, where no process list shows it). Without it, accounts work but no Google or Apple identity can be used.
+    /// </summary>
+    public string IdentityKey { get; set; } = "";
+
+    /// <summary>The level a player must have reached to enter a league.</summary>
+    public int LeagueEntryLevel { get; set; } = 20;
+
+    /// <summary>The players of one tournament group.</summary>
+    public int TournamentGroupSize { get; set; } = 20;
+
+    /// <summary>The rows of the world and of each country's leaderboard.</summary>
+    public int LeaderboardSize { get; set; } = 50;
+
+    /// <summary>The largest body that a call may carry; the cloud profile is the largest that an honest game sends.</summary>
+    public int MaxBodyBytes { get; set; } = 2 * 1024 * 1024;
+
+    public static ServerSettings From(IConfiguration configuration)
+    {
+        var settings = new ServerSettings();
+        configuration.Bind(settings);
+        if (settings.IdentityKey.Length is > 0 and < 16)
+        {
+            throw new InvalidOperationException("The identity key is too short to be safe: give at least 16 characters.");
+        }
+
+        return settings;
+    }
+
+    internal Database ParsedDatabase => Storage.Database.Parse(Database);
+}

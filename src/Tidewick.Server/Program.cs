@@ -1,0 +1,4 @@
+using Tidewick.Server.Hosting;
+
+var app = await ServerHost.Create(args);
+await app.RunAsync();

@@ -1,0 +1,25 @@
+using System.Data.Common;
+using Dapper;
+using Npgsql;
+
+namespace Tidewick.Server.Storage;
+
+/// <summary>A PostgreSQL database that any number of server instances share.</summary>
+public sealed class PostgresStore(string connectionString) : SqlStore
+{
+    // Any number that no other program on the same database uses for its own lock.
+    private const long SchemaLock = 0x7469646577696b;
+
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+
+    protected override string GrowingKey => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
+
+    protected override string ForUpdate => " FOR UPDATE";
+
+    protected override async Task<DbConnection> Connect() => await source.OpenConnectionAsync();
+
+    protected override Task LockSchema(DbConnection db, DbTransaction tx) =>
+        db.ExecuteAsync("SELECT pg_advisory_xact_lock(@SchemaLock)", new { SchemaLock }, tx);
+
+    public override ValueTask DisposeAsync() => source.DisposeAsync();
+}

@@ -1,0 +1,70 @@
+namespace Tidewick.Server.Storage;
+
+/// <summary>
+/// The tables, as numbered steps. A database remembers the last step it took; a new step goes at the end and an old one
+/// never changes, so a database made by any earlier build can be brought up to date.
+/// </summary>
+internal static class Schema
+{
+    /// <summary>Each step's statements; <c>{id}</c> stands for the engine's own growing key.</summary>
+    public static readonly string[][] Steps =
+    [
+        [
+            """
+            CREATE TABLE players (
+                id {id},
+                device_hash TEXT UNIQUE,
+                created_at BIGINT NOT NULL,
+                name TEXT NOT NULL DEFAULT '',
+                pic TEXT NOT NULL DEFAULT '',
+                country TEXT NOT NULL DEFAULT '',
+                team_id TEXT NOT NULL DEFAULT '',
+                team_name TEXT NOT NULL DEFAULT '',
+                level INTEGER NOT NULL DEFAULT 0,
+                trophies INTEGER NOT NULL DEFAULT 0,
+                posted_at BIGINT NOT NULL DEFAULT 0,
+                on_board INTEGER NOT NULL DEFAULT 0,
+                pass_id TEXT NOT NULL DEFAULT '',
+                pass_until BIGINT NOT NULL DEFAULT 0)
+            """,
+            "CREATE INDEX players_world ON players (level DESC, trophies DESC, posted_at, id) WHERE on_board = 1",
+            "CREATE INDEX players_country ON players (country, level DESC, trophies DESC, posted_at, id) WHERE on_board = 1",
+            "CREATE TABLE board_levels (scope TEXT NOT NULL, level INTEGER NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (scope, level))",
+            "CREATE TABLE tokens (hash TEXT PRIMARY KEY, player_id BIGINT NOT NULL, created_at BIGINT NOT NULL)",
+            "CREATE INDEX tokens_player ON tokens (player_id)",
+            """
+            CREATE TABLE identities (
+                provider TEXT NOT NULL, subject TEXT NOT NULL, player_id BIGINT NOT NULL, attached_at BIGINT NOT NULL,
+                PRIMARY KEY (provider, subject))
+            """,
+            "CREATE INDEX identities_player ON identities (player_id)",
+            "CREATE TABLE profiles (player_id BIGINT PRIMARY KEY, body TEXT NOT NULL, updated_at BIGINT NOT NULL)",
+            "CREATE TABLE competitions (id TEXT PRIMARY KEY, open_group INTEGER NOT NULL, open_count INTEGER NOT NULL)",
+            """
+            CREATE TABLE members (
+                competition TEXT NOT NULL,
+                player_id BIGINT NOT NULL,
+                kind TEXT NOT NULL,
+                group_no INTEGER NOT NULL,
+                score INTEGER NOT NULL,
+                posted_at BIGINT NOT NULL,
+                joined_at BIGINT NOT NULL,
+                name TEXT NOT NULL,
+                pic TEXT NOT NULL,
+                country TEXT NOT NULL,
+                team_id TEXT NOT NULL,
+                team_name TEXT NOT NULL,
+                level INTEGER NOT NULL,
+                closed INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY (competition, player_id))
+            """,
+            "CREATE INDEX members_group ON members (competition, group_no)",
+            "CREATE INDEX members_player ON members (player_id, kind, joined_at)",
+            "CREATE TABLE attempts (player_id BIGINT PRIMARY KEY, body TEXT NOT NULL, updated_at BIGINT NOT NULL)",
+            "CREATE TABLE attempt_levels (level INTEGER NOT NULL, player_id BIGINT NOT NULL, PRIMARY KEY (level, player_id))",
+            "CREATE INDEX attempt_levels_player ON attempt_levels (player_id)",
+            "CREATE TABLE first_attempts (player_id BIGINT NOT NULL, level INTEGER NOT NULL, win INTEGER NOT NULL, PRIMARY KEY (player_id, level))",
+            "CREATE TABLE level_tallies (level INTEGER PRIMARY KEY, attempts BIGINT NOT NULL, fails BIGINT NOT NULL)",
+        ],
+    ];
+}

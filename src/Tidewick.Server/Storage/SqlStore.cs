@@ -1,0 +1,418 @@
+using System.Data.Common;
+using Dapper;
+
+namespace Tidewick.Server.Storage;
+
+/// <summary>
+/// The store in plain SQL that both engines understand; the few places where they differ are the members below that
+/// each engine overrides. Every value reaches the database as a parameter, never inside the statement's text.
+/// </summary>
+public abstract class SqlStore : IGameStore
+{
+    private const string World = "*";
+
+    private const string BoardColumns =
+        "id AS PlayerId, name AS Name, pic AS Pic, country AS Country, team_id AS TeamId, team_name AS TeamName, level AS Level, "
+        + "trophies AS Trophies, posted_at AS PostedAt, pass_id AS PassId, pass_until AS PassUntil";
+
+    private const string FaceUpdate =
+        "name = @Name, pic = @Pic, country = @Country, team_id = @TeamId, team_name = @TeamName, level = @Level";
+
+    /// <summary>The column type of a key that the database numbers itself and never hands out twice.</summary>
+    protected abstract string GrowingKey { get; }
+
+    /// <summary>What a read adds to hold the rows it found until the transaction ends.</summary>
+    protected abstract string ForUpdate { get; }
+
+    protected abstract Task<DbConnection> Connect();
+
+    /// <summary>Settings of the database itself, made outside any transaction.</summary>
+    protected virtual Task BeforeSchema(DbConnection db) => Task.CompletedTask;
+
+    /// <summary>Keeps two instances from bringing the tables up to date at the same moment.</summary>
+    protected virtual Task LockSchema(DbConnection db, DbTransaction tx) => Task.CompletedTask;
+
+    public abstract ValueTask DisposeAsync();
+
+    public async Task Prepare()
+    {
+        await using var db = await Connect();
+        await BeforeSchema(db);
+        await using var tx = await db.BeginTransactionAsync();
+        await LockSchema(db, tx);
+        await db.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_steps (step INTEGER NOT NULL)", transaction: tx);
+        var taken = await db.ExecuteScalarAsync<long?>("SELECT MAX(step) FROM schema_steps", transaction: tx) ?? 0;
+        for (var step = (int)taken; step < Schema.Steps.Length; step++)
+        {
+            foreach (var statement in Schema.Steps[step])
+            {
+                await db.ExecuteAsync(statement.Replace("{id}", GrowingKey), transaction: tx);
+            }
+
+            await db.ExecuteAsync("INSERT INTO schema_steps (step) VALUES (@step)", new { step = step + 1 }, tx);
+        }
+
+        await tx.CommitAsync();
+    }
+
+    public async Task Ping()
+    {
+        await using var db = await Connect();
+        await db.ExecuteScalarAsync<long>("SELECT 1");
+    }
+
+    public async Task<long> DeviceAccount(string deviceHash, long now)
+    {
+        await using var db = await Connect();
+        var made = await db.ExecuteScalarAsync<long?>(
+            "INSERT INTO players (device_hash, created_at) VALUES (@deviceHash, @now) ON CONFLICT (device_hash) DO NOTHING RETURNING id",
+            new { deviceHash, now });
+        return made ?? await db.ExecuteScalarAsync<long>("SELECT id FROM players WHERE device_hash = @deviceHash", new { deviceHash });
+    }
+
+    public async Task AddToken(string tokenHash, long playerId, long now)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync(
+            "INSERT INTO tokens (hash, player_id, created_at) VALUES (@tokenHash, @playerId, @now)", new { tokenHash, playerId, now });
+    }
+
+    public async Task<long?> PlayerOfToken(string tokenHash)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteScalarAsync<long?>("SELECT player_id FROM tokens WHERE hash = @tokenHash", new { tokenHash });
+    }
+
+    public async Task<long?> OwnerOfIdentity(string provider, string subject)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteScalarAsync<long?>(
+            "SELECT player_id FROM identities WHERE provider = @provider AND subject = @subject", new { provider, subject });
+    }
+
+    public async Task<bool> AttachIdentity(long playerId, string provider, string subject, long now)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync(
+            """
+            INSERT INTO identities (provider, subject, player_id, attached_at) VALUES (@provider, @subject, @playerId, @now)
+            ON CONFLICT (provider, subject) DO NOTHING
+            """,
+            new { provider, subject, playerId, now });
+        return await OwnerOfIdentity(provider, subject) == playerId;
+    }
+
+    public async Task DetachIdentity(long playerId, string provider, string subject)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync(
+            "DELETE FROM identities WHERE provider = @provider AND subject = @subject AND player_id = @playerId",
+            new { provider, subject, playerId });
+    }
+
+    public async Task<List<string>> ProvidersOf(long playerId)
+    {
+        await using var db = await Connect();
+        var providers = await db.QueryAsync<string>(
+            "SELECT DISTINCT provider FROM identities WHERE player_id = @playerId ORDER BY provider", new { playerId });
+        return providers.AsList();
+    }
+
+    public async Task DeletePlayer(long playerId)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var row = await db.QuerySingleOrDefaultAsync<Place>(
+            $"SELECT level AS Level, country AS Country, on_board AS OnBoard FROM players WHERE id = @playerId{ForUpdate}", new { playerId }, tx);
+        if (row is { OnBoard: 1 })
+        {
+            await Count(db, tx, [(World, row.Level, -1), (row.Country, row.Level, -1)]);
+        }
+
+        var firsts = await db.QueryAsync<LevelTally>(
+            "SELECT level AS Level, 1 AS Attempts, 1 - win AS Fails FROM first_attempts WHERE player_id = @playerId ORDER BY level",
+            new { playerId }, tx);
+        foreach (var first in firsts)
+        {
+            await db.ExecuteAsync(
+                "UPDATE level_tallies SET attempts = attempts - 1, fails = fails - @Fails WHERE level = @Level", first, tx);
+        }
+
+        foreach (var table in (string[])["tokens", "identities", "profiles", "members", "attempts", "attempt_levels", "first_attempts"])
+        {
+            await db.ExecuteAsync($"DELETE FROM {table} WHERE player_id = @playerId", new { playerId }, tx);
+        }
+
+        await db.ExecuteAsync("DELETE FROM players WHERE id = @playerId", new { playerId }, tx);
+        await tx.CommitAsync();
+    }
+
+    public async Task SaveProfile(long playerId, string body, long now)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync(
+            """
+            INSERT INTO profiles (player_id, body, updated_at) VALUES (@playerId, @body, @now)
+            ON CONFLICT (player_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at
+            """,
+            new { playerId, body, now });
+    }
+
+    public async Task<string?> LoadProfile(long playerId)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteScalarAsync<string?>("SELECT body FROM profiles WHERE player_id = @playerId", new { playerId });
+    }
+
+    public async Task PostScore(long playerId, PublicFace face, int trophies, long postedAt)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var was = await db.QuerySingleOrDefaultAsync<Place>(
+            $"SELECT level AS Level, country AS Country, on_board AS OnBoard FROM players WHERE id = @playerId{ForUpdate}", new { playerId }, tx);
+        if (was is null)
+        {
+            return;
+        }
+
+        await db.ExecuteAsync(
+            $"UPDATE players SET {FaceUpdate}, trophies = @trophies, posted_at = @postedAt, on_board = 1 WHERE id = @playerId",
+            new { face.Name, face.Pic, face.Country, face.TeamId, face.TeamName, face.Level, trophies, postedAt, playerId }, tx);
+
+        List<(string Scope, int Level, int Change)> changes = [(World, face.Level, 1), (face.Country, face.Level, 1)];
+        if (was.OnBoard == 1)
+        {
+            changes.Add((World, was.Level, -1));
+            changes.Add((was.Country, was.Level, -1));
+        }
+
+        await Count(db, tx, changes);
+        await tx.CommitAsync();
+    }
+
+    public async Task<BoardSlice> Board(long playerId, string? country, int size)
+    {
+        var scope = country ?? World;
+        var within = country is null ? "" : "country = @country AND ";
+        await using var db = await Connect();
+        var top = await db.QueryAsync<BoardRow>(
+            $"SELECT {BoardColumns} FROM players WHERE {within}on_board = 1 ORDER BY level DESC, trophies DESC, posted_at, id LIMIT @size",
+            new { country, size });
+        var total = await db.ExecuteScalarAsync<long>(
+            "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_levels WHERE scope = @scope", new { scope });
+        var self = await db.QuerySingleOrDefaultAsync<BoardRow>(
+            $"SELECT {BoardColumns} FROM players WHERE id = @playerId AND {within}on_board = 1", new { playerId, country });
+        long above = 0;
+        if (self is not null)
+        {
+            above = await db.ExecuteScalarAsync<long>(
+                "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_levels WHERE scope = @scope AND level > @Level",
+                new { scope, self.Level });
+            above += await db.ExecuteScalarAsync<long>(
+                $"""
+                SELECT COUNT(*) FROM players WHERE {within}on_board = 1 AND level = @Level
+                AND (trophies > @Trophies OR (trophies = @Trophies AND (posted_at < @PostedAt OR (posted_at = @PostedAt AND id < @PlayerId))))
+                """,
+                new { country, self.Level, self.Trophies, self.PostedAt, self.PlayerId });
+        }
+
+        return new(top.AsList(), total, self, above);
+    }
+
+    public async Task Post(string kind, string competition, long playerId, PublicFace face, int points, long postedAt, int groupSize)
+    {
+        var row = new
+        {
+            competition, playerId, kind, points, postedAt, face.Name, face.Pic, face.Country, face.TeamId, face.TeamName, face.Level,
+        };
+        const string Add =
+            $"""
+            UPDATE members SET score = score + @points, posted_at = CASE WHEN @points <> 0 THEN @postedAt ELSE posted_at END, {FaceUpdate}
+            WHERE competition = @competition AND player_id = @playerId
+            """;
+
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        if (await db.ExecuteAsync(Add, row, tx) == 0)
+        {
+            // Joins of one competition wait for each other on its row, so no two of them can take the last place of a group.
+            await db.ExecuteAsync(
+                "INSERT INTO competitions (id, open_group, open_count) VALUES (@competition, 1, 0) ON CONFLICT (id) DO NOTHING", row, tx);
+            var head = await db.QuerySingleAsync<OpenGroup>(
+                $"SELECT open_group AS GroupNo, open_count AS Count FROM competitions WHERE id = @competition{ForUpdate}", row, tx);
+            var (open, count) = (head.GroupNo, head.Count);
+            if (await db.ExecuteAsync(Add, row, tx) == 0)
+            {
+                if (count >= groupSize)
+                {
+                    (open, count) = (open + 1, 0);
+                }
+
+                await db.ExecuteAsync(
+                    """
+                    INSERT INTO members (competition, player_id, kind, group_no, score, posted_at, joined_at,
+                        name, pic, country, team_id, team_name, level)
+                    VALUES (@competition, @playerId, @kind, @group, @points, @postedAt, @postedAt,
+                        @Name, @Pic, @Country, @TeamId, @TeamName, @Level)
+                    """,
+                    new
+                    {
+                        competition, playerId, kind, group = open, points, postedAt, face.Name, face.Pic, face.Country, face.TeamId,
+                        face.TeamName, face.Level,
+                    },
+                    tx);
+                await db.ExecuteAsync(
+                    "UPDATE competitions SET open_group = @open, open_count = @count WHERE id = @competition",
+                    new { competition, open, count = count + 1 }, tx);
+            }
+        }
+
+        await tx.CommitAsync();
+    }
+
+    public async Task<Membership?> MembershipOf(string competition, long playerId)
+    {
+        await using var db = await Connect();
+        return await db.QuerySingleOrDefaultAsync<Membership>(
+            "SELECT competition AS Competition, group_no AS GroupNo, closed AS Closed FROM members WHERE competition = @competition AND player_id = @playerId",
+            new { competition, playerId });
+    }
+
+    public async Task<Membership?> LatestOpen(string kind, long playerId)
+    {
+        await using var db = await Connect();
+        return await db.QueryFirstOrDefaultAsync<Membership>(
+            """
+            SELECT competition AS Competition, group_no AS GroupNo, closed AS Closed FROM members
+            WHERE player_id = @playerId AND kind = @kind AND closed = 0 ORDER BY joined_at DESC LIMIT 1
+            """,
+            new { kind, playerId });
+    }
+
+    public async Task<List<MemberRow>> Group(string competition, int groupNo)
+    {
+        await using var db = await Connect();
+        var rows = await db.QueryAsync<MemberRow>(
+            """
+            SELECT m.player_id AS PlayerId, m.group_no AS GroupNo, m.name AS Name, m.pic AS Pic, m.country AS Country, m.team_id AS TeamId,
+                m.team_name AS TeamName, m.level AS Level, m.score AS Score, m.posted_at AS PostedAt, m.joined_at AS JoinedAt,
+                p.pass_id AS PassId, p.pass_until AS PassUntil
+            FROM members m JOIN players p ON p.id = m.player_id
+            WHERE m.competition = @competition AND m.group_no = @groupNo
+            """,
+            new { competition, groupNo });
+        return rows.AsList();
+    }
+
+    public async Task Close(string competition, long playerId)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync(
+            "UPDATE members SET closed = 1 WHERE competition = @competition AND player_id = @playerId", new { competition, playerId });
+    }
+
+    public async Task StampPass(long playerId, string eventId, long until)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync("UPDATE players SET pass_id = @eventId, pass_until = @until WHERE id = @playerId", new { playerId, eventId, until });
+    }
+
+    public async Task SaveAttempts(long playerId, string body, IReadOnlyCollection<int> levels, long now)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        await db.ExecuteAsync(
+            """
+            INSERT INTO attempts (player_id, body, updated_at) VALUES (@playerId, @body, @now)
+            ON CONFLICT (player_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at
+            """,
+            new { playerId, body, now }, tx);
+        await db.ExecuteAsync("DELETE FROM attempt_levels WHERE player_id = @playerId", new { playerId }, tx);
+        await db.ExecuteAsync(
+            "INSERT INTO attempt_levels (level, player_id) VALUES (@level, @playerId)",
+            levels.Distinct().Select(level => new { level, playerId }), tx);
+        await tx.CommitAsync();
+    }
+
+    public async Task<List<string>> AttemptsAt(int level, int count)
+    {
+        await using var db = await Connect();
+        var bodies = await db.QueryAsync<string>(
+            """
+            SELECT a.body FROM attempt_levels l JOIN attempts a ON a.player_id = l.player_id
+            WHERE l.level = @level ORDER BY l.player_id DESC LIMIT @count
+            """,
+            new { level, count });
+        return bodies.AsList();
+    }
+
+    public async Task RecordFirstAttempt(long playerId, int level, bool win)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var first = await db.ExecuteAsync(
+            "INSERT INTO first_attempts (player_id, level, win) VALUES (@playerId, @level, @win) ON CONFLICT (player_id, level) DO NOTHING",
+            new { playerId, level, win = win ? 1 : 0 }, tx);
+        if (first == 1)
+        {
+            await db.ExecuteAsync(
+                """
+                INSERT INTO level_tallies (level, attempts, fails) VALUES (@level, 1, @fail)
+                ON CONFLICT (level) DO UPDATE SET attempts = level_tallies.attempts + 1, fails = level_tallies.fails + excluded.fails
+                """,
+                new { level, fail = win ? 0 : 1 }, tx);
+        }
+
+        await tx.CommitAsync();
+    }
+
+    public async Task<List<LevelTally>> Tallies(IReadOnlyCollection<int> levels)
+    {
+        if (levels.Count == 0)
+        {
+            return [];
+        }
+
+        await using var db = await Connect();
+        var tallies = await db.QueryAsync<LevelTally>(
+            "SELECT level AS Level, attempts AS Attempts, fails AS Fails FROM level_tallies WHERE level IN @levels AND attempts > 0",
+            new { levels = levels.Distinct().ToArray() });
+        return tallies.AsList();
+    }
+
+    private sealed class Place
+    {
+        public int Level { get; set; }
+        public string Country { get; set; } = "";
+        public int OnBoard { get; set; }
+    }
+
+    private sealed class OpenGroup
+    {
+        public int GroupNo { get; set; }
+        public int Count { get; set; }
+    }
+
+    /// <summary>
+    /// Moves the head counts of the leaderboard by level. The rows are always taken in one order, so two posts that
+    /// touch the same levels wait for each other instead of locking each other out.
+    /// </summary>
+    private static async Task Count(DbConnection db, DbTransaction tx, IEnumerable<(string Scope, int Level, int Change)> changes)
+    {
+        var net = changes
+            .GroupBy(change => (change.Scope, change.Level))
+            .Select(group => (group.Key.Scope, group.Key.Level, Change: group.Sum(change => change.Change)))
+            .Where(change => change.Change != 0)
+            .OrderBy(change => change.Scope, StringComparer.Ordinal)
+            .ThenBy(change => change.Level);
+        foreach (var (scope, level, change) in net)
+        {
+            await db.ExecuteAsync(
+                """
+                INSERT INTO board_levels (scope, level, players) VALUES (@scope, @level, @change)
+                ON CONFLICT (scope, level) DO UPDATE SET players = board_levels.players + excluded.players
+                """,
+                new { scope, level, change }, tx);
+        }
+    }
+}

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Tidewick.Server.Accounts;
+using Tidewick.Server.Game;
 using Tidewick.Server.Storage;
 
 namespace Tidewick.Server.Hosting;
@@ -29,6 +30,7 @@ public static class ServerHost
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(settings.ParsedDatabase.Open());
         builder.Services.AddSingleton<Identity>();
+        builder.Services.AddSingleton<GameServer>();
         adjust?.Invoke(builder);
 
         var app = builder.Build();
@@ -52,6 +54,7 @@ public static class ServerHost
             }
         });
         AccountEndpoints.Map(app);
+        GameServerEndpoints.Map(app);
 
         await app.Services.GetRequiredService<IGameStore>().Prepare();
         app.Logger.LogInformation("Serving players from {Database}", settings.ParsedDatabase);

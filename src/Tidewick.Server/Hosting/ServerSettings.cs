@@ -18,6 +18,9 @@ public sealed class ServerSettings
     /// <summary>The level a player must have reached to enter a league.</summary>
     public int LeagueEntryLevel { get; set; } = 20;
 
+    /// <summary>The game's last level, which no simulated rival passes.</summary>
+    public int TopLevel { get; set; } = 100;
+
     /// <summary>The players of one tournament group.</summary>
     public int TournamentGroupSize { get; set; } = 20;
 

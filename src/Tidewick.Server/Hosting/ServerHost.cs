@@ -28,7 +28,7 @@ public static class ServerHost
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes + 1024);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton(settings.ParsedDatabase.Open());
+        builder.Services.AddSingleton(_ => settings.ParsedDatabase.Open());
         builder.Services.AddSingleton<Identity>();
         builder.Services.AddSingleton<GameServer>();
         adjust?.Invoke(builder);

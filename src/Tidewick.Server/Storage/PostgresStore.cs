@@ -10,11 +10,13 @@ public sealed class PostgresStore(string connectionString) : SqlStore
     // Any number that no other program on the same database uses for its own lock.
     private const long SchemaLock = 0x7469646577696b;
 
-    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(Pooled(connectionString));
 
     protected override string GrowingKey => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
 
     protected override string ForUpdate => " FOR UPDATE";
+
+    protected override string AnyOf(string column, string list) => $"{column} = ANY({list})";
 
     protected override async Task<DbConnection> Connect() => await source.OpenConnectionAsync();
 
@@ -22,4 +24,17 @@ public sealed class PostgresStore(string connectionString) : SqlStore
         db.ExecuteAsync("SELECT pg_advisory_xact_lock(@SchemaLock)", new { SchemaLock }, tx);
 
     public override ValueTask DisposeAsync() => source.DisposeAsync();
+
+    // A database takes a hundred connections unless told otherwise, and several instances share them.
+    private static string Pooled(string connectionString)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Maximum Pool Size", StringComparison.OrdinalIgnoreCase)
+            && !connectionString.Contains("Max Pool Size", StringComparison.OrdinalIgnoreCase))
+        {
+            settings.MaxPoolSize = 24;
+        }
+
+        return settings.ConnectionString;
+    }
 }

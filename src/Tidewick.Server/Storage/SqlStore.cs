@@ -26,6 +26,9 @@ public abstract class SqlStore : IGameStore
 
     protected abstract Task<DbConnection> Connect();
 
+    /// <summary>The test that a column's value is one of a list given as a parameter.</summary>
+    protected virtual string AnyOf(string column, string list) => $"{column} IN {list}";
+
     /// <summary>Settings of the database itself, made outside any transaction.</summary>
     protected virtual Task BeforeSchema(DbConnection db) => Task.CompletedTask;
 
@@ -223,7 +226,17 @@ public abstract class SqlStore : IGameStore
     {
         var row = new
         {
-            competition, playerId, kind, points, postedAt, face.Name, face.Pic, face.Country, face.TeamId, face.TeamName, face.Level,
+            competition,
+            playerId,
+            kind,
+            points,
+            postedAt,
+            face.Name,
+            face.Pic,
+            face.Country,
+            face.TeamId,
+            face.TeamName,
+            face.Level,
         };
         const string Add =
             $"""
@@ -257,8 +270,18 @@ public abstract class SqlStore : IGameStore
                     """,
                     new
                     {
-                        competition, playerId, kind, group = open, points, postedAt, face.Name, face.Pic, face.Country, face.TeamId,
-                        face.TeamName, face.Level,
+                        competition,
+                        playerId,
+                        kind,
+                        group = open,
+                        points,
+                        postedAt,
+                        face.Name,
+                        face.Pic,
+                        face.Country,
+                        face.TeamId,
+                        face.TeamName,
+                        face.Level,
                     },
                     tx);
                 await db.ExecuteAsync(
@@ -375,7 +398,7 @@ public abstract class SqlStore : IGameStore
 
         await using var db = await Connect();
         var tallies = await db.QueryAsync<LevelTally>(
-            "SELECT level AS Level, attempts AS Attempts, fails AS Fails FROM level_tallies WHERE level IN @levels AND attempts > 0",
+            $"SELECT level AS Level, attempts AS Attempts, fails AS Fails FROM level_tallies WHERE {AnyOf("level", "@levels")} AND attempts > 0",
             new { levels = levels.Distinct().ToArray() });
         return tallies.AsList();
     }

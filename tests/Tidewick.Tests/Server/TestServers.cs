@@ -7,6 +7,8 @@ using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using Tidewick.Server.Hosting;
+using Tidewick.Services;
+using Tidewick.Wire;
 
 namespace Tidewick.Tests.Server;
 
@@ -133,6 +135,12 @@ internal sealed class TestServer : IAsyncDisposable
 /// <summary>One signed-in player, talking to the server as the game does.</summary>
 internal sealed record TestPlayer(HttpClient Client, long Id, string Token)
 {
+    /// <summary>The endpoints that failed: a test expects none unless it says so.</summary>
+    public List<string> Failures { get; } = [];
+
+    /// <summary>The game's own client, over the same transport that the game uses.</summary>
+    public GameServerClient Game => field ??= new(new HttpGameServer(Client, () => Token), (endpoint, error) => Failures.Add($"{endpoint}: {error.Message}"));
+
     public async Task<JsonNode?> Post(string path, object body, HttpStatusCode expected = HttpStatusCode.OK)
     {
         var answer = await Client.PostAsync(path, TestServer.Json(body));

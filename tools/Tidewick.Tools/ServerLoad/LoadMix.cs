@@ -1,0 +1,89 @@
+using Tidewick.Wire;
+
+namespace Tidewick.Tools.ServerLoad;
+
+/// <summary>
+/// One simulated game: it signs in once, then makes the calls that a player's game makes while playing, in the shares
+/// that play gives them: a won level posts to the leaderboard, the league and both tournaments and reports the attempt,
+/// and the screens ask for the lists now and then.
+/// </summary>
+internal sealed class LoadGame(GameServerClient server, int seed)
+{
+    // How often each call comes, per hundred calls of play.
+    private static readonly (int Share, Func<LoadGame, Task<bool>> Call)[] Mix =
+    [
+        (12, game => game.server.PostScore(game.name, "profile_pic_3", game.country, "", "", game.level++, game.trophies, DateTime.UtcNow.Ticks)),
+        (10, game => game.server.PostLeagueTrophies(game.leagueId, game.name, "profile_pic_3", "", "", game.country, game.level, game.Next(1, 30), DateTime.UtcNow.Ticks)),
+        (7, game => game.server.PostTournamentEventScore(Pearl, game.pearlId, game.name, "", "", "", game.Next(1, 12), DateTime.UtcNow.Ticks)),
+        (5, game => game.server.PostTournamentEventScore(DTrophy, game.trophyId, game.name, "", "", "", game.Next(1, 12), DateTime.UtcNow.Ticks)),
+        (8, async game => (await game.server.GetLeagueScores(game.leagueId)).Count > 0),
+        (6, async game => (await game.server.GetTournamentEventScores(game.pearlId)).Count > 0),
+        (8, async game => await game.server.GetTournamentEventDetails(game.Next(0, 2) == 0 ? Pearl : DTrophy) is not null),
+        (4, async game => await game.server.GetLeagueDetails() is not null),
+        (6, async game => await game.server.GetLeaderboard(game.country) is { WorldLB.Count: > 0 }),
+        (8, game => game.server.UpdateLevelAttemptInfoData(game.Attempts())),
+        (10, game => game.server.UpdateLevelFirstAttemptInfoData(game.level, game.Next(0, 3) > 0)),
+        (2, async game => (await game.server.GetLevelFailRate([.. Enumerable.Range(game.level, 20)])).Count >= 0),
+        (8, game => game.server.UploadProfileData(game.profile)),
+        (3, async game => await game.server.DownloadProfileData() is not null),
+        (1, async game => (await game.server.GetLevelAttemptInfoData(game.level, 10)).Count >= 0),
+        (1, game => game.server.ActivateBattlePass(30, "bp-load")),
+        (1, game => game.server.EndLeague("League-20000103")),
+    ];
+
+    private static readonly int Total = Mix.Sum(entry => entry.Share);
+    private static readonly string[] Countries = ["GB", "US", "DE", "FR", "ES", "IT", "BR", "JP", "IN", "PL", "NL", "SE", "CA", "AU", "MX"];
+
+    private const string Pearl = "Pearl";
+    private const string DTrophy = "DTrophy";
+
+    private readonly GameServerClient server = server;
+    private readonly Random random = new(seed);
+    private readonly string name = $"Load {seed}";
+    private readonly string country = Countries[seed % Countries.Length];
+    private readonly DataContainer profile = Profile(seed);
+    private string leagueId = "";
+    private string pearlId = "";
+    private string trophyId = "";
+    private int level = 20 + (seed % 60);
+    private int trophies;
+
+    /// <summary>What a game asks as it starts: its profile, the league and the tournaments.</summary>
+    public async Task Start()
+    {
+        await server.DownloadProfileData();
+        leagueId = (await server.GetLeagueDetails())?.LeagueId ?? "";
+        pearlId = (await server.GetTournamentEventDetails(Pearl))?.TournamentEventId ?? "";
+        trophyId = (await server.GetTournamentEventDetails(DTrophy))?.TournamentEventId ?? "";
+        trophies = Next(0, 200);
+    }
+
+    /// <summary>One call, drawn by its share of play.</summary>
+    public Task<bool> Play()
+    {
+        var pick = Next(0, Total);
+        foreach (var (share, call) in Mix)
+        {
+            if ((pick -= share) < 0)
+            {
+                return call(this);
+            }
+        }
+
+        throw new InvalidOperationException("The mix adds up to less than its total.");
+    }
+
+    private int Next(int low, int high) => random.Next(low, high);
+
+    private LevelAttemptInfoData Attempts() => new()
+    {
+        LevelAttempts = [.. Enumerable.Range(level - 10, 10).Select(at => new LevelAttemptInfo(at, at % 3 == 0 ? LevelAttemptInfo.eAttemptResult.Lose : LevelAttemptInfo.eAttemptResult.Win))],
+        MinLevel = level - 10,
+    };
+
+    // A save store of the size that a player some weeks in has: a few hundred keys.
+    private static DataContainer Profile(int seed) => new()
+    {
+        DataItemList = [.. Enumerable.Range(0, 300).Select(i => new DataItem { DataKey = $"Key{i}_TaskIndex", DataValue = $"{seed * 31 + i}" })],
+    };
+}

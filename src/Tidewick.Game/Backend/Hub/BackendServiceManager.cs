@@ -142,7 +142,7 @@ public sealed class BackendServiceManager : Component
     /// <inheritdoc cref="GoogleLogin"/>
     public void AppleLogin(Action<string, eAuthenticationType> callback) => callback("", eAuthenticationType.None);
 
-    /// <summary>Detaches the Google identity; the answer tells whether none is attached any more, which signed out is so.</summary>
+    /// <summary>Detaches the Google identity; the answer tells whether it is detached now. Signed out, none was ever attached.</summary>
     public void GoogleLogout(Action<bool> callback) => callback(true);
 
     /// <inheritdoc cref="GoogleLogout"/>

@@ -2,7 +2,7 @@ namespace Tidewick.Game.Ui;
 
 public sealed partial class SocialScreen
 {
-    private const float TabsWidth = 960;
+    private const float TabsWidth = 960, PageHeight = 1300;
 
     private readonly List<SocialTab> tabs = SocialTabs.All;
     private int shownTab;
@@ -12,10 +12,11 @@ public sealed partial class SocialScreen
 
     protected override Node Layout()
     {
-        pages = Widget.Box(TabsWidth, 1500).WithChildren(tabs.Select((tab, index) => index == 0 ? tab.Build() : tab.Build().Inactive()));
-        var page = Page("", titleDrop: 116,
+        pages = Widget.Box(TabsWidth, PageHeight).WithChildren(tabs.Select((tab, index) => index == 0 ? tab.Build() : tab.Build().Inactive()));
+        // Lower than the inbox's, as the lives and coins are shown over this screen.
+        var page = Page("", titleDrop: 270,
             Widget.Column(20, Kit.Tabs(TabsWidth, 0, ShowTab, [.. tabs.Select(tab => tab.TextId)]), pages)
-                .Pin(Anchor.Top, 0, -230).Keep(out mainPanel),
+                .Pin(Anchor.Top, 0, -400).Keep(out mainPanel),
             Widget.Column(Kit.Gap, Kit.Portrait("pip/thinking"), Kit.Label("strOfflineMessage").Wide(Kit.BodyWidth))
                 .Keep(out noInternetPanel));
         countryTitle = page.FindDeep("Ribbon")!.GetInChildren<Label>()!;

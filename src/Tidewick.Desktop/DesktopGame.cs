@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
+using Tidewick.Game.Data;
 using Tidewick.Services;
 
 namespace Tidewick.Desktop;
@@ -104,11 +105,16 @@ internal sealed unsafe class DesktopGame : IDisposable
             host.Step();
         }
 
-        window.Draw();
+        window.Draw(host.IsPaused ? Texts.Get("strPaused") : null);
     }
 
     private void Turn()
     {
+        if (folder.TakeWakeRequest())
+        {
+            window.ComeForward();
+        }
+
         var stirred = events.Pump(host.IsPaused ? IdleMilliseconds : pacer.MillisecondsToNextStep);
         if (host.IsPaused == events.IsAttended)
         {

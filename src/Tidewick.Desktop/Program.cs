@@ -19,10 +19,16 @@ try
     using var signals = new EndSignals();
     using var game = new DesktopGame(options, TidewickGame.Start);
     game.Run(signals);
+    if (App.StopReason is { } reason)
+    {
+        MessageBox.Show(reason);
+        return 1;
+    }
+
     return 0;
 }
 catch (LaunchException failure)
 {
-    Console.Error.WriteLine(failure.Message);
+    MessageBox.Show(failure.Message);
     return 1;
 }

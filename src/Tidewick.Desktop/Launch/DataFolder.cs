@@ -3,7 +3,11 @@ namespace Tidewick.Desktop;
 /// <summary>The player's data folder, held against a second copy of the game for as long as this lives.</summary>
 internal sealed class DataFolder : IDisposable
 {
+    private const string WakeName = "wake";
+
     private readonly FileStream claim;
+    private readonly FileSystemWatcher wakeWatch;
+    private volatile bool wakeRequested;
 
     public DataFolder(string? chosen)
     {
@@ -16,17 +20,56 @@ internal sealed class DataFolder : IDisposable
         }
         catch (IOException)
         {
+            WakeTheOther();
             throw new LaunchException($"Tidewick is already running on {FullPath}.");
         }
         catch (UnauthorizedAccessException exception)
         {
             throw Unwritable(exception);
         }
+
+        // A second copy started on this folder leaves a note here, and this one comes to the front.
+        Attempt(() => File.Delete(Path.Combine(FullPath, WakeName)));
+        wakeWatch = new(FullPath, WakeName) { NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite };
+        wakeWatch.Created += (_, _) => wakeRequested = true;
+        wakeWatch.Changed += (_, _) => wakeRequested = true;
+        wakeWatch.EnableRaisingEvents = true;
     }
 
     public string FullPath { get; }
 
-    public void Dispose() => claim.Dispose();
+    /// <summary>Whether another copy has asked for this one since the last call.</summary>
+    public bool TakeWakeRequest()
+    {
+        if (!wakeRequested)
+        {
+            return false;
+        }
+
+        wakeRequested = false;
+        Attempt(() => File.Delete(Path.Combine(FullPath, WakeName)));
+        return true;
+    }
+
+    public void Dispose()
+    {
+        wakeWatch.Dispose();
+        claim.Dispose();
+    }
+
+    private static void Attempt(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The note is only a courtesy, and the first copy may be gone by now.
+        }
+    }
+
+    private void WakeTheOther() => Attempt(() => File.WriteAllText(Path.Combine(FullPath, WakeName), $"{Environment.ProcessId}"));
 
     // ~/.local/share (or $XDG_DATA_HOME), ~/Library/Application Support, or %LOCALAPPDATA%.
     private static string SystemDefault() => Path.Combine(

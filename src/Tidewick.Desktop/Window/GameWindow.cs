@@ -42,6 +42,13 @@ internal sealed unsafe class GameWindow : IDisposable
     public void ToggleFullscreen() =>
         SDL_SetWindowFullscreen(Handle, !SDL_GetWindowFlags(Handle).HasFlag(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN));
 
+    /// <summary>Brings the window back from the task bar and in front of the others.</summary>
+    public void ComeForward()
+    {
+        SDL_RestoreWindow(Handle);
+        SDL_RaiseWindow(Handle);
+    }
+
     /// <summary>Gives the window its picture in the task bar.</summary>
     public void ShowIcon()
     {
@@ -69,7 +76,8 @@ internal sealed unsafe class GameWindow : IDisposable
         return new Vector2(x - phone.Left, phone.Bottom - y) * (Screen.Width / phone.Width);
     }
 
-    public void Draw()
+    /// <param name="veil">Written over a dimmed frame, while the game is paused.</param>
+    public void Draw(string? veil = null)
     {
         if (!isShown)
         {
@@ -83,6 +91,11 @@ internal sealed unsafe class GameWindow : IDisposable
             var phone = PhoneRect(new(width, height));
             surround.Draw(canvas, new(width, height), phone);
             Renderer.Draw(canvas, phone);
+            if (veil is not null)
+            {
+                Renderer.DrawVeil(canvas, phone, veil);
+            }
+
             surface.Present();
         }
     }

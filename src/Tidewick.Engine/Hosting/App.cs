@@ -32,6 +32,17 @@ public static class App
     /// <summary>Asks the host to close after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Why the game could not go on, when it had to stop; the player is told this as the game closes.</summary>
+    public static string? StopReason { get; private set; }
+
+    /// <summary>Closes the game after this frame, for a reason that the player must read. The first reason given is kept.</summary>
+    public static void Stop(string reason)
+    {
+        Log.Error(reason);
+        StopReason ??= reason;
+        Quit();
+    }
+
     /// <summary>Runs the pause or resume hooks while the loop goes on, as a service that covers the game does.</summary>
     public static void RaisePause(bool paused)
     {

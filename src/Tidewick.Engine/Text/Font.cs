@@ -31,6 +31,8 @@ internal sealed class Font
         font = new SKFont(typeface, WorkingSize) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
     }
 
+    public SKTypeface Typeface => font.Typeface;
+
     public static Font Of(FontWeight weight) => weight == FontWeight.Heavy ? Heavy.Value : Bold.Value;
 
     /// <summary>One glyph at the working size, with its origin at zero.</summary>

@@ -40,7 +40,8 @@ public sealed class SaveFileTests : IDisposable
             Assert.Equal(mainFileIsDamaged, Directory.GetFiles(folder).Any(path => File.ReadAllText(path) == "damaged"));
         }
 
-        Assert.Equal(["new", "old"], outcomes.Distinct().Order());
+        // The backup is written even when the main file fails, so no failure leaves the old state in charge.
+        Assert.Equal(["new"], outcomes.Distinct());
         Assert.Equal("new", Loaded());
     }
 
@@ -61,7 +62,7 @@ public sealed class SaveFileTests : IDisposable
                 reports.Clear();
 
                 Assert.Equal("whole", Loaded());
-                Assert.Equal(name == SaveFile.MainName && broken.Length > 0 ? 1 : 0, reports.Count);
+                Assert.Equal(broken.Length > 0 ? 1 : 0, reports.Count);
                 Directory.GetFiles(folder, "*.unreadable-*").ToList().ForEach(File.Delete);
             }
         }
@@ -85,6 +86,70 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(4, reports.Count(report => report.StartsWith(SaveFile.LoadError)));
     }
 
+    [Theory]
+    [InlineData("a folder stands in its place")]
+    [InlineData("it can never be replaced")]
+    public void AMainFileThatCannotBeWrittenLeavesTheProgressInTheBackup(string trouble)
+    {
+        Open().Save(State("old"));
+        SaveFolder files = new FaultyFolder(folder, failing: int.MaxValue, failsMovesTo: SaveFile.MainName);
+        if (trouble.StartsWith('a'))
+        {
+            File.Delete(PathOf(SaveFile.MainName));
+            Directory.CreateDirectory(PathOf(SaveFile.MainName));
+            files = new SaveFolder(folder);
+        }
+
+        Open(files).Save(State("new"));
+
+        Assert.Contains(reports, report => report.StartsWith(SaveFile.SaveError));
+        Assert.Equal("new", Loaded());
+    }
+
+    [Fact]
+    public void TheNewestReadableCopyWinsEvenWhenItIsOnlyTheScratchFile()
+    {
+        Open().Save(State("old"));
+        File.WriteAllBytes(PathOf("data.temp"), SaveEncoding.Encode(State("new")));
+        File.SetLastWriteTimeUtc(PathOf("data.temp"), DateTime.UtcNow.AddMinutes(1));
+        Assert.Equal("new", Loaded());
+
+        File.WriteAllText(PathOf("data.temp"), "cut sh");
+        File.SetLastWriteTimeUtc(PathOf("data.temp"), DateTime.UtcNow.AddMinutes(2));
+        Assert.Equal("old", Loaded());
+        Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void ADamagedSaveWithNoGoodCopyIsNamedAndNeverWrittenOver()
+    {
+        File.WriteAllText(PathOf(SaveFile.MainName), "damaged main");
+        File.WriteAllText(PathOf(SaveFile.BackupName), "damaged backup");
+        var file = Open();
+        Assert.Empty(file.Load());
+        Assert.Equal($"{SaveFile.MainName}.unreadable-1", file.LostName);
+
+        file.Save(State("fresh"));
+        Assert.Equal("damaged main", File.ReadAllText(PathOf(file.LostName!)));
+        var again = Open();
+        again.Load();
+        Assert.Null(again.LostName);
+    }
+
+    [Fact]
+    public void ASaveFromANewerVersionIsNeitherReadNorWrittenOver()
+    {
+        var newer = "tidewick-save 2 0123\n[]"u8.ToArray();
+        File.WriteAllBytes(PathOf(SaveFile.MainName), newer);
+        var file = Open();
+        Assert.Empty(file.Load());
+        Assert.Equal(SaveFile.MainName, file.NewerName);
+
+        file.Save(State("fresh"));
+        Assert.Equal(newer, File.ReadAllBytes(PathOf(SaveFile.MainName)));
+        Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
+    }
+
     private static List<DataItem> State(string mark) =>
         [new() { DataKey = "first", DataValue = mark }, new() { DataKey = "näme\n\"", DataValue = mark }];
 
@@ -102,7 +167,8 @@ public sealed class SaveFileTests : IDisposable
     }
 
     /// <summary>Fails the n-th operation that changes the disk. A write leaves half of its bytes behind.</summary>
-    private sealed class FaultyFolder(string path, int failing) : SaveFolder(path)
+    /// <param name="failsMovesTo">A file that no move can replace, whatever the count.</param>
+    private sealed class FaultyFolder(string path, int failing, string? failsMovesTo = null) : SaveFolder(path)
     {
         public const string Message = "The disk failed.";
 
@@ -119,6 +185,11 @@ public sealed class SaveFileTests : IDisposable
 
         public override void Move(string name, string newName, bool overwrite)
         {
+            if (newName == failsMovesTo)
+            {
+                throw new UnauthorizedAccessException(Message);
+            }
+
             Count();
             base.Move(name, newName, overwrite);
         }

@@ -28,6 +28,21 @@ public static class Renderer
         DrawFrame(canvas, destination, exact: false);
     }
 
+    /// <summary>Dims a frame already drawn into <paramref name="destination"/>, and writes a word across it.</summary>
+    public static void DrawVeil(SKCanvas canvas, SKRect destination, string word)
+    {
+        var unit = destination.Height / Screen.Height;
+        using var veil = new SKPaint { Color = DeepSea.WithAlpha(150) };
+        canvas.DrawRect(destination, veil);
+
+        using var font = new SKFont(Font.Of(FontWeight.Heavy).Typeface, 110 * unit);
+        using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var rim = new SKPaint { Color = DeepSea, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14 * unit };
+        var baseline = new SKPoint(destination.MidX, destination.MidY + (Font.CapHeight * font.Size / 2));
+        canvas.DrawText(word, baseline, SKTextAlign.Center, font, rim);
+        canvas.DrawText(word, baseline, SKTextAlign.Center, font, ink);
+    }
+
     /// <summary>Makes all that the present frame needs at a size in pixels, for a window that is not there yet.</summary>
     public static void Rehearse(SKSize size)
     {

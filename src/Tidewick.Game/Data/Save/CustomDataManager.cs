@@ -25,6 +25,12 @@ public sealed class CustomDataManager : Component
     public string DataStatus { get; private set; } = "";
     public bool DataFileExist => file.Exists;
 
+    /// <summary>Where a damaged save was kept when the game had to start afresh without it; null when nothing was lost.</summary>
+    public string? LostSaveFile => file.LostName is { } name ? Path.Combine(App.DataFolder, name) : null;
+
+    /// <summary>The save was written by a newer version of the game, which this one must neither read nor overwrite.</summary>
+    public bool IsSaveFromNewerVersion => file.NewerName is not null;
+
     /// <summary>Changes made since the last upload.</summary>
     internal int PendingChanges { get; private set; }
 

@@ -8,7 +8,9 @@ namespace Tidewick.Game.Data;
 /// <summary>The bytes of a save file: a line with the format and a checksum, then the entries as JSON.</summary>
 internal static class SaveEncoding
 {
-    private const string Format = "tidewick-save 1";
+    private const string Name = "tidewick-save ";
+    private const int Version = 1;
+    private static readonly string Format = $"{Name}{Version}";
 
     public static byte[] Encode(List<DataItem> items)
     {
@@ -28,6 +30,20 @@ internal static class SaveEncoding
 
         return ConfigJson.TryRead<List<DataItem>>(Encoding.UTF8.GetString(body))
             ?? throw new InvalidDataException("The save file holds no list of entries.");
+    }
+
+    /// <summary>Whether the file names a later format than this version of the game can read.</summary>
+    public static bool IsFromNewerVersion(ReadOnlySpan<byte> file)
+    {
+        var start = Encoding.ASCII.GetBytes(Name);
+        if (!file.StartsWith(start))
+        {
+            return false;
+        }
+
+        var number = file[start.Length..];
+        var end = number.IndexOfAnyExceptInRange((byte)'0', (byte)'9');
+        return end is > 0 and < 10 && int.TryParse(number[..end], out var version) && version > Version;
     }
 
     private static byte[] Header(ReadOnlySpan<byte> body) =>

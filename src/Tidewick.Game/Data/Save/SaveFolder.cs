@@ -5,6 +5,8 @@ internal class SaveFolder(string path)
 {
     public bool Exists(string name) => File.Exists(PathOf(name));
 
+    public DateTime WrittenAt(string name) => File.GetLastWriteTimeUtc(PathOf(name));
+
     public virtual byte[] Read(string name) => File.ReadAllBytes(PathOf(name));
 
     /// <summary>Returns only when the bytes are on the disk.</summary>

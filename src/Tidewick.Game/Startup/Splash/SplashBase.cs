@@ -32,6 +32,14 @@ public sealed partial class SplashBase : Component
     {
         Survivor.Create<DeepLinkManager>();
         LanguageManager.Instance.SetLangData(BuiltInTexts.Load());
+
+        // Played on, this version would take the player for a new one, and the newer save would be lost at the first write.
+        if (CustomDataManager.Instance.IsSaveFromNewerVersion)
+        {
+            App.Stop(Texts.Get("strSaveFromNewerVersion"));
+            return;
+        }
+
         Scenes.Load(PreSplash.SceneName);
     }
 }

@@ -9,10 +9,13 @@ internal sealed class HomeArrival(HomeScreen home)
 {
     private const string AnnouncementKey = "AppAnnouncementVersion";
 
+    private static bool lostSaveTold;
+
     /// <summary>The home screen's own steps; a feature adds its own through <see cref="ArrivalSteps"/>.</summary>
     private static (ArrivalStep, Action)[] OwnSteps =>
     [
         (ArrivalStep.SuperChargeOffer, () => MetaIngameDataBridge.SuperRainbowActive = false),
+        (ArrivalStep.WelcomeBack, TellOfLostSave),
         (ArrivalStep.WelcomeBack, ArrivalRewards.DisengagementReward),
         (ArrivalStep.SuperRainbowNotice, AnnounceSuperRainbow),
         (ArrivalStep.LevelLives, ArrivalRewards.InfiniteLivesRewardOnLevelCompletion),
@@ -50,6 +53,16 @@ internal sealed class HomeArrival(HomeScreen home)
                 // The controls come on only at the end, so no step may cut the sequence short.
                 Log.Guard(request);
             }
+        }
+    }
+
+    /// <summary>Once per run: a player whose save was damaged learns why the village is new, and where the old file is.</summary>
+    private static void TellOfLostSave()
+    {
+        if (CustomDataManager.Instance.LostSaveFile is { } kept && !lostSaveTold)
+        {
+            lostSaveTold = true;
+            PopupManager.Instance?.OpenPopup(eGamePopups.ONE_ACTION_POPUP, ["strSaveLostTitle", "strSaveLostMessage", "strOK", null, kept]);
         }
     }
 

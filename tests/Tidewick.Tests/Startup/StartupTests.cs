@@ -74,6 +74,42 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void ADamagedSaveWithNoGoodCopyIsToldOfWithWhereItIsKept()
+    {
+        using var host = GameDriver.Start(new() { ExpectedErrors = [SaveFile.LoadError] });
+        host.Quit();
+        File.WriteAllText(Path.Combine(host.DataFolder, SaveFile.MainName), "damaged");
+        File.WriteAllText(Path.Combine(host.DataFolder, SaveFile.BackupName), "damaged too");
+
+        host.Restart();
+        host.RunToHome();
+        var kept = Path.Combine(host.DataFolder, $"{SaveFile.MainName}.unreadable-1");
+        host.RunUntil(() => Scenes.FindAll<Label>().Exists(label => label.Text.Contains(kept, StringComparison.Ordinal)), 5);
+        host.Restart();
+        host.RunToHome();
+        Assert.Equal("damaged", File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void ASaveFromANewerVersionStopsTheStartWithAMessageAndIsLeftAsItWas()
+    {
+        using var host = GameDriver.Launch(new() { ExpectedErrors = ["newer version"] });
+        host.RunToHandOver();
+        host.Quit();
+        var main = Path.Combine(host.DataFolder, SaveFile.MainName);
+        var newer = "tidewick-save 7 00\n[]"u8.ToArray();
+        File.WriteAllBytes(main, newer);
+
+        host.Restart();
+        host.Run(3);
+        Assert.Equal(Texts.Get("strSaveFromNewerVersion"), App.StopReason);
+        Assert.True(App.QuitRequested);
+        Assert.False(Scenes.IsLoaded(PreSplash.SceneName));
+        host.Quit();
+        Assert.Equal(newer, File.ReadAllBytes(main));
+    }
+
+    [Fact]
     public void ADevelopersBuildStopsAtThePanelThatDeletesTheSave()
     {
         using var host = GameDriver.Launch(new() { IsDevBuild = true });

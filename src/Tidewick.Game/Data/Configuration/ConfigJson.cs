@@ -1,10 +1,12 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Tidewick.Game.Data;
 
 /// <summary>The game's records as JSON: keys are member names, enumerations are numbers, unknown keys are ignored.</summary>
-public static class ConfigJson
+public static partial class ConfigJson
 {
     private static readonly JsonSerializerOptions ExactKeys = new() { IncludeFields = true, RespectNullableAnnotations = true };
     private static readonly JsonSerializerOptions AnyCaseKeys = new(ExactKeys) { PropertyNameCaseInsensitive = true };
@@ -15,6 +17,27 @@ public static class ConfigJson
         var json = Encoding.UTF8.GetBytes(text);
         RejectNullElements(json);
         return JsonSerializer.Deserialize<T>(json, anyCase ? AnyCaseKeys : ExactKeys)!;
+    }
+
+    /// <summary>
+    /// The record, leaving out each value that does not fit it, so that its member keeps the default. Says which were left out.
+    /// </summary>
+    /// <exception cref="JsonException">The text is no JSON at all, or not even its outline fits the record.</exception>
+    public static T ReadSalvaging<T>(string text, bool anyCase, out List<string> leftOut) where T : class
+    {
+        leftOut = [];
+        var tree = JsonNode.Parse(text, new() { PropertyNameCaseInsensitive = anyCase }) ?? throw new JsonException("The file holds only null.");
+        while (true)
+        {
+            try
+            {
+                return Read<T>(tree.ToJsonString(), anyCase);
+            }
+            catch (JsonException error) when (leftOut.Count < MostValuesLeftOut && error.Path is { } path && Remove(tree, path))
+            {
+                leftOut.Add(path[2..]);
+            }
+        }
     }
 
     /// <summary>The record, or null when the text is missing, empty or not such a record.</summary>
@@ -31,6 +54,41 @@ public static class ConfigJson
     }
 
     public static string Write<T>(T record) => JsonSerializer.Serialize(record, ExactKeys);
+
+    private const int MostValuesLeftOut = 32;
+
+    [GeneratedRegex(@"\.(?<name>[A-Za-z_][A-Za-z0-9_]*)|\[(?<index>\d+)\]")]
+    private static partial Regex PathStep();
+
+    /// <summary>Takes out the value at a path such as $.Ads.Countries[2]; false when the path names the whole or nothing.</summary>
+    private static bool Remove(JsonNode tree, string path)
+    {
+        var steps = PathStep().Matches(path);
+        if (steps.Count == 0 || string.Concat(steps.Select(step => step.Value)) != path[1..])
+        {
+            return false;
+        }
+
+        JsonNode? holder = tree;
+        foreach (Match step in steps.SkipLast(1))
+        {
+            holder = step.Groups["name"].Success ? (holder as JsonObject)?[step.Groups["name"].Value] : Element(holder, step);
+        }
+
+        var last = steps[^1];
+        return last.Groups["name"].Success
+            ? holder is JsonObject members && members.Remove(last.Groups["name"].Value)
+            : holder is JsonArray items && int.Parse(last.Groups["index"].Value) is var at && at < items.Count && Take(items, at);
+
+        static JsonNode? Element(JsonNode? holder, Match step) =>
+            holder is JsonArray items && int.Parse(step.Groups["index"].Value) is var at && at < items.Count ? items[at] : null;
+
+        static bool Take(JsonArray items, int at)
+        {
+            items.RemoveAt(at);
+            return true;
+        }
+    }
 
     // The serialiser checks members against their nullability, but lets a null through as a list element or as the whole document.
     private static void RejectNullElements(byte[] json)

@@ -60,9 +60,10 @@ public sealed class ConfigManager
     public void ClearGameData() => gameData.Clear();
 
     /// <summary>A file's record. A download that is broken, or not <paramref name="usable"/>, gives way to the built-in file.</summary>
+    /// <exception cref="InvalidDataException">The built-in file is missing, or too broken for the game to go on with.</exception>
     public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>
         ReadDownloaded(file, BundleOf(file), usable)
-        ?? ReadBuiltIn<T>(file);
+        ?? ReadBuiltIn(file, usable);
 
     /// <summary>The record of a bundle's file, or null when the bundle has no sound one.</summary>
     public static T? ReadDownloaded<T>(eGameConfigurations file, ContentBundle? bundle, Predicate<T>? usable = null) where T : class
@@ -114,15 +115,23 @@ public sealed class ConfigManager
     private string? BuiltInText(string name) =>
         name == nameof(LANGUAGES_CONFIG) ? ConfigJson.Write(BuiltInTexts.Load()) : defaults.GetValueOrDefault(name);
 
-    private T ReadBuiltIn<T>(eGameConfigurations file) where T : class
+    // Values that do not fit are left at their defaults, as long as the game can still do with what remains.
+    private T ReadBuiltIn<T>(eGameConfigurations file, Predicate<T>? usable) where T : class
     {
+        var name = $"configs/{NameOf(file)}.json";
         try
         {
-            return ConfigJson.Read<T>(GetDefaultConfig(file) ?? "", AnyCase(file));
+            var record = ConfigJson.ReadSalvaging<T>(GetDefaultConfig(file) ?? "", AnyCase(file), out var leftOut);
+            if (leftOut.Count > 0)
+            {
+                Log.Error($"{name} has values that do not fit, which are left at their defaults: {string.Join(", ", leftOut)}.");
+            }
+
+            return usable?.Invoke(record) == false ? throw new JsonException("Something the game cannot do without is missing.") : record;
         }
         catch (JsonException error)
         {
-            throw new InvalidDataException($"configs/{NameOf(file)}.json is missing or broken. {error.Message}");
+            throw new InvalidDataException(name, error);
         }
     }
 

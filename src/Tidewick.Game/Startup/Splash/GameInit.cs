@@ -100,7 +100,18 @@ public sealed class GameInit : Component
         yield return Wait.Until(() => DataDownloadComplete);
         CustomAnalyticsEvent.SetUserProperty("experiment", DownloadManager.GetExperimentName());
         CustomAnalyticsEvent.SetUserProperty("variant", DownloadManager.GetVariantName());
-        ConfigManager.Instance.LoadGameConfigData();
+        try
+        {
+            ConfigManager.Instance.LoadGameConfigData();
+        }
+        catch (InvalidDataException broken)
+        {
+            // Nothing can stand in for the game's own files, and a splash that waits for ever helps nobody.
+            Log.Error($"{broken.Message} {broken.InnerException?.Message}");
+            App.Stop(Texts.Format("strContentBroken", broken.Message));
+            yield break;
+        }
+
         CustomAnalyticsEvent.LogBootstrap(12.5, "CheckForcedDownloads");
         AddressableManager.Instance.DownloadAddressable(TaskManager.Instance.CurrectProjectIndex, HandOver);
     }

@@ -30,15 +30,21 @@ public sealed class RemoteContentTests : IDisposable
     {
         const string oneBooster = """{"BoosterList":[{"BoostType":4}]}""";
         Bundle("configs.zip", ("MISCELLANEOUS_CONFIG.json", """{"MaxLives":9}"""), ("BOOSTERS_CONFIG.json", oneBooster));
-        Bundle("levels.zip", ("7.txt", "seven"));
+        var (levelEight, levelSix) = (Content.ReadText("Levels/8.txt")!, Content.ReadText("Levels/6.txt")!);
+        Bundle("levels.zip", ("7.txt", levelEight), ("6.txt", "broken"), ("APFTUE_SCRIPT_CONFIG.json", """{"MaxLevels":7}"""));
         Variant("spring", Listing(("Configs", "configs.zip"), ("Offers", ""), ("Levels", "levels.zip")));
         Start();
 
         Assert.Equal((9, 15), (MaxLives, Configs.MiscellaneousConfigs.WinStreakSL5Threshold));
         Assert.True(Configs.BoosterConfig.BoosterList.Count > 1);
-        Assert.Equal("seven", LocalDataManager.Instance!.GetLevelTextAsset(7));
-        Assert.Null(LocalDataManager.Instance.GetLevelTextAsset(1));
+        Assert.Equal(levelEight, LocalDataManager.Instance!.GetLevelTextAsset(7));
         Assert.Equal("spring", LocalDataManager.Instance.CurrentLevelLoadSource);
+
+        // What the bundle lacks or holds broken comes from the game itself, and so does every level after its last.
+        Assert.Equal(levelSix, LocalDataManager.Instance.GetLevelTextAsset(6));
+        Assert.Equal(Content.ReadText("Levels/1.txt"), LocalDataManager.Instance.GetLevelTextAsset(1));
+        Assert.Equal("local", LocalDataManager.Instance.CurrentLevelLoadSource);
+        Assert.True(Configs.APFtueConfig.MaxLevels > 7);
 
         Directory.Delete(Path.Combine(root, "source"), recursive: true);
         Start();

@@ -89,7 +89,17 @@ public sealed class ConfigManager
         ReadDownloaded<LanguagesData>(LANGUAGES_CONFIG, configAssetBundle, data => data.Find(SystemLanguage.English) is not null)
         ?? BuiltInTexts.Load();
 
-    public APFTUEScriptData ReadBoardTutorial() => Read<APFTUEScriptData>(APFTUE_SCRIPT_CONFIG, script => script.MaxLevels > 0);
+    /// <summary>The built-in levels stand in for any that a bundle lacks, so a bundle never has fewer levels than the game itself.</summary>
+    public APFTUEScriptData ReadBoardTutorial()
+    {
+        var script = Read<APFTUEScriptData>(APFTUE_SCRIPT_CONFIG, script => script.MaxLevels > 0);
+        if (levelAssetBundle is not null && ConfigJson.TryRead<APFTUEScriptData>(GetDefaultConfig(APFTUE_SCRIPT_CONFIG)) is { } builtIn)
+        {
+            script.MaxLevels = Math.Max(script.MaxLevels, builtIn.MaxLevels);
+        }
+
+        return script;
+    }
 
     public void SetConfigAssetBundle(ContentBundle bundle) => configAssetBundle = bundle;
     public void SetOffersConfigAssetBundle(ContentBundle bundle) => offersConfigAssetBundle = bundle;

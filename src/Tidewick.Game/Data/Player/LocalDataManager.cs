@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidewick.Game.Level;
 using Tidewick.Game.Startup;
 using Tidewick.Game.Tutorial;
 using Tidewick.Services;
@@ -63,18 +64,36 @@ public sealed class LocalDataManager
 
     public void UnloadStageAssets() => StagesBundle?.Unload();
 
-    /// <summary>A downloaded bundle replaces the built-in levels as a whole: a level that it lacks does not exist.</summary>
+    /// <summary>A level from the downloaded bundle; one that the bundle lacks, or holds broken, comes from the built-in content.</summary>
     public string? GetLevelTextAsset(int levelId, bool mainProgression = true)
     {
         var name = levelId.ToString(CultureInfo.InvariantCulture);
-        if ((mainProgression ? LevelsBundle : StagesBundle) is { IsLoaded: true } bundle)
+        if ((mainProgression ? LevelsBundle : StagesBundle) is { IsLoaded: true } bundle && bundle.LoadText(name) is { } downloaded)
         {
-            CurrentLevelLoadSource = DownloadManager.GetVariantName();
-            return bundle.LoadText(name);
+            if (IsPlayable(downloaded, levelId))
+            {
+                CurrentLevelLoadSource = DownloadManager.GetVariantName();
+                return downloaded;
+            }
+
+            Log.Warning($"Level {name} of the downloaded bundle is broken, so the built-in one is played.");
         }
 
         CurrentLevelLoadSource = "local";
         return Content.TryReadText($"{(mainProgression ? "Levels" : "Stages")}/{name}.txt", out var text) ? text : null;
+    }
+
+    private static bool IsPlayable(string text, int levelId)
+    {
+        try
+        {
+            var level = LevelConfig.Parse(text, levelId);
+            return !LevelFaults.Of(level).Any();
+        }
+        catch (LevelFormatException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The folder of the level set that this device has chosen, or null for an unknown set.</summary>

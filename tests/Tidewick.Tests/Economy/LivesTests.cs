@@ -2,6 +2,7 @@ using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Startup;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Economy;
@@ -73,6 +74,48 @@ public sealed class LivesTests : IDisposable
         Assert.True(boosters.IsActive(BoostType.Stripes));
         host.Clock.Advance(TimeSpan.FromSeconds(60));
         Assert.False(boosters.IsActive(BoostType.Stripes));
+    }
+
+    [Fact]
+    public void AClockSetYearsAheadAndBackAgainHoldsBackNoLifeAndStretchesNoPeriod()
+    {
+        var years = TimeSpan.FromDays(3 * 365);
+        host.Clock.Advance(years);
+        Lives.DeductLife();
+        InfiniteBoosterManager.Instance.AddBooster(BoostType.Stripes, 600);
+        host.Clock.Advance(-years);
+        host.Run(1.1f);
+
+        Assert.InRange(Lives.LivesTimeLeftInSecs, 1, Period);
+        var (_, left, granted) = Assert.Single(InfiniteBoosterManager.Instance.Periods());
+        Assert.InRange(left.TotalSeconds, 1, granted);
+        host.Away(TimeSpan.FromSeconds(Period));
+        Assert.Equal(5, Lives.LivesCount);
+
+        host.Clock.Advance(years);
+        Lives.AddInfinityLives(Period);
+        host.Clock.Advance(-years);
+        host.Run(1.1f);
+        Assert.InRange(Lives.InfiniteTimeLeftInSecs, 1, Period);
+        Assert.DoesNotContain("y", Lives.InfiniteTimeLeft);
+    }
+
+    [Fact]
+    public void TimeAwayCountsOnlyForwardsFromTheLatestClockSeenSoNoAbsencePaysTwice()
+    {
+        var month = TimeSpan.FromDays(30);
+        Absence.NoteSessionEnd();
+        host.Clock.Advance(month);
+        Assert.Equal(month.TotalSeconds, Absence.Take()!.Value.TotalSeconds, tolerance: 1);
+
+        Absence.NoteSessionEnd();
+        host.Clock.Advance(-month + TimeSpan.FromHours(1));
+        Assert.Equal(TimeSpan.Zero, Absence.Take());
+
+        Absence.NoteSessionEnd();
+        host.Clock.Advance(month);
+        Assert.Equal(3600, Absence.Take()!.Value.TotalSeconds, tolerance: 1);
+        Assert.Null(Absence.Take());
     }
 
     [Fact]

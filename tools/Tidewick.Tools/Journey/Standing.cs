@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
@@ -32,6 +33,28 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
         Require(Level >= earlier.Level && Tasks >= earlier.Tasks, "Progress was lost", earlier);
         Require(Level <= earlier.Level + 1, "A level was skipped", earlier);
         Require(Tasks == earlier.Tasks || Supplies == earlier.Supplies - PriceOfTask(earlier.Tasks), "A task was mispaid", earlier);
+        MustKeepTimersInBounds();
+    }
+
+    /// <summary>However the clock moves, no countdown is negative or longer than what it counts down.</summary>
+    /// <exception cref="PlayerWrongedException"/>
+    public static void MustKeepTimersInBounds()
+    {
+        var config = LoadedGameConfigurations.Instance.MiscellaneousConfigs;
+        List<(string Timer, double Left, double Longest)> timers =
+        [
+            .. InfiniteBoosterManager.Instance.Periods().Select(period => ($"{period.Type}", period.Left.TotalSeconds, (double)period.Granted)),
+        ];
+        if (LivesManager.Instance is { } lives)
+        {
+            timers.Add(("the next life", lives.LivesTimeLeftInSecs, config.LiveGenerationTime));
+            timers.Add(("unlimited lives", lives.InfiniteTimeLeftInSecs, UserData.Current.Lives.InfiniteDuration));
+        }
+
+        if (timers.Find(timer => timer.Left < 0 || timer.Left > timer.Longest + 1) is { Timer: not null } wrong)
+        {
+            throw new PlayerWrongedException($"The countdown of {wrong.Timer} shows {wrong.Left:F0} s of at most {wrong.Longest:F0} s.");
+        }
     }
 
     /// <summary>A game that was closed properly comes back with everything.</summary>

@@ -47,7 +47,7 @@ internal sealed class Antics
 
     private bool OneIn(int times) => random.Range(0, times) == 0;
 
-    private TimeSpan AnySpan() => TimeSpan.FromSeconds(random.Range(1, Pick([60, 3600, 86_400, 40 * 86_400])));
+    private TimeSpan AnySpan() => TimeSpan.FromSeconds(random.Range(1, Pick([60, 3600, 86_400, 40 * 86_400, 3 * 365 * 86_400])));
 
     /// <summary>A little beyond the screen too, where the sides of a wide window are.</summary>
     private (Vector2 Point, string Name) Anywhere()

@@ -43,6 +43,12 @@ public sealed class InfiniteBoosterManager
             return false;
         }
 
+        // A period is never longer than it was granted, however the clock has moved since.
+        if (StoredInstant.Read(period.StartTime) > WallClock.UtcNow)
+        {
+            period.StartTime = StoredInstant.Now;
+        }
+
         if (period.EndTime > WallClock.UtcNow)
         {
             return true;
@@ -52,6 +58,10 @@ public sealed class InfiniteBoosterManager
         boostersData.Remove(type);
         return false;
     }
+
+    /// <summary>Each running period: how long it has left, and how long it was granted for.</summary>
+    internal IEnumerable<(BoostType Type, TimeSpan Left, int Granted)> Periods() =>
+        boostersData.Keys.ToList().Where(IsActive).Select(type => (type, GetEndTime(type) - WallClock.UtcNow, boostersData[type].Duration));
 
     /// <summary>In UTC. Ask only about a booster that is active.</summary>
     public DateTime GetEndTime(BoostType type) => boostersData[type].EndTime;

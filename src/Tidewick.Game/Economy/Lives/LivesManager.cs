@@ -144,6 +144,8 @@ public sealed class LivesManager : Component, IRefreshData
             return 0;
         }
 
+        // A period is never longer than it was granted, however the clock has moved since.
+        ClampToNow(Record.InfiniteStartTime, start => Record.InfiniteStartTime = start);
         var elapsed = WallClock.UtcNow - StoredInstant.Read(Record.InfiniteStartTime);
         var left = Record.InfiniteDuration - elapsed?.TotalSeconds ?? 0;
         if (left <= 0)
@@ -152,6 +154,14 @@ public sealed class LivesManager : Component, IRefreshData
         }
 
         return Math.Max(left, 0);
+    }
+
+    private static void ClampToNow(string stamp, Action<string> restamp)
+    {
+        if (StoredInstant.Read(stamp) > WallClock.UtcNow)
+        {
+            restamp(StoredInstant.Now);
+        }
     }
 
     private void ChangeUnlessInTutorial(Action change)
@@ -187,6 +197,7 @@ public sealed class LivesManager : Component, IRefreshData
     private double Regenerate()
     {
         var period = TimeSpan.FromSeconds(Math.Max(Config.LiveGenerationTime, 1));
+        ClampToNow(Record.LivesTimeStamp, stamp => Record.LivesTimeStamp = stamp);
         var now = WallClock.UtcNow;
         var start = StoredInstant.Read(Record.LivesTimeStamp) ?? now - LivesOwedWithoutStamp * period;
         while (!IsLivesFull && now - start >= period)

@@ -72,7 +72,7 @@ public sealed class NotificationManager : Component, IRefreshData
         if (paused)
         {
             AssignNotifications();
-            Preferences.SetString("SessionEndTimeStamp", StoredInstant.Now);
+            Absence.NoteSessionEnd();
         }
         else
         {

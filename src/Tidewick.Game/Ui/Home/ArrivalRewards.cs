@@ -1,13 +1,13 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.Startup;
 
 namespace Tidewick.Game.Ui;
 
 /// <summary>The gifts that may wait on the home screen: at most one per arrival.</summary>
 internal static class ArrivalRewards
 {
-    private const string SessionEndKey = "SessionEndTimeStamp";
     private const string WeekKey = "BoosterBasedInfiniteLivesWeek";
 
     private static InfiniteLivesConfig Config => LoadedGameConfigurations.Instance.MiscellaneousConfigs.InfiniteLivesConfig;
@@ -41,14 +41,11 @@ internal static class ArrivalRewards
     /// <summary>Uses up the stored absence, whether or not it earns anything.</summary>
     private static GenericRewardData? WelcomeBackReward()
     {
-        var left = StoredInstant.Read(Preferences.GetString(SessionEndKey));
-        Preferences.Delete(SessionEndKey);
-        if (left is null)
+        if (Absence.Take() is not { } absence)
         {
             return null;
         }
 
-        var absence = WallClock.UtcNow - left.Value;
         BonusMoveManager.Instance.OnDisengagement(absence);
         return Tutorials.AnyRunning
             ? null

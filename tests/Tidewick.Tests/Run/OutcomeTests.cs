@@ -221,7 +221,8 @@ public sealed class OutcomeTests
     [Fact]
     public void A_level_that_cannot_be_read_is_reported_and_never_starts()
     {
-        using var game = LevelSession.Load(new LevelSetup { Text = "SIZE many/9", Prepare = host => host.ExpectError("Levels/50") });
+        // Past the built-in levels, where none can stand in for it.
+        using var game = LevelSession.Load(new LevelSetup { Number = 101, Text = "SIZE many/9", Prepare = host => host.ExpectError("Levels/101") });
 
         game.Host.Run(2);
 

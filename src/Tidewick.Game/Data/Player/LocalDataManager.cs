@@ -68,27 +68,30 @@ public sealed class LocalDataManager
     public string? GetLevelTextAsset(int levelId, bool mainProgression = true)
     {
         var name = levelId.ToString(CultureInfo.InvariantCulture);
+        var folder = mainProgression ? "Levels" : "Stages";
+        var builtIn = Content.TryReadText($"{folder}/{name}.txt", out var text) ? text : null;
         if ((mainProgression ? LevelsBundle : StagesBundle) is { IsLoaded: true } bundle && bundle.LoadText(name) is { } downloaded)
         {
-            if (IsPlayable(downloaded, levelId))
+            // With nothing to stand in for it, a broken level is left to the level run, which tells the player.
+            if (builtIn is null || IsPlayable(downloaded, levelId))
             {
                 CurrentLevelLoadSource = DownloadManager.GetVariantName();
                 return downloaded;
             }
 
-            Log.Warning($"Level {name} of the downloaded bundle is broken, so the built-in one is played.");
+            Log.Warning($"The downloaded {folder}/{name} is broken, so the built-in one is played.");
         }
 
         CurrentLevelLoadSource = "local";
-        return Content.TryReadText($"{(mainProgression ? "Levels" : "Stages")}/{name}.txt", out var text) ? text : null;
+        return builtIn;
     }
 
     private static bool IsPlayable(string text, int levelId)
     {
         try
         {
-            var level = LevelConfig.Parse(text, levelId);
-            return !LevelFaults.Of(level).Any();
+            // Faults that depend on the player's skill are the level run's to judge, for the skill that the player has.
+            return !LevelFaults.Of(LevelConfig.Parse(text, levelId), []).Any();
         }
         catch (LevelFormatException)
         {

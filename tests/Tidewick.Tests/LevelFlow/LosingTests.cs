@@ -144,6 +144,19 @@ public sealed class LosingTests : FlowTest
         Host.AwaitPopup(eGamePopups.LEVEL_RETRY);
     }
 
+    [Fact]
+    public void TheGoalsBarShowsTheShareCollectedNotTheRoundedPercent()
+    {
+        Start(FlowDriver.Hopeless).EnterLevel();
+        var goals = Level.GetTargets();
+        goals[^1] = goals[^1] with { left = goals[^1].count - 124 };
+        var bar = RunOut().Node.FindDeep("Bar")!.Require<Slider>();
+
+        var share = 124f / goals.Sum(goal => goal.count);
+        Assert.Equal(share, bar.Value, tolerance: 1e-5f);
+        Assert.Contains($"{(int)(share * 100)}", bar.Node.GetInChildren<Label>()!.Text);
+    }
+
     private static RecordedAnalytics Record()
     {
         var analytics = new RecordedAnalytics();

@@ -182,6 +182,33 @@ public sealed class MenuTutorialTests
         Assert.Empty(layer.Children);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 4)]
+    [InlineData(1, 1, 5)]
+    [InlineData(0, 9, 3)]
+    [InlineData(1, 7, 5)]
+    public void A_step_s_number_counts_through_the_stages_before_it_and_never_past_its_own(int stage, int step, int number)
+    {
+        using var host = GameDriver.Ready();
+        LoadedGameConfigurations.Instance.FtueConfig.StagesData = [Stage($"{Pause}, {Pause}, {Pause}"), Stage($"{Pause}, {Pause}")];
+        Assert.Equal(number, FtueManager.GetCurrentStepNumber(stage, step));
+    }
+
+    [Theory]
+    [InlineData(200)]
+    [InlineData(1000)]
+    public void A_flipped_pointer_is_turned_half_way_round_and_not_mirrored(float x)
+    {
+        using var host = GameDriver.Ready();
+        var pointer = new TutorialPointer();
+        var turn = pointer.Node.Find("turn")!;
+        pointer.Show(new(x, 900));
+        var upright = turn.Rotation;
+        pointer.Show(new(x, 900), flipped: true);
+        Assert.Equal(upright + 180, turn.Rotation, tolerance: 0.01f);
+    }
+
     private static FTUEStage Stage(string steps) => ConfigJson.Read<FTUEStage>($$"""{ "StepsData": [{{steps}}] }""");
 
     /// <summary>A home screen whose whole tutorial is one stage.</summary>

@@ -35,15 +35,14 @@ internal sealed class ContinueOffer
     public int ForAds => IsTimed ? Tier.ExtraSecWithAds : Tier.ExtraMovesWithAds;
 
     /// <summary>How much of all the goals together has been collected, in whole percent.</summary>
-    public int Progress
-    {
-        get
-        {
-            var wanted = level.GetTargets().Sum(goal => (long)goal.count);
-            var collected = level.GetTargets().Sum(goal => (long)Math.Max(Math.Min(goal.count - goal.left, goal.count), 0));
-            return wanted > 0 ? (int)(collected * 100 / wanted) : 0;
-        }
-    }
+    public int Progress => Tally() is (var collected, > 0 and var wanted) ? (int)(collected * 100 / wanted) : 0;
+
+    /// <summary>How much of all the goals together has been collected, from 0 to 1 and not rounded.</summary>
+    public float Share => Tally() is (var collected, > 0 and var wanted) ? (float)((double)collected / wanted) : 0;
+
+    private (long Collected, long Wanted) Tally() => (
+        level.GetTargets().Sum(goal => (long)Math.Max(Math.Min(goal.count - goal.left, goal.count), 0)),
+        level.GetTargets().Sum(goal => (long)goal.count));
 
     public void TakeForCoins()
     {

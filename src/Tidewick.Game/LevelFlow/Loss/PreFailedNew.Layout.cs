@@ -49,7 +49,7 @@ public sealed partial class PreFailedNew
 
     private UiNode GoalsPanel()
     {
-        var bar = Kit.Bar(420, 60, offer.Progress / 100f).Grab(out Label progress);
+        var bar = Kit.Bar(420, 60, offer.Share).Grab(out Label progress);
         progress.Text = Texts.Format("strGoalsProgress", offer.Progress);
         return Kit.Slot(Kit.BodyWidth,
             GoalTiles.Row().WithChildren(GoalTiles.Remaining(LevelManager.THIS.GetTargets())),

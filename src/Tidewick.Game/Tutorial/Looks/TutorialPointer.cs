@@ -61,14 +61,14 @@ public sealed class TutorialPointer : Component
         _ => Vector2.Zero,
     };
 
-    /// <param name="flipped">The hand comes from above instead of from below.</param>
+    /// <param name="flipped">The hand is turned half way round, to come from above instead of from below.</param>
     internal void Show(Vector2 tip, Vector2 stroke = default, bool flipped = false)
     {
         // The wrist leans to the right, where there is room for it.
         float tilt = tip.X < Screen.Width - HandSize ? Tilt : -Tilt;
         Stroke = stroke;
         Node.Position = Node.ScreenToWorld(tip);
-        (turn.Rotation, turn.LocalPosition, turn.Opacity) = (flipped ? 180 - tilt : tilt, Vector3.Zero, 1);
+        (turn.Rotation, turn.LocalPosition, turn.Opacity) = (flipped ? tilt + 180 : tilt, Vector3.Zero, 1);
         Node.Active = true;
         animator.Play((stroke == Vector2.Zero ? Tapping : Swiping).Name);
     }

@@ -60,7 +60,7 @@ public sealed partial class FtueManager : Component
             return;
         }
 
-        UiAnalytics.Log("event_ftue", ("ftue_step", GetCurrentStepNumber()));
+        UiAnalytics.Log("event_ftue", ("ftue_step", GetCurrentStepNumber(stageIdx, stepIdx)));
         stepIdx++;
         RunForcedStep();
     }
@@ -185,5 +185,11 @@ public sealed partial class FtueManager : Component
         FTUEComplete();
     }
 
-    private int GetCurrentStepNumber() => Script.StagesData.Take(stageIdx).Sum(stage => stage.StepsData.Count) + stepIdx + 1;
+    /// <summary>Where a step stands in the whole of the new player's tutorial, from 1; an index past its stage counts as its last step.</summary>
+    internal static int GetCurrentStepNumber(int stageIdx, int stepIdx)
+    {
+        var stages = Script.StagesData;
+        var inStage = stages.ElementAtOrDefault(stageIdx)?.StepsData.Count ?? 0;
+        return stages.Take(stageIdx).Sum(stage => stage.StepsData.Count) + Math.Min(stepIdx + 1, inStage);
+    }
 }

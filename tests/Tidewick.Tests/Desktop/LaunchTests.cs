@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tidewick.Desktop;
 
 namespace Tidewick.Tests.Desktop;
@@ -28,6 +29,30 @@ public sealed class LaunchTests : IDisposable
         }
 
         new DataFolder(scratch.FullName).Dispose();
+    }
+
+    [Fact]
+    public void ASecondCopyAsksTheFirstToComeForward()
+    {
+        using var first = new DataFolder(scratch.FullName);
+        Assert.False(first.TakeWakeRequest());
+
+        Assert.Throws<LaunchException>(() => new DataFolder(scratch.FullName));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!first.TakeWakeRequest())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The first copy was never asked to come forward.");
+            Thread.Sleep(20);
+        }
+
+        Assert.False(first.TakeWakeRequest());
+    }
+
+    [Fact]
+    public void TheTextsSpeakOfClicksForTheMouseIsTheFinger()
+    {
+        var taps = Content.List("texts/en", "*.json").SelectMany(key => Regex.Matches(Content.ReadText(key)!, @"\btap", RegexOptions.IgnoreCase));
+        Assert.Empty(taps.Select(tap => tap.Value));
     }
 
     [Fact]

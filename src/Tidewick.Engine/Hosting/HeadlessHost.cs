@@ -22,6 +22,8 @@ public sealed record HeadlessOptions
 /// <summary>The game loop on a stepped clock, for tests and tools. An error that was not expected is thrown at the driver.</summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private const string MemoryFolder = "/dev/shm";
+
     private static readonly TimeSpan FrameSpan = TimeSpan.FromSeconds(1.0 / GameTime.FramesPerSecond);
 
     private readonly Action? start;
@@ -35,7 +37,7 @@ public sealed class HeadlessHost : IDisposable
         this.start = start;
         this.options = options ?? new();
         errors = new(this.options.ExpectedErrors);
-        DataFolder = this.options.DataFolder ?? Directory.CreateTempSubdirectory("tidewick-").FullName;
+        DataFolder = this.options.DataFolder ?? TemporaryFolder();
         Directory.CreateDirectory(DataFolder);
         StaticState.Remember(typeof(HeadlessHost).Assembly);
         Boot();
@@ -140,6 +142,11 @@ public sealed class HeadlessHost : IDisposable
 
         errors.ThrowIfUnexpected();
     }
+
+    /// <summary>In memory where the system has a file system there: on a disk, replacing the save costs a bot game more than its moves.</summary>
+    private static string TemporaryFolder() => Directory.Exists(MemoryFolder)
+        ? Directory.CreateDirectory(Path.Combine(MemoryFolder, $"tidewick-{Path.GetRandomFileName()}")).FullName
+        : Directory.CreateTempSubdirectory("tidewick-").FullName;
 
     private void Boot()
     {

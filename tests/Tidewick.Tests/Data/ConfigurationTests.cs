@@ -1,6 +1,8 @@
+using System.Reflection;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
+using Tidewick.Game.Tutorial;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Data;
@@ -101,5 +103,51 @@ public sealed class ConfigurationTests : IDisposable
         ConfigManager.Instance.SetConfigAssetBundle(LevelSession.BundleOf(("TASK_CONFIG_D", """{"Projects":[{"Name":"downloaded"}]}""")));
 
         Assert.Equal(first, ConfigManager.Instance.Read<TaskData>(eGameConfigurations.TASK_CONFIG).Projects[0].Name);
+    }
+
+    /// <summary>The built-in files are parsed once a process; a game that changes its records must not change the next game's.</summary>
+    [Theory]
+    [InlineData(eGameConfigurations.MISCELLANEOUS_CONFIG, typeof(MiscellaneousData))]
+    [InlineData(eGameConfigurations.TASK_CONFIG, typeof(TaskData))]
+    [InlineData(eGameConfigurations.REWARDS_BOX_CONFIG, typeof(RewardsData))]
+    [InlineData(eGameConfigurations.APFTUE_SCRIPT_CONFIG, typeof(APFTUEScriptData))]
+    [InlineData(eGameConfigurations.LEAGUE_CONFIG, typeof(LeagueConfig))]
+    public void EachReadOfABuiltInFileIsWholeAndSharesNothingChangeable(eGameConfigurations file, Type record)
+    {
+        var (text, anyCase) = (ConfigManager.Instance.GetDefaultConfig(file), file == eGameConfigurations.LEAGUE_CONFIG);
+        object Call(string method, params object?[] arguments) =>
+            typeof(ConfigJson).GetMethod(method)!.MakeGenericMethod(record).Invoke(null, [text, anyCase, .. arguments])!;
+        var (first, second) = (Call(nameof(ConfigJson.ReadSalvagingOnce), null), Call(nameof(ConfigJson.ReadSalvagingOnce), null));
+        var parsed = Call(nameof(ConfigJson.Read));
+
+        Assert.Equal(ConfigJson.Write(parsed), ConfigJson.Write(first));
+        Assert.Equal(ConfigJson.Write(first), ConfigJson.Write(second));
+        Assert.Empty(Reachable(first).Intersect(Reachable(second), ReferenceEqualityComparer.Instance));
+    }
+
+    /// <summary>Everything below a record that could be changed: objects and arrays, but not strings or comparers.</summary>
+    private static HashSet<object> Reachable(object root)
+    {
+        HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
+        Stack<object> left = new([root]);
+        while (left.TryPop(out var value))
+        {
+            var type = value.GetType();
+            var isFixed = value is string || type.IsPrimitive || type.IsEnum || type.Name.Contains("Comparer", StringComparison.Ordinal);
+            if (isFixed || (!type.IsValueType && !seen.Add(value)))
+            {
+                continue;
+            }
+
+            var inside = value is Array array
+                ? array.Cast<object?>()
+                : type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(field => field.GetValue(value));
+            foreach (var item in inside.OfType<object>())
+            {
+                left.Push(item);
+            }
+        }
+
+        return seen;
     }
 }

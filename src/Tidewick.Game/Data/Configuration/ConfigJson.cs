@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -10,6 +11,9 @@ public static partial class ConfigJson
 {
     private static readonly JsonSerializerOptions ExactKeys = new() { IncludeFields = true, RespectNullableAnnotations = true };
     private static readonly JsonSerializerOptions AnyCaseKeys = new(ExactKeys) { PropertyNameCaseInsensitive = true };
+
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<(Type, bool, string), (object Record, string[] LeftOut)> Parsed = new();
 
     /// <exception cref="JsonException">The text is not such a record.</exception>
     public static T Read<T>(string text, bool anyCase = false) where T : class
@@ -38,6 +42,17 @@ public static partial class ConfigJson
                 leftOut.Add(path[2..]);
             }
         }
+    }
+
+    /// <summary>
+    /// As <see cref="ReadSalvaging"/>, for a text that every game reads: it is parsed once a process, and each call gets a copy
+    /// of its own.
+    /// </summary>
+    public static T ReadSalvagingOnce<T>(string text, bool anyCase, out List<string> leftOut) where T : class
+    {
+        var (record, left) = Parsed.GetOrAdd((typeof(T), anyCase, text), _ => (ReadSalvaging<T>(text, anyCase, out var left), [.. left]));
+        leftOut = [.. left];
+        return RecordCopy.Of((T)record);
     }
 
     /// <summary>The record, or null when the text is missing, empty or not such a record.</summary>

@@ -131,7 +131,7 @@ public sealed class ConfigManager
         var name = $"configs/{NameOf(file)}.json";
         try
         {
-            var record = ConfigJson.ReadSalvaging<T>(GetDefaultConfig(file) ?? "", AnyCase(file), out var leftOut);
+            var record = ConfigJson.ReadSalvagingOnce<T>(GetDefaultConfig(file) ?? "", AnyCase(file), out var leftOut);
             if (leftOut.Count > 0)
             {
                 Log.Error($"{name} has values that do not fit, which are left at their defaults: {string.Join(", ", leftOut)}.");

@@ -115,10 +115,10 @@ public sealed class ConfigurationTests : IDisposable
     public void EachReadOfABuiltInFileIsWholeAndSharesNothingChangeable(eGameConfigurations file, Type record)
     {
         var (text, anyCase) = (ConfigManager.Instance.GetDefaultConfig(file), file == eGameConfigurations.LEAGUE_CONFIG);
-        object Call(string method, params object?[] arguments) =>
-            typeof(ConfigJson).GetMethod(method)!.MakeGenericMethod(record).Invoke(null, [text, anyCase, .. arguments])!;
-        var (first, second) = (Call(nameof(ConfigJson.ReadSalvagingOnce), null), Call(nameof(ConfigJson.ReadSalvagingOnce), null));
-        var parsed = Call(nameof(ConfigJson.Read));
+        object Call(string method, params object?[] more) =>
+            typeof(ConfigJson).GetMethod(method)!.MakeGenericMethod(record).Invoke(null, [text, anyCase, .. more])!;
+        object ReadOnce() => Call(nameof(ConfigJson.ReadSalvagingOnce), [null]);
+        var (first, second, parsed) = (ReadOnce(), ReadOnce(), Call(nameof(ConfigJson.Read)));
 
         Assert.Equal(ConfigJson.Write(parsed), ConfigJson.Write(first));
         Assert.Equal(ConfigJson.Write(first), ConfigJson.Write(second));

@@ -72,6 +72,27 @@ public sealed class WinningTests : FlowTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinIsPaidAndSavedWholeInTheFrameItIsWonWithOrWithoutItsPopup(bool popupMissing)
+    {
+        Start(FlowDriver.Winnable).EnterLevel();
+        var supplies = Player.SuppliesCount;
+        if (popupMissing)
+        {
+            Level.Hud.CanvasGlobal.Find("MetaRewardPopup")!.Destroy();
+        }
+
+        Host.Win();
+        var paid = Level.bonusCount;
+        Host.Kill();
+        Host.Restart();
+        Host.Step();
+
+        Assert.Equal((21, 5, Coins + paid, supplies + 1), (Player.CurrentMatchThreeLevel, Player.Lives.LivesCount, Player.CoinsCount, Player.SuppliesCount));
+    }
+
+    [Theory]
     [InlineData(0, eGamePopups.POWER_RUSH_EVENT)]
     [InlineData(2, null)]
     public void TheMedalAtHomeTurnsToTheTierJustWonAndTheFirstOneIsExplained(int before, eGamePopups? follows)

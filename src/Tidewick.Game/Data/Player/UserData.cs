@@ -161,11 +161,25 @@ public sealed class UserData : SavedRecord
 
     public void OnLevelComplete()
     {
+        CountLevelWon();
+        Store.Save();
+    }
+
+    public void OnStageComplete()
+    {
+        CountStageWon();
+        Store.Save();
+    }
+
+    /// <summary>As <see cref="OnLevelComplete"/>, for a caller that saves the win with the rest of what it pays.</summary>
+    internal void CountLevelWon()
+    {
         CurrentMatchThreeLevel++;
         RecordWin();
     }
 
-    public void OnStageComplete()
+    /// <inheritdoc cref="CountLevelWon"/>
+    internal void CountStageWon()
     {
         CurrentLeagueStage++;
         RecordWin();
@@ -324,7 +338,6 @@ public sealed class UserData : SavedRecord
             }
         }
 
-        Store.Save();
         OnLevelCompletion?.Invoke();
     }
 }

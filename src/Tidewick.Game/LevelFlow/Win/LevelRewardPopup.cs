@@ -20,9 +20,10 @@ public sealed partial class LevelRewardPopup : Component
         && UserData.Current.CurrentMatchThreeLevel - 1
             >= LoadedGameConfigurations.Instance.MiscellaneousConfigs.AdsConfig.LevelEndCoinsRewardMultiplerUnlockLevel;
 
-    public void InitRewards()
+    /// <summary>Shows what the win paid; the paying is done by then.</summary>
+    public void InitRewards(GenericRewardData paid)
     {
-        reward = WinSettlement.Settle(Level);
+        reward = paid;
         title.Text = MetaIngameDataBridge.IsLeague
             ? Texts.Format("strStageWon", UserData.Current.CurrentLeagueStage - 1)
             : Texts.Format("strLevelWon", Level.currentLevel);
@@ -64,8 +65,6 @@ public sealed partial class LevelRewardPopup : Component
         {
             AddPrize(token.Icon, count);
         }
-
-        WinSettlement.AdvanceTutorial();
     }
 
     private void OnAdWatch() => AdsManager.Instance?.ShowRewardedAd(AdCallback, AdPlacement);

@@ -1,27 +1,42 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
 using Tidewick.Game.Run;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>Pays and records all that a won level brings, before the player sees any of it.</summary>
+/// <summary>
+/// Pays and records all that a won level brings, before the player sees any of it, and saves it in one write: whenever the game
+/// dies, the next start has the whole win or none of it, and no popup that fails to open can keep any of it back.
+/// </summary>
 internal static class WinSettlement
 {
     private static UserData Player => UserData.Current;
 
     private static BackendServiceManager Backend => BackendServiceManager.Instance;
 
-    /// <summary>The level counter has moved on already.</summary>
-    public static GenericRewardData Settle(LevelManager level)
+    /// <returns>What the level reward shows.</returns>
+    public static GenericRewardData Settle(LevelManager level, bool isStage)
     {
+        if (isStage)
+        {
+            Player.CountStageWon();
+        }
+        else
+        {
+            Player.CountLevelWon();
+        }
+
+        BonusMoveManager.Instance.OnLevelCompleted(level.Opening.bonusMoveActivated);
+        PayMetaEvent();
         PostScores();
         var table = LoadedGameConfigurations.Instance.RewardConfig.LevelEndRewards;
         var supplies = table.Find(entry => entry.Difficulty == level.LC.levelDifficulty)?.Reward.SuppliesReward ?? 0;
         GenericRewardData reward = new() { CoinReward = level.bonusCount, SuppliesReward = MetaIngameDataBridge.IsLeague ? 0 : supplies };
         (MetaIngameDataBridge.levelCompleted, MetaIngameDataBridge.levelReward) = (true, reward);
         Player.AddCoins(reward.CoinReward);
-        Player.AddSupplies(reward.SuppliesReward, forceSync: true);
+        Player.AddSupplies(reward.SuppliesReward);
 
         ReturnStreaks();
         CommitEventProgress();
@@ -31,6 +46,7 @@ internal static class WinSettlement
                 level.currentLevel + (MetaIngameDataBridge.IsLeague ? LevelEnd.LeagueLevelOffset : 0), true);
         }
 
+        AdvanceTutorial();
         Save();
         return reward;
     }
@@ -43,13 +59,26 @@ internal static class WinSettlement
     }
 
     /// <summary>Winning a level is how a stage of the opening tutorial ends.</summary>
-    public static void AdvanceTutorial()
+    private static void AdvanceTutorial()
     {
         if (Player.IsFtueRunning())
         {
             Player.UpdateFtueStageProgress(Player.FtueStagesCompleted + 1);
-            Save();
         }
+    }
+
+    private static void PayMetaEvent()
+    {
+        EventStakes.Prepare();
+        if (EventStakes.IsMetaEventOpen)
+        {
+            var progress = MetaEventManager.Instance.SaveData;
+            progress.LevelsCompleted++;
+            progress.Currency += MetaIngameDataBridge.MetaEventCollectables;
+            progress.SaveData();
+        }
+
+        MetaIngameDataBridge.ClearItemsCollectionData();
     }
 
     private static void Save() => Player.AddCoins(0, dontUpdateMainUI: true, forceSync: true);

@@ -101,24 +101,12 @@ public sealed class LevelEnd(LevelManager level)
         _ => eGamePopups.LEVEL_RETRY,
     };
 
-    public void GetLevelReward() => level.Hud.ShowMenu("MetaRewardPopup")?.Get<LevelRewardPopup>()?.InitRewards();
-
     private void PayWin(UserData player)
     {
         var played = PlayedLevel.Of(player);
         ReturnLife(player);
-        if (played.Stage != null)
-        {
-            player.OnStageComplete();
-        }
-        else
-        {
-            player.OnLevelComplete();
-        }
-
-        BonusMoveManager.Instance.OnLevelCompleted(level.Opening.bonusMoveActivated);
-        PayEvents();
-        GetLevelReward();
+        var reward = WinSettlement.Settle(level, isStage: played.Stage != null);
+        level.Hud.ShowMenu("MetaRewardPopup")?.Get<LevelRewardPopup>()?.InitRewards(reward);
 
         CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played), true);
         TimeAway.ClearCurrLevelStarts();
@@ -147,20 +135,6 @@ public sealed class LevelEnd(LevelManager level)
         {
             player.AddSingleLife();
         }
-    }
-
-    private static void PayEvents()
-    {
-        EventStakes.Prepare();
-        if (EventStakes.IsMetaEventOpen)
-        {
-            var progress = MetaEventManager.Instance.SaveData;
-            progress.LevelsCompleted++;
-            progress.Currency += MetaIngameDataBridge.MetaEventCollectables;
-            progress.SaveData();
-        }
-
-        MetaIngameDataBridge.ClearItemsCollectionData();
     }
 
     internal static void BreakWinStreak(UserData player, PlayedLevel played)

@@ -30,6 +30,7 @@ internal static class StartupSteps
         }
 
         player.AssignUserSegment();
+        player.RefundUnfinishedContinues();
     }
 
     public static void StartSoundAndTick()

@@ -144,6 +144,35 @@ public sealed class LosingTests : FlowTest
         Host.AwaitPopup(eGamePopups.LEVEL_RETRY);
     }
 
+    [Theory]
+    [InlineData("killed at once", true)]
+    [InlineData("given up", false)]
+    [InlineData("quit", false)]
+    public void AContinueCutShortByACrashIsGivenBackAtTheNextStartAndOneThatWasPlayedOutIsNot(string ending, bool refunded)
+    {
+        Start(FlowDriver.Hopeless).EnterLevel().Lose();
+        var cost = Configs.RewardConfig.ExtraMovesConfig.ContinueConfigList[0].CoinsCost;
+        Host.TapThrough("PlayOn").AwaitTurn();
+        if (ending == "given up")
+        {
+            RunOut();
+            Host.TapThrough("Close").AwaitPopup(eGamePopups.LEVEL_RETRY);
+        }
+        else if (ending == "quit")
+        {
+            Host.TapThrough("Pause", "Exit", "Quit").AwaitPopup(eGamePopups.LEVEL_RETRY);
+        }
+
+        Host.Kill();
+        Host.Restart();
+        Host.Step();
+        Assert.Equal(refunded ? Coins : Coins - cost, Player.CoinsCount);
+
+        Host.Restart();
+        Host.Step();
+        Assert.Equal(refunded ? Coins : Coins - cost, Player.CoinsCount);
+    }
+
     [Fact]
     public void TheGoalsBarShowsTheShareCollectedNotTheRoundedPercent()
     {

@@ -159,6 +159,47 @@ public sealed class UserData : SavedRecord
         }
     }
 
+    /// <summary>Coins paid for continues of the attempt in play. Were the game to die before the attempt ends, the next start gives them back.</summary>
+    public int ContinueCoinsInPlay { get => Int(); private set => Set(value); }
+
+    /// <summary>Pays for a continue, and notes the payment in the same save.</summary>
+    internal bool PayForContinue(int cost)
+    {
+        ContinueCoinsInPlay += cost;
+        if (AddCoins(-cost, forceSync: true))
+        {
+            return true;
+        }
+
+        ContinueCoinsInPlay -= cost;
+        return false;
+    }
+
+    /// <summary>The attempt that any continues were bought for has ended, won or given up, and has had their worth.</summary>
+    /// <param name="saveNow">False for a caller that saves the end of the attempt with the rest of what it records.</param>
+    internal void EndAttempt(bool saveNow = true)
+    {
+        if (ContinueCoinsInPlay != 0)
+        {
+            ContinueCoinsInPlay = 0;
+            if (saveNow)
+            {
+                Store.Save();
+            }
+        }
+    }
+
+    /// <summary>At a start: the game died in the middle of an attempt that had bought continues, which it could not play on.</summary>
+    internal void RefundUnfinishedContinues()
+    {
+        var owed = Math.Max(ContinueCoinsInPlay, 0);
+        if (ContinueCoinsInPlay != 0)
+        {
+            ContinueCoinsInPlay = 0;
+            AddCoins(owed, dontUpdateMainUI: true, forceSync: true);
+        }
+    }
+
     public void OnLevelComplete()
     {
         CountLevelWon();

@@ -55,7 +55,7 @@ internal sealed class ContinueOffer
 
         SoundBase.PlayOneShot(SoundBase.Instance.cash);
         level.Stats.nRetryCoinsSpent += Tier.CoinsCost;
-        UserData.Current.AddCoins(-Tier.CoinsCost, forceSync: true);
+        UserData.Current.PayForContinue(Tier.CoinsCost);
         Take(Tier.ExtraMovesWithCoins, Tier.ExtraSecWithCoins);
     }
 

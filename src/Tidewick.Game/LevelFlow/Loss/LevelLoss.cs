@@ -17,6 +17,7 @@ internal static class LevelLoss
         QuestManager.Instance.PendingCollectedTempTarget = 0;
         BackendServiceManager.Instance.t1Manager.ScoreMultiplierIndex = 0;
         MetaIngameDataBridge.ClearItemsCollectionData();
+        UserData.Current.EndAttempt();
     }
 
     /// <summary>The popups that follow wait for the one that is open.</summary>

@@ -47,6 +47,7 @@ internal static class WinSettlement
         }
 
         AdvanceTutorial();
+        Player.EndAttempt(saveNow: false);
         Save();
         return reward;
     }

@@ -65,6 +65,7 @@ public sealed class LevelEnd(LevelManager level)
 
         var played = PlayedLevel.Of(player);
         BreakWinStreak(player, played);
+        player.EndAttempt();
         CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.Result("skip", played), true);
         ForfeitEventProgress();
         GameTime.Scale = 1;

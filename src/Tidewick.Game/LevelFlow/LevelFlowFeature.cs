@@ -16,5 +16,6 @@ internal static class LevelFlowFeature
         PopupTemplates.Register<QuitInGame>(eGamePopups.QUIT_INGAME);
         PopupTemplates.Register<PowerRushWarning>(eGamePopups.POWERRUSH_WARNING);
         PopupTemplates.Register<StarCollectionNew>(eGamePopups.STARS_COLLECTION);
+        PopupTemplates.Register<InGameShop>(eGamePopups.SHOP_INGAME);
     }
 }

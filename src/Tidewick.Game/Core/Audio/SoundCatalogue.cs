@@ -114,6 +114,11 @@ public abstract class SoundCatalogue
     public readonly AudioClip[] complete = [new("reward/victory"), new("reward/victory-short")];
     public readonly AudioClip[] gameOver = [new("reward/defeat"), new("reward/out-of-moves")];
 
+    // The shop.
+    public readonly AudioClip purchaseBuy = new("store/buy");
+    public readonly AudioClip purchaseGranted = new("store/grant");
+    public readonly AudioClip purchaseRefused = new("store/refuse");
+
     // The village.
     public readonly AudioClip TaskInitiate = new("village/task-start");
     public readonly AudioClip construction = new("village/construction");

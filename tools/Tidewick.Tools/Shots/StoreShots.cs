@@ -1,0 +1,38 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tools.Shots;
+
+/// <summary>The shop, the shop inside a level, the booster shop and the store's sheet.</summary>
+internal sealed class StoreShots : IShotSet
+{
+    public IEnumerable<Shot> Shots =>
+    [
+        Of("shop", () => Home().TapThrough("CoinsPanel")),
+        Of("shop-coins", () =>
+        {
+            var host = Home().TapThrough("CoinsPanel");
+            ShopScreen.Instance!.Node.FindDeep("List")!.Require<ScrollView>().NormalizedPosition = Vector2.Zero;
+            return host;
+        }),
+        Of("shop-at-home", () => Open(Home(), eGamePopups.SHOP_INGAME)),
+        Of("shop-in-level", () => Open(FlowDriver.Home(FlowDriver.Hopeless).EnterLevel(), eGamePopups.SHOP_INGAME)),
+    ];
+
+    private static Shot Of(string name, Func<HeadlessHost> stage, float seconds = 1) => new($"store/{name}", () =>
+    {
+        var host = stage();
+        host.Run(seconds);
+        return host;
+    });
+
+    private static HeadlessHost Home() => MenuDriver.Home(() => UserData.Current.AddCoins(1450));
+
+    private static HeadlessHost Open(HeadlessHost host, eGamePopups popup)
+    {
+        host.Open(popup);
+        return host;
+    }
+}

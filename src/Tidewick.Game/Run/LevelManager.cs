@@ -185,6 +185,10 @@ public sealed class LevelManager : LevelView
     public static bool IsPreBoostType(BoostType type) => !BoosterCatalog.IsInGameBoostType(type);
     public bool IsBoostAvailable(BoostType type) => LC.boostsAvailable.Contains(type);
     public void UnLockBoosts() => Boosters.UnLockBoosts();
+
+    /// <summary>The pack sizes that the price list of a level without a player offers for a kind; empty when it lists none.</summary>
+    public void GetBoostSubcount(out int[] subCount, BoostType type) =>
+        subCount = BoostShop.Under(Hud.CanvasGlobal).boostProducts.FirstOrDefault(product => product.type == type)?.SubCounts() ?? [];
     public bool IsPowerrushInitAnimPending() => PowerRush.IsPending;
 
     protected override void OnCreate() => Instance = this;

@@ -1,5 +1,7 @@
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
@@ -19,6 +21,12 @@ internal sealed class StoreShots : IShotSet
         }),
         Of("shop-at-home", () => Open(Home(), eGamePopups.SHOP_INGAME)),
         Of("shop-in-level", () => Open(FlowDriver.Home(FlowDriver.Hopeless).EnterLevel(), eGamePopups.SHOP_INGAME)),
+        Of("booster-pack", () =>
+        {
+            var host = FlowDriver.Home(FlowDriver.Hopeless).EnterLevel();
+            BoostShopNew.Under(LevelManager.THIS.Hud.CanvasGlobal).InitData(BoostType.Shovel);
+            return host;
+        }),
     ];
 
     private static Shot Of(string name, Func<HeadlessHost> stage, float seconds = 1) => new($"store/{name}", () =>

@@ -44,18 +44,6 @@ public sealed partial class BuyBoosterPopup : BasePopup
         }
     }
 
-    private static void LogPurchase(BoosterData booster)
-    {
-        var pack = new GenericRewardData { Boosters = [new(booster.BoostType, booster.InstancesOnPurchase)] };
-        UiAnalytics.Log(
-            "event_boosters_purchased",
-            ("coins_spent", booster.Cost),
-            ("ing_booster_earned", CustomAnalyticsEvent.GetIngameBoosterJSON(pack)),
-            ("inf_booster_earned", CustomAnalyticsEvent.GetInfinitePregameBoosterJSON(pack)),
-            ("pre_booster_earned", CustomAnalyticsEvent.GetPregameBoosterJSON(pack)));
-        FlowAnalytics.CoinsSpent(booster.Cost, "booster");
-    }
-
     private void OnActionButton()
     {
         if (boostData is not { } booster || CoinShortage.Refuses(booster.Cost, CustomAnalyticsEvent.GetBoosterString(booster.BoostType)))
@@ -67,7 +55,7 @@ public sealed partial class BuyBoosterPopup : BasePopup
         UserData.Current.AddCoins(-booster.Cost, forceSync: true);
         SoundBase.PlayOneShot(SoundBase.Instance.cash);
         Optional<Action>(3)?.Invoke();
-        LogPurchase(booster);
+        BoosterSales.Log(booster);
         Dismiss();
     }
 }

@@ -21,6 +21,12 @@ internal sealed class StoreShots : IShotSet
         }),
         Of("shop-at-home", () => Open(Home(), eGamePopups.SHOP_INGAME)),
         Of("shop-in-level", () => Open(FlowDriver.Home(FlowDriver.Hopeless).EnterLevel(), eGamePopups.SHOP_INGAME)),
+        Of("sheet", () =>
+        {
+            var host = Home().TapThrough("CoinsPanel");
+            StoreSheet.Show("tidewick.combo.2", "$9.99", _ => { });
+            return host;
+        }),
         Of("booster-pack", () =>
         {
             var host = FlowDriver.Home(FlowDriver.Hopeless).EnterLevel();

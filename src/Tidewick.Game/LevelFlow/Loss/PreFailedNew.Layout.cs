@@ -29,7 +29,7 @@ public sealed partial class PreFailedNew
         return CoinBalance.Over(Kit.Dialog(offer.IsTimed ? "strOutOfTime" : "strOutOfMoves", onClose: Dismiss,
             Kit.Portrait("maren/sad"),
             Reminders.Build(ExtraMovesPanel(), Kit.Paragraph(OfferTextId, offer.ForCoins), GoalsPanel()),
-            Widget.Column(4, continueBtn, adsButton)));
+            Widget.Column(4, continueBtn, adsButton)), onPlus: ShowIngameShop);
     }
 
     private string AdsToWatch() => offer.Tier.AdCount > 1 ? $"x{offer.Tier.AdCount}" : "";

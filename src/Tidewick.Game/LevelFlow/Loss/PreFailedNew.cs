@@ -56,6 +56,16 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         }
     }
 
+    /// <summary>The coin balance's plus: the shop opens over this popup, and an offer bought there leaves its carousel.</summary>
+    private void ShowIngameShop()
+    {
+        const string reason = "IN_GAME_ADD_COINS";
+        IAPManager.StoreVisitAndIAPReason = reason;
+        PopupManager.Instance?.OpenPopup(eGamePopups.SHOP_INGAME, [null, this], forceOpen: true);
+        UiSound.PopupOpen();
+        UiAnalytics.Log("event_shop_visit", ("reason", reason), ("booster_name", ""), ("oom_tier", LevelManager.THIS.Stats.nCurrLevelFails));
+    }
+
     private void OnAdClick()
     {
         if (AdsManager.Instance is not null)

@@ -9,11 +9,11 @@ internal sealed class CoinBalance : Component
     private Label coinBalText = null!;
     private int? shown;
 
-    /// <summary>Adds the balance to a dialog, with whose dimming it comes and goes.</summary>
-    public static UiNode Over(UiNode dialog)
+    /// <summary>Adds the balance to a dialog, with whose dimming it comes and goes; given <paramref name="onPlus"/>, with a plus that buys coins.</summary>
+    public static UiNode Over(UiNode dialog, Action? onPlus = null)
     {
         var balance = new CoinBalance();
-        var pill = Kit.Pill("icons/coin", "", 264, height: 78).Named("Balance").Grab(out balance.coinBalText).With(balance);
+        var pill = Kit.Pill("icons/coin", "", 264, onPlus, height: 78).Named("Balance").Grab(out balance.coinBalText).With(balance);
 
         // At home it lies exactly over the dimmed counter of the HUD.
         dialog.Require<DialogView>().Dim.With(pill.At(Anchor.TopLeft, TopHudManager.Instance is null ? 170 : 593, -87));

@@ -1,6 +1,7 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
@@ -35,7 +36,29 @@ public abstract class FlowTest : IDisposable
 
     protected static void SetCoins(int coins) => Player.AddCoins(coins - Player.CoinsCount);
 
-    protected static void AssertRefused() => Assert.Equal(Texts.Get("strNotEnoughCoins"), TextFeedbackManager.Instance!.Message);
+    /// <summary>The smallest pack of coins.</summary>
+    protected static StoreIAPItem CoinPack => Configs.StoreIAPConfig.IAPItemsList.First(item => item.PackType == eStoreIAPItemType.COINS_PACK);
+
+    protected static int PackCoins => CoinPack.ItemContent[0].Quantity;
+
+    /// <summary>In a level the compact shop is over the popup that asked; at home the shop screen is shown, and no popup.</summary>
+    protected static void AssertSentToShop(bool inLevel)
+    {
+        Assert.Equal(inLevel ? eGamePopups.SHOP_INGAME : null, Front);
+        Assert.Equal(!inLevel, MainUI.Instance?.CurrentScreen is ShopScreen);
+    }
+
+    /// <summary>Buys the smallest coin pack from whichever shop is open, through the store's sheet, and leaves the shop.</summary>
+    protected void BuyCoinsAndLeave()
+    {
+        if (ShopScreen.Instance is { Node.Active: true } shop)
+        {
+            shop.Node.FindDeep("List")!.Require<ScrollView>().ScrollTo((UiNode)shop.Node.FindDeep(CoinPack.ProductIDAndroid)!);
+        }
+
+        Host.TapThrough(CoinPack.ProductIDAndroid, "strStoreSheetBuy").Run(1.5f);
+        Host.TapThrough("Close").Run(0.6f);
+    }
 
     protected static void FailAds() => ((LocalAds)Outside.Ads).Mode = LocalAdsMode.FailToShow;
 

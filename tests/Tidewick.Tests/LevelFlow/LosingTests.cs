@@ -13,7 +13,7 @@ namespace Tidewick.Tests.LevelFlow;
 public sealed class LosingTests : FlowTest
 {
     [Fact]
-    public void APlayerContinuesForAnAdAndForCoinsIsRefusedGivesUpRetriesAndQuits()
+    public void APlayerContinuesForAnAdAndForCoinsBuysCoinsToContinueGivesUpRetriesAndQuits()
     {
         Start(FlowDriver.Hopeless).EnterLevel().Lose();
         var tiers = Configs.RewardConfig.ExtraMovesConfig.ContinueConfigList;
@@ -31,16 +31,23 @@ public sealed class LosingTests : FlowTest
         RunOut();
         SetCoins(tiers[2].CoinsCost - 1);
         Host.TapOn("PlayOn");
-        AssertRefused();
+        Host.Run(0.6f);
+        AssertSentToShop(inLevel: true);
+        BuyCoinsAndLeave();
         Assert.Equal((GameState.PreFailed, eGamePopups.PREFAILED_INGAME), (Level.gameStatus, Front));
 
+        Host.TapThrough("PlayOn").AwaitTurn();
+        var left = PackCoins - 1;
+        Assert.Equal((tiers[2].ExtraMovesWithCoins, (4, left)), (Level.Limit, Purse));
+
+        RunOut();
         Host.TapThrough("Close").AwaitPopup(eGamePopups.LEVEL_RETRY);
         Host.TapThrough("Play").AwaitTurn();
-        Assert.Equal((1, (3, tiers[2].CoinsCost - 1)), (Level.Limit, Purse));
+        Assert.Equal((1, (3, left)), (Level.Limit, Purse));
 
         Host.TapThrough("Pause", "Exit", "Quit").AwaitPopup(eGamePopups.LEVEL_RETRY);
         Host.TapThrough("Close").AwaitHome();
-        Assert.Equal((20, (3, tiers[2].CoinsCost - 1), 1f), (Player.CurrentMatchThreeLevel, Purse, GameTime.Scale));
+        Assert.Equal((20, (3, left), 1f), (Player.CurrentMatchThreeLevel, Purse, GameTime.Scale));
     }
 
     [Fact]

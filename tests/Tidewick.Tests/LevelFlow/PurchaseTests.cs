@@ -12,20 +12,21 @@ public sealed class PurchaseTests : FlowTest
     private static List<BoostType> Chosen => MetaIngameDataBridge.preGameBoostersSelected;
 
     [Fact]
-    public void ABoosterIsRefusedThenBoughtTickedAndSpent()
+    public void ABoosterIsRefusedThenBoughtWithCoinsFromTheShopTickedAndSpent()
     {
         Start(FlowDriver.Hopeless);
         var pack = Configs.BoosterConfig.Find(BoostType.Rainbow)!;
         Player.RemoveBooster(BoostType.Rainbow, 2);
         SetCoins(pack.Cost - 1);
 
-        Host.TapThrough("PlayButton", "BoosterRainbow", "Buy");
-        AssertRefused();
+        Host.TapThrough("PlayButton", "BoosterRainbow", "Buy").Run(0.6f);
+        AssertSentToShop(inLevel: false);
         Assert.Equal((0, pack.Cost - 1), (Player.BoosterQuantity(BoostType.Rainbow), Player.CoinsCount));
 
-        SetCoins(pack.Cost);
-        Host.TapThrough("Buy", "Play").AwaitTurn();
-        Assert.Equal((pack.InstancesOnPurchase - 1, 0), (Player.BoosterQuantity(BoostType.Rainbow), Player.CoinsCount));
+        BuyCoinsAndLeave();
+        Assert.Equal(pack.Cost - 1 + PackCoins, Player.CoinsCount);
+        Host.TapThrough("PlayButton", "BoosterRainbow", "Buy", "Play").AwaitTurn();
+        Assert.Equal((pack.InstancesOnPurchase - 1, PackCoins - 1), (Player.BoosterQuantity(BoostType.Rainbow), Player.CoinsCount));
     }
 
     [Fact]
@@ -89,11 +90,14 @@ public sealed class PurchaseTests : FlowTest
         Array.ForEach([1, 2, 3, 4], _ => LivesManager.Instance!.DeductLife());
         SetCoins(price - 1);
 
-        Host.EnterLevel().Lose().TapThrough("Close", "Play", "Refill");
-        AssertRefused();
+        Host.EnterLevel().Lose().TapThrough("Close", "Play", "Refill").Run(0.6f);
+        AssertSentToShop(inLevel: true);
+        BuyCoinsAndLeave();
+        Assert.Equal((eGamePopups.LIVES_REFILL, (0, price - 1 + PackCoins)), (Front, Purse));
+
         Host.TapOn("LifeForAd");
         SitThroughAd();
-        Assert.Equal((1, price - 1), Purse);
+        Assert.Equal((1, price - 1 + PackCoins), Purse);
 
         SetCoins(price);
         Host.TapThrough("Play").AwaitTurn().Lose().TapThrough("Close", "Play", "Refill", "Play").AwaitTurn();

@@ -16,6 +16,6 @@ internal static class CoinPackCard
             Kit.Backing("shop/pack-card", 0.7f),
             content.Named("Content"),
             PackLook.BuyButton(item, onBuy, width * 0.84f, width * 0.38f)).Padded(new Insets(0, 0, 0, 24))
-            .Named(item.ProductIDAndroid).With(new StoreItemData(item));
+            .Named(item.InternalProductId).With(new StoreItemData(item));
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class ComboPackItem
                 Widget.Grid((int)(middle / EntrySize), 0).Wide(middle).Named("Rewards").Keep(out row.rewardPanel))
                 .Aligned(Anchor.Top).Pin(Anchor.TopLeft, 30 + picture, -34),
             PackLook.BuyButton(item, row.OnPurchase, button, 130).At(Anchor.Right, -20 - button / 2, -8).Grab(out row.packPriceText),
-            PackLook.Tag(item, 260)?.At(Anchor.TopLeft, 150, -4)).Named(item.ProductIDAndroid).With(row);
+            PackLook.Tag(item, 260)?.At(Anchor.TopLeft, 150, -4)).Named(item.InternalProductId).With(row);
         row.packTitle.Wrap = false;
         return node;
     }

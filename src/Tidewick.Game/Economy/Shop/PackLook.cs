@@ -32,8 +32,9 @@ internal static class PackLook
         return Widget.Image("ui/ribbon", width, 84).Named("popularBanner").With(caption);
     }
 
+    /// <summary>Named by the product it buys.</summary>
     public static UiNode BuyButton(StoreIAPItem item, Action onBuy, float width, float height) =>
-        Kit.Button(Tone.Go, "", onBuy, width, height).Named("Buy").Grab(out Label caption).With(new PriceRefresh(caption, item));
+        Kit.Button(Tone.Go, "", onBuy, width, height).Named(item.ProductIDAndroid).Grab(out Label caption).With(new PriceRefresh(caption, item));
 
     /// <summary>The store's own price can arrive after the pack was drawn.</summary>
     private sealed class PriceRefresh(Label caption, StoreIAPItem item) : Component

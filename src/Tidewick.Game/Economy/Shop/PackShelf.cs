@@ -1,6 +1,7 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
+using Tidewick.Services;
 
 namespace Tidewick.Game.Economy;
 

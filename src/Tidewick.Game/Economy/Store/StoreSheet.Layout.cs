@@ -5,12 +5,13 @@ namespace Tidewick.Game.Economy;
 
 public sealed partial class StoreSheet
 {
-    private const int AboveEverything = 30_000;
+    // Over the processing overlay that a purchase shows beneath it.
+    private const int AboveEverything = 5_003;
 
     private DialogView view = null!;
 
     private Node Layout(StoreIAPItem? item, string productId, string price) =>
-        new UiCanvas { Name = nameof(StoreSheet), SortingOrder = AboveEverything }.With(
+        new UiCanvas { Name = nameof(StoreSheet), SortingLayer = SortingLayers.Top, SortingOrder = AboveEverything }.With(
             Kit.Dialog("strStoreSheetTitle", Cancel,
                 Kit.BlueCard(Kit.BodyWidth,
                     Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30),

@@ -48,7 +48,8 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
     private void Continue()
     {
         var price = offer.Tier.CoinsCost;
-        if (!CoinShortage.Refuses(price, $"oom{LevelManager.THIS.Stats.nCurrLevelFails}") && Decide())
+        var tier = LevelManager.THIS.Stats.nCurrLevelFails;
+        if (!CoinShortage.Refuses(price, $"oom{tier}", oomTier: tier) && Decide())
         {
             offer.TakeForCoins();
             Close();

@@ -46,7 +46,8 @@ public sealed partial class BuyBoosterPopup : BasePopup
 
     private void OnActionButton()
     {
-        if (boostData is not { } booster || CoinShortage.Refuses(booster.Cost, CustomAnalyticsEvent.GetBoosterString(booster.BoostType)))
+        var key = boostData is null ? "" : CustomAnalyticsEvent.GetBoosterString(boostData.BoostType);
+        if (boostData is not { } booster || CoinShortage.Refuses(booster.Cost, key, boosterName: key))
         {
             return;
         }

@@ -1,4 +1,3 @@
-using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Run;
@@ -11,16 +10,18 @@ internal static class CoinShortage
     /// <summary>A level that runs without a player has gems in place of coins.</summary>
     public static int Balance => LocalDataManager.Instance?.UserData.CoinsCount ?? InitScript.Gems;
 
-    /// <summary>True if the price is out of reach, and the player has been sent to the shop. The popup that asked stays as it is.</summary>
+    /// <summary>True if the price is out of reach, and the player has been sent to the shop.</summary>
     /// <param name="reason">What the coins were wanted for, kept for a purchase of coins to quote.</param>
-    public static bool Refuses(int price, string reason)
+    /// <param name="boosterName">The analytics key of the booster that was wanted, if one was.</param>
+    /// <param name="oomTier">How often this attempt has run out of moves, for a continue.</param>
+    public static bool Refuses(int price, string reason, string boosterName = "", int oomTier = 0)
     {
         if (Balance >= price)
         {
             return false;
         }
 
-        ShopEntry.Open(reason);
+        ShopEntry.Open(reason, boosterName, oomTier);
         return true;
     }
 }

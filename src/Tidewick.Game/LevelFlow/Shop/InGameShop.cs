@@ -1,5 +1,6 @@
 using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
+using Tidewick.Services;
 
 namespace Tidewick.Game.LevelFlow;
 

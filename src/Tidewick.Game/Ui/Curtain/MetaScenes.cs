@@ -54,6 +54,8 @@ public static class MetaScenes
         AdsManager.Init();
         PowerRushEventManager.Init();
         NotificationManager.Init();
+        CustomAnalyticsEvent.LogBootstrap(14, "InitIAPManager");
+        IAPManager.Init();
     }
 
     private static void ReportAverageAdValue()

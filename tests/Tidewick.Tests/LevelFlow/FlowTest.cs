@@ -51,13 +51,21 @@ public abstract class FlowTest : IDisposable
     /// <summary>Buys the smallest coin pack from whichever shop is open, through the store's sheet, and leaves the shop.</summary>
     protected void BuyCoinsAndLeave()
     {
+        TapPack(CoinPack.ProductIDAndroid);
+        Host.TapThrough("strStoreSheetBuy").Run(1.5f);
+        Host.TapThrough("Close").Run(0.6f);
+    }
+
+    /// <summary>Taps the buy button of a pack, in the shop's list scrolled to it.</summary>
+    protected void TapPack(string productId)
+    {
         if (ShopScreen.Instance is { Node.Active: true } shop)
         {
-            shop.Node.FindDeep("List")!.Require<ScrollView>().ScrollTo((UiNode)shop.Node.FindDeep(CoinPack.ProductIDAndroid)!);
+            shop.Node.FindDeep("List")!.Require<ScrollView>().ScrollTo((UiNode)shop.Node.FindDeep(productId)!);
+            Host.Step(2);
         }
 
-        Host.TapThrough(CoinPack.ProductIDAndroid, "strStoreSheetBuy").Run(1.5f);
-        Host.TapThrough("Close").Run(0.6f);
+        Host.TapOn(productId);
     }
 
     protected static void FailAds() => ((LocalAds)Outside.Ads).Mode = LocalAdsMode.FailToShow;

@@ -1,16 +1,37 @@
 using Tidewick.Game.Core;
+using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Economy;
 
 /// <summary>The one way into the shop, from wherever the player ran short of coins.</summary>
 public static class ShopEntry
 {
-    /// <summary>Until coins are sold, the player is told that they have too few.</summary>
+    /// <summary>
+    /// In a level the compact shop opens over the popup that asked, which stays; at home the popups close and the shop is shown.
+    /// </summary>
     /// <param name="reason">What the coins were wanted for, which a purchase made there reports.</param>
-    public static void Open(string reason)
+    /// <param name="boosterName">The analytics key of a booster that was wanted, if one was.</param>
+    /// <param name="oomTier">How often the moves of this attempt have run out, when a continue was wanted.</param>
+    public static void Open(string reason, string boosterName = "", int oomTier = 0)
     {
         IAPManager.StoreVisitAndIAPReason = reason;
-        SoundBase.PlayOneShot(SoundBase.Instance.lockedPanelClick);
-        TextFeedbackManager.Instance?.Init("strNotEnoughCoins");
+        if (LevelManager.Instance is { } level && level.Exists() || MainUI.Instance is not { } shell || !shell.HasScreen(eGameScreens.SHOP))
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.SHOP_INGAME, forceOpen: true);
+            UiSound.PopupOpen();
+        }
+        else
+        {
+            if (PopupManager.Instance is { } popups && popups.TopPopup() is not null)
+            {
+                UiSound.PopupClose();
+                popups.PopAllFromStack();
+            }
+
+            shell.RedirectToScreen(eGameScreens.SHOP);
+        }
+
+        UiAnalytics.Log("event_shop_visit", ("reason", reason), ("booster_name", boosterName), ("oom_tier", oomTier));
     }
 }

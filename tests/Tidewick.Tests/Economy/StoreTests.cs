@@ -72,7 +72,7 @@ public sealed class StoreTests : FlowTest
 
         store.Inner.Mode = LocalStoreMode.Ask;
         List<(string, bool)> answers = [];
-        IAPManager.Instance!.OnPurchaseClicked(CoinPack.ProductIDAndroid, (id, successful, _) => answers.Add((id, successful)), "shop");
+        IAPManager.Instance.OnPurchaseClicked(CoinPack.ProductIDAndroid, (id, successful, _) => answers.Add((id, successful)), "shop");
         Host.Run(0.5f);
         store.FetchPurchases();
         Host.Run(0.5f);

@@ -8,7 +8,7 @@ namespace Tidewick.Game.Economy;
 internal static class PackLook
 {
     public static string Price(StoreIAPItem item) =>
-        IAPManager.Instance?.GetProductPriceString(item.ProductIDAndroid) is { Length: > 0 } price ? price : Texts.Get("strBuy");
+        IAPManager.Instance.GetProductPriceString(item.ProductIDAndroid) is { Length: > 0 } price ? price : Texts.Get("strBuy");
 
     public static int Coins(StoreIAPItem item) => item.ItemContent.FirstOrDefault()?.Quantity ?? 0;
 

@@ -48,7 +48,7 @@ internal sealed class PackShelf(IPackSeller seller, string placement)
             return node;
         })).Named("ComboPacks");
 
-    public void Purchase(string productId) => IAPManager.Instance?.OnPurchaseClicked(productId, PurchaseResult, placement);
+    public void Purchase(string productId) => IAPManager.Instance.OnPurchaseClicked(productId, PurchaseResult, placement);
 
     public void PurchaseResult(string productId, bool successful, PurchaseFailureReason reason)
     {

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Tidewick.Server.Hosting;
 using Tidewick.Server.Storage;
+using Tidewick.Wire;
 
 namespace Tidewick.Server.Accounts;
 

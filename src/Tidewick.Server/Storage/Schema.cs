@@ -66,5 +66,22 @@ internal static class Schema
             "CREATE TABLE first_attempts (player_id BIGINT NOT NULL, level INTEGER NOT NULL, win INTEGER NOT NULL, PRIMARY KEY (player_id, level))",
             "CREATE TABLE level_tallies (level INTEGER PRIMARY KEY, attempts BIGINT NOT NULL, fails BIGINT NOT NULL)",
         ],
+        [
+            // Counts that every post moves are spread over a few rows each, so that posts at once seldom wait for one row.
+            """
+            CREATE TABLE board_counts (
+                scope TEXT NOT NULL, level INTEGER NOT NULL, shard INTEGER NOT NULL, players BIGINT NOT NULL,
+                PRIMARY KEY (scope, level, shard))
+            """,
+            "INSERT INTO board_counts (scope, level, shard, players) SELECT scope, level, 0, players FROM board_levels",
+            "DROP TABLE board_levels",
+            """
+            CREATE TABLE level_counts (
+                level INTEGER NOT NULL, shard INTEGER NOT NULL, attempts BIGINT NOT NULL, fails BIGINT NOT NULL,
+                PRIMARY KEY (level, shard))
+            """,
+            "INSERT INTO level_counts (level, shard, attempts, fails) SELECT level, 0, attempts, fails FROM level_tallies",
+            "DROP TABLE level_tallies",
+        ],
     ];
 }

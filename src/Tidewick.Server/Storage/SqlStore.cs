@@ -129,17 +129,18 @@ public abstract class SqlStore : IGameStore
             $"SELECT level AS Level, country AS Country, on_board AS OnBoard FROM players WHERE id = @playerId{ForUpdate}", new { playerId }, tx);
         if (row is { OnBoard: 1 })
         {
-            await Count(db, tx, [(World, row.Level, -1), (row.Country, row.Level, -1)]);
+            await Count(db, tx, playerId, [(World, row.Level, -1), (row.Country, row.Level, -1)]);
         }
 
-        var firsts = await db.QueryAsync<LevelTally>(
-            "SELECT level AS Level, 1 AS Attempts, 1 - win AS Fails FROM first_attempts WHERE player_id = @playerId ORDER BY level",
-            new { playerId }, tx);
-        foreach (var first in firsts)
-        {
-            await db.ExecuteAsync(
-                "UPDATE level_tallies SET attempts = attempts - 1, fails = fails - @Fails WHERE level = @Level", first, tx);
-        }
+        var shard = Shard(playerId);
+        await db.ExecuteAsync(
+            """
+            UPDATE level_counts SET
+                attempts = attempts - 1,
+                fails = fails - (SELECT 1 - f.win FROM first_attempts f WHERE f.player_id = @playerId AND f.level = level_counts.level)
+            WHERE shard = @shard AND level IN (SELECT level FROM first_attempts WHERE player_id = @playerId)
+            """,
+            new { playerId, shard }, tx);
 
         foreach (var table in (string[])["tokens", "identities", "profiles", "members", "attempts", "attempt_levels", "first_attempts"])
         {
@@ -189,7 +190,7 @@ public abstract class SqlStore : IGameStore
             changes.Add((was.Country, was.Level, -1));
         }
 
-        await Count(db, tx, changes);
+        await Count(db, tx, playerId, changes);
         await tx.CommitAsync();
     }
 
@@ -202,14 +203,14 @@ public abstract class SqlStore : IGameStore
             $"SELECT {BoardColumns} FROM players WHERE {within}on_board = 1 ORDER BY level DESC, trophies DESC, posted_at, id LIMIT @size",
             new { country, size });
         var total = await db.ExecuteScalarAsync<long>(
-            "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_levels WHERE scope = @scope", new { scope });
+            "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_counts WHERE scope = @scope", new { scope });
         var self = await db.QuerySingleOrDefaultAsync<BoardRow>(
             $"SELECT {BoardColumns} FROM players WHERE id = @playerId AND {within}on_board = 1", new { playerId, country });
         long above = 0;
         if (self is not null)
         {
             above = await db.ExecuteScalarAsync<long>(
-                "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_levels WHERE scope = @scope AND level > @Level",
+                "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_counts WHERE scope = @scope AND level > @Level",
                 new { scope, self.Level });
             above += await db.ExecuteScalarAsync<long>(
                 $"""
@@ -245,49 +246,54 @@ public abstract class SqlStore : IGameStore
             """;
 
         await using var db = await Connect();
+
+        // A member's post is one statement; only a join needs a transaction.
+        if (await db.ExecuteAsync(Add, row) == 1)
+        {
+            return;
+        }
+
         await using var tx = await db.BeginTransactionAsync();
+
+        // Joins of one competition wait for each other on its row, so no two of them can take the last place of a group.
+        await db.ExecuteAsync(
+            "INSERT INTO competitions (id, open_group, open_count) VALUES (@competition, 1, 0) ON CONFLICT (id) DO NOTHING", row, tx);
+        var head = await db.QuerySingleAsync<OpenGroup>(
+            $"SELECT open_group AS GroupNo, open_count AS Count FROM competitions WHERE id = @competition{ForUpdate}", row, tx);
+        var (open, count) = (head.GroupNo, head.Count);
         if (await db.ExecuteAsync(Add, row, tx) == 0)
         {
-            // Joins of one competition wait for each other on its row, so no two of them can take the last place of a group.
-            await db.ExecuteAsync(
-                "INSERT INTO competitions (id, open_group, open_count) VALUES (@competition, 1, 0) ON CONFLICT (id) DO NOTHING", row, tx);
-            var head = await db.QuerySingleAsync<OpenGroup>(
-                $"SELECT open_group AS GroupNo, open_count AS Count FROM competitions WHERE id = @competition{ForUpdate}", row, tx);
-            var (open, count) = (head.GroupNo, head.Count);
-            if (await db.ExecuteAsync(Add, row, tx) == 0)
+            if (count >= groupSize)
             {
-                if (count >= groupSize)
-                {
-                    (open, count) = (open + 1, 0);
-                }
-
-                await db.ExecuteAsync(
-                    """
-                    INSERT INTO members (competition, player_id, kind, group_no, score, posted_at, joined_at,
-                        name, pic, country, team_id, team_name, level)
-                    VALUES (@competition, @playerId, @kind, @group, @points, @postedAt, @postedAt,
-                        @Name, @Pic, @Country, @TeamId, @TeamName, @Level)
-                    """,
-                    new
-                    {
-                        competition,
-                        playerId,
-                        kind,
-                        group = open,
-                        points,
-                        postedAt,
-                        face.Name,
-                        face.Pic,
-                        face.Country,
-                        face.TeamId,
-                        face.TeamName,
-                        face.Level,
-                    },
-                    tx);
-                await db.ExecuteAsync(
-                    "UPDATE competitions SET open_group = @open, open_count = @count WHERE id = @competition",
-                    new { competition, open, count = count + 1 }, tx);
+                (open, count) = (open + 1, 0);
             }
+
+            await db.ExecuteAsync(
+                """
+                INSERT INTO members (competition, player_id, kind, group_no, score, posted_at, joined_at,
+                    name, pic, country, team_id, team_name, level)
+                VALUES (@competition, @playerId, @kind, @group, @points, @postedAt, @postedAt,
+                    @Name, @Pic, @Country, @TeamId, @TeamName, @Level)
+                """,
+                new
+                {
+                    competition,
+                    playerId,
+                    kind,
+                    group = open,
+                    points,
+                    postedAt,
+                    face.Name,
+                    face.Pic,
+                    face.Country,
+                    face.TeamId,
+                    face.TeamName,
+                    face.Level,
+                },
+                tx);
+            await db.ExecuteAsync(
+                "UPDATE competitions SET open_group = @open, open_count = @count WHERE id = @competition",
+                new { competition, open, count = count + 1 }, tx);
         }
 
         await tx.CommitAsync();
@@ -351,9 +357,19 @@ public abstract class SqlStore : IGameStore
             """,
             new { playerId, body, now }, tx);
         await db.ExecuteAsync("DELETE FROM attempt_levels WHERE player_id = @playerId", new { playerId }, tx);
-        await db.ExecuteAsync(
-            "INSERT INTO attempt_levels (level, player_id) VALUES (@level, @playerId)",
-            levels.Distinct().Select(level => new { level, playerId }), tx);
+        var distinct = levels.Distinct().ToArray();
+        if (distinct.Length > 0)
+        {
+            var values = new DynamicParameters(new { playerId });
+            for (var i = 0; i < distinct.Length; i++)
+            {
+                values.Add($"level{i}", distinct[i]);
+            }
+
+            await db.ExecuteAsync(
+                $"INSERT INTO attempt_levels (level, player_id) VALUES {string.Join(", ", distinct.Select((_, i) => $"(@level{i}, @playerId)"))}",
+                values, tx);
+        }
         await tx.CommitAsync();
     }
 
@@ -380,10 +396,10 @@ public abstract class SqlStore : IGameStore
         {
             await db.ExecuteAsync(
                 """
-                INSERT INTO level_tallies (level, attempts, fails) VALUES (@level, 1, @fail)
-                ON CONFLICT (level) DO UPDATE SET attempts = level_tallies.attempts + 1, fails = level_tallies.fails + excluded.fails
+                INSERT INTO level_counts (level, shard, attempts, fails) VALUES (@level, @shard, 1, @fail)
+                ON CONFLICT (level, shard) DO UPDATE SET attempts = level_counts.attempts + 1, fails = level_counts.fails + excluded.fails
                 """,
-                new { level, fail = win ? 0 : 1 }, tx);
+                new { level, shard = Shard(playerId), fail = win ? 0 : 1 }, tx);
         }
 
         await tx.CommitAsync();
@@ -398,7 +414,10 @@ public abstract class SqlStore : IGameStore
 
         await using var db = await Connect();
         var tallies = await db.QueryAsync<LevelTally>(
-            $"SELECT level AS Level, attempts AS Attempts, fails AS Fails FROM level_tallies WHERE {AnyOf("level", "@levels")} AND attempts > 0",
+            $"""
+            SELECT level AS Level, SUM(attempts) AS Attempts, SUM(fails) AS Fails FROM level_counts
+            WHERE {AnyOf("level", "@levels")} GROUP BY level HAVING SUM(attempts) > 0
+            """,
             new { levels = levels.Distinct().ToArray() });
         return tallies.AsList();
     }
@@ -420,22 +439,37 @@ public abstract class SqlStore : IGameStore
     /// Moves the head counts of the leaderboard by level. The rows are always taken in one order, so two posts that
     /// touch the same levels wait for each other instead of locking each other out.
     /// </summary>
-    private static async Task Count(DbConnection db, DbTransaction tx, IEnumerable<(string Scope, int Level, int Change)> changes)
+    private static async Task Count(DbConnection db, DbTransaction tx, long playerId, IEnumerable<(string Scope, int Level, int Change)> changes)
     {
         var net = changes
             .GroupBy(change => (change.Scope, change.Level))
             .Select(group => (group.Key.Scope, group.Key.Level, Change: group.Sum(change => change.Change)))
             .Where(change => change.Change != 0)
             .OrderBy(change => change.Scope, StringComparer.Ordinal)
-            .ThenBy(change => change.Level);
-        foreach (var (scope, level, change) in net)
+            .ThenBy(change => change.Level)
+            .ToArray();
+        if (net.Length == 0)
         {
-            await db.ExecuteAsync(
-                """
-                INSERT INTO board_levels (scope, level, players) VALUES (@scope, @level, @change)
-                ON CONFLICT (scope, level) DO UPDATE SET players = board_levels.players + excluded.players
-                """,
-                new { scope, level, change }, tx);
+            return;
         }
+
+        var values = new DynamicParameters(new { shard = Shard(playerId) });
+        for (var i = 0; i < net.Length; i++)
+        {
+            values.Add($"scope{i}", net[i].Scope);
+            values.Add($"level{i}", net[i].Level);
+            values.Add($"change{i}", net[i].Change);
+        }
+
+        await db.ExecuteAsync(
+            $"""
+            INSERT INTO board_counts (scope, level, shard, players)
+            VALUES {string.Join(", ", net.Select((_, i) => $"(@scope{i}, @level{i}, @shard, @change{i})"))}
+            ON CONFLICT (scope, level, shard) DO UPDATE SET players = board_counts.players + excluded.players
+            """,
+            values, tx);
     }
+
+    // Which of a count's rows a player moves.
+    private static int Shard(long playerId) => (int)(playerId % 16);
 }

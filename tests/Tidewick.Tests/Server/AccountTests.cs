@@ -2,8 +2,8 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
-using Tidewick.Server.Accounts;
 using Tidewick.Server.Storage;
+using Tidewick.Wire;
 
 namespace Tidewick.Tests.Server;
 

@@ -10,25 +10,25 @@ namespace Tidewick.Tools.ServerLoad;
 internal sealed class LoadGame(GameServerClient server, int seed)
 {
     // How often each call comes, per hundred calls of play.
-    private static readonly (int Share, Func<LoadGame, Task<bool>> Call)[] Mix =
+    private static readonly (int Share, string Name, Func<LoadGame, Task<bool>> Call)[] Mix =
     [
-        (12, game => game.server.PostScore(game.name, "profile_pic_3", game.country, "", "", game.level++, game.trophies, DateTime.UtcNow.Ticks)),
-        (10, game => game.server.PostLeagueTrophies(game.leagueId, game.name, "profile_pic_3", "", "", game.country, game.level, game.Next(1, 30), DateTime.UtcNow.Ticks)),
-        (7, game => game.server.PostTournamentEventScore(Pearl, game.pearlId, game.name, "", "", "", game.Next(1, 12), DateTime.UtcNow.Ticks)),
-        (5, game => game.server.PostTournamentEventScore(DTrophy, game.trophyId, game.name, "", "", "", game.Next(1, 12), DateTime.UtcNow.Ticks)),
-        (8, async game => (await game.server.GetLeagueScores(game.leagueId)).Count > 0),
-        (6, async game => (await game.server.GetTournamentEventScores(game.pearlId)).Count > 0),
-        (8, async game => await game.server.GetTournamentEventDetails(game.Next(0, 2) == 0 ? Pearl : DTrophy) is not null),
-        (4, async game => await game.server.GetLeagueDetails() is not null),
-        (6, async game => await game.server.GetLeaderboard(game.country) is { WorldLB.Count: > 0 }),
-        (8, game => game.server.UpdateLevelAttemptInfoData(game.Attempts())),
-        (10, game => game.server.UpdateLevelFirstAttemptInfoData(game.level, game.Next(0, 3) > 0)),
-        (2, async game => (await game.server.GetLevelFailRate([.. Enumerable.Range(game.level, 20)])).Count >= 0),
-        (8, game => game.server.UploadProfileData(game.profile)),
-        (3, async game => await game.server.DownloadProfileData() is not null),
-        (1, async game => (await game.server.GetLevelAttemptInfoData(game.level, 10)).Count >= 0),
-        (1, game => game.server.ActivateBattlePass(30, "bp-load")),
-        (1, game => game.server.EndLeague("League-20000103")),
+        (12, "PostScore", game => game.server.PostScore(game.name, "profile_pic_3", game.country, "", "", game.level++, game.trophies, DateTime.UtcNow.Ticks)),
+        (10, "PostLeagueTrophies", game => game.server.PostLeagueTrophies(game.leagueId, game.name, "profile_pic_3", "", "", game.country, game.level, game.Next(1, 30), DateTime.UtcNow.Ticks)),
+        (7, "PostTournamentEventScore", game => game.server.PostTournamentEventScore(Pearl, game.pearlId, game.name, "", "", "", game.Next(1, 12), DateTime.UtcNow.Ticks)),
+        (5, "PostTournamentEventScore", game => game.server.PostTournamentEventScore(DTrophy, game.trophyId, game.name, "", "", "", game.Next(1, 12), DateTime.UtcNow.Ticks)),
+        (8, "GetLeagueScores", async game => (await game.server.GetLeagueScores(game.leagueId)).Count > 0),
+        (6, "GetTournamentEventScores", async game => (await game.server.GetTournamentEventScores(game.pearlId)).Count > 0),
+        (8, "GetTournamentEventDetails", async game => await game.server.GetTournamentEventDetails(game.Next(0, 2) == 0 ? Pearl : DTrophy) is not null),
+        (4, "GetLeagueDetails", async game => await game.server.GetLeagueDetails() is not null),
+        (6, "GetLeaderboard", async game => await game.server.GetLeaderboard(game.country) is { WorldLB.Count: > 0 }),
+        (8, "UpdateLevelAttemptInfoData", game => game.server.UpdateLevelAttemptInfoData(game.Attempts())),
+        (10, "UpdateLevelFirstAttemptInfoData", game => game.server.UpdateLevelFirstAttemptInfoData(game.level, game.Next(0, 3) > 0)),
+        (2, "GetLevelFailRate", async game => (await game.server.GetLevelFailRate([.. Enumerable.Range(game.level, 20)])).Count >= 0),
+        (8, "UploadProfileData", game => game.server.UploadProfileData(game.profile)),
+        (3, "DownloadProfileData", async game => await game.server.DownloadProfileData() is not null),
+        (1, "GetLevelAttemptInfoData", async game => (await game.server.GetLevelAttemptInfoData(game.level, 10)).Count >= 0),
+        (1, "ActivateBattlePass", game => game.server.ActivateBattlePass(30, "bp-load")),
+        (1, "EndLeague", game => game.server.EndLeague("League-20000103")),
     ];
 
     private static readonly int Total = Mix.Sum(entry => entry.Share);
@@ -58,15 +58,16 @@ internal sealed class LoadGame(GameServerClient server, int seed)
         trophies = Next(0, 200);
     }
 
-    /// <summary>One call, drawn by its share of play.</summary>
-    public Task<bool> Play()
+    /// <summary>One call, drawn by its share of play; the endpoint's name comes back.</summary>
+    public async Task<string> Play()
     {
         var pick = Next(0, Total);
-        foreach (var (share, call) in Mix)
+        foreach (var (share, name, call) in Mix)
         {
             if ((pick -= share) < 0)
             {
-                return call(this);
+                await call(this);
+                return name;
             }
         }
 

@@ -52,9 +52,9 @@ internal static class Seeding
         // The head counts by level are what ranks are read from, so they are made again from the rows.
         foreach (var statement in (string[])
             [
-                "DELETE FROM board_levels",
-                "INSERT INTO board_levels SELECT '*', level, COUNT(*) FROM players WHERE on_board = 1 GROUP BY level",
-                "INSERT INTO board_levels SELECT country, level, COUNT(*) FROM players WHERE on_board = 1 GROUP BY country, level",
+                "DELETE FROM board_counts",
+                "INSERT INTO board_counts SELECT '*', level, id % 16, COUNT(*) FROM players WHERE on_board = 1 GROUP BY level, id % 16",
+                "INSERT INTO board_counts SELECT country, level, id % 16, COUNT(*) FROM players WHERE on_board = 1 GROUP BY country, level, id % 16",
                 "ANALYZE",
             ])
         {

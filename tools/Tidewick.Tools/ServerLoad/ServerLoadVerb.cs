@@ -54,6 +54,10 @@ internal sealed class ServerLoadVerb : IVerb
             Row("server cores busy", run.ServerCores, "cores", "");
             Row("calls a second per server core", run.CallsPerSecond / Math.Max(run.ServerCores, 0.001), "calls/s", "");
             Row("database cores busy", run.DatabaseCores, "cores", "");
+            foreach (var (endpoint, p99) in run.P99ByEndpoint.OrderByDescending(pair => pair.Value))
+            {
+                Row($"  99th percentile of {endpoint}", p99, "ms", "");
+            }
         }
 
         var embedded = await Crowd.Embedded(embeddedCalls);
@@ -68,7 +72,8 @@ internal sealed class ServerLoadVerb : IVerb
 }
 
 /// <summary>The measured figures of one run.</summary>
-internal sealed record LoadFigures(double CallsPerSecond, double Median, double P99, long Errors, double ServerCores, double DatabaseCores);
+internal sealed record LoadFigures(
+    double CallsPerSecond, double Median, double P99, long Errors, double ServerCores, double DatabaseCores, Dictionary<string, double> P99ByEndpoint);
 
 /// <summary>Many games at once, each with an account and a connection of its own.</summary>
 internal static class Crowd
@@ -93,7 +98,7 @@ internal static class Crowd
         // Each game calls at its own steady pace, started at a random moment, so that the calls arrive evenly.
         var warmUp = TimeSpan.FromSeconds(5);
         var interval = TimeSpan.FromSeconds((double)clients / rate);
-        var latencies = new List<double>[clients];
+        var latencies = new List<(string Endpoint, double Milliseconds)>[clients];
         var started = Stopwatch.StartNew();
         var measuring = new TaskCompletionSource<(double Cpu, double Database, TimeSpan At)>();
         _ = Task.Delay(warmUp).ContinueWith(_ =>
@@ -114,10 +119,10 @@ internal static class Crowd
                 }
 
                 var sent = Stopwatch.GetTimestamp();
-                await game.Play();
+                var endpoint = await game.Play();
                 if (measuring.Task.IsCompleted)
                 {
-                    latencies[i].Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+                    latencies[i].Add((endpoint, Stopwatch.GetElapsedTime(sent).TotalMilliseconds));
                 }
 
                 next += interval;
@@ -126,9 +131,12 @@ internal static class Crowd
 
         var (cpuBefore, databaseBefore, from) = await measuring.Task;
         var wall = (started.Elapsed - from).TotalSeconds;
-        var all = latencies.SelectMany(list => list).Order().ToArray();
+        var calls = latencies.SelectMany(list => list).ToList();
+        var all = calls.Select(call => call.Milliseconds).Order().ToArray();
+        var byEndpoint = calls.GroupBy(call => call.Endpoint)
+            .ToDictionary(group => group.Key, group => Percentile([.. group.Select(call => call.Milliseconds).Order()], 0.99));
         return new(all.Length / wall, Percentile(all, 0.5), Percentile(all, 0.99), Interlocked.Read(ref errors),
-            (serverCpu() - cpuBefore) / wall, (DatabaseCpu() - databaseBefore) / wall);
+            (serverCpu() - cpuBefore) / wall, (DatabaseCpu() - databaseBefore) / wall, byEndpoint);
     }
 
     /// <summary>The server inside the game, on a SQLite file, called by one game one call at a time.</summary>
@@ -155,7 +163,7 @@ internal static class Crowd
             }
 
             Array.Sort(times);
-            return new(0, Percentile(times, 0.5), Percentile(times, 0.99), errors, 0, 0);
+            return new(0, Percentile(times, 0.5), Percentile(times, 0.99), errors, 0, 0, []);
         }
         finally
         {

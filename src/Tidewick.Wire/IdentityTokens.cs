@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tidewick.Server.Accounts;
+namespace Tidewick.Wire;
 
 /// <summary>What an identity token says: which provider's account, whose, and until when it may be used to sign in.</summary>
 public sealed record IdentityClaims(
@@ -12,8 +12,8 @@ public sealed record IdentityClaims(
     [property: JsonPropertyName("exp")] long ExpiresAt);
 
 /// <summary>
-/// Identity tokens as the game's account picker issues them: the claims in JSON and their HMAC-SHA256 under the key both
-/// sides share, each in URL-safe Base64, joined by a dot.
+/// Identity tokens as the game's account picker issues them and the server checks them: the claims in JSON and their
+/// HMAC-SHA256 under the key that both sides are given, each in URL-safe Base64, joined by a dot.
 /// </summary>
 public static class IdentityTokens
 {
@@ -22,8 +22,8 @@ public static class IdentityTokens
 
     public static string Sign(IdentityClaims claims, string key)
     {
-        var payload = Secrets.Base64Url(JsonSerializer.SerializeToUtf8Bytes(claims));
-        return $"{payload}.{Secrets.Base64Url(Mac(payload, key))}";
+        var payload = Base64Url(JsonSerializer.SerializeToUtf8Bytes(claims));
+        return $"{payload}.{Base64Url(Mac(payload, key))}";
     }
 
     /// <summary>The claims of a token that this key signed, or null for anything else.</summary>
@@ -34,19 +34,35 @@ public static class IdentityTokens
             return null;
         }
 
-        if (Secrets.FromBase64Url(mac) is not { } given || !CryptographicOperations.FixedTimeEquals(given, Mac(payload, key)))
+        if (FromBase64Url(mac) is not { } given || !CryptographicOperations.FixedTimeEquals(given, Mac(payload, key)))
         {
             return null;
         }
 
         try
         {
-            return Secrets.FromBase64Url(payload) is { } json
+            return FromBase64Url(payload) is { } json
                 && JsonSerializer.Deserialize<IdentityClaims>(json) is { Provider.Length: > 0, Subject.Length: > 0 } claims
                 ? claims
                 : null;
         }
         catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string Base64Url(ReadOnlySpan<byte> bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static byte[]? FromBase64Url(string text)
+    {
+        var padded = text.Replace('-', '+').Replace('_', '/');
+        padded += new string('=', (4 - (padded.Length % 4)) % 4);
+        try
+        {
+            return Convert.FromBase64String(padded);
+        }
+        catch (FormatException)
         {
             return null;
         }

@@ -46,7 +46,8 @@ internal sealed class TestServer : IAsyncDisposable
             admin.Open();
             using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", admin);
             create.ExecuteNonQuery();
-            Database = new NpgsqlConnectionStringBuilder(Postgres) { SearchPath = schema }.ConnectionString;
+            // Several test runs may share the machine's database, which takes a hundred connections in all.
+            Database = new NpgsqlConnectionStringBuilder(Postgres) { SearchPath = schema, MaxPoolSize = 8 }.ConnectionString;
         }
         else
         {

@@ -27,6 +27,9 @@ public sealed class AudioSource
         set => field = Math.Clamp(value, 0f, 1f);
     } = 1f;
 
+    /// <summary>The sources whose sounds are held together under one ceiling; none by default.</summary>
+    public MixGroup? Group { get; init; }
+
     /// <summary>Whether the main clip runs. While the mixer is closed nothing is heard and no clip reaches its end.</summary>
     public bool IsPlaying => started && !paused && main is not { IsFinished: true };
 

@@ -5,11 +5,11 @@ internal sealed class MixBus
 {
     private const int MaxOneShots = 48;
     private const float Ceiling = 0.95f;
-    private const float RecoveryPerFrame = 4f / Mixer.SampleRate;
 
     private readonly Lock gate = new();
     private readonly List<Voice> voices = [];
-    private float limiterGain = 1f;
+    private readonly Dictionary<MixGroup, Ride> rides = [];
+    private readonly Ride whole = new();
 
     public void Add(Voice voice)
     {
@@ -45,47 +45,86 @@ internal sealed class MixBus
         {
             foreach (var voice in voices)
             {
-                if (taps is not null && voice.Source == taps.Apart)
-                {
-                    voice.AddTo(taps.ApartMix);
-                }
-                else
-                {
-                    voice.AddTo(mix);
-                }
+                voice.AddTo(Destination(voice.Source, mix, taps));
             }
 
             voices.RemoveAll(static voice => voice.IsFinished);
+            foreach (var (group, ride) in rides)
+            {
+                var own = ride.Samples(mix.Length);
+                ride.Limit(own, group.Ceiling);
+                Add(own, mix);
+                own.Clear();
+            }
+
             if (taps is not null)
             {
-                for (var i = 0; i < mix.Length; i++)
-                {
-                    mix[i] += taps.ApartMix[i];
-                }
-
+                Add(taps.ApartMix, mix);
                 mix.CopyTo(taps.Unlimited);
             }
 
-            Limit(mix);
+            whole.Limit(mix, Ceiling);
         }
     }
 
     private static bool IsOneShot(Voice voice) => !voice.Loop || voice.IsStopping;
 
-    /// <summary>Ducks the whole mix the moment it would pass the ceiling, and lets it back up slowly.</summary>
-    private void Limit(Span<float> mix)
+    private static void Add(ReadOnlySpan<float> from, Span<float> to)
     {
-        for (var i = 0; i + 1 < mix.Length; i += 2)
+        for (var i = 0; i < from.Length; i++)
         {
-            limiterGain += (1f - limiterGain) * RecoveryPerFrame;
-            var peak = Math.Max(Math.Abs(mix[i]), Math.Abs(mix[i + 1]));
-            if (peak * limiterGain > Ceiling)
+            to[i] += from[i];
+        }
+    }
+
+    private Span<float> Destination(AudioSource source, Span<float> mix, MixTaps? taps)
+    {
+        // What a measurement sets apart is never ridden, so that it is heard as it is.
+        if (source.Group is { } group && source != taps?.Apart)
+        {
+            if (!rides.TryGetValue(group, out var ride))
             {
-                limiterGain = Ceiling / peak;
+                rides[group] = ride = new Ride();
             }
 
-            mix[i] *= limiterGain;
-            mix[i + 1] *= limiterGain;
+            return ride.Samples(mix.Length);
+        }
+
+        return source == taps?.Apart ? taps.ApartMix : mix;
+    }
+
+    /// <summary>A gain that drops the moment its sum would pass a ceiling, and lets it back up within about a quarter of a second.</summary>
+    private sealed class Ride
+    {
+        private const float RecoveryPerFrame = 4f / Mixer.SampleRate;
+
+        private float[] samples = [];
+        private float gain = 1f;
+
+        public Span<float> Samples(int length)
+        {
+            if (samples.Length < length)
+            {
+                samples = new float[length];
+            }
+
+            return samples.AsSpan(0, length);
+        }
+
+        public void Limit(Span<float> mix, float ceiling)
+        {
+            for (var i = 0; i + 1 < mix.Length; i += 2)
+            {
+                gain += (1f - gain) * RecoveryPerFrame;
+                var peak = Math.Max(Math.Abs(mix[i]), Math.Abs(mix[i + 1]));
+                if (peak * gain > ceiling)
+                {
+                    gain = ceiling / peak;
+                }
+
+                mix[i] *= gain;
+                mix[i + 1] *= gain;
+            }
         }
     }
 }

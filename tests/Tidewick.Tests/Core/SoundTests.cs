@@ -96,6 +96,29 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(music.music[0], music.Source.Clip);
     }
 
+    [Fact]
+    public void ALoopFadesInAndOutAndACallForItAgainCarriesItOn()
+    {
+        var looping = SoundPlayer.Live!.Looping;
+        SoundBase.PlayLoop(Clips.destroyPropeller, 1f);
+        host.Step(2);
+        Assert.InRange(looping.Volume, 0.01f, 0.5f);
+
+        host.Run(0.6f);
+        Assert.Equal(1f, looping.Volume);
+        SoundBase.PlayLoop(Clips.destroyPropeller, 1f);
+        host.Step();
+        Assert.Equal(1f, looping.Volume);
+
+        // The first call's end has passed, and the second's fade is under way.
+        host.Run(0.85f);
+        Assert.True(looping.IsPlaying);
+        Assert.InRange(looping.Volume, 0.01f, 0.9f);
+
+        host.Run(0.2f);
+        Assert.False(looping.IsPlaying);
+    }
+
     private MusicBase StartMusic()
     {
         MusicBase.Init(() => MusicBase.Instance!.Play(MusicBase.Instance.ExternalBg));

@@ -34,6 +34,7 @@ internal sealed class MixVerb : IVerb
         Console.WriteLine(Describe("mix", mix, beforeLimiter: recorder.Unlimited.ToArray()));
         Console.WriteLine(Describe("music", recorder.Music.ToArray()));
         Console.WriteLine(Describe("effects", recorder.Effects.ToArray()));
+        Console.WriteLine($"  loudest effects at {recorder.LoudestEffects()}; held at their ceiling in {recorder.FramesAtCeiling()} frames");
         return 0;
     }
 
@@ -84,6 +85,26 @@ internal sealed class MixVerb : IVerb
 
         public int DuckedFrames { get; private set; }
 
+        private List<(int Frame, AudioClip Clip)> Starts { get; } = [];
+
+        /// <summary>How often a pile of effects reached the ceiling that the sound player holds them under.</summary>
+        public int FramesAtCeiling()
+        {
+            var effects = Effects.ToArray();
+            return Enumerable.Range(0, Frames).Count(frame => Loudness.Peak(effects.AsSpan(frame * SamplesPerFrame, SamplesPerFrame)) >= SoundPlayer.Effects.Ceiling * 0.998f);
+        }
+
+        /// <summary>When the effects peaked, and what had started in the half second before.</summary>
+        public string LoudestEffects()
+        {
+            var effects = Effects.ToArray();
+            var loudest = Enumerable.Range(0, Frames).MaxBy(frame => Loudness.Peak(effects.AsSpan(frame * SamplesPerFrame, SamplesPerFrame)));
+            var recent = Starts.Where(start => start.Frame <= loudest && start.Frame > loudest - GameTime.FramesPerSecond / 2)
+                .GroupBy(start => start.Clip.Key)
+                .Select(group => group.Count() > 1 ? $"{group.Key} x{group.Count()}" : group.Key);
+            return $"{(double)loudest / GameTime.FramesPerSecond:F1} s, after {string.Join(", ", recent)}";
+        }
+
         public void Begin(HeadlessHost host)
         {
             Mixer.OpenForRecording();
@@ -93,6 +114,7 @@ internal sealed class MixVerb : IVerb
 
         public void Attach(HeadlessHost host)
         {
+            Mixer.ClipStarted += clip => Starts.Add((Frames, clip));
             new Node(nameof(Recorder)).With(this).SurviveSceneLoads();
             host.RunUntil(() => MusicBase.Instance is not null);
         }

@@ -9,12 +9,13 @@ internal static class InstrumentParser
 
     private static Instrument Read(RecipeLine header, List<RecipeLine> body)
     {
-        header.Allow("attack", "release", "swell", "vibrato", "vibrato-hz", "tremolo", "tremolo-hz");
+        header.Allow("attack", "release", "swell", "rise", "vibrato", "vibrato-hz", "tremolo", "tremolo-hz");
         return new Instrument(
             [.. body.SelectMany(line => line.Words.Select(word => ReadLayer(line, word)))],
             header.Option("attack", 0.002),
             header.Option("release"),
             header.Option("swell") > 0,
+            header.Option("rise"),
             new Wobble(header.Option("vibrato-hz", 5), header.Option("vibrato")),
             new Wobble(header.Option("tremolo-hz", 5), header.Option("tremolo")));
     }

@@ -105,7 +105,7 @@ internal static class NoteRenderer
             var level = Math.Min(1, time / Math.Max(instrument.Attack, 0.0005)) * leaving * leaving;
             if (instrument.Swell)
             {
-                level *= 0.5 - 0.5 * Math.Cos(Math.Tau * time / duration);
+                level *= Swell(time, duration, instrument.Rise);
             }
 
             if (instrument.Tremolo.Depth > 0)
@@ -115,6 +115,14 @@ internal static class NoteRenderer
 
             samples[i] *= (float)level;
         }
+    }
+
+    /// <summary>Up from silence to the height and down again, each half of a cosine.</summary>
+    private static double Swell(double time, double duration, double rise)
+    {
+        var height = rise > 0 && rise < duration ? rise : duration / 2;
+        var share = time < height ? time / height : 1 + (time - height) / (duration - height);
+        return 0.5 - 0.5 * Math.Cos(Math.PI * share);
     }
 
     private static double HertzAt(Note note, double time)

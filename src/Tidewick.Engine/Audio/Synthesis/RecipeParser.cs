@@ -5,13 +5,16 @@ internal static class RecipeParser
 {
     private const string Semitones = "C.D.EF.G.A.B";
 
+    // Effects peak well under the music, which peaks at about -5 dBFS at its usual volume, so that the two never clip together.
+    private const double EffectsPeak = -8;
+
     public static Dictionary<string, Recipe> Parse(string text, IReadOnlyDictionary<string, Instrument> instruments) =>
         RecipeLine.Sections(text, "sound")
             .ToDictionary(section => section.Key, section => Read(section.Value.Header, section.Value.Body, instruments));
 
     private static Recipe Read(RecipeLine header, List<RecipeLine> tracks, IReadOnlyDictionary<string, Instrument> instruments)
     {
-        header.Allow("loud", "room", "loop", "step", "bar", "swing");
+        header.Allow("loud", "peak", "room", "loop", "step", "bar", "swing");
         var chance = new Noise(header.Words[0].Sum(letter => letter));
         List<Note> notes = [];
         foreach (var track in tracks)
@@ -26,7 +29,7 @@ internal static class RecipeParser
         }
 
         return notes.Count > 0 && notes.All(note => note is { Start: >= 0, Seconds: > 0 })
-            ? new Recipe(notes, header.Option("loud", -20), header.Option("room", 0.1), header.Option("loop"))
+            ? new Recipe(notes, header.Option("loud", -20), header.Option("peak", EffectsPeak), header.Option("room", 0.1), header.Option("loop"))
             : throw header.Problem("a sound needs notes, each with a length and none before its start");
     }
 

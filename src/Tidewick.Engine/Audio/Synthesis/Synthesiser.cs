@@ -5,7 +5,6 @@ namespace Tidewick.Engine;
 /// <summary>Renders a recipe to interleaved stereo samples at the loudness it asks for.</summary>
 internal static class Synthesiser
 {
-    private const float HighestPeak = 0.8f;
     private const float Inaudible = 0.0004f;
     private const int ClosingFadeFrames = Mixer.SampleRate / 100;
 
@@ -40,7 +39,7 @@ internal static class Synthesiser
 
         var isLoop = recipe.LoopSeconds > 0;
         samples = isLoop ? Looped(samples, Math.Max(1, Frames(recipe.LoopSeconds)) * Mixer.Channels) : samples;
-        SetLoudness(samples, recipe.Loudness);
+        SetLoudness(samples, recipe, isLoop);
         return isLoop ? samples : WithoutSilentTail(samples);
     }
 
@@ -74,10 +73,34 @@ internal static class Synthesiser
         return samples[..length];
     }
 
-    private static void SetLoudness(Span<float> samples, double decibels)
+    /// <summary>
+    /// Brings a loop's whole, or a one-shot's loudest moment, to the loudness asked for. Peaks that would then pass the
+    /// ceiling are held under it by a limiter, which gives back a little loudness each time, so it is asked again.
+    /// </summary>
+    private static void SetLoudness(Span<float> samples, Recipe recipe, bool isLoop)
     {
-        var wanted = (float)Math.Pow(10, (decibels - Loudness.Decibels(samples)) / 20);
-        var gain = Math.Min(wanted, HighestPeak / Loudness.Peak(samples));
+        const int MostPasses = 6;
+        var ceiling = (float)Math.Pow(10, recipe.PeakDecibels / 20);
+        for (var pass = 0; pass < MostPasses; pass++)
+        {
+            var measured = isLoop ? Loudness.Integrated(samples, loops: true) : Loudness.Momentary(samples);
+            if (Math.Abs(recipe.Loudness - measured) < 0.1 && Loudness.Peak(samples) <= ceiling)
+            {
+                break;
+            }
+
+            Scale(samples, (float)Math.Pow(10, (recipe.Loudness - measured) / 20));
+            if (Loudness.Peak(samples) > ceiling)
+            {
+                Limiter.Apply(samples, ceiling, isLoop);
+            }
+        }
+
+        Scale(samples, Math.Min(1, ceiling / Loudness.Peak(samples)));
+    }
+
+    private static void Scale(Span<float> samples, float gain)
+    {
         foreach (ref var sample in samples)
         {
             sample *= gain;

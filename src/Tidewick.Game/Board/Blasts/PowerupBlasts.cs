@@ -7,7 +7,8 @@ namespace Tidewick.Game.Board;
 /// <summary>What each power-up does when it goes off by itself.</summary>
 internal static class PowerupBlasts
 {
-    private const float PropellerHum = 1.6f;
+    /// <summary>Seconds that a propeller's hum lasts, faded in and out.</summary>
+    public const float PropellerHum = 1.6f;
 
     private static LevelManager Level => LevelManager.THIS;
 

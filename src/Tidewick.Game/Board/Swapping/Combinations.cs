@@ -98,7 +98,7 @@ internal static class Combinations
     {
         var position = dragged.Node.Position;
         Spend(propeller, partner);
-        SoundBase.PlayOneShot(SoundBase.Instance.destroyPropeller, 1);
+        SoundBase.PlayLoop(SoundBase.Instance.destroyPropeller, PowerupBlasts.PropellerHum);
         Blast.Gust(dragged.square, sparesOrigin: true);
         PropellerManager.Instance.CreatePropeller(dragged.square, position, partner.currentType);
         if (partner.currentType == ItemsTypes.PROPELLER)

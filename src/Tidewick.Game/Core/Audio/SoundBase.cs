@@ -74,7 +74,7 @@ public sealed class SoundBase : SoundCatalogue
 
     public static void PlayPreLevelBoosterSelectSound() => PlayOneShot(Instance.preLevelBoosterSelectSnd, 1);
 
-    public void StopLoop() => Player?.Looping.Stop();
+    public void StopLoop() => Player?.StopLoop();
 
     public void StopOneShot() => Player?.OneShots.Stop();
 

@@ -26,6 +26,25 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void APileInAGroupIsHeldUnderItsCeilingAndWhatIsOutsideItIsNot()
+    {
+        var effects = new AudioSource { Group = new MixGroup(0.1f) };
+        source.Play();
+        for (var i = 0; i < 10; i++)
+        {
+            effects.PlayOneShot(new("power/bomb"));
+        }
+
+        var mix = new float[Mixer.SampleRate * Mixer.Channels];
+        var taps = new MixTaps(source, mix.Length);
+        Mixer.Render(mix, taps);
+
+        var pile = taps.Unlimited.Zip(taps.ApartMix, (all, apart) => all - apart).ToArray();
+        Assert.InRange(Loudness.Peak(pile), 0.09f, 0.1001f);
+        Assert.True(Loudness.Peak(taps.ApartMix) > 0.12f, "the loop outside the group was ridden down with it");
+    }
+
+    [Fact]
     public void ALoopPausesAndStopsWithoutAClick()
     {
         source.Play();

@@ -14,8 +14,9 @@ public sealed class SynthesisTests
         {
             var samples = clip.Samples;
             Assert.InRange(Loudness.Peak(samples), 0.05f, 0.81f);
-            Assert.InRange(Loudness.Decibels(samples), -32, -14);
-            if (library.IsLoop(clip.Key))
+            var loops = library.IsLoop(clip.Key);
+            Assert.InRange(loops ? Loudness.Integrated(samples, loops: true) : Loudness.Momentary(samples), -32, -13);
+            if (loops)
             {
                 // The step over the seam is no larger than the steps beside it.
                 var steepest = Enumerable.Range(2, 400).Max(i => Math.Abs(samples[^i] - samples[^(i + 2)]));
@@ -27,6 +28,21 @@ public sealed class SynthesisTests
             }
         });
         Assert.Equal(2, clips.Count(clip => clip.Samples.Length >= 30 * Mixer.SampleRate * Mixer.Channels));
+    }
+
+    [Theory]
+    // Struck notes peak far above their loudness: a limiter holds them under the ceiling and the loudness is still reached.
+    [InlineData("sound a loud=-12 peak=-6 room=0\n  pluck C5 E5 G5 step=0.1", -12, -6)]
+    [InlineData("sound a loud=-14 peak=-3 loop=1.2 step=0.15\n  pluck C5 E5 G5 C6 G5 E5 D5 G5", -14, -3)]
+    [InlineData("sound a loud=-30 room=0\n  pluck C5", -30, -8)]
+    public void ASoundReachesItsLoudnessUnderItsCeiling(string recipe, double lufs, double ceiling)
+    {
+        var library = Library(recipe, [], "instrument pluck attack=0.002\n  tones 1:1:0.4  2:0.6:0.25  3:0.4:0.15");
+        var samples = library.Synthesise("test/a");
+
+        var measured = library.IsLoop("test/a") ? Loudness.Integrated(samples, loops: true) : Loudness.Momentary(samples);
+        Assert.Equal(lufs, measured, 0.5);
+        Assert.InRange(20 * Math.Log10(Loudness.Peak(samples)), ceiling - 12, ceiling + 0.01);
     }
 
     [Theory]
@@ -58,7 +74,7 @@ public sealed class SynthesisTests
         Assert.StartsWith($"sounds/test.txt {message}", Assert.Single(problems));
     }
 
-    private static SoundLibrary Library(string text, List<string> problems) =>
-        new(new Dictionary<string, string> { ["test"] = text, ["instruments"] = Sine },
+    private static SoundLibrary Library(string text, List<string> problems, string instruments = Sine) =>
+        new(new Dictionary<string, string> { ["test"] = text, ["instruments"] = instruments },
             (file, message) => problems.Add($"{file} {message}"));
 }

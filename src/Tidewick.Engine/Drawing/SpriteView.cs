@@ -40,5 +40,8 @@ public sealed class SpriteView : Visual
         }
     }
 
+    protected internal override bool HidesScreen(Painter painter) =>
+        Sprite is not null && !FlipX && !FlipY && painter.Hides(Sprite, -Pivot * Size, Size);
+
     protected internal override Visual CopyLook() => new SpriteView(Sprite) { size = size, Pivot = Pivot, FlipX = FlipX, FlipY = FlipY };
 }

@@ -24,6 +24,9 @@ public abstract class Visual : Sortable
     /// <summary>Draws in the node's own coordinates, y up. It must change nothing in the game: a headless frame never calls it.</summary>
     protected internal abstract void Draw(Painter painter);
 
+    /// <summary>Whether what it would draw now hides the whole screen, so that nothing under it need be drawn.</summary>
+    protected internal virtual bool HidesScreen(Painter painter) => false;
+
     /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
     protected internal virtual Visual? CopyLook() => null;
 }

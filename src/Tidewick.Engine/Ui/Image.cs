@@ -56,6 +56,23 @@ public sealed class Image(Sprite? sprite = null) : Visual
         canvas.Restore();
     }
 
+    protected internal override bool HidesScreen(Painter painter)
+    {
+        if (Node is not UiNode { Rect: { Width: > 0, Height: > 0 } frame } || FillAmount < 1)
+        {
+            return false;
+        }
+
+        if (Sprite is null)
+        {
+            return Solid && painter.Hides(null, frame.Min, frame.Size);
+        }
+
+        Vector2 room = frame.Size / Sprite.Size;
+        Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
+        return Sprite.Slice.Total is not { X: > 0 } && painter.Hides(Sprite, frame.Center - (size / 2), size);
+    }
+
     protected internal override Visual CopyLook() => new Image(Sprite)
     {
         Solid = Solid,

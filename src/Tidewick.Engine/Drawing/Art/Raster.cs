@@ -22,7 +22,12 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     public Pane[] Panes { get; } = Pane.Cut(image);
 
+    private readonly OpaqueCells? opaque = OpaqueCells.Of(image);
+
     public long LastUsed { get; set; }
+
+    /// <summary>Whether not a pixel in this part of the bitmap lets through what lies behind. Small bitmaps are not looked at.</summary>
+    public bool IsOpaqueWithin(SKRect part) => opaque?.Cover(part) == true;
 
     public bool HasBeenShown { get; set; }
 

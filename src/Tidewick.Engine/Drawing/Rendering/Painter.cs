@@ -107,10 +107,49 @@ public sealed class Painter
 
     internal void Paint(in DrawItem item)
     {
-        Visual visual = item.Visual!;
-        toDevice = item.ToScreen * screenToDevice;
-        look = new Look(visual.Tint.WithAlpha(visual.Alpha * item.Alpha).ToSkia(), visual.Grey, visual.Additive);
-        visual.Draw(this);
+        Aim(item);
+        item.Visual!.Draw(this);
+    }
+
+    /// <summary>Whether the item would hide the whole screen if it were painted now.</summary>
+    internal bool Hides(in DrawItem item)
+    {
+        Aim(item);
+        return item.Clip == DrawList.NoClip && item.Visual!.HidesScreen(this);
+    }
+
+    /// <summary>
+    /// Whether a rectangle of the node, filled with a sprite as <see cref="DrawSprite"/> would (or with the tint, for none), would
+    /// hide the whole screen. It asks for no bitmap: one that is still to be made hides nothing.
+    /// </summary>
+    internal bool Hides(Sprite? sprite, Vector2 corner, Vector2 size)
+    {
+        if (look.Tint.Alpha < byte.MaxValue || look.Additive || IsTurned || size.X <= 0 || size.Y <= 0)
+        {
+            return false;
+        }
+
+        if (sprite is null)
+        {
+            return Covers(Vector2.Transform(corner, toDevice), Vector2.Transform(corner + size, toDevice));
+        }
+
+        Vector2 scale = size * Stretch / sprite.Size;
+        if (sprite.IsMissing || sprite.Rasters.Nearest(sprite.Rasters.SideFor(Math.Max(scale.X, scale.Y))) is not { } raster)
+        {
+            return false;
+        }
+
+        var extent = new Vector2(raster.Area.Width, raster.Area.Height);
+        Matrix3x2 matrix = Over(corner, size, extent) * toDevice;
+        matrix = raster.Panes.Length > 0 ? matrix : Placed(matrix, extent, raster.IsTile ? Placement.Exact : Placement.Unscaled);
+        if (!Covers(Vector2.Transform(Vector2.Zero, matrix), Vector2.Transform(extent, matrix)) || !Matrix3x2.Invert(matrix, out var inverse))
+        {
+            return false;
+        }
+
+        var (near, far) = (Vector2.Transform(new(viewport.Left, viewport.Top), inverse), Vector2.Transform(new(viewport.Right, viewport.Bottom), inverse));
+        return raster.IsOpaqueWithin(new SKRect(MathF.Min(near.X, far.X), MathF.Min(near.Y, far.Y), MathF.Max(near.X, far.X), MathF.Max(near.Y, far.Y)));
     }
 
     /// <summary>Leaves the node's coordinates for the ones its world position is given in.</summary>
@@ -135,15 +174,7 @@ public sealed class Painter
     internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement)
     {
         var extent = new Vector2(area.Width, area.Height);
-        Matrix3x2 matrix = Over(corner, size, extent) * toDevice;
-        Vector2 error = Vector2.Abs((new Vector2(matrix.M11, matrix.M22) * extent) - extent);
-        if (placement != Placement.Exact && !IsTurned && error is { X: < 1, Y: < 1 })
-        {
-            Vector2 origin = Vector2.Transform(extent / 2, matrix) - (extent / 2);
-            matrix = Matrix3x2.CreateTranslation(placement == Placement.OnPixels ? Vector2.Round(origin) : origin);
-        }
-
-        canvas.SetMatrix(matrix.ToSkia());
+        canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
         canvas.DrawImage(image, area, Smooth, ImagePaint());
     }
 
@@ -162,6 +193,28 @@ public sealed class Painter
         return imagePaint;
     }
 
+    /// <summary>Whether a rectangle between two corners on the device, in either order, takes in the whole screen.</summary>
+    private bool Covers(Vector2 one, Vector2 other)
+    {
+        const float Rounding = 0.01f;
+        var (low, high) = (Vector2.Min(one, other), Vector2.Max(one, other));
+        return low.X <= viewport.Left + Rounding && low.Y <= viewport.Top + Rounding
+            && high.X >= viewport.Right - Rounding && high.Y >= viewport.Bottom - Rounding;
+    }
+
+    /// <summary>Where a bitmap goes on the device, unscaled if the placement allows it and it is within a pixel of its size.</summary>
+    private Matrix3x2 Placed(Matrix3x2 matrix, Vector2 extent, Placement placement)
+    {
+        Vector2 error = Vector2.Abs((new Vector2(matrix.M11, matrix.M22) * extent) - extent);
+        if (placement == Placement.Exact || IsTurned || error is not { X: < 1, Y: < 1 })
+        {
+            return matrix;
+        }
+
+        Vector2 origin = Vector2.Transform(extent / 2, matrix) - (extent / 2);
+        return Matrix3x2.CreateTranslation(placement == Placement.OnPixels ? Vector2.Round(origin) : origin);
+    }
+
     /// <summary>Makes a y-down picture of <paramref name="extent"/> cover a rectangle of the node.</summary>
     private static Matrix3x2 Over(Vector2 corner, Vector2 size, Vector2 extent) =>
         new(size.X / extent.X, 0, 0, -size.Y / extent.Y, corner.X, corner.Y + size.Y);
@@ -176,6 +229,13 @@ public sealed class Painter
                 canvas.DrawImage(pane.Image, pane.Source, pane.Place, Smooth, ImagePaint());
             }
         }
+    }
+
+    private void Aim(in DrawItem item)
+    {
+        Visual visual = item.Visual!;
+        toDevice = item.ToScreen * screenToDevice;
+        look = new Look(visual.Tint.WithAlpha(visual.Alpha * item.Alpha).ToSkia(), visual.Grey, visual.Additive);
     }
 
     private SKCanvas CanvasAt(Matrix3x2 local)

@@ -84,12 +84,23 @@ public static class Renderer
         var toDevice = new Matrix3x2(device.Width / Screen.Width, 0, 0, -device.Height / Screen.Height, device.Left, device.Bottom);
         int outermost = canvas.Save();
         canvas.ClipRect(destination);
-        canvas.Clear(DeepSea);
         Painter.BeginFrame(canvas, device, toDevice, exact);
+
+        // What an opaque backdrop hides is not drawn at all.
+        int first = List.Count - 1;
+        while (first >= 0 && !Painter.Hides(List[first]))
+        {
+            first--;
+        }
+
+        if (first < 0)
+        {
+            canvas.Clear(DeepSea);
+        }
 
         int unclipped = canvas.Save();
         int clip = DrawList.NoClip;
-        for (int i = 0; i < List.Count; i++)
+        for (int i = Math.Max(first, 0); i < List.Count; i++)
         {
             ref readonly DrawItem item = ref List[i];
             if (item.Clip != clip)

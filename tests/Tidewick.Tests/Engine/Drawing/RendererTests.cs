@@ -66,6 +66,27 @@ public sealed class RendererTests : Stage
         Assert.Equal([Empty, Red.ToSkia()], [Seen(-100, 300), Seen(100, 300)]);
     }
 
+    /// <summary><paramref name="seenAt"/> is where the square under the backdrop still shows, if anywhere.</summary>
+    [Theory]
+    [InlineData(Solid, 1, 0, true, null)]
+    [InlineData(Solid, 0.99f, 0, false, null)]
+    [InlineData(Holed, 1, 0, false, 0f)]
+    [InlineData(Solid, 1, 8, false, Screen.Width / 2 - 1f)]
+    public void OnlyAnOpaqueBackdropOverTheWholeScreenHidesWhatIsUnderIt(string art, float alpha, float margin, bool hides, float? seenAt)
+    {
+        Add(new Node().With(Square(Red, 4000)));
+        var backdrop = new Image(Art(art)) { PreserveAspect = false, Alpha = alpha };
+        Show(new UiNode().Stretch(new Insets(margin)).With(backdrop));
+
+        double overdraw = Overdraw();
+        Assert.Equal(hides, overdraw < 1.001);
+        Assert.True(hides || overdraw > 1.5, $"{overdraw} coats");
+        if (hides || seenAt is not null)
+        {
+            Assert.Equal(hides ? Green.ToSkia() : Red.ToSkia(), Seen(seenAt ?? 0));
+        }
+    }
+
     [Fact]
     public void OpacityMultipliesDownTheTreeAndLightAddsUp()
     {
@@ -134,5 +155,23 @@ public sealed class RendererTests : Stage
 
         SKColor grey = Seen();
         Assert.Equal((grey.Red, grey.Red), (grey.Green, grey.Blue));
+    }
+
+    private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";
+    private const string Holed = """<path fill-rule="evenodd" d="M0 0H10V10H0ZM4 4H6V6H4Z" fill="#0f0"/>""";
+
+    /// <summary>How many coats of paint the average pixel of a frame gets.</summary>
+    private static double Overdraw()
+    {
+        Renderer.Snapshot(0.25f).Dispose();
+        using var coats = new SKBitmap(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(coats))
+        using (var counting = new SKOverdrawCanvas(canvas))
+        {
+            canvas.Clear(SKColors.Transparent);
+            Renderer.Draw(counting, SKRect.Create(coats.Width, coats.Height));
+        }
+
+        return coats.GetPixelSpan().ToArray().Average(coat => (double)coat);
     }
 }

@@ -1,0 +1,66 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>Which squares of a bitmap are opaque throughout, so that a backdrop can be known to hide all that lies behind it.</summary>
+internal sealed class OpaqueCells
+{
+    private const int Side = 16;
+
+    /// <summary>A bitmap smaller than this is not looked at: it is no backdrop.</summary>
+    private const int LeastPixels = 256 * 256;
+
+    private readonly bool[] cells;
+    private readonly int across;
+    private readonly int down;
+
+    private OpaqueCells(bool[] cells, int across, int down) => (this.cells, this.across, this.down) = (cells, across, down);
+
+    public static OpaqueCells? Of(SKImage image)
+    {
+        if (image.Width * image.Height < LeastPixels)
+        {
+            return null;
+        }
+
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<SKColor> pixels = pixmap.GetPixelSpan<SKColor>();
+        var (across, down) = ((image.Width + Side - 1) / Side, (image.Height + Side - 1) / Side);
+        var cells = new bool[across * down];
+        Array.Fill(cells, true);
+        for (int y = 0; y < image.Height; y++)
+        {
+            ReadOnlySpan<SKColor> row = pixels.Slice(y * image.Width, image.Width);
+            for (int x = 0; x < row.Length; x++)
+            {
+                if (row[x].Alpha < byte.MaxValue)
+                {
+                    cells[(y / Side * across) + (x / Side)] = false;
+                }
+            }
+        }
+
+        return new(cells, across, down);
+    }
+
+    /// <summary>Whether every pixel of a part of the bitmap, in its pixels and y down, is opaque. Outside the bitmap none is.</summary>
+    public bool Cover(SKRect part)
+    {
+        var (left, top) = ((int)MathF.Floor(part.Left / Side), (int)MathF.Floor(part.Top / Side));
+        var (right, bottom) = ((int)MathF.Ceiling(part.Right / Side), (int)MathF.Ceiling(part.Bottom / Side));
+        if (left < 0 || top < 0 || right > across || bottom > down)
+        {
+            return false;
+        }
+
+        for (int y = top; y < bottom; y++)
+        {
+            if (cells.AsSpan((y * across) + left, right - left).Contains(false))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -97,7 +97,8 @@ public sealed class WinningTests : FlowTest
     [InlineData(2, null)]
     public void TheMedalAtHomeTurnsToTheTierJustWonAndTheFirstOneIsExplained(int before, eGamePopups? follows)
     {
-        Start(FlowDriver.Winnable, level: 24);
+        // The crossing of the bay opens at the next level, and would greet the player first.
+        Start(FlowDriver.Winnable, level: 24, prepare: () => Configs.StreakEventConfig.UnlockLevel = int.MaxValue);
         Configs.GameEventsData.PowerRushEventData.evenData.TierRewards.Clear();
         PowerRushEventManager.Instance!.ChangeTier(before);
         Host.EnterLevel().Win().TapThrough("Collect").RunUntil(() => HomeScreen.Instance is not null);

@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Events;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
 
@@ -7,7 +8,7 @@ namespace Tidewick.Tools.Driving;
 /// <summary>Brings a headless game to its home screen, and works the menus as a player would.</summary>
 public static class MenuDriver
 {
-    /// <summary>A player past the tutorial, on a home screen that has finished greeting them.</summary>
+    /// <summary>A player past the tutorial and the events' introductions, on a home screen that has finished greeting them.</summary>
     /// <param name="prepare">Changes the player or the configuration before the home screen is loaded.</param>
     public static HeadlessHost Home(Action? prepare = null, HeadlessOptions? options = null)
     {
@@ -17,6 +18,7 @@ public static class MenuDriver
             UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
             TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
             prepare?.Invoke();
+            GreetedByEvents();
             Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
             host.RunUntil(() => HomeScreen.Instance is not null);
             host.Run(1.6f);
@@ -26,6 +28,17 @@ public static class MenuDriver
         {
             host.Kill();
             throw;
+        }
+    }
+
+    /// <summary>The running quest and the day's crossing have introduced themselves already, as they do once.</summary>
+    public static void GreetedByEvents()
+    {
+        QuestManager.Instance.CheckNewQuest();
+        QuestManager.Instance.QuestIntroduced = true;
+        if (StreakEventManager.Instance.Init())
+        {
+            StreakEventManager.Instance.IsEventIntroduce = true;
         }
     }
 

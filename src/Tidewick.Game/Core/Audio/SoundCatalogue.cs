@@ -136,4 +136,10 @@ public abstract class SoundCatalogue
     public readonly AudioClip pipChirp = new("village/puffin");
     public readonly AudioClip gull = new("village/gull");
     public readonly AudioClip harbourBell = new("village/harbour-bell");
+
+    // The live events.
+    public readonly AudioClip streakHop = new("events/streak-hop");
+    public readonly AudioClip streakSplash = new("events/streak-splash");
+    public readonly AudioClip streakSetSail = new("events/streak-set-sail");
+    public readonly AudioClip questMilestone = new("events/quest-milestone");
 }

@@ -1,3 +1,5 @@
+using Tidewick.Game.Events;
+
 namespace Tidewick.Game.Ui;
 
 public sealed partial class InboxPopup
@@ -16,7 +18,7 @@ public sealed partial class InboxPopup
                 Note("strNoGiftedLives").Keep(out noLivesText),
                 Kit.Button(Tone.Go, "strAskForLives", GetFreeLivesDelegate).Keep(out freeLivesBttn)).Inactive(),
             Kit.Scroll(TabsWidth, 1500, Note("strNoNews").Keep(out noNewsText)).Grab(out ScrollView news),
-            Note("strNoQuests").Inactive());
+            QuestInboxCard.Page(Note("strNoQuests")).Inactive());
         newsListContents = news.Content;
 
         var tabs = Kit.Tabs(TabsWidth, NewsTab, ShowTab, "strInboxLives", "strInboxNews", "strInboxQuests");

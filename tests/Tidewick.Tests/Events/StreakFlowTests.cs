@@ -1,0 +1,119 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Events;
+using Tidewick.Game.Ui;
+using Tidewick.Tests.LevelFlow;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Events;
+
+public sealed class StreakFlowTests : FlowTest
+{
+    private const int First = 30, Winners = 9, Prize = 10000;
+
+    private static StreakEventManager Streak => StreakEventManager.Instance;
+
+    [Fact]
+    public void SevenWinsCarryThePlayerAcrossStageByStageAndTheShareIsPaidOnceAlsoAfterAKillBeforeThePayment()
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
+
+        // A power rush already under way explains itself no more, and here it drops nothing on the board.
+        PowerRushEventManager.Instance!.ChangeTier(2);
+        Configs.GameEventsData.PowerRushEventData.evenData.TierRewards.Clear();
+        var run = Streak.StreakEventData!;
+
+        // Every level is EASY and unrated, so all seven stages drop the same share of the 91 who fall in.
+        Assert.Equal([100, 87, 74, 61, 48, 35, 22, Winners], run.StageWinners.Select(stage => stage.Winners.Count));
+
+        Assert.Null(Front);
+        for (var stage = 1; stage < 7; stage++)
+        {
+            Host.EnterLevel().Win().TapThrough("Collect").AwaitPopup(eGamePopups.STREAK_EVENT_POPUP);
+            Assert.Equal((stage, stage), (Streak.CurrentStage, Streak.NextStage));
+            Host.TapThrough("Close").AwaitHome();
+            Assert.Equal((stage, (eGamePopups?)null), (Streak.CurrentStage, Front));
+        }
+
+        Host.EnterLevel().Win();
+        Assert.Equal((6, 7, false), (Streak.CurrentStage, Streak.NextStage, Streak.IsLevelAttempted));
+        var coins = Player.CoinsCount;
+        Host.Kill();
+        Host.Restart();
+        ComeHome();
+        Host.AwaitPopup(eGamePopups.STREAK_EVENT_REWARD_POPUP);
+        Host.Run(0.5f);
+
+        var share = StreakEventRewardPopup.ShareOf(Prize, Winners);
+        Assert.Equal(1120, share);
+        Assert.Equal(coins + share, Player.CoinsCount);
+        Assert.Equal((false, null), (Streak.IsEventStarted, Streak.StreakEventData));
+        Host.TapThrough("Dim").Run(3);
+        Assert.False(PopupManager.Instance!.IsPopupOpened(eGamePopups.STREAK_EVENT_REWARD_POPUP));
+
+        Host.Restart();
+        ComeHome();
+        Host.Run(3);
+        Assert.Equal(coins + share, Player.CoinsCount);
+    }
+
+    [Fact]
+    public void APrizeLeftUnpaidAtTheLastStageIsPaidOnTheNextVisitAndTheRewardLeavesTheLevelThroughItsExit()
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
+        (Streak.CurrentStage, Streak.NextStage) = (7, 7);
+        var coins = Player.CoinsCount;
+        Host.TapThrough("StreakEventIcon").AwaitPopup(eGamePopups.STREAK_EVENT_REWARD_POPUP);
+        Host.PressKey(Key.Escape);
+        Host.Run(0.3f);
+        Assert.Equal(eGamePopups.STREAK_EVENT_REWARD_POPUP, Front);
+
+        Host.Run(0.5f);
+        Host.TapThrough("Dim").RunUntil(() => Front is null, what: "the reward has gone");
+        var share = StreakEventRewardPopup.ShareOf(Prize, Winners);
+        Assert.Equal(coins + share, Player.CoinsCount);
+
+        // Opened in a level, its exit is what takes the player home.
+        var left = false;
+        Streak.Init();
+        Streak.StartEvent(First, _ => { });
+        (Streak.CurrentStage, Streak.NextStage) = (7, 7);
+        Host.Open(eGamePopups.STREAK_EVENT_REWARD_POPUP, [true, null, (Action)(() => left = true)]);
+        Host.Run(0.5f);
+        Host.TapThrough("Dim").RunUntil(() => left, what: "the exit clip has run the callback");
+        Assert.Equal(coins + (2 * share), Player.CoinsCount);
+    }
+
+    [Fact]
+    public void ALossEndsTheRunBeforeTheRetryPopupAndStartsTheCooldown()
+    {
+        Start(FlowDriver.Hopeless, First, () => Prepare(FlowDriver.Hopeless));
+        Host.EnterLevel();
+        Assert.True(Streak.IsLevelAttempted);
+        Host.Lose();
+        QuestFlowTests.GiveUp(Host, then: eGamePopups.STREAK_EVENT_POPUP);
+        Host.RunUntil(() => !Streak.IsEventStarted, what: "the player has fallen in");
+        Assert.True(Streak.IsCooldownActive);
+
+        Host.TapThrough("Close").AwaitPopup(eGamePopups.LEVEL_RETRY);
+        Assert.Null(Streak.StreakEventData);
+    }
+
+    private void ComeHome()
+    {
+        Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
+        Host.RunUntil(() => HomeScreen.Instance is not null);
+    }
+
+    private static void Prepare(LevelSketch sketch)
+    {
+        var text = sketch.ToText();
+        LocalDataManager.Instance!.LoadLevelAssets(LevelSession.BundleOf([.. Enumerable.Range(First, 8).Select(level => ($"{level}.txt", text))]));
+        var config = Configs.StreakEventConfig;
+        (config.ActiveDays, config.Prize) = ([WallClock.Now.DayOfWeek], Prize);
+        config.WinnerProvabilityConfig = [new() { WinnerCount = Winners, Provability = 100 }];
+        Configs.QuestConfig.Quests.Clear();
+        Streak.Init();
+        Streak.IsEventIntroduce = true;
+        Streak.StartEvent(First, _ => { });
+    }
+}

@@ -84,7 +84,7 @@ internal static class Synthesiser
         for (var pass = 0; pass < MostPasses; pass++)
         {
             var measured = isLoop ? Loudness.Integrated(samples, loops: true) : Loudness.Momentary(samples);
-            if (Math.Abs(recipe.Loudness - measured) < 0.1 && Loudness.Peak(samples) <= ceiling)
+            if (Math.Abs(recipe.Loudness - measured) < 0.25 && Loudness.Peak(samples) <= ceiling)
             {
                 break;
             }

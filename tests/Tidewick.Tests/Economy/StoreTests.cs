@@ -134,6 +134,7 @@ public sealed class StoreTests : FlowTest
     [Fact]
     public void ASaleReportsItsDollarPriceInAnyLanguageAndTheFirstOneIsReportedAsSuch()
     {
+        var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new("de-DE");
         try
         {
@@ -143,19 +144,16 @@ public sealed class StoreTests : FlowTest
         }
         finally
         {
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            CultureInfo.CurrentCulture = culture;
         }
 
-        var price = float.Parse(CoinPack.DefaultPrice.TrimStart('$'), CultureInfo.InvariantCulture);
-        Assert.Equal([$"{price}", $"{price}"], Logged("event_iap_successfull", "price_point").Select(Invariant));
+        var price = CoinPack.DefaultPrice.TrimStart('$');
+        Assert.Equal([price, price], Logged("event_iap_successfull", "price_point"));
         Assert.Equal([CoinPack.ProductIDAndroid], Logged("event_iap_first_purchase", "store_pack_id"));
         Assert.Equal(2, Logged("event_hybrid_revenue", "value").Count);
         Assert.Equal(["shop", "shop"], Logged("event_iap_initiated", "placement"));
-        Assert.Equal(2 * price, Player.TotalIAPAmount, 3);
+        Assert.Equal(2 * float.Parse(price, CultureInfo.InvariantCulture), Player.TotalIAPAmount, 3);
     }
-
-    private static string? Invariant(string? number) =>
-        float.TryParse(number, CultureInfo.CurrentCulture, out var value) ? value.ToString(CultureInfo.InvariantCulture) : number;
 
     private static bool Tells(string titleId) => PopupManager.Instance?.TopPopup() is { Popup: eGamePopups.ONE_ACTION_POPUP } popup
         && popup.Node.GetAllInChildren<Label>().Exists(label => label.PlainText == Texts.Get(titleId));
@@ -199,7 +197,7 @@ public sealed class StoreTests : FlowTest
         new SaveFile(new SaveFolder(Host.DataFolder), (_, _) => { }).Load().Find(item => item.DataKey == nameof(UserData.CoinsCount))?.DataValue ?? "0",
         CultureInfo.InvariantCulture);
 
-    private List<string?> Logged(string name, string parameter) => [.. analytics.Values(name, parameter).Select(value => value?.ToString())];
+    private List<string?> Logged(string name, string parameter) => [.. analytics.Values(name, parameter).Select(value => Convert.ToString(value, CultureInfo.InvariantCulture))];
 
     /// <summary>An offer whose purchase was recorded as pending.</summary>
     private sealed class PendingOffer(string productId) : IPendingPurchaseOwner

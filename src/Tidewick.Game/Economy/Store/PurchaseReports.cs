@@ -10,10 +10,13 @@ internal static class PurchaseReports
 {
     private const eAnalyticsEventReportingType ToAnalytics = eAnalyticsEventReportingType.Analytics;
 
-    /// <summary>The catalogue's dollar price as a number, whatever the device's language: "$4.99" is 4.99.</summary>
-    public static float PricePoint(StoreIAPItem? item) =>
+    /// <summary>
+    /// The catalogue's dollar price as a number, whatever the device's language: "$4.99" is 4.99. It is read as a single, and
+    /// reported in cents exactly, not as the nearest double to that single.
+    /// </summary>
+    public static double PricePoint(StoreIAPItem? item) =>
         float.TryParse(item?.DefaultPrice.Replace("$", ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var price)
-            ? (float)Math.Round(price, 2, MidpointRounding.ToEven)
+            ? (double)Math.Round((decimal)price, 2, MidpointRounding.ToEven)
             : 0;
 
     public static void Initiated(StoreIAPItem? item, string productId, string placement)
@@ -34,7 +37,7 @@ internal static class PurchaseReports
         var pricePoint = PricePoint(item);
         var player = UserData.Current;
         var firstPurchase = player.TotalIAPAmount <= 0;
-        player.AddIAPDetails(pricePoint);
+        player.AddIAPDetails((float)pricePoint);
         AdsManager.Instance?.HideBannerAd();
         CustomAnalyticsEvent.SetUserProperty("spender_bracket", player.GetSpenderBracket());
         CustomAnalyticsEvent.SetUserPropertyPlayerRevenue();
@@ -60,9 +63,9 @@ internal static class PurchaseReports
         ]);
         Log("event_hybrid_revenue", critical: true,
             [("value", pricePoint), ("currency", "USD"), ("type", "iap"), ("transaction_id", Guid.NewGuid().ToString())]);
-        Outside.Attribution.LogPurchase(product?.CurrencyCode ?? "USD", (double)(product?.Price ?? (decimal)pricePoint),
+        Outside.Attribution.LogPurchase(product?.CurrencyCode ?? "USD", (double?)product?.Price ?? pricePoint,
             new("sale_id", sale.Id), new("placement", placement), new("reason", reason));
-        Outside.AppEvents.LogPurchase(product?.CurrencyCode ?? "USD", (double)(product?.Price ?? (decimal)pricePoint),
+        Outside.AppEvents.LogPurchase(product?.CurrencyCode ?? "USD", (double?)product?.Price ?? pricePoint,
             new("type", "iap"), new("id", order.ProductId));
         Outside.AppEvents.LogAppEvent("event_iap_successfull", pricePoint, new AnalyticsParameter("fb_currency", "USD"));
         if (firstPurchase)

@@ -89,7 +89,12 @@ public sealed class StoreTests : FlowTest
     [Fact]
     public void AnOfferSoldWithoutItsPendingRecordWaitsUntilTheRecordIsKnown()
     {
-        var offer = new StoreIAPItem { ProductIDAndroid = "tidewick.offer.test", DefaultPrice = "$2.99", PackType = eStoreIAPItemType.OFFER_PACK };
+        var offer = new StoreIAPItem
+        {
+            ProductIDAndroid = "tidewick.offer.test",
+            DefaultPrice = "$2.99",
+            PackType = eStoreIAPItemType.OFFER_PACK,
+        };
         StartAtTheShop(() => Configs.StoreIAPConfig.IAPItemsList.Add(offer));
         var order = new StoreOrder(offer.ProductIDAndroid, "offer-order");
         store.Hand(order);
@@ -193,11 +198,14 @@ public sealed class StoreTests : FlowTest
         Host.Run(1);
     }
 
-    private int SavedCoins() => int.Parse(
-        new SaveFile(new SaveFolder(Host.DataFolder), (_, _) => { }).Load().Find(item => item.DataKey == nameof(UserData.CoinsCount))?.DataValue ?? "0",
-        CultureInfo.InvariantCulture);
+    private int SavedCoins()
+    {
+        var saved = new SaveFile(new SaveFolder(Host.DataFolder), (_, _) => { }).Load();
+        return int.Parse(saved.Find(item => item.DataKey == nameof(UserData.CoinsCount))?.DataValue ?? "0", CultureInfo.InvariantCulture);
+    }
 
-    private List<string?> Logged(string name, string parameter) => [.. analytics.Values(name, parameter).Select(value => Convert.ToString(value, CultureInfo.InvariantCulture))];
+    private List<string?> Logged(string name, string parameter) =>
+        [.. analytics.Values(name, parameter).Select(value => Convert.ToString(value, CultureInfo.InvariantCulture))];
 
     /// <summary>An offer whose purchase was recorded as pending.</summary>
     private sealed class PendingOffer(string productId) : IPendingPurchaseOwner

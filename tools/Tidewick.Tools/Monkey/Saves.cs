@@ -1,6 +1,8 @@
+using System.Text.Json;
 using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Startup;
+using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Journey;
 
@@ -12,9 +14,15 @@ internal static class Saves
     /// <summary>The earliest level that every player reaches with the opening tutorial behind them.</summary>
     private const int FirstFreeLevel = 7;
 
+    /// <summary>How the store answers a purchase, by the seed: as the player chooses on its sheet, or refusing, or holding it.</summary>
+    private static readonly string[] StoreModes = ["", "fail", "cancel", "defer", ""];
+
     /// <summary>Every fourth seed leaves the folder empty, for a new player.</summary>
     public static void Write(string folder, int seed)
     {
+        var storeMode = StoreModes[seed / 4 % StoreModes.Length];
+        var settings = new Dictionary<string, string> { [LocalStore.SettingName] = storeMode };
+        File.WriteAllText(Path.Combine(folder, Settings.FileName), JsonSerializer.Serialize(settings));
         if (seed % 4 == 0)
         {
             return;

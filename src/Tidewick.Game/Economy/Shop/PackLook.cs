@@ -10,7 +10,7 @@ internal static class PackLook
     public static string Price(StoreIAPItem item) =>
         IAPManager.Instance.GetProductPriceString(item.ProductIDAndroid) is { Length: > 0 } price ? price : Texts.Get("strBuy");
 
-    public static int Coins(StoreIAPItem item) => item.ItemContent.FirstOrDefault()?.Quantity ?? 0;
+    public static int Coins(StoreIAPItem item) => StoreGrants.CoinsOf(item);
 
     public static string Grouped(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 
@@ -34,7 +34,8 @@ internal static class PackLook
 
     /// <summary>Named by the product it buys.</summary>
     public static UiNode BuyButton(StoreIAPItem item, Action onBuy, float width, float height) =>
-        Kit.Button(Tone.Go, "", onBuy, width, height).Named(item.ProductIDAndroid).Grab(out Label caption).With(new PriceRefresh(caption, item));
+        Kit.Button(Tone.Go, "", onBuy, width, height).Named(item.ProductIDAndroid)
+            .Grab(out Label caption).With(new PriceRefresh(caption, item));
 
     /// <summary>The store's own price can arrive after the pack was drawn.</summary>
     private sealed class PriceRefresh(Label caption, StoreIAPItem item) : Component

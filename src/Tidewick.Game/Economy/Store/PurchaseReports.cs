@@ -5,7 +5,7 @@ using Tidewick.Services;
 
 namespace Tidewick.Game.Economy;
 
-/// <summary>The bookkeeping of purchases: the revenue totals, the spender bracket, and the events of a start, a failure and a sale.</summary>
+/// <summary>The bookkeeping of purchases: revenue totals, the spender bracket, and the events of a start, a failure and a sale.</summary>
 internal static class PurchaseReports
 {
     private const eAnalyticsEventReportingType ToAnalytics = eAnalyticsEventReportingType.Analytics;
@@ -22,7 +22,8 @@ internal static class PurchaseReports
     public static void Initiated(StoreIAPItem? item, string productId, string placement)
     {
         var sale = Sale.Of(item, productId);
-        Log("event_iap_initiated", critical: false, [.. Common(item, productId, placement, sale), ("reason", IAPManager.StoreVisitAndIAPReason)]);
+        Log("event_iap_initiated", critical: false,
+            [.. Common(item, productId, placement, sale), ("reason", IAPManager.StoreVisitAndIAPReason)]);
     }
 
     public static void Failed(StoreIAPItem? item, string productId, string placement, string reason)
@@ -76,7 +77,10 @@ internal static class PurchaseReports
     }
 
     private static (string, object?)[] Common(StoreIAPItem? item, string productId, string placement, Sale sale) =>
-        [("placement", placement), ("price_point", PricePoint(item)), ("sale_id", sale.Id), ("store_pack_id", productId), ("time_left", sale.TimeLeft)];
+    [
+        ("placement", placement), ("price_point", PricePoint(item)), ("sale_id", sale.Id), ("store_pack_id", productId),
+        ("time_left", sale.TimeLeft),
+    ];
 
     private static void Log(string name, bool critical, (string Name, object? Value)[] parameters) => CustomAnalyticsEvent.LogEvent(
         name, parameters.ToDictionary(pair => pair.Name, pair => pair.Value), ToAnalytics, critical);
@@ -86,7 +90,7 @@ internal static class PurchaseReports
     {
         public static Sale Of(StoreIAPItem? item, string productId) => item?.PackType switch
         {
-            eStoreIAPItemType.COINS_PACK => new(item.InternalProductId, new() { CoinReward = item.ItemContent.FirstOrDefault()?.Quantity ?? 0 }, 0, null),
+            eStoreIAPItemType.COINS_PACK => new(item.InternalProductId, new() { CoinReward = StoreGrants.CoinsOf(item) }, 0, null),
             eStoreIAPItemType.COMBO_PACK => new(item.InternalProductId, item.ComboRewardData, 0, null),
             eStoreIAPItemType.OFFER_PACK or eStoreIAPItemType.BATTLE_PASS_PACK when PendingPurchases.OwnerOf(item) is { } owner =>
                 Pending(owner, productId),

@@ -7,9 +7,11 @@ namespace Tidewick.Game.Economy;
 internal static class StoreGrants
 {
     /// <summary>The counter of the HUD is left to the coins' flight.</summary>
+    public static int CoinsOf(StoreIAPItem item) => item.ItemContent.FirstOrDefault()?.Quantity ?? 0;
+
     public static int Coins(StoreIAPItem item)
     {
-        var coins = item.ItemContent.FirstOrDefault()?.Quantity ?? 0;
+        var coins = CoinsOf(item);
         UserData.Current.AddCoins(coins, dontUpdateMainUI: true, forceSync: true);
         return coins;
     }

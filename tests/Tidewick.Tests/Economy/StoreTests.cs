@@ -87,6 +87,25 @@ public sealed class StoreTests : FlowTest
     }
 
     [Fact]
+    public void ABundleBoughtInALevelPaysEachOfItsItemsExactlyOnce()
+    {
+        Start(FlowDriver.Hopeless, prepare: WatchTheStore).EnterLevel();
+        var hoard = Configs.StoreIAPConfig.IAPItemsList.Last(item => item.PackType == eStoreIAPItemType.COMBO_PACK);
+        var reward = hoard.ComboRewardData;
+        var coins = Player.CoinsCount;
+        var boosters = reward.Boosters.ConvertAll(stock => Player.BoosterQuantity(stock.BoosterType) + stock.Count);
+
+        Host.Open(eGamePopups.SHOP_INGAME);
+        Buy(hoard, viaSheet: true);
+        Assert.Equal(coins + reward.CoinReward, Player.CoinsCount);
+        Assert.Equal(boosters, reward.Boosters.ConvertAll(stock => Player.BoosterQuantity(stock.BoosterType)));
+        Assert.Equal(reward.InfiniteLivesDuration, Player.Lives.InfiniteDuration);
+        Assert.All(reward.InfiniteBoosters, timed => Assert.InRange(
+            (InfiniteBoosterManager.Instance.GetEndTime(timed.BoosterType) - WallClock.UtcNow).TotalSeconds, timed.Duration - 2, timed.Duration));
+        Assert.Equal([hoard.ProductIDAndroid], store.Confirmed.Select(confirmed => confirmed.Order.ProductId));
+    }
+
+    [Fact]
     public void AnOfferSoldWithoutItsPendingRecordWaitsUntilTheRecordIsKnown()
     {
         var offer = new StoreIAPItem

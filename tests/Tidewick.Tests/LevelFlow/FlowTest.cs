@@ -56,15 +56,13 @@ public abstract class FlowTest : IDisposable
         Host.TapThrough("Close").Run(0.6f);
     }
 
-    /// <summary>Taps the buy button of a pack, in the shop's list scrolled to it.</summary>
+    /// <summary>Taps the buy button of a pack, in a shop's list scrolled to it.</summary>
     protected void TapPack(string productId)
     {
-        if (ShopScreen.Instance is { Node.Active: true } shop)
-        {
-            shop.Node.FindDeep("List")!.Require<ScrollView>().ScrollTo((UiNode)shop.Node.FindDeep(productId)!);
-            Host.Step(2);
-        }
-
+        Host.RunUntil(() => Scenes.Find(productId) is not null, what: $"{productId} is on sale");
+        var button = (UiNode)Scenes.Find(productId)!;
+        button.Parent?.GetInParents<ScrollView>()?.ScrollTo(button);
+        Host.Step(2);
         Host.TapOn(productId);
     }
 

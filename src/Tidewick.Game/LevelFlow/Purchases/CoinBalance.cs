@@ -3,11 +3,14 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
 
-/// <summary>The player's coins in the corner of a popup that sells something.</summary>
+/// <summary>The player's coins in the corner of a popup that sells something. A change counts over a moment, on real time.</summary>
 internal sealed class CoinBalance : Component
 {
+    private const float CountSeconds = 0.6f;
+
     private Label coinBalText = null!;
-    private int? shown;
+    private float? shown;
+    private float perSecond;
 
     /// <summary>Adds the balance to a dialog, with whose dimming it comes and goes; given <paramref name="onPlus"/>, with a plus that buys coins.</summary>
     public static UiNode Over(UiNode dialog, Action? onPlus = null)
@@ -22,10 +25,27 @@ internal sealed class CoinBalance : Component
 
     protected override void LateUpdate()
     {
-        if (shown != CoinShortage.Balance)
+        var balance = CoinShortage.Balance;
+        if (shown == balance)
         {
-            shown = CoinShortage.Balance;
-            coinBalText.Text = CoinShortage.Balance.ToString("N0", CultureInfo.InvariantCulture);
+            return;
         }
+
+        if (shown is not { } from)
+        {
+            Show(balance);
+            return;
+        }
+
+        perSecond = Math.Max(perSecond, Math.Abs(balance - from) / CountSeconds);
+        var step = perSecond * GameTime.RealDelta;
+        Show(Math.Abs(balance - from) <= step ? balance : from + (MathF.Sign(balance - from) * step));
+    }
+
+    private void Show(float coins)
+    {
+        shown = coins;
+        perSecond = coins == CoinShortage.Balance ? 0 : perSecond;
+        coinBalText.Text = ((int)MathF.Round(coins)).ToString("N0", CultureInfo.InvariantCulture);
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class BuyBoosterPopup : BasePopup
         {
             boosterTitle.ShowId(boostData.Title);
             boosterDesc.ShowId(boostData.Description);
-            showpiece.With(RewardScenery.Showpiece(boostData.SpritePathPreGame, $"x{boostData.InstancesOnPurchase}"));
+            showpiece.With(BoosterPackLook.Showpiece(boostData.SpritePathPreGame, $"x{boostData.InstancesOnPurchase}"));
             cost.Text = Texts.Format("strBuyCoinsValue", boostData.Cost);
         }
     }

@@ -15,18 +15,17 @@ public sealed partial class BoostShopNew
     private static UiNode Build()
     {
         var panel = new BoostShopNew();
-        return Widget.Layer(nameof(BoostShopNew),
+        var root = Widget.Layer(nameof(BoostShopNew),
             Kit.Dim().OnClick(panel.OnPopupClose),
             Kit.Panel(820,
                 Widget.Label("", Styles.Dark(64)).Sized(660, 80).Named("Title").Grab(out panel.boosterTitle),
-                Widget.Box(420, 330,
-                    Kit.Glow(480),
-                    Widget.Image("shop/booster-crate", 340).At(0, -40),
-                    Widget.Image("icons/booster-rainbow", 200).Named("Booster").At(0, 50).Grab(out panel.boosterIcon),
-                    Kit.Text("", Styles.Gold(80)).Named("Count").At(130, -80).Grab(out panel.instance)),
+                BoosterPackLook.Showpiece("icons/booster-rainbow", "", 660).Keep(out UiNode pack),
                 Kit.Paragraph().Wide(660).Grab(out panel.boosterDesc),
                 Kit.Button(Tone.Go, "", panel.OnActionButton, 520).Named("Buy").Grab(out panel.cost))
                 .Named("Panel").With(Kit.CloseButton(panel.OnPopupClose).At(Anchor.TopRight, -30, -30)),
             new Animator(Clips), panel).Inactive();
+        panel.boosterIcon = pack.FindDeep("Booster")!.Require<Image>();
+        panel.instance = pack.FindDeep("Count")!.Require<Label>();
+        return root;
     }
 }

@@ -87,6 +87,12 @@ public sealed class StreakFlowTests : FlowTest
     public void ALossEndsTheRunBeforeTheRetryPopupAndStartsTheCooldown()
     {
         Start(FlowDriver.Hopeless, First, () => Prepare(FlowDriver.Hopeless));
+
+        // A new day's introduction waits while a run goes on: its start would throw the run away.
+        Streak.IsEventIntroduce = false;
+        StreakEventIcon.Instance!.CheckIntroPopup();
+        Host.Run(0.5f);
+        Assert.Null(Front);
         Host.EnterLevel();
         Assert.True(Streak.IsLevelAttempted);
         Host.Lose();

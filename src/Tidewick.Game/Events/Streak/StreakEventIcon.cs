@@ -53,9 +53,13 @@ public sealed class StreakEventIcon : Component
         }
     }
 
+    /// <summary>
+    /// Introduces the day's crossing. Not while a run or its cooldown goes on, as after midnight: starting there would throw away
+    /// the run, or skip the wait.
+    /// </summary>
     public void CheckIntroPopup()
     {
-        if (Streak is { IsEventActive: true, IsEventIntroduce: false })
+        if (Streak is { IsEventActive: true, IsEventIntroduce: false, IsEventStarted: false, IsCooldownActive: false })
         {
             PopupManager.Instance?.OpenPopup(eGamePopups.STREAK_EVENT_START_POPUP, [this]);
         }

@@ -18,7 +18,7 @@ public sealed partial class StreakEventPopup
     {
         var overlay = Kit.Overlay(
             StreakScenery.Track(out stageNodes).Keep(out track).Scaled(0.94f).At(0, -90),
-            Widget.Image(StreakLook.Boat, 130).Named("Sailboat").At(-330, -600).With(new Bobbing(5, 2.8f)).Keep(out sailboat),
+            Widget.Image(StreakLook.Boat, 130).Named("Sailboat").At(310, -470).With(new Bobbing(5, 2.8f)).Keep(out sailboat),
             Kit.Ribbon("strStreakEventName", 1000).At(0, 820),
             Widget.Row(30,
                 Stat(StreakLook.Boat, out stagesText),

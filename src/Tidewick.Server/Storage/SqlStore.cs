@@ -198,29 +198,27 @@ public abstract class SqlStore : IGameStore
     {
         var scope = country ?? World;
         var within = country is null ? "" : "country = @country AND ";
-        await using var db = await Connect();
-        var top = await db.QueryAsync<BoardRow>(
-            $"SELECT {BoardColumns} FROM players WHERE {within}on_board = 1 ORDER BY level DESC, trophies DESC, posted_at, id LIMIT @size",
-            new { country, size });
-        var total = await db.ExecuteScalarAsync<long>(
-            "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_counts WHERE scope = @scope", new { scope });
-        var self = await db.QuerySingleOrDefaultAsync<BoardRow>(
-            $"SELECT {BoardColumns} FROM players WHERE id = @playerId AND {within}on_board = 1", new { playerId, country });
-        long above = 0;
-        if (self is not null)
-        {
-            above = await db.ExecuteScalarAsync<long>(
-                "SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_counts WHERE scope = @scope AND level > @Level",
-                new { scope, self.Level });
-            above += await db.ExecuteScalarAsync<long>(
-                $"""
-                SELECT COUNT(*) FROM players WHERE {within}on_board = 1 AND level = @Level
-                AND (trophies > @Trophies OR (trophies = @Trophies AND (posted_at < @PostedAt OR (posted_at = @PostedAt AND id < @PlayerId))))
-                """,
-                new { country, self.Level, self.Trophies, self.PostedAt, self.PlayerId });
-        }
 
-        return new(top.AsList(), total, self, above);
+        // One round trip: the best rows, the head count, the player's own row and how many real players stand above it.
+        await using var db = await Connect();
+        await using var answers = await db.QueryMultipleAsync(
+            $"""
+            SELECT {BoardColumns} FROM players WHERE {within}on_board = 1 ORDER BY level DESC, trophies DESC, posted_at, id LIMIT @size;
+            SELECT CAST(COALESCE(SUM(players), 0) AS BIGINT) FROM board_counts WHERE scope = @scope;
+            SELECT {BoardColumns} FROM players WHERE id = @playerId AND {within}on_board = 1;
+            SELECT CAST(COALESCE(SUM(c.players), 0) AS BIGINT) FROM board_counts c, players me
+                WHERE me.id = @playerId AND me.on_board = 1 AND c.scope = @scope AND c.level > me.level;
+            SELECT COUNT(*) FROM players p, players me
+                WHERE me.id = @playerId AND me.on_board = 1 AND {(country is null ? "" : "p.country = @country AND ")}p.on_board = 1 AND p.level = me.level
+                AND (p.trophies > me.trophies OR (p.trophies = me.trophies
+                    AND (p.posted_at < me.posted_at OR (p.posted_at = me.posted_at AND p.id < me.id))));
+            """,
+            new { country, size, scope, playerId });
+        var top = (await answers.ReadAsync<BoardRow>()).AsList();
+        var total = await answers.ReadSingleAsync<long>();
+        var self = await answers.ReadSingleOrDefaultAsync<BoardRow>();
+        var above = await answers.ReadSingleAsync<long>() + await answers.ReadSingleAsync<long>();
+        return new(top, total, self, self is null ? 0 : above);
     }
 
     public async Task Post(string kind, string competition, long playerId, PublicFace face, int points, long postedAt, int groupSize)

@@ -16,7 +16,8 @@ public static class ServerHost
     /// <param name="adjust">A last word on the builder: a clock, a transport, quieter logs.</param>
     public static async Task<WebApplication> Create(string[] args, Action<WebApplicationBuilder>? adjust = null)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args });
+        // The server reads no files of its own beside it, so it watches none in the folder it was started from.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         var settings = ServerSettings.From(builder.Configuration);
 
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);

@@ -35,6 +35,18 @@ public sealed class PostgresStore(string connectionString) : SqlStore
             settings.MaxPoolSize = 24;
         }
 
+        // The same few statements run again and again: the database plans each once per connection.
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            settings.MaxAutoPrepare = 64;
+        }
+
+        // Calls outside a transaction share connections, many to one, instead of each holding one of its own.
+        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
+        {
+            settings.Multiplexing = true;
+        }
+
         return settings.ConnectionString;
     }
 }

@@ -47,6 +47,9 @@ internal sealed class ServerLoadVerb : IVerb
 
             var run = await Crowd.Run(server.Address, clients, rate, TimeSpan.FromSeconds(seconds), server.CpuSeconds);
             Console.WriteLine($"games: {clients:N0}, asked {rate:N0} calls/s for {seconds} s on {Environment.ProcessorCount} cores");
+
+            // Other work on the machine takes cores from the server and the database, and the figures with them.
+            Console.WriteLine($"machine load at the end (1, 5, 15 min): {string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3))}");
             Row("calls a second", run.CallsPerSecond, "calls/s", "at least 3000");
             Row("99th percentile", run.P99, "ms", "under 50");
             Row("median", run.Median, "ms", "");

@@ -16,14 +16,17 @@ public sealed partial class SplashBase : Component
     /// <summary>Maren is away while a panel stands where she does. No fade: the loading that follows would freeze it half way.</summary>
     internal void MakeRoom(bool needed) => Node.Find("Maren")?.Active = !needed;
 
-    protected override void OnCreate() => StartupSteps.CreateManagers();
-
     protected override void Start()
     {
         // A change of language brings the splash back for a start-up that is already under way.
         if (GameInit.Instance is null)
         {
-            After(0, () => ArtWarmUp.Begin(TaskManager.SavedIndex));
+            // The managers wake after the first frame, which shows the splash all the sooner for it.
+            After(0, () =>
+            {
+                StartupSteps.CreateManagers();
+                ArtWarmUp.Begin(TaskManager.SavedIndex);
+            });
             After(0.2f, Begin);
         }
     }

@@ -28,7 +28,8 @@ internal static class FlowDriver
         "DIFFICULTY EASY\nAvailable Boosts Stripes,Stripes_Explosive,Rainbow,Shovel,Hand,ClearRowLR,ClearColTB";
 
     /// <summary>The home screen of a player who has had every lesson, and whose next level is the sketch.</summary>
-    public static HeadlessHost Home(LevelSketch sketch, int level = 20, Action? prepare = null) => MenuDriver.Home(() =>
+    public static HeadlessHost Home(LevelSketch sketch, int level = 20, Action? prepare = null, HeadlessOptions? options = null) =>
+        MenuDriver.Home(() =>
     {
         UserData.Current.CurrentMatchThreeLevel = level;
         Array.ForEach(Enum.GetValues<eUnforcedFtueEvent>(), UserData.Current.UnforcedFtueEventComplete);
@@ -36,7 +37,7 @@ internal static class FlowDriver
         LoadedGameConfigurations.Instance.LevelMovesConfig.LevelMoves.Clear();
         LoadedGameConfigurations.Instance.APFtueConfig.MaxLevels = int.MaxValue;
         prepare?.Invoke();
-    });
+    }, options);
 
     extension(HeadlessHost host)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Renovation;
 using Tidewick.Game.Startup;
 using Tidewick.Tools.Driving;
 using Tidewick.Wire;
@@ -16,6 +17,59 @@ public sealed class PlayerTests : IDisposable
     private static LoadedGameConfigurations Configs => LoadedGameConfigurations.Instance;
 
     public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("CoinsCount", "-50", 0)]
+    [InlineData("SuppliesCount", "-1", 0)]
+    [InlineData("LivesCount", "-3", 0)]
+    [InlineData("Shovel", "-7", 0)]
+    [InlineData("CurrentMatchThreeLevel", "0", 1)]
+    [InlineData("CurrentMatchThreeLevel", "2147483647", UserData.LastLevel)]
+    [InlineData("TaskIndex", "999", -1)]
+    [InlineData("TaskIndex", "-4", 0)]
+    [InlineData("PlayerName", "10,000 letters", 16)]
+    public void AValueThatNoRealSaveHoldsIsReadAsTheNearestSoundOne(string key, string stored, int read)
+    {
+        var project = TaskManager.Instance.CurrentProject;
+        var (storedKey, storedValue) = key switch
+        {
+            "TaskIndex" => (ProjectKeys.TaskIndex(project.Name), stored),
+            "PlayerName" => (key, new string('W', 10_000)),
+            _ => (key, stored),
+        };
+        Store.SetString(storedKey, storedValue);
+        Store.Save();
+        host.Restart();
+
+        Assert.Equal(read < 0 ? project.TaskSets.Count : read, key switch
+        {
+            "CoinsCount" => Player.CoinsCount,
+            "SuppliesCount" => Player.SuppliesCount,
+            "LivesCount" => Player.Lives.LivesCount,
+            "Shovel" => Player.BoosterQuantity(BoostType.Shovel),
+            "CurrentMatchThreeLevel" => Player.CurrentMatchThreeLevel,
+            "TaskIndex" => ProjectKeys.TasksDone(project.Name, project.TaskSets.Count),
+            _ => Player.PlayerName.Length,
+        });
+        Player.OnLevelComplete();
+        Assert.InRange(Player.CurrentMatchThreeLevel, 2, UserData.LastLevel);
+    }
+
+    [Fact]
+    public void ASaveLargerThanAnyRealOneIsNotReadButKeptAside()
+    {
+        host.Quit();
+        var main = Path.Combine(host.DataFolder, SaveFile.MainName);
+        using (var huge = File.Create(main))
+        {
+            huge.SetLength(SaveFolder.MostBytes + 1);
+        }
+
+        host.ExpectError(SaveFile.LoadError);
+        host.Restart();
+        Assert.True(File.Exists($"{main}.unreadable-1"));
+        Assert.Equal(UserData.DEF_COINS, Player.CoinsCount);
+    }
 
     [Fact]
     public void ProgressIsStoredUnderTheKeysThatSavesAlreadyHave()

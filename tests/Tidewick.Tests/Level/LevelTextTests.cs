@@ -106,6 +106,33 @@ public sealed class LevelTextTests
             (SquareTypes.DO_CHANGE_COLOR, 1, 3), (level.doSquares[1].obstacle, level.doSquares[1].nLayer, level.doSquares[1].startClr));
     }
 
+    [Theory]
+    [InlineData("10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n00", "10 10 10 10 10 10 10 10\n10 99 10 10 10 10 10 10\n00", "'99' is no cell")]
+    [InlineData("10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n00", "10 10 10 10 10 10 10 10\n18 10 10 10 10 10 10 10\n00", "'18' is no cell")]
+    [InlineData("10 10 10 10 10 10 10 10\n10 10 10 10 10 10 10 10\n00", "10 10 10 10 10 10 10 10\n10 10 10\n00", "has 3 of the 8 columns")]
+    public void A_cell_that_no_level_holds_or_a_short_row_is_refused_where_it_is_read(string from, string to, string complaint)
+    {
+        var text = Content.ReadText("Levels/3.txt")!;
+        Assert.Contains(from, text);
+        Assert.Contains(complaint, Assert.Throws<LevelFormatException>(() => LevelConfig.Parse(text.Replace(from, to))).Message);
+    }
+
+    [Theory]
+    [InlineData("-5", 0)]
+    [InlineData("2000000000", LevelCodecs.MostOfAGoal)]
+    public void A_goal_count_beyond_reason_is_read_as_the_nearest_sound_one(string count, int read)
+    {
+        var text = Content.ReadText("Levels/3.txt")!.Replace("ITEM6:28", $"ITEM6:{count}");
+        Assert.Equal(read, LevelConfig.Parse(text).targets[0].count);
+    }
+
+    [Fact]
+    public void A_text_larger_than_any_level_is_refused_before_it_is_split()
+    {
+        var huge = Content.ReadText("Levels/3.txt") + new string('\n', LevelReader.MostCharacters);
+        Assert.Contains("longer than any level", Assert.Throws<LevelFormatException>(() => LevelConfig.Parse(huge)).Message);
+    }
+
     [Fact]
     public void What_the_writers_write_reads_back_the_same_and_a_second_text_starts_afresh()
     {

@@ -19,8 +19,12 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
             player.CurrentMatchThreeLevel,
             Projects.Sum(project => CustomDataManager.Instance.GetInt(ProjectKeys.TaskIndex(project.Name))),
             Projects.Sum(project => CustomDataManager.Instance.GetInt(ProjectKeys.EndReward(project.Name))),
-            player.CoinsCount, player.SuppliesCount, player.Lives.LivesCount, player.AllBoosterQuantity())
+            Stored(nameof(UserData.CoinsCount), UserData.DEF_COINS), Stored(nameof(UserData.SuppliesCount), UserData.DEF_SUPPLIES),
+            Stored(nameof(LivesSaveData.LivesCount), 5), player.AllBoosterQuantity())
         : null;
+
+    // As the save holds them: the game reads a negative balance as none, which would hide a game that wrote one.
+    private static int Stored(string key, int initial) => CustomDataManager.Instance.GetInt(key, initial);
 
     public static List<Project> Projects => TaskManager.Instance.TaskData.Projects;
 

@@ -5,7 +5,7 @@ public sealed class LivesSaveData : SavedRecord
 {
     public string InfiniteStartTime { get => Text(); set => Set(value); }
     public int InfiniteDuration { get => Int(); set => Set(value); }
-    public int LivesCount { get => Int(5); set => Set(value); }
+    public int LivesCount { get => Math.Max(Int(5), 0); set => Set(value); }
     public string LivesTimeStamp { get => Text(); set => Set(value); }
 
     private static int MaxLives => LoadedGameConfigurations.Instance.MiscellaneousConfigs.MaxLives;

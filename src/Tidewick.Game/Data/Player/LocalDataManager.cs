@@ -69,8 +69,10 @@ public sealed class LocalDataManager
     {
         var name = levelId.ToString(CultureInfo.InvariantCulture);
         var folder = mainProgression ? "Levels" : "Stages";
-        var builtIn = Content.TryReadText($"{folder}/{name}.txt", out var text) ? text : null;
-        if ((mainProgression ? LevelsBundle : StagesBundle) is { IsLoaded: true } bundle && bundle.LoadText(name) is { } downloaded)
+        var builtIn = ReadBuiltInLevel($"{folder}/{name}.txt");
+        if ((mainProgression ? LevelsBundle : StagesBundle) is { IsLoaded: true } bundle
+            && bundle.LoadBytes(name) is { Length: <= LevelReader.MostCharacters }
+            && bundle.LoadText(name) is { } downloaded)
         {
             // With nothing to stand in for it, a broken level is left to the level run, which tells the player.
             if (builtIn is null || IsPlayable(downloaded, levelId))
@@ -85,6 +87,12 @@ public sealed class LocalDataManager
         CurrentLevelLoadSource = "local";
         return builtIn;
     }
+
+    /// <summary>A file larger than any level is not read at all, for reading it whole could take all the memory there is.</summary>
+    private static string? ReadBuiltInLevel(string key) =>
+        Content.PathOf(key) is { } path && new FileInfo(path) is { Exists: true, Length: <= LevelReader.MostCharacters }
+            ? File.ReadAllText(path)
+            : null;
 
     private static bool IsPlayable(string text, int levelId)
     {

@@ -3,6 +3,7 @@ using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Startup;
+using Tidewick.Game.Ui;
 using Tidewick.Services;
 
 namespace Tidewick.Game.Data;
@@ -58,7 +59,8 @@ public sealed class UserData : SavedRecord
 
     // Identity
 
-    public string PlayerName { get => Text(); private set => Set(value); }
+    /// <summary>A save edited by hand may hold a name of any length; no more of it than a player could type is shown.</summary>
+    public string PlayerName { get => Clipped(Text(), ProfileChange.LongestName); private set => Set(value); }
     public int ProfilePicIndex => Store.HasKey(nameof(ProfilePicIndex)) ? Int(1) : Rng.Range(1, AvatarCount + 1);
     public string PlayerCountry { get; private set; } = "";
     public string GoogleUserId => Text();
@@ -83,8 +85,9 @@ public sealed class UserData : SavedRecord
 
     // Currency and boosters
 
-    public int CoinsCount => Int(DEF_COINS);
-    public int SuppliesCount => Int(DEF_SUPPLIES);
+    // A balance in the save below zero, from a damaged or edited file, counts as none.
+    public int CoinsCount => Math.Max(Int(DEF_COINS), 0);
+    public int SuppliesCount => Math.Max(Int(DEF_SUPPLIES), 0);
     public IReadOnlyList<BoostersCountData> BoostersOwned => boosters.Owned;
 
     /// <summary>A negative count spends. False, and nothing changes, when the player cannot afford it.</summary>
@@ -141,8 +144,8 @@ public sealed class UserData : SavedRecord
 
     // Progress
 
-    public int CurrentMatchThreeLevel { get => Int(1); set => Set(value); }
-    public int CurrentLeagueStage { get => Int(1); set => Set(value); }
+    public int CurrentMatchThreeLevel { get => Math.Clamp(Int(1), 1, LastLevel); set => Set(value); }
+    public int CurrentLeagueStage { get => Math.Clamp(Int(1), 1, LastLevel); set => Set(value); }
     public int LeagueTrophiesCount { get => Int(); set => Set(value); }
     public long TotalScore { get => Long(); private set => Set(value); }
     public int SuperRainbowStreak { get => Int(); set => Set(value); }
@@ -199,6 +202,12 @@ public sealed class UserData : SavedRecord
             AddCoins(owed, dontUpdateMainUI: true, forceSync: true);
         }
     }
+
+    /// <summary>Far past any level that the game has, yet far from where counting on would overflow.</summary>
+    internal const int LastLevel = 1_000_000;
+
+    private static string Clipped(string text, int elements) =>
+        new StringInfo(text).LengthInTextElements <= elements ? text : new StringInfo(text).SubstringByTextElements(0, elements);
 
     public void OnLevelComplete()
     {

@@ -12,7 +12,8 @@ public sealed class BoostersCountData(BoostType type, int count = 0)
     public BoostType BoosterType { get; set; } = type;
     public int Count { get; set; } = count;
 
-    public void Load(int defVal) => Count = CustomDataManager.Instance.GetInt(BoosterType.ToString(), defVal);
+    /// <summary>A count below zero in the save, from a damaged or edited file, counts as none.</summary>
+    public void Load(int defVal) => Count = Math.Max(CustomDataManager.Instance.GetInt(BoosterType.ToString(), defVal), 0);
 
     public void Save() => CustomDataManager.Instance.SetInt(BoosterType.ToString(), Count);
 }

@@ -7,7 +7,13 @@ internal class SaveFolder(string path)
 
     public DateTime WrittenAt(string name) => File.GetLastWriteTimeUtc(PathOf(name));
 
-    public virtual byte[] Read(string name) => File.ReadAllBytes(PathOf(name));
+    /// <summary>Far more than any player's save, which is some tens of kilobytes.</summary>
+    public const long MostBytes = 32 << 20;
+
+    /// <exception cref="InvalidDataException">The file is larger than any save, and is not read.</exception>
+    public virtual byte[] Read(string name) => new FileInfo(PathOf(name)).Length <= MostBytes
+        ? File.ReadAllBytes(PathOf(name))
+        : throw new InvalidDataException($"{name} is larger than any save.");
 
     /// <summary>Returns only when the bytes are on the disk.</summary>
     public virtual void Write(string name, byte[] bytes)

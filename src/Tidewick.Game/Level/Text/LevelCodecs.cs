@@ -8,6 +8,9 @@ namespace Tidewick.Game.Level;
 /// <summary>Readers and writers of the header's lists: goals, boosters, disabled power-ups, +N chances and special items.</summary>
 public static class LevelCodecs
 {
+    /// <summary>More than any goal asks, and little enough that the goals of a level add up without overflow.</summary>
+    public const int MostOfAGoal = 9_999_999;
+
     public static string GetTargetsCSV(this LevelConfig level) =>
         string.Join(',', level.targets.Select(goal => $"{goal.type}:{Write(goal.count)}:{Write(goal.iMisc1)}:"));
 
@@ -20,7 +23,7 @@ public static class LevelCodecs
             level.targets.Add(new TargetData
             {
                 type = Util.GetTargetTypeFromStr(parts[0]),
-                count = Integer(parts[1]),
+                count = Math.Clamp(Integer(parts[1]), 0, MostOfAGoal),
                 iMisc1 = parts.Length > 2 ? Integer(parts[2]) : 0,
             });
         }

@@ -6,8 +6,17 @@ namespace Tidewick.Game.Level;
 /// <summary>Walks a level text: the header, then the grids of cells, pieces and dynamic obstacles.</summary>
 internal sealed class LevelReader(LevelConfig level, string text)
 {
-    private readonly (string Text, int Number)[] lines =
-        [.. text.Split('\n').Select((line, index) => (Text: line, Number: index + 1)).Where(line => line.Text.Length > 0)];
+    /// <summary>The longest level text that is read. The real ones are a few kilobytes.</summary>
+    public const int MostCharacters = 256 * 1024;
+
+    private static readonly SquareTypes[] Grounds = [SquareTypes.NONE, SquareTypes.EMPTY, SquareTypes.BLOCK, SquareTypes.DOUBLEBLOCK];
+
+    private static readonly SquareTypes[] Toppings =
+        [SquareTypes.NONE, SquareTypes.WIREBLOCK, SquareTypes.SOLIDBLOCK, SquareTypes.UNDESTROYABLE, SquareTypes.THRIVING];
+
+    private readonly (string Text, int Number)[] lines = text.Length > MostCharacters
+        ? throw new LevelFormatException(0, $"the text is longer than any level, at {text.Length} characters")
+        : [.. text.Split('\n').Select((line, index) => (Text: line, Number: index + 1)).Where(line => line.Text.Length > 0)];
 
     private int next;
 
@@ -70,9 +79,10 @@ internal sealed class LevelReader(LevelConfig level, string text)
         }
     }
 
-    private void ProcessSquaresFromString() => ReadGrid("cell", level.levelSquares.Length, ReadCell);
+    // A short row of cells would leave holes that nobody drew; a short row of pieces only leaves the rest to chance.
+    private void ProcessSquaresFromString() => ReadGrid("cell", level.levelSquares.Length, ReadCell, whole: true);
 
-    private void ProcessItemsFromString() => ReadGrid("piece", level.levelItems.Length, ReadPiece);
+    private void ProcessItemsFromString() => ReadGrid("piece", level.levelItems.Length, ReadPiece, whole: false);
 
     /// <summary>This grid may be short or missing.</summary>
     private void ProcessDynamicObstaclesFromString()
@@ -83,13 +93,18 @@ internal sealed class LevelReader(LevelConfig level, string text)
         }
     }
 
-    private void ReadGrid(string name, int capacity, Action<int, string> readToken)
+    private void ReadGrid(string name, int capacity, Action<int, string> readToken, bool whole)
     {
         for (int row = 0; row < level.maxRows; row++)
         {
             if (AtEnd)
             {
                 throw new FormatException($"the {name} grid ends after {row} of its {level.maxRows} rows");
+            }
+
+            if (whole && Tokens(lines[next].Text).Length < level.maxCols)
+            {
+                throw new FormatException($"the {name} row has {Tokens(lines[next].Text).Length} of the {level.maxCols} columns that SIZE gives");
             }
 
             ReadRow(row, capacity, readToken);
@@ -120,9 +135,15 @@ internal sealed class LevelReader(LevelConfig level, string text)
             throw new FormatException($"'{token}' is neither a header key nor a cell of two or three digits");
         }
 
+        var (ground, onIt) = ((SquareTypes)(token[0] - '0'), (SquareTypes)(token[1] - '0'));
+        if (!Grounds.Contains(ground) || !Toppings.Contains(onIt))
+        {
+            throw new FormatException($"'{token}' is no cell: the ground is one of {string.Join(", ", Grounds.Select(Digit))}, "
+                + $"and what stands on it one of {string.Join(", ", Toppings.Select(Digit))}");
+        }
+
         var cell = level.levelSquares[index];
-        cell.block = (SquareTypes)(token[0] - '0');
-        cell.obstacle = (SquareTypes)(token[1] - '0');
+        (cell.block, cell.obstacle) = (ground, onIt);
         cell.nLayer = token.Length > 2 ? token[2] - '0' : cell.obstacle switch
         {
             SquareTypes.SOLIDBLOCK => level.solidBlockLayers - 1,
@@ -130,6 +151,8 @@ internal sealed class LevelReader(LevelConfig level, string text)
             _ => cell.nLayer,
         };
     }
+
+    private static string Digit(SquareTypes kind) => $"{(int)kind}";
 
     private void ReadPiece(int index, string token)
     {

@@ -21,7 +21,7 @@ public sealed partial class ProjectPanel : Component
 
         if (project is not null && ahead == 0)
         {
-            var done = CustomDataManager.Instance.GetInt(ProjectKeys.TaskIndex(projectName));
+            var done = ProjectKeys.TasksDone(projectName, project.TaskSets.Count);
             progressBar.Max = project.TaskSets.Count;
             progressBar.Value = done;
             progressText.Text = $"{done}/{project.TaskSets.Count}";

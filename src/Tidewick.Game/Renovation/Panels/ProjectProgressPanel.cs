@@ -18,7 +18,7 @@ public sealed partial class ProjectProgressPanel : Component
 
     private static int TaskIndex => ProjectController.Instance is { } scene && scene.ProjectName == Project.Name
         ? scene.TaskIndex
-        : CustomDataManager.Instance.GetInt(ProjectKeys.TaskIndex(Project.Name));
+        : ProjectKeys.TasksDone(Project.Name, Project.TaskSets.Count);
 
     private bool IsIdle => Node.IsLive && !EditModeEnabled && PopupManager.Instance?.IsPopupOpenedOrOpening() != true;
 

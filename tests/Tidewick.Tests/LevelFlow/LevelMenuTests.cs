@@ -22,6 +22,16 @@ public sealed class LevelMenuTests : FlowTest
     }
 
     [Fact]
+    public void TheFirstSwapAfterResumingIsPlayedWhileThePauseMenuIsStillFadingAway()
+    {
+        Start(FlowDriver.Winnable).EnterLevel().TapThrough("Pause", "Resume").AwaitTurn();
+        Assert.True(Level.Hud.IsMenuShown("MenuPause"));
+
+        Host.MakeFirstMove().Run(0.5f);
+        Assert.Equal(1, Level.Limit);
+    }
+
+    [Fact]
     public void EscapeOpensAndClosesThePauseMenuAndTheHelpLetsGoOfTheLevel()
     {
         Start(FlowDriver.Hopeless).EnterLevel();

@@ -67,6 +67,9 @@ public sealed class DialogView : Component
     {
         Tween.Cancel(this);
         Window.Interactable = Dim.Interactable = interactable;
+
+        // A closing dialog has had its answer: a click that comes as it fades is meant for what it uncovers, such as the board.
+        Window.IgnoresPointer = Dim.IgnoresPointer = !interactable;
     }
 
     private Tween Run(float seconds, Ease ease, Action<float> apply) => Tween.Progress(this, seconds, apply, ease).RealTime();

@@ -11,14 +11,29 @@ public sealed partial class ShopScreen : BaseScreen, IPackSeller
     private const string Placement = "shop";
 
     private readonly PackShelf shelf;
+    private readonly SaleRack sales;
 
-    public ShopScreen() => shelf = new(this, Placement) { FlyCoins = FlyCoins };
+    public ShopScreen()
+    {
+        shelf = new(this, Placement) { FlyCoins = FlyCoins };
+        sales = new(SaleShelf.Shop, this, index: 1);
+    }
 
     public static ShopScreen? Instance { get; private set; }
 
     public override eGameScreens? GameScreen => eGameScreens.SHOP;
 
-    public override void OnScreenSelected() => CustomAnalyticsEvent.SetCurrentScreen("screen_shop", nameof(ShopScreen));
+    public override void OnScreenSelected()
+    {
+        CustomAnalyticsEvent.SetCurrentScreen("screen_shop", nameof(ShopScreen));
+        After(0, UpdateSpecialPanals);
+    }
+
+    /// <summary>Hides the offers that ended while the player was elsewhere, and the pass's panel once the pass is bought.</summary>
+    public void UpdateSpecialPanals() => sales.HideEnded();
+
+    /// <summary>For the pass's purchase popup, once the pass is bought.</summary>
+    public void DeleteBattlePassActivatePanel() => sales.Remove(SalePanels.BattlePass);
 
     public void PurchaseIAP(string productID) => shelf.Purchase(productID);
 
@@ -35,6 +50,8 @@ public sealed partial class ShopScreen : BaseScreen, IPackSeller
 
         Instance = this;
     }
+
+    protected override void Start() => sales.Fill(scrollList.Content);
 
     protected override void OnDestroy()
     {

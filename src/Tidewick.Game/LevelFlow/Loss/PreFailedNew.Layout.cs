@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
@@ -7,7 +8,10 @@ namespace Tidewick.Game.LevelFlow;
 
 public sealed partial class PreFailedNew
 {
-    private UiNode continueBtn = null!, adsButton = null!;
+    private const float PageHeight = 330;
+
+    private UiNode continueBtn = null!, adsButton = null!, offerPanelList = null!;
+    private ScrollSnap carousel = null!;
 
     private string OfferTextId => (offer.IsTimed, offer.Tier.BoostersWithCoins.Count > 0) switch
     {
@@ -29,7 +33,25 @@ public sealed partial class PreFailedNew
         return CoinBalance.Over(Kit.Dialog(offer.IsTimed ? "strOutOfTime" : "strOutOfMoves", onClose: Dismiss,
             Kit.Portrait("maren/sad"),
             Reminders.Build(ExtraMovesPanel(), Kit.Paragraph(OfferTextId, offer.ForCoins), GoalsPanel()),
-            Widget.Column(4, continueBtn, adsButton)), onPlus: ShowIngameShop);
+            Widget.Column(4, continueBtn, adsButton),
+            Carousel()), onPlus: ShowIngameShop);
+    }
+
+    /// <summary>The timed offers and the pass, a page each, leafing by themselves; shown only when there is one.</summary>
+    private UiNode Carousel()
+    {
+        var dots = Widget.Row(14).Named("Pages");
+        var group = new ToggleGroup();
+        for (var page = 0; page < 4; page++)
+        {
+            var dot = Kit.Icon("ui/knob", 34).Named("Page").Faded(page == 0 ? 1 : 0.45f);
+            dot.Add(new Toggle(page == 0) { Group = group, Interactable = false }).Shown += on => dot.Opacity = on ? 1 : 0.45f;
+            dots.AddChild(dot);
+        }
+
+        offerPanelList = Widget.Scroll(Kit.BodyWidth, PageHeight, Widget.Row(0).Named("Content"), Axis.Horizontal).Named("Offers");
+        carousel = offerPanelList.Add(new ScrollSnap(dots));
+        return Widget.Column(10, offerPanelList, dots).Named("Carousel").Inactive();
     }
 
     private string AdsToWatch() => offer.Tier.AdCount > 1 ? $"x{offer.Tier.AdCount}" : "";

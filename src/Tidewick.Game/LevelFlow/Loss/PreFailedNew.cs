@@ -7,14 +7,18 @@ using Tidewick.Game.Ui;
 namespace Tidewick.Game.LevelFlow;
 
 /// <summary>Offers to play on when the moves or the time have run out. Argument: the report to send if the player gives up.</summary>
-public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
+public sealed partial class PreFailedNew : LossPopup
 {
     private readonly ContinueOffer offer = new();
+    private readonly SaleRack sales;
 
     /// <summary>None in a level that runs without a player.</summary>
     private ContinueReport? Report => field ??= LocalDataManager.Instance is null ? null : new(offer);
 
     private EventLevelOverEventArgs? LevelOverArgs => Optional<EventLevelOverEventArgs>(0);
+
+    public PreFailedNew()
+        : base(overPausedLevel: false) => sales = new(SaleShelf.OutOfMoves, this, index: int.MaxValue);
 
     /// <summary>Closing is giving up.</summary>
     public override void ClosePopup(bool playSound) => RemindOr(GiveUp, playSound);
@@ -30,8 +34,32 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         }
     }
 
+    /// <summary>
+    /// For an offer of the carousel that was bought: the balance counts up to what it paid, and then its page goes.
+    /// </summary>
+    /// <param name="offerType">"PLAYER_SPECIFIC", "PLAYER_SPECIFIC_V2", or any other for the universal offer.</param>
+    public void DeleteOfferPanel(string offerType)
+    {
+        carousel.AutoScrollTimer = 0;
+        var kind = offerType is "PLAYER_SPECIFIC" or "PLAYER_SPECIFIC_V2" ? offerType : "UNIVERSAL";
+        Tween.Delay(this, 1, () =>
+        {
+            sales.Remove(kind);
+            ShowCarousel();
+        }).RealTime();
+    }
+
+    /// <summary>For the pass's purchase popup: when its time runs out, or once the pass is bought.</summary>
+    public void DeleteBattlePassActivatePanel()
+    {
+        sales.Remove(SalePanels.BattlePass);
+        ShowCarousel();
+    }
+
     protected override void Start()
     {
+        sales.Fill(offerPanelList.Require<ScrollView>().Content);
+        ShowCarousel();
         UpdateAdButtons();
         LockPaidButton(continueBtn);
         LockPaidButton(adsButton);
@@ -41,6 +69,15 @@ public sealed partial class PreFailedNew() : LossPopup(overPausedLevel: false)
         Reminders.Reminded += (word, replaces) => Report?.Reminded(word, replaces);
         SoundBase.PlayOneShot(SoundBase.Instance.levelRetry);
         Report?.Surfaced();
+    }
+
+    private void ShowCarousel()
+    {
+        offerPanelList.Parent!.Active = sales.Count > 0;
+        if (sales.Count > 0)
+        {
+            carousel.Init();
+        }
     }
 
     private void UpdateAdButtons() => adsButton.Require<Button>().Interactable = offer.OffersAds;

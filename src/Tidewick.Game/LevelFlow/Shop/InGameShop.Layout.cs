@@ -13,7 +13,6 @@ public sealed partial class InGameShop
         CoinBalance.Over(Kit.Dialog("strShop", onClose: Dismiss,
             Widget.Box(Kit.BodyWidth + 60, 110, Widget.Image("shop/awning", Kit.BodyWidth + 60, 140).At(0, 30).Keep(out topPanel)).Named("TopPanel"),
             Kit.Scroll(Kit.BodyWidth + 40, ListHeight,
-                Kit.Heading("strCoinPacks"),
                 shelf.CoinPacks(columns: 3, cardWidth: 244),
                 Kit.Heading("strComboPacks"),
                 shelf.ComboPacks(Kit.BodyWidth + 20)).Named("List").Grab(out scrollList)));

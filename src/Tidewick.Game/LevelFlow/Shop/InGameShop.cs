@@ -13,9 +13,14 @@ public sealed partial class InGameShop : BasePopup, IPackSeller
     private const string Placement = "ingame_shop";
 
     private readonly PackShelf shelf;
+    private readonly SaleRack sales;
     private Action? m_callback;
 
-    public InGameShop() => shelf = new(this, Placement) { FlyCoins = FlyCoins };
+    public InGameShop()
+    {
+        shelf = new(this, Placement) { FlyCoins = FlyCoins };
+        sales = new(SaleShelf.InGameShop, this, index: 1);
+    }
 
     /// <summary>The out-of-moves popup under this shop, whose carousel loses an offer bought here.</summary>
     public PreFailedNew? PreFailedNew { get; private set; }
@@ -48,6 +53,7 @@ public sealed partial class InGameShop : BasePopup, IPackSeller
     protected override void Start()
     {
         TopHudManager.Instance?.ShowPremiumCurrencyOnly();
+        sales.Fill(scrollList.Content);
         AnimIn();
     }
 

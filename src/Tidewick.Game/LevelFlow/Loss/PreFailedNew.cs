@@ -101,7 +101,8 @@ public sealed partial class PreFailedNew : LossPopup
         IAPManager.StoreVisitAndIAPReason = reason;
         PopupManager.Instance?.OpenPopup(eGamePopups.SHOP_INGAME, [null, this], forceOpen: true);
         UiSound.PopupOpen();
-        UiAnalytics.Log("event_shop_visit", ("reason", reason), ("booster_name", ""), ("oom_tier", LevelManager.THIS.Stats.nCurrLevelFails));
+        UiAnalytics.Log(
+            "event_shop_visit", ("reason", reason), ("booster_name", ""), ("oom_tier", LevelManager.THIS.Stats.nCurrLevelFails));
     }
 
     private void OnAdClick()

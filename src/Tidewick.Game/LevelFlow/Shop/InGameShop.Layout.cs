@@ -11,7 +11,8 @@ public sealed partial class InGameShop
 
     protected override Node Layout() =>
         CoinBalance.Over(Kit.Dialog("strShop", onClose: Dismiss,
-            Widget.Box(Kit.BodyWidth + 60, 110, Widget.Image("shop/awning", Kit.BodyWidth + 60, 140).At(0, 30).Keep(out topPanel)).Named("TopPanel"),
+            Widget.Box(Kit.BodyWidth + 60, 110,
+                Widget.Image("shop/awning", Kit.BodyWidth + 60, 140).At(0, 30).Keep(out topPanel)).Named("TopPanel"),
             Kit.Scroll(Kit.BodyWidth + 40, ListHeight,
                 shelf.CoinPacks(columns: 3, cardWidth: 244),
                 Kit.Heading("strComboPacks"),

@@ -104,13 +104,27 @@ public sealed class StreakFlowTests : FlowTest
         Assert.Null(Streak.StreakEventData);
     }
 
+    [Fact]
+    public void ThePanelInTheGoalsPopupStartsARunAndThenShowsIt()
+    {
+        Start(FlowDriver.Winnable, First, () =>
+        {
+            Prepare(FlowDriver.Winnable, startRun: false);
+            Player.SuperRainbowStreak = 1;
+        });
+        Host.TapThrough("PlayButton", "StreakStart").Run(0.5f);
+        Assert.True(Streak.IsEventStarted);
+        var panel = PopupManager.Instance!.TopPopup()!.Node.FindDeep("StreakEventPanel")!;
+        Assert.Equal(("0/7", true), (panel.FindDeep("Started")!.GetInChildren<Label>()!.Text, panel.FindDeep("Started")!.IsLive));
+    }
+
     private void ComeHome()
     {
         Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
         Host.RunUntil(() => HomeScreen.Instance is not null);
     }
 
-    private static void Prepare(LevelSketch sketch)
+    private static void Prepare(LevelSketch sketch, bool startRun = true)
     {
         var text = sketch.ToText();
         LocalDataManager.Instance!.LoadLevelAssets(LevelSession.BundleOf([.. Enumerable.Range(First, 8).Select(level => ($"{level}.txt", text))]));
@@ -120,6 +134,9 @@ public sealed class StreakFlowTests : FlowTest
         Configs.QuestConfig.Quests.Clear();
         Streak.Init();
         Streak.IsEventIntroduce = true;
-        Streak.StartEvent(First, _ => { });
+        if (startRun)
+        {
+            Streak.StartEvent(First, _ => { });
+        }
     }
 }

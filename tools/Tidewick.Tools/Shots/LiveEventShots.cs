@@ -31,6 +31,8 @@ internal sealed class LiveEventShots : IShotSet
         Home("streak-track", host => Run(host, 3, 3, () => host.Open(STREAK_EVENT_POPUP))),
         Home("streak-hop", host => Run(host, 2, 3, () => host.Open(STREAK_EVENT_POPUP, [true, null, null])), seconds: 1.5f),
         Home("streak-splash", host => Run(host, 4, 4, () => host.Open(STREAK_EVENT_POPUP, [false, null, null])), seconds: 2.6f),
+        Home("streak-panel", host => host.TapOn("PlayButton")),
+        Home("streak-panel-run", host => Run(host, 2, 2, () => host.TapOn("PlayButton"))),
         Home("streak-rules", host => host.Open(STREAK_EVENT_CORE_POPUP)),
         Home("streak-cooldown", host => Run(host, 1, 1, () =>
         {

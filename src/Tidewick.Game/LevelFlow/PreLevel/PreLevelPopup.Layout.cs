@@ -1,3 +1,4 @@
+using Tidewick.Game.Events;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
@@ -21,6 +22,7 @@ public abstract partial class PreLevelPopup
             powerRush.Build(),
             multiplier.Build(),
             superRainbow.Build(),
+            StreakEventPanel.Build(),
             boosters.Node,
             Widget.Row(12,
                 Kit.Button(Tone.Go, playId, OnPlay).Named("Play").Keep(out playButton),

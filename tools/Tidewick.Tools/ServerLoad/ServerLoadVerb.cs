@@ -32,6 +32,18 @@ internal sealed class ServerLoadVerb : IVerb
         var embeddedCalls = arguments.Number("--embedded-calls", 3_000);
         arguments.End();
 
+        // The load stays on this machine and ends by itself.
+        if (!OnThisMachine(database))
+        {
+            throw new UsageException("The database must be on this machine: a host of 127.0.0.1, localhost or ::1, or a socket folder.");
+        }
+
+        if (players is < 0 or > 10_000_000 || clients is < 1 or > 5_000 || rate is < 1 or > 50_000 || seconds is < 1 or > 600
+            || embeddedCalls is < 1 or > 100_000)
+        {
+            throw new UsageException("Give at most 10,000,000 players, 5,000 clients, 50,000 calls a second, 600 seconds and 100,000 embedded calls.");
+        }
+
         return Measure(database, players, clients, rate, seconds, port, embeddedCalls).GetAwaiter().GetResult();
     }
 
@@ -69,6 +81,10 @@ internal sealed class ServerLoadVerb : IVerb
         Row("embedded on SQLite, errors", embedded.Errors, "", "none");
         return 0;
     }
+
+    private static bool OnThisMachine(string database) =>
+        new Npgsql.NpgsqlConnectionStringBuilder(database).Host?.Split(',').All(host =>
+            host.Trim() is "127.0.0.1" or "localhost" or "::1" or "[::1]" || host.Trim().StartsWith('/') || host.Trim().StartsWith("127.", StringComparison.Ordinal)) ?? false;
 
     private static void Row(string name, double value, string unit, string aim) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-36} {value,12:0.##} {unit,-8} {aim}"));

@@ -74,7 +74,8 @@ internal sealed partial class GameServer
         var window = await store.LatestOpen(kind!, call.Player) is { } open && Calendar.Find(kind!, open.Competition) is { } joined && joined.HasEnded(now)
             ? joined
             : calendar.Current(kind!);
-        if (window is null || await store.MembershipOf(window.Id, call.Player) is { Closed: 1 })
+        var membership = window is null ? null : await store.MembershipOf(window.Id, call.Player);
+        if (window is null || membership is { Closed: 1 })
         {
             return new();
         }
@@ -84,7 +85,7 @@ internal sealed partial class GameServer
             TournamentEventId = window.Id,
             StartTime = window.StartMs,
             EndTime = window.EndMs,
-            Members = await TournamentRows(kind!, window.Id, call.Player),
+            Members = membership is null ? [] : await TournamentRows(kind!, window.Id, call.Player, membership),
         };
     }
 
@@ -147,9 +148,9 @@ internal sealed partial class GameServer
         return true;
     }
 
-    private async Task<List<TournamentEventMemberDataResponse>> TournamentRows(string kind, string? id, long player)
+    private async Task<List<TournamentEventMemberDataResponse>> TournamentRows(string kind, string? id, long player, Membership? known = null)
     {
-        var group = await GroupOf(kind, id, player);
+        var group = await GroupOf(kind, id, player, known);
         var ids = group.Select(member => member.PlayerId).ToList();
         return group.Select(member => new TournamentEventMemberDataResponse
         {
@@ -167,9 +168,9 @@ internal sealed partial class GameServer
     }
 
     /// <summary>The player's group, the best first: empty until the player has joined, and still there after the end.</summary>
-    private async Task<List<Seat>> GroupOf(string kind, string? id, long player)
+    private async Task<List<Seat>> GroupOf(string kind, string? id, long player, Membership? known = null)
     {
-        if (Calendar.Find(kind, id) is not { } window || await store.MembershipOf(window.Id, player) is not { } membership)
+        if (Calendar.Find(kind, id) is not { } window || (known ?? await store.MembershipOf(window.Id, player)) is not { } membership)
         {
             return [];
         }

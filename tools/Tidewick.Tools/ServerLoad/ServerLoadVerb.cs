@@ -69,6 +69,7 @@ internal sealed class ServerLoadVerb : IVerb
             Row("server cores busy", run.ServerCores, "cores", "");
             Row("calls a second per server core", run.CallsPerSecond / Math.Max(run.ServerCores, 0.001), "calls/s", "");
             Row("database cores busy", run.DatabaseCores, "cores", "");
+            Row("load games' cores busy", run.ClientCores, "cores", "");
             foreach (var (endpoint, p99) in run.P99ByEndpoint.OrderByDescending(pair => pair.Value))
             {
                 Row($"  99th percentile of {endpoint}", p99, "ms", "");
@@ -92,7 +93,8 @@ internal sealed class ServerLoadVerb : IVerb
 
 /// <summary>The measured figures of one run.</summary>
 internal sealed record LoadFigures(
-    double CallsPerSecond, double Median, double P99, long Errors, double ServerCores, double DatabaseCores, Dictionary<string, double> P99ByEndpoint);
+    double CallsPerSecond, double Median, double P99, long Errors, double ServerCores, double DatabaseCores, double ClientCores,
+    Dictionary<string, double> P99ByEndpoint);
 
 /// <summary>Many games at once, each with an account and a connection of its own.</summary>
 internal static class Crowd
@@ -119,11 +121,11 @@ internal static class Crowd
         var interval = TimeSpan.FromSeconds((double)clients / rate);
         var latencies = new List<(string Endpoint, double Milliseconds)>[clients];
         var started = Stopwatch.StartNew();
-        var measuring = new TaskCompletionSource<(double Cpu, double Database, TimeSpan At)>();
+        var measuring = new TaskCompletionSource<(double Cpu, double Database, double Client, TimeSpan At)>();
         _ = Task.Delay(warmUp).ContinueWith(_ =>
         {
             Interlocked.Exchange(ref errors, 0);
-            measuring.SetResult((serverCpu(), DatabaseCpu(), started.Elapsed));
+            measuring.SetResult((serverCpu(), DatabaseCpu(), OwnCpu(), started.Elapsed));
         }, TaskScheduler.Default);
 
         await Task.WhenAll(games.Select(async (game, i) =>
@@ -148,14 +150,14 @@ internal static class Crowd
             }
         }));
 
-        var (cpuBefore, databaseBefore, from) = await measuring.Task;
+        var (cpuBefore, databaseBefore, clientBefore, from) = await measuring.Task;
         var wall = (started.Elapsed - from).TotalSeconds;
         var calls = latencies.SelectMany(list => list).ToList();
         var all = calls.Select(call => call.Milliseconds).Order().ToArray();
         var byEndpoint = calls.GroupBy(call => call.Endpoint)
             .ToDictionary(group => group.Key, group => Percentile([.. group.Select(call => call.Milliseconds).Order()], 0.99));
         return new(all.Length / wall, Percentile(all, 0.5), Percentile(all, 0.99), Interlocked.Read(ref errors),
-            (serverCpu() - cpuBefore) / wall, (DatabaseCpu() - databaseBefore) / wall, byEndpoint);
+            (serverCpu() - cpuBefore) / wall, (DatabaseCpu() - databaseBefore) / wall, (OwnCpu() - clientBefore) / wall, byEndpoint);
     }
 
     /// <summary>The server inside the game, on a SQLite file, called by one game one call at a time.</summary>
@@ -182,7 +184,7 @@ internal static class Crowd
             }
 
             Array.Sort(times);
-            return new(0, Percentile(times, 0.5), Percentile(times, 0.99), errors, 0, 0, []);
+            return new(0, Percentile(times, 0.5), Percentile(times, 0.99), errors, 0, 0, 0, []);
         }
         finally
         {
@@ -197,6 +199,8 @@ internal static class Crowd
         using var body = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
         return body.RootElement.GetProperty("token").GetString()!;
     }
+
+    private static double OwnCpu() => Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
 
     private static double Percentile(double[] sorted, double share) => sorted.Length == 0 ? double.NaN : sorted[(int)Math.Min(sorted.Length - 1, share * sorted.Length)];
 

@@ -19,6 +19,7 @@ internal sealed unsafe class DesktopGame : IDisposable
     private readonly GameWindow window;
     private readonly EventPump events;
     private readonly FramePacer pacer = new();
+    private readonly OnlineServices online;
     private SoundDevice? sound;
 
     /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
@@ -27,6 +28,8 @@ internal sealed unsafe class DesktopGame : IDisposable
         folder = new(options.DataFolder);
         host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });
         Log.Written += new ErrorLog(folder.FullPath).Write;
+        online = OnlineServices.ForLaunch(options.Server, folder.FullPath, Outside.Credentials);
+        online.Install();
         var lastPlacement = WindowPlacement.Recall();
 
         // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
@@ -71,6 +74,7 @@ internal sealed unsafe class DesktopGame : IDisposable
         sound?.Dispose();
         window.Dispose();
         host.Dispose();
+        online.Dispose();
         folder.Dispose();
     }
 

@@ -6,14 +6,15 @@ namespace Tidewick.Desktop;
 internal sealed class LaunchException(string message) : Exception(message.ReplaceLineEndings(" "));
 
 /// <summary>The command line.</summary>
-internal sealed record LaunchOptions(string? DataFolder = null, int? Seed = null, bool IsDevBuild = false)
+internal sealed record LaunchOptions(string? DataFolder = null, int? Seed = null, bool IsDevBuild = false, Uri? Server = null)
 {
     public const string Usage = """
-        Usage: Tidewick.Desktop [--data-dir DIR] [--seed N] [--dev]
+        Usage: Tidewick.Desktop [--data-dir DIR] [--seed N] [--dev] [--server URL]
 
           --data-dir DIR  keep the save and the settings in DIR
           --seed N        fix the random generator
           --dev           a development build, with the cheat menu
+          --server URL    keep accounts and cloud saves on the shared server at URL
         """;
 
     /// <summary>Null for anything that is not understood.</summary>
@@ -26,6 +27,8 @@ internal sealed record LaunchOptions(string? DataFolder = null, int? Seed = null
         ["--seed", var text, .. var rest]
             when int.TryParse(text, CultureInfo.InvariantCulture, out var seed) && Parse(rest) is { } options =>
             options with { Seed = seed },
+        ["--server", var text, .. var rest] when OnlineServices.ServerAddress(text) is { } address && Parse(rest) is { } options =>
+            options with { Server = address },
         _ => null,
     };
 }

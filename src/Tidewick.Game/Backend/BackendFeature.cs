@@ -1,5 +1,3 @@
-using Tidewick.Game.Ui;
-
 namespace Tidewick.Game.Backend;
 
 /// <summary>Where the back end and the competitions join the shared screens.</summary>
@@ -8,6 +6,5 @@ internal static class BackendFeature
     /// <summary>How the player last signed in; while it is stored, start-up signs in at once.</summary>
     public const string AuthenticationTypeKey = "AuthenticationType";
 
-    // The next start would otherwise sign in again with the identity of the deleted profile.
-    public static void Register() => ProfileDeletion.Forget(() => Preferences.Delete(AuthenticationTypeKey));
+    public static void Register() => SignInFeature.Register();
 }

@@ -7,4 +7,11 @@ public static partial class Outside
         get => field ??= new LocalAccounts(App.DataFolder);
         set;
     }
+
+    /// <summary>The secrets of this installation, in a file of the data folder that only the user may read.</summary>
+    public static Credentials Credentials
+    {
+        get => field ??= new Credentials(App.DataFolder);
+        set;
+    }
 }

@@ -1,12 +1,185 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Events;
+using Tidewick.Game.Renovation;
+using Tidewick.Game.Startup;
+using Tidewick.Game.Ui;
+using Tidewick.Services;
 using Tidewick.Wire;
 
 namespace Tidewick.Game.Backend;
 
-/// <summary>Keeps a signed-in player's save on the game server. This build has no sign-in, so no profile ever leaves the device.</summary>
-public static class CloudProfileDataManager
+/// <summary>
+/// Keeps the cloud copy of the save store: uploads it whole, downloads it, and decides which of the two copies the player
+/// goes on with when they differ.
+/// </summary>
+public sealed class CloudProfileDataManager : BackendBase
 {
-    public static void UploadProfileData(DataContainer container)
+    public const string LastDataSyncDeviceIdKey = "LastDataSyncDeviceId";
+    public const string BackendUserIDKey = "BackendUserID";
+    public const string AppVersionKey = "AppVersion";
+
+    private bool settling;
+
+    private static CustomDataManager Store => CustomDataManager.Instance;
+
+    private static BackendServiceManager Hub => BackendServiceManager.Instance;
+
+    /// <summary>Sends the whole store; whatever becomes of it, the next upload sends everything again.</summary>
+    public void UploadProfileData(DataContainer container)
     {
+        if (IsInternetReachable && IsAuthenticated && IsBackendAvailable && gameServerClient is { } client)
+        {
+            Log.Info("UploadProfileData ****");
+
+            // A copy: the store goes on changing while the upload is on its way.
+            client.UploadProfileData(new DataContainer { DataItemList = [.. container.DataItemList.Select(Copy)] }).Forget();
+        }
+    }
+
+    /// <summary>True only when a reply came and was settled. One download is settled at a time; another meanwhile is refused.</summary>
+    public async Task<bool> DownloadProfileData()
+    {
+        Log.Info($"DownloadProfileData {IsInternetReachable} {IsBackendAvailable} {IsAuthenticated} {PlayerId}");
+        if (!IsInternetReachable || !IsAuthenticated || !IsBackendAvailable || gameServerClient is not { } client || settling)
+        {
+            return false;
+        }
+
+        settling = true;
+        try
+        {
+            Log.Info("DownloadProfileData ****");
+            isProfileLoaded = false;
+            var failuresBefore = FailuresOf(nameof(GameServerClient.DownloadProfileData));
+            var reply = await client.DownloadProfileData();
+
+            // The client answers a failure with no profile, which must not pass for an account that has none yet.
+            if (FailuresOf(nameof(GameServerClient.DownloadProfileData)) != failuresBefore)
+            {
+                return false;
+            }
+
+            await UserDetailsCallback(reply);
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"Exception in DownloadProfileData {error.Message}");
+            return false;
+        }
+        finally
+        {
+            settling = false;
+        }
+    }
+
+    public async Task UserDetailsCallback(DataContainer? container)
+    {
+        if (container is null)
+        {
+            Store.SetString(BackendUserIDKey, UserId);
+            Store.SyncAllData();
+            LocalDataManager.CreateInstnce().Init();
+            isProfileLoaded = true;
+            return;
+        }
+
+        // The copies are compared only once the start-up scenes have gone and the main interface is up.
+        while (Scenes.IsLoaded(SplashBase.SceneName))
+        {
+            await Wait.Frame;
+        }
+
+        bool? taken = null;
+        CheckServerData(container, cloudTaken => taken = cloudTaken);
+        while (taken is null)
+        {
+            await Wait.Frame;
+        }
+
+        Store.SetString(BackendUserIDKey, UserId);
+        if (taken == true)
+        {
+            MetaScenes.Restart();
+        }
+
+        Store.SetString(AppVersionKey, App.Version);
+    }
+
+    /// <summary>Calls back with true when the cloud copy was taken and false when the device's was kept.</summary>
+    public void CheckServerData(DataContainer container, Action<bool> callback)
+    {
+        var device = new ProfileConflict.Progress(
+            Store.GetInt(ProfileConflict.LevelKey, 1), Store.GetInt(ProfileConflict.CoinsKey, UserData.DEF_COINS), Store.GetInt(ProfileConflict.SuppliesKey, 1));
+        switch (ProfileConflict.Decide(container, device, Outside.Device.UniqueId, Store.GetString(BackendUserIDKey)))
+        {
+            case ProfileConflict.Outcome.KeepLocal:
+                KeepLocal(callback);
+                break;
+            case ProfileConflict.Outcome.TakeServer:
+                TakeServer(container, callback);
+                break;
+            default:
+                var cloud = ProfileConflict.ProgressOf(container.GetValue);
+                ChoosePlayerProgressionPopup.Show(
+                    cloud.Level, device.Level, cloud.Coins, device.Coins, cloud.Supplies, device.Supplies,
+                    choice =>
+                    {
+                        if (choice == ProgressionType.Server)
+                        {
+                            TakeServer(container, callback);
+                        }
+                        else
+                        {
+                            KeepLocalChosen(callback);
+                        }
+                    });
+                break;
+        }
+    }
+
+    private static DataItem Copy(DataItem item) => new() { DataKey = item.DataKey, DataValue = item.DataValue };
+
+    private static void ReloadPlayer() => LocalDataManager.CreateInstnce().Init();
+
+    private static void KeepLocal(Action<bool> callback)
+    {
+        Store.SyncAllData();
+        ReloadPlayer();
+        isProfileLoaded = true;
+        callback(false);
+    }
+
+    private static void KeepLocalChosen(Action<bool> callback)
+    {
+        Store.SyncAllData();
+        ReloadPlayer();
+        TaskManager.Instance.LoadCurrentTask();
+
+        // Only the server hears of the premium pass again: the pass on this device already holds what it gave.
+        if (BattlePassManager.Instance is { IsBattlePassActive: true, IsPremiumPassActivated: true } pass)
+        {
+            Hub.ActivateBattlePass(BattlePassManager.PremiumPassDays, pass.eventId);
+        }
+
+        isProfileLoaded = true;
+        callback(false);
+    }
+
+    private static void TakeServer(DataContainer container, Action<bool> callback)
+    {
+        Hub.leagueManager.ResetLeagueData();
+        Hub.t1Manager.ResetTorunamentData();
+        Hub.t2Manager.ResetTorunamentData();
+        Store.LoadData(container);
+        Store.Save();
+        ReloadPlayer();
+        TaskManager.Instance.LoadCurrentTask();
+        QuestManager.Instance.Init();
+        InfiniteBoosterManager.Instance.Init();
+        BonusMoveManager.Instance.Init();
+        isProfileLoaded = true;
+        callback(true);
     }
 }

@@ -7,17 +7,19 @@ using Tidewick.Wire;
 
 namespace Tidewick.Game.Backend;
 
-/// <summary>The one way to the back end for the rest of the game. With no game server yet, the player is signed out.</summary>
+/// <summary>The one way to the back end for the rest of the game.</summary>
 public sealed class BackendServiceManager : Component
 {
     private const string LocalCountryKey = "LocalCountry";
     private const string ServerCountryKey = "ServerCountry";
+    private const int LastUnreportedLevel = 10;
 
     private static BackendServiceManager? m_instance;
 
     private CountryNames? countryNames;
     private LoadingOverlay? overlay;
     private RoutineHandle? ownPauseEnding;
+    private Task? connecting;
 
     public static BackendServiceManager Instance => m_instance ??= Survivor.Create<BackendServiceManager>();
 
@@ -32,11 +34,11 @@ public sealed class BackendServiceManager : Component
     public Tournament2Manager t2Manager { get; } = new();
     public TeamManager TeamManager { get; } = new();
 
-    public bool IsAuthenticated => PlayerId > 0;
-    public bool IsAnonymous => true;
-    public bool IsProfileLoaded => true;
-    public long PlayerId => 0;
-    public string UserId => "";
+    public bool IsAuthenticated => BackendBase.IsAuthenticated;
+    public bool IsAnonymous => BackendBase.IsAnonymous;
+    public bool IsProfileLoaded => BackendBase.IsProfileLoaded;
+    public long PlayerId => BackendBase.PlayerId;
+    public string UserId => BackendBase.UserId;
     public string InstallationToken => "";
 
     /// <summary>Set just before the game itself hands the screen to an advertisement or a purchase. It covers that one pause.</summary>
@@ -79,7 +81,7 @@ public sealed class BackendServiceManager : Component
 
     public string GetCountryName(string code) => (countryNames ??= new CountryNames()).Of(code);
 
-    public bool HasProvider(string provider) => false;
+    public bool HasProvider(string provider) => BackendBase.HasProvider(provider);
 
     public void LoadingPanel(bool show) => (show ? Overlay : overlay)?.ShowLoading(show);
 
@@ -112,50 +114,97 @@ public sealed class BackendServiceManager : Component
         Overlay.OfferRetry(retry);
     }
 
-    /// <summary>Signs in and then calls back. With no server to sign in to, the call never comes.</summary>
-    public void Authenticate(Action? callback)
-    {
-    }
+    /// <summary>Connects, names the player to analytics, settles the cloud profile and calls back; a failed connection never calls back.</summary>
+    public void Authenticate(Action? callback) => Connect(callback).Forget();
 
-    // What is only sent for a signed-in player is dropped; what expects an answer gets that of a failed call.
     public void UpdateLevelAttemptInfoData(LevelAttemptInfoData info)
     {
+        if (IsInternetReachable && IsAuthenticated)
+        {
+            LogAnswer(nameof(UpdateLevelAttemptInfoData), Client?.UpdateLevelAttemptInfoData(info)).Forget();
+        }
     }
 
+    /// <summary>Does nothing: the name reaches the server with the score posts.</summary>
     public void UpdatePlayerName(string name, string countryCode)
     {
     }
 
+    /// <summary>Levels up to 10 are never reported.</summary>
     public void UpdateLevelFirstAttemptInfoData(int level, bool win)
     {
+        if (level > LastUnreportedLevel && IsInternetReachable && IsAuthenticated)
+        {
+            LogAnswer(nameof(UpdateLevelFirstAttemptInfoData), Client?.UpdateLevelFirstAttemptInfoData(level, win)).Forget();
+        }
     }
 
-    public void GetLevelFailRate(List<int> levels, Action<List<LevelFailRateResponse>> callback) => callback([]);
+    // The calls below go out whether or not the player is signed in, and take the failure's default when not.
+    public async void GetLevelFailRate(List<int> levels, Action<List<LevelFailRateResponse>> callback) =>
+        callback(Client is { } client ? await client.GetLevelFailRate(levels) : []);
 
-    public void ActivateBattlePass(int duration, string eventId, Action<bool>? callback = null) => callback?.Invoke(false);
+    public async void ActivateBattlePass(int duration, string eventId, Action<bool>? callback = null)
+    {
+        var activated = Client is { } client && await client.ActivateBattlePass(duration, eventId);
+        callback?.Invoke(activated);
+    }
 
-    public void DeleteProfile(Action<bool> callback) => callback(false);
+    /// <summary>Deletes the account on the server and lets go of every connection; false when the server did not delete it.</summary>
+    public async void DeleteProfile(Action<bool> callback)
+    {
+        try
+        {
+            if (Client is not { } client || await client.DeleteAccount() is null)
+            {
+                callback(false);
+                return;
+            }
 
-    /// <summary>Signs in with a Google identity. Signed out, the answer is that of a sign-in that failed: no result, no provider.</summary>
-    public void GoogleLogin(Action<string, eAuthenticationType> callback) => callback("", eAuthenticationType.None);
+            await Contexts.ClearAllContext();
+            callback(true);
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"Exception in DeleteProfile {error.Message}");
+            callback(false);
+        }
+    }
 
-    /// <inheritdoc cref="GoogleLogin"/>
-    public void AppleLogin(Action<string, eAuthenticationType> callback) => callback("", eAuthenticationType.None);
+    /// <summary>Shows the account picker and signs in with the Google identity picked: "ACCOUNT_LINKED", "ACCOUNT_LOGIN" or "".</summary>
+    public void GoogleLogin(Action<string, eAuthenticationType> callback)
+    {
+        IsSocialLoginInProcess = true;
+        Contexts.AuthManager.StartGoogleLogin(callback);
+    }
 
-    /// <summary>Detaches the Google identity; the answer tells whether it is detached now. Signed out, none was ever attached.</summary>
-    public void GoogleLogout(Action<bool> callback) => callback(true);
+    /// <summary>Apple sign-in is not offered here: it answers at once as a sign-in that failed, and leaves nothing running.</summary>
+    public void AppleLogin(Action<string, eAuthenticationType> callback)
+    {
+        IsSocialLoginInProcess = true;
+        Contexts.AuthManager.StartAppleLogin((result, type) =>
+        {
+            IsSocialLoginInProcess = false;
+            callback(result, type);
+        });
+    }
+
+    /// <summary>Detaches the Google identity; the answer tells whether none is attached any more.</summary>
+    public void GoogleLogout(Action<bool> callback) => Contexts.AuthManager.GoogleLogout(callback);
 
     /// <inheritdoc cref="GoogleLogout"/>
-    public void AppleLogout(Action<bool> callback) => callback(true);
+    public void AppleLogout(Action<bool> callback) => Contexts.AuthManager.AppleLogout(callback);
 
     /// <summary>Does nothing, and never calls back; deleting the account is <see cref="DeleteProfile"/>.</summary>
     public void DeleteUser(Action<bool> callback)
     {
     }
 
-    /// <summary>Logs how many of the players' recent attempts at a level were won: a diagnostic, which needs a server to ask.</summary>
-    public void GetLevelAttemptInfoData(int level, int count)
+    /// <summary>Logs how many of the players' recent attempts at a level were won: a diagnostic.</summary>
+    public async void GetLevelAttemptInfoData(int level, int count)
     {
+        var records = Client is { } client ? await client.GetLevelAttemptInfoData(level, count) : [];
+        Log.Info($"GetLevelAttemptInfoData {records.Count}");
+        Log.Info($"{records.Count(record => record.LevelAttempts.Exists(attempt => attempt.Level == level && attempt.Result == LevelAttemptInfo.eAttemptResult.Win))}");
     }
 
     public async Task MemoryCleanUp()
@@ -201,6 +250,40 @@ public sealed class BackendServiceManager : Component
     {
         yield return Wait.EndOfFrame;
         IsAppInitiatedPaused = false;
+    }
+
+    private static BackendContextManager Contexts => BackendContextManager.Instance;
+
+    private static GameServerClient? Client => BackendBase.gameServerClient;
+
+    private static async Task LogAnswer(string endpoint, Task<bool>? answer) => Log.Info($"{endpoint} {answer is not null && await answer}");
+
+    // A second start while one runs waits for that one, so that the account is made and the profile settled once.
+    private async Task Connect(Action? callback)
+    {
+        var first = connecting is null or { IsCompleted: true };
+        if (first)
+        {
+            connecting = Contexts.AuthManager.Initialise();
+        }
+
+        try
+        {
+            await connecting!;
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"Exception in Authenticate {error.Message}");
+            return;
+        }
+
+        if (first)
+        {
+            CustomAnalyticsEvent.SetUserId(UserId);
+            await Contexts.CloudProfileDataManager.DownloadProfileData();
+        }
+
+        callback?.Invoke();
     }
 
     private async Task LookUpCountry()

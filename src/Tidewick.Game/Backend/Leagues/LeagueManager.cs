@@ -27,5 +27,10 @@ public sealed class LeagueManager
     {
     }
 
+    /// <summary>Forgets what the device keeps of the league, as when another copy of the save is taken over.</summary>
+    public void ResetLeagueData()
+    {
+    }
+
     public void PostScore(int trophies, Action<bool>? callback, bool dontPostZero) => callback?.Invoke(false);
 }

@@ -11,5 +11,10 @@ public abstract class TournamentManager
 
     public bool QualificationRewardGiven { get; set; }
 
+    /// <summary>Forgets what the device keeps of the tournament, as when another copy of the save is taken over.</summary>
+    public void ResetTorunamentData()
+    {
+    }
+
     public void PostScore(int score, Action<bool>? callback, bool dontPostZero) => callback?.Invoke(false);
 }

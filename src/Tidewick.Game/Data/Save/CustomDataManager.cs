@@ -93,7 +93,7 @@ public sealed class CustomDataManager : Component
         {
             PendingChanges = 0;
             Put("LastDataSyncDeviceId", Outside.Device.UniqueId);
-            CloudProfileDataManager.UploadProfileData(DataContainer);
+            BackendContextManager.Instance.CloudProfileDataManager.UploadProfileData(DataContainer);
         }
     }
 

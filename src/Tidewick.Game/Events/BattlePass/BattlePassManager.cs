@@ -6,7 +6,13 @@ namespace Tidewick.Game.Events;
 /// <summary>The season pass. None runs yet.</summary>
 public sealed class BattlePassManager
 {
+    /// <summary>How many days the server keeps a premium pass for.</summary>
+    public const int PremiumPassDays = 30;
+
     public static BattlePassManager Instance => field ??= new BattlePassManager();
+
+    /// <summary>The running pass's id on the server.</summary>
+    public string eventId => "";
 
     /// <summary>The pass's own pictures and texts, once they are downloaded.</summary>
     public ContentBundle? bundle { get; set; }

@@ -1,0 +1,67 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Backend;
+
+/// <summary>
+/// The settings screen's row for the cloud save: signing in while the account has no Google identity, signing out once it
+/// has one.
+/// </summary>
+internal sealed class AccountRow : Component
+{
+    private UiNode cloudSaveButton = null!, logOutButton = null!;
+
+    private static BackendServiceManager Hub => BackendServiceManager.Instance;
+
+    private SettingsScreen? Screen => Node.GetInParents<SettingsScreen>();
+
+    public static UiNode Build()
+    {
+        var row = new AccountRow();
+        return Widget.Layer("AccountRow",
+            SignInButton(Tone.Go, "strCloudSave", row.OnCloudSaveButton).Named("CloudSaveButton").Keep(out row.cloudSaveButton),
+            SignInButton(Tone.Info, "strSignOut", row.OnLogOutButton).Named("LogOutButton").Keep(out row.logOutButton).Inactive(),
+            row).Sized(560, SettingsRows.RowHeight);
+    }
+
+    /// <summary>A sign-in button: the way the stand-in account is shown beside its text.</summary>
+    public static UiNode SignInButton(Tone tone, string textId, Action onClick) =>
+        Kit.Button(tone, textId, onClick, 560, SettingsRows.RowHeight).With(Kit.Icon("icons/account", 96).At(Anchor.Left, 58, 4));
+
+    /// <summary>Brings every shown row up to date after a sign-in or sign-out.</summary>
+    public static void RefreshAll() => Scenes.FindAll<AccountRow>().ForEach(row => row.Refresh());
+
+    public void Refresh()
+    {
+        var signedIn = !Hub.IsAnonymous && Hub.HasProvider("google");
+        logOutButton.Active = signedIn;
+        cloudSaveButton.Active = !signedIn;
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private void OnCloudSaveButton()
+    {
+        PopupManager.Instance?.OpenPopup(eGamePopups.SOCIAL_AUTHENTICATION_POPUP, [Screen], forceOpen: true);
+        UiSound.PopupOpen();
+    }
+
+    private void OnLogOutButton()
+    {
+        if (!Hub.IsInternetReachable)
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.NO_INTERNET_POPUP, forceOpen: true);
+            return;
+        }
+
+        CustomDataManager.Instance.SyncPendingData();
+        StartRoutine(ConfirmSoon());
+    }
+
+    private Routine ConfirmSoon()
+    {
+        yield return Wait.RealSeconds(0.1f);
+        PopupManager.Instance?.OpenPopup(eGamePopups.LOGOUT_CONFIRMATION, [Screen], forceOpen: true);
+        UiSound.PopupOpen();
+    }
+}

@@ -55,6 +55,9 @@ public sealed class LocalAds(Action<AdFormat, Action<bool>>? showCard = null) : 
         {
             if (!IsReady || service.Mode == LocalAdsMode.FailToShow)
             {
+                // The game handed the screen over and gets it back at once: it hears of that as of any advertisement.
+                App.RaisePause(true);
+                App.RaisePause(false);
                 DisplayFailed?.Invoke();
                 return;
             }

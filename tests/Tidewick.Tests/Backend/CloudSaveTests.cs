@@ -1,0 +1,143 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Services;
+using Tidewick.Tools.Driving;
+using Tidewick.Wire;
+
+namespace Tidewick.Tests.Backend;
+
+public sealed class CloudSaveTests
+{
+    private static BackendServiceManager Hub => BackendServiceManager.Instance;
+
+    private static CustomDataManager Store => CustomDataManager.Instance;
+
+    [Fact]
+    public void TheSaveGoesUpAfterTenChangesAndOnAPauseThatTheGameDidNotCause()
+    {
+        var server = new CloudInMemory();
+        using var host = SignedIn(server);
+        Assert.Equal(1, server.Uploads);
+
+        for (var change = 1; change <= CustomDataManager.MAX_UPDATE_REQUEST; change++)
+        {
+            Assert.Equal(1, server.Uploads);
+            Store.SetInt("Change", change);
+        }
+
+        Assert.Equal(2, server.Uploads);
+        Store.SetInt("Change", 0);
+        Hub.IsAppInitiatedPaused = true;
+        host.Away(TimeSpan.FromSeconds(30));
+        host.Step();
+        Assert.Equal(2, server.Uploads);
+        host.Pause();
+        Assert.Equal(3, server.Uploads);
+        Assert.Equal(Outside.Device.UniqueId, server.Kept!.GetValue(CloudProfileDataManager.LastDataSyncDeviceIdKey));
+    }
+
+    [Theory]
+    [InlineData(GameServerFault.Throws)]
+    [InlineData(GameServerFault.ErrorStatus)]
+    [InlineData(GameServerFault.Unreadable)]
+    [InlineData(GameServerFault.Silent)]
+    public void ATroubledServerLeavesTheGameGoingWithEveryAnswerItsDefaultAndNothingUploadedUntilItRecovers(GameServerFault fault)
+    {
+        var server = new CloudInMemory { Fault = new FaultyGameServer(fault) };
+        using var host = Signing(server);
+        host.RunUntilReal(() => Hub.IsAuthenticated);
+        host.Run(0.5f);
+
+        // A profile that did not come down is not taken for a new player's, and nothing is sent over the one in the cloud.
+        Assert.False(Hub.IsProfileLoaded);
+        Store.SetInt("Change", 1);
+        Store.SyncAllData();
+        Store.SyncPendingData();
+        List<LevelFailRateResponse>? rates = null;
+        bool? activated = null, deleted = null;
+        Hub.GetLevelFailRate([20], answer => rates = answer);
+        Hub.ActivateBattlePass(30, "pass", answer => activated = answer);
+        Hub.DeleteProfile(answer => deleted = answer);
+        host.RunUntilReal(() => rates is not null && activated is not null && deleted is not null);
+        Assert.Equal((0, false, false), (rates!.Count, activated, deleted));
+        Assert.True(Hub.IsAuthenticated);
+        Assert.Equal(0, server.Uploads);
+
+        server.Fault = null;
+        host.Away(TimeSpan.FromSeconds(5));
+        host.RunUntilReal(() => Hub.IsProfileLoaded);
+        Assert.Equal(1, server.Uploads);
+    }
+
+    [Fact]
+    public void OneDownloadIsSettledAtATime()
+    {
+        var server = new CloudInMemory { Held = new() };
+        using var host = Signing(server);
+        host.RunUntil(() => server.Downloads == 1);
+
+        bool? second = null;
+        AskAgain();
+        Assert.False(second);
+        server.Held.SetResult();
+        host.RunUntil(() => Hub.IsProfileLoaded);
+        Assert.Equal((1, 1), (server.Downloads, server.Uploads));
+
+        async void AskAgain() => second = await BackendContextManager.Instance.CloudProfileDataManager.DownloadProfileData();
+    }
+
+    private static HeadlessHost Signing(CloudInMemory server) => MenuDriver.Home(() =>
+    {
+        BackendBase.CallTimeout = TimeSpan.FromSeconds(0.2);
+        Outside.GameServer = server;
+        UserData.Current.CurrentMatchThreeLevel = 20;
+    });
+
+    private static HeadlessHost SignedIn(CloudInMemory server)
+    {
+        var host = Signing(server);
+        host.RunUntil(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        return host;
+    }
+
+    /// <summary>The cloud profile of one account, kept in memory, or the failure of a troubled server in its place.</summary>
+    private sealed class CloudInMemory : IGameServerTransport
+    {
+        public IGameServerTransport? Fault { get; set; }
+
+        public TaskCompletionSource? Held { get; init; }
+
+        public DataContainer? Kept { get; private set; }
+
+        public int Uploads { get; private set; }
+
+        public int Downloads { get; private set; }
+
+        public async Task<TResult?> Call<TResult>(string service, string endpoint, GameServerArguments arguments)
+        {
+            if (Fault is { } fault)
+            {
+                return await fault.Call<TResult>(service, endpoint, arguments);
+            }
+
+            switch (endpoint)
+            {
+                case nameof(GameServerClient.UploadProfileData):
+                    Uploads++;
+                    Kept = (DataContainer?)arguments.ValueOf("dataContainer");
+                    return (TResult)(object)true;
+                case nameof(GameServerClient.DownloadProfileData):
+                    Downloads++;
+                    if (Held is not null)
+                    {
+                        await Held.Task;
+                    }
+
+                    return (TResult?)(object?)Kept;
+                default:
+                    return default;
+            }
+        }
+    }
+}

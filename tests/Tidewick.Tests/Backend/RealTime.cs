@@ -1,0 +1,18 @@
+namespace Tidewick.Tests.Backend;
+
+/// <summary>Waits on a server that answers on its own threads, in real time, while the game goes on a frame at a time.</summary>
+internal static class RealTime
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    public static void RunUntilReal(this HeadlessHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The server did not answer in time.");
+            host.Step();
+            SpinWait.SpinUntil(() => false, 2);
+        }
+    }
+}

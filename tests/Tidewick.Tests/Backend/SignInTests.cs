@@ -1,0 +1,133 @@
+using Tidewick.Desktop;
+using Tidewick.Game.Backend;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Services;
+using Tidewick.Tools.Driving;
+using Tidewick.Wire;
+using TestServer = Tidewick.Tests.Server.TestServer;
+
+namespace Tidewick.Tests.Backend;
+
+public sealed class SignInTests : IDisposable
+{
+    private readonly TestServer server = Task.Run(() => TestServer.Start("sqlite")).GetAwaiter().GetResult();
+    private readonly List<string> folders = [];
+    private OnlineServices? online;
+
+    private static BackendServiceManager Hub => BackendServiceManager.Instance;
+
+    private static UserData Player => UserData.Current;
+
+    public void Dispose()
+    {
+        online?.Dispose();
+        Task.Run(() => server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        folders.ForEach(folder => Directory.Delete(folder, recursive: true));
+    }
+
+    [Fact]
+    public void AVillageSignedInWithGoogleOnOneComputerIsTakenFromTheCloudOnAnother()
+    {
+        var firstFolder = Folder();
+        using (var first = Computer(firstFolder, level: 16, coins: 2400))
+        {
+            // Past level 14 the game signs in by itself, and a new account takes this computer's progress.
+            first.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+            Assert.True(Hub.IsAnonymous);
+            SignInWithGoogle(first);
+            first.RunUntilReal(() => InFront(eGamePopups.ONE_ACTION_POPUP));
+            Assert.True(Hub.HasProvider("google"));
+
+            CustomDataManager.Instance.SyncAllData();
+            first.RunUntilReal(() => CloudLevel() == 16);
+        }
+
+        using var second = Computer(Folder(), level: 3, coins: 700);
+        SignInWithGoogle(second);
+
+        // The two villages differ and neither computer uploaded the other: the player chooses.
+        second.RunUntilReal(() => new Sight()["Cloud"] is not null);
+        Assert.Null(new Sight()["Continue"]);
+        second.TapOn("Cloud");
+        second.TapOn("Continue");
+        second.RunUntil(() => Scenes.IsLoaded("splash"));
+        second.RunToHome();
+        Assert.Equal((16, 2400), (Player.CurrentMatchThreeLevel, Player.CoinsCount));
+        Assert.Equal(Hub.UserId, CustomDataManager.Instance.GetString(CloudProfileDataManager.BackendUserIDKey));
+
+        // No secret of the account reaches the preferences, the save or the log.
+        var secrets = new[] { Outside.Accounts.AccessToken, BackendContextManager.Instance.AuthManager.ThirdPartyAuthToken };
+        Assert.All(secrets, secret => Assert.True(secret.Length > 20));
+        second.Quit();
+        var kept = string.Join("\n", Directory.GetFiles(folders[^1]).Where(path => !path.EndsWith(Credentials.FileName)).Select(File.ReadAllText));
+        Assert.All(secrets, secret => Assert.DoesNotContain(secret, kept));
+    }
+
+    [Fact]
+    public void SigningOutTakesTheIdentityOffAndTheRowOffersTheCloudAgain()
+    {
+        using var host = Computer(Folder(), level: 20, coins: 1000);
+        host.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        SignInWithGoogle(host);
+        host.RunUntilReal(() => InFront(eGamePopups.ONE_ACTION_POPUP));
+        PopupManager.Instance!.PopAllFromStack();
+        host.Run(0.5f);
+
+        host.TapOn("LogOutButton");
+        host.TapOn("Confirm");
+        host.RunUntilReal(() => !Hub.HasProvider("google"));
+        host.Run(0.2f);
+        Assert.NotNull(new Sight()["CloudSaveButton"]);
+        Assert.Equal("", BackendContextManager.Instance.AuthManager.ThirdPartyAuthToken);
+    }
+
+    [Fact]
+    public void LeavingTheAccountPickerChangesNothingAndLeavesNothingWaiting()
+    {
+        using var host = Computer(Folder(), level: 20, coins: 1000);
+        host.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        host.TapOn("SettingsButton");
+        host.TapOn("CloudSaveButton");
+        host.TapOn("GoogleSignIn");
+        host.TapOn("Cancel");
+        host.RunUntilReal(() => InFront(eGamePopups.NO_INTERNET_POPUP));
+        Assert.False(Hub.IsSocialLoginInProcess);
+        Assert.False(MainUI.Instance!.LoadingPanel.Active);
+        Assert.Equal(0, Preferences.GetInt(BackendFeature.AuthenticationTypeKey));
+        Assert.True(Hub.IsAnonymous);
+    }
+
+    private HeadlessHost Computer(string folder, int level, int coins) => MenuDriver.Home(() =>
+    {
+        online = new OnlineServices(server.Client(), TestServer.IdentityKey, Outside.Credentials, server.Clock);
+        online.Install();
+        Player.CurrentMatchThreeLevel = level;
+        Player.AddSupplies(4);
+        Player.AddCoins(coins - Player.CoinsCount);
+    }, new HeadlessOptions { DataFolder = folder });
+
+    private static void SignInWithGoogle(HeadlessHost host)
+    {
+        host.TapOn("SettingsButton");
+        host.TapOn("CloudSaveButton");
+        host.TapOn("GoogleSignIn");
+        host.TapOn("MachineAccount");
+    }
+
+    private static bool InFront(eGamePopups kind) => PopupManager.Instance?.TopPopup()?.Popup == kind;
+
+    private int CloudLevel()
+    {
+        var token = Outside.Accounts.AccessToken;
+        var cloud = Task.Run(() => new GameServerClient(new HttpGameServer(server.Client(), () => token)).DownloadProfileData()).GetAwaiter().GetResult();
+        return cloud is null ? 0 : int.Parse(cloud.GetValue("CurrentMatchThreeLevel"));
+    }
+
+    private string Folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewick-computer-").FullName;
+        folders.Add(folder);
+        return folder;
+    }
+}

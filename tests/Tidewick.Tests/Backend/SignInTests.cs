@@ -83,6 +83,24 @@ public sealed class SignInTests : IDisposable
     }
 
     [Fact]
+    public void DeletingTheProfileDeletesTheAccountOnTheServerAndTheNextStartMakesANewOne()
+    {
+        using var host = Computer(Folder(), level: 20, coins: 1000);
+        host.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        var deleted = Hub.PlayerId;
+        host.TapOn("SettingsButton");
+        host.TapOn("strDeleteProfile");
+        host.TapOn("Confirm");
+        host.RunUntilReal(() => InFront(eGamePopups.ONE_ACTION_POPUP));
+        Assert.False(Hub.IsAuthenticated);
+        Assert.Equal(0, Preferences.GetInt(BackendFeature.AuthenticationTypeKey));
+
+        Hub.Authenticate(null);
+        host.RunUntilReal(() => Hub.IsAuthenticated);
+        Assert.NotEqual(deleted, Hub.PlayerId);
+    }
+
+    [Fact]
     public void LeavingTheAccountPickerChangesNothingAndLeavesNothingWaiting()
     {
         using var host = Computer(Folder(), level: 20, coins: 1000);

@@ -63,6 +63,8 @@ public sealed class AccountTests
 
         using var host = VillageDriver.At(project: 1, done: 1, supplies: 9, () =>
         {
+            // A veteran who was never signed in: the game server's part of a deletion is tested with the sign-in.
+            Outside.Accounts = new FaultyAccounts();
             (Player.CurrentMatchThreeLevel, LocalDataManager.Instance!.SkipFtue) = (40, false);
             TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
             RewardEntry.Grant(SamplePopups.Reward);

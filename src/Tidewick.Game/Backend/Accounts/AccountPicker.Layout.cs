@@ -7,7 +7,7 @@ public sealed partial class AccountPicker
     private TextField other = null!;
 
     protected override UiNode Layout() =>
-        Kit.Dialog("strPickAccountTitle", onClose: () => Pick(null),
+        Kit.Dialog("strPickAccountTitle", onClose: null,
             Kit.Paragraph("strPickAccountMessage", kind.ToString()),
             Kit.Card(Kit.BodyWidth,
                 Widget.Row(30,

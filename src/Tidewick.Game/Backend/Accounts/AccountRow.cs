@@ -19,14 +19,18 @@ internal sealed class AccountRow : Component
     {
         var row = new AccountRow();
         return Widget.Layer("AccountRow",
-            SignInButton(Tone.Go, "strCloudSave", row.OnCloudSaveButton).Named("CloudSaveButton").Keep(out row.cloudSaveButton),
+            SignInButton(Tone.Go, "strCloudSave", row.OnCloudSaveButton, "icons/cloud").Named("CloudSaveButton").Keep(out row.cloudSaveButton),
             SignInButton(Tone.Info, "strSignOut", row.OnLogOutButton).Named("LogOutButton").Keep(out row.logOutButton).Inactive(),
-            row).Sized(560, SettingsRows.RowHeight);
+            row).Sized(620, SettingsRows.RowHeight);
     }
 
-    /// <summary>A sign-in button: the way the stand-in account is shown beside its text.</summary>
-    public static UiNode SignInButton(Tone tone, string textId, Action onClick) =>
-        Kit.Button(tone, textId, onClick, 560, SettingsRows.RowHeight).With(Kit.Icon("icons/account", 96).At(Anchor.Left, 58, 4));
+    /// <summary>A sign-in button: its picture, then its words in the room that is left.</summary>
+    public static UiNode SignInButton(Tone tone, string textId, Action onClick, string icon = "icons/account")
+    {
+        UiNode button = Kit.Button(tone, textId, onClick, 620, SettingsRows.RowHeight);
+        button.Require<ButtonLook>().LeadingRoom = 80;
+        return button.With(Kit.Icon(icon, 96).At(Anchor.Left, 62, 4));
+    }
 
     /// <summary>Brings every shown row up to date after a sign-in or sign-out.</summary>
     public static void RefreshAll() => Scenes.FindAll<AccountRow>().ForEach(row => row.Refresh());

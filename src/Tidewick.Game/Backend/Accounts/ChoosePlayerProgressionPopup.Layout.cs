@@ -29,7 +29,7 @@ public sealed partial class ChoosePlayerProgressionPopup
     private UiNode Side(string name, string icon, string titleId, out Toggle toggle, out Label level, out Label coins, out Label supplies)
     {
         UiNode card = Kit.Card(SideWidth,
-            Kit.Label(titleId, Styles.Dark(46)),
+            Kit.Label(titleId, Styles.Dark(42)),
             Kit.Icon(icon, 150),
             Kit.Text("", Styles.Dark(52)).Grab(out level),
             Count("icons/coin", out coins),

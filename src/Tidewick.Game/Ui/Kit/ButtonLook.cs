@@ -42,6 +42,20 @@ public sealed class ButtonLook(UiNode caption) : Component
         }
     }
 
+    /// <summary>Room kept clear at the left of the caption, for a picture beside it.</summary>
+    public float LeadingRoom
+    {
+        get;
+        set
+        {
+            field = value;
+            if (IsLive)
+            {
+                Dress();
+            }
+        }
+    }
+
     protected override void OnCreate()
     {
         if (Node.Get<Control>() is { } control)
@@ -73,6 +87,6 @@ public sealed class ButtonLook(UiNode caption) : Component
         Caption.Style = Styles.On(hue, height * 0.48f);
 
         // The face sits above the middle of the art, because the lip and the shadow are below it.
-        caption.Stretch(new Insets(height * 0.27f, height * 0.1f, height * 0.27f, height * 0.25f));
+        caption.Stretch(new Insets((height * 0.27f) + LeadingRoom, height * 0.1f, height * 0.27f, height * 0.25f));
     }
 }

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using Tidewick.Game.Backend;
-using Tidewick.Server.Accounts;
+using Tidewick.Wire;
 using Tidewick.Server.Hosting;
 using Tidewick.Services;
 

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Text;
-using Tidewick.Server.Accounts;
+using Tidewick.Wire;
 using Tidewick.Services;
 using Tidewick.Tests.Server;
 using TestServer = Tidewick.Tests.Server.TestServer;

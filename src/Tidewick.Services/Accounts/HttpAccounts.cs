@@ -84,22 +84,7 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
         return Task.CompletedTask;
     }
 
-    public void PickIdentity(IdentityKind kind, Action<IdentityPick> answered)
-    {
-        App.RaisePause(true);
-        if (showPicker is null)
-        {
-            App.RaisePause(false);
-            answered(new(null, "There is no account picker."));
-            return;
-        }
-
-        showPicker(kind, token =>
-        {
-            App.RaisePause(false);
-            answered(string.IsNullOrEmpty(token) ? new(null, "No account was picked.") : new(token, null));
-        });
-    }
+    public void PickIdentity(IdentityKind kind, Action<IdentityPick> answered) => AccountPicking.Pick(showPicker, kind, answered);
 
     /// <summary>Asks once whether the server answers, and announces a return.</summary>
     public async Task<bool> Probe()

@@ -109,22 +109,7 @@ public sealed class LocalAccounts(string folder, Action<IdentityKind, Action<str
         (PlayerId, User, AccessToken) = (0, null, "");
     });
 
-    public void PickIdentity(IdentityKind kind, Action<IdentityPick> answered)
-    {
-        App.RaisePause(true);
-        if (showPicker is null)
-        {
-            App.RaisePause(false);
-            answered(new(null, "There is no account picker."));
-            return;
-        }
-
-        showPicker(kind, token =>
-        {
-            App.RaisePause(false);
-            answered(string.IsNullOrEmpty(token) ? new(null, "No account was picked.") : new(token, null));
-        });
-    }
+    public void PickIdentity(IdentityKind kind, Action<IdentityPick> answered) => AccountPicking.Pick(showPicker, kind, answered);
 
     private static string Digest(IdentityKind kind, string identityToken) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes($"{kind}:{identityToken}")));

@@ -118,19 +118,31 @@ public sealed class StreakFlowTests : FlowTest
         Assert.Equal(("0/7", true), (panel.FindDeep("Started")!.GetInChildren<Label>()!.Text, panel.FindDeep("Started")!.IsLive));
     }
 
+    [Fact]
+    public void WhenOnlyThePlayerCouldHaveCrossedTheLastStageTheLosersStandAtTheirOwnBoat()
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable, winners: 1));
+        (Streak.CurrentStage, Streak.NextStage, Streak.IsLevelAttempted) = (6, 6, true);
+        var popup = Host.Open(eGamePopups.STREAK_EVENT_POPUP, [false, null, null]);
+        var (you, boat) = (popup.Node.FindDeep("You")!, popup.Node.FindDeep("Stop6")!);
+        Assert.InRange(you.Position.Y - boat.Position.Y, 0, 100);
+        Assert.InRange(Math.Abs(you.Position.X - boat.Position.X), 0, 100);
+        Host.RunUntil(() => !Streak.IsEventStarted, what: "the run has ended");
+    }
+
     private void ComeHome()
     {
         Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
         Host.RunUntil(() => HomeScreen.Instance is not null);
     }
 
-    private static void Prepare(LevelSketch sketch, bool startRun = true)
+    private static void Prepare(LevelSketch sketch, bool startRun = true, int winners = Winners)
     {
         var text = sketch.ToText();
         LocalDataManager.Instance!.LoadLevelAssets(LevelSession.BundleOf([.. Enumerable.Range(First, 8).Select(level => ($"{level}.txt", text))]));
         var config = Configs.StreakEventConfig;
         (config.ActiveDays, config.Prize) = ([WallClock.Now.DayOfWeek], Prize);
-        config.WinnerProvabilityConfig = [new() { WinnerCount = Winners, Provability = 100 }];
+        config.WinnerProvabilityConfig = [new() { WinnerCount = winners, Provability = 100 }];
         Configs.QuestConfig.Quests.Clear();
         Streak.Init();
         Streak.IsEventIntroduce = true;

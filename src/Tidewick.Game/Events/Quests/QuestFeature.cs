@@ -11,6 +11,7 @@ internal static class QuestFeature
         PopupTemplates.Register<QuestIntroPopup>(QUEST1_INTRO_POPUP, QUEST2_INTRO_POPUP, QUEST3_INTRO_POPUP);
         PopupTemplates.Register<QuestMilestonesPopup>(QUEST1_MILESTONES_POPUP, QUEST2_MILESTONES_POPUP, QUEST3_MILESTONES_POPUP);
         PopupTemplates.Register<QuestRewardPopup>(QUEST_REWARD_POPUP);
+        ProfileDeletion.Forget(() => QuestManager.Instance.ClearData());
         HomeIcons.Add(HomeSlot.Quest, QuestIcon.Build);
         ArrivalSteps.Add(ArrivalStep.QuestIntro, () => QuestIcon.Instance?.CheckIntroPopup());
         ArrivalSteps.Add(ArrivalStep.QuestReward, () => QuestIcon.Instance?.CheckRewardPopup());

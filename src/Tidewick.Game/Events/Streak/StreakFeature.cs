@@ -17,6 +17,7 @@ internal static class StreakFeature
         PopupTemplates.Register<StreakEventRewardPopup>(STREAK_EVENT_REWARD_POPUP);
         PopupTemplates.Register<StreakEventCoreLoopPopup>(STREAK_EVENT_CORE_POPUP);
         PopupTemplates.Register<StreakEventFailedPopup>(STREAK_EVENT_FAILED_POPUP);
+        ProfileDeletion.Forget(() => Streak.ClearData());
         HomeIcons.Add(HomeSlot.StreakEvent, StreakEventIcon.Build);
         ArrivalSteps.Add(ArrivalStep.StreakResult, ShowResult);
         ArrivalSteps.Add(ArrivalStep.StreakStart, () => StreakEventIcon.Instance?.CheckIntroPopup());

@@ -106,6 +106,17 @@ public sealed class StoreTests : FlowTest
     }
 
     [Fact]
+    public void TheCompactShopAtHomeGivesBackTheWholeHudAsItCloses()
+    {
+        Start(FlowDriver.Hopeless);
+        Host.Open(eGamePopups.SHOP_INGAME);
+        Assert.False(TopHudManager.Instance!.LivesPanel.Node.Active);
+
+        Host.TapThrough("Close").Run(0.6f);
+        Assert.True(TopHudManager.Instance.LivesPanel.Node.Active);
+    }
+
+    [Fact]
     public void AnOfferSoldWithoutItsPendingRecordWaitsUntilTheRecordIsKnown()
     {
         var offer = new StoreIAPItem

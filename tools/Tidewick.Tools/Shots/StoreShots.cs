@@ -20,6 +20,7 @@ internal sealed class StoreShots : IShotSet
             return host;
         }),
         Of("shop-at-home", () => Open(Home(), eGamePopups.SHOP_INGAME)),
+        Of("shop-at-home-closed", () => Open(Home(), eGamePopups.SHOP_INGAME).TapThrough("Close")),
         Of("shop-in-level", () => Open(FlowDriver.Home(FlowDriver.Hopeless).EnterLevel(), eGamePopups.SHOP_INGAME)),
         Of("sheet", () =>
         {

@@ -30,6 +30,13 @@ public sealed partial class InGameShop : BasePopup, IPackSeller
     public void PurchaseResult(string productId, bool successful, PurchaseFailureReason reason) =>
         shelf.PurchaseResult(productId, successful, reason);
 
+    /// <summary>The HUD showed only the coins while the shop was open.</summary>
+    public override void OnPopupCloseComplete()
+    {
+        base.OnPopupCloseComplete();
+        MainUI.Instance?.RestoreHudMode();
+    }
+
     public override void ClosePopup(bool playSound)
     {
         AnimOut();

@@ -102,8 +102,13 @@ public sealed partial class MainUI : Component
         CurrentScreen.Node.Active = false;
         CurrentScreen = screen;
         screen.Node.Active = true;
+        RestoreHudMode();
+    }
 
-        Action? mode = screen.GameScreen switch
+    /// <summary>Shows as much of the HUD as the current screen wants, after a popup has shown less of it.</summary>
+    internal void RestoreHudMode()
+    {
+        Action? mode = CurrentScreen.GameScreen switch
         {
             eGameScreens.HOME => hud.ShowAll,
             eGameScreens.SHOP or eGameScreens.SETTINGS => hud.ShowPremiumCurrencyOnly,

@@ -31,9 +31,15 @@ internal sealed unsafe class EventPump(GameWindow window) : IClipboard
             any = true;
         }
 
-        // Text entry can bring up an input method or an on-screen keyboard, so it is on only while it is wanted.
+        // Text entry can bring up an input method or an on-screen keyboard, so it is on only while it is wanted. A field that
+        // shows its caret takes the keyboard too, or the typing would go to whatever window the system last gave it to.
         if (Input.WantsText != SDL_TextInputActive(window.Handle))
         {
+            if (Input.WantsText)
+            {
+                window.ComeForward();
+            }
+
             _ = Input.WantsText ? SDL_StartTextInput(window.Handle) : SDL_StopTextInput(window.Handle);
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Tidewick.Game.Data;
@@ -5,6 +6,9 @@ namespace Tidewick.Game.Data;
 /// <summary>The texts that ship with the game: a folder for each language, and in it a file for each feature.</summary>
 internal static class BuiltInTexts
 {
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<string, (string Id, string Value)[]> Parsed = new();
+
     public static IReadOnlyDictionary<SystemLanguage, string> ShortCodes { get; } = new Dictionary<SystemLanguage, string>
     {
         [SystemLanguage.English] = "en",
@@ -14,11 +18,14 @@ internal static class BuiltInTexts
 
     public static IEnumerable<string> Files(string shortCode) => Content.List($"texts/{shortCode}", "*.json");
 
-    public static List<TranslationData> Read(string file)
+    /// <summary>A file's texts. Each text is parsed once a process; every call gets records of its own.</summary>
+    public static List<TranslationData> Read(string file) =>
+        [.. Parsed.GetOrAdd(Content.ReadText(file) ?? "{}", Parse).Select(text => new TranslationData { text_id = text.Id, text_val = text.Value })];
+
+    private static (string Id, string Value)[] Parse(string file)
     {
-        using var json = JsonDocument.Parse(Content.ReadText(file) ?? "{}");
-        var texts = json.RootElement.EnumerateObject();
-        return [.. texts.Select(text => new TranslationData { text_id = text.Name, text_val = $"{text.Value}" })];
+        using var json = JsonDocument.Parse(file);
+        return [.. json.RootElement.EnumerateObject().Select(text => (text.Name, $"{text.Value}"))];
     }
 
     private static LangTextData Join(SystemLanguage language) =>

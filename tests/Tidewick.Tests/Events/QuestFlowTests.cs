@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Game.Data;
 using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;
@@ -38,6 +39,18 @@ public sealed class QuestFlowTests : FlowTest
         Host.Clock.UtcNow += TimeSpan.FromDays(1);
         Quests.CheckNewQuest();
         Assert.Null(Quests.EventData);
+    }
+
+    [Fact]
+    public void APropellerQuestTurnsTheMoveLeftOverIntoPropellersAndCountsThem()
+    {
+        Start(FlowDriver.Winnable, prepare: () =>
+        {
+            RedQuest();
+            (Configs.QuestConfig.Quests[0].QuestType, Configs.QuestConfig.Quests[0].PowerType) = (eQuestItemType.POWERUP, ItemsTypes.PROPELLER);
+        });
+        Host.EnterLevel().Win();
+        Assert.InRange(Quests.PendingCollectedTempTarget + Quests.PendingCollectedTarget, PerMoveLeft, PerMoveLeft + 4);
     }
 
     [Fact]

@@ -5,9 +5,10 @@ internal sealed class DataFolder : IDisposable
 {
     private const string WakeName = "wake";
 
+    private const int WakeCheckMilliseconds = 250;
+
     private readonly FileStream claim;
-    private readonly FileSystemWatcher wakeWatch;
-    private volatile bool wakeRequested;
+    private long nextWakeCheck;
 
     public DataFolder(string? chosen)
     {
@@ -30,32 +31,31 @@ internal sealed class DataFolder : IDisposable
 
         // A second copy started on this folder leaves a note here, and this one comes to the front.
         Attempt(() => File.Delete(Path.Combine(FullPath, WakeName)));
-        wakeWatch = new(FullPath, WakeName) { NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite };
-        wakeWatch.Created += (_, _) => wakeRequested = true;
-        wakeWatch.Changed += (_, _) => wakeRequested = true;
-        wakeWatch.EnableRaisingEvents = true;
     }
 
     public string FullPath { get; }
 
-    /// <summary>Whether another copy has asked for this one since the last call.</summary>
+    /// <summary>Whether another copy has asked for this one since the last call. It looks a few times a second at most.</summary>
     public bool TakeWakeRequest()
     {
-        if (!wakeRequested)
+        // A look at the folder rather than a watch on it: watches are a resource that the system may have run out of.
+        if (Environment.TickCount64 < nextWakeCheck)
         {
             return false;
         }
 
-        wakeRequested = false;
-        Attempt(() => File.Delete(Path.Combine(FullPath, WakeName)));
+        nextWakeCheck = Environment.TickCount64 + WakeCheckMilliseconds;
+        var note = Path.Combine(FullPath, WakeName);
+        if (!File.Exists(note))
+        {
+            return false;
+        }
+
+        Attempt(() => File.Delete(note));
         return true;
     }
 
-    public void Dispose()
-    {
-        wakeWatch.Dispose();
-        claim.Dispose();
-    }
+    public void Dispose() => claim.Dispose();
 
     private static void Attempt(Action work)
     {

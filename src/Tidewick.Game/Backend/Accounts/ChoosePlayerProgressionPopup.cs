@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tidewick.Game.Data;
 
 namespace Tidewick.Game.Backend;
@@ -25,14 +26,16 @@ public sealed partial class ChoosePlayerProgressionPopup : SheetAboveAll
         popup.m_callback = callback;
         popup.serverPlayerLevel.Text = Texts.Format("strProgressLevel", serverLevel);
         popup.localPlayerLevel.Text = Texts.Format("strProgressLevel", localLevel);
-        popup.serverPlayerCurrency1.Text = $"{serverCoins}";
-        popup.localPlayerCurrency1.Text = $"{localCoins}";
-        popup.serverPlayerCurrency2.Text = $"{serverSupplies}";
-        popup.localPlayerCurrency2.Text = $"{localSupplies}";
+        popup.serverPlayerCurrency1.Text = Grouped(serverCoins);
+        popup.localPlayerCurrency1.Text = Grouped(localCoins);
+        popup.serverPlayerCurrency2.Text = Grouped(serverSupplies);
+        popup.localPlayerCurrency2.Text = Grouped(localSupplies);
         popup.serverToggle.SetQuietly(false);
         popup.localToggle.SetQuietly(false);
         popup.ToggleDelegate();
     }
+
+    private static string Grouped(int count) => count.ToString("N0", CultureInfo.InvariantCulture);
 
     public void ToggleDelegate()
     {

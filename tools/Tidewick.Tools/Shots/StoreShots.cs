@@ -19,7 +19,10 @@ internal sealed class StoreShots : IShotSet
             ShopScreen.Instance!.Node.FindDeep("List")!.Require<ScrollView>().NormalizedPosition = Vector2.Zero;
             return host;
         }),
+        Of("bundle-bought", () => Home().TapThrough("CoinsPanel", "tidewick.combo.2", "strStoreSheetBuy"), seconds: 0.3f),
         Of("shop-at-home", () => Open(Home(), eGamePopups.SHOP_INGAME)),
+        Of("sheet-in-level", () => Open(FlowDriver.Home(FlowDriver.Hopeless).EnterLevel(), eGamePopups.SHOP_INGAME)
+            .TapThrough("tidewick.coins.3")),
         Of("shop-at-home-closed", () => Open(Home(), eGamePopups.SHOP_INGAME).TapThrough("Close")),
         Of("shop-in-level", () => Open(FlowDriver.Home(FlowDriver.Hopeless).EnterLevel(), eGamePopups.SHOP_INGAME)),
         Of("sheet", () =>

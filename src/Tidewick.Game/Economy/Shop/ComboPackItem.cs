@@ -17,13 +17,20 @@ public sealed partial class ComboPackItem : Component
         UpdateUI();
     }
 
-    /// <summary>The bundle's contents rise out of the row and fade, and the counters of the HUD catch up.</summary>
+    /// <summary>Each item of the bundle swells out of the row and fades, one after another, and the HUD's counters catch up.</summary>
     public void ShowCollectFeedback()
     {
+        const float Stagger = 0.06f, Seconds = 0.45f;
         dummyPanel?.Destroy();
-        dummyPanel = rewardPanel.CopyVisuals(rewardPanel.Parent);
-        dummyPanel.MoveLocalTo(dummyPanel.LocalPosition + new Vector3(0, 160, 0), 0.8f, Ease.CubicOut).RealTime();
-        dummyPanel.FadeTo(0, 0.8f, Ease.QuadIn).RealTime();
+        dummyPanel = Node.AddChild(Widget.Layer("Collected"));
+        foreach (var (index, item) in rewardPanel.Children.Index())
+        {
+            var copy = item.CopyVisuals(dummyPanel);
+            copy.Position = item.Position;
+            copy.ScaleTo(1.8f, Seconds, Ease.QuadOut).RealTime().Delayed(index * Stagger);
+            copy.FadeTo(0, Seconds, Ease.QuadIn).RealTime().Delayed((index * Stagger) + 0.12f);
+        }
+
         UserData.Current.AddCoins(0);
     }
 

@@ -19,6 +19,9 @@ public sealed partial class StoreSheet
                         Widget.Image(item is null ? "rewards/coins" : PackLook.Picture(item), 230).Named("Picture"),
                         Widget.Column(8,
                             Kit.Text(item is null ? productId : Texts.Get(item.TitleStringId), Styles.Light(54)).Named("Product"),
+                            item is { PackType: eStoreIAPItemType.COINS_PACK }
+                                ? Kit.Text(Texts.Format("strCoinValue", PackLook.Grouped(PackLook.Coins(item))), Styles.Light(48)).Named("Coins")
+                                : null,
                             Kit.Text(price, Styles.Gold(96)).Named("Price")))),
                 Kit.Paragraph("strStoreSheetFree"),
                 Kit.Buttons(

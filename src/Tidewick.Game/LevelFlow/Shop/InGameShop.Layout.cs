@@ -14,7 +14,7 @@ public sealed partial class InGameShop
             Widget.Box(Kit.BodyWidth + 60, 110,
                 Widget.Image("shop/awning", Kit.BodyWidth + 60, 140).At(0, 30).Keep(out topPanel)).Named("TopPanel"),
             Kit.Scroll(Kit.BodyWidth + 40, ListHeight,
-                shelf.CoinPacks(columns: 3, cardWidth: 244),
+                shelf.CoinPacks(columns: 3, cardWidth: 244).Padded(new Insets(0, 36, 0, 0)),
                 Kit.Heading("strComboPacks"),
                 shelf.ComboPacks(Kit.BodyWidth + 20)).Named("List").Grab(out scrollList)));
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tidewick.Tools.Bench;
 
 namespace Tidewick.Tools;
 
@@ -24,6 +25,13 @@ internal static class Workers
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+
+        // A probe measures the game in its window, and so compiles as the game does: quickly at first, unlike the tools.
+        if (commandLine is [Probe.Verb, ..])
+        {
+            start.Environment["DOTNET_TC_QuickJit"] = "1";
+        }
+
         using var process = Process.Start(start)!;
         var printed = await Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync())
             .ConfigureAwait(false);

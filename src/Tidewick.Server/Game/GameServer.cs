@@ -1,3 +1,4 @@
+using System.Text;
 using Tidewick.Server.Hosting;
 using Tidewick.Server.Storage;
 using Tidewick.Wire;
@@ -12,6 +13,7 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
 {
     private const int MostLevelsAsked = 1000;
     private const int MostAttemptRecords = 100;
+    private const int LongestPassDays = 366;
 
     private readonly Calendar calendar = new(clock);
     private readonly Rivals rivals = new(settings.TopLevel);
@@ -31,7 +33,7 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
     public async Task<bool> ActivateBattlePass(Call call)
     {
         var (duration, eventId) = (call.Int("duration"), call.Text("eventId"));
-        if (duration <= 0 || string.IsNullOrEmpty(eventId))
+        if (duration is <= 0 or > LongestPassDays || string.IsNullOrEmpty(eventId))
         {
             return false;
         }
@@ -47,13 +49,13 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
             return false;
         }
 
-        await store.SaveProfile(call.Player, System.Text.Encoding.UTF8.GetString(WireJson.Write(container)), calendar.UtcTicks);
+        await store.SaveProfile(call.Player, Stored(container), calendar.UtcTicks);
         return true;
     }
 
     /// <summary>Null for an account that has never uploaded: the game then takes itself for a new player here.</summary>
     public async Task<DataContainer?> DownloadProfileData(Call call) =>
-        await store.LoadProfile(call.Player) is { } body ? WireJson.Read<DataContainer>(System.Text.Encoding.UTF8.GetBytes(body)) : null;
+        await store.LoadProfile(call.Player) is { } body ? Parsed<DataContainer>(body) : null;
 
     public async Task<bool> UpdateLevelAttemptInfoData(Call call)
     {
@@ -62,8 +64,12 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
             return false;
         }
 
-        var body = System.Text.Encoding.UTF8.GetString(WireJson.Write(info));
-        await store.SaveAttempts(call.Player, body, info.LevelAttempts.Select(attempt => attempt.Level).ToList(), calendar.UtcTicks);
+        if (info.LevelAttempts is null || info.LevelAttempts.Contains(null!))
+        {
+            throw Refusal.BadInput("info must hold a list of attempts.");
+        }
+
+        await store.SaveAttempts(call.Player, Stored(info), info.LevelAttempts.Select(attempt => attempt.Level).ToList(), calendar.UtcTicks);
         return true;
     }
 
@@ -71,7 +77,7 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
     {
         var (level, count) = (call.Int("level"), call.Int("count"));
         var bodies = await store.AttemptsAt(level, Math.Clamp(count, 0, MostAttemptRecords));
-        return bodies.Select(body => WireJson.Read<LevelAttemptInfoData>(System.Text.Encoding.UTF8.GetBytes(body))!).ToList();
+        return bodies.Select(body => Parsed<LevelAttemptInfoData>(body)!).ToList();
     }
 
     public async Task<bool> UpdateLevelFirstAttemptInfoData(Call call)
@@ -92,6 +98,10 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
         var tallies = await store.Tallies(levels);
         return tallies.OrderBy(tally => tally.Level).Select(tally => new LevelFailRateResponse(tally.Level, (float)tally.Fails / tally.Attempts)).ToList();
     }
+
+    private static string Stored<T>(T record) => Encoding.UTF8.GetString(WireJson.Write(record));
+
+    private static T? Parsed<T>(string body) => WireJson.Read<T>(Encoding.UTF8.GetBytes(body));
 
     private string PassOf(string passId, long passUntil) => passUntil > calendar.UtcTicks ? passId : "";
 }

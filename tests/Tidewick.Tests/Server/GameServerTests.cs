@@ -101,6 +101,7 @@ public sealed class GameServerTests
         await player.Game.PostTournamentEventScore("Pearl", tournament, "P", "", "", "", 1, 0);
 
         Assert.False(await player.Game.ActivateBattlePass(0, "bp-12"));
+        Assert.False(await player.Game.ActivateBattlePass(int.MaxValue, "bp-12"));
         Assert.True(await player.Game.ActivateBattlePass(2, "bp-12"));
 
         Assert.Equal("bp-12", ServerUtilStats.GetStatString((await player.Game.GetLeaderboard("GB"))!.SelfWorld.Stats, "BattlePassId", ""));
@@ -152,6 +153,8 @@ public sealed class GameServerTests
     [InlineData("UpdateLevelFirstAttemptInfoData", """{"level": 20, "win": 1}""", HttpStatusCode.BadRequest)]
     [InlineData("UploadProfileData", """{"dataContainer": {"DataItemList": 7}}""", HttpStatusCode.BadRequest)]
     [InlineData("GetLevelFailRate", """{"levels": ["a"]}""", HttpStatusCode.BadRequest)]
+    [InlineData("UpdateLevelAttemptInfoData", """{"info": {"LevelAttempts": null, "MinLevel": 20}}""", HttpStatusCode.BadRequest)]
+    [InlineData("UpdateLevelAttemptInfoData", """{"info": {"LevelAttempts": [null], "MinLevel": 20}}""", HttpStatusCode.BadRequest)]
     [InlineData("GetLevelFailRate", "HUGE", HttpStatusCode.RequestEntityTooLarge)]
     [InlineData("Nothing", "{}", HttpStatusCode.NotFound)]
     [InlineData("postscore", "{}", HttpStatusCode.NotFound)]

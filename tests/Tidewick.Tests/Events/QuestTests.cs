@@ -47,6 +47,15 @@ public sealed class QuestTests : IDisposable
             (Quests.CollectedTarget, Quests.MilestoneIndex, Quests.CompletedMilestone, Quests.PendingCollectedTarget));
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(7, 5)]
+    [InlineData(50, 5)]
+    [InlineData(120, 8)]
+    [InlineData(501, 10)]
+    public void FewerCopiesFlyThanItemsOnceThereAreFive(int items, int copies) =>
+        Assert.Equal(copies, QuestIcon.GetNumberOfAnimatedIteration(items));
+
     [Fact]
     public void ItemsThatComeAfterTheLastMilestoneAreDroppedAndNeverNameAMilestoneBeyondIt()
     {

@@ -20,6 +20,9 @@ internal sealed class LiveEventShots : IShotSet
             QuestManager.Instance.RewardCollectedMilestone = 1;
             QuestIcon.Instance!.CheckRewardPopup();
         }), seconds: 1.5f),
+        Home("quest-items-in-flight", host => QuestIcon.Instance!.PlayCollectItems(
+            "board/piece-pink", () => { }, PopupManager.Instance!.Node, PopupManager.Instance.Node.Position, 46), seconds: 0.55f,
+            quietArrival: true),
         Home("quest-inbox", host =>
         {
             MainUI.Instance!.ShowInbox();

@@ -136,6 +136,13 @@ public sealed class QuestIcon : Component
         }
     }
 
+    /// <summary>
+    /// Flies copies of an item from <paramref name="start"/> to the emblem, and moves the bar on as each lands, a milestone at a
+    /// time. What the copies carry is only shown: the manager applies the items when <paramref name="done"/> is called.
+    /// </summary>
+    public void PlayCollectItems(string picture, Action done, Node parent, Vector3 start, int count) =>
+        StartRoutine(CollectItems(picture, done, parent, start, count));
+
     /// <summary>How many copies fly for a count of items: each carries an equal share.</summary>
     public static int GetNumberOfAnimatedIteration(int count) => count switch
     {
@@ -144,6 +151,53 @@ public sealed class QuestIcon : Component
         <= 500 => 8,
         _ => 10,
     };
+
+    private Routine CollectItems(string picture, Action done, Node parent, Vector3 start, int count)
+    {
+        if (Quests.EventData is not { Milestones.Count: > 0 } quest)
+        {
+            done();
+            yield break;
+        }
+
+        var copies = GetNumberOfAnimatedIteration(count);
+        var step = count / Math.Max(copies, 1);
+        var (collected, milestone, flying) = (Quests.CollectedTarget, Quests.MilestoneIndex, 0);
+        var target = quest.Milestones[milestone].TargetQuantity;
+        for (var copy = 0; copy < copies; copy++)
+        {
+            var item = parent.AddChild(Kit.Icon(picture, 72));
+            item.Position = start;
+            item.Scaled(2).ScaleTo(1, 0.5f);
+            flying++;
+            item.MoveTo(item.PositionOver(questIcons), 0.5f, Ease.QuadInOut).OnComplete(() =>
+            {
+                SoundBase.PlayOneShot(SoundBase.Instance.cardsCollected);
+                item.Destroy();
+                collected += step;
+                if (collected >= target && milestone < quest.Milestones.Count - 1)
+                {
+                    (collected, milestone) = (collected - target, milestone + 1);
+                    target = quest.Milestones[milestone].TargetQuantity;
+                    UpdateRewardIcon(milestone);
+                }
+
+                UpdateBar(collected, target);
+                flying--;
+            });
+            yield return Wait.Seconds(0.1f);
+        }
+
+        yield return Wait.Until(() => flying == 0);
+        done();
+    }
+
+    /// <summary>The bar and its count, which may run past the target while items land on the last milestone.</summary>
+    private void UpdateBar(int value, int target)
+    {
+        questBar.Require<Slider>().Value = target <= 0 ? 1 : Math.Clamp((float)value / target, 0, 1);
+        questBar.GetInChildren<Label>()!.Text = $"{value}/{target}";
+    }
 
     protected override void OnCreate()
     {

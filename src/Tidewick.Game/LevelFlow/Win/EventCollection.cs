@@ -91,7 +91,14 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
     private Routine CollectQuestItems(QuestData quest)
     {
         var quests = QuestManager.Instance;
-        yield return Fly(EventToken.Of(quest), quests.PendingCollectedTarget, "QuestIcon", landed: () => quests.UpdateCollectedTarget());
+        if (QuestIcon.Instance is { Node.IsLive: true } icon)
+        {
+            var landed = false;
+            icon.PlayCollectItems(EventToken.Of(quest).Icon, () => landed = true, popup.Node, popup.Node.Position, quests.PendingCollectedTarget);
+            yield return Wait.Until(() => landed);
+        }
+
+        quests.UpdateCollectedTarget();
 
         var (paid, reached) = (quests.RewardCollectedMilestone, quests.CompletedMilestone);
         if (paid < reached)

@@ -102,11 +102,8 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
         return IsConnected;
     }
 
-    public void Dispose()
-    {
-        ending.Cancel();
-        ending.Dispose();
-    }
+    // The source is only cancelled, never disposed: a probe on another thread may still be reading its token.
+    public void Dispose() => ending.Cancel();
 
     private static object IdentityBody(IdentityKind kind, string identityToken) =>
         new { provider = kind.ToString().ToLowerInvariant(), idToken = identityToken };

@@ -1,5 +1,6 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
@@ -35,6 +36,28 @@ public sealed class CloudSaveTests
         host.Pause();
         Assert.Equal(3, server.Uploads);
         Assert.Equal(Outside.Device.UniqueId, server.Kept!.GetValue(CloudProfileDataManager.LastDataSyncDeviceIdKey));
+    }
+
+    [Fact]
+    public void AnAdvertisementThatFailsToShowIsStillTheGamesOwnPauseAndCoversNoLaterOne()
+    {
+        var server = new CloudInMemory();
+        using var host = SignedIn(server);
+        ((LocalAds)Outside.Ads).Mode = LocalAdsMode.FailToShow;
+        AdsManager.Init();
+        host.Step();
+        var pauses = new List<bool>();
+        App.PauseChanged += pauses.Add;
+        Store.SetInt("Change", 1);
+
+        AdsManager.Instance!.ShowRewardedAd(_ => { }, "LivesRefill");
+        host.Step();
+        App.PauseChanged -= pauses.Add;
+        Assert.Equal([true, false], pauses);
+        Assert.Equal(1, server.Uploads);
+
+        host.Pause();
+        Assert.Equal(2, server.Uploads);
     }
 
     [Theory]

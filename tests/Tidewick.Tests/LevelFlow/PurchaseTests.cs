@@ -44,6 +44,27 @@ public sealed class PurchaseTests : FlowTest
         Assert.Equal([BoostType.Stripes], Chosen);
     }
 
+    [Fact]
+    public void InAPausedLevelAPlayerShortOfCoinsBuysThemAndThenTheBoosterAndPlaysOn()
+    {
+        Start(FlowDriver.Hopeless).EnterLevel();
+        var pack = Configs.BoosterConfig.Find(BoostType.Shovel)!;
+        var owned = Player.BoosterQuantity(BoostType.Shovel);
+        SetCoins(pack.Cost - 1);
+
+        Host.Open(eGamePopups.BOOST_BUY_POPUP, BoostType.Shovel);
+        Host.TapOn("Buy");
+        Host.Run(0.6f);
+        AssertSentToShop(inLevel: true);
+        Assert.Equal((GameState.Pause, 0f), (Level.gameStatus, GameTime.Scale));
+
+        BuyCoinsAndLeave();
+        Assert.Equal(eGamePopups.BOOST_BUY_POPUP, Front);
+        Host.TapThrough("Buy").Run(0.6f);
+        Assert.Equal((owned + pack.InstancesOnPurchase, PackCoins - 1), (Player.BoosterQuantity(BoostType.Shovel), Player.CoinsCount));
+        Assert.Equal((GameState.Playing, 1f, null), (Level.gameStatus, GameTime.Scale, Front));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -42,7 +42,7 @@ public sealed partial class IAPManager : Component
     /// <summary>Made once, by the loading screen, and kept through every scene.</summary>
     public static void Init() => _ = Instance;
 
-    /// <summary>Starts a purchase. The answer comes through <paramref name="callback"/>, but not when there is no connection.</summary>
+    /// <summary>Starts a purchase. The answer comes through <paramref name="callback"/>, except offline, when the player is told.</summary>
     public void OnPurchaseClicked(string productId, Action<string, bool, PurchaseFailureReason>? callback, string placement)
     {
         iap_placement = placement;

@@ -55,7 +55,8 @@ internal sealed class ServerLoadVerb : IVerb
             var before = await Seeding.Players(database);
             var filling = Stopwatch.StartNew();
             await Seeding.Fill(database, players);
-            Console.WriteLine($"players in the database: {await Seeding.Players(database):N0} ({players - before:N0} added in {filling.Elapsed.TotalSeconds:0.0} s)");
+            var after = await Seeding.Players(database);
+            Console.WriteLine($"players in the database: {after:N0} ({after - before:N0} added in {filling.Elapsed.TotalSeconds:0.0} s)");
 
             var run = await Crowd.Run(server.Address, clients, rate, TimeSpan.FromSeconds(seconds), server.CpuSeconds);
             Console.WriteLine($"games: {clients:N0}, asked {rate:N0} calls/s for {seconds} s on {Environment.ProcessorCount} cores");

@@ -14,6 +14,11 @@ internal sealed class LiveEventShots : IShotSet
         Home("home-icons", _ => { }, quietArrival: true),
         Home("quest-intro", host => host.Open(QUEST1_INTRO_POPUP, [true])),
         Home("quest-milestones", host => Progress(host, 130, () => host.Open(QUEST1_MILESTONES_POPUP))),
+        Home("quest-milestone-tooltip", host => Progress(host, 130, () =>
+        {
+            host.Open(QUEST1_MILESTONES_POPUP);
+            host.Tap((UiNode)PopupManager.Instance!.TopPopup()!.Node.FindDeep("Milestone3")!.FindDeep("bg")!);
+        })),
         Home("quest-reward", host => Progress(host, 95, () => QuestIcon.Instance!.CheckRewardPopup()), seconds: 2.2f),
         Home("quest-reward-chest", host => Progress(host, 290, () =>
         {

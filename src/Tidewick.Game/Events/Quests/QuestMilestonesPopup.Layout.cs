@@ -9,7 +9,8 @@ public sealed partial class QuestMilestonesPopup
 
     private readonly CountDownTimer timer = new();
     private Label grandPrizeText = null!;
-    private UiNode contents = null!;
+    private UiNode contents = null!, contextMidPoint = null!;
+    private ContextButton viewTooltip = null!;
 
     private enum Rung
     {
@@ -28,7 +29,8 @@ public sealed partial class QuestMilestonesPopup
                 Kit.Label("strQuestGrandPrize", Styles.Dark(50)),
                 Kit.Icon(QuestLook.GrandPrize, 100),
                 Kit.Text("", Styles.Gold(60)).Grab(out grandPrizeText)),
-            list,
+            Widget.Box(Kit.BodyWidth, 980, list.Stretch(), Widget.Box(0, 0).Named("MidPoint").Keep(out contextMidPoint),
+                ContextButton.Build().Grab(out viewTooltip)),
             Widget.Row(40, QuestScenery.Countdown(timer), Kit.IconButton("icons/info", InfoDelegate, size: 110).Named("Info")));
     }
 

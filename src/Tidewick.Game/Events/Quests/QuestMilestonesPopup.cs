@@ -47,6 +47,12 @@ public sealed partial class QuestMilestonesPopup : BasePopup
     {
         var state = index <= Quests.RewardCollectedMilestone ? Rung.Paid : index == Quests.MilestoneIndex ? Rung.Current : Rung.Ahead;
         var row = MilestoneRow(index, count, state, QuestLook.Reward(milestone.Reward, index == count - 1, 150), id);
+        // A bundle shows only its chest: a tap on it tells what is inside.
+        if (milestone.Reward.GetRewardCount() > 1 && row.FindDeep("bg") is UiNode card)
+        {
+            card.Pressable(() => viewTooltip.Show(card.Position, contextMidPoint.Position, milestone.Reward));
+        }
+
         if (state == Rung.Current)
         {
             row.FindDeep("current")!.FindDeep("Text")!.Require<Label>().Text = $"{Quests.CollectedTarget}/{milestone.TargetQuantity}";

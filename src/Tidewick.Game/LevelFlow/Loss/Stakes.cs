@@ -35,7 +35,7 @@ internal static class Stakes
 
     private static Stake? Streak => StreakEventManager.Instance is { IsEventActive: true, IsEventStarted: true } streak
         ? new(
-            new("streakevent", "strStreakEventTitle", "icons/map"),
+            new("streakevent", "strStreakEventTitle", "streak/boat"),
             $"{streak.CurrentStage + 1}/{LoadedGameConfigurations.Instance.StreakEventConfig.StageCount}",
             Alarms: false)
         : null;

@@ -8,5 +8,6 @@ internal static class EventsFeature
         PowerRushFeature.Register();
         QuestFeature.Register();
         StreakFeature.Register();
+        BattlePassFeature.Register();
     }
 }

@@ -8,7 +8,8 @@ internal sealed partial class NamedKeysCheck : ILintCheck
 {
     public IEnumerable<Problem> Run()
     {
-        var textIds = Checkout.Files("content/texts/en", "*.json").SelectMany(KeysOf).ToHashSet();
+        var textIds = Checkout.Files("content/texts/en", "*.json").SelectMany(KeysOf)
+            .Concat(Checkout.Files("content/configs", "*_LANG.json").SelectMany(EnglishIdsOf)).ToHashSet();
         var artAreas = Directory.EnumerateDirectories(Path.Combine(Content.Root, "art")).Select(Path.GetFileName).ToHashSet();
         foreach (var path in Checkout.Files("src/Tidewick.Game", "*.cs").Concat(Checkout.Files("content", "*.json")))
         {
@@ -42,6 +43,26 @@ internal sealed partial class NamedKeysCheck : ILintCheck
         catch (JsonException)
         {
             // The syntax check names the file and the fault.
+            return [];
+        }
+    }
+
+    /// <summary>A feature's own texts, which come with its configuration so that its bundle can replace them.</summary>
+    private static List<string> EnglishIdsOf(string path)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(File.ReadAllText(path));
+            return
+            [
+                .. json.RootElement.GetProperty("languages").EnumerateArray()
+                    .Where(language => language.GetProperty("language").GetString() == "English")
+                    .SelectMany(language => language.GetProperty("keys").EnumerateArray())
+                    .Select(text => text.GetProperty("text_id").GetString() ?? ""),
+            ];
+        }
+        catch (Exception fault) when (fault is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
             return [];
         }
     }

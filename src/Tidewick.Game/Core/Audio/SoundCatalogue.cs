@@ -99,6 +99,9 @@ public abstract class SoundCatalogue
     public readonly AudioClip cardsCollected = new("reward/card");
     public readonly AudioClip itemCollect = new("reward/item");
     public readonly AudioClip keysCollect = new("reward/keys");
+    public readonly AudioClip passTierFilled = new("reward/pass-tier");
+    public readonly AudioClip passUnlocked = new("reward/pass-unlock");
+    public readonly AudioClip piggyCoin = new("reward/piggy-coin");
     public readonly AudioClip[] star = [new("reward/star-1"), new("reward/star-2"), new("reward/star-3")];
     public readonly AudioClip starCollection = new("reward/star-collect");
     public readonly AudioClip[] starBoxCollect = [new("reward/star-box-1"), new("reward/star-box-2")];

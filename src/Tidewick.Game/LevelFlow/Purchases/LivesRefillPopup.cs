@@ -1,6 +1,7 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.Events;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
@@ -45,10 +46,20 @@ public sealed partial class LivesRefillPopup : BasePopup
             watched = LivesManager.Instance;
             watched?.LivesUIUpdate += UpdateUI;
             UpdateUI();
+            StartRoutine(OfferBattlePass());
         }
     }
 
     protected override void OnDestroy() => StopWatching();
+
+    private Routine OfferBattlePass()
+    {
+        yield return Wait.Seconds(0.25f);
+        if (BattlePassPanels.IsOffered && Node.FindDeep("Body") is UiNode body)
+        {
+            body.AddChild(BattlePassPanels.Lives()).PopIn();
+        }
+    }
 
     private static void LogLivesPurchased(int coins, int ads, int lives) =>
         UiAnalytics.Log("event_lives_purchased", ("coins_spent", coins), ("ad_watch", ads), ("lives_gained", lives));

@@ -36,15 +36,12 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
     {
         get
         {
-            var (backend, configs, pass) = (BackendServiceManager.Instance, LoadedGameConfigurations.Instance, BattlePassManager.Instance);
+            var (backend, configs) = (BackendServiceManager.Instance, LoadedGameConfigurations.Instance);
             return
             [
                 (FlightOrder.LeagueTrophies, new(
                     () => Take(ref MetaIngameDataBridge.LeagueTrophiesReward),
                     (collection, count) => collection.Fly(EventToken.Trophies, count, "LeagueRank"))),
-                (FlightOrder.BattlePassKeys, new(
-                    () => EventToken.AreKeysEarned ? pass.PendingCollectedTarget : 0,
-                    (collection, count) => collection.Fly(EventToken.Keys, count, "BattlePassIcon", landed: () => pass.UpdateCollectedTarget()))),
                 (FlightOrder.Tournament2, new(
                     () => Take(ref MetaIngameDataBridge.Tournament2Collectables),
                     (collection, count) => collection.CollectPoints(

@@ -1,6 +1,6 @@
 namespace Tidewick.Game.Ui;
 
-public sealed partial class GenericBoxRewardPopup
+public partial class GenericBoxRewardPopup
 {
     private const string ChestPath = "Stage/Chest";
     private const float Floor = -560;
@@ -54,7 +54,7 @@ public sealed partial class GenericBoxRewardPopup
         DarkLayer,
         Widget.Layer("Stage",
             RewardScenery.Radiance(1400).At(0, -120),
-            Kit.Ribbon("strGiftBoxTitle", 1000).Named("Banner").At(0, 500),
+            Kit.Ribbon(TitleId, 1000).Named("Banner").At(0, 500),
             Widget.Box(0, 0,
                 Widget.Box(640, 640, closedChest).Named("Closed").At(0, 250),
                 Widget.Box(640, 640, openChest, new Node("spray").With(new ParticleEmitter(Spray))).Named("Open").At(0, 250).Inactive())

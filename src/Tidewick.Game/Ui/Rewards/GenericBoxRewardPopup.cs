@@ -3,7 +3,7 @@ using Tidewick.Game.Core;
 namespace Tidewick.Game.Ui;
 
 /// <summary>A reward in a chest that the player taps open; its clips drive it. Arguments: the reward, optionally a callback.</summary>
-public sealed partial class GenericBoxRewardPopup : RewardPopup
+public partial class GenericBoxRewardPopup : RewardPopup
 {
     private RoutineHandle? settingOut;
 
@@ -15,10 +15,17 @@ public sealed partial class GenericBoxRewardPopup : RewardPopup
 
     protected override void InitData()
     {
-        closedChest.Show(RewardScenery.Chest(Reward.RewardBoxTier));
-        openChest.Show(RewardScenery.Chest(Reward.RewardBoxTier, open: true));
+        closedChest.Show(ClosedPicture);
+        openChest.Show(OpenPicture);
         base.InitData();
     }
+
+    /// <summary>What the reward comes in, shut and open.</summary>
+    protected virtual string ClosedPicture => RewardScenery.Chest(Reward.RewardBoxTier);
+
+    protected virtual string OpenPicture => RewardScenery.Chest(Reward.RewardBoxTier, open: true);
+
+    protected virtual string TitleId => "strGiftBoxTitle";
 
     private static void SoundBoxOpen() => SoundBase.PlayOneShot(SoundBase.Instance.giftBoxOpen);
 

@@ -1,3 +1,4 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Events;
 using Tidewick.Game.Renovation;
@@ -10,15 +11,18 @@ public static class MenuDriver
 {
     /// <summary>A player past the tutorial and the events' introductions, on a home screen that has finished greeting them.</summary>
     /// <param name="prepare">Changes the player or the configuration before the home screen is loaded.</param>
-    public static HeadlessHost Home(Action? prepare = null, HeadlessOptions? options = null)
+    /// <param name="lessons">Whether the lessons that features start may run.</param>
+    /// <param name="pass">Whether this month's pass runs, and whether it begins with this visit.</param>
+    public static HeadlessHost Home(Action? prepare = null, HeadlessOptions? options = null, bool lessons = false, HomePass pass = HomePass.None)
     {
-        var host = GameDriver.Ready(options);
+        var host = GameDriver.Ready(options, tutorials: lessons);
         try
         {
             UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
             TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
             prepare?.Invoke();
             GreetedByEvents();
+            Arrange(pass);
             Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
             host.RunUntil(() => HomeScreen.Instance is not null);
             host.Run(1.6f);
@@ -39,6 +43,21 @@ public static class MenuDriver
         if (StreakEventManager.Instance.Init())
         {
             StreakEventManager.Instance.IsEventIntroduce = true;
+        }
+    }
+
+    /// <summary>The month's pass is over before the visit, runs since an earlier one, or begins with it.</summary>
+    private static void Arrange(HomePass pass)
+    {
+        var manager = BattlePassManager.Instance;
+        if (pass == HomePass.None)
+        {
+            CustomDataManager.Instance.SetString("PreviousBattlePassEventId", BattlePassSchedule.IdOf(Utility.PstNow, manager.Duration));
+            manager.Init();
+        }
+        else if (pass == HomePass.Running)
+        {
+            manager.CheckActivePass();
         }
     }
 
@@ -65,4 +84,13 @@ public static class MenuDriver
             host.Tap(target!);
         }
     }
+}
+
+/// <summary>How the month's pass stands when a test comes home.</summary>
+public enum HomePass
+{
+    /// <summary>It is over already, as for the players of the tests that came before it.</summary>
+    None,
+    Running,
+    Starting,
 }

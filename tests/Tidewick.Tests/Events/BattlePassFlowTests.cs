@@ -261,7 +261,7 @@ public sealed class BattlePassFlowTests : IDisposable
                 UserData.Current.UnforcedFtueEventComplete(eUnforcedFtueEvent.OnBattlePassIntro1);
             }
 
-        }, new HeadlessOptions { Clock = new ManualClock { UtcNow = FirstOfMarch } }, lessons: !lessonSeen, greeted: announced);
+        }, new HeadlessOptions { Clock = new ManualClock { UtcNow = FirstOfMarch } }, lessons: !lessonSeen, pass: announced ? HomePass.Running : HomePass.Starting);
         if (keys > 0)
         {
             Pass.PendingCollectedTarget = keys;

@@ -28,7 +28,8 @@ internal static class FlowDriver
         "DIFFICULTY EASY\nAvailable Boosts Stripes,Stripes_Explosive,Rainbow,Shovel,Hand,ClearRowLR,ClearColTB";
 
     /// <summary>The home screen of a player who has had every lesson, and whose next level is the sketch.</summary>
-    public static HeadlessHost Home(LevelSketch sketch, int level = 20, Action? prepare = null, HeadlessOptions? options = null) =>
+    public static HeadlessHost Home(
+        LevelSketch sketch, int level = 20, Action? prepare = null, HeadlessOptions? options = null, HomePass pass = HomePass.None) =>
         MenuDriver.Home(() =>
     {
         UserData.Current.CurrentMatchThreeLevel = level;
@@ -37,7 +38,7 @@ internal static class FlowDriver
         LoadedGameConfigurations.Instance.LevelMovesConfig.LevelMoves.Clear();
         LoadedGameConfigurations.Instance.APFtueConfig.MaxLevels = int.MaxValue;
         prepare?.Invoke();
-    }, options);
+    }, options, pass: pass);
 
     extension(HeadlessHost host)
     {

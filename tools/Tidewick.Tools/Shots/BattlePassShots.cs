@@ -37,6 +37,12 @@ internal sealed class BattlePassShots : IShotSet
         new("battlepass/piggy-reward", () => AtHome(keys: 0, host => host.Open(BATTLE_PASS_PIGGY_REWARD_POPUP, new GenericRewardData { CoinReward = 2000 }), seconds: 1.2f)),
         new("battlepass/activate", () => AtHome(keys: 0, host => host.Open(BATTLE_PASS_ACTIVATE_POPUP, null, "bp_home"))),
         new("battlepass/activated", () => AtHome(keys: 0, host => host.Open(BATTLE_PASS_ACTIVATED_POPUP, [null]))),
+        new("battlepass/out-of-moves", () =>
+        {
+            var host = FlowDriver.Home(FlowDriver.Hopeless, pass: HomePass.Running).EnterLevel().Lose();
+            host.Run(1.5f);
+            return host;
+        }),
         new("battlepass/lives-panel", () => AtHome(keys: 0, host =>
         {
             UserData.Current.Lives.LivesCount = 0;
@@ -48,20 +54,21 @@ internal sealed class BattlePassShots : IShotSet
     {
         var host = MenuDriver.Home(() =>
         {
-            var player = UserData.Current;
-            player.CurrentMatchThreeLevel = 40;
-            player.UnforcedFtueEventComplete(eUnforcedFtueEvent.OnBattlePassIntro1);
-            var pass = BattlePassManager.Instance;
-            pass.CheckActivePass();
-            pass.PendingCollectedTarget = keys;
-            pass.UpdateCollectedTarget();
-            if (!seen)
-            {
-                CustomDataManager.Instance.SetInt("BPPUnlockTier", pass.CurrentTierIndex);
-                CustomDataManager.Instance.SetInt("BPPCollectedTarget", pass.CollectedTarget);
-                CustomDataManager.Instance.SetInt("BPVaultBal", pass.BonusPiggyBalance);
-            }
-        });
+            UserData.Current.CurrentMatchThreeLevel = 40;
+            UserData.Current.UnforcedFtueEventComplete(eUnforcedFtueEvent.OnBattlePassIntro1);
+        }, pass: HomePass.Running);
+
+        var pass = BattlePassManager.Instance;
+        pass.PendingCollectedTarget = keys;
+        pass.UpdateCollectedTarget();
+        if (!seen)
+        {
+            CustomDataManager.Instance.SetInt("BPPUnlockTier", pass.CurrentTierIndex);
+            CustomDataManager.Instance.SetInt("BPPCollectedTarget", pass.CollectedTarget);
+            CustomDataManager.Instance.SetInt("BPVaultBal", pass.BonusPiggyBalance);
+        }
+
+        BattlePassIcon.Instance?.UpdateIcon(showClaim: false);
         show?.Invoke(host);
         host.Run(seconds);
         return host;

@@ -27,15 +27,15 @@ public sealed class BattlePassBonusPanel : Component
         var panel = new BattlePassBonusPanel { parentPopup = popup };
         var node = Widget.Box(Kit.BodyWidth, 330,
             Widget.Image("ui/card-blue").Tinted(Palette.Pink.Light).Stretch(),
-            Kit.Icon("battlepass/piggy", 230).Named("Vault").Pin(Anchor.Left, 20, 20).Keep(out UiNode vault),
-            Kit.IconButton("icons/info", panel.InfoDelegate, size: 90).Pin(Anchor.TopRight, -16, -16),
+            Kit.Icon("battlepass/piggy", 220).Named("Vault").Pin(Anchor.Left, 28, 10).Keep(out UiNode vault),
+            Kit.IconButton("icons/info", panel.InfoDelegate, size: 76).Pin(Anchor.TopLeft, 14, -14),
             Widget.Box(470, 290,
-                Kit.Text("", Styles.Body(42)).Wide(450).Grab(out panel.defaultInfoText)).Named("Default").Pin(Anchor.Right, -30, 0).Keep(out panel.defaultPanel),
+                Kit.Text("", Styles.Light(40)).Wide(450).Grab(out panel.defaultInfoText)).Named("Default").Pin(Anchor.Right, -24, 0).Keep(out panel.defaultPanel),
             Widget.Column(14,
-                Kit.Text("", Styles.Body(40)).Wide(450).Grab(out panel.currentInfoText),
-                Kit.Bar(450, 64).Named("Balance").Keep(out panel.barObj).Grab(out panel.piggyBalanceBar).Grab(out panel.piggyBalanceText)
+                Kit.Text("", Styles.Light(38)).Wide(440).Grab(out panel.currentInfoText),
+                Kit.Bar(440, 64).Named("Balance").Keep(out panel.barObj).Grab(out panel.piggyBalanceBar).Grab(out panel.piggyBalanceText)
                     .With(Kit.Glow(140).Named("glow").Keep(out panel.glow).Inactive()))
-                .Named("Current").Pin(Anchor.Right, -30, -10).Keep(out panel.currentPanel),
+                .Named("Current").Pin(Anchor.Right, -24, -6).Keep(out panel.currentPanel),
             Widget.Column(14,
                 Kit.Label("strBattlePassPiggyBreak", Styles.Gold(58)),
                 Kit.Button(Tone.Go, "strCollect", panel.ClaimDelegate, 380, 130).Named("ClaimPiggy"))

@@ -86,21 +86,24 @@ public sealed class BattlePassPanels : Component
             PopupManager.Instance?.OpenPopup(eGamePopups.BATTLE_PASS_ACTIVATE_POPUP, [finish, placement, outOfMoves], forceOpen: true);
             Pass.ReportVisit("manual", eGamePopups.BATTLE_PASS_ACTIVATE_POPUP, placement);
         });
-        var extra = outOfMoves is null ? null : Kit.Text(BattlePassActivatePopup.BonusText, Styles.Gold(56)).Named("Moves");
+        var extra = outOfMoves is null ? null : Kit.Amount(IsTimedLevel ? "hud/clock" : "looks/moves", BattlePassActivatePopup.BonusText, 120);
         UiNode? price = null;
         if (priced)
         {
-            price = Kit.Button(Tone.Go, "", panel.Open, 260, 110).Named("Price").Grab(out Label priceText);
+            price = Kit.Button(Tone.Go, "", panel.Open, 220, 104).Named("Price").Grab(out Label priceText);
             priceText.Text = BattlePassActivatePopup.PriceText;
         }
 
+        var textWidth = Width - 180 - (extra is null ? 0 : 130) - (price is null ? 0 : 236) - 40;
         return Widget.Box(Width, 190,
             Widget.Image("ui/card-blue").Tinted(Palette.Violet.Light).Stretch(),
-            Kit.Icon("battlepass/key", 150).Pin(Anchor.Left, 20, 4),
-            Kit.Label("strBattlePassPanelTitle", Styles.Gold(50)).Pin(Anchor.TopLeft, 190, -22),
-            Kit.Text(Texts.Get(textId), Styles.Light(36)).Wide(priced ? 300 : 520).Pin(Anchor.BottomLeft, 190, 22),
-            extra?.Pin(Anchor.Right, priced ? -290 : -40, 0),
-            price?.Pin(Anchor.Right, -24, 0),
+            Widget.Row(12,
+                Kit.Icon("battlepass/key", 150),
+                Widget.Column(4,
+                    Kit.Label("strBattlePassPanelTitle", Styles.Gold(46)),
+                    Kit.Text(Texts.Get(textId), Styles.Light(34)).Wide(textWidth)),
+                extra,
+                price),
             panel).Named(name).Pressable(panel.Open);
     }
 }

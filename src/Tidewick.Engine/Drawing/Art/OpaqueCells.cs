@@ -23,20 +23,20 @@ internal sealed class OpaqueCells
             return null;
         }
 
+        // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full. A cell found wanting is not looked at again.
         using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<SKColor> pixels = pixmap.GetPixelSpan<SKColor>();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
         var (across, down) = ((image.Width + Side - 1) / Side, (image.Height + Side - 1) / Side);
         var cells = new bool[across * down];
         Array.Fill(cells, true);
         for (int y = 0; y < image.Height; y++)
         {
-            ReadOnlySpan<SKColor> row = pixels.Slice(y * image.Width, image.Width);
-            for (int x = 0; x < row.Length; x++)
+            ReadOnlySpan<uint> row = pixels.Slice(y * image.Width, image.Width);
+            Span<bool> band = cells.AsSpan(y / Side * across, across);
+            for (int cell = 0; cell < across; cell++)
             {
-                if (row[x].Alpha < byte.MaxValue)
-                {
-                    cells[(y / Side * across) + (x / Side)] = false;
-                }
+                int left = cell * Side;
+                band[cell] = band[cell] && !row[left..Math.Min(left + Side, row.Length)].ContainsAnyExceptInRange(0xff000000, 0xffffffff);
             }
         }
 

@@ -31,6 +31,6 @@ public sealed record Database(Database.Engine Kind, string ConnectionString)
 
     public IGameStore Open() => Kind == Engine.Postgres ? new PostgresStore(ConnectionString) : new SqliteStore(ConnectionString);
 
-    // A connection string carries a password: only the engine and the place are ever shown.
-    public override string ToString() => Kind == Engine.Postgres ? "PostgreSQL" : $"SQLite";
+    // A connection string may carry a password: only the engine is ever shown.
+    public override string ToString() => Kind == Engine.Postgres ? "PostgreSQL" : "SQLite";
 }

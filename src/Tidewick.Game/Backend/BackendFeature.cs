@@ -6,5 +6,9 @@ internal static class BackendFeature
     /// <summary>How the player last signed in; while it is stored, start-up signs in at once.</summary>
     public const string AuthenticationTypeKey = "AuthenticationType";
 
-    public static void Register() => SignInFeature.Register();
+    public static void Register()
+    {
+        SignInFeature.Register();
+        LeaderboardsFeature.Register();
+    }
 }

@@ -9,5 +9,10 @@ public sealed class TeamManager
     /// <summary>The one held by the back end, beside its other managers.</summary>
     public static TeamManager Instance => BackendServiceManager.Instance.TeamManager;
 
+    /// <summary>Forgets the clan data held for this run, before the game starts again; none is held yet.</summary>
+    public void Reset()
+    {
+    }
+
     public void ClaimLife(string gifterId, DateTime gifted, Action<bool> callback) => callback(false);
 }

@@ -35,6 +35,7 @@ public sealed class GameInit : Component
     public void DataSyncComplete()
     {
         CustomAnalyticsEvent.LogBootstrap(10, "FBInitialize");
+        FacebookAuthManager.Instance.Initialize();
         StartupProperties.Report();
         DownloadManager.Init(() => StartRoutine(LoadConfiguration()));
     }

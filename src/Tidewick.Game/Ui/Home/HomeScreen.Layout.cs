@@ -52,6 +52,11 @@ public sealed partial class HomeScreen
         slots.Put(HomeSlot.FreeCoins, freeCoins.Icon);
         slots.Put(HomeSlot.Inbox, inboxIcon.Inactive());
         slots.Put(HomeSlot.League, league.LeagueRankBtn);
+        if (SocialTabs.Any)
+        {
+            slots.Put(HomeSlot.Social, HomeSlots.Icon("SocialIcon", "icons/trophy", Texts.Get("strSocialTab"), OnSocialDelegate));
+        }
+
         HomeIcons.FillIn(slots);
     }
 

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.LevelFlow;
@@ -136,6 +137,25 @@ public sealed partial class HomeScreen : BaseScreen
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    /// <summary>The leaderboards and the clan: locked below a level, and out of reach offline.</summary>
+    private static void OnSocialDelegate()
+    {
+        var unlockLevel = LoadedGameConfigurations.Instance.MiscellaneousConfigs.SocialUnlockLevel;
+        if (UserData.Current.CurrentMatchThreeLevel < unlockLevel)
+        {
+            TextFeedbackManager.Instance?.Init("strSocialUnlock", unlockLevel);
+        }
+        else if (!BackendServiceManager.Instance.IsInternetReachable)
+        {
+            TextFeedbackManager.Instance?.Init("strNoInternet");
+        }
+        else
+        {
+            Kit.PlayClick();
+            MainUI.Instance?.RedirectToScreen(eGameScreens.SOCIAL);
         }
     }
 

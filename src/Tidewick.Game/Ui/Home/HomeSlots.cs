@@ -12,6 +12,9 @@ public enum HomeSlot
     StreetSale,
     CrossPromo,
 
+    /// <summary>The way to the leaderboards and the clan, at the foot of the left-hand column.</summary>
+    Social,
+
     /// <summary>The first of the right-hand column.</summary>
     BattlePass,
     PowerRush,

@@ -29,7 +29,7 @@ internal static class ArrivalTail
         }
         else if (MetaIngameDataBridge.levelCompleted)
         {
-            Backend.leaderboardManager.PostScore();
+            Backend.leaderboardManager.PostScore().Forget();
         }
 
         Backend.leaderboardManager.InvalidateUI();

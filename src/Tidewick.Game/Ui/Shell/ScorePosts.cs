@@ -8,7 +8,7 @@ internal static class ScorePosts
     public static void Send(bool dontPostZero)
     {
         var backend = BackendServiceManager.Instance;
-        backend.leaderboardManager.PostScore();
+        backend.leaderboardManager.PostScore().Forget();
         if (dontPostZero || backend.leagueManager.IsLeagueActive)
         {
             backend.leagueManager.PostScore(0, null, dontPostZero);

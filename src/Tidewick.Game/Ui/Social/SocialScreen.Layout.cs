@@ -1,8 +1,10 @@
+using Tidewick.Game.Backend;
+
 namespace Tidewick.Game.Ui;
 
 public sealed partial class SocialScreen
 {
-    private const float TabsWidth = 960, PageHeight = 1300;
+    private const float TabsWidth = 960, PageHeight = LBBoardPanel.Height;
 
     private readonly List<SocialTab> tabs = SocialTabs.All;
     private int shownTab;

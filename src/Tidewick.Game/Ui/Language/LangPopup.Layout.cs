@@ -1,0 +1,30 @@
+namespace Tidewick.Game.Ui;
+
+public sealed partial class LangPopup
+{
+    private const float RowWidth = Kit.BodyWidth - 40;
+
+    private readonly ToggleGroup group = new();
+    private UiNode scrollContent = null!, confirm = null!, confirmDisabled = null!;
+
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog(title: "strLanguageTitle", onClose: Dismiss,
+            Kit.Portrait("pip/happy"),
+            Kit.Scroll(Kit.BodyWidth, 620).Grab(out ScrollView list),
+            Widget.Box(500, 172,
+                Kit.Button(Tone.Go, "strLanguageConfirm", OnConfirm).Named("Confirm").Keep(out confirm),
+                Kit.Button(Tone.Muted, "strLanguageConfirm", null).Named("ConfirmDisabled").Keep(out confirmDisabled)));
+        scrollContent = list.Content;
+        BuildList();
+        return dialog;
+    }
+
+    private UiNode Row(string name, bool isOn, Action<bool> onChange)
+    {
+        UiNode tick = Kit.Checkbox(isOn, onChange).Grab(out Toggle toggle);
+        toggle.Group = group;
+        return Kit.Card(RowWidth, Widget.Row(Kit.Gap, tick, Kit.Label(name, Styles.Dark(56)).Wide(RowWidth - 200).Aligned(Anchor.Left)))
+            .Named(name).Pressable(() => toggle.IsOn = true);
+    }
+}

@@ -60,6 +60,7 @@ public sealed class FeatureSeamTests
         Assert.Equal("abcd!", heard);
 
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
+        host.TapOn("strWorld");
         host.TapOn("strClan");
         var social = MainUI.Instance.CurrentScreen.Node;
         Assert.Equal("world clan ", shown);
@@ -73,17 +74,17 @@ public sealed class FeatureSeamTests
         using var host = MenuDriver.Home(() =>
         {
             SettingsRows.Add(SettingsPlace.Account, () => Kit.Button(Tone.Go, "strCloudSave", () => heard += "row "));
-            SettingsRows.Add(SettingsPlace.Entries, () => Kit.Button(Tone.Go, "strLanguage", () => heard += "entry ", SettingsRows.EntryWidth));
+            SettingsRows.Add(SettingsPlace.Entries, () => Kit.Button(Tone.Go, "strTideAlerts", () => heard += "entry ", SettingsRows.EntryWidth));
             ProfileDeletion.Forget(() => heard += "forgot");
             Preferences.SetInt(BackendFeature.AuthenticationTypeKey, 1);
         });
         host.TapOn("SettingsButton");
-        var (row, entry) = (new Sight()["strCloudSave"]!, new Sight()["strLanguage"]!);
+        var (row, entry) = (new Sight()["strCloudSave"]!, new Sight()["strTideAlerts"]!);
         Assert.Same(new Sight()["strHelp"]!.Parent, entry.Parent);
         Assert.Equal(row.Parent, new Sight()["strDeleteProfile"]!.Parent);
         Assert.Equal(row.SiblingIndex + 2, new Sight()["strDeleteProfile"]!.SiblingIndex);
 
-        Array.ForEach(["strLanguage", "strCloudSave", "strDeleteProfile", "Confirm"], host.TapOn);
+        Array.ForEach(["strTideAlerts", "strCloudSave", "strDeleteProfile", "Confirm"], host.TapOn);
         Assert.Equal("entry row forgot", heard);
         Assert.False(Preferences.Has(BackendFeature.AuthenticationTypeKey));
     }

@@ -19,6 +19,15 @@ public abstract partial class LBBoardPanel
         Failed,
     }
 
+    /// <summary>What the page shows: "Rows", or the name of its message.</summary>
+    internal string Showing =>
+        comingSoon.Active ? comingSoon.Name : msgObj.Active ? new[] { loading, empty, failed }.First(note => note.Active).Name : rankObj.Active ? "Rows" : "";
+
+    /// <summary>The player's own row, while it is shown.</summary>
+    internal LBRankPanel? SelfRow => selfRankObj.Active ? selfRow : null;
+
+    internal PooledList Rows => list;
+
     protected static UiNode Lay(LBBoardPanel panel, string name)
     {
         UiNode node = Widget.Box(Width, Height,

@@ -68,7 +68,9 @@ public abstract partial class LBBoardPanel : Component
         list.Count = rows.Length;
         HasRows = true;
         ShowSelf(Self);
-        Built = true;
+
+        // Stale lists are shown until the fresh ones come, which then replace them.
+        Built = Manager.LeaderboardDataLoaded;
     }
 
     /// <summary>A fetch has ended: the page follows it if it is on screen.</summary>

@@ -11,6 +11,14 @@ public sealed partial class LBRankPanel
     private Label rankText = null!, userName = null!, userGoldenName = null!, teamName = null!, trophies = null!, levelNumber = null!;
     private Image picture = null!;
 
+    internal Label RankLabel => rankText;
+
+    internal Label NameLabel => userGoldenName.Node.Active ? userGoldenName : userName;
+
+    internal string Picture => picture.Sprite?.Key ?? "";
+
+    internal IEnumerable<int> MedalsShown => medals.Index().Where(medal => medal.Item.Active).Select(medal => medal.Index + 1);
+
     /// <summary>An empty row of a board.</summary>
     public static UiNode Build() => Lay(new LBRankPanel(), own: false).Named(objectName);
 

@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Tidewick.Game.Data;
 
-/// <summary>The texts that ship with the game: a folder for each language, and in it a file for each feature.</summary>
+/// <summary>
+/// The texts that ship with the game: a folder for each language, named by its short code, and in it a file for each
+/// feature. The languages on offer are those whose folder holds texts.
+/// </summary>
 internal static class BuiltInTexts
 {
     [ProcessWide]
@@ -12,9 +15,16 @@ internal static class BuiltInTexts
     public static IReadOnlyDictionary<SystemLanguage, string> ShortCodes { get; } = new Dictionary<SystemLanguage, string>
     {
         [SystemLanguage.English] = "en",
+        [SystemLanguage.French] = "fr",
+        [SystemLanguage.German] = "de",
+        [SystemLanguage.Spanish] = "es",
+        [SystemLanguage.Italian] = "it",
+        [SystemLanguage.Portuguese] = "pt",
+        [SystemLanguage.Dutch] = "nl",
     };
 
-    public static LanguagesData Load() => new() { languages = [.. ShortCodes.Keys.Select(Join)] };
+    public static LanguagesData Load() =>
+        new() { languages = [.. ShortCodes.Keys.Where(language => Files(ShortCodes[language]).Any()).Select(Join)] };
 
     public static IEnumerable<string> Files(string shortCode) => Content.List($"texts/{shortCode}", "*.json");
 

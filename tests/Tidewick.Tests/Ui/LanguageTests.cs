@@ -1,0 +1,87 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Ui;
+
+public sealed class LanguageTests : IDisposable
+{
+    private readonly string realRoot = Content.Root;
+    private readonly string fixture = Directory.CreateTempSubdirectory("tidewick-content-").FullName;
+
+    public void Dispose()
+    {
+        Content.Root = realRoot;
+        Directory.Delete(fixture, recursive: true);
+    }
+
+    [Fact]
+    public void TheGameStartsAgainInTheLanguageChosenAndOnlyAnotherCanBeConfirmed()
+    {
+        UseTwoLanguages();
+        using var host = MenuDriver.Home();
+        Assert.Equal(["English", "French"], LanguageManager.Instance.LanguageData.languages.Select(language => language.language));
+        host.TapOn("SettingsButton");
+        host.TapOn("strLanguage");
+        Assert.Null(new Sight()["Confirm"]);
+
+        host.TapOn("French");
+        Assert.NotNull(new Sight()["Confirm"]);
+        host.TapOn("English");
+        Assert.Null(new Sight()["Confirm"]);
+
+        SwitchTo(host, "French", popupOpen: true);
+        Assert.Equal((SystemLanguage.French, "Port"), (LanguageManager.Instance.CurrentLanguage, Texts.Get("strHomeTab")));
+        Assert.Equal("French", Preferences.GetString(LanguageManager.LanguageKey));
+
+        SwitchTo(host, "English");
+        Assert.Equal("Harbour", Texts.Get("strHomeTab"));
+    }
+
+    [Theory]
+    [InlineData("https://tidewick.example/open?campaign_name=summer&source=ads", "summer")]
+    [InlineData("https://tidewick.example/open?source=ads&campaign_name=", "")]
+    [InlineData("https://tidewick.example/open?campaign_name", null)]
+    [InlineData("https://tidewick.example/open?source=ads", null)]
+    [InlineData("https://tidewick.example/open?", null)]
+    [InlineData("https://tidewick.example/open", null)]
+    [InlineData("https://tidewick.example/open?campaign_name=a&campaign_name=b", null)]
+    public void TheCampaignOfALinkIsReadFromItsQuery(string url, string? campaign) =>
+        Assert.Equal(campaign, FacebookAuthManager.CampaignOf(url));
+
+    private static void SwitchTo(HeadlessHost host, string language, bool popupOpen = false)
+    {
+        var oldHome = HomeScreen.Instance;
+        if (!popupOpen)
+        {
+            host.TapOn("SettingsButton");
+            host.TapOn("strLanguage");
+        }
+
+        host.TapOn(language);
+        host.TapOn("Confirm");
+        host.RunUntil(() => HomeScreen.Instance is { } home && home != oldHome && !Scenes.IsLoaded("splashbase"));
+        host.Run(3);
+    }
+
+    // Until the game ships a translation: the game's content as it stands, with a few French texts beside the English ones.
+    private void UseTwoLanguages()
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(realRoot).Where(entry => Path.GetFileName(entry) != "texts"))
+        {
+            Directory.CreateSymbolicLink(Path.Combine(fixture, Path.GetFileName(entry)), entry);
+        }
+
+        var texts = Directory.CreateDirectory(Path.Combine(fixture, "texts", "fr")).Parent!.FullName;
+        Directory.CreateSymbolicLink(Path.Combine(texts, "en"), Path.Combine(realRoot, "texts", "en"));
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(realRoot, "texts", "en")))
+        {
+            File.Copy(file, Path.Combine(texts, "fr", Path.GetFileName(file)));
+        }
+
+        // The first text of an id is the one taken, and this file is read first.
+        File.WriteAllText(Path.Combine(texts, "fr", "0-harbour.json"), """{ "strHomeTab": "Port", "English": "Anglais", "French": "Français" }""");
+        Content.Root = fixture;
+    }
+}

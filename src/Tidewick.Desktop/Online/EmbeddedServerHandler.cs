@@ -6,7 +6,7 @@ namespace Tidewick.Desktop;
 /// Carries requests to the game's server inside this process, which it starts in the background on the first of them. A
 /// server that failed to start is tried again with the next request.
 /// </summary>
-internal sealed class EmbeddedServerHandler(string database, string identityKey) : HttpMessageHandler
+internal sealed class EmbeddedServerHandler(string database, Func<string> identityKey) : HttpMessageHandler
 {
     private readonly Lock gate = new();
     private Task<EmbeddedServer>? starting;
@@ -41,7 +41,7 @@ internal sealed class EmbeddedServerHandler(string database, string identityKey)
         {
             if (starting is null or { IsFaulted: true } or { IsCanceled: true })
             {
-                starting = Task.Run(() => EmbeddedServer.Start(database, identityKey));
+                starting = Task.Run(() => EmbeddedServer.Start(database, identityKey()));
             }
 
             start = starting;

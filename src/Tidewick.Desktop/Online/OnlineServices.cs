@@ -22,12 +22,17 @@ internal sealed class OnlineServices : IDisposable
 
     private readonly HttpClient client;
     private readonly HttpAccounts accounts;
-    private readonly string identityKey;
+    private readonly Func<string> identityKey;
     private readonly TimeProvider clock;
 
     /// <param name="client">Reaches the server; its base address is the server's.</param>
     /// <param name="identityKey">Signs the identities that the account picker gives: the key that the server checks them with.</param>
     public OnlineServices(HttpClient client, string identityKey, Credentials credentials, TimeProvider? clock = null)
+        : this(client, () => identityKey, credentials, clock)
+    {
+    }
+
+    private OnlineServices(HttpClient client, Func<string> identityKey, Credentials credentials, TimeProvider? clock)
     {
         (this.client, this.identityKey, this.clock) = (client, identityKey, clock ?? TimeProvider.System);
         client.Timeout = CallTimeout;
@@ -43,10 +48,11 @@ internal sealed class OnlineServices : IDisposable
             return new(new HttpClient { BaseAddress = server }, Environment.GetEnvironmentVariable(IdentityKeyName) ?? "", credentials);
         }
 
-        // Only this process signs and checks the identities, so a key of its own, kept with the credentials, serves.
-        var key = credentials.GetOrMake(IdentityKeyName, () => Convert.ToHexString(RandomNumberGenerator.GetBytes(32)));
-        var handler = new EmbeddedServerHandler(Path.Combine(dataFolder, DatabaseName), key);
-        return new(new HttpClient(handler) { BaseAddress = EmbeddedServer.Address }, key, credentials);
+        // Only this process signs and checks the identities, so a key of its own, kept with the credentials, serves. It is read
+        // when first needed, which is never before the first frame.
+        var key = new Lazy<string>(() => credentials.GetOrMake(IdentityKeyName, () => Convert.ToHexString(RandomNumberGenerator.GetBytes(32))));
+        var handler = new EmbeddedServerHandler(Path.Combine(dataFolder, DatabaseName), () => key.Value);
+        return new(new HttpClient(handler) { BaseAddress = EmbeddedServer.Address }, () => key.Value, credentials, null);
     }
 
     /// <summary>Hands the game these services in place of the ones that reach nothing.</summary>
@@ -75,13 +81,14 @@ internal sealed class OnlineServices : IDisposable
             return null;
         }
 
-        if (identityKey.Length == 0)
+        var key = identityKey();
+        if (key.Length == 0)
         {
             Log.Warning($"No identity can be signed: give the game the shared server's {IdentityKeyName} in its environment.");
             return null;
         }
 
         var expires = (clock.GetUtcNow() + IdentityLifetime).ToUnixTimeSeconds();
-        return IdentityTokens.Sign(new IdentityClaims(kind.ToString().ToLowerInvariant(), address, expires), identityKey);
+        return IdentityTokens.Sign(new IdentityClaims(kind.ToString().ToLowerInvariant(), address, expires), key);
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class LBRankPanel : Component
     public void ViewLeagueBadgeTips() => Kit.PlayClick();
 
     private static bool IsPremium(LeaderboardUserData data) =>
-        data.BattlePassId.Length > 0 && string.Equals(data.BattlePassId, BattlePassManager.Instance.eventId, StringComparison.Ordinal);
+        data.BattlePassId.Length > 0 && string.Equals(data.BattlePassId, BattlePassManager.Instance.EventId, StringComparison.Ordinal);
 
     private void ShowCommon(LeaderboardUserData data, bool premium)
     {

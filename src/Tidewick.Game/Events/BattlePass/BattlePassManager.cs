@@ -381,7 +381,7 @@ public sealed partial class BattlePassManager
             TopHudManager.Instance?.UpdateProfileFrame();
             if (accepted)
             {
-                BackendServiceManager.Instance.leaderboardManager.PostScore();
+                BackendServiceManager.Instance.leaderboardManager.PostScore().Forget();
             }
 
             callback?.Invoke(accepted);

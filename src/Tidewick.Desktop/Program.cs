@@ -30,5 +30,6 @@ try
 catch (LaunchException failure)
 {
     MessageBox.Show(failure.Message);
+    failure.AfterTold?.Invoke();
     return 1;
 }

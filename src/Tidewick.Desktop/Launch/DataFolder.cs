@@ -21,8 +21,8 @@ internal sealed class DataFolder : IDisposable
         }
         catch (IOException)
         {
-            WakeTheOther();
-            throw new LaunchException($"Tidewick is already running on {FullPath}.");
+            // Only once the player has read why, or the copy that comes forward would hide the message.
+            throw new LaunchException($"Tidewick is already running on {FullPath}.", WakeTheOther);
         }
         catch (UnauthorizedAccessException exception)
         {

@@ -3,7 +3,11 @@ using System.Globalization;
 namespace Tidewick.Desktop;
 
 /// <summary>The game cannot start; the message is the one line that the player is shown.</summary>
-internal sealed class LaunchException(string message) : Exception(message.ReplaceLineEndings(" "));
+/// <param name="afterTold">What to do once the player has read it.</param>
+internal sealed class LaunchException(string message, Action? afterTold = null) : Exception(message.ReplaceLineEndings(" "))
+{
+    public Action? AfterTold { get; } = afterTold;
+}
 
 /// <summary>The command line.</summary>
 internal sealed record LaunchOptions(string? DataFolder = null, int? Seed = null, bool IsDevBuild = false, Uri? Server = null)

@@ -37,7 +37,7 @@ public sealed class LaunchTests : IDisposable
         using var first = new DataFolder(scratch.FullName);
         Assert.False(first.TakeWakeRequest());
 
-        Assert.Throws<LaunchException>(() => new DataFolder(scratch.FullName));
+        Assert.Throws<LaunchException>(() => new DataFolder(scratch.FullName)).AfterTold!();
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!first.TakeWakeRequest())
         {

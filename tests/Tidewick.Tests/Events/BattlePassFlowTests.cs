@@ -1,4 +1,6 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
@@ -6,6 +8,7 @@ using Tidewick.Game.Run;
 using Tidewick.Game.Tutorial;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
 using static Tidewick.Game.Ui.eGamePopups;
 
@@ -112,6 +115,31 @@ public sealed class BattlePassFlowTests : IDisposable
         popup.Rows[0].PremiumClaimDelegate();
         popup.Rows[1].PremiumClaimDelegate();
         Assert.Equal(coins + Pass.BattlePassData.Data[1].PremiumReward.CoinReward, Coins);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOrderForTheTrackWithNobodyWaitingOpensItOnlyWhenItsPurchaseWasRecorded(bool recorded)
+    {
+        Home(keys: 0);
+        var analytics = new RecordedAnalytics();
+        analytics.Install();
+        CustomAnalyticsEvent.CheckDependencies(null);
+        var product = Pass.IAPProductId;
+        if (recorded)
+        {
+            Pass.StorePendingPurchase(product);
+        }
+
+        IAPManager.Instance.OnPurchaseClicked(product, null, "bp_home");
+        Host.Run(0.6f);
+        Host.TapOn("strStoreSheetBuy");
+        Host.Run(1.5f);
+
+        Assert.Equal((recorded, false), (Pass.IsPremiumPassActivated, Pass.CheckPendingPurchase(product)));
+        Assert.Equal(recorded ? 0 : 1, ((LocalStore)Outside.Store).Unconfirmed.Count);
+        Assert.Equal(recorded ? [Pass.EventId] : [], analytics.Values("event_iap_successfull", "sale_id"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Ui;
@@ -5,7 +6,7 @@ using static Tidewick.Game.Ui.eGamePopups;
 
 namespace Tidewick.Game.Events;
 
-/// <summary>Where the pass joins the shared screens: its popups, its home icon and arrival, its link and the keys that fly home.</summary>
+/// <summary>Where the pass joins the shared screens: its popups, its home icon and arrival, its link, its purchases and the keys that fly home.</summary>
 internal static class BattlePassFeature
 {
     public static void Register()
@@ -16,7 +17,7 @@ internal static class BattlePassFeature
         PopupTemplates.Register<BattlePassNotice>(BATTLE_PASS_CORE_LOOP_POPUP, sample: () => []);
         PopupTemplates.Register<BattlePassNotice>(BATTLE_PASS_BONUS_PIGGY_INFO_POPUP, sample: () => []);
         PopupTemplates.Register<BattlePassRewardPopup>(BATTLE_PASS_REWARD_POPUP, sample: () => [BattlePassRewardPopup.Sample]);
-        PopupTemplates.Register<BattlePassBonusRewardPopup>(BATTLE_PASS_PIGGY_REWARD_POPUP, sample: () => [new Data.GenericRewardData { CoinReward = 2000 }]);
+        PopupTemplates.Register<BattlePassBonusRewardPopup>(BATTLE_PASS_PIGGY_REWARD_POPUP, sample: () => [new GenericRewardData { CoinReward = 2000 }]);
         PopupTemplates.Register<BattlePassActivatePopup>(BATTLE_PASS_ACTIVATE_POPUP, sample: () => [null, "bp_home"]);
         PopupTemplates.Register<BattlePassActivatedPopup>(BATTLE_PASS_ACTIVATED_POPUP, sample: () => [null]);
 
@@ -31,6 +32,7 @@ internal static class BattlePassFeature
         });
         ProfileDeletion.Forget(BattlePassManager.Instance.ClearData);
         SalePanels.Add(3, new(SalePanels.BattlePass, BattlePassPanels.For, () => BattlePassPanels.IsOffered));
+        PendingPurchases.Add(eStoreIAPItemType.BATTLE_PASS_PACK, 2, new PassPendingPurchase());
         PostLevelFlights.Add(FlightOrder.BattlePassKeys, TakeKeys, EventToken.Keys, BattlePassIcon.Name, landed: ApplyKeys);
     }
 

@@ -34,6 +34,6 @@ internal static class UiFeature
         PopupTemplates.Register<EditProfilePopup>(EDIT_PROFILE_POPUP);
         PopupTemplates.Register<GetUserNamePopup>(PLAYER_NAME);
         PopupTemplates.Register<HelpPopup>(HELP_POPUP);
-        PopupTemplates.Register<LangPopup>(LANG_POPUP);
+        PopupTemplates.Register<LangPopup>(LANG_POPUP, sample: () => []);
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class SettingsScreen
     [
         (SettingsPlace.Switches, Switch("icons/music", "strMusic", SetMusic).Grab(out musicToggle)),
         (SettingsPlace.Switches, Switch("icons/sound", "strSound", SetSound).Grab(out soundToggle)),
-        (SettingsPlace.Entries, Entry(Tone.Go, "strLanguage", LangPopup.OnLanguage)),
+        (SettingsPlace.Entries, LangPopup.IsOffered ? Entry(Tone.Go, "strLanguage", LangPopup.OnLanguage) : null),
         (SettingsPlace.Entries, Entry(Tone.Go, "strHelp", HelpPopup.Open)),
         (SettingsPlace.Entries, Entry(Tone.Go, "strCredits", OnCredits)),
         (SettingsPlace.Entries, AppLinks.HasSupport ? Entry(Tone.Accent, "strSupport", SupportMail.OnSupportClick) : null),

@@ -2,7 +2,7 @@ namespace Tidewick.Game.Ui;
 
 public sealed partial class LangPopup
 {
-    private const float RowWidth = Kit.BodyWidth - 40;
+    private const float RowWidth = Kit.BodyWidth - 40, RowPitch = 150, MostRowsInView = 4;
 
     private readonly ToggleGroup group = new();
     private UiNode scrollContent = null!, confirm = null!, confirmDisabled = null!;
@@ -11,7 +11,7 @@ public sealed partial class LangPopup
     {
         var dialog = Kit.Dialog(title: "strLanguageTitle", onClose: Dismiss,
             Kit.Portrait("pip/happy"),
-            Kit.Scroll(Kit.BodyWidth, 620).Grab(out ScrollView list),
+            Kit.Scroll(Kit.BodyWidth, RowPitch * Math.Clamp(Languages.LanguageData.languages.Count, 1, MostRowsInView)).Grab(out ScrollView list),
             Widget.Box(500, 172,
                 Kit.Button(Tone.Go, "strLanguageConfirm", OnConfirm).Named("Confirm").Keep(out confirm),
                 Kit.Button(Tone.Muted, "strLanguageConfirm", null).Named("ConfirmDisabled").Keep(out confirmDisabled)));

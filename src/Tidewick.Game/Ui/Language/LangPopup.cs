@@ -14,6 +14,9 @@ public sealed partial class LangPopup : BasePopup
 
     private static LanguageManager Languages => LanguageManager.Instance;
 
+    /// <summary>There is a choice to make: the texts come in more than one language.</summary>
+    public static bool IsOffered => Languages.LanguageData.languages.Count > 1;
+
     public static void OnLanguage()
     {
         PopupManager.Instance?.OpenPopup(eGamePopups.LANG_POPUP, forceOpen: true);

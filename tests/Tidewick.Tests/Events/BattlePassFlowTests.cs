@@ -117,6 +117,30 @@ public sealed class BattlePassFlowTests : IDisposable
         Assert.Equal(coins + Pass.BattlePassData.Data[1].PremiumReward.CoinReward, Coins);
     }
 
+    [Fact]
+    public void AnApprovalThatComesAtTheNextStartOpensTheTrackOnce()
+    {
+        Home(keys: 3 + 3);
+        ((LocalStore)Outside.Store).Mode = LocalStoreMode.Defer;
+        var popup = (BattlePassPopup)Host.Open(BATTLE_PASS_POPUP);
+        popup.ActivateDelegate();
+        Host.AwaitPopup(BATTLE_PASS_ACTIVATE_POPUP);
+        Host.TapOn("Buy");
+        Host.AwaitPopup(ONE_ACTION_POPUP);
+        Assert.False(Pass.IsPremiumPassActivated);
+
+        for (var start = 0; start < 2; start++)
+        {
+            Host.Restart();
+            IAPManager.Init();
+            Host.Run(1);
+            Pass.CheckActivePass();
+            Assert.True(Pass.IsPremiumPassActivated);
+            Assert.Equal([1, 2], Pass.PendingPremiumRewardList);
+            Assert.False(Pass.CheckPendingPurchase(Pass.IAPProductId));
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

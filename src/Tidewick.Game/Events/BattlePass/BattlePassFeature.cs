@@ -31,6 +31,7 @@ internal static class BattlePassFeature
             }
         });
         ProfileDeletion.Forget(BattlePassManager.Instance.ClearData);
+        PendingPurchases.Add(eStoreIAPItemType.BATTLE_PASS_PACK, 0, new BattlePassOrders());
         SalePanels.Add(3, new(SalePanels.BattlePass, BattlePassPanels.For, () => BattlePassPanels.IsOffered));
         PendingPurchases.Add(eStoreIAPItemType.BATTLE_PASS_PACK, 2, new PassPendingPurchase());
         PostLevelFlights.Add(FlightOrder.BattlePassKeys, TakeKeys, EventToken.Keys, BattlePassIcon.Name, landed: ApplyKeys);

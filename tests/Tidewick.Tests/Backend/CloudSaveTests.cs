@@ -1,6 +1,7 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.Events;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
@@ -58,6 +59,41 @@ public sealed class CloudSaveTests
 
         host.Pause();
         Assert.Equal(2, server.Uploads);
+    }
+
+    [Fact]
+    public void KeepingThisComputersProgressTellsTheServerOfThePremiumPassAgainAndQueuesNoTierTwice()
+    {
+        var server = new CloudInMemory();
+        using var host = GameDriver.Ready();
+        host.Clock.UtcNow = new(2027, 3, 10, 18, 0, 0, TimeSpan.Zero);
+        Outside.GameServer = server;
+        UserData.Current.CurrentMatchThreeLevel = 20;
+        Hub.Authenticate(null);
+        host.RunUntil(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        var pass = BattlePassManager.Instance;
+        var config = LoadedGameConfigurations.Instance.BattlePassConfigData;
+        List<BattlePassTierData> tiers = [new() { Tier = 0, Target = 1 }, new() { Tier = 1, Target = 3 }, new() { Tier = 2, Target = 4 }];
+        (config.BattlePassData, config.UnlockLevel) = ([new() { Data = tiers }, new() { Data = tiers }], 5);
+        pass.Init();
+        Assert.True(pass.CheckActivePass());
+        pass.PendingCollectedTarget = 7;
+        pass.UpdateCollectedTarget();
+        pass.ActivatePremiumPass(null);
+        host.Step();
+        List<int> queued = [.. pass.PendingPremiumRewardList];
+        server.Activations.Clear();
+
+        bool? taken = null;
+        var elsewhere = ProfileConflictTests.Container(("LastDataSyncDeviceId", "another computer"), ("CurrentMatchThreeLevel", "40"));
+        BackendContextManager.Instance.CloudProfileDataManager.CheckServerData(elsewhere, cloudTaken => taken = cloudTaken);
+        host.TapOn("Device");
+        host.TapOn("Continue");
+        host.RunUntil(() => taken is not null);
+
+        Assert.False(taken);
+        Assert.Equal(queued, pass.PendingPremiumRewardList);
+        Assert.Equal([(BattlePassManager.PremiumPassDays, pass.EventId)], server.Activations);
     }
 
     [Theory]
@@ -137,6 +173,8 @@ public sealed class CloudSaveTests
 
         public int Downloads { get; private set; }
 
+        public List<(int Duration, string? EventId)> Activations { get; } = [];
+
         public async Task<TResult?> Call<TResult>(string service, string endpoint, GameServerArguments arguments)
         {
             if (Fault is { } fault)
@@ -158,6 +196,9 @@ public sealed class CloudSaveTests
                     }
 
                     return (TResult?)(object?)Kept;
+                case nameof(GameServerClient.ActivateBattlePass):
+                    Activations.Add(((int)arguments.ValueOf("duration")!, (string?)arguments.ValueOf("eventId")));
+                    return (TResult)(object)true;
                 default:
                     return default;
             }

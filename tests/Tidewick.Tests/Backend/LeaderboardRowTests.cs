@@ -39,12 +39,12 @@ public sealed class LeaderboardRowTests
     [Theory]
     [InlineData("profile_pic_7", "avatars/profile_pic_7")]
     [InlineData("profile_pic_19", "avatars/profile_pic_19")]
-    [InlineData("profile_pic_20", "avatars/profile_pic_1")]
-    [InlineData("profile_pic_0", "avatars/profile_pic_1")]
-    [InlineData("profile_pic_+3", "avatars/profile_pic_1")]
-    [InlineData("../../icons/coin", "avatars/profile_pic_1")]
-    [InlineData("board/piece-red", "avatars/profile_pic_1")]
-    [InlineData("", "avatars/profile_pic_1")]
+    [InlineData("profile_pic_20", "avatars/default")]
+    [InlineData("profile_pic_0", "avatars/default")]
+    [InlineData("profile_pic_+3", "avatars/default")]
+    [InlineData("../../icons/coin", "avatars/default")]
+    [InlineData("board/piece-red", "avatars/default")]
+    [InlineData("", "avatars/default")]
     public void APictureFromTheServerIsOneOfTheGamesOwnAvatarsOrTheDefault(string profilePic, string shown) =>
         Assert.Equal(shown, LBRankPanel.AvatarOf(profilePic));
 

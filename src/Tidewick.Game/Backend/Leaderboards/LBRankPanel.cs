@@ -16,7 +16,7 @@ public sealed partial class LBRankPanel : Component
     /// <summary>The highest rank that the player's own row spells out.</summary>
     private const int CountedRanks = 10000;
 
-    private static readonly string DefaultAvatar = AvatarView.KeyOf(1);
+    private const string DefaultAvatar = "avatars/default";
 
     private LeaderboardUserData? m_lbdata;
 

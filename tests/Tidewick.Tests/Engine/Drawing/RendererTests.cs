@@ -20,6 +20,20 @@ public sealed class RendererTests : Stage
     }
 
     [Fact]
+    public void APausedFrameIsDimmedAndSaysSoInItsMiddle()
+    {
+        using var bitmap = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.White);
+        Renderer.DrawVeil(canvas, SKRect.Create(bitmap.Width, bitmap.Height), "Paused");
+
+        var corner = bitmap.GetPixel(5, 5);
+        Assert.True(corner.Red < 160 && corner.Blue < 200, $"The corner is {corner}.");
+        var middle = Enumerable.Range(0, bitmap.Width).Select(x => bitmap.GetPixel(x, bitmap.Height / 2)).ToList();
+        Assert.Contains(SKColors.White, middle);
+    }
+
+    [Fact]
     public void GroupsAndCanvasesSortAsOneItem()
     {
         Add(new Node().With(new SortingGroup().Keep(out SortingGroup group), new Node().With(Square(Red).Keep(out SpriteView inner))));

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
@@ -8,8 +9,10 @@ using Tidewick.Game.Run;
 using Tidewick.Game.Tutorial;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Backend;
 using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
+using Tidewick.Wire;
 using static Tidewick.Game.Ui.eGamePopups;
 
 namespace Tidewick.Tests.Events;
@@ -166,6 +169,25 @@ public sealed class BattlePassFlowTests : IDisposable
         Assert.Equal(recorded ? [Pass.EventId] : [], analytics.Values("event_iap_successfull", "sale_id"));
     }
 
+    [Fact]
+    public void TheTrackBoughtWhileTheServerIsSilentIsStillOpenAfterAKill()
+    {
+        Home(keys: 0, server: new FaultyGameServer(GameServerFault.Silent));
+        Host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated);
+        Host.Open(BATTLE_PASS_ACTIVATE_POPUP, null, "bp_home");
+        ((BattlePassActivatePopup)Popups.TopPopup()!).ActivateDelegate();
+        Host.Run(0.6f);
+        Host.TapOn("strStoreSheetBuy");
+        Host.Run(1.5f);
+        Assert.Empty(((LocalStore)Outside.Store).Unconfirmed);
+
+        Host.Kill();
+        Host.Restart();
+        Host.Run(1);
+        Assert.True(Pass.IsPremiumPassActivated);
+        Assert.Empty(((LocalStore)Outside.Store).Unconfirmed);
+    }
+
     [Theory]
     [InlineData(PurchaseFailureReason.ExistingPurchasePending, "strDeferredPurchaseMsg")]
     [InlineData(PurchaseFailureReason.UserCancelled, "strIapFailed")]
@@ -303,10 +325,15 @@ public sealed class BattlePassFlowTests : IDisposable
     }
 
     /// <param name="announced">Whether the pass began on an earlier visit, so that this one shows no notice of it.</param>
-    private void Home(int keys, bool lessonSeen = true, bool announced = true)
+    private void Home(int keys, bool lessonSeen = true, bool announced = true, IGameServerTransport? server = null)
     {
         host = MenuDriver.Home(() =>
         {
+            if (server is not null)
+            {
+                Outside.GameServer = server;
+            }
+
             UserData.Current.CurrentMatchThreeLevel = 40;
             if (lessonSeen)
             {

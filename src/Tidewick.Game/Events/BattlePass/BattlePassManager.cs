@@ -357,28 +357,11 @@ public sealed partial class BattlePassManager
     /// </summary>
     public void ActivatePremiumPass(Action<bool>? callback)
     {
+        // The track opens before the server is asked, not on its answer: a purchase is saved as soon as it has been granted, and
+        // the store then forgets the order, so a game closed while a slow server thinks must not lose what was paid for.
+        OpenPremiumTrack();
         BackendServiceManager.Instance.ActivateBattlePass(Duration, passId, accepted =>
         {
-            if (!IsPremiumPassActivated)
-            {
-                isPremiumPassActivated = true;
-                Store.SetInt("IsPremiumPassActivated", 1);
-                pendingPremiumRewardList.AddRange(Enumerable.Range(1, Math.Max(0, currentTierIndex - 1)));
-                SavePendingRewardList();
-                PendingRewardToCollect = pendingFreeRewardList.Count + pendingPremiumRewardList.Count;
-            }
-
-            Misc.MaxLives = PremiumMaxLives;
-            if (LivesManager.Instance is { } lives)
-            {
-                lives.CompleteLives();
-            }
-            else
-            {
-                UserData.Current.AddAllLives();
-            }
-
-            TopHudManager.Instance?.UpdateProfileFrame();
             if (accepted)
             {
                 BackendServiceManager.Instance.leaderboardManager.PostScore().Forget();
@@ -386,6 +369,30 @@ public sealed partial class BattlePassManager
 
             callback?.Invoke(accepted);
         });
+    }
+
+    private void OpenPremiumTrack()
+    {
+        if (!IsPremiumPassActivated)
+        {
+            isPremiumPassActivated = true;
+            Store.SetInt("IsPremiumPassActivated", 1);
+            pendingPremiumRewardList.AddRange(Enumerable.Range(1, Math.Max(0, currentTierIndex - 1)));
+            SavePendingRewardList();
+            PendingRewardToCollect = pendingFreeRewardList.Count + pendingPremiumRewardList.Count;
+        }
+
+        Misc.MaxLives = PremiumMaxLives;
+        if (LivesManager.Instance is { } lives)
+        {
+            lives.CompleteLives();
+        }
+        else
+        {
+            UserData.Current.AddAllLives();
+        }
+
+        TopHudManager.Instance?.UpdateProfileFrame();
     }
 
     public void StorePendingPurchase(string iapId) => Preferences.SetInt(PENDING_IAP_KEY + iapId, 1);

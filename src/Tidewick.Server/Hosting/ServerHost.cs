@@ -35,12 +35,14 @@ public static class ServerHost
         adjust?.Invoke(builder);
 
         var app = builder.Build();
+
+        // The log stands outside the failure handler, so that a call that failed shows as the 500 that its caller saw.
+        app.UseMiddleware<RequestLog>();
         app.UseExceptionHandler(failed => failed.Run(context =>
         {
             context.Response.StatusCode = StatusCodes.Status500InternalServerError;
             return context.Response.WriteAsync("The server failed to answer.");
         }));
-        app.UseMiddleware<RequestLog>();
 
         app.MapGet("/health", async (IGameStore store) =>
         {

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Tidewick.Server.Storage;
 using Tidewick.Wire;
 
@@ -129,6 +130,27 @@ public sealed class AccountTests
             line => Assert.Contains("GET /accounts/me 200", line),
             line => Assert.Contains("POST /accounts/identity/attach 200", line));
         Assert.DoesNotContain(server.LogLines, line => line.Contains(player.Token) || line.Contains(google) || line.Contains("carol"));
+    }
+
+    [Fact]
+    public async Task ACallThatFailsInsideIsLoggedAsTheFailureItsCallerSaw()
+    {
+        await using var server = await TestServer.Start("sqlite");
+        var player = await server.Player("device-a");
+        await using (var db = new SqliteConnection($"Data Source={server.Database};Pooling=False"))
+        {
+            await db.OpenAsync();
+            await using var drop = new SqliteCommand("DROP TABLE profiles", db);
+            await drop.ExecuteNonQueryAsync();
+        }
+
+        server.LogLines.Clear();
+        var answer = await player.Client.PostAsync("/GameServer/DownloadProfileData", TestServer.Json(new { }));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, answer.StatusCode);
+        Assert.Equal("The server failed to answer.", await answer.Content.ReadAsStringAsync());
+        Assert.Single(server.LogLines, line => line.Contains("POST /GameServer/DownloadProfileData 500"));
+        Assert.DoesNotContain(server.LogLines, line => line.Contains("DownloadProfileData 200"));
     }
 
     [Theory]

@@ -173,15 +173,18 @@ public abstract class SqlStore : IGameStore
         await using var db = await Connect();
         await using var tx = await db.BeginTransactionAsync();
         var was = await db.QuerySingleOrDefaultAsync<Place>(
-            $"SELECT level AS Level, country AS Country, on_board AS OnBoard FROM players WHERE id = @playerId{ForUpdate}", new { playerId }, tx);
+            $"SELECT level AS Level, trophies AS Trophies, posted_at AS PostedAt, country AS Country, on_board AS OnBoard FROM players WHERE id = @playerId{ForUpdate}",
+            new { playerId }, tx);
         if (was is null)
         {
             return;
         }
 
+        // A row keeps the time that its score was first posted: the game posts the same score again at every start.
+        var moved = was.OnBoard == 0 || was.Level != face.Level || was.Trophies != trophies;
         await db.ExecuteAsync(
             $"UPDATE players SET {FaceUpdate}, trophies = @trophies, posted_at = @postedAt, on_board = 1 WHERE id = @playerId",
-            new { face.Name, face.Pic, face.Country, face.TeamId, face.TeamName, face.Level, trophies, postedAt, playerId }, tx);
+            new { face.Name, face.Pic, face.Country, face.TeamId, face.TeamName, face.Level, trophies, postedAt = moved ? postedAt : was.PostedAt, playerId }, tx);
 
         List<(string Scope, int Level, int Change)> changes = [(World, face.Level, 1), (face.Country, face.Level, 1)];
         if (was.OnBoard == 1)
@@ -423,6 +426,8 @@ public abstract class SqlStore : IGameStore
     private sealed class Place
     {
         public int Level { get; set; }
+        public int Trophies { get; set; }
+        public long PostedAt { get; set; }
         public string Country { get; set; } = "";
         public int OnBoard { get; set; }
     }

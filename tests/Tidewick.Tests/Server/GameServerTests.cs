@@ -43,6 +43,25 @@ public sealed class GameServerTests
 
     [Theory]
     [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
+    public async Task PostingTheSameScoreAgainKeepsItsPlaceAmongEqualOnes(string engine)
+    {
+        // The game posts at every start and after a change of name: that is no reason to fall behind a later equal score.
+        await using var server = await TestServer.Start(engine);
+        var (early, late) = (await server.Player("early"), await server.Player("late"));
+        foreach (var (player, name) in (ValueTuple<TestPlayer, string>[])[(early, "Early"), (late, "Late"), (early, "Renamed")])
+        {
+            Assert.True(await player.Game.PostScore(name, "", "GB", "", "", 40, 10, 0));
+            server.Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+
+        var board = (await late.Game.GetLeaderboard("GB"))!;
+        Assert.Equal([early.Id, late.Id], board.WorldLB.Where(row => row.PlayerId > 0).Select(row => row.PlayerId));
+        Assert.Equal("Renamed", ServerUtilStats.GetStatString(board.WorldLB.First(row => row.PlayerId == early.Id).Stats, "PlayerName", ""));
+        Assert.Empty(early.Failures.Concat(late.Failures));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
     public async Task TextsAndProfilesComeBackLiterallyAndOnlyToTheirOwner(string engine)
     {
         await using var server = await TestServer.Start(engine);

@@ -80,6 +80,27 @@ public sealed class LeaderboardRowTests
         Assert.Equal(LBRankPanel.AvatarOf(""), row.Picture);
     }
 
+    [Theory]
+    [InlineData(false, true, "ComingSoon", "Connect")]
+    [InlineData(true, false, "Failed", "ComingSoon")]
+    public void SwitchedOffABoardIsComingSoonAndTheFriendsAreOfferedAConnection(bool leaderboards, bool friends, string world, string friendsPage)
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            UserData.Current.CurrentMatchThreeLevel = 20;
+            var switches = LoadedGameConfigurations.Instance.MiscellaneousConfigs.FeatureSwitchConfig;
+            (switches.LeaderboardEnabled, switches.FriendsLBEnabled) = (leaderboards, friends);
+        });
+        host.TapOn("SocialIcon");
+        host.Run(0.3f);
+        Assert.Equal(world, LBWorldPanel.Instance!.Showing);
+        Assert.Equal(leaderboards, Boards.LastFetchFailed);
+
+        host.TapOn("strLBFriends");
+        var page = LBFriendsPanel.Instance!.Node;
+        Assert.Equal([friendsPage], page.Children.Where(child => child.Active).Select(child => child.Name));
+    }
+
     private static RankEntry Entry(long rank, params (string Name, string Value)[] stats) =>
         new() { Rank = rank, Stats = [.. stats.Select(stat => new RankStat(stat.Name, stat.Value))] };
 }

@@ -223,6 +223,19 @@ public sealed class BattlePassFlowTests : IDisposable
     }
 
     [Fact]
+    public void APassThatRunsOutDuringAWinsCollectionEndsOnceTheArrivalIsOver()
+    {
+        Home(keys: 3);
+        MetaIngameDataBridge.levelCompleted = true;
+        Host.Clock.UtcNow = FirstOfMarch.AddDays(31);
+        Host.Run(3);
+        Assert.False(Popups.IsPopupOpenedOrOpening());
+
+        MetaIngameDataBridge.levelCompleted = false;
+        Host.AwaitPopup(BATTLE_PASS_FINISH_POPUP);
+    }
+
+    [Fact]
     public void APassThatEndsDuringItsLessonStillPaysWhatItOwes()
     {
         Home(keys: 3, lessonSeen: false, announced: false);

@@ -169,7 +169,8 @@ public sealed class BattlePassIcon : Component
         return true;
     }
 
-    public void EventTimeup() => IsEventTimeEnded();
+    /// <summary>The countdown's end. A won level's collection is let finish first: closing it would leave the arrival half done.</summary>
+    public void EventTimeup() => StartRoutine(EndWhenArrived());
 
     public void OnIconDelegate()
     {
@@ -210,6 +211,12 @@ public sealed class BattlePassIcon : Component
         {
             Instance = null;
         }
+    }
+
+    private Routine EndWhenArrived()
+    {
+        yield return Wait.While(() => MetaIngameDataBridge.levelCompleted);
+        IsEventTimeEnded();
     }
 
     // A player's first pass is introduced by its lesson, every later one by the start popup.

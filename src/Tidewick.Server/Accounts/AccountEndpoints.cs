@@ -90,8 +90,8 @@ internal static class AccountEndpoints
     }
 
     public static string Text(JsonDocument body, string name) =>
-        body.RootElement.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
+        body.RootElement.TryGetProperty(name, out var value) && Answers.Text(value, name) is { } text
+            ? text
             : throw Refusal.BadInput($"{name} must be a text.");
 
     private sealed record SignedIn(long PlayerId, string Token);

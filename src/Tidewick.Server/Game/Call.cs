@@ -16,7 +16,7 @@ internal sealed class Call(long player, JsonElement arguments)
     public string? Text(string name) => Read(name, value => value.ValueKind switch
     {
         JsonValueKind.Null => null,
-        JsonValueKind.String => value.GetString(),
+        JsonValueKind.String => Answers.Text(value, name),
         _ => throw WrongType(name, "a text"),
     }, absent: () => null);
 

@@ -34,6 +34,30 @@ internal static class Answers
         }
     }
 
+    /// <summary>
+    /// A text argument, or null when the value is no text. A text that is not whole Unicode, or that holds a NUL, which
+    /// no database column keeps, is refused rather than stored otherwise than it was sent.
+    /// </summary>
+    public static string? Text(JsonElement value, string name)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Refusal.BadInput($"{name} is not a readable text.");
+        }
+
+        return text.Contains('\0') ? throw Refusal.BadInput($"{name} may not hold a NUL character.") : text;
+    }
+
     public static IResult Refused(Refusal refusal) => Results.Text(refusal.Message, "text/plain", Encoding.UTF8, refusal.Status);
 
     private static async Task<ReadOnlyMemory<byte>> ReadBody(HttpRequest request, int limit)

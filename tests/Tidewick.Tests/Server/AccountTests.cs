@@ -100,6 +100,7 @@ public sealed class AccountTests
     [InlineData("{}", HttpStatusCode.BadRequest)]
     [InlineData("{\"deviceId\": 42}", HttpStatusCode.BadRequest)]
     [InlineData("{\"deviceId\": \"\"}", HttpStatusCode.BadRequest)]
+    [InlineData("{\"deviceId\": \"\\ud800\"}", HttpStatusCode.BadRequest)]
     [InlineData("{\"deviceId\": \"LARGE\"}", HttpStatusCode.RequestEntityTooLarge)]
     public async Task BadSignInBodiesGetAShortReason(string body, HttpStatusCode expected)
     {

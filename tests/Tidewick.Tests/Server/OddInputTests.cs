@@ -12,12 +12,14 @@ public sealed class OddInputTests
     [
         "null", "\"\"", "\"League-20261228\"", "0", "-1", "2147483647", "2147483648", "-9223372036854775809", "9.5", "1e400", "true", "[]", "{}", "[null]",
         """{"DataItemList": [null, {"DataKey": null}]}""", """{"LevelAttempts": [{"Level": "a"}]}""", $"\"{new string('x', 20_000)}\"",
+        "\"\\ud800 half a pair\"", "\"a \\u0000 NUL\"",
     ];
 
-    [Fact]
-    public async Task NoArgumentOfAnyShapeMakesTheServerFail()
+    [Theory]
+    [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
+    public async Task NoArgumentOfAnyShapeMakesTheServerFail(string engine)
     {
-        await using var server = await TestServer.Start("sqlite");
+        await using var server = await TestServer.Start(engine);
         var player = await server.Player("prober");
         var failures = new List<string>();
 

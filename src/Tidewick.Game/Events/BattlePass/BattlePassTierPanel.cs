@@ -305,11 +305,11 @@ public sealed partial class BattlePassTierPanel : Component
         var entries = RewardEntry.Of(reward).FindAll(entry => entry.Kind != RewardKind.Supplies);
         if (items > 1)
         {
-            parent.AddChild(Kit.Icon("rewards/chest-2", 150).Named("reward"));
+            parent.AddChild(Kit.Icon("rewards/chest-2", 130).Named("reward"));
         }
         else if (entries.FirstOrDefault() is { } entry)
         {
-            parent.AddChild(RewardView(entry, 150).Named("reward"));
+            parent.AddChild(RewardView(entry, 130).Named("reward"));
         }
     }
 

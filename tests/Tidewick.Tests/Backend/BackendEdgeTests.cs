@@ -24,6 +24,34 @@ public sealed class BackendEdgeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""[{"LevelAttempts":[{"Level":30,"Result":1}]},{"LevelAttempts":[{"Level":30,"Result":0}]}]""", "1")]
+    [InlineData("""[{"LevelAttempts":null},null,{"LevelAttempts":[null,{"Level":30,"Result":1}]}]""", "1")]
+    [InlineData("null", "0")]
+    public void TheAttemptsDiagnosticCountsTheWinsOfALevelAndSkipsWhatIsMissing(string answer, string wins)
+    {
+        var written = new List<string>();
+        void Keep(LogEntry entry) => written.Add(entry.Message);
+        (Outside.Accounts, Outside.GameServer) = (new LocalAccounts(host.DataFolder), new AnsweringServer(answer));
+        BackendContextManager.Instance.AuthManager.Initialise(callback: null);
+        host.Step(2);
+        var diagnostics = Log.DiagnosticsEnabled;
+        Log.DiagnosticsEnabled = true;
+        Log.Written += Keep;
+        try
+        {
+            Hub.GetLevelAttemptInfoData(30, 5);
+            host.Step(2);
+        }
+        finally
+        {
+            Log.DiagnosticsEnabled = diagnostics;
+            Log.Written -= Keep;
+        }
+
+        Assert.Equal(wins, written[written.FindIndex(line => line.StartsWith("GetLevelAttemptInfoData ", StringComparison.Ordinal)) + 1]);
+    }
+
+    [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 0)]
     public void TheStorageIndexesAreAskedForEachTimeTheBackEndIsReachedWhileTheToolIsSet(bool indexData, int requests)
@@ -38,5 +66,12 @@ public sealed class BackendEdgeTests : IDisposable
         host.Step(2);
 
         Assert.Equal(requests, server.Endpoints.Count(endpoint => endpoint == nameof(GameServerClient.CreateIndexesOnStorageCollections)));
+    }
+
+    // A server that answers every call with the same body, read as whatever the call asks for.
+    private sealed class AnsweringServer(string body) : IGameServerTransport
+    {
+        public Task<TResult?> Call<TResult>(string service, string endpoint, GameServerArguments arguments) =>
+            Task.FromResult(WireJson.Read<TResult>(System.Text.Encoding.UTF8.GetBytes(body)));
     }
 }

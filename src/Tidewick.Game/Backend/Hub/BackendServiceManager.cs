@@ -204,7 +204,9 @@ public sealed class BackendServiceManager : Component
     {
         var records = Client is { } client ? await client.GetLevelAttemptInfoData(level, count) : [];
         Log.Info($"GetLevelAttemptInfoData {records.Count}");
-        Log.Info($"{records.Count(record => record.LevelAttempts.Exists(attempt => attempt.Level == level && attempt.Result == LevelAttemptInfo.eAttemptResult.Win))}");
+
+        // The rows are the server's: one may come without its attempts, and is then no win.
+        Log.Info($"{records.Count(record => record?.LevelAttempts?.Exists(attempt => attempt is { Result: LevelAttemptInfo.eAttemptResult.Win } && attempt.Level == level) == true)}");
     }
 
     public async Task MemoryCleanUp()

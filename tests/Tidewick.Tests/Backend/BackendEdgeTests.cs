@@ -51,6 +51,20 @@ public sealed class BackendEdgeTests : IDisposable
         Assert.Equal(wins, written[written.FindIndex(line => line.StartsWith("GetLevelAttemptInfoData ", StringComparison.Ordinal)) + 1]);
     }
 
+    [Fact]
+    public void FailRatesReachTheirCallerWithoutTheRowsThatCameEmpty()
+    {
+        (Outside.Accounts, Outside.GameServer) = (new LocalAccounts(host.DataFolder), new AnsweringServer("""[null,{"Level":30,"FailRate":0.5}]"""));
+        BackendContextManager.Instance.AuthManager.Initialise(callback: null);
+        host.Step(2);
+        List<LevelFailRateResponse>? rows = null;
+
+        Hub.GetLevelFailRate([30], answer => rows = answer);
+        host.Step(2);
+
+        Assert.Equal([(30, 0.5f)], rows!.Select(row => (row.Level, row.FailRate)));
+    }
+
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 0)]

@@ -141,7 +141,7 @@ public sealed class BackendServiceManager : Component
 
     // The calls below go out whether or not the player is signed in, and take the failure's default when not.
     public async void GetLevelFailRate(List<int> levels, Action<List<LevelFailRateResponse>> callback) =>
-        callback(Client is { } client ? await client.GetLevelFailRate(levels) : []);
+        callback(Client is { } client ? [.. (await client.GetLevelFailRate(levels)).OfType<LevelFailRateResponse>()] : []);
 
     public async void ActivateBattlePass(int duration, string eventId, Action<bool>? callback = null)
     {

@@ -84,6 +84,24 @@ public sealed class StreakFlowTests : FlowTest
     }
 
     [Fact]
+    public void ASeventhWinKeepsItsPrizeWhenTheGameStaysClosedPastTheRunsEnd()
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
+        (Streak.CurrentStage, Streak.NextStage) = (6, 7);
+        var coins = Player.CoinsCount;
+        Player.AddCoins(0, dontUpdateMainUI: true, forceSync: true);
+        var overdue = Streak.StreakEventData!.EndTime - WallClock.Now + TimeSpan.FromMinutes(1);
+        Host.Kill();
+        Host.Clock.UtcNow += overdue;
+        Host.Restart();
+        ComeHome();
+        Host.AwaitPopup(eGamePopups.STREAK_EVENT_REWARD_POPUP);
+        Host.Run(0.5f);
+        Assert.Equal(coins + StreakEventRewardPopup.ShareOf(Prize, Winners), Player.CoinsCount);
+        Assert.False(Streak.IsEventStarted);
+    }
+
+    [Fact]
     public void ALossEndsTheRunBeforeTheRetryPopupAndStartsTheCooldown()
     {
         Start(FlowDriver.Hopeless, First, () => Prepare(FlowDriver.Hopeless));

@@ -69,8 +69,12 @@ public sealed class StreakEventIcon : Component
     {
         if (Streak.IsEventStarted)
         {
-            Streak.ClearData();
-            Node.Active = false;
+            // A run whose last stage is won waits for its prize, however late that comes.
+            if (!Streak.IsEveryStageWon)
+            {
+                Streak.ClearData();
+                Node.Active = false;
+            }
         }
         else if (Streak.IsCooldownActive)
         {

@@ -63,6 +63,9 @@ public sealed class StreakEventManager
     /// <summary>The run has been played to the end and only its prize is still to be paid.</summary>
     public bool IsPrizeDue => IsEventStarted && CurrentStage >= StreakEventConfig.StageCount;
 
+    /// <summary>Every stage of the run is won: the prize is owed even once the run's time is up.</summary>
+    public bool IsEveryStageWon => IsEventStarted && NextStage >= StreakEventConfig.StageCount;
+
     /// <summary>The run's end, or the cooldown's; null when neither is pending.</summary>
     public DateTime? CountdownEnd => IsEventStarted ? StreakEventData?.EndTime : IsCooldownActive ? CooldownEndTime : null;
 
@@ -119,7 +122,7 @@ public sealed class StreakEventManager
         if (IsEventStarted)
         {
             StreakEventData = StreakEventSavedData.LoadSaveData();
-            if (StreakEventData is null || Now >= StreakEventData.EndTime)
+            if (StreakEventData is null || (Now >= StreakEventData.EndTime && !IsEveryStageWon))
             {
                 ClearData();
             }

@@ -55,7 +55,8 @@ public sealed partial class StreakEventPopup : BasePopup
         }
 
         Interactable(false);
-        timer.AddListner(Timeup);
+        // Once the last stage is won the clock no longer matters: the crossing plays out and hands over to the prize.
+        timer.AddListner(Streak.IsEveryStageWon ? null : Timeup);
         timer.SetTime(run.EndTime);
         var stage = Streak.CurrentStage;
         stagesText.Text = $"{stage}/{StageCount}";

@@ -78,6 +78,26 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void APostThatFailsAfterTheBoardsLoadedIsSentAgainWhenTheyAreNextShown()
+    {
+        using var host = Computer(level: 20);
+        OpenSocial(host);
+        Assert.False(Boards.PostPending);
+
+        transport!.Broken = true;
+        Player.CurrentMatchThreeLevel = 41;
+        Boards.PostScore().Forget();
+        host.RunUntilReal(() => Boards.PostPending);
+        Assert.True(Boards.LeaderboardDataLoaded);
+
+        transport.Broken = false;
+        MainUI.Instance!.RedirectToScreen(eGameScreens.HOME);
+        OpenSocial(host);
+        Assert.False(Boards.PostPending);
+        Assert.Equal("41", Stat(OwnEntry(), "Level"));
+    }
+
+    [Fact]
     public void WithTheServerStoppedTheBoardKeepsItsLastList()
     {
         using var host = Computer(level: 20);

@@ -44,6 +44,13 @@ public sealed class LeaderboardManager
     /// <summary>The lists hold a reply of the server, maybe an old one: a board that fails to load again keeps showing it.</summary>
     public bool HasReply { get; private set; }
 
+    /// <summary>
+    /// A post that failed and could be sent now: the lists may still be fresh, but the player's own record on the server is
+    /// not, so the board is fetched again after the post rather than showing the rank the player had before it.
+    /// </summary>
+    private bool PostOwed => PostPending && Backend.IsAuthenticated
+        && UserData.Current.CurrentMatchThreeLevel >= LoadedGameConfigurations.Instance.MiscellaneousConfigs.SocialUnlockLevel;
+
     private static BackendServiceManager Backend => BackendServiceManager.Instance;
 
     private static GameServerClient? Client => BackendBase.gameServerClient;
@@ -51,7 +58,7 @@ public sealed class LeaderboardManager
     /// <summary>Fetches when online and the lists are stale, first sending a post that failed before.</summary>
     public void UpdateLeaderboardData()
     {
-        if (!Backend.IsInternetReachable || lbDataLoaded || IsFetching)
+        if (!Backend.IsInternetReachable || IsFetching || (lbDataLoaded && !PostOwed))
         {
             return;
         }

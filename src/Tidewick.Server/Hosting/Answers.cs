@@ -70,7 +70,7 @@ internal static class Answers
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
-        while ((read = await request.Body.ReadAsync(chunk)) > 0)
+        while ((read = await Read(request, chunk)) > 0)
         {
             if (buffer.Length + read > limit)
             {
@@ -81,6 +81,19 @@ internal static class Answers
         }
 
         return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
+    }
+
+    // The web server has its own ceiling, which a body sent without a length can reach in the middle of a read.
+    private static async Task<int> Read(HttpRequest request, byte[] chunk)
+    {
+        try
+        {
+            return await request.Body.ReadAsync(chunk);
+        }
+        catch (BadHttpRequestException bad)
+        {
+            throw bad.StatusCode == StatusCodes.Status413PayloadTooLarge ? TooLarge() : new Refusal(bad.StatusCode, "The body could not be read.");
+        }
     }
 
     private static Refusal TooLarge() => new(StatusCodes.Status413PayloadTooLarge, "The body is too large.");

@@ -56,6 +56,33 @@ public sealed class ControlTests : Stage
     }
 
     [Fact]
+    public void AFieldShowsItsCaretOnlyWhileItHasTheKeyboard()
+    {
+        var caret = new Node("caret");
+        UiNode box = Widget.Label("", new TextStyle()).Sized(600, 80).With(caret).Grab(out Label label);
+        TextField field = box.Add(new TextField(label) { Caret = caret });
+        UiNode holder = Widget.Box(600, 80, box);
+        Show(holder);
+        var seen = new List<(bool Caret, bool Keyboard)>();
+        void Look() => seen.Add((caret.IsLive, Input.WantsText));
+
+        Host.Step(2);
+        Look();
+        Host.Tap(field);
+        Look();
+        Host.Tap(Vector2.Zero);
+        Look();
+
+        // Focus given where no typing can reach the field is taken back at once, caret and all.
+        holder.Interactable = false;
+        field.Focus();
+        Host.Step(2);
+        Look();
+
+        Assert.Equal([(false, false), (true, true), (false, false), (false, false)], seen);
+    }
+
+    [Fact]
     public void ALongListReusesAFewRows()
     {
         Show(Widget.List(500, 450, 90, () => Widget.Box(500, 0), (row, index) => row.Name = $"{index}", spacing: 10)

@@ -5,7 +5,8 @@ using Tidewick.Tools.Driving;
 namespace Tidewick.Tools.Bench;
 
 /// <summary>
-/// The data folder of a player who has had every lesson, has most of the first project done and is about to play a level.
+/// The data folder of a player who has had every lesson and every event's introduction, has most of the first project done
+/// and is about to play a level.
 /// </summary>
 internal sealed class SavedPlayer : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class SavedPlayer : IDisposable
         Array.ForEach(Enum.GetValues<eUnforcedFtueEvent>(), player.UnforcedFtueEventComplete);
         TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
         VillageDriver.SetProgress(project: 0, TasksDone, supplies: 100);
+        MenuDriver.GreetedByEvents();
     }
 
     /// <summary>A folder of its own for one run.</summary>

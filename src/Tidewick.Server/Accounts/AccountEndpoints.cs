@@ -117,7 +117,8 @@ internal sealed class Identity(ServerSettings settings, TimeProvider clock)
         }
 
         var claims = IdentityTokens.Verify(AccountEndpoints.Text(body, "idToken"), settings.IdentityKey);
-        if (claims is null || claims.Provider != provider
+        // A subject is kept as a column of its own, which takes no NUL.
+        if (claims is null || claims.Provider != provider || claims.Subject.Contains('\0')
             || (checkExpiry && claims.ExpiresAt <= clock.GetUtcNow().ToUnixTimeSeconds()))
         {
             throw new Refusal(StatusCodes.Status401Unauthorized, "The identity token is not valid.");

@@ -87,6 +87,7 @@ public sealed class AccountTests
         await Identity(player, "attach", Token(IdentityTokens.Apple, "bob", server), HttpStatusCode.Unauthorized, provider: "google");
         await Identity(player, "attach", Token(IdentityTokens.Google, "bob", server)[..^2], HttpStatusCode.Unauthorized);
         await Identity(player, "attach", expired, HttpStatusCode.Unauthorized);
+        await Identity(player, "attach", Token(IdentityTokens.Google, "bob\0", server), HttpStatusCode.Unauthorized);
         await Identity(player, "attach", Token(IdentityTokens.Google, "bob", server), provider: "facebook", expected: HttpStatusCode.BadRequest);
 
         // Signing out may use the token of a sign-in long past.

@@ -223,6 +223,24 @@ public sealed class BattlePassFlowTests : IDisposable
     }
 
     [Fact]
+    public void AnEndAlreadyUnderWayIsNotStartedAgainByTheNextArrival()
+    {
+        Home(keys: 3);
+        var coins = Coins;
+        var owed = Pass.GetAllPendingRewards().Sum(reward => reward.CoinReward);
+
+        Host.Clock.UtcNow = FirstOfMarch.AddDays(31);
+        Host.AwaitPopup(BATTLE_PASS_FINISH_POPUP);
+        Assert.True(BattlePassIcon.Instance!.IsEventTimeEnded());
+        Host.Run(3);
+        Host.TapOn("strContinue");
+        Host.AwaitPopup(BATTLE_PASS_REWARD_POPUP);
+        Popups.TopPopup()!.ClosePopup(playSound: false);
+        Host.Run(120);
+        Assert.Equal((coins + owed, false), (Coins, Popups.IsPopupOpened(BATTLE_PASS_REWARD_POPUP) || Popups.IsPopupOpened(BATTLE_PASS_FINISH_POPUP)));
+    }
+
+    [Fact]
     public void APassThatRunsOutDuringAWinsCollectionEndsOnceTheArrivalIsOver()
     {
         Home(keys: 3);

@@ -14,6 +14,14 @@ internal static class BattlePassEnd
     /// <summary>Whether a premium player's piggy still waits to be paid.</summary>
     public static bool IsPiggyOwed => Pass is { IsPremiumPassActivated: true, BonusPiggyBalance: > 0, IsPiggyCollected: false };
 
+    /// <summary>The finish notice, the rewards or the piggy of an ending pass are showing or waiting their turn.</summary>
+    public static bool IsUnderWay =>
+        PopupManager.Instance is { } popups
+        && Ends.Any(popup => popups.IsPopupOpened(popup) || popups.IsPopupOpening(popup));
+
+    private static readonly eGamePopups[] Ends =
+        [eGamePopups.BATTLE_PASS_FINISH_POPUP, eGamePopups.BATTLE_PASS_REWARD_POPUP, eGamePopups.BATTLE_PASS_PIGGY_REWARD_POPUP];
+
     public static void Run()
     {
         if (PopupManager.Instance is not { } popups)

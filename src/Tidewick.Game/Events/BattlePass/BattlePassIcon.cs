@@ -155,6 +155,13 @@ public sealed class BattlePassIcon : Component
             return false;
         }
 
+        // The countdown and the arrival both look at the clock: an end already showing or queued is not begun again, or its
+        // rewards would be queued, and paid, twice.
+        if (BattlePassEnd.IsUnderWay)
+        {
+            return true;
+        }
+
         Popups?.PopAllFromStack();
 
         // The lesson is put away first, so that what the pass still owes is paid as at any other end.

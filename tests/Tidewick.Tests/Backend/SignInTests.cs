@@ -1,8 +1,10 @@
 using Tidewick.Desktop;
 using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
 using Tidewick.Wire;
 using TestServer = Tidewick.Tests.Server.TestServer;
@@ -44,6 +46,9 @@ public sealed class SignInTests : IDisposable
         }
 
         using var second = Computer(Folder(), level: 3, coins: 700);
+        var analytics = new RecordedAnalytics();
+        analytics.Install();
+        CustomAnalyticsEvent.CheckDependencies(null);
         SignInWithGoogle(second);
 
         // The two villages differ and neither computer uploaded the other: the player chooses.
@@ -55,6 +60,9 @@ public sealed class SignInTests : IDisposable
         second.RunToHome();
         Assert.Equal((16, 2400), (Player.CurrentMatchThreeLevel, Player.CoinsCount));
         Assert.Equal(Hub.UserId, CustomDataManager.Instance.GetString(CloudProfileDataManager.BackendUserIDKey));
+
+        // Taking the cloud's village starts the game again, and the sign-in is still reported.
+        Assert.Equal(["connect"], analytics.Values("social_connect", "status"));
 
         // No secret of the account reaches the preferences, the save or the log.
         var secrets = new[] { Outside.Accounts.AccessToken, BackendContextManager.Instance.AuthManager.ThirdPartyAuthToken };

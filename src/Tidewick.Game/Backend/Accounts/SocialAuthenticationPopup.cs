@@ -25,13 +25,15 @@ public sealed partial class SocialAuthenticationPopup : BasePopup
                 await BackendContextManager.Instance.CloudProfileDataManager.DownloadProfileData();
                 if (this.Exists())
                 {
-                    Finish(type);
+                    Finish();
+                    Reported(type);
                 }
 
                 break;
             case "ACCOUNT_LINKED":
-                Finish(type);
+                Finish();
                 MainUI.Instance?.ShowSocialConnectReward();
+                Reported(type);
                 break;
             default:
                 Waiting(false);
@@ -93,12 +95,14 @@ public sealed partial class SocialAuthenticationPopup : BasePopup
         }
     }
 
-    private void Finish(eAuthenticationType type)
+    private void Finish()
     {
         Waiting(false);
         ClosePopup(playSound: false);
         parent?.UpdateContents();
         AccountRow.RefreshAll();
-        UiAnalytics.Log("social_connect", ("type", type.ToString().ToLowerInvariant()), ("status", "connect"));
     }
+
+    private static void Reported(eAuthenticationType type) =>
+        UiAnalytics.Log("social_connect", ("type", type.ToString().ToLowerInvariant()), ("status", "connect"));
 }

@@ -90,6 +90,7 @@ public sealed class BackendServiceManager : Component
     /// <summary>0 opens the display, 1 or more closes it, and -1 offers to download again.</summary>
     public void UpdateProgressBar(float value)
     {
+        Log.Info($"UpdateProgressBar {value}");
         switch (value)
         {
             case 0:

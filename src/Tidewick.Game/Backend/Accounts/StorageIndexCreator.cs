@@ -28,7 +28,7 @@ public sealed class StorageIndexCreator : Component
         }
         catch (Exception error)
         {
-            Log.Warning($"StorageIndexCreator could not listen to the back end: {error.Message}");
+            Log.Error($"StorageIndexCreator could not listen to the back end: {error.Message}");
             OnBackendConnectivity(false);
         }
     }

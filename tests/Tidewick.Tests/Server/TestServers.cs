@@ -112,7 +112,25 @@ internal sealed class TestServer : IAsyncDisposable
             await drop.ExecuteNonQueryAsync();
         }
 
-        Directory.Delete(folder, recursive: true);
+        DeleteFolder();
+    }
+
+    // A request still settling in the background can leave a journal file behind for a moment after the server stops.
+    private void DeleteFolder()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private sealed class LinesLogger(ConcurrentQueue<string> lines) : ILoggerProvider, ILogger

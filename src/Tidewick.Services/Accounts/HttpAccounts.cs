@@ -174,13 +174,13 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
 
     private void SetConnected(bool connected)
     {
-        if (IsConnected == connected)
+        if (IsConnected != connected)
         {
-            return;
+            IsConnected = connected;
+            ConnectivityChanged?.Invoke(connected);
         }
 
-        IsConnected = connected;
-        ConnectivityChanged?.Invoke(connected);
+        // Also when the very first call fails: a game started while its server was away must hear of its return.
         if (!connected && Interlocked.Exchange(ref probing, 1) == 0)
         {
             ProbeUntilBack().Forget();

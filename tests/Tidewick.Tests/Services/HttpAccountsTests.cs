@@ -111,6 +111,24 @@ public sealed class HttpAccountsTests : IAsyncDisposable
         Assert.Equal([true], announced);
     }
 
+    [Fact]
+    public async Task AServerAwayAtTheVeryFirstCallIsWatchedForAndItsReturnAnnounced()
+    {
+        server = await TestServer.Start("sqlite");
+        var stub = new TroubledHandler(Trouble.Down);
+        var accounts = new HttpAccounts(new HttpClient(stub) { BaseAddress = new("http://server.test/") }, Secrets())
+        {
+            ProbeInterval = TimeSpan.FromMilliseconds(20),
+        };
+        var announced = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        accounts.ConnectivityChanged += connected => announced.TrySetResult(connected);
+
+        await Assert.ThrowsAnyAsync<InvalidOperationException>(accounts.Initialize);
+        stub.Trouble = null;
+
+        Assert.True(await announced.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+    }
+
     private (HttpAccounts Accounts, Credentials Secrets) Device()
     {
         var secrets = Secrets();

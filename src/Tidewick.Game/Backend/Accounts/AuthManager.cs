@@ -180,8 +180,15 @@ public sealed class AuthManager : BackendBase
 
     private async Task DelayUnpaused()
     {
-        if (context?.User is null)
+        if (context is null)
         {
+            return;
+        }
+
+        if (context.User is null)
+        {
+            // The start failed while the server was away or troubled: now is the time to try it again.
+            Hub.Authenticate(null);
             return;
         }
 

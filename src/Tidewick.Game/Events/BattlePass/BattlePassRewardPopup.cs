@@ -26,31 +26,7 @@ public sealed class BattlePassRewardPopup : GenericRewardPopup
         var merged = new GenericRewardData();
         foreach (var reward in rewards)
         {
-            merged.CoinReward += Math.Max(0, reward.CoinReward);
-            merged.InfiniteLivesDuration += Math.Max(0, reward.InfiniteLivesDuration);
-            foreach (var timed in reward.InfiniteBoosters)
-            {
-                if (merged.InfiniteBoosters.Find(held => held.BoosterType == timed.BoosterType) is { } same)
-                {
-                    same.Duration += timed.Duration;
-                }
-                else
-                {
-                    merged.InfiniteBoosters.Add(new(timed.BoosterType, timed.Duration));
-                }
-            }
-
-            foreach (var stock in reward.Boosters)
-            {
-                if (merged.Boosters.Find(held => held.BoosterType == stock.BoosterType) is { } same)
-                {
-                    same.Count += stock.Count;
-                }
-                else
-                {
-                    merged.Boosters.Add(new(stock.BoosterType, stock.Count));
-                }
-            }
+            merged.AddItemsOf(reward);
         }
 
         return merged;

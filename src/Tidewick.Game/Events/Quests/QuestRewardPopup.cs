@@ -49,31 +49,7 @@ public sealed partial class QuestRewardPopup : RewardPopup
 
         foreach (var reward in rewards)
         {
-            bundle.CoinReward += Math.Max(reward.CoinReward, 0);
-            bundle.InfiniteLivesDuration += Math.Max(reward.InfiniteLivesDuration, 0);
-            foreach (var timed in reward.InfiniteBoosters)
-            {
-                if (bundle.InfiniteBoosters.Find(entry => entry.BoosterType == timed.BoosterType) is { } same)
-                {
-                    same.Duration += timed.Duration;
-                }
-                else
-                {
-                    bundle.InfiniteBoosters.Add(new(timed.BoosterType, timed.Duration));
-                }
-            }
-
-            foreach (var stock in reward.Boosters)
-            {
-                if (bundle.Boosters.Find(entry => entry.BoosterType == stock.BoosterType) is { } same)
-                {
-                    same.Count += stock.Count;
-                }
-                else
-                {
-                    bundle.Boosters.Add(new(stock.BoosterType, stock.Count));
-                }
-            }
+            bundle.AddItemsOf(reward);
         }
 
         return (bundle, inChest);

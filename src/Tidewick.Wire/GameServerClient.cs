@@ -100,11 +100,20 @@ public sealed class GameServerClient(IGameServerTransport transport, Action<stri
 
     public Task<bool> EndTournament(string? tournamentId) => Call(nameof(EndTournament), new() { { nameof(tournamentId), tournamentId } }, false);
 
-    private async Task<T> Call<T>(string endpoint, GameServerArguments arguments, T fallback)
+    private Task<T> Call<T>(string endpoint, GameServerArguments arguments, T fallback) =>
+        ServiceCall.Run(transport, ServiceName, endpoint, arguments, fallback, Timeout, Clock, failed);
+}
+
+/// <summary>One call to a service that always completes: with its answer, or with the fallback when it fails or is late.</summary>
+internal static class ServiceCall
+{
+    public static async Task<T> Run<T>(
+        IGameServerTransport transport, string service, string endpoint, GameServerArguments arguments, T fallback, TimeSpan timeout,
+        TimeProvider clock, Action<string, Exception>? failed)
     {
         try
         {
-            var answer = await transport.Call<T>(ServiceName, endpoint, arguments).WaitAsync(Timeout, Clock).ConfigureAwait(false);
+            var answer = await transport.Call<T>(service, endpoint, arguments).WaitAsync(timeout, clock).ConfigureAwait(false);
 
             // An answer of null, where a list or a truth value was asked for, is no answer.
             return answer ?? fallback;

@@ -5,7 +5,8 @@ namespace Tidewick.Wire;
 /// <summary>The form of a call's body and of its answer: one JSON object keyed by argument name, and the record itself.</summary>
 public static class WireJson
 {
-    public static JsonSerializerOptions Options { get; } = new(JsonSerializerDefaults.General);
+    /// <summary>The team service's records name their keys by public fields, the game server's by properties.</summary>
+    public static JsonSerializerOptions Options { get; } = new(JsonSerializerDefaults.General) { IncludeFields = true };
 
     /// <summary>The arguments as one JSON object, keys in their order.</summary>
     public static byte[] WriteArguments(GameServerArguments arguments)

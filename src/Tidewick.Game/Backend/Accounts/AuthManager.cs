@@ -39,6 +39,7 @@ public sealed class AuthManager : BackendBase
         account = context.User;
         Log.Info($"Initialise account {account?.PlayerId}");
         gameServerClient = new GameServerClient(Outside.GameServer, ReportFailure) { Timeout = CallTimeout };
+        teamServiceClient = new TeamServiceClient(Outside.GameServer, ReportFailure) { Timeout = CallTimeout };
         authToken = Outside.Credentials.Get(ThirdPartyAuthTokenKey);
     }
 

@@ -20,6 +20,9 @@ public abstract class BackendBase : Component
     /// <summary>Every game-server call of the back end goes through this client, made with each connection.</summary>
     public static GameServerClient? gameServerClient { get; protected set; }
 
+    /// <summary>The clans' calls go through this client, made with each connection beside the game server's.</summary>
+    public static TeamServiceClient? teamServiceClient { get; protected set; }
+
     /// <summary>Whether the save store may upload: nothing needs protecting until a cloud download starts settling.</summary>
     public static bool isProfileLoaded { get; internal set; } = true;
 

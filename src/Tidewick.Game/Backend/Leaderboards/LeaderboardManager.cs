@@ -132,13 +132,28 @@ public sealed class LeaderboardManager
         }
     }
 
-    /// <summary>The server offers no ranking of clans: nothing is fetched and the list stays empty.</summary>
-    public void GetTeamLeaderboard()
+    /// <summary>Fills <see cref="ClanLbList"/> with the team service's best clans; a failed fetch leaves the list as it was.</summary>
+    public void GetTeamLeaderboard(Action? callback = null) => TeamManager.Instance.GetTeamLeaderboard(rows =>
     {
-    }
+        if (rows.Count > 0)
+        {
+            clanLbList.Clear();
+            clanLbList.AddRange(rows.Select(row => new ClanLeaderboardItemInfo
+            {
+                ClanId = row.id ?? "",
+                ClanName = row.name ?? "",
+                ClanBadge = row.badge ?? "",
+                Score = Math.Max(0, row.score),
+                Rank = Math.Max(1, row.rank),
+            }));
+            ClanUILoaded = false;
+        }
 
-    /// <inheritdoc cref="GetTeamLeaderboard"/>
-    public void GetTeamScore(string teamId, Action<int> callback) => callback(0);
+        callback?.Invoke();
+    });
+
+    /// <summary>A clan's score, the stars of its members; 0 when it cannot be had. Always calls back.</summary>
+    public void GetTeamScore(string teamId, Action<int> callback) => TeamManager.Instance.GetTeam(teamId, clan => callback(clan?.Score ?? 0));
 
     /// <summary>Reads the two boards of a reply: a part that is missing leaves its list as it was.</summary>
     internal void Take(LeaderboardsDataResponse reply)

@@ -2,6 +2,7 @@ using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
+using Tidewick.Wire;
 
 namespace Tidewick.Game.Economy;
 
@@ -102,7 +103,7 @@ public sealed class LivesManager : Component, IRefreshData
     public void LoadLivesInventory(IEnumerable<GiftedLivesData> gifts)
     {
         inventory.Clear();
-        inventory.AddRange(gifts.Select(gift => new LivesInvertoryItemInfo(gift.id, gift.name, gift.gifted)));
+        inventory.AddRange(gifts.OfType<GiftedLivesData>().Select(gift => new LivesInvertoryItemInfo(gift.id ?? "", gift.name ?? "", gift.gifted)));
         InventoryLivesCount = inventory.Count;
     }
 

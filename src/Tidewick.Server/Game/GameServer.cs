@@ -20,6 +20,8 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
 
     public async Task<string> DeleteAccount(Call call)
     {
+        // The player leaves their team as any member would, so that it keeps its count and its leader.
+        await ((ITeamStore)store).ForgetPlayer(call.Player, calendar.UtcTicks);
         await store.DeletePlayer(call.Player);
         return "deleted";
     }

@@ -9,7 +9,7 @@ using Tidewick.Wire;
 
 namespace Tidewick.Server.Game;
 
-/// <summary>The service "GameServer": one endpoint a method, the argument map as the body and the record as the answer.</summary>
+/// <summary>The services "GameServer" and "TeamService": one endpoint a method, the argument map as the body and the record as the answer.</summary>
 internal static class GameServerEndpoints
 {
     private static readonly Dictionary<string, Func<GameServer, Call, Task<object?>>> Endpoints = new(StringComparer.Ordinal)
@@ -35,13 +35,43 @@ internal static class GameServerEndpoints
         [nameof(GameServerClient.EndTournament)] = async (server, call) => await server.EndTournament(call),
     };
 
-    public static void Map(IEndpointRouteBuilder app) =>
-        app.MapPost($"/{GameServerClient.ServiceName}/{{endpoint}}", async (string endpoint, HttpContext context, IGameStore store, GameServer server, ServerSettings settings) =>
+    private static readonly Dictionary<string, Func<TeamService, Call, Task<object?>>> TeamEndpoints = new(StringComparer.Ordinal)
+    {
+        [nameof(TeamServiceClient.GetMyTeam)] = async (teams, call) => await teams.GetMyTeam(call),
+        [nameof(TeamServiceClient.CreateTeam)] = async (teams, call) => await teams.CreateTeam(call),
+        [nameof(TeamServiceClient.EditTeam)] = async (teams, call) => await teams.EditTeam(call),
+        [nameof(TeamServiceClient.GetTeam)] = async (teams, call) => await teams.GetTeam(call),
+        [nameof(TeamServiceClient.GetTeamMembers)] = async (teams, call) => await teams.GetTeamMembers(call),
+        [nameof(TeamServiceClient.SearchTeam)] = async (teams, call) => await teams.SearchTeam(call),
+        [nameof(TeamServiceClient.JoinTeam)] = async (teams, call) => await teams.JoinTeam(call),
+        [nameof(TeamServiceClient.AnswerJoinRequest)] = async (teams, call) => await teams.AnswerJoinRequest(call),
+        [nameof(TeamServiceClient.LeaveTeam)] = async (teams, call) => await teams.LeaveTeam(call),
+        [nameof(TeamServiceClient.KickTeamMember)] = async (teams, call) => await teams.KickTeamMember(call),
+        [nameof(TeamServiceClient.RequestLives)] = async (teams, call) => await teams.RequestLives(call),
+        [nameof(TeamServiceClient.SendLife)] = async (teams, call) => await teams.SendLife(call),
+        [nameof(TeamServiceClient.ClaimLife)] = async (teams, call) => await teams.ClaimLife(call),
+        [nameof(TeamServiceClient.GetTeamActivities)] = async (teams, call) => await teams.GetTeamActivities(call),
+        [nameof(TeamServiceClient.SendChatMessage)] = async (teams, call) => await teams.SendChatMessage(call),
+        [nameof(TeamServiceClient.GetClanChest)] = async (teams, call) => await teams.GetClanChest(call),
+        [nameof(TeamServiceClient.AddChestStars)] = async (teams, call) => await teams.AddChestStars(call),
+        [nameof(TeamServiceClient.CollectClanChest)] = async (teams, call) => await teams.CollectClanChest(call),
+        [nameof(TeamServiceClient.GetTeamLeaderboard)] = async (teams, call) => await teams.GetTeamLeaderboard(call),
+    };
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        MapService(app, GameServerClient.ServiceName, Endpoints);
+        MapService(app, TeamServiceClient.ServiceName, TeamEndpoints);
+    }
+
+    private static void MapService<TService>(IEndpointRouteBuilder app, string service, Dictionary<string, Func<TService, Call, Task<object?>>> endpoints)
+        where TService : notnull =>
+        app.MapPost($"/{service}/{{endpoint}}", async (string endpoint, HttpContext context, IGameStore store, TService server, ServerSettings settings) =>
         {
             try
             {
                 var player = await Bearer.Caller(context, store);
-                if (!Endpoints.TryGetValue(endpoint, out var run))
+                if (!endpoints.TryGetValue(endpoint, out var run))
                 {
                     throw new Refusal(StatusCodes.Status404NotFound, "There is no such endpoint.");
                 }

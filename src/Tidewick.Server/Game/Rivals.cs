@@ -15,7 +15,7 @@ internal sealed class Rivals(int topLevel)
 {
     public const int Pictures = 19;
 
-    private static readonly (string Name, string Country)[] People = ReadPeople();
+    internal static readonly (string Name, string Country)[] People = ReadPeople();
 
     // The day the boards' rivals began to climb.
     private static readonly DateTime Beginning = new(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -99,7 +99,7 @@ internal sealed class Rivals(int topLevel)
     }
 
     /// <summary>A small seeded generator (SplitMix64): the same text always draws the same numbers, on any machine.</summary>
-    private sealed class Draw(string seed)
+    internal sealed class Draw(string seed)
     {
         private ulong state = Fnv(seed);
 

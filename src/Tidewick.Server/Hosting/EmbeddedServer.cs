@@ -23,11 +23,12 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <param name="identityKey">The key that the game's account picker signs identity tokens with.</param>
     /// <param name="clock">The server's clock; the system's when none is given.</param>
     /// <param name="logging">Where the server's log lines go; nowhere when none is given.</param>
+    /// <param name="simulatedTeams">Whether simulated teams keep a player company, as they do in the game.</param>
     public static async Task<EmbeddedServer> Start(
-        string database, string identityKey, TimeProvider? clock = null, Action<ILoggingBuilder>? logging = null)
+        string database, string identityKey, TimeProvider? clock = null, Action<ILoggingBuilder>? logging = null, bool simulatedTeams = true)
     {
         var app = await ServerHost.Create(
-            ["--database", database, "--IdentityKey", identityKey],
+            ["--database", database, "--IdentityKey", identityKey, "--SimulatedTeams", simulatedTeams ? "true" : "false"],
             builder =>
             {
                 builder.WebHost.UseTestServer();

@@ -32,6 +32,8 @@ public static class ServerHost
         builder.Services.AddSingleton(_ => settings.ParsedDatabase.Open());
         builder.Services.AddSingleton<Identity>();
         builder.Services.AddSingleton<GameServer>();
+        builder.Services.AddSingleton(services => (ITeamStore)services.GetRequiredService<IGameStore>());
+        builder.Services.AddSingleton<TeamService>();
         adjust?.Invoke(builder);
 
         var app = builder.Build();
@@ -60,6 +62,7 @@ public static class ServerHost
         GameServerEndpoints.Map(app);
 
         await app.Services.GetRequiredService<IGameStore>().Prepare();
+        await app.Services.GetRequiredService<TeamService>().Seed();
         app.Logger.LogInformation("Serving players from {Database}", settings.ParsedDatabase);
         return app;
     }

@@ -27,6 +27,26 @@ public sealed class ServerSettings
     /// <summary>The rows of the world and of each country's leaderboard.</summary>
     public int LeaderboardSize { get; set; } = 50;
 
+    /// <summary>
+    /// Whether a few simulated teams, with simulated members who chat, ask for lives, send them and answer requests to
+    /// join, keep a player company (<c>SimulatedTeams</c>). The server inside the game has them; a shared server only when asked.
+    /// </summary>
+    public bool SimulatedTeams { get; set; }
+
+    /// <summary>How long a team member waits between two requests for lives, in seconds.</summary>
+    public int AskLivesWaitSeconds { get; set; } = 4 * 60 * 60;
+
+    /// <summary>The lives that a member may send in one hour.</summary>
+    public int MaxHelpsPerHour { get; set; } = 10;
+
+    /// <summary>The chat messages that one player may post in <see cref="ChatBurstSeconds"/>; more are refused until it passes.</summary>
+    public int ChatBurst { get; set; } = 5;
+
+    public int ChatBurstSeconds { get; set; } = 30;
+
+    /// <summary>The stars that a team brings together in a week to open its clan chest.</summary>
+    public int ClanChestTarget { get; set; } = 100;
+
     /// <summary>The largest body that a call may carry; the cloud profile is the largest that an honest game sends.</summary>
     public int MaxBodyBytes { get; set; } = 2 * 1024 * 1024;
 
@@ -34,6 +54,12 @@ public sealed class ServerSettings
     {
         var settings = new ServerSettings();
         configuration.Bind(settings);
+        if (settings.AskLivesWaitSeconds < 0 || settings.MaxHelpsPerHour < 0 || settings.ChatBurst < 1 || settings.ChatBurstSeconds < 0
+            || settings.ClanChestTarget < 1)
+        {
+            throw new InvalidOperationException("The team settings must not be negative, and the chat burst and the clan chest's target at least 1.");
+        }
+
         if (settings.IdentityKey.Length is > 0 and < 16)
         {
             throw new InvalidOperationException("The identity key is too short to be safe: give at least 16 characters.");

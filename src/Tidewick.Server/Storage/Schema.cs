@@ -83,5 +83,71 @@ internal static class Schema
             "INSERT INTO level_counts (level, shard, attempts, fails) SELECT level, 0, attempts, fails FROM level_tallies",
             "DROP TABLE level_tallies",
         ],
+        [
+            // Teams. A player is in one team at most, so a member's row is keyed by the player alone; simulated members
+            // have negative ids, like the rivals.
+            """
+            CREATE TABLE teams (
+                id {id},
+                name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                badge TEXT NOT NULL,
+                description TEXT NOT NULL,
+                is_public INTEGER NOT NULL,
+                required_level INTEGER NOT NULL,
+                member_count INTEGER NOT NULL,
+                created_at BIGINT NOT NULL,
+                plan_key TEXT UNIQUE,
+                planned_to BIGINT NOT NULL DEFAULT 0)
+            """,
+            "CREATE INDEX teams_size ON teams (member_count DESC, id)",
+            """
+            CREATE TABLE team_members (
+                player_id BIGINT PRIMARY KEY,
+                team_id BIGINT NOT NULL,
+                is_owner INTEGER NOT NULL,
+                joined_at BIGINT NOT NULL,
+                last_online BIGINT NOT NULL,
+                name TEXT NOT NULL,
+                level INTEGER NOT NULL,
+                stars INTEGER NOT NULL,
+                help_week TEXT NOT NULL DEFAULT '',
+                week_helps INTEGER NOT NULL DEFAULT 0,
+                window_helps INTEGER NOT NULL DEFAULT 0,
+                window_ends BIGINT NOT NULL DEFAULT 0,
+                next_ask BIGINT NOT NULL DEFAULT 0)
+            """,
+            "CREATE INDEX team_members_team ON team_members (team_id, joined_at)",
+            """
+            CREATE TABLE join_requests (
+                team_id BIGINT NOT NULL, player_id BIGINT NOT NULL, name TEXT NOT NULL, level INTEGER NOT NULL, stars INTEGER NOT NULL,
+                requested_at BIGINT NOT NULL, PRIMARY KEY (team_id, player_id))
+            """,
+            "CREATE INDEX join_requests_player ON join_requests (player_id)",
+            """
+            CREATE TABLE team_feed (
+                id {id}, team_id BIGINT NOT NULL, kind INTEGER NOT NULL, sender_id BIGINT NOT NULL, sender_name TEXT NOT NULL,
+                message TEXT NOT NULL, sent_at BIGINT NOT NULL, plan_key TEXT UNIQUE)
+            """,
+            "CREATE INDEX team_feed_team ON team_feed (team_id, id)",
+            "CREATE INDEX team_feed_sender ON team_feed (sender_id, sent_at)",
+            """
+            CREATE TABLE lives_asks (
+                player_id BIGINT PRIMARY KEY, team_id BIGINT NOT NULL, name TEXT NOT NULL, asked_at BIGINT NOT NULL, received INTEGER NOT NULL)
+            """,
+            "CREATE INDEX lives_asks_team ON lives_asks (team_id)",
+            "CREATE TABLE lives_helps (requester_id BIGINT NOT NULL, asked_at BIGINT NOT NULL, helper_id BIGINT NOT NULL, PRIMARY KEY (requester_id, asked_at, helper_id))",
+            """
+            CREATE TABLE gifts (
+                receiver_id BIGINT NOT NULL, gifter_id BIGINT NOT NULL, gifter_name TEXT NOT NULL, gifted_at BIGINT NOT NULL,
+                claimed INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (receiver_id, gifter_id, gifted_at))
+            """,
+            """
+            CREATE TABLE chest_stars (
+                week TEXT NOT NULL, team_id BIGINT NOT NULL, player_id BIGINT NOT NULL, stars INTEGER NOT NULL,
+                PRIMARY KEY (week, team_id, player_id))
+            """,
+            "CREATE TABLE chest_opened (week TEXT NOT NULL, player_id BIGINT NOT NULL, PRIMARY KEY (week, player_id))",
+        ],
     ];
 }

@@ -7,7 +7,7 @@ namespace Tidewick.Server.Storage;
 /// The store in plain SQL that both engines understand; the few places where they differ are the members below that
 /// each engine overrides. Every value reaches the database as a parameter, never inside the statement's text.
 /// </summary>
-public abstract class SqlStore : IGameStore
+public abstract partial class SqlStore : IGameStore, ITeamStore
 {
     private const string World = "*";
 

@@ -20,6 +20,14 @@ public sealed class KeyValue
     }
 }
 
+/// <summary>The keys of a team's metadata, in the order that the game adds them.</summary>
+public static class TeamMetadata
+{
+    public const string Badge = "badge";
+    public const string Description = "desc";
+    public const string RequiredLevel = "requiredLevel";
+}
+
 public sealed class CreateTeamRequestData
 {
     public string name = "";
@@ -177,6 +185,24 @@ public sealed class ReplaceUserRequestData
     public string idToken = "";
 }
 
+/// <summary>The badges that a team may carry: "clan_badge_1" to "clan_badge_19".</summary>
+public static class TeamBadges
+{
+    public const string Prefix = "clan_badge_";
+
+    public const int Count = 19;
+
+    public static string Name(int number) => $"{Prefix}{number}";
+
+    /// <summary>The number of one of the game's own badges, or 0 for any other name.</summary>
+    public static int NumberOf(string? badge) =>
+        badge is not null && badge.StartsWith(Prefix, StringComparison.Ordinal)
+        && int.TryParse(badge.AsSpan(Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+        && number is >= 1 and <= Count
+            ? number
+            : 0;
+}
+
 /// <summary>How a request to join a team ended; <see cref="status"/> is one of the <see cref="JoinStatus"/> texts.</summary>
 public sealed class JoinTeamResponseData
 {
@@ -230,6 +256,20 @@ public static class TeamActivityKind
     public const int Joined = 4;
     public const int Left = 5;
     public const int Announcement = 6;
+}
+
+/// <summary>The markers that stand in a notice's message: a '#', two words joined by '¤', a '#'.</summary>
+public static class TeamMarkers
+{
+    public const string AskLives = "#ASK¤LIVES#";
+    public const string SendLife = "#SEND¤LIFE#";
+    public const string JoinRequest = "#JOIN¤REQUEST#";
+    public const string Joined = "#JOINED¤CLAN#";
+    public const string Left = "#LEFT¤CLAN#";
+    public const string Kicked = "#KICKED¤MEMBER#";
+
+    /// <summary>Followed by the name of the team's new leader.</summary>
+    public const string Announcement = "#ANNOUNCE¤MENT#";
 }
 
 /// <summary>The player's team's feed: its messages and notices, the requests to join it and its open requests for lives.</summary>

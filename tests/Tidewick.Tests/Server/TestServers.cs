@@ -36,9 +36,12 @@ internal sealed class TestServer : IAsyncDisposable
     private readonly string? schema;
     private EmbeddedServer server = null!;
 
-    private TestServer(string engine, TestClock clock)
+    private readonly bool simulatedTeams;
+
+    private TestServer(string engine, TestClock clock, bool simulatedTeams)
     {
         Clock = clock;
+        this.simulatedTeams = simulatedTeams;
         if (engine == "postgres")
         {
             schema = $"test_{Guid.NewGuid():N}";
@@ -66,9 +69,10 @@ internal sealed class TestServer : IAsyncDisposable
     /// <summary>A Monday morning in the Pacific: a league and a tournament have just begun.</summary>
     public static DateTimeOffset Monday => new(2026, 12, 28, 10, 0, 0, TimeSpan.Zero);
 
-    public static async Task<TestServer> Start(string engine, DateTimeOffset? now = null)
+    /// <param name="simulatedTeams">Whether the server has the simulated teams of the game's own server; a shared one has none.</param>
+    public static async Task<TestServer> Start(string engine, DateTimeOffset? now = null, bool simulatedTeams = false)
     {
-        var test = new TestServer(engine, new TestClock(now ?? Monday));
+        var test = new TestServer(engine, new TestClock(now ?? Monday), simulatedTeams);
         await test.Restart();
         return test;
     }
@@ -81,11 +85,11 @@ internal sealed class TestServer : IAsyncDisposable
             await server.DisposeAsync();
         }
 
-        server = await EmbeddedServer.Start(Database, IdentityKey, Clock, logging => logging.AddProvider(new LinesLogger(LogLines)));
+        server = await EmbeddedServer.Start(Database, IdentityKey, Clock, logging => logging.AddProvider(new LinesLogger(LogLines)), simulatedTeams);
     }
 
     /// <summary>Another instance on the same database, as a load balancer would have beside this one.</summary>
-    public Task<EmbeddedServer> Sibling() => EmbeddedServer.Start(Database, IdentityKey, Clock);
+    public Task<EmbeddedServer> Sibling() => EmbeddedServer.Start(Database, IdentityKey, Clock, simulatedTeams: simulatedTeams);
 
     public HttpClient Client() => server.CreateClient();
 
@@ -159,6 +163,9 @@ internal sealed record TestPlayer(HttpClient Client, long Id, string Token)
 
     /// <summary>The game's own client, over the same transport that the game uses.</summary>
     public GameServerClient Game => field ??= new(new HttpGameServer(Client, () => Token), (endpoint, error) => Failures.Add($"{endpoint}: {error.Message}"));
+
+    /// <summary>The game's team service client, over the same transport.</summary>
+    public TeamServiceClient Teams => field ??= new(new HttpGameServer(Client, () => Token), (endpoint, error) => Failures.Add($"{endpoint}: {error.Message}"));
 
     public async Task<JsonNode?> Post(string path, object body, HttpStatusCode expected = HttpStatusCode.OK)
     {

@@ -116,7 +116,7 @@ public sealed class ClanMemberInfo
 public sealed class ChatMessageInfo
 {
     /// <summary>The lives that one request can receive.</summary>
-    public const int MaxLivesPerRequest = 5;
+    public const int MaxLivesPerRequest = ServerConstants.MAX_LIVES_PER_REQUEST;
 
     private readonly string m_messageId;
     private readonly string m_senderId;

@@ -1,3 +1,5 @@
+using Tidewick.Wire;
+
 namespace Tidewick.Game.Backend;
 
 public enum eClanType
@@ -22,13 +24,13 @@ public enum eClanMessageType
 /// <summary>The markers that the team service writes into the feed for its notices.</summary>
 public static class ClanMessageConstants
 {
-    public const string ASK_LIVES = "#ASK¤LIVES#";
-    public const string SEND_LIFE = "#SEND¤LIFE#";
-    public const string JOIN_REQUEST = "#JOIN¤REQUEST#";
-    public const string JOINED_CLAN = "#JOINED¤CLAN#";
-    public const string LEFT_CLAN = "#LEFT¤CLAN#";
-    public const string KICKED_CLAN_MEMBER = "#KICKED¤MEMBER#";
-    public const string ANNOUNCEMENT = "#ANNOUNCE¤MENT#";
+    public const string ASK_LIVES = TeamMarkers.AskLives;
+    public const string SEND_LIFE = TeamMarkers.SendLife;
+    public const string JOIN_REQUEST = TeamMarkers.JoinRequest;
+    public const string JOINED_CLAN = TeamMarkers.Joined;
+    public const string LEFT_CLAN = TeamMarkers.Left;
+    public const string KICKED_CLAN_MEMBER = TeamMarkers.Kicked;
+    public const string ANNOUNCEMENT = TeamMarkers.Announcement;
 
     /// <summary>What an announcement names: the text after its last '#', or the whole message when it has none.</summary>
     public static string AnnouncementArgument(string? message)
@@ -47,10 +49,10 @@ public sealed record ClanIconPair(string ImageName, Sprite? Sprite);
 /// </summary>
 public sealed class ClanIconsSO
 {
-    public const string Prefix = "clan_badge_";
+    public const string Prefix = TeamBadges.Prefix;
 
     /// <summary>The badges a clan may choose.</summary>
-    public const int Count = 19;
+    public const int Count = TeamBadges.Count;
 
     /// <summary>The badge of a player in no clan.</summary>
     public const string EmptyBadge = "empty_Badge";
@@ -62,15 +64,10 @@ public sealed class ClanIconsSO
     public IReadOnlyList<ClanIconPair> ClanIcons => clanIconList;
 
     /// <summary>The name of badge number n, counted from 1.</summary>
-    public static string BadgeName(int number) => $"{Prefix}{number}";
+    public static string BadgeName(int number) => TeamBadges.Name(number);
 
     /// <summary>The number of a badge of the game's own, or 0 for any other name.</summary>
-    public static int NumberOf(string? badge) =>
-        badge is not null && badge.StartsWith(Prefix, StringComparison.Ordinal)
-        && int.TryParse(badge.AsSpan(Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
-        && number is >= 1 and <= Count
-            ? number
-            : 0;
+    public static int NumberOf(string? badge) => TeamBadges.NumberOf(badge);
 
     /// <summary>True for a badge that a clan may carry.</summary>
     public static bool IsKnown(string? badge) => NumberOf(badge) > 0;

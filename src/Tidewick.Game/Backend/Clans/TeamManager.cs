@@ -14,11 +14,11 @@ namespace Tidewick.Game.Backend;
 public sealed class TeamManager
 {
     /// <summary>The most members a clan holds.</summary>
-    public const int MAX_MEMBER_COUNT = 50;
+    public const int MAX_MEMBER_COUNT = ServerConstants.MAX_TEAM_MEMBERS;
 
-    public const string BadgeKey = "badge";
-    public const string DescriptionKey = "desc";
-    public const string RequiredLevelKey = "requiredLevel";
+    public const string BadgeKey = TeamMetadata.Badge;
+    public const string DescriptionKey = TeamMetadata.Description;
+    public const string RequiredLevelKey = TeamMetadata.RequiredLevel;
 
     private readonly List<ChatMessageInfo> teamActivities = [];
     private ClanInfo? myClan;
@@ -313,7 +313,7 @@ public sealed class TeamManager
             return;
         }
 
-        var kept = await Client!.SendChatMessage(text.Length > TeamServiceClient.MaxMessageLength ? text[..TeamServiceClient.MaxMessageLength] : text);
+        var kept = await Client!.SendChatMessage(Clipped(text, TeamServiceClient.MaxMessageLength));
         if (kept is not null)
         {
             Replace(new ChatMessageInfo(kept));
@@ -445,6 +445,17 @@ public sealed class TeamManager
     {
         var player = UserData.Current;
         return (player.PlayerName, player.CurrentMatchThreeLevel, player.SuppliesCount);
+    }
+
+    // A long message is cut to what the service keeps, never between the two halves of one character.
+    private static string Clipped(string text, int limit)
+    {
+        if (text.Length <= limit)
+        {
+            return text;
+        }
+
+        return text[..(char.IsHighSurrogate(text[limit - 1]) ? limit - 1 : limit)];
     }
 
     private void Replace(ChatMessageInfo activity)

@@ -1,0 +1,607 @@
+using System.Data.Common;
+using Dapper;
+using Tidewick.Wire;
+
+namespace Tidewick.Server.Storage;
+
+/// <summary>The teams in plain SQL. A change to a team takes the team's row first, and only then its members' rows.</summary>
+public abstract partial class SqlStore
+{
+    private const string TeamColumns =
+        "id AS Id, name AS Name, badge AS Badge, description AS Description, is_public AS IsPublic, required_level AS RequiredLevel, "
+        + "member_count AS MemberCount, plan_key AS PlanKey, planned_to AS PlannedTo";
+
+    private const string MemberColumns =
+        "player_id AS PlayerId, team_id AS TeamId, is_owner AS IsOwner, joined_at AS JoinedAt, last_online AS LastOnline, name AS Name, "
+        + "level AS Level, stars AS Stars, help_week AS HelpWeek, week_helps AS WeekHelps, window_helps AS WindowHelps, "
+        + "window_ends AS WindowEnds, next_ask AS NextAsk";
+
+    private const string RequestColumns =
+        "team_id AS TeamId, player_id AS PlayerId, name AS Name, level AS Level, stars AS Stars, requested_at AS RequestedAt";
+
+    private const string FeedColumns =
+        "id AS Id, team_id AS TeamId, kind AS Kind, sender_id AS SenderId, sender_name AS SenderName, message AS Message, sent_at AS SentAt";
+
+    public async Task<TeamMemberRow?> MemberOf(long player)
+    {
+        await using var db = await Connect();
+        return await db.QuerySingleOrDefaultAsync<TeamMemberRow>($"SELECT {MemberColumns} FROM team_members WHERE player_id = @player", new { player });
+    }
+
+    public async Task<TeamRow?> Team(long teamId)
+    {
+        await using var db = await Connect();
+        return await db.QuerySingleOrDefaultAsync<TeamRow>($"SELECT {TeamColumns} FROM teams WHERE id = @teamId", new { teamId });
+    }
+
+    public async Task<List<TeamMemberRow>> Members(long teamId)
+    {
+        await using var db = await Connect();
+        return await MembersOf(db, null, teamId);
+    }
+
+    public async Task<List<TeamRow>> SearchTeams(string? pattern, int limit)
+    {
+        await using var db = await Connect();
+        var rows = pattern is null
+            ? await db.QueryAsync<TeamRow>(
+                $"SELECT {TeamColumns} FROM teams WHERE member_count < @full ORDER BY member_count DESC, id LIMIT @limit",
+                new { full = ServerConstants.MAX_TEAM_MEMBERS, limit })
+            : await db.QueryAsync<TeamRow>(
+                $"SELECT {TeamColumns} FROM teams WHERE name_key LIKE @pattern ESCAPE '\\' ORDER BY member_count DESC, id LIMIT @limit",
+                new { pattern, limit });
+        return rows.AsList();
+    }
+
+    public async Task<(TeamMade Result, long TeamId)> CreateTeam(NewTeam team, long owner, MemberFace face, long now)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        if (await LockMember(db, tx, owner) is not null)
+        {
+            return (TeamMade.AlreadyInTeam, 0);
+        }
+
+        var id = await db.ExecuteScalarAsync<long?>(
+            """
+            INSERT INTO teams (name, name_key, badge, description, is_public, required_level, member_count, created_at)
+            VALUES (@Name, @key, @Badge, @Description, @open, @RequiredLevel, 0, @now)
+            ON CONFLICT (name_key) DO NOTHING RETURNING id
+            """,
+            new { team.Name, key = NameKey(team.Name), team.Badge, team.Description, open = team.IsPublic ? 1 : 0, team.RequiredLevel, now }, tx);
+        if (id is not { } made)
+        {
+            return (TeamMade.NameTaken, 0);
+        }
+
+        await AddMember(db, tx, made, owner, face, now, isOwner: true);
+        await tx.CommitAsync();
+        return (TeamMade.Made, made);
+    }
+
+    public async Task<bool> EditTeam(long owner, bool isPublic, string description, int requiredLevel)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteAsync(
+            """
+            UPDATE teams SET is_public = @open, description = @description, required_level = @requiredLevel
+            WHERE id = (SELECT team_id FROM team_members WHERE player_id = @owner AND is_owner = 1)
+            """,
+            new { open = isPublic ? 1 : 0, description, requiredLevel, owner }) == 1;
+    }
+
+    public async Task<string> Join(long teamId, long player, MemberFace face, long now, int maxMembers)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var team = await LockTeam(db, tx, teamId);
+        string status;
+        if (team is null)
+        {
+            status = JoinStatus.NotFound;
+        }
+        else if (await LockMember(db, tx, player) is not null)
+        {
+            status = JoinStatus.AlreadyInTeam;
+        }
+        else if (face.Level < team.RequiredLevel)
+        {
+            status = JoinStatus.LevelTooLow;
+        }
+        else if (team.MemberCount >= maxMembers)
+        {
+            status = JoinStatus.Full;
+        }
+        else if (team.IsPublic == 1)
+        {
+            await AddMember(db, tx, teamId, player, face, now, isOwner: false);
+            status = JoinStatus.Joined;
+        }
+        else
+        {
+            var asked = await db.ExecuteAsync(
+                """
+                INSERT INTO join_requests (team_id, player_id, name, level, stars, requested_at) VALUES (@teamId, @player, @Name, @Level, @Stars, @now)
+                ON CONFLICT (team_id, player_id) DO NOTHING
+                """,
+                new { teamId, player, face.Name, face.Level, face.Stars, now }, tx);
+            status = asked == 1 ? JoinStatus.Requested : JoinStatus.Conflict;
+        }
+
+        await tx.CommitAsync();
+        return status;
+    }
+
+    public async Task<bool> AnswerJoin(long owner, long requester, bool accept, long now, int maxMembers)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var lead = await db.QuerySingleOrDefaultAsync<TeamMemberRow>(
+            $"SELECT {MemberColumns} FROM team_members WHERE player_id = @owner AND is_owner = 1", new { owner }, tx);
+        if (lead is null || await LockTeam(db, tx, lead.TeamId) is not { } team)
+        {
+            return false;
+        }
+
+        var answered = await AnswerRequest(db, tx, team, requester, accept, now, maxMembers);
+        await tx.CommitAsync();
+        return answered;
+    }
+
+    public async Task<bool> Leave(long player, long now)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var left = await RemoveMember(db, tx, player, now, TeamMarkers.Left);
+        await tx.CommitAsync();
+        return left;
+    }
+
+    public async Task<bool> Kick(long owner, long member, long now)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var lead = await db.QuerySingleOrDefaultAsync<TeamMemberRow>(
+            $"SELECT {MemberColumns} FROM team_members WHERE player_id = @owner AND is_owner = 1", new { owner }, tx);
+        var target = await db.QuerySingleOrDefaultAsync<TeamMemberRow>(
+            $"SELECT {MemberColumns} FROM team_members WHERE player_id = @member", new { member }, tx);
+        if (lead is null || target is null || owner == member || target.TeamId != lead.TeamId)
+        {
+            return false;
+        }
+
+        var kicked = await RemoveMember(db, tx, member, now, TeamMarkers.Kicked);
+        await tx.CommitAsync();
+        return kicked;
+    }
+
+    public async Task TouchMember(long player, MemberFace face, long now)
+    {
+        await using var db = await Connect();
+        await db.ExecuteAsync(
+            "UPDATE team_members SET name = @Name, level = @Level, stars = @Stars, last_online = @now WHERE player_id = @player",
+            new { face.Name, face.Level, face.Stars, now, player });
+    }
+
+    public async Task<AskRow?> AskLives(long player, long now, long nextAsk)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        if (await LockMember(db, tx, player) is not { } member || member.NextAsk > now)
+        {
+            return null;
+        }
+
+        var ask = new AskRow { PlayerId = player, TeamId = member.TeamId, Name = member.Name, AskedAt = now };
+        await PutAsk(db, tx, ask);
+        await db.ExecuteAsync("UPDATE team_members SET next_ask = @nextAsk WHERE player_id = @player", new { nextAsk, player }, tx);
+        await tx.CommitAsync();
+        return ask;
+    }
+
+    public async Task<bool> SendLife(long helper, long requester, long now, LifeRules rules)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        if (helper == requester || await LockMember(db, tx, helper) is not { } giver)
+        {
+            return false;
+        }
+
+        var helps = giver.WindowEnds > now ? giver.WindowHelps : 0;
+        if (helps >= rules.MaxPerWindow || !await Give(db, tx, giver.TeamId, requester, helper, giver.Name, now, rules.MaxPerRequest))
+        {
+            return false;
+        }
+
+        await db.ExecuteAsync(
+            """
+            UPDATE team_members SET window_helps = @helps, window_ends = @ends,
+                week_helps = CASE WHEN help_week = @Week THEN week_helps + 1 ELSE 1 END, help_week = @Week
+            WHERE player_id = @helper
+            """,
+            new { helps = helps + 1, ends = giver.WindowEnds > now ? giver.WindowEnds : now + rules.WindowTicks, rules.Week, helper }, tx);
+        await tx.CommitAsync();
+        return true;
+    }
+
+    public async Task<bool> ClaimLife(long player, long gifter, long giftedAt)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteAsync(
+            "UPDATE gifts SET claimed = 1 WHERE receiver_id = @player AND gifter_id = @gifter AND gifted_at = @giftedAt AND claimed = 0",
+            new { player, gifter, giftedAt }) == 1;
+    }
+
+    public async Task<List<GiftRow>> Gifts(long player, int limit)
+    {
+        await using var db = await Connect();
+        var gifts = await db.QueryAsync<GiftRow>(
+            """
+            SELECT gifter_id AS GifterId, gifter_name AS GifterName, gifted_at AS GiftedAt FROM gifts
+            WHERE receiver_id = @player AND claimed = 0 ORDER BY gifted_at, gifter_id LIMIT @limit
+            """,
+            new { player, limit });
+        return gifts.AsList();
+    }
+
+    public async Task<List<AskRow>> Asks(long teamId, long viewer)
+    {
+        await using var db = await Connect();
+        return await AsksOf(db, null, teamId, viewer);
+    }
+
+    public async Task<List<JoinRequestRow>> JoinRequests(long teamId)
+    {
+        await using var db = await Connect();
+        return await RequestsOf(db, null, teamId);
+    }
+
+    public async Task<List<long>> TeamsAsked(long player)
+    {
+        await using var db = await Connect();
+        return (await db.QueryAsync<long>("SELECT team_id FROM join_requests WHERE player_id = @player", new { player })).AsList();
+    }
+
+    public async Task<List<FeedRow>> Feed(long teamId, int count)
+    {
+        await using var db = await Connect();
+        var rows = (await db.QueryAsync<FeedRow>(
+            $"SELECT {FeedColumns} FROM team_feed WHERE team_id = @teamId ORDER BY id DESC LIMIT @count", new { teamId, count })).AsList();
+        rows.Reverse();
+        return rows;
+    }
+
+    public async Task<(SayResult Result, FeedRow? Said)> Say(long player, string message, long now, int burst, long since)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        if (await LockMember(db, tx, player) is not { } member)
+        {
+            return (SayResult.NotInTeam, null);
+        }
+
+        var recent = await db.ExecuteScalarAsync<long>(
+            "SELECT COUNT(*) FROM team_feed WHERE sender_id = @player AND kind = @kind AND sent_at > @since",
+            new { player, kind = TeamActivityKind.Text, since }, tx);
+        if (recent >= burst)
+        {
+            return (SayResult.TooMany, null);
+        }
+
+        var said = new FeedRow { TeamId = member.TeamId, Kind = TeamActivityKind.Text, SenderId = player, SenderName = member.Name, Message = message, SentAt = now };
+        said.Id = await Post(db, tx, said, planKey: null) ?? 0;
+        await tx.CommitAsync();
+        return (SayResult.Said, said);
+    }
+
+    public async Task<bool> AddChestStars(string week, long player, int stars)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteAsync(
+            """
+            INSERT INTO chest_stars (week, team_id, player_id, stars)
+            SELECT @week, team_id, player_id, @stars FROM team_members WHERE player_id = @player
+            ON CONFLICT (week, team_id, player_id) DO UPDATE SET stars = chest_stars.stars + excluded.stars
+            """,
+            new { week, player, stars }) == 1;
+    }
+
+    public async Task<List<ChestRow>> ChestStars(string week, long teamId)
+    {
+        await using var db = await Connect();
+        var rows = await db.QueryAsync<ChestRow>(
+            "SELECT player_id AS PlayerId, stars AS Stars FROM chest_stars WHERE week = @week AND team_id = @teamId", new { week, teamId });
+        return rows.AsList();
+    }
+
+    public async Task<bool> OpenChest(string week, long player)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteAsync(
+            "INSERT INTO chest_opened (week, player_id) VALUES (@week, @player) ON CONFLICT (week, player_id) DO NOTHING", new { week, player }) == 1;
+    }
+
+    public async Task<bool> ChestOpened(string week, long player)
+    {
+        await using var db = await Connect();
+        return await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM chest_opened WHERE week = @week AND player_id = @player", new { week, player }) > 0;
+    }
+
+    public async Task<List<TeamBoardRow>> TeamBoard(int size)
+    {
+        await using var db = await Connect();
+        var rows = await db.QueryAsync<TeamBoardRow>(
+            """
+            SELECT t.id AS Id, t.name AS Name, t.badge AS Badge, CAST(SUM(m.stars) AS BIGINT) AS Score
+            FROM teams t JOIN team_members m ON m.team_id = t.id
+            GROUP BY t.id, t.name, t.badge ORDER BY CAST(SUM(m.stars) AS BIGINT) DESC, t.id LIMIT @size
+            """,
+            new { size });
+        return rows.AsList();
+    }
+
+    public async Task SeedTeam(SeededTeam seeded, long now)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        var team = seeded.Team;
+
+        // A name that a real team already took keeps its team: the simulated one is simply not made.
+        var id = await db.ExecuteScalarAsync<long?>(
+            """
+            INSERT INTO teams (name, name_key, badge, description, is_public, required_level, member_count, created_at, plan_key, planned_to)
+            VALUES (@Name, @key, @Badge, @Description, @open, @RequiredLevel, @count, @now, @PlanKey, @now)
+            ON CONFLICT DO NOTHING RETURNING id
+            """,
+            new
+            {
+                team.Name,
+                key = NameKey(team.Name),
+                team.Badge,
+                team.Description,
+                open = team.IsPublic ? 1 : 0,
+                team.RequiredLevel,
+                count = seeded.Members.Count,
+                now,
+                seeded.PlanKey,
+            },
+            tx);
+        if (id is { } made)
+        {
+            foreach (var (player, face, joinedAt) in seeded.Members)
+            {
+                await db.ExecuteAsync(
+                    """
+                    INSERT INTO team_members (player_id, team_id, is_owner, joined_at, last_online, name, level, stars)
+                    VALUES (@player, @made, @owner, @joinedAt, @joinedAt, @Name, @Level, @Stars)
+                    """,
+                    new { player, made, owner = player == seeded.Members[0].Id ? 1 : 0, joinedAt, face.Name, face.Level, face.Stars }, tx);
+            }
+        }
+
+        await tx.CommitAsync();
+    }
+
+    public async Task Plan(long teamId, long now, Func<PlanState, PlanSteps> plan)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        if (await LockTeam(db, tx, teamId) is not { PlanKey: not null } team || team.PlannedTo >= now)
+        {
+            return;
+        }
+
+        var joins = await db.QueryAsync<FeedRow>(
+            $"SELECT {FeedColumns} FROM team_feed WHERE team_id = @teamId AND kind = @kind AND sent_at > @since",
+            new { teamId, kind = TeamActivityKind.Joined, since = team.PlannedTo - TimeSpan.TicksPerHour }, tx);
+        var state = new PlanState(team, await MembersOf(db, tx, teamId), await AsksOf(db, tx, teamId, 0), await RequestsOf(db, tx, teamId), joins.AsList());
+        var steps = plan(state);
+
+        foreach (var (key, entry) in steps.Said)
+        {
+            await Post(db, tx, entry, key);
+        }
+
+        foreach (var ask in steps.Asked)
+        {
+            await PutAsk(db, tx, ask);
+        }
+
+        foreach (var (requester, askedAt, helper, name, at) in steps.Sent)
+        {
+            await Give(db, tx, teamId, requester, helper, name, at, ServerConstants.MAX_LIVES_PER_REQUEST, askedAt);
+        }
+
+        foreach (var (requester, accept) in steps.Answered)
+        {
+            team = await LockTeam(db, tx, teamId) ?? team;
+            await AnswerRequest(db, tx, team, requester, accept, now, ServerConstants.MAX_TEAM_MEMBERS);
+        }
+
+        foreach (var (member, at) in steps.Seen)
+        {
+            await db.ExecuteAsync(
+                "UPDATE team_members SET last_online = @at WHERE player_id = @member AND last_online < @at", new { member, at }, tx);
+        }
+
+        await db.ExecuteAsync("UPDATE teams SET planned_to = @now WHERE id = @teamId", new { now, teamId }, tx);
+        await tx.CommitAsync();
+    }
+
+    public async Task ForgetPlayer(long player, long now)
+    {
+        await using var db = await Connect();
+        await using var tx = await db.BeginTransactionAsync();
+        await RemoveMember(db, tx, player, now, TeamMarkers.Left);
+        foreach (var statement in (string[])
+        [
+            "DELETE FROM join_requests WHERE player_id = @player",
+            "DELETE FROM lives_helps WHERE requester_id = @player OR helper_id = @player",
+            "DELETE FROM gifts WHERE receiver_id = @player",
+            "DELETE FROM chest_stars WHERE player_id = @player",
+            "DELETE FROM chest_opened WHERE player_id = @player",
+        ])
+        {
+            await db.ExecuteAsync(statement, new { player }, tx);
+        }
+
+        await tx.CommitAsync();
+    }
+
+    /// <summary>The form of a name that no two teams may share.</summary>
+    internal static string NameKey(string name) => name.Trim().ToLowerInvariant();
+
+    private Task<TeamRow?> LockTeam(DbConnection db, DbTransaction tx, long teamId) =>
+        db.QuerySingleOrDefaultAsync<TeamRow>($"SELECT {TeamColumns} FROM teams WHERE id = @teamId{ForUpdate}", new { teamId }, tx);
+
+    private Task<TeamMemberRow?> LockMember(DbConnection db, DbTransaction tx, long player) =>
+        db.QuerySingleOrDefaultAsync<TeamMemberRow>($"SELECT {MemberColumns} FROM team_members WHERE player_id = @player{ForUpdate}", new { player }, tx);
+
+    private static async Task<List<TeamMemberRow>> MembersOf(DbConnection db, DbTransaction? tx, long teamId) =>
+        (await db.QueryAsync<TeamMemberRow>(
+            $"SELECT {MemberColumns} FROM team_members WHERE team_id = @teamId ORDER BY stars DESC, joined_at, player_id", new { teamId }, tx)).AsList();
+
+    private static async Task<List<AskRow>> AsksOf(DbConnection db, DbTransaction? tx, long teamId, long viewer) =>
+        (await db.QueryAsync<AskRow>(
+            """
+            SELECT a.player_id AS PlayerId, a.team_id AS TeamId, a.name AS Name, a.asked_at AS AskedAt, a.received AS Received,
+                CASE WHEN h.helper_id IS NULL THEN 0 ELSE 1 END AS Helped
+            FROM lives_asks a LEFT JOIN lives_helps h ON h.requester_id = a.player_id AND h.asked_at = a.asked_at AND h.helper_id = @viewer
+            WHERE a.team_id = @teamId ORDER BY a.asked_at, a.player_id
+            """,
+            new { teamId, viewer }, tx)).AsList();
+
+    private static async Task<List<JoinRequestRow>> RequestsOf(DbConnection db, DbTransaction? tx, long teamId) =>
+        (await db.QueryAsync<JoinRequestRow>(
+            $"SELECT {RequestColumns} FROM join_requests WHERE team_id = @teamId ORDER BY requested_at, player_id", new { teamId }, tx)).AsList();
+
+    private static Task<long?> Post(DbConnection db, DbTransaction tx, FeedRow entry, string? planKey) =>
+        db.ExecuteScalarAsync<long?>(
+            """
+            INSERT INTO team_feed (team_id, kind, sender_id, sender_name, message, sent_at, plan_key)
+            VALUES (@TeamId, @Kind, @SenderId, @SenderName, @Message, @SentAt, @planKey)
+            ON CONFLICT DO NOTHING RETURNING id
+            """,
+            new { entry.TeamId, entry.Kind, entry.SenderId, entry.SenderName, entry.Message, entry.SentAt, planKey }, tx);
+
+    private static Task PutAsk(DbConnection db, DbTransaction tx, AskRow ask) =>
+        db.ExecuteAsync(
+            """
+            INSERT INTO lives_asks (player_id, team_id, name, asked_at, received) VALUES (@PlayerId, @TeamId, @Name, @AskedAt, 0)
+            ON CONFLICT (player_id) DO UPDATE SET team_id = excluded.team_id, name = excluded.name, asked_at = excluded.asked_at, received = 0
+            WHERE lives_asks.asked_at < excluded.asked_at
+            """,
+            ask, tx);
+
+    /// <summary>One life from a helper to a team mate's open request, once a request and up to its limit.</summary>
+    private static async Task<bool> Give(
+        DbConnection db, DbTransaction tx, long teamId, long requester, long helper, string helperName, long now, int maxPerRequest, long? askedAt = null)
+    {
+        var ask = await db.QuerySingleOrDefaultAsync<AskRow>(
+            "SELECT player_id AS PlayerId, asked_at AS AskedAt, received AS Received FROM lives_asks WHERE player_id = @requester AND team_id = @teamId",
+            new { requester, teamId }, tx);
+        if (ask is null || (askedAt is { } planned && planned != ask.AskedAt))
+        {
+            return false;
+        }
+
+        var first = await db.ExecuteAsync(
+            "INSERT INTO lives_helps (requester_id, asked_at, helper_id) VALUES (@requester, @AskedAt, @helper) ON CONFLICT DO NOTHING",
+            new { requester, ask.AskedAt, helper }, tx);
+        if (first == 0 || await db.ExecuteAsync(
+                "UPDATE lives_asks SET received = received + 1 WHERE player_id = @requester AND received < @maxPerRequest",
+                new { requester, maxPerRequest }, tx) == 0)
+        {
+            return false;
+        }
+
+        await db.ExecuteAsync(
+            """
+            INSERT INTO gifts (receiver_id, gifter_id, gifter_name, gifted_at) VALUES (@requester, @helper, @helperName, @now)
+            ON CONFLICT DO NOTHING
+            """,
+            new { requester, helper, helperName, now }, tx);
+        return true;
+    }
+
+    private static async Task AddMember(DbConnection db, DbTransaction tx, long teamId, long player, MemberFace face, long now, bool isOwner)
+    {
+        await db.ExecuteAsync(
+            """
+            INSERT INTO team_members (player_id, team_id, is_owner, joined_at, last_online, name, level, stars)
+            VALUES (@player, @teamId, @owner, @now, @now, @Name, @Level, @Stars)
+            """,
+            new { player, teamId, owner = isOwner ? 1 : 0, now, face.Name, face.Level, face.Stars }, tx);
+        await db.ExecuteAsync("UPDATE teams SET member_count = member_count + 1 WHERE id = @teamId", new { teamId }, tx);
+
+        // A player in a team asks no other.
+        await db.ExecuteAsync("DELETE FROM join_requests WHERE player_id = @player", new { player }, tx);
+        await Post(db, tx, new() { TeamId = teamId, Kind = TeamActivityKind.Joined, SenderId = player, SenderName = face.Name, Message = TeamMarkers.Joined, SentAt = now }, null);
+    }
+
+    private async Task<bool> AnswerRequest(DbConnection db, DbTransaction tx, TeamRow team, long requester, bool accept, long now, int maxMembers)
+    {
+        var request = await db.QuerySingleOrDefaultAsync<JoinRequestRow>(
+            $"SELECT {RequestColumns} FROM join_requests WHERE team_id = @Id AND player_id = @requester", new { team.Id, requester }, tx);
+        if (request is null)
+        {
+            return false;
+        }
+
+        await db.ExecuteAsync("DELETE FROM join_requests WHERE team_id = @Id AND player_id = @requester", new { team.Id, requester }, tx);
+        if (accept && team.MemberCount < maxMembers && await LockMember(db, tx, requester) is null)
+        {
+            await AddMember(db, tx, team.Id, requester, new(request.Name, request.Level, request.Stars), now, isOwner: false);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Takes a member out of their team. The last one out closes the team; a leader who goes hands the team to the member
+    /// who has been in it longest, which the feed announces.
+    /// </summary>
+    private async Task<bool> RemoveMember(DbConnection db, DbTransaction tx, long player, long now, string marker)
+    {
+        if (await db.QuerySingleOrDefaultAsync<long?>("SELECT team_id FROM team_members WHERE player_id = @player", new { player }, tx) is not { } teamId
+            || await LockTeam(db, tx, teamId) is null
+            || await LockMember(db, tx, player) is not { } member || member.TeamId != teamId)
+        {
+            return false;
+        }
+
+        await db.ExecuteAsync("DELETE FROM team_members WHERE player_id = @player", new { player }, tx);
+        await db.ExecuteAsync("DELETE FROM lives_asks WHERE player_id = @player", new { player }, tx);
+        await db.ExecuteAsync("UPDATE teams SET member_count = member_count - 1 WHERE id = @teamId", new { teamId }, tx);
+        var heir = await db.QueryFirstOrDefaultAsync<TeamMemberRow>(
+            $"SELECT {MemberColumns} FROM team_members WHERE team_id = @teamId ORDER BY joined_at, player_id LIMIT 1", new { teamId }, tx);
+        if (heir is null)
+        {
+            foreach (var table in (string[])["team_feed", "join_requests", "lives_asks", "chest_stars"])
+            {
+                await db.ExecuteAsync($"DELETE FROM {table} WHERE team_id = @teamId", new { teamId }, tx);
+            }
+
+            await db.ExecuteAsync("DELETE FROM teams WHERE id = @teamId", new { teamId }, tx);
+            return true;
+        }
+
+        await Post(db, tx, new() { TeamId = teamId, Kind = TeamActivityKind.Left, SenderId = player, SenderName = member.Name, Message = marker, SentAt = now }, null);
+        if (member.IsOwner == 1)
+        {
+            await db.ExecuteAsync("UPDATE team_members SET is_owner = 1 WHERE player_id = @PlayerId", new { heir.PlayerId }, tx);
+            await Post(db, tx, new()
+            {
+                TeamId = teamId,
+                Kind = TeamActivityKind.Announcement,
+                SenderId = heir.PlayerId,
+                SenderName = heir.Name,
+                Message = TeamMarkers.Announcement + heir.Name,
+                SentAt = now,
+            }, null);
+        }
+
+        return true;
+    }
+}

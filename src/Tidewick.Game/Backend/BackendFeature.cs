@@ -10,5 +10,6 @@ internal static class BackendFeature
     {
         SignInFeature.Register();
         LeaderboardsFeature.Register();
+        LeagueFeature.Register();
     }
 }

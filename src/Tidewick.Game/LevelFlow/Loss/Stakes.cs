@@ -47,7 +47,6 @@ internal static class Stakes
         (StakeOrder.Quest, QuestItems),
         (StakeOrder.Tournament1, Counted(EventToken.Tournament1, MetaIngameDataBridge.Tournament1Collectables)),
         (StakeOrder.Tournament2, Counted(EventToken.Tournament2, MetaIngameDataBridge.Tournament2Collectables)),
-        (StakeOrder.League, MetaIngameDataBridge.IsLeague ? new(EventToken.Trophies, $"{MetaIngameDataBridge.LeagueTrophiesReward}") : null),
         (StakeOrder.BattlePass, Keys));
 
     public static NearReward? NearestReward() => NearPassReward() ?? NearQuestReward();

@@ -39,9 +39,6 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
             var (backend, configs) = (BackendServiceManager.Instance, LoadedGameConfigurations.Instance);
             return
             [
-                (FlightOrder.LeagueTrophies, new(
-                    () => Take(ref MetaIngameDataBridge.LeagueTrophiesReward),
-                    (collection, count) => collection.Fly(EventToken.Trophies, count, "LeagueRank"))),
                 (FlightOrder.Tournament2, new(
                     () => Take(ref MetaIngameDataBridge.Tournament2Collectables),
                     (collection, count) => collection.CollectPoints(

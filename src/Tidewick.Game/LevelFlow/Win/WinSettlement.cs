@@ -96,11 +96,7 @@ internal static class WinSettlement
             Backend.t2Manager.PostScore(MetaIngameDataBridge.Tournament2Collectables, null, dontPostZero: true);
         }
 
-        if (MetaIngameDataBridge.IsLeague)
-        {
-            Backend.leagueManager.PostScore(MetaIngameDataBridge.LeagueTrophiesReward, null, dontPostZero: true);
-        }
-        else
+        if (!MetaIngameDataBridge.IsLeague)
         {
             Player.AddLevelScore(LevelManager.Score);
         }

@@ -39,11 +39,6 @@ public static class EventStakes
         int multiplier = MetaIngameDataBridge.DifficultyMultipler;
         var backend = BackendServiceManager.Instance;
 
-        if (MetaIngameDataBridge.IsLeague)
-        {
-            MetaIngameDataBridge.LeagueTrophiesReward = backend.leagueManager.TrophiesRewardConfig * multiplier;
-        }
-
         if (BattlePassManager.Instance is { IsBattlePassActive: true, IsPiggyFull: false } pass)
         {
             pass.PendingCollectedTempTarget = multiplier;

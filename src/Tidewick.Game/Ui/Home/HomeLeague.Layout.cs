@@ -16,7 +16,7 @@ public sealed partial class HomeLeague
         time.Node.Add(leagueTimer);
 
         return Widget.Layer("League",
-            InPlaceOfPlay("strEnterLeague", OnEnterLeague).Keep(out enterLeagueBtn),
+            InPlaceOfPlay("strEnterLeague", EnterLeague).Keep(out enterLeagueBtn),
             InPlaceOfPlay("strLeague", OnBackToLeague).Keep(out backToLeagueBtn),
             Kit.IconButton("icons/home", OnBackToWorld, Tone.Accent, 170).Named("BackToWorld")
                 .At(Anchor.BottomRight, -116, HomeScreen.ButtonLine).Inactive().Keep(out backToWorldBtn));

@@ -119,18 +119,38 @@ public sealed partial class HomeLeague
         return connected;
     }
 
-    private void OnEnterLeague()
+    /// <summary>The way into the league for a player past the last level: to its scene, once this week's league is known.</summary>
+    internal void EnterLeague()
     {
         if (!RequireServer())
         {
             return;
         }
 
-        if (Leagues.CurrentLeague is not { } league)
+        if (Leagues.CurrentLeague is { } league)
         {
-            Leagues.GetLeagueDetails(null);
+            Enter(league);
+            return;
         }
-        else if (UserData.Current.CurrentMatchThreeLevel < league.MaxLevel)
+
+        MainUI.Instance?.LoadingPanel.Active = true;
+        Leagues.GetLeagueDetails(() =>
+        {
+            MainUI.Instance?.LoadingPanel.Active = false;
+            if (Leagues.CurrentLeague is { } fetched)
+            {
+                Enter(fetched);
+            }
+            else
+            {
+                TextFeedbackManager.Instance?.Init("strNoInternet");
+            }
+        });
+    }
+
+    private void Enter(LeagueData league)
+    {
+        if (UserData.Current.CurrentMatchThreeLevel < league.MaxLevel)
         {
             OneActionButtonPopup.Tell("strNewUpdate", "strNewLevelsAvailable", "strOK");
         }

@@ -52,6 +52,11 @@ internal sealed partial class PlayButton : Component
         {
             PopupManager.Instance?.OpenPopup(MainLevel.Goals);
         }
+        else if (IsPastLastLevel && Leagues.IsAvailable && HomeScreen.Instance is { } home)
+        {
+            home.League.EnterLeague();
+            return;
+        }
         else
         {
             OneActionButtonPopup.Tell("strComingSoon", "strMoreLevelsComing", "strClose");

@@ -48,7 +48,7 @@ public sealed class LeagueManagerTests : IDisposable
         Assert.True(Post(host, 2, dontPostZero: true));
         Assert.Equal((0, 39), (Leagues.CachedTrophies, ServerScore(host)));
         Assert.Equal(39, UserData.Current.LeagueTrophiesCount);
-        Assert.Equal(20, Leagues.CurrentLeague!.GroupData!.Players.Count);
+        Assert.Equal(20, Leagues.CurrentLeague!.GroupData!.Players!.Count);
         Assert.InRange(Leagues.CurrentLeague.Rank, 1, 20);
     }
 
@@ -132,7 +132,7 @@ public sealed class LeagueManagerTests : IDisposable
         var done = false;
         Leagues.GetLeagueScores(_ => done = true);
         host.RunUntilReal(() => done);
-        return Leagues.CurrentLeague!.GroupData!.Players.Single(member => member.PlayerId == BackendServiceManager.Instance.PlayerId).Score;
+        return Leagues.CurrentLeague!.GroupData!.Players!.Single(member => member.PlayerId == BackendServiceManager.Instance.PlayerId).Score;
     }
 
     private void NextWeek(HeadlessHost host)

@@ -13,14 +13,13 @@ public sealed partial class LeagueController
         var controller = new LeagueController();
         var panel = Widget.Layer("JoinPanel",
             Kit.Dim().Stretch().Faded(0.35f),
-            Kit.Panel(900,
+            Kit.Panel(940,
                 Kit.Label("strLeagueWelcome", Styles.Dark(64)),
                 Kit.Paragraph("strLeagueJoinInfo"),
-                Widget.Row(24, Kit.Icon("leaderboard/medal-1", 120), Kit.Icon("leaderboard/medal-2", 120), Kit.Icon("leaderboard/medal-3", 120)),
                 Kit.Buttons(
                     Kit.Button(Tone.Info, "strNotNow", controller.OnClose, 340).Named("LeagueClose").Keep(out controller.closeBtn),
                     Kit.Button(Tone.Go, "strEnterLeague", controller.OnEnter, 440).Named("LeagueEnter").Keep(out controller.enterBtn)))
-                .At(Anchor.Bottom, 0, 560)).Stretch();
+                .At(Anchor.Bottom, 0, 330)).Stretch();
         controller.uiPanel = panel;
         (controller.enter, controller.close) = (controller.enterBtn.Require<Button>(), controller.closeBtn.Require<Button>());
         return Widget.Layer("LeagueController", panel).Stretch().With(controller);

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Renovation;
 
@@ -12,7 +13,7 @@ public sealed partial class ProfileScreen
     private readonly AvatarView profilePic = new(250);
     private readonly List<ProjectPanel> projectPanels = [];
 
-    private Label playerName = null!, levelNum = null!, trophies = null!;
+    private Label playerName = null!, levelNum = null!;
     private UiNode leagueStatsPanel = null!;
     private ScrollView projectList = null!;
 
@@ -33,7 +34,7 @@ public sealed partial class ProfileScreen
                     Widget.Row(36, Kit.Label("strProfileLevel", Styles.Body(48)), Kit.Pill("icons/star", width: 230).Grab(out levelNum))
                         .Wide(480).Aligned(Anchor.Left)),
                 Kit.IconButton("icons/pencil", OnEditProfile, Tone.Go).Named("EditProfile"))),
-            Kit.BlueCard(Width, Kit.Text("", Styles.Light(40)).Grab(out trophies)).Keep(out leagueStatsPanel),
+            LeagueStatsPanel.Build(Width).Keep(out leagueStatsPanel),
             Kit.Label("strProfileVillage", Styles.Light(58)),
             Kit.Scroll(Screen.Width, ListHeight, [.. cards]).Grab(out projectList)).Pin(Anchor.Top, 0, -224));
     }
@@ -41,7 +42,6 @@ public sealed partial class ProfileScreen
     private void ShowTrophies(long count)
     {
         leagueStatsPanel.Active = count > 0;
-        trophies.Text = Texts.Format("strProfileTrophies", count);
         projectList.Viewport.Height = count > 0 ? ListHeight - TrophiesHeight : ListHeight;
     }
 }

@@ -6,13 +6,13 @@ public sealed partial class HomeLeague
 {
     private readonly CountDownTimer leagueTimer = new();
 
-    private UiNode enterLeagueBtn = null!, backToLeagueBtn = null!, backToWorldBtn = null!, leagueRankBtn = null!;
+    private UiNode rankBadge = null!, enterLeagueBtn = null!, backToLeagueBtn = null!, backToWorldBtn = null!, leagueRankBtn = null!;
     private Label rankText = null!;
 
     internal UiNode Build()
     {
-        leagueRankBtn = HomeSlots.Icon("LeagueRank", "icons/trophy", "", OnLeagueRankDelegate).Grab(out Label time).Inactive()
-            .With(Kit.Badge("").Grab(out rankText));
+        leagueRankBtn = HomeSlots.Icon("LeagueRank", "league/emblem", "", OnLeagueRankDelegate).Grab(out Label time).Inactive()
+            .With(Kit.Badge("").Keep(out rankBadge).Grab(out rankText));
         time.Node.Add(leagueTimer);
 
         return Widget.Layer("League",

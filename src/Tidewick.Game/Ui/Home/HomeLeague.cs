@@ -59,7 +59,9 @@ public sealed partial class HomeLeague
     public void UpdateLeagueRank()
     {
         leagueRankBtn.Active = true;
-        rankText.Text = (Leagues.CurrentLeague ?? Leagues.OldLeague) is { Rank: > 0 and var rank } ? $"{rank}" : "";
+        var rank = (Leagues.CurrentLeague ?? Leagues.OldLeague)?.Rank ?? 0;
+        rankText.Text = rank > 0 ? $"{rank}" : "";
+        rankBadge.Active = rank > 0;
     }
 
     public void UpdateLeagueTimer()

@@ -64,7 +64,6 @@ public sealed class HomeTests
     [Theory]
     [InlineData(1, 5, LEVEL_GOALS)]
     [InlineData(1, 0, LIVES_REFILL)]
-    [InlineData(100_000, 5, ONE_ACTION_POPUP)]
     public void PlayLeadsToTheLevelOrToWhatStandsInItsWay(int level, int lives, eGamePopups expected)
     {
         using var host = MenuDriver.Home(() =>
@@ -77,7 +76,7 @@ public sealed class HomeTests
     }
 
     [Fact]
-    public void WinningTheLastLevelLeavesThePlayButtonToSayThatMoreAreComing()
+    public void WinningTheLastLevelBringsTheLeaguesInvitationInPlaceOfThePlayButton()
     {
         var last = 0;
         using var host = MenuDriver.Home(() =>
@@ -90,9 +89,21 @@ public sealed class HomeTests
         host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && !MetaIngameDataBridge.levelCompleted);
         Drain(host);
 
+        Assert.Equal(last + 1, Player.CurrentMatchThreeLevel);
+        Assert.NotNull(new Sight()["strEnterLeague"]);
+        Assert.Null(new Sight()["PlayButton"]);
+    }
+
+    [Fact]
+    public void PastTheLastLevelWithNoLeagueToOfferPlaySaysThatMoreLevelsAreComing()
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            Player.CurrentMatchThreeLevel = 100_000;
+            LoadedGameConfigurations.Instance.LeagueConfig.Rewards.Clear();
+        });
         host.TapOn("PlayButton");
         Assert.Equal(Texts.Get("strComingSoon"), host.AwaitPopup(ONE_ACTION_POPUP).Node.Require<DialogView>().Title.Text);
-        Assert.Equal(last + 1, Player.CurrentMatchThreeLevel);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ internal static class EconomyFeature
         Outside.Ads = new LocalAds(HouseAdCard.Show);
         Outside.Store = new LocalStore(Listings, App.DataFolder, (sheet, answer) => StoreSheet.Show(sheet.ProductId, sheet.PriceText, answer));
         MainScreens.Add(() => new ShopScreen());
+        StreetSaleFeature.Register();
     }
 
     private static List<StoreListing> Listings() =>

@@ -33,10 +33,15 @@ public sealed partial class ComboPackItem
 
     private const float EntrySize = 80;
 
-    private static UiNode Entry(RewardEntry entry) => Widget.Box(EntrySize, EntrySize + 16,
-        Kit.Icon(entry.Icon, 70).At(0, 14),
-        entry.Kind == RewardKind.InfiniteBoosters ? Kit.Icon("rewards/infinity", 38).At(26, 38) : null,
-        Kit.Text(Caption(entry), Styles.Dark(30)).At(0, -34)).Named(entry.Kind.ToString());
+    /// <summary>One item of a reward, small: its icon over its count or its time.</summary>
+    internal static UiNode Entry(RewardEntry entry, float size = EntrySize)
+    {
+        var k = size / EntrySize;
+        return Widget.Box(size, size + 16 * k,
+            Kit.Icon(entry.Icon, 70 * k).At(0, 14 * k),
+            entry.Kind == RewardKind.InfiniteBoosters ? Kit.Icon("rewards/infinity", 38 * k).At(26 * k, 38 * k) : null,
+            Kit.Text(Caption(entry), Styles.Dark(30 * k)).At(0, -34 * k)).Named(entry.Kind.ToString());
+    }
 
     private static string Caption(RewardEntry entry) => entry.Kind == RewardKind.Coins ? PackLook.Grouped(entry.Amount) : entry.Caption("x");
 }

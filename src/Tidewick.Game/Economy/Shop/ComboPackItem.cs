@@ -50,7 +50,7 @@ public sealed partial class ComboPackItem : Component
         packTitle.ShowId(item.TitleStringId);
         packImg.Sprite = Sprite.Load(PackLook.Picture(item));
         rewardPanel.DestroyChildren();
-        rewardPanel.WithChildren(RewardEntry.Of(item.ComboRewardData).Select(Entry));
+        rewardPanel.WithChildren(RewardEntry.Of(item.ComboRewardData).Select(entry => Entry(entry)));
         packPriceText.PlainText = PackLook.Price(item);
     }
 

@@ -1,0 +1,115 @@
+using Tidewick.Game.Core;
+using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Ui;
+using Tidewick.Services;
+using Tidewick.Tests.LevelFlow;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Economy;
+
+/// <summary>The shipped sales, bought through the stall as a player does; the tests' clock stands in an even week, the sale of three.</summary>
+public sealed class StreetSaleFlowTests : FlowTest
+{
+    private static StreetSaleManager Sale => StreetSaleManager.Instance;
+
+    private static StreetSalePanel Head => StreetSalePopup.Instance!.TopPanel()!;
+
+    [Fact]
+    public void EachTierIsSoldOnceInTurnAndALockedOneOnlySaysSo()
+    {
+        OpenTheStall();
+        var track = Sale.SaleDataItems.ToList();
+        Assert.Equal((2, "premium", 3), (Sale.SaleType, Sale.TargetType, StreetSalePopup.Instance!.Node.GetAllInChildren<StreetSalePanel>().Count));
+        var coins = Player.CoinsCount;
+
+        // A double tap on a free tier pays it once.
+        Host.Tap(HeadButton());
+        Host.Tap(HeadButton());
+        Host.Run(3);
+        Assert.Equal((coins + track[0].Reward.CoinReward, 2), (Player.CoinsCount, Sale.RunningTier));
+        Assert.Same(track[1], Head.Tier);
+
+        Host.Tap((UiNode)StreetSalePopup.Instance.TopPanel()!.Node.Parent!.Children.OfType<UiNode>().Last().FindDeep("Locked")!);
+        Host.Run(0.3f);
+        Assert.Equal((Texts.Get("strStreetSaleUnlockMsg"), 2), (TextFeedbackManager.Instance!.Message, Sale.RunningTier));
+
+        coins = Player.CoinsCount;
+        Host.Tap(HeadButton());
+        Host.TapThrough("strStoreSheetBuy").Run(3);
+        Assert.Equal((coins + track[1].Reward.CoinReward, 3), (Player.CoinsCount, Sale.RunningTier));
+        Assert.False(Sale.CheckPendingPurchase(track[1].SaleProductIDAndroid));
+        Assert.Same(track[2], Head.Tier);
+    }
+
+    [Fact]
+    public void AnOrderOfATierThatCompletesWhileTheStallIsOpenIsPaidThroughItsHead()
+    {
+        OpenTheStall();
+        Host.Tap(HeadButton());
+        Host.Run(3);
+        var tier = Head.Tier;
+        ((LocalStore)Outside.Store).Mode = LocalStoreMode.Defer;
+        Host.Tap(HeadButton());
+        Host.Run(1);
+        Assert.True(Tells("strDeferredPurchase"));
+        Host.TapOn("Action");
+
+        // The next start approves it; the stall is open again by then.
+        ((LocalStore)Outside.Store).Mode = LocalStoreMode.Ask;
+        var coins = Player.CoinsCount;
+        Host.Open(eGamePopups.STREET_SALE2_POPUP);
+        Outside.Store.FetchPurchases();
+        Host.Run(3);
+        Assert.Equal((coins + tier.Reward.CoinReward, 3), (Player.CoinsCount, Sale.RunningTier));
+        Assert.NotSame(tier, Head.Tier);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAdvertisedTierIsPaidOnlyForAnAdvertisementWatchedToTheEnd(bool fails)
+    {
+        Start(FlowDriver.Hopeless, prepare: () => UserData.Current.AssignCountry(Configs.StreetSale2Config.AdsEnabledCountries[0]));
+        OpenTheStall(started: true);
+        Host.Tap(HeadButton());
+        Host.Run(3);
+        Assert.Equal(("freemium", true), (Sale.TargetType, Head.Tier.AdsCount > 0));
+        var boosters = Head.Tier.Reward.Boosters[0];
+        var owned = Player.BoosterQuantity(boosters.BoosterType);
+        if (fails)
+        {
+            FailAds();
+        }
+
+        Host.Tap(HeadButton());
+        if (fails)
+        {
+            Host.Run(1);
+            Assert.Equal((Texts.Get("strAdsLoadFailed"), true), (TextFeedbackManager.Instance!.Message, Head.Node.FindDeep("Claim")!.Require<Button>().Interactable));
+        }
+        else
+        {
+            SitThroughAd();
+        }
+
+        Assert.Equal((owned + (fails ? 0 : boosters.Count), fails ? 2 : 3), (Player.BoosterQuantity(boosters.BoosterType), Sale.RunningTier));
+    }
+
+    private static bool Tells(string titleId) => PopupManager.Instance?.TopPopup() is { Popup: eGamePopups.ONE_ACTION_POPUP } popup
+        && popup.Node.GetAllInChildren<Label>().Exists(label => label.PlainText == Texts.Get(titleId));
+
+    private static UiNode HeadButton() => (UiNode)Head.Node.FindDeep("Claim")!;
+
+    private void OpenTheStall(bool started = false)
+    {
+        if (!started)
+        {
+            Start(FlowDriver.Hopeless);
+        }
+
+        Host.TapOn(StreetSaleIcon.Name);
+        Host.AwaitPopup(eGamePopups.STREET_SALE2_POPUP);
+        Host.Run(0.5f);
+    }
+}

@@ -13,6 +13,7 @@ internal static class EconomyFeature
         Outside.Store = new LocalStore(Listings, App.DataFolder, (sheet, answer) => StoreSheet.Show(sheet.ProductId, sheet.PriceText, answer));
         MainScreens.Add(() => new ShopScreen());
         StreetSaleFeature.Register();
+        OffersFeature.Register();
     }
 
     private static List<StoreListing> Listings() =>

@@ -10,7 +10,8 @@ namespace Tidewick.Tools.Driving;
 public static class MenuDriver
 {
     /// <summary>A player past the tutorial and the events' introductions, on a home screen that has finished greeting them.</summary>
-    /// <param name="prepare">Changes the player or the configuration before the home screen is loaded.</param>
+    /// <param name="prepare">Changes the player or the configuration before the home screen is loaded. The timed offers are
+    /// switched off until it switches them on again, so that none comes between a test and the screen it means.</param>
     /// <param name="lessons">Whether the lessons that features start may run.</param>
     /// <param name="pass">Whether this month's pass runs, and whether it begins with this visit.</param>
     public static HeadlessHost Home(Action? prepare = null, HeadlessOptions? options = null, bool lessons = false, HomePass pass = HomePass.None)
@@ -20,6 +21,7 @@ public static class MenuDriver
         {
             UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
             TaskManager.Instance.IsProjectIntroSpeechCompleted = true;
+            LoadedGameConfigurations.Instance.MiscellaneousConfigs.OffersFeatureEnabled = false;
             prepare?.Invoke();
             GreetedByEvents();
             Arrange(pass);

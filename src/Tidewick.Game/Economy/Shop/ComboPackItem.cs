@@ -20,18 +20,8 @@ public sealed partial class ComboPackItem : Component
     /// <summary>Each item of the bundle swells out of the row and fades, one after another, and the HUD's counters catch up.</summary>
     public void ShowCollectFeedback()
     {
-        const float Stagger = 0.06f, Seconds = 0.45f;
         dummyPanel?.Destroy();
-        dummyPanel = Node.AddChild(Widget.Layer("Collected"));
-        foreach (var (index, item) in rewardPanel.Children.Index())
-        {
-            var copy = item.CopyVisuals(dummyPanel);
-            copy.Position = item.Position;
-            copy.ScaleTo(1.8f, Seconds, Ease.QuadOut).RealTime().Delayed(index * Stagger);
-            copy.FadeTo(0, Seconds, Ease.QuadIn).RealTime().Delayed((index * Stagger) + 0.12f);
-        }
-
-        UserData.Current.AddCoins(0);
+        dummyPanel = CollectFeedback.Play(rewardPanel, Node);
     }
 
     protected override void OnDisable()

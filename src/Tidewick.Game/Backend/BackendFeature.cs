@@ -11,5 +11,6 @@ internal static class BackendFeature
         SignInFeature.Register();
         LeaderboardsFeature.Register();
         LeagueFeature.Register();
+        ClansFeature.Register();
     }
 }

@@ -107,11 +107,12 @@ public sealed class LivesManager : Component, IRefreshData
         InventoryLivesCount = inventory.Count;
     }
 
-    /// <summary>Claims a gift, and calls back only if the clan service grants it.</summary>
-    public void DeleteInventoryItem(string id, Action? callback)
+    /// <summary>Claims a gift, and calls back only if the clan service grants it; <paramref name="refused"/> hears otherwise.</summary>
+    public void DeleteInventoryItem(string id, Action? callback, Action? refused = null)
     {
         if (inventory.Find(gift => gift.ID == id) is not { } item)
         {
+            refused?.Invoke();
             return;
         }
 
@@ -121,6 +122,10 @@ public sealed class LivesManager : Component, IRefreshData
             {
                 InventoryLivesCount--;
                 callback?.Invoke();
+            }
+            else
+            {
+                refused?.Invoke();
             }
         });
     }

@@ -18,6 +18,7 @@ public enum StakeOrder
     Tournament2,
     League,
     BattlePass,
+    ClanChest,
 }
 
 /// <summary>What one event has riding on a level. Each part may be left out.</summary>

@@ -19,7 +19,7 @@ public sealed partial class HomeScreen
     private HomeLeague league = null!;
     private ProjectProgressPanel projectProgressPanel = null!;
     private UiNode controls = null!, defaultPanel = null!, dailyRewardIcon = null!, inboxIcon = null!;
-    private UiNode backToHomeBtn = null!, closeEditBtn = null!;
+    private UiNode backToHomeBtn = null!, closeEditBtn = null!, socialUnread = null!;
 
     protected override Node Layout()
     {
@@ -54,7 +54,8 @@ public sealed partial class HomeScreen
         slots.Put(HomeSlot.League, league.LeagueRankBtn);
         if (SocialTabs.Any)
         {
-            slots.Put(HomeSlot.Social, HomeSlots.Icon("SocialIcon", "icons/trophy", Texts.Get("strSocialTab"), OnSocialDelegate));
+            slots.Put(HomeSlot.Social, HomeSlots.Icon("SocialIcon", "icons/trophy", Texts.Get("strSocialTab"), OnSocialDelegate)
+                .With(Kit.Badge().Keep(out socialUnread).Inactive()));
         }
 
         HomeIcons.FillIn(slots);

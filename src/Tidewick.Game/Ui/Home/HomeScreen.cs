@@ -117,6 +117,7 @@ public sealed partial class HomeScreen : BaseScreen
     {
         IsHomeScreenModeActive = UserData.Current.IsFtueRunning();
         InitAndShowIcons();
+        ShowSocialUnread();
         new HomeArrival(this).Schedule();
         if (projectProgressPanel.Node.Active)
         {
@@ -137,6 +138,15 @@ public sealed partial class HomeScreen : BaseScreen
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    /// <summary>Counts on the way to the social screen what waits there.</summary>
+    internal void ShowSocialUnread()
+    {
+        if (socialUnread is not null)
+        {
+            SocialTabs.ShowCount(socialUnread, SocialTabs.Unread);
         }
     }
 

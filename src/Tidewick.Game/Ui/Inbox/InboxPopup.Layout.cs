@@ -14,9 +14,10 @@ public sealed partial class InboxPopup
     protected override Node Layout()
     {
         var pages = Widget.Box(TabsWidth, 1500,
-            Widget.Column(Kit.Gap,
+            Widget.Column(Kit.Gap, [
+                .. InboxGifts.Build(UpdateLivesIndicator),
                 Note("strNoGiftedLives").Keep(out noLivesText),
-                Kit.Button(Tone.Go, "strAskForLives", GetFreeLivesDelegate).Keep(out freeLivesBttn)).Inactive(),
+                Kit.Button(Tone.Go, "strAskForLives", GetFreeLivesDelegate).Keep(out freeLivesBttn)]).Pin(Anchor.Top).Inactive(),
             Kit.Scroll(TabsWidth, 1500, Note("strNoNews").Keep(out noNewsText)).Grab(out ScrollView news),
             QuestInboxCard.Page(Note("strNoQuests")).Inactive());
         newsListContents = news.Content;

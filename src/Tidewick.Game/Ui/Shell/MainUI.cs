@@ -28,6 +28,13 @@ public sealed partial class MainUI : Component
 
     public void ShowInbox() => Show(screens.OfType<InboxPopup>().First());
 
+    /// <summary>Counts again what waits on the social screen's tabs, on the tabs and on the home screen's way to them.</summary>
+    public void UpdateClanNotificationIndicator()
+    {
+        HomeScreen.Instance?.ShowSocialUnread();
+        screens.OfType<SocialScreen>().FirstOrDefault()?.ShowUnread();
+    }
+
     /// <summary>Blocks taps on the screens and the HUD.</summary>
     public void ActivateFadeLayer() => fadeLayer.BlocksPointer = true;
 

@@ -28,6 +28,7 @@ public sealed partial class SocialScreen : BaseScreen
         }
 
         base.OnEnable();
+        ShowUnread();
         mainPanel.Active = Backend.IsInternetReachable;
         noInternetPanel.Active = !mainPanel.Active;
         if (mainPanel.Active)
@@ -36,6 +37,18 @@ public sealed partial class SocialScreen : BaseScreen
         }
 
         CustomAnalyticsEvent.LogEvent("event_social_visit");
+    }
+
+    /// <summary>Counts on each tab what waits there.</summary>
+    internal void ShowUnread()
+    {
+        foreach (var (tab, badge) in tabs.Zip(unreadBadges))
+        {
+            if (badge is not null)
+            {
+                SocialTabs.ShowCount(badge, tab.Unread?.Invoke() ?? 0);
+            }
+        }
     }
 
     private void ShowTab(int selected)

@@ -115,7 +115,7 @@ public sealed class RequestLifePanel : Component
                 Kit.Text("", Styles.Dark(44)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.TopLeft, 150, -4).Grab(out row.playerNameTxt),
                 Kit.Label("strAsksForLives", Styles.Caption(34)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.TopLeft, 150, -62),
                 Kit.Bar(400, 60).Pin(Anchor.BottomLeft, 150, 6).Grab(out row.livesReceivedBar).Grab(out row.lifeReceivedCount),
-                Kit.Button(Tone.Go, "strHelp", row.HelpBtnDelegate, 230, 120).Named("Help").Pin(Anchor.Right).Keep(out row.helpBtn).Inactive(),
+                Kit.Button(Tone.Go, "strHelpLife", row.HelpBtnDelegate, 230, 120).Named("Help").Pin(Anchor.Right).Keep(out row.helpBtn).Inactive(),
                 Kit.Button(Tone.Muted, "strHelped", null, 230, 120).Named("Helped").Pin(Anchor.Right).Keep(out row.helpDisabledBtn).Inactive(),
                 Widget.Box(10, 10).Named("coinObject").Pin(Anchor.Right, -115, 0).Keep(out row.coinObject),
                 Kit.Text("", Styles.Gold(60)).Named("HelpReward").Pin(Anchor.Right, -60, 80).Grab(out row.helpRewardTxt).Inactive()))

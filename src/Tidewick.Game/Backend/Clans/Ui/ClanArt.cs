@@ -34,7 +34,7 @@ public static class ClanArt
         new(Enumerable.Range(1, ClanIconsSO.Count).Select(number => new ClanIconPair(ClanIconsSO.BadgeName(number), null)));
 
     /// <summary>A random badge among those a clan may choose.</summary>
-    public static string RandomBadge(Random random) => ClanIconsSO.BadgeName(random.Next(1, ClanIconsSO.Count + 1));
+    public static string RandomBadge() => ClanIconsSO.BadgeName(Rng.Range(1, ClanIconsSO.Count + 1));
 
     /// <summary>"12/50": a count of members against the most a clan holds.</summary>
     public static string MemberCount(int count) => $"{Math.Max(0, count)}/{TeamManager.MAX_MEMBER_COUNT}";

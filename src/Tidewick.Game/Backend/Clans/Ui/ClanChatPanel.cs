@@ -44,6 +44,7 @@ public sealed partial class ClanChatPanel : Component
         askLivesDisabledBtn.Active = true;
         askLivesBtn.Active = false;
         ClearListItems();
+        UpdateChatList();
         Fetch();
 
         var left = ClanTime.SecondsUntil(TeamManager.Instance.MyClan?.NextAskLivesTime ?? default);

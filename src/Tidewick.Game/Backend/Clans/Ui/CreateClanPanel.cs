@@ -109,7 +109,7 @@ public sealed class CreateClanPanel : Component
     protected override void Start()
     {
         rules.Set(eClanType.Open, 0);
-        SetClanBadge(ClanArt.RandomBadge(Rng.Range));
+        SetClanBadge(ClanArt.RandomBadge());
         createBtnTxt.Text = Texts.Format("strCreateCustom", Config.CreateCost);
     }
 

@@ -1,0 +1,89 @@
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Backend;
+
+/// <summary>The clan chest on the home screen: its tier's chest and the clan's stars, and the way to the chest or to a clan.</summary>
+public sealed class ClanChestIcon : Component
+{
+    private Image picture = null!;
+    private Label caption = null!;
+    private bool asking;
+
+    private static ClanChestIcon? Instance { get => field.Exists() ? field : null; set; }
+
+    public static UiNode Build()
+    {
+        var icon = new ClanChestIcon();
+        var node = HomeSlots.Icon("ClanChestIcon", "clans/chest-wood", Texts.Get("strClanChest"), icon.Open).With(icon);
+        icon.picture = node.FindDeep("icon")!.Require<Image>();
+        icon.caption = node.GetInChildren<Label>()!;
+        node.Active = IsOffered;
+        return node;
+    }
+
+    /// <summary>Shows the chest as the manager now holds it.</summary>
+    internal static void RefreshAll() => Instance?.Show();
+
+    private static bool IsOffered
+    {
+        get
+        {
+            var config = LoadedGameConfigurations.Instance.MiscellaneousConfigs;
+            return config.FeatureSwitchConfig.ClanEnabled && UserData.Current.CurrentMatchThreeLevel >= config.ClanConfigsData.UnlockLevel;
+        }
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        Show();
+        if (TeamManager.Instance.MyClan is not null && BackendServiceManager.Instance.IsInternetReachable)
+        {
+            ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(() =>
+            {
+                if (Node.Exists())
+                {
+                    Show();
+                }
+            });
+        }
+    }
+
+    private void Show()
+    {
+        var chest = TeamManager.Instance.MyClan is null ? null : ClanChestEventManager.Instance.EventInfo;
+        picture.Show(chest?.Art ?? "clans/chest-wood");
+        caption.Text = chest is { TargetStars: > 0 } ? $"{Math.Min(chest.CurrentStars, chest.TargetStars)}/{chest.TargetStars}" : Texts.Get("strClanChest");
+    }
+
+    /// <summary>The chest of the player's clan, once the service has told how it stands; without a clan, the way to one.</summary>
+    private void Open()
+    {
+        if (TeamManager.Instance.MyClan is null)
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.JOIN_CLAN_OPEN_CHEST_POPUP);
+            UiSound.PopupOpen();
+            return;
+        }
+
+        if (asking)
+        {
+            return;
+        }
+
+        asking = true;
+        ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(() =>
+        {
+            asking = false;
+            if (Node.Exists())
+            {
+                Show();
+            }
+
+            PopupManager.Instance?.OpenPopup(eGamePopups.CLAN_CHEST_EVENT_POPUP);
+            UiSound.PopupOpen();
+        });
+    }
+}

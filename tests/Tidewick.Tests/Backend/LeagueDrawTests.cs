@@ -93,6 +93,7 @@ public sealed class LeagueDrawTests
         Assert.Equal(20, config.Rewards.Count);
         var (levels, _) = LeagueLevels.OfNewLeague(config, 424242);
         Assert.All(levels, level => Assert.InRange(level, config.VeryEasyLevels.start, config.VeryHardLevels.end));
+        Assert.All(levels.Distinct(), level => Assert.NotNull(Content.PathOf($"Stages/{level}.txt")));
         Assert.False(LeagueLevels.CanDraw(new LeagueConfig()));
     }
 

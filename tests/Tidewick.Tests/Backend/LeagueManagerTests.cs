@@ -73,6 +73,28 @@ public sealed class LeagueManagerTests : IDisposable
     }
 
     [Fact]
+    public void TrophiesLeftInTheCacheGoOutASecondAfterTheGameComesBackButNotAfterItsOwnPause()
+    {
+        using var host = Player();
+        Fetch(host);
+        Assert.True(Post(host, 0, dontPostZero: false));
+        Outside.Network = new LocalNetwork { Reachability = Reachability.NotReachable };
+        Assert.False(Post(host, 5, dontPostZero: true));
+        Outside.Network = new LocalNetwork();
+
+        BackendServiceManager.Instance.IsAppInitiatedPaused = true;
+        host.Away(TimeSpan.FromSeconds(30));
+        host.Run(1.5f);
+        Assert.Equal(5, Leagues.CachedTrophies);
+
+        host.Away(TimeSpan.FromSeconds(30));
+        host.RunUntilReal(() => Leagues.CachedTrophies == 0);
+        Assert.Equal(5, ServerScore(host));
+        var league = Leagues.CurrentLeague!.LeagueId;
+        Assert.Equal($$"""{"cl_id":"{{league}}","t":{{Leagues.TempleteIndex}},"c":0}""", Leagues.LeagueInfoJSON);
+    }
+
+    [Fact]
     public void ALeagueWhoseSeedDoesNotFitIsAFailedFetchThatStillCallsBack()
     {
         using var host = Player(seed: 4294967296);
@@ -82,6 +104,7 @@ public sealed class LeagueManagerTests : IDisposable
 
         Assert.Null(Leagues.CurrentLeague);
         Assert.Null(LeagueData.LoadLeagueData());
+        Assert.Equal("""{"cl_id":"none","t":0,"c":0}""", Leagues.LeagueInfoJSON);
     }
 
     [Fact]

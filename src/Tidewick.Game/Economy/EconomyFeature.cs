@@ -14,6 +14,8 @@ internal static class EconomyFeature
         MainScreens.Add(() => new ShopScreen());
         StreetSaleFeature.Register();
         OffersFeature.Register();
+        SuperRainbowFeature.Register();
+        CrossPromoFeature.Register();
     }
 
     private static List<StoreListing> Listings() =>

@@ -43,6 +43,15 @@ internal sealed class StreetSaleShots : IShotSet
             host.TapOn("Claim");
             host.Run(3);
         }),
+        Of("supercharge-offer", EvenWeek, host => host.Open(eGamePopups.SUPER_CHARGE_OFFER_POPUP), seconds: 0.35f),
+        Of("supercharge-offer-full", EvenWeek, host => host.Open(eGamePopups.SUPER_CHARGE_OFFER_POPUP), seconds: 1.5f),
+        new("sale/supercharge-goals", () =>
+        {
+            var host = FlowDriver.Home(FlowDriver.Hopeless, level: 50, prepare: () => UserData.Current.SuperRainbowStreak = 0);
+            host.TapOn("PlayButton");
+            host.Run(1.5f);
+            return host;
+        }),
     ];
 
     private static Shot Of(string name, DateTimeOffset when, Action<HeadlessHost> act, float seconds = 1.2f) => new($"sale/{name}", () =>

@@ -1,3 +1,4 @@
+using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
 using Tidewick.Game.Ui;
 
@@ -22,6 +23,7 @@ public abstract partial class PreLevelPopup
             powerRush.Build(),
             multiplier.Build(),
             superRainbow.Build(),
+            SuperchargePanel.Build(),
             StreakEventPanel.Build(),
             boosters.Node,
             Widget.Row(12,

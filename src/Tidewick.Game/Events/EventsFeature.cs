@@ -9,5 +9,6 @@ internal static class EventsFeature
         QuestFeature.Register();
         StreakFeature.Register();
         BattlePassFeature.Register();
+        MetaEventFeature.Register();
     }
 }

@@ -17,7 +17,8 @@ public sealed class EventSeamTests : FlowTest
     {
         Start(FlowDriver.Winnable, prepare: () =>
         {
-            HomeIcons.Add(HomeSlot.MetaEvent, () => HomeSlots.Icon("ShellIcon", "icons/star", "Shells", () => { }));
+            // Every side slot belongs to a feature, so the icon is put on the screen at each arrival instead.
+            ArrivalSteps.Add(ArrivalStep.ScreenStart, () => HomeScreen.Instance!.Node.AddChild(HomeSlots.Icon("ShellIcon", "icons/star", "Shells", () => { })));
             EventStakes.Add(StakeOrder.SuperRainbow, new(
                 Prepare: () => (prepared, earned) = (prepared + 1, 3),
                 AtRisk: () => earned > 0 ? new(Shells, $"{earned}") : null,

@@ -50,7 +50,7 @@ internal sealed class LiveEventShots : IShotSet
         Home("streak-reward", host => Run(host, 7, 7, () => host.Open(STREAK_EVENT_REWARD_POPUP, [true, StreakEventIcon.Instance, null])), seconds: 1.2f),
     ];
 
-    private static Shot Home(string name, Action<HeadlessHost> act, float seconds = 1.2f, bool quietArrival = false) => new($"events/{name}", () =>
+    internal static Shot Home(string name, Action<HeadlessHost> act, float seconds = 1.2f, bool quietArrival = false) => new($"events/{name}", () =>
     {
         var host = MenuDriver.Home(() =>
         {

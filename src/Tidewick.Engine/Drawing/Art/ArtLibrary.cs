@@ -16,6 +16,20 @@ internal sealed class ArtLibrary
     /// <summary>The sprite for "file#group!left-out,left-out", where all but the file is optional.</summary>
     public Sprite Get(string key) => sprites.TryGetValue(key, out Sprite? sprite) ? sprite : sprites.GetOrAdd(key, Read(key));
 
+    /// <summary>Files every sprite of a drawing that came at run time under <paramref name="key"/>, unless one is filed there already.</summary>
+    /// <exception cref="XmlException">The text is not an SVG document with a view box.</exception>
+    public void Define(string key, string svg)
+    {
+        if (files.GetValueOrDefault(key) is null)
+        {
+            files[key] = new SvgFile(() => new StringReader(svg));
+            foreach (var stale in sprites.Where(entry => entry.Value.IsMissing && entry.Key.Split('#', '!')[0] == key).ToList())
+            {
+                sprites.TryRemove(stale);
+            }
+        }
+    }
+
     private Sprite Read(string key)
     {
         string[] halves = key.Split('!', 2);

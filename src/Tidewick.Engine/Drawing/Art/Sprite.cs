@@ -68,6 +68,13 @@ public sealed class Sprite
 
     public static bool Exists(string key) => !ArtLibrary.Shared.Get(key).IsMissing;
 
+    /// <summary>
+    /// Makes a drawing that came at run time, such as a downloaded bundle's, loadable by key like the art that ships, groups and all.
+    /// Art never changes: a key names one drawing for the whole process, so give each drawing a key of its own.
+    /// </summary>
+    /// <exception cref="XmlException">The text is not an SVG document with a view box.</exception>
+    public static void Define(string key, string svg) => ArtLibrary.Shared.Define(key, svg);
+
     /// <summary>Art made at run time. Keep the result: each call makes a new sprite with rasters of its own.</summary>
     /// <exception cref="XmlException">The text is not an SVG document with a view box.</exception>
     public static Sprite FromSvg(string name, string svg) => new(name, new SvgFile(() => new StringReader(svg)), null, []);

@@ -1,5 +1,6 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Events;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 
@@ -43,7 +44,7 @@ internal sealed class RewardMultiplierBanner : Component
             backend.t1Manager.HasCurrentTournament ? EventToken.Tournament1.Icon : null,
             backend.t2Manager.HasCurrentTournament ? EventToken.Tournament2.Icon : null,
             EventToken.AreKeysEarned ? EventToken.Keys.Icon : null,
-            EventStakes.IsMetaEventOpen ? EventToken.MetaCurrency.Icon : null,
+            MetaEventManager.Instance.IsOpen ? EventToken.MetaCurrency.Icon : null,
         ];
         return icons.OfType<string>();
     }

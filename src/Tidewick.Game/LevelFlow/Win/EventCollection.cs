@@ -47,9 +47,6 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
                     () => Take(ref MetaIngameDataBridge.Tournament1Collectables),
                     (collection, count) => collection.CollectPoints(
                         new(1, EventToken.Tournament1, backend.t1Manager, configs.Tournament1DataConfig), count, seconds: 2.5f))),
-                (FlightOrder.MetaEvent, new(
-                    () => MetaEventManager.Instance.IsMetaEventActive ? Take(ref MetaIngameDataBridge.MetaEventCollectables) : 0,
-                    (collection, count) => collection.Fly(EventToken.MetaCurrency, count, "MetaEventIcon"))),
             ];
         }
     }

@@ -49,7 +49,7 @@ public sealed partial class LevelRewardPopup : Component
         yield return (EventToken.Tournament1, MetaIngameDataBridge.Tournament1Collectables);
         yield return (EventToken.Tournament2, MetaIngameDataBridge.Tournament2Collectables);
         yield return (EventToken.Keys, EventToken.AreKeysEarned ? BattlePassManager.Instance.PendingCollectedTarget : 0);
-        yield return (EventToken.MetaCurrency, EventStakes.IsMetaEventOpen ? MetaIngameDataBridge.MetaEventCollectables : 0);
+        yield return (EventToken.MetaCurrency, MetaEventManager.Instance.IsOpen ? MetaIngameDataBridge.MetaEventCollectables : 0);
     }
 
     private Routine ShowRewards()

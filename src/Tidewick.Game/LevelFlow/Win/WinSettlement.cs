@@ -29,7 +29,7 @@ internal static class WinSettlement
         }
 
         BonusMoveManager.Instance.OnLevelCompleted(level.Opening.bonusMoveActivated);
-        PayMetaEvent();
+        PrepareStakes();
         PostScores();
         var table = LoadedGameConfigurations.Instance.RewardConfig.LevelEndRewards;
         var supplies = table.Find(entry => entry.Difficulty == level.LC.levelDifficulty)?.Reward.SuppliesReward ?? 0;
@@ -68,17 +68,9 @@ internal static class WinSettlement
         }
     }
 
-    private static void PayMetaEvent()
+    private static void PrepareStakes()
     {
         EventStakes.Prepare();
-        if (EventStakes.IsMetaEventOpen)
-        {
-            var progress = MetaEventManager.Instance.SaveData;
-            progress.LevelsCompleted++;
-            progress.Currency += MetaIngameDataBridge.MetaEventCollectables;
-            progress.SaveData();
-        }
-
         MetaIngameDataBridge.ClearItemsCollectionData();
     }
 

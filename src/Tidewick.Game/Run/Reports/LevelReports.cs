@@ -134,7 +134,7 @@ public sealed class LevelReports(LevelManager level)
         CustomAnalyticsEvent.SetUserProperty("active_event_ex", JsonText.Of(
             ("bm", (int)BonusMoveManager.Instance.BonusType),
             ("sr", MetaIngameDataBridge.SuperRainbowActive),
-            ("mp", EventStakes.IsMetaEventOpen)));
+            ("mp", MetaEventManager.Instance.IsOpen)));
 
         if (played.Stage != null)
         {

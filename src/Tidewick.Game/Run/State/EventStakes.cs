@@ -19,6 +19,7 @@ public enum StakeOrder
     League,
     BattlePass,
     ClanChest,
+    MetaEvent,
 }
 
 /// <summary>What one event has riding on a level. Each part may be left out.</summary>
@@ -31,8 +32,6 @@ internal sealed record EventStake(Action? Prepare = null, Func<Stake?>? AtRisk =
 public static class EventStakes
 {
     private static readonly Registry<StakeOrder, EventStake> Registered = new();
-
-    public static bool IsMetaEventOpen => MetaEventManager.Instance is { IsMetaEventActive: true, IsCurrentEventCompleted: false };
 
     /// <summary>Events that are not running keep whatever they held.</summary>
     public static void Prepare()
@@ -59,11 +58,6 @@ public static class EventStakes
         if (backend.t2Manager.HasCurrentTournament)
         {
             MetaIngameDataBridge.Tournament2Collectables = multiplier;
-        }
-
-        if (IsMetaEventOpen)
-        {
-            MetaIngameDataBridge.MetaEventCollectables = multiplier;
         }
 
         Each(stake => stake.Prepare);

@@ -1,9 +1,15 @@
 namespace Tidewick.Game.Ui;
 
-/// <summary>Shows what supplies are for, in three pictures; a tap anywhere closes it.</summary>
-public sealed class CoreLoopPopup : BasePopup
+/// <summary>Shows what supplies are for, in three pictures; a tap anywhere closes it. An event tells its own loop the same way.</summary>
+public class CoreLoopPopup : BasePopup
 {
     private const float StepSeconds = 0.15f;
+
+    protected virtual string TitleId => "strCoreLoopTitle";
+
+    /// <summary>From the level to what it pays for, each a picture over its line.</summary>
+    protected virtual (string Picture, string TextId, float Width)[] Steps =>
+        [("help/match", "strCoreLoopPlay", 680), ("icons/supplies", "strCoreLoopEarn", 260), ("icons/home", "strCoreLoopRestore", 260)];
 
     public override void OnOpen(Action cb, object?[]? data)
     {
@@ -18,18 +24,21 @@ public sealed class CoreLoopPopup : BasePopup
 
     public override void OnClose(Action? cb) => CloseAtOnce(cb);
 
-    protected override Node Layout() =>
-        Kit.Overlay(
-            Kit.Ribbon("strCoreLoopTitle").At(0, 690),
-            Step("help/match", "strCoreLoopPlay", width: 680).At(0, 370),
+    protected override Node Layout()
+    {
+        var (play, earn, restore) = (Steps[0], Steps[1], Steps[2]);
+        return Kit.Overlay(
+            Kit.Ribbon(TitleId).At(0, 690),
+            Step(play).At(0, 370),
             Arrow().At(0, 95),
-            Step("icons/supplies", "strCoreLoopEarn", width: 260).At(0, -110),
+            Step(earn).At(0, -110),
             Arrow().At(0, -345),
-            Step("icons/home", "strCoreLoopRestore", width: 260).At(0, -560),
+            Step(restore).At(0, -560),
             Kit.Label("strTapToContinue", Styles.Light(44)).At(0, -840));
+    }
 
-    private static UiNode Step(string picture, string textId, float width) =>
-        Widget.Column(0, Kit.Glow(460), Widget.Image(picture, width), Kit.Label(textId, Styles.Gold(58)));
+    private static UiNode Step((string Picture, string TextId, float Width) step) =>
+        Widget.Column(0, Kit.Glow(460), Widget.Image(step.Picture, step.Width), Kit.Label(step.TextId, Styles.Gold(58)).Wide(900));
 
     private static UiNode Arrow() => Kit.Icon("icons/arrow", 110).Rotated(-90);
 }

@@ -12,5 +12,6 @@ internal static class BackendFeature
         LeaderboardsFeature.Register();
         LeagueFeature.Register();
         ClansFeature.Register();
+        TeamsFeature.Register();
     }
 }

@@ -29,16 +29,16 @@ public sealed class ClanInfo
     /// <summary>A clan as the team service describes it; its members, owner, score and lives times are left to the caller.</summary>
     public ClanInfo(TeamResponseData data)
     {
-        m_clanId = data.id ?? "";
-        m_clanName = data.name ?? "";
+        m_clanId = ServerText.Clip(data.id, ServerText.LongestId);
+        m_clanName = ServerText.Clip(data.name, TeamServiceClient.MaxNameLength);
         if (data.HadMetaDataKey(TeamManager.BadgeKey))
         {
-            m_clanBadge = data.GetMetaDataValue(TeamManager.BadgeKey);
+            m_clanBadge = ServerText.Clip(data.GetMetaDataValue(TeamManager.BadgeKey), ServerText.LongestId);
         }
 
         if (data.HadMetaDataKey(TeamManager.DescriptionKey))
         {
-            ClanDesc = data.GetMetaDataValue(TeamManager.DescriptionKey);
+            ClanDesc = ServerText.Clip(data.GetMetaDataValue(TeamManager.DescriptionKey), TeamServiceClient.MaxDescriptionLength);
         }
 
         ClanType = data.isPublic ? eClanType.Open : eClanType.Closed;
@@ -85,8 +85,8 @@ public sealed class ClanMemberInfo
     public ClanMemberInfo(int rank, TeamMemberData data)
     {
         Rank = rank;
-        ID = data.id ?? "";
-        Name = data.name ?? "";
+        ID = ServerText.Clip(data.id, ServerText.LongestId);
+        Name = ServerText.Clip(data.name, ServerText.LongestName);
         Level = data.level;
         TotalStars = data.stars;
         IsOwner = data.role?.id == TeamRoleData.Owner;
@@ -127,8 +127,8 @@ public sealed class ChatMessageInfo
 
     public ChatMessageInfo(JoinRequestData data)
     {
-        m_messageId = m_senderId = data.id ?? "";
-        SenderName = data.name ?? "";
+        m_messageId = m_senderId = ServerText.Clip(data.id, ServerText.LongestId);
+        SenderName = ServerText.Clip(data.name, ServerText.LongestName);
         m_message = "";
         m_dateTime = data.requestedAt;
         m_messageType = eClanMessageType.JoinRequest;
@@ -136,8 +136,8 @@ public sealed class ChatMessageInfo
 
     public ChatMessageInfo(LivesRequestData data)
     {
-        m_messageId = m_senderId = data.id ?? "";
-        SenderName = data.name ?? "";
+        m_messageId = m_senderId = ServerText.Clip(data.id, ServerText.LongestId);
+        SenderName = ServerText.Clip(data.name, ServerText.LongestName);
         m_message = "";
         m_dateTime = data.requested;
         m_messageType = eClanMessageType.AskLives;
@@ -146,12 +146,12 @@ public sealed class ChatMessageInfo
     }
 
     /// <summary>A message or notice of the feed; a kind that the game does not know reads as a chat text.</summary>
-    public ChatMessageInfo(TeamActivityData data)
+    internal ChatMessageInfo(TeamActivityData data)
     {
-        m_messageId = data.id ?? "";
-        m_senderId = data.senderId ?? "";
-        SenderName = data.senderName ?? "";
-        m_message = data.message ?? "";
+        m_messageId = ServerText.Clip(data.id, ServerText.LongestId);
+        m_senderId = ServerText.Clip(data.senderId, ServerText.LongestId);
+        SenderName = ServerText.Clip(data.senderName, ServerText.LongestName);
+        m_message = ServerText.Clip(data.message, TeamServiceClient.MaxMessageLength + ServerText.LongestName);
         m_dateTime = data.sentAt;
         m_messageType = Enum.IsDefined((eClanMessageType)data.kind) ? (eClanMessageType)data.kind : eClanMessageType.TextMsg;
     }
@@ -171,4 +171,25 @@ public sealed class ChatMessageInfo
     }
 
     public bool LifeSent { get; set; }
+}
+
+/// <summary>Texts that came from the team service are held to what the game itself would send, whatever arrives.</summary>
+internal static class ServerText
+{
+    /// <summary>Ids, badge names and the like.</summary>
+    public const int LongestId = 64;
+
+    public const int LongestName = 40;
+
+    public static string Clip(string? text, int limit)
+    {
+        var kept = text ?? "";
+        if (kept.Length <= limit)
+        {
+            return kept;
+        }
+
+        // Never between the two halves of one character.
+        return kept[..(char.IsHighSurrogate(kept[limit - 1]) ? limit - 1 : limit)];
+    }
 }

@@ -20,6 +20,9 @@ public sealed class TeamManager
     public const string DescriptionKey = TeamMetadata.Description;
     public const string RequiredLevelKey = TeamMetadata.RequiredLevel;
 
+    // The most entries of the feed, and of gifts, that the game keeps from one answer.
+    private const int LongestFeed = 100;
+
     private readonly List<ChatMessageInfo> teamActivities = [];
     private ClanInfo? myClan;
     private bool isDataLoaded;
@@ -144,7 +147,7 @@ public sealed class TeamManager
         }
 
         var reply = await Client!.SearchTeam(name ?? "");
-        callback?.Invoke(reply is null ? null : [.. (reply.teams ?? []).OfType<TeamResponseData>().Select(team => new ClanInfo(team))]);
+        callback?.Invoke(reply is null ? null : [.. (reply.teams ?? []).OfType<TeamResponseData>().Take(LongestFeed).Select(team => new ClanInfo(team))]);
     }
 
     /// <summary>
@@ -313,7 +316,7 @@ public sealed class TeamManager
             return;
         }
 
-        var kept = await Client!.SendChatMessage(Clipped(text, TeamServiceClient.MaxMessageLength));
+        var kept = await Client!.SendChatMessage(ServerText.Clip(text, TeamServiceClient.MaxMessageLength));
         if (kept is not null)
         {
             Replace(new ChatMessageInfo(kept));
@@ -371,6 +374,34 @@ public sealed class TeamManager
         callback?.Invoke([.. (await Client!.GetTeamLeaderboard()).OfType<TeamLeaderboardEntryData>()]);
     }
 
+    /// <summary>
+    /// What the main interface does as it starts, once clans are open to the player: loads their team and the lives sent
+    /// to them, names the team to analytics, and reads the feed for the clan tab's unread count.
+    /// </summary>
+    public void Refresh(Action? done = null)
+    {
+        var config = LoadedGameConfigurations.Instance.MiscellaneousConfigs;
+        if (!config.FeatureSwitchConfig.ClanEnabled || UserData.Current.CurrentMatchThreeLevel < config.ClanConfigsData.UnlockLevel
+            || !Backend.IsAuthenticated || !Online)
+        {
+            done?.Invoke();
+            return;
+        }
+
+        GetMyTeam(loaded =>
+        {
+            if (!loaded || myClan is not { } clan)
+            {
+                done?.Invoke();
+                return;
+            }
+
+            CustomAnalyticsEvent.SetUserProperty("team_name", clan.ClanName);
+            CustomAnalyticsEvent.SetUserProperty("member_type", clan.OwnerId == Backend.UserId ? "Leader" : "Member");
+            GetTeamActivities(Backend.UserId, _ => done?.Invoke());
+        });
+    }
+
     /// <summary>Forgets the clan data held for this run, before the game starts again.</summary>
     public void Reset()
     {
@@ -407,16 +438,16 @@ public sealed class TeamManager
         }
 
         // Gifts outlive the clan that sent them, so the inbox takes them with or without one.
-        LivesManager.Instance?.LoadLivesInventory((reply.gifting?.gifters ?? []).OfType<GiftedLivesData>());
+        LivesManager.Instance?.LoadLivesInventory((reply.gifting?.gifters ?? []).OfType<GiftedLivesData>().Take(LongestFeed));
         Raise();
     }
 
     internal void TakeActivities(TeamActivitiesResponseData reply, string playerId)
     {
         teamActivities.Clear();
-        teamActivities.AddRange((reply.activities ?? []).OfType<TeamActivityData>().Select(activity => new ChatMessageInfo(activity)));
-        var requests = (reply.joinRequests ?? []).OfType<JoinRequestData>().Select(request => new ChatMessageInfo(request)).ToList();
-        var asks = (reply.requesters ?? []).OfType<LivesRequestData>().Select(request => new ChatMessageInfo(request)).ToList();
+        teamActivities.AddRange((reply.activities ?? []).OfType<TeamActivityData>().TakeLast(LongestFeed).Select(activity => new ChatMessageInfo(activity)));
+        var requests = (reply.joinRequests ?? []).OfType<JoinRequestData>().Take(MAX_MEMBER_COUNT).Select(request => new ChatMessageInfo(request)).ToList();
+        var asks = (reply.requesters ?? []).OfType<LivesRequestData>().Take(MAX_MEMBER_COUNT).Select(request => new ChatMessageInfo(request)).ToList();
         teamActivities.AddRange(requests);
         teamActivities.AddRange(asks);
 
@@ -445,17 +476,6 @@ public sealed class TeamManager
     {
         var player = UserData.Current;
         return (player.PlayerName, player.CurrentMatchThreeLevel, player.SuppliesCount);
-    }
-
-    // A long message is cut to what the service keeps, never between the two halves of one character.
-    private static string Clipped(string text, int limit)
-    {
-        if (text.Length <= limit)
-        {
-            return text;
-        }
-
-        return text[..(char.IsHighSurrogate(text[limit - 1]) ? limit - 1 : limit)];
     }
 
     private void Replace(ChatMessageInfo activity)

@@ -41,6 +41,20 @@ public sealed class ClanModelTests
     }
 
     [Fact]
+    public void TextsFromTheServerAreHeldToTheGamesOwnLengthsAndNeverSplitACharacter()
+    {
+        var huge = new string('x', 100_000);
+        var clan = new ClanInfo(new TeamResponseData { id = huge, name = huge, metadata = TeamManager.Metadata(huge, huge, 0) });
+        Assert.Equal((64, TeamServiceClient.MaxNameLength, 64, TeamServiceClient.MaxDescriptionLength),
+            (clan.ClanId.Length, clan.ClanName.Length, clan.ClanBadge.Length, clan.ClanDesc.Length));
+        Assert.Equal(40, new ClanMemberInfo(1, new TeamMemberData { name = huge }).Name.Length);
+
+        // A name whose last kept place falls inside a two-part character loses that character whole.
+        var name = new string('a', 39) + "🐟" + "tail";
+        Assert.Equal(new string('a', 39), new ChatMessageInfo(new JoinRequestData { id = "1", name = name }).SenderName);
+    }
+
+    [Fact]
     public void TheMetadataCarriesBadgeDescriptionAndLevelInThatOrder()
     {
         var metadata = TeamManager.Metadata("clan_badge_12", "Harbour folk", 150);

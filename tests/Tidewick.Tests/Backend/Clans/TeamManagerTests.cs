@@ -39,7 +39,16 @@ public sealed class TeamManagerTests : IDisposable
 
         var found = Assert.Single(Answer<List<ClanInfo>?>(host, done => Teams.SearchTeam("harbour", done))!);
         Assert.Equal(JoinStatus.Requested, Wait(host, bo.Teams.JoinTeam(found.ClanId, "Bo", 25, 9))!.status);
-        Assert.True(Answer<bool>(host, done => Teams.GetTeamActivities(Me, done)));
+
+        // As the game starts again: with clans switched off nothing is asked; with them on, the team and its feed come back.
+        Teams.Reset();
+        var config = LoadedGameConfigurations.Instance.MiscellaneousConfigs;
+        config.FeatureSwitchConfig.ClanEnabled = false;
+        Assert.True(Answer<bool>(host, done => Teams.Refresh(() => done(true))));
+        Assert.False(Teams.IsDataLoaded);
+        (config.FeatureSwitchConfig.ClanEnabled, config.ClanConfigsData.UnlockLevel) = (true, 30);
+        Assert.True(Answer<bool>(host, done => Teams.Refresh(() => done(true))));
+        Assert.Equal("Harbour Crew", Teams.MyClan!.ClanName);
         var request = Assert.Single(Teams.TeamActivities, activity => activity.MessageType == eClanMessageType.JoinRequest);
         Assert.Equal(("Bo", 1), (request.SenderName, Teams.TeamNotificationCount));
 

@@ -1,0 +1,12 @@
+using Tidewick.Game.Ui;
+
+namespace Tidewick.Game.Backend;
+
+/// <summary>
+/// Where the player's team is loaded: each time the home screen starts, so that the clan tab's count and the inbox's gifts
+/// are fresh. Whatever shows them listens to <see cref="TeamManager.Changed"/>.
+/// </summary>
+internal static class TeamsFeature
+{
+    public static void Register() => ArrivalSteps.Add(ArrivalStep.ScreenStart, () => TeamManager.Instance.Refresh());
+}

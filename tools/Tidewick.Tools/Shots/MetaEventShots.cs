@@ -16,8 +16,8 @@ internal sealed class MetaEventShots : IShotSet
         Shot("meta-home-icon", Regatta, _ => { }),
         Shot("meta-list", Regatta, host => Progress(host, levels: 5, currency: 9, [4, 1, 0], () => host.Open(META_EVENT_POPUP))),
         Shot("meta-list-puffins", Puffins, host => Progress(host, levels: 1, currency: 3, [0, 0], () => host.Open(META_EVENT_POPUP))),
-        .. Stages(Regatta, 3, 4),
-        .. Stages(Puffins, 2, 3),
+        .. Stages(Regatta, 3),
+        .. Stages(Puffins, 2),
         Shot("meta-stage-refused", Regatta, host => Progress(host, levels: 0, currency: 1, [0, 0, 0], () => OpenStage(host, 0)), seconds: 2),
         Shot("meta-stage-buying", Regatta, host => Progress(host, levels: 0, currency: 9, [1, 0, 0], () =>
         {
@@ -32,11 +32,14 @@ internal sealed class MetaEventShots : IShotSet
         Shot("meta-core-loop", Regatta, host => host.Open(META_EVENT_CORE_LOOP)),
     ];
 
-    private static IEnumerable<Shot> Stages(string eventId, int count, int tasks) =>
-        Enumerable.Range(0, count).SelectMany(stage => new[] { 0, tasks / 2, tasks }.Select(done =>
-            Shot($"meta-{(eventId == Regatta ? "regatta" : "puffins")}-area{stage + 1}-{done}", eventId, host =>
-                Progress(host, levels: 20, currency: 30, [.. Enumerable.Range(0, count).Select(each => each == stage ? done : 0)],
-                    () => OpenStage(host, stage)))));
+    /// <summary>Each area untouched, half-way and restored.</summary>
+    private static IEnumerable<Shot> Stages(string eventId, int count) =>
+        Enumerable.Range(0, count).SelectMany(stage => new (string Name, float Part)[] { ("start", 0), ("half", 0.5f), ("done", 1) }.Select(look =>
+            Shot($"meta-{(eventId == Regatta ? "regatta" : "puffins")}-area{stage + 1}-{look.Name}", eventId, host =>
+            {
+                var tasks = (int)(MetaEventManager.Instance.CurrentMetaEvent!.Stages[stage].TaskSets.Count * look.Part);
+                Progress(host, levels: 20, currency: 30, [.. Enumerable.Range(0, count).Select(each => each == stage ? tasks : 0)], () => OpenStage(host, stage));
+            })));
 
     /// <summary>The regatta runs on the shots' date; for the puffins it has had its run already.</summary>
     private static Shot Shot(string name, string eventId, Action<HeadlessHost> act, float seconds = 1.4f) =>

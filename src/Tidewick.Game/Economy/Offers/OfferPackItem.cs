@@ -7,11 +7,13 @@ namespace Tidewick.Game.Economy;
 /// <summary>An offer's row in the shop, the shop inside a level and the out-of-moves carousel. It stays, marked bought, once bought.</summary>
 public sealed partial class OfferPackItem : Component
 {
-    private OfferPack? itemInPurchase;
+    private readonly OfferSale sale;
     private Node? dummyPanel;
     private ShopScreen? shop;
     private PreFailedNew? preFailedNew;
     private string placement = "";
+
+    private OfferPackItem() => sale = new(() => configData, () => placement, ShowCollectFeedback);
 
     public OfferConfigData configData { get; private set; } = null!;
 
@@ -34,37 +36,11 @@ public sealed partial class OfferPackItem : Component
     /// <summary>The row of the shop inside a level.</summary>
     public void InitData(OfferConfigData offer) => Init(offer, "ingame_shop");
 
-    public void OnPurchase()
-    {
-        if (itemInPurchase is not null || configData.Pack is not { } pack)
-        {
-            return;
-        }
+    public void OnPurchase() => sale.Buy();
 
-        itemInPurchase = pack;
-        PurchaseIAP(pack.ProductIDAndroid);
-    }
+    public void PurchaseIAP(string productID) => sale.PurchaseIAP(productID);
 
-    public void PurchaseIAP(string productID)
-    {
-        OffersManager.StorePendingPurchase(productID, itemInPurchase!.PackItems, configData.Id);
-        IAPManager.Instance.OnPurchaseClicked(productID, PurchaseResult, placement);
-    }
-
-    public void PurchaseResult(string productId, bool successful, PurchaseFailureReason reason)
-    {
-        var pack = itemInPurchase;
-        itemInPurchase = null;
-        if (!successful)
-        {
-            OfferLook.ShowFailure(reason);
-        }
-        else if (pack is not null)
-        {
-            OfferLook.Grant(configData, pack);
-            ShowCollectFeedback();
-        }
-    }
+    public void PurchaseResult(string productId, bool successful, PurchaseFailureReason reason) => sale.PurchaseResult(productId, successful, reason);
 
     public void ShowCollectFeedback()
     {
@@ -118,5 +94,8 @@ public sealed partial class OfferPackItem : Component
 
         template.Active = false;
         packPriceText.PlainText = OfferLook.Price(configData.Pack?.ProductIDAndroid ?? "");
+
+        // Named by the product it buys, as the packs of the catalogue are.
+        buyBtn.Name = configData.Pack?.ProductIDAndroid ?? buyBtn.Name;
     }
 }

@@ -13,12 +13,14 @@ public sealed partial class OfferPopup : BasePopup
 {
     private const float TickDelay = 1;
 
+    private readonly OfferSale sale;
     private OfferConfigData configData = null!;
-    private OfferPack? itemInPurchase;
     private UiNode offerDataLayout = null!;
     private bool isAutoOpened, isOver, isBought;
     private ePlacementForOffer placement;
     private eOfferType? offerType;
+
+    public OfferPopup() => sale = new(() => configData, () => PlacementName, Bought);
 
     private string PlacementName => isAutoOpened ? $"{placement}" : "MANUAL";
 
@@ -43,39 +45,20 @@ public sealed partial class OfferPopup : BasePopup
 
     public void OnBuyOffer1()
     {
-        if (isOver || isBought || itemInPurchase is not null || configData.Pack is not { } pack)
+        if (!isOver && !isBought)
         {
-            return;
+            sale.Buy();
         }
-
-        itemInPurchase = pack;
-        PurchaseIAP(pack.ProductIDAndroid);
     }
 
-    public void PurchaseIAP(string productID)
+    public void PurchaseIAP(string productID) => sale.PurchaseIAP(productID);
+
+    public void PurchaseResult(string productId, bool successful, PurchaseFailureReason reason) => sale.PurchaseResult(productId, successful, reason);
+
+    /// <summary>Noted before anything else, so that closing in the second before the tick shows cannot undo the purchase's rest.</summary>
+    private void Bought()
     {
-        OffersManager.StorePendingPurchase(productID, itemInPurchase!.PackItems, configData.Id);
-        IAPManager.Instance.OnPurchaseClicked(productID, PurchaseResult, PlacementName);
-    }
-
-    public void PurchaseResult(string productId, bool successful, PurchaseFailureReason reason)
-    {
-        var pack = itemInPurchase;
-        itemInPurchase = null;
-        if (!successful)
-        {
-            OfferLook.ShowFailure(reason);
-            return;
-        }
-
-        if (pack is null)
-        {
-            return;
-        }
-
-        // Noted before anything else, so that closing in the second before the tick shows cannot undo the purchase's rest.
         isBought = true;
-        OfferLook.Grant(configData, pack);
         CollectFeedback.Play(Part("RewardPanel").Children[0], Node);
         foreach (var part in new[] { "RewardPanel/Timer", "Buy", "FooterText" })
         {
@@ -97,6 +80,7 @@ public sealed partial class OfferPopup : BasePopup
     public override void OnPopupOpenComplete()
     {
         base.OnPopupOpenComplete();
+        OffersManager.Instance.OpenWaiting();
 
         // Asked while opening, the manager would refuse: the popup is not on its stack yet.
         if (isOver)

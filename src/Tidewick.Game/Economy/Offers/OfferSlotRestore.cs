@@ -71,7 +71,8 @@ internal sealed class OfferSlotRestore(OffersSaveData save, Func<string?, OfferC
             return;
         }
 
-        offer.LocalEndTime = OfferClock.Read(end);
+        // A one-time purchase that was bought stays over, even on a clock set back to before its purchase.
+        offer.LocalEndTime = offer.OneTimePurchase && save.IsOfferPurchased(offer.Id) ? DateTime.MinValue : OfferClock.Read(end);
         if (OfferClock.NowOf(slot) <= OfferClock.Read(expire))
         {
             return;

@@ -17,6 +17,7 @@ public sealed partial class OffersManager
         [eOfferType.PLAYER_SPECIFIC, eOfferType.PLAYER_SPECIFIC_V2, eOfferType.UNIVERSAL, eOfferType.ONE_TIME_SURFACE];
 
     private readonly OfferConfigData?[] slots = new OfferConfigData?[SlotOrder.Length];
+    private readonly Queue<object?[]> waiting = new();
     private OffersConfig? m_OffersData;
     private OffersSaveData? m_saveData;
 
@@ -51,6 +52,7 @@ public sealed partial class OffersManager
     /// </summary>
     public void GetOffersDetails(Action? callback)
     {
+        waiting.Clear();
         foreach (var slot in SlotOrder)
         {
             UnloadBundle(Current(slot));
@@ -108,8 +110,27 @@ public sealed partial class OffersManager
         object?[] arguments = string.IsNullOrEmpty(placement) || !Enum.TryParse(placement, out ePlacementForOffer at)
             ? [offer]
             : [offer, at];
-        PopupManager.Instance?.OpenPopup(eGamePopups.OFFER_POPUP, arguments);
+
+        // The popups drop a request for a kind that is opening, so offers due together wait here until the one before has opened.
+        if (PopupManager.Instance?.IsPopupOpening(eGamePopups.OFFER_POPUP) == true)
+        {
+            waiting.Enqueue(arguments);
+        }
+        else
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.OFFER_POPUP, arguments);
+        }
+
         UiSound.PopupOpen();
+    }
+
+    /// <summary>An offer popup has opened: the offers that waited for it join the popups' queue, in their order.</summary>
+    internal void OpenWaiting()
+    {
+        while (waiting.TryDequeue(out var arguments))
+        {
+            PopupManager.Instance?.OpenPopup(eGamePopups.OFFER_POPUP, arguments);
+        }
     }
 
     /// <summary>Takes an offer out of the configuration and keeps the device's copy of what is left.</summary>

@@ -41,17 +41,22 @@ internal sealed partial class TeamService(ITeamStore store, ServerSettings setti
     public async Task<UserTeamResponseData> GetMyTeam(Call call)
     {
         var face = Face(call);
-        foreach (var asked in await store.TeamsAsked(call.Player))
-        {
-            await CatchUp(asked);
-        }
-
         var member = await store.MemberOf(call.Player);
-        if (member is not null)
+        if (member is null)
         {
-            await CatchUp(member.TeamId);
+            // A simulated leader may have taken the player in since they asked.
+            var asked = settings.SimulatedTeams ? await store.TeamsAsked(call.Player) : [];
+            foreach (var team in asked)
+            {
+                await CatchUp(team);
+            }
+
+            member = asked.Count > 0 ? await store.MemberOf(call.Player) : null;
+        }
+        else
+        {
             await store.TouchMember(call.Player, face, Now);
-            member = await store.MemberOf(call.Player);
+            await CatchUp(member.TeamId);
         }
 
         return await Mine(call.Player, member);
@@ -208,7 +213,12 @@ internal sealed partial class TeamService(ITeamStore store, ServerSettings setti
     /// <summary>Runs a simulated team's plan up to now; a real team has none.</summary>
     private async Task CatchUp(long teamId)
     {
-        if (settings.SimulatedTeams && await store.Team(teamId) is { } team && SimulatedTeams.IsSimulated(team) && team.PlannedTo < Now)
+        if (!settings.SimulatedTeams)
+        {
+            return;
+        }
+
+        if (await store.Team(teamId) is { } team && SimulatedTeams.IsSimulated(team) && team.PlannedTo < Now)
         {
             await store.Plan(teamId, Now, state => simulated.Plan(state, Now));
         }

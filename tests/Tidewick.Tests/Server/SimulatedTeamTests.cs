@@ -68,6 +68,18 @@ public sealed class SimulatedTeamTests
         var chest = (await newcomer.Teams.GetClanChest())!;
         Assert.InRange(chest.currentStars, 10, chest.targetStars - 1);
         Assert.Equal(chest.currentStars, chest.members!.Sum(member => member.stars));
+        Assert.False(await newcomer.Teams.CollectClanChest());
+        while ((await newcomer.Teams.GetClanChest())!.currentStars < chest.targetStars)
+        {
+            Assert.True(await newcomer.Teams.AddChestStars(3));
+        }
+
+        Assert.True(await newcomer.Teams.CollectClanChest());
+        Assert.False(await newcomer.Teams.CollectClanChest());
+
+        // The newcomer leaves; the simulated team goes on without them.
+        Assert.True(await newcomer.Teams.LeaveTeam());
+        Assert.Equal(closed.memberCount, (await newcomer.Teams.GetTeam(closed.id))!.memberCount);
         Assert.Empty(newcomer.Failures);
     }
 }

@@ -185,21 +185,27 @@ public sealed class TeamServiceTests
 
     [Theory]
     [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
-    public async Task ATeamHoldsFiftyMembers(string engine)
+    public async Task ATeamHoldsFiftyMembersEvenWhenTheyAllJoinAtOnce(string engine)
     {
         await using var server = await TestServer.Start(engine);
         var owner = await server.Player("owner");
         var team = (await owner.Teams.CreateTeam(Team("The Fifty", open: true), "Owner", 10, 0))!.team!;
-        var joins = new List<string>();
-        for (var i = 1; i <= ServerConstants.MAX_TEAM_MEMBERS; i++)
+        var players = new List<TestPlayer>();
+        for (var i = 1; i <= ServerConstants.MAX_TEAM_MEMBERS + 5; i++)
         {
-            var player = await server.Player($"member {i}");
-            joins.Add((await player.Teams.JoinTeam(team.id, $"Member {i}", 10, 0))!.status);
+            players.Add(await server.Player($"member {i}"));
         }
 
-        Assert.Equal(ServerConstants.MAX_TEAM_MEMBERS - 1, joins.Count(status => status == JoinStatus.Joined));
-        Assert.Equal(JoinStatus.Full, joins[^1]);
-        Assert.Equal(ServerConstants.MAX_TEAM_MEMBERS, (await owner.Teams.GetTeam(team.id))!.memberCount);
+        // Through a second instance too, as behind a load balancer.
+        await using var sibling = await server.Sibling();
+        var statuses = await Task.WhenAll(players.Select((player, i) =>
+            (i % 2 == 0 ? player.Teams : new TeamServiceClient(new Tidewick.Services.HttpGameServer(sibling.CreateClient(), () => player.Token)))
+                .JoinTeam(team.id, $"Member {i}", 10, 0)));
+
+        Assert.Equal(ServerConstants.MAX_TEAM_MEMBERS - 1, statuses.Count(answer => answer?.status == JoinStatus.Joined));
+        Assert.Equal(6, statuses.Count(answer => answer?.status == JoinStatus.Full));
+        var full = (await owner.Teams.GetTeam(team.id))!;
+        Assert.Equal((ServerConstants.MAX_TEAM_MEMBERS, ServerConstants.MAX_TEAM_MEMBERS), (full.memberCount, full.members!.Count));
         Assert.DoesNotContain((await owner.Teams.SearchTeam(""))!.teams!, listed => listed.id == team.id);
     }
 

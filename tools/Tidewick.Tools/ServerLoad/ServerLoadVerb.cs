@@ -111,7 +111,11 @@ internal static class Crowd
         var games = await Task.WhenAll(Enumerable.Range(0, clients).Select(async i =>
         {
             var token = await SignIn(http, $"load-game-{i}");
-            var game = new LoadGame(new GameServerClient(new HttpGameServer(http, () => token), (_, _) => Interlocked.Increment(ref errors)) { Timeout = TimeSpan.FromSeconds(10) }, i);
+            var transport = new HttpGameServer(http, () => token);
+            var game = new LoadGame(
+                new GameServerClient(transport, (_, _) => Interlocked.Increment(ref errors)) { Timeout = TimeSpan.FromSeconds(10) },
+                new TeamServiceClient(transport, (_, _) => Interlocked.Increment(ref errors)) { Timeout = TimeSpan.FromSeconds(10) },
+                i);
             await game.Start();
             return game;
         }));
@@ -171,7 +175,8 @@ internal static class Crowd
             using var http = server.CreateClient();
             var token = await SignIn(http, "embedded-game");
             long errors = 0;
-            var game = new LoadGame(new GameServerClient(new HttpGameServer(http, () => token), (_, _) => errors++), 1);
+            var transport = new HttpGameServer(http, () => token);
+            var game = new LoadGame(new GameServerClient(transport, (_, _) => errors++), new TeamServiceClient(transport, (_, _) => errors++), 1);
             await game.Start();
             var times = new double[calls];
             for (var i = -200; i < calls; i++)

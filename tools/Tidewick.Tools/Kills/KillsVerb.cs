@@ -5,7 +5,7 @@ using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Kills;
 
-/// <summary>Kills the game's process at wins and at paid continues, and proves that each next start found nothing lost.</summary>
+/// <summary>Kills the game's process at wins, at paid continues and at bought event tasks, and proves that each next start found nothing lost.</summary>
 internal sealed class KillsVerb : IVerb
 {
     private const string ChildVerb = "kills";
@@ -13,7 +13,7 @@ internal sealed class KillsVerb : IVerb
     public string Usage => "kills [--count N] [--seed S] [--play MOMENT DIR] [--look DIR]";
 
     public string Summary =>
-        "Kills the game N times with SIGKILL, by turns as a win and as a bought continue are saved, and checks every next start. "
+        "Kills the game N times with SIGKILL, by turns as a win, a bought continue and a bought event task are saved, and checks every next start. "
         + "--play is the game that is killed, and --look the next start.";
 
     public int Run(Arguments arguments)
@@ -40,12 +40,13 @@ internal sealed class KillsVerb : IVerb
         }
 
         var outcomes = new List<(string Moment, string Outcome)>();
-        foreach (var moment in new[] { Moment.Win, Moment.Continue })
+        foreach (var moment in Moment.All)
         {
             var (before, after, saving) = Reference(moment, seed);
             Console.WriteLine($"{moment}: the save follows the moment by {saving:F1} ms; kills land from 0 to {3 * saving:F1} ms after it.");
             var random = new Random(seed);
-            var delays = Enumerable.Range(0, count / 2 + (moment == Moment.Win ? count % 2 : 0)).Select(_ => random.NextDouble() * 3 * saving).ToList();
+            var share = count / Moment.All.Length + (moment == Moment.Win ? count % Moment.All.Length : 0);
+            var delays = Enumerable.Range(0, share).Select(_ => random.NextDouble() * 3 * saving).ToList();
             var found = new string[delays.Count];
             Parallel.For(0, delays.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) },
                 i => found[i] = KillAndCheck(moment, seed, delays[i], before, after));
@@ -103,6 +104,8 @@ internal sealed class KillsVerb : IVerb
                 (Moment.Continue, _) when found == before && look.StartsWith("refunded", StringComparison.Ordinal) =>
                     "the paid continue was given back",
                 (Moment.Continue, _) when found == before => "killed before the payment was saved",
+                (Moment.Task, _) when found == before => "killed before the task was saved",
+                (Moment.Task, _) when found == after => "the task and the area's reward were saved",
                 _ => $"LOST: {found} where {before} or {after}",
             };
         }

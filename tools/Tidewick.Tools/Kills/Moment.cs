@@ -1,30 +1,45 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Events;
 using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Kills;
 
-/// <summary>What the player owns, as the next start finds it in the save.</summary>
-internal sealed record Holdings(int Level, int Coins, int Supplies, long Score)
+/// <summary>What the player owns, as the next start finds it in the save: the meta event's currency and tasks among it.</summary>
+internal sealed record Holdings(int Level, int Coins, int Supplies, long Score, int EventCurrency, int EventTasks)
 {
-    public static Holdings Now => new(
-        UserData.Current.CurrentMatchThreeLevel, UserData.Current.CoinsCount, UserData.Current.SuppliesCount, UserData.Current.TotalScore);
+    public static Holdings Now
+    {
+        get
+        {
+            var run = MetaEventSaveData.GenerateFromSave();
+            return new(UserData.Current.CurrentMatchThreeLevel, UserData.Current.CoinsCount, UserData.Current.SuppliesCount,
+                UserData.Current.TotalScore, run?.Currency ?? 0, run?.keyPairs.Sum(pair => pair.Value) ?? 0);
+        }
+    }
 
-    public static Holdings Parse(string line) => line.Split(' ') is [_, var level, var coins, var supplies, var score]
-        ? new(int.Parse(level), int.Parse(coins), int.Parse(supplies), long.Parse(score))
+    public static Holdings Parse(string line) => line.Split(' ') is [_, var level, var coins, var supplies, var score, var currency, var tasks]
+        ? new(int.Parse(level), int.Parse(coins), int.Parse(supplies), long.Parse(score), int.Parse(currency), int.Parse(tasks))
         : throw new FormatException($"\"{line}\" holds no holdings.");
 
-    public string Line(string mark) => $"{mark} {Level} {Coins} {Supplies} {Score}";
+    public string Line(string mark) => $"{mark} {Level} {Coins} {Supplies} {Score} {EventCurrency} {EventTasks}";
 }
 
 /// <summary>
-/// A game played up to the moment at which it is to be killed: the frame before a win is settled, or the click that buys a
-/// continue. It says so on its output and plays on, so that the kill lands before, in or after the save.
+/// A game played up to the moment at which it is to be killed: the frame before a win is settled, the click that buys a
+/// continue, or the tap that buys a meta event's task. It says so on its output and plays on, so that the kill lands before, in or
+/// after the save.
 /// </summary>
 internal static class Moment
 {
     public const string Win = "win";
     public const string Continue = "continue";
+
+    /// <summary>The last task of an event's first area, whose purchase also pays the area's reward.</summary>
+    public const string Task = "task";
+
+    public static readonly string[] All = [Win, Continue, Task];
     public const string Before = "before";
     public const string After = "after";
 
@@ -32,11 +47,26 @@ internal static class Moment
     public static int PlayUpTo(string moment, string folder, int seed)
     {
         var options = new HeadlessOptions { DataFolder = folder, Seed = seed };
-        using var host = FlowDriver.Home(moment == Win ? FlowDriver.Winnable : FlowDriver.Hopeless, options: options);
-        host.EnterLevel();
+        using var host = FlowDriver.Home(moment == Continue ? FlowDriver.Hopeless : FlowDriver.Winnable, options: options);
+        if (moment == Task)
+        {
+            OpenLastTask(host);
+        }
+        else
+        {
+            host.EnterLevel();
+        }
+
         CustomDataManager.Instance.Save();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        if (moment == Win)
+        if (moment == Task)
+        {
+            Console.WriteLine(Holdings.Now.Line(Before));
+            clock.Restart();
+            host.TapOn("TaskButton");
+            host.RunUntil(() => MetaEventManager.Instance.SaveData["Area1"].Value == FirstArea.TaskSets.Count, what: "the task is bought");
+        }
+        else if (moment == Win)
         {
             host.MakeFirstMove().RunUntil(() => LevelManager.THIS.gameStatus == GameState.PreWinAnimations, timeoutSeconds: 90);
             Console.WriteLine(Holdings.Now.Line(Before));
@@ -56,5 +86,19 @@ internal static class Moment
         Console.WriteLine(Holdings.Now.Line(After));
         host.Kill();
         return 0;
+    }
+
+    private static MetaEventStageInfo FirstArea => MetaEventManager.Instance.CurrentMetaEvent!.Stages[0];
+
+    /// <summary>The event's first area with one task to go, and the currency for it.</summary>
+    private static void OpenLastTask(HeadlessHost host)
+    {
+        var progress = MetaEventManager.Instance.SaveData;
+        var area = FirstArea;
+        progress[area.StageName].Value = area.TaskIndex = area.TaskSets.Count - 1;
+        progress.Currency = area.TaskSets[^1].Tasks[0].Cost;
+        progress.SaveData();
+        host.TapThrough(MetaEventIcon.Name).AwaitPopup(eGamePopups.META_EVENT_POPUP);
+        host.TapThrough("Restore1").Run(0.5f);
     }
 }

@@ -6,7 +6,8 @@ namespace Tidewick.Tools.Lint;
 /// <summary>Where a project's SVG breaks the rules of docs/projects.md.</summary>
 internal static class PictureFaults
 {
-    public static IEnumerable<string> Of(string name, string svg)
+    /// <param name="isMap">A project's map, which the camera roams and Maren walks; an event's area is shown whole, without her.</param>
+    public static IEnumerable<string> Of(string name, string svg, bool isMap = true)
     {
         var picture = new ProjectPicture(Sprite.FromSvg(name, svg));
         var root = XElement.Parse(svg);
@@ -14,7 +15,7 @@ internal static class PictureFaults
         var containers = picture.Tasks.Select(task => task.Group).Concat(stages).Select(group => group.Name).ToHashSet();
         return
         [
-            .. MapFaults(picture),
+            .. isMap ? MapFaults(picture) : [],
             .. picture.Tasks.SelectMany(TaskFaults),
             .. root.Descendants().Attributes("id").CountBy(id => id.Value).Where(id => id.Value > 1)
                 .Select(id => $"The id \"{id.Key}\" is used twice."),

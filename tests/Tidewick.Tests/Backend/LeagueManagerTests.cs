@@ -50,6 +50,13 @@ public sealed class LeagueManagerTests : IDisposable
         Assert.Equal(39, UserData.Current.LeagueTrophiesCount);
         Assert.Equal(20, Leagues.CurrentLeague!.GroupData!.Players!.Count);
         Assert.InRange(Leagues.CurrentLeague.Rank, 1, 20);
+
+        // Another copy of the save is about to be taken over: the device forgets its leagues, and leaves the save's own keys to it.
+        Outside.Network = new LocalNetwork { Reachability = Reachability.NotReachable };
+        Assert.False(Post(host, 6, dontPostZero: true));
+        Leagues.ResetLeagueData();
+        Assert.Equal((null, null, 0), (Leagues.CurrentLeague, Leagues.OldLeague, Leagues.CachedTrophies));
+        Assert.Equal(league.LeagueId, LeagueData.LoadLeagueData()!.LeagueId);
     }
 
     [Fact]

@@ -140,6 +140,27 @@ public sealed class LeagueManagerTests : IDisposable
         Assert.Null(Leagues.OldLeague);
     }
 
+    [Fact]
+    public void AnEndedLeagueKeepsItsFinalPlaceWhileItIsFetchedAgain()
+    {
+        using var host = Player();
+        Fetch(host);
+        Assert.True(Post(host, 0, dontPostZero: false));
+        Assert.True(Post(host, 300, dontPostZero: true));
+        ServerScore(host);
+        Assert.Equal(1, Leagues.CurrentLeague!.Rank);
+
+        // By the end of the week the rivals have caught up, which only the ended league's ranking knows: the saved league still says 1.
+        NextWeek(host);
+        Fetch(host, expectCurrent: false);
+        var final = Leagues.OldLeague!.Rank;
+        Assert.NotEqual(1, final);
+        Assert.Equal(1, LeagueData.LoadLeagueData()!.Rank);
+
+        Leagues.GetLeagueDetails(null);
+        Assert.Equal(final, Leagues.OldLeague!.Rank);
+    }
+
     private static LeagueData Fetch(HeadlessHost host, bool expectCurrent = true)
     {
         var done = false;

@@ -201,7 +201,10 @@ public sealed class LeagueManager
 
     private async Task Fetch(Action? callback)
     {
-        m_currentLeague = LeagueData.LoadLeagueData();
+        // The league held already is the stored one with a fresher ranking, since an ended league's ranking is never saved: a
+        // stored copy read over it would bring back the place of an older ranking, whose prize a claim would then pay.
+        var loaded = LeagueData.LoadLeagueData();
+        m_currentLeague = (m_currentLeague ?? m_oldLeague) is { } held && held.LeagueId == loaded?.LeagueId ? held : loaded;
         if (m_currentLeague is { } stored)
         {
             Log.Info($"GetLeagueDetails {stored.EndTime} {Utility.PstNow}");

@@ -13,14 +13,72 @@ internal sealed class ClanShots : IShotSet
 {
     public IEnumerable<Shot> Shots =>
     [
-        Tab("no-clan", "strClanSuggested", clan: false),
+        Tab("no-clan", null, clan: false),
         Tab("search", "strClanSearch", clan: false),
         Tab("create", "strClanCreate", clan: false),
         Tab("chat", "strClanChat", clan: true),
         Tab("members", "strClanMembers", clan: true),
         Tab("locked", null, clan: false, () => UserData.Current.CurrentMatchThreeLevel = 3),
         Tab("coming-soon", null, clan: false, () => LoadedGameConfigurations.Instance.MiscellaneousConfigs.FeatureSwitchConfig.ClanEnabled = false),
+        new("clans/info", () =>
+        {
+            var host = AtTab();
+            host.Tap(ClanScreen.Instance!.Suggestions.Rows.First().Node);
+            SocialShots.WaitReal(host, () => PopupManager.Instance?.TopPopup() is ClanInfoPopup { MemberRows: > 0 });
+            host.Run(0.8f);
+            return host;
+        }),
+        new("clans/board", () =>
+        {
+            var host = AtTab();
+            host.TapOn("strLBClans");
+            SocialShots.WaitReal(host, () => ClanLBPanel.Instance!.Showing == "Rows");
+            host.Run(0.6f);
+            return host;
+        }),
+        new("clans/chest", () =>
+        {
+            var host = InSimulatedClan();
+            MainUI.Instance!.RedirectToScreen(eGameScreens.HOME);
+            host.Run(0.3f);
+            host.TapOn("ClanChestIcon");
+            SocialShots.WaitReal(host, () => PopupManager.Instance?.TopPopup() is ClanChestEventPopup { MemberRows: > 0 });
+            host.Run(0.8f);
+            return host;
+        }),
+        new("clans/my-info", () =>
+        {
+            var host = InSimulatedClan();
+            host.TapOn("strClanMembers");
+            host.TapOn("Info");
+            host.Run(0.8f);
+            return host;
+        }),
     ];
+
+    /// <summary>The clan tab of a player without a clan, once the suggestions have come.</summary>
+    private static HeadlessHost AtTab()
+    {
+        var host = ClanStage.Home(inClan: false);
+        MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
+        host.Run(0.2f);
+        host.TapOn("strClanTab");
+        SocialShots.WaitReal(host, () => ClanScreen.Instance!.Showing != "Loading" && !ClanScreen.Instance.Suggestions.IsWaiting);
+        return host;
+    }
+
+    /// <summary>The clan tab of a player who has just joined the first open clan of the game's own server.</summary>
+    private static HeadlessHost InSimulatedClan()
+    {
+        var host = AtTab();
+        var open = ClanScreen.Instance!.Suggestions.Rows.First(row => row.Clan.ClanType == eClanType.Open).Clan;
+        var joined = false;
+        TeamManager.Instance.JoinTeamRequest(open.ClanId, (_, _) => TeamManager.Instance.GetMyTeam(_ => joined = true));
+        SocialShots.WaitReal(host, () => joined);
+        ClanScreen.Instance.EnableClanPanel(true);
+        host.Run(0.5f);
+        return host;
+    }
 
     private static Shot Tab(string name, string? page, bool clan, Action? change = null) => new($"clans/{name}", () =>
     {
@@ -28,7 +86,7 @@ internal sealed class ClanShots : IShotSet
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
         host.Run(0.2f);
         host.TapOn("strClanTab");
-        host.Run(0.3f);
+        SocialShots.WaitReal(host, () => ClanScreen.Instance!.Showing != "Loading" && !ClanScreen.Instance.Suggestions.IsWaiting);
         if (page is not null)
         {
             host.TapOn(page);
@@ -52,14 +110,15 @@ internal static class ClanStage
             player.SetProfilePicIndex(6);
             OnlineServices.ForLaunch(null, App.DataFolder, Outside.Credentials).Install();
             change?.Invoke();
-        });
+        }, new HeadlessOptions { Clock = new ManualClock { UtcNow = DateTimeOffset.UtcNow } });
+        if (UserData.Current.CurrentMatchThreeLevel >= LoadedGameConfigurations.Instance.MiscellaneousConfigs.SocialUnlockLevel)
+        {
+            SocialShots.WaitReal(host, () => BackendServiceManager.Instance.IsAuthenticated && BackendBase.teamServiceClient is not null);
+        }
+
         if (inClan)
         {
             Hold(host);
-        }
-        else
-        {
-            TeamManager.Instance.TakeMyTeam(new UserTeamResponseData());
         }
 
         return host;

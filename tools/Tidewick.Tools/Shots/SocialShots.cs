@@ -86,7 +86,7 @@ internal sealed class SocialShots : IShotSet
         return host;
     });
 
-    private static void WaitReal(HeadlessHost host, Func<bool> condition)
+    internal static void WaitReal(HeadlessHost host, Func<bool> condition)
     {
         var deadline = DateTime.UtcNow + Patience;
         while (!condition())

@@ -25,7 +25,7 @@ public sealed class ChatMessagePanel : Component
     {
         var row = new ChatMessagePanel();
         UiNode bubble = (own ? Kit.BlueCard(BubbleWidth) : Kit.Card(BubbleWidth)).With(
-            Kit.Text("", own ? Styles.Light(36) : Styles.Caption(36)).Wide(BubbleWidth - 64).Aligned(Anchor.Left).Named("Name").Grab(out row.playerNameTxt),
+            NameLine.Build(own ? Styles.Light(36) : Styles.Caption(36), BubbleWidth - 64).Grab(out row.playerNameTxt),
             Kit.Text("", own ? Styles.Light(44) with { OutlineWidth = 0.12f } : Styles.Body(44)).Wide(BubbleWidth - 64).Aligned(Anchor.Left).Named("Message").Grab(out row.messageTxt),
             Widget.Image(ClanArt.EmptyBadge, 170, 170).Named("Sticker").Grab(out row.stickerImg).Inactive(),
             Kit.Text("", Styles.Body(30) with { Fill = own ? Palette.Cream : Palette.FaintInk }).Wide(BubbleWidth - 64)
@@ -112,7 +112,7 @@ public sealed class RequestLifePanel : Component
         return Kit.Card(ClanScreen.Width - 60,
             Widget.Box(ClanScreen.Width - 124, 180,
                 Kit.Icon("icons/heart", 130).Pin(Anchor.Left, 0, 10),
-                Kit.Text("", Styles.Dark(44)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.TopLeft, 150, -4).Grab(out row.playerNameTxt),
+                NameLine.Build(Styles.Dark(44), 420).Pin(Anchor.TopLeft, 150, -4).Grab(out row.playerNameTxt),
                 Kit.Label("strAsksForLives", Styles.Caption(34)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.TopLeft, 150, -62),
                 Kit.Bar(400, 60).Pin(Anchor.BottomLeft, 150, 6).Grab(out row.livesReceivedBar).Grab(out row.lifeReceivedCount),
                 Kit.Button(Tone.Go, "strHelpLife", row.HelpBtnDelegate, 230, 120).Named("Help").Pin(Anchor.Right).Keep(out row.helpBtn).Inactive(),
@@ -205,7 +205,7 @@ public sealed class JoinRequestPanel : Component
         return Kit.Card(ClanScreen.Width - 60,
             Widget.Box(ClanScreen.Width - 124, 150,
                 Kit.Icon("clans/members", 120).Pin(Anchor.Left),
-                Kit.Text("", Styles.Dark(44)).Wide(400).Aligned(Anchor.Left).Pin(Anchor.TopLeft, 140, -10).Grab(out row.playerNameTxt),
+                NameLine.Build(Styles.Dark(44), 400).Pin(Anchor.TopLeft, 140, -10).Grab(out row.playerNameTxt),
                 Kit.Label("strWantsToJoin", Styles.Caption(34)).Wide(400).Aligned(Anchor.Left).Pin(Anchor.BottomLeft, 140, 20),
                 Widget.Row(12,
                     Kit.Button(Tone.Warn, "strNo", row.NoBtnDelegate, 150, 120).Named("No"),

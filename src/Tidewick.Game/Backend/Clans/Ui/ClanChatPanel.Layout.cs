@@ -26,7 +26,7 @@ public sealed partial class ClanChatPanel
             Widget.Box(ClanScreen.Width - 20, HeaderHeight,
                 Widget.Image("ui/card-blue").Stretch(),
                 Widget.Image(ClanArt.EmptyBadge, 124, 124).Pin(Anchor.Left, 22, 0).Grab(out clanBadge),
-                Kit.Text("", Styles.Light(52)).Wide(560).Aligned(Anchor.Left).Pin(Anchor.Left, 166, 22).Grab(out clanNameTxt),
+                NameLine.Build(Styles.Light(52), 560).Pin(Anchor.Left, 166, 22).Grab(out clanNameTxt),
                 Kit.Text("", Styles.Light(34)).Wide(560).Aligned(Anchor.Left).Pin(Anchor.Left, 166, -36).Grab(out onlineMemberCountTxt),
                 Kit.IconButton("clans/chat", ChatBtnDelegate, Tone.Go, 110).Named("ChatButton").Pin(Anchor.Right, -24, 0)).Pin(Anchor.Top),
             Widget.Scroll(ClanScreen.Width, ListHeight(BarHeight),

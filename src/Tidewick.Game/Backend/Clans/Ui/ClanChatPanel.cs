@@ -17,6 +17,9 @@ public sealed partial class ClanChatPanel : Component
 
     private const float RefreshSeconds = 8;
 
+    /// <summary>A member seen this recently counts as on deck.</summary>
+    private const double OnlineSeconds = 300;
+
     private readonly Dictionary<string, Node> m_chatPanelList = [];
     private bool m_stickersVisible;
     private bool clearAllItems;
@@ -40,7 +43,7 @@ public sealed partial class ClanChatPanel : Component
 
         clanBadge.Show(ClanArt.Badge(myClan.ClanBadge));
         clanNameTxt.PlainText = myClan.ClanName;
-        onlineMemberCountTxt.Text = Texts.Format("strOnlinePlayerCount", myClan.Members.Count(member => member.IsOnline), TeamManager.MAX_MEMBER_COUNT);
+        onlineMemberCountTxt.Text = Texts.Format("strOnlinePlayerCount", myClan.Members.Count(member => member.IsOnline || member.LastActivityDuration is >= 0 and < OnlineSeconds), TeamManager.MAX_MEMBER_COUNT);
         askLivesDisabledBtn.Active = true;
         askLivesBtn.Active = false;
         ClearListItems();

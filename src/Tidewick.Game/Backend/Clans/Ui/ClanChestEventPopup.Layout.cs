@@ -17,7 +17,7 @@ public sealed partial class ClanChestEventPopup
         var dialog = Kit.Dialog("strClanChest", Dismiss,
             Widget.Row(20,
                 Widget.Image(ClanArt.EmptyBadge, 110, 110).Grab(out clanBadge),
-                Kit.Text("", Styles.Dark(56)).Wide(560).Aligned(Anchor.Left).Grab(out clanNameTxt)),
+                NameLine.Build(Styles.Dark(56), 560).Grab(out clanNameTxt)),
             Widget.Box(Kit.BodyWidth, 300,
                 Kit.Glow(420),
                 Widget.Image("clans/chest-wood", 300, 300).Named("Chest").Grab(out chestIcon).Pressable(ChestIconClick)),

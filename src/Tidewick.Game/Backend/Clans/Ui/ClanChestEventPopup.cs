@@ -143,7 +143,7 @@ public sealed class ClanChestMemberPanel : Component
             Widget.Box(100, 100,
                 Medal(row, 1), Medal(row, 2), Medal(row, 3),
                 Kit.Text("", Styles.Dark(44)).Stretch().Grab(out row.rankTxt)).Pin(Anchor.Left, 12, 0),
-            Kit.Text("", Styles.Dark(44)).Wide(440).Aligned(Anchor.Left).Pin(Anchor.Left, 130, 0).Grab(out row.nameTxt),
+            NameLine.Build(Styles.Dark(44), 440).Pin(Anchor.Left, 130, 0).Grab(out row.nameTxt),
             Widget.Row(6, Kit.Icon("icons/star", 62), Kit.Text("", Styles.Dark(44)).Sized(120, 60).Grab(out row.starsTxt)).Pin(Anchor.Right, -20, 0))
             .Named(nameof(ClanChestMemberPanel)).With(row);
         row.FillDetail(info);

@@ -149,7 +149,7 @@ public sealed class ClanLBRankPanel : Component
                 Medal(row, 1), Medal(row, 2), Medal(row, 3),
                 Kit.Text("", Styles.Dark(52)).Stretch().Grab(out row.rankText)).Pin(Anchor.Left, 16, 0).Named("Rank"),
             Widget.Image(ClanArt.EmptyBadge, 120, 120).Pin(Anchor.Left, 160, 0).Grab(out row.badgeImg),
-            Kit.Text("", Styles.Dark(50)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.Left, 300, 0).Grab(out row.clanNameTxt),
+            NameLine.Build(Styles.Dark(50), 380).Pin(Anchor.Left, 300, 0).Grab(out row.clanNameTxt),
             Widget.Row(6, Kit.Icon("icons/star", 64), Kit.Text("", Styles.Dark(44)).Sized(150, 60).Grab(out row.scoreTxt)).Pin(Anchor.Right, -24, 0))
             .Named(nameof(ClanLBRankPanel)).With(row).Pressable(row.ViewClanDelegate);
         row.UpdateWithData(info);

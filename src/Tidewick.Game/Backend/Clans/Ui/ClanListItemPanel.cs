@@ -23,7 +23,7 @@ public sealed class ClanListItemPanel : Component
             Widget.Image("ui/card").Stretch(),
             Widget.Image(ClanArt.EmptyBadge, 124, 124).Pin(Anchor.Left, 22, 0).Grab(out row.badgeImg),
             Widget.Column(2,
-                Kit.Text("", Styles.Dark(50)).Wide(480).Aligned(Anchor.Left).Grab(out row.clanNameTxt),
+                NameLine.Build(Styles.Dark(50), 480).Grab(out row.clanNameTxt),
                 Kit.Text("", Styles.Caption(36)).Wide(480).Aligned(Anchor.Left).Grab(out row.typeTxt)).Aligned(Anchor.Left).Sized(480, 120).Pin(Anchor.Left, 166, 0),
             Kit.Pill("clans/members", "", 230, height: 76).Pin(Anchor.Right, -28, 0).Grab(out row.membersCountTxt))
             .Named(nameof(ClanListItemPanel)).With(row).Pressable(row.JoinBtnDelegate);

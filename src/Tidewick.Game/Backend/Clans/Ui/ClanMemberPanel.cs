@@ -41,7 +41,7 @@ public sealed class ClanMemberPanel : Component
                 Medal(row, 1), Medal(row, 2), Medal(row, 3),
                 Kit.Text("", Styles.Dark(48)).Stretch().Grab(out row.rankTxt)).Pin(Anchor.Left, 14, 0).Named("Rank"),
             Widget.Column(0,
-                Kit.Text("", Styles.Dark(46)).Wide(width - 560).Aligned(Anchor.Left).Grab(out row.nameTxt),
+                NameLine.Build(Styles.Dark(46), width - 560).Grab(out row.nameTxt),
                 Kit.Text("", Styles.Caption(34)).Wide(width - 560).Aligned(Anchor.Left).Grab(out row.memberTypeTxt))
                 .Aligned(Anchor.Left).Sized(width - 560, 110).Pin(Anchor.Left, 136, 0),
             Widget.Row(4, Kit.Icon("icons/heart", 54), Kit.Text("", Styles.Dark(40)).Sized(70, 60).Grab(out row.helpsTxt)).Named("Helps").Pin(Anchor.Right, -300, 0),

@@ -1,4 +1,5 @@
 using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Backend;
 
@@ -15,4 +16,11 @@ internal static class ClanTexts
 
     /// <summary>The level a clan asks for: "None" for 0.</summary>
     public static string RequiredLevel(int level) => level > 0 ? $"{level}" : Texts.Get("strClanNoLevel");
+}
+
+/// <summary>A name on one line, shrunk rather than wrapped when it is long.</summary>
+internal static class NameLine
+{
+    public static UiNode Build(TextStyle style, float width, float height = 0) =>
+        new UiNode("Name") { }.Sized(width, height > 0 ? height : style.Size * 1.3f).With(new Label("", style) { Wrap = false, Align = TextAlign.Left });
 }

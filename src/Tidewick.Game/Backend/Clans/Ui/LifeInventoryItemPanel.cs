@@ -68,7 +68,7 @@ public sealed class LifeInventoryItemPanel : Component
         var node = Kit.Card(900,
             Widget.Box(836, 140,
                 Kit.Icon("icons/heart", 120).Pin(Anchor.Left),
-                Kit.Text("", Styles.Dark(44)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.TopLeft, 140, -10).Grab(out row.senderName),
+                NameLine.Build(Styles.Dark(44), 420).Pin(Anchor.TopLeft, 140, -10).Grab(out row.senderName),
                 Kit.Label("strSentYouALife", Styles.Caption(34)).Wide(420).Aligned(Anchor.Left).Pin(Anchor.BottomLeft, 140, 20),
                 Kit.Button(Tone.Go, "strGetLife", row.GetBtnDelegate, 240, 120).Named("Get").Pin(Anchor.Right).Keep(out row.btnGet)))
             .Named(nameof(LifeInventoryItemPanel)).With(row);

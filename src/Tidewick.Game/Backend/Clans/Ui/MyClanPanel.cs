@@ -25,7 +25,7 @@ public sealed class MyClanPanel : Component
             Widget.Box(ClanScreen.Width - 20, 190,
                 Widget.Image("ui/card-blue").Stretch(),
                 Widget.Image(ClanArt.EmptyBadge, 160, 160).Pin(Anchor.Left, 24, 0).Grab(out panel.clanBadge),
-                Kit.Text("", Styles.Light(58)).Wide(470).Aligned(Anchor.Left).Pin(Anchor.Left, 204, 26).Grab(out panel.clanNameTxt),
+                NameLine.Build(Styles.Light(58), 470).Pin(Anchor.Left, 204, 26).Grab(out panel.clanNameTxt),
                 Kit.Pill("clans/members", "", 220, height: 70).Pin(Anchor.Left, 214, -46).Grab(out panel.clanMemberCountTxt),
                 Kit.IconButton("icons/info", panel.InfoBtnDelegate, size: 120).Named("Info").Pin(Anchor.Right, -30, 0)).Pin(Anchor.Top),
             Kit.Scroll(ClanScreen.Width, ClanScreen.PageHeight - 210).Pin(Anchor.Bottom).Grab(out ScrollView scroll),

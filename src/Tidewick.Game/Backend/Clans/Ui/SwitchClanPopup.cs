@@ -35,5 +35,5 @@ public sealed class SwitchClanPopup : BasePopup
 
     private static UiNode Side(out Image badge, out Label name) => Widget.Column(8,
         Widget.Image(ClanArt.EmptyBadge, 200, 200).Grab(out badge),
-        Kit.Text("", Styles.Dark(44)).Wide(280).Grab(out name));
+        NameLine.Build(Styles.Dark(44) with { }, 280).Grab(out name));
 }

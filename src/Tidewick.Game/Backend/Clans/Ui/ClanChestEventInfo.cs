@@ -140,13 +140,26 @@ public sealed class ClanChestEventInfo
             {
                 reward.CoinReward = item.Quantity;
             }
-            else if (Util.GetBoostTypeFromStr(item.RewardType) is var booster and not BoostType.None)
+            else if (Booster(item.RewardType) is { } booster)
             {
                 reward.Boosters.Add(new BoostersCountData(booster, item.Quantity));
             }
         }
 
         return reward;
+    }
+
+    /// <summary>The booster a reward names, or null for a name the game has no booster for, which the bundle cannot hold.</summary>
+    private static BoostType? Booster(string name)
+    {
+        try
+        {
+            return Util.GetBoostTypeFromStr(name) is var booster && booster != BoostType.None && Enum.IsDefined(booster) ? booster : null;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Keeps what the offline chest needs.</summary>

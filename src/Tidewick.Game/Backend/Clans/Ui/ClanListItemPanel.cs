@@ -16,6 +16,8 @@ public sealed class ClanListItemPanel : Component
 
     internal string NameShown => clanNameTxt.PlainText;
 
+    internal string Badge => badgeImg.Sprite?.Key ?? "";
+
     public static UiNode Build(ClanInfo info)
     {
         var row = new ClanListItemPanel();

@@ -1,0 +1,203 @@
+using Tidewick.Game.Backend;
+using Tidewick.Game.Core;
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+using Tidewick.Wire;
+
+namespace Tidewick.Tests.Backend.Clans;
+
+/// <summary>
+/// The clan screens fed what another player or a broken server may send: names that look like markup, badges and
+/// stickers that are no picture of ours, counts out of range, and a chest that is not there.
+/// </summary>
+public sealed class ClanUiTests
+{
+    private const string Markup = "<color=#ff0000><b>Evil</b></color> <sprite=icons/coin>";
+
+    [Theory]
+    [InlineData("clan_badge_1", "clanbadges/clan_badge_1")]
+    [InlineData("clan_badge_19", "clanbadges/clan_badge_19")]
+    [InlineData("clan_badge_20", ClanArt.EmptyBadge)]
+    [InlineData("clan_badge_0", ClanArt.EmptyBadge)]
+    [InlineData("clan_badge_-3", ClanArt.EmptyBadge)]
+    [InlineData("clan_badge_ 4", ClanArt.EmptyBadge)]
+    [InlineData("clan_badge_../../ui/panel", ClanArt.EmptyBadge)]
+    [InlineData("../icons/coin", ClanArt.EmptyBadge)]
+    [InlineData("clan_badge_99999999999999999999", ClanArt.EmptyBadge)]
+    [InlineData("", ClanArt.EmptyBadge)]
+    [InlineData(null, ClanArt.EmptyBadge)]
+    public void ABadgeNameOnlyEverNamesOneOfTheGamesOwnBadges(string? badge, string art) => Assert.Equal(art, ClanArt.Badge(badge));
+
+    [Theory]
+    [InlineData("#happy", "stickers/happy")]
+    [InlineData("#wave", "stickers/wave")]
+    [InlineData("#../icons/coin", null)]
+    [InlineData("#HAPPY", null)]
+    [InlineData("happy", null)]
+    [InlineData("#", null)]
+    [InlineData("", null)]
+    public void AStickerMessageOnlyEverNamesOneOfTheGamesOwnStickers(string message, string? art) => Assert.Equal(art, ClanArt.Sticker(message));
+
+    [Fact]
+    public void NamesAndMessagesFromOtherPlayersAreShownLetterForLetter()
+    {
+        using var host = MenuDriver.Home();
+        var canvas = new UiCanvas();
+        Scenes.Current.Add(canvas);
+        var chat = ClanChatPanel.Build();
+        canvas.AddChild(chat.Inactive());
+        var panel = chat.Require<ClanChatPanel>();
+        var now = WallClock.UtcNow;
+
+        var member = Add<ClanMemberPanel>(canvas, ClanMemberPanel.Build(new ClanMemberInfo(4, new TeamMemberData { id = "9", name = Markup, level = 3 }), null));
+        var message = Add<ChatMessagePanel>(canvas, ChatMessagePanel.Build(own: false));
+        message.FillDetail(new ChatMessageInfo(new TeamActivityData { id = "1", senderName = Markup, message = Markup, sentAt = now }), panel);
+        var sticker = Add<ChatMessagePanel>(canvas, ChatMessagePanel.Build(own: false));
+        sticker.FillDetail(new ChatMessageInfo(new TeamActivityData { id = "2", senderName = "Bo", message = "#../ui/panel", sentAt = now }), panel);
+        var notice = canvas.AddChild(ClanNoticeRow.Build(new ChatMessageInfo(new TeamActivityData { id = "3", kind = 4, senderName = Markup, sentAt = now })));
+        var clan = Add<ClanListItemPanel>(canvas, ClanListItemPanel.Build(new ClanInfo(new TeamResponseData
+        {
+            id = "7",
+            name = Markup,
+            memberCount = 900,
+            metadata = [new("badge", "../../ui/panel"), new("requiredLevel", "-40")],
+        })));
+        host.Run(0.1f);
+
+        Assert.Equal(Markup, member.Node.FindDeep("Name")!.Require<Label>().PlainText);
+        Assert.Equal(Markup, message.Text.Replace(Tidewick.Engine.Markup.Escape("<"), "<"));
+        Assert.Equal(Markup, message.Node.FindDeep("Name")!.Require<Label>().PlainText);
+        Assert.False(sticker.ShowsSticker);
+        Assert.Equal(Texts.Format("strJoinedClanMessage", Tidewick.Engine.Markup.Escape(Markup)), notice.FindDeep("JoinLeaveClanMessage")!.Require<Label>().Text);
+        Assert.Equal((Markup, ClanArt.EmptyBadge), (clan.NameShown, clan.Badge));
+    }
+
+    [Theory]
+    [InlineData(0, "0/5", 0f)]
+    [InlineData(2, "2/5", 0.4f)]
+    [InlineData(5, "5/5", 1f)]
+    [InlineData(99, "5/5", 1f)]
+    [InlineData(-4, "0/5", 0f)]
+    public void ALivesRequestShowsItsCountWithinFive(int received, string text, float filled)
+    {
+        using var host = MenuDriver.Home();
+        var canvas = new UiCanvas();
+        Scenes.Current.Add(canvas);
+        var row = Add<RequestLifePanel>(canvas, RequestLifePanel.Build());
+        var chat = canvas.AddChild(ClanChatPanel.Build().Inactive()).Require<ClanChatPanel>();
+        row.FillDetail(new ChatMessageInfo(new LivesRequestData { id = "other", name = "Bo", helpCount = received }), chat);
+
+        Assert.Equal((text, filled), (row.Received, row.Filled));
+        Assert.Equal(received < 5, row.CanHelp);
+    }
+
+    [Fact]
+    public void TheChestPopupWithNoChestShowsTheWeekOver()
+    {
+        using var host = MenuDriver.Home();
+        ClanChestEventManager.Instance.EventInfo = null;
+        var popup = (ClanChestEventPopup)host.Open(eGamePopups.CLAN_CHEST_EVENT_POPUP);
+        host.Run(0.5f);
+
+        Assert.Equal((false, false, true), (popup.CanOpen, popup.Counting, popup.Finished));
+        Assert.Equal(Texts.Format("strClanChestFailed", 0), popup.Status);
+        Assert.Equal(0, popup.MemberRows);
+    }
+
+    [Fact]
+    public void AChestKeptInTheSaveIsReadWithinSenseAndRemembersBeingOpened()
+    {
+        using var host = MenuDriver.Home();
+        var store = CustomDataManager.Instance;
+        store.SetString(ClanChestEventInfo.WeekKey, "2026-W52");
+        store.SetString(ClanChestEventInfo.EndKey, "not a number");
+        var chest = new ClanChestEventInfo();
+        Assert.False(chest.IsEventRunning);
+        Assert.False(chest.IsRewardCollected);
+
+        store.SetString(ClanChestEventInfo.EndKey, $"{WallClock.UtcNow.AddSeconds(0.5).Ticks}");
+        chest = new ClanChestEventInfo();
+        Assert.False(chest.IsEventRunning);
+        Assert.Equal(0, chest.TimeLeft);
+
+        chest.IsRewardCollected = true;
+        Assert.True(new ClanChestEventInfo().IsRewardCollected);
+        chest.IsRewardCollected = false;
+        Assert.Equal("2026-W52", store.GetString(ClanChestEventInfo.CollectedKey));
+    }
+
+    [Fact]
+    public void TheChestsRewardsTakeTheLastCoinsAndTheKnownBoostersInOrderAndATargetOfNothingIsNeverMet()
+    {
+        using var host = MenuDriver.Home();
+        var chest = new ClanChestEventInfo(new ClanChestResponseData
+        {
+            weekId = "w",
+            targetStars = 0,
+            currentStars = -5,
+            rewards =
+            [
+                new() { rewardType = "Coin", quantity = 100 },
+                new() { rewardType = "Shovel", quantity = 2 },
+                new() { rewardType = "Coin", quantity = 300 },
+                new() { rewardType = "Nonsense", quantity = 9 },
+                new() { rewardType = "Rainbow", quantity = 1 },
+                new() { rewardType = "Stripes", quantity = -4 },
+            ],
+        });
+        var reward = chest.Reward();
+
+        Assert.Equal(300, reward.CoinReward);
+        Assert.Equal([(BoostType.Shovel, 2), (BoostType.Rainbow, 1)], reward.Boosters.Select(booster => (booster.BoosterType, booster.Count)));
+        Assert.Equal((0, false), (chest.CurrentStars, chest.IsTargetAchieved));
+    }
+
+    [Theory]
+    [InlineData(120, new[] { "+", "+", "+" }, new[] { 50, 100, 100 }, 150)]
+    [InlineData(120, new[] { "-" }, new[] { 0 }, 0)]
+    [InlineData(149, new[] { "+", "+", "+", "-", "-", "-" }, new[] { 50, 100, 100, 50, 0, 0 }, 150)]
+    [InlineData(150, new[] { "+", "+", "+" }, new[] { 50, 100, 150 }, 0)]
+    public void TheRequiredLevelMovesInFiftiesUpToThePlayersLevelAndNeverBelowNothing(int playerLevel, string[] presses, int[] levels, int refusedAt)
+    {
+        using var host = MenuDriver.Home();
+        UserData.Current.CurrentMatchThreeLevel = playerLevel;
+        var rules = new ClanRules();
+        Scenes.Current.Add(new UiCanvas().With(rules.Build()));
+        rules.Set(eClanType.None, 0);
+        var seen = new List<int>();
+        foreach (var press in presses)
+        {
+            (press == "+" ? (Action)rules.Increase : rules.Decrease)();
+            seen.Add(rules.RequiredLevel);
+        }
+
+        Assert.Equal(levels, seen);
+        Assert.Equal(refusedAt > 0 ? Texts.Format("strReachAtToIncreaseRequiredLevel", refusedAt) : null, TextFeedbackManager.Instance?.Message);
+        rules.ChangeType();
+        Assert.Equal(eClanType.Open, rules.Type);
+    }
+
+    [Fact]
+    public void AStoredLevelThatIsNoStepOfFiftyStopsAtNothing()
+    {
+        using var host = MenuDriver.Home();
+        var rules = new ClanRules();
+        Scenes.Current.Add(new UiCanvas().With(rules.Build()));
+        rules.Set(eClanType.Closed, 30);
+        rules.Decrease();
+        Assert.Equal(0, rules.RequiredLevel);
+    }
+
+    [Fact]
+    public void HelpingAgainWaitsTheMinutesBegun() =>
+        Assert.Equal(31, ClanTime.MinutesUntil(WallClock.UtcNow.AddMinutes(30.5)));
+
+    private static T Add<T>(Node canvas, UiNode row)
+        where T : Component
+    {
+        canvas.AddChild(row);
+        return row.Require<T>();
+    }
+}

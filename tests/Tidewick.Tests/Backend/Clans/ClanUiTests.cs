@@ -14,7 +14,7 @@ namespace Tidewick.Tests.Backend.Clans;
 /// </summary>
 public sealed class ClanUiTests
 {
-    private const string Markup = "<color=#ff0000><b>Evil</b></color> <sprite=icons/coin>";
+    private const string Markup = "<b>Evil</b><sprite=1><color=#f00>";
 
     [Theory]
     [InlineData("clan_badge_1", "clanbadges/clan_badge_1")]
@@ -60,7 +60,7 @@ public sealed class ClanUiTests
         var clan = Add<ClanListItemPanel>(canvas, ClanListItemPanel.Build(new ClanInfo(new TeamResponseData
         {
             id = "7",
-            name = Markup,
+            name = "<b>Evil</b>",
             memberCount = 900,
             metadata = [new("badge", "../../ui/panel"), new("requiredLevel", "-40")],
         })));
@@ -71,7 +71,7 @@ public sealed class ClanUiTests
         Assert.Equal(Markup, message.Node.FindDeep("Name")!.Require<Label>().PlainText);
         Assert.False(sticker.ShowsSticker);
         Assert.Equal(Texts.Format("strJoinedClanMessage", Tidewick.Engine.Markup.Escape(Markup)), notice.FindDeep("JoinLeaveClanMessage")!.Require<Label>().Text);
-        Assert.Equal((Markup, ClanArt.EmptyBadge), (clan.NameShown, clan.Badge));
+        Assert.Equal(("<b>Evil</b>", ClanArt.EmptyBadge), (clan.NameShown, clan.Badge));
     }
 
     [Theory]

@@ -165,6 +165,40 @@ public sealed class MetaEventTests : IDisposable
         Assert.False(Store.HasKey(MetaEventSaveData.Key));
     }
 
+    [Theory]
+    [InlineData(40, 0, "lockPanel", "Win 5 more levels to open it")]
+    [InlineData(45, 1, "unlockPanel", "Clear the slipway, mend the boathouse and rig the dinghies.")]
+    [InlineData(40, 4, "completedPanel", "All restored. Well done!")]
+    public void ARowIsLockedUntilItsLevelsAreWonAndRestoredOnceItsTasksAreDoneWhateverItsLevels(
+        int levels, int done, string look, string line)
+    {
+        Init();
+        var stage = Manager.CurrentMetaEvent!.Stages[0];
+        (stage.UnlockLevelCount, stage.TaskIndex) = (45, done);
+        var row = MetaEventStagePanel.Build();
+        row.Require<MetaEventStagePanel>().UpdatePanel(0, stage, levels, null!);
+        var shown = row.Children.Single(child => child.Name.EndsWith("Panel", StringComparison.Ordinal) && child.Active);
+        Assert.Equal(look, shown.Name);
+        Assert.Equal(line, shown.FindDeep("bottom")!.GetInChildren<Label>()!.Text);
+        Assert.NotNull(shown.FindDeep("thumb"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 2, true)]
+    [InlineData(0, 0, 1, false)]
+    [InlineData(4, 0, 30, false)]
+    [InlineData(4, 4, 1, true)]
+    [InlineData(1, 20, 2, false)]
+    public void TheDotWaitsForTheFirstOpenStageToBeAffordableWhateverTheLaterOnesCost(int firstDone, int levels, int currency, bool dot)
+    {
+        Init();
+        var stages = Manager.CurrentMetaEvent!.Stages;
+        stages[1].TaskSets[0].Tasks[0].Cost = 1;
+        (stages[0].TaskIndex, stages[0].IsCompleted) = (firstDone, firstDone == stages[0].TaskSets.Count);
+        (Manager.SaveData.LevelsCompleted, Manager.SaveData.Currency) = (levels, currency);
+        Assert.Equal(dot, MetaEventIcon.CanBuyNextTask());
+    }
+
     private static void Dates(string start, string end)
     {
         var dated = Config.Events.Find(entry => entry.EventId == Dated)!;

@@ -18,7 +18,9 @@ public sealed partial class MetaEventPopup
 
     protected override Node Layout()
     {
-        var list = Kit.Scroll(900, 1060).Named("Stages").Grab(out ScrollView scroll);
+        // As tall as its rows, up to the room there is.
+        var rows = Manager.CurrentMetaEvent?.Stages.Count ?? 0;
+        var list = Kit.Scroll(900, Math.Clamp((rows * (MetaEventStagePanel.Height + 16)) + 24, 360, 1060)).Named("Stages").Grab(out ScrollView scroll);
         contents = scroll.Content;
         var dialog = Kit.Dialog("strMetaEventTitle", Dismiss,
             Widget.Row(20,

@@ -4,7 +4,9 @@ namespace Tidewick.Game.Events;
 
 public sealed partial class MetaEventStagePanel
 {
-    private const float Width = 880, Height = 320, ThumbWidth = 290, TextWidth = 520;
+    public const float Height = 320;
+
+    private const float Width = 880, ThumbWidth = 290, TextWidth = 520;
 
     private UiNode lockPanel = null!, unlockPanel = null!, completedPanel = null!;
 

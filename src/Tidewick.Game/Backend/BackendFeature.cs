@@ -13,5 +13,6 @@ internal static class BackendFeature
         LeagueFeature.Register();
         ClansFeature.Register();
         TeamsFeature.Register();
+        TournamentsFeature.Register();
     }
 }

@@ -8,9 +8,9 @@ namespace Tidewick.Game.LevelFlow;
 /// <param name="Word">Its name in analytics.</param>
 internal sealed record EventToken(string Word, string NameId, string Icon)
 {
-    public static EventToken Tournament1 => new("tour1", "strTournament1Collectables", "icons/star");
+    public static EventToken Tournament1 => new("tour1", "strTournament1Collectables", "tournament/pearl");
 
-    public static EventToken Tournament2 => new("tour2", "strTournament2Collectables", "rewards/medal-golden");
+    public static EventToken Tournament2 => new("tour2", "strTournament2Collectables", "tournament/cup");
 
     public static EventToken Trophies => new("league", "strTrophies", "icons/trophy");
 

@@ -45,7 +45,9 @@ public sealed class WinningTests : FlowTest
         Host.AwaitHome();
 
         Assert.Equal((0, 0), (MetaIngameDataBridge.LeagueTrophiesReward, MetaIngameDataBridge.Tournament1Collectables));
-        Assert.True(BackendServiceManager.Instance.t1Manager.QualificationRewardGiven);
+
+        // No tournament runs: whatever stood for one was dropped, and no qualification prize was given for it.
+        Assert.False(BackendServiceManager.Instance.t1Manager.QualificationRewardGiven);
         Assert.False(BackendServiceManager.Instance.t2Manager.QualificationRewardGiven);
     }
 

@@ -45,8 +45,6 @@ internal static class Stakes
         (StakeOrder.SuperRainbow, SuperRainbow),
         (StakeOrder.Streak, Streak),
         (StakeOrder.Quest, QuestItems),
-        (StakeOrder.Tournament1, Counted(EventToken.Tournament1, MetaIngameDataBridge.Tournament1Collectables)),
-        (StakeOrder.Tournament2, Counted(EventToken.Tournament2, MetaIngameDataBridge.Tournament2Collectables)),
         (StakeOrder.BattlePass, Keys));
 
     public static NearReward? NearestReward() => NearPassReward() ?? NearQuestReward();

@@ -22,51 +22,13 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
             yield return CollectQuestItems(quest);
         }
 
-        foreach (var (_, flight) in PostLevelFlights.With(OwnFlights))
+        foreach (var (_, flight) in PostLevelFlights.With([]))
         {
             yield return Begin(flight.Take(), count => flight.Fly(this, count));
         }
 
         yield return Wait.Frame;
         yield return Wait.Until(() => sequences.TrueForAll(sequence => sequence.IsDone));
-    }
-
-    /// <summary>The flights of the events that the game has always had; a feature adds its own through <see cref="PostLevelFlights"/>.</summary>
-    private static (FlightOrder, PostLevelFlight)[] OwnFlights
-    {
-        get
-        {
-            var (backend, configs) = (BackendServiceManager.Instance, LoadedGameConfigurations.Instance);
-            return
-            [
-                (FlightOrder.Tournament2, new(
-                    () => Take(ref MetaIngameDataBridge.Tournament2Collectables),
-                    (collection, count) => collection.CollectPoints(
-                        new(2, EventToken.Tournament2, backend.t2Manager, configs.Tournament2DataConfig), count, seconds: 1))),
-                (FlightOrder.Tournament1, new(
-                    () => Take(ref MetaIngameDataBridge.Tournament1Collectables),
-                    (collection, count) => collection.CollectPoints(
-                        new(1, EventToken.Tournament1, backend.t1Manager, configs.Tournament1DataConfig), count, seconds: 2.5f))),
-            ];
-        }
-    }
-
-    private static int Take(ref int count)
-    {
-        (var taken, count) = (count, 0);
-        return taken;
-    }
-
-    private static void GiveQualificationReward(Tournament tournament)
-    {
-        var (number, _, manager, config) = tournament;
-        var reward = new GenericRewardData { InfiniteLivesDuration = config.QualificationInfiniteLivesDuration };
-        Popups.OpenPopup(
-            number == 1 ? eGamePopups.TOURNAMENT1_REWARD_POPUP : eGamePopups.TOURNAMENT2_REWARD_POPUP,
-            [Texts.Get($"strTournament{number}Title"), reward, $"event_{number}"]);
-        manager.QualificationRewardGiven = true;
-        UiAnalytics.LogReward(
-            $"event_tour{number}_reward", reward, ("title", $"tournament_{number}"), ("id", manager.Id), ("rank", manager.Rank));
     }
 
     /// <summary>The events collect side by side, each a frame after the last.</summary>
@@ -102,15 +64,8 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
         }
     }
 
-    private Routine CollectPoints(Tournament tournament, int count, float seconds)
-    {
-        sequences.Add(popup.StartRoutine(Fly(tournament.Token, count, $"Tournament{tournament.Number}Icon")));
-        yield return Wait.Seconds(seconds);
-        if (!tournament.Manager.QualificationRewardGiven)
-        {
-            GiveQualificationReward(tournament);
-        }
-    }
+    /// <summary>Runs a part of a flight beside the rest, which the collection waits for as well.</summary>
+    internal void Alongside(Routine part) => sequences.Add(popup.StartRoutine(part));
 
     /// <summary>Tokens count even if their event has no icon on show.</summary>
     internal Routine Fly(EventToken token, int count, string iconName, Action? landed = null)
@@ -131,6 +86,4 @@ internal sealed class EventCollection(BasePopup popup, TopHudManager hud)
 
         landed?.Invoke();
     }
-
-    private sealed record Tournament(int Number, EventToken Token, TournamentManager Manager, TournamentDataConfig Config);
 }

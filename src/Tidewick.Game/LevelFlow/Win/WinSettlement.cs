@@ -78,16 +78,6 @@ internal static class WinSettlement
 
     private static void PostScores()
     {
-        if (MetaIngameDataBridge.Tournament1Collectables > 0)
-        {
-            Backend.t1Manager.PostScore(MetaIngameDataBridge.Tournament1Collectables, null, dontPostZero: true);
-        }
-
-        if (MetaIngameDataBridge.Tournament2Collectables > 0)
-        {
-            Backend.t2Manager.PostScore(MetaIngameDataBridge.Tournament2Collectables, null, dontPostZero: true);
-        }
-
         if (!MetaIngameDataBridge.IsLeague)
         {
             Player.AddLevelScore(LevelManager.Score);

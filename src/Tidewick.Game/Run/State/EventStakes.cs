@@ -37,7 +37,6 @@ public static class EventStakes
     public static void Prepare()
     {
         int multiplier = MetaIngameDataBridge.DifficultyMultipler;
-        var backend = BackendServiceManager.Instance;
 
         if (BattlePassManager.Instance is { IsBattlePassActive: true, IsPiggyFull: false } pass)
         {
@@ -47,17 +46,6 @@ public static class EventStakes
         if (QuestManager.Instance is { IsEventValid: true, EventData: { } quest } quests && QuestCount(quest) is { } count)
         {
             quests.PendingCollectedTempTarget = count;
-        }
-
-        if (backend.t1Manager.HasCurrentTournament)
-        {
-            var streakMultipliers = LoadedGameConfigurations.Instance.Tournament1DataConfig.StreakMultipliers;
-            MetaIngameDataBridge.Tournament1Collectables = streakMultipliers[backend.t1Manager.ScoreMultiplierIndex] * multiplier;
-        }
-
-        if (backend.t2Manager.HasCurrentTournament)
-        {
-            MetaIngameDataBridge.Tournament2Collectables = multiplier;
         }
 
         Each(stake => stake.Prepare);

@@ -32,19 +32,6 @@ public partial class GenericBoxRewardPopup
         .On("BannerExit", to: "Open", from: "Loop")
         .Triggered(new Clip("Exit", 0.05f).AtEnd<GenericBoxRewardPopup>(box => box.CloseRewardPopup()));
 
-    private static readonly ParticleStyle Spray = new()
-    {
-        Sprite = "rewards/sparkle",
-        Burst = 26,
-        Duration = 0,
-        Lifetime = (0.6f, 1.1f),
-        Size = (40, 100),
-        Speed = (700, 1500),
-        Direction = (50, 130),
-        Gravity = new(0, -1700),
-        SizeOverLife = OverLife.Shrink,
-    };
-
     private readonly Image closedChest = new(), openChest = new();
 
     private UiNode tapText = null!, tapButton = null!;
@@ -57,7 +44,7 @@ public partial class GenericBoxRewardPopup
             Kit.Ribbon(TitleId, 1000).Named("Banner").At(0, 500),
             Widget.Box(0, 0,
                 Widget.Box(640, 640, closedChest).Named("Closed").At(0, 250),
-                Widget.Box(640, 640, openChest, new Node("spray").With(new ParticleEmitter(Spray))).Named("Open").At(0, 250).Inactive())
+                Widget.Box(640, 640, openChest, new Node("spray").With(new ParticleEmitter(RewardScenery.Spray))).Named("Open").At(0, 250).Inactive())
                 .Named("Chest"),
             Kit.Label("strTapToOpen", Styles.Light(60)).At(0, -600).With(new Pulse()).Keep(out tapText)),
         Tray.Node.Scaled(1.3f).At(0, 320),

@@ -17,6 +17,20 @@ public static class RewardScenery
         SizeOverLife = OverLife.Swell,
     };
 
+    /// <summary>Sparkles thrown up out of a chest as it opens.</summary>
+    public static readonly ParticleStyle Spray = new()
+    {
+        Sprite = "rewards/sparkle",
+        Burst = 26,
+        Duration = 0,
+        Lifetime = (0.6f, 1.1f),
+        Size = (40, 100),
+        Speed = (700, 1500),
+        Direction = (50, 130),
+        Gravity = new(0, -1700),
+        SizeOverLife = OverLife.Shrink,
+    };
+
     public static string Chest(eRewardBoxTier tier, bool open = false) =>
         $"rewards/chest-{Math.Clamp((int)tier, 0, (int)eRewardBoxTier.Tier4) + 1}{(open ? "-open" : "")}";
 

@@ -41,7 +41,6 @@ public sealed class FeatureSeamTests
         var (heard, shown) = ("", "");
         using var host = MenuDriver.Home(() =>
         {
-            HomeIcons.Add(HomeSlot.ClanChest, () => HomeSlots.Icon("TideIcon", "icons/star", "Tide", () => { }));
             ArrivalSteps.Add(ArrivalStep.Announcement, () => heard += "d");
             ArrivalSteps.Add(ArrivalStep.QuestIntro, () => heard += "c");
             ArrivalSteps.Add(ArrivalStep.RateApp, () => heard += "only after a win");
@@ -54,10 +53,10 @@ public sealed class FeatureSeamTests
         });
 
         var (slots, screen) = (HomeScreen.Instance!.Slots, HomeScreen.Instance.Node);
-        var (quest, tide) = (slots[HomeSlot.Quest]!, slots[HomeSlot.ClanChest]!);
-        Assert.Same(screen.FindDeep("TideIcon"), tide);
-        Assert.Same(quest.Parent, tide.Parent);
-        Assert.True(tide.SiblingIndex > quest.SiblingIndex);
+        var (league, tide) = (slots[HomeSlot.League]!, slots[HomeSlot.Tournament1]!);
+        // Every place has its feature now: the pearl tournament's icon stands for them all.
+        Assert.Same(screen.FindDeep("Tournament1Icon"), tide);
+        Assert.Equal((league.Parent, league.SiblingIndex + 1), (tide.Parent, tide.SiblingIndex));
         Assert.Equal("abcd!", heard);
 
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);

@@ -43,6 +43,54 @@ public sealed class StreetSaleFlowTests : FlowTest
     }
 
     [Fact]
+    public void AWeekOfTheSaleSellsEachTierOnceRepeatsTheOneThatRepeatsAndEndsOnSundayNight()
+    {
+        OpenTheStall();
+        List<int> claimed = [];
+        for (var claim = 0; claim < 8; claim++)
+        {
+            var tier = Head.Tier;
+            claimed.Add(tier.Tier);
+            Host.Tap(HeadButton());
+            if (tier.SaleProductIDAndroid != "None")
+            {
+                Host.TapOn("strStoreSheetBuy");
+            }
+
+            Host.Run(3);
+        }
+
+        var repeat = Sale.SaleDataItems.Count == 3 ? Configs.StreetSale2Config.StreetSale[0].Data.FindIndex(tier => tier.Repeat) + 1 : 0;
+        Assert.Equal([1, 2, 3, 4, 5, 6, repeat, repeat + 1], claimed);
+        Assert.Equal(9, Sale.RunningTier);
+
+        // Monday has begun on the Pacific clock: the stall closes, and the next visit opens the odd week's sale of six.
+        Host.TapThrough("Close").Run(0.5f);
+        Host.Clock.UtcNow = new DateTimeOffset(2027, 3, 8, 8, 0, 0, TimeSpan.Zero);
+        Host.Run(1);
+        Assert.False(Scenes.Find(StreetSaleIcon.Name)?.Active == true);
+
+        Host.Restart();
+        Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
+        Host.RunUntil(() => Scenes.Find(StreetSaleIcon.Name) is { Active: true }, what: "the next sale's stall is open");
+        Assert.Equal((1, 1, 6), (Sale.SaleType, Sale.RunningTier, Sale.SaleDataItems.Count));
+    }
+
+    [Fact]
+    public void ABoughtTierMakesAPayerWhoIsKeptFreeOfTheBanner()
+    {
+        OpenTheStall();
+        Player.CurrentMatchThreeLevel = Math.Max(Player.CurrentMatchThreeLevel, Configs.MiscellaneousConfigs.AdsConfig.BannerAdsUnlockLevel);
+        Host.Tap(HeadButton());
+        Host.Run(3);
+        Assert.Equal(140, AdsManager.Instance!.GetBannerHeight());
+
+        Host.Tap(HeadButton());
+        Host.TapThrough("strStoreSheetBuy").Run(3);
+        Assert.Equal((0, true), (AdsManager.Instance.GetBannerHeight(), Player.TotalIAPAmount > 0));
+    }
+
+    [Fact]
     public void AnOrderOfATierThatCompletesWhileTheStallIsOpenIsPaidThroughItsHead()
     {
         OpenTheStall();

@@ -15,6 +15,7 @@ internal sealed class StreetSaleShots : IShotSet
     public IEnumerable<Shot> Shots =>
     [
         Of("home", OddWeek, _ => { }),
+        Of("home-even", EvenWeek, _ => { }),
         Of("six", OddWeek, host => host.TapOn(StreetSaleIcon.Name)),
         Of("three", EvenWeek, host => host.TapOn(StreetSaleIcon.Name)),
         Of("claiming", OddWeek, host =>

@@ -18,7 +18,7 @@ public sealed class StreetSaleIcon : Component
     {
         var icon = new StreetSaleIcon();
         var node = HomeSlots.Icon(Name, ArtOf(1), "", icon.OnIconDelegate);
-        icon.iconTrans = (UiNode)node.FindDeep("Socket")!.Find("icon")!;
+        icon.iconTrans = (UiNode)node.FindDeep("Socket")!;
         icon.timer = node.FindDeep("Pill")!.GetInChildren<Label>()!.Node.Add(new CountDownTimer());
         return node.With(Kit.Badge().Keep(out icon.notiObj), icon);
     }
@@ -40,7 +40,8 @@ public sealed class StreetSaleIcon : Component
         Node.Active = true;
         timer.AddListner(EventTimeup);
         timer.SetPstTime(Sale.EndTime);
-        iconTrans.Require<Image>().Sprite = Sprite.Load(ArtOf(Sale.SaleType));
+        iconTrans.DestroyChildren();
+        iconTrans.AddChild(Kit.Icon(ArtOf(Sale.SaleType), iconTrans.Width * 0.72f).At(0, iconTrans.Width * 0.025f));
         notiObj.Active = Sale.RunningTier == 1;
     }
 

@@ -30,13 +30,13 @@ public sealed partial class StreetSalePanel
     {
         var panel = new StreetSalePanel();
         var wide = width > 2 * height;
-        panel.itemSize = wide ? 120 : 150;
+        panel.itemSize = wide ? 120 : 124;
         var button = Kit.Button(Tone.Go, "", panel.ActionDelegate, wide ? 280 : Math.Min(width - 60, 300), wide ? 132 : 112).Named("Claim")
             .Keep(out panel.actionBtnObj).Grab(out panel.actionBtnText);
         button.With(Kit.Icon("icons/video", 58).Named("AdMark").At(Anchor.Left, 44, 6).Keep(out panel.adIconObj));
         var goods = wide
             ? Widget.Box(width - 340, height - 40).Pin(Anchor.Left, 24, 0)
-            : Widget.Box(width - 30, height - 146).Pin(Anchor.Top, 0, -14);
+            : Widget.Box(width - 30, height - 184).Pin(Anchor.Top, 0, -58);
         return Widget.Box(width, height,
             Kit.Backing("ui/card"),
             Widget.Layer("Open", Kit.Rays(wide ? 300 : 330).At(Anchor.Centre, wide ? -150 : 0, wide ? 0 : 60),
@@ -58,9 +58,9 @@ public sealed partial class StreetSalePanel
     }
 
     // The chest of a tier holds more than a card shows, and a tap on it lists its goods.
-    private UiNode Chest(GenericRewardData reward) => Widget.Box(itemSize * 1.4f, itemSize * 1.4f,
-        Kit.Glow(itemSize * 1.9f),
-        Kit.Icon(ChestPicture(reward.RewardBoxTier), itemSize * 1.4f).Named("Icon")).Named("goldChest")
+    private UiNode Chest(GenericRewardData reward) => Widget.Box(itemSize * 1.3f, itemSize * 1.3f,
+        Kit.Glow(itemSize * 1.8f),
+        Kit.Icon(ChestPicture(reward.RewardBoxTier), itemSize * 1.3f).Named("Icon")).Named("goldChest")
         .Pressable(() => popup?.ShowToolTip(Node.Position, reward));
 
     /// <summary>The chest of a tier of reward boxes, from the first to the fourth.</summary>

@@ -156,6 +156,17 @@ public sealed class MetaEventTests : IDisposable
     }
 
     [Fact]
+    public void ARunWhoseRecordIsGoneIsForgottenAndItsKeyStillKeepsItFromRunningAgain()
+    {
+        Init();
+        Store.SetInt($"MetaEvent_{Undated}", 1);
+        MetaEventSaveData.ClearSaveData();
+        Init();
+        Assert.Equal((null, null), (Manager.CurrentMetaEvent, Manager.Bundle));
+        Assert.False(Manager.IsOpen);
+    }
+
+    [Fact]
     public void BelowTheUnlockLevelNoEventRunsAndARunningOneIsForgotten()
     {
         Init();

@@ -68,7 +68,8 @@ public sealed class MetaEventManager
         }
         else
         {
-            isMetaEventActive = false;
+            // Nothing of the run held in memory outlives its record, as when a cloud profile without one has been taken over.
+            ForgetEvent();
         }
 
         if (!held)

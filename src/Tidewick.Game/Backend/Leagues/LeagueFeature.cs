@@ -12,6 +12,7 @@ internal static class LeagueFeature
     public static void Register()
     {
         Scenes.Register(MetaScenes.League, LeagueScene.Build);
+        PopupTemplates.Register<LeaguePopup>(eGamePopups.LEAGUE_POPUP);
         PopupTemplates.Register<LeagueCoreLoopPopup>(eGamePopups.LEAGUE_CORE_LOOP, sample: () => []);
         EventStakes.Add(StakeOrder.League, new(Prepare: PrepareTrophies, AtRisk: () => AtRisk, Settle: PostTrophies));
         PostLevelFlights.Add(FlightOrder.LeagueTrophies, TakeTrophies, EventToken.Trophies, "LeagueRank");

@@ -20,7 +20,11 @@ public sealed class OfferIcon : Component
         var icon = new OfferIcon(slot);
         var node = HomeSlots.Icon(NameOf(slot), OfferArt.BuiltInIcon, "", icon.OnIconDelegate);
         icon.iconParent = (UiNode)node.FindDeep("Socket")!;
-        icon.iconParent.DestroyChildren();
+        foreach (var builtIn in icon.iconParent.Children.ToList())
+        {
+            builtIn.DestroyNow();
+        }
+
         var caption = node.FindDeep("Pill")!.Children.OfType<UiNode>().First();
         icon.timer = caption.Add(new CountDownTimer());
         return node.With(icon);
@@ -40,7 +44,7 @@ public sealed class OfferIcon : Component
         StartTimer(offer);
 
         // The art placed once stays, also when the slot later holds another offer.
-        if (!iconParent.Children.Any(child => child.Exists()))
+        if (iconParent.Children.Count == 0)
         {
             iconParent.AddChild(OfferArt.Node(offer, OfferArt.SaleIcon, 108, 108) ?? Kit.Icon(OfferArt.BuiltInIcon, 108)).Named("Art").At(0, 4);
         }

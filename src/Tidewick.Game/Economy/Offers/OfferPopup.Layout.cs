@@ -7,7 +7,7 @@ namespace Tidewick.Game.Economy;
 // grid of the other items. Each has the parts that the popup fills by name.
 public sealed partial class OfferPopup
 {
-    private const float BodyWidth = Kit.BodyWidth, BodyHeight = 1040, EntrySize = 132;
+    private const float BodyWidth = Kit.BodyWidth, BodyHeight = 1040, EntrySize = 132, CrateEntrySize = 158;
 
     private UiNode bundleBg = null!, bgPanelParent = null!, offerDataLayoutParent = null!;
     private Label heading = null!;
@@ -44,7 +44,7 @@ public sealed partial class OfferPopup
         Widget.Box(BodyWidth, 730,
             Widget.Layer("Rewards",
                 Widget.Box(BodyWidth, 130, Kit.Text("", Styles.Gold(96)).Named("amount")).Named("Coins").Pin(Anchor.Top, 0, -150),
-                Widget.Grid(4, 18).Named("Items").Pin(Anchor.Top, 0, -300)).Stretch(),
+                Widget.Grid(4, 22).Named("Items").Pin(Anchor.Top, 0, -330)).Stretch(),
             Banner(),
             Timer().Pin(Anchor.Bottom, 0, 6)).Named("RewardPanel").Pin(Anchor.Top),
         Footer(),
@@ -72,11 +72,11 @@ public sealed partial class OfferPopup
     {
         var button = Kit.Button(Tone.Go, "", OnBuyOffer1, 400, 150).Named("Buy").Pin(Anchor.Bottom, 130, 10);
         button.FindDeep("label")!.Name = "Price";
-        var strike = Kit.Text("", Styles.Dark(50)).Named("amount");
+        var strike = Kit.Text("", Styles.Dark(54)).Named("amount");
         strike.Require<Label>().Wrap = false;
         return button.With(Widget.Box(200, 90,
             strike,
-            Widget.Image("offer/strike", 200, 70).Named("slash")).Named("StrikePrice").At(Anchor.Left, -135, 0));
+            Widget.Image("offer/strike", 190, 50).Named("slash")).Named("StrikePrice").At(Anchor.Left, -135, 0));
     }
 
     private static UiNode TickMark() => Kit.Icon("icons/tick", 190).Named("Tick").Pin(Anchor.Bottom, 0, 6).Inactive();

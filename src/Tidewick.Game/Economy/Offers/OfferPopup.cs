@@ -183,7 +183,8 @@ public sealed partial class OfferPopup : BasePopup
 
         var entries = (UiNode)container.Children[1];
         entries.DestroyChildren();
-        entries.WithChildren(OfferLook.Items(items).Select(entry => OfferLook.Entry(entry, EntrySize, Styles.Light(40))));
+        var size = configData.PopupLayout == OfferLook.TreasureLayout ? EntrySize : CrateEntrySize;
+        entries.WithChildren(OfferLook.Items(items).Select(entry => OfferLook.Entry(entry, size, Styles.Light(size * 0.3f))));
     }
 
     private void SurfacingAnalyticsEvent() => OfferLook.ReportSurfaced(configData, PlacementName);

@@ -30,7 +30,7 @@ public sealed class StreetSaleFlowTests : FlowTest
         Assert.Equal((coins + track[0].Reward.CoinReward, 2), (Player.CoinsCount, Sale.RunningTier));
         Assert.Same(track[1], Head.Tier);
 
-        Host.Tap((UiNode)StreetSalePopup.Instance.TopPanel()!.Node.Parent!.Children.OfType<UiNode>().Last().FindDeep("Locked")!);
+        Host.Tap((UiNode)StreetSalePopup.Instance.TopPanel()!.Node.Parent!.Children.OfType<UiNode>().Last().FindDeep("LockedTier")!);
         Host.Run(0.3f);
         Assert.Equal((Texts.Get("strStreetSaleUnlockMsg"), 2), (TextFeedbackManager.Instance!.Message, Sale.RunningTier));
 
@@ -74,6 +74,24 @@ public sealed class StreetSaleFlowTests : FlowTest
         Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();
         Host.RunUntil(() => Scenes.Find(StreetSaleIcon.Name) is { Active: true }, what: "the next sale's stall is open");
         Assert.Equal((1, 1, 6), (Sale.SaleType, Sale.RunningTier, Sale.SaleDataItems.Count));
+    }
+
+    [Fact]
+    public void AStallClosedInTheMiddleOfAClaimIsBuiltAfreshFromTheWindowAsItStands()
+    {
+        OpenTheStall();
+        var first = StreetSalePopup.Instance;
+        Host.Tap(HeadButton());
+        Host.Run(0.3f);
+        Host.TapThrough("Close").Run(2);
+        Assert.False(first.Exists());
+
+        Host.TapOn(StreetSaleIcon.Name);
+        Host.AwaitPopup(eGamePopups.STREET_SALE2_POPUP);
+        Host.Run(0.5f);
+        var panels = StreetSalePopup.Instance!.Node.GetAllInChildren<StreetSalePanel>();
+        Assert.Equal(Sale.SaleDataItems, panels.Select(panel => panel.Tier));
+        Assert.Equal([true, false, false], panels.Select(panel => panel.unlocked));
     }
 
     [Fact]

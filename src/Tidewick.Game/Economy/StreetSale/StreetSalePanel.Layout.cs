@@ -44,8 +44,8 @@ public sealed partial class StreetSalePanel
             Widget.Grid(3, 6).Named("Collected").At(0, 24).Keep(out panel.collectEffectGrid).WithChildren(
                 Enumerable.Range(0, MostShown).Select(cell => Widget.Box(CellSize, CellSize).Named($"Cell{cell}").Inactive())),
             Kit.Icon("icons/tick", 150).Named("Claimed").At(wide ? -150 : 0, wide ? 0 : 40).Inactive().Keep(out panel.tickObj),
-            panel.Veil("Next", 0.12f, Kit.Pill(null, Texts.Get("strStreetSaleNext"), 220, height: 64).Pin(Anchor.Top, 0, -8)).Keep(out panel.lockPanelEx),
-            panel.Veil("Locked", 0.3f).Keep(out panel.lockPanel),
+            panel.Veil("NextTier", 0.12f, Kit.Pill(null, Texts.Get("strStreetSaleNext"), 220, height: 64).Pin(Anchor.Top, 0, -8)).Keep(out panel.lockPanelEx),
+            panel.Veil("LockedTier", 0.3f).Keep(out panel.lockPanel),
             goods.Named("Rewards").Keep(out panel.rewardParent),
             Kit.Icon("icons/lock", 110).Named("Lock").At(wide ? 200 : 0, wide ? 0 : -96).With(new Animator(LockMotion)).Keep(out panel.lockObj))
             .Named("StreetSalePanel").With(panel);

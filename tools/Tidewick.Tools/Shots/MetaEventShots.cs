@@ -30,6 +30,12 @@ internal sealed class MetaEventShots : IShotSet
         Shot("meta-stage-reward-early", Regatta, host => Progress(host, levels: 5, currency: 0, [4, 0, 0],
             () => host.Open(META_EVENT_STAGE_REWARD_POPUP, [MetaEventManager.Instance.CurrentMetaEvent!.Stages[0].Reward, 0, null])), seconds: 0.05f),
         Shot("meta-core-loop", Regatta, host => host.Open(META_EVENT_CORE_LOOP)),
+        Shot("meta-row-restored", Regatta, host => Progress(host, levels: 5, currency: 0, [4, 0, 0], () =>
+        {
+            host.Open(META_EVENT_POPUP);
+            host.Run(0.6f);
+            PopupManager.Instance!.TopPopup()!.Node.GetAllInChildren<MetaEventStagePanel>()[0].UpdatePanel();
+        }), seconds: 0.3f),
     ];
 
     /// <summary>Each area untouched, half-way and restored.</summary>

@@ -90,14 +90,6 @@ public sealed partial class MetaEventPopup : BasePopup
         PopupManager.Instance?.OpenPopup(eGamePopups.META_EVENT_CORE_LOOP, forceOpen: true);
     }
 
-    public void OnCurrencyClick()
-    {
-    }
-
-    public void OnHeaderClick()
-    {
-    }
-
     protected override void InitData()
     {
         if (WallClock.Now < Event.LocalEndTime)

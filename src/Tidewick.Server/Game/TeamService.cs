@@ -163,7 +163,7 @@ internal sealed partial class TeamService(ITeamStore store, ServerSettings setti
         {
             activities = [.. feed.Select(Activity)],
             joinRequests = [.. requests.Select(request => new JoinRequestData { id = Text(request.PlayerId), name = request.Name, requestedAt = Instant(request.RequestedAt) })],
-            requesters = [.. (await store.Asks(member.TeamId, call.Player)).Select(Ask)],
+            requesters = await OpenAsks(member.TeamId, call.Player),
         };
     }
 
@@ -204,11 +204,15 @@ internal sealed partial class TeamService(ITeamStore store, ServerSettings setti
                 helpResets = Instant(windowOpen ? member!.WindowEnds : now),
                 helpCount = windowOpen ? member!.WindowHelps : 0,
                 gifters = [.. (await store.Gifts(player, MostGifts)).Select(gift => new GiftedLivesData(Text(gift.GifterId), gift.GifterName, Instant(gift.GiftedAt)))],
-                requesters = team is null ? [] : [.. (await store.Asks(team.Id, player)).Select(Ask)],
+                requesters = team is null ? [] : await OpenAsks(team.Id, player),
                 maxRequestHelpCount = ServerConstants.MAX_LIVES_PER_REQUEST,
             },
         };
     }
+
+    /// <summary>The team's requests for lives of the last day: an older one has long been forgotten by whoever asked.</summary>
+    private async Task<List<LivesRequestData>> OpenAsks(long teamId, long viewer) =>
+        [.. (await store.Asks(teamId, viewer)).Where(ask => ask.AskedAt > Now - TimeSpan.TicksPerDay).Select(Ask)];
 
     /// <summary>Runs a simulated team's plan up to now; a real team has none.</summary>
     private async Task CatchUp(long teamId)

@@ -22,6 +22,9 @@ public abstract partial class SqlStore
     private const string FeedColumns =
         "id AS Id, team_id AS TeamId, kind AS Kind, sender_id AS SenderId, sender_name AS SenderName, message AS Message, sent_at AS SentAt";
 
+    /// <summary>The entries of a team's feed that are kept.</summary>
+    public const int FeedKept = 500;
+
     public async Task<TeamMemberRow?> MemberOf(long player)
     {
         await using var db = await Connect();
@@ -291,6 +294,14 @@ public abstract partial class SqlStore
 
         var said = new FeedRow { TeamId = member.TeamId, Kind = TeamActivityKind.Text, SenderId = player, SenderName = member.Name, Message = message, SentAt = now };
         said.Id = await Post(db, tx, said, planKey: null) ?? 0;
+
+        // A team keeps the newest part of its feed, far more than a player scrolls back through.
+        await db.ExecuteAsync(
+            """
+            DELETE FROM team_feed WHERE team_id = @TeamId
+                AND id < (SELECT id FROM team_feed WHERE team_id = @TeamId ORDER BY id DESC LIMIT 1 OFFSET @kept)
+            """,
+            new { said.TeamId, kept = FeedKept }, tx);
         await tx.CommitAsync();
         return (SayResult.Said, said);
     }

@@ -117,6 +117,11 @@ public sealed class TeamServiceTests
         Assert.NotNull(await bo.Teams.RequestLives());
         Assert.True(await ada.Teams.SendLife(bo.Id.ToString()));
         Assert.Single((await bo.Teams.GetMyTeam("Bo", 10, 0))!.gifting!.gifters!);
+
+        // A request of yesterday is no longer shown, and a gift waits until it is claimed.
+        server.Clock.Advance(TimeSpan.FromHours(25));
+        Assert.Empty((await ada.Teams.GetTeamActivities())!.requesters!);
+        Assert.Single((await bo.Teams.GetMyTeam("Bo", 10, 0))!.gifting!.gifters!);
         Assert.Empty(new[] { ada, bo, cy }.SelectMany(player => player.Failures));
     }
 
@@ -126,7 +131,7 @@ public sealed class TeamServiceTests
     {
         await using var server = await TestServer.Start(engine);
         var (ada, bo) = (await server.Player("ada"), await server.Player("bo"));
-        Assert.NotNull(await ada.Teams.CreateTeam(Team("Chatters", open: true), "Ada", 10, 0));
+        var team = (await ada.Teams.CreateTeam(Team("Chatters", open: true), "Ada", 10, 0))!.team!;
 
         var said = (await ada.Teams.SendChatMessage("  <color=red>Hi</color>\n\u202Eall\u0007  "))!;
         Assert.Equal(("<color=red>Hi</color>  all", TeamActivityKind.Text, "Ada"), (said.message, said.kind, said.senderName));
@@ -149,6 +154,24 @@ public sealed class TeamServiceTests
         server.Clock.Advance(TimeSpan.FromSeconds(31));
         Assert.NotNull(await ada.Teams.SendChatMessage("later"));
         Assert.Equal(6, (await ada.Teams.GetTeamActivities())!.activities!.Count(entry => entry.kind == TeamActivityKind.Text));
+
+        // The feed keeps its newest entries.
+        for (var i = 0; i < Tidewick.Server.Storage.SqlStore.FeedKept; i++)
+        {
+            if (i % 5 == 0)
+            {
+                server.Clock.Advance(TimeSpan.FromSeconds(31));
+            }
+
+            Assert.NotNull(await ada.Teams.SendChatMessage($"news {i}"));
+        }
+
+        server.Clock.Advance(TimeSpan.FromSeconds(31));
+        Assert.NotNull(await ada.Teams.SendChatMessage("the last"));
+        await using var store = Tidewick.Server.Storage.Database.Parse(server.Database).Open();
+        var kept = await ((Tidewick.Server.Storage.ITeamStore)store).Feed(long.Parse(team.id), 10_000);
+        Assert.Equal((Tidewick.Server.Storage.SqlStore.FeedKept + 1, "news 0", "the last"), (kept.Count, kept[0].Message, kept[^1].Message));
+        Assert.Empty(ada.Failures.Skip(3));
     }
 
     [Theory]

@@ -95,6 +95,17 @@ public sealed class StreetSaleFlowTests : FlowTest
     }
 
     [Fact]
+    public void BelowTheSalesLevelThereIsNoStallAndAStallAskedForAnywayDoesNotStandEmpty()
+    {
+        Start(FlowDriver.Hopeless, level: Configs.StreetSale1Config.UnlockLevel - 1);
+        Assert.Null(Scenes.Find(StreetSaleIcon.Name));
+
+        PopupManager.Instance!.OpenPopup(eGamePopups.STREET_SALE1_POPUP);
+        Host.Run(1.5f);
+        Assert.Null(Front);
+    }
+
+    [Fact]
     public void ABoughtTierMakesAPayerWhoIsKeptFreeOfTheBanner()
     {
         OpenTheStall();

@@ -35,6 +35,16 @@ public sealed partial class StreetSalePopup : BasePopup
         StartRoutine(Slide());
     }
 
+    /// <summary>A stall opened with no sale running, as for a player below its level, goes again at once rather than stand empty.</summary>
+    public override void OnPopupOpenComplete()
+    {
+        base.OnPopupOpenComplete();
+        if (salePanels.Count == 0)
+        {
+            ClosePopup(playSound: false);
+        }
+    }
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroy()

@@ -91,6 +91,9 @@ public sealed class LeagueDrawTests
         var config = ConfigJson.Read<LeagueConfig>(File.ReadAllText(Content.PathOf("configs/LEAGUE_CONFIG.json")!));
         Assert.True(LeagueLevels.CanDraw(config));
         Assert.Equal(20, config.Rewards.Count);
+
+        // A row of the board shows coins, a booster or a chest: a prize of unlimited lives alone would look like none.
+        Assert.All(config.Rewards, prize => Assert.True(prize.CoinReward > 0 || prize.Boosters.Count > 0 || prize.InfiniteBoosters.Count > 0));
         var (levels, _) = LeagueLevels.OfNewLeague(config, 424242);
         Assert.All(levels, level => Assert.InRange(level, config.VeryEasyLevels.start, config.VeryHardLevels.end));
         Assert.All(levels.Distinct(), level => Assert.NotNull(Content.PathOf($"Stages/{level}.txt")));

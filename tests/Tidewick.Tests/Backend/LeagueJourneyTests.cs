@@ -1,6 +1,9 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Renovation;
+using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
+using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using static Tidewick.Game.Ui.eGamePopups;
 
@@ -84,6 +87,28 @@ public sealed class LeagueJourneyTests
         host.EnterLevel().Win().TapThrough("Collect").AwaitHome();
         Assert.Equal(2, Player.CurrentLeagueStage);
         Assert.Equal(Leagues.TrophiesRewardConfig, Player.LeagueTrophiesCount);
+    }
+
+    [Fact]
+    public void AJoinThatCannotBeSentCountsNothingAndNotNowLeadsBackToTheVillage()
+    {
+        using var league = LeagueDriver.Start();
+        var host = league.Host;
+        Drain(host);
+        host.TapOn("strEnterLeague");
+        league.WaitReal(() => new Sight()["LeagueEnter"] is not null);
+
+        Outside.Network = new LocalNetwork { Reachability = Reachability.NotReachable };
+        host.TapOn("LeagueEnter");
+        host.Run(0.5f);
+        Assert.Equal((false, 0), (Leagues.IsLeagueActive, Leagues.ParticipationCount));
+        Assert.NotNull(new Sight()["LeagueEnter"]);
+
+        Outside.Network = new LocalNetwork();
+        host.TapOn("LeagueClose");
+        league.WaitReal(() => AddressableManager.Instance.PreviousScene?.Name == TaskManager.Instance.CurrentProject.Name
+            && HomeScreen.Instance is { IsHomeScreenModeActive: true });
+        Assert.NotNull(new Sight()["strEnterLeague"]);
     }
 
     /// <summary>Every stage is a level that the first move wins.</summary>

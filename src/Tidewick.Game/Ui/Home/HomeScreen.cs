@@ -117,7 +117,7 @@ public sealed partial class HomeScreen : BaseScreen
     {
         IsHomeScreenModeActive = UserData.Current.IsFtueRunning();
         InitAndShowIcons();
-        ShowSocialUnread();
+        ShowCounts();
         new HomeArrival(this).Schedule();
         if (projectProgressPanel.Node.Active)
         {
@@ -141,9 +141,10 @@ public sealed partial class HomeScreen : BaseScreen
         }
     }
 
-    /// <summary>Counts on the way to the social screen what waits there.</summary>
-    internal void ShowSocialUnread()
+    /// <summary>Counts on the way to the social screen what waits there, and shows the inbox once it holds something.</summary>
+    internal void ShowCounts()
     {
+        inboxIcon.Active = InboxPopup.HoldsSomething;
         if (socialUnread is not null)
         {
             SocialTabs.ShowCount(socialUnread, SocialTabs.Unread);

@@ -28,10 +28,10 @@ public sealed partial class MainUI : Component
 
     public void ShowInbox() => Show(screens.OfType<InboxPopup>().First());
 
-    /// <summary>Counts again what waits on the social screen's tabs, on the tabs and on the home screen's way to them.</summary>
+    /// <summary>Counts again what waits on the social screen's tabs and in the inbox, where the home screen shows the way to them.</summary>
     public void UpdateClanNotificationIndicator()
     {
-        HomeScreen.Instance?.ShowSocialUnread();
+        HomeScreen.Instance?.ShowCounts();
         screens.OfType<SocialScreen>().FirstOrDefault()?.ShowUnread();
     }
 

@@ -41,9 +41,7 @@ public sealed partial class ClanChatPanel : Component
             return;
         }
 
-        clanBadge.Show(ClanArt.Badge(myClan.ClanBadge));
-        clanNameTxt.PlainText = myClan.ClanName;
-        onlineMemberCountTxt.Text = Texts.Format("strOnlinePlayerCount", myClan.Members.Count(member => member.IsOnline || member.LastActivityDuration is >= 0 and < OnlineSeconds), TeamManager.MAX_MEMBER_COUNT);
+        ShowHeader();
         askLivesDisabledBtn.Active = true;
         askLivesBtn.Active = false;
         ClearListItems();
@@ -60,6 +58,20 @@ public sealed partial class ClanChatPanel : Component
         {
             AskLifeWaitTimeUp();
         }
+    }
+
+    /// <summary>The clan's badge, name and the crew seen lately, as the latest answer has them.</summary>
+    internal void ShowHeader()
+    {
+        if ((TeamManager.Instance.MyClan ?? myClan) is not { } clan)
+        {
+            return;
+        }
+
+        clanBadge.Show(ClanArt.Badge(clan.ClanBadge));
+        clanNameTxt.PlainText = clan.ClanName;
+        onlineMemberCountTxt.Text = Texts.Format("strOnlinePlayerCount",
+            clan.Members.Count(member => member.IsOnline || member.LastActivityDuration is >= 0 and < OnlineSeconds), TeamManager.MAX_MEMBER_COUNT);
     }
 
     /// <summary>Brings the rows in line with the feed: gone ones removed, new ones added at the end, oldest first.</summary>
@@ -234,8 +246,12 @@ public sealed partial class ClanChatPanel : Component
         }
     }
 
+    // Rows that wrap settle their height a frame after they are made, so the list goes down again once they have.
     private Routine ScrollToBottom()
     {
+        yield return Wait.EndOfFrame;
+        chatScrollRect.NormalizedPosition = Vector2.Zero;
+        yield return Wait.Frame;
         yield return Wait.EndOfFrame;
         chatScrollRect.NormalizedPosition = Vector2.Zero;
     }
@@ -266,6 +282,7 @@ public sealed partial class ClanChatPanel : Component
             }
 
             UpdateChatList();
+            ShowHeader();
             if (!UserData.Current.UserDataBooleans.JoinClanBonusGiven)
             {
                 UserData.Current.JoinClanBonusGiven();

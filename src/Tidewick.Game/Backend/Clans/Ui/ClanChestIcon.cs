@@ -9,13 +9,14 @@ public sealed class ClanChestIcon : Component
     private Image picture = null!;
     private Label caption = null!;
     private bool asking;
+    private bool fetched;
 
     private static ClanChestIcon? Instance { get => field.Exists() ? field : null; set; }
 
     public static UiNode Build()
     {
         var icon = new ClanChestIcon();
-        var node = HomeSlots.Icon("ClanChestIcon", "clans/chest-wood", Texts.Get("strClanChest"), icon.Open).With(icon);
+        var node = HomeSlots.Icon("ClanChestIcon", "clans/chest-wood", Texts.Get("strClanChest"), icon.Open).With(icon, new ClanPresence(fetchOnEnable: true));
         icon.picture = node.FindDeep("icon")!.Require<Image>();
         icon.caption = node.GetInChildren<Label>()!;
         node.Active = IsOffered;
@@ -38,21 +39,34 @@ public sealed class ClanChestIcon : Component
 
     protected override void OnEnable()
     {
+        fetched = false;
+        TeamManager.Instance.Changed += Show;
         Show();
-        if (TeamManager.Instance.MyClan is not null && BackendServiceManager.Instance.IsInternetReachable)
+    }
+
+    protected override void OnDisable() => TeamManager.Instance.Changed -= Show;
+
+    /// <summary>Asks for the chest once a visit, as soon as the player's clan is known.</summary>
+    private void FetchOnce()
+    {
+        if (fetched || TeamManager.Instance.MyClan is null || !BackendServiceManager.Instance.IsInternetReachable)
         {
-            ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(() =>
-            {
-                if (Node.Exists())
-                {
-                    Show();
-                }
-            });
+            return;
         }
+
+        fetched = true;
+        ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(() =>
+        {
+            if (Node.Exists())
+            {
+                Show();
+            }
+        });
     }
 
     private void Show()
     {
+        FetchOnce();
         var chest = TeamManager.Instance.MyClan is null ? null : ClanChestEventManager.Instance.EventInfo;
         picture.Show(chest?.Art ?? "clans/chest-wood");
         caption.Text = chest is { TargetStars: > 0 } ? $"{Math.Min(chest.CurrentStars, chest.TargetStars)}/{chest.TargetStars}" : Texts.Get("strClanChest");

@@ -33,7 +33,7 @@ public sealed partial class ClanScreen
                     ("strClanChat", ClanChatPanel.Build().Grab(out chatPanel)),
                     ("strClanMembers", MyClanPanel.Build().Grab(out myClanPanel)))
                 .Keep(out inClanPanel).Inactive())
-        .Named("Clan").With(this);
+        .Named("Clan").With(this, new ClanPresence(fetchOnEnable: false));
 
     /// <summary>A row of tabs over their pages, of which one shows at a time.</summary>
     private static UiNode Pages(string name, out Toggle first, params (string TextId, UiNode Page)[] pages)

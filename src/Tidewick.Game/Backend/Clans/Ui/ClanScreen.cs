@@ -10,6 +10,8 @@ namespace Tidewick.Game.Backend;
 /// </summary>
 public sealed partial class ClanScreen : Component
 {
+    private const float RecheckSeconds = 15;
+
     public static ClanScreen? Instance { get => field.Exists() ? field : null; private set; }
 
     private static TeamManager Teams => TeamManager.Instance;
@@ -126,6 +128,26 @@ public sealed partial class ClanScreen : Component
     {
         OnScreenSelected();
         Utility.AddScreensInQueue(nameof(ClanScreen));
+        StartRoutine(WatchForALeaderSayingYes());
+    }
+
+    /// <summary>A player who asked to join a closed clan is let in by its leader later: look again now and then.</summary>
+    private Routine WatchForALeaderSayingYes()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(RecheckSeconds);
+            if (noClanPanel.Active && BackendServiceManager.Instance.IsInternetReachable)
+            {
+                Teams.GetMyTeam(_ =>
+                {
+                    if (Node.Exists() && noClanPanel.Active && Teams.MyClan is not null)
+                    {
+                        EnableClanPanel(true);
+                    }
+                });
+            }
+        }
     }
 
     private void Show(UiNode panel)

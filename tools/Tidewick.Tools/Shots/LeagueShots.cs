@@ -14,6 +14,7 @@ internal sealed class LeagueShots : IShotSet
         new("league/scene-join", () => Scene(join: false)),
         new("league/scene-joined", () => Scene(join: true)),
         new("league/profile-stats", Profile),
+        .. new[] { 5, 20, 33, 45, 58 }.Select(stage => new Shot($"league/stage-{stage}", () => Stage(stage))),
         new("league/popup-running", () => Board(ended: false)),
         new("league/popup-ended-claim", () => Board(ended: true)),
         new("league/popup-ended-none", () => Board(ended: true, prizes: 1)),
@@ -36,6 +37,14 @@ internal sealed class LeagueShots : IShotSet
         driver.WaitReal(() => PopupManager.Instance.TopPopup() is LeaguePopup { IsFilled: true });
         driver.Host.Run(1);
         return driver.Host;
+    }
+
+    /// <summary>A stage's board as it opens, to look at its layout.</summary>
+    private static HeadlessHost Stage(int stage)
+    {
+        var game = LevelSession.Load(new LevelSetup { Text = File.ReadAllText(Content.PathOf($"Stages/{stage}.txt")!) });
+        game.Host.Run(2.5f);
+        return game.Host;
     }
 
     private static HeadlessHost Profile()

@@ -31,8 +31,15 @@ public sealed class LeagueManagerTests : IDisposable
         using var host = Player();
         var league = Fetch(host);
         Assert.Equal(1000, league.LevelData.Count);
-        Assert.InRange(Leagues.TempleteIndex, 1, 4);
+        var template = Leagues.TempleteIndex;
+        Assert.InRange(template, 1, 4);
         Assert.False(Leagues.IsLeagueActive);
+
+        // A league whose template was lost takes it from its seed again as it grows, and grows as it would have.
+        Leagues.TempleteIndex = 0;
+        Leagues.ExtendLevelData();
+        Assert.Equal((1500, template), (Leagues.CurrentLeague!.LevelData.Count, Leagues.TempleteIndex));
+        Assert.Equal(Leagues.GetExtendedLevelData(league.Seed), Leagues.CurrentLeague.LevelData[1000..]);
 
         Assert.True(Post(host, 0, dontPostZero: false));
         Assert.True(Leagues.IsLeagueActive);

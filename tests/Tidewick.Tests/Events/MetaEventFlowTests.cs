@@ -121,6 +121,16 @@ public sealed class MetaEventFlowTests : FlowTest
     }
 
     [Fact]
+    public void ThePopupOfARunThatHasJustEndedClosesByItself()
+    {
+        Start(FlowDriver.Winnable);
+        Manager.ClearData();
+        PopupManager.Instance!.OpenPopup(eGamePopups.META_EVENT_POPUP);
+        Host.Run(1.5f);
+        Assert.Null(Front);
+    }
+
+    [Fact]
     public void TheEventEndsWhenItsTimeRunsOutOnTheHomeScreenAndNeverReturns()
     {
         Start(FlowDriver.Winnable);

@@ -92,6 +92,14 @@ public sealed partial class MetaEventPopup : BasePopup
 
     protected override void InitData()
     {
+        // The run may have ended between the tap and the opening: there is nothing to show.
+        if (Manager.CurrentMetaEvent is null)
+        {
+            stagePlay.Active = false;
+            StartRoutine(CloseWhenInFront(playSound: false));
+            return;
+        }
+
         if (WallClock.Now < Event.LocalEndTime)
         {
             timer.AddListner(() => ClosePopup(playSound: true));

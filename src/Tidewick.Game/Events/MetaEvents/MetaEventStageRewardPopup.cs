@@ -35,7 +35,13 @@ public sealed partial class MetaEventStageRewardPopup : BasePopup
             completedTxtObj.Active = true;
             completedTxtObj.PopIn(0);
             SoundBase.PlayOneShot(SoundBase.Instance.projectCompletion);
-            thumbObj?.FadeTo(0, 0.2f).OnComplete(() => continueBtn.Require<Button>().Interactable = true);
+            if (thumbObj is null)
+            {
+                continueBtn.Require<Button>().Interactable = true;
+                return;
+            }
+
+            thumbObj.FadeTo(0, 0.2f).OnComplete(() => continueBtn.Require<Button>().Interactable = true);
         });
         AddRewardItem(rewardData);
         footerTextObj.Active = true;

@@ -18,9 +18,8 @@ internal static class BuiltInTexts
         [SystemLanguage.French] = "fr",
         [SystemLanguage.German] = "de",
         [SystemLanguage.Spanish] = "es",
-        [SystemLanguage.Italian] = "it",
-        [SystemLanguage.Portuguese] = "pt",
-        [SystemLanguage.Dutch] = "nl",
+        // The Portuguese texts are written for players in Brazil.
+        [SystemLanguage.Portuguese] = "pt-BR",
     };
 
     public static LanguagesData Load() =>

@@ -92,6 +92,32 @@ public sealed class TeamManagerTests : IDisposable
     }
 
     [Fact]
+    public void ANewcomerOnTheGamesOwnServerFindsSimulatedClansAndJoinsOne()
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewick-clan-").FullName;
+        folders.Add(folder);
+        using var host = MenuDriver.Home(() =>
+        {
+            online = OnlineServices.ForLaunch(null, folder, Outside.Credentials);
+            online.Install();
+            UserData.Current.CurrentMatchThreeLevel = 30;
+            UserData.Current.SetPlayerName("Robin");
+        }, new HeadlessOptions { DataFolder = folder });
+        host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated && BackendBase.teamServiceClient is not null);
+
+        var suggested = Answer<List<ClanInfo>?>(host, done => Teams.SearchTeam("", done))!;
+        Assert.Contains(suggested, clan => clan.ClanName == "Harbour Lights" && clan.ClanType == eClanType.Open && clan.MemberCount > 5);
+        var harbour = suggested.First(clan => clan.ClanName == "Harbour Lights");
+        var joined = Answer<(bool, string)>(host, done => Teams.JoinTeamRequest(harbour.ClanId, (ok, status) => done((ok, status))));
+        Assert.Equal((true, JoinStatus.Joined), joined);
+        Assert.True(Answer<bool>(host, done => Teams.GetMyTeam(done)));
+        Assert.Equal((harbour.ClanId, harbour.MemberCount + 1), (Teams.MyClan!.ClanId, Teams.MyClan.MemberCount));
+        Assert.Contains(Teams.MyClan.Members, member => member.ID == Me && !member.IsOwner);
+        Assert.True(Answer<bool>(host, done => Teams.GetTeamActivities(Me, done)));
+        Assert.Contains(Teams.TeamActivities, activity => activity.MessageType == eClanMessageType.JoinedClan && activity.SenderName == "Robin");
+    }
+
+    [Fact]
     public void EveryClanCallAnswersWhenTheServerNeverDoesAndAtOnceOffline()
     {
         using var host = Computer(() =>

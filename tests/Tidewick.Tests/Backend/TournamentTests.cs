@@ -101,7 +101,7 @@ public sealed class TournamentTests : IDisposable
     }
 
     [Fact]
-    public void PostsThatOverlapCarryTheCacheOnce()
+    public void PostsThatOverlapCarryTheCacheOnceAndAResumeSendsWhatWasRefused()
     {
         Start();
         Pearl.PostScore(0, null, dontPostZero: true);
@@ -118,6 +118,16 @@ public sealed class TournamentTests : IDisposable
         Host.RunUntilReal(() => Pearl.Posting.IsCompleted);
 
         Assert.Equal((10, 0), (OwnScore(Pearls), Pearl.CachedScore));
+
+        // What a refused post left in the cache goes out a second after the player comes back to the game.
+        transport.Broken = true;
+        Await(done => Pearl.PostScore(4, done, dontPostZero: true));
+        transport.Broken = false;
+        Host.Away(TimeSpan.FromSeconds(30));
+        Host.Run(0.9f);
+        Assert.Equal(4, Pearl.CachedScore);
+        Host.RunUntilReal(() => Pearl.CachedScore == 0 && transport.Pending == 0);
+        Assert.Equal((14, 0), (OwnScore(Pearls), Pearl.CachedScore));
     }
 
     [Fact]
@@ -165,7 +175,9 @@ public sealed class TournamentTests : IDisposable
             Player.SetPlayerName("Robin");
             Preferences.SetInt("PowerRushDisabled", 1);
         }, new HeadlessOptions { DataFolder = folder, Clock = clock });
-        Host.RunUntilReal(() => Hub.IsAuthenticated);
+        // A start may take the cloud's copy of the save over, and begin again from the splash with it.
+        Host.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        Host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && LoadingScreen.Instance is { IsBusy: false }, what: "the player is home");
         Home();
     }
 

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Kills;
 
-/// <summary>Kills the game's process at wins, at paid continues and at bought event tasks, and proves that each next start found nothing lost.</summary>
+/// <summary>Kills the game's process at wins, at paid continues, at bought event tasks and at claimed tournament prizes, and proves that each next start found nothing lost.</summary>
 internal sealed class KillsVerb : IVerb
 {
     private const string ChildVerb = "kills";
@@ -13,7 +14,8 @@ internal sealed class KillsVerb : IVerb
     public string Usage => "kills [--count N] [--seed S] [--play MOMENT DIR] [--look DIR]";
 
     public string Summary =>
-        "Kills the game N times with SIGKILL, by turns as a win, a bought continue and a bought event task are saved, and checks every next start. "
+        "Kills the game N times with SIGKILL, by turns as a win, a bought continue, a bought event task and a tournament's claimed prize are saved, "
+        + "and checks every next start. "
         + "--play is the game that is killed, and --look the next start.";
 
     public int Run(Arguments arguments)
@@ -35,7 +37,8 @@ internal sealed class KillsVerb : IVerb
                 .Decode(File.ReadAllBytes(Path.Combine(look, SaveFile.MainName)))
                 .Exists(item => item.DataKey == nameof(UserData.ContinueCoinsInPlay) && item.DataValue != "0");
             using var host = GameDriver.Ready(new HeadlessOptions { DataFolder = look, Seed = seed });
-            Console.WriteLine(Holdings.Now.Line(UserData.Current.ContinueCoinsInPlay != 0 ? "owed" : owedAtKill ? "refunded" : "settled"));
+            Console.WriteLine(Holdings.Now.Line(
+                UserData.Current.ContinueCoinsInPlay != 0 ? "owed" : owedAtKill ? "refunded" : TournamentClaim.State()));
             return 0;
         }
 
@@ -106,12 +109,33 @@ internal sealed class KillsVerb : IVerb
                 (Moment.Continue, _) when found == before => "killed before the payment was saved",
                 (Moment.Task, _) when found == before => "killed before the task was saved",
                 (Moment.Task, _) when found == after => "the task and the area's reward were saved",
+                (Moment.Chest, _) when found == before && look.StartsWith(TournamentClaim.Claimable, StringComparison.Ordinal) =>
+                    "killed before the claim: it can be made again",
+                (Moment.Chest, _) when found == before && look.StartsWith(TournamentClaim.Waiting, StringComparison.Ordinal) =>
+                    "the prize waits for the next arrival",
+                (Moment.Chest, _) when found == after && look.StartsWith("settled", StringComparison.Ordinal) => "the prize was paid once",
                 _ => $"LOST: {found} where {before} or {after}",
             };
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>What a start finds of a tournament's claim, read from the device alone.</summary>
+    private static class TournamentClaim
+    {
+        public const string Claimable = "claimable";
+        public const string Waiting = "waiting";
+
+        public static string State()
+        {
+            var pearls = BackendServiceManager.Instance.t1Manager;
+            pearls.GetTournamentDetails(null);
+            // The start's clock has not gone on to the tournament's end, so a claimable one may still seem to run.
+            return TournamentPrize.Waiting(1).Count > 0 ? Waiting
+                : (pearls.OldTournamentData ?? pearls.CurrentTournament) is { GroupData: not null } ? Claimable : "settled";
         }
     }
 

@@ -39,7 +39,10 @@ internal static class Moment
     /// <summary>The last task of an event's first area, whose purchase also pays the area's reward.</summary>
     public const string Task = "task";
 
-    public static readonly string[] All = [Win, Continue, Task];
+    /// <summary>The claim of an ended tournament's first place, whose prize comes in a chest.</summary>
+    public const string Chest = "chest";
+
+    public static readonly string[] All = [Win, Continue, Task, Chest];
     public const string Before = "before";
     public const string After = "after";
 
@@ -47,10 +50,18 @@ internal static class Moment
     public static int PlayUpTo(string moment, string folder, int seed)
     {
         var options = new HeadlessOptions { DataFolder = folder, Seed = seed };
-        using var host = FlowDriver.Home(moment == Continue ? FlowDriver.Hopeless : FlowDriver.Winnable, options: options);
+        using var host = FlowDriver.Home(moment == Continue ? FlowDriver.Hopeless : FlowDriver.Winnable, level: moment == Chest ? 30 : 20, options: options,
+            prepare: moment == Chest ? () => TournamentDriver.GoOnline(options.Clock) : null);
         if (moment == Task)
         {
             OpenLastTask(host);
+        }
+        else if (moment == Chest)
+        {
+            TournamentDriver.Join(host, pearls: 900, cup: 0);
+            TournamentDriver.End(host);
+            TournamentDriver.OpenBoard(host, "Tournament1Icon");
+            Preferences.Save();
         }
         else
         {
@@ -59,7 +70,14 @@ internal static class Moment
 
         CustomDataManager.Instance.Save();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        if (moment == Task)
+        if (moment == Chest)
+        {
+            Console.WriteLine(Holdings.Now.Line(Before));
+            clock.Restart();
+            host.TapOn("strClaim");
+            TournamentDriver.WaitReal(host, () => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
+        }
+        else if (moment == Task)
         {
             Console.WriteLine(Holdings.Now.Line(Before));
             clock.Restart();

@@ -11,7 +11,7 @@ public sealed class TournamentCoreLoopPopup : BasePopup
         return Kit.Dialog(TournamentPrize.TitleId(number), Dismiss,
             Step(TournamentLook.Token(number).Icon, $"strTournament{number}Rule1"),
             Step("leaderboard/medal-1", "strTournamentRule2"),
-            Step("rewards/chest-3", "strTournamentRule3"),
+            Step("rewards/chest-3", $"strTournament{number}Rule3"),
             Kit.Button(Tone.Go, "strContinue", Dismiss));
     }
 

@@ -20,8 +20,8 @@ public sealed class TournamentIntroPopup : BasePopup
     protected override void InitData()
     {
         qualificationRewardDurationText.Text = Utility.FormatTimeToRound(Optional<int?>(0) ?? 0);
-        timer.SetPstTime(Optional<DateTime?>(1) ?? Utility.PstNow);
         timer.AddListner(Timeup);
+        timer.SetPstTime(Optional<DateTime?>(1) ?? Utility.PstNow);
     }
 
     protected override Node Layout()

@@ -24,6 +24,7 @@ public abstract class TournamentManager
         (CACHED_SCORE, LOCAL_DATA) = ($"Tournament{number}Cache", $"Tournament{number}LocalData");
         (introKey, qualificationKey) = ($"Tournament{number}IntroPopup", $"Tournament{number}QualificationReward");
         claimedKey = $"Tournament{number}Claimed";
+        App.PauseChanged += OnPause;
     }
 
     /// <summary>The manager of tournament 1 or 2.</summary>
@@ -128,16 +129,18 @@ public abstract class TournamentManager
     public void EndTournament(Action<bool> callback) => End(callback).Forget();
 
     /// <summary>
-    /// Pays the prize of the ended tournament, which the server has closed, and forgets the tournament, all in one write of the save
-    /// and the device's own store: the tournament is then never offered again, whenever the game stops.
+    /// Forgets the ended tournament, which the server has closed, and notes its prize as owed, in one write of the save and one of the
+    /// device's own store, before the prize's popup may open and pay it: whenever the game stops, the tournament is never offered
+    /// again and its prize is paid once.
     /// </summary>
     public void Claim(GenericRewardData reward)
     {
         Store.SetString(claimedKey, m_oldTournamentData?.TournamentId ?? "");
-        TournamentPrize.Award(Number, reward);
         ClearTorunamentData();
+        TournamentPrize.Note(Number, reward);
         Store.Save();
         Preferences.Save();
+        TournamentPrize.Open(Number, reward);
     }
 
     /// <summary>Forgets everything of this tournament, its saved flags included.</summary>
@@ -185,6 +188,15 @@ public abstract class TournamentManager
     /// <summary>A post of points above 0 is about to set out.</summary>
     protected virtual void OnPositiveScore()
     {
+    }
+
+    // Back from a pause that the game did not cause itself, what the cache holds goes out a moment later.
+    private void OnPause(bool paused)
+    {
+        if (!paused && !Hub.IsAppInitiatedPaused)
+        {
+            Hub.After(1, DelayUnpaused);
+        }
     }
 
     private void Forget()

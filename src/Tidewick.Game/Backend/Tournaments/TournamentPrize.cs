@@ -18,14 +18,23 @@ public static class TournamentPrize
 
     public static string TitleId(int number) => $"strTournament{number}Title";
 
-    /// <summary>Notes a prize and asks for its popup.</summary>
+    /// <summary>Notes a prize and asks for its popup, which may open and pay it at once.</summary>
     public static void Award(int number, GenericRewardData reward)
+    {
+        Note(number, reward);
+        Open(number, reward);
+    }
+
+    /// <summary>Notes a prize as owed, for its popup to pay.</summary>
+    public static void Note(int number, GenericRewardData reward)
     {
         var waiting = Waiting(number);
         waiting.Add(reward);
         Write(number, waiting);
-        Open(number, reward);
     }
+
+    public static void Open(int number, GenericRewardData reward) =>
+        PopupManager.Instance?.OpenPopup(KindOf(number), [Texts.Get(TitleId(number)), reward, $"event_{number}"]);
 
     /// <summary>Pays the prize that waits for this popup, if one does: once only, however often the popup opens.</summary>
     /// <returns>Whether it was paid now.</returns>
@@ -66,9 +75,6 @@ public static class TournamentPrize
             return [];
         }
     }
-
-    private static void Open(int number, GenericRewardData reward) =>
-        PopupManager.Instance?.OpenPopup(KindOf(number), [Texts.Get(TitleId(number)), reward, $"event_{number}"]);
 
     private static void Write(int number, List<GenericRewardData> waiting)
     {

@@ -26,13 +26,16 @@ internal static class TournamentsFeature
 
         PopupTemplates.Register<Tournament1Popup>(TOURNAMENT1_POPUP, sample: () => []);
         PopupTemplates.Register<Tournament2Popup>(TOURNAMENT2_POPUP, sample: () => []);
-        PopupTemplates.Register<TournamentIntroPopup>(TOURNAMENT1_INTRO_POPUP, sample: () => [3600, Utility.PstNow.AddHours(50)]);
-        PopupTemplates.Register<TournamentIntroPopup>(TOURNAMENT2_INTRO_POPUP, sample: () => [1800, Utility.PstNow.AddHours(26)]);
+        PopupTemplates.Register<TournamentIntroPopup>(TOURNAMENT1_INTRO_POPUP, sample: () => [1800, SampleStart.AddHours(50)]);
+        PopupTemplates.Register<TournamentIntroPopup>(TOURNAMENT2_INTRO_POPUP, sample: () => [900, SampleStart.AddHours(26)]);
         PopupTemplates.Register<TournamentCoreLoopPopup>(TOURNAMENT1_CORE_LOOP, TOURNAMENT2_CORE_LOOP);
         PopupTemplates.Register<TournamentRewardPopup>(TOURNAMENT1_REWARD_POPUP, sample: () => Prize(1, 0));
         PopupTemplates.Register<TournamentRewardPopup>(TOURNAMENT2_REWARD_POPUP, sample: () => Prize(2, 2));
         ProfileDeletion.Forget(() => ForEach(manager => manager.ClearTorunamentData()));
     }
+
+    // Samples are drawn outside any game, on the clock that pictures and tests start on.
+    private static DateTime SampleStart => new ManualClock().UtcNow.UtcDateTime.AddHours(-8);
 
     private static void ForEach(Action<TournamentManager> act)
     {

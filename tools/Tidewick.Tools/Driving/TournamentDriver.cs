@@ -1,0 +1,87 @@
+using Tidewick.Desktop;
+using Tidewick.Game.Backend;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Server.Hosting;
+using Tidewick.Services;
+
+namespace Tidewick.Tools.Driving;
+
+/// <summary>Takes a player into both tournaments on the game's own server, which runs on the game's clock, and to their ends.</summary>
+public static class TournamentDriver
+{
+    private const string Key = "a key for the tools that is long enough";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private static Tournament1Manager Pearls => BackendServiceManager.Instance.t1Manager;
+
+    private static Tournament2Manager Cup => BackendServiceManager.Instance.t2Manager;
+
+    /// <summary>For the preparation of a home screen: the server in the data folder, on the clock of the host to come.</summary>
+    public static void GoOnline(ManualClock clock)
+    {
+        Preferences.SetInt("PowerRushDisabled", 1);
+        var server = Task.Run(() => EmbeddedServer.Start(Path.Combine(App.DataFolder, "tournaments.db"), Key, clock)).GetAwaiter().GetResult();
+        new OnlineServices(server.CreateClient(), Key, Outside.Credentials, clock).Install();
+    }
+
+    /// <summary>Signs in and posts points to both tournaments, which a Wednesday has running, so that the player has a place in each.</summary>
+    public static void Join(HeadlessHost host, int pearls, int cup)
+    {
+        WaitReal(host, () => BackendServiceManager.Instance.IsAuthenticated);
+        Fetch(host);
+        var posted = 0;
+        Pearls.PostScore(pearls, _ => posted++, dontPostZero: true);
+        Cup.PostScore(cup, _ => posted++, dontPostZero: true);
+        WaitReal(host, () => posted == 2);
+        Pearls.IntroPopupShown = Cup.IntroPopupShown = true;
+        Fetch(host);
+    }
+
+    /// <summary>Past the end of both, with the home icons brought up to date.</summary>
+    public static void End(HeadlessHost host)
+    {
+        host.Clock.Advance(TimeSpan.FromDays(5));
+        Fetch(host);
+    }
+
+    /// <summary>Opens a tournament's board from its home icon, and waits for its group.</summary>
+    public static void OpenBoard(HeadlessHost host, string icon)
+    {
+        host.TapOn(icon);
+        WaitReal(host, () => PopupManager.Instance?.TopPopup()?.Node.FindDeep("TournamentMemberPanel") is not null);
+        host.Run(1.5f);
+    }
+
+    public static void WaitReal(HeadlessHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("The game's server did not answer in time.");
+            }
+
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>The icons ask for their tournaments afresh, as on a visit to the home screen.</summary>
+    private static void Fetch(HeadlessHost host)
+    {
+        var answers = 0;
+        Pearls.GetTournamentDetails(() => answers++);
+        Cup.GetTournamentDetails(() => answers++);
+        WaitReal(host, () => answers == 2);
+        Tournament1Icon.Instance?.Init();
+        Tournament2Icon.Instance?.Init();
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while (DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+}

@@ -11,7 +11,6 @@ namespace Tidewick.Tools.Driving;
 public static class TournamentDriver
 {
     private const string Key = "a key for the tools that is long enough";
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private static Tournament1Manager Pearls => BackendServiceManager.Instance.t1Manager;
 
@@ -28,12 +27,12 @@ public static class TournamentDriver
     /// <summary>Signs in and posts points to both tournaments, which a Wednesday has running, so that the player has a place in each.</summary>
     public static void Join(HeadlessHost host, int pearls, int cup)
     {
-        WaitReal(host, () => BackendServiceManager.Instance.IsAuthenticated);
+        host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
         Fetch(host);
         var posted = 0;
         Pearls.PostScore(pearls, _ => posted++, dontPostZero: true);
         Cup.PostScore(cup, _ => posted++, dontPostZero: true);
-        WaitReal(host, () => posted == 2);
+        host.WaitReal(() => posted == 2);
         Pearls.IntroPopupShown = Cup.IntroPopupShown = true;
         Fetch(host);
     }
@@ -49,23 +48,8 @@ public static class TournamentDriver
     public static void OpenBoard(HeadlessHost host, string icon)
     {
         host.TapOn(icon);
-        WaitReal(host, () => PopupManager.Instance?.TopPopup()?.Node.FindDeep("TournamentMemberPanel") is not null);
+        host.WaitReal(() => PopupManager.Instance?.TopPopup()?.Node.FindDeep("TournamentMemberPanel") is not null);
         host.Run(1.5f);
-    }
-
-    public static void WaitReal(HeadlessHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("The game's server did not answer in time.");
-            }
-
-            host.Step();
-            Thread.Sleep(2);
-        }
     }
 
     /// <summary>The icons ask for their tournaments afresh, as on a visit to the home screen.</summary>
@@ -74,14 +58,9 @@ public static class TournamentDriver
         var answers = 0;
         Pearls.GetTournamentDetails(() => answers++);
         Cup.GetTournamentDetails(() => answers++);
-        WaitReal(host, () => answers == 2);
+        host.WaitReal(() => answers == 2);
         Tournament1Icon.Instance?.Init();
         Tournament2Icon.Instance?.Init();
-        var deadline = DateTime.UtcNow.AddSeconds(2);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
+        host.RunReal(TimeSpan.FromSeconds(2));
     }
 }

@@ -75,7 +75,7 @@ internal static class Moment
             Console.WriteLine(Holdings.Now.Line(Before));
             clock.Restart();
             host.TapOn("strClaim");
-            TournamentDriver.WaitReal(host, () => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
+            host.WaitReal(() => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
         }
         else if (moment == Task)
         {

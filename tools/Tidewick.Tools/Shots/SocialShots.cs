@@ -11,8 +11,6 @@ namespace Tidewick.Tools.Shots;
 /// <summary>The social screen: each board full from the game's own server, loading, empty, unreachable, offline and switched off.</summary>
 internal sealed class SocialShots : IShotSet
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     public IEnumerable<Shot> Shots =>
     [
         .. new[] { "strLBWorld", "strLBCountry" }.SelectMany(tab => new[]
@@ -86,18 +84,5 @@ internal sealed class SocialShots : IShotSet
         return host;
     });
 
-    internal static void WaitReal(HeadlessHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("The game's server did not answer in time.");
-            }
-
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    internal static void WaitReal(HeadlessHost host, Func<bool> condition) => host.WaitReal(condition);
 }

@@ -57,7 +57,7 @@ internal sealed class TournamentShots : IShotSet
     {
         Ended(host, "Tournament1Icon");
         host.TapOn("strClaim");
-        TournamentDriver.WaitReal(host, () => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
+        host.WaitReal(() => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
         host.Run(1.2f);
         if (open)
         {

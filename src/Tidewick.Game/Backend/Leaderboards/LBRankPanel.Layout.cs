@@ -34,7 +34,7 @@ public sealed partial class LBRankPanel
         UiNode names = Widget.Column(0,
             Name(Styles.Dark(50)).Grab(out row.userName),
             Name(Styles.Gold(50)).Grab(out row.userGoldenName),
-            Name(Styles.Caption(36)).Grab(out row.teamName)).Aligned(Anchor.Left).Sized(380, 120);
+            Name(Styles.Caption(36)).Named("TeamName").Grab(out row.teamName).Pressable(row.ViewClanDelegate)).Aligned(Anchor.Left).Sized(380, 120);
 
         return Widget.Box(Width, Height,
             Widget.Image(own ? "leaderboard/row-own" : "ui/card").Stretch(),

@@ -86,7 +86,11 @@ public sealed partial class LBRankPanel : Component
         if (!BackendServiceManager.Instance.IsInternetReachable)
         {
             TextFeedbackManager.Instance?.Init("strNoInternet");
+            return;
         }
+
+        PopupManager.Instance?.OpenPopup(eGamePopups.CLAN_INFO_POPUP, [new ClanInfo(m_lbdata.TeamId, m_lbdata.TeamName)]);
+        UiSound.PopupOpen();
     }
 
     public void ViewLeagueBadgeTips() => Kit.PlayClick();

@@ -3,6 +3,7 @@ using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
@@ -165,8 +166,19 @@ public sealed class ClanScreenTests : IDisposable
         Assert.True(chest!.IsEventRunning);
         Assert.False(chest.IsTargetAchieved);
 
+        // A won level brings as many stars as its difficulty counts.
+        MetaIngameDataBridge.DifficultyMultipler = 2;
+        ClanChestEventManager.SettleWin();
+        host.RunUntilReal(() =>
+        {
+            var fetched = false;
+            ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(() => fetched = true);
+            host.RunUntilReal(() => fetched);
+            return ClanChestEventManager.Instance.EventInfo?.CurrentStars == 2;
+        });
+
         // A won level brings at most three stars.
-        for (var stars = 0; stars < chest.TargetStars; stars += 3)
+        for (var stars = 2; stars < chest.TargetStars; stars += 3)
         {
             var added = false;
             ClanChestEventManager.Instance.UpdateClanChestStars(Teams.MyClan!.ClanId, 3, () => added = true);

@@ -31,7 +31,7 @@ internal sealed class ClanFacts
     public UiNode Head(bool withDescription = true) => Widget.Row(28,
         Widget.Image(ClanArt.EmptyBadge, 190, 190).Grab(out clanBadge),
         Widget.Column(8,
-            NameLine.Build(Styles.Dark(60), 520).Grab(out clanNameTxt),
+            NameLine.Build(Styles.Dark(60), 460).Grab(out clanNameTxt),
             withDescription ? Kit.Text("", Styles.Body(38)).Wide(520).Aligned(Anchor.Left).Named("ClanDesc").Grab(out clanDescTxt) : null)
             .Aligned(Anchor.Left)).Named("Head");
 

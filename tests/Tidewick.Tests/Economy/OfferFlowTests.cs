@@ -1,10 +1,12 @@
 using System.Globalization;
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tests.LevelFlow;
+using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Economy;
@@ -13,6 +15,8 @@ namespace Tidewick.Tests.Economy;
 public sealed class OfferFlowTests : FlowTest
 {
     private const string Starter = "starter_pack", Festival = "festival_chest", Welcome = "welcome_aboard";
+
+    private readonly RecordedAnalytics analytics = new();
 
     private static OffersManager Offers => OffersManager.Instance;
 
@@ -28,6 +32,7 @@ public sealed class OfferFlowTests : FlowTest
         StartWithOffers(held: false);
         var first = CloseEachShown();
         Assert.Equal([Starter, Festival, Welcome], first);
+        Assert.Equal(["HOME_GAME_LAUNCH", "HOME_GAME_LAUNCH", "HOME_GAME_LAUNCH"], Logged("event_offer_surfaced", "placement"));
 
         Host.Restart(TimeSpan.FromMinutes(1));
         ComeHome();
@@ -65,6 +70,8 @@ public sealed class OfferFlowTests : FlowTest
         Assert.False(OffersManager.IsPurchasePending || Offers.CanShowUniversalOffer());
         Assert.False(HomeScreen.Instance!.Slots[HomeSlot.SaleUniversal]!.Active);
         Assert.Equal(offer.FollowUpOfferOnPurchase, Saved.UniversalFollowupOfferId);
+        Assert.Equal(["MANUAL"], Logged("event_iap_initiated", "placement"));
+        Assert.Equal([offer.Id], Logged("event_iap_successfull", "sale_id"));
 
         Host.TapThrough("Close").Run(0.8f);
         Assert.Null(Shown);
@@ -210,8 +217,10 @@ public sealed class OfferFlowTests : FlowTest
         }
     }
 
-    private static void EnableOffers(bool held)
+    private void EnableOffers(bool held)
     {
+        analytics.Install();
+        CustomAnalyticsEvent.CheckDependencies(null);
         Configs.MiscellaneousConfigs.OffersFeatureEnabled = true;
         if (held)
         {
@@ -262,6 +271,9 @@ public sealed class OfferFlowTests : FlowTest
 
     private static List<eGamePopups> Queued() =>
         [.. PopupManager.Instance!.Node.GetAllInChildren<BasePopup>().Select(popup => popup.Popup)];
+
+    private List<string?> Logged(string name, string parameter) =>
+        [.. analytics.Values(name, parameter).Select(value => Convert.ToString(value, CultureInfo.InvariantCulture))];
 
     private static string Write(DateTime time) => time.ToString("G", CultureInfo.CurrentCulture);
 }

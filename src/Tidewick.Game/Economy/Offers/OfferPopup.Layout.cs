@@ -9,6 +9,11 @@ public sealed partial class OfferPopup
 {
     private const float BodyWidth = Kit.BodyWidth, BodyHeight = 1040, EntrySize = 132, CrateEntrySize = 158;
 
+    /// <summary>The layouts that an offer may name.</summary>
+    internal static readonly string[] LayoutNames = [OfferLook.TreasureLayout, CrateLayout];
+
+    private const string CrateLayout = "Layout2";
+
     private UiNode bundleBg = null!, bgPanelParent = null!, offerDataLayoutParent = null!;
     private Label heading = null!;
 
@@ -17,7 +22,7 @@ public sealed partial class OfferPopup
         var dialog = Kit.Dialog("", ClosePopup,
             Kit.Portrait("maren/wink"),
             Widget.Box(BodyWidth, BodyHeight,
-                Widget.Layer("BgPanelParent", Backdrop("Layout1", "offer/popup-bg-1"), Backdrop("Layout2", "offer/popup-bg-2"))
+                Widget.Layer("BgPanelParent", Backdrop(OfferLook.TreasureLayout, "offer/popup-bg-1"), Backdrop(CrateLayout, "offer/popup-bg-2"))
                     .Stretch().Keep(out bgPanelParent),
                 Widget.Layer("BundleBg").Stretch().Keep(out bundleBg),
                 Widget.Layer("Layouts", Treasure(), Crate()).Stretch().Keep(out offerDataLayoutParent)).Named("Offer"));
@@ -40,7 +45,7 @@ public sealed partial class OfferPopup
         BuyButton(),
         TickMark());
 
-    private UiNode Crate() => Widget.Layer("Layout2",
+    private UiNode Crate() => Widget.Layer(CrateLayout,
         Widget.Box(BodyWidth, 730,
             Widget.Layer("Rewards",
                 Widget.Box(BodyWidth, 130, Kit.Text("", Styles.Gold(96)).Named("amount")).Named("Coins").Pin(Anchor.Top, 0, -150),

@@ -127,6 +127,38 @@ public sealed class TeamServiceTests
 
     [Theory]
     [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
+    public async Task AMemberSendsAtMostTenLivesAnHourAndTheTeamCountsTheWeeksHelps(string engine)
+    {
+        await using var server = await TestServer.Start(engine);
+        var helper = await server.Player("helper");
+        var team = (await helper.Teams.CreateTeam(Team("Helpers", open: true), "Helper", 10, 0))!.team!;
+        var askers = new List<TestPlayer>();
+        for (var i = 0; i < 12; i++)
+        {
+            var asker = await server.Player($"asker {i}");
+            await asker.Teams.JoinTeam(team.id, $"Asker {i}", 10, 0);
+            Assert.NotNull(await asker.Teams.RequestLives());
+            askers.Add(asker);
+        }
+
+        var sent = new List<bool>();
+        foreach (var asker in askers.Take(11))
+        {
+            sent.Add(await helper.Teams.SendLife(asker.Id.ToString()));
+        }
+
+        Assert.Equal([.. Enumerable.Repeat(true, 10), false], sent);
+        var gifting = (await helper.Teams.GetMyTeam("Helper", 10, 0))!.gifting!;
+        Assert.Equal((10, server.Clock.Now.UtcDateTime.AddHours(1)), (gifting.helpCount, gifting.helpResets));
+
+        server.Clock.Advance(TimeSpan.FromHours(1));
+        Assert.True(await helper.Teams.SendLife(askers[10].Id.ToString()));
+        var mine = (await helper.Teams.GetMyTeam("Helper", 10, 0))!;
+        Assert.Equal((1, 11, 11), (mine.gifting!.helpCount, mine.team!.helpCount, mine.team.members!.Single(member => member.id == helper.Id.ToString()).helpCount));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
     public async Task ChatIsPlainTextOfLimitedLengthAndAFloodIsHeldBack(string engine)
     {
         await using var server = await TestServer.Start(engine);

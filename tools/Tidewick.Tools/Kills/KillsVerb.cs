@@ -107,8 +107,9 @@ internal sealed class KillsVerb : IVerb
                 (Moment.Continue, _) when found == before && look.StartsWith("refunded", StringComparison.Ordinal) =>
                     "the paid continue was given back",
                 (Moment.Continue, _) when found == before => "killed before the payment was saved",
-                (Moment.Task, _) when found == before => "killed before the task was saved",
-                (Moment.Task, _) when found == after => "the task and the area's reward were saved",
+                _ when Moment.IsTask(moment) && found == before => "killed before the task was saved",
+                (Moment.Task, _) when found == after => "the task was saved",
+                (Moment.LastTask, _) when found == after => "the task and the area's reward were saved",
                 (Moment.Chest, _) when found == before && look.StartsWith(TournamentClaim.Claimable, StringComparison.Ordinal) =>
                     "killed before the claim: it can be made again",
                 (Moment.Chest, _) when found == before && look.StartsWith(TournamentClaim.Waiting, StringComparison.Ordinal) =>

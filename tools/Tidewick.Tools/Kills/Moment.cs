@@ -28,23 +28,29 @@ internal sealed record Holdings(int Level, int Coins, int Supplies, long Score, 
 
 /// <summary>
 /// A game played up to the moment at which it is to be killed: the frame before a win is settled, the click that buys a
-/// continue, or the tap that buys a meta event's task. It says so on its output and plays on, so that the kill lands before, in or
-/// after the save.
+/// continue, or the tap that buys a meta event's task, its area's first or last. It says so on its output and plays on, so that
+/// the kill lands before, in or after the save.
 /// </summary>
 internal static class Moment
 {
     public const string Win = "win";
     public const string Continue = "continue";
 
-    /// <summary>The last task of an event's first area, whose purchase also pays the area's reward.</summary>
+    /// <summary>The first task of an event's first area.</summary>
     public const string Task = "task";
+
+    /// <summary>The last task of that area, whose purchase also pays the area's reward.</summary>
+    public const string LastTask = "last-task";
 
     /// <summary>The claim of an ended tournament's first place, whose prize comes in a chest.</summary>
     public const string Chest = "chest";
 
-    public static readonly string[] All = [Win, Continue, Task, Chest];
+    public static readonly string[] All = [Win, Continue, Task, LastTask, Chest];
+
     public const string Before = "before";
     public const string After = "after";
+
+    public static bool IsTask(string moment) => moment is Task or LastTask;
 
     /// <summary>Runs in a process of its own, which the caller kills; unkilled, it prints what the moment left and ends.</summary>
     public static int PlayUpTo(string moment, string folder, int seed)
@@ -52,9 +58,9 @@ internal static class Moment
         var options = new HeadlessOptions { DataFolder = folder, Seed = seed };
         using var host = FlowDriver.Home(moment == Continue ? FlowDriver.Hopeless : FlowDriver.Winnable, level: moment == Chest ? 30 : 20, options: options,
             prepare: moment == Chest ? () => TournamentDriver.GoOnline(options.Clock) : null);
-        if (moment == Task)
+        if (IsTask(moment))
         {
-            OpenLastTask(host);
+            OpenTask(host, last: moment == LastTask);
         }
         else if (moment == Chest)
         {
@@ -77,12 +83,13 @@ internal static class Moment
             host.TapOn("strClaim");
             host.WaitReal(() => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
         }
-        else if (moment == Task)
+        else if (IsTask(moment))
         {
+            var bought = MetaEventManager.Instance.SaveData[FirstArea.StageName].Value + 1;
             Console.WriteLine(Holdings.Now.Line(Before));
             clock.Restart();
             host.TapOn("TaskButton");
-            host.RunUntil(() => MetaEventManager.Instance.SaveData["Area1"].Value == FirstArea.TaskSets.Count, what: "the task is bought");
+            host.RunUntil(() => MetaEventManager.Instance.SaveData[FirstArea.StageName].Value == bought, what: "the task is bought");
         }
         else if (moment == Win)
         {
@@ -108,13 +115,13 @@ internal static class Moment
 
     private static MetaEventStageInfo FirstArea => MetaEventManager.Instance.CurrentMetaEvent!.Stages[0];
 
-    /// <summary>The event's first area with one task to go, and the currency for it.</summary>
-    private static void OpenLastTask(HeadlessHost host)
+    /// <summary>The event's first area, untouched or with one task to go, and the currency for the next.</summary>
+    private static void OpenTask(HeadlessHost host, bool last)
     {
         var progress = MetaEventManager.Instance.SaveData;
         var area = FirstArea;
-        progress[area.StageName].Value = area.TaskIndex = area.TaskSets.Count - 1;
-        progress.Currency = area.TaskSets[^1].Tasks[0].Cost;
+        progress[area.StageName].Value = area.TaskIndex = last ? area.TaskSets.Count - 1 : 0;
+        progress.Currency = area.TaskSets[area.TaskIndex].Tasks[0].Cost;
         progress.SaveData();
         host.TapThrough(MetaEventIcon.Name).AwaitPopup(eGamePopups.META_EVENT_POPUP);
         host.TapThrough("Restore1").Run(0.5f);

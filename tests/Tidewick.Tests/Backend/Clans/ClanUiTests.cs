@@ -74,6 +74,35 @@ public sealed class ClanUiTests
         Assert.Equal(("<b>Evil</b>", ClanArt.EmptyBadge), (clan.NameShown, clan.Badge));
     }
 
+    [Fact]
+    public void TheChatShowsEachActivityOnceAndNoticesOnlyWhileTheyAreFresh()
+    {
+        using var host = MenuDriver.Home();
+        var canvas = new UiCanvas();
+        Scenes.Current.Add(canvas);
+        var chat = canvas.AddChild(ClanChatPanel.Build()).Require<ClanChatPanel>();
+        var now = Tidewick.Game.Startup.ServerTime.Instance.GetServerUTCTime();
+        TeamManager.Instance.TakeActivities(new TeamActivitiesResponseData
+        {
+            activities =
+            [
+                new() { id = "fresh", kind = 4, senderName = "Nora", sentAt = now.AddMinutes(-59) },
+                new() { id = "stale", kind = 5, senderName = "Theo", sentAt = now.AddMinutes(-61) },
+                new() { id = "text", kind = 0, senderName = "Nora", message = "Ahoy", sentAt = now.AddMinutes(-3) },
+                new() { id = "text", kind = 0, senderName = "Nora", message = "Ahoy again", sentAt = now.AddMinutes(-2) },
+                new() { id = "gift", kind = 2, senderName = "Nora", message = "a life", sentAt = now.AddMinutes(-1) },
+                new() { id = "odd", kind = 77, senderName = "Nora", message = "from a newer server", sentAt = now },
+            ],
+        }, "me");
+
+        chat.UpdateChatList();
+        chat.UpdateChatList();
+        Assert.Equal(["fresh", "gift", "odd", "text"], chat.Rows.Keys.Order());
+        Assert.Equal("Notice", chat.Rows["fresh"].Name);
+        Assert.Equal("Ahoy", chat.Rows["text"].Require<ChatMessagePanel>().Text);
+        Assert.Equal(["a life", "from a newer server"], new[] { "gift", "odd" }.Select(id => chat.Rows[id].Require<ChatMessagePanel>().Text));
+    }
+
     [Theory]
     [InlineData(0, "0/5", 0f)]
     [InlineData(2, "2/5", 0.4f)]

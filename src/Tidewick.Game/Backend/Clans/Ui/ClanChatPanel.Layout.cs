@@ -55,6 +55,7 @@ public sealed partial class ClanChatPanel
             .Named(nameof(ClanChatPanel)).With(this);
         chatListContents = chatScrollRect.Content;
         chatInputField.Submitted += OnChatEnded;
+        chatInputField.EditEnded += text => chatInputBar.Active &= text.Length > 0;
         askLivesTimer.timerTxt = askLivesDisabledBtn.GetInChildren<Label>()!;
         stickerPanelInvisibleIndicator.Rotation = 90;
         stickerPanelVisibleIndicator.Rotation = -90;

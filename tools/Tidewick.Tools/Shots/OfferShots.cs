@@ -17,6 +17,12 @@ internal sealed class OfferShots : IShotSet
         Of("bought", () => Opened(eOfferType.UNIVERSAL).TapThrough("Buy", "strStoreSheetBuy"), seconds: 2.5f),
         Of("one-time-close", () => Opened(eOfferType.ONE_TIME_SURFACE).TapThrough("Close"), seconds: 0.8f),
         Of("shop", () => AtHome(held: true).TapThrough("CoinsPanel")),
+        Of("shop-in-level", () =>
+        {
+            var host = FlowDriver.Home(FlowDriver.Hopeless, prepare: () => Prepare(held: true)).EnterLevel();
+            host.Open(eGamePopups.SHOP_INGAME);
+            return host;
+        }),
         Of("out-of-moves", () =>
         {
             var host = FlowDriver.Home(FlowDriver.Hopeless, prepare: () => Prepare(held: true));

@@ -8,7 +8,7 @@ public sealed partial class OfferPackItem
 {
     public const string ShopTemplate = "OfferPack", PrefailedTemplate = "OfferPackPrefailed";
 
-    private const float EntrySize = 74;
+    private const float EntrySize = 74, Height = 300;
 
     private Image bg = null!;
     private UiNode bundleBg = null!, rewardPanel = null!, buyBtn = null!, tickObj = null!;
@@ -16,8 +16,8 @@ public sealed partial class OfferPackItem
 
     public static void RegisterTemplates()
     {
-        Templates.Register(ShopTemplate, () => Build(Kit.BodyWidth + 180, 300));
-        Templates.Register(PrefailedTemplate, () => Build(Kit.BodyWidth, 300));
+        Templates.Register(ShopTemplate, () => Build(WidthOn(SaleShelf.Shop), Height));
+        Templates.Register(PrefailedTemplate, () => Build(WidthOn(SaleShelf.OutOfMoves), Height));
     }
 
     /// <summary>The row of the slot's offer for a shelf, told the screen or popup that shows it; null while the slot cannot show.</summary>
@@ -28,7 +28,8 @@ public sealed partial class OfferPackItem
             return null;
         }
 
-        var node = (UiNode)Templates.Get(shelf == SaleShelf.OutOfMoves ? PrefailedTemplate : ShopTemplate)!();
+        // The shops' template, as wide as the list of the shop that shows it.
+        var node = shelf == SaleShelf.OutOfMoves ? (UiNode)Templates.Get(PrefailedTemplate)!() : Build(WidthOn(shelf), Height);
         var row = node.Require<OfferPackItem>();
         switch (owner)
         {
@@ -49,6 +50,13 @@ public sealed partial class OfferPackItem
         return node;
     }
 
+    private static float WidthOn(SaleShelf shelf) => shelf switch
+    {
+        SaleShelf.Shop => Kit.BodyWidth + 180,
+        SaleShelf.InGameShop => Kit.BodyWidth + 20,
+        _ => Kit.BodyWidth,
+    };
+
     private static UiNode Build(float width, float height)
     {
         var row = new OfferPackItem();
@@ -68,15 +76,16 @@ public sealed partial class OfferPackItem
             Kit.Button(Tone.Go, "", row.OnPurchase, button, 124).Named("Buy").At(Anchor.Right, -20 - button / 2, -6)
                 .Keep(out row.buyBtn).Grab(out row.packPriceText),
             Kit.Icon("icons/tick", 130).Named("Tick").At(Anchor.Right, -20 - button / 2, -6).Keep(out row.tickObj),
-            Tag()).Named("OfferPack").With(row);
+            Tag(14 + picture / 2)).Named("OfferPack").With(row);
         row.packTitle.Wrap = false;
         return node;
     }
 
-    private static UiNode Tag()
+    /// <summary>A red banner over the row's picture.</summary>
+    private static UiNode Tag(float x)
     {
-        var caption = Kit.Label("strSpecialOffer", Styles.On(Palette.Red, 34)).Stretch(new Insets(60, 6, 60, 24));
+        var caption = Kit.Label("strSpecialOffer", Styles.On(Palette.Red, 30)).Stretch(new Insets(46, 6, 46, 22));
         caption.Require<Label>().Wrap = false;
-        return Widget.Image("ui/ribbon", 270, 80).Named("popularBanner").With(caption).At(Anchor.TopLeft, 150, -2);
+        return Widget.Image("ui/ribbon", 220, 72).Named("popularBanner").With(caption).At(Anchor.TopLeft, x, -24);
     }
 }

@@ -35,6 +35,9 @@ internal sealed class Font
 
     public static Font Of(FontWeight weight) => weight == FontWeight.Heavy ? Heavy.Value : Bold.Value;
 
+    /// <summary>The typeface has a glyph of its own for the letter, rather than the box of a missing one.</summary>
+    public bool Draws(int codepoint) => font.ContainsGlyph(codepoint);
+
     /// <summary>One glyph at the working size, with its origin at zero.</summary>
     public SKTextBlob Blob(ushort glyph) => blobs.GetOrAdd(glyph, MakeBlob, font);
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
@@ -49,6 +50,23 @@ public sealed class LanguageTests : IDisposable
     [InlineData("https://tidewick.example/open?campaign_name=a&campaign_name=b", null)]
     public void TheCampaignOfALinkIsReadFromItsQuery(string url, string? campaign) =>
         Assert.Equal(campaign, FacebookAuthManager.CampaignOf(url));
+
+    // Letters that the languages on offer need, whether or not a text holds them yet.
+    private const string Accents = "àâæçéèêëîïôœùûüÿÀÂÆÇÉÈÊËÎÏÔŒÙÛÜäöüßÄÖÜáíñóúÁÍÑÓÚ¡¿ãõÃÕ«»„“”‘’…·€";
+
+    [Fact]
+    public void EveryLetterOfEveryLanguageHasAGlyphInBothWeights()
+    {
+        var letters = BuiltInTexts.ShortCodes.Values.SelectMany(BuiltInTexts.Files).SelectMany(BuiltInTexts.Read)
+            .Select(text => Markup.Strip(text.text_val)).Append(Accents)
+            .SelectMany(text => text.EnumerateRunes()).Where(letter => !Rune.IsControl(letter) && !Rune.IsWhiteSpace(letter)).ToHashSet();
+
+        Assert.Empty(
+            from weight in Enum.GetValues<FontWeight>()
+            from letter in letters
+            where !Font.Of(weight).Draws(letter.Value)
+            select $"{weight} {letter}");
+    }
 
     private static void SwitchTo(HeadlessHost host, string language, bool popupOpen = false)
     {

@@ -77,10 +77,15 @@ internal sealed class MetaEventsCheck : ILintCheck
             yield return new(folder, $"the bundle has no drawing \"{name}\".");
         }
 
-        var texts = bundle.Texts?.Find(SystemLanguage.English)?.keys.Select(key => key.text_id).ToHashSet() ?? [];
-        foreach (var id in entry.Stages.Select((_, index) => $"area{index + 1}Desc").Append("strMetaEventTitle").Where(id => !texts.Contains(id)))
+        // Every language that the game offers, so that no player meets a bare text id.
+        var ids = entry.Stages.Select((_, index) => $"area{index + 1}Desc").Append("strMetaEventTitle").ToList();
+        foreach (var language in BuiltInTexts.Load().languages.Select(held => held.language))
         {
-            yield return new($"{folder}/META_EVENT_LANG.json", $"no English text has the id \"{id}\".");
+            var texts = bundle.Texts?.languages.Find(pack => pack.language == language)?.keys.Select(key => key.text_id).ToHashSet() ?? [];
+            foreach (var id in ids.Where(id => !texts.Contains(id)))
+            {
+                yield return new($"{folder}/META_EVENT_LANG.json", $"no {language} text has the id \"{id}\".");
+            }
         }
 
         foreach (var (index, stage) in entry.Stages.Index())

@@ -51,6 +51,10 @@ internal sealed class ArtLibrary
         return new Sprite(key, null, null, []);
     }
 
+    // The file is found again each time it is read, under the content root of that moment: a root that a test set for a while,
+    // and took away with its folder, must not leave the art pointing into nothing.
     private static SvgFile? Open(string key) =>
-        Content.PathOf($"art/{key}.svg") is { } path && File.Exists(path) ? new SvgFile(() => File.OpenText(path)) : null;
+        Content.PathOf($"art/{key}.svg") is { } path && File.Exists(path)
+            ? new SvgFile(() => File.OpenText(Content.PathOf($"art/{key}.svg") ?? path))
+            : null;
 }

@@ -165,7 +165,15 @@ public sealed class TournamentTests : IDisposable
         Assert.Equal(0, Pearl.ScoreMultiplierIndex);
     }
 
-    private void Start(int level = 30)
+    [Fact]
+    public void AnIconSetUpBeforeTheSignInShowsItsTournamentOnceTheSignInComes()
+    {
+        Start(visitHome: false);
+        Host.RunUntilReal(() => Tournament1Icon.Instance is { Node.Active: true, SetUpOffline: false });
+        Assert.Equal(Pearls, Pearl.CurrentTournament?.TournamentId);
+    }
+
+    private void Start(int level = 30, bool visitHome = true)
     {
         host = FlowDriver.Home(FlowDriver.Winnable, level, () =>
         {
@@ -178,7 +186,10 @@ public sealed class TournamentTests : IDisposable
         // A start may take the cloud's copy of the save over, and begin again from the splash with it.
         Host.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
         Host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && LoadingScreen.Instance is { IsBusy: false }, what: "the player is home");
-        Home();
+        if (visitHome)
+        {
+            Home();
+        }
     }
 
     /// <summary>Back on the home screen, whose icons ask for the tournaments afresh.</summary>

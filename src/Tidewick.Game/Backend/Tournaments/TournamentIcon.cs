@@ -30,12 +30,22 @@ public abstract class TournamentIcon : Component
     /// <summary>The icon of tournament 1 or 2 on the home screen, if one is there.</summary>
     public static TournamentIcon? Of(int number) => number == 1 ? Tournament1Icon.Instance : Tournament2Icon.Instance;
 
+    /// <summary>Set up before the player was signed in, so from the device alone: it is set up again once the sign-in comes.</summary>
+    public bool SetUpOffline { get; private set; }
+
     public virtual void Init()
     {
         if (!Manager.IsUnlocked)
         {
             Node.Active = false;
             return;
+        }
+
+        var hub = BackendServiceManager.Instance;
+        SetUpOffline = !hub.IsAuthenticated || !hub.IsInternetReachable;
+        if (SetUpOffline && hub.Node.Get<TournamentSignInWatch>() is null)
+        {
+            hub.Node.Add<TournamentSignInWatch>();
         }
 
         ranked = false;
@@ -217,6 +227,21 @@ public abstract class TournamentIcon : Component
         PopupManager.Instance?.OpenPopup(TournamentLook.Intro(Number), [Manager.Config.QualificationInfiniteLivesDuration, running.EndTime]);
         UiSound.PopupOpen();
         TournamentLook.LogVisit(Manager, running, "intro_popup");
+    }
+}
+
+/// <summary>Sets up again the tournament icons that were set up before the player was signed in, as at the start of the game.</summary>
+internal sealed class TournamentSignInWatch : Component
+{
+    protected override void Update()
+    {
+        foreach (var icon in (TournamentIcon?[])[Tournament1Icon.Instance, Tournament2Icon.Instance])
+        {
+            if (icon is { SetUpOffline: true } && BackendServiceManager.Instance is { IsAuthenticated: true, IsInternetReachable: true })
+            {
+                icon.Init();
+            }
+        }
     }
 }
 

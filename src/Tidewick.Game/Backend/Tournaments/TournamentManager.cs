@@ -77,8 +77,8 @@ public abstract class TournamentManager
         }
     }
 
-    /// <summary>A tournament runs now that the levels win points for.</summary>
-    public bool HasCurrentTournament => m_currentTournament is { HasEnded: false };
+    /// <summary>A tournament runs now that the player has come far enough to take part in: the levels win points for it.</summary>
+    public bool HasCurrentTournament => m_currentTournament is { HasEnded: false } && IsUnlocked;
 
     /// <summary>The tournament concerned: the running one, else the ended one.</summary>
     public string Id => (m_currentTournament ?? m_oldTournamentData)?.TournamentId ?? "";

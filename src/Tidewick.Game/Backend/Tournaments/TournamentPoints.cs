@@ -26,7 +26,7 @@ internal sealed class TournamentPoints(int number, EventToken token)
 
     private void Prepare()
     {
-        Bridged = Manager.HasCurrentTournament && Manager.IsUnlocked ? Earned() : 0;
+        Bridged = Manager.HasCurrentTournament ? Earned() : 0;
     }
 
     private int Earned()

@@ -15,6 +15,11 @@ internal sealed class MetaEventShots : IShotSet
     [
         Shot("meta-home-icon", Regatta, _ => { }),
         Shot("meta-list", Regatta, host => Progress(host, levels: 5, currency: 9, [4, 1, 0], () => host.Open(META_EVENT_POPUP))),
+        Shot("meta-list-french", Regatta, host =>
+        {
+            LanguageManager.Instance.ChangeLanguage(SystemLanguage.French);
+            Progress(host, levels: 5, currency: 9, [4, 1, 0], () => host.Open(META_EVENT_POPUP));
+        }),
         Shot("meta-list-puffins", Puffins, host => Progress(host, levels: 1, currency: 3, [0, 0], () => host.Open(META_EVENT_POPUP))),
         .. Stages(Regatta, 3),
         .. Stages(Puffins, 2),

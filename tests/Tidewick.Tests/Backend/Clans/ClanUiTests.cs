@@ -219,6 +219,34 @@ public sealed class ClanUiTests
         Assert.Equal(0, rules.RequiredLevel);
     }
 
+    [Theory]
+    [InlineData(14, 10, 0, "strPassLevelUnlockClan")]
+    [InlineData(30, 50, 0, "strClanIsFull")]
+    [InlineData(30, 49, 31, "strLevelNotEnoughForThisClan")]
+    [InlineData(30, 49, 30, null)]
+    public void AClanSaysWhyItCannotBeJoinedBeforeAnythingIsAsked(int level, int members, int required, string? refusal)
+    {
+        using var host = MenuDriver.Home(() => UserData.Current.CurrentMatchThreeLevel = level);
+        var popup = (ClanInfoPopup)host.Open(eGamePopups.CLAN_INFO_POPUP, new ClanInfo(new TeamResponseData
+        {
+            id = "7",
+            name = "Gulls",
+            memberCount = members,
+            isPublic = true,
+            metadata = [new("requiredLevel", $"{required}")],
+        }));
+        host.Run(3);
+
+        foreach (var press in new Action[] { popup.JoinBtnDelegate, popup.ApplyBtnDelegate })
+        {
+            press();
+            var said = TextFeedbackManager.Instance?.Message;
+            // Past the limits the service is asked, and offline it says no.
+            Assert.Equal(Texts.Format(refusal ?? "strClanRequestFailed", LoadedGameConfigurations.Instance.MiscellaneousConfigs.ClanConfigsData.UnlockLevel), said);
+            host.Run(3);
+        }
+    }
+
     [Fact]
     public void HelpingAgainWaitsTheMinutesBegun() =>
         Assert.Equal(31, ClanTime.MinutesUntil(WallClock.UtcNow.AddMinutes(30.5)));

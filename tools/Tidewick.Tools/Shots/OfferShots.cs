@@ -14,6 +14,13 @@ internal sealed class OfferShots : IShotSet
         Of("launch", () => AtHome(held: false), seconds: 1.2f),
         Of("universal", () => Opened(eOfferType.UNIVERSAL)),
         Of("player", () => Opened(eOfferType.PLAYER_SPECIFIC_V2)),
+        Of("starter-french", () =>
+        {
+            var host = AtHome(held: true);
+            LanguageManager.Instance.ChangeLanguage(SystemLanguage.French);
+            OffersManager.Instance.Open(eOfferType.PLAYER_SPECIFIC, placement: null);
+            return host;
+        }),
         Of("bought", () => Opened(eOfferType.UNIVERSAL).TapThrough("Buy", "strStoreSheetBuy"), seconds: 2.5f),
         Of("one-time-close", () => Opened(eOfferType.ONE_TIME_SURFACE).TapThrough("Close"), seconds: 0.8f),
         Of("shop", () => AtHome(held: true).TapThrough("CoinsPanel")),

@@ -13,13 +13,27 @@ internal sealed class ClanShots : IShotSet
 {
     public IEnumerable<Shot> Shots =>
     [
-        Tab("no-clan", null, clan: false),
-        Tab("search", "strClanSearch", clan: false),
-        Tab("create", "strClanCreate", clan: false),
-        Tab("chat", "strClanChat", clan: true),
-        Tab("members", "strClanMembers", clan: true),
-        Tab("locked", null, clan: false, () => UserData.Current.CurrentMatchThreeLevel = 3),
-        Tab("coming-soon", null, clan: false, () => LoadedGameConfigurations.Instance.MiscellaneousConfigs.FeatureSwitchConfig.ClanEnabled = false),
+        Tab("no-clan", null),
+        Tab("search", "strClanSearch"),
+        Tab("create", "strClanCreate"),
+        new("clans/chat", () =>
+        {
+            // A simulated clan of the game's own server, with a feed that shows every kind of row.
+            var host = InSimulatedClan();
+            ClanStage.HoldFeed();
+            ClanScreen.Instance!.Chat.UpdateChatList();
+            host.Run(0.8f);
+            return host;
+        }),
+        new("clans/members", () =>
+        {
+            var host = InSimulatedClan();
+            host.TapOn("strClanMembers");
+            host.Run(0.8f);
+            return host;
+        }),
+        Tab("locked", null, () => UserData.Current.CurrentMatchThreeLevel = 3),
+        Tab("coming-soon", null, () => LoadedGameConfigurations.Instance.MiscellaneousConfigs.FeatureSwitchConfig.ClanEnabled = false),
         new("clans/info", () =>
         {
             var host = AtTab();
@@ -59,7 +73,7 @@ internal sealed class ClanShots : IShotSet
     /// <summary>The clan tab of a player without a clan, once the suggestions have come.</summary>
     private static HeadlessHost AtTab()
     {
-        var host = ClanStage.Home(inClan: false);
+        var host = ClanStage.Home();
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
         host.Run(0.2f);
         host.TapOn("strClanTab");
@@ -80,9 +94,9 @@ internal sealed class ClanShots : IShotSet
         return host;
     }
 
-    private static Shot Tab(string name, string? page, bool clan, Action? change = null) => new($"clans/{name}", () =>
+    private static Shot Tab(string name, string? page, Action? change = null) => new($"clans/{name}", () =>
     {
-        var host = ClanStage.Home(clan, change);
+        var host = ClanStage.Home(change);
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
         host.Run(0.2f);
         host.TapOn("strClanTab");
@@ -100,7 +114,7 @@ internal sealed class ClanShots : IShotSet
 /// <summary>A player at home with the game's own server, and maybe a sample clan with its feed.</summary>
 internal static class ClanStage
 {
-    public static HeadlessHost Home(bool inClan, Action? change = null)
+    public static HeadlessHost Home(Action? change = null)
     {
         var host = MenuDriver.Home(() =>
         {
@@ -116,22 +130,16 @@ internal static class ClanStage
             SocialShots.WaitReal(host, () => BackendServiceManager.Instance.IsAuthenticated && BackendBase.teamServiceClient is not null);
         }
 
-        if (inClan)
-        {
-            Hold(host);
-        }
 
         return host;
     }
 
-    /// <summary>Puts the sample clan and its feed in the team manager, as if the service had answered.</summary>
-    public static void Hold(HeadlessHost host)
+    /// <summary>Puts a feed with every kind of row in the team manager, as if the service had sent it.</summary>
+    public static void HoldFeed()
     {
         var me = BackendServiceManager.Instance.UserId;
         var now = WallClock.UtcNow;
-        var teams = TeamManager.Instance;
-        teams.TakeMyTeam(new UserTeamResponseData { team = SampleTeam(me, now), gifting = new() { nextRequest = now.AddMinutes(-1) } });
-        teams.TakeActivities(new TeamActivitiesResponseData
+        TeamManager.Instance.TakeActivities(new TeamActivitiesResponseData
         {
             activities =
             [
@@ -143,30 +151,7 @@ internal static class ClanStage
             requesters = [new LivesRequestData { id = "r3", name = "Mateus <b>", requested = now.AddMinutes(-10), helpCount = 2 }],
             joinRequests = [new JoinRequestData { id = "r9", name = "Selin", requestedAt = now.AddMinutes(-5) }],
         }, me);
-        host.Run(0.1f);
     }
-
-    public static TeamResponseData SampleTeam(string owner, DateTime now) => new()
-    {
-        id = "sample",
-        name = "Harbour Lights",
-        memberCount = 6,
-        isPublic = true,
-        helpCount = 14,
-        metadata = [new("badge", "clan_badge_14"), new("desc", "Friendly crew, we help every day."), new("requiredLevel", "50")],
-        members =
-        [
-            Member(owner, "Robin", 131, 1520, TeamRoleData.Owner, now),
-            Member("r2", "Nora", 166, 1390, TeamRoleData.Member, now.AddMinutes(-12)),
-            Member("r3", "Mateus <b>", 159, 1205, TeamRoleData.Member, now.AddHours(-3)),
-            Member("r4", "Diego", 157, 980, TeamRoleData.Member, now.AddDays(-1)),
-            Member("r5", "", 88, 0, TeamRoleData.Member, now.AddDays(-2)),
-            Member("r6", "Ava Lee", 0, 310, TeamRoleData.Member, now.AddDays(-4)),
-        ],
-    };
-
-    private static TeamMemberData Member(string id, string name, int level, int stars, string role, DateTime seen) =>
-        new() { id = id, name = name, level = level, stars = stars, role = new() { id = role }, lastOnline = seen, helpCount = stars % 7 };
 
     private static TeamActivityData Activity(string id, int kind, string sender, string name, string message, DateTime at) =>
         new() { id = id, kind = kind, senderId = sender, senderName = name, message = message, sentAt = at };

@@ -2,6 +2,7 @@ using Tidewick.Desktop;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
+using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using Tidewick.Wire;
@@ -89,6 +90,22 @@ public sealed class TeamManagerTests : IDisposable
         Assert.Null(Teams.MyClan);
         Assert.Null(Answer<ClanInfo?>(host, done => Teams.GetTeam(found.ClanId, done)));
         Assert.Empty(bo.Failures);
+    }
+
+    [Fact]
+    public void ADeletedProfileTakesItsClanAndItsUnreadCountWithIt()
+    {
+        using var host = Computer();
+        var bo = Wait(host, server.Player("bo"));
+        Assert.True(Answer<bool>(host, done => Teams.CreateTeam("Net Menders", "clan_badge_5", "", eClanType.Closed, 0, done)));
+        Wait(host, bo.Teams.JoinTeam(Teams.MyClan!.ClanId, "Bo", 25, 9));
+        Assert.True(Answer<bool>(host, done => Teams.GetTeamActivities(Me, done)));
+        Assert.Equal(1, Teams.TeamNotificationCount);
+
+        // The next player starts below the clans' level, so no fetch of the team would ever replace what was held.
+        Array.ForEach(["SettingsButton", "strDeleteProfile", "Confirm"], host.TapOn);
+        host.RunUntilReal(() => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.ONE_ACTION_POPUP);
+        Assert.Equal((null, false, 0, 0), (Teams.MyClan, Teams.IsDataLoaded, Teams.TeamActivities.Count, Teams.TeamNotificationCount));
     }
 
     [Fact]

@@ -206,7 +206,7 @@ public sealed class LeagueManagerTests : IDisposable
             online = new OnlineServices(server.Client(), TestServer.IdentityKey, Outside.Credentials, server.Clock);
             online.Install();
             Outside.GameServer = transport = new HeldServer(Outside.GameServer) { Seed = seed };
-            UserData.Current.CurrentMatchThreeLevel = 101;
+            UserData.Current.CurrentMatchThreeLevel = LevelSession.BuiltInLevels + 1;
             UserData.Current.SetPlayerName("Robin");
         }, new HeadlessOptions { DataFolder = folder, Clock = new ManualClock { UtcNow = TestServer.Monday } });
         host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated);

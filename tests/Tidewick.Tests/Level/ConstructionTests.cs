@@ -78,16 +78,17 @@ public sealed class ConstructionTests
     }
 
     [Theory]
-    [InlineData(null, "Levels/101: there is no such level")]
-    [InlineData("SIZE 2/2\nLIMIT many", "Levels/101:2: 'many'")]
-    [InlineData("SIZE 1/1\nCOLOR LIMIT 3\n10\n9,0", "Levels/101: Item Prob Data")]
+    [InlineData(null, ": there is no such level")]
+    [InlineData("SIZE 2/2\nLIMIT many", ":2: 'many'")]
+    [InlineData("SIZE 1/1\nCOLOR LIMIT 3\n10\n9,0", ": Item Prob Data")]
     public void A_broken_level_is_logged_costs_no_life_and_leads_home(string? text, string logged)
     {
         // Past the built-in levels, where none can stand in for a level that the bundle lacks or breaks.
-        using var host = MenuDriver.Home(() => UserData.Current.CurrentMatchThreeLevel = 101);
-        LocalDataManager.Instance!.LoadLevelAssets(LevelSession.BundleOf(text is null ? 1 : 101, text ?? ""));
+        int past = LevelSession.BuiltInLevels + 1;
+        using var host = MenuDriver.Home(() => UserData.Current.CurrentMatchThreeLevel = past);
+        LocalDataManager.Instance!.LoadLevelAssets(LevelSession.BundleOf(text is null ? 1 : past, text ?? ""));
         int lives = UserData.Current.Lives.LivesCount;
-        host.ExpectError(logged);
+        host.ExpectError($"Levels/{past}{logged}");
 
         LoadingScreen.Instance!.LoadingAction(loadMeta: false);
         host.RunUntil(() => host.Errors.Count > 0);

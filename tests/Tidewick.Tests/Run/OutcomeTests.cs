@@ -222,7 +222,8 @@ public sealed class OutcomeTests
     public void A_level_that_cannot_be_read_is_reported_and_never_starts()
     {
         // Past the built-in levels, where none can stand in for it.
-        using var game = LevelSession.Load(new LevelSetup { Number = 101, Text = "SIZE many/9", Prepare = host => host.ExpectError("Levels/101") });
+        int past = LevelSession.BuiltInLevels + 1;
+        using var game = LevelSession.Load(new LevelSetup { Number = past, Text = "SIZE many/9", Prepare = host => host.ExpectError($"Levels/{past}") });
 
         game.Host.Run(2);
 

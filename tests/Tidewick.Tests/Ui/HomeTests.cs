@@ -86,7 +86,15 @@ public sealed class HomeTests
         LevelManager.Instance!.Limit = 300;
         Assert.True(new Bot(host).PlayToEnd());
         host.TapOn("Collect");
-        host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && !MetaIngameDataBridge.levelCompleted);
+
+        // Far along the road a win can bring a reward box or an event's first showing on the way home.
+        bool AtHome() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && !MetaIngameDataBridge.levelCompleted;
+        for (int popups = 0; popups < 5 && !host.TryRunUntil(AtHome, timeoutSeconds: 10); popups++)
+        {
+            host.TapOn(new Sight().FirstOf(["Tap", "strPowerRushGotIt", "Close"])?.Name ?? "Tap");
+        }
+
+        host.RunUntil(AtHome);
         Drain(host);
 
         Assert.Equal(last + 1, Player.CurrentMatchThreeLevel);

@@ -3,6 +3,7 @@ using System.Text;
 using Tidewick.Game.Board;
 using Tidewick.Game.Data;
 using Tidewick.Game.Run;
+using Tidewick.Game.Tutorial;
 using Tidewick.Services;
 
 namespace Tidewick.Tools.Driving;
@@ -49,6 +50,10 @@ internal sealed class LevelSession : IDisposable
 
     /// <summary>Loads the level scene and steps no further.</summary>
     public static LevelSession Load(LevelSetup setup) => Open(setup, _ => { });
+
+    /// <summary>How many levels the game ships with; past them only a downloaded level can be played.</summary>
+    public static int BuiltInLevels =>
+        ConfigJson.TryRead<APFTUEScriptData>(Content.ReadText($"configs/{eGameConfigurations.APFTUE_SCRIPT_CONFIG}.json"))!.MaxLevels;
 
     /// <summary>A downloaded set of levels that holds just this one.</summary>
     public static ContentBundle BundleOf(int number, string text) => BundleOf(($"{number}.txt", text));

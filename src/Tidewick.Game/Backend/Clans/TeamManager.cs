@@ -264,8 +264,9 @@ public sealed class TeamManager
 
             if (teamActivities.Find(activity => activity.MessageID == requesterId && activity.MessageType == eClanMessageType.AskLives) is { LifeSent: false } asked)
             {
-                // The chat row counts the life on the request itself.
+                // The request in the feed counts the life at once, so its row shows it before the feed is read again.
                 asked.LifeSent = true;
+                asked.LivesReceivedCount++;
                 LowerNotificationCount();
             }
 

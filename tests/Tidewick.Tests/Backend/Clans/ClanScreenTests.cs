@@ -93,6 +93,7 @@ public sealed class ClanScreenTests : IDisposable
         host.TapOn("Help");
         host.RunUntilReal(() => UserData.Current.CoinsCount == coins + Config.LivesHelpReward);
         Assert.Null(new Sight()["Help"]);
+        Assert.Equal("1/5", Screen.Chat.Rows[bo.Id.ToString()].Require<RequestLifePanel>().Received);
         Assert.Contains(Wait(host, bo.Teams.GetMyTeam("Bo", 40, 3))!.gifting!.gifters!, gift => gift.id == Me);
 
         // The leader takes Bo off the crew, then leaves the clan.

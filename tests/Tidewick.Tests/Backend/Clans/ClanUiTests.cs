@@ -135,6 +135,32 @@ public sealed class ClanUiTests
         Assert.Equal(0, popup.MemberRows);
     }
 
+    [Theory]
+    [InlineData(true, false, false, "Counting", "strCollectStarsToOpenClanChest")]
+    [InlineData(true, false, true, "Counting", "strAlreadyOpenedClanChest")]
+    [InlineData(true, true, false, "Open", "strClanChestTargetAchieved")]
+    [InlineData(true, true, true, "Finished", "strAlreadyOpenedClanChest")]
+    [InlineData(false, false, false, "Finished", "strClanChestFailed")]
+    [InlineData(false, false, true, "Finished", "strClanChestFailed")]
+    [InlineData(false, true, false, "Open", "strClanChestTargetAchieved")]
+    [InlineData(false, true, true, "Finished", "strAlreadyOpenedClanChest")]
+    public void TheChestPopupShowsWhereTheWeekStands(bool running, bool achieved, bool collected, string shown, string status)
+    {
+        using var host = MenuDriver.Home();
+        ClanChestEventManager.Instance.EventInfo = new ClanChestEventInfo(new ClanChestResponseData
+        {
+            weekId = "2026-W53",
+            endsAt = WallClock.UtcNow.AddHours(running ? 5 : -1),
+            targetStars = 100,
+            currentStars = achieved ? 100 : 99,
+            collected = collected,
+        });
+        var popup = (ClanChestEventPopup)host.Open(eGamePopups.CLAN_CHEST_EVENT_POPUP);
+
+        Assert.Equal((shown == "Counting", shown == "Finished", shown == "Open"), (popup.Counting, popup.Finished, popup.CanOpen));
+        Assert.Equal(Texts.Format(status, 100), popup.Status);
+    }
+
     [Fact]
     public void AChestKeptInTheSaveIsReadWithinSenseAndRemembersBeingOpened()
     {

@@ -55,11 +55,12 @@ public sealed partial class ClanChestEventPopup : BasePopup
         timerPanel.Active = running && !achieved;
         openBtnObj.Active = achieved && !collected;
         finishPanel.Active = !timerPanel.Active && !openBtnObj.Active;
+        // A week that ended short of its target reads as missed, even for a player who opened another clan's chest.
         clanChestStatusTxt.Text = Texts.Format(
-            collected ? "strAlreadyOpenedClanChest"
+            !running && !achieved ? "strClanChestFailed"
+            : collected ? "strAlreadyOpenedClanChest"
             : achieved ? "strClanChestTargetAchieved"
-            : running ? "strCollectStarsToOpenClanChest"
-            : "strClanChestFailed",
+            : "strCollectStarsToOpenClanChest",
             chest?.TargetStars ?? 0);
         if (timerPanel.Active)
         {

@@ -1,4 +1,5 @@
 using Tidewick.Desktop;
+using Tidewick.Engine;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.LevelFlow;
@@ -10,11 +11,19 @@ using TestServer = Tidewick.Tests.Server.TestServer;
 
 namespace Tidewick.Tests.Backend;
 
-/// <summary>Both tournaments against the game's own server in this process, on a clock that the test moves for the game and the server alike.</summary>
+/// <summary>
+/// Both tournaments against the game's own server in this process, on a clock that the test moves for the game and the server alike.
+/// The game stands still while the server works on an answer, so a slow machine sees the same frames as a fast one.
+/// </summary>
 public sealed class TournamentTests : IDisposable
 {
     private const string Pearls = "Pearl-20261228", Trophies = "DTrophy-20261230";
 
+    /// <summary>Game time in which every answered wait here is over, and the most a win's collection may take.</summary>
+    private const float GameSeconds = 60;
+
+    /// <summary>Only for a server that has stopped answering: it bounds no frame.</summary>
+    private static readonly TimeSpan ServerPatience = TimeSpan.FromMinutes(2);
 
     private readonly TestServer server = Task.Run(() => TestServer.Start("sqlite")).GetAwaiter().GetResult();
     private readonly ManualClock clock = new() { UtcNow = TestServer.Monday };
@@ -67,9 +76,9 @@ public sealed class TournamentTests : IDisposable
         var coins = Player.CoinsCount;
         var prize = Pearl.Config.Rewards[0];
         Host.TapOn("Tournament1Icon");
-        Host.RunUntilReal(() => new Sight()["strClaim"] is not null);
+        Answered(() => new Sight()["strClaim"] is not null);
         Host.TapOn("strClaim");
-        Host.RunUntilReal(() => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
+        Answered(() => PopupManager.Instance?.TopPopup()?.Popup == eGamePopups.TOURNAMENT1_REWARD_POPUP);
         Host.Run(0.3f);
 
         // The chest is still shut, and the prize is already the player's.
@@ -115,7 +124,7 @@ public sealed class TournamentTests : IDisposable
         Pearl.PostScore(2, null, dontPostZero: true);
         Host.Run(0.2f);
         transport.Held = false;
-        Host.RunUntilReal(() => Pearl.Posting.IsCompleted);
+        Answered(() => Pearl.Posting.IsCompleted);
 
         Assert.Equal((10, 0), (OwnScore(Pearls), Pearl.CachedScore));
 
@@ -126,7 +135,7 @@ public sealed class TournamentTests : IDisposable
         Host.Away(TimeSpan.FromSeconds(30));
         Host.Run(0.9f);
         Assert.Equal(4, Pearl.CachedScore);
-        Host.RunUntilReal(() => Pearl.CachedScore == 0 && transport.Pending == 0);
+        Answered(() => Pearl.CachedScore == 0 && transport.Pending == 0);
         Assert.Equal((14, 0), (OwnScore(Pearls), Pearl.CachedScore));
     }
 
@@ -169,7 +178,7 @@ public sealed class TournamentTests : IDisposable
     public void AnIconSetUpBeforeTheSignInShowsItsTournamentOnceTheSignInComes()
     {
         Start(visitHome: false);
-        Host.RunUntilReal(() => Tournament1Icon.Instance is { Node.Active: true, SetUpOffline: false });
+        Answered(() => Tournament1Icon.Instance is { Node.Active: true, SetUpOffline: false });
         Assert.Equal(Pearls, Pearl.CurrentTournament?.TournamentId);
     }
 
@@ -184,6 +193,7 @@ public sealed class TournamentTests : IDisposable
             Preferences.SetInt("PowerRushDisabled", 1);
         }, new HeadlessOptions { DataFolder = folder, Clock = clock });
         // A start may take the cloud's copy of the save over, and begin again from the splash with it.
+        // The sign-in goes past the held transport, so only here does the game step while it waits.
         Host.RunUntilReal(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
         Host.RunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && LoadingScreen.Instance is { IsBusy: false }, what: "the player is home");
         if (visitHome)
@@ -198,7 +208,7 @@ public sealed class TournamentTests : IDisposable
         MainUI.Instance!.RedirectToScreen(eGameScreens.HOME);
         Tournament1Icon.Instance?.Init();
         Tournament2Icon.Instance?.Init();
-        Host.RunUntilReal(() => transport!.Pending == 0);
+        Answered(() => transport!.Pending == 0);
         Host.Run(0.5f);
     }
 
@@ -210,10 +220,10 @@ public sealed class TournamentTests : IDisposable
         Host.EnterLevel().Win().TapThrough("Collect");
         Host.AwaitHome();
         var (prizes, quiet) = (0, 0);
-        for (var deadline = DateTime.UtcNow.AddSeconds(30); DateTime.UtcNow < deadline;)
+        for (var glance = 0; glance < GameSeconds * 10; glance++)
         {
+            AwaitAnswers();
             Host.Run(0.1f);
-            Thread.Sleep(2);
             var front = PopupManager.Instance?.TopPopup();
             if (front?.Popup is eGamePopups.TOURNAMENT1_REWARD_POPUP or eGamePopups.TOURNAMENT2_REWARD_POPUP
                 && front.Node.FindDeep("Tap")!.Require<Button>().Interactable)
@@ -243,11 +253,30 @@ public sealed class TournamentTests : IDisposable
         throw new TimeoutException($"The collection did not end: {PopupManager.Instance?.TopPopup()?.Popup} is in front.");
     }
 
+    /// <summary>Steps the game until the condition holds, each frame only once the server has answered every call.</summary>
+    private void Answered(Func<bool> condition)
+    {
+        for (var frames = (int)(GameSeconds * GameTime.FramesPerSecond); !condition(); frames--)
+        {
+            Assert.True(frames > 0, $"Still not true after {GameSeconds} s of game time.");
+            AwaitAnswers();
+            if (!condition())
+            {
+                Host.Step();
+            }
+        }
+    }
+
+    /// <summary>Waits in real time, without a frame, for the calls in flight; a held transport keeps its answers for the test.</summary>
+    private void AwaitAnswers() => Assert.True(
+        SpinWait.SpinUntil(() => transport is null || transport.Held || transport.Pending == 0, ServerPatience),
+        "The server did not answer.");
+
     private void Await(Action<Action<bool>> call)
     {
         var answered = false;
         call(_ => answered = true);
-        Host.RunUntilReal(() => answered);
+        Answered(() => answered);
     }
 
     private void Advance(TimeSpan span)
@@ -285,10 +314,11 @@ public sealed class TournamentTests : IDisposable
             Interlocked.Increment(ref pending);
             try
             {
-                var answer = await (Broken ? broken : real).Call<TResult>(service, endpoint, arguments);
+                // Away from the game's frames, so that the answer comes whether or not the game steps meanwhile.
+                var answer = await Task.Run(() => (Broken ? broken : real).Call<TResult>(service, endpoint, arguments)).ConfigureAwait(false);
                 while (Held)
                 {
-                    await Task.Delay(5);
+                    await Task.Delay(5).ConfigureAwait(false);
                 }
 
                 return answer;

@@ -121,6 +121,20 @@ public sealed class MetaEventFlowTests : FlowTest
     }
 
     [Fact]
+    public void AnAreasRewardCanBeContinuedEvenWhenItsBundleHasNoPostcard()
+    {
+        Start(FlowDriver.Winnable);
+        Manager.Bundle = null;
+        var continued = false;
+        PopupManager.Instance!.OpenPopup(
+            eGamePopups.META_EVENT_STAGE_REWARD_POPUP, [new GenericRewardData { CoinReward = 100 }, 0, (Action)(() => continued = true)], forceOpen: true);
+        Host.Run(2);
+        Host.TapThrough("Continue").Run(1);
+        Assert.True(continued);
+        Assert.Null(Front);
+    }
+
+    [Fact]
     public void ThePopupOfARunThatHasJustEndedClosesByItself()
     {
         Start(FlowDriver.Winnable);

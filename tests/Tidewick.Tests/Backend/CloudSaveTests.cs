@@ -132,8 +132,9 @@ public sealed class CloudSaveTests
     [Fact]
     public void OneDownloadIsSettledAtATime()
     {
+        // The held download is let go by the test itself: a short timeout would end it first on a busy machine.
         var server = new CloudInMemory { Held = new() };
-        using var host = Signing(server);
+        using var host = Signing(server, TimeSpan.FromSeconds(30));
         host.RunUntil(() => server.Downloads == 1);
 
         bool? second = null;
@@ -146,9 +147,9 @@ public sealed class CloudSaveTests
         async void AskAgain() => second = await BackendContextManager.Instance.CloudProfileDataManager.DownloadProfileData();
     }
 
-    private static HeadlessHost Signing(CloudInMemory server) => MenuDriver.Home(() =>
+    private static HeadlessHost Signing(CloudInMemory server, TimeSpan? timeout = null) => MenuDriver.Home(() =>
     {
-        BackendBase.CallTimeout = TimeSpan.FromSeconds(0.2);
+        BackendBase.CallTimeout = timeout ?? TimeSpan.FromSeconds(0.2);
         Outside.GameServer = server;
         UserData.Current.CurrentMatchThreeLevel = 20;
     });

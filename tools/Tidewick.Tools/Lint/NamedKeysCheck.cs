@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Tidewick.Game;
 
 namespace Tidewick.Tools.Lint;
 
@@ -11,6 +12,7 @@ internal sealed partial class NamedKeysCheck : ILintCheck
         var textIds = Checkout.Files("content/texts/en", "*.json").SelectMany(KeysOf)
             .Concat(Checkout.Files("content/configs", "*_LANG.json").SelectMany(EnglishIdsOf)).ToHashSet();
         var artAreas = Directory.EnumerateDirectories(Path.Combine(Content.Root, "art")).Select(Path.GetFileName).ToHashSet();
+        var templates = TemplateKeys();
         foreach (var path in Checkout.Files("src/Tidewick.Game", "*.cs").Concat(Checkout.Files("content", "*.json")))
         {
             foreach (var (index, line) in File.ReadLines(path).Index().Where(line => !line.Item.TrimStart().StartsWith("//")))
@@ -24,13 +26,26 @@ internal sealed partial class NamedKeysCheck : ILintCheck
                 foreach (Match key in SpriteKey().Matches(line))
                 {
                     // Sounds share some folder names with the art, and have a check of their own.
-                    if (artAreas.Contains(key.Groups["area"].Value) && !Sprite.Exists(key.Value) && !path.EndsWith("SoundCatalogue.cs"))
+                    if (artAreas.Contains(key.Groups["area"].Value) && !Sprite.Exists(key.Value) && !templates.Contains(key.Value)
+                        && !path.EndsWith("SoundCatalogue.cs"))
                     {
                         yield return new(place, $"no sprite has the key \"{key.Value}\"");
                     }
                 }
             }
         }
+    }
+
+    /// <summary>The built-in templates, whose keys may share a folder name with the art ("offer/OfferPack").</summary>
+    private static HashSet<string> TemplateKeys()
+    {
+        if (Templates.Keys.Count == 0)
+        {
+            using var host = new HeadlessHost(TidewickGame.Register);
+            return [.. Templates.Keys];
+        }
+
+        return [.. Templates.Keys];
     }
 
     private static List<string> KeysOf(string path)

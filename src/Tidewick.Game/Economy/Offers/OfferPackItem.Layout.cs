@@ -3,10 +3,10 @@ using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Economy;
 
-// The built-in rows "OfferPack" (the shops) and "OfferPackPrefailed" (the out-of-moves carousel, narrower and lower).
+// The built-in rows "offer/OfferPack" (the shops) and "offer/OfferPackPrefailed" (the out-of-moves carousel, narrower and lower).
 public sealed partial class OfferPackItem
 {
-    public const string ShopTemplate = "OfferPack", PrefailedTemplate = "OfferPackPrefailed";
+    public const string ShopTemplate = "offer/OfferPack", PrefailedTemplate = "offer/OfferPackPrefailed";
 
     private const float EntrySize = 74, Height = 300;
 

@@ -30,4 +30,22 @@ public sealed class PlayerTests
 
         Assert.Contains(complaint, Assert.Throws<PlayerWrongedException>(player.Rest).Message);
     }
+
+    [Fact]
+    public void PastTheLastMainLevelTheyRestAtHomeAndThenJoinTheLeagueAndWinItsFirstStage()
+    {
+        using var league = LeagueDriver.Start();
+        var player = new Player(new Sitting(league.Host), seed: 1);
+        player.Rest();
+        Assert.False(LeagueDriver.Leagues.IsLeagueActive);
+
+        // Each glance is a fifth of a second or more of the game's time, and the player complains after a while of getting nowhere.
+        for (var glances = 0; UserData.Current.CurrentLeagueStage == 1; glances++)
+        {
+            Assert.True(glances < 100_000, "The first stage is still not won.");
+            player.Act();
+        }
+
+        Assert.Equal((true, 2), (LeagueDriver.Leagues.IsLeagueActive, UserData.Current.CurrentLeagueStage));
+    }
 }

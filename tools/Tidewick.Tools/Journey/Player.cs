@@ -24,8 +24,12 @@ internal sealed class Player(Sitting sitting, int seed)
     private static readonly string[] WaysOn =
     [
         "strAgreeAndPlay", "strBackToWelcome", "Stay", "strPlayOn", "Resume", "TapToReturn", "Collect", "Next", "Tap", "TapToContinue",
-        "strClaim", "strCollect", "strUnlockArea", "Play", "Cancel", "Action", "strOK", "strContinue", "strBackToHarbour", "Close", "Dim",
+        "strClaim", "strCollect", "strUnlockArea", "LeagueEnter", "Play", "Cancel", "Action", "strOK", "strContinue", "strBackToHarbour",
+        "Close", "Dim",
     ];
+
+    /// <summary>What stands where the play button was: past the last main level, the way into the league and back to it.</summary>
+    private static readonly string[] PlayButtons = ["PlayButton", "strEnterLeague", "strLeague"];
 
     private readonly TutorialFollower pupil = new(sitting.Host);
     private RandomSource random = new(seed);
@@ -74,7 +78,7 @@ internal sealed class Player(Sitting sitting, int seed)
         }
 
         isResting = false;
-        if (IsAtLeisure && new Sight() is var sight && sight["PlayButton"] is not null)
+        if (IsAtLeisure && new Sight() is var sight && sight.FirstOf(PlayButtons) is not null)
         {
             sitting.Standing.MustBeShown(sight);
         }
@@ -119,7 +123,7 @@ internal sealed class Player(Sitting sitting, int seed)
             sitting.Note("tap through the dialogue");
             Host.Tap(VillageDriver.OpenMap);
         }
-        else if (sight["PlayButton"] is { } play && PopupManager.Instance?.IsPopupOpenedOrOpening() != true)
+        else if (sight.FirstOf(PlayButtons) is { } play && PopupManager.Instance?.IsPopupOpenedOrOpening() != true)
         {
             RunErrand(sight, play);
         }

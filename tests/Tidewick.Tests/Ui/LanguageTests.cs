@@ -3,6 +3,7 @@ using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
+using Tidewick.Tools.Lint;
 
 namespace Tidewick.Tests.Ui;
 
@@ -67,6 +68,37 @@ public sealed class LanguageTests : IDisposable
             where !Font.Of(weight).Draws(letter.Value)
             select $"{weight} {letter}");
     }
+
+    [Theory]
+    [InlineData("Level {0}", "Niveau {0}", "")]
+    [InlineData("{0} of {1}", "{1} sur {0}", "")]
+    [InlineData("Buy <sprite=icons/coin>{0}", "Acheter <sprite=icons/coin>{0}", "")]
+    [InlineData("Score %n points", "Marque %n points", "")]
+    [InlineData("Level {0}", "Niveau", "holds no placeholder where the English one holds {0}.")]
+    [InlineData("Ends in {0}", "Fin dans {0:N0}", "holds {0:N0} where the English one holds {0}.")]
+    [InlineData("<color=#d01a2a>{0}</color>!", "{0} !", "English one holds <color=#d01a2a> {0} </color>.")]
+    [InlineData("Play", "Jouer {0}", "holds {0} where the English one holds no placeholder.")]
+    [InlineData("Play", null, "no French text has the id \"strId\"")]
+    public void ATranslationKeepsEveryPlaceholderAndTagOfItsEnglishText(string english, string? french, string fault)
+    {
+        Dictionary<string, string> translated = french is null ? [] : new() { ["strId"] = french };
+        var faults = TranslationsCheck.Faults(new Dictionary<string, string> { ["strId"] = english }, translated, "French").ToList();
+
+        if (fault.Length == 0)
+        {
+            Assert.Empty(faults);
+        }
+        else
+        {
+            Assert.Contains(fault, Assert.Single(faults));
+        }
+    }
+
+    [Fact]
+    public void ATranslatedIdThatEnglishNoLongerHasIsLeftOver() =>
+        Assert.Equal(
+            ["the German id \"strGone\" has no English text any more."],
+            TranslationsCheck.Faults(new Dictionary<string, string> { ["strKept"] = "Kept" }, new Dictionary<string, string> { ["strKept"] = "Behalten", ["strGone"] = "Weg" }, "German"));
 
     private static void SwitchTo(HeadlessHost host, string language, bool popupOpen = false)
     {

@@ -8,8 +8,8 @@ internal static class StreetSaleFeature
 {
     public static void Register()
     {
-        PopupTemplates.Register<StreetSalePopup>(eGamePopups.STREET_SALE1_POPUP, sample: () => []);
-        PopupTemplates.Register<StreetSalePopup>(eGamePopups.STREET_SALE2_POPUP, sample: () => []);
+        // No sample: a stall shows only the week's running sale, so the pictures of it come with a sale set up (the "sale/" shots).
+        PopupTemplates.Register<StreetSalePopup>(eGamePopups.STREET_SALE1_POPUP, eGamePopups.STREET_SALE2_POPUP);
         HomeIcons.Add(HomeSlot.StreetSale, StreetSaleIcon.Build);
 
         // Offers are asked first, when both sell a pack of one kind.

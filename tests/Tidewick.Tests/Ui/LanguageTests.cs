@@ -67,6 +67,9 @@ public sealed class LanguageTests : IDisposable
             from letter in letters
             where !Font.Of(weight).Draws(letter.Value)
             select $"{weight} {letter}");
+
+        // French keeps "!", "?", ":" and "»" on the line of their word with a space that never breaks.
+        Assert.All(Enum.GetValues<FontWeight>(), weight => Assert.True(Font.Of(weight).Draws('\u00a0')));
     }
 
     [Theory]

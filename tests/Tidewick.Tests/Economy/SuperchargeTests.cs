@@ -1,8 +1,10 @@
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Ui;
 using Tidewick.Tests.LevelFlow;
+using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Economy;
@@ -10,6 +12,8 @@ namespace Tidewick.Tests.Economy;
 /// <summary>The refill of a super-rainbow streak lost in a level, in the retry popup and on the way home.</summary>
 public sealed class SuperchargeTests : FlowTest
 {
+    private readonly RecordedAnalytics analytics = new();
+
     private static SuperRainbowConfig Rainbow => Configs.MiscellaneousConfigs.SuperRainbowConfig;
 
     [Theory]
@@ -67,6 +71,17 @@ public sealed class SuperchargeTests : FlowTest
         Assert.Equal((true, 0), (MetaIngameDataBridge.SuperRainbowActive, Player.SuperRainbowStreak));
     }
 
+    [Fact]
+    public void ARetryPanelShortOfCoinsOpensTheShopOverTheLevelAndSaysWhoSentThePlayer()
+    {
+        LoseWithTheSuperRainbow(spare: -1);
+        Host.TapOn("Supercharge");
+        Host.Run(0.5f);
+
+        AssertSentToShop(inLevel: true);
+        Assert.Equal((0, "supercharge"), (Player.SuperRainbowStreak, analytics.Values("event_shop_visit", "name").Single()));
+    }
+
     [Theory]
     [InlineData(3, true)]
     [InlineData(0, false)]
@@ -87,7 +102,12 @@ public sealed class SuperchargeTests : FlowTest
     /// <summary>The player has the coins of so many refills and some to spare when the level is lost.</summary>
     private void LoseWithTheSuperRainbow(int spare, int refills = 1)
     {
-        Start(FlowDriver.Hopeless, level: 50, prepare: () => Player.SuperRainbowStreak = Rainbow.QualificationMilestone);
+        Start(FlowDriver.Hopeless, level: 50, prepare: () =>
+        {
+            analytics.Install();
+            CustomAnalyticsEvent.CheckDependencies(null);
+            Player.SuperRainbowStreak = Rainbow.QualificationMilestone;
+        });
         SetCoins((refills * Rainbow.RefillCost) + spare);
         Host.EnterLevel().Lose();
         while (Front == eGamePopups.PREFAILED_INGAME)

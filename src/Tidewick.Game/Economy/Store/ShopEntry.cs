@@ -13,7 +13,8 @@ public static class ShopEntry
     /// <param name="reason">What the coins were wanted for, which a purchase made there reports.</param>
     /// <param name="boosterName">The analytics key of a booster that was wanted, if one was.</param>
     /// <param name="oomTier">How often the moves of this attempt have run out, when a continue was wanted.</param>
-    public static void Open(string reason, string boosterName = "", int oomTier = 0)
+    /// <param name="name">The seller that sent the player, for those that report it with the visit.</param>
+    public static void Open(string reason, string boosterName = "", int oomTier = 0, string name = "")
     {
         IAPManager.StoreVisitAndIAPReason = reason;
         if (LevelManager.Instance is { } level && level.Exists() || MainUI.Instance is not { } shell || !shell.HasScreen(eGameScreens.SHOP))
@@ -32,6 +33,13 @@ public static class ShopEntry
             shell.RedirectToScreen(eGameScreens.SHOP);
         }
 
-        UiAnalytics.Log("event_shop_visit", ("reason", reason), ("booster_name", boosterName), ("oom_tier", oomTier));
+        if (name.Length > 0)
+        {
+            UiAnalytics.Log("event_shop_visit", ("reason", reason), ("name", name));
+        }
+        else
+        {
+            UiAnalytics.Log("event_shop_visit", ("reason", reason), ("booster_name", boosterName), ("oom_tier", oomTier));
+        }
     }
 }

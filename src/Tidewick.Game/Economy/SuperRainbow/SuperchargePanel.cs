@@ -50,7 +50,7 @@ public sealed class SuperchargePanel : Component
 
         if (player.CoinsCount < Config.RefillCost)
         {
-            ShopEntry.Open(Reason, oomTier: 0);
+            ShopEntry.Open(Reason, name: Reason);
             return;
         }
 

@@ -142,6 +142,21 @@ public sealed class StreetSaleFlowTests : FlowTest
         Assert.NotSame(tier, Head.Tier);
     }
 
+    [Fact]
+    public void AnOrderThatCompletesJustAfterTheHeadWasClaimedIsStillPaid()
+    {
+        OpenTheStall();
+        Host.Tap(HeadButton());
+        Host.Run(0.2f);
+        const string Product = "tidewick.street.late";
+        Sale.StorePendingPurchase(Product, new() { CoinReward = 777 }, StreetSaleManager.SaleId(Sale.SaleType, Sale.RunningTier));
+        var coins = Player.CoinsCount;
+
+        // The claimed head is still sliding away: the order must not be handed to it.
+        Sale.AddPendingPurchaseReward(Product, "$0.99");
+        Assert.Equal(coins + 777, Player.CoinsCount);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -209,7 +209,7 @@ public sealed class StreetSaleManager : IPendingPurchaseOwner
     public int TimeLeft(string saleId) => 0;
 
     /// <summary>
-    /// Pays a tier bought in an order that nobody waited for. The open popup pays it through its head panel, as if bought there;
+    /// Pays a tier bought in an order that nobody waited for. The open popup pays it through its unclaimed head panel, as if bought there;
     /// otherwise it is paid here and the chain moves on by one, the saved one too when no window is loaded yet, so that a tier
     /// paid at start-up is not on sale again.
     /// </summary>
@@ -220,7 +220,8 @@ public sealed class StreetSaleManager : IPendingPurchaseOwner
             return;
         }
 
-        if (StreetSalePopup.Instance?.TopPanel() is { } head)
+        // A head already claimed is only sliding away and would drop the order; then it is paid here like any other.
+        if (StreetSalePopup.Instance?.TopPanel() is { Claimed: false } head)
         {
             head.PurchaseResult(productId, true, PurchaseFailureReason.Unknown);
             return;

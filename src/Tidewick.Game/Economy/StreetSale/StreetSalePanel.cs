@@ -24,6 +24,9 @@ public sealed partial class StreetSalePanel : Component
 
     public StreetSaleData Tier => tier;
 
+    /// <summary>The tier has been paid, and the panel is on its way out.</summary>
+    public bool Claimed => claimed;
+
     private static StreetSaleManager Sale => StreetSaleManager.Instance;
 
     private enum Kind

@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Wire;
 
 namespace Tidewick.Tests.Backend;
 
@@ -98,6 +100,26 @@ public sealed class LeagueDrawTests
         Assert.All(levels, level => Assert.InRange(level, config.VeryEasyLevels.start, config.VeryHardLevels.end));
         Assert.All(levels.Distinct(), level => Assert.NotNull(Content.PathOf($"Stages/{level}.txt")));
         Assert.False(LeagueLevels.CanDraw(new LeagueConfig()));
+    }
+
+    [Fact]
+    public void ASavedLeagueHoldsItsOwnFieldsInOrderAndComesBackWhole()
+    {
+        // A ranked league with a prize for its place: what is worked out from it must not be written beside what it holds.
+        var league = new LeagueData
+        {
+            LeagueId = "week-7",
+            EndTime = ServerUtil.UnixTimeStampMilisecondsToDateTime(1_700_000_000_000),
+            Seed = -5,
+            Rewards = [new GenericRewardData { CoinReward = 50 }],
+            Rank = 1,
+        };
+        var text = JsonSerializer.Serialize(league);
+        string[] keys = ["LeagueId", "StartTime", "EndTime", "PoolSize", "Seed", "MaxLevel", "LevelData", "Rewards", "GroupData", "Rank"];
+        Assert.Equal(keys, JsonDocument.Parse(text).RootElement.EnumerateObject().Select(field => field.Name));
+        Assert.Contains("\"EndTime\":\"2023-11-14T22:13:20Z\"", text, StringComparison.Ordinal);
+        var back = JsonSerializer.Deserialize<LeagueData>(text)!;
+        Assert.Equal((league.EndTime, DateTimeKind.Utc, 50), (back.EndTime, back.EndTime.Kind, back.RankReward!.CoinReward));
     }
 
     /// <summary>Pools of three levels each but the very hard one, which holds one; every cell of a table takes the pool given.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tidewick.Game.Data;
 
 namespace Tidewick.Game.Backend;
@@ -35,7 +36,8 @@ public sealed class LeagueData
     /// <summary>0 until the player is found in a ranking.</summary>
     public int Rank { get; set; }
 
-    /// <summary>The reward that the league's rank earns, or null for a rank that earns none.</summary>
+    /// <summary>The reward that the league's rank earns, or null for a rank that earns none. Worked out, so never saved.</summary>
+    [JsonIgnore]
     public GenericRewardData? RankReward => Rank >= 1 && Rank <= Rewards.Count ? Rewards[Rank - 1] : null;
 
     public static LeagueData? LoadLeagueData()

@@ -118,7 +118,7 @@ public sealed class LanguageTests : IDisposable
         host.Run(3);
     }
 
-    // Until the game ships a translation: the game's content as it stands, with a few French texts beside the English ones.
+    // The game's content, with French texts of the test's own, so that it does not hang on what the shipped translation says.
     private void UseTwoLanguages()
     {
         foreach (var entry in Directory.EnumerateFileSystemEntries(realRoot).Where(entry => Path.GetFileName(entry) != "texts"))

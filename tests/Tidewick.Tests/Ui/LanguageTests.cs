@@ -42,6 +42,19 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SystemLanguage.French, "GB", "Royaume-Uni")]
+    [InlineData(SystemLanguage.Portuguese, "CI", "Costa do Marfim")]
+    [InlineData(SystemLanguage.English, "CI", "Côte d'Ivoire")]
+    [InlineData(SystemLanguage.German, "", "Unbekannt")]
+    [InlineData(SystemLanguage.Spanish, "ZZ", "Desconocido")]
+    public void TheSocialScreenNamesThePlayersCountryInTheirLanguage(SystemLanguage language, string code, string name)
+    {
+        using var host = GameDriver.Ready();
+        LanguageManager.Instance.ChangeLanguage(language);
+        Assert.Equal(name, SocialScreen.CountryName(code));
+    }
+
+    [Theory]
     [InlineData("https://tidewick.example/open?campaign_name=summer&source=ads", "summer")]
     [InlineData("https://tidewick.example/open?source=ads&campaign_name=", "")]
     [InlineData("https://tidewick.example/open?campaign_name", null)]

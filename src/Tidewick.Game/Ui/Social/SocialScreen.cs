@@ -23,8 +23,7 @@ public sealed partial class SocialScreen : BaseScreen
         if (!hasBeenShown)
         {
             hasBeenShown = true;
-            var country = UserData.Current.PlayerCountry;
-            countryTitle.Text = country.Length == 0 ? "Unknown" : Backend.GetCountryName(country);
+            countryTitle.Text = CountryName(UserData.Current.PlayerCountry);
         }
 
         base.OnEnable();
@@ -37,6 +36,18 @@ public sealed partial class SocialScreen : BaseScreen
         }
 
         CustomAnalyticsEvent.LogEvent("event_social_visit");
+    }
+
+    /// <summary>
+    /// The country in the player's language. The back end's table names the same countries in English, and a code it does
+    /// not know, or none, reads as unknown.
+    /// </summary>
+    internal static string CountryName(string code)
+    {
+        var id = $"strCountry{code}";
+        return code.Length > 0 && Backend.GetCountryName(code) != "Unknown" && Texts.Get(id) is var name && name != id
+            ? name
+            : Texts.Get("strCountryUnknown");
     }
 
     /// <summary>Counts on each tab what waits there.</summary>

@@ -32,4 +32,17 @@ public sealed class TournamentPrizeTests
         host.Open(eGamePopups.TOURNAMENT2_REWARD_POPUP, "Harbour Cup", prize, "event_2");
         Assert.Equal(coins + 300, UserData.Current.CoinsCount);
     }
+
+    [Theory]
+    [InlineData(eGamePopups.TOURNAMENT1_REWARD_POPUP, 1, null)]
+    [InlineData(eGamePopups.TOURNAMENT2_REWARD_POPUP, 2, "")]
+    public void APrizeWithoutATitleBearsItsTournamentsName(eGamePopups kind, int number, string? title)
+    {
+        using var host = MenuDriver.Home();
+        var popup = host.Open(kind, title, new GenericRewardData { CoinReward = 100 }, $"event_{number}");
+
+        var name = Texts.Get(TournamentPrize.TitleId(number));
+        Assert.NotEmpty(name);
+        Assert.Contains(popup.Node.GetAllInChildren<Label>(), label => label.Text == name);
+    }
 }

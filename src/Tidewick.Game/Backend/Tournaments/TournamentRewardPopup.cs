@@ -17,7 +17,8 @@ public sealed partial class TournamentRewardPopup : RewardPopup
 
     protected override void InitData()
     {
-        titleText.Text = Optional<string>(0) ?? "";
+        // A prize that comes without a title, as one owed from an earlier run may, bears its tournament's name.
+        titleText.Text = Optional<string>(0) is { Length: > 0 } title ? title : TournamentLook.Title(TournamentLook.NumberOf(Popup));
         var reward = Argument<GenericRewardData>(1);
         TournamentPrize.Pay(TournamentLook.NumberOf(Popup), reward);
         chestReward = reward.GetRewardCount() > 1;

@@ -45,7 +45,7 @@ internal sealed class OfferShots : IShotSet
     });
 
     /// <summary>A player of level 20 with the offers on; a purchase on its way holds back their automatic showings.</summary>
-    private static void Prepare(bool held)
+    internal static void Prepare(bool held)
     {
         UserData.Current.CurrentMatchThreeLevel = 20;
         LoadedGameConfigurations.Instance.MiscellaneousConfigs.OffersFeatureEnabled = true;

@@ -31,12 +31,8 @@ internal sealed class StoreShots : IShotSet
             StoreSheet.Show("tidewick.combo.2", "$9.99", _ => { });
             return host;
         }),
-        Of("out-of-moves-offers", () =>
-        {
-            var host = FlowDriver.Home(FlowDriver.Hopeless, prepare: SampleSales);
-            return host.EnterLevel().Lose();
-        }),
-        Of("shop-offers", () => FlowDriver.Home(FlowDriver.Hopeless, prepare: SampleSales).TapThrough("CoinsPanel")),
+        Of("out-of-moves-offers", () => OnSale().EnterLevel().Lose(), seconds: 1.5f),
+        Of("shop-offers", () => OnSale().TapThrough("CoinsPanel")),
         Of("booster-pack", () =>
         {
             var host = FlowDriver.Home(FlowDriver.Hopeless).EnterLevel();
@@ -52,16 +48,9 @@ internal sealed class StoreShots : IShotSet
         return host;
     });
 
-    /// <summary>Two sales of the kind that offers and the pass add, to show where their panels stand.</summary>
-    private static void SampleSales()
-    {
-        foreach (var (order, kind, tone) in new[] { (0, "UNIVERSAL", Tone.Accent), (3, SalePanels.BattlePass, Tone.Special) })
-        {
-            SalePanels.Add(order, new(kind, (_, _) => Kit.BlueCard(Kit.BodyWidth,
-                Kit.Text(kind == SalePanels.BattlePass ? "Premium Pass" : "Harbour Special", Styles.Light(56)),
-                Kit.Button(tone, "", null, 300, 110)), () => true));
-        }
-    }
+    /// <summary>The timed offers on and a pass running whose premium track is not bought, so that every sale panel stands in the shops.</summary>
+    private static HeadlessHost OnSale() =>
+        FlowDriver.Home(FlowDriver.Hopeless, prepare: () => OfferShots.Prepare(held: true), pass: HomePass.Running);
 
     private static HeadlessHost Home() => MenuDriver.Home(() => UserData.Current.AddCoins(1450));
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Reflection;
+using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
@@ -53,6 +55,30 @@ public sealed class ConfigurationTests : IDisposable
 
         Assert.Equal((chosen, greeting, "strNone"), (Languages.CurrentLanguage, Texts.Get("strHi"), Texts.Get("strNone")));
         Assert.Equal($"{chosen}", Preferences.GetString(LanguageManager.LanguageKey));
+    }
+
+    // The device here speaks American English: what a player reads follows the language chosen in the game all the same.
+    [Theory]
+    [InlineData(SystemLanguage.English, "2,450", "1d 02h", "Ends in 12,000")]
+    [InlineData(SystemLanguage.French, "2\u00a0450", "1j 02h", "Ends in 12\u00a0000")]
+    [InlineData(SystemLanguage.German, "2.450", "1T 02h", "Ends in 12.000")]
+    [InlineData(SystemLanguage.Spanish, "2.450", "1d 02h", "Ends in 12.000")]
+    [InlineData(SystemLanguage.Portuguese, "2.450", "1d 02h", "Ends in 12.000")]
+    public void NumbersAndTimesAreWrittenTheWayTheChosenLanguageWritesThem(SystemLanguage language, string coins, string time, string filled)
+    {
+        var device = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            Languages.SetLangData(BuiltInTexts.Load());
+            Languages.ChangeLanguage(language);
+
+            Assert.Equal((coins, time, filled), (Texts.Number(2450), Utility.FormatTime(93784), Texts.Fill("Ends in {0:N0}", 12000)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = device;
+        }
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Data;
 
 namespace Tidewick.Game.Backend;
@@ -35,7 +34,7 @@ public sealed partial class ChoosePlayerProgressionPopup : SheetAboveAll
         popup.ToggleDelegate();
     }
 
-    private static string Grouped(int count) => count.ToString("N0", CultureInfo.InvariantCulture);
+    private static string Grouped(int count) => Texts.Number(count);
 
     public void ToggleDelegate()
     {

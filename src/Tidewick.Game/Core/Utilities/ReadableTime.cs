@@ -3,14 +3,14 @@ namespace Tidewick.Game.Core;
 /// <summary>Durations in words, with months of 30 days and years of 12 such months.</summary>
 internal static class ReadableTime
 {
-    private static readonly (long Seconds, string Word, string Letter)[] Units =
+    private static (long Seconds, string Word, string Letter)[] Units =>
     [
         (31_104_000, "year", "y"),
         (2_592_000, "month", "m"),
-        (86_400, "day", "d"),
-        (3_600, "hour", "h"),
-        (60, "min", "m"),
-        (1, "sec", "s"),
+        (86_400, "day", Utility.Days),
+        (3_600, "hour", Utility.Hours),
+        (60, "min", Utility.Minutes),
+        (1, "sec", Utility.Seconds),
     ];
 
     public static string Format(long totalSeconds, bool abbreviated, bool everyUnit)

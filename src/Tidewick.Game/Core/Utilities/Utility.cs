@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tidewick.Game.Data;
 using Tidewick.Services;
 using static System.FormattableString;
 
@@ -28,11 +29,11 @@ public static partial class Utility
     /// <summary>The two largest units, such as "1h 02m". Without seconds, a minute that has begun counts.</summary>
     public static string FormatTime(long seconds, bool showSeconds = true) => seconds switch
     {
-        >= day => Invariant($"{seconds / day}d {seconds % day / hour:00}h"),
-        >= hour => Invariant($"{seconds / hour}h {seconds % hour / minute:00}m"),
-        _ when !showSeconds => Invariant($"{seconds / minute + 1}m"),
-        >= minute => Invariant($"{seconds / minute}m {seconds % minute:00}s"),
-        _ => Invariant($"{seconds}s"),
+        >= day => Invariant($"{seconds / day}{Days} {seconds % day / hour:00}{Hours}"),
+        >= hour => Invariant($"{seconds / hour}{Hours} {seconds % hour / minute:00}{Minutes}"),
+        _ when !showSeconds => Invariant($"{seconds / minute + 1}{Minutes}"),
+        >= minute => Invariant($"{seconds / minute}{Minutes} {seconds % minute:00}{Seconds}"),
+        _ => Invariant($"{seconds}{Seconds}"),
     };
 
     /// <summary>As <see cref="FormatTime"/> with two digits in front, "02m 05s". An overload would catch every int by mistake.</summary>
@@ -42,11 +43,17 @@ public static partial class Utility
     /// <summary>The largest unit alone, rounded down.</summary>
     public static string FormatTimeToRound(long seconds) => seconds switch
     {
-        >= day => Invariant($"{seconds / day}d"),
-        >= hour => Invariant($"{seconds / hour}h"),
-        >= minute => Invariant($"{seconds / minute}m"),
-        _ => Invariant($"{seconds}s"),
+        >= day => Invariant($"{seconds / day}{Days}"),
+        >= hour => Invariant($"{seconds / hour}{Hours}"),
+        >= minute => Invariant($"{seconds / minute}{Minutes}"),
+        _ => Invariant($"{seconds}{Seconds}"),
     };
+
+    // Each language has its own letter for a unit of time ("j" for a French day); English's stands in before texts load.
+    internal static string Days => LanguageManager.Instance.TextOr("strTimeDayLetter", "d");
+    internal static string Hours => LanguageManager.Instance.TextOr("strTimeHourLetter", "h");
+    internal static string Minutes => LanguageManager.Instance.TextOr("strTimeMinuteLetter", "m");
+    internal static string Seconds => LanguageManager.Instance.TextOr("strTimeSecondLetter", "s");
 
     /// <summary>Abbreviates thousands, millions and billions, with 0, 1 or 2 decimal places.</summary>
     public static string FormatNumber(double number, int decimalPlace = 2)

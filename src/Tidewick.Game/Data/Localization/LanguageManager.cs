@@ -24,6 +24,9 @@ public sealed class LanguageManager
     public SystemLanguage CurrentLanguage { get; private set; } = SystemLanguage.Unknown;
     public string CurrentLanguageShortCode => BuiltInTexts.ShortCodes.GetValueOrDefault(CurrentLanguage, "");
 
+    /// <summary>How the current language writes numbers and dates on screen; what is stored keeps its own fixed form.</summary>
+    public CultureInfo Culture { get; private set; } = CultureInfo.GetCultureInfo("en");
+
     /// <summary>The text of an id; the id itself when there is no such text; nothing before any texts are loaded.</summary>
     public string GetTextFromID(string id)
     {
@@ -34,6 +37,9 @@ public sealed class LanguageManager
 
         return table?.GetValueOrDefault(id, id) ?? "";
     }
+
+    /// <summary>The text of an id, or the fallback when there is no such text or no texts are loaded yet.</summary>
+    public string TextOr(string id, string fallback) => table?.GetValueOrDefault(id) ?? fallback;
 
     /// <summary>Replaces all texts, and takes the stored language, else the device's, else English.</summary>
     public void SetLangData(LanguagesData data)
@@ -66,6 +72,7 @@ public sealed class LanguageManager
     public void ChangeLanguage(SystemLanguage language)
     {
         CurrentLanguage = language;
+        Culture = CultureOf(CurrentLanguageShortCode);
         Preferences.SetString(LanguageKey, language.ToString());
         LoadTranslatedText();
     }
@@ -96,6 +103,17 @@ public sealed class LanguageManager
         }
 
         key.text_val = added.text_val;
+    }
+
+    // The font has no narrow no-break space, which French groups thousands with: the plain no-break space stands in.
+    private static CultureInfo CultureOf(string shortCode)
+    {
+        var culture = (CultureInfo)CultureInfo.GetCultureInfo(shortCode.Length > 0 ? shortCode : "en").Clone();
+        var numbers = culture.NumberFormat;
+        numbers.NumberGroupSeparator = numbers.NumberGroupSeparator.Replace('\u202F', '\u00A0');
+        numbers.CurrencyGroupSeparator = numbers.CurrencyGroupSeparator.Replace('\u202F', '\u00A0');
+        numbers.PercentGroupSeparator = numbers.PercentGroupSeparator.Replace('\u202F', '\u00A0');
+        return CultureInfo.ReadOnly(culture);
     }
 
     // A culture's English name begins with that of its language: "French (Canada)".

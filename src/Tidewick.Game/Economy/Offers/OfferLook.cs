@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
@@ -29,7 +28,7 @@ internal static class OfferLook
         return entry.Kind == RewardKind.InfiniteBoosters ? mark : mark.Inactive();
     }
 
-    public static string Coins(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
+    public static string Coins(int amount) => Texts.Number(amount);
 
     public static string Price(string productId) =>
         IAPManager.Instance.GetProductPriceString(productId) is { Length: > 0 } price ? price : Texts.Get("strBuy");

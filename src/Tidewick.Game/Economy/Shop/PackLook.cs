@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 
@@ -12,7 +11,7 @@ internal static class PackLook
 
     public static int Coins(StoreIAPItem item) => StoreGrants.CoinsOf(item);
 
-    public static string Grouped(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
+    public static string Grouped(int amount) => Texts.Number(amount);
 
     /// <summary>A pack's picture, or the coins of the reward tray when the catalogue names none.</summary>
     public static string Picture(StoreIAPItem item) => item.AddressableKey.Length > 0 && Sprite.Exists(item.AddressableKey)

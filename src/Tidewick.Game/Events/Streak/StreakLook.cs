@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
@@ -30,7 +29,7 @@ internal static class StreakLook
 
     public static string Prize => Coins(Config.Prize);
 
-    public static string Coins(int amount) => amount.ToString("##,###", CultureInfo.InvariantCulture);
+    public static string Coins(int amount) => amount.ToString("##,###", LanguageManager.Instance.Culture);
 
     /// <summary>A sailor's picture in its frame; the player's carries a marker.</summary>
     public static UiNode Frame(ParticipantInfo sailor, float size = 86)

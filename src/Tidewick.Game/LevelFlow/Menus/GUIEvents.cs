@@ -45,7 +45,7 @@ public sealed class GUIEvents : Component
     internal static UiNode BuildTapToReturn() =>
         Widget.Layer(TapToReturn,
             LevelHud.Frame(1064, 244).At(Anchor.Bottom, 0, 128).With(
-                Kit.Label("strTapToReturn", Styles.Dark(76)).At(0, 4).With(new Pulse())))
+                Kit.Line("strTapToReturn", Styles.Dark(76), 960).At(0, 4).With(new Pulse())))
         .OnClick(() => OfLevel.TapToReturnDelegate());
 
     protected override void Update()

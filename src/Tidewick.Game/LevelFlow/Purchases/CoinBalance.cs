@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.LevelFlow;
@@ -46,6 +46,6 @@ internal sealed class CoinBalance : Component
     {
         shown = coins;
         perSecond = coins == CoinShortage.Balance ? 0 : perSecond;
-        coinBalText.Text = ((int)MathF.Round(coins)).ToString("N0", CultureInfo.InvariantCulture);
+        coinBalText.Text = Texts.Number((int)MathF.Round(coins));
     }
 }

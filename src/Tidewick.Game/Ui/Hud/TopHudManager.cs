@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
@@ -137,7 +136,7 @@ public sealed partial class TopHudManager : Component
         }
     }
 
-    private static string Grouped(int count) => count.ToString("N0", CultureInfo.InvariantCulture);
+    private static string Grouped(int count) => Texts.Number(count);
 
     private void Subscribe(UserData player, LivesManager? livesManager)
     {

@@ -18,6 +18,14 @@ public static partial class Kit
     /// <summary>A text from the table, as large as it needs until it is given a size.</summary>
     public static UiNode Label(string textId, TextStyle? style = null) => Text(Translate(textId), style);
 
+    /// <summary>A text from the table kept to one line, shrinking to the width where a language says it at length.</summary>
+    public static UiNode Line(string textId, TextStyle style, float width)
+    {
+        var line = Label(textId, style).Wide(width);
+        line.Require<Label>().Wrap = false;
+        return line;
+    }
+
     /// <summary>A number, or a text that has been looked up already.</summary>
     public static UiNode Text(string text = "", TextStyle? style = null) => Widget.Label(text, style ?? Styles.Light());
 

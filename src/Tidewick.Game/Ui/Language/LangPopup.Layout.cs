@@ -2,7 +2,7 @@ namespace Tidewick.Game.Ui;
 
 public sealed partial class LangPopup
 {
-    private const float RowWidth = Kit.BodyWidth - 40, RowPitch = 150, MostRowsInView = 4;
+    private const float RowWidth = Kit.BodyWidth - 40, RowPitch = 176, MostRowsInView = 5;
 
     private readonly ToggleGroup group = new();
     private UiNode scrollContent = null!, confirm = null!, confirmDisabled = null!;
@@ -24,7 +24,8 @@ public sealed partial class LangPopup
     {
         UiNode tick = Kit.Checkbox(isOn, onChange).Grab(out Toggle toggle);
         toggle.Group = group;
-        return Kit.Card(RowWidth, Widget.Row(Kit.Gap, tick, Kit.Label(name, Styles.Dark(56)).Wide(RowWidth - 200).Aligned(Anchor.Left)))
+        // One line a language, so that every row is as tall as the pitch says: a long name shrinks instead.
+        return Kit.Card(RowWidth, Widget.Row(Kit.Gap, tick, Kit.Line(name, Styles.Dark(56), RowWidth - 200).Aligned(Anchor.Left)))
             .Named(name).Pressable(() => toggle.IsOn = true);
     }
 }

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
@@ -47,5 +48,26 @@ public sealed class PlayerTests
         }
 
         Assert.Equal((true, 2), (LeagueDriver.Leagues.IsLeagueActive, UserData.Current.CurrentLeagueStage));
+    }
+
+    [Fact]
+    public void WithTheGamesOwnServerTheySignInAndBuyABundleThroughTheStoresSheet()
+    {
+        var clock = new ManualClock();
+        using var server = new OwnServer(clock);
+        using var host = FlowDriver.Home(FlowDriver.Winnable, level: 20, server.Connect, new HeadlessOptions { Clock = clock });
+        var player = new Player(new Sitting(host, server), seed: 1);
+        host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
+
+        for (var glances = 0; player.Outings.Left.Count > 1; glances++)
+        {
+            Assert.True(glances < 2_000, $"Still to do: {string.Join(", ", player.Outings.Left.Select(outing => outing.Name))}.");
+            player.Act();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(["take an offer"], player.Outings.Left.Select(outing => outing.Name));
+        Assert.Equal(["tidewick.combo.1"], player.Outings.Bought());
+        Assert.True(BackendServiceManager.Instance.HasProvider("google"));
     }
 }

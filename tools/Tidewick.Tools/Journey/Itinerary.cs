@@ -1,3 +1,4 @@
+using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
 
@@ -13,6 +14,9 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
 
     /// <summary>No level should take a careful player this long.</summary>
     private const int MostLossesInARow = 40;
+
+    /// <summary>Past the last main level the league is what is left to play, and this many of its stages are won.</summary>
+    private const int LeagueStages = 10;
 
     private readonly Player player = new(sitting, seed);
     private RandomSource random = new(seed);
@@ -37,13 +41,58 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         }
 
         player.Rest();
-        if (PlayButton.IsPastLastLevel && sitting.Standing.ProjectsComplete < Standing.Projects.Count)
+        if (PlayButton.IsPastLastLevel)
         {
-            throw new PlayerWrongedException("Every level is won, and the village is not finished.");
+            if (sitting.Standing.ProjectsComplete < Standing.Projects.Count)
+            {
+                throw new PlayerWrongedException("Every level is won, and the village is not finished.");
+            }
+
+            PlayLeague();
+        }
+
+        if (player.Outings.Left.Where(outing => outing.IsDue()).Select(outing => outing.Name).ToList() is [_, ..] undone)
+        {
+            throw new PlayerWrongedException($"The player could never {string.Join(", nor ", undone)}.");
         }
 
         report.WriteLine($"Level {lastLevel} is won, with {player.DailyRewards} daily rewards taken and {sitting.Restarts} restarts.");
+        report.WriteLine($"Done: {string.Join("; ", player.Outings.Done)}; {player.Outings.OffersDeclined} offers declined.");
+        report.WriteLine($"Bought: {string.Join(", ", player.Outings.Bought())}.");
+        report.WriteLine($"Met: {string.Join("; ", player.Sightings.Met)}.");
+        report.WriteLine($"Not met: {string.Join(", ", player.Sightings.Unmet)}.");
     }
+
+    /// <summary>Wins stages of the league, week after week; a new week starts again at its first stage.</summary>
+    private void PlayLeague()
+    {
+        var (won, stage, losses) = (0, LeagueStage ?? 1, player.InLevels.Losses);
+        while (won < LeagueStages)
+        {
+            Act();
+            if (LeagueStage is not { } now)
+            {
+                continue;
+            }
+
+            if (now > stage)
+            {
+                (won, losses) = (won + now - stage, player.InLevels.Losses);
+            }
+
+            stage = now;
+            if (player.InLevels.Losses - losses > MostLossesInARow)
+            {
+                throw new PlayerWrongedException($"The league has been lost {MostLossesInARow} times since its last won stage.");
+            }
+        }
+
+        player.Rest();
+        ReportRow(sitting.Standing.Level, $"  {won} stages of the league are won");
+    }
+
+    /// <summary>Null while the game is starting.</summary>
+    private static int? LeagueStage => LocalDataManager.Instance?.UserData?.CurrentLeagueStage;
 
     /// <summary>Up to the moment when all that the win pays for has been built.</summary>
     private void Win(int level)

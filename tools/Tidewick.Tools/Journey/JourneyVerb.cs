@@ -25,8 +25,9 @@ internal sealed class JourneyVerb : IVerb
             throw new UsageException($"A new player needs an empty folder, and \"{options.DataFolder}\" is not.");
         }
 
-        using var host = GameDriver.Launch(options);
-        var sitting = new Sitting(host);
+        using var server = new OwnServer(options.Clock);
+        using var host = GameDriver.Launch(options, server.Connect);
+        var sitting = new Sitting(host, server);
         var album = shots is null ? null : new Album(sitting, shots);
         try
         {

@@ -40,6 +40,10 @@ internal sealed class Player(Sitting sitting, int seed)
 
     public LevelPlayer InLevels { get; } = new(sitting, seed);
 
+    public Outings Outings { get; } = new(sitting);
+
+    public Sightings Sightings { get; } = new(sitting);
+
     public int WaitsForLives { get; private set; }
 
     public int DailyRewards { get; private set; }
@@ -63,6 +67,7 @@ internal sealed class Player(Sitting sitting, int seed)
         }
 
         Host.Run(GlanceSeconds);
+        Sightings.Look();
         sitting.Check();
         MindProgress();
     }
@@ -114,6 +119,11 @@ internal sealed class Player(Sitting sitting, int seed)
 
     private void GoOn(Sight sight)
     {
+        if (Outings.Continue(sight))
+        {
+            return;
+        }
+
         if (sight.FirstOf(WaysOn) is { } button)
         {
             ReadAndTap(button);
@@ -147,6 +157,11 @@ internal sealed class Player(Sitting sitting, int seed)
         var errand = sight["DailyRewardIcon"]
             ?? (sight["TaskButton"] is { } task && CanAffordTask(task) ? task : null)
             ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"]);
+        if (errand is null && Outings.Begin(sight))
+        {
+            return;
+        }
+
         IsAtLeisure = errand is null;
         if ((errand ?? (isResting ? null : play)) is { } button)
         {

@@ -6,7 +6,8 @@ using Tidewick.Tools.Playtest;
 namespace Tidewick.Tools.Journey;
 
 /// <summary>One player's game through any number of starts, under a watch that nothing of theirs goes missing.</summary>
-internal sealed class Sitting(HeadlessHost host)
+/// <param name="server">The game's own server, when this game has one: its errors are the player's too.</param>
+internal sealed class Sitting(HeadlessHost host, OwnServer? server = null)
 {
     private const int DeedsRemembered = 40;
 
@@ -25,6 +26,9 @@ internal sealed class Sitting(HeadlessHost host)
     public double Seconds => secondsOfEarlierStarts + GameTime.ExactReal;
 
     public int Restarts { get; private set; }
+
+    /// <summary>The game has its own server to talk to, and so all that needs one can be done.</summary>
+    public bool IsOnline => server is not null;
 
     public static string NameOf(UiNode control) => $"{control.GetInParents<BasePopup>()?.Popup} {control.Name}".Trim();
 
@@ -49,6 +53,7 @@ internal sealed class Sitting(HeadlessHost host)
     /// <exception cref="PlayerWrongedException"/>
     public void Check()
     {
+        server?.Check();
         if (Standing.Now is not { } now)
         {
             return;

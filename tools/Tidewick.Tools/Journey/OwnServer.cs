@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using Microsoft.Extensions.Logging;
+using Tidewick.Desktop;
+using Tidewick.Server.Hosting;
+using Tidewick.Services;
+
+namespace Tidewick.Tools.Journey;
+
+/// <summary>
+/// The game's own server inside this process, on the data folder's file and with the key that the window keeps there, as a
+/// player's computer runs it; but on the journey's clock, so that a night or a week passes for the game and the server alike.
+/// </summary>
+internal sealed class OwnServer(ManualClock clock) : IDisposable
+{
+    private readonly ConcurrentQueue<string> errors = new();
+    private EmbeddedServer? server;
+    private OnlineServices? services;
+
+    /// <summary>Hands the game that is starting its services; the server itself starts once and outlasts every restart.</summary>
+    public void Connect()
+    {
+        services?.Dispose();
+        string key = Outside.Credentials.GetOrMake(
+            OnlineServices.IdentityKeyName, () => Convert.ToHexString(RandomNumberGenerator.GetBytes(32)));
+        server ??= Task.Run(() => EmbeddedServer.Start(
+            Path.Combine(App.DataFolder, OnlineServices.DatabaseName), key, clock,
+            logging => logging.AddProvider(new ErrorCatcher(errors)))).GetAwaiter().GetResult();
+        services = new OnlineServices(server.CreateClient(), key, Outside.Credentials, clock);
+        services.Install();
+    }
+
+    /// <exception cref="PlayerWrongedException">The server has logged an error since the last look.</exception>
+    public void Check()
+    {
+        if (errors.TryDequeue(out string? error))
+        {
+            throw new PlayerWrongedException($"The game's server logged an error: {error}");
+        }
+    }
+
+    public void Dispose()
+    {
+        services?.Dispose();
+        if (server is not null)
+        {
+            Task.Run(() => server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        }
+    }
+
+    private sealed class ErrorCatcher(ConcurrentQueue<string> errors) : ILoggerProvider, ILogger
+    {
+        public ILogger CreateLogger(string categoryName) => this;
+
+        public IDisposable? BeginScope<TState>(TState state)
+            where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Error;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (IsEnabled(logLevel))
+            {
+                errors.Enqueue($"{formatter(state, exception)} {exception?.Message}".Trim());
+            }
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+}

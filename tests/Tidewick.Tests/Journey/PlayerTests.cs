@@ -51,7 +51,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void WithTheGamesOwnServerTheySignInAndBuyABundleThroughTheStoresSheet()
+    public void WithTheGamesOwnServerTheySignInBuyABundleThroughTheStoresSheetJoinAClanAndAskItForLives()
     {
         var clock = new ManualClock();
         using var server = new OwnServer(clock);
@@ -59,15 +59,18 @@ public sealed class PlayerTests
         var player = new Player(new Sitting(host, server), seed: 1);
         host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
 
-        for (var glances = 0; player.Outings.Left.Count > 1; glances++)
+        // Taking an offer waits for a declined one, and taking a life for a life to be missing.
+        string[] waiting = ["take an offer", "take a life that the clan sent"];
+        for (var glances = 0; player.Outings.Left.Count > waiting.Length; glances++)
         {
             Assert.True(glances < 2_000, $"Still to do: {string.Join(", ", player.Outings.Left.Select(outing => outing.Name))}.");
             player.Act();
             Thread.Sleep(1);
         }
 
-        Assert.Equal(["take an offer"], player.Outings.Left.Select(outing => outing.Name));
+        Assert.Equal(waiting, player.Outings.Left.Select(outing => outing.Name));
         Assert.Equal(["tidewick.combo.1"], player.Outings.Bought());
         Assert.True(BackendServiceManager.Instance.HasProvider("google"));
+        Assert.Equal(eClanType.Open, TeamManager.Instance.MyClan?.ClanType);
     }
 }

@@ -18,6 +18,9 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
     /// <summary>Past the last main level the league is what is left to play, and this many of its stages are won.</summary>
     private const int LeagueStages = 10;
 
+    /// <summary>Days that the player comes back, after everything else, to meet the live events that they have not met yet.</summary>
+    private const int DaysToMeetEvents = 21;
+
     private readonly Player player = new(sitting, seed);
     private RandomSource random = new(seed);
     private int day = 1;
@@ -49,6 +52,7 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
             }
 
             PlayLeague();
+            MeetTheRest();
         }
 
         if (player.Outings.Left.Where(outing => outing.IsDue()).Select(outing => outing.Name).ToList() is [_, ..] undone)
@@ -63,11 +67,26 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         report.WriteLine($"Not met: {string.Join(", ", player.Sightings.Unmet)}.");
     }
 
+    /// <summary>Comes back day after day, on each looks in at home, and plays a stage of the league, until every event is met.</summary>
+    private void MeetTheRest()
+    {
+        for (int days = 0; days < DaysToMeetEvents && (player.Sightings.Unmet.Any() || player.Outings.Left.Any(outing => outing.IsDue())); days++)
+        {
+            SleepIfLate(bedtime);
+            PlayLeague(stages: 1);
+        }
+
+        if (player.Sightings.Unmet.ToList() is [_, ..] unmet)
+        {
+            throw new PlayerWrongedException($"In {DaysToMeetEvents} more days the player never met {string.Join(", nor ", unmet)}.");
+        }
+    }
+
     /// <summary>Wins stages of the league, week after week; a new week starts again at its first stage.</summary>
-    private void PlayLeague()
+    private void PlayLeague(int stages = LeagueStages)
     {
         var (won, stage, losses) = (0, LeagueStage ?? 1, player.InLevels.Losses);
-        while (won < LeagueStages)
+        while (won < stages)
         {
             Act();
             if (LeagueStage is not { } now)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
@@ -24,18 +25,27 @@ internal sealed class Outings
     /// <summary>The store's sheet, which asks whether to buy: it says that nothing is charged.</summary>
     private const string StoreSheetBuy = "strStoreSheetBuy";
 
+    /// <summary>Stands in the trail for the first clan on the list that takes anybody.</summary>
+    private const string OpenClan = "an open clan";
+
     private readonly Sitting sitting;
     private readonly List<Outing> all;
     private readonly Dictionary<Outing, int> doneBy = [];
     private readonly ConcurrentQueue<string> confirmed = new();
     private readonly List<string> bought = [];
     private IStore? watched;
+    private bool asked;
+    private int gifts;
     private Outing? underWay;
 
     public Outings(Sitting sitting)
     {
         this.sitting = sitting;
-        sitting.Doing += deed => OffersDeclined += deed == $"tap {eGamePopups.OFFER_POPUP} Close" ? 1 : 0;
+        sitting.Doing += deed =>
+        {
+            OffersDeclined += deed == $"tap {eGamePopups.OFFER_POPUP} Close" ? 1 : 0;
+            asked |= deed == "tap AskLives";
+        };
         all =
         [
             new("sign in with Google", () => IsOnline, () => !Hub.IsAnonymous && Hub.HasProvider("google"),
@@ -44,8 +54,16 @@ internal sealed class Outings
                 "CoinsPanel", "tidewick.combo.1", StoreSheetBuy),
             new("take an offer", () => IsOnline && OffersDeclined > 0 && IsInFront(eGamePopups.OFFER_POPUP), () => Bought("tidewick.offer."),
                 "Buy", StoreSheetBuy) { FromHome = false },
+            new("join a clan", () => IsOnline, () => Clans.MyClan is not null, "SocialIcon", "strClanTab", OpenClan, "strJoinClan"),
+            new("ask the clan for lives", () => IsOnline && Clans.MyClan is not null, () => HasAsked,
+                "SocialIcon", "strClanTab", "AskLives"),
+            new("take a life that the clan sent", () => HasAsked && LivesManager.Instance is { IsLivesFull: false, IsInfiniteActive: false }
+                && LivesManager.Instance.LivesInventoryList.Count > 0, () => LivesTaken > 0, "InboxIcon", "strInboxLives", "Get"),
         ];
     }
+
+    /// <summary>Lives that clan mates sent, and the player has taken from the inbox.</summary>
+    public int LivesTaken { get; private set; }
 
     /// <summary>Offers that the player has closed without buying.</summary>
     public int OffersDeclined { get; private set; }
@@ -77,7 +95,7 @@ internal sealed class Outings
             underWay = null;
         }
 
-        if (underWay?.Trail.Skip(1).Reverse().Select(name => sight[name]).FirstOrDefault(button => button is not null) is { } next)
+        if (underWay?.Trail.Skip(1).Reverse().Select(name => Find(sight, name)).FirstOrDefault(button => button is not null) is { } next)
         {
             sitting.Tap(next);
             return true;
@@ -101,7 +119,17 @@ internal sealed class Outings
         return false;
     }
 
+    private static TeamManager Clans => TeamManager.Instance;
+
+    private bool HasAsked => asked;
+
     private static bool IsInFront(eGamePopups popup) => PopupManager.Instance?.TopPopup()?.Popup == popup;
+
+    /// <summary>A button by its name; or, for a clan, the first that anybody may join.</summary>
+    private static UiNode? Find(Sight sight, string name) => name != OpenClan
+        ? sight[name]
+        : ClanScreen.Instance?.Suggestions.Rows.FirstOrDefault(row => row.Clan.ClanType == eClanType.Open)?.Node is UiNode row
+            && sight.Controls.Contains(row) ? row : null;
 
     private bool Bought(string product)
     {
@@ -112,6 +140,11 @@ internal sealed class Outings
     // The store is the game's own from its registration on, and a new one at each start; it may answer on any thread.
     private void Watch()
     {
+        // A gift is taken when the list shrinks in the inbox, where the only way to shrink it is its button.
+        int held = LivesManager.Instance?.LivesInventoryList.Count ?? 0;
+        LivesTaken += held < gifts && MainUI.Instance?.CurrentScreen is InboxPopup ? gifts - held : 0;
+        gifts = held;
+
         while (confirmed.TryDequeue(out string? product))
         {
             bought.Add(product);

@@ -156,7 +156,8 @@ internal sealed class Player(Sitting sitting, int seed)
     {
         var errand = sight["DailyRewardIcon"]
             ?? (sight["TaskButton"] is { } task && CanAffordTask(task) ? task : null)
-            ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"]);
+            ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"])
+            ?? Sightings.ToVisit(sight);
         if (errand is null && Outings.Begin(sight))
         {
             return;

@@ -1,24 +1,28 @@
+using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
+using Tidewick.Tools.Driving;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Tools.Journey;
 
 /// <summary>
 /// The live events that the player has met, each known by the popups it shows (its introduction, its board, its reward) and a
-/// meta event also by its name; with the level and the day of the first meeting.
+/// meta event also by its name; with the level and the day of the first meeting. An event that shows no popup by itself is met
+/// by tapping its icon on the home screen, once.
 /// </summary>
 internal sealed class Sightings(Sitting sitting)
 {
-    /// <summary>Every event that the shipped configuration runs, by the names of its popups' kinds.</summary>
-    private static readonly (string Event, string Popups)[] Events =
+    /// <summary>Every event that the shipped configuration runs, by what the names of its popups' kinds hold, and its home icon.</summary>
+    private static readonly (string Event, string Popups, string? Icon)[] Events =
     [
-        ("the offers", "OFFER_POPUP"), ("the super charge offer", "SUPER_CHARGE_OFFER"), ("the power rush", "POWER_RUSH"),
-        ("the quests", "QUEST"), ("the pass", "BATTLE_PASS"), ("the pearls tournament", "TOURNAMENT1"),
-        ("the cup tournament", "TOURNAMENT2"), ("the first street sale", "STREET_SALE1"), ("the second street sale", "STREET_SALE2"),
-        ("the crossing", "STREAK_EVENT"), ("the league", "LEAGUE"), ("the clan chest", "CLAN_CHEST"),
+        ("the offers", "OFFER_POPUP", null), ("the power rush", "POWER_RUSH", "PowerRushPanel"), ("the quests", "QUEST", null),
+        ("the pass", "BATTLE_PASS", null), ("the pearls tournament", "TOURNAMENT1", null), ("the cup tournament", "TOURNAMENT2", null),
+        ("the first street sale", "STREET_SALE1", StreetSaleIcon.Name), ("the second street sale", "STREET_SALE2", StreetSaleIcon.Name),
+        ("the crossing", "STREAK_EVENT", null), ("the league", "LEAGUE", "LeagueRank"), ("the clan chest", "CLAN_CHEST", "ClanChestIcon"),
     ];
 
     private readonly Dictionary<string, string> met = [];
+    private readonly Dictionary<string, DateOnly> visited = [];
 
     /// <summary>The meta events that the configuration schedules, dated or not.</summary>
     public static IEnumerable<string> MetaEvents => MetaEventManager.Instance.ConfigData.Events.Select(entry => entry.EventId);
@@ -27,11 +31,25 @@ internal sealed class Sightings(Sitting sitting)
 
     public IEnumerable<string> Met => met.Select(meeting => $"{meeting.Key} ({meeting.Value})");
 
+    /// <summary>The icon of an event not met yet, which the player taps to see what it is, once a day: two events share the stall.</summary>
+    public UiNode? ToVisit(Sight sight)
+    {
+        var today = DateOnly.FromDateTime(sitting.Host.Clock.UtcNow.UtcDateTime);
+        var icon = Events.Where(entry => entry.Icon is { } name && !met.ContainsKey(entry.Event) && visited.GetValueOrDefault(name) != today)
+            .Select(entry => sight[entry.Icon!]).FirstOrDefault(icon => icon is not null);
+        if (icon is not null)
+        {
+            visited[icon.Name] = today;
+        }
+
+        return icon;
+    }
+
     /// <summary>Looks at what the game shows now.</summary>
     public void Look()
     {
         if (PopupManager.Instance?.TopPopup()?.Popup is { } popup
-            && Array.Find(Events, entry => $"{popup}".StartsWith(entry.Popups, StringComparison.Ordinal)) is { Event: { } name })
+            && Array.Find(Events, entry => $"{popup}".Contains(entry.Popups, StringComparison.Ordinal)) is { Event: { } name })
         {
             Meet(name);
         }

@@ -37,8 +37,8 @@ public static class SamplePopups
 
     private static Dictionary<eGamePopups, object?[]> Shell => new()
     {
-        [CONFIRMATION_POPUP] = [null, "Edit Profile", "Save your changes before you go?", "Save", "Quit"],
-        [CONFIRMATION_EX_POPUP] = [null, "To the Village", "Leave the league and visit the village?", "Your place is kept.", "Yes"],
+        [CONFIRMATION_POPUP] = [null, .. Say("strEditProfile", "strEditProfileQuitMsg", "strSave", "strQuit")],
+        [CONFIRMATION_EX_POPUP] = [null, .. Say("strGoToWorld", "strGoToWorldConfirm", "strGoToWorldInfo", "strYes")],
         [CORE_LOOP_POPUP] = [],
         [NO_INTERNET_POPUP] = [],
         [SUPER_RAINBOW_ACTIVATED_POPUP] = [],
@@ -48,10 +48,10 @@ public static class SamplePopups
         [ONE_ACTION_IMAGE_POPUP_ALT] = ["strReward", "strHintRocket", "", "board/power-rocket", true, null, null],
         [QUIT_CONFIRMATION] = [],
         [TERMS_CONDITIONS_POPUP] = [],
-        [GENERIC_REWARD_POPUP] = [Reward, "Welcome Back!"],
+        [GENERIC_REWARD_POPUP] = [Reward, .. Say("strWelcomeBack")],
         [GENERIC_GIFT_BOX_REWARD] = [Reward],
-        [GENERIC_PREMIUM_REWARD] = [50, "Reward"],
-        [LEAGUE_REWARD_POPUP] = [Reward, "Congratulations!", 2],
+        [GENERIC_PREMIUM_REWARD] = [50, .. Say("strReward")],
+        [LEAGUE_REWARD_POPUP] = [Reward, .. Say("strCongratulations"), 2],
         [APP_ANNOUNCEMENT_POPUP] =
             [new AppAnnouncementData { Title = "Fresh Catch!", Message = "New levels have come in with the tide.", Rewards = Reward }],
         [APP_UPDATE] = ["The lighthouse is open, and there are fifty new levels to play.", false],
@@ -62,6 +62,9 @@ public static class SamplePopups
         [PLAYER_NAME] = [],
         [HELP_POPUP] = [],
     };
+
+    // The game hands these popups texts it has looked up already, in the player's language; outside a game, the ids stand in.
+    private static object?[] Say(params string[] ids) => [.. ids.Select(id => LanguageManager.Instance.TextOr(id, id))];
 
     // Outside a game, a game that only registers tells them.
     private static List<(eGamePopups Kind, Func<object?[]> Arguments)> Registered()

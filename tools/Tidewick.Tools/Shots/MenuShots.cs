@@ -24,10 +24,11 @@ internal sealed class MenuShots : IShotSet
         FromHome("rewards-in-flight", Collect, seconds: 0.7f),
         FromHome("curtain-rising", _ => LoadingScreen.Instance!.LoadingAction(loadMeta: false), seconds: 0.3f),
         FromHome("curtain-hint", _ => LoadingScreen.Instance!.LoadingAction(loadMeta: false), seconds: 1.2f),
-        .. SamplePopups.Arguments.Select(popup => FromHome(
-            $"popup-{popup.Key.ToString().ToLowerInvariant()}",
-            host => host.Open(popup.Key, popup.Value),
-            seconds: popup.Key == eGamePopups.GENERIC_PREMIUM_REWARD ? 0.4f : 1.5f)),
+        // The arguments are taken again once the game runs, so that their texts are in its language.
+        .. SamplePopups.Arguments.Keys.Select(kind => FromHome(
+            $"popup-{kind.ToString().ToLowerInvariant()}",
+            host => host.Open(kind, SamplePopups.Arguments[kind]),
+            seconds: kind == eGamePopups.GENERIC_PREMIUM_REWARD ? 0.4f : 1.5f)),
     ];
 
     private static Shot FromHome(string name, Action<HeadlessHost> act, float seconds = 0.6f) => new($"menu/{name}", () =>
@@ -47,7 +48,7 @@ internal sealed class MenuShots : IShotSet
 
     private static void Collect(HeadlessHost host)
     {
-        host.Open(eGamePopups.GENERIC_REWARD_POPUP, SamplePopups.Reward, "Welcome Back!");
+        host.Open(eGamePopups.GENERIC_REWARD_POPUP, SamplePopups.Reward, Texts.Get("strWelcomeBack"));
         host.TapOn("Next");
     }
 

@@ -44,6 +44,9 @@ public sealed class NarrationPanel : Component
     internal void Show(CharacterPosition position, string line)
     {
         characterPanel.At(0, position switch { CharacterPosition.Top => 710, CharacterPosition.Middle => 60, _ => -745 });
+
+        // At the top the level's name stands on the right under the bubble: the hint keeps to the left of it.
+        tapHint.At(position == CharacterPosition.Top ? -140 : 0, -166);
         (text.Text, AsksForTap, Node.Active) = (line, false, true);
         pip.Node.PopIn();
         bubble.PopIn(Motion.Stagger);

@@ -7,7 +7,8 @@ namespace Tidewick.Tests.Renovation;
 
 /// <summary>
 /// The shipped game pays supplies for won levels alone, so its levels and prices fix the level at which a player who builds as soon as
-/// they can finishes each project. A new level, a level made harder or a dearer task moves these levels without a sound.
+/// they can finishes each project. A new level, a level made harder or a dearer task moves these levels without a sound. A project
+/// that costs less than the one before it reads to a player as the village going backwards.
 /// </summary>
 public sealed class VillagePacingTests
 {
@@ -29,7 +30,7 @@ public sealed class VillagePacingTests
 
         (string Name, int From, int To)[] stretches =
         [
-            ("project1", 38, 42), ("project2", 76, 80), ("project3", 128, 140), ("project4", 160, 170), ("project5", 190, lastLevel),
+            ("project1", 38, 42), ("project2", 76, 80), ("project3", 116, 120), ("project4", 157, 161), ("project5", 195, lastLevel),
         ];
         int price = 0;
         var finished = TaskManager.Instance.TaskData.Projects.Select(project =>
@@ -43,5 +44,15 @@ public sealed class VillagePacingTests
         Assert.All(finished.Zip(stretches), pair => Assert.True(
             pair.Second.From <= pair.First.Level && pair.First.Level <= pair.Second.To,
             $"{pair.First.Name} is finished {(pair.First.Level < 0 ? "never" : $"at level {pair.First.Level}")}, not between {pair.Second.From} and {pair.Second.To}."));
+    }
+
+    [Fact]
+    public void NoProjectCostsLessThanTheOneBeforeIt()
+    {
+        using var host = GameDriver.Ready();
+        var totals = TaskManager.Instance.TaskData.Projects.Select(project => (project.Name, Price: project.TaskSets.Sum(set => set.Price))).ToList();
+
+        Assert.All(totals.Zip(totals.Skip(1)), pair => Assert.True(
+            pair.First.Price <= pair.Second.Price, $"{pair.Second.Name} costs {pair.Second.Price}, less than {pair.First.Name}'s {pair.First.Price}."));
     }
 }

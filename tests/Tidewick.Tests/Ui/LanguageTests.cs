@@ -55,6 +55,19 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SystemLanguage.English, new[] { "1st", "2nd", "3rd", "4th", "11th", "12th", "13th", "21st", "22nd", "103rd", "111th" })]
+    [InlineData(SystemLanguage.French, new[] { "1er", "2e", "3e", "4e", "11e", "12e", "13e", "21e", "22e", "103e", "111e" })]
+    [InlineData(SystemLanguage.German, new[] { "1.", "2.", "3.", "4.", "11.", "12.", "13.", "21.", "22.", "103.", "111." })]
+    [InlineData(SystemLanguage.Spanish, new[] { "1.º", "2.º", "3.º", "4.º", "11.º", "12.º", "13.º", "21.º", "22.º", "103.º", "111.º" })]
+    [InlineData(SystemLanguage.Portuguese, new[] { "1º", "2º", "3º", "4º", "11º", "12º", "13º", "21º", "22º", "103º", "111º" })]
+    public void APlaceInALeagueIsWrittenAsThePlayersLanguageWritesIt(SystemLanguage language, string[] places)
+    {
+        using var host = GameDriver.Ready();
+        LanguageManager.Instance.ChangeLanguage(language);
+        Assert.Equal(places, new[] { 1, 2, 3, 4, 11, 12, 13, 21, 22, 103, 111 }.Select(LeagueRewardPopup.Ordinal));
+    }
+
+    [Theory]
     [InlineData("https://tidewick.example/open?campaign_name=summer&source=ads", "summer")]
     [InlineData("https://tidewick.example/open?source=ads&campaign_name=", "")]
     [InlineData("https://tidewick.example/open?campaign_name", null)]

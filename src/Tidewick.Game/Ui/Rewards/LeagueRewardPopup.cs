@@ -14,13 +14,14 @@ public sealed class LeagueRewardPopup : GenericRewardPopup
 
     private static string[] Medals => ["rewards/medal-golden", "rewards/medal-silver", "rewards/medal-bronze"];
 
-    public static string Ordinal(int rank) => rank + ((rank / 10 % 10, rank % 10) switch
+    /// <summary>A place as the player's language writes it: "2nd", "2e", "2."...</summary>
+    public static string Ordinal(int rank) => Texts.Format(rank == 1 ? "strOrdinalFirst" : (rank / 10 % 10, rank % 10) switch
     {
-        (not 1, 1) => "st",
-        (not 1, 2) => "nd",
-        (not 1, 3) => "rd",
-        _ => "th",
-    });
+        (not 1, 1) => "strOrdinalOne",
+        (not 1, 2) => "strOrdinalTwo",
+        (not 1, 3) => "strOrdinalThree",
+        _ => "strOrdinalOther",
+    }, rank);
 
     protected override void InitData()
     {

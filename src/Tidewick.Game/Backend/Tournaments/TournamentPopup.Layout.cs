@@ -46,5 +46,5 @@ public abstract partial class TournamentPopup
         Widget.Box(RowWidth, 250,
             Widget.Image(TournamentLook.Header(number)).Stretch().Masked(36),
             Widget.Box(0, 0, Kit.Socket(TournamentLook.Emblem(number), 210).With(new Pulse(0.03f, 1.8f))).At(Anchor.Left, 140, 0),
-            Kit.Label($"strTournament{number}Tagline", Styles.Light(48)).Wide(500).At(Anchor.Right, -290, 0)).Named("Header");
+            Kit.Label($"strTournament{number}Tagline", Styles.Light(48)).Sized(540, 220).At(Anchor.Right, -285, 0)).Named("Header");
 }

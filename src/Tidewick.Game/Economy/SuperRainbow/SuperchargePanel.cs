@@ -28,10 +28,10 @@ public sealed class SuperchargePanel : Component
         var panel = new SuperchargePanel();
         var node = Kit.Slot(Kit.BodyWidth,
             Widget.Row(8,
-                SuperchargeMeter.Build(Kit.BodyWidth - 290, 150).Grab(out panel.meter),
+                SuperchargeMeter.Build(Kit.BodyWidth - 350, 150).Grab(out panel.meter),
                 Widget.Column(6,
                     PopupTemplates.Has(eGamePopups.SUPER_RAINBOW_CORE_POPUP) ? Kit.IconButton("icons/info", panel.OnClick, size: 70) : null,
-                    Kit.Button(Tone.Go, "", panel.OnActionButton, 240, 110).Named("Supercharge").Grab(out panel.cost))))
+                    Kit.Button(Tone.Go, "", panel.OnActionButton, 300, 110).Named("Supercharge").Grab(out panel.cost))))
             .Named("SuperchargePanel").With(panel);
         node.Active = IsWanted;
         return node;

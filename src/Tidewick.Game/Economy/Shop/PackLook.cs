@@ -26,7 +26,7 @@ internal static class PackLook
             return null;
         }
 
-        var caption = Kit.Label(item.PackTag, Styles.On(Palette.Red, 38)).Stretch(new Insets(64, 6, 64, 24));
+        var caption = Kit.Label(item.PackTag, Styles.On(Palette.Red, 38)).Stretch(new Insets(48, 6, 48, 24));
         caption.Require<Label>().Wrap = false;
         return Widget.Image("ui/ribbon", width, 84).Named("popularBanner").With(caption);
     }

@@ -82,6 +82,56 @@ public sealed class OfferFlowTests : FlowTest
     }
 
     [Fact]
+    public void AGameKilledOnceTheStoreHeardAnOfferWasPaidKeepsNoPendingPurchase()
+    {
+        StartWithOffers();
+        var (offer, coins) = (Offers.CurrentUniversalOfferData!, Player.CoinsCount);
+        Host.TapOn(OfferIcon.NameOf(eOfferType.UNIVERSAL));
+        Host.AwaitPopup(eGamePopups.OFFER_POPUP);
+        Host.Run(1.1f);
+        Host.TapOn("Buy");
+        Host.TapOn("strStoreSheetBuy");
+        Host.RunUntil(() => Player.CoinsCount > coins && ((LocalStore)Outside.Store).Unconfirmed.Count == 0, what: "the order is confirmed");
+
+        Host.Kill();
+        Host.Restart();
+        Assert.Equal((coins + offer.Pack!.PackItems.CoinReward, offer.FollowUpOfferOnPurchase), (Player.CoinsCount, Saved.UniversalFollowupOfferId));
+        Assert.False(OffersManager.IsPurchasePending || OffersManager.CheckPendingPurchase(offer.Pack.ProductIDAndroid));
+    }
+
+    [Fact]
+    public void AnOrderPaidByAKilledGameIsConfirmedAtTheNextStartAndItsPendingRecordCrossedOff()
+    {
+        Start(FlowDriver.Hopeless, prepare: () =>
+        {
+            EnableOffers(held: true);
+            Outside.Store = new WatchedStore((LocalStore)Outside.Store) { DropsConfirmations = true };
+        });
+        Preferences.Delete(OffersManager.PENDING_OFFER_KEY);
+        var (offer, coins) = (Offers.CurrentUniversalOfferData!, Player.CoinsCount);
+        Host.TapOn(OfferIcon.NameOf(eOfferType.UNIVERSAL));
+        Host.AwaitPopup(eGamePopups.OFFER_POPUP);
+        Host.Run(1.1f);
+        Host.TapOn("Buy");
+        Host.RunUntil(() => StoreSheet.IsShowing, what: "the store's sheet is up");
+        Preferences.Save();
+        var preferences = Path.Combine(Host.DataFolder, "preferences.json");
+        var pending = File.ReadAllBytes(preferences);
+        Host.TapOn("strStoreSheetBuy");
+        Host.RunUntil(() => Player.CoinsCount > coins, what: "the offer is paid");
+
+        // Killed after the grant was saved and before the preferences were.
+        Host.Kill();
+        File.WriteAllBytes(preferences, pending);
+        Host.Restart();
+        IAPManager.Init();
+        Host.Run(1);
+        Assert.Equal(coins + offer.Pack!.PackItems.CoinReward, Player.CoinsCount);
+        Assert.Empty(((LocalStore)Outside.Store).Unconfirmed);
+        Assert.False(OffersManager.IsPurchasePending || OffersManager.CheckPendingPurchase(offer.Pack.ProductIDAndroid));
+    }
+
+    [Fact]
     public void AnOfferOpenedAfterItsEndGoesAsSoonAsItIsOpenAndCannotBeBoughtMeanwhile()
     {
         StartWithOffers();

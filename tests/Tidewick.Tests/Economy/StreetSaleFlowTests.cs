@@ -77,6 +77,21 @@ public sealed class StreetSaleFlowTests : FlowTest
     }
 
     [Fact]
+    public void AGameKilledAsAClaimedTierIsPaidFindsThatTierClaimedAtTheNextStart()
+    {
+        OpenTheStall();
+        var (coins, claimed) = (Player.CoinsCount, Head.Tier);
+        Host.Tap(HeadButton());
+        Host.RunUntil(() => Player.CoinsCount > coins, what: "the tier is paid");
+
+        Host.Kill();
+        Host.Restart();
+        Sale.CheckNewStreetSale(Configs.StreetSale1Config, Configs.StreetSale2Config);
+        Assert.Equal((coins + claimed.Reward.CoinReward, 2), (Player.CoinsCount, Sale.RunningTier));
+        Assert.NotEqual(claimed.Tier, Sale.SaleDataItems[0].Tier);
+    }
+
+    [Fact]
     public void AStallClosedInTheMiddleOfAClaimIsBuiltAfreshFromTheWindowAsItStands()
     {
         OpenTheStall();

@@ -42,6 +42,23 @@ public sealed class QuestFlowTests : FlowTest
     }
 
     [Fact]
+    public void AGameKilledAsAMilestoneIsPaidPaysItOnlyOnce()
+    {
+        Start(FlowDriver.Winnable, prepare: RedQuest);
+        Quests.PendingCollectedTarget = FirstTarget;
+        Quests.UpdateCollectedTarget();
+        QuestIcon.Instance!.CheckRewardPopup();
+        Host.RunUntil(() => Player.CoinsCount == Coins + FirstTarget, what: "the milestone is paid");
+
+        Host.Kill();
+        Host.Restart();
+        RedQuest();
+        Quests.CheckNewQuest();
+        Assert.Empty(Quests.UnpaidRewards());
+        Assert.Equal(Coins + FirstTarget, Player.CoinsCount);
+    }
+
+    [Fact]
     public void APropellerQuestTurnsTheMoveLeftOverIntoPropellersAndCountsThem()
     {
         Start(FlowDriver.Winnable, prepare: () =>

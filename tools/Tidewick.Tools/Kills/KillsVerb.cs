@@ -6,17 +6,17 @@ using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Kills;
 
-/// <summary>Kills the game's process at wins, at paid continues, at bought event tasks and at claimed tournament prizes, and proves that each next start found nothing lost.</summary>
+/// <summary>Kills the game's process at wins, paid continues, purchases, claims, rewards and events' ends, and proves that each next start found nothing lost.</summary>
 internal sealed class KillsVerb : IVerb
 {
     private const string ChildVerb = "kills";
 
-    public string Usage => "kills [--count N] [--seed S] [--play MOMENT DIR] [--look DIR]";
+    public string Usage => "kills [--count N] [--seed S] [--only MOMENT] [--play MOMENT DIR [--stop]] [--look DIR] [--look-at MOMENT TICKS DIR]";
 
     public string Summary =>
-        "Kills the game N times with SIGKILL, by turns as a win, a bought continue, a bought event task and a tournament's claimed prize are saved, "
+        "Kills the game N times with SIGKILL, by turns at each moment of a purchase, a claim, a reward or an event's end, as it is saved, "
         + "and checks every next start. "
-        + "--play is the game that is killed, and --look the next start.";
+        + "--only takes one moment; --play is the game that is killed (--stop ends it at the moment), and --look and --look-at the next start.";
 
     public int Run(Arguments arguments)
     {
@@ -24,10 +24,19 @@ internal sealed class KillsVerb : IVerb
         int seed = arguments.Number("--seed", 1);
         var play = arguments.Texts("--play");
         var look = arguments.Text("--look");
+        var lookAt = arguments.Texts("--look-at");
+        var only = arguments.Text("--only");
+        var stop = arguments.Flag("--stop");
         arguments.End();
         if (play is [var chosen, var folder])
         {
-            return Moment.PlayUpTo(chosen, folder, seed);
+            return Aims.Named(chosen) is { } aim ? aim.Play(folder, seed, stop) : Moment.PlayUpTo(chosen, folder, seed);
+        }
+
+        if (lookAt is [var aimed, var killed, var where])
+        {
+            Console.WriteLine(Aims.Named(aimed)!.Look(where, seed, new DateTimeOffset(long.Parse(killed, CultureInfo.InvariantCulture), TimeSpan.Zero)));
+            return 0;
         }
 
         if (look is not null)
@@ -42,23 +51,32 @@ internal sealed class KillsVerb : IVerb
             return 0;
         }
 
-        var outcomes = new List<(string Moment, string Outcome)>();
-        foreach (var moment in Moment.All)
+        string[] moments = only is null ? [.. Moment.All, .. Aims.All.Select(aim => aim.Name)] : [only];
+        var fanOut = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) };
+        var references = new (Holdings Before, Holdings After, double Saving)[moments.Length];
+        Parallel.For(0, moments.Length, fanOut, at => references[at] = Reference(moments[at], seed));
+
+        // The kills go round the moments, each at a random instant of up to three times the moment's save.
+        var random = new Random(seed);
+        var kills = Enumerable.Range(0, count).Select(kill => (At: kill % moments.Length, Delay: random.NextDouble() * 3)).ToList();
+        foreach (var (at, moment) in moments.Index())
         {
-            var (before, after, saving) = Reference(moment, seed);
-            Console.WriteLine($"{moment}: the save follows the moment by {saving:F1} ms; kills land from 0 to {3 * saving:F1} ms after it.");
-            var random = new Random(seed);
-            var share = count / Moment.All.Length + (moment == Moment.Win ? count % Moment.All.Length : 0);
-            var delays = Enumerable.Range(0, share).Select(_ => random.NextDouble() * 3 * saving).ToList();
-            var found = new string[delays.Count];
-            Parallel.For(0, delays.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) },
-                i => found[i] = KillAndCheck(moment, seed, delays[i], before, after));
-            outcomes.AddRange(found.Select(outcome => (moment, outcome)));
+            Console.WriteLine($"{moment}: the save follows the moment by {references[at].Saving:F1} ms; "
+                + $"kills land from 0 to {3 * references[at].Saving:F1} ms after it.");
         }
+
+        var found = new string[kills.Count];
+        Parallel.For(0, kills.Count, fanOut, kill =>
+        {
+            var (at, share) = kills[kill];
+            var (before, after, saving) = references[at];
+            found[kill] = KillAndCheck(moments[at], seed, share * saving, before, after);
+        });
+        var outcomes = kills.Select((kill, index) => (Moment: moments[kill.At], Outcome: found[index])).OrderBy(outcome => Array.IndexOf(moments, outcome.Moment)).ToList();
 
         foreach (var group in outcomes.GroupBy(outcome => outcome))
         {
-            Console.WriteLine($"{group.Key.Moment,-9} {group.Key.Outcome,-40} {group.Count(),4}");
+            Console.WriteLine($"{group.Key.Moment,-11} {group.Key.Outcome,-52} {group.Count(),4}");
         }
 
         var lost = outcomes.Count(outcome => outcome.Outcome.StartsWith("LOST", StringComparison.Ordinal));
@@ -79,6 +97,12 @@ internal sealed class KillsVerb : IVerb
             }
 
             double saving = double.Parse(lines.First(line => line.StartsWith("saved", StringComparison.Ordinal))[6..], CultureInfo.InvariantCulture);
+            if (Aims.Named(moment) is not null)
+            {
+                // A start may pay what the clock has brought meanwhile, so the reference of each side is what a start finds of it.
+                return (Holdings.Parse(Stopped(moment, seed)), Holdings.Parse(LookAt(moment, seed, lines, folder)), Math.Max(saving, 1));
+            }
+
             return (Holdings.Parse(lines.First(line => line.StartsWith(Moment.Before, StringComparison.Ordinal))),
                 Holdings.Parse(lines.First(line => line.StartsWith(Moment.After, StringComparison.Ordinal))), Math.Max(saving, 1));
         }
@@ -88,12 +112,38 @@ internal sealed class KillsVerb : IVerb
         }
     }
 
+    /// <summary>What a start finds of a game that stopped at the moment, with everything before it saved and nothing of it begun.</summary>
+    private static string Stopped(string moment, int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewick-kills-").FullName;
+        try
+        {
+            return LookAt(moment, seed, Run(["--seed", $"{seed}", "--stop", "--play", moment, folder], killAfter: null), folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The next start of a played moment, a minute after the played game last told its clock.</summary>
+    private static string LookAt(string moment, int seed, List<string> played, string folder)
+    {
+        var killedAt = played.Last(line => line.StartsWith("clock ", StringComparison.Ordinal))[6..];
+        return Run(["--seed", $"{seed}", "--look-at", moment, killedAt, folder], killAfter: null).Last();
+    }
+
     private static string KillAndCheck(string moment, int seed, double killAfter, Holdings before, Holdings after)
     {
         var folder = Directory.CreateTempSubdirectory("tidewick-kills-").FullName;
         try
         {
-            Play(moment, seed, folder, killAfter);
+            var played = Play(moment, seed, folder, killAfter);
+            if (Aims.Named(moment) is not null)
+            {
+                return Aims.Judge(LookAt(moment, seed, played, folder), before, after);
+            }
+
             var look = Run(["--seed", $"{seed}", "--look", folder], killAfter: null).Single();
             var found = Holdings.Parse(look);
             bool continueOwed = look.StartsWith("owed", StringComparison.Ordinal);

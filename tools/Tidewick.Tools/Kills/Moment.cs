@@ -9,6 +9,9 @@ namespace Tidewick.Tools.Kills;
 /// <summary>What the player owns, as the next start finds it in the save: the meta event's currency and tasks among it.</summary>
 internal sealed record Holdings(int Level, int Coins, int Supplies, long Score, int EventCurrency, int EventTasks)
 {
+    /// <summary>What a moment adds of its own, in one word: boosters, hours of lives, and whether its claim is still to be made.</summary>
+    public string State { get; init; } = "-";
+
     public static Holdings Now
     {
         get
@@ -19,11 +22,13 @@ internal sealed record Holdings(int Level, int Coins, int Supplies, long Score, 
         }
     }
 
-    public static Holdings Parse(string line) => line.Split(' ') is [_, var level, var coins, var supplies, var score, var currency, var tasks]
-        ? new(int.Parse(level), int.Parse(coins), int.Parse(supplies), long.Parse(score), int.Parse(currency), int.Parse(tasks))
+    public static Holdings Parse(string line) => line.Split(' ') is [_, var level, var coins, var supplies, var score, var currency, var tasks, var state, ..]
+        ? new(int.Parse(level), int.Parse(coins), int.Parse(supplies), long.Parse(score), int.Parse(currency), int.Parse(tasks)) { State = state }
         : throw new FormatException($"\"{line}\" holds no holdings.");
 
-    public string Line(string mark) => $"{mark} {Level} {Coins} {Supplies} {Score} {EventCurrency} {EventTasks}";
+    public string Line(string mark) => $"{mark} {Level} {Coins} {Supplies} {Score} {EventCurrency} {EventTasks} {State}";
+
+    public override string ToString() => Line("").TrimStart();
 }
 
 /// <summary>

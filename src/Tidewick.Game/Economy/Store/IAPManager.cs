@@ -160,7 +160,14 @@ public sealed partial class IAPManager : Component
             PurchaseReports.Succeeded(item, order, iap_placement, m_StoreController.GetProduct(order.ProductId));
             CustomDataManager.Instance.Save();
         }
+        else
+        {
+            // Paid by a run that stopped before the purchase's pending record was crossed off on the disk.
+            PendingPurchases.OwnerOf(item)?.DeletePendingPurchase(order.ProductId);
+        }
 
+        // Pending records are kept with the preferences: they are crossed off on the disk before the store forgets the order.
+        Preferences.Save();
         m_StoreController.Confirm(order);
         Hub.ShowProcessingPanel = false;
     }

@@ -172,11 +172,11 @@ public sealed class StreetSaleManager : IPendingPurchaseOwner
         Store.SetInt(RunningTierKey, RunningTier);
     }
 
-    /// <summary>Pays a claimed tier, and slides the window on.</summary>
+    /// <summary>Slides the window on, and pays the claimed tier: the grant's own save writes both, so a tier is never paid and still on sale.</summary>
     public void Credit(GenericRewardData reward)
     {
-        StoreGrants.Combo(reward);
         UpdateStreetSaleData();
+        StoreGrants.Combo(reward);
     }
 
     /// <summary>Forgets the sale in memory; the save store is emptied by whoever asked.</summary>

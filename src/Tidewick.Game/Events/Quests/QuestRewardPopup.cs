@@ -64,9 +64,10 @@ public sealed partial class QuestRewardPopup : RewardPopup
         }
 
         granted = true;
-        Tray.Fill(RewardEntry.Grant(rewardData));
+        // Crossed off before it is paid, for the grant's own save then writes both.
         var quests = QuestManager.Instance;
         quests.RewardCollectedMilestone += rewardList.Count;
+        Tray.Fill(RewardEntry.Grant(rewardData));
         foreach (var (place, reward) in rewardList.Index())
         {
             QuestAnalytics.LogReward(reward, quests.MilestoneIndex - rewardList.Count + place + 1);

@@ -44,20 +44,11 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         }
 
         player.Rest();
-        if (PlayButton.IsPastLastLevel)
+        bool isWhole = PlayButton.IsPastLastLevel;
+        if (isWhole)
         {
-            if (sitting.Standing.ProjectsComplete < Standing.Projects.Count)
-            {
-                throw new PlayerWrongedException("Every level is won, and the village is not finished.");
-            }
-
             PlayLeague();
             MeetTheRest();
-        }
-
-        if (player.Outings.Left.Where(outing => outing.IsDue()).Select(outing => outing.Name).ToList() is [_, ..] undone)
-        {
-            throw new PlayerWrongedException($"The player could never {string.Join(", nor ", undone)}.");
         }
 
         report.WriteLine($"Level {lastLevel} is won, with {player.DailyRewards} daily rewards taken and {sitting.Restarts} restarts.");
@@ -65,12 +56,24 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         report.WriteLine($"Bought: {string.Join(", ", player.Outings.Bought())}.");
         report.WriteLine($"Met: {string.Join("; ", player.Sightings.Met)}.");
         report.WriteLine($"Not met: {string.Join(", ", player.Sightings.Unmet)}.");
+
+        // The whole game leaves nothing undone; a part of it, nothing that it could have done by now.
+        if (player.Outings.Left.Where(outing => isWhole || outing.IsDue()).Select(outing => outing.Name).ToList() is [_, ..] undone)
+        {
+            throw new PlayerWrongedException($"The player could never {string.Join(", nor ", undone)}.");
+        }
+
+        if (isWhole && sitting.Standing.ProjectsComplete < Standing.Projects.Count)
+        {
+            throw new PlayerWrongedException("Every level is won, and the village is not finished.");
+        }
     }
 
     /// <summary>Comes back day after day, on each looks in at home, and plays a stage of the league, until every event is met.</summary>
     private void MeetTheRest()
     {
-        for (int days = 0; days < DaysToMeetEvents && (player.Sightings.Unmet.Any() || player.Outings.Left.Any(outing => outing.IsDue())); days++)
+        int from = day;
+        for (int days = 0; days < DaysToMeetEvents && (player.Sightings.Unmet.Any() || player.Outings.Left.Count > 0); days++)
         {
             SleepIfLate(bedtime);
             PlayLeague(stages: 1);
@@ -80,12 +83,14 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         {
             throw new PlayerWrongedException($"In {DaysToMeetEvents} more days the player never met {string.Join(", nor ", unmet)}.");
         }
+
+        report.WriteLine($"That took {day - from} more days.");
     }
 
     /// <summary>Wins stages of the league, week after week; a new week starts again at its first stage.</summary>
     private void PlayLeague(int stages = LeagueStages)
     {
-        var (won, stage, losses) = (0, LeagueStage ?? 1, player.InLevels.Losses);
+        var (won, stage, losses) = (0, LeagueStage, player.InLevels.Losses);
         while (won < stages)
         {
             Act();
@@ -96,7 +101,7 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
 
             if (now > stage)
             {
-                (won, losses) = (won + now - stage, player.InLevels.Losses);
+                (won, losses) = (won + now - stage.Value, player.InLevels.Losses);
             }
 
             stage = now;
@@ -107,11 +112,11 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         }
 
         player.Rest();
-        ReportRow(sitting.Standing.Level, $"  {won} stages of the league are won");
+        ReportRow(sitting.Standing.Level, $"  {won} {(won == 1 ? "stage" : "stages")} of the league won");
     }
 
-    /// <summary>Null while the game is starting.</summary>
-    private static int? LeagueStage => LocalDataManager.Instance?.UserData?.CurrentLeagueStage;
+    /// <summary>Null until the game has loaded the player.</summary>
+    private static int? LeagueStage => Standing.Now is null ? null : UserData.Current.CurrentLeagueStage;
 
     /// <summary>Up to the moment when all that the win pays for has been built.</summary>
     private void Win(int level)

@@ -15,6 +15,9 @@ internal sealed class Player(Sitting sitting, int seed)
     private const float PatienceSeconds = 150;
 
     private const float GlanceSeconds = 0.15f;
+
+    /// <summary>As long as a player waits, in real time, for the game's server to answer a tap.</summary>
+    private static readonly TimeSpan ServerPatience = TimeSpan.FromSeconds(10);
     private const float ReadingSeconds = 0.8f;
 
     /// <summary>Long enough for everything that flies to a counter to land.</summary>
@@ -156,8 +159,13 @@ internal sealed class Player(Sitting sitting, int seed)
     {
         var errand = sight["DailyRewardIcon"]
             ?? (sight["TaskButton"] is { } task && CanAffordTask(task) ? task : null)
-            ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"])
-            ?? Sightings.ToVisit(sight);
+            ?? (TaskManager.Instance.NextProject is null ? null : sight["NewProjectButton"]);
+        if (errand is null && Sightings.ToVisit(sight) is { } visit)
+        {
+            Visit(visit);
+            return;
+        }
+
         if (errand is null && Outings.Begin(sight))
         {
             return;
@@ -167,6 +175,18 @@ internal sealed class Player(Sitting sitting, int seed)
         if ((errand ?? (isResting ? null : play)) is { } button)
         {
             sitting.Tap(button);
+        }
+    }
+
+    /// <summary>Taps an event's icon, and waits for its popup: one that asks the server first opens when the answer comes.</summary>
+    private void Visit(UiNode icon)
+    {
+        sitting.Tap(icon);
+        var deadline = DateTime.UtcNow + ServerPatience;
+        while (PopupManager.Instance?.IsPopupOpenedOrOpening() != true && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(2);
         }
     }
 

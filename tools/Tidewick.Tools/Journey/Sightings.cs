@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Events;
 using Tidewick.Tools.Driving;
@@ -35,7 +36,9 @@ internal sealed class Sightings(Sitting sitting)
     public UiNode? ToVisit(Sight sight)
     {
         var today = DateOnly.FromDateTime(sitting.Host.Clock.UtcNow.UtcDateTime);
-        var icon = Events.Where(entry => entry.Icon is { } name && !met.ContainsKey(entry.Event) && visited.GetValueOrDefault(name) != today)
+        var icon = Events.Where(entry => entry.Icon is { } name && !met.ContainsKey(entry.Event) && visited.GetValueOrDefault(name) != today
+                // Without a clan the chest is the way to one; and after a start the clan is known only once the server has told.
+                && (entry.Icon != "ClanChestIcon" || TeamManager.Instance.MyClan is not null))
             .Select(entry => sight[entry.Icon!]).FirstOrDefault(icon => icon is not null);
         if (icon is not null)
         {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,8 +13,12 @@ public static partial class ConfigJson
     private static readonly JsonSerializerOptions ExactKeys = new() { IncludeFields = true, RespectNullableAnnotations = true };
     private static readonly JsonSerializerOptions AnyCaseKeys = new(ExactKeys) { PropertyNameCaseInsensitive = true };
 
+    /// <summary>
+    /// Known by the very text that was parsed rather than by its letters: the built-in files are read once a process, so each
+    /// game hands in the same string, and comparing their letters would cost as much as a good part of the parse.
+    /// </summary>
     [ProcessWide]
-    private static readonly ConcurrentDictionary<(Type, bool, string), (object Record, string[] LeftOut)> Parsed = new();
+    private static readonly ConcurrentDictionary<(Type, bool, string), (object Record, string[] LeftOut)> Parsed = new(new SameText());
 
     /// <exception cref="JsonException">The text is not such a record.</exception>
     public static T Read<T>(string text, bool anyCase = false) where T : class
@@ -66,6 +71,15 @@ public static partial class ConfigJson
         {
             return null;
         }
+    }
+
+    private sealed class SameText : IEqualityComparer<(Type Type, bool AnyCase, string Text)>
+    {
+        public bool Equals((Type Type, bool AnyCase, string Text) a, (Type Type, bool AnyCase, string Text) b) =>
+            a.Type == b.Type && a.AnyCase == b.AnyCase && ReferenceEquals(a.Text, b.Text);
+
+        public int GetHashCode((Type Type, bool AnyCase, string Text) key) =>
+            HashCode.Combine(key.Type, key.AnyCase, RuntimeHelpers.GetHashCode(key.Text));
     }
 
     public static string Write<T>(T record) => JsonSerializer.Serialize(record, ExactKeys);

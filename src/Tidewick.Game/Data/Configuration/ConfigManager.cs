@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Tidewick.Game.Tutorial;
 using Tidewick.Services;
@@ -17,7 +18,11 @@ public sealed class ConfigManager
     private static ConfigManager? instance;
 
     private readonly Dictionary<string, Stream> gameData = [];
-    private Dictionary<string, string?> defaults = [];
+    /// <summary>The text of each built-in file by its name, for each content folder.</summary>
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, string?>> BuiltInFiles = new();
+
+    private IReadOnlyDictionary<string, string?> defaults = new Dictionary<string, string?>();
     private ContentBundle? configAssetBundle;
     private ContentBundle? levelAssetBundle;
     private ContentBundle? offersConfigAssetBundle;
@@ -29,17 +34,10 @@ public sealed class ConfigManager
 
     public void InitConfigManager() => LoadDefaultData();
 
-    /// <summary>Reads the built-in files.</summary>
+    /// <summary>Reads the built-in files, once a process: they do not change while the game runs.</summary>
     public void LoadDefaultData()
     {
-        defaults = Content.List("configs", "*.json").ToDictionary(key => Path.GetFileNameWithoutExtension(key), Content.ReadText);
-
-        // While all segments play the same projects, the general file names the other in place of repeating it.
-        if (ConfigJson.TryRead<Reference>(defaults.GetValueOrDefault(nameof(TASK_CONFIG)))?.SameAs is { } other)
-        {
-            defaults[nameof(TASK_CONFIG)] = defaults.GetValueOrDefault(other);
-        }
-
+        defaults = BuiltInFiles.GetOrAdd(Content.Root, static _ => ReadBuiltInFiles());
         LoadedGameConfigurations.Instance.SetConfigManager(this);
     }
 
@@ -152,6 +150,19 @@ public sealed class ConfigManager
         CROSSPROMO_CONFIG => CrossPromoAssetBundle,
         _ => configAssetBundle,
     };
+
+    private static Dictionary<string, string?> ReadBuiltInFiles()
+    {
+        var files = Content.List("configs", "*.json").ToDictionary(key => Path.GetFileNameWithoutExtension(key), Content.ReadText);
+
+        // While all segments play the same projects, the general file names the other in place of repeating it.
+        if (ConfigJson.TryRead<Reference>(files.GetValueOrDefault(nameof(TASK_CONFIG)))?.SameAs is { } other)
+        {
+            files[nameof(TASK_CONFIG)] = files.GetValueOrDefault(other);
+        }
+
+        return files;
+    }
 
     private sealed record Reference(string? SameAs = null);
 }

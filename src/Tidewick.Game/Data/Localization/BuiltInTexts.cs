@@ -9,8 +9,13 @@ namespace Tidewick.Game.Data;
 /// </summary>
 internal static class BuiltInTexts
 {
+    /// <summary>Each file's texts, read and parsed once a process. The shipped files do not change while the game runs.</summary>
     [ProcessWide]
     private static readonly ConcurrentDictionary<string, (string Id, string Value)[]> Parsed = new();
+
+    /// <summary>Each content folder's languages, each with all of its files' texts in the order of the files.</summary>
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<string, (SystemLanguage Language, (string Id, string Value)[] Texts)[]> Joined = new();
 
     public static IReadOnlyDictionary<SystemLanguage, string> ShortCodes { get; } = new Dictionary<SystemLanguage, string>
     {
@@ -22,14 +27,37 @@ internal static class BuiltInTexts
         [SystemLanguage.Portuguese] = "pt-BR",
     };
 
-    public static LanguagesData Load() =>
-        new() { languages = [.. ShortCodes.Keys.Where(language => Files(ShortCodes[language]).Any()).Select(Join)] };
+    /// <summary>Every language's texts, as records of the caller's own.</summary>
+    public static LanguagesData Load() => new()
+    {
+        languages =
+        [
+            .. Joined.GetOrAdd(Content.Root, static _ => [.. ShortCodes.Keys.Where(language => Files(ShortCodes[language]).Any()).Select(Join)])
+                .Select(joined => new LangTextData { language = $"{joined.Language}", keys = Records(joined.Texts) }),
+        ],
+    };
 
     public static IEnumerable<string> Files(string shortCode) => Content.List($"texts/{shortCode}", "*.json");
 
-    /// <summary>A file's texts. Each text is parsed once a process; every call gets records of its own.</summary>
-    public static List<TranslationData> Read(string file) =>
-        [.. Parsed.GetOrAdd(Content.ReadText(file) ?? "{}", Parse).Select(text => new TranslationData { text_id = text.Id, text_val = text.Value })];
+    /// <summary>A file's texts, as records of the caller's own.</summary>
+    public static List<TranslationData> Read(string file) => Records(Texts(file));
+
+    // A missing file is not remembered, so that each reading of it says so.
+    private static (string Id, string Value)[] Texts(string file) =>
+        Parsed.TryGetValue(Content.PathOf(file) ?? file, out var texts) ? texts
+        : Content.ReadText(file) is { } text ? Parsed.GetOrAdd(Content.PathOf(file) ?? file, Parse(text))
+        : [];
+
+    private static List<TranslationData> Records((string Id, string Value)[] texts)
+    {
+        var records = new List<TranslationData>(texts.Length);
+        foreach (var (id, value) in texts)
+        {
+            records.Add(new TranslationData { text_id = id, text_val = value });
+        }
+
+        return records;
+    }
 
     private static (string Id, string Value)[] Parse(string file)
     {
@@ -37,6 +65,6 @@ internal static class BuiltInTexts
         return [.. json.RootElement.EnumerateObject().Select(text => (text.Name, $"{text.Value}"))];
     }
 
-    private static LangTextData Join(SystemLanguage language) =>
-        new() { language = $"{language}", keys = [.. Files(ShortCodes[language]).SelectMany(Read)] };
+    private static (SystemLanguage Language, (string Id, string Value)[] Texts) Join(SystemLanguage language) =>
+        (language, [.. Files(ShortCodes[language]).SelectMany(Texts)]);
 }

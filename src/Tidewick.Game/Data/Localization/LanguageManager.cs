@@ -60,9 +60,9 @@ public sealed class LanguageManager
     {
         foreach (var held in LanguageData.languages)
         {
-            foreach (var added in data.languages.Find(entry => entry.language == held.language)?.keys ?? [])
+            if (data.languages.Find(entry => entry.language == held.language) is { keys: var addedKeys })
             {
-                Merge(added, held.keys);
+                Merge(addedKeys, held.keys);
             }
         }
 
@@ -95,14 +95,24 @@ public sealed class LanguageManager
         TextsChanged?.Invoke();
     }
 
-    private static void Merge(TranslationData added, List<TranslationData> keys)
+    /// <summary>Each added text replaces the first of its id, or comes after the others.</summary>
+    private static void Merge(List<TranslationData> added, List<TranslationData> keys)
     {
-        if (keys.Find(key => key.text_id == added.text_id) is not { } key)
+        Dictionary<string, TranslationData> byId = new(keys.Count);
+        foreach (var key in keys)
         {
-            keys.Add(key = new TranslationData { text_id = added.text_id });
+            byId.TryAdd(key.text_id, key);
         }
 
-        key.text_val = added.text_val;
+        foreach (var text in added)
+        {
+            if (!byId.TryGetValue(text.text_id, out var key))
+            {
+                keys.Add(byId[text.text_id] = key = new TranslationData { text_id = text.text_id });
+            }
+
+            key.text_val = text.text_val;
+        }
     }
 
     // The font has no narrow no-break space, which French groups thousands with: the plain no-break space stands in.

@@ -46,7 +46,19 @@ public sealed class RigDefinition(string art, float x, float y)
 
     public Clip? Find(string animation) => animations.GetValueOrDefault(animation);
 
-    internal int IndexOf(string bone) => Bones.FindIndex(other => other.Name == bone);
+    /// <summary>Asked for each track of each clip that a rig starts, so it is a plain loop and makes no garbage.</summary>
+    internal int IndexOf(string bone)
+    {
+        for (var i = 0; i < Bones.Count; i++)
+        {
+            if (Bones[i].Name == bone)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private RigPart PartOf(Sprite group)
     {

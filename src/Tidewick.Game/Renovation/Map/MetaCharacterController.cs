@@ -10,8 +10,10 @@ public sealed class MetaCharacterController(Node points) : Component
     private const string YKey = "NPCLastPosY";
     private const string DirectionKey = "NPCDirection";
     private const string Idle = "idle";
-    private const int SpecialIdles = 5;
-    private const int Cheers = 4;
+
+    // Named once, so that her idle breaks, which come every few seconds on the home screen, make no garbage.
+    private static readonly string[] SpecialIdles = [.. Enumerable.Range(1, 5).Select(number => $"rare_{number}")];
+    private static readonly string[] Cheers = [.. Enumerable.Range(1, 4).Select(number => $"cheer_{number}")];
     private const float SecondsPerUnit = 0.012f;
 
     private NPCDirection direction;
@@ -51,9 +53,9 @@ public sealed class MetaCharacterController(Node points) : Component
         }
     }
 
-    public void SetCheer() => PlayOnce($"cheer_{Rng.Range(1, Cheers + 1)}");
+    public void SetCheer() => PlayOnce(Cheers[Rng.Range(0, Cheers.Length)]);
 
-    public void SetSpecialIdle() => PlayOnce($"rare_{Rng.Range(1, SpecialIdles + 1)}");
+    public void SetSpecialIdle() => PlayOnce(SpecialIdles[Rng.Range(0, SpecialIdles.Length)]);
 
     public void SetIdleAnimation(float delay = 0)
     {

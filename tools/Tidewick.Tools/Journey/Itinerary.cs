@@ -84,7 +84,10 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
             throw new PlayerWrongedException($"In {DaysToMeetEvents} more days the player never met {string.Join(", nor ", unmet)}.");
         }
 
-        report.WriteLine($"That took {day - from} more days.");
+        if (day > from)
+        {
+            report.WriteLine($"Meeting them all took {day - from} more days.");
+        }
     }
 
     /// <summary>Wins stages of the league, week after week; a new week starts again at its first stage.</summary>
@@ -122,10 +125,11 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
     private void Win(int level)
     {
         int losses = player.InLevels.Losses;
-        player.InLevels.IsCareless = level >= BadEvening && LivesManager.Instance is { IsInfiniteActive: false };
         while (sitting.Standing.Level <= level)
         {
-            player.InLevels.IsCareless &= player.WaitsForLives == 0;
+            // Unlimited lives put the evening off, for nothing would run out: a tournament's place can give them at any time.
+            player.InLevels.IsCareless = level >= BadEvening && player.WaitsForLives == 0
+                && LivesManager.Instance is { IsInfiniteActive: false };
             Act();
             if (player.InLevels.Losses - losses > MostLossesInARow)
             {

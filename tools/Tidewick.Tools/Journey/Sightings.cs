@@ -16,7 +16,8 @@ internal sealed class Sightings(Sitting sitting)
     /// <summary>Every event that the shipped configuration runs, by what the names of its popups' kinds hold, and its home icon.</summary>
     private static readonly (string Event, string Popups, string? Icon)[] Events =
     [
-        ("the offers", "OFFER_POPUP", null), ("the power rush", "POWER_RUSH", "PowerRushPanel"), ("the quests", "QUEST", null),
+        ("the offers", "OFFER_POPUP", null), ("the power rush", "POWER_RUSH", "PowerRushPanel"), ("the first quest", "QUEST1", "QuestIcon"),
+        ("the second quest", "QUEST2", "QuestIcon"), ("the third quest", "QUEST3", "QuestIcon"),
         ("the pass", "BATTLE_PASS", null), ("the pearls tournament", "TOURNAMENT1", null), ("the cup tournament", "TOURNAMENT2", null),
         ("the first street sale", "STREET_SALE1", StreetSaleIcon.Name), ("the second street sale", "STREET_SALE2", StreetSaleIcon.Name),
         ("the crossing", "STREAK_EVENT", null), ("the league", "LEAGUE", "LeagueRank"), ("the clan chest", "CLAN_CHEST", "ClanChestIcon"),
@@ -32,7 +33,8 @@ internal sealed class Sightings(Sitting sitting)
 
     public IEnumerable<string> Met => met.Select(meeting => $"{meeting.Key} ({meeting.Value})");
 
-    /// <summary>The icon of an event not met yet, which the player taps to see what it is, once a day: two events share the stall.</summary>
+    /// <summary>The icon of an event not met yet, which the player taps once a day to see what it is: events that take turns
+    /// share an icon.</summary>
     public UiNode? ToVisit(Sight sight)
     {
         var today = DateOnly.FromDateTime(sitting.Host.Clock.UtcNow.UtcDateTime);

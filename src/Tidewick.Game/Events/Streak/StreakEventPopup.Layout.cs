@@ -8,6 +8,9 @@ public sealed partial class StreakEventPopup
     private const int MaxFrames = 8;
     private const float FrameSize = 70, Spacing = 74, FirstRise = 40, FirstStep = 26;
 
+    // The message grows upwards from here, so that a long one keeps clear of the tap hint under it.
+    private const float MessageBottom = 130;
+
     private readonly CountDownTimer timer = new();
     private List<UiNode> stageNodes = [];
     private UiNode track = null!, sailboat = null!, closeBtnObj = null!, infoBtnObj = null!, infoPanel = null!, failPanel = null!;
@@ -25,8 +28,8 @@ public sealed partial class StreakEventPopup
                 Stat("avatars/profile_pic_7", out playersText),
                 Stat("icons/coin", out rewardText)).At(0, 660),
             Kit.Pill("icons/clock", "", 300, height: 70).Grab(out Label time).At(0, 566),
-            Kit.Card(Kit.BodyWidth + 100, Kit.Paragraph().Grab(out msgText)).Keep(out infoPanel).At(0, -745),
-            Kit.Card(Kit.BodyWidth + 100, Kit.Paragraph("strStreakEventFailed")).Keep(out failPanel).At(0, -745).Inactive(),
+            Kit.Card(Kit.BodyWidth + 100, Kit.Paragraph().Grab(out msgText)).Keep(out infoPanel).Pin(Anchor.Bottom, 0, MessageBottom),
+            Kit.Card(Kit.BodyWidth + 100, Kit.Paragraph("strStreakEventFailed")).Keep(out failPanel).Pin(Anchor.Bottom, 0, MessageBottom).Inactive(),
             Kit.CloseButton(OnContinue).Named("Close").At(Anchor.TopRight, -50, -60).Keep(out closeBtnObj),
             Kit.IconButton("icons/info", OnInfoDelegate, size: 110).Named("Info").At(Anchor.TopLeft, 70, -80).Keep(out infoBtnObj),
             Kit.Label("strTapToContinue", Styles.Light(54)).With(new Pulse()).At(0, -900).Keep(out tapToContinue));

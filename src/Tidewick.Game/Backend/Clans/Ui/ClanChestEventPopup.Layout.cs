@@ -26,7 +26,7 @@ public sealed partial class ClanChestEventPopup
             Widget.Box(Kit.BodyWidth, 150,
                 Kit.Pill("icons/clock", "", 360).With(new CountDownTimer()).Named("Timer").Grab(out timer).Keep(out timerPanel).Inactive(),
                 Kit.Button(Tone.Go, "strOpenClanChest", OpenChestDelegate, 520, 150).Keep(out openBtnObj).Inactive(),
-                Kit.Label("strClanChestWeekOver", Styles.Caption(44)).Named("Finished").Keep(out finishPanel).Inactive()),
+                Kit.Label("strClanChestWeekOver", Styles.Caption(44)).Sized(Kit.BodyWidth, 150).Named("Finished").Keep(out finishPanel).Inactive()),
             Kit.Scroll(Kit.BodyWidth + 40, 360).Grab(out ScrollView members),
             ContextButton.Build().Grab(out tooltip));
         timer.timerTxt = timerPanel.GetInChildren<Label>()!;

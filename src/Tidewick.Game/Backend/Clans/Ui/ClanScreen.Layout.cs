@@ -20,7 +20,7 @@ public sealed partial class ClanScreen
             Kit.Panel(820,
                 Kit.Icon("clans/clan", 220),
                 Kit.Paragraph().Grab(out unlockClanTxt).Wide(660),
-                Widget.Row(12, Kit.Icon("icons/coin", 70), Kit.Text("", Styles.Body(38)).Grab(out bonusTxt))).Named("Locked").At(Anchor.Centre, 0, 60)
+                Widget.Row(12, Kit.Icon("icons/coin", 70), Kit.Text("", Styles.Body(38)).Wide(560).Aligned(Anchor.Left).Grab(out bonusTxt))).Named("Locked").At(Anchor.Centre, 0, 60)
                 .Keep(out lockPanel).Inactive(),
             LBBoardPanel.Note("Unreachable", Kit.Portrait("pip/sad"), "strClanUnreachable").Keep(out noInternetPanel).Inactive(),
             Widget.Image("shell/wheel", 220).With(new Spin(-120)).Named("Loading").Keep(out loadingObj),

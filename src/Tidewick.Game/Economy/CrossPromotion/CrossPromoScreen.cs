@@ -37,6 +37,6 @@ public sealed class CrossPromoScreen : BaseScreen
     }
 
     protected override Node Layout() => Page("strMoreGames", titleDrop: 250,
-        Kit.Paragraph("strMoreGamesIntro").Pin(Anchor.Top, 0, -400),
+        Kit.Paragraph("strMoreGamesIntro").Sized(ListWidth, 150).Pin(Anchor.Top, 0, -400),
         Kit.Scroll(ListWidth + 40, 1300, Widget.Column(36).Named("Games").Keep(out contents)).Named("List").Pin(Anchor.Top, 0, -560));
 }

@@ -8,6 +8,9 @@ public sealed partial class LeaguePopup
 {
     private const float RowWidth = 840, ListHeight = 1040, EndedLift = 225;
 
+    // The words of the ended view, between the emblem and the prize, within the slot's padding.
+    private const float StatusWidth = 440;
+
     private readonly CountDownTimer timer = new();
     private Node closeButton = null!;
     private UiNode timerPanel = null!, statusPanel = null!, footerPanel = null!, listPanel = null!, listContents = null!;
@@ -25,9 +28,9 @@ public sealed partial class LeaguePopup
                 Widget.Row(24,
                     Kit.Icon("league/emblem", 130),
                     Widget.Column(6,
-                        Kit.Label("strLeagueEnded", Styles.Dark(44)),
-                        Kit.Text("", Styles.Gold(54)).Grab(out placeText),
-                        Kit.Label("strLeagueNoReward", Styles.Caption(34)).Wide(500).Keep(out prizeNote)),
+                        Kit.Label("strLeagueEnded", Styles.Dark(44)).Sized(StatusWidth, 56),
+                        Kit.Text("", Styles.Gold(54)).Sized(StatusWidth, 68).Grab(out placeText),
+                        Kit.Label("strLeagueNoReward", Styles.Caption(34)).Wide(StatusWidth).Keep(out prizeNote)),
                     Widget.Box(150, 150).Named("Prize").Keep(out prizeSlot))).Named("Status").Keep(out statusPanel),
             Widget.Box(RowWidth, ListHeight, list.Stretch()).Named("List").Keep(out listPanel),
             Kit.Buttons(Kit.Button(Tone.Go, "strClaim", ClaimReward)).Named("Footer").Keep(out footerPanel));

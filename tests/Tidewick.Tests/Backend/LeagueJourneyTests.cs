@@ -1,5 +1,6 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
@@ -58,6 +59,40 @@ public sealed class LeagueJourneyTests
         Join(league);
         Assert.NotEqual(first, Leagues.CurrentLeague!.LeagueId);
         Assert.Equal(1, Player.CurrentLeagueStage);
+    }
+
+    [Fact]
+    public void AStageWhoseLeagueEndsWhileItsPopupStandsOpenIsNotStarted()
+    {
+        using var league = LeagueDriver.Start(prepare: StagesAreQuickWins);
+        var host = league.Host;
+        Join(league);
+        host.TapOn("PlayButton");
+        host.AwaitPopup(LEVEL_GOALS_LEAGUE);
+        host.Away(TimeSpan.FromDays(5));
+        league.WaitReal(() => Leagues.OldLeague is not null);
+
+        host.TapOn("Play");
+        host.Run(2);
+        Assert.False(Scenes.IsLoaded("game"));
+        Assert.NotEqual(LEVEL_GOALS_LEAGUE, PopupManager.Instance!.TopPopup()?.Popup);
+    }
+
+    [Fact]
+    public void AStageWhoseLeagueEndsOnTheWayInLeadsBackWithoutTakingALife()
+    {
+        using var league = LeagueDriver.Start(prepare: StagesAreQuickWins);
+        var host = league.Host;
+        Join(league);
+        host.TapOn("PlayButton");
+        host.AwaitPopup(LEVEL_GOALS_LEAGUE);
+        var lives = LivesManager.Instance!.LivesCount;
+        host.TapOn("Play");
+        host.Away(TimeSpan.FromDays(5));
+        league.WaitReal(() => Leagues.OldLeague is not null);
+
+        host.RunUntil(() => Scenes.IsLoaded("mainui") && !Scenes.IsLoaded("game") && LoadingScreen.Instance is { IsBusy: false });
+        Assert.Equal(lives, LivesManager.Instance!.LivesCount);
     }
 
     [Fact]

@@ -92,6 +92,16 @@ public sealed class StreetSaleFlowTests : FlowTest
     }
 
     [Fact]
+    public void TheHudCountsTheCoinsOfAClaimedTier()
+    {
+        OpenTheStall();
+        Host.Tap(HeadButton());
+        Host.Run(3);
+        Host.TapThrough("Close").Run(1);
+        Assert.Equal($"{Player.CoinsCount}", TopHudManager.Instance!.PremiumCurrencyPanel.Text.Replace(",", ""));
+    }
+
+    [Fact]
     public void AStallClosedInTheMiddleOfAClaimIsBuiltAfreshFromTheWindowAsItStands()
     {
         OpenTheStall();

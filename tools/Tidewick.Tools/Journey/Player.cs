@@ -28,7 +28,7 @@ internal sealed class Player(Sitting sitting, int seed)
     [
         "strAgreeAndPlay", "strBackToWelcome", "Stay", "strPlayOn", "Resume", "TapToReturn", "Collect", "Next", "Tap", "TapToContinue",
         "strClaim", "strCollect", "strUnlockArea", "LeagueEnter", "Play", "Cancel", "Action", "strOK", "strContinue", "strBackToHarbour",
-        "Close", "Dim",
+        "Close", "StageBack", "Dim",
     ];
 
     /// <summary>What stands where the play button was: past the last main level, the way into the league and back to it.</summary>

@@ -64,6 +64,9 @@ internal sealed class Sitting(HeadlessHost host, OwnServer? server = null)
         (seen, atQuit) = (now, null);
     }
 
+    /// <summary>The player has chosen to go on with other progress, such as the cloud's: what was seen before is no longer theirs.</summary>
+    public void Forget() => (seen, atQuit) = (null, null);
+
     /// <param name="crash">The game gets no chance to save.</param>
     public void Restart(TimeSpan closedFor, bool crash = false)
     {

@@ -1,5 +1,7 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Board;
 using Tidewick.Game.Run;
+using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Journey;
 
@@ -12,18 +14,28 @@ internal sealed class Antics
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly Vector2[] Directions = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
 
+    private static readonly Outlook[] Outlooks = Enum.GetValues<Outlook>();
+    private static readonly LocalStoreMode[] StoreModes = Enum.GetValues<LocalStoreMode>();
+
+    /// <summary>Checks after the question has gone, for the chosen progress to load.</summary>
+    private const int ForgivenTurns = 6;
+
     private readonly Sitting sitting;
+    private readonly Weather weather;
+    private readonly Till till;
     private readonly Action[] repertoire;
     private readonly Dictionary<string, int> clicks = [];
     private RandomSource random;
+    private int choosing;
 
-    public Antics(Sitting sitting, int seed)
+    public Antics(Sitting sitting, int seed, Weather weather, Till till)
     {
-        (this.sitting, random) = (sitting, new(seed));
+        (this.sitting, this.weather, this.till, random) = (sitting, weather, till, new(seed));
         (int Weight, Action Antic)[] weighted =
         [
             (160, Click), (50, DoubleClick), (30, ClickTwoThings), (80, Swipe), (20, Drag), (20, Hold), (8, TurnWheel),
             (30, Escape), (8, Type), (8, Pause), (3, JumpClock), (3, Restart),
+            (5, ChangeWeather), (4, ChangeStore),
         ];
         repertoire = [.. weighted.SelectMany(entry => Enumerable.Repeat(entry.Antic, entry.Weight))];
     }
@@ -34,12 +46,32 @@ internal sealed class Antics
     public void Perform()
     {
         Pick(repertoire)();
+        MindChoice();
         sitting.Check();
         Host.Step(random.Range(0, Pick([3, 12, 30, 90])));
+        MindChoice();
         sitting.Check();
         if (App.QuitRequested)
         {
             sitting.Restart(AnySpan());
+        }
+    }
+
+    /// <summary>
+    /// Whoever chooses the cloud's progress over the device's may go back a level or two, by choice: from the moment the question
+    /// is asked until the chosen progress has loaded, what the device had is not looked for.
+    /// </summary>
+    private void MindChoice()
+    {
+        if (Scenes.Find<ChoosePlayerProgressionPopup>() is not null)
+        {
+            choosing = ForgivenTurns;
+        }
+
+        if (choosing > 0)
+        {
+            choosing--;
+            sitting.Forget();
         }
     }
 
@@ -169,6 +201,29 @@ internal sealed class Antics
         var span = OneIn(2) ? AnySpan() : -AnySpan();
         sitting.Note($"move the clock by {span:g}");
         Host.Clock.Advance(span);
+    }
+
+    /// <summary>Fair weather a third of the time, and any fault of the server's otherwise.</summary>
+    private void ChangeWeather()
+    {
+        var outlook = OneIn(3) ? Outlook.Fair : Pick(Outlooks);
+        sitting.Note($"the server turns {outlook}");
+        weather.Turn(outlook);
+    }
+
+    /// <summary>The store starts to answer purchases another way, or loses its connection.</summary>
+    private void ChangeStore()
+    {
+        if (OneIn(5))
+        {
+            sitting.Note("the store disconnects");
+            till.Store.Disconnect();
+            return;
+        }
+
+        var mode = Pick(StoreModes);
+        sitting.Note($"the store turns to {mode}");
+        till.Store.Mode = mode;
     }
 
     private void Restart() => sitting.Restart(OneIn(4) ? -AnySpan() : AnySpan(), crash: OneIn(2));

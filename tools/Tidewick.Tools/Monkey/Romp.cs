@@ -1,5 +1,8 @@
+using Tidewick.Game;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
+using Tidewick.Game.Data;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Journey;
 
@@ -9,12 +12,22 @@ namespace Tidewick.Tools.Monkey;
 /// One seed's game. The monkey and a sensible player take turns at it: the player proves that there is a way on from wherever the
 /// monkey has left it, and hands it back in the middle of something that the monkey would seldom reach alone.
 /// </summary>
-internal sealed class Romp(Sitting sitting, int seed)
+internal sealed class Romp
 {
-    private readonly Antics antics = new(sitting, seed);
-    private readonly Player player = new(sitting, seed);
+    private readonly Sitting sitting;
+    private readonly Weather weather;
+    private readonly Till till;
+    private readonly Waits waits;
+    private readonly Antics antics;
+    private readonly Player player;
     private readonly Dictionary<string, int> handOvers = [];
-    private RandomSource random = new(~seed);
+    private RandomSource random;
+
+    private Romp(Sitting sitting, int seed, Weather weather, Till till)
+    {
+        (this.sitting, this.weather, this.till, waits, random) = (sitting, weather, till, new(weather), new(~seed));
+        (antics, player) = (new(sitting, seed, weather, till), new(sitting, seed));
+    }
 
     private static string Place => string.Join(' ',
         PopupManager.Instance?.TopPopup()?.Popup, LevelManager.Instance?.gameStatus, LevelManager.Instance?.Limit == 1,
@@ -26,19 +39,29 @@ internal sealed class Romp(Sitting sitting, int seed)
     {
         string folder = Directory.CreateTempSubdirectory("tidewick-").FullName;
         Saves.Write(folder, seed);
-        var host = GameDriver.Launch(new HeadlessOptions { DataFolder = folder, Seed = seed });
+        var clock = new ManualClock();
+        var weather = new Weather(folder, clock);
+        var till = new Till();
+        StaticState.Remember(typeof(TidewickGame).Assembly);
+        var host = new HeadlessHost(() =>
+        {
+            weather.Install();
+            TidewickGame.Start();
+            till.Watch();
+        }, new HeadlessOptions { DataFolder = folder, Seed = seed, Clock = clock });
         var sitting = new Sitting(host);
         try
         {
-            new Romp(sitting, seed).Play(minutes * 60);
+            new Romp(sitting, seed, weather, till).Play(minutes * 60);
             Console.WriteLine($"seed {seed}: clean after {minutes} minutes of antics in {sitting.Seconds / 60:F0} of play, "
-                + $"with {sitting.Restarts} restarts; ended at level {sitting.Standing.Level}");
+                + $"with {sitting.Restarts} restarts and {till.Orders} orders; ended at level {sitting.Standing.Level}");
             host.Dispose();
             return true;
         }
         catch (Exception fault)
         {
-            Console.Error.WriteLine($"\nseed {seed}: {sitting.Describe(fault)}\nRepeat with: monkey --minutes {minutes} --seed {seed}");
+            Console.Error.WriteLine($"\nseed {seed}: {sitting.Describe(fault)}\n{weather.Describe()}, store {till.Store.Mode}, "
+                + $"{till.Orders} orders. {Waits.Describe()}\nRepeat with: monkey --minutes {minutes} --seed {seed}");
             if (shots is not null)
             {
                 host.Screenshot(Path.Combine(shots, $"seed-{seed}.png"));
@@ -49,6 +72,7 @@ internal sealed class Romp(Sitting sitting, int seed)
         }
         finally
         {
+            weather.Dispose();
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -61,6 +85,7 @@ internal sealed class Romp(Sitting sitting, int seed)
             for (int left = random.Range(3, random.Range(10, 150)); left > 0; left--)
             {
                 antics.Perform();
+                Check();
             }
 
             secondsLeft -= sitting.Seconds - start;
@@ -73,6 +98,13 @@ internal sealed class Romp(Sitting sitting, int seed)
     private void FindWayOn()
     {
         int moves = player.InLevels.Moves;
+        // Past the last level the league is all there is to play, and it needs the server.
+        if (random.Range(0, 2) == 0 || (LocalDataManager.Instance is { UserData: not null } && PlayButton.IsPastLastLevel))
+        {
+            sitting.Note("the server is back");
+            weather.Turn(Outlook.Fair);
+        }
+
         player.TakeOver();
         player.InLevels.IsCareless = random.Range(0, 2) == 0;
         if (random.Range(0, 2) == 0)
@@ -82,7 +114,9 @@ internal sealed class Romp(Sitting sitting, int seed)
 
         while (player.InLevels.Moves == moves && !HasNothingLeft())
         {
+            AnswerTheStore();
             player.Act();
+            Check();
         }
     }
 
@@ -98,10 +132,29 @@ internal sealed class Romp(Sitting sitting, int seed)
                 break;
             }
 
+            AnswerTheStore();
             player.Act();
+            Check();
         }
 
         sitting.Host.Step(random.Range(0, 60));
+    }
+
+    /// <summary>Beyond what the player minds: the server's own errors, the purchases' book, and waits that never end.</summary>
+    private void Check()
+    {
+        weather.Check();
+        till.Check();
+        waits.Check(sitting.Seconds);
+    }
+
+    /// <summary>The player buys nothing of their own accord, so a sheet of the store that the monkey left open is the monkey's to answer.</summary>
+    private void AnswerTheStore()
+    {
+        if (StoreSheet.IsShowing && new Sight().FirstOf(random.Range(0, 2) == 0 ? ["strStoreSheetBuy"] : ["strStoreSheetCancel"]) is { } answer)
+        {
+            sitting.Tap(answer);
+        }
     }
 
     private bool HasNothingLeft() => player.IsAtLeisure && PlayButton.IsPastLastLevel;

@@ -156,6 +156,9 @@ public sealed partial class StreetSalePanel : Component
         claimed = true;
         var paid = tier.Paid;
         Sale.Credit(tier.Reward);
+
+        // The reward is credited quietly, and nothing flies to the counter: the HUD catches up at once, as after a pack of the shop.
+        UserData.Current.AddCoins(0);
         actionBtnObj.Active = false;
         tickObj.Active = true;
         tickObj.Scaled(0).ScaleTo(1, 0.3f, Ease.BackOut);

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
@@ -47,6 +48,14 @@ public abstract partial class PreLevelPopup : BasePopup
 
     public virtual void OnPlay()
     {
+        // A league that ended while the popup stood open has no stage left to play: the player leaves as if by Close.
+        if (MetaIngameDataBridge.IsLeague && BackendServiceManager.Instance.leagueManager.CurrentLeague is null)
+        {
+            TextFeedbackManager.Instance?.Init("strLeagueEnded");
+            Leave();
+            return;
+        }
+
         if (!BeginLeaving())
         {
             return;

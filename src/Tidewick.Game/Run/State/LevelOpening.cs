@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidewick.Game.Backend;
 using Tidewick.Game.Board;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
@@ -67,9 +68,16 @@ public sealed class LevelOpening(LevelManager level)
             yield break;
         }
 
+        // The league may end while the curtain is down on the way in: then no stage is left to play, and no life is taken.
+        if (MetaIngameDataBridge.IsLeague && BackendServiceManager.Instance.leagueManager.CurrentLeague is null)
+        {
+            yield return Leave("strLeagueEnded");
+            yield break;
+        }
+
         if (!TryLoadLevel())
         {
-            yield return LeaveBrokenLevel();
+            yield return Leave("strLevelBroken");
             yield break;
         }
 
@@ -176,9 +184,9 @@ public sealed class LevelOpening(LevelManager level)
         }
     }
 
-    private static Routine LeaveBrokenLevel()
+    private static Routine Leave(string why)
     {
-        TextFeedbackManager.Instance?.Init("strLevelBroken");
+        TextFeedbackManager.Instance?.Init(why);
         yield return Wait.RealSeconds(2.5f);
         MetaIngameDataBridge.loadingMetaFromGame = true;
         LoadingScreen.Instance?.LoadingAction(true);

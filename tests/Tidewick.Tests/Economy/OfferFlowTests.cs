@@ -279,6 +279,22 @@ public sealed class OfferFlowTests : FlowTest
     }
 
     /// <summary>A purchase on its way holds back the automatic showings, which most tests leave aside.</summary>
+    [Fact]
+    public void AnOfferClosedOverTheSocialScreenLeavesThatScreenItsOwnHudAndItsCloseButton()
+    {
+        StartWithOffers();
+        Host.TapOn(OfferIcon.NameOf(eOfferType.UNIVERSAL));
+        Host.AwaitPopup(eGamePopups.OFFER_POPUP);
+        MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
+        Host.Run(1.1f);
+
+        Host.TapThrough("Close").Run(0.8f);
+        Assert.Null(Shown);
+        var sight = new Sight();
+        Assert.NotNull(sight["Close"]);
+        Assert.Null(sight["SettingsButton"]);
+    }
+
     private void StartWithOffers(bool held = true)
     {
         Start(FlowDriver.Hopeless, prepare: () => EnableOffers(held));

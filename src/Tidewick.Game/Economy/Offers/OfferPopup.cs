@@ -219,7 +219,7 @@ public sealed partial class OfferPopup : BasePopup
         if (TopHudManager.Instance is { } hud)
         {
             hud.PanelParent.SetParent(hud.Bar, keepPlace: true);
-            hud.ShowAll();
+            hud.ShowAsScreenWants();
         }
     }
 

@@ -168,7 +168,7 @@ public sealed partial class StreakEventRewardPopup : BasePopup
         {
             hud.PanelParent.SetParent(hud.Bar, keepPlace: true);
             hud.ActiveButtons();
-            hud.ShowAll();
+            hud.ShowAsScreenWants();
         }
     }
 }

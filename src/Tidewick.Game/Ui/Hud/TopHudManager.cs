@@ -70,6 +70,19 @@ public sealed partial class TopHudManager : Component
 
     public void ShowAll() => SetMode(withLives: true, withEverything: true);
 
+    /// <summary>As much as the screen under a popup shows, which need not be the home screen: the whole HUD covers others' buttons.</summary>
+    public void ShowAsScreenWants()
+    {
+        if (MainUI.Instance is { } screens)
+        {
+            screens.RestoreHudMode();
+        }
+        else
+        {
+            ShowAll();
+        }
+    }
+
     public void ShowPartial() => SetMode(withLives: true, withEverything: false);
 
     public void ShowPremiumCurrencyOnly() => SetMode(withLives: false, withEverything: false);

@@ -25,7 +25,7 @@ public sealed class LevelBanners
         .Scale("", (0, 0), (0.26f, 1, Ease.BackOut), (1, 1), (1.2f, 0, Ease.BackIn))
         .Rotation("clock", (0.25f, 0), (0.3f, 9), (0.38f, -9), (0.46f, 9), (0.54f, -9), (0.62f, 9), (0.7f, -9), (0.78f, 6), (0.86f, 0));
 
-    private readonly UiNode skipHint = Kit.Label("strTapToSkip", Styles.Light(54)).With(new Pulse()).At(Anchor.Bottom, 0, 290).Inactive();
+    private readonly UiNode skipHint = Kit.Line("strTapToSkip", Styles.Light(54), 1000).With(new Pulse()).At(Anchor.Bottom, 0, 290).Inactive();
     private readonly UiNode shade = Widget.Solid(Palette.Shadow.WithAlpha(0.55f)).Stretch().Faded(0).Inactive();
     private Node? completeLevel;
 
@@ -64,7 +64,7 @@ public sealed class LevelBanners
             Play(Ring, "Clock", Widget.Box(900, 600).With(
                 Kit.Rays(820),
                 Kit.Icon("hud/clock", 360).Named("clock").At(0, 50),
-                Kit.Label("strBeatTheClock", Styles.Gold(96)).At(0, -200)));
+                Kit.Line("strBeatTheClock", Styles.Gold(96), 1000).At(0, -200)));
         });
         return Ring.Length;
     }

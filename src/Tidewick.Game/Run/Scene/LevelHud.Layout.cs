@@ -39,7 +39,7 @@ public sealed partial class LevelHud
             bonusIcon = Kit.Icon(CoinSprite, 140),
             Kit.Text("0", Styles.Dark(96)).Named("countBonus").With(new BonusCounter())).At(0, -6).Inactive());
 
-    private UiNode LimitPanel() => Panel(246, titleWidth: 204, out movesTimeTxt).With(
+    private UiNode LimitPanel() => Panel(246, titleWidth: 236, out movesTimeTxt).With(
         LimitObject = Widget.Box(166, 170, new Label("", Styles.Light(124)) { Wrap = false }, new LimitCounter()).Named("Limit").At(0, -2));
 
     private UiNode Bar()

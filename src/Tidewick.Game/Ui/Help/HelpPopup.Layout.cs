@@ -28,7 +28,8 @@ public sealed partial class HelpPopup
     };
 
     private UiNode TopicPanel(TopicInfo topic) => Article.Foldout(
-        Article.Heading(help.Title(topic.TopicId)).Sized(580, 96).Aligned(Anchor.Left),
+        // A long title shrinks short of the chevron rather than running into it.
+        Widget.Box(580, 96, Article.Heading(help.Title(topic.TopicId)).Sized(540, 96).Aligned(Anchor.Left).Pin(Anchor.Left)),
         Widget.Column(4).WithChildren(topic.Subtopics.Select(SubtopicButton)),
         Article.Width).Named(topic.TopicId);
 

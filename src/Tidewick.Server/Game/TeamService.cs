@@ -140,8 +140,14 @@ internal sealed partial class TeamService(ITeamStore store, ServerSettings setti
     public async Task<bool> AnswerJoinRequest(Call call)
     {
         var request = call.Record<JoinRequestReponseRequestData>("request") ?? throw Refusal.BadInput("request is missing.");
-        return Id(request.requesterId) is { } requester
-            && await store.AnswerJoin(call.Player, requester, request.accept, Now, ServerConstants.MAX_TEAM_MEMBERS);
+        var answer = Id(request.requesterId) is { } requester
+            ? await store.AnswerJoin(call.Player, requester, request.accept, Now, ServerConstants.MAX_TEAM_MEMBERS)
+            : JoinAnswer.NotAsked;
+        return answer switch
+        {
+            JoinAnswer.Full => throw new Refusal(StatusCodes.Status409Conflict, "The team is full: no one more can join it."),
+            _ => answer == JoinAnswer.Answered,
+        };
     }
 
     public Task<bool> LeaveTeam(Call call) => store.Leave(call.Player, Now);

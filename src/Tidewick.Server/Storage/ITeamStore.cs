@@ -24,8 +24,11 @@ public interface ITeamStore
     /// <summary>Joins an open team at once or asks a closed one; the answer is a <c>JoinStatus</c> text.</summary>
     Task<string> Join(long teamId, long player, MemberFace face, long now, int maxMembers);
 
-    /// <summary>The leader's answer: the request goes either way, and an accepted player joins while there is room.</summary>
-    Task<bool> AnswerJoin(long owner, long requester, bool accept, long now, int maxMembers);
+    /// <summary>
+    /// The leader's answer: the request goes either way and an accepted player joins, except that a full team takes no
+    /// one and keeps the request for when there is room.
+    /// </summary>
+    Task<JoinAnswer> AnswerJoin(long owner, long requester, bool accept, long now, int maxMembers);
 
     Task<bool> Leave(long player, long now);
 
@@ -85,6 +88,13 @@ public enum TeamMade
     Made,
     NameTaken,
     AlreadyInTeam,
+}
+
+public enum JoinAnswer
+{
+    Answered,
+    NotAsked,
+    Full,
 }
 
 public enum SayResult

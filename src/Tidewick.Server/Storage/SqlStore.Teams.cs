@@ -135,7 +135,7 @@ public abstract partial class SqlStore
         return status;
     }
 
-    public async Task<bool> AnswerJoin(long owner, long requester, bool accept, long now, int maxMembers)
+    public async Task<JoinAnswer> AnswerJoin(long owner, long requester, bool accept, long now, int maxMembers)
     {
         await using var db = await Connect();
         await using var tx = await db.BeginTransactionAsync();
@@ -143,12 +143,19 @@ public abstract partial class SqlStore
             $"SELECT {MemberColumns} FROM team_members WHERE player_id = @owner AND is_owner = 1", new { owner }, tx);
         if (lead is null || await LockTeam(db, tx, lead.TeamId) is not { } team)
         {
-            return false;
+            return JoinAnswer.NotAsked;
+        }
+
+        if (accept && team.MemberCount >= maxMembers)
+        {
+            var asked = await db.ExecuteScalarAsync<long>(
+                "SELECT COUNT(*) FROM join_requests WHERE team_id = @Id AND player_id = @requester", new { team.Id, requester }, tx);
+            return asked > 0 ? JoinAnswer.Full : JoinAnswer.NotAsked;
         }
 
         var answered = await AnswerRequest(db, tx, team, requester, accept, now, maxMembers);
         await tx.CommitAsync();
-        return answered;
+        return answered ? JoinAnswer.Answered : JoinAnswer.NotAsked;
     }
 
     public async Task<bool> Leave(long player, long now)

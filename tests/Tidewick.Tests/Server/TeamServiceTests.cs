@@ -244,7 +244,10 @@ public sealed class TeamServiceTests
     {
         await using var server = await TestServer.Start(engine);
         var owner = await server.Player("owner");
-        var team = (await owner.Teams.CreateTeam(Team("The Fifty", open: true), "Owner", 10, 0))!.team!;
+        var late = await server.Player("late");
+        var team = (await owner.Teams.CreateTeam(Team("The Fifty", open: false), "Owner", 10, 0))!.team!;
+        Assert.Equal(JoinStatus.Requested, (await late.Teams.JoinTeam(team.id, "Late", 10, 0))!.status);
+        Assert.True(await owner.Teams.EditTeam(new() { isPublic = true, metadata = Metadata("clan_badge_4", "A friendly crew", 0) }));
         var players = new List<TestPlayer>();
         for (var i = 1; i <= ServerConstants.MAX_TEAM_MEMBERS + 5; i++)
         {
@@ -262,6 +265,18 @@ public sealed class TeamServiceTests
         var full = (await owner.Teams.GetTeam(team.id))!;
         Assert.Equal((ServerConstants.MAX_TEAM_MEMBERS, ServerConstants.MAX_TEAM_MEMBERS), (full.memberCount, full.members!.Count));
         Assert.DoesNotContain((await owner.Teams.SearchTeam(""))!.teams!, listed => listed.id == team.id);
+
+        // The leader's yes to a full team is refused, and the request waits until there is room.
+        var asked = new JoinRequestReponseRequestData { requesterId = late.Id.ToString(), accept = true };
+        Assert.False(await owner.Teams.AnswerJoinRequest(asked));
+        Assert.Contains("409", Assert.Single(owner.Failures));
+        Assert.Equal(late.Id.ToString(), Assert.Single((await owner.Teams.GetTeamActivities())!.joinRequests!).id);
+        Assert.Null((await late.Teams.GetMyTeam("Late", 10, 0))!.team);
+        var leaver = players[statuses.ToList().FindIndex(answer => answer?.status == JoinStatus.Joined)];
+        Assert.True(await leaver.Teams.LeaveTeam());
+        Assert.True(await owner.Teams.AnswerJoinRequest(asked));
+        Assert.Equal(team.id, (await late.Teams.GetMyTeam("Late", 10, 0))!.team!.id);
+        Assert.Equal(ServerConstants.MAX_TEAM_MEMBERS, (await owner.Teams.GetTeam(team.id))!.memberCount);
     }
 
     [Theory]

@@ -273,6 +273,26 @@ public sealed class ClanUiTests
         }
     }
 
+    [Theory]
+    [InlineData(50, true)]
+    [InlineData(49, false)]
+    public void AFullClansLeaderIsToldSoAndTheRequestWaits(int members, bool full)
+    {
+        using var host = MenuDriver.Home();
+        var canvas = new UiCanvas();
+        Scenes.Current.Add(canvas);
+        var chat = canvas.AddChild(ClanChatPanel.Build().Inactive()).Require<ClanChatPanel>();
+        TeamManager.Instance.TakeMyTeam(new UserTeamResponseData { team = new() { id = "7", name = "Gulls", memberCount = members } });
+        TeamManager.Instance.TakeActivities(new TeamActivitiesResponseData { joinRequests = [new() { id = "bo", name = "Bo" }] }, "me");
+        var row = Add<JoinRequestPanel>(canvas, JoinRequestPanel.Build());
+        row.FillDetail(TeamManager.Instance.TeamActivities.Single(), chat);
+
+        row.YesBtnDelegate();
+
+        Assert.Equal(full, TextFeedbackManager.Instance?.Message == Texts.Get("strClanIsFull"));
+        Assert.Equal(full, TeamManager.Instance.TeamActivities.Exists(activity => activity.MessageID == "bo"));
+    }
+
     [Fact]
     public void HelpingAgainWaitsTheMinutesBegun() =>
         Assert.Equal(31, ClanTime.MinutesUntil(WallClock.UtcNow.AddMinutes(30.5)));

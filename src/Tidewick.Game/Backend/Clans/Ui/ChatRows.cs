@@ -223,6 +223,14 @@ public sealed class JoinRequestPanel : Component
     public void YesBtnDelegate()
     {
         var clan = TeamManager.Instance.MyClan;
+
+        // A full clan takes no one: the request stays until a member leaves, as the server keeps it too.
+        if (clan is not null && clan.MemberCount >= TeamManager.MAX_MEMBER_COUNT)
+        {
+            TextFeedbackManager.Instance?.Init("strClanIsFull");
+            return;
+        }
+
         Answer(true);
         TeamManager.Instance.GetMyTeam(_ => { });
         ClanAnalytics.TeamAction(clan, (clan?.MemberCount ?? 0) + 1, "join_accept");

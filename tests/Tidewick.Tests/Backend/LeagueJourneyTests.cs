@@ -1,3 +1,4 @@
+using Tidewick.Engine;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
@@ -144,6 +145,26 @@ public sealed class LeagueJourneyTests
         league.WaitReal(() => AddressableManager.Instance.PreviousScene?.Name == TaskManager.Instance.CurrentProject.Name
             && HomeScreen.Instance is { IsHomeScreenModeActive: true });
         Assert.NotNull(new Sight()["strEnterLeague"]);
+    }
+
+    [Fact]
+    public void TheLoadingPanelGoesWhenTheJoinIsAnsweredEvenIfItsSceneHasGone()
+    {
+        using var league = LeagueDriver.Start();
+        var host = league.Host;
+        Drain(host);
+        host.TapOn("strEnterLeague");
+        league.WaitReal(() => new Sight()["LeagueEnter"] is not null);
+
+        // The panel is taken away, as by a scene change, before the server has answered the join.
+        var controller = Scenes.Find<LeagueController>()!;
+        controller.OnEnter();
+        controller.Node.Active = false;
+        Assert.True(MainUI.Instance!.LoadingPanel.Active);
+        league.WaitReal(() => Leagues.IsLeagueActive);
+        host.Run(0.5f);
+
+        Assert.False(MainUI.Instance.LoadingPanel.Active);
     }
 
     /// <summary>Every stage is a level that the first move wins.</summary>

@@ -53,12 +53,13 @@ public sealed partial class LeagueController : Component
 
     private void Joined(bool joined)
     {
+        // The loading panel belongs to the main UI, which outlives this scene: it goes whatever became of the stage.
+        MainUI.Instance?.LoadingPanel.Active = false;
         if (!Node.IsLive)
         {
             return;
         }
 
-        MainUI.Instance?.LoadingPanel.Active = false;
         if (!joined)
         {
             TextFeedbackManager.Instance?.Init("strNoLBMsg");

@@ -12,7 +12,7 @@ public sealed class StreakEventFailedPopup : BasePopup
         Kit.Dialog("strStreakEventName", Dismiss,
             StreakScenery.Sunk(),
             Kit.Paragraph("strStreakEventCooldown"),
-            Widget.Row(16, Kit.Icon("icons/clock", 80), Kit.Label("strStreakEventNextRun", Styles.Dark(46)),
+            Widget.Row(16, Kit.Icon("icons/clock", 80), Kit.Label("strStreakEventNextRun", Styles.Dark(46)).Wide(400).Aligned(Anchor.Right),
                 Kit.Text("", Styles.Light(56)).With(timer)).Named("Timer"),
             Kit.Button(Tone.Info, "strOK", Dismiss));
 

@@ -11,7 +11,7 @@ public sealed partial class QuestRewardPopup
     protected override Node Layout()
     {
         var id = QuestManager.Instance.EventData?.Id ?? 1;
-        return Widget.Layer("QuestReward",
+        var layer = Widget.Layer("QuestReward",
             DarkLayer,
             RewardScenery.Radiance(1300).At(0, 160),
             Widget.Image(QuestLook.TitleSkin(id), 1000, 262).Named("Title").At(0, 640).Keep(out titleSG).With(
@@ -24,6 +24,10 @@ public sealed partial class QuestRewardPopup
             Kit.Label("strTapToOpen", Styles.Light(60)).At(0, -620).With(new Pulse()).Keep(out openTxt),
             Kit.Label("strQuestTapToCollect", Styles.Light(60)).At(0, -620).With(new Pulse()).Keep(out collectTxt),
             Widget.Layer("Tap").OnClick(OnNext).Keep(out darkLayerImg).Inactive());
+
+        // A long name shrinks along the ribbon rather than wrapping over its edge.
+        questTitle.Wrap = false;
+        return layer;
     }
 
     protected override void OnCreate() => titleSG.Scaled(0).ScaleTo(1, 0.35f, Ease.BackOut);

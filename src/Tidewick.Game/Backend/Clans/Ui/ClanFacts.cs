@@ -96,5 +96,5 @@ internal sealed class ClanFacts
 
     private static UiNode Figure(string icon, string textId, out Label value) => Widget.Column(0,
         Widget.Row(8, Kit.Icon(icon, 60), NameLine.Build(Styles.Dark(40), 150, 60).Grab(out value)),
-        Kit.Label(textId, Styles.Caption(28))).Sized(230, 110).Named(textId);
+        Kit.Label(textId, Styles.Caption(28)).Sized(230, 40)).Sized(230, 110).Named(textId);
 }

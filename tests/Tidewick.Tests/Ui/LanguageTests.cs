@@ -67,6 +67,20 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal(places, new[] { 1, 2, 3, 4, 11, 12, 13, 21, 22, 103, 111 }.Select(LeagueRewardPopup.Ordinal));
     }
 
+    [Fact]
+    public void EveryLanguageOnOfferIsInViewWhenItsPopupOpens()
+    {
+        using var host = MenuDriver.Home();
+        host.TapOn("SettingsButton");
+        host.TapOn("strLanguage");
+        host.Run(1);
+
+        var rows = LanguageManager.Instance.LanguageData.languages.Select(language => new Sight()[language.language]).ToList();
+        Assert.Equal(5, rows.Count);
+        var view = ((UiNode)rows[0]!.Parent!.Parent!).ScreenRect.Inflated(1);
+        Assert.All(rows, row => Assert.True(view.Contains(row!.ScreenRect.Min) && view.Contains(row.ScreenRect.Max), $"{row.Name} is cut"));
+    }
+
     [Theory]
     [InlineData("https://tidewick.example/open?campaign_name=summer&source=ads", "summer")]
     [InlineData("https://tidewick.example/open?source=ads&campaign_name=", "")]

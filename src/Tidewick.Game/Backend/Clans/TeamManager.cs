@@ -11,7 +11,7 @@ namespace Tidewick.Game.Backend;
 /// calls back exactly once, on the main thread: offline at once with its failure value, online with the team service's
 /// answer, or with the failure value when the service fails or takes longer than its time limit.
 /// </summary>
-public sealed class TeamManager
+public sealed partial class TeamManager
 {
     /// <summary>The most members a clan holds.</summary>
     public const int MAX_MEMBER_COUNT = ServerConstants.MAX_TEAM_MEMBERS;
@@ -221,73 +221,6 @@ public sealed class TeamManager
         callback?.Invoke(kicked);
     }
 
-    /// <summary>Asks the clan for lives; on success the clan's next ask waits until the time the service gives.</summary>
-    public async void RequestLives(Action<bool>? callback)
-    {
-        if (!Online)
-        {
-            callback?.Invoke(false);
-            return;
-        }
-
-        var reply = await Client!.RequestLives();
-        if (reply is not null && myClan is { } clan)
-        {
-            clan.NextAskLivesTime = reply.nextRequest;
-            if (reply.request is { } request)
-            {
-                Replace(new ChatMessageInfo(request));
-            }
-
-            Raise();
-        }
-
-        callback?.Invoke(reply is not null);
-    }
-
-    /// <summary>Sends one life to a clan mate who asked; once a request.</summary>
-    public async void SendLives(string requesterId, Action<bool>? callback)
-    {
-        if (!Online)
-        {
-            callback?.Invoke(false);
-            return;
-        }
-
-        var sent = await Client!.SendLife(requesterId);
-        if (sent)
-        {
-            if (myClan is { } clan)
-            {
-                clan.HelpCount++;
-            }
-
-            if (teamActivities.Find(activity => activity.MessageID == requesterId && activity.MessageType == eClanMessageType.AskLives) is { LifeSent: false } asked)
-            {
-                // The request in the feed counts the life at once, so its row shows it before the feed is read again.
-                asked.LifeSent = true;
-                asked.LivesReceivedCount++;
-                LowerNotificationCount();
-            }
-
-            Raise();
-        }
-
-        callback?.Invoke(sent);
-    }
-
-    /// <summary>Claims a life that a clan mate sent; true once, so the inbox grants it once.</summary>
-    public async void ClaimLife(string gifterId, DateTime giftedAt, Action<bool>? callback)
-    {
-        if (!Online)
-        {
-            callback?.Invoke(false);
-            return;
-        }
-
-        callback?.Invoke(await Client!.ClaimLife(new ClaimLifeRequestData { gifterId = gifterId ?? "", gifted = giftedAt }));
-    }
-
     /// <summary>Reads the clan's feed into <see cref="TeamActivities"/> and counts what waits for the player.</summary>
     public async void GetTeamActivities(string playerId, Action<bool>? callback)
     {
@@ -325,54 +258,6 @@ public sealed class TeamManager
         }
 
         callback?.Invoke(kept is not null);
-    }
-
-    /// <summary>This week's clan chest of the player's clan, or null.</summary>
-    public async void GetClanChest(Action<ClanChestResponseData?>? callback)
-    {
-        if (!Online)
-        {
-            callback?.Invoke(null);
-            return;
-        }
-
-        callback?.Invoke(await Client!.GetClanChest());
-    }
-
-    /// <summary>Brings the stars of a won level to the clan's chest.</summary>
-    public async void AddChestStars(int stars, Action<bool>? callback)
-    {
-        if (!Online || myClan is null || stars <= 0)
-        {
-            callback?.Invoke(false);
-            return;
-        }
-
-        callback?.Invoke(await Client!.AddChestStars(stars));
-    }
-
-    /// <summary>Opens this week's chest: true once, when the clan reached its target.</summary>
-    public async void CollectClanChest(Action<bool>? callback)
-    {
-        if (!Online)
-        {
-            callback?.Invoke(false);
-            return;
-        }
-
-        callback?.Invoke(await Client!.CollectClanChest());
-    }
-
-    /// <summary>The best clans, the best first; empty when there is no answer.</summary>
-    public async void GetTeamLeaderboard(Action<List<TeamLeaderboardEntryData>>? callback)
-    {
-        if (!Online)
-        {
-            callback?.Invoke([]);
-            return;
-        }
-
-        callback?.Invoke([.. (await Client!.GetTeamLeaderboard()).OfType<TeamLeaderboardEntryData>()]);
     }
 
     /// <summary>

@@ -262,60 +262,6 @@ public sealed partial class BattlePassManager
 
     public int GetTargetIndex() => UserData.Current.IsPlayerTopTierCountry() ? 0 : 1;
 
-    public void LoadPendingRewardList()
-    {
-        Read(pendingFreeRewardList, "PendingFreeRewardList");
-        Read(pendingPremiumRewardList, "PendingPremiumRewardList");
-        PendingRewardToCollect = pendingFreeRewardList.Count + pendingPremiumRewardList.Count;
-
-        static void Read(List<int> list, string key)
-        {
-            list.Clear();
-            foreach (var part in Store.GetString(key).Split(',', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var tier))
-                {
-                    list.Add(tier);
-                }
-            }
-        }
-    }
-
-    public void SavePendingRewardList()
-    {
-        Store.SetString("PendingFreeRewardList", string.Join(',', pendingFreeRewardList));
-        Store.SetString("PendingPremiumRewardList", string.Join(',', pendingPremiumRewardList));
-    }
-
-    public void ClearPendingRewardList()
-    {
-        pendingFreeRewardList.Clear();
-        pendingPremiumRewardList.Clear();
-        PendingRewardToCollect = 0;
-        SavePendingRewardList();
-    }
-
-    public bool CheckPendingFreeReward(int tier) => pendingFreeRewardList.Contains(tier);
-
-    public bool CheckPendingPremiumReward(int tier) => pendingPremiumRewardList.Contains(tier);
-
-    /// <summary>Takes the tier off the free list; false, and nothing to pay, when it was not waiting there.</summary>
-    public bool ClaimFreeReward(int tier) => Claim(pendingFreeRewardList, tier);
-
-    /// <inheritdoc cref="ClaimFreeReward"/>
-    public bool ClaimPremiumReward(int tier) => Claim(pendingPremiumRewardList, tier);
-
-    /// <summary>Every waiting reward, free ones first; the records are the configuration's own.</summary>
-    public List<GenericRewardData> GetAllPendingRewards()
-    {
-        var tiers = BattlePassData.Data;
-        return
-        [
-            .. pendingFreeRewardList.Where(tier => tier >= 0 && tier < tiers.Count).Select(tier => tiers[tier].FreeReward),
-            .. pendingPremiumRewardList.Where(tier => tier >= 0 && tier < tiers.Count).Select(tier => tiers[tier].PremiumReward),
-        ];
-    }
-
     /// <summary>The pass is over: it is remembered as the last one, and everything of it but the waiting rewards goes.</summary>
     public void EndActivePass()
     {
@@ -350,56 +296,6 @@ public sealed partial class BattlePassManager
         pendingPremiumRewardList.Clear();
         Misc.MaxLives = DefaultMaxLives;
     }
-
-    /// <summary>
-    /// Opens the premium track, whatever the server answers: the callback hears whether it accepted. The tiers filled so far are
-    /// queued only the first time, so a second activation (a cloud profile kept, an order handed back) pays nothing twice.
-    /// </summary>
-    public void ActivatePremiumPass(Action<bool>? callback)
-    {
-        // The track opens before the server is asked, not on its answer: a purchase is saved as soon as it has been granted, and
-        // the store then forgets the order, so a game closed while a slow server thinks must not lose what was paid for.
-        OpenPremiumTrack();
-        BackendServiceManager.Instance.ActivateBattlePass(Duration, passId, accepted =>
-        {
-            if (accepted)
-            {
-                BackendServiceManager.Instance.leaderboardManager.PostScore().Forget();
-            }
-
-            callback?.Invoke(accepted);
-        });
-    }
-
-    private void OpenPremiumTrack()
-    {
-        if (!IsPremiumPassActivated)
-        {
-            isPremiumPassActivated = true;
-            Store.SetInt("IsPremiumPassActivated", 1);
-            pendingPremiumRewardList.AddRange(Enumerable.Range(1, Math.Max(0, currentTierIndex - 1)));
-            SavePendingRewardList();
-            PendingRewardToCollect = pendingFreeRewardList.Count + pendingPremiumRewardList.Count;
-        }
-
-        Misc.MaxLives = PremiumMaxLives;
-        if (LivesManager.Instance is { } lives)
-        {
-            lives.CompleteLives();
-        }
-        else
-        {
-            UserData.Current.AddAllLives();
-        }
-
-        TopHudManager.Instance?.UpdateProfileFrame();
-    }
-
-    public void StorePendingPurchase(string iapId) => Preferences.SetInt(PENDING_IAP_KEY + iapId, 1);
-
-    public bool CheckPendingPurchase(string iapId) => Preferences.Has(PENDING_IAP_KEY + iapId);
-
-    public void DeletePendingPurchase(string iapId) => Preferences.Delete(PENDING_IAP_KEY + iapId);
 
     /// <summary>A developer's reset, when no pass runs: this month's pass may start again.</summary>
     public void DeleteKeys()
@@ -486,18 +382,6 @@ public sealed partial class BattlePassManager
 
         SavePendingRewardList();
         PendingRewardToCollect = pendingFreeRewardList.Count + pendingPremiumRewardList.Count;
-    }
-
-    private bool Claim(List<int> list, int tier)
-    {
-        if (!list.Remove(tier))
-        {
-            return false;
-        }
-
-        SavePendingRewardList();
-        PendingRewardToCollect--;
-        return true;
     }
 
     private void DropBundle()

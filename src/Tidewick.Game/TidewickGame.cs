@@ -17,7 +17,10 @@ public static class TidewickGame
     /// <summary>Starts the game from its first scene.</summary>
     public static void Start()
     {
+        // The splash's pictures are read while the features register, which needs none of them.
+        var splashArt = Task.Run(SplashBase.ReadArt);
         Register();
+        splashArt.Wait();
         Scenes.LoadNow(SplashBase.SceneName);
     }
 

@@ -54,6 +54,9 @@ public sealed class Sprite
 
     private string FileKey => Key.Split('#', '!')[0];
 
+    /// <summary>Reads a sprite's file ahead of its use, on any thread. Whoever loads it later says so if it is missing.</summary>
+    public static void ReadAhead(string key) => ArtLibrary.Shared.Get(key);
+
     /// <summary>Loads "area/name" or "area/name#group". A bad key is logged once and gives a sprite that draws nothing.</summary>
     public static Sprite Load(string key)
     {

@@ -94,7 +94,42 @@ internal sealed class BoardReading(LevelView level)
             return to.item is not null && !Item.IsIngredientOrSpecial(KindOn(from)) && !Item.IsIngredientOrSpecial(KindOn(to));
         }
 
-        return HoldsPowerup(from) || HoldsPowerup(to) || MatchesAfterSwap(from, to).Count > 0;
+        return HoldsPowerup(from) || HoldsPowerup(to) || MatchesAfterSwapAtAll(from, to);
+    }
+
+    /// <summary>Whether <see cref="MatchesAfterSwap"/> would find any, asked of every neighbour on the board and so built of nothing.</summary>
+    private bool MatchesAfterSwapAtAll(Square a, Square b)
+    {
+        Exchange(a, b);
+        bool any = MatchesAt(a) || MatchesAt(b);
+        Exchange(a, b);
+        return any;
+    }
+
+    /// <summary>Whether <see cref="MatchAt"/> would find a match.</summary>
+    private bool MatchesAt(Square cell)
+    {
+        int color = ColorAt(cell.col, cell.row);
+        if (color == NoColor)
+        {
+            return false;
+        }
+
+        if (Reach(cell, -1, 0) + 1 + Reach(cell, 1, 0) >= 3 || Reach(cell, 0, -1) + 1 + Reach(cell, 0, 1) >= 3)
+        {
+            return true;
+        }
+
+        foreach (var (dx, dy) in Diagonals)
+        {
+            if (ColorAt(cell.col + dx, cell.row) == color && ColorAt(cell.col, cell.row + dy) == color
+                && ColorAt(cell.col + dx, cell.row + dy) == color)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private int ColorAt(int col, int row) => level.LC.Contains(col, row) ? colors[level.LC.IndexOf(col, row)] : NoColor;

@@ -135,13 +135,13 @@ public sealed class CloudSaveTests
         // The held download is let go by the test itself: a short timeout would end it first on a busy machine.
         var server = new CloudInMemory { Held = new() };
         using var host = Signing(server, TimeSpan.FromSeconds(30));
-        host.RunUntil(() => server.Downloads == 1);
+        host.RunUntilReal(() => server.Downloads == 1);
 
         bool? second = null;
         AskAgain();
         Assert.False(second);
         server.Held.SetResult();
-        host.RunUntil(() => Hub.IsProfileLoaded);
+        host.RunUntilReal(() => Hub.IsProfileLoaded);
         Assert.Equal((1, 1), (server.Downloads, server.Uploads));
 
         async void AskAgain() => second = await BackendContextManager.Instance.CloudProfileDataManager.DownloadProfileData();

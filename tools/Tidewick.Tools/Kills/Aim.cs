@@ -20,6 +20,12 @@ internal abstract class Aim
 
     public abstract string Name { get; }
 
+    /// <summary>What the next start found when it found the player as just after the moment.</summary>
+    public virtual string Whole => "paid whole, once";
+
+    /// <summary>What it found when it found them as just before it.</summary>
+    public virtual string Untouched => "killed before it: it can be had again";
+
     /// <summary>Where the game's clock stands when the player comes home.</summary>
     public virtual DateTimeOffset Start => new ManualClock().UtcNow;
 
@@ -91,6 +97,13 @@ internal abstract class Aim
     /// <summary>Asks the server afresh for whatever <see cref="State"/> reads of it.</summary>
     protected virtual void Refresh(HeadlessHost host)
     {
+    }
+
+    /// <summary>A value of the save as it stands on the disk, not as the game holds it.</summary>
+    protected static string? OnDisk(string key)
+    {
+        var path = Path.Combine(App.DataFolder, SaveFile.MainName);
+        return File.Exists(path) ? SaveEncoding.Decode(File.ReadAllBytes(path)).Find(item => item.DataKey == key)?.DataValue : null;
     }
 
     /// <summary>Orders that the store took, approved, and that the game has not confirmed.</summary>

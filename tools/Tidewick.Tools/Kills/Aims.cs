@@ -6,13 +6,13 @@ internal static class Aims
     public static readonly Aim[] All =
     [
         new CoinsAim(), new GrantAim(), new BundleAim(), new OfferAim(), new SaleTierAim(), new SaleClaimAim(),
-        new DailyGiftAim(), new PassTierAim(), new QuestAim(), new LeagueEndAim(), new ClanChestAim(),
+        new DailyGiftAim(), new PassTierAim(), new QuestAim(), new LeagueEndAim(), new ClanChestAim(), new ClanLifeAim(), new CloudPullAim(), new CloudPushAim(),
     ];
 
     public static Aim? Named(string name) => Array.Find(All, aim => aim.Name == name);
 
     /// <param name="look">What the next start printed: its holdings, and the store's orders taken before the kill and still open after the start.</param>
-    public static string Judge(string look, Holdings before, Holdings after)
+    public static string Judge(Aim aim, string look, Holdings before, Holdings after)
     {
         var found = Holdings.Parse(look);
         var (owed, open) = look.Split(' ') is [.., var taken, var left] ? (int.Parse(taken), int.Parse(left)) : (0, 0);
@@ -20,9 +20,9 @@ internal static class Aims
         {
             _ when open > 0 => $"LOST: {open} paid orders are still open after a start",
             _ when found == after && owed > 0 => "the order was finished by the next start",
-            _ when found == after => "paid whole, once",
+            _ when found == after => aim.Whole,
             _ when found == before && owed > 0 => "LOST: the store took the order and nothing came",
-            _ when found == before => "killed before it: it can be had again",
+            _ when found == before => aim.Untouched,
             _ => $"LOST: {found} where {before} or {after}",
         };
     }

@@ -139,9 +139,15 @@ internal sealed class KillsVerb : IVerb
         try
         {
             var played = Play(moment, seed, folder, killAfter);
-            if (Aims.Named(moment) is not null)
+            var aim = Aims.Named(moment);
+            if (aim is not null && !played.Exists(line => line.StartsWith(Moment.Before, StringComparison.Ordinal)))
             {
-                return Aims.Judge(LookAt(moment, seed, played, folder), before, after);
+                return $"LOST: the game never came to the moment:\n{string.Join('\n', played)}";
+            }
+
+            if (aim is not null)
+            {
+                return Aims.Judge(aim, LookAt(moment, seed, played, folder), before, after);
             }
 
             var look = Run(["--seed", $"{seed}", "--look", folder], killAfter: null).Single();

@@ -1,5 +1,6 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
@@ -107,5 +108,136 @@ internal sealed class ClanChestAim : OnlineAim
         mark();
         host.TapOn("strOpenClanChest");
         host.WaitReal(() => PopupManager.Instance!.TopPopup()?.Popup == eGamePopups.GENERIC_GIFT_BOX_REWARD);
+    }
+}
+
+/// <summary>The cloud copy of the save, a level and a few thousand coins ahead of the device's, pulled down and taken in its place.</summary>
+internal sealed class CloudPullAim : OnlineAim
+{
+    public override string Name => "cloud-pull";
+
+    // A start that finds the device's copy behind its cloud copy pulls it down again.
+    public override string Whole => "the cloud copy was taken whole";
+
+    public override string Untouched => "the device's copy was kept whole";
+
+    protected override HeadlessHost Home(HeadlessOptions options) =>
+        FlowDriver.Home(FlowDriver.Winnable, options: options, prepare: () => TournamentDriver.GoOnline(options.Clock));
+
+    protected override void Act(HeadlessHost host, Action mark)
+    {
+        Cloud.SignedIn(host);
+        var (level, coins) = (UserData.Current.CurrentMatchThreeLevel, UserData.Current.CoinsCount);
+        Cloud.Push(host, level + 1, coins + 4000);
+        UserData.Current.CurrentMatchThreeLevel = level;
+        UserData.Current.AddCoins(-4000);
+        mark();
+        _ = BackendContextManager.Instance.CloudProfileDataManager.DownloadProfileData();
+        host.WaitReal(() => OnDisk(ProfileConflict.LevelKey) == $"{level + 1}" && BackendServiceManager.Instance.IsProfileLoaded);
+    }
+}
+
+/// <summary>The device's save, a level and a few thousand coins ahead of its cloud copy, pushed up.</summary>
+internal sealed class CloudPushAim : OnlineAim
+{
+    public override string Name => "cloud-push";
+
+    // The device's copy is the one to go on with, however far the upload came.
+    public override string Whole => "the device's copy was kept whole";
+
+    protected override HeadlessHost Home(HeadlessOptions options) =>
+        FlowDriver.Home(FlowDriver.Winnable, options: options, prepare: () => TournamentDriver.GoOnline(options.Clock));
+
+    protected override void Act(HeadlessHost host, Action mark)
+    {
+        Cloud.SignedIn(host);
+        UserData.Current.CurrentMatchThreeLevel++;
+        UserData.Current.AddCoins(4000);
+        mark();
+        Cloud.Push(host, UserData.Current.CurrentMatchThreeLevel, UserData.Current.CoinsCount);
+    }
+}
+
+internal static class Cloud
+{
+    public static void SignedIn(HeadlessHost host) =>
+        host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated && BackendServiceManager.Instance.IsProfileLoaded);
+
+    /// <summary>Uploads the save with the player at that level and with those coins, and waits until the server holds it.</summary>
+    public static void Push(HeadlessHost host, int level, int coins)
+    {
+        UserData.Current.CurrentMatchThreeLevel = level;
+        UserData.Current.AddCoins(coins - UserData.Current.CoinsCount);
+        // The upload of the sign-in may still be on its way, and land after this one: then this one goes again.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (Held() is not { } held || held.GetValue(ProfileConflict.LevelKey) != $"{level}" || held.GetValue(ProfileConflict.CoinsKey) != $"{coins}")
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("The game's server never held the save.");
+            }
+
+            CustomDataManager.Instance.SyncAllData();
+            host.RunReal(TimeSpan.FromSeconds(0.5));
+        }
+    }
+
+    private static Wire.DataContainer? Held()
+    {
+        var client = BackendBase.gameServerClient;
+        return client is null ? null : Task.Run(() => client.DownloadProfileData()).GetAwaiter().GetResult();
+    }
+}
+
+/// <summary>A life that a clan mate sent on the player's asking, taken from the inbox.</summary>
+internal sealed class ClanLifeAim : OnlineAim
+{
+    public override string Name => "clan-life";
+
+    private static LivesManager Lives => LivesManager.Instance!;
+
+    protected override HeadlessHost Home(HeadlessOptions options) =>
+        FlowDriver.Home(FlowDriver.Winnable, options: options, prepare: () => TournamentDriver.GoOnline(options.Clock));
+
+    protected override IEnumerable<string> State() => [$"{UserData.Current.Lives.LivesCount}", $"{Lives.InventoryLivesCount}"];
+
+    protected override void Refresh(HeadlessHost host)
+    {
+        host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated && BackendBase.teamServiceClient is not null && LivesManager.Instance is not null);
+        Await(host, done => TeamManager.Instance.GetMyTeam(_ => done()));
+    }
+
+    protected override void Act(HeadlessHost host, Action mark)
+    {
+        host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated && BackendBase.teamServiceClient is not null);
+        PutAway(host);
+        host.TapOn("SocialIcon");
+        host.TapOn("strClanTab");
+        UiNode? open = null;
+        host.WaitReal(() => (open = ClanScreen.Instance?.Suggestions.Rows.FirstOrDefault(row => row.Clan.ClanType == eClanType.Open)?.Node as UiNode) is not null);
+        host.Run(0.5f);
+        host.Tap(open!);
+        host.WaitReal(() => new Sight()["strJoinClan"] is not null);
+        host.TapOn("strJoinClan");
+        host.WaitReal(() => TeamManager.Instance.MyClan is not null && new Sight()["AskLives"] is not null);
+        UserData.Current.Lives.LivesCount = 2;
+        host.TapOn("AskLives");
+
+        // The clan's mates answer as the server's clock goes on.
+        host.WaitReal(() =>
+        {
+            host.Clock.Advance(TimeSpan.FromMinutes(1));
+            host.RunReal(TimeSpan.FromSeconds(0.2));
+            Await(host, done => TeamManager.Instance.GetMyTeam(_ => done()));
+            return Lives.LivesInventoryList.Count > 0;
+        });
+        MainUI.Instance!.ShowInbox();
+        host.TapOn("strInboxLives");
+        host.WaitReal(() => new Sight()["Get"] is not null);
+        (UserData.Current.Lives.LivesCount, UserData.Current.Lives.LivesTimeStamp) = (2, StoredInstant.Now);
+        var lives = UserData.Current.Lives.LivesCount;
+        mark();
+        host.TapOn("Get");
+        host.WaitReal(() => UserData.Current.Lives.LivesCount > lives);
     }
 }

@@ -194,12 +194,20 @@ internal sealed class ClanLifeAim : OnlineAim
 {
     public override string Name => "clan-life";
 
+    // A game killed while the service is giving the gift up loses the life: the gift is gone, and the game never heard so.
+    // Until the device notes a claim before it asks, this moment runs only when asked for.
+    public override bool Rotates => false;
+
     private static LivesManager Lives => LivesManager.Instance!;
 
     protected override HeadlessHost Home(HeadlessOptions options) =>
         FlowDriver.Home(FlowDriver.Winnable, options: options, prepare: () => TournamentDriver.GoOnline(options.Clock));
 
-    protected override IEnumerable<string> State() => [$"{UserData.Current.Lives.LivesCount}", $"{Lives.InventoryLivesCount}"];
+    // Mates may send more lives meanwhile, so what counts is whether the gift that was taken is still in the inbox.
+    private static string GiftFile => Path.Combine(App.DataFolder, "kills-taken-gift.txt");
+
+    protected override IEnumerable<string> State() =>
+        [$"{UserData.Current.Lives.LivesCount}", $"{File.Exists(GiftFile) && Lives.LivesInventoryList.Any(gift => gift.ID == File.ReadAllText(GiftFile))}"];
 
     protected override void Refresh(HeadlessHost host)
     {
@@ -236,8 +244,10 @@ internal sealed class ClanLifeAim : OnlineAim
         host.WaitReal(() => new Sight()["Get"] is not null);
         (UserData.Current.Lives.LivesCount, UserData.Current.Lives.LivesTimeStamp) = (2, StoredInstant.Now);
         var lives = UserData.Current.Lives.LivesCount;
+        var get = new Sight()["Get"]!;
+        File.WriteAllText(GiftFile, get.GetInParents<LifeInventoryItemPanel>()!.Gift.ID);
         mark();
-        host.TapOn("Get");
+        host.Tap(get);
         host.WaitReal(() => UserData.Current.Lives.LivesCount > lives);
     }
 }

@@ -155,6 +155,32 @@ public sealed class ClanScreenTests : IDisposable
     }
 
     [Fact]
+    public void ALifeTakenFromTheInboxIsKeptByAGameKilledRightAfter()
+    {
+        using var host = Computer();
+        var bo = Wait(host, server.Player("bo"));
+        var made = false;
+        Teams.CreateTeam("Life Crew", "clan_badge_3", "", eClanType.Open, 0, ok => made = ok);
+        host.RunUntilReal(() => made);
+        Wait(host, bo.Teams.JoinTeam(Teams.MyClan!.ClanId, "Bo", 40, 3));
+        OpenClanTab(host, showing: "InClan");
+        UserData.Current.Lives.LivesCount = 2;
+        UserData.Current.Lives.LivesTimeStamp = StoredInstant.Now;
+        host.TapOn("AskLives");
+        host.RunUntilReal(() => Teams.TeamActivities.Exists(activity => activity.MessageType == eClanMessageType.AskLives && activity.SenderId == Me));
+        Assert.True(Wait(host, bo.Teams.SendLife(Me)));
+
+        MainUI.Instance!.ShowInbox();
+        host.TapOn("strInboxLives");
+        host.RunUntilReal(() => new Sight()["Get"] is not null);
+        host.TapOn("Get");
+        host.RunUntilReal(() => UserData.Current.Lives.LivesCount == 3);
+        host.Kill();
+        host.Restart();
+        Assert.Equal(3, UserData.Current.Lives.LivesCount);
+    }
+
+    [Fact]
     public void TheChestOpensOncePaysOnceAndIsRememberedAsOpened()
     {
         using var host = Computer();

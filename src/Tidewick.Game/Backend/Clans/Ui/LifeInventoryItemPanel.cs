@@ -1,3 +1,4 @@
+using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.Ui;
 
@@ -101,7 +102,9 @@ public sealed class LifeInventoryItemPanel : Component
         button.Interactable = false;
         lives.DeleteInventoryItem(m_livesInvertoryItemInfo.ID, () =>
         {
+            // The service has given the gift up for good, so the life is saved at once.
             lives.AddSingleLife();
+            CustomDataManager.Instance.Save();
             m_inboxPopup.UpdateLivesPanel();
         }, refused: () =>
         {

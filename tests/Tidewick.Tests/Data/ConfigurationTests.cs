@@ -59,12 +59,12 @@ public sealed class ConfigurationTests : IDisposable
 
     // The device here speaks American English: what a player reads follows the language chosen in the game all the same.
     [Theory]
-    [InlineData(SystemLanguage.English, "2,450", "1d 02h", "Ends in 12,000")]
-    [InlineData(SystemLanguage.French, "2\u00a0450", "1j 02h", "Ends in 12\u00a0000")]
-    [InlineData(SystemLanguage.German, "2.450", "1T 02h", "Ends in 12.000")]
-    [InlineData(SystemLanguage.Spanish, "2.450", "1d 02h", "Ends in 12.000")]
-    [InlineData(SystemLanguage.Portuguese, "2.450", "1d 02h", "Ends in 12.000")]
-    public void NumbersAndTimesAreWrittenTheWayTheChosenLanguageWritesThem(SystemLanguage language, string coins, string time, string filled)
+    [InlineData(SystemLanguage.English, "2,450", "1d 02h", "1d 2h", "Ends in 12,000")]
+    [InlineData(SystemLanguage.French, "2\u00a0450", "1j 02h", "1j 2h", "Ends in 12\u00a0000")]
+    [InlineData(SystemLanguage.German, "2.450", "1T 02h", "1T 2h", "Ends in 12.000")]
+    [InlineData(SystemLanguage.Spanish, "2.450", "1d 02h", "1d 2h", "Ends in 12.000")]
+    [InlineData(SystemLanguage.Portuguese, "2.450", "1d 02h", "1d 2h", "Ends in 12.000")]
+    public void NumbersAndTimesAreWrittenTheWayTheChosenLanguageWritesThem(SystemLanguage language, string coins, string clock, string lives, string filled)
     {
         var device = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -73,7 +73,9 @@ public sealed class ConfigurationTests : IDisposable
             Languages.SetLangData(BuiltInTexts.Load());
             Languages.ChangeLanguage(language);
 
-            Assert.Equal((coins, time, filled), (Texts.Number(2450), Utility.FormatTime(93784), Texts.Fill("Ends in {0:N0}", 12000)));
+            Assert.Equal(
+                (coins, clock, lives, filled),
+                (Texts.Number(2450), Utility.FormatTime(93784), Util.ConvertSecondsToReadableTime(93784, bShortStrings: true), Texts.Fill("Ends in {0:N0}", 12000)));
         }
         finally
         {

@@ -3,9 +3,9 @@ using Tidewick.Tools;
 using Tidewick.Tools.Bench;
 
 // A probe must find the process as cold as a player does, so it comes before anything that touches the game.
-if (args is [Probe.Verb, var probe, var folder])
+if (args is [Probe.Verb, var probe, var folder, var size])
 {
-    return Probe.RunHere(probe, folder);
+    return Probe.RunHere(probe, folder, size);
 }
 
 StaticState.Remember(typeof(TidewickGame).Assembly);

@@ -79,17 +79,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <param name="veil">Written over a dimmed frame, while the game is paused.</param>
     public void Draw(string? veil = null)
     {
-        if (!isShown)
+        if (Begin() is ({ } canvas, var phone))
         {
-            isShown = SDL_ShowWindow(Handle);
-        }
-
-        int width, height;
-        SDL_GetWindowSizeInPixels(Handle, &width, &height);
-        if (surface.Begin(width, height) is { } canvas)
-        {
-            var phone = PhoneRect(new(width, height));
-            surround.Draw(canvas, new(width, height), phone);
             Renderer.Draw(canvas, phone);
             if (veil is not null)
             {
@@ -100,12 +91,42 @@ internal sealed unsafe class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Shows a picture of the caller's own where the phone screen goes, with sea and sky beside it.</summary>
+    public void Show(Action<SKCanvas, SKRect> paint)
+    {
+        if (Begin() is ({ } canvas, var phone))
+        {
+            paint(canvas, phone);
+            surface.Present();
+        }
+    }
+
     public void Dispose()
     {
         surround.Dispose();
         surface.Dispose();
         SDL_DestroyWindow(Handle);
         SDL_Quit();
+    }
+
+    /// <summary>A canvas for the next frame with sea and sky already drawn, and where the phone screen goes on it.</summary>
+    private (SKCanvas Canvas, SKRect Phone)? Begin()
+    {
+        if (!isShown)
+        {
+            isShown = SDL_ShowWindow(Handle);
+        }
+
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        if (surface.Begin(width, height) is not { } canvas)
+        {
+            return null;
+        }
+
+        var phone = PhoneRect(new(width, height));
+        surround.Draw(canvas, new(width, height), phone);
+        return (canvas, phone);
     }
 
     /// <summary>Where the phone screen lies in a window of that size.</summary>

@@ -13,15 +13,21 @@ internal interface IBenchmark
 
 internal sealed class BenchVerb : IVerb
 {
-    public string Usage => "bench [--only TEXT] [--json]";
+    public string Usage => "bench [--only TEXT] [--size WxH...] [--json]";
 
     public string Summary =>
-        "Measures speed and memory (the benchmarks whose class name holds TEXT). Build in Release, on an idle machine.";
+        "Measures speed and memory (the benchmarks whose class name holds TEXT), in the window at each size (540x960 and 1080x1920 "
+        + "unless given). Build in Release, on an idle machine.";
 
     public int Run(Arguments arguments)
     {
         var only = arguments.Text("--only") ?? "";
         var json = arguments.Flag("--json");
+        if (arguments.Texts("--size") is { Count: > 0 } sizes)
+        {
+            WindowSizes.Chosen = [.. sizes.Select(WindowSizes.Parse)];
+        }
+
         arguments.End();
 
         var chosen = Discovery.All<IBenchmark>().Where(bench => bench.GetType().Name.Contains(only, StringComparison.OrdinalIgnoreCase));

@@ -10,14 +10,14 @@ internal sealed class WindowHeapBenchmark : IBenchmark
     public IEnumerable<Figure> Measure()
     {
         using var player = new SavedPlayer(BusiestLevel.Find());
-        return Probe.Run<ReloadingProbe>(player);
+        return [.. WindowSizes.Chosen.SelectMany(size => Probe.Run<ReloadingProbe>(player, size))];
     }
 
     private sealed class ReloadingProbe : Probe
     {
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
-            using var game = new WindowedGame(dataFolder, HalfSize());
+            using var game = new WindowedGame(dataFolder, Placement());
             WindowedGame.Arrive(game.Host);
 
             // Whatever the start left to the background must not count as growth.
@@ -25,12 +25,13 @@ internal sealed class WindowHeapBenchmark : IBenchmark
             game.Hurries = true;
             var early = MegabytesAfter(10, game.Host);
             var late = MegabytesAfter(100, game.Host);
+            var at = $"at {WindowSizes.Name(Size)}";
             return
             [
-                new("Managed heap after 10 loads of a level", early, "MB"),
-                new("Managed heap after 110 loads", late, "MB"),
-                new("Managed heap, change over those 100 loads", Math.Abs((late / early) - 1) * 100, "%", 5),
-                new("Memory of the process after 110 loads", Environment.WorkingSet / 1e6, "MB", 400),
+                new($"Managed heap after 10 loads of a level {at}", early, "MB"),
+                new($"Managed heap after 110 loads {at}", late, "MB"),
+                new($"Managed heap, change over those 100 loads {at}", Math.Abs((late / early) - 1) * 100, "%", 5),
+                new($"Memory of the process after 110 loads {at}", Environment.WorkingSet / 1e6, "MB", 400),
             ];
         }
 

@@ -6,7 +6,11 @@ using Tidewick.Tools.Playtest;
 
 namespace Tidewick.Tools.Bench;
 
-/// <summary>A sitting from a cold start: the village, a task, every general popup, and the busiest level played to its end.</summary>
+/// <summary>
+/// A sitting from a cold start at each size: the home screen, the village, a task, every general popup, and the busiest level
+/// played to its end. Beside them, in the same window, the busy scene drawn by direct Skia calls, whose frames say what the
+/// machine could do at that moment.
+/// </summary>
 internal sealed class WindowPlayBenchmark : IBenchmark
 {
     private const double FrameLimit = 16.7;
@@ -15,47 +19,64 @@ internal sealed class WindowPlayBenchmark : IBenchmark
     public IEnumerable<Figure> Measure()
     {
         using var player = new SavedPlayer(BusiestLevel.Find());
-        return Probe.Run<SittingProbe>(player);
+        return [.. WindowSizes.Chosen.SelectMany(size => Probe.Run<SittingProbe>(player, size))];
     }
 
     private sealed class SittingProbe : Probe
     {
+        private const int ReferenceFrames = 600;
+
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
-            using var game = new WindowedGame(dataFolder, HalfSize());
+            using var game = new WindowedGame(dataFolder, Placement());
             var start = game.Record(WindowedGame.Arrive);
             var level = UserData.Current.CurrentMatchThreeLevel;
-            var home = game.Record(LookAround);
+            var home = game.Record(StayHome);
+            var village = game.Record(LookAround);
             var task = game.Record(PlayTask);
-            var popups = game.Record(OpenEveryPopup);
+            var popups = SamplePopups.Arguments.Where(sample => sample.Key != eGamePopups.CHEAT_POPUP)
+                .Select(sample => (Name: sample.Key.ToString(), Frames: game.Record(host => Open(host, sample.Key, sample.Value))))
+                .ToList();
             var board = game.Record(PlayLevel);
+            var reference = game.TimeReference(new DirectScene(), ReferenceFrames);
+            var heaviest = popups.MaxBy(popup => Percentile(Uncovered(popup.Frames), 99));
+            var at = $"at {WindowSizes.Name(Size)}";
             return
             [
-                .. Smoothness("Home, scrolled and zoomed", home),
-                .. Smoothness("A task with its dialogue", task),
-                .. Smoothness("Popups at first sight", popups),
-                .. Smoothness($"Level {level}, the busiest", board),
-                new("Longest frame behind the splash", start.Skip(1).Max(frame => frame.Milliseconds), "ms"),
-                new("Longest frame behind the curtain", board.Where(frame => frame.IsCovered).Max(frame => frame.Milliseconds), "ms"),
-                new("Most memory that the process held", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB", 400),
+                .. Smoothness($"Busy scene by direct Skia, the reference, {at}", reference, limit: false),
+                .. Smoothness($"Home {at}", Uncovered(home)),
+                .. Smoothness($"The village, scrolled and zoomed, {at}", Uncovered(village)),
+                .. Smoothness($"A task with its dialogue {at}", Uncovered(task)),
+                .. Smoothness($"All {popups.Count} popups at first sight {at}", Uncovered(popups.SelectMany(popup => popup.Frames))),
+                .. Smoothness($"The heaviest popup ({heaviest.Name}) {at}", Uncovered(heaviest.Frames)),
+                .. Smoothness($"Level {level}, the busiest, played to its win {at}", Uncovered(board)),
+                new($"Longest frame behind the splash {at}", start.Skip(1).Max(frame => frame.Milliseconds), "ms"),
+                new($"Longest frame behind the curtain {at}", board.Where(frame => frame.IsCovered).Max(frame => frame.Milliseconds), "ms"),
+                new($"Most memory that the process held {at}", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB", 400),
             ];
         }
 
-        private static Figure[] Smoothness(string scene, List<TimedFrame> frames)
+        private static double[] Uncovered(IEnumerable<TimedFrame> frames) =>
+            [.. frames.Where(frame => !frame.IsCovered).Select(frame => frame.Milliseconds)];
+
+        private static double Percentile(double[] times, int percent) => times.Order().ElementAt(times.Length * percent / 100);
+
+        private static Figure[] Smoothness(string scene, double[] times, bool limit = true) =>
+        [
+            new($"{scene}, median frame", Percentile(times, 50), "ms"),
+            new($"{scene}, 99th percentile", Percentile(times, 99), "ms", limit ? FrameLimit : null),
+            new($"{scene}, longest frame", times.Max(), "ms", limit ? HitchLimit : null),
+        ];
+
+        private static void StayHome(HeadlessHost host)
         {
-            double[] times = [.. frames.Where(frame => !frame.IsCovered).Select(frame => frame.Milliseconds).Order()];
-            return
-            [
-                new($"{scene}, median frame", times[times.Length / 2], "ms"),
-                new($"{scene}, 99th percentile", times[times.Length * 99 / 100], "ms", FrameLimit),
-                new($"{scene}, longest frame", times[^1], "ms", HitchLimit),
-            ];
+            host.Run(2);
+            CloseEveryPopup(host);
+            host.Run(3);
         }
 
         private static void LookAround(HeadlessHost host)
         {
-            host.Run(2);
-            CloseEveryPopup(host);
             foreach (var notches in (int[])[4, -4])
             {
                 host.TurnWheel(VillageDriver.OpenMap, notches);
@@ -75,14 +96,11 @@ internal sealed class WindowPlayBenchmark : IBenchmark
             CloseEveryPopup(host);
         }
 
-        private static void OpenEveryPopup(HeadlessHost host)
+        private static void Open(HeadlessHost host, eGamePopups kind, object?[] arguments)
         {
-            foreach (var (kind, arguments) in SamplePopups.Arguments.Where(sample => sample.Key != eGamePopups.CHEAT_POPUP))
-            {
-                host.Open(kind, arguments);
-                host.Run(0.6f);
-                CloseEveryPopup(host);
-            }
+            host.Open(kind, arguments);
+            host.Run(0.6f);
+            CloseEveryPopup(host);
         }
 
         private static void CloseEveryPopup(HeadlessHost host)

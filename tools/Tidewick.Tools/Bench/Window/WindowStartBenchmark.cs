@@ -50,7 +50,7 @@ internal sealed class WindowStartBenchmark : IBenchmark
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
             GameWindow.StartVideo();
-            using var window = new GameWindow(HalfSize());
+            using var window = new GameWindow(Placement());
             window.Draw();
             return ShownNow();
         }
@@ -60,7 +60,7 @@ internal sealed class WindowStartBenchmark : IBenchmark
     {
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
-            using var game = new DesktopGame(new(dataFolder), TidewickGame.Start, HalfSize());
+            using var game = new DesktopGame(new(dataFolder), TidewickGame.Start, Placement());
             return ShownNow();
         }
     }

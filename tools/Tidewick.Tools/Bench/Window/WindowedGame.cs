@@ -56,6 +56,27 @@ internal sealed class WindowedGame : IDisposable
         return frames;
     }
 
+    /// <summary>How long each of some frames of the busy scene takes, drawn straight onto the window's canvas.</summary>
+    public double[] TimeReference(DirectScene scene, int frames)
+    {
+        var times = new double[frames];
+        for (var frame = -frames / 4; frame < frames; frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            window.Show((canvas, phone) =>
+            {
+                canvas.Save();
+                canvas.Translate(phone.Left, phone.Top);
+                canvas.Scale(phone.Width / Screen.Width);
+                scene.Draw(canvas, frame);
+                canvas.Restore();
+            });
+            times[Math.Max(frame, 0)] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        return times;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Tidewick.Game.Data;
+using Tidewick.Game.Ui;
+using Tidewick.Tools.Driving;
+using Tidewick.Tools.Playtest;
+
+namespace Tidewick.Tools.Bench;
+
+/// <summary>
+/// What a long sitting holds on to: a hundred different levels, every other one up to the last, a few moves in each, and the
+/// village between every ten, all drawn in the window at the largest size chosen.
+/// </summary>
+internal sealed class WindowMemoryBenchmark : IBenchmark
+{
+    public IEnumerable<Figure> Measure()
+    {
+        using var player = new SavedPlayer();
+        return Probe.Run<SittingProbe>(player, WindowSizes.Chosen.MaxBy(size => size.Width * size.Height));
+    }
+
+    private sealed class SittingProbe : Probe
+    {
+        private const int Levels = 100;
+        private const int MovesEach = 3;
+        private const int LevelsBetweenVisits = 10;
+
+        protected override IEnumerable<Figure> Measure(string dataFolder)
+        {
+            using var game = new WindowedGame(dataFolder, Placement());
+            WindowedGame.Arrive(game.Host);
+            game.Host.Run(10);
+            game.Hurries = true;
+
+            int last = Content.List("Levels", "*.txt").Count;
+            List<(double Heap, double Resident)> afterVisits = [];
+            for (int played = 0; played < Levels; played++)
+            {
+                UserData.Current.CurrentMatchThreeLevel = 1 + (played * last / Levels);
+                LoadingScreen.Instance!.LoadingAction(loadMeta: false);
+                var bot = new Bot(game.Host.AwaitTurn());
+                for (int move = 0; move < MovesEach && bot.PlayMove(); move++)
+                {
+                }
+
+                if ((played + 1) % LevelsBetweenVisits == 0)
+                {
+                    VisitVillage(game.Host);
+                    afterVisits.Add((GC.GetTotalMemory(forceFullCollection: true) / 1e6, Environment.WorkingSet / 1e6));
+                }
+            }
+
+            var (first, final) = (afterVisits[0], afterVisits[^1]);
+            var at = $"at {WindowSizes.Name(Size)}";
+            return
+            [
+                new($"Sitting of {Levels} levels and the village {at}, most memory held", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB", 400),
+                new($"Sitting {at}, managed heap after {LevelsBetweenVisits} levels", first.Heap, "MB"),
+                new($"Sitting {at}, managed heap after {Levels} levels", final.Heap, "MB"),
+                new($"Sitting {at}, managed heap, change from {LevelsBetweenVisits} to {Levels} levels", Change(first.Heap, final.Heap), "%", 5),
+                new($"Sitting {at}, memory of the process after {LevelsBetweenVisits} levels", first.Resident, "MB"),
+                new($"Sitting {at}, memory of the process after {Levels} levels", final.Resident, "MB"),
+                new($"Sitting {at}, memory of the process, change from {LevelsBetweenVisits} to {Levels} levels", Change(first.Resident, final.Resident), "%", 10),
+            ];
+        }
+
+        private static double Change(double before, double after) => ((after / before) - 1) * 100;
+
+        private static void VisitVillage(HeadlessHost host)
+        {
+            LoadingScreen.Instance!.LoadingAction(loadMeta: true);
+            host.AwaitHome();
+            foreach (var pull in (Vector2[])[new(400, 0), new(0, -400), new(-400, 0), new(0, 400)])
+            {
+                host.Drag(VillageDriver.OpenMap, VillageDriver.OpenMap + pull, frames: 30);
+                host.Run(0.7f);
+            }
+        }
+    }
+}

@@ -27,6 +27,9 @@ public abstract class Visual : Sortable
     /// <summary>Whether what it would draw now hides the whole screen, so that nothing under it need be drawn.</summary>
     protected internal virtual bool HidesScreen(Painter painter) => false;
 
+    /// <summary>Whether what it would draw now is a dim over the whole screen (see <see cref="Painter.Dims(Vector2, Vector2)"/>).</summary>
+    protected internal virtual bool DimsScreen(Painter painter) => false;
+
     /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
     protected internal virtual Visual? CopyLook() => null;
 }

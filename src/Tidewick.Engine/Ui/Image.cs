@@ -73,6 +73,9 @@ public sealed class Image(Sprite? sprite = null) : Visual
         return Sprite.Slice.Total is not { X: > 0 } && painter.Hides(Sprite, frame.Center - (size / 2), size);
     }
 
+    protected internal override bool DimsScreen(Painter painter) =>
+        Sprite is null && Solid && FillAmount >= 1 && Node is UiNode { Rect: var frame } && painter.Dims(frame.Min, frame.Size);
+
     protected internal override Visual CopyLook() => new Image(Sprite)
     {
         Solid = Solid,

@@ -7,6 +7,7 @@ namespace Tidewick.Tools.Bench;
 internal sealed class OverdrawBenchmark : IBenchmark
 {
     private const double Limit = 2.5;
+    private const int SettlingFrames = 30;
     private const int Width = Screen.Width / 2;
     private const int Height = Screen.Height / 2;
 
@@ -27,11 +28,22 @@ internal sealed class OverdrawBenchmark : IBenchmark
         yield return new($"Overdraw, popups over {Limit}", popups.Count(popup => popup.Overdraw > Limit), "popups", 0);
     }
 
-    /// <summary>The frame is drawn once to make its bitmaps, so that counting draws it only once.</summary>
+    /// <summary>
+    /// The frame is drawn first to make its bitmaps, and then as the window draws a screen that stays as it is, so that counting
+    /// sees a frame like those that follow: what lies under a steady dim was painted into a bitmap of its own at the second.
+    /// </summary>
     private static double Of(Shot shot)
     {
         using var host = shot.Stage();
         Renderer.Snapshot(scale: 0.5f).Dispose();
+        using (var steady = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul)))
+        {
+            for (int frame = 0; frame < SettlingFrames; frame++)
+            {
+                Renderer.Draw(steady.Canvas, SKRect.Create(Width, Height));
+            }
+        }
+
         using var counts = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(counts))
         using (var counting = new SKOverdrawCanvas(canvas))

@@ -17,6 +17,12 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     public long Bytes { get; } = 4L * image.Width * image.Height;
 
+    /// <summary>
+    /// The part of the bitmap that holds anything, with a rim of clear pixels so that smoothing reads the same there as beyond.
+    /// Only this part is drawn: what is clear costs as much to paint as what is not.
+    /// </summary>
+    public SKRect Inked { get; } = InkedPart(image);
+
     /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
     public bool IsTile { get; } = ReachesEdge(image);
 
@@ -35,6 +41,30 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     {
         Array.ForEach(Panes, pane => pane.Image.Dispose());
         Image.Dispose();
+    }
+
+    private static SKRect InkedPart(SKImage image)
+    {
+        const int Rim = 2;
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        (int width, int height) = (image.Width, image.Height);
+        var (left, top, right, bottom) = (width, height, -1, -1);
+        for (int y = 0; y < height; y++)
+        {
+            // Premultiplied, a clear pixel is nothing but zeros.
+            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
+            int first = row.IndexOfAnyExcept(0u);
+            if (first >= 0)
+            {
+                (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u)));
+                (top, bottom) = (Math.Min(top, y), y);
+            }
+        }
+
+        return right < 0
+            ? SKRect.Empty
+            : SKRect.Intersect(SKRect.Create(width, height), new SKRect(left - Rim, top - Rim, right + 1 + Rim, bottom + 1 + Rim));
     }
 
     private static bool ReachesEdge(SKImage image)

@@ -8,6 +8,9 @@ public sealed class Painter
 {
     private const int TouchUpsPerFrame = 2;
 
+    /// <summary>Under a dim at least this opaque, what moves is too faint to be missed while a popup is up.</summary>
+    private const byte LeastDim = 178;
+
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly SKPaint imagePaint = new();
@@ -61,7 +64,7 @@ public sealed class Painter
         }
         else
         {
-            DrawImage(raster.Image, raster.Area, corner, size, raster.IsTile ? Placement.Exact : Placement.Unscaled);
+            DrawImage(raster.Image, raster.Area, corner, size, raster.IsTile ? Placement.Exact : Placement.Unscaled, raster.Inked);
         }
     }
 
@@ -95,15 +98,26 @@ public sealed class Painter
 
     internal void BeginFrame(SKCanvas target, SKRect device, Matrix3x2 screenTransform, bool exact)
     {
-        canvas = target;
-        viewport = device;
-        screenToDevice = screenTransform;
+        PaintOn(target, device, screenTransform);
         Rasters.Exact = exact;
         touchUpsLeft = exact ? int.MaxValue : TouchUpsPerFrame;
     }
 
+    /// <summary>Goes on with the frame on another canvas, or the same one again.</summary>
+    internal void PaintOn(SKCanvas target, SKRect device, Matrix3x2 screenTransform)
+    {
+        canvas = target;
+        viewport = device;
+        screenToDevice = screenTransform;
+    }
+
     /// <summary>Rations repainting that only sharpens, so that a dialog's labels do not all do it in the same frame.</summary>
-    internal bool TakeTouchUp() => touchUpsLeft-- > 0;
+    internal bool TakeTouchUp()
+    {
+        bool granted = touchUpsLeft-- > 0;
+        Rasters.MadeDo |= !granted;
+        return granted;
+    }
 
     internal void Paint(in DrawItem item)
     {
@@ -117,6 +131,20 @@ public sealed class Painter
         Aim(item);
         return item.Clip == DrawList.NoClip && item.Visual!.HidesScreen(this);
     }
+
+    /// <summary>Whether the item is a dim over the whole screen, dark enough that what it dims may be shown as it last was.</summary>
+    /// <param name="alpha">The dim's opacity as it would be painted now.</param>
+    internal bool Dims(in DrawItem item, out byte alpha)
+    {
+        Aim(item);
+        alpha = look.Tint.Alpha;
+        return item.Clip == DrawList.NoClip && item.Visual!.DimsScreen(this);
+    }
+
+    /// <summary>Whether a rectangle of the node, filled with the tint, would be a dim over the whole screen.</summary>
+    internal bool Dims(Vector2 corner, Vector2 size) =>
+        look.Tint.Alpha >= LeastDim && !look.Additive && !IsTurned && size.X > 0 && size.Y > 0
+        && Covers(Vector2.Transform(corner, toDevice), Vector2.Transform(corner + size, toDevice));
 
     /// <summary>
     /// Whether a rectangle of the node, filled with a sprite as <see cref="DrawSprite"/> would (or with the tint, for none), would
@@ -176,6 +204,21 @@ public sealed class Painter
         var extent = new Vector2(area.Width, area.Height);
         canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
         canvas.DrawImage(image, area, Smooth, ImagePaint());
+    }
+
+    /// <summary>Draws a whole bitmap, placed as the other overload would, but paints only its <paramref name="inked"/> part.</summary>
+    private void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement, SKRect inked)
+    {
+        if (inked == area)
+        {
+            DrawImage(image, area, corner, size, placement);
+        }
+        else if (!inked.IsEmpty)
+        {
+            var extent = new Vector2(area.Width, area.Height);
+            canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
+            canvas.DrawImage(image, inked, inked, Smooth, ImagePaint());
+        }
     }
 
     internal SKPaint ImagePaint()

@@ -13,6 +13,12 @@ internal sealed class RasterPicker
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
     public bool Exact { get; set; }
 
+    /// <summary>Whether a sprite has been shown in a stand-in's size, or not at all, since this was last cleared.</summary>
+    public bool MadeDo { get; set; }
+
+    /// <summary>While set, every bitmap picked is added to it.</summary>
+    public List<Raster>? Picked { get; set; }
+
     public Raster? Pick(Sprite sprite, float scale)
     {
         RasterSet set = sprite.Rasters;
@@ -26,6 +32,7 @@ internal sealed class RasterPicker
         if (raster is null || (Exact && raster.Side != side))
         {
             AskFor(set, side);
+            MadeDo = true;
             return null;
         }
 
@@ -40,6 +47,8 @@ internal sealed class RasterPicker
             newBytes += raster.HasBeenShown ? 0 : raster.Bytes;
         }
 
+        MadeDo |= raster.Side != side;
+        Picked?.Add(raster);
         raster.HasBeenShown = true;
         raster.LastUsed = RasterBudget.Shared.Frame;
         return raster;

@@ -15,6 +15,11 @@ public static class Renderer
 
     private static readonly Painter Painter = new();
 
+    private static readonly DimmedBackdrop Backdrop = new();
+
+    private static bool dimmedThisFrame;
+    private static bool rehearsing;
+
     private static Scene? newestSceneDrawn;
 
     /// <summary>Pixels to a screen unit in the window; before its first frame, a guess that suits most displays.</summary>
@@ -47,7 +52,15 @@ public static class Renderer
     public static void Rehearse(SKSize size)
     {
         using var nowhere = new SKNoDrawCanvas((int)size.Width, (int)size.Height);
-        Draw(nowhere, SKRect.Create(size));
+        rehearsing = true;
+        try
+        {
+            Draw(nowhere, SKRect.Create(size));
+        }
+        finally
+        {
+            rehearsing = false;
+        }
     }
 
     /// <summary>The present frame, with every sprite as sharp as it will get.</summary>
@@ -75,16 +88,19 @@ public static class Renderer
         }
 
         List.Clear();
+        if (!exact)
+        {
+            Backdrop.EndFrame(dimmedThisFrame);
+            dimmedThisFrame = false;
+        }
+
         RasterBudget.Shared.EndFrame();
     }
 
     private static void Paint(SKCanvas canvas, SKRect destination, bool exact)
     {
         SKRect device = canvas.TotalMatrix.MapRect(destination);
-        var toDevice = new Matrix3x2(device.Width / Screen.Width, 0, 0, -device.Height / Screen.Height, device.Left, device.Bottom);
-        int outermost = canvas.Save();
-        canvas.ClipRect(destination);
-        Painter.BeginFrame(canvas, device, toDevice, exact);
+        Painter.BeginFrame(canvas, device, ToDevice(device), exact);
 
         // What an opaque backdrop hides is not drawn at all.
         int first = List.Count - 1;
@@ -93,14 +109,61 @@ public static class Renderer
             first--;
         }
 
-        if (first < 0)
+        (int from, bool clear) = (Math.Max(first, 0), first < 0);
+        if (!exact && !rehearsing && DimOver(from, device, canvas) is { } dim)
+        {
+            dimmedThisFrame = true;
+            if (Backdrop.Has(dim))
+            {
+                Backdrop.Show(canvas, dim);
+                (from, clear) = (dim.Under + from, false);
+            }
+            else if (Backdrop.IsSteady(dim) && Backdrop.Begin(canvas, dim, Painter.Rasters) is { } under)
+            {
+                PaintItems(under, SKRect.Create(dim.Device.Width, dim.Device.Height), from, from + dim.Under, clear);
+                Backdrop.End(canvas, dim, Painter.Rasters);
+                (from, clear) = (dim.Under + from, false);
+            }
+        }
+
+        PaintItems(canvas, destination, from, List.Count, clear);
+    }
+
+    /// <summary>The topmost dim over the whole screen, above <paramref name="from"/>, with what it covers.</summary>
+    private static DimmedBackdrop.Key? DimOver(int from, SKRect device, SKCanvas canvas)
+    {
+        var pixels = SKRectI.Round(device);
+        if (MathF.Abs(pixels.Left - device.Left) > 0.01f || MathF.Abs(pixels.Top - device.Top) > 0.01f || pixels.Width <= 0)
+        {
+            return null;
+        }
+
+        for (int i = List.Count - 1; i >= from; i--)
+        {
+            if (Painter.Dims(List[i], out byte alpha))
+            {
+                return new(List[i].Visual!, alpha, from, i + 1 - from, pixels, canvas.Context);
+            }
+        }
+
+        return null;
+    }
+
+    private static void PaintItems(SKCanvas canvas, SKRect destination, int from, int to, bool clear)
+    {
+        SKRect device = canvas.TotalMatrix.MapRect(destination);
+        Matrix3x2 toDevice = ToDevice(device);
+        int outermost = canvas.Save();
+        canvas.ClipRect(destination);
+        Painter.PaintOn(canvas, device, toDevice);
+        if (clear)
         {
             canvas.Clear(DeepSea);
         }
 
         int unclipped = canvas.Save();
         int clip = DrawList.NoClip;
-        for (int i = Math.Max(first, 0); i < List.Count; i++)
+        for (int i = from; i < to; i++)
         {
             ref readonly DrawItem item = ref List[i];
             if (item.Clip != clip)
@@ -115,6 +178,9 @@ public static class Renderer
 
         canvas.RestoreToCount(outermost);
     }
+
+    private static Matrix3x2 ToDevice(SKRect device) =>
+        new(device.Width / Screen.Width, 0, 0, -device.Height / Screen.Height, device.Left, device.Bottom);
 
     private static void ApplyClip(SKCanvas canvas, int index, Matrix3x2 toDevice)
     {

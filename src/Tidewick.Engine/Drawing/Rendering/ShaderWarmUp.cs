@@ -57,10 +57,18 @@ public static class ShaderWarmUp
             paint.IsAntialias = placement.SkewX != 0;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
             Flush(canvas);
+
+            // Sprites are painted only where they hold anything.
+            var inked = SKRect.Inflate(image.Info.Rect, -3, -3);
+            canvas.DrawImage(image, inked, inked, Painter.Smooth, paint);
+            Flush(canvas);
         }
 
         canvas.ResetMatrix();
         paint.IsAntialias = false;
+
+        // What a dim covers is shown from a bitmap of its own, pixel for pixel.
+        canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
         if (paint.BlendMode == SKBlendMode.SrcOver)
         {
             canvas.DrawImageNinePatch(image, SKRectI.Create(20, 20, 10, 10), Box, SKFilterMode.Linear, paint);

@@ -171,13 +171,60 @@ public sealed class RendererTests : Stage
         Assert.Equal((grey.Red, grey.Red), (grey.Green, grey.Blue));
     }
 
+    [Theory]
+    [InlineData(0.8f, true)]
+    [InlineData(0.5f, false)]
+    public void WhatADarkDimCoversIsShownAsItWasUntilTheDimChanges(float darkness, bool kept)
+    {
+        Add(new Node().With(Square(Red, 4000).Keep(out SpriteView under)));
+        Show(Widget.Solid(Color.Black.WithAlpha(darkness)).Keep(out UiNode dim));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        SKColor Drawn()
+        {
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+            using SKImage frame = window.Snapshot();
+            using SKBitmap pixels = SKBitmap.FromImage(frame);
+            return pixels.GetPixel(Screen.Width / 8, Screen.Height / 8);
+        }
+
+        // The frame that keeps what lies under the dim shows the same as one that paints it all.
+        SKColor red = Seen();
+        Assert.Equal([red, red, red], [Drawn(), Drawn(), Drawn()]);
+        Assert.Equal(kept ? 1 : 2, Overdraw(settled: true), 3);
+
+        under.Tint = Green;
+        SKColor green = Seen();
+        Assert.NotEqual(red, green);
+        Assert.Equal(kept ? red : green, Drawn());
+
+        dim.Opacity = 0.99f;
+        Assert.Equal(Seen(), Drawn());
+        Assert.NotEqual(red, Drawn());
+    }
+
+    [Fact]
+    public void ASpriteIsPaintedOnlyWhereItHoldsAnything()
+    {
+        Add(new Node().With(new SpriteView(Art("""<circle cx="50" cy="50" r="4" fill="#f00"/>""", size: 100)) { Size = new Vector2(5) }));
+        Assert.Equal(Red.ToSkia(), Seen());
+        Assert.Equal(Empty, Seen(400));
+        Assert.InRange(Overdraw(), 1, 1.01);
+    }
+
     private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";
     private const string Holed = """<path fill-rule="evenodd" d="M0 0H10V10H0ZM4 4H6V6H4Z" fill="#0f0"/>""";
 
     /// <summary>How many coats of paint the average pixel of a frame gets.</summary>
-    private static double Overdraw()
+    /// <param name="settled">Drawn a few times first, as a window draws a screen that stays as it is.</param>
+    private static double Overdraw(bool settled = false)
     {
         Renderer.Snapshot(0.25f).Dispose();
+        for (int frame = 0; settled && frame < 3; frame++)
+        {
+            using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
         using var coats = new SKBitmap(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(coats))
         using (var counting = new SKOverdrawCanvas(canvas))

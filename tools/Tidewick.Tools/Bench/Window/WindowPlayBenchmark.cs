@@ -77,6 +77,7 @@ internal sealed class WindowPlayBenchmark : IBenchmark
 
         private static void LookAround(HeadlessHost host)
         {
+            CloseEveryPopup(host);
             foreach (var notches in (int[])[4, -4])
             {
                 host.TurnWheel(VillageDriver.OpenMap, notches);
@@ -91,6 +92,7 @@ internal sealed class WindowPlayBenchmark : IBenchmark
 
         private static void PlayTask(HeadlessHost host)
         {
+            CloseEveryPopup(host);
             host.PlayTask();
             host.Run(2);
             CloseEveryPopup(host);

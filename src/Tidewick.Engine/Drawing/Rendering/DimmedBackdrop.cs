@@ -1,0 +1,110 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// What lies under a dim over the whole screen, painted once into a bitmap of its own and shown from there while the dim and
+/// what it covers stay as they are, so that a popup costs what it draws rather than all that it dims. The first frame of a
+/// new state is painted directly; the next one keeps it. A picture with a stand-in sprite in it is made again.
+/// </summary>
+internal sealed class DimmedBackdrop
+{
+    /// <summary>A bitmap as large as the window is let go once it has not been shown for this many frames.</summary>
+    private const int FramesKeptUnused = 120;
+
+    private static readonly SKSamplingOptions Exactly = new(SKFilterMode.Nearest);
+
+    private readonly List<Raster> rasters = [];
+    private SKSurface? surface;
+    private SKImage? picture;
+    private GRRecordingContext? context;
+    private Key? shown;
+    private Key? seenLastFrame;
+    private int unusedFrames;
+
+    /// <summary>Whether the picture of that state is ready to be shown.</summary>
+    public bool Has(in Key key) => picture is not null && shown == key;
+
+    /// <summary>Whether the state was seen in the frame before, so that its picture is worth making now.</summary>
+    public bool IsSteady(in Key key)
+    {
+        bool steady = seenLastFrame == key;
+        seenLastFrame = key;
+        return steady;
+    }
+
+    /// <summary>A canvas as large as the screen on the device, on which to paint what the dim covers; null where none can be had.</summary>
+    public SKCanvas? Begin(SKCanvas target, in Key key, RasterPicker picker)
+    {
+        var size = new SKSizeI(key.Device.Width, key.Device.Height);
+        if (surface is null || context != key.Context || surface.Canvas.DeviceClipBounds.Size != size)
+        {
+            Release();
+            context = key.Context;
+            var info = new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+            surface = target.Context is { } card ? SKSurface.Create(card, false, info) : SKSurface.Create(info);
+        }
+
+        if (surface is null)
+        {
+            return null;
+        }
+
+        rasters.Clear();
+        (picker.Picked, picker.MadeDo) = (rasters, false);
+        surface.Canvas.ResetMatrix();
+        return surface.Canvas;
+    }
+
+    /// <summary>Keeps what was painted since <see cref="Begin"/>, unless a sprite in it was a stand-in, and shows it.</summary>
+    public void End(SKCanvas target, in Key key, RasterPicker picker)
+    {
+        picker.Picked = null;
+        picture?.Dispose();
+        picture = surface!.Snapshot();
+        shown = picker.MadeDo ? null : key;
+        Show(target, key);
+    }
+
+    /// <summary>Shows the picture, and keeps the bitmaps in it from being let go while they are not painted.</summary>
+    public void Show(SKCanvas target, in Key key)
+    {
+        foreach (Raster raster in rasters)
+        {
+            raster.LastUsed = RasterBudget.Shared.Frame;
+        }
+
+        int saved = target.Save();
+        target.ResetMatrix();
+        target.DrawImage(picture, key.Device.Left, key.Device.Top, Exactly);
+        target.RestoreToCount(saved);
+        unusedFrames = 0;
+    }
+
+    /// <summary>Called at the end of every frame. Without a dim, only the empty bitmap is kept for a while, and nothing of the game.</summary>
+    public void EndFrame(bool dimmed)
+    {
+        if (!dimmed)
+        {
+            picture?.Dispose();
+            (picture, shown, seenLastFrame) = (null, null, null);
+            rasters.Clear();
+        }
+
+        if (surface is not null && ++unusedFrames > FramesKeptUnused)
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        picture?.Dispose();
+        surface?.Dispose();
+        (picture, surface, shown, context) = (null, null, null, null);
+        rasters.Clear();
+    }
+
+    /// <summary>A state of the screen under a dim: the dim, how opaque, what lies under it, and where it is drawn.</summary>
+    internal readonly record struct Key(Visual Dim, byte Alpha, int From, int Under, SKRectI Device, GRRecordingContext? Context);
+}

@@ -41,8 +41,10 @@ internal sealed class DimmedBackdrop
         {
             Release();
             context = key.Context;
-            var info = new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-            surface = target.Context is { } card ? SKSurface.Create(card, false, info) : SKSurface.Create(info);
+            // Every graphics driver can paint into RGBA; software is a quarter faster in BGRA.
+            surface = target.Context is { } card
+                ? SKSurface.Create(card, false, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
+                : SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         }
 
         if (surface is null)

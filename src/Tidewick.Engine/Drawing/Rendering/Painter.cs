@@ -206,10 +206,13 @@ public sealed class Painter
         canvas.DrawImage(image, area, Smooth, ImagePaint());
     }
 
-    /// <summary>Draws a whole bitmap, placed as the other overload would, but paints only its <paramref name="inked"/> part.</summary>
+    /// <summary>
+    /// Draws a whole bitmap as the other overload would, clipped upright to its <paramref name="inked"/> part: the same pixels,
+    /// and no time spent on clear ones.
+    /// </summary>
     private void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement, SKRect inked)
     {
-        if (inked == area)
+        if (inked == area || IsTurned)
         {
             DrawImage(image, area, corner, size, placement);
         }
@@ -217,7 +220,10 @@ public sealed class Painter
         {
             var extent = new Vector2(area.Width, area.Height);
             canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
-            canvas.DrawImage(image, inked, inked, Smooth, ImagePaint());
+            int saved = canvas.Save();
+            canvas.ClipRect(inked);
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
+            canvas.RestoreToCount(saved);
         }
     }
 

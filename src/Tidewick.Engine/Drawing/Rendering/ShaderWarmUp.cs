@@ -57,11 +57,6 @@ public static class ShaderWarmUp
             paint.IsAntialias = placement.SkewX != 0;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
             Flush(canvas);
-
-            // Sprites are painted only where they hold anything.
-            var inked = SKRect.Inflate(image.Info.Rect, -3, -3);
-            canvas.DrawImage(image, inked, inked, Painter.Smooth, paint);
-            Flush(canvas);
         }
 
         canvas.ResetMatrix();

@@ -63,7 +63,7 @@ internal sealed class WindowMemoryBenchmark : IBenchmark
             ];
         }
 
-        private static double Change(double before, double after) => ((after / before) - 1) * 100;
+        private static double Change(double before, double after) => Math.Abs((after / before) - 1) * 100;
 
         private static void VisitVillage(HeadlessHost host)
         {

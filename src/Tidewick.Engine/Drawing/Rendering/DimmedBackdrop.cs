@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Tidewick.Engine;
@@ -5,7 +6,7 @@ namespace Tidewick.Engine;
 /// <summary>
 /// What lies under a dim over the whole screen, painted once into a bitmap of its own and shown from there while the dim and
 /// what it covers stay as they are, so that a popup costs what it draws rather than all that it dims. The first frame of a
-/// new state is painted directly; the next one keeps it. A picture with a stand-in sprite in it is made again.
+/// new state is painted directly; the next one keeps it. A picture with a stand-in sprite in it is made again a few times.
 /// </summary>
 internal sealed class DimmedBackdrop
 {
@@ -14,16 +15,21 @@ internal sealed class DimmedBackdrop
 
     private static readonly SKSamplingOptions Exactly = new(SKFilterMode.Nearest);
 
+    /// <summary>How many frames after it was made a picture with a stand-in in it is made again, the first time, the second...</summary>
+    private static readonly int[] Sharpenings = [3, 15, 60];
+
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
     private SKImage? picture;
     private GRRecordingContext? context;
     private Key? shown;
     private Key? seenLastFrame;
+    private long sharpenAt = long.MaxValue;
+    private int sharpenings;
     private int unusedFrames;
 
-    /// <summary>Whether the picture of that state is ready to be shown.</summary>
-    public bool Has(in Key key) => picture is not null && shown == key;
+    /// <summary>Whether the picture of that state is ready to be shown, and need not be made again to sharpen it.</summary>
+    public bool Has(in Key key) => picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt;
 
     /// <summary>Whether the state was seen in the frame before, so that its picture is worth making now.</summary>
     public bool IsSteady(in Key key)
@@ -53,6 +59,8 @@ internal sealed class DimmedBackdrop
         }
 
         rasters.Clear();
+        picture?.Dispose();
+        picture = null;
         (picker.Picked, picker.MadeDo) = (rasters, false);
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
@@ -62,9 +70,16 @@ internal sealed class DimmedBackdrop
     public void End(SKCanvas target, in Key key, RasterPicker picker)
     {
         picker.Picked = null;
-        picture?.Dispose();
         picture = surface!.Snapshot();
-        shown = picker.MadeDo ? null : key;
+        if (shown != key)
+        {
+            (shown, sharpenings) = (key, 0);
+        }
+
+        // Art that stood in for another size, or that was still to come, is looked at again a few times, ever less often.
+        sharpenAt = picker.MadeDo && sharpenings < Sharpenings.Length
+            ? RasterBudget.Shared.Frame + Sharpenings[sharpenings++]
+            : long.MaxValue;
         Show(target, key);
     }
 
@@ -107,6 +122,15 @@ internal sealed class DimmedBackdrop
         rasters.Clear();
     }
 
-    /// <summary>A state of the screen under a dim: the dim, how opaque, what lies under it, and where it is drawn.</summary>
-    internal readonly record struct Key(Visual Dim, byte Alpha, int From, int Under, SKRectI Device, GRRecordingContext? Context);
+    /// <summary>
+    /// A state of the screen under a dim: which dim, how opaque, what lies under it, and where it is drawn. The dim is known by
+    /// its identity alone, so that a picture kept for it never keeps a scene that is gone.
+    /// </summary>
+    internal readonly record struct Key(int Dim, byte Alpha, int From, int Under, SKRectI Device, GRRecordingContext? Context)
+    {
+        public Key(Visual dim, byte alpha, int from, int under, SKRectI device, GRRecordingContext? context)
+            : this(RuntimeHelpers.GetHashCode(dim), alpha, from, under, device, context)
+        {
+        }
+    }
 }

@@ -20,9 +20,6 @@ internal abstract class Aim
 
     public abstract string Name { get; }
 
-    /// <summary>Whether the moment is among those that a run goes round; the others run with --only.</summary>
-    public virtual bool Rotates => true;
-
     /// <summary>What the next start found when it found the player as just after the moment.</summary>
     public virtual string Whole => "paid whole, once";
 

@@ -51,7 +51,7 @@ internal sealed class KillsVerb : IVerb
             return 0;
         }
 
-        string[] moments = only is null ? [.. Moment.All, .. Aims.All.Where(aim => aim.Rotates).Select(aim => aim.Name)] : [only];
+        string[] moments = only is null ? [.. Moment.All, .. Aims.All.Select(aim => aim.Name)] : [only];
         var fanOut = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(Environment.ProcessorCount / 2, 1) };
         var references = new (Holdings Before, Holdings After, double Saving)[moments.Length];
         Parallel.For(0, moments.Length, fanOut, at => references[at] = Reference(moments[at], seed));

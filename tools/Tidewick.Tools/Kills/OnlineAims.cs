@@ -194,10 +194,6 @@ internal sealed class ClanLifeAim : OnlineAim
 {
     public override string Name => "clan-life";
 
-    // A game killed while the service is giving the gift up loses the life: the gift is gone, and the game never heard so.
-    // Until the device notes a claim before it asks, this moment runs only when asked for.
-    public override bool Rotates => false;
-
     private static LivesManager Lives => LivesManager.Instance!;
 
     protected override HeadlessHost Home(HeadlessOptions options) =>

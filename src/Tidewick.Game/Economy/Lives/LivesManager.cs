@@ -13,6 +13,9 @@ namespace Tidewick.Game.Economy;
 public sealed class LivesManager : Component, IRefreshData
 {
     private const int LivesOwedWithoutStamp = 5;
+    private const string ClaimingKey = "ClaimingGiftedLife";
+
+    private bool asking;
 
     private readonly List<LivesInvertoryItemInfo> inventory = [];
     private RoutineHandle? timer;
@@ -105,6 +108,7 @@ public sealed class LivesManager : Component, IRefreshData
         inventory.Clear();
         inventory.AddRange(gifts.OfType<GiftedLivesData>().Select(gift => new LivesInvertoryItemInfo(gift.id ?? "", gift.name ?? "", gift.gifted)));
         InventoryLivesCount = inventory.Count;
+        SettleUnheardClaim();
     }
 
     /// <summary>Claims a gift, and calls back only if the clan service grants it; <paramref name="refused"/> hears otherwise.</summary>
@@ -116,8 +120,14 @@ public sealed class LivesManager : Component, IRefreshData
             return;
         }
 
+        // Noted before the service is asked: a game that stops before it hears the answer is paid when the inbox next comes.
+        CustomDataManager.Instance.SetString(ClaimingKey, item.ID);
+        CustomDataManager.Instance.Save();
+        asking = true;
         TeamManager.Instance.ClaimLife(item.ID, item.ReceivedTime, claimed =>
         {
+            asking = false;
+            CustomDataManager.Instance.DeleteKey(ClaimingKey);
             if (claimed && inventory.Remove(item))
             {
                 InventoryLivesCount--;
@@ -131,6 +141,24 @@ public sealed class LivesManager : Component, IRefreshData
     }
 
     public void OnRefreshData() => Node.DestroyNow();
+
+    /// <summary>A gift whose claim went out unanswered was given up by the service if the inbox no longer holds it.</summary>
+    private void SettleUnheardClaim()
+    {
+        var store = CustomDataManager.Instance;
+        if (asking || store.GetString(ClaimingKey) is not { Length: > 0 } id)
+        {
+            return;
+        }
+
+        store.DeleteKey(ClaimingKey);
+        if (!inventory.Exists(gift => gift.ID == id))
+        {
+            AddSingleLife();
+        }
+
+        store.Save();
+    }
 
     protected override void OnCreate() => Instance = this;
 

@@ -181,6 +181,36 @@ public sealed class ClanScreenTests : IDisposable
     }
 
     [Fact]
+    public void ALifeWhoseClaimWasUnansweredWhenTheGameDiedIsPaidOnceByTheNextInbox()
+    {
+        var host = Computer();
+        var bo = Wait(host, server.Player("bo"));
+        var made = false;
+        Teams.CreateTeam("Late Crew", "clan_badge_3", "", eClanType.Open, 0, ok => made = ok);
+        host.RunUntilReal(() => made);
+        Wait(host, bo.Teams.JoinTeam(Teams.MyClan!.ClanId, "Bo", 40, 3));
+        OpenClanTab(host, showing: "InClan");
+        UserData.Current.Lives.LivesCount = 2;
+        UserData.Current.Lives.LivesTimeStamp = StoredInstant.Now;
+        host.TapOn("AskLives");
+        host.RunUntilReal(() => Teams.TeamActivities.Exists(activity => activity.MessageType == eClanMessageType.AskLives && activity.SenderId == Me));
+        Assert.True(Wait(host, bo.Teams.SendLife(Me)));
+        Await(host, done => Teams.GetMyTeam(_ => done()));
+
+        // The service gives the gift up, and the game dies before it hears so.
+        var folder = host.DataFolder;
+        LivesManager.Instance!.DeleteInventoryItem(LivesManager.Instance.LivesInventoryList.Single().ID, LivesManager.Instance.AddSingleLife);
+        Thread.Sleep(1000);
+        host.Kill();
+        online!.Dispose();
+
+        using var again = Computer(folder: folder);
+        Await(again, done => Teams.GetMyTeam(_ => done()));
+        Await(again, done => Teams.GetMyTeam(_ => done()));
+        Assert.Equal((3, 0), (UserData.Current.Lives.LivesCount, LivesManager.Instance!.LivesInventoryList.Count));
+    }
+
+    [Fact]
     public void TheChestOpensOncePaysOnceAndIsRememberedAsOpened()
     {
         using var host = Computer();
@@ -285,10 +315,22 @@ public sealed class ClanScreenTests : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    private HeadlessHost Computer(Action? prepare = null)
+    private static void Await(HeadlessHost host, Action<Action> call)
     {
-        var folder = Directory.CreateTempSubdirectory("tidewick-clan-").FullName;
-        folders.Add(folder);
+        var done = false;
+        call(() => done = true);
+        host.RunUntilReal(() => done);
+    }
+
+    /// <param name="folder">The data folder of a computer that was on before; a new one by default.</param>
+    private HeadlessHost Computer(Action? prepare = null, string? folder = null)
+    {
+        if (folder is null)
+        {
+            folder = Directory.CreateTempSubdirectory("tidewick-clan-").FullName;
+            folders.Add(folder);
+        }
+
         var host = MenuDriver.Home(() =>
         {
             online = new OnlineServices(server.Client(), TestServer.IdentityKey, Outside.Credentials, server.Clock);

@@ -54,6 +54,10 @@ internal sealed class RigPose(RigDefinition definition)
                 var corner = new Vector2(bounds.X - pivot.X, pivot.Y - bounds.Max.Y);
                 painter.DrawPart(part.Sprite, corner, matrices[part.Bone] * outer, opacities[part.Bone]);
             }
+            else
+            {
+                painter.ReadyPart(part.Sprite, matrices[part.Bone] * outer);
+            }
         }
     }
 

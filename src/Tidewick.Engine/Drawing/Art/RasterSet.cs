@@ -26,6 +26,9 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>The size of bitmap for <paramref name="scale"/> pixels to a unit of the file.</summary>
     public int SideFor(float scale) => (int)Math.Clamp(MathF.Round(scale * NaturalSide), SmallestSide, LargestSide);
 
+    /// <summary>No bitmap has been made yet, or all have been dropped.</summary>
+    public bool IsEmpty => rasters.Length == 0;
+
     /// <summary>The bitmap that best stands for a size, if there is any at all.</summary>
     public Raster? Nearest(int side, bool shownOnly = false)
     {

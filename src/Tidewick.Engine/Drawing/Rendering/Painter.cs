@@ -96,6 +96,18 @@ public sealed class Painter
         (toDevice, look) = (outer, outerLook);
     }
 
+    /// <summary>
+    /// Has a limb's bitmap made, at the size at which <see cref="DrawPart"/> would draw it, if it has none yet; draws nothing.
+    /// A figure's expressions and gestures come and go, and each should not make its first bitmap in the frame that shows it.
+    /// </summary>
+    internal void ReadyPart(Sprite sprite, Matrix3x2 transform)
+    {
+        Matrix3x2 outer = toDevice;
+        toDevice = transform * outer;
+        Rasters.Ready(sprite, Density);
+        toDevice = outer;
+    }
+
     internal void BeginFrame(SKCanvas target, SKRect device, Matrix3x2 screenTransform, bool exact)
     {
         PaintOn(target, device, screenTransform);

@@ -54,6 +54,16 @@ internal sealed class RasterPicker
         return raster;
     }
 
+    /// <summary>Asks for a first bitmap of a sprite that has none, without showing it. Pictures taken whole need no such help.</summary>
+    public void Ready(Sprite sprite, float scale)
+    {
+        RasterSet set = sprite.Rasters;
+        if (!Exact && !sprite.IsMissing && set.Failure is null && float.IsFinite(scale) && set.IsEmpty)
+        {
+            AskFor(set, set.SideFor(scale));
+        }
+    }
+
     /// <summary>Waits for what this frame was the first to lack. Whatever takes longer shows in a later frame.</summary>
     /// <returns>Whether there is anything new to paint.</returns>
     public bool AwaitLacking(TimeSpan patience)

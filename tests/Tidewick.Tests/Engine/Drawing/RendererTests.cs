@@ -20,6 +20,27 @@ public sealed class RendererTests : Stage
     }
 
     [Fact]
+    public void AFigureHasTheBitmapsOfItsHiddenExpressionsMadeWhenItIsFirstDrawnButNotWhenPictured()
+    {
+        ArtLibrary.Shared.Define("tests/face", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100">
+              <g id="eyes"><rect width="40" height="20" fill="#fff"/></g>
+              <g id="eyes.closed"><rect width="40" height="4" fill="#000"/></g>
+            </svg>
+            """);
+        var figure = new RigDefinition("tests/face", 50, 50).Bone("eyes", 20, 10);
+        Add(new Node().With(new Rig(figure, scale: 5)));
+        RasterSet closed = figure.Parts.Single(part => part.Variant == "closed").Sprite.Rasters;
+
+        Renderer.Snapshot(0.25f).Dispose();
+        Assert.True(closed.IsEmpty);
+
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        Assert.True(SpinWait.SpinUntil(() => !closed.IsEmpty, TimeSpan.FromSeconds(20)));
+    }
+
+    [Fact]
     public void APausedFrameIsDimmedAndSaysSoInItsMiddle()
     {
         using var bitmap = new SKBitmap(270, 480);

@@ -19,6 +19,8 @@ public sealed class FaultySocialLogin : ISocialLogin
 
     public void Request(string path, Action<SocialAnswer> answered) => answered(new("", Unreachable));
 
+    public void LogIn(Action<bool> answered) => answered(false);
+
     public void SetUserId(string userId)
     {
     }

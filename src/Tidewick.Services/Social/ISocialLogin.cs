@@ -30,6 +30,9 @@ public interface ISocialLogin
     /// <summary>Asks the network's graph for a path such as "/me/friends".</summary>
     void Request(string path, Action<SocialAnswer> answered);
 
+    /// <summary>Asks the player to log in and let the game read their friends; answers whether they did.</summary>
+    void LogIn(Action<bool> answered);
+
     void SetUserId(string userId);
 
     void LogOut();

@@ -1,11 +1,18 @@
 namespace Tidewick.Services;
 
-/// <summary>A social network that nobody is logged in to: it initialises, has no links and answers every request with an error.</summary>
+/// <summary>
+/// The social network of this machine, a stand-in for a real one: it initialises, has no links, and logs the player in as soon
+/// as they ask. It knows nobody else, so the friends of a player logged in to it are an empty list, and it keeps nothing else.
+/// </summary>
 public sealed class LocalSocialLogin : ISocialLogin
 {
+    public const string FriendsPath = "/me/friends";
+
+    private const string NoFriends = """{"data":[]}""";
+
     public bool IsInitialized { get; private set; }
 
-    public bool IsLoggedIn => false;
+    public bool IsLoggedIn { get; private set; }
 
     public string UserId { get; private set; } = "";
 
@@ -23,11 +30,18 @@ public sealed class LocalSocialLogin : ISocialLogin
 
     public void FetchDeferredAppLink(Action<AppLink> answered) => answered(new(""));
 
-    public void Request(string path, Action<SocialAnswer> answered) => answered(new("", "Nobody is logged in."));
+    public void Request(string path, Action<SocialAnswer> answered) => answered(
+        !IsLoggedIn ? new("", "Nobody is logged in.")
+        : path == FriendsPath ? new(NoFriends, null)
+        : new("", $"Nothing is kept at {path}."));
+
+    public void LogIn(Action<bool> answered)
+    {
+        IsLoggedIn = true;
+        answered(true);
+    }
 
     public void SetUserId(string userId) => UserId = userId;
 
-    public void LogOut()
-    {
-    }
+    public void LogOut() => IsLoggedIn = false;
 }

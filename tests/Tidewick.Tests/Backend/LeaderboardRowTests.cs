@@ -1,6 +1,7 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
+using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using Tidewick.Wire;
 
@@ -90,6 +91,7 @@ public sealed class LeaderboardRowTests
             UserData.Current.CurrentMatchThreeLevel = 20;
             var switches = LoadedGameConfigurations.Instance.MiscellaneousConfigs.FeatureSwitchConfig;
             (switches.LeaderboardEnabled, switches.FriendsLBEnabled) = (leaderboards, friends);
+            Outside.Social = new LocalSocialLogin();
         });
         host.TapOn("SocialIcon");
         host.Run(0.3f);
@@ -99,6 +101,95 @@ public sealed class LeaderboardRowTests
         host.TapOn("strLBFriends");
         var page = LBFriendsPanel.Instance!.Node;
         Assert.Equal([friendsPage], page.Children.Where(child => child.Active).Select(child => child.Name));
+    }
+
+    [Theory]
+    [InlineData(true, "NoFriends")]
+    [InlineData(false, "Connect")]
+    public void ConnectingLogsThePlayerInToTheSocialNetworkAndShowsTheirFriends(bool online, string shownAfter)
+    {
+        using var host = MenuDriver.Home(() =>
+        {
+            UserData.Current.CurrentMatchThreeLevel = 20;
+            Outside.Social = new LocalSocialLogin();
+        });
+        try
+        {
+            host.TapOn("SocialIcon");
+            host.TapOn("strLBFriends");
+            var panel = LBFriendsPanel.Instance!;
+            Assert.Equal(["Connect"], panel.Node.Children.Where(child => child.Active).Select(child => child.Name));
+
+            Outside.Network = new LocalNetwork { Reachability = online ? Reachability.LocalNetwork : Reachability.NotReachable };
+            host.TapOn("strFriendsConnectButton");
+            host.Run(0.5f);
+            Assert.Equal([shownAfter], panel.Node.Children.Where(child => child.Active).Select(child => child.Name));
+            Assert.Equal(online, Outside.Social.IsLoggedIn);
+            Assert.Equal(online ? null : eGamePopups.NO_INTERNET_POPUP, PopupManager.Instance?.TopPopup()?.Popup);
+            Assert.Empty(FacebookAuthManager.Instance.FriendsIds);
+        }
+        finally
+        {
+            (Outside.Social, Outside.Network) = (new LocalSocialLogin(), new LocalNetwork());
+        }
+    }
+
+    [Fact]
+    public void TheFriendsListIsReadFromTheNetworkOnceThePlayerLogsIn()
+    {
+        using var host = GameDriver.Ready();
+        var answers = new List<bool>();
+        try
+        {
+            foreach (var (network, expected) in new (ISocialLogin, string[])[]
+            {
+                (new ListedFriends("""{"data":[{"id":"7"},{"id":42}]}"""), ["7", "42"]),
+                (new ListedFriends("""{"data":"nobody"}"""), []),
+                (new LocalSocialLogin(), []),
+                (new FaultySocialLogin(), []),
+            })
+            {
+                Outside.Social = network;
+                FacebookAuthManager.Instance.LogIn(answers.Add);
+                host.Run(0.1f);
+                Assert.Equal(expected, FacebookAuthManager.Instance.FriendsIds);
+            }
+
+            Assert.Equal([true, true, true, false], answers);
+        }
+        finally
+        {
+            Outside.Social = new LocalSocialLogin();
+        }
+    }
+
+    /// <summary>A network that logs anyone in and answers the friends list with the text given.</summary>
+    private sealed class ListedFriends(string friends) : ISocialLogin
+    {
+        public bool IsInitialized => true;
+
+        public bool IsLoggedIn { get; private set; }
+
+        public void Initialize(Action initialized, Action<bool> gameShown) => initialized();
+
+        public void ActivateApp()
+        {
+        }
+
+        public void FetchAppLink(Action<AppLink> answered) => answered(new(""));
+
+        public void FetchDeferredAppLink(Action<AppLink> answered) => answered(new(""));
+
+        public void Request(string path, Action<SocialAnswer> answered) =>
+            answered(path == LocalSocialLogin.FriendsPath ? new(friends, null) : new("", "Nothing is kept there."));
+
+        public void LogIn(Action<bool> answered) => answered(IsLoggedIn = true);
+
+        public void SetUserId(string userId)
+        {
+        }
+
+        public void LogOut() => IsLoggedIn = false;
     }
 
     private static RankEntry Entry(long rank, params (string Name, string Value)[] stats) =>

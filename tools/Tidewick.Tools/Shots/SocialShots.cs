@@ -8,7 +8,7 @@ using Tidewick.Wire;
 
 namespace Tidewick.Tools.Shots;
 
-/// <summary>The social screen: each board full from the game's own server, loading, empty, unreachable, offline and switched off.</summary>
+/// <summary>The social screen: each board full from the game's own server, loading, empty, unreachable, offline and switched off, and the friends before and after connecting.</summary>
 internal sealed class SocialShots : IShotSet
 {
     public IEnumerable<Shot> Shots =>
@@ -21,7 +21,8 @@ internal sealed class SocialShots : IShotSet
             Social($"{Short(tab)}-empty", tab, Server.Empty),
         }),
         Social("friends", "strLBFriends", Server.Real),
-        Social("friends-connect", "strLBFriends", Server.Real, () => Friends.FriendsLBEnabled = true),
+        Social("friends-connected", "strLBFriends", Server.Real, () => Outside.Social.LogIn(_ => { })),
+        Social("friends-coming-soon", "strLBFriends", Server.Real, () => Friends.FriendsLBEnabled = false),
         Social("offline", "strLBWorld", Server.Real, () => Outside.Network = new LocalNetwork { Reachability = Reachability.NotReachable }),
         Social("coming-soon", "strLBWorld", Server.Real, () => Friends.LeaderboardEnabled = false),
     ];
@@ -51,6 +52,7 @@ internal sealed class SocialShots : IShotSet
             player.AssignCountry("GB");
             // The game's own server inside this process, as a player's computer runs it; it lasts as long as the worker.
             OnlineServices.ForLaunch(null, App.DataFolder, Outside.Credentials).Install();
+            Outside.Social = new LocalSocialLogin();
             if (server is Server.Silent or Server.Failing)
             {
                 Outside.GameServer = new FaultyGameServer(server == Server.Silent ? GameServerFault.Silent : GameServerFault.ErrorStatus);

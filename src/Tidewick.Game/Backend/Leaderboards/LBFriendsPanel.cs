@@ -5,8 +5,8 @@ using Tidewick.Services;
 namespace Tidewick.Game.Backend;
 
 /// <summary>
-/// The friends' board. It is never filled: switched off it is coming soon, and otherwise it offers to connect the social
-/// network that the friends are found through, or shows the empty list to a player who has connected it.
+/// The friends' board: switched off it is coming soon; otherwise it offers to connect the social network that the friends
+/// are found through, and once the player has logged in there it shows their list, which holds nobody that plays yet.
 /// </summary>
 public sealed class LBFriendsPanel : Component
 {
@@ -58,5 +58,6 @@ public sealed class LBFriendsPanel : Component
     {
         CustomDataManager.Instance.SyncPendingData();
         yield return Wait.Seconds(0.1f);
+        FacebookAuthManager.Instance.LogIn(_ => Instance?.UpdateLB());
     }
 }

@@ -7,8 +7,8 @@ namespace Tidewick.Game.Backend;
 
 /// <summary>
 /// The social network that a player may already be logged in to on the device: it reports the app's start, reads the
-/// campaign of the link that opened the game, and keeps the ids of the player's friends there. The game has no log-in of
-/// its own to it, so the player is never connected through the game.
+/// campaign of the link that opened the game, and keeps the ids of the player's friends there. The friends tab asks the
+/// network to log the player in; the game keeps no account of its own for it, so it never counts as connected here.
 /// </summary>
 public sealed class FacebookAuthManager
 {
@@ -52,6 +52,31 @@ public sealed class FacebookAuthManager
     public void LogOut()
     {
     }
+
+    /// <summary>Has the network log the player in, then reads their friends; answers on the game's thread whether they logged in.</summary>
+    public void LogIn(Action<bool> answered)
+    {
+        try
+        {
+            Network.LogIn(done => MainThreadJobQueue.AddJob(() =>
+            {
+                if (done)
+                {
+                    GetFriends();
+                }
+
+                answered(done);
+            }));
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"The social network did not log the player in: {error.Message}");
+            answered(false);
+        }
+    }
+
+    /// <summary>The friends read at the last fetch, in the network's order; empty before any.</summary>
+    public IReadOnlyList<string> FriendsIds => friendsIds ?? [];
 
     public void SetUserProperties()
     {
@@ -129,7 +154,7 @@ public sealed class FacebookAuthManager
     private void FetchFriends()
     {
         var ids = friendsIds = [];
-        Network.Request("/me/friends", answer => MainThreadJobQueue.AddJob(() => ReadFriends(answer, ids)));
+        Network.Request(LocalSocialLogin.FriendsPath, answer => MainThreadJobQueue.AddJob(() => ReadFriends(answer, ids)));
     }
 
     private static void ReadFriends(SocialAnswer answer, List<string> ids)

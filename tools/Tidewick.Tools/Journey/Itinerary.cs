@@ -56,6 +56,10 @@ internal sealed class Itinerary(Sitting sitting, int seed, TextWriter report)
         report.WriteLine($"Bought: {string.Join(", ", player.Outings.Bought())}.");
         report.WriteLine($"Met: {string.Join("; ", player.Sightings.Met)}.");
         report.WriteLine($"Not met: {string.Join(", ", player.Sightings.Unmet)}.");
+        if (player.Sightings.Unearned.ToList() is [_, ..] unearned)
+        {
+            report.WriteLine($"Never earned: {string.Join(", ", unearned)}.");
+        }
 
         // The whole game leaves nothing undone; a part of it, nothing that it could have done by now.
         if (player.Outings.Left.Where(outing => isWhole || outing.IsDue()).Select(outing => outing.Name).ToList() is [_, ..] undone)

@@ -1,4 +1,5 @@
 using Tidewick.Game.Economy;
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
@@ -92,6 +93,10 @@ internal sealed class Player(Sitting sitting, int seed)
         }
     }
 
+    /// <summary>The popup after a lost level asks whether to try again, and the super rainbow was lost with the level.</summary>
+    private static bool HasJustLostSuperRainbow => MetaIngameDataBridge.SuperRainbowActive
+        && PopupManager.Instance?.TopPopup()?.Popup.ToString().StartsWith("LEVEL_RETRY", StringComparison.Ordinal) == true;
+
     private static bool CanAffordTask(UiNode taskButton) => taskButton.Find("Badge") is { Active: true };
 
     private void Respond(Sight sight)
@@ -113,6 +118,13 @@ internal sealed class Player(Sitting sitting, int seed)
         else if (sight["ConfirmOption"] is not null || sight["Option1"] is not null)
         {
             ChooseVariant(sight);
+        }
+        else if (HasJustLostSuperRainbow && !Sightings.HasMet(Sightings.SuperChargeOffer) && sight["Close"] is { } home)
+        {
+            // The refill is offered only on the way home, so the first time they go and look instead of trying again at once.
+            sitting.Note("go home after losing the super rainbow");
+            Sightings.Owe(Sightings.SuperChargeOffer);
+            sitting.Tap(home);
         }
         else if (!InLevels.Respond(sight))
         {

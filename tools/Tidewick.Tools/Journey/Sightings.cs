@@ -21,15 +21,32 @@ internal sealed class Sightings(Sitting sitting)
         ("the pass", "BATTLE_PASS", null), ("the pearls tournament", "TOURNAMENT1", null), ("the cup tournament", "TOURNAMENT2", null),
         ("the first street sale", "STREET_SALE1", StreetSaleIcon.Name), ("the second street sale", "STREET_SALE2", StreetSaleIcon.Name),
         ("the crossing", "STREAK_EVENT", null), ("the league", "LEAGUE", "LeagueRank"), ("the clan chest", "CLAN_CHEST", "ClanChestIcon"),
+        (SuperChargeOffer, "SUPER_CHARGE_OFFER", null),
     ];
 
+    /// <summary>The super rainbow's refill, offered on the way home from a level lost with it.</summary>
+    public const string SuperChargeOffer = "the super-charge offer";
+
+    /// <summary>Events that only some players are shown, and that are owed only once the player has earned one.</summary>
+    private static readonly string[] Earned = [SuperChargeOffer];
+
+    private readonly HashSet<string> owed = [];
     private readonly Dictionary<string, string> met = [];
     private readonly Dictionary<string, DateOnly> visited = [];
 
     /// <summary>The meta events that the configuration schedules, dated or not.</summary>
     public static IEnumerable<string> MetaEvents => MetaEventManager.Instance.ConfigData.Events.Select(entry => entry.EventId);
 
-    public IEnumerable<string> Unmet => Events.Select(entry => entry.Event).Concat(MetaEvents).Where(name => !met.ContainsKey(name));
+    public IEnumerable<string> Unmet => Events.Select(entry => entry.Event).Concat(MetaEvents)
+        .Where(name => !met.ContainsKey(name) && (!Earned.Contains(name) || owed.Contains(name)));
+
+    /// <summary>Events that the player never did what earns them.</summary>
+    public IEnumerable<string> Unearned => Earned.Where(name => !met.ContainsKey(name) && !owed.Contains(name));
+
+    public bool HasMet(string name) => met.ContainsKey(name);
+
+    /// <summary>The player has done what earns them an event, which the game now owes them.</summary>
+    public void Owe(string name) => owed.Add(name);
 
     public IEnumerable<string> Met => met.Select(meeting => $"{meeting.Key} ({meeting.Value})");
 
@@ -54,7 +71,9 @@ internal sealed class Sightings(Sitting sitting)
     public void Look()
     {
         if (PopupManager.Instance?.TopPopup()?.Popup is { } popup
-            && Array.Find(Events, entry => $"{popup}".Contains(entry.Popups, StringComparison.Ordinal)) is { Event: { } name })
+            // The most particular name that a popup's holds: the super-charge offer's holds the offers' too.
+            && Events.Where(entry => $"{popup}".Contains(entry.Popups, StringComparison.Ordinal))
+                .OrderByDescending(entry => entry.Popups.Length).Select(entry => entry.Event).FirstOrDefault() is { } name)
         {
             Meet(name);
         }

@@ -268,6 +268,35 @@ public sealed class ClanScreenTests : IDisposable
     }
 
     [Fact]
+    public void AChestWhoseOpeningWasUnansweredWhenTheGameDiedIsPaidOnceWhenItNextComes()
+    {
+        var host = Computer();
+        var made = false;
+        Teams.CreateTeam("Late Chest", "clan_badge_3", "", eClanType.Open, 0, ok => made = ok);
+        host.RunUntilReal(() => made);
+        Await(host, done => ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(done));
+        for (var stars = 0; stars < ClanChestEventManager.Instance.EventInfo!.TargetStars; stars += 3)
+        {
+            Await(host, done => ClanChestEventManager.Instance.UpdateClanChestStars(Teams.MyClan!.ClanId, 3, done));
+        }
+
+        Await(host, done => ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(done));
+        var (coins, reward) = (UserData.Current.CoinsCount, ClanChestEventManager.Instance.EventInfo!.Reward());
+
+        // The service opens the chest, and the game dies before it hears so.
+        var folder = host.DataFolder;
+        ClanChestEventManager.Instance.ClanChestRewardCollected();
+        Thread.Sleep(1000);
+        host.Kill();
+        online!.Dispose();
+
+        using var again = Computer(folder: folder);
+        Await(again, done => ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(done));
+        Await(again, done => ClanChestEventManager.Instance.GetCurrentClanChestEventDetail(done));
+        Assert.Equal((coins + reward.CoinReward, true), (UserData.Current.CoinsCount, ClanChestEventManager.Instance.EventInfo!.IsRewardCollected));
+    }
+
+    [Fact]
     public void NoClanPageWaitsForAServerThatNeverAnswers()
     {
         using var host = Computer(() =>

@@ -1,5 +1,7 @@
 using Tidewick.Game.Core;
+using Tidewick.Game.Data;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Backend;
 
@@ -9,6 +11,8 @@ namespace Tidewick.Game.Backend;
 /// </summary>
 public sealed class ClanChestEventManager
 {
+    private const string OpeningKey = "OpeningClanChest";
+
     private bool collecting;
 
     private ClanChestEventManager()
@@ -36,6 +40,7 @@ public sealed class ClanChestEventManager
             {
                 EventInfo = new ClanChestEventInfo(chest);
                 EventInfo.Keep();
+                SettleUnheardOpening(EventInfo);
             }
 
             callback?.Invoke();
@@ -63,10 +68,14 @@ public sealed class ClanChestEventManager
             return;
         }
 
+        // Noted before the service is asked: a game that stops before it hears the answer is paid when the chest next comes.
         collecting = true;
+        Store.SetInt(OpeningKey, 1);
+        Store.Save();
         TeamManager.Instance.CollectClanChest(collected =>
         {
             collecting = false;
+            Store.DeleteKey(OpeningKey);
             if (collected)
             {
                 chest.IsRewardCollected = true;
@@ -74,6 +83,25 @@ public sealed class ClanChestEventManager
 
             opened?.Invoke(collected);
         });
+    }
+
+    private static CustomDataManager Store => CustomDataManager.Instance;
+
+    /// <summary>A chest whose opening went out unanswered was opened by the service if it now says so, and is paid here.</summary>
+    private void SettleUnheardOpening(ClanChestEventInfo chest)
+    {
+        if (collecting || Store.GetInt(OpeningKey) != 1)
+        {
+            return;
+        }
+
+        Store.DeleteKey(OpeningKey);
+        if (chest.IsRewardCollected)
+        {
+            RewardEntry.Grant(chest.Reward());
+        }
+
+        Store.Save();
     }
 
     /// <summary>A won level's worth: as many stars as the level's difficulty counts.</summary>

@@ -73,7 +73,8 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
     public void MustBeShown(Sight sight)
     {
         var (coins, supplies) = (TopHudManager.Instance!.PremiumCurrencyPanel.Text, TopHudManager.Instance.FreemiumCurrencyPanel.Text);
-        if (coins.Replace(",", "") != $"{Coins}" || supplies != $"{Supplies}" || sight["SettingsButton"] is null)
+        // Each language groups the thousands in its own way: with a comma, a full stop or a narrow space.
+        if (Digits(coins) != $"{Coins}" || Digits(supplies) != $"{Supplies}" || sight["SettingsButton"] is null)
         {
             throw new PlayerWrongedException($"The HUD is wrong or does not answer; it shows {coins} coins and {supplies} supplies.");
         }
@@ -83,6 +84,8 @@ internal sealed record Standing(int Level, int Tasks, int ProjectsComplete, int 
             throw new PlayerWrongedException($"Time runs at {GameTime.Scale} times its speed on the home screen.");
         }
     }
+
+    private static string Digits(string shown) => string.Concat(shown.Where(char.IsAsciiDigit));
 
     private static int PriceOfTask(int done) => Projects.SelectMany(project => project.TaskSets).ElementAt(done).Price;
 

@@ -180,7 +180,14 @@ internal sealed class Weather : IDisposable
                 throw new HttpRequestException("The game's server is not running.");
             }
 
-            var answer = await invoker.SendAsync(request, cancellation).ConfigureAwait(false);
+            // The caller gives up after its timeout, on the game's clock as every other delay here is.
+            var sending = invoker.SendAsync(request, cancellation);
+            if (await Task.WhenAny(sending, weather.After(sent, CallTimeout, cancellation)).ConfigureAwait(false) != sending)
+            {
+                throw new TaskCanceledException("No answer came in time.", new TimeoutException());
+            }
+
+            var answer = await sending.ConfigureAwait(false);
             if (weather.Outlook == Outlook.Garbled && answer.IsSuccessStatusCode)
             {
                 var body = await answer.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);

@@ -118,6 +118,17 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
         Pose.Draw(painter, Skin, FileToNode);
     }
 
+    protected internal override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(Skin);
+        look.Add(FlipX);
+        foreach (var track in tracks)
+        {
+            look.Add(track.Changes);
+        }
+    }
+
     protected internal override Visual CopyLook() =>
         new Rig(definition, scale) { Skin = Skin, FlipX = FlipX, StartingAnimation = Track().Loops ? Track().Animation : null };
 

@@ -41,6 +41,18 @@ public sealed class ShapeView : Visual
         }
     }
 
+    protected internal override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(Fill);
+        look.Add(Stroke);
+        look.Add(StrokeWidth);
+        look.Add(Blur);
+        look.Add(Path);
+        look.Add(Path.PointCount);
+        look.Add(Path.Bounds);
+    }
+
     protected internal override Visual CopyLook() =>
         new ShapeView { Fill = Fill, Stroke = Stroke, StrokeWidth = StrokeWidth, Blur = Blur, Path = Path };
 

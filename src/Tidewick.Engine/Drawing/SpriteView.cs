@@ -43,5 +43,15 @@ public sealed class SpriteView : Visual
     protected internal override bool HidesScreen(Painter painter) =>
         Sprite is not null && !FlipX && !FlipY && painter.Hides(Sprite, -Pivot * Size, Size);
 
+    protected internal override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(Sprite);
+        look.Add(Size);
+        look.Add(Pivot);
+        look.Add(FlipX);
+        look.Add(FlipY);
+    }
+
     protected internal override Visual CopyLook() => new SpriteView(Sprite) { size = size, Pivot = Pivot, FlipX = FlipX, FlipY = FlipY };
 }

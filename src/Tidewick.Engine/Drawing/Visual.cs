@@ -30,6 +30,17 @@ public abstract class Visual : Sortable
     /// <summary>Whether what it would draw now is a dim over the whole screen (see <see cref="Painter.Dims(Vector2, Vector2)"/>).</summary>
     protected internal virtual bool DimsScreen(Painter painter) => false;
 
+    /// <summary>
+    /// Adds all that decides what it draws, beyond where, to <paramref name="look"/>, so that a picture kept of it is known to be
+    /// out of date. Motion that goes on by itself (a figure's pose, a particle's flight) may be left out: it only stands still.
+    /// </summary>
+    protected internal virtual void AddLook(ref HashCode look)
+    {
+        look.Add(Tint);
+        look.Add(Additive);
+        look.Add(Grey);
+    }
+
     /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
     protected internal virtual Visual? CopyLook() => null;
 }

@@ -95,6 +95,13 @@ public sealed class ParticleEmitter : Visual
         }
     }
 
+    /// <summary>Particles in flight only stand still under a kept picture; a burst that comes or goes is seen.</summary>
+    protected internal override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(broods.Count);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (broods.Count == 0)

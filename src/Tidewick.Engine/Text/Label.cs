@@ -102,6 +102,20 @@ public sealed class Label : Visual, IArranged
 
     protected override void OnDisable() => cache.DropPicture();
 
+    protected internal override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(text);
+        look.Add(rich);
+        look.Add(Style);
+        look.Add(Align);
+        look.Add(VerticalAlign);
+        look.Add(Wrap);
+        look.Add(MinScale);
+        look.Add(VisibleCharacters);
+        look.Add(Effect);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (text.Length > 0)

@@ -76,6 +76,17 @@ public sealed class Image(Sprite? sprite = null) : Visual
     protected internal override bool DimsScreen(Painter painter) =>
         Sprite is null && Solid && FillAmount >= 1 && Node is UiNode { Rect: var frame } && painter.Dims(frame.Min, frame.Size);
 
+    protected internal override void AddLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(Sprite);
+        look.Add(Solid);
+        look.Add(PreserveAspect);
+        look.Add(RimScale);
+        look.Add(FillAmount);
+        look.Add(FillMode);
+    }
+
     protected internal override Visual CopyLook() => new Image(Sprite)
     {
         Solid = Solid,

@@ -123,13 +123,13 @@ internal sealed class DimmedBackdrop
     }
 
     /// <summary>
-    /// A state of the screen under a dim: which dim, how opaque, what lies under it, and where it is drawn. The dim is known by
-    /// its identity alone, so that a picture kept for it never keeps a scene that is gone.
+    /// A state of the screen under a dim: which dim, how opaque, what lies under it and how that looks, and where it is drawn.
+    /// The dim is known by its identity alone, so that a picture kept for it never keeps a scene that is gone.
     /// </summary>
-    internal readonly record struct Key(int Dim, byte Alpha, int From, int Under, SKRectI Device, GRRecordingContext? Context)
+    internal readonly record struct Key(int Dim, byte Alpha, int From, int Under, int Look, SKRectI Device, GRRecordingContext? Context)
     {
-        public Key(Visual dim, byte alpha, int from, int under, SKRectI device, GRRecordingContext? context)
-            : this(RuntimeHelpers.GetHashCode(dim), alpha, from, under, device, context)
+        public Key(Visual dim, byte alpha, int from, int under, int look, SKRectI device, GRRecordingContext? context)
+            : this(RuntimeHelpers.GetHashCode(dim), alpha, from, under, look, device, context)
         {
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Tidewick.Engine;
@@ -142,11 +143,44 @@ public static class Renderer
         {
             if (Painter.Dims(List[i], out byte alpha))
             {
-                return new(List[i].Visual!, alpha, from, i + 1 - from, pixels, canvas.Context);
+                return new(List[i].Visual!, alpha, from, i + 1 - from, LookOf(from, i + 1), pixels, canvas.Context);
             }
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// All that decides how the items from <paramref name="from"/> to <paramref name="to"/> are drawn, in one number: what they
+    /// are, where, how opaque, clipped by what, and what each shows. A picture kept of them is out of date once it differs.
+    /// </summary>
+    private static int LookOf(int from, int to)
+    {
+        var look = default(HashCode);
+        int clip = DrawList.NoClip;
+        for (int i = from; i < to; i++)
+        {
+            ref readonly DrawItem item = ref List[i];
+            look.Add(RuntimeHelpers.GetHashCode(item.Visual));
+            look.Add(item.ToScreen);
+            look.Add(item.Alpha);
+            look.Add(item.Clip);
+            look.Add((item.Node as UiNode)?.Rect);
+            item.Visual!.AddLook(ref look);
+            for (int region = item.Clip; item.Clip != clip && region != DrawList.NoClip; region = List.Clip(region).Outer)
+            {
+                ClipRegion mask = List.Clip(region);
+                look.Add(RuntimeHelpers.GetHashCode(mask.Mask));
+                look.Add(mask.ToScreen);
+                look.Add((mask.Mask.Node as UiNode)?.Rect);
+                look.Add(mask.Mask.CornerRadius);
+                look.Add(mask.Mask.Inverted);
+            }
+
+            clip = item.Clip;
+        }
+
+        return look.ToHashCode();
     }
 
     private static void PaintItems(SKCanvas canvas, SKRect destination, int from, int to, bool clear)

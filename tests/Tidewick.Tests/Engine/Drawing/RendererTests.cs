@@ -216,11 +216,49 @@ public sealed class RendererTests : Stage
         under.Tint = Green;
         SKColor green = Seen();
         Assert.NotEqual(red, green);
-        Assert.Equal(kept ? red : green, Drawn());
+        Assert.Equal([green, green, green], [Drawn(), Drawn(), Drawn()]);
 
         dim.Opacity = 0.99f;
         Assert.Equal(Seen(), Drawn());
         Assert.NotEqual(red, Drawn());
+    }
+
+    [Theory]
+    [InlineData("tint")]
+    [InlineData("place")]
+    [InlineData("sprite")]
+    [InlineData("fill")]
+    [InlineData("mask")]
+    public void WhatChangesUnderADarkDimIsSeenAtOnceThoughNothingComesOrGoes(string change)
+    {
+        Show(Widget.Box(Screen.Width, Screen.Height).With(new Mask().Keep(out Mask mask)).Keep(out UiNode masked),
+            Widget.Box(Screen.Width, Screen.Height).With(new Image { Solid = true, Tint = Red }.Keep(out Image under)));
+        under.Mask = mask;
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        SKColor Drawn()
+        {
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+            using SKImage frame = window.Snapshot();
+            using SKBitmap pixels = SKBitmap.FromImage(frame);
+            return pixels.GetPixel(Screen.Width / 8, Screen.Height / 8);
+        }
+
+        SKColor before = Seen();
+        Assert.Equal([before, before, before], [Drawn(), Drawn(), Drawn()]);
+
+        Action act = change switch
+        {
+            "tint" => () => under.Tint = Green,
+            "place" => () => under.Node.LocalPosition += new Vector3(Screen.Width, 0, 0),
+            "sprite" => () => under.Sprite = Art(Solid),
+            "fill" => () => (under.FillAmount, under.FillMode) = (0.25f, FillMode.FromLeft),
+            _ => () => masked.LocalPosition += new Vector3(Screen.Width, 0, 0),
+        };
+        act();
+        SKColor after = Seen();
+        Assert.NotEqual(before, after);
+        Assert.Equal([after, after, after], [Drawn(), Drawn(), Drawn()]);
     }
 
     [Fact]

@@ -140,6 +140,23 @@ public sealed class TournamentTests : IDisposable
     }
 
     [Fact]
+    public void ARankingAskedForWhilePointsAreOnTheirWayCountsThem()
+    {
+        Start();
+        var held = transport!.HoldPosts();
+        Pearl.PostScore(5, null, dontPostZero: true);
+        bool? found = null;
+        Pearl.GetTournamentScores(answer => found = answer);
+
+        // The ranking sets out only once the post has reached the server, whichever the server would have answered first.
+        Assert.True(SpinWait.SpinUntil(() => transport.Pending == 1, ServerPatience), "The server did not answer.");
+        held.SetResult();
+        Answered(() => found is not null);
+        Assert.True(found);
+        Assert.Equal(5, Pearl.CurrentTournament!.GroupData!.Players!.Single(row => row.PlayerId == Hub.PlayerId).Score);
+    }
+
+    [Fact]
     public void AStoredTournamentIsUsedWithoutAskingUntilItEndsAndAnEndedOneWithAGroupWaitsForItsClaimOffline()
     {
         Start();
@@ -308,6 +325,16 @@ public sealed class TournamentTests : IDisposable
 
         public int Pending => pending;
 
+        private Task posts = Task.CompletedTask;
+
+        /// <summary>Keeps the tournament posts from the server until the test lets them go.</summary>
+        public TaskCompletionSource HoldPosts()
+        {
+            var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            posts = held.Task;
+            return held;
+        }
+
         public async Task<TResult?> Call<TResult>(string service, string endpoint, GameServerArguments arguments)
         {
             Interlocked.Increment(ref calls);
@@ -315,6 +342,11 @@ public sealed class TournamentTests : IDisposable
             try
             {
                 // Away from the game's frames, so that the answer comes whether or not the game steps meanwhile.
+                if (endpoint == nameof(GameServerClient.PostTournamentEventScore))
+                {
+                    await posts.ConfigureAwait(false);
+                }
+
                 var answer = await Task.Run(() => (Broken ? broken : real).Call<TResult>(service, endpoint, arguments)).ConfigureAwait(false);
                 while (Held)
                 {

@@ -302,6 +302,8 @@ public abstract class TournamentManager
 
     private async Task FetchScores(Action<bool> callback)
     {
+        // The ranking is asked for after the points on their way, so that it counts them and finds a player whom they put in a group.
+        await posting;
         if (!IsOnline)
         {
             callback(false);
@@ -323,6 +325,12 @@ public abstract class TournamentManager
         catch (Exception error)
         {
             Log.Warning($"Exception in GetTournamentScores {error.Message}");
+        }
+
+        // A refresh of the details meanwhile may have put a fresh copy of the same tournament in its place.
+        if ((m_currentTournament ?? m_oldTournamentData) is { } now && now.TournamentId == shown.TournamentId)
+        {
+            shown = now;
         }
 
         var found = false;

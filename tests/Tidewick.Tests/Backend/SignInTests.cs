@@ -28,8 +28,11 @@ public sealed class SignInTests : IDisposable
         folders.ForEach(folder => Directory.Delete(folder, recursive: true));
     }
 
-    [Fact]
-    public void AVillageSignedInWithGoogleOnOneComputerIsTakenFromTheCloudOnAnother()
+    /// <param name="switchWhileStarting">Whether the sign-in switches accounts while the start's download for the device's own account is on its way.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVillageSignedInWithGoogleOnOneComputerIsTakenFromTheCloudOnAnother(bool switchWhileStarting)
     {
         var firstFolder = Folder();
         using (var first = Computer(firstFolder, level: 16, coins: 2400))
@@ -45,11 +48,25 @@ public sealed class SignInTests : IDisposable
             first.RunUntilReal(() => CloudLevel() == 16);
         }
 
-        using var second = Computer(Folder(), level: 3, coins: 700);
+        var start = new HeldDownload();
+        using var second = Computer(Folder(), level: 3, coins: 700, switchWhileStarting ? start : null);
         var analytics = new RecordedAnalytics();
         analytics.Install();
         CustomAnalyticsEvent.CheckDependencies(null);
+        if (switchWhileStarting)
+        {
+            // The game connects by itself, as when the connection comes back, with an account of this computer's own.
+            Hub.Authenticate(null);
+            second.RunUntilReal(() => start.Answered);
+        }
+
         SignInWithGoogle(second);
+        if (switchWhileStarting)
+        {
+            // The answer for the account that this computer began with comes once the other account is signed in.
+            second.RunUntilReal(() => Hub.HasProvider("google"));
+            start.Release.SetResult();
+        }
 
         // The two villages differ and neither computer uploaded the other: the player chooses.
         second.RunUntilReal(() => new Sight()["Cloud"] is not null);
@@ -124,10 +141,16 @@ public sealed class SignInTests : IDisposable
         Assert.True(Hub.IsAnonymous);
     }
 
-    private HeadlessHost Computer(string folder, int level, int coins) => MenuDriver.Home(() =>
+    private HeadlessHost Computer(string folder, int level, int coins, HeldDownload? held = null) => MenuDriver.Home(() =>
     {
         online = new OnlineServices(server.Client(), TestServer.IdentityKey, Outside.Credentials, server.Clock);
         online.Install();
+        if (held is not null)
+        {
+            held.Real = Outside.GameServer;
+            Outside.GameServer = held;
+        }
+
         Player.CurrentMatchThreeLevel = level;
         Player.AddSupplies(4);
         Player.AddCoins(coins - Player.CoinsCount);
@@ -148,6 +171,30 @@ public sealed class SignInTests : IDisposable
         var token = Outside.Accounts.AccessToken;
         var cloud = Task.Run(() => new GameServerClient(new HttpGameServer(server.Client(), () => token)).DownloadProfileData()).GetAwaiter().GetResult();
         return cloud is null ? 0 : int.Parse(cloud.GetValue("CurrentMatchThreeLevel"));
+    }
+
+    /// <summary>The real transport, which keeps the answer of the first profile download until the test lets it go.</summary>
+    private sealed class HeldDownload : IGameServerTransport
+    {
+        private int downloads;
+
+        public IGameServerTransport Real { get; set; } = null!;
+
+        public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public bool Answered { get; private set; }
+
+        public async Task<TResult?> Call<TResult>(string service, string endpoint, GameServerArguments arguments)
+        {
+            var answer = await Real.Call<TResult>(service, endpoint, arguments).ConfigureAwait(false);
+            if (endpoint == nameof(GameServerClient.DownloadProfileData) && Interlocked.Increment(ref downloads) == 1)
+            {
+                Answered = true;
+                await Release.Task.ConfigureAwait(false);
+            }
+
+            return answer;
+        }
     }
 
     private string Folder()

@@ -51,11 +51,24 @@ public sealed class CloudProfileDataManager : BackendBase
         {
             Log.Info("DownloadProfileData ****");
             isProfileLoaded = false;
-            var failuresBefore = FailuresOf(nameof(GameServerClient.DownloadProfileData));
-            var reply = await client.DownloadProfileData();
+            DataContainer? reply;
+            long asked;
+            do
+            {
+                // A sign-in that switched accounts while the answer was on its way makes it another account's: ask again.
+                asked = PlayerId;
+                var failuresBefore = FailuresOf(nameof(GameServerClient.DownloadProfileData));
+                reply = await (gameServerClient ?? client).DownloadProfileData();
 
-            // The client answers a failure with no profile, which must not pass for an account that has none yet.
-            if (FailuresOf(nameof(GameServerClient.DownloadProfileData)) != failuresBefore)
+                // The client answers a failure with no profile, which must not pass for an account that has none yet.
+                if (FailuresOf(nameof(GameServerClient.DownloadProfileData)) != failuresBefore)
+                {
+                    return false;
+                }
+            }
+            while (PlayerId != asked && IsAuthenticated);
+
+            if (PlayerId != asked)
             {
                 return false;
             }

@@ -68,6 +68,21 @@ public sealed class LosingTests : FlowTest
         Assert.False(PopupManager.Instance!.IsPopupOpenedOrOpening());
     }
 
+    [Fact]
+    public void APassBoughtInTheShopOverTheOfferContinuesTheLevelAndClosesBoth()
+    {
+        Start(FlowDriver.Hopeless).EnterLevel().Lose();
+        var offer = (PreFailedNew)PopupManager.Instance!.TopPopup()!;
+        PopupManager.Instance.OpenPopup(eGamePopups.SHOP_INGAME, [null, offer], forceOpen: true);
+        Host.AwaitPopup(eGamePopups.SHOP_INGAME);
+
+        offer.OnBattlePassActivation();
+        Host.AwaitTurn();
+
+        Assert.Equal(LoadedGameConfigurations.Instance.BattlePassConfigData.ExtraMoves, Level.Limit);
+        Assert.False(PopupManager.Instance.IsPopupOpenedOrOpening());
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

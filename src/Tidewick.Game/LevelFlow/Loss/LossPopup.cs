@@ -35,5 +35,16 @@ public abstract class LossPopup : BasePopup
         }
     }
 
-    private protected void Close(bool playSound = true) => base.ClosePopup(playSound);
+    /// <summary>
+    /// A decision can come from a popup opened over this one, such as the shop where the pass was bought. Those go first: the
+    /// manager closes only its front-most popup, and this one, taking no more input, would be left with no way out.
+    /// </summary>
+    private protected void Close(bool playSound = true)
+    {
+        while (!IsInFront && PopupManager.Instance?.PopFromStack(this) == true)
+        {
+        }
+
+        base.ClosePopup(playSound);
+    }
 }

@@ -69,6 +69,17 @@ public sealed class BattlePassFlowTests : IDisposable
     }
 
     [Fact]
+    public void ALessonWhoseIconIsLeftBeforeItShowsIsKeptForAnotherTime()
+    {
+        Home(keys: 0, lessonSeen: false, announced: false);
+        Host.RunUntil(() => FtueManager.Instance?.CurrentUnforcedFtueEvent == eUnforcedFtueEvent.OnBattlePassIntro1, what: "the pass's lesson runs");
+        BattlePassIcon.Instance!.Node.Active = false;
+        Host.RunUntil(() => FtueManager.Instance is { UnforceStepRunning: false }, what: "the lesson is put off");
+
+        Assert.False(UserData.Current.IsUnforcedFtueEventComplete(eUnforcedFtueEvent.OnBattlePassIntro1));
+    }
+
+    [Fact]
     public void AClaimPaysOnlyWhatWaitsAndAKillAfterItPaysNothingTwice()
     {
         Home(keys: 3);

@@ -151,6 +151,25 @@ public sealed class MenuTutorialTests
         host.TapThrough("Play").AwaitTurn();
     }
 
+    [Fact]
+    public void A_lesson_whose_popup_is_closed_before_it_shows_waits_unrecorded_for_the_popup_s_next_opening()
+    {
+        using var host = MenuDriver.Home(() => (UserData.Current.CurrentMatchThreeLevel, LocalDataManager.Instance!.SkipFtue) = (9, false));
+
+        // Something else takes the popup away while the lesson is about to begin.
+        host.TapOn("PlayButton");
+        var goals = host.AwaitPopup(eGamePopups.LEVEL_GOALS);
+        host.RunUntil(() => Tutorial.UnforceStepRunning, 5);
+        goals.ClosePopup(playSound: false);
+        host.RunUntil(() => !Tutorial.UnforceStepRunning, 5);
+        Assert.False(UserData.Current.IsUnforcedFtueEventComplete(OnPreBoosterIntro));
+
+        host.TapOn("PlayButton");
+        host.RunUntil(() => TutorialFollower.Line is not null, 5);
+        new TutorialFollower(host).FollowToEnd(5);
+        Assert.True(UserData.Current.IsUnforcedFtueEventComplete(OnPreBoosterIntro));
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(5, false)]

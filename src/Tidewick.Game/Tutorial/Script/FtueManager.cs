@@ -73,6 +73,13 @@ public sealed partial class FtueManager : Component
         Log.Error($"Step {stepIdx + 1} of the tutorial's {run} is skipped: {fault}.");
     }
 
+    /// <summary>Ends the running lesson unrecorded, so that its feature offers it again.</summary>
+    internal void PutOff(string reason)
+    {
+        Log.Info($"The tutorial's {CurrentUnforcedFtueEvent} waits for another time: {reason}.");
+        FTUEComplete();
+    }
+
     protected override void OnCreate()
     {
         if (Instance is null)

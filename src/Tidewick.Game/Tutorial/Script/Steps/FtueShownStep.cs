@@ -33,7 +33,16 @@ public abstract class FtueShownStep(FTUEStepData data) : FtueStep
         var target = FindTarget();
         if (target is null && NeedsControl)
         {
-            Manager.ReportFault($"there is no control \"{ObjectName}\"");
+            // A lesson belongs to the screen that offered it: once the player has left that screen, it waits for the next offer.
+            if (Manager.UnforceStepRunning)
+            {
+                Manager.PutOff($"there is no control \"{ObjectName}\"");
+            }
+            else
+            {
+                Manager.ReportFault($"there is no control \"{ObjectName}\"");
+            }
+
             yield break;
         }
 

@@ -44,6 +44,11 @@ public abstract class FtueStep : Component
     private Routine RunThenGoOn()
     {
         yield return Run();
-        Manager.GotoNextStep();
+
+        // A step that ended its whole run has nothing to go on to.
+        if (Manager.CurrentStep == this)
+        {
+            Manager.GotoNextStep();
+        }
     }
 }

@@ -148,6 +148,19 @@ public sealed class StreakFlowTests : FlowTest
         Host.RunUntil(() => !Streak.IsEventStarted, what: "the run has ended");
     }
 
+    [Fact]
+    public void ARunThatEndsBeforeItsCrossingHasBegunLeavesThePopupToBeClosed()
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
+        (Streak.CurrentStage, Streak.NextStage) = (1, 1);
+        Host.Open(eGamePopups.STREAK_EVENT_POPUP, [true, null, null]);
+        Streak.ClearData();
+        Host.Run(2);
+
+        Host.TapThrough("Close").AwaitHome();
+        Assert.Null(Front);
+    }
+
     private void ComeHome()
     {
         Scenes.LoadNow("Loading")!.Roots[0].Require<LoadingScreen>().LoadMainUIFromSplash();

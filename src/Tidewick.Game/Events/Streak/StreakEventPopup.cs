@@ -170,6 +170,14 @@ public sealed partial class StreakEventPopup : BasePopup
     private Routine MoveThumbnails(int stage, bool won)
     {
         yield return Wait.Seconds(1);
+
+        // The run may have ended meanwhile, as when the clock has moved past its end: there is nothing left to cross.
+        if (Streak.StreakEventData is not { } run)
+        {
+            Interactable(true);
+            yield break;
+        }
+
         if (stage >= StageCount)
         {
             sailboat.Require<Bobbing>().Stopped = true;
@@ -177,7 +185,7 @@ public sealed partial class StreakEventPopup : BasePopup
 
         var from = stageNodes[Math.Min(stage, stageNodes.Count - 1)];
         var d = stageNodes[stage - 1].LocalPosition - from.LocalPosition;
-        var (duration, run) = (0.7f, Streak.StreakEventData!);
+        var duration = 0.7f;
         foreach (var frame in winnerProfileList)
         {
             hopHeight = decor.Range(150, 200);

@@ -149,16 +149,34 @@ public sealed class StreakFlowTests : FlowTest
     }
 
     [Fact]
-    public void ARunThatEndsBeforeItsCrossingHasBegunLeavesThePopupToBeClosed()
+    public void ARunThatEndsBeforeItsCrossingHasBegunClosesThePopup()
     {
         Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
         (Streak.CurrentStage, Streak.NextStage) = (1, 1);
         Host.Open(eGamePopups.STREAK_EVENT_POPUP, [true, null, null]);
         Streak.ClearData();
         Host.Run(2);
+        Host.RunUntil(() => Front is null, what: "the crossing has closed");
+    }
 
-        Host.TapThrough("Close").AwaitHome();
-        Assert.Null(Front);
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(true, 1.2f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(false, 1.2f)]
+    public void ARunThatEndsWhileTheCrossingPlaysClosesThePopupAndLeavesTheLevel(bool won, float after)
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
+        (Streak.CurrentStage, Streak.NextStage, Streak.IsLevelAttempted) = (2, won ? 3 : 2, true);
+        var left = false;
+        Host.Open(eGamePopups.STREAK_EVENT_POPUP, [won, null, (Action)(() => left = true)]);
+        Host.Run(after);
+
+        // The day's event closes under the hops, as the home icon's countdown does once the run's time is up.
+        Streak.ClearData();
+        Host.RunUntil(() => !PopupManager.Instance!.IsPopupOpened(eGamePopups.STREAK_EVENT_POPUP), what: "the crossing has closed");
+        Assert.True(left);
+        Assert.False(Streak.IsCooldownActive);
     }
 
     private void ComeHome()

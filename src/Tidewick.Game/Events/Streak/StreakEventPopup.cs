@@ -170,11 +170,8 @@ public sealed partial class StreakEventPopup : BasePopup
     private Routine MoveThumbnails(int stage, bool won)
     {
         yield return Wait.Seconds(1);
-
-        // The run may have ended meanwhile, as when the clock has moved past its end: there is nothing left to cross.
-        if (Streak.StreakEventData is not { } run)
+        if (RunEnded())
         {
-            Interactable(true);
             yield break;
         }
 
@@ -196,6 +193,12 @@ public sealed partial class StreakEventPopup : BasePopup
             yield return Wait.Seconds(decor.Range(0.02f, 0.1f));
         }
 
+        if (RunEnded())
+        {
+            yield break;
+        }
+
+        var run = Streak.StreakEventData!;
         stagesText.Text = $"{stage}/{StageCount}";
         StreakLook.Burst(stagesText.Node as UiNode ?? track);
         yield return CountPlayers(run.WinnersAfter(stage - 1).Count, run.WinnersAfter(stage).Count);
@@ -210,6 +213,11 @@ public sealed partial class StreakEventPopup : BasePopup
             yield return Wait.Seconds(decor.Range(0.02f, 0.1f));
         }
 
+        if (RunEnded())
+        {
+            yield break;
+        }
+
         stageNodes[stage - 1].ScaleTo(0, 0.4f, Ease.BackIn);
         if (!won)
         {
@@ -218,9 +226,29 @@ public sealed partial class StreakEventPopup : BasePopup
         else if (Streak.NextStage >= StageCount)
         {
             yield return Wait.Seconds(2);
+            if (RunEnded())
+            {
+                yield break;
+            }
+
             HandOverToReward();
             Streak.CurrentStage = Streak.NextStage;
         }
+    }
+
+    /// <summary>
+    /// The run can end under the crossing, when its time runs out or the day's event closes: the popup then closes as at time-up, and
+    /// the crossing stops where it is.
+    /// </summary>
+    private bool RunEnded()
+    {
+        if (Streak.StreakEventData is not null)
+        {
+            return false;
+        }
+
+        Timeup();
+        return true;
     }
 
     private void EndRun(int stage)

@@ -40,6 +40,25 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
+    public void AnUploadSetsOutOnlyOnceTheOneBeforeItIsAnsweredSoThatTheCloudEndsWithTheNewestCopy()
+    {
+        var server = new CloudInMemory();
+        using var host = SignedIn(server);
+        var uploads = server.Uploads;
+        var slow = server.UploadsHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Store.SetInt("Change", 1);
+        Store.SyncAllData();
+        server.UploadsHeld = null;
+        Store.SetInt("Change", 2);
+        Store.SyncAllData();
+
+        // The first copy is slow on its way; let it arrive now.
+        slow.SetResult();
+        host.RunUntil(() => server.Uploads == uploads + 2);
+        Assert.Equal("2", server.Kept!.GetValue("Change"));
+    }
+
+    [Fact]
     public void AnAdvertisementThatFailsToShowIsStillTheGamesOwnPauseAndCoversNoLaterOne()
     {
         var server = new CloudInMemory();
@@ -170,6 +189,9 @@ public sealed class CloudSaveTests
 
         public DataContainer? Kept { get; private set; }
 
+        /// <summary>Keeps the uploads that set out while it is set from arriving until it completes.</summary>
+        public TaskCompletionSource? UploadsHeld { get; set; }
+
         public int Uploads { get; private set; }
 
         public int Downloads { get; private set; }
@@ -186,8 +208,13 @@ public sealed class CloudSaveTests
             switch (endpoint)
             {
                 case nameof(GameServerClient.UploadProfileData):
-                    Uploads++;
+                    if (UploadsHeld is { } held)
+                    {
+                        await held.Task;
+                    }
+
                     Kept = (DataContainer?)arguments.ValueOf("dataContainer");
+                    Uploads++;
                     return (TResult)(object)true;
                 case nameof(GameServerClient.DownloadProfileData):
                     Downloads++;

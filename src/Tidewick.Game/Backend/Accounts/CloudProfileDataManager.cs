@@ -21,11 +21,18 @@ public sealed class CloudProfileDataManager : BackendBase
 
     private bool settling;
 
+    /// <summary>The last upload asked for; each waits for the one before it.</summary>
+    private Task uploading = Task.CompletedTask;
+
     private static CustomDataManager Store => CustomDataManager.Instance;
 
     private static BackendServiceManager Hub => BackendServiceManager.Instance;
 
-    /// <summary>Sends the whole store; whatever becomes of it, the next upload sends everything again.</summary>
+    /// <summary>
+    /// Sends the whole store; whatever becomes of it, the next upload sends everything again. Uploads go one after another, each once
+    /// the one before has been answered: the server keeps the copy that reaches it last, and an older one overtaking a newer would
+    /// stand as the cloud's copy, for the next start to take over, losing what was earned in between.
+    /// </summary>
     public void UploadProfileData(DataContainer container)
     {
         if (IsInternetReachable && IsAuthenticated && IsBackendAvailable && gameServerClient is { } client)
@@ -33,7 +40,8 @@ public sealed class CloudProfileDataManager : BackendBase
             Log.Info("UploadProfileData ****");
 
             // A copy: the store goes on changing while the upload is on its way.
-            client.UploadProfileData(new DataContainer { DataItemList = [.. container.DataItemList.Select(Copy)] }).Forget();
+            uploading = After(uploading, client, new DataContainer { DataItemList = [.. container.DataItemList.Select(Copy)] });
+            uploading.Forget();
         }
     }
 
@@ -149,6 +157,20 @@ public sealed class CloudProfileDataManager : BackendBase
                         }
                     });
                 break;
+        }
+    }
+
+    /// <summary>Never fails, so that one upload's failure holds up none after it.</summary>
+    private static async Task After(Task before, GameServerClient client, DataContainer copy)
+    {
+        await before.ConfigureAwait(false);
+        try
+        {
+            await client.UploadProfileData(copy).ConfigureAwait(false);
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"UploadProfileData failed: {error.Message}");
         }
     }
 

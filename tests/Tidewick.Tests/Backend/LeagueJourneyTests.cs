@@ -148,6 +148,29 @@ public sealed class LeagueJourneyTests
     }
 
     [Fact]
+    public void AWeekThatEndsBeforeThePlayerJoinsGivesWayToTheNextWeeksLeagueOnTheWayBackIn()
+    {
+        using var league = LeagueDriver.Start();
+        var host = league.Host;
+        OpenJoinPanel(league);
+        var ended = Leagues.CurrentLeague!.LeagueId;
+
+        // The week runs out while the join panel waits; the server takes no join for it any more.
+        league.Later(TimeSpan.FromDays(7));
+        host.TapOn("LeagueEnter");
+        league.WaitReal(() => new Sight()["LeagueEnter"] is not null);
+        Assert.False(Leagues.IsLeagueActive);
+        host.TapOn("LeagueClose");
+        league.WaitReal(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && new Sight()["strEnterLeague"] is not null);
+
+        OpenJoinPanel(league);
+        host.TapOn("LeagueEnter");
+        league.WaitReal(() => Leagues.IsLeagueActive);
+        Assert.NotEqual(ended, Leagues.CurrentLeague!.LeagueId);
+        Assert.False(MainUI.Instance!.LoadingPanel.Active);
+    }
+
+    [Fact]
     public void TheLoadingPanelGoesWhenTheJoinIsAnsweredEvenIfItsSceneHasGone()
     {
         using var league = LeagueDriver.Start();
@@ -179,15 +202,21 @@ public sealed class LeagueJourneyTests
     private static void Join(LeagueDriver league)
     {
         var host = league.Host;
-        Drain(host);
-        host.TapOn("strEnterLeague");
-        league.WaitReal(() => new Sight()["LeagueEnter"] is not null);
+        OpenJoinPanel(league);
         host.TapOn("LeagueEnter");
         league.WaitReal(() => Leagues.IsLeagueActive);
         if (!host.TryRunUntil(() => HomeScreen.Instance is { IsHomeScreenModeActive: true } && new Sight()["PlayButton"] is not null))
         {
             Assert.Fail($"{new Sight()} / {PopupManager.Instance!.TopPopup()?.Popup} / {HomeScreen.Instance?.IsHomeScreenModeActive}");
         }
+    }
+
+    /// <summary>Takes the invitation on the home screen, as far as the join panel of the league's scene.</summary>
+    private static void OpenJoinPanel(LeagueDriver league)
+    {
+        Drain(league.Host);
+        league.Host.TapOn("strEnterLeague");
+        league.WaitReal(() => new Sight()["LeagueEnter"] is not null);
     }
 
     /// <summary>Puts away whatever the home screen shows on arrival.</summary>

@@ -1,3 +1,4 @@
+using Tidewick.Game.Backend;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
@@ -41,6 +42,7 @@ internal sealed class Player(Sitting sitting, int seed)
     private double reachedAt;
     private bool isResting;
     private UiNode? noticed;
+    private LeagueController? triedToJoin;
 
     public LevelPlayer InLevels { get; } = new(sitting, seed);
 
@@ -139,6 +141,15 @@ internal sealed class Player(Sitting sitting, int seed)
             return;
         }
 
+        // A join that was turned down leaves its panel asking again: they go back to the village, and come in again later.
+        if (triedToJoin is { } panel && panel == Scenes.Find<LeagueController>() && sight["LeagueEnter"] is not null
+            && sight["LeagueClose"] is { } notNow)
+        {
+            triedToJoin = null;
+            sitting.Tap(notNow);
+            return;
+        }
+
         if (sight.FirstOf(WaysOn) is { } button)
         {
             ReadAndTap(button);
@@ -164,6 +175,7 @@ internal sealed class Player(Sitting sitting, int seed)
         }
 
         DailyRewards += button.Name == "strClaim" ? 1 : 0;
+        triedToJoin = button.Name == "LeagueEnter" ? Scenes.Find<LeagueController>() : triedToJoin;
         sitting.Tap(button);
     }
 

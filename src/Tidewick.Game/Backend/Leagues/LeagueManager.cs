@@ -183,7 +183,7 @@ public sealed class LeagueManager
 
     public void DelayUnpaused() => PostScore(0, null, dontPostZero: true);
 
-    private static bool HasEnded(LeagueData league) => league.EndTime <= Utility.PstNow;
+    internal static bool HasEnded(LeagueData league) => league.EndTime <= Utility.PstNow;
 
     private void ReportProperties()
     {

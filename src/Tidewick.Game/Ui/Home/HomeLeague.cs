@@ -129,7 +129,8 @@ public sealed partial class HomeLeague
             return;
         }
 
-        if (Leagues.CurrentLeague is { } league)
+        // A week that ended before the player joined it takes no more joins, so the next week's is fetched in its place.
+        if (Leagues.CurrentLeague is { } league && !LeagueManager.HasEnded(league))
         {
             Enter(league);
             return;

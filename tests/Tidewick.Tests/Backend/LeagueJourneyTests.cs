@@ -171,7 +171,7 @@ public sealed class LeagueJourneyTests
     }
 
     [Fact]
-    public void TheLoadingPanelGoesWhenTheJoinIsAnsweredEvenIfItsSceneHasGone()
+    public void AJoinAnsweredAfterItsSceneHasGoneIsCountedAndTakesTheLoadingPanelAway()
     {
         using var league = LeagueDriver.Start();
         var host = league.Host;
@@ -188,6 +188,7 @@ public sealed class LeagueJourneyTests
         host.Run(0.5f);
 
         Assert.False(MainUI.Instance.LoadingPanel.Active);
+        Assert.Equal(1, Leagues.ParticipationCount);
     }
 
     /// <summary>Every stage is a level that the first move wins.</summary>

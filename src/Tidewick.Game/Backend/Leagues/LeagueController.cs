@@ -55,6 +55,15 @@ public sealed partial class LeagueController : Component
     {
         // The loading panel belongs to the main UI, which outlives this scene: it goes whatever became of the stage.
         MainUI.Instance?.LoadingPanel.Active = false;
+        if (joined)
+        {
+            // The server has taken the join, so it counts even when the stage that asked for it has gone meanwhile.
+            Leagues.ParticipationCount++;
+            HomeScreen.Instance?.League.UpdateStartLeagueUI();
+            CustomAnalyticsEvent.SetUserProperty("cl_info", Leagues.LeagueInfoJSON);
+            CustomAnalyticsEvent.LogEvent("event_league_joined", [new AnalyticsParameter("cl_info", Leagues.LeagueInfoJSON)]);
+        }
+
         if (!Node.IsLive)
         {
             return;
@@ -67,15 +76,11 @@ public sealed partial class LeagueController : Component
             return;
         }
 
-        Leagues.ParticipationCount++;
-        HomeScreen.Instance?.League.UpdateStartLeagueUI();
         uiPanel.FadeTo(0, FadeSeconds);
         SceneAnim.Speed = 1;
         var seconds = SceneAnim.Play(LeagueScene.Entry);
         SceneAnim.Queue(LeagueScene.Idle, loop: true);
         After(seconds, EntryAnimEnd);
-        CustomAnalyticsEvent.SetUserProperty("cl_info", Leagues.LeagueInfoJSON);
-        CustomAnalyticsEvent.LogEvent("event_league_joined", [new AnalyticsParameter("cl_info", Leagues.LeagueInfoJSON)]);
     }
 
     private void SetButtons(bool interactable) => (enter.Interactable, close.Interactable) = (interactable, interactable);

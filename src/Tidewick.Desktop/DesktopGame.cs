@@ -20,11 +20,15 @@ internal sealed unsafe class DesktopGame : IDisposable
     private readonly EventPump events;
     private readonly FramePacer pacer = new();
     private readonly OnlineServices online;
+    private readonly Action afterFirstFrame;
     private SoundDevice? sound;
 
     /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
-    public DesktopGame(LaunchOptions options, Action start, WindowPlacement? placement = null)
+    /// <param name="start">Readies the game's first frame.</param>
+    /// <param name="afterFirstFrame">The rest of the start, done before the game's second frame.</param>
+    public DesktopGame(LaunchOptions options, Action start, Action afterFirstFrame, WindowPlacement? placement = null)
     {
+        this.afterFirstFrame = afterFirstFrame;
         folder = new(options.DataFolder);
         host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });
         Log.Written += new ErrorLog(folder.FullPath).Write;
@@ -40,6 +44,9 @@ internal sealed unsafe class DesktopGame : IDisposable
         placement ??= WindowPlacement.Fitting(lastPlacement);
         size.SetResult(GameWindow.PhoneRect(placement.SizeInPixels).Size);
         window = new(placement);
+
+        // Whatever time is left over readies the graphics driver for the first frame's ways of drawing.
+        window.WarmUp(enough: () => firstFrame.IsCompleted);
         firstFrame.Wait();
         Input.Clipboard = events = new(window);
         Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
@@ -92,6 +99,8 @@ internal sealed unsafe class DesktopGame : IDisposable
 
     private void StartWhatCouldWait()
     {
+        Log.Guard(afterFirstFrame);
+
         // The game's second frame sets its background work going, which then has the time that the rest takes.
         Frame(1);
         sound = new();

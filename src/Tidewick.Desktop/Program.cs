@@ -17,7 +17,7 @@ try
 {
     // Heard from before the start-up, which already writes to the data folder.
     using var signals = new EndSignals();
-    using var game = new DesktopGame(options, TidewickGame.Start);
+    using var game = new DesktopGame(options, TidewickGame.ShowSplash, TidewickGame.RegisterBeyondSplash);
     game.Run(signals);
     if (App.StopReason is { } reason)
     {

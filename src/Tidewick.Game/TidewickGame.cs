@@ -17,9 +17,19 @@ public static class TidewickGame
     /// <summary>Starts the game from its first scene.</summary>
     public static void Start()
     {
-        // The splash's pictures are read while the features register, which needs none of them.
+        ShowSplash();
+        RegisterBeyondSplash();
+    }
+
+    /// <summary>
+    /// Loads the splash with only the features that it needs. The others must be registered, with
+    /// <see cref="RegisterBeyondSplash"/>, before the game's second frame, which is the first to wake the managers.
+    /// </summary>
+    public static void ShowSplash()
+    {
+        // The splash's pictures are read while its features register, which needs none of them.
         var splashArt = Task.Run(SplashBase.ReadArt);
-        Register();
+        RegisterSplash();
         splashArt.Wait();
         Scenes.LoadNow(SplashBase.SceneName);
     }
@@ -27,9 +37,13 @@ public static class TidewickGame
     /// <summary>Makes every scene and template known, and loads none.</summary>
     public static void Register()
     {
-        Kit.Register();
-        CoreFeature.Register();
-        StartupFeature.Register();
+        RegisterSplash();
+        RegisterBeyondSplash();
+    }
+
+    /// <summary>Every feature that the splash can show its first frame without.</summary>
+    public static void RegisterBeyondSplash()
+    {
         RunFeature.Register();
         MechanicsFeature.Register();
         UiFeature.Register();
@@ -38,5 +52,12 @@ public static class TidewickGame
         RenovationFeature.Register();
         BackendFeature.Register();
         EventsFeature.Register();
+    }
+
+    private static void RegisterSplash()
+    {
+        Kit.Register();
+        CoreFeature.Register();
+        StartupFeature.Register();
     }
 }

@@ -63,7 +63,13 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <inheritdoc cref="IFrameSurface.WarmUp"/>
-    public void WarmUp() => surface.WarmUp();
+    /// <remarks>The window need not show yet: the first frame paints over whatever this leaves.</remarks>
+    public void WarmUp(Func<bool>? enough = null)
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        surface.WarmUp(width, height, enough);
+    }
 
     public void NotePlacement() => placement.ReadFrom(Handle);
 

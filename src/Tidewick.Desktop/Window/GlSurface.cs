@@ -65,11 +65,11 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         skia.PurgeUnusedResources(TextureLifeMilliseconds);
     }
 
-    public void WarmUp()
+    public void WarmUp(int width, int height, Func<bool>? enough = null)
     {
-        if (surface is not null)
+        if (Begin(width, height) is { } canvas)
         {
-            ShaderWarmUp.Scribble(surface.Canvas);
+            ShaderWarmUp.Scribble(canvas, enough);
         }
     }
 

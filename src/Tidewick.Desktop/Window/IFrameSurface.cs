@@ -10,8 +10,9 @@ internal interface IFrameSurface : IDisposable
 
     void Present();
 
-    /// <summary>Does now whatever the first use of a way of drawing would cost later.</summary>
-    void WarmUp()
+    /// <summary>Does now, on a frame of that size in pixels, whatever the first use of a way of drawing would cost later.</summary>
+    /// <param name="enough">Asked as it goes: true leaves the rest for later.</param>
+    void WarmUp(int width, int height, Func<bool>? enough = null)
     {
     }
 }

@@ -13,7 +13,8 @@ public static class ShaderWarmUp
         [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
 
     /// <summary>Leaves scribbles on the canvas, to be flushed and then painted over.</summary>
-    public static void Scribble(SKCanvas canvas)
+    /// <param name="enough">Asked before each way, the commonest first: true stops the scribbling there.</param>
+    public static void Scribble(SKCanvas canvas, Func<bool>? enough = null)
     {
         using var restore = new SKAutoCanvasRestore(canvas);
 
@@ -24,7 +25,10 @@ public static class ShaderWarmUp
             using SKImage image = surface.Snapshot();
             foreach (SKPaint paint in Paints())
             {
-                DrawImage(canvas, image, paint);
+                if (!DrawImage(canvas, image, paint, enough ?? (() => false)))
+                {
+                    return;
+                }
             }
         }
     }
@@ -49,10 +53,16 @@ public static class ShaderWarmUp
         }
     }
 
-    private static void DrawImage(SKCanvas canvas, SKImage image, SKPaint paint)
+    // False when it was enough before the last of them.
+    private static bool DrawImage(SKCanvas canvas, SKImage image, SKPaint paint, Func<bool> enough)
     {
         foreach (SKMatrix placement in Placements)
         {
+            if (enough())
+            {
+                return false;
+            }
+
             canvas.SetMatrix(placement);
             paint.IsAntialias = placement.SkewX != 0;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
@@ -61,6 +71,10 @@ public static class ShaderWarmUp
 
         canvas.ResetMatrix();
         paint.IsAntialias = false;
+        if (enough())
+        {
+            return false;
+        }
 
         // What a dim covers is shown from a bitmap of its own, pixel for pixel.
         canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
@@ -77,6 +91,7 @@ public static class ShaderWarmUp
         }
 
         Flush(canvas);
+        return true;
     }
 
     // Draws left to gather would be merged, and share the most general shader.

@@ -24,7 +24,7 @@ internal abstract class Probe
             var probe = (Probe)Activator.CreateInstance(Type.GetType(name, throwOnError: true)!)!;
             foreach (var figure in probe.Measure(dataFolder))
             {
-                Console.WriteLine(JsonSerializer.Serialize(figure));
+                Console.WriteLine(Line(figure));
             }
 
             return 0;
@@ -48,6 +48,27 @@ internal abstract class Probe
     }
 
     protected static WindowPlacement Placement() => new(Size.Width, Size.Height);
+
+    // Written by hand: the serialiser's first use would add a tenth of a second to a process that a start-up is timed by.
+    private static string Line(Figure figure)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString(nameof(Figure.Name), figure.Name);
+            json.WriteNumber(nameof(Figure.Value), figure.Value);
+            json.WriteString(nameof(Figure.Unit), figure.Unit);
+            if (figure.Limit is { } limit)
+            {
+                json.WriteNumber(nameof(Figure.Limit), limit);
+            }
+
+            json.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
 
     protected abstract IEnumerable<Figure> Measure(string dataFolder);
 }

@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using SkiaSharp;
 using Tidewick.Desktop;
 using Tidewick.Game;
 
 namespace Tidewick.Tools.Bench;
 
-/// <summary>From the start of the process to the first whole frame of the splash, against a window that shows nothing.</summary>
+/// <summary>From the start of the process to the first whole frame of the splash, against a window that shows nothing, at each size.</summary>
 internal sealed class WindowStartBenchmark : IBenchmark
 {
     private const int Runs = 5;
@@ -12,33 +13,39 @@ internal sealed class WindowStartBenchmark : IBenchmark
     public IEnumerable<Figure> Measure()
     {
         using var player = new SavedPlayer();
+        return [.. WindowSizes.Chosen.SelectMany(size => MeasureAt(size, player))];
+    }
+
+    private static IEnumerable<Figure> MeasureAt(SKSizeI size, SavedPlayer player)
+    {
         List<double> empty = [], splash = [];
 
         // The two take turns, so that whatever else the machine is doing weighs on both alike.
         for (var run = 0; run < Runs; run++)
         {
-            if (MillisecondsToShow<EmptyWindowProbe>(player) is not { } milliseconds)
+            if (MillisecondsToShow<EmptyWindowProbe>(player, size) is not { } milliseconds)
             {
                 return [];
             }
 
             empty.Add(milliseconds);
-            splash.Add(MillisecondsToShow<SplashProbe>(player)!.Value);
+            splash.Add(MillisecondsToShow<SplashProbe>(player, size)!.Value);
         }
 
+        var at = $"at {WindowSizes.Name(size)}";
         return
         [
-            new("Process start to an empty window", Median(empty), "ms"),
-            new("Process start to the splash", Median(splash), "ms"),
-            new("Process start, splash against empty window", Median(splash) / Median(empty), "x", 1.5),
+            new($"Process start to an empty window {at}", Median(empty), "ms"),
+            new($"Process start to the splash {at}", Median(splash), "ms"),
+            new($"Process start {at}, splash against empty window", Median(splash) / Median(empty), "x", 1.5),
         ];
     }
 
     // Timestamps count from the machine's start, so two processes can compare theirs.
-    private static double? MillisecondsToShow<T>(SavedPlayer player) where T : Probe
+    private static double? MillisecondsToShow<T>(SavedPlayer player, SKSizeI size) where T : Probe
     {
         var start = Stopwatch.GetTimestamp();
-        return Probe.Run<T>(player) is [var shown] ? Stopwatch.GetElapsedTime(start, (long)shown.Value).TotalMilliseconds : null;
+        return Probe.Run<T>(player, size) is [var shown] ? Stopwatch.GetElapsedTime(start, (long)shown.Value).TotalMilliseconds : null;
     }
 
     private static Figure[] ShownNow() => [new("First frame", Stopwatch.GetTimestamp(), "ticks")];
@@ -60,7 +67,7 @@ internal sealed class WindowStartBenchmark : IBenchmark
     {
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
-            using var game = new DesktopGame(new(dataFolder), TidewickGame.Start, Placement());
+            using var game = new DesktopGame(new(dataFolder), TidewickGame.ShowSplash, TidewickGame.RegisterBeyondSplash, Placement());
             return ShownNow();
         }
     }

@@ -81,6 +81,31 @@ public static class NodeSearch
     /// <summary>The nearest such component on the node or above it.</summary>
     public static T? GetInParents<T>(this Node node) where T : class => node.Get<T>() ?? node.Parent?.GetInParents<T>();
 
-    public static List<T> GetAllInChildren<T>(this Node node, bool liveOnly = false) where T : class =>
-        [.. node.Subtree().Where(other => other.IsLive || !liveOnly).SelectMany(other => other.ComponentList).OfType<T>()];
+    /// <summary>Every such component on the node and below it, parents before their children.</summary>
+    public static List<T> GetAllInChildren<T>(this Node node, bool liveOnly = false) where T : class
+    {
+        List<T> found = [];
+        Collect(node);
+        return found;
+
+        // Walked in place rather than through a list of the subtree: the bot asks this of the whole board after every move.
+        void Collect(Node next)
+        {
+            if (next.IsLive || !liveOnly)
+            {
+                foreach (var component in next.ComponentList)
+                {
+                    if (component is T wanted)
+                    {
+                        found.Add(wanted);
+                    }
+                }
+            }
+
+            foreach (var child in next.ChildList)
+            {
+                Collect(child);
+            }
+        }
+    }
 }

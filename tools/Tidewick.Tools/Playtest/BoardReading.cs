@@ -61,19 +61,24 @@ internal sealed class BoardReading(LevelView level)
 
         int left = Reach(cell, -1, 0), right = Reach(cell, 1, 0), up = Reach(cell, 0, -1), down = Reach(cell, 0, 1);
         int across = left + 1 + right, upright = up + 1 + down;
-        var (dx, dy) = Array.Find(Diagonals, d => ColorAt(cell.col + d.Col, cell.row) == color
-            && ColorAt(cell.col, cell.row + d.Row) == color && ColorAt(cell.col + d.Col, cell.row + d.Row) == color);
+        var (dx, dy) = SquareOfColor(cell, color);
         if (across < 3 && upright < 3 && dx == 0)
         {
             return null;
         }
 
-        IEnumerable<(int Col, int Row)> offsets =
-        [
-            (0, 0), (dx, 0), (0, dy), (dx, dy),
-            .. Enumerable.Range(-left, across >= 3 ? across : 0).Select(col => (col, 0)),
-            .. Enumerable.Range(-up, upright >= 3 ? upright : 0).Select(row => (0, row)),
-        ];
+        // The square first, then the row, then the column: the order in which the cells are weighed is part of the choice.
+        HashSet<Square> cells = [At(cell, 0, 0), At(cell, dx, 0), At(cell, 0, dy), At(cell, dx, dy)];
+        for (var col = -left; across >= 3 && col < right + 1; col++)
+        {
+            cells.Add(At(cell, col, 0));
+        }
+
+        for (var row = -up; upright >= 3 && row < down + 1; row++)
+        {
+            cells.Add(At(cell, 0, row));
+        }
+
         var creates = (across, upright) switch
         {
             ( >= 5, _) or (_, >= 5) => ItemsTypes.RAINBOW,
@@ -82,9 +87,25 @@ internal sealed class BoardReading(LevelView level)
             (_, 4) => ItemsTypes.HORIZONTAL_STRIPPED,
             _ => dx == 0 ? ItemsTypes.NONE : ItemsTypes.PROPELLER,
         };
-        return new Match(
-            color, [.. offsets.Select(at => level.GetSquare(cell.col + at.Col, cell.row + at.Row)!)], level.LC.GetFallback(creates));
+        return new Match(color, cells, level.LC.GetFallback(creates));
     }
+
+    /// <summary>The first diagonal whose square of four around the cell is all of its colour, or none.</summary>
+    private (int Col, int Row) SquareOfColor(Square cell, int color)
+    {
+        foreach (var (dx, dy) in Diagonals)
+        {
+            if (ColorAt(cell.col + dx, cell.row) == color && ColorAt(cell.col, cell.row + dy) == color
+                && ColorAt(cell.col + dx, cell.row + dy) == color)
+            {
+                return (dx, dy);
+            }
+        }
+
+        return (0, 0);
+    }
+
+    private Square At(Square cell, int dCol, int dRow) => level.GetSquare(cell.col + dCol, cell.row + dRow)!;
 
     private bool Works(Square from, Square to)
     {
@@ -120,16 +141,7 @@ internal sealed class BoardReading(LevelView level)
             return true;
         }
 
-        foreach (var (dx, dy) in Diagonals)
-        {
-            if (ColorAt(cell.col + dx, cell.row) == color && ColorAt(cell.col, cell.row + dy) == color
-                && ColorAt(cell.col + dx, cell.row + dy) == color)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return SquareOfColor(cell, color) != (0, 0);
     }
 
     private int ColorAt(int col, int row) => level.LC.Contains(col, row) ? colors[level.LC.IndexOf(col, row)] : NoColor;

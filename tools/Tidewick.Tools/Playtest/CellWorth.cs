@@ -16,6 +16,9 @@ internal sealed class CellWorth
     private readonly Dictionary<TargetType, float> urgency;
     private readonly float[] hit;
 
+    /// <summary>Reused by every match: a bot game weighs thousands of them.</summary>
+    private readonly HashSet<Square> beside = [];
+
     public CellWorth(LevelManager level)
     {
         this.level = level;
@@ -36,10 +39,33 @@ internal sealed class CellWorth
     public float OfBlasting(Square cell) => hit[level.LC.IndexOf(cell.col, cell.row)];
 
     /// <summary>The matched cells themselves, and whatever beside them gives way to a match of that colour.</summary>
-    public float OfMatching(HashSet<Square> cells, int color) =>
-        cells.Sum(OfBlasting)
-        + cells.Where(cell => cell.CanGoOut())
-            .SelectMany(Beside).Distinct().Where(other => MatchTaste.Feels(other, color)).Sum(OfBlasting);
+    /// <remarks>Added up as the sums of the standard library do, in double precision, so that every choice stays the same.</remarks>
+    public float OfMatching(HashSet<Square> cells, int color)
+    {
+        double matched = 0, besides = 0;
+        beside.Clear();
+        foreach (var cell in cells)
+        {
+            matched += OfBlasting(cell);
+        }
+
+        foreach (var cell in cells)
+        {
+            if (cell.CanGoOut())
+            {
+                foreach (var other in (ReadOnlySpan<Square?>)[cell.sqLeft, cell.sqRight, cell.sqAbove, cell.sqBelow])
+                {
+                    if (other is not null && PartitionManager.inst.CanItemMove(cell, other) && beside.Add(other)
+                        && MatchTaste.Feels(other, color))
+                    {
+                        besides += OfBlasting(other);
+                    }
+                }
+            }
+        }
+
+        return (float)matched + (float)besides;
+    }
 
     public float OfSettingOff(ItemsTypes powerup)
     {
@@ -52,10 +78,6 @@ internal sealed class CellWorth
     /// <summary>Swapping an ingredient brings it nearer to a collector or further from one.</summary>
     public float OfCarrying(Square from, Square to) =>
         from.item?.currentType == ItemsTypes.INGREDIENT && level.collectorSquares.Count > 0 ? GoalHit * (WayOut(from) - WayOut(to)) : 0;
-
-    private static IEnumerable<Square> Beside(Square cell) =>
-        new[] { cell.sqLeft, cell.sqRight, cell.sqAbove, cell.sqBelow }.OfType<Square>()
-            .Where(other => PartitionManager.inst.CanItemMove(cell, other));
 
     private float Urgency(TargetType goal) => urgency.GetValueOrDefault(goal);
 

@@ -89,6 +89,18 @@ internal sealed class MoveJudge(LevelManager level, BoardReading reading)
         Enumerable.Range(0, LevelConfig.Colors).MaxBy(color => Cells.Count(cell => KindOn(cell) == NONE && cell.item!.COLOR == color));
 
     /// <summary>The cells whose distances from a centre, in columns and rows, a blast covers.</summary>
-    private float Area(Square centre, Func<int, int, bool> covers) =>
-        Cells.Where(cell => covers(Math.Abs(cell.col - centre.col), Math.Abs(cell.row - centre.row))).Sum(worth.OfBlasting);
+    private float Area(Square centre, Func<int, int, bool> covers)
+    {
+        // In double precision, as the standard library's sums add up, so that every choice stays the same.
+        double sum = 0;
+        foreach (var cell in Cells)
+        {
+            if (covers(Math.Abs(cell.col - centre.col), Math.Abs(cell.row - centre.row)))
+            {
+                sum += worth.OfBlasting(cell);
+            }
+        }
+
+        return (float)sum;
+    }
 }

@@ -31,14 +31,28 @@ internal static class RecordCopy
             return value;
         }
 
-        if (copies.TryGetValue(value, out var done))
+        // A structure comes boxed afresh each time it is read, so no other place can share it.
+        var isBoxed = value.GetType().IsValueType;
+        if (!isBoxed && copies.TryGetValue(value, out var done))
         {
             return done;
         }
 
         var copy = ShallowCopy(value);
-        copies[value] = copy;
-        if (copy is Array array)
+        if (!isBoxed)
+        {
+            copies[value] = copy;
+        }
+
+        if (copy is object?[] things)
+        {
+            // An array of a class is read and written as one of objects: that spares reflection for each of its items.
+            for (var i = 0; i < things.Length; i++)
+            {
+                things[i] = Copy(things[i], copies);
+            }
+        }
+        else if (copy is Array array)
         {
             if (IsChangeable(array.GetType().GetElementType()!))
             {

@@ -67,6 +67,18 @@ public sealed class Clip(string name, float length, bool loop = false)
     public Clip AtEnd(Action call) => At(length, call);
 
     public Clip AtEnd<T>(Action<T> call) where T : class => At(length, call);
+
+    /// <summary>The most tracks of any of the clips.</summary>
+    internal static int MostTracks(IEnumerable<Clip> clips)
+    {
+        var most = 0;
+        foreach (var clip in clips)
+        {
+            most = Math.Max(most, clip.Tracks.Count);
+        }
+
+        return most;
+    }
 }
 
 internal readonly record struct ClipTrack(string Path, Action<Node, float> Apply, Curve Curve);

@@ -1,9 +1,10 @@
 namespace Tidewick.Engine;
 
 /// <summary>One clip's play head over a subtree: it keeps the time, fires the events and poses the nodes.</summary>
-internal sealed class ClipPlayer(Node root, Func<string, Node?>? resolve = null)
+/// <param name="tracks">The most tracks of any clip it will play, so that none has to grow its list of targets as it starts.</param>
+internal sealed class ClipPlayer(Node root, Func<string, Node?>? resolve = null, int tracks = 0)
 {
-    private readonly List<Node?> targets = [];
+    private readonly List<Node?> targets = new(tracks);
     private int nextEvent;
     private int playCount;
 

@@ -20,6 +20,8 @@ public sealed class RigDefinition(string art, float x, float y)
 
     public IEnumerable<string> AnimationNames => animations.Keys;
 
+    internal IEnumerable<Clip> Clips => animations.Values;
+
     /// <summary>Parents come before their children.</summary>
     internal List<RigBone> Bones { get; } = [new(Root, -1, new(x, y))];
 

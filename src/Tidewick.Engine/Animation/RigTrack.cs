@@ -3,7 +3,10 @@ namespace Tidewick.Engine;
 /// <summary>One layer of a rig's animation: what it plays now, and what follows. Higher tracks pose over lower ones.</summary>
 public sealed class RigTrack
 {
-    private readonly Queue<(Clip Clip, bool Loop, float? After)> queued = [];
+    private const int QueuedAtOnce = 4;
+
+    // Room for what a figure usually queues, so that its first idle break does not have to grow it.
+    private readonly Queue<(Clip Clip, bool Loop, float? After)> queued = new(QueuedAtOnce);
 
     internal RigTrack(ClipPlayer player) => Player = player;
 

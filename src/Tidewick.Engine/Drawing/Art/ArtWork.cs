@@ -5,11 +5,12 @@ namespace Tidewick.Engine;
 internal static class ArtWork
 {
     /// <summary>Better bitmaps of what is on the screen.</summary>
-    public static TaskFactory Sharpening { get; } = Queue();
+    public static SharpeningQueue Sharpening { get; } = new(Cores);
 
     /// <summary>What will be shown later.</summary>
     public static TaskFactory Ahead { get; } = Queue();
 
-    private static TaskFactory Queue() =>
-        new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(1, Environment.ProcessorCount / 3)).ConcurrentScheduler);
+    private static int Cores => Math.Max(1, Environment.ProcessorCount / 3);
+
+    private static TaskFactory Queue() => new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Cores).ConcurrentScheduler);
 }

@@ -14,7 +14,7 @@ internal sealed class RasterSet(Sprite sprite)
     private readonly Lock drawing = new();
     private readonly Lock listing = new();
     private volatile Raster[] rasters = [];
-    private Task sharpening = Task.CompletedTask;
+    private volatile bool isSharpening;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
@@ -109,6 +109,23 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>Makes a size that was asked for in the background, on the thread that has come for it.</summary>
+    public void Sharpen(int side)
+    {
+        try
+        {
+            Make(side);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"Sharpening the sprite \"{sprite.Key}\"");
+        }
+        finally
+        {
+            isSharpening = false;
+        }
+    }
+
     /// <summary>Up to 1 is good enough: a bitmap may shrink to a half, but grow by only an eighth.</summary>
     private static float Misfit(Raster raster, int side) =>
         raster.Side >= side ? (raster.Side - side) / (float)side : 8f * (side - raster.Side) / raster.Side;
@@ -140,9 +157,10 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>Starts making a size in the background, unless one is already on its way.</summary>
     private void Request(int side)
     {
-        if (sharpening.IsCompleted)
+        if (!isSharpening)
         {
-            sharpening = ArtWork.Sharpening.StartNew(state => Make((int)state!), side);
+            isSharpening = true;
+            ArtWork.Sharpening.Add(this, side);
         }
     }
 

@@ -1,0 +1,61 @@
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+public sealed class WarmFrameTests : Stage
+{
+    private static readonly SKRectI Window = SKRectI.Create(270, 480);
+
+    private static readonly StateMachine Nudging = new StateMachine()
+        .State(new Clip("nudge", 0.5f).Scale("body", (0, 1), (0.25f, 1.2f), (0.5f, 1)).Y("body", (0, 0), (0.25f, 0.1f), (0.5f, 0)));
+
+    private static readonly RigDefinition Figure = new RigDefinition("none", 0, 0).Bone("arm", 0, 0)
+        .Animations(new Clip("idle", 1).Rotation("arm", (0, 0)), new Clip("wave", 0.2f).Rotation("arm", (0, 0), (0.2f, 30)));
+
+    [Fact]
+    public void AFrameThatStartsAClipQueuesAnAnimationOrAsksForSharperArtAllocatesNothing()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        Add(new Node().With(Square(Red).Keep(out SpriteView view)));
+        Play(canvas, 1);
+        view.Size *= 2;
+        Assert.True(SpinWait.SpinUntil(() => Play(canvas, 1) && view.Sprite!.Rasters.Nearest(192)!.Side == 192, TimeSpan.FromMinutes(1)));
+        Nudge(Piece(), Rig());
+        var (piece, rig) = (Piece(), Rig());
+        Play(canvas, 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        view.Size *= 0.75f;
+        Nudge(piece, rig);
+        Play(canvas, 30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(SpinWait.SpinUntil(() => view.Sprite!.Rasters.Nearest(144)!.Side == 144, TimeSpan.FromMinutes(1)));
+    }
+
+    private static Animator Piece() => Add(new Node().With(new Node("body"))).Add(new Animator(Nudging));
+
+    // Unseen, so that its art, which there is none of, is never drawn.
+    private static Rig Rig() => Add(new Node { Opacity = 0 }).Add(new Rig(Figure) { StartingAnimation = "idle" });
+
+    // The first of each in the test's process has been played before the frames that are counted.
+    private static void Nudge(Animator piece, Rig rig)
+    {
+        piece.Play("nudge");
+        rig.Play("wave");
+        rig.Queue("idle", loop: true);
+    }
+
+    private bool Play(SKCanvas canvas, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Renderer.Draw(canvas, Window);
+        }
+
+        return true;
+    }
+}

@@ -75,6 +75,17 @@ public sealed class GameServerClient(IGameServerTransport transport, Action<stri
     public Task<bool> UploadProfileData(DataContainer? dataContainer) =>
         Call(nameof(UploadProfileData), new() { { nameof(dataContainer), dataContainer } }, false);
 
+    /// <summary>
+    /// As <see cref="UploadProfileData"/>, and completes, never failing, only once the copy is no longer on its way: a call given up
+    /// after its timeout still travels, and may yet reach the server long after its answer has completed.
+    /// </summary>
+    public Task UploadProfileDataToTheEnd(DataContainer? dataContainer)
+    {
+        var trip = ServiceCall.Start<bool>(transport, ServiceName, nameof(UploadProfileData), new() { { nameof(dataContainer), dataContainer } });
+        var ended = trip.ContinueWith(static done => _ = done.Exception, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return Task.WhenAll(ServiceCall.Settle(trip, nameof(UploadProfileData), false, Timeout, Clock, failed), ended);
+    }
+
     public Task<DataContainer?> DownloadProfileData() => Call<DataContainer?>(nameof(DownloadProfileData), [], null);
 
     public Task<TournamentEventDataResponse?> GetTournamentEventDetails(string? tournamentEventType) =>
@@ -107,13 +118,30 @@ public sealed class GameServerClient(IGameServerTransport transport, Action<stri
 /// <summary>One call to a service that always completes: with its answer, or with the fallback when it fails or is late.</summary>
 internal static class ServiceCall
 {
-    public static async Task<T> Run<T>(
+    public static Task<T> Run<T>(
         IGameServerTransport transport, string service, string endpoint, GameServerArguments arguments, T fallback, TimeSpan timeout,
-        TimeProvider clock, Action<string, Exception>? failed)
+        TimeProvider clock, Action<string, Exception>? failed) =>
+        Settle(Start<T>(transport, service, endpoint, arguments), endpoint, fallback, timeout, clock, failed);
+
+    /// <summary>Sends the call; a transport that breaks before it has sent anything gives a failed trip, as one that fails later does.</summary>
+    public static Task<T?> Start<T>(IGameServerTransport transport, string service, string endpoint, GameServerArguments arguments)
     {
         try
         {
-            var answer = await transport.Call<T>(service, endpoint, arguments).WaitAsync(timeout, clock).ConfigureAwait(false);
+            return transport.Call<T>(service, endpoint, arguments);
+        }
+        catch (Exception error)
+        {
+            return Task.FromException<T?>(error);
+        }
+    }
+
+    /// <summary>The answer of a call on its way, or the fallback when it fails or is late.</summary>
+    public static async Task<T> Settle<T>(Task<T?> trip, string endpoint, T fallback, TimeSpan timeout, TimeProvider clock, Action<string, Exception>? failed)
+    {
+        try
+        {
+            var answer = await trip.WaitAsync(timeout, clock).ConfigureAwait(false);
 
             // An answer of null, where a list or a truth value was asked for, is no answer.
             return answer ?? fallback;

@@ -59,6 +59,33 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
+    public void ACopyGivenUpOnForItsTimeoutHoldsTheNextBackUntilItHasLanded()
+    {
+        var server = new CloudInMemory();
+        using var host = SignedIn(server);
+        var uploads = server.Uploads;
+        var given = BackendBase.FailuresOf(nameof(GameServerClient.UploadProfileData));
+        var slow = server.UploadsHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Store.SetInt("Change", 1);
+        Store.SyncAllData();
+        host.RunUntilReal(() => BackendBase.FailuresOf(nameof(GameServerClient.UploadProfileData)) > given);
+
+        // The first copy is still on its way after the game has stopped waiting for its answer; the next two wait for it, and the
+        // newer of them takes the older's place.
+        server.UploadsHeld = null;
+        Store.SetInt("Change", 2);
+        Store.SyncAllData();
+        Store.SetInt("Change", 3);
+        Store.SyncAllData();
+        host.Run(0.5f);
+        Assert.Equal(uploads, server.Uploads);
+
+        slow.SetResult();
+        host.RunUntilReal(() => server.Uploads == uploads + 2);
+        Assert.Equal("3", server.Kept!.GetValue("Change"));
+    }
+
+    [Fact]
     public void AnAdvertisementThatFailsToShowIsStillTheGamesOwnPauseAndCoversNoLaterOne()
     {
         var server = new CloudInMemory();
@@ -145,6 +172,9 @@ public sealed class CloudSaveTests
         server.Fault = null;
         host.Away(TimeSpan.FromSeconds(5));
         host.RunUntilReal(() => Hub.IsProfileLoaded);
+
+        // A copy that went to the silent server may still be on its way, and holds the next back for a while.
+        host.RunUntilReal(() => server.Uploads > 0);
         Assert.Equal(1, server.Uploads);
     }
 

@@ -19,10 +19,20 @@ public sealed class CloudProfileDataManager : BackendBase
     public const string BackendUserIDKey = "BackendUserID";
     public const string AppVersionKey = "AppVersion";
 
+    /// <summary>
+    /// How long a copy may stay on its way before the next sets out regardless: at the game's 15 s timeout, past the 100 s after which
+    /// the HTTP client itself gives up on a request, and short enough that a transport that never ends a call holds the cloud save up
+    /// for no more than a while.
+    /// </summary>
+    private static TimeSpan LongestTrip => CallTimeout * 8;
+
     private bool settling;
 
     /// <summary>The last upload asked for; each waits for the one before it.</summary>
     private Task uploading = Task.CompletedTask;
+
+    /// <summary>The newest copy that waits for the one on its way to end. Each copy is the whole store, so an older one waiting is not worth sending.</summary>
+    private DataContainer? waiting;
 
     private static CustomDataManager Store => CustomDataManager.Instance;
 
@@ -30,8 +40,9 @@ public sealed class CloudProfileDataManager : BackendBase
 
     /// <summary>
     /// Sends the whole store; whatever becomes of it, the next upload sends everything again. Uploads go one after another, each once
-    /// the one before has been answered: the server keeps the copy that reaches it last, and an older one overtaking a newer would
-    /// stand as the cloud's copy, for the next start to take over, losing what was earned in between.
+    /// the one before is no longer on its way, answered or not: the server keeps the copy that reaches it last, and an older one
+    /// overtaking a newer would stand as the cloud's copy, for the next start to take over, losing what was earned in between. A copy
+    /// given up on after the call's timeout still travels, so the next waits for it to end.
     /// </summary>
     public void UploadProfileData(DataContainer container)
     {
@@ -39,9 +50,12 @@ public sealed class CloudProfileDataManager : BackendBase
         {
             Log.Info("UploadProfileData ****");
 
-            // A copy: the store goes on changing while the upload is on its way.
-            uploading = After(uploading, client, new DataContainer { DataItemList = [.. container.DataItemList.Select(Copy)] });
-            uploading.Forget();
+            // A copy: the store goes on changing while the upload is on its way. One already waiting takes this one's place.
+            if (Interlocked.Exchange(ref waiting, new DataContainer { DataItemList = [.. container.DataItemList.Select(Copy)] }) is null)
+            {
+                uploading = After(uploading, client);
+                uploading.Forget();
+            }
         }
     }
 
@@ -161,12 +175,13 @@ public sealed class CloudProfileDataManager : BackendBase
     }
 
     /// <summary>Never fails, so that one upload's failure holds up none after it.</summary>
-    private static async Task After(Task before, GameServerClient client, DataContainer copy)
+    private async Task After(Task before, GameServerClient client)
     {
         await before.ConfigureAwait(false);
+        var copy = Interlocked.Exchange(ref waiting, null);
         try
         {
-            await client.UploadProfileData(copy).ConfigureAwait(false);
+            await client.UploadProfileDataToTheEnd(copy).WaitAsync(LongestTrip).ConfigureAwait(false);
         }
         catch (Exception error)
         {

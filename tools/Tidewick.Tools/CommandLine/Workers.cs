@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidewick.Tools.Bench;
+using Tidewick.Tools.Playtest;
 
 namespace Tidewick.Tools;
 
@@ -30,6 +31,13 @@ internal static class Workers
         if (commandLine is [Probe.Verb, ..])
         {
             start.Environment["DOTNET_TC_QuickJit"] = "1";
+        }
+
+        // A bot plays thousands of short games. The game's code that the build compiled ahead runs slower than the compiler's best,
+        // and on one core the runtime takes long to replace it, so the bot compiles the game afresh, mostly in its first game.
+        if (commandLine is [PlaytestPlan.Verb, ..])
+        {
+            start.Environment["DOTNET_ReadyToRunExcludeList"] = "Tidewick.Engine;Tidewick.Services;Tidewick.Game";
         }
 
         using var process = Process.Start(start)!;

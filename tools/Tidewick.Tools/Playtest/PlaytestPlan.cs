@@ -3,6 +3,8 @@ namespace Tidewick.Tools.Playtest;
 /// <summary>Which games to play, and how they are dealt out to the worker processes.</summary>
 internal sealed record PlaytestPlan(IReadOnlyList<string> Levels, bool AreFiles, int Runs, int FirstSeed, Policy Policy)
 {
+    public const string Verb = "playtest";
+
     /// <summary>A process is not worth starting for fewer games than this.</summary>
     private const int LeastGamesPerWorker = 4;
 
@@ -10,7 +12,7 @@ internal sealed record PlaytestPlan(IReadOnlyList<string> Levels, bool AreFiles,
 
     public string[] CommandLine =>
     [
-        "playtest",
+        Verb,
         .. AreFiles ? ["--file", .. Levels] : new[] { "--levels", $"{Levels[0]}-{Levels[^1]}" },
         "--runs", $"{Runs}", "--seed", $"{FirstSeed}", "--policy", $"{Policy}".ToLowerInvariant(),
     ];

@@ -57,13 +57,9 @@ internal sealed class PlaytestVerb : IVerb
         return share.Take(1).Concat(share).Select(game => Games.Play(game.Level, game.Seed, plan.Policy)).Where((_, played) => played > 0);
     }
 
+    /// <summary>Even on one core the games are played by a worker, which compiles the game as suits a bot.</summary>
     private static IEnumerable<GameReport> PlayOnAllCores(PlaytestPlan plan)
     {
-        if (plan.WorkerCount == 1)
-        {
-            return [.. PlayShare(plan, 0)];
-        }
-
         var results =
             Workers.RunAll([.. Enumerable.Range(0, plan.WorkerCount).Select(i => (string[])[.. plan.CommandLine, "--worker", $"{i}"])]);
         return results.SelectMany((result, worker) => Read(result, [.. plan.ShareOf(worker)]));

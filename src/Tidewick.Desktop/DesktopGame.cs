@@ -32,8 +32,6 @@ internal sealed unsafe class DesktopGame : IDisposable
         folder = new(options.DataFolder);
         host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });
         Log.Written += new ErrorLog(folder.FullPath).Write;
-        online = OnlineServices.ForLaunch(options.Server, folder.FullPath, Outside.Credentials);
-        online.Install();
         var lastPlacement = WindowPlacement.Recall();
 
         // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
@@ -44,6 +42,10 @@ internal sealed unsafe class DesktopGame : IDisposable
         placement ??= WindowPlacement.Fitting(lastPlacement);
         size.SetResult(GameWindow.PhoneRect(placement.SizeInPixels).Size);
         window = new(placement);
+
+        // Only what wakes after the first frame goes online, so the services are handed over while the game makes that frame.
+        online = OnlineServices.ForLaunch(options.Server, folder.FullPath, Outside.Credentials);
+        online.Install();
 
         // Whatever time is left over readies the graphics driver for the first frame's ways of drawing.
         window.WarmUp(enough: () => firstFrame.IsCompleted);

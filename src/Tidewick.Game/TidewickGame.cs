@@ -27,7 +27,7 @@ public static class TidewickGame
     /// </summary>
     public static void ShowSplash()
     {
-        // The splash's pictures are read while its features register, which needs none of them.
+        // The splash's pictures and typeface are read while its features register, which needs none of them.
         var splashArt = Task.Run(SplashBase.ReadArt);
         RegisterSplash();
         splashArt.Wait();

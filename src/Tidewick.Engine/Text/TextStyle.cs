@@ -41,4 +41,7 @@ public sealed record TextStyle
 
     /// <summary>The distance between lines as a share of the font size.</summary>
     public float LineHeight { get; init; } = 1.25f;
+
+    /// <summary>Reads the typeface, on any thread, so that the first label in this style finds it ready.</summary>
+    public void ReadAhead() => Font.Of(Weight);
 }

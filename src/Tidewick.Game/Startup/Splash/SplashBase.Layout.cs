@@ -8,9 +8,10 @@ public sealed partial class SplashBase
     internal const int SortingOrder = 5000;
 
     private static readonly string[] Art = ["splash/backdrop", "splash/logo", "characters/maren/happy", "characters/pip/cheer", "ui/rays"];
+    private static readonly TextStyle VersionStyle = Styles.Light(30);
 
-    /// <summary>Reads the pictures of the splash, on any thread, so that building it finds them ready.</summary>
-    internal static void ReadArt() => Array.ForEach(Art, Sprite.ReadAhead);
+    /// <summary>Reads the pictures and the typeface of the splash, on any thread, so that building it finds them ready.</summary>
+    internal static void ReadArt() => Parallel.Invoke(() => Array.ForEach(Art, Sprite.ReadAhead), VersionStyle.ReadAhead);
 
     internal static Node Build() =>
         new UiCanvas("CanvasSplashBase") { SortingLayer = SortingLayers.Top, SortingOrder = SortingOrder }.With(
@@ -19,6 +20,6 @@ public sealed partial class SplashBase
             Widget.Box(1010, 592, Widget.Image(Art[1]).Stretch().With(new Pulse(0.012f, 3.2f))).Named("Logo").At(0, 490),
             Widget.Image(Art[2], height: 740).Pin(Anchor.BottomLeft, -20, -40).Named("Maren"),
             Widget.Image(Art[3], height: 330).At(Anchor.Bottom, 300, 536),
-            Kit.Text($"v{App.Version}", Styles.Light(30)).Pin(Anchor.TopRight, -28, -20),
+            Kit.Text($"v{App.Version}", VersionStyle).Pin(Anchor.TopRight, -28, -20),
             new SplashBase());
 }

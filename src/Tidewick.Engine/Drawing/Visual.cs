@@ -24,6 +24,11 @@ public abstract class Visual : Sortable
     /// <summary>Draws in the node's own coordinates, y up. It must change nothing in the game: a headless frame never calls it.</summary>
     protected internal abstract void Draw(Painter painter);
 
+    /// <summary>Starts on other threads what its <see cref="Draw"/> in this frame would otherwise make for itself. Draws nothing.</summary>
+    protected internal virtual void Prepare(Painter painter)
+    {
+    }
+
     /// <summary>Whether what it would draw now hides the whole screen, so that nothing under it need be drawn.</summary>
     protected internal virtual bool HidesScreen(Painter painter) => false;
 

@@ -124,6 +124,14 @@ public sealed class Label : Visual, IArranged
         }
     }
 
+    protected internal override void Prepare(Painter painter)
+    {
+        if (text.Length > 0)
+        {
+            cache.Prepare(painter, this, Placed);
+        }
+    }
+
     protected internal override Visual CopyLook() =>
         new Label(text, Style) { rich = rich, Align = Align, VerticalAlign = VerticalAlign, Wrap = Wrap, MinScale = MinScale };
 

@@ -12,6 +12,7 @@ internal sealed class LabelCache
     private float em;
     private float lastDensity;
     private int paintedCharacters;
+    private Painting? painting;
 
     public void DropLayout() => layout = null;
 
@@ -19,6 +20,7 @@ internal sealed class LabelCache
     {
         picture?.Dispose();
         picture = null;
+        TakePainting()?.Dispose();
     }
 
     public PlacedText Place(Label label, string text, bool rich, Rect box)
@@ -45,22 +47,41 @@ internal sealed class LabelCache
         return new PlacedText(layout, topLeft, em);
     }
 
-    public void Draw(Painter painter, Label label, PlacedText placed)
+    /// <summary>
+    /// Starts painting, on another thread, the picture that <see cref="Draw"/> is about to need, so that the labels that a popup
+    /// shows at once are painted side by side rather than one after another. Labels with an effect are painted as they are drawn.
+    /// </summary>
+    public void Prepare(Painter painter, Label label, PlacedText placed)
     {
+        TakePainting()?.Dispose();
         float density = painter.Density * em;
-        if (density < 1 || !painter.Sees(placed.TopLeft + new Vector2(-em, em), (placed.Size + new Vector2(2 * em)) * new Vector2(1, -1)))
+        if (label.Effect is not null || !Shows(painter, placed, density))
         {
             return;
         }
 
-        bool atRest = painter.Rasters.Exact || density == lastDensity;
-        if (picture is null || label.Effect is not null || paintedCharacters != label.VisibleCharacters)
+        float wanted = Needed(painter, label, density);
+        if (wanted <= 0)
         {
-            Repaint(label, placed.Layout, density);
+            return;
         }
-        else if (!IsSharp(density / picture.Density, atRest) && painter.TakeTouchUp())
+
+        (TextLayout text, TextStyle style, int visible, float unit) = (placed.Layout, label.Style, label.VisibleCharacters, em);
+        painting = new Painting(text, style, visible, wanted, Painter.Aside(() => Paint(text, style, wanted, room: 0, visible, unit, null)));
+    }
+
+    public void Draw(Painter painter, Label label, PlacedText placed)
+    {
+        float density = painter.Density * em;
+        if (!Shows(painter, placed, density))
         {
-            Repaint(label, placed.Layout, atRest ? density : density * RoomToGrow);
+            TakePainting()?.Dispose();
+            return;
+        }
+
+        if (Needed(painter, label, density) is > 0 and var wanted)
+        {
+            Repaint(label, placed.Layout, wanted);
         }
 
         lastDensity = density;
@@ -88,16 +109,60 @@ internal sealed class LabelCache
     private static bool IsSharp(float enlargement, bool atRest) =>
         atRest ? enlargement is > 0.998f and < 1.002f : enlargement is > 0.5f and < 1.15f;
 
+    private static TextPicture Paint(
+        TextLayout text, TextStyle style, float density, float room, int visible, float em, Func<int, CharacterPose>? effect) =>
+        new(text, style, density, room, character =>
+        {
+            CharacterPose pose = effect?.Invoke(character) ?? new CharacterPose(Vector2.Zero);
+            return new CharacterPose(pose.Offset / em, character < visible ? pose.Opacity : 0);
+        });
+
+    private bool Shows(Painter painter, PlacedText placed, float density) =>
+        density >= 1 && painter.Sees(placed.TopLeft + new Vector2(-em, em), (placed.Size + new Vector2(2 * em)) * new Vector2(1, -1));
+
+    /// <summary>The density to paint the picture at now, or 0 if it will do. A touch-up takes its turn from the painter once.</summary>
+    private float Needed(Painter painter, Label label, float density)
+    {
+        bool atRest = painter.Rasters.Exact || density == lastDensity;
+        if (picture is null || label.Effect is not null || paintedCharacters != label.VisibleCharacters)
+        {
+            return density;
+        }
+
+        float sharper = atRest ? density : density * RoomToGrow;
+        return !IsSharp(density / picture.Density, atRest) && (painting?.Density == sharper || painter.TakeTouchUp()) ? sharper : 0;
+    }
+
     private void Repaint(Label label, TextLayout text, float density)
     {
+        Painting? prepared = TakePainting();
         DropPicture();
 
         // A picture with an effect in it must not outlast the effect.
         paintedCharacters = label.Effect is null ? label.VisibleCharacters : -1;
-        picture = new TextPicture(text, label.Style, density, room: label.Effect is null ? 0 : 1, character =>
+        if (prepared is not null && prepared.Value.Fits(text, label.Style, label.VisibleCharacters, density) && label.Effect is null)
         {
-            CharacterPose pose = label.Effect?.Invoke(character) ?? new CharacterPose(Vector2.Zero);
-            return new CharacterPose(pose.Offset / em, character < label.VisibleCharacters ? pose.Opacity : 0);
-        });
+            picture = prepared.Value.Picture.Result;
+            return;
+        }
+
+        prepared?.Dispose();
+        picture = Paint(text, label.Style, density, room: label.Effect is null ? 0 : 1, label.VisibleCharacters, em, label.Effect);
+    }
+
+    private Painting? TakePainting()
+    {
+        Painting? taken = painting;
+        painting = null;
+        return taken;
+    }
+
+    /// <summary>A picture being painted aside, and what it was asked for.</summary>
+    private readonly record struct Painting(TextLayout Text, TextStyle Style, int Visible, float Density, Task<TextPicture> Picture)
+    {
+        public bool Fits(TextLayout text, TextStyle style, int visible, float density) =>
+            ReferenceEquals(text, Text) && Equals(style, Style) && visible == Visible && density == Density;
+
+        public void Dispose() => Picture.Result.Dispose();
     }
 }

@@ -131,6 +131,15 @@ public sealed class Painter
         return granted;
     }
 
+    /// <summary>Does some of the work of a frame on another thread, while the frame goes on.</summary>
+    internal static Task<T> Aside<T>(Func<T> work) => Task.Run(work);
+
+    internal void Prepare(in DrawItem item)
+    {
+        Aim(item);
+        item.Visual!.Prepare(this);
+    }
+
     internal void Paint(in DrawItem item)
     {
         Aim(item);

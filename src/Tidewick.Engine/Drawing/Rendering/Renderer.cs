@@ -121,13 +121,24 @@ public static class Renderer
             }
             else if (Backdrop.IsSteady(dim) && Backdrop.Begin(canvas, dim, Painter.Rasters) is { } under)
             {
+                Prepare(from, List.Count);
                 PaintItems(under, SKRect.Create(dim.Device.Width, dim.Device.Height), from, from + dim.Under, clear);
                 Backdrop.End(canvas, dim, Painter.Rasters);
                 (from, clear) = (dim.Under + from, false);
             }
         }
 
+        Prepare(from, List.Count);
         PaintItems(canvas, destination, from, List.Count, clear);
+    }
+
+    /// <summary>Has the items start what they can do on other threads, such as painting their texts, before any is painted.</summary>
+    private static void Prepare(int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            Painter.Prepare(List[i]);
+        }
     }
 
     /// <summary>The topmost dim over the whole screen, above <paramref name="from"/>, with what it covers.</summary>

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tidewick.Tests.Engine.Text;
 
 public sealed class LabelTests : Stage
@@ -84,5 +86,35 @@ public sealed class LabelTests : Stage
 
         label.VisibleCharacters = 0;
         Assert.Equal(Empty, Seen());
+    }
+
+    [Fact]
+    public void LabelsPaintedTogetherInOneFrameLookAsEachDoesAlone()
+    {
+        // Eighteen shadowed and outlined labels have their pictures painted side by side on other threads.
+        const int Columns = 3, Rows = 6, Width = 360, Height = 320;
+        var style = new TextStyle { Size = 64, Fill = Color.White, Outline = Red, Fade = Blue };
+        var cells = new UiNode[Columns * Rows];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            cells[i] = Widget.Label($"Tide {i}<br><color=#00ff00>wick</color>", style)
+                .At(Vector2.Zero, (Width / 2) + (Width * (i % Columns)), (Height / 2) + (Height * (i / Columns)));
+        }
+
+        Show(cells);
+        using SKBitmap together = Renderer.Snapshot(0.25f);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            Array.ForEach(cells, cell => cell.Active = cell == cells[i]);
+            using SKBitmap alone = Renderer.Snapshot(0.25f);
+            var cell = SKRectI.Create(Width / 4 * (i % Columns), (Screen.Height - (Height * (1 + (i / Columns)))) / 4, Width / 4, Height / 4);
+            for (int y = cell.Top; y < cell.Bottom; y++)
+            {
+                for (int x = cell.Left; x < cell.Right; x++)
+                {
+                    Assert.True(alone.GetPixel(x, y) == together.GetPixel(x, y), $"Label {i} differs at ({x}, {y}).");
+                }
+            }
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Board;
 using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Journey;
@@ -16,6 +17,10 @@ internal sealed class Antics
 
     private static readonly Outlook[] Outlooks = Enum.GetValues<Outlook>();
     private static readonly LocalStoreMode[] StoreModes = Enum.GetValues<LocalStoreMode>();
+
+    /// <summary>What the popups of the clans, the competitions and the live events have in their names.</summary>
+    private static readonly string[] OnlinePopups =
+        ["CLAN", "INBOX", "LEAGUE", "TOURNAMENT", "BATTLE_PASS", "QUEST", "STREAK", "POWER_RUSH", "META_EVENT", "STREET_SALE"];
 
     /// <summary>Checks after the question has gone, for the chosen progress to load.</summary>
     private const int ForgivenTurns = 6;
@@ -45,7 +50,8 @@ internal sealed class Antics
     /// <summary>One antic, and a lull that is mostly too short for any animation to end.</summary>
     public void Perform()
     {
-        Pick(repertoire)();
+        // A quit is likelier in the middle of what saves late: the clans, the league and the live events.
+        (IsAmidTheOnlineGame && OneIn(40) ? Quit : Pick(repertoire))();
         MindChoice();
         sitting.Check();
         Host.Step(random.Range(0, Pick([3, 12, 30, 90])));
@@ -225,6 +231,12 @@ internal sealed class Antics
         sitting.Note($"the store turns to {mode}");
         till.Store.Mode = mode;
     }
+
+    private static bool IsAmidTheOnlineGame => MainUI.Instance?.CurrentScreen.GameScreen == eGameScreens.SOCIAL
+        || Scenes.IsLoaded(MetaScenes.League)
+        || (PopupManager.Instance?.TopPopup()?.Popup.ToString() is { } popup && OnlinePopups.Any(popup.Contains));
+
+    private void Quit() => sitting.Restart(AnySpan());
 
     private void Restart() => sitting.Restart(OneIn(4) ? -AnySpan() : AnySpan(), crash: OneIn(2));
 }

@@ -29,9 +29,12 @@ internal sealed class Romp
         (antics, player) = (new(sitting, seed, weather, till), new(sitting, seed));
     }
 
+    /// <summary>Where the game stands, as finely as the monkey tells places apart: the screen and the scene behind it too, so the clan
+    /// screen and the league are places of their own.</summary>
     private static string Place => string.Join(' ',
         PopupManager.Instance?.TopPopup()?.Popup, LevelManager.Instance?.gameStatus, LevelManager.Instance?.Limit == 1,
-        TutorialFollower.IsAsked, VillageDriver.IsChoosing, HomeScreen.Instance?.ProjectProgressPanel.EditModeEnabled);
+        TutorialFollower.IsAsked, VillageDriver.IsChoosing, HomeScreen.Instance?.ProjectProgressPanel.EditModeEnabled,
+        MainUI.Instance?.CurrentScreen.GameScreen, Scenes.IsLoaded(MetaScenes.League));
 
     /// <summary>Whether the game came through; what went wrong otherwise is written to the error stream.</summary>
     /// <param name="minutes">Of the monkey's own turns. The player's come on top.</param>
@@ -109,6 +112,8 @@ internal sealed class Romp
         player.InLevels.IsCareless = random.Range(0, 2) == 0;
         if (random.Range(0, 2) == 0)
         {
+            // The player waits behind a sheet of the store, which they did not open, so it is answered before they rest.
+            AnswerTheStore();
             player.Rest();
         }
 

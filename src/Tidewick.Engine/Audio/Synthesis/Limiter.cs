@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Tidewick.Engine;
 
@@ -12,22 +12,25 @@ internal static class Limiter
     private const double ReleaseSeconds = 0.08;
 
     /// <param name="loops">The end of the clip leads into its beginning, so each looks ahead and back across the seam.</param>
-    public static void Apply(Span<float> samples, float ceiling, bool loops)
+    public static unsafe void Apply(Span<float> samples, float ceiling, bool loops)
     {
         var frames = samples.Length / Mixer.Channels;
         var length = frames + 2 * AheadFrames;
-        var need = ArrayPool<float>.Shared.Rent(length);
-        var eased = ArrayPool<float>.Shared.Rent(length);
-        var queue = ArrayPool<int>.Shared.Rent(length);
+
+        // A tune's working space runs to tens of megabytes: a pool, or the collector, would keep it long after.
+        var memory = NativeMemory.Alloc((nuint)length * 3, sizeof(float));
         try
         {
+            var need = new Span<float>(memory, length);
+            var eased = new Span<float>((float*)memory + length, length);
+            var queue = new Span<int>((int*)memory + (2 * length), length);
             for (var k = 0; k < length; k++)
             {
                 var frame = k - AheadFrames;
                 need[k] = loops || frame is >= 0 && frame < frames ? Needed(samples, (frame % frames + frames) % frames, ceiling) : 1f;
             }
 
-            ForwardMinimum(need.AsSpan(0, length), eased.AsSpan(0, length), queue);
+            ForwardMinimum(need, eased, queue);
             var release = (float)(1 - Math.Exp(-1 / (ReleaseSeconds * Mixer.SampleRate)));
             var (sum, gain) = ((double)AheadFrames, 1f);
             for (var k = 0; k < length; k++)
@@ -45,9 +48,7 @@ internal static class Limiter
         }
         finally
         {
-            ArrayPool<float>.Shared.Return(need);
-            ArrayPool<float>.Shared.Return(eased);
-            ArrayPool<int>.Shared.Return(queue);
+            NativeMemory.Free(memory);
         }
     }
 
@@ -58,7 +59,7 @@ internal static class Limiter
     }
 
     /// <summary>Each value's minimum with the values that come in the next span, kept in a queue of candidates.</summary>
-    private static void ForwardMinimum(Span<float> values, Span<float> minima, int[] queue)
+    private static void ForwardMinimum(Span<float> values, Span<float> minima, Span<int> queue)
     {
         var (head, tail) = (0, 0);
         for (var k = values.Length - 1; k >= 0; k--)

@@ -85,8 +85,11 @@ public sealed class TournamentTests : IDisposable
         Assert.True(PopupManager.Instance!.TopPopup()!.Node.FindDeep("Chest")!.Active);
         Assert.Equal(coins + prize.CoinReward, Player.CoinsCount);
 
+        // The next start comes back at the level the player reached: a lower one would pass for a level gained on another device, and
+        // take over the cloud's copy, which the prize may not have reached before the kill.
+        var reached = Player.CurrentMatchThreeLevel;
         Host.Kill();
-        Start();
+        Start(reached);
         Assert.Equal(coins + prize.CoinReward, Player.CoinsCount);
         // The claimed tournament is gone for good, and the next one, which began on Thursday, starts from a clean slate.
         Assert.Null(Pearl.OldTournamentData);

@@ -1,14 +1,17 @@
 using SkiaSharp;
+using Tidewick.Game.Board;
 using Tidewick.Game.Core;
+using Tidewick.Tools.Driving;
 using Tidewick.Tools.Shots;
 
 namespace Tidewick.Tools.Bench;
 
 /// <summary>
-/// What a frame allocates once everything on the screen has been seen, over a minute of play so that what allocates only now and
-/// then is caught. The game's thread steps and draws the frame and, as the sound device's thread would, mixes its sound; the
-/// whole process adds the threads that make the bitmaps the frames ask for. The first frames that allocate are listed on the
-/// error stream, each with what its stages allocated, to say where to look.
+/// What a frame allocates once everything on the screen has been seen, over a minute so that what allocates only now and then is
+/// caught: on a board waiting for the player, at home, in dialogue, and in a level played a move every few seconds. The game's
+/// thread steps and draws the frame and, as the sound device's thread would, mixes its sound; the whole process adds the threads
+/// that make the bitmaps the frames ask for. The first frames that allocate are listed on the error stream, each with what its
+/// stages allocated, to say where to look.
 /// </summary>
 internal sealed class FrameAllocationBenchmark : IBenchmark
 {
@@ -18,18 +21,38 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
     private const int Width = Screen.Width / 2;
     private const int Height = Screen.Height / 2;
     private const int SamplesPerFrame = Mixer.SampleRate * Mixer.Channels / GameTime.FramesPerSecond;
+    private const int FramesPerMove = 150;
+
+    private static readonly LevelSketch OpenBoard = new(string.Join('\n', Enumerable.Repeat(string.Join(' ', Enumerable.Repeat('.', 9)), 9)))
+    {
+        Moves = 99,
+    };
 
     private static readonly string[] Screens = ["level/board", "menu/home", "village/dialogue"];
 
     public IEnumerable<Figure> Measure()
     {
         List<Shot> shots = [.. Discovery.All<IShotSet>().SelectMany(set => set.Shots)];
-        return Screens.SelectMany(name => Measure(shots.Single(shot => shot.Name == name)));
+        foreach (var figure in Screens.SelectMany(name => Measure(shots.Single(shot => shot.Name == name))))
+        {
+            yield return figure;
+        }
+
+        using var game = LevelSession.Start(OpenBoard);
+        foreach (var figure in Measure("level, a move every 2.5 s", game.Host, frame => MoveEvery(game, frame)))
+        {
+            yield return figure;
+        }
     }
 
     private static Figure[] Measure(Shot shot)
     {
         using var host = shot.Stage();
+        return Measure(shot.Name, host);
+    }
+
+    private static Figure[] Measure(string name, HeadlessHost host, Action<int>? play = null)
+    {
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         var sound = new float[SamplesPerFrame];
         Sound();
@@ -38,6 +61,8 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
         var listed = 0;
         for (int frame = -WarmUpFrames; frame < Frames; frame++)
         {
+            // The player's move is found outside the frame, as a player finds it.
+            play?.Invoke(frame);
             long process = GC.GetTotalAllocatedBytes(precise: true);
             long start = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
@@ -56,17 +81,26 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
             if (mixed > start && listed++ < FramesListed)
             {
                 Console.Error.WriteLine(
-                    $"{shot.Name}: frame {frame} allocates {stepped - start} bytes stepping, {drawn - stepped} drawing, {mixed - drawn} mixing");
+                    $"{name}: frame {frame} allocates {stepped - start} bytes stepping, {drawn - stepped} drawing, {mixed - drawn} mixing");
             }
         }
 
         return
         [
-            new($"{shot.Name}, game's thread, allocated per frame", onThread.Average(), "bytes", 0),
-            new($"{shot.Name}, game's thread, frames of {Frames} that allocate", onThread.Count(bytes => bytes > 0), "frames", 0),
-            new($"{shot.Name}, whole process, allocated per frame", inProcess.Average(), "bytes"),
-            new($"{shot.Name}, whole process, frames of {Frames} that allocate", inProcess.Count(bytes => bytes > 0), "frames"),
+            new($"{name}, game's thread, allocated per frame", onThread.Average(), "bytes", 0),
+            new($"{name}, game's thread, frames of {Frames} that allocate", onThread.Count(bytes => bytes > 0), "frames", 0),
+            new($"{name}, whole process, allocated per frame", inProcess.Average(), "bytes"),
+            new($"{name}, whole process, frames of {Frames} that allocate", inProcess.Count(bytes => bytes > 0), "frames"),
         ];
+    }
+
+    private static void MoveEvery(LevelSession game, int frame)
+    {
+        if (frame % FramesPerMove == 0 && AI.THIS.IsMovePossible(bShowTip: false)
+            && AI.THIS.NextMove is { Mover.square: var from, Direction: var way })
+        {
+            game.Swap(from.col, from.row, from.col + (int)way.X, from.row - (int)way.Y, settle: false);
+        }
     }
 
     // The mixer opens once the game has started, as it does in the window; the music, started before it, starts again to be mixed.

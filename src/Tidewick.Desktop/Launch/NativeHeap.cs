@@ -19,4 +19,16 @@ internal static unsafe class NativeHeap
             set(TrimThreshold, 2 << 20);
         }
     }
+
+    /// <summary>
+    /// Hands back the pages of what was freed in the middle of the heap, which the threshold above cannot reach: the small bitmaps,
+    /// textures and shapes of a scene that has gone would otherwise stay in the process for good, in holes between live ones.
+    /// </summary>
+    public static void GiveBack()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
+        {
+            ((delegate* unmanaged[Cdecl]<nuint, int>)address)(0);
+        }
+    }
 }

@@ -11,6 +11,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly IFrameSurface surface;
     private readonly Surround surround = new();
     private bool isShown;
+    private Scene? sceneShown;
 
     /// <summary><see cref="StartVideo"/> must have been called.</summary>
     public GameWindow(WindowPlacement placement)
@@ -94,6 +95,7 @@ internal sealed unsafe class GameWindow : IDisposable
             }
 
             surface.Present();
+            GiveBackWhatTheLastSceneLeft();
         }
     }
 
@@ -113,6 +115,19 @@ internal sealed unsafe class GameWindow : IDisposable
         surface.Dispose();
         SDL_DestroyWindow(Handle);
         SDL_Quit();
+    }
+
+    /// <summary>
+    /// Under the cover of a new scene's first frame, which waits for all its art anyway, the memory that the scene before left
+    /// between live blocks goes back to the system.
+    /// </summary>
+    private void GiveBackWhatTheLastSceneLeft()
+    {
+        if (Scenes.Current != sceneShown)
+        {
+            sceneShown = Scenes.Current;
+            NativeHeap.GiveBack();
+        }
     }
 
     /// <summary>A canvas for the next frame with sea and sky already drawn, and where the phone screen goes on it.</summary>

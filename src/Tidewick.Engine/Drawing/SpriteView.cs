@@ -43,6 +43,13 @@ public sealed class SpriteView : Visual
     protected internal override bool HidesScreen(Painter painter) =>
         Sprite is not null && !FlipX && !FlipY && painter.Hides(Sprite, -Pivot * Size, Size);
 
+    internal override bool Fills(out Filling filling)
+    {
+        Vector2 extent = Size * new Vector2(FlipX ? -1 : 1, FlipY ? -1 : 1);
+        filling = new(Sprite, -Pivot * extent, extent);
+        return Sprite is not null;
+    }
+
     protected internal override void AddLook(ref HashCode look)
     {
         base.AddLook(ref look);

@@ -36,6 +36,16 @@ public abstract class Visual : Sortable
     protected internal virtual bool DimsScreen(Painter painter) => false;
 
     /// <summary>
+    /// What it would draw now, if that is a rectangle of its node filled with a sprite as <see cref="Painter.DrawSprite"/> would
+    /// (or with the tint, for none): what lies under the opaque part of it need not be painted.
+    /// </summary>
+    internal virtual bool Fills(out Filling filling)
+    {
+        filling = default;
+        return false;
+    }
+
+    /// <summary>
     /// Adds all that decides what it draws, beyond where, to <paramref name="look"/>, so that a picture kept of it is known to be
     /// out of date. Motion that goes on by itself (a figure's pose, a particle's flight) may be left out: it only stands still.
     /// </summary>
@@ -49,3 +59,6 @@ public abstract class Visual : Sortable
     /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
     protected internal virtual Visual? CopyLook() => null;
 }
+
+/// <summary>A rectangle of a node, filled with a sprite or, for none, with the tint.</summary>
+internal readonly record struct Filling(Sprite? Sprite, Vector2 Corner, Vector2 Size);

@@ -76,6 +76,26 @@ public sealed class Image(Sprite? sprite = null) : Visual
     protected internal override bool DimsScreen(Painter painter) =>
         Sprite is null && Solid && FillAmount >= 1 && Node is UiNode { Rect: var frame } && painter.Dims(frame.Min, frame.Size);
 
+    internal override bool Fills(out Filling filling)
+    {
+        filling = default;
+        if (Node is not UiNode { Rect: { Width: > 0, Height: > 0 } frame } || FillAmount < 1 || (Sprite is null && !Solid))
+        {
+            return false;
+        }
+
+        if (Sprite is null)
+        {
+            filling = new(null, frame.Min, frame.Size);
+            return true;
+        }
+
+        Vector2 room = frame.Size / Sprite.Size;
+        Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
+        filling = new(Sprite, frame.Center - (size / 2), size);
+        return Sprite.Slice.Total is not { X: > 0 };
+    }
+
     protected internal override void AddLook(ref HashCode look)
     {
         base.AddLook(ref look);

@@ -2,19 +2,30 @@ using SkiaSharp;
 
 namespace Tidewick.Engine;
 
-/// <summary>Which squares of a bitmap are opaque throughout, so that a backdrop can be known to hide all that lies behind it.</summary>
+/// <summary>
+/// Which squares of a bitmap are opaque throughout, so that a backdrop can be known to hide all that lies behind it and a
+/// board or a panel what lies under it. A square counts only if the pixels round it are opaque too: a smoothed bitmap reads
+/// its neighbours, so only then is every pixel painted over it opaque.
+/// </summary>
 internal sealed class OpaqueCells
 {
     private const int Side = 16;
 
-    /// <summary>A bitmap smaller than this is not looked at: it is no backdrop.</summary>
-    private const int LeastPixels = 256 * 256;
+    /// <summary>A bitmap smaller than this is not looked at: it hides too little to be worth the while.</summary>
+    private const int LeastPixels = 32 * 32;
 
     private readonly bool[] cells;
     private readonly int across;
     private readonly int down;
 
-    private OpaqueCells(bool[] cells, int across, int down) => (this.cells, this.across, this.down) = (cells, across, down);
+    private OpaqueCells(bool[] cells, int across, int down, SKRectI whole)
+    {
+        (this.cells, this.across, this.down) = (cells, across, down);
+        Parts = [.. Merged(cells, across, down).Select(part => SKRectI.Intersect(part, whole))];
+    }
+
+    /// <summary>The opaque squares joined into as few rectangles as rows allow, in the bitmap's pixels, y down.</summary>
+    public SKRectI[] Parts { get; }
 
     public static OpaqueCells? Of(SKImage image)
     {
@@ -23,24 +34,26 @@ internal sealed class OpaqueCells
             return null;
         }
 
-        // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full. A cell found wanting is not looked at again.
+        // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
         using SKPixmap pixmap = image.PeekPixels();
         ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        var (across, down) = ((image.Width + Side - 1) / Side, (image.Height + Side - 1) / Side);
+        var (width, height) = (image.Width, image.Height);
+        var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
         var cells = new bool[across * down];
-        Array.Fill(cells, true);
-        for (int y = 0; y < image.Height; y++)
+        for (int cell = 0; cell < cells.Length; cell++)
         {
-            ReadOnlySpan<uint> row = pixels.Slice(y * image.Width, image.Width);
-            Span<bool> band = cells.AsSpan(y / Side * across, across);
-            for (int cell = 0; cell < across; cell++)
+            var (left, top) = ((cell % across * Side) - 1, (cell / across * Side) - 1);
+            var (from, to) = (Math.Max(left, 0), Math.Min(left + Side + 2, width));
+            bool opaque = true;
+            for (int y = Math.Max(top, 0); opaque && y < Math.Min(top + Side + 2, height); y++)
             {
-                int left = cell * Side;
-                band[cell] = band[cell] && !row[left..Math.Min(left + Side, row.Length)].ContainsAnyExceptInRange(0xff000000, 0xffffffff);
+                opaque = !pixels.Slice((y * width) + from, to - from).ContainsAnyExceptInRange(0xff000000, 0xffffffff);
             }
+
+            cells[cell] = opaque;
         }
 
-        return new(cells, across, down);
+        return new(cells, across, down, SKRectI.Create(width, height));
     }
 
     /// <summary>Whether every pixel of a part of the bitmap, in its pixels and y down, is opaque. Outside the bitmap none is.</summary>
@@ -62,5 +75,48 @@ internal sealed class OpaqueCells
         }
 
         return true;
+    }
+
+    private static List<SKRectI> Merged(bool[] cells, int across, int down)
+    {
+        List<SKRectI> parts = [];
+        int rowStart = 0;
+        for (int y = 0; y < down; y++)
+        {
+            int previousRow = rowStart;
+            rowStart = parts.Count;
+            for (int x = 0; x < across; x++)
+            {
+                if (!cells[(y * across) + x])
+                {
+                    continue;
+                }
+
+                int end = x;
+                while (end < across && cells[(y * across) + end])
+                {
+                    end++;
+                }
+
+                // A run the same as one in the row above lengthens that one.
+                var run = new SKRectI(x * Side, y * Side, end * Side, (y + 1) * Side);
+                int above = parts.FindIndex(previousRow, rowStart - previousRow, part => part.Left == run.Left && part.Right == run.Right && part.Bottom == run.Top);
+                if (above >= 0)
+                {
+                    parts[above] = parts[above] with { Bottom = run.Bottom };
+                    parts.Add(parts[above]);
+                    parts.RemoveAt(above);
+                    rowStart--;
+                }
+                else
+                {
+                    parts.Add(run);
+                }
+
+                x = end;
+            }
+        }
+
+        return parts;
     }
 }

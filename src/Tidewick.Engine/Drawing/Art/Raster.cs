@@ -35,6 +35,9 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// <summary>Whether not a pixel in this part of the bitmap lets through what lies behind. Small bitmaps are not looked at.</summary>
     public bool IsOpaqueWithin(SKRect part) => opaque?.Cover(part) == true;
 
+    /// <summary>Rectangles of the bitmap, in its pixels and y down, over which it paints nothing but opaque pixels.</summary>
+    public SKRectI[] OpaqueParts => opaque?.Parts ?? [];
+
     public bool HasBeenShown { get; set; }
 
     public void Release()

@@ -8,6 +8,9 @@ public sealed class Painter
 {
     private const int TouchUpsPerFrame = 2;
 
+    /// <summary>How far off a device pixel's edge a corner may be and still count as on it.</summary>
+    private const float Rounding = 0.01f;
+
     /// <summary>Under a dim at least this opaque, what moves is too faint to be missed while a popup is up.</summary>
     private const byte LeastDim = 178;
 
@@ -23,6 +26,15 @@ public sealed class Painter
     private int touchUpsLeft;
     private Look look;
     private (Look Look, bool Turned)? imageLook;
+    private Matrix3x2 footprint;
+    private Raster? footprintRaster;
+    private bool footprintOpaque;
+
+    /// <summary>
+    /// Whether the item last given to <see cref="Footprint"/> paints the same pixels when clipped. A scaled bitmap may not: Skia
+    /// steps across a row of it from where the row's first pixel is, and a clip moves that start.
+    /// </summary>
+    internal bool FootprintClips { get; private set; }
 
     internal Painter()
     {
@@ -197,8 +209,88 @@ public sealed class Painter
             return false;
         }
 
+        // A camera a hair off the origin puts the screen's edge a hair outside the bitmap, which is no hole.
         var (near, far) = (Vector2.Transform(new(viewport.Left, viewport.Top), inverse), Vector2.Transform(new(viewport.Right, viewport.Bottom), inverse));
-        return raster.IsOpaqueWithin(new SKRect(MathF.Min(near.X, far.X), MathF.Min(near.Y, far.Y), MathF.Max(near.X, far.X), MathF.Max(near.Y, far.Y)));
+        var part = new SKRect(MathF.Min(near.X, far.X), MathF.Min(near.Y, far.Y), MathF.Max(near.X, far.X), MathF.Max(near.Y, far.Y));
+        part.Inflate(-Rounding, -Rounding);
+        return raster.IsOpaqueWithin(part);
+    }
+
+    /// <summary>
+    /// Where on the device an item that fills a rectangle would paint if it were painted now, taking in every pixel it may touch;
+    /// false for any other item, and for one that would paint nothing. <see cref="AddOpaquePart"/> then tells what of it is opaque.
+    /// </summary>
+    internal bool Footprint(in DrawItem item, out SKRectI bounds)
+    {
+        (bounds, footprintRaster, FootprintClips) = (SKRectI.Empty, null, false);
+        Aim(item);
+        if (!item.Visual!.Fills(out Filling filling) || filling.Size.X == 0 || filling.Size.Y == 0 || !Sees(filling.Corner, filling.Size))
+        {
+            return false;
+        }
+
+        SKRect area = SKRect.Create(1, 1);
+        footprint = Over(filling.Corner, filling.Size, Vector2.One) * toDevice;
+        FootprintClips = filling.Sprite is null;
+        if (filling.Sprite is { } sprite)
+        {
+            Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
+            int side = sprite.Rasters.SideFor(Math.Max(scale.X, scale.Y));
+            Raster? raster = sprite.IsMissing || sprite.Rasters.Failure is not null ? null : sprite.Rasters.Nearest(side);
+
+            // Only a bitmap that the frame will paint as it stands hides anything; another may stand in for one that is new.
+            if (raster is null || (Rasters.Exact ? raster.Side != side : !raster.HasBeenShown))
+            {
+                return Reach(footprint, area, out bounds, opaque: false, margin: 3);
+            }
+
+            var extent = new Vector2(raster.Area.Width, raster.Area.Height);
+            footprint = Over(filling.Corner, filling.Size, extent) * toDevice;
+            footprint = raster.Panes.Length > 0 && !IsTurned ? footprint : Placed(footprint, extent, raster.IsTile ? Placement.Exact : Placement.Unscaled);
+            (area, footprintRaster) = (raster.Inked, raster);
+            FootprintClips = footprint is { M11: 1, M12: 0, M21: 0, M22: 1 };
+            Rasters.Promise(sprite.Rasters, side, raster);
+        }
+
+        return Reach(footprint, area, out bounds, look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
+    }
+
+    private bool Reach(Matrix3x2 placed, SKRect area, out SKRectI bounds, bool opaque, int margin)
+    {
+        SKRect reach = Bounds(placed, area);
+        bounds = SKRectI.Intersect(SKRectI.Create((int)viewport.Left, (int)viewport.Top, (int)viewport.Width, (int)viewport.Height),
+            new SKRectI((int)MathF.Floor(reach.Left) - margin, (int)MathF.Floor(reach.Top) - margin, (int)MathF.Ceiling(reach.Right) + margin, (int)MathF.Ceiling(reach.Bottom) + margin));
+        footprintOpaque = opaque;
+        return !bounds.IsEmpty;
+    }
+
+    /// <summary>Adds to <paramref name="region"/> the device pixels that the item last given to <see cref="Footprint"/> paints opaque.</summary>
+    internal void AddOpaquePart(SKRegion region)
+    {
+        if (!footprintOpaque)
+        {
+            return;
+        }
+
+        if (footprintRaster is null)
+        {
+            // A plain rectangle is smoothed at its edges: only the pixels wholly inside it are opaque.
+            SKRect rect = Bounds(footprint, SKRect.Create(1, 1));
+            region.Op(new SKRectI((int)MathF.Ceiling(rect.Left), (int)MathF.Ceiling(rect.Top), (int)MathF.Floor(rect.Right), (int)MathF.Floor(rect.Bottom)), SKRegionOperation.Union);
+            return;
+        }
+
+        // An upright bitmap paints the pixels whose centres lie inside it, each from the four texels nearest that centre.
+        const float Margin = 1 / 64f;
+        foreach (SKRectI part in footprintRaster.OpaqueParts)
+        {
+            SKRect rect = Bounds(footprint, part);
+            region.Op(new SKRectI(
+                (int)MathF.Ceiling(rect.Left - 0.5f + Margin),
+                (int)MathF.Ceiling(rect.Top - 0.5f + Margin),
+                (int)MathF.Floor(rect.Right - 0.5f - Margin) + 1,
+                (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1), SKRegionOperation.Union);
+        }
     }
 
     /// <summary>Leaves the node's coordinates for the ones its world position is given in.</summary>
@@ -266,7 +358,6 @@ public sealed class Painter
     /// <summary>Whether a rectangle between two corners on the device, in either order, takes in the whole screen.</summary>
     private bool Covers(Vector2 one, Vector2 other)
     {
-        const float Rounding = 0.01f;
         var (low, high) = (Vector2.Min(one, other), Vector2.Max(one, other));
         return low.X <= viewport.Left + Rounding && low.Y <= viewport.Top + Rounding
             && high.X >= viewport.Right - Rounding && high.Y >= viewport.Bottom - Rounding;
@@ -283,6 +374,15 @@ public sealed class Painter
 
         Vector2 origin = Vector2.Transform(extent / 2, matrix) - (extent / 2);
         return Matrix3x2.CreateTranslation(placement == Placement.OnPixels ? Vector2.Round(origin) : origin);
+    }
+
+    /// <summary>The upright rectangle that takes in a rectangle of a picture placed on the device.</summary>
+    private static SKRect Bounds(Matrix3x2 placed, SKRect part)
+    {
+        var (one, other) = (Vector2.Transform(new(part.Left, part.Top), placed), Vector2.Transform(new(part.Right, part.Bottom), placed));
+        var (across, down) = (Vector2.Transform(new(part.Right, part.Top), placed), Vector2.Transform(new(part.Left, part.Bottom), placed));
+        var (low, high) = (Vector2.Min(Vector2.Min(one, other), Vector2.Min(across, down)), Vector2.Max(Vector2.Max(one, other), Vector2.Max(across, down)));
+        return new SKRect(low.X, low.Y, high.X, high.Y);
     }
 
     /// <summary>Makes a y-down picture of <paramref name="extent"/> cover a rectangle of the node.</summary>

@@ -8,6 +8,7 @@ internal sealed class RasterPicker
 
     private readonly Dictionary<RasterSet, Task> underWay = [];
     private readonly List<Task> askedThisFrame = [];
+    private readonly Dictionary<(RasterSet Set, int Side), Raster> promised = [];
     private long newBytes;
 
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
@@ -28,7 +29,7 @@ internal sealed class RasterPicker
         }
 
         int side = set.SideFor(scale);
-        Raster? raster = set.Nearest(side);
+        Raster? raster = promised.TryGetValue((set, side), out Raster? kept) ? kept : set.Nearest(side);
         if (raster is null || (Exact && raster.Side != side))
         {
             AskFor(set, side);
@@ -47,6 +48,19 @@ internal sealed class RasterPicker
             newBytes += raster.HasBeenShown ? 0 : raster.Bytes;
         }
 
+        return Taken(raster, side);
+    }
+
+    /// <summary>
+    /// Has <see cref="Pick"/> give that bitmap for that size until <see cref="ForgetPromises"/>, even if a better one comes in
+    /// the meantime: what is painted over it was left out because of what that one hides.
+    /// </summary>
+    public void Promise(RasterSet set, int side, Raster raster) => promised[(set, side)] = raster;
+
+    public void ForgetPromises() => promised.Clear();
+
+    private Raster Taken(Raster raster, int side)
+    {
         MadeDo |= raster.Side != side;
         Picked?.Add(raster);
         raster.HasBeenShown = true;

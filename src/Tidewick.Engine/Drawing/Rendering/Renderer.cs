@@ -18,6 +18,8 @@ public static class Renderer
 
     private static readonly DimmedBackdrop Backdrop = new();
 
+    private static readonly Occlusion Occlusion = new();
+
     private static bool dimmedThisFrame;
     private static bool rehearsing;
 
@@ -206,11 +208,17 @@ public static class Renderer
             canvas.Clear(DeepSea);
         }
 
+        Occlusion.Find(List, Painter, from, to, SKRectI.Round(device));
         int unclipped = canvas.Save();
         int clip = DrawList.NoClip;
         for (int i = from; i < to; i++)
         {
             ref readonly DrawItem item = ref List[i];
+            if (Occlusion.Hides(i))
+            {
+                continue;
+            }
+
             if (item.Clip != clip)
             {
                 canvas.RestoreToCount(unclipped);
@@ -218,7 +226,18 @@ public static class Renderer
                 ApplyClip(canvas, clip = item.Clip, toDevice);
             }
 
-            Painter.Paint(item);
+            if (Occlusion.Over(i) is { } over)
+            {
+                int whole = canvas.Save();
+                canvas.ClipRegion(over, SKClipOperation.Difference);
+                Painter.Paint(item);
+                canvas.RestoreToCount(whole);
+            }
+            else
+            {
+                Painter.Paint(item);
+            }
+
         }
 
         canvas.RestoreToCount(outermost);

@@ -107,6 +107,7 @@ public sealed class RendererTests : Stage
     [InlineData(Solid, 0.99f, 0, false, null)]
     [InlineData(Holed, 1, 0, false, 0f)]
     [InlineData(Solid, 1, 8, false, Screen.Width / 2 - 1f)]
+    [InlineData(Solid, 1, -0.01f, true, null)]
     public void OnlyAnOpaqueBackdropOverTheWholeScreenHidesWhatIsUnderIt(string art, float alpha, float margin, bool hides, float? seenAt)
     {
         Add(new Node().With(Square(Red, 4000)));
@@ -268,6 +269,39 @@ public sealed class RendererTests : Stage
         Assert.Equal(Red.ToSkia(), Seen());
         Assert.Equal(Empty, Seen(400));
         Assert.InRange(Overdraw(), 1, 1.01);
+    }
+
+    /// <summary>A red square of 300 under a square of <paramref name="cover"/> units, tinted green at <paramref name="alpha"/>.</summary>
+    [Theory]
+    [InlineData(Solid, 600, 1, false)]
+    [InlineData(Solid, 600, 0.99f, true)]
+    [InlineData(Solid, 200, 1, true)]
+    [InlineData(Holed, 600, 1, true)]
+    public void ANodeWhollyUnderAnOpaqueOneIsNotPainted(string art, float cover, float alpha, bool painted)
+    {
+        var square = new Image(Art("""<rect width="10" height="10" fill="#fff"/>""")) { Tint = Red };
+        Show(new UiNode().Sized(300, 300).At(Anchor.Centre).With(square), new UiNode().Sized(cover, cover).At(Anchor.Centre).With(new Image(Art(art)) { Alpha = alpha }));
+
+        double share = 1f / (Screen.Width * Screen.Height);
+        Assert.Equal(1 + (cover * cover * share) + (painted ? 300 * 300 * share : 0), Overdraw(), 2);
+        if (alpha == 1)
+        {
+            Assert.Equal([art == Holed ? Red.ToSkia() : Green.ToSkia(), cover < 300 ? Red.ToSkia() : Green.ToSkia()], [Seen(), Seen(140, 140)]);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0.5f, 1.5)]
+    public void ABackdropIsPaintedOnlyWhereNothingOpaqueCoversIt(float alpha, double overdraw)
+    {
+        var panel = new Image { Solid = true, Tint = Green with { A = alpha } };
+        Show(new UiNode().Stretch().With(new Image { Solid = true, Tint = Red }), new UiNode().Stretch(new Insets(0, Screen.Height / 2, 0, 0)).With(panel));
+
+        Assert.Equal(overdraw, Overdraw(), 2);
+        Assert.Equal(Red.ToSkia(), Seen(0, 400));
+        SKColor below = Seen(0, -400);
+        Assert.Equal(alpha < 1 ? (true, true) : (false, true), (below.Red > 100, below.Green > 100));
     }
 
     private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";

@@ -21,7 +21,7 @@ internal sealed class OpaqueCells
     private OpaqueCells(bool[] cells, int across, int down, SKRectI whole)
     {
         (this.cells, this.across, this.down) = (cells, across, down);
-        Parts = [.. Merged(cells, across, down).Select(part => SKRectI.Intersect(part, whole))];
+        Parts = Rectangles(cells, across, whole);
     }
 
     /// <summary>The opaque squares joined into as few rectangles as rows allow, in the bitmap's pixels, y down.</summary>
@@ -56,6 +56,43 @@ internal sealed class OpaqueCells
         return new(cells, across, down, SKRectI.Create(width, height));
     }
 
+    /// <summary>
+    /// Where a bitmap holds anything, as rectangles of squares, in its pixels and y down, or null where that is no less than
+    /// the part that <paramref name="inked"/> bounds. A square counts as clear only if the pixels round it are clear too, so that
+    /// no pixel painted from it, smoothed, is anything but clear.
+    /// </summary>
+    public static SKRectI[]? InkedParts(SKImage image, SKRectI inked)
+    {
+        const int Rim = 2;
+        const float MostShare = 0.8f;
+        if (image.Width * image.Height < LeastPixels * 4 || inked.IsEmpty)
+        {
+            return null;
+        }
+
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        var (width, height) = (image.Width, image.Height);
+        var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
+        var cells = new bool[across * down];
+        for (int cell = 0; cell < cells.Length; cell++)
+        {
+            var (left, top) = ((cell % across * Side) - Rim, (cell / across * Side) - Rim);
+            var (from, to) = (Math.Max(left, 0), Math.Min(left + Side + (2 * Rim), width));
+            bool clear = true;
+            for (int y = Math.Max(top, 0); clear && y < Math.Min(top + Side + (2 * Rim), height); y++)
+            {
+                clear = !pixels.Slice((y * width) + from, to - from).ContainsAnyExcept(0u);
+            }
+
+            cells[cell] = !clear;
+        }
+
+        SKRectI[] parts = Rectangles(cells, across, inked);
+        long area = parts.Sum(part => (long)part.Width * part.Height);
+        return area < MostShare * inked.Width * inked.Height ? parts : null;
+    }
+
     /// <summary>Whether every pixel of a part of the bitmap, in its pixels and y down, is opaque. Outside the bitmap none is.</summary>
     public bool Cover(SKRect part)
     {
@@ -76,6 +113,10 @@ internal sealed class OpaqueCells
 
         return true;
     }
+
+    /// <summary>The squares that are set, joined into as few rectangles as rows allow, and cut to <paramref name="within"/>.</summary>
+    private static SKRectI[] Rectangles(bool[] cells, int across, SKRectI within) =>
+        [.. Merged(cells, across, cells.Length / across).Select(part => SKRectI.Intersect(part, within)).Where(part => !part.IsEmpty)];
 
     private static List<SKRectI> Merged(bool[] cells, int across, int down)
     {

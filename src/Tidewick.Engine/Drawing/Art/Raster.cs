@@ -21,7 +21,13 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// The part of the bitmap that holds anything, with a rim of clear pixels so that smoothing reads the same there as beyond.
     /// Only this part is drawn: what is clear costs as much to paint as what is not.
     /// </summary>
-    public SKRect Inked { get; } = InkedPart(image);
+    public SKRect Inked => ink.Part;
+
+    /// <summary>
+    /// Where in <see cref="Inked"/> the bitmap holds anything, with one pixel more to the right and below, in its pixels; null
+    /// for art that fills most of it. Moved by whole pixels to where an unscaled bitmap lies, it takes in all it paints.
+    /// </summary>
+    public SKRegion? InkedRegion => ink.Region;
 
     /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
     public bool IsTile { get; } = ReachesEdge(image);
@@ -30,7 +36,22 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     private readonly OpaqueCells? opaque = OpaqueCells.Of(image);
 
+    private readonly (SKRect Part, SKRegion? Region) ink = Ink(image);
+
     public long LastUsed { get; set; }
+
+    private static (SKRect Part, SKRegion? Region) Ink(SKImage image)
+    {
+        SKRect part = InkedPart(image);
+        if (OpaqueCells.InkedParts(image, SKRectI.Round(part)) is not { } parts)
+        {
+            return (part, null);
+        }
+
+        var region = new SKRegion();
+        region.SetRects([.. parts.Select(cells => new SKRectI(cells.Left, cells.Top, cells.Right + 1, cells.Bottom + 1))]);
+        return (part, region);
+    }
 
     /// <summary>Whether not a pixel in this part of the bitmap lets through what lies behind. Small bitmaps are not looked at.</summary>
     public bool IsOpaqueWithin(SKRect part) => opaque?.Cover(part) == true;
@@ -42,6 +63,7 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     public void Release()
     {
+        InkedRegion?.Dispose();
         Array.ForEach(Panes, pane => pane.Image.Dispose());
         Image.Dispose();
     }

@@ -19,6 +19,7 @@ public sealed class Painter
     private readonly SKPaint imagePaint = new();
     private readonly SKPaint shapePaint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly TintFilters filters = new();
+    private readonly SKRegion inkedHere = new();
     private SKCanvas canvas = null!;
     private SKRect viewport;
     private Matrix3x2 screenToDevice;
@@ -76,7 +77,7 @@ public sealed class Painter
         }
         else
         {
-            DrawImage(raster.Image, raster.Area, corner, size, raster.IsTile ? Placement.Exact : Placement.Unscaled, raster.Inked);
+            DrawImage(raster, corner, size, raster.IsTile ? Placement.Exact : Placement.Unscaled);
         }
     }
 
@@ -320,21 +321,33 @@ public sealed class Painter
     }
 
     /// <summary>
-    /// Draws a whole bitmap as the other overload would, clipped upright to its <paramref name="inked"/> part: the same pixels,
-    /// and no time spent on clear ones.
+    /// Draws a whole bitmap as the other overload would, clipped upright to the part that holds anything: the same pixels, and
+    /// no time spent on clear ones.
     /// </summary>
-    private void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement, SKRect inked)
+    private void DrawImage(Raster raster, Vector2 corner, Vector2 size, Placement placement)
     {
-        if (inked == area || IsTurned)
+        var (image, area, inked) = (raster.Image, raster.Area, raster.Inked);
+        if ((inked == area && raster.InkedRegion is null) || IsTurned)
         {
             DrawImage(image, area, corner, size, placement);
         }
         else if (!inked.IsEmpty)
         {
             var extent = new Vector2(area.Width, area.Height);
-            canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
+            Matrix3x2 placed = Placed(Over(corner, size, extent) * toDevice, extent, placement);
+            canvas.SetMatrix(placed.ToSkia());
             int saved = canvas.Save();
             canvas.ClipRect(inked);
+
+            // Unscaled, a bitmap can be kept to the squares that hold anything. Scaled, a clip that starts a row of it further
+            // along would change how Skia steps across it, and so the pixels.
+            if (raster.InkedRegion is { } region && placed is { M11: 1, M12: 0, M21: 0, M22: 1 })
+            {
+                inkedHere.SetRegion(region);
+                inkedHere.Translate((int)MathF.Floor(placed.M31), (int)MathF.Floor(placed.M32));
+                canvas.ClipRegion(inkedHere);
+            }
+
             canvas.DrawImage(image, area, Smooth, ImagePaint());
             canvas.RestoreToCount(saved);
         }

@@ -304,6 +304,16 @@ public sealed class RendererTests : Stage
         Assert.Equal(alpha < 1 ? (true, true) : (false, true), (below.Red > 100, below.Green > 100));
     }
 
+    [Fact]
+    public void ASpriteWithInkOnlyInItsCornersIsPaintedOnlyThere()
+    {
+        var dots = Art("""<circle cx="5" cy="5" r="4" fill="#f00"/><circle cx="95" cy="95" r="4" fill="#f00"/>""", size: 100);
+        Add(new Node().With(new SpriteView(dots) { Size = new Vector2(5) }));
+
+        Assert.Equal([Red.ToSkia(), Red.ToSkia(), Empty], [Seen(-432, 432), Seen(432, -432), Seen()]);
+        Assert.InRange(Overdraw(), 1, 1.02);
+    }
+
     private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";
     private const string Holed = """<path fill-rule="evenodd" d="M0 0H10V10H0ZM4 4H6V6H4Z" fill="#0f0"/>""";
 

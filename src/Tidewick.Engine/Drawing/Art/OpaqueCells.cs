@@ -35,25 +35,8 @@ internal sealed class OpaqueCells
         }
 
         // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
-        using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        var (width, height) = (image.Width, image.Height);
-        var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
-        var cells = new bool[across * down];
-        for (int cell = 0; cell < cells.Length; cell++)
-        {
-            var (left, top) = ((cell % across * Side) - 1, (cell / across * Side) - 1);
-            var (from, to) = (Math.Max(left, 0), Math.Min(left + Side + 2, width));
-            bool opaque = true;
-            for (int y = Math.Max(top, 0); opaque && y < Math.Min(top + Side + 2, height); y++)
-            {
-                opaque = !pixels.Slice((y * width) + from, to - from).ContainsAnyExceptInRange(0xff000000, 0xffffffff);
-            }
-
-            cells[cell] = opaque;
-        }
-
-        return new(cells, across, down, SKRectI.Create(width, height));
+        var (cells, across, down) = Squares(image, 1, row => !row.ContainsAnyExceptInRange(0xff000000, 0xffffffff));
+        return new(cells, across, down, SKRectI.Create(image.Width, image.Height));
     }
 
     /// <summary>
@@ -70,25 +53,8 @@ internal sealed class OpaqueCells
             return null;
         }
 
-        using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        var (width, height) = (image.Width, image.Height);
-        var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
-        var cells = new bool[across * down];
-        for (int cell = 0; cell < cells.Length; cell++)
-        {
-            var (left, top) = ((cell % across * Side) - Rim, (cell / across * Side) - Rim);
-            var (from, to) = (Math.Max(left, 0), Math.Min(left + Side + (2 * Rim), width));
-            bool clear = true;
-            for (int y = Math.Max(top, 0); clear && y < Math.Min(top + Side + (2 * Rim), height); y++)
-            {
-                clear = !pixels.Slice((y * width) + from, to - from).ContainsAnyExcept(0u);
-            }
-
-            cells[cell] = !clear;
-        }
-
-        SKRectI[] parts = Rectangles(cells, across, inked);
+        var (clear, across, _) = Squares(image, Rim, row => !row.ContainsAnyExcept(0u));
+        SKRectI[] parts = Rectangles([.. clear.Select(cell => !cell)], across, inked);
         long area = parts.Sum(part => (long)part.Width * part.Height);
         return area < MostShare * inked.Width * inked.Height ? parts : null;
     }
@@ -112,6 +78,30 @@ internal sealed class OpaqueCells
         }
 
         return true;
+    }
+
+    /// <summary>For each square, whether each row of it, taken with <paramref name="rim"/> pixels round it, passes a test.</summary>
+    private static (bool[] Cells, int Across, int Down) Squares(SKImage image, int rim, Func<ReadOnlySpan<uint>, bool> passes)
+    {
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        var (width, height) = (image.Width, image.Height);
+        var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
+        var cells = new bool[across * down];
+        for (int cell = 0; cell < cells.Length; cell++)
+        {
+            var (left, top) = ((cell % across * Side) - rim, (cell / across * Side) - rim);
+            var (from, to) = (Math.Max(left, 0), Math.Min(left + Side + (2 * rim), width));
+            bool passed = true;
+            for (int y = Math.Max(top, 0); passed && y < Math.Min(top + Side + (2 * rim), height); y++)
+            {
+                passed = passes(pixels.Slice((y * width) + from, to - from));
+            }
+
+            cells[cell] = passed;
+        }
+
+        return (cells, across, down);
     }
 
     /// <summary>The squares that are set, joined into as few rectangles as rows allow, and cut to <paramref name="within"/>.</summary>

@@ -17,6 +17,9 @@ internal sealed class Occlusion
     private const float LargeShare = 1 / 16f;
 
     private readonly SKRegion covered = new();
+
+    /// <summary>The rows of <see cref="covered"/> that some one item paints opaque from side to side of the screen.</summary>
+    private readonly SKRegion rows = new();
     private readonly List<SKRegion> regions = [];
     private readonly List<int> marks = [];
     private int from;
@@ -27,6 +30,7 @@ internal sealed class Occlusion
     {
         (from, regionsUsed) = (first, 0);
         covered.SetEmpty();
+        rows.SetEmpty();
         painter.Rasters.ForgetPromises();
         CollectionsMarshal.SetCount(marks, Math.Max(end - first, 0));
         long large = (long)(screen.Width * screen.Height * LargeShare);
@@ -39,13 +43,14 @@ internal sealed class Occlusion
                 {
                     mark = Skipped;
                 }
-                else if (painter.FootprintClips && (long)bounds.Width * bounds.Height >= large && covered.Intersects(bounds))
+                else if ((long)bounds.Width * bounds.Height >= large && (painter.FootprintClips ? covered : rows) is var over && over.Intersects(bounds))
                 {
+                    // A scaled bitmap can lose whole rows only: what is left of a row must start where it did.
                     mark = regionsUsed;
-                    Region(regionsUsed++, bounds);
+                    Region(regionsUsed++, over, bounds);
                 }
 
-                painter.AddOpaquePart(covered);
+                painter.AddOpaquePart(covered, rows, screen);
             }
 
             marks[i - first] = mark;
@@ -58,14 +63,14 @@ internal sealed class Occlusion
     /// <summary>What is painted opaque over the item, if it is large and partly under that; null for nothing worth a clip.</summary>
     public SKRegion? Over(int index) => marks[index - from] is >= 0 and var region ? regions[region] : null;
 
-    private void Region(int index, SKRectI bounds)
+    private void Region(int index, SKRegion over, SKRectI bounds)
     {
         if (index == regions.Count)
         {
             regions.Add(new SKRegion());
         }
 
-        regions[index].SetRegion(covered);
+        regions[index].SetRegion(over);
         regions[index].Op(bounds, SKRegionOperation.Intersect);
     }
 }

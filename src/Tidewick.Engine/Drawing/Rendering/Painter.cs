@@ -265,8 +265,11 @@ public sealed class Painter
         return !bounds.IsEmpty;
     }
 
-    /// <summary>Adds to <paramref name="region"/> the device pixels that the item last given to <see cref="Footprint"/> paints opaque.</summary>
-    internal void AddOpaquePart(SKRegion region)
+    /// <summary>
+    /// Adds to <paramref name="region"/> the device pixels that the item last given to <see cref="Footprint"/> paints opaque,
+    /// and to <paramref name="rows"/> those of them that run from side to side of <paramref name="screen"/>.
+    /// </summary>
+    internal void AddOpaquePart(SKRegion region, SKRegion rows, SKRectI screen)
     {
         if (!footprintOpaque)
         {
@@ -277,7 +280,7 @@ public sealed class Painter
         {
             // A plain rectangle is smoothed at its edges: only the pixels wholly inside it are opaque.
             SKRect rect = Bounds(footprint, SKRect.Create(1, 1));
-            region.Op(new SKRectI((int)MathF.Ceiling(rect.Left), (int)MathF.Ceiling(rect.Top), (int)MathF.Floor(rect.Right), (int)MathF.Floor(rect.Bottom)), SKRegionOperation.Union);
+            Add(new SKRectI((int)MathF.Ceiling(rect.Left), (int)MathF.Ceiling(rect.Top), (int)MathF.Floor(rect.Right), (int)MathF.Floor(rect.Bottom)));
             return;
         }
 
@@ -286,11 +289,20 @@ public sealed class Painter
         foreach (SKRectI part in footprintRaster.OpaqueParts)
         {
             SKRect rect = Bounds(footprint, part);
-            region.Op(new SKRectI(
+            Add(new SKRectI(
                 (int)MathF.Ceiling(rect.Left - 0.5f + Margin),
                 (int)MathF.Ceiling(rect.Top - 0.5f + Margin),
                 (int)MathF.Floor(rect.Right - 0.5f - Margin) + 1,
-                (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1), SKRegionOperation.Union);
+                (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1));
+        }
+
+        void Add(SKRectI opaque)
+        {
+            region.Op(opaque, SKRegionOperation.Union);
+            if (opaque.Left <= screen.Left && opaque.Right >= screen.Right)
+            {
+                rows.Op(opaque, SKRegionOperation.Union);
+            }
         }
     }
 

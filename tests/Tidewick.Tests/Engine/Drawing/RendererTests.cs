@@ -116,7 +116,7 @@ public sealed class RendererTests : Stage
 
         double overdraw = Overdraw();
         Assert.Equal(hides, overdraw < 1.001);
-        Assert.True(hides || overdraw > 1.5, $"{overdraw} coats");
+        Assert.True(hides || overdraw > 1.2, $"{overdraw} coats");
         if (hides || seenAt is not null)
         {
             Assert.Equal(hides ? Green.ToSkia() : Red.ToSkia(), Seen(seenAt ?? 0));
@@ -302,6 +302,19 @@ public sealed class RendererTests : Stage
         Assert.Equal(Red.ToSkia(), Seen(0, 400));
         SKColor below = Seen(0, -400);
         Assert.Equal(alpha < 1 ? (true, true) : (false, true), (below.Red > 100, below.Green > 100));
+    }
+
+    /// <summary>A scaled bitmap would be painted otherwise if a row of it started further along: it loses whole rows only.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(8, 1.5)]
+    public void AScaledBackdropIsLeftOutOnlyUnderABarAcrossTheScreen(float inset, double overdraw)
+    {
+        Add(new Node().With(Square(Red, 4000)));
+        Show(new UiNode().Stretch(new Insets(inset, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green }));
+
+        Assert.Equal(overdraw, Overdraw(), 2);
+        Assert.Equal([Red.ToSkia(), Green.ToSkia()], [Seen(0, 400), Seen(0, -400)]);
     }
 
     [Fact]

@@ -112,6 +112,10 @@ internal sealed class Player(Sitting sitting, int seed)
             sitting.Note($"follow \"{TutorialFollower.Line}\"");
             pupil.Step();
         }
+        else if (Scenes.Find<ChoosePlayerProgressionPopup>() is not null)
+        {
+            KeepDevicesProgress(sight);
+        }
         else if (PopupManager.Instance?.TopPopup() is { Popup: eGamePopups.LIVES_REFILL } && sight["Close"] is { } close)
         {
             WaitForLives();
@@ -211,6 +215,19 @@ internal sealed class Player(Sitting sitting, int seed)
         {
             Host.Step();
             Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Asked whose progress to go on with, they keep the device's, which is the game they have been playing.</summary>
+    private void KeepDevicesProgress(Sight sight)
+    {
+        if (sight["Device"] is { } device && device.FindDeep("Checkbox")?.Get<Toggle>() is { IsOn: false })
+        {
+            sitting.Tap(device);
+        }
+        else if (sight["Continue"] is { } go)
+        {
+            sitting.Tap(go);
         }
     }
 

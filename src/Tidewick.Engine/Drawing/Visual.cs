@@ -60,5 +60,5 @@ public abstract class Visual : Sortable
     protected internal virtual Visual? CopyLook() => null;
 }
 
-/// <summary>A rectangle of a node, filled with a sprite or, for none, with the tint.</summary>
-internal readonly record struct Filling(Sprite? Sprite, Vector2 Corner, Vector2 Size);
+/// <summary>A rectangle of a node, filled with a sprite or, for none, with the tint; a sliced sprite with its rim at a scale.</summary>
+internal readonly record struct Filling(Sprite? Sprite, Vector2 Corner, Vector2 Size, float RimScale = 0);

@@ -90,10 +90,23 @@ public sealed class Image(Sprite? sprite = null) : Visual
             return true;
         }
 
+        if (Sprite.Slice.Total is { X: > 0 })
+        {
+            filling = new(Sprite, frame.Min, frame.Size, RimScaleIn(frame));
+            return true;
+        }
+
         Vector2 room = frame.Size / Sprite.Size;
         Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
         filling = new(Sprite, frame.Center - (size / 2), size);
-        return Sprite.Slice.Total is not { X: > 0 };
+        return true;
+    }
+
+    private float RimScaleIn(Rect frame)
+    {
+        Vector2 rim = Sprite!.Slice.Total;
+        Vector2 most = frame.Size / rim;
+        return rim.Y == 0 ? frame.Height / Sprite.Size.Y : Math.Min(RimScale, Math.Min(most.X, most.Y));
     }
 
     protected internal override void AddLook(ref HashCode look)
@@ -125,11 +138,9 @@ public sealed class Image(Sprite? sprite = null) : Visual
                 painter.Canvas.DrawRect(frame.ToSkia(), painter.Brush(Color.White));
             }
         }
-        else if (Sprite.Slice.Total is { X: > 0 } rim)
+        else if (Sprite.Slice.Total is { X: > 0 })
         {
-            Vector2 most = frame.Size / rim;
-            float scale = rim.Y == 0 ? frame.Height / Sprite.Size.Y : Math.Min(RimScale, Math.Min(most.X, most.Y));
-            painter.DrawSliced(Sprite, frame.Min, frame.Size, scale);
+            painter.DrawSliced(Sprite, frame.Min, frame.Size, RimScaleIn(frame));
         }
         else
         {

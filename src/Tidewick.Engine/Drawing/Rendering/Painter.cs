@@ -30,6 +30,7 @@ public sealed class Painter
     private Matrix3x2 footprint;
     private Raster? footprintRaster;
     private bool footprintOpaque;
+    private SKRect? slicedMiddle;
 
     /// <summary>
     /// Whether the item last given to <see cref="Footprint"/> paints the same pixels when clipped. A scaled bitmap may not: Skia
@@ -223,7 +224,7 @@ public sealed class Painter
     /// </summary>
     internal bool Footprint(in DrawItem item, out SKRectI bounds)
     {
-        (bounds, footprintRaster, FootprintClips) = (SKRectI.Empty, null, false);
+        (bounds, footprintRaster, FootprintClips, slicedMiddle) = (SKRectI.Empty, null, false, null);
         Aim(item);
         if (!item.Visual!.Fills(out Filling filling) || filling.Size.X == 0 || filling.Size.Y == 0 || !Sees(filling.Corner, filling.Size))
         {
@@ -233,6 +234,11 @@ public sealed class Painter
         SKRect area = SKRect.Create(1, 1);
         footprint = Over(filling.Corner, filling.Size, Vector2.One) * toDevice;
         FootprintClips = filling.Sprite is null;
+        if (filling is { Sprite: { } sliced, RimScale: > 0 })
+        {
+            return SlicedFootprint(item, sliced, filling, out bounds);
+        }
+
         if (filling.Sprite is { } sprite)
         {
             Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
@@ -256,6 +262,30 @@ public sealed class Painter
         return Reach(footprint, area, out bounds, look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
     }
 
+    /// <summary>A sliced sprite, as <see cref="DrawSliced"/> paints it, hides what lies under the middle if that is opaque.</summary>
+    private bool SlicedFootprint(in DrawItem item, Sprite sprite, Filling filling, out SKRectI bounds)
+    {
+        float rimScale = filling.RimScale;
+        Raster? raster = sprite.IsMissing || sprite.Rasters.Failure is not null ? null : sprite.Rasters.Nearest(sprite.Rasters.SideFor(rimScale * Density));
+        if (raster is null || (Rasters.Exact ? raster.Side != sprite.Rasters.SideFor(rimScale * Density) : !raster.HasBeenShown))
+        {
+            return Reach(footprint, SKRect.Create(1, 1), out bounds, opaque: false, margin: 3);
+        }
+
+        Vector2 pixels = new Vector2(raster.Area.Width, raster.Area.Height) / sprite.Size;
+        Insets rim = sprite.Slice;
+        Vector2 near = new Vector2(rim.Left, rim.Top) * pixels;
+        Vector2 far = (sprite.Size - new Vector2(rim.Right, rim.Bottom)) * pixels;
+        var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
+        Vector2 extent = Vector2.Abs(filling.Size) * pixels / rimScale;
+        footprint = Over(filling.Corner, filling.Size, extent) * toDevice;
+        Rasters.Promise(sprite.Rasters, raster.Side, raster);
+        slicedMiddle = new SKRect(middle.Left, middle.Top, extent.X - (raster.Area.Width - middle.Right), extent.Y - (raster.Area.Height - middle.Bottom));
+        // Drawn smaller than its bitmap, the rim shrinks and the middle is elsewhere.
+        bool opaque = raster.IsOpaqueWithin(middle) && extent.X >= raster.Area.Width && extent.Y >= raster.Area.Height;
+        return Reach(footprint, SKRect.Create(extent.X, extent.Y), out bounds, opaque && look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
+    }
+
     private bool Reach(Matrix3x2 placed, SKRect area, out SKRectI bounds, bool opaque, int margin)
     {
         SKRect reach = Bounds(placed, area);
@@ -276,7 +306,7 @@ public sealed class Painter
             return;
         }
 
-        if (footprintRaster is null)
+        if (footprintRaster is null && slicedMiddle is null)
         {
             // A plain rectangle is smoothed at its edges: only the pixels wholly inside it are opaque.
             SKRect rect = Bounds(footprint, SKRect.Create(1, 1));
@@ -286,15 +316,21 @@ public sealed class Painter
 
         // An upright bitmap paints the pixels whose centres lie inside it, each from the four texels nearest that centre.
         const float Margin = 1 / 64f;
-        foreach (SKRectI part in footprintRaster.OpaqueParts)
+        if (slicedMiddle is { } middle)
         {
-            SKRect rect = Bounds(footprint, part);
-            Add(new SKRectI(
-                (int)MathF.Ceiling(rect.Left - 0.5f + Margin),
-                (int)MathF.Ceiling(rect.Top - 0.5f + Margin),
-                (int)MathF.Floor(rect.Right - 0.5f - Margin) + 1,
-                (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1));
+            AddCentres(Bounds(footprint, middle));
         }
+
+        foreach (SKRectI part in footprintRaster?.OpaqueParts ?? [])
+        {
+            AddCentres(Bounds(footprint, part));
+        }
+
+        void AddCentres(SKRect rect) => Add(new SKRectI(
+            (int)MathF.Ceiling(rect.Left - 0.5f + Margin),
+            (int)MathF.Ceiling(rect.Top - 0.5f + Margin),
+            (int)MathF.Floor(rect.Right - 0.5f - Margin) + 1,
+            (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1));
 
         void Add(SKRectI opaque)
         {

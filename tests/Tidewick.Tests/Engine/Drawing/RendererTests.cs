@@ -291,6 +291,20 @@ public sealed class RendererTests : Stage
     }
 
     [Theory]
+    [InlineData("""<rect width="240" height="240" fill="#0f0"/>""", false)]
+    [InlineData("""<path fill-rule="evenodd" d="M0 0H240V240H0ZM40 40H200V200H40Z" fill="#0f0"/>""", true)]
+    public void ANodeUnderTheOpaqueMiddleOfASlicedPanelIsNotPainted(string panel, bool painted)
+    {
+        var square = new Image(Art("""<rect width="10" height="10" fill="#fff"/>""")) { Tint = Red };
+        Sprite framed = Art($"<!-- Nine-slice: 40 on every side -->{panel}", size: 240);
+        Show(new UiNode().Sized(200, 200).At(Anchor.Centre).With(square), Widget.Image(framed, 800, 400));
+
+        double share = 1f / (Screen.Width * Screen.Height);
+        Assert.Equal(1 + (800 * 400 * share) + (painted ? 200 * 200 * share : 0), Overdraw(), 2);
+        Assert.Equal(painted ? Red.ToSkia() : Green.ToSkia(), Seen());
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(0.5f, 1.5)]
     public void ABackdropIsPaintedOnlyWhereNothingOpaqueCoversIt(float alpha, double overdraw)

@@ -86,6 +86,38 @@ public sealed class CloudSaveTests
     }
 
     [Fact]
+    public void ACopyWaitingWhenThePlayerSwitchesAccountsNeverReachesTheOtherAccountsCloud()
+    {
+        var server = new CloudInMemory();
+        LocalAccounts accounts = null!;
+        using var host = Signing(server, prepare: () =>
+        {
+            accounts = (LocalAccounts)Outside.Accounts;
+            // Another account on this computer owns a Google identity; the game starts on an account of its own.
+            accounts.Initialize().Wait();
+            accounts.AttachIdentity(IdentityKind.Google, "other").Wait();
+            accounts.ClearAll().Wait();
+        });
+        host.RunUntil(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        var own = Hub.PlayerId;
+        var (uploads, sent) = (server.Uploads, server.UploadedFor.Count);
+        var slow = server.UploadsHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Store.SetInt("Change", 1);
+        Store.SyncAllData();
+        server.UploadsHeld = null;
+        Store.SetInt("Change", 2);
+        Store.SyncAllData();
+
+        // The player signs in to the other account while the first copy is on its way and the second waits for it.
+        SignInWithGoogle(accounts, "other");
+        Assert.NotEqual(own, Hub.PlayerId);
+        slow.SetResult();
+        host.RunUntilReal(() => server.Uploads > uploads);
+        host.Run(0.5f);
+        Assert.All(server.UploadedFor.Skip(sent), account => Assert.Equal(own, account));
+    }
+
+    [Fact]
     public void AnAdvertisementThatFailsToShowIsStillTheGamesOwnPauseAndCoversNoLaterOne()
     {
         var server = new CloudInMemory();
@@ -196,12 +228,17 @@ public sealed class CloudSaveTests
         async void AskAgain() => second = await BackendContextManager.Instance.CloudProfileDataManager.DownloadProfileData();
     }
 
-    private static HeadlessHost Signing(CloudInMemory server, TimeSpan? timeout = null) => MenuDriver.Home(() =>
+    private static HeadlessHost Signing(CloudInMemory server, TimeSpan? timeout = null, Action? prepare = null) => MenuDriver.Home(() =>
     {
+        prepare?.Invoke();
         BackendBase.CallTimeout = timeout ?? TimeSpan.FromSeconds(0.2);
         Outside.GameServer = server;
         UserData.Current.CurrentMatchThreeLevel = 20;
     });
+
+    /// <summary>The accounts on this computer answer at once.</summary>
+    private static void SignInWithGoogle(LocalAccounts accounts, string identity) =>
+        accounts.ApplyTokens(accounts.LogInWithIdentity(IdentityKind.Google, identity).Result).Wait();
 
     private static HeadlessHost SignedIn(CloudInMemory server)
     {
@@ -224,6 +261,9 @@ public sealed class CloudSaveTests
 
         public int Uploads { get; private set; }
 
+        /// <summary>The account whose token each upload set out with, in the order they set out.</summary>
+        public List<long> UploadedFor { get; } = [];
+
         public int Downloads { get; private set; }
 
         public List<(int Duration, string? EventId)> Activations { get; } = [];
@@ -238,6 +278,12 @@ public sealed class CloudSaveTests
             switch (endpoint)
             {
                 case nameof(GameServerClient.UploadProfileData):
+                    // A real transport reads the account's token as the call sets out.
+                    lock (UploadedFor)
+                    {
+                        UploadedFor.Add(Outside.Accounts.PlayerId);
+                    }
+
                     if (UploadsHeld is { } held)
                     {
                         await held.Task;

@@ -31,8 +31,11 @@ public sealed class CloudProfileDataManager : BackendBase
     /// <summary>The last upload asked for; each waits for the one before it.</summary>
     private Task uploading = Task.CompletedTask;
 
-    /// <summary>The newest copy that waits for the one on its way to end. Each copy is the whole store, so an older one waiting is not worth sending.</summary>
-    private DataContainer? waiting;
+    /// <summary>
+    /// The newest copy that waits for the one on its way to end, with the account it is the save of. Each copy is the whole store, so
+    /// an older one waiting is not worth sending.
+    /// </summary>
+    private Waiting? waiting;
 
     private static CustomDataManager Store => CustomDataManager.Instance;
 
@@ -51,7 +54,7 @@ public sealed class CloudProfileDataManager : BackendBase
             Log.Info("UploadProfileData ****");
 
             // A copy: the store goes on changing while the upload is on its way. One already waiting takes this one's place.
-            if (Interlocked.Exchange(ref waiting, new DataContainer { DataItemList = [.. container.DataItemList.Select(Copy)] }) is null)
+            if (Interlocked.Exchange(ref waiting, new(new() { DataItemList = [.. container.DataItemList.Select(Copy)] }, PlayerId)) is null)
             {
                 uploading = After(uploading, client);
                 uploading.Forget();
@@ -178,10 +181,19 @@ public sealed class CloudProfileDataManager : BackendBase
     private async Task After(Task before, GameServerClient client)
     {
         await before.ConfigureAwait(false);
-        var copy = Interlocked.Exchange(ref waiting, null);
+        var copy = Interlocked.Exchange(ref waiting, null)!;
+
+        // The call carries the token of the account signed in now: after a switch of accounts, or once signed out, the copy would
+        // stand as another account's cloud save. The device keeps it, and the next download settles which progress goes on.
+        if (!IsAuthenticated || PlayerId != copy.Account)
+        {
+            Log.Info($"UploadProfileData left out: made for {copy.Account}, signed in as {PlayerId}");
+            return;
+        }
+
         try
         {
-            await client.UploadProfileDataToTheEnd(copy).WaitAsync(LongestTrip).ConfigureAwait(false);
+            await client.UploadProfileDataToTheEnd(copy.Save).WaitAsync(LongestTrip).ConfigureAwait(false);
         }
         catch (Exception error)
         {
@@ -232,4 +244,6 @@ public sealed class CloudProfileDataManager : BackendBase
         isProfileLoaded = true;
         callback(true);
     }
+
+    private sealed record Waiting(DataContainer Save, long Account);
 }

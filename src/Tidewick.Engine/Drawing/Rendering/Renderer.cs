@@ -87,6 +87,7 @@ public static class Renderer
         // The first pass finds out which bitmaps are lacking, so that they can all be made at once on every core.
         if (Painter.Rasters.AwaitLacking(exact || isNewScene ? Timeout.InfiniteTimeSpan : Patience))
         {
+            Forget(canvas, destination);
             Paint(canvas, destination, exact);
         }
 
@@ -98,6 +99,19 @@ public static class Renderer
         }
 
         RasterBudget.Shared.EndFrame();
+    }
+
+    /// <summary>
+    /// Lets a graphics card drop the first painting of a frame that is to be painted again, rather than carry out both: a clear of
+    /// the whole canvas does that, and the second painting covers all of it, from an opaque backdrop or a clear of its own. Where
+    /// sea and sky are beside the screen they would go too, so there both are carried out.
+    /// </summary>
+    private static void Forget(SKCanvas canvas, SKRect destination)
+    {
+        if (canvas.Context is not null && canvas.DeviceClipBounds == SKRectI.Round(canvas.TotalMatrix.MapRect(destination)))
+        {
+            canvas.Clear(DeepSea);
+        }
     }
 
     private static void Paint(SKCanvas canvas, SKRect destination, bool exact)

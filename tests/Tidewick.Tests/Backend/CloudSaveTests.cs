@@ -42,8 +42,10 @@ public sealed class CloudSaveTests
     [Fact]
     public void AnUploadSetsOutOnlyOnceTheOneBeforeItIsAnsweredSoThatTheCloudEndsWithTheNewestCopy()
     {
+        // The held copy is let go by the test itself: neither the call's timeout nor the longest trip may end it first on a busy
+        // machine, and the server answers on its own threads, so the wait is in real time.
         var server = new CloudInMemory();
-        using var host = SignedIn(server);
+        using var host = SignedIn(server, TimeSpan.FromSeconds(30));
         var uploads = server.Uploads;
         var slow = server.UploadsHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Store.SetInt("Change", 1);
@@ -51,11 +53,13 @@ public sealed class CloudSaveTests
         server.UploadsHeld = null;
         Store.SetInt("Change", 2);
         Store.SyncAllData();
+        host.Run(0.5f);
+        Assert.Equal(uploads, server.Uploads);
 
         // The first copy is slow on its way; let it arrive now.
         slow.SetResult();
-        host.RunUntil(() => server.Uploads == uploads + 2);
-        Assert.Equal("2", server.Kept!.GetValue("Change"));
+        host.RunUntilReal(() => server.Uploads >= uploads + 2);
+        Assert.Equal((uploads + 2, "2"), (server.Uploads, server.Kept!.GetValue("Change")));
     }
 
     [Fact]
@@ -240,9 +244,9 @@ public sealed class CloudSaveTests
     private static void SignInWithGoogle(LocalAccounts accounts, string identity) =>
         accounts.ApplyTokens(accounts.LogInWithIdentity(IdentityKind.Google, identity).Result).Wait();
 
-    private static HeadlessHost SignedIn(CloudInMemory server)
+    private static HeadlessHost SignedIn(CloudInMemory server, TimeSpan? timeout = null)
     {
-        var host = Signing(server);
+        var host = Signing(server, timeout);
         host.RunUntil(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
         return host;
     }

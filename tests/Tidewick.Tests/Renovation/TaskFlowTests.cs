@@ -128,6 +128,42 @@ public sealed class TaskFlowTests
         Assert.Equal(1, Scene.TaskIndex);
     }
 
+    /// <summary>
+    /// The progress can change while the home is out of sight (a cloud copy taken in its place, a task finished on another
+    /// screen): the button the home shows again is the one for the progress as it now stands.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 3, 5, "TaskButton")]
+    [InlineData(-1, -1, 0, "NewProjectButton")]
+    public void TheHomeShowsTheTaskButtonForTheProgressItComesBackTo(int project, int done, int supplies, string shown)
+    {
+        using var host = VillageDriver.At(project: 0, done: 0, supplies: 0);
+        var home = HomeScreen.Instance!;
+        home.ShowProject(false);
+        home.Node.Active = false;
+
+        var projects = TaskManager.Instance.TaskData.Projects;
+        project = project < 0 ? projects.Count - 1 : project;
+        VillageDriver.SetProgress(project, done < 0 ? projects[project].TaskSets.Count : done, supplies);
+        if (Scene.ProjectName == Project.Name)
+        {
+            Scene.SetTaskIndex(done);
+        }
+
+        home.ShowProject(true);
+        home.Node.Active = true;
+        host.Step();
+
+        Assert.NotNull(Scenes.Find(shown));
+        Assert.Null(Scenes.Find(shown == "TaskButton" ? "NewProjectButton" : "TaskButton"));
+        if (shown == "TaskButton")
+        {
+            var labels = Scenes.Find("TaskButton")!.GetAllInChildren<Label>(liveOnly: true).Select(label => label.Text);
+            Assert.Contains($"{Project.TaskSets[done].Price}", labels);
+            Assert.Contains($"{Project.CountAffordable(done, supplies)}", labels);
+        }
+    }
+
     [Fact]
     public void HoldingTheMapLetsAVariantBeChangedOrLeftAlone()
     {

@@ -100,6 +100,16 @@ public sealed partial class ProjectProgressPanel : Component
         }
     }
 
+    // The progress may have changed while the panel was out of sight, and what the home started then could not run on a home that
+    // was away itself. A task or the edit mode brings the panel back for its own steps, and refreshes it as they go.
+    protected override void OnEnable()
+    {
+        if (!EditModeEnabled)
+        {
+            StartRoutine(ProjectProgressUpdate(0, 0));
+        }
+    }
+
     protected override void OnDisable()
     {
         Bar.CloseTooltips();

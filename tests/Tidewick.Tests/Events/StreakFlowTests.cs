@@ -136,6 +136,24 @@ public sealed class StreakFlowTests : FlowTest
         Assert.Equal(("0/7", true), (panel.FindDeep("Started")!.GetInChildren<Label>()!.Text, panel.FindDeep("Started")!.IsLive));
     }
 
+    /// <summary>The server's answer to a start can come late, when the player has gone into a level and paused it.</summary>
+    [Fact]
+    public void TheCrewGatheringLetsThePlayerOnWhileALevelIsPaused()
+    {
+        Start(FlowDriver.Winnable, First, () => Prepare(FlowDriver.Winnable));
+        GameTime.Scale = 0;
+        Host.Open(eGamePopups.STREAK_EVENT_JOIN_POPUP);
+        Host.Run(3);
+        Host.TapOn("Dim");
+        Host.Run(0.5f);
+        Assert.Equal(eGamePopups.STREAK_EVENT_POPUP, Front);
+        Host.Run(8);
+        Host.TapOn("Close");
+        Host.Run(1);
+        GameTime.Scale = 1;
+        Assert.Null(Front);
+    }
+
     [Fact]
     public void WhenOnlyThePlayerCouldHaveCrossedTheLastStageTheLosersStandAtTheirOwnBoat()
     {

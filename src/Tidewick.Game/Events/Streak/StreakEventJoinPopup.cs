@@ -42,7 +42,7 @@ public sealed class StreakEventJoinPopup : BasePopup
     {
         var (count, target) = (1, StreakLook.Config.PoolSize);
         playersCountText.Text = $"{count}/{target}";
-        yield return Wait.Seconds(1);
+        yield return Wait.RealSeconds(1);
         while (count != target)
         {
             count = Math.Clamp(count + CountStep, 1, Math.Min(target, 100));
@@ -55,7 +55,7 @@ public sealed class StreakEventJoinPopup : BasePopup
 
     private Routine PlayersThumbnailUpdate()
     {
-        yield return Wait.Seconds(1);
+        yield return Wait.RealSeconds(1);
         var crew = StreakLook.Streak.StreakEventData?.WinnersAfter(0) ?? [];
         var (row, inRow, rowLength, x, y, step, scale) = (0, 0, 1, 0f, -50f, 40f, 1f);
         foreach (var sailor in crew.Take(Faces))

@@ -53,14 +53,21 @@ internal sealed class LabelCache
     /// </summary>
     public void Prepare(Painter painter, Label label, PlacedText placed)
     {
-        TakePainting()?.Dispose();
         float density = painter.Density * em;
         if (label.Effect is not null || !Shows(painter, placed, density))
+        {
+            TakePainting()?.Dispose();
+            return;
+        }
+
+        // A frame that paints what a dim covers first asks twice: a painting already on its way for just this is kept.
+        float wanted = Needed(painter, label, density);
+        if (painting is { } under && under.Fits(placed.Layout, label.Style, label.VisibleCharacters, wanted))
         {
             return;
         }
 
-        float wanted = Needed(painter, label, density);
+        TakePainting()?.Dispose();
         if (wanted <= 0)
         {
             return;

@@ -18,6 +18,8 @@ internal sealed class TextPicture : IDisposable
     private static readonly SKColor Shadow = new(0x0b, 0x23, 0x50, 89);
     private static readonly SKMaskFilter ShadowBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f * Font.WorkingSize);
 
+    private static int painted;
+
     private readonly TextLayout layout;
     private readonly Func<int, CharacterPose> poseInEms;
     private readonly SKImage? image;
@@ -27,6 +29,7 @@ internal sealed class TextPicture : IDisposable
 
     public TextPicture(TextLayout layout, TextStyle style, float density, float room, Func<int, CharacterPose> poseInEms)
     {
+        Interlocked.Increment(ref painted);
         this.layout = layout;
         this.poseInEms = poseInEms;
         Density = density;
@@ -43,6 +46,9 @@ internal sealed class TextPicture : IDisposable
         ink = Inked(surface);
         image = ink.IsEmpty ? null : surface.Snapshot(ink);
     }
+
+    /// <summary>How many have been painted in this process, so that painting once can be told from painting again.</summary>
+    public static int Painted => Volatile.Read(ref painted);
 
     /// <summary>The pixels to an em that it was asked for.</summary>
     public float Density { get; }

@@ -117,4 +117,23 @@ public sealed class LabelTests : Stage
             }
         }
     }
+
+    [Fact]
+    public void ALabelOverADarkDimIsPaintedOnceInTheFrameThatKeepsWhatTheDimCovers()
+    {
+        Add(new Node().With(Square(Red, 4000)));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)), Widget.Label("tide", Style).Grab(out Label label));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Draw() => Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+
+        // With the art as sharp as it gets, the second frame under the dim keeps what it covers, and paints the new text once.
+        Seen();
+        Draw();
+        label.Text = "wick";
+        Host.Step();
+        int before = TextPicture.Painted;
+        Draw();
+
+        Assert.Equal(1, TextPicture.Painted - before);
+    }
 }

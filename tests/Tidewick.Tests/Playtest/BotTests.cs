@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Tools.Bench;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Playtest;
 
@@ -86,4 +87,20 @@ public sealed class BotTests
     [Fact]
     public void A_level_that_cannot_be_played_is_an_error_and_not_a_loss() =>
         Assert.Equal(Outcome.Error, Games.Play("99999", seed: 1, Policy.Random).Outcome);
+
+    [Fact]
+    public void The_benchmarks_player_gives_one_touch_before_each_frame_and_steps_none_of_its_own()
+    {
+        using var game = LevelSession.Start(new LevelSketch("r r b r\ng b g b"));
+        var player = new FrameAllocationBenchmark.PacedPlayer(game, framesPerMove: 100);
+        for (int frame = 0; frame < 100; frame++)
+        {
+            long now = GameTime.Frame;
+            player.BeforeFrame(frame);
+            Assert.Equal(now, GameTime.Frame);
+            game.Host.Step();
+        }
+
+        Assert.Equal(1, game.Level.moveID);
+    }
 }

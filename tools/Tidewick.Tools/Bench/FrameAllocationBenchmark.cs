@@ -39,7 +39,8 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
         }
 
         using var game = LevelSession.Start(OpenBoard);
-        foreach (var figure in Measure("level, a move every 2.5 s", game.Host, frame => MoveEvery(game, frame)))
+        var player = new PacedPlayer(game, FramesPerMove);
+        foreach (var figure in Measure("level, a move every 2.5 s", game.Host, player.BeforeFrame))
         {
             yield return figure;
         }
@@ -61,7 +62,7 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
         var listed = 0;
         for (int frame = -WarmUpFrames; frame < Frames; frame++)
         {
-            // The player's move is found outside the frame, as a player finds it.
+            // The player's move is found outside the frame, as a player finds it; the frames that take the touches are measured.
             play?.Invoke(frame);
             long process = GC.GetTotalAllocatedBytes(precise: true);
             long start = GC.GetAllocatedBytesForCurrentThread();
@@ -94,15 +95,6 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
         ];
     }
 
-    private static void MoveEvery(LevelSession game, int frame)
-    {
-        if (frame % FramesPerMove == 0 && AI.THIS.IsMovePossible(bShowTip: false)
-            && AI.THIS.NextMove is { Mover.square: var from, Direction: var way })
-        {
-            game.Swap(from.col, from.row, from.col + (int)way.X, from.row - (int)way.Y, settle: false);
-        }
-    }
-
     // The mixer opens once the game has started, as it does in the window; the music, started before it, starts again to be mixed.
     private static void Sound()
     {
@@ -110,6 +102,38 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
         if (MusicBase.Instance?.Source is { IsPlaying: true } music)
         {
             music.Play();
+        }
+    }
+
+    /// <summary>
+    /// Plays the bot's move every so many frames, one touch a frame as the window would give them: the press, the drag and the
+    /// release each come before a frame of their own, and none steps the game itself.
+    /// </summary>
+    internal sealed class PacedPlayer(LevelSession game, int framesPerMove)
+    {
+        private Vector2 to;
+        private int touchesLeft;
+
+        public void BeforeFrame(int frame)
+        {
+            if (touchesLeft > 0)
+            {
+                if (touchesLeft-- == 2)
+                {
+                    Input.InjectMove(to);
+                }
+                else
+                {
+                    Input.InjectRelease(to);
+                }
+            }
+            else if (frame % framesPerMove == 0 && AI.THIS.IsMovePossible(bShowTip: false)
+                && AI.THIS.NextMove is { Mover.square: var from, Direction: var way })
+            {
+                to = game[from.col + (int)way.X, from.row - (int)way.Y].Node.ScreenPosition();
+                Input.InjectPress(from.Node.ScreenPosition());
+                touchesLeft = 2;
+            }
         }
     }
 }

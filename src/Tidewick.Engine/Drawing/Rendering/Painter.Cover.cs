@@ -1,0 +1,203 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// What the items of a frame cover: backdrops and dims over the whole screen, and the opaque part of each item, so that what
+/// lies under it can be left out.
+/// </summary>
+public sealed partial class Painter
+{
+    private Matrix3x2 footprint;
+    private Raster? footprintRaster;
+    private bool footprintOpaque;
+    private SKRect? slicedMiddle;
+
+    /// <summary>
+    /// Whether the item last given to <see cref="Footprint"/> paints the same pixels when clipped. A scaled bitmap may not: Skia
+    /// steps across a row of it from where the row's first pixel is, and a clip moves that start.
+    /// </summary>
+    internal bool FootprintClips { get; private set; }
+
+    /// <summary>Whether the item would hide the whole screen if it were painted now.</summary>
+    internal bool Hides(in DrawItem item)
+    {
+        Aim(item);
+        return item.Clip == DrawList.NoClip && item.Visual!.HidesScreen(this);
+    }
+
+    /// <summary>Whether the item is a dim over the whole screen, dark enough that what it dims may be shown as it last was.</summary>
+    /// <param name="alpha">The dim's opacity as it would be painted now.</param>
+    internal bool Dims(in DrawItem item, out byte alpha)
+    {
+        Aim(item);
+        alpha = look.Tint.Alpha;
+        return item.Clip == DrawList.NoClip && item.Visual!.DimsScreen(this);
+    }
+
+    /// <summary>Whether a rectangle of the node, filled with the tint, would be a dim over the whole screen.</summary>
+    internal bool Dims(Vector2 corner, Vector2 size) =>
+        look.Tint.Alpha >= LeastDim && !look.Additive && !IsTurned && size.X > 0 && size.Y > 0
+        && Covers(Vector2.Transform(corner, toDevice), Vector2.Transform(corner + size, toDevice));
+
+    /// <summary>
+    /// Whether a rectangle of the node, filled with a sprite as <see cref="DrawSprite"/> would (or with the tint, for none), would
+    /// hide the whole screen. It asks for no bitmap: one that is still to be made hides nothing.
+    /// </summary>
+    internal bool Hides(Sprite? sprite, Vector2 corner, Vector2 size)
+    {
+        if (look.Tint.Alpha < byte.MaxValue || look.Additive || IsTurned || size.X <= 0 || size.Y <= 0)
+        {
+            return false;
+        }
+
+        if (sprite is null)
+        {
+            return Covers(Vector2.Transform(corner, toDevice), Vector2.Transform(corner + size, toDevice));
+        }
+
+        Vector2 scale = size * Stretch / sprite.Size;
+        if (sprite.IsMissing || sprite.Rasters.Nearest(sprite.Rasters.SideFor(Math.Max(scale.X, scale.Y))) is not { } raster)
+        {
+            return false;
+        }
+
+        var extent = new Vector2(raster.Area.Width, raster.Area.Height);
+        Matrix3x2 matrix = Over(corner, size, extent) * toDevice;
+        matrix = raster.Panes.Length > 0 ? matrix : Placed(matrix, extent, raster.IsTile ? Placement.Exact : Placement.Unscaled);
+        if (!Covers(Vector2.Transform(Vector2.Zero, matrix), Vector2.Transform(extent, matrix)) || !Matrix3x2.Invert(matrix, out var inverse))
+        {
+            return false;
+        }
+
+        // A camera a hair off the origin puts the screen's edge a hair outside the bitmap, which is no hole.
+        var (near, far) = (Vector2.Transform(new(viewport.Left, viewport.Top), inverse), Vector2.Transform(new(viewport.Right, viewport.Bottom), inverse));
+        var part = new SKRect(MathF.Min(near.X, far.X), MathF.Min(near.Y, far.Y), MathF.Max(near.X, far.X), MathF.Max(near.Y, far.Y));
+        part.Inflate(-Rounding, -Rounding);
+        return raster.IsOpaqueWithin(part);
+    }
+
+    /// <summary>
+    /// Where on the device an item that fills a rectangle would paint if it were painted now, taking in every pixel it may touch;
+    /// false for any other item, and for one that would paint nothing. <see cref="AddOpaquePart"/> then tells what of it is opaque.
+    /// </summary>
+    internal bool Footprint(in DrawItem item, out SKRectI bounds)
+    {
+        (bounds, footprintRaster, FootprintClips, slicedMiddle) = (SKRectI.Empty, null, false, null);
+        Aim(item);
+        if (!item.Visual!.Fills(out Filling filling) || filling.Size.X == 0 || filling.Size.Y == 0 || !Sees(filling.Corner, filling.Size))
+        {
+            return false;
+        }
+
+        SKRect area = SKRect.Create(1, 1);
+        footprint = Over(filling.Corner, filling.Size, Vector2.One) * toDevice;
+        FootprintClips = filling.Sprite is null;
+        if (filling is { Sprite: { } sliced, RimScale: > 0 })
+        {
+            return SlicedFootprint(item, sliced, filling, out bounds);
+        }
+
+        if (filling.Sprite is { } sprite)
+        {
+            Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
+            int side = sprite.Rasters.SideFor(Math.Max(scale.X, scale.Y));
+            Raster? raster = sprite.IsMissing || sprite.Rasters.Failure is not null ? null : sprite.Rasters.Nearest(side);
+
+            // Only a bitmap that the frame will paint as it stands hides anything; another may stand in for one that is new.
+            if (raster is null || (Rasters.Exact ? raster.Side != side : !raster.HasBeenShown))
+            {
+                return Reach(footprint, area, out bounds, opaque: false, margin: 3);
+            }
+
+            var extent = new Vector2(raster.Area.Width, raster.Area.Height);
+            footprint = Over(filling.Corner, filling.Size, extent) * toDevice;
+            footprint = raster.Panes.Length > 0 && !IsTurned ? footprint : Placed(footprint, extent, raster.IsTile ? Placement.Exact : Placement.Unscaled);
+            (area, footprintRaster) = (raster.Inked, raster);
+            FootprintClips = footprint is { M11: 1, M12: 0, M21: 0, M22: 1 };
+            Rasters.Promise(sprite.Rasters, side, raster);
+        }
+
+        return Reach(footprint, area, out bounds, look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
+    }
+
+    /// <summary>A sliced sprite, as <see cref="DrawSliced"/> paints it, hides what lies under the middle if that is opaque.</summary>
+    private bool SlicedFootprint(in DrawItem item, Sprite sprite, Filling filling, out SKRectI bounds)
+    {
+        float rimScale = filling.RimScale;
+        Raster? raster = sprite.IsMissing || sprite.Rasters.Failure is not null ? null : sprite.Rasters.Nearest(sprite.Rasters.SideFor(rimScale * Density));
+        if (raster is null || (Rasters.Exact ? raster.Side != sprite.Rasters.SideFor(rimScale * Density) : !raster.HasBeenShown))
+        {
+            return Reach(footprint, SKRect.Create(1, 1), out bounds, opaque: false, margin: 3);
+        }
+
+        Vector2 pixels = new Vector2(raster.Area.Width, raster.Area.Height) / sprite.Size;
+        Insets rim = sprite.Slice;
+        Vector2 near = new Vector2(rim.Left, rim.Top) * pixels;
+        Vector2 far = (sprite.Size - new Vector2(rim.Right, rim.Bottom)) * pixels;
+        var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
+        Vector2 extent = Vector2.Abs(filling.Size) * pixels / rimScale;
+        footprint = Over(filling.Corner, filling.Size, extent) * toDevice;
+        Rasters.Promise(sprite.Rasters, raster.Side, raster);
+        slicedMiddle = new SKRect(middle.Left, middle.Top, extent.X - (raster.Area.Width - middle.Right), extent.Y - (raster.Area.Height - middle.Bottom));
+        // Drawn smaller than its bitmap, the rim shrinks and the middle is elsewhere.
+        bool opaque = raster.IsOpaqueWithin(middle) && extent.X >= raster.Area.Width && extent.Y >= raster.Area.Height;
+        return Reach(footprint, SKRect.Create(extent.X, extent.Y), out bounds, opaque && look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
+    }
+
+    private bool Reach(Matrix3x2 placed, SKRect area, out SKRectI bounds, bool opaque, int margin)
+    {
+        SKRect reach = Bounds(placed, area);
+        bounds = SKRectI.Intersect(SKRectI.Create((int)viewport.Left, (int)viewport.Top, (int)viewport.Width, (int)viewport.Height),
+            new SKRectI((int)MathF.Floor(reach.Left) - margin, (int)MathF.Floor(reach.Top) - margin, (int)MathF.Ceiling(reach.Right) + margin, (int)MathF.Ceiling(reach.Bottom) + margin));
+        footprintOpaque = opaque;
+        return !bounds.IsEmpty;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="region"/> the device pixels that the item last given to <see cref="Footprint"/> paints opaque,
+    /// and to <paramref name="rows"/> those of them that run from side to side of <paramref name="screen"/>.
+    /// </summary>
+    internal void AddOpaquePart(SKRegion region, SKRegion rows, SKRectI screen)
+    {
+        if (!footprintOpaque)
+        {
+            return;
+        }
+
+        if (footprintRaster is null && slicedMiddle is null)
+        {
+            // A plain rectangle is smoothed at its edges: only the pixels wholly inside it are opaque.
+            SKRect rect = Bounds(footprint, SKRect.Create(1, 1));
+            Add(new SKRectI((int)MathF.Ceiling(rect.Left), (int)MathF.Ceiling(rect.Top), (int)MathF.Floor(rect.Right), (int)MathF.Floor(rect.Bottom)));
+            return;
+        }
+
+        // An upright bitmap paints the pixels whose centres lie inside it, each from the four texels nearest that centre.
+        const float Margin = 1 / 64f;
+        if (slicedMiddle is { } middle)
+        {
+            AddCentres(Bounds(footprint, middle));
+        }
+
+        foreach (SKRectI part in footprintRaster?.OpaqueParts ?? [])
+        {
+            AddCentres(Bounds(footprint, part));
+        }
+
+        void AddCentres(SKRect rect) => Add(new SKRectI(
+            (int)MathF.Ceiling(rect.Left - 0.5f + Margin),
+            (int)MathF.Ceiling(rect.Top - 0.5f + Margin),
+            (int)MathF.Floor(rect.Right - 0.5f - Margin) + 1,
+            (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1));
+
+        void Add(SKRectI opaque)
+        {
+            region.Op(opaque, SKRegionOperation.Union);
+            if (opaque.Left <= screen.Left && opaque.Right >= screen.Right)
+            {
+                rows.Op(opaque, SKRegionOperation.Union);
+            }
+        }
+    }
+}

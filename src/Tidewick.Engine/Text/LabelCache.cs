@@ -73,8 +73,8 @@ internal sealed class LabelCache
             return;
         }
 
-        (TextLayout text, TextStyle style, int visible, float unit) = (placed.Layout, label.Style, label.VisibleCharacters, em);
-        painting = new Painting(text, style, visible, wanted, Painter.Aside(() => Paint(text, style, wanted, room: 0, visible, unit, null)));
+        (TextLayout text, TextStyle style, int visible) = (placed.Layout, label.Style, label.VisibleCharacters);
+        painting = new Painting(text, style, visible, wanted, PaintAside(text, style, wanted, visible, em));
     }
 
     public void Draw(Painter painter, Label label, PlacedText placed)
@@ -123,6 +123,10 @@ internal sealed class LabelCache
             CharacterPose pose = effect?.Invoke(character) ?? new CharacterPose(Vector2.Zero);
             return new CharacterPose(pose.Offset / em, character < visible ? pose.Opacity : 0);
         });
+
+    // Apart from Prepare, so that the closure is made only for a picture that is painted, not in every frame that asks.
+    private static Task<TextPicture> PaintAside(TextLayout text, TextStyle style, float density, int visible, float em) =>
+        Painter.Aside(() => Paint(text, style, density, room: 0, visible, em, null));
 
     private bool Shows(Painter painter, PlacedText placed, float density) =>
         density >= 1 && painter.Sees(placed.TopLeft + new Vector2(-em, em), (placed.Size + new Vector2(2 * em)) * new Vector2(1, -1));

@@ -35,6 +35,31 @@ public sealed class WarmFrameTests : Stage
         Assert.True(SpinWait.SpinUntil(() => view.Sprite!.Rasters.Nearest(144)!.Side == 144, TimeSpan.FromMinutes(1)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWarmFrameOfLabelsAllocatesNothing(bool overADim)
+    {
+        // Labels have their pictures painted on other threads only in the frames that need new ones: these keep theirs.
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        var style = new TextStyle { Size = 64, Outline = Red, Fade = Blue };
+        Show(Widget.Label("Tide", style).At(0, 300), overADim ? Widget.Solid(Color.Black.WithAlpha(0.8f)) : null,
+            Widget.Label("wick <b>ahoy</b>", style), Widget.Label("99", style).At(0, -300));
+
+        // Until the runtime has optimised the frame's code, that code boxes what the optimised code keeps on the stack.
+        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromSeconds(20));
+
+        Assert.Equal(0, Allocated(() => Play(canvas, 30)));
+    }
+
+    private static long Allocated(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static Animator Piece() => Add(new Node().With(new Node("body"))).Add(new Animator(Nudging));
 
     // Unseen, so that its art, which there is none of, is never drawn.

@@ -39,7 +39,23 @@ internal sealed class Font
     public bool Draws(int codepoint) => font.ContainsGlyph(codepoint);
 
     /// <summary>One glyph at the working size, with its origin at zero.</summary>
-    public SKTextBlob Blob(ushort glyph) => blobs.GetOrAdd(glyph, MakeBlob, font);
+    public SKTextBlob Blob(ushort glyph)
+    {
+        if (blobs.TryGetValue(glyph, out SKTextBlob? known))
+        {
+            return known;
+        }
+
+        // Labels are painted on several threads at once, and two may make the same glyph's blob: the one kept first is used.
+        SKTextBlob made = MakeBlob(glyph, font);
+        if (blobs.TryAdd(glyph, made))
+        {
+            return made;
+        }
+
+        made.Dispose();
+        return blobs[glyph];
+    }
 
     public ShapedWord Shape(string word)
     {

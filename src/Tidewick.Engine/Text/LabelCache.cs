@@ -153,7 +153,8 @@ internal sealed class LabelCache
         paintedCharacters = label.Effect is null ? label.VisibleCharacters : -1;
         if (prepared is not null && prepared.Value.Fits(text, label.Style, label.VisibleCharacters, density) && label.Effect is null)
         {
-            picture = prepared.Value.Picture.Result;
+            // What went wrong on the other thread is thrown as it was, as if the picture had been painted here.
+            picture = prepared.Value.Picture.GetAwaiter().GetResult();
             return;
         }
 
@@ -174,6 +175,6 @@ internal sealed class LabelCache
         public bool Fits(TextLayout text, TextStyle style, int visible, float density) =>
             ReferenceEquals(text, Text) && Equals(style, Style) && visible == Visible && density == Density;
 
-        public void Dispose() => Picture.Result.Dispose();
+        public void Dispose() => Picture.GetAwaiter().GetResult().Dispose();
     }
 }

@@ -15,6 +15,8 @@ public sealed record HostOptions(string DataFolder)
 /// <summary>The game loop, the same with a window and without. One runs in a process at a time, on the thread that made it.</summary>
 public sealed class Host : IDisposable
 {
+    private static readonly TimeSpan KeepingPatience = TimeSpan.FromSeconds(2);
+
     private readonly MainThreadContext context = new();
     private readonly SynchronizationContext? outerContext = SynchronizationContext.Current;
     private bool hasQuit;
@@ -91,6 +93,9 @@ public sealed class Host : IDisposable
         Scenes.UnloadAll();
         Scenes.Survivors.Empty();
         Preferences.Save();
+
+        // A game closed as soon as it showed still leaves the next start the splash's bitmaps.
+        Sprite.KeptBitmapsWritten.Wait(KeepingPatience);
     }
 
     /// <summary>Lets go of the thread. Without <see cref="Quit"/> first, the game ends as if its process had been killed.</summary>

@@ -15,6 +15,8 @@ internal sealed class RasterSet(Sprite sprite)
     private readonly Lock listing = new();
     private volatile Raster[] rasters = [];
     private volatile bool isSharpening;
+    private Task<Raster[]> kept = Task.FromResult<Raster[]>([]);
+    private BitmapShelf? keepsNextOn;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
@@ -72,6 +74,31 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>
+    /// Starts taking in the bitmaps that an earlier run kept on the <see cref="BitmapShelf"/>, one of which the next to be made may
+    /// be; if none is, that one is painted and kept for a later run.
+    /// </summary>
+    public void KeepNext(BitmapShelf shelf)
+    {
+        lock (drawing)
+        {
+            keepsNextOn = shelf;
+            kept = Task.Run(() =>
+            {
+                try
+                {
+                    return shelf.TakeAll(sprite).Select(found => new Raster(this, found.Side, found.Image)).ToArray();
+                }
+                catch (Exception error)
+                {
+                    // Whatever is wrong with what was kept, the sprite is painted as if nothing had been.
+                    Log.Exception(error, $"Reading the kept bitmaps of \"{sprite.Key}\"");
+                    return [];
+                }
+            });
+        }
+    }
+
     /// <summary>Makes a size now, on any thread.</summary>
     public void Make(int side)
     {
@@ -84,7 +111,7 @@ internal sealed class RasterSet(Sprite sprite)
 
             try
             {
-                var raster = new Raster(this, side, Rasterise(side / NaturalSide));
+                var raster = TakeKept(side) ?? new Raster(this, side, Rasterise(side));
                 lock (listing)
                 {
                     rasters = [.. rasters, raster];
@@ -164,12 +191,34 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
-    private SKImage Rasterise(float scale)
+    /// <summary>The bitmap of that size that an earlier run kept, if it is the one to make; the others are let go.</summary>
+    private Raster? TakeKept(int side)
     {
+        Raster[] all = kept.Result;
+        Raster? taken = all.FirstOrDefault(raster => raster.Side == side);
+        Array.ForEach(all, raster =>
+        {
+            if (raster != taken)
+            {
+                raster.Release();
+            }
+        });
+
+        kept = Task.FromResult<Raster[]>([]);
+        keepsNextOn = taken is null ? keepsNextOn : null;
+        return taken;
+    }
+
+    private SKImage Rasterise(int side)
+    {
+        float scale = side / NaturalSide;
         int width = Math.Max(1, (int)MathF.Round(sprite.Size.X * scale));
         int height = Math.Max(1, (int)MathF.Round(sprite.Size.Y * scale));
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         sprite.Paint(surface.Canvas, SKRect.Create(width, height));
-        return surface.Snapshot();
+        SKImage image = surface.Snapshot();
+        keepsNextOn?.Put(sprite, side, image);
+        keepsNextOn = null;
+        return image;
     }
 }

@@ -52,6 +52,9 @@ public sealed class Sprite
 
     internal RasterSet Rasters { get; }
 
+    /// <summary>Tells this drawing apart from any other under the same key, such as the one a new version of the game ships.</summary>
+    internal string Fingerprint => file?.Fingerprint ?? "";
+
     private string FileKey => Key.Split('#', '!')[0];
 
     /// <summary>Reads a sprite's file ahead of its use, on any thread. Whoever loads it later says so if it is missing.</summary>
@@ -104,6 +107,22 @@ public sealed class Sprite
             ArtWork.Ahead.StartNew(() => Rasters.MakeFirst(Rasters.SideFor(scale * Renderer.PixelsPerUnit)));
         }
     }
+
+    /// <summary>
+    /// For the art that a start shows first, which it would otherwise wait for: reads now, on any thread, the bitmaps of this
+    /// sprite that an earlier run kept on disk, so that the next one made is ready if it is one of them; if not, that one is
+    /// painted and kept for a later run. Headless, nothing is kept.
+    /// </summary>
+    public void KeepNextBitmap()
+    {
+        if (BitmapShelf.Shared is { } shelf && !IsMissing)
+        {
+            Rasters.KeepNext(shelf);
+        }
+    }
+
+    /// <summary>Ends when the bitmaps kept so far are all on disk.</summary>
+    public static Task KeptBitmapsWritten => BitmapShelf.Writes;
 
     /// <summary>A note that the artist left on the group, such as "data-motion".</summary>
     public string? Attribute(string name) => (string?)(group ?? file?.Root)?.Attribute(name);

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using SkiaSharp;
@@ -10,6 +12,7 @@ internal sealed class SvgFile
 {
     private readonly Lazy<XElement> root;
     private readonly Lazy<Dictionary<string, XElement>> elements;
+    private readonly Lazy<string> fingerprint;
     private readonly ConcurrentDictionary<string, Sprite> parts = new();
 
     /// <exception cref="XmlException">The text does not open as an SVG document with a view box.</exception>
@@ -17,6 +20,11 @@ internal sealed class SvgFile
     {
         root = new Lazy<XElement>(() => ReadAll(open));
         elements = new Lazy<Dictionary<string, XElement>>(IndexElements);
+        fingerprint = new Lazy<string>(() =>
+        {
+            using TextReader text = open();
+            return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ReadToEnd())));
+        });
 
         using TextReader text = open();
         using var reader = XmlReader.Create(text, new XmlReaderSettings { IgnoreWhitespace = true });
@@ -36,6 +44,9 @@ internal sealed class SvgFile
     public Insets Slice { get; }
 
     public XElement Root => root.Value;
+
+    /// <summary>A hash of the whole text, which tells this drawing from any other.</summary>
+    public string Fingerprint => fingerprint.Value;
 
     public XElement? Find(string id) => elements.Value.GetValueOrDefault(id);
 

@@ -10,8 +10,17 @@ public sealed partial class SplashBase
     private static readonly string[] Art = ["splash/backdrop", "splash/logo", "characters/maren/happy", "characters/pip/cheer", "ui/rays"];
     private static readonly TextStyle VersionStyle = Styles.Light(30);
 
-    /// <summary>Reads the pictures and the typeface of the splash, on any thread, so that building it finds them ready.</summary>
-    internal static void ReadArt() => Parallel.Invoke(() => Array.ForEach(Art, Sprite.ReadAhead), VersionStyle.ReadAhead);
+    /// <summary>
+    /// Reads the pictures and the typeface of the splash, on any thread, so that building it finds them ready. The bitmaps of
+    /// its first frame are kept between runs, for the next start to read rather than wait for them to be painted.
+    /// </summary>
+    internal static void ReadArt() => Parallel.Invoke(() => Array.ForEach(Art, ReadAhead), VersionStyle.ReadAhead);
+
+    private static void ReadAhead(string key)
+    {
+        Sprite.ReadAhead(key);
+        Sprite.Load(key).KeepNextBitmap();
+    }
 
     internal static Node Build() =>
         new UiCanvas("CanvasSplashBase") { SortingLayer = SortingLayers.Top, SortingOrder = SortingOrder }.With(

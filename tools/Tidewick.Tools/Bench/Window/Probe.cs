@@ -37,10 +37,13 @@ internal abstract class Probe
     }
 
     /// <summary>The benchmark's side: the figures of one run on a copy of a player. Without a display it says so and gives none.</summary>
-    public static Figure[] Run<T>(SavedPlayer player, SKSizeI? size = null) where T : Probe
+    public static Figure[] Run<T>(SavedPlayer player, SKSizeI? size = null) where T : Probe => Run<T>(player.Copy(), size);
+
+    /// <summary>The figures of one run on a data folder itself, which keeps what the run leaves in it.</summary>
+    public static Figure[] Run<T>(string dataFolder, SKSizeI? size = null) where T : Probe
     {
         var window = size ?? WindowSizes.Half;
-        var result = Workers.Run(Verb, typeof(T).FullName!, player.Copy(), WindowSizes.Name(window)).GetAwaiter().GetResult();
+        var result = Workers.Run(Verb, typeof(T).FullName!, dataFolder, WindowSizes.Name(window)).GetAwaiter().GetResult();
         Console.Error.Write(result.ExitCode == NoDisplay ? $"{typeof(T).Name} is skipped: {result.Errors}" : result.Errors);
         return result.ExitCode is 0 or NoDisplay
             ? [.. result.Output.Split('\n').Where(line => line.StartsWith('{')).Select(line => JsonSerializer.Deserialize<Figure>(line))]

@@ -28,12 +28,18 @@ internal sealed class SavedPlayer : IDisposable
         MenuDriver.GreetedByEvents();
     }
 
-    /// <summary>A folder of its own for one run.</summary>
-    public string Copy()
+    /// <summary>A folder of its own for one run, of the player as saved or as a run on another copy left it.</summary>
+    public string Copy(string? of = null)
     {
-        var copy = root.CreateSubdirectory(Path.GetRandomFileName()).FullName;
-        Array.ForEach(original.GetFiles(), file => file.CopyTo(Path.Combine(copy, file.Name)));
-        return copy;
+        var copy = root.CreateSubdirectory(Path.GetRandomFileName());
+        CopyInto(of is null ? original : new DirectoryInfo(of), copy);
+        return copy.FullName;
+    }
+
+    private static void CopyInto(DirectoryInfo from, DirectoryInfo to)
+    {
+        Array.ForEach(from.GetFiles(), file => file.CopyTo(Path.Combine(to.FullName, file.Name)));
+        Array.ForEach(from.GetDirectories(), folder => CopyInto(folder, to.CreateSubdirectory(folder.Name)));
     }
 
     public void Dispose() => root.Delete(recursive: true);

@@ -1,0 +1,180 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// Bitmaps of the art that a start shows first, kept in a folder between runs: the next start reads them in a few milliseconds
+/// rather than paints them in a hundred. A file is named by all that decides its pixels (the drawing, its size, this build of
+/// the painter and of Skia), so a change to any of them only ever misses, and never shows a picture that is out of date.
+/// </summary>
+internal sealed class BitmapShelf(string folder)
+{
+    private const uint Magic = 0x31425754;
+    private const int HeaderBytes = 24;
+    private const int KeptPerSprite = 4;
+    private const string Extension = ".bgra";
+    private const int MostSide = 8192;
+
+    private static readonly string Build = $"{typeof(BitmapShelf).Assembly.ManifestModule.ModuleVersionId}/{SkiaSharpVersion.Native}";
+
+    private static readonly Lock Writing = new();
+    private static BitmapShelf? shared;
+    private static Task writes = Task.CompletedTask;
+
+    /// <summary>In the data folder of a game in a window; none headless, where nothing is drawn but what a test asks for.</summary>
+    public static BitmapShelf? Shared => App.IsHeadless ? null : shared?.Folder == InDataFolder() ? shared : shared = new(InDataFolder());
+
+    public string Folder => folder;
+
+    /// <summary>The bitmaps being written, in every shelf.</summary>
+    public static Task Writes
+    {
+        get
+        {
+            lock (Writing)
+            {
+                return writes;
+            }
+        }
+    }
+
+    /// <summary>Every bitmap of a sprite that can be trusted to be what painting it at its size would make now.</summary>
+    public List<(int Side, SKImage Image)> TakeAll(Sprite sprite)
+    {
+        List<(int, SKImage)> found = [];
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                foreach (string path in Directory.EnumerateFiles(folder, Prefix(sprite) + "*" + Extension))
+                {
+                    if (Read(sprite, path) is { } kept)
+                    {
+                        found.Add(kept);
+                    }
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A shelf that cannot be read only means painting again.
+        }
+
+        return found;
+    }
+
+    /// <summary>Keeps a bitmap just painted, in the background: a start that paints it must not also wait for the disk.</summary>
+    public void Put(Sprite sprite, int side, SKImage image)
+    {
+        var size = new SKSizeI(image.Width, image.Height);
+        using SKPixmap pixmap = image.PeekPixels();
+        byte[] file = new byte[HeaderBytes + pixmap.BytesSize];
+        pixmap.GetPixelSpan().CopyTo(file.AsSpan(HeaderBytes));
+        var write = Task.Run(() => Log.Guard(() => Write(sprite, size, side, file)));
+        lock (Writing)
+        {
+            writes = Task.WhenAll(writes, write);
+        }
+    }
+
+    private (int Side, SKImage Image)? Read(Sprite sprite, string path)
+    {
+        using var file = File.OpenHandle(path);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (RandomAccess.Read(file, header, 0) != HeaderBytes || BitConverter.ToUInt32(header) != Magic)
+        {
+            return null;
+        }
+
+        var size = new SKSizeI(BitConverter.ToInt32(header[4..]), BitConverter.ToInt32(header[8..]));
+        int side = BitConverter.ToInt32(header[12..]);
+        if (size.Width is <= 0 or > MostSide || size.Height is <= 0 or > MostSide || path != PathOf(sprite, size, side)
+            || RandomAccess.GetLength(file) != HeaderBytes + (4L * size.Width * size.Height))
+        {
+            return null;
+        }
+
+        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        Span<byte> pixels = bitmap.GetPixelSpan();
+        if (RandomAccess.Read(file, pixels, HeaderBytes) != pixels.Length || Sum(pixels) != BitConverter.ToUInt64(header[16..]))
+        {
+            bitmap.Dispose();
+            return null;
+        }
+
+        // Made immutable, the image takes the bitmap's pixels rather than copying them.
+        bitmap.SetImmutable();
+        var image = SKImage.FromBitmap(bitmap);
+        bitmap.Dispose();
+        return (side, image);
+    }
+
+    private void Write(Sprite sprite, SKSizeI size, int side, byte[] file)
+    {
+        Span<byte> header = file.AsSpan(0, HeaderBytes);
+        BitConverter.TryWriteBytes(header, Magic);
+        BitConverter.TryWriteBytes(header[4..], size.Width);
+        BitConverter.TryWriteBytes(header[8..], size.Height);
+        BitConverter.TryWriteBytes(header[12..], side);
+        BitConverter.TryWriteBytes(header[16..], Sum(file.AsSpan(HeaderBytes)));
+        try
+        {
+            AtomicFile.Write(PathOf(sprite, size, side), file);
+            DropOld(sprite);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A shelf that cannot be written only means painting again next time.
+        }
+    }
+
+    /// <summary>A sprite's files for window sizes the player has left behind, and for builds and art that have gone.</summary>
+    private void DropOld(Sprite sprite)
+    {
+        foreach (var stale in new DirectoryInfo(folder).GetFiles(Prefix(sprite) + "*" + Extension)
+            .OrderByDescending(file => file.LastWriteTimeUtc).Skip(KeptPerSprite))
+        {
+            stale.Delete();
+        }
+    }
+
+    /// <summary>Enough to tell a file that a crash or the disk left short or zeroed from the one that was written.</summary>
+    private static ulong Sum(ReadOnlySpan<byte> bytes)
+    {
+        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        var lanes = Vector<ulong>.Zero;
+        var vectors = MemoryMarshal.Cast<ulong, Vector<ulong>>(words);
+        foreach (var vector in vectors)
+        {
+            lanes = (lanes * 31) + vector;
+        }
+
+        ulong sum = (ulong)bytes.Length;
+        for (int i = 0; i < Vector<ulong>.Count; i++)
+        {
+            sum = (sum * 1_000_003) ^ lanes[i];
+        }
+
+        foreach (ulong word in words[(vectors.Length * Vector<ulong>.Count)..])
+        {
+            sum = (sum * 31) + word;
+        }
+
+        return sum;
+    }
+
+    private string PathOf(Sprite sprite, SKSizeI size, int side)
+    {
+        var identity = Encoding.UTF8.GetBytes($"{Build}\n{sprite.Key}\n{sprite.Fingerprint}\n{size.Width}x{size.Height}\n{side}");
+        return Path.Combine(folder, $"{Prefix(sprite)}{Convert.ToHexStringLower(SHA256.HashData(identity).AsSpan(0, 12))}{Extension}");
+    }
+
+    // Readable, so that a look in the folder says what is there, and unique to the sprite, so that its old files can be found.
+    private static string Prefix(Sprite sprite) =>
+        $"{string.Concat(sprite.Key.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'))}-{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(sprite.Key)).AsSpan(0, 4))}-";
+
+    private static string InDataFolder() => Path.Combine(App.DataFolder, "bitmaps");
+}

@@ -1,0 +1,128 @@
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+/// <summary>Bitmaps that one run keeps on disk and the next reads rather than paints.</summary>
+public sealed class BitmapShelfTests : IDisposable
+{
+    private const int Side = 60;
+    private static readonly SKColor Blue = new(0, 0, 0xff);
+    private static readonly SKColor Red = new(0xff, 0, 0);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tidewick-shelf-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public async Task ARunReadsTheVeryBitmapThatTheRunBeforeItPainted()
+    {
+        string logo = File.ReadAllText(Content.PathOf("art/splash/logo.svg")!);
+        var painted = MakeInRun(Sprite.FromSvg("splash/logo", logo), 505);
+        await Sprite.KeptBitmapsWritten;
+        Assert.Single(folder.GetFiles());
+
+        var read = MakeInRun(Sprite.FromSvg("splash/logo", logo), 505);
+        Assert.Equal(Pixels(painted), Pixels(read));
+        Assert.Equal(painted.Inked, read.Inked);
+        Assert.Equal(painted.OpaqueParts, read.OpaqueParts);
+        Assert.NotEqual(painted.Image.UniqueId, read.Image.UniqueId);
+    }
+
+    // A red bitmap stands on the shelf where the blue drawing's would; the next run must read it only when nothing has changed.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("the size", false)]
+    [InlineData("the drawing", false)]
+    [InlineData("a short file", false)]
+    [InlineData("a pixel of the file", false)]
+    [InlineData("the file's name", false)]
+    public async Task OnlyABitmapOfTheSameDrawingAtTheSameSizeIsRead(string changed, bool isRead)
+    {
+        new BitmapShelf(folder.FullName).Put(Drawing(), Side, Filled(Red, Side, Side));
+        await Sprite.KeptBitmapsWritten;
+        var file = Assert.Single(folder.GetFiles());
+        var (drawing, side) = (Drawing(), Side);
+        switch (changed)
+        {
+            case "the size":
+                side = Side + 1;
+                break;
+            case "the drawing":
+                drawing = Drawing("""<circle cx="1" cy="1" r="1" fill="#fff"/>""");
+                break;
+            case "a short file":
+                using (var stream = file.Open(FileMode.Open))
+                {
+                    stream.SetLength(stream.Length - 4);
+                }
+
+                break;
+            case "a pixel of the file":
+                var bytes = File.ReadAllBytes(file.FullName);
+                bytes[^2] ^= 0x40;
+                File.WriteAllBytes(file.FullName, bytes);
+                break;
+            case "the file's name":
+                file.MoveTo(Path.Combine(folder.FullName, file.Name.Replace(".bgra", "0.bgra", StringComparison.Ordinal)));
+                break;
+        }
+
+        var raster = MakeInRun(drawing, side);
+        Assert.Equal(isRead ? Red : Blue, Centre(raster));
+
+        // What was painted instead is kept for the run after.
+        await Sprite.KeptBitmapsWritten;
+        Assert.Equal(isRead ? Red : Blue, Centre(MakeInRun(drawing, side)));
+    }
+
+    [Fact]
+    public async Task OnlyTheNextBitmapIsKeptAndTheShelfHoldsAFewSizesOfASprite()
+    {
+        var sprite = Drawing();
+        var shelf = new BitmapShelf(folder.FullName);
+        sprite.Rasters.KeepNext(shelf);
+        sprite.Rasters.Make(Side);
+        sprite.Rasters.Make(Side * 2);
+        await Sprite.KeptBitmapsWritten;
+        Assert.Single(folder.GetFiles());
+
+        for (int side = 30; side < 40; side++)
+        {
+            MakeInRun(Drawing(), side);
+            await Sprite.KeptBitmapsWritten;
+        }
+
+        Assert.Equal(4, folder.GetFiles().Length);
+    }
+
+    /// <summary>The bitmap that a new run, which keeps the sprite's next, has for it at that size.</summary>
+    private Raster MakeInRun(Sprite sprite, int side)
+    {
+        sprite.Rasters.KeepNext(new BitmapShelf(folder.FullName));
+        sprite.Rasters.Make(side);
+        return sprite.Rasters.Nearest(side)!;
+    }
+
+    // Each call is a sprite with bitmaps of its own, as the same art is in a new run.
+    private static Sprite Drawing(string more = "") => Sprite.FromSvg(
+        "splash/test", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#00f"/>{more}</svg>""");
+
+    private static SKImage Filled(SKColor colour, int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(colour);
+        return surface.Snapshot();
+    }
+
+    private static byte[] Pixels(Raster raster)
+    {
+        using SKPixmap pixmap = raster.Image.PeekPixels();
+        return pixmap.GetPixelSpan().ToArray();
+    }
+
+    private static SKColor Centre(Raster raster)
+    {
+        using SKBitmap bitmap = SKBitmap.FromImage(raster.Image);
+        return bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2);
+    }
+}

@@ -47,8 +47,8 @@ public sealed class WarmFrameTests : Stage
         Show(Widget.Label("Tide", style).At(0, 300), overADim ? Widget.Solid(Color.Black.WithAlpha(0.8f)) : null,
             Widget.Label("wick <b>ahoy</b>", style), Widget.Label("99", style).At(0, -300));
 
-        // Until the runtime has optimised the frame's code, that code boxes what the optimised code keeps on the stack.
-        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromSeconds(20));
+        // Code that the runtime has not optimised yet allocates where the optimised code does not: the frames go on until it has.
+        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromMinutes(1));
 
         Assert.Equal(0, Allocated(() => Play(canvas, 30)));
     }

@@ -29,6 +29,15 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// </summary>
     public SKRegion? InkedRegion => ink.Region;
 
+    /// <summary>The rectangles that make up <see cref="InkedRegion"/>, for a bitmap that is drawn scaled; empty where there is none.</summary>
+    public SKRectI[] InkedRects => ink.Rects;
+
+    /// <summary>
+    /// For round art, such as a glow or sunbeams, the radius about the bitmap's middle beyond which it holds nothing, with a rim
+    /// of clear pixels so that smoothing reads nothing but clear ones there; null for art that the circle hardly trims.
+    /// </summary>
+    public float? InkedRadius { get; } = Radius(image);
+
     /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
     public bool IsTile { get; } = ReachesEdge(image);
 
@@ -36,21 +45,22 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     private readonly OpaqueCells? opaque = OpaqueCells.Of(image);
 
-    private readonly (SKRect Part, SKRegion? Region) ink = Ink(image);
+    private readonly (SKRect Part, SKRegion? Region, SKRectI[] Rects) ink = Ink(image);
 
     public long LastUsed { get; set; }
 
-    private static (SKRect Part, SKRegion? Region) Ink(SKImage image)
+    private static (SKRect Part, SKRegion? Region, SKRectI[] Rects) Ink(SKImage image)
     {
         SKRect part = InkedPart(image);
         if (OpaqueCells.InkedParts(image, SKRectI.Round(part)) is not { } parts)
         {
-            return (part, null);
+            return (part, null, []);
         }
 
+        SKRectI[] rects = [.. parts.Select(cells => new SKRectI(cells.Left, cells.Top, cells.Right + 1, cells.Bottom + 1))];
         var region = new SKRegion();
-        region.SetRects([.. parts.Select(cells => new SKRectI(cells.Left, cells.Top, cells.Right + 1, cells.Bottom + 1))]);
-        return (part, region);
+        region.SetRects(rects);
+        return (part, region, rects);
     }
 
     /// <summary>Whether not a pixel in this part of the bitmap lets through what lies behind. Small bitmaps are not looked at.</summary>
@@ -90,6 +100,36 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
         return right < 0
             ? SKRect.Empty
             : SKRect.Intersect(SKRect.Create(width, height), new SKRect(left - Rim, top - Rim, right + 1 + Rim, bottom + 1 + Rim));
+    }
+
+    private static float? Radius(SKImage image)
+    {
+        const float Rim = 2;
+        const float MostShare = 0.9f;
+        (int width, int height) = (image.Width, image.Height);
+        if (width * height < 64 * 64)
+        {
+            return null;
+        }
+
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        var middle = new Vector2(width / 2f, height / 2f);
+        float farthest = 0;
+        for (int y = 0; y < height; y++)
+        {
+            // In a row, the pixel farthest from the middle is one of the two ends of what it holds.
+            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
+            if (row.IndexOfAnyExcept(0u) is var first and >= 0)
+            {
+                int last = row.LastIndexOfAnyExcept(0u);
+                farthest = MathF.Max(farthest, Vector2.DistanceSquared(new(first + 0.5f, y + 0.5f), middle));
+                farthest = MathF.Max(farthest, Vector2.DistanceSquared(new(last + 0.5f, y + 0.5f), middle));
+            }
+        }
+
+        float radius = MathF.Sqrt(farthest) + Rim;
+        return MathF.PI * radius * radius < MostShare * width * height ? radius : null;
     }
 
     private static bool ReachesEdge(SKImage image)

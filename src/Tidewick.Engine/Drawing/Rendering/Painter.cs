@@ -20,6 +20,7 @@ public sealed partial class Painter
     private readonly SKPaint shapePaint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly TintFilters filters = new();
     private readonly SKRegion inkedHere = new();
+    private readonly SKRoundRect disc = new();
     private SKCanvas canvas = null!;
     private SKRect viewport;
     private Matrix3x2 screenToDevice;
@@ -183,7 +184,18 @@ public sealed partial class Painter
     private void DrawImage(Raster raster, Vector2 corner, Vector2 size, Placement placement)
     {
         var (image, area, inked) = (raster.Image, raster.Area, raster.Inked);
-        if ((inked == area && raster.InkedRegion is null) || IsTurned)
+        if (raster.InkedRadius is { } radius && (IsTurned || raster.InkedRegion is null))
+        {
+            // Round art turned, or scaled, is kept to its circle: every pixel beyond that would be painted clear.
+            var extent = new Vector2(area.Width, area.Height);
+            canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
+            int saved = canvas.Save();
+            disc.SetOval(new SKRect(area.MidX - radius, area.MidY - radius, area.MidX + radius, area.MidY + radius));
+            canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
+            canvas.RestoreToCount(saved);
+        }
+        else if ((inked == area && raster.InkedRegion is null) || IsTurned)
         {
             DrawImage(image, area, corner, size, placement);
         }
@@ -195,12 +207,23 @@ public sealed partial class Painter
             int saved = canvas.Save();
             canvas.ClipRect(inked);
 
-            // Unscaled, a bitmap can be kept to the squares that hold anything. Scaled, a clip that starts a row of it further
-            // along would change how Skia steps across it, and so the pixels.
+            // A bitmap is kept to the squares that hold anything. Scaled, each square takes in every pixel it may touch: a clip
+            // that starts a row of it further along changes how Skia steps across it, by a level or so on a pixel here and there.
             if (raster.InkedRegion is { } region && placed is { M11: 1, M12: 0, M21: 0, M22: 1 })
             {
                 inkedHere.SetRegion(region);
                 inkedHere.Translate((int)MathF.Floor(placed.M31), (int)MathF.Floor(placed.M32));
+                canvas.ClipRegion(inkedHere);
+            }
+            else if (raster.InkedRects.Length > 0)
+            {
+                inkedHere.SetEmpty();
+                foreach (SKRectI rect in raster.InkedRects)
+                {
+                    SKRect reach = Bounds(placed, rect);
+                    inkedHere.Op(new SKRectI((int)MathF.Floor(reach.Left), (int)MathF.Floor(reach.Top), (int)MathF.Ceiling(reach.Right), (int)MathF.Ceiling(reach.Bottom)), SKRegionOperation.Union);
+                }
+
                 canvas.ClipRegion(inkedHere);
             }
 

@@ -34,9 +34,13 @@ public static class RewardScenery
     public static string Chest(eRewardBoxTier tier, bool open = false) =>
         $"rewards/chest-{Math.Clamp((int)tier, 0, (int)eRewardBoxTier.Tier4) + 1}{(open ? "-open" : "")}";
 
-    /// <summary>Turning sunbeams with sparkles in them.</summary>
-    public static UiNode Radiance(float size) =>
-        Widget.Box(0, 0, Kit.Rays(size), Kit.Glow(size * 0.7f), new Node("sparkles").With(new ParticleEmitter(Twinkle))).Named("Radiance");
+    /// <summary>
+    /// Turning sunbeams with a glow and sparkles in them. The glow is round, so it is drawn into the beams' picture and turns
+    /// with them, rather than painted again over all it covers.
+    /// </summary>
+    public static UiNode Radiance(float size) => Widget.Box(0, 0,
+        Widget.Image("ui/radiance", size).Tinted(Palette.Sunlight).At(Anchor.Centre).With(new Spin()).Named("rays"),
+        new Node("sparkles").With(new ParticleEmitter(Twinkle))).Named("Radiance");
 
     /// <summary>One picture in a lit window, for the body of a dialog.</summary>
     public static UiNode Showpiece(string picture, string amount = "") =>

@@ -331,14 +331,32 @@ public sealed class RendererTests : Stage
         Assert.Equal([Red.ToSkia(), Green.ToSkia()], [Seen(0, 400), Seen(0, -400)]);
     }
 
-    [Fact]
-    public void ASpriteWithInkOnlyInItsCornersIsPaintedOnlyThere()
+    /// <summary>Dots that touch the edges make a bitmap that is drawn as it is sized, a little scaled at most sizes.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(4.93f)]
+    public void ASpriteWithInkOnlyInItsCornersIsPaintedOnlyThere(float size)
     {
-        var dots = Art("""<circle cx="5" cy="5" r="4" fill="#f00"/><circle cx="95" cy="95" r="4" fill="#f00"/>""", size: 100);
-        Add(new Node().With(new SpriteView(dots) { Size = new Vector2(5) }));
+        var dots = Art("""<circle cx="4" cy="4" r="4" fill="#f00"/><circle cx="96" cy="96" r="4" fill="#f00"/>""", size: 100);
+        Add(new Node().With(new SpriteView(dots) { Size = new Vector2(size) }));
 
-        Assert.Equal([Red.ToSkia(), Red.ToSkia(), Empty], [Seen(-432, 432), Seen(432, -432), Seen()]);
+        Assert.Equal([Red.ToSkia(), Red.ToSkia(), Empty], [Seen(-0.46f * size * 192, 0.46f * size * 192), Seen(0.46f * size * 192, -0.46f * size * 192), Seen()]);
         Assert.InRange(Overdraw(), 1, 1.02);
+    }
+
+    /// <summary>Round art, turned as sunbeams are or scaled, is painted within its circle and not over the clear corners.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(0)]
+    public void RoundArtIsPaintedOnlyWithinItsCircle(float degrees)
+    {
+        var disc = Art("""<circle cx="50" cy="50" r="50" fill="#f00"/>""", size: 100);
+        Add(new Node { Rotation = degrees }.With(new SpriteView(disc) { Size = new Vector2(3.01f) }));
+
+        double share = 1f / (Screen.Width * Screen.Height);
+        float radius = 3.01f * 192 / 2;
+        Assert.InRange(Overdraw(), 1 + (MathF.PI * radius * radius * share), 1 + (MathF.PI * (radius + 12) * (radius + 12) * share));
+        Assert.Equal([Red.ToSkia(), Red.ToSkia(), Empty], [Seen(), Seen(0, radius - 8), Seen(radius * 0.8f, radius * 0.8f)]);
     }
 
     private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";

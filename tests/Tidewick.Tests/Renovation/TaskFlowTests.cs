@@ -164,6 +164,31 @@ public sealed class TaskFlowTests
         }
     }
 
+    /// <summary>
+    /// Once unlocked, the next project is the saved one. Popups can be cleared away at any moment (a pass that ends, the shop),
+    /// and the unlock popup with them: the home must still move on to the new project, or it would offer to unlock the one after
+    /// and the player would skip a whole project.
+    /// </summary>
+    [Fact]
+    public void AProjectUnlockedAsThePopupsAreClearedAwayIsStillEntered()
+    {
+        using var host = VillageDriver.At(project: 0, done: 0, prepare: () =>
+        {
+            CustomDataManager.Instance.SetInt(ProjectKeys.TaskIndex(Project.Name), Project.TaskSets.Count);
+            Project.MilestoneRewards.ForEach(gift => gift.RewardGivin(Project.Name));
+            Project.RewardGiven();
+        });
+        var entered = TaskManager.Instance.TaskData.Projects[1].Name;
+        host.TapOn("NewProjectButton");
+        host.TapOn("strUnlockArea");
+        PopupManager.Instance!.PopAllFromStack();
+
+        host.PlayAlongUntil(() => Scene?.ProjectName == entered && TaskManager.Instance.IsProjectIntroSpeechCompleted);
+        Assert.Equal(1, TaskManager.Instance.CurrectProjectIndex);
+        Assert.NotNull(Scenes.Find("TaskButton"));
+        Assert.Null(Scenes.Find("NewProjectButton"));
+    }
+
     [Fact]
     public void HoldingTheMapLetsAVariantBeChangedOrLeftAlone()
     {

@@ -28,7 +28,9 @@ public sealed partial class ProjectUnlockPopup : BasePopup
         RequireAnswer();
         padlock.Play("unlock");
         SoundBase.PlayOneShot(SoundBase.Instance.lockOpen);
-        StartRoutine(ChangeScene());
+        // The move runs on the shell: popups may be cleared away at any moment (a pass that ends), and a home left on the old
+        // project would offer to unlock the one after the new.
+        (MainUI.Instance ?? (Component)this).StartRoutine(ChangeScene());
         RenovationReports.UnlockStep("project_unlock", entered: true);
         RenovationReports.WorldInfo();
     }
@@ -52,6 +54,10 @@ public sealed partial class ProjectUnlockPopup : BasePopup
             home.ShowProject(true);
         }
 
-        yield return CloseWhenInFront(playSound: false);
+        yield return Wait.Until(() => IsInFront || !this.Exists());
+        if (this.Exists())
+        {
+            ClosePopup(playSound: false);
+        }
     }
 }

@@ -18,14 +18,15 @@ internal sealed class Romp
     private readonly Weather weather;
     private readonly Till till;
     private readonly Waits waits;
+    private readonly GameLog log;
     private readonly Antics antics;
     private readonly Player player;
     private readonly Dictionary<string, int> handOvers = [];
     private RandomSource random;
 
-    private Romp(Sitting sitting, int seed, Weather weather, Till till)
+    private Romp(Sitting sitting, int seed, Weather weather, Till till, GameLog log)
     {
-        (this.sitting, this.weather, this.till, waits, random) = (sitting, weather, till, new(weather), new(~seed));
+        (this.sitting, this.weather, this.till, this.log, waits, random) = (sitting, weather, till, log, new(weather), new(~seed));
         (antics, player) = (new(sitting, seed, weather, till), new(sitting, seed));
     }
 
@@ -45,17 +46,20 @@ internal sealed class Romp
         var clock = new ManualClock();
         var weather = new Weather(folder, clock);
         var till = new Till();
+        var log = new GameLog();
         StaticState.Remember(typeof(TidewickGame).Assembly);
         var host = new HeadlessHost(() =>
         {
             weather.Install();
+            log.Listen();
             TidewickGame.Start();
             till.Watch();
         }, new HeadlessOptions { DataFolder = folder, Seed = seed, Clock = clock });
         var sitting = new Sitting(host);
+        log.Seconds = () => sitting.Seconds;
         try
         {
-            new Romp(sitting, seed, weather, till).Play(minutes * 60);
+            new Romp(sitting, seed, weather, till, log).Play(minutes * 60);
             Console.WriteLine($"seed {seed}: clean after {minutes} minutes of antics in {sitting.Seconds / 60:F0} of play, "
                 + $"with {sitting.Restarts} restarts and {till.Orders} orders; ended at level {sitting.Standing.Level}");
             host.Dispose();
@@ -64,7 +68,7 @@ internal sealed class Romp
         catch (Exception fault)
         {
             Console.Error.WriteLine($"\nseed {seed}: {sitting.Describe(fault)}\n{weather.Describe()}, store {till.Store.Mode}, "
-                + $"{till.Orders} orders. {Waits.Describe()}\nRepeat with: monkey --minutes {minutes} --seed {seed}");
+                + $"{till.Orders} orders. {Waits.Describe()}\n{log.Describe()}\nRepeat with: monkey --minutes {minutes} --seed {seed}");
             if (shots is not null)
             {
                 host.Screenshot(Path.Combine(shots, $"seed-{seed}.png"));
@@ -148,6 +152,7 @@ internal sealed class Romp
     /// <summary>Beyond what the player minds: the server's own errors, the purchases' book, and waits that never end.</summary>
     private void Check()
     {
+        log.KeepDiagnostics();
         weather.Check();
         till.Check();
         waits.Check(sitting.Seconds);

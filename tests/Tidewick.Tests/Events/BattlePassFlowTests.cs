@@ -199,6 +199,25 @@ public sealed class BattlePassFlowTests : IDisposable
         Assert.Empty(((LocalStore)Outside.Store).Unconfirmed);
     }
 
+    /// <summary>
+    /// The track is the player's once the store grants it, whatever the server says. Waiting for its answer left the purchase popup
+    /// selling what was bought, and brought the celebration up seconds later over whatever the player had gone on to.
+    /// </summary>
+    [Fact]
+    public void TheTrackBoughtWhileTheServerIsSilentIsCelebratedAtOnce()
+    {
+        Home(keys: 0, server: new FaultyGameServer(GameServerFault.Silent));
+        Host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated);
+        Host.Open(BATTLE_PASS_ACTIVATE_POPUP, null, "bp_home");
+        ((BattlePassActivatePopup)Popups.TopPopup()!).ActivateDelegate();
+        Host.Run(0.6f);
+        Host.TapOn("strStoreSheetBuy");
+        Host.Run(1.5f);
+
+        Assert.Equal(BATTLE_PASS_ACTIVATED_POPUP, Popups.TopPopup()?.Popup);
+        Assert.False(Popups.IsPopupOpened(BATTLE_PASS_ACTIVATE_POPUP));
+    }
+
     [Theory]
     [InlineData(PurchaseFailureReason.ExistingPurchasePending, "strDeferredPurchaseMsg")]
     [InlineData(PurchaseFailureReason.UserCancelled, "strIapFailed")]

@@ -44,23 +44,23 @@ public sealed partial class BattlePassActivatePopup : BasePopup
             return;
         }
 
-        Pass.ActivatePremiumPass(_ =>
+        // The track opens as the server is told, not on its answer: a slow server must neither keep this popup selling what was
+        // bought nor bring the celebration up later, over whatever the player has gone on to.
+        Pass.ActivatePremiumPass(null);
+        object?[] next = preFailedNew is { } popup ? [callback, popup] : [callback];
+        if (preFailedNew is { } from)
         {
-            object?[] next = preFailedNew is { } popup ? [callback, popup] : [callback];
-            if (preFailedNew is { } from)
-            {
-                from.DeleteBattlePassActivatePanel();
-            }
-            else
-            {
-                ShopScreen.Instance?.DeleteBattlePassActivatePanel();
-            }
+            from.DeleteBattlePassActivatePanel();
+        }
+        else
+        {
+            ShopScreen.Instance?.DeleteBattlePassActivatePanel();
+        }
 
-            BattlePassManager.Report("event_bp_purchased",
-                ("bp_info", Pass.BasicInfoJSON()), ("bp_tier", Pass.CurrentTierIndex), ("placement", triggerPlacement), ("keys_info", Pass.KeysInfoJSON()));
-            ClosePopup(playSound: true);
-            PopupManager.Instance?.OpenPopup(eGamePopups.BATTLE_PASS_ACTIVATED_POPUP, next, forceOpen: true);
-        });
+        BattlePassManager.Report("event_bp_purchased",
+            ("bp_info", Pass.BasicInfoJSON()), ("bp_tier", Pass.CurrentTierIndex), ("placement", triggerPlacement), ("keys_info", Pass.KeysInfoJSON()));
+        ClosePopup(playSound: true);
+        PopupManager.Instance?.OpenPopup(eGamePopups.BATTLE_PASS_ACTIVATED_POPUP, next, forceOpen: true);
     }
 
     public static void ShowFailureFeedback(PurchaseFailureReason reason)

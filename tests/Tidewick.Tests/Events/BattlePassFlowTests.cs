@@ -183,13 +183,7 @@ public sealed class BattlePassFlowTests : IDisposable
     [Fact]
     public void TheTrackBoughtWhileTheServerIsSilentIsStillOpenAfterAKill()
     {
-        Home(keys: 0, server: new FaultyGameServer(GameServerFault.Silent));
-        Host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated);
-        Host.Open(BATTLE_PASS_ACTIVATE_POPUP, null, "bp_home");
-        ((BattlePassActivatePopup)Popups.TopPopup()!).ActivateDelegate();
-        Host.Run(0.6f);
-        Host.TapOn("strStoreSheetBuy");
-        Host.Run(1.5f);
+        BuyTheTrackWhileTheServerIsSilent();
         Assert.Empty(((LocalStore)Outside.Store).Unconfirmed);
 
         Host.Kill();
@@ -206,13 +200,7 @@ public sealed class BattlePassFlowTests : IDisposable
     [Fact]
     public void TheTrackBoughtWhileTheServerIsSilentIsCelebratedAtOnce()
     {
-        Home(keys: 0, server: new FaultyGameServer(GameServerFault.Silent));
-        Host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated);
-        Host.Open(BATTLE_PASS_ACTIVATE_POPUP, null, "bp_home");
-        ((BattlePassActivatePopup)Popups.TopPopup()!).ActivateDelegate();
-        Host.Run(0.6f);
-        Host.TapOn("strStoreSheetBuy");
-        Host.Run(1.5f);
+        BuyTheTrackWhileTheServerIsSilent();
 
         Assert.Equal(BATTLE_PASS_ACTIVATED_POPUP, Popups.TopPopup()?.Popup);
         Assert.False(Popups.IsPopupOpened(BATTLE_PASS_ACTIVATE_POPUP));
@@ -383,6 +371,17 @@ public sealed class BattlePassFlowTests : IDisposable
             new() { CoinReward = 50, Boosters = [new(BoostType.Shovel, 1)], InfiniteBoosters = [new(BoostType.Rainbow, 3600)] },
         ]);
         Assert.Equal(["150", "1h", "x3"], RewardEntry.Of(merged).Select(entry => entry.Caption("x")));
+    }
+
+    private void BuyTheTrackWhileTheServerIsSilent()
+    {
+        Home(keys: 0, server: new FaultyGameServer(GameServerFault.Silent));
+        Host.RunUntilReal(() => BackendServiceManager.Instance.IsAuthenticated);
+        Host.Open(BATTLE_PASS_ACTIVATE_POPUP, null, "bp_home");
+        ((BattlePassActivatePopup)Popups.TopPopup()!).ActivateDelegate();
+        Host.Run(0.6f);
+        Host.TapOn("strStoreSheetBuy");
+        Host.Run(1.5f);
     }
 
     /// <param name="announced">Whether the pass began on an earlier visit, so that this one shows no notice of it.</param>

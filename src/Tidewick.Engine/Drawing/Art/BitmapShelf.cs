@@ -18,6 +18,12 @@ internal sealed class BitmapShelf(string folder)
     private const string Extension = ".bgra";
     private const int MostSide = 8192;
 
+    /// <summary>
+    /// In the order of the graphics card's textures, so that making one is a copy; a painted bitmap is in the order that the
+    /// processor paints quickest in, and each of its texture's pixels is turned round on the way.
+    /// </summary>
+    private const SKColorType Kept = SKColorType.Rgba8888;
+
     private static readonly string Build = $"{typeof(BitmapShelf).Assembly.ManifestModule.ModuleVersionId}/{SkiaSharpVersion.Native}";
 
     private static readonly Lock Writing = new();
@@ -72,7 +78,17 @@ internal sealed class BitmapShelf(string folder)
         var size = new SKSizeI(image.Width, image.Height);
         using SKPixmap pixmap = image.PeekPixels();
         byte[] file = new byte[HeaderBytes + pixmap.BytesSize];
-        pixmap.GetPixelSpan().CopyTo(file.AsSpan(HeaderBytes));
+        unsafe
+        {
+            fixed (byte* pixels = &file[HeaderBytes])
+            {
+                if (!pixmap.ReadPixels(pixmap.Info.WithColorType(Kept), (IntPtr)pixels, pixmap.RowBytes, 0, 0))
+                {
+                    return;
+                }
+            }
+        }
+
         var write = Task.Run(() => Log.Guard(() => Write(sprite, size, side, file)));
         lock (Writing)
         {
@@ -97,7 +113,7 @@ internal sealed class BitmapShelf(string folder)
             return null;
         }
 
-        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, Kept, SKAlphaType.Premul));
         Span<byte> pixels = bitmap.GetPixelSpan();
         if (RandomAccess.Read(file, pixels, HeaderBytes) != pixels.Length || Sum(pixels) != BitConverter.ToUInt64(header[16..]))
         {

@@ -114,10 +114,13 @@ public sealed class BitmapShelfTests : IDisposable
         return surface.Snapshot();
     }
 
+    // Whatever order of channels each is kept in.
     private static byte[] Pixels(Raster raster)
     {
-        using SKPixmap pixmap = raster.Image.PeekPixels();
-        return pixmap.GetPixelSpan().ToArray();
+        using var bitmap = new SKBitmap(new SKImageInfo(raster.Image.Width, raster.Image.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using SKPixmap pixmap = bitmap.PeekPixels();
+        Assert.True(raster.Image.ReadPixels(pixmap));
+        return bitmap.Bytes;
     }
 
     private static SKColor Centre(Raster raster)

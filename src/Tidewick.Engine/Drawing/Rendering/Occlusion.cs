@@ -7,6 +7,8 @@ namespace Tidewick.Engine;
 /// What the items of a frame paint opaque, found from the top down before any is painted, so that an item wholly under that is
 /// left out and a large one is painted only where it shows: a board's tiles end the backdrop under them, a panel the map.
 /// Each pixel comes out as it would have, since what lies over those left out paints every one of them opaque.
+/// A graphics card makes a clip that is no rectangle into a mask each time it is set, which costs more than the pixels it
+/// spares, so there a large item is painted once in each of a few rectangles that take in what shows of it.
 /// </summary>
 internal sealed class Occlusion
 {
@@ -16,24 +18,46 @@ internal sealed class Occlusion
     /// <summary>An item as large as this share of the screen, partly covered, is clipped to what shows of it.</summary>
     private const float LargeShare = 1 / 16f;
 
+    /// <summary>On a card, the rectangles that what shows of an item is painted in are parted at least this share of the screen's width apart.</summary>
+    private const int StepsAcross = 16;
+
     private readonly SKRegion covered = new();
 
     /// <summary>The rows of <see cref="covered"/> that some one item paints opaque from side to side of the screen.</summary>
     private readonly SKRegion rows = new();
     private readonly List<SKRegion> regions = [];
     private readonly List<int> marks = [];
+    private readonly List<SKRectI> opaque = [];
+
+    /// <summary>Where the rectangles of <see cref="covered"/> start and end, across and down, and those of <see cref="rows"/> down.</summary>
+    private readonly List<int> coveredAcross = [];
+    private readonly List<int> coveredDown = [];
+    private readonly List<int> rowsDown = [];
+
+    /// <summary>On a card, the rectangles that each clipped item is painted in, those of one after those of the one below it.</summary>
+    private readonly List<SKRectI> pieces = [];
+    private readonly List<(int Start, int Count)> cuts = [];
+    private readonly Uncovered uncovered = new();
     private int from;
     private int regionsUsed;
+    private bool onCard;
 
     /// <summary>Looks at the items from <paramref name="first"/> to before <paramref name="end"/>, over nothing but each other.</summary>
-    public void Find(DrawList list, Painter painter, int first, int end, SKRectI screen)
+    /// <param name="card">Whether they are painted on a graphics card, which asks for <see cref="Pieces"/> rather than <see cref="Over"/>.</param>
+    public void Find(DrawList list, Painter painter, int first, int end, SKRectI screen, bool card)
     {
-        (from, regionsUsed) = (first, 0);
+        (from, regionsUsed, onCard) = (first, 0, card);
         covered.SetEmpty();
         rows.SetEmpty();
+        coveredAcross.Clear();
+        coveredDown.Clear();
+        rowsDown.Clear();
+        pieces.Clear();
+        cuts.Clear();
         painter.Rasters.ForgetPromises();
         CollectionsMarshal.SetCount(marks, Math.Max(end - first, 0));
         long large = (long)(screen.Width * screen.Height * LargeShare);
+        int least = Math.Max(1, screen.Width / StepsAcross);
         for (int i = end - 1; i >= first; i--)
         {
             int mark = NoRegion;
@@ -48,9 +72,21 @@ internal sealed class Occlusion
                     // A scaled bitmap can lose whole rows only: what is left of a row must start where it did.
                     mark = regionsUsed;
                     Region(regionsUsed++, over, bounds);
+                    if (card)
+                    {
+                        int start = pieces.Count;
+                        var (across, down) = painter.FootprintClips ? (coveredAcross, coveredDown) : (null, rowsDown);
+                        uncovered.Cut(regions[mark], bounds, across, down, least, pieces);
+                        cuts.Add((start, pieces.Count - start));
+                    }
                 }
 
-                painter.AddOpaquePart(covered, rows, screen);
+                opaque.Clear();
+                painter.AddOpaqueParts(opaque);
+                foreach (SKRectI part in opaque)
+                {
+                    Add(part, screen);
+                }
             }
 
             marks[i - first] = mark;
@@ -61,7 +97,35 @@ internal sealed class Occlusion
     public bool Hides(int index) => marks[index - from] == Skipped;
 
     /// <summary>What is painted opaque over the item, if it is large and partly under that; null for nothing worth a clip.</summary>
-    public SKRegion? Over(int index) => marks[index - from] is >= 0 and var region ? regions[region] : null;
+    public SKRegion? Over(int index) => !onCard && marks[index - from] is >= 0 and var region ? regions[region] : null;
+
+    /// <summary>
+    /// On a card, the rectangles, apart and in device pixels, that a large item partly under what is painted over it is to be
+    /// painted in, one at a time, each as its clip; empty for one to be painted whole.
+    /// </summary>
+    public ReadOnlySpan<SKRectI> Pieces(int index) => onCard && marks[index - from] is >= 0 and var region
+        ? CollectionsMarshal.AsSpan(pieces).Slice(cuts[region].Start, cuts[region].Count)
+        : default;
+
+    private void Add(SKRectI part, SKRectI screen)
+    {
+        if (part.IsEmpty)
+        {
+            return;
+        }
+
+        covered.Op(part, SKRegionOperation.Union);
+        coveredAcross.Add(part.Left);
+        coveredAcross.Add(part.Right);
+        coveredDown.Add(part.Top);
+        coveredDown.Add(part.Bottom);
+        if (part.Left <= screen.Left && part.Right >= screen.Right)
+        {
+            rows.Op(part, SKRegionOperation.Union);
+            rowsDown.Add(part.Top);
+            rowsDown.Add(part.Bottom);
+        }
+    }
 
     private void Region(int index, SKRegion over, SKRectI bounds)
     {
@@ -72,5 +136,87 @@ internal sealed class Occlusion
 
         regions[index].SetRegion(over);
         regions[index].Op(bounds, SKRegionOperation.Intersect);
+    }
+}
+
+/// <summary>Cuts what shows of a rectangle into a few rectangles, for a graphics card to paint it in.</summary>
+internal sealed class Uncovered
+{
+    private readonly List<int> columns = [];
+    private readonly List<int> lines = [];
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> rectangles, apart, that take in all of <paramref name="bounds"/> outside
+    /// <paramref name="over"/>, which lies within it, and little else. They are parted on the lines where the rectangles that
+    /// make <paramref name="over"/> start and end (<paramref name="across"/>, <paramref name="down"/>), thinned to at least
+    /// <paramref name="least"/> apart: a band across the screen is left out exactly, a ragged edge in steps. A cell wholly in
+    /// <paramref name="over"/> is left out, and the rest are joined along rows, and then rows that match down the screen.
+    /// </summary>
+    public void Cut(SKRegion over, SKRectI bounds, List<int>? across, List<int> down, int least, List<SKRectI> into)
+    {
+        int start = into.Count;
+        Lines(across, bounds.Left, bounds.Right, least, columns);
+        Lines(down, bounds.Top, bounds.Bottom, least, lines);
+        for (int row = 1; row < lines.Count; row++)
+        {
+            var (top, bottom) = (lines[row - 1], lines[row]);
+            int? run = null;
+            for (int column = 1; column < columns.Count; column++)
+            {
+                var (left, right) = (columns[column - 1], columns[column]);
+                bool hidden = over.Contains(new SKRectI(left, top, right, bottom));
+                run ??= hidden ? null : left;
+                if (run is { } first && (hidden || right == bounds.Right))
+                {
+                    Join(into, start, new SKRectI(first, top, hidden ? left : right, bottom));
+                    run = null;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// From <paramref name="low"/> to <paramref name="high"/>, sorted, with those of <paramref name="edges"/> between them that
+    /// are at least <paramref name="least"/> past the last one kept.
+    /// </summary>
+    private static void Lines(List<int>? edges, int low, int high, int least, List<int> into)
+    {
+        into.Clear();
+        into.Add(low);
+        foreach (int edge in CollectionsMarshal.AsSpan(edges))
+        {
+            if (edge > low && edge < high)
+            {
+                into.Add(edge);
+            }
+        }
+
+        into.Sort();
+        var (kept, last) = (1, low);
+        for (int i = 1; i < into.Count; i++)
+        {
+            if (into[i] >= last + least)
+            {
+                into[kept++] = last = into[i];
+            }
+        }
+
+        CollectionsMarshal.SetCount(into, kept);
+        into.Add(high);
+    }
+
+    /// <summary>Adds a piece of a row, or lengthens the piece above it that has the same sides.</summary>
+    private static void Join(List<SKRectI> into, int start, SKRectI piece)
+    {
+        for (int i = start; i < into.Count; i++)
+        {
+            if (into[i] is var above && above.Bottom == piece.Top && above.Left == piece.Left && above.Right == piece.Right)
+            {
+                into[i] = above with { Bottom = piece.Bottom };
+                return;
+            }
+        }
+
+        into.Add(piece);
     }
 }

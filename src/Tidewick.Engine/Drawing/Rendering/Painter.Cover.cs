@@ -154,11 +154,8 @@ public sealed partial class Painter
         return !bounds.IsEmpty;
     }
 
-    /// <summary>
-    /// Adds to <paramref name="region"/> the device pixels that the item last given to <see cref="Footprint"/> paints opaque,
-    /// and to <paramref name="rows"/> those of them that run from side to side of <paramref name="screen"/>.
-    /// </summary>
-    internal void AddOpaquePart(SKRegion region, SKRegion rows, SKRectI screen)
+    /// <summary>Adds to <paramref name="into"/> rectangles of the device pixels that the item last given to <see cref="Footprint"/> paints opaque.</summary>
+    internal void AddOpaqueParts(List<SKRectI> into)
     {
         if (!footprintOpaque)
         {
@@ -169,7 +166,7 @@ public sealed partial class Painter
         {
             // A plain rectangle is smoothed at its edges: only the pixels wholly inside it are opaque.
             SKRect rect = Bounds(footprint, SKRect.Create(1, 1));
-            Add(new SKRectI((int)MathF.Ceiling(rect.Left), (int)MathF.Ceiling(rect.Top), (int)MathF.Floor(rect.Right), (int)MathF.Floor(rect.Bottom)));
+            into.Add(new SKRectI((int)MathF.Ceiling(rect.Left), (int)MathF.Ceiling(rect.Top), (int)MathF.Floor(rect.Right), (int)MathF.Floor(rect.Bottom)));
             return;
         }
 
@@ -185,19 +182,10 @@ public sealed partial class Painter
             AddCentres(Bounds(footprint, part));
         }
 
-        void AddCentres(SKRect rect) => Add(new SKRectI(
+        void AddCentres(SKRect rect) => into.Add(new SKRectI(
             (int)MathF.Ceiling(rect.Left - 0.5f + Margin),
             (int)MathF.Ceiling(rect.Top - 0.5f + Margin),
             (int)MathF.Floor(rect.Right - 0.5f - Margin) + 1,
             (int)MathF.Floor(rect.Bottom - 0.5f - Margin) + 1));
-
-        void Add(SKRectI opaque)
-        {
-            region.Op(opaque, SKRegionOperation.Union);
-            if (opaque.Left <= screen.Left && opaque.Right >= screen.Right)
-            {
-                rows.Op(opaque, SKRegionOperation.Union);
-            }
-        }
     }
 }

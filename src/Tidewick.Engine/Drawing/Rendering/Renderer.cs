@@ -222,7 +222,7 @@ public static class Renderer
             canvas.Clear(DeepSea);
         }
 
-        Occlusion.Find(List, Painter, from, to, SKRectI.Round(device));
+        Occlusion.Find(List, Painter, from, to, SKRectI.Round(device), card: canvas.Context is not null);
         int unclipped = canvas.Save();
         int clip = DrawList.NoClip;
         for (int i = from; i < to; i++)
@@ -246,6 +246,18 @@ public static class Renderer
                 canvas.ClipRegion(over, SKClipOperation.Difference);
                 Painter.Paint(item);
                 canvas.RestoreToCount(whole);
+            }
+            else if (Occlusion.Pieces(i) is { IsEmpty: false } pieces)
+            {
+                // Painted in device pixels, each clip is a rectangle that the card only has to stop at.
+                foreach (SKRectI piece in pieces)
+                {
+                    int whole = canvas.Save();
+                    canvas.ResetMatrix();
+                    canvas.ClipRect(piece);
+                    Painter.Paint(item);
+                    canvas.RestoreToCount(whole);
+                }
             }
             else
             {

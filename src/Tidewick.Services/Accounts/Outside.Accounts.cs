@@ -4,14 +4,14 @@ public static partial class Outside
 {
     public static IAccounts Accounts
     {
-        get => field ??= new LocalAccounts(App.DataFolder);
+        get => Once(ref field, () => new LocalAccounts(App.DataFolder));
         set;
     }
 
     /// <summary>The secrets of this installation, in a file of the data folder that only the user may read.</summary>
     public static Credentials Credentials
     {
-        get => field ??= new Credentials(App.DataFolder);
+        get => Once(ref field, () => new Credentials(App.DataFolder));
         set;
     }
 }

@@ -4,7 +4,7 @@ public static partial class Outside
 {
     public static IAdService Ads
     {
-        get => field ??= new LocalAds();
+        get => Once(ref field, () => new LocalAds());
         set;
     }
 }

@@ -2,5 +2,5 @@ namespace Tidewick.Services;
 
 public static partial class Outside
 {
-    public static INetwork Network { get => field ??= new LocalNetwork(); set; }
+    public static INetwork Network { get => Once(ref field, () => new LocalNetwork()); set; }
 }

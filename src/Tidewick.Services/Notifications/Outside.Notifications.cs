@@ -2,11 +2,11 @@ namespace Tidewick.Services;
 
 public static partial class Outside
 {
-    public static INotifications Notifications { get => field ??= new StoredNotifications(App.DataFolder); set; }
+    public static INotifications Notifications { get => Once(ref field, () => new StoredNotifications(App.DataFolder)); set; }
 
     public static IPushMessaging Push
     {
-        get => field ??= new LocalPushMessaging();
+        get => Once(ref field, () => new LocalPushMessaging());
         set;
     }
 }

@@ -4,7 +4,7 @@ public static partial class Outside
 {
     public static ISocialLogin Social
     {
-        get => field ??= new LocalSocialLogin();
+        get => Once(ref field, () => new LocalSocialLogin());
         set;
     }
 }

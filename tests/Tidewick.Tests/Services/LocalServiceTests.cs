@@ -23,6 +23,32 @@ public sealed class LocalServiceTests
     }
 
     [Fact]
+    public async Task AServiceAskedForOnTwoThreadsAtOnceIsMadeOnceAndBothGetThatOne()
+    {
+        // The first thread is still making the service, which makes another that it needs, when the second asks.
+        var slots = new Slots();
+        var made = 0;
+        using var making = new ManualResetEventSlim();
+        object Make()
+        {
+            Interlocked.Increment(ref made);
+            var inner = Outside.Once(ref slots.Inner, () => new object());
+            making.Set();
+            Thread.Sleep(300);
+            return new object[] { inner };
+        }
+
+        var first = Task.Run(() => Outside.Once(ref slots.Outer, Make));
+        making.Wait();
+        var second = Task.Run(() => Outside.Once(ref slots.Outer, Make));
+
+        var (firstMade, secondMade) = (await first, await second);
+        Assert.Same(firstMade, secondMade);
+        Assert.Equal(1, made);
+        Assert.Same(slots.Inner, ((object[])firstMade)[0]);
+    }
+
+    [Fact]
     public void TheReportFileKeepsTheNewestLinesWithinItsCap()
     {
         using var host = new HeadlessHost();
@@ -47,5 +73,11 @@ public sealed class LocalServiceTests
         host.Restart();
 
         Assert.Equal(id, Outside.Device.UniqueId);
+    }
+
+    private sealed class Slots
+    {
+        public object? Outer;
+        public object? Inner;
     }
 }

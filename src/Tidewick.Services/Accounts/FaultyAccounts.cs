@@ -34,6 +34,8 @@ public sealed class FaultyAccounts : IAccounts
     {
     }
 
+    public bool WhileActingFor(long playerId, Action start) => false;
+
     public Task ClearAll() => Task.FromException(new InvalidOperationException(Unreachable));
 
     public void PickIdentity(IdentityKind kind, Action<IdentityPick> answered)

@@ -20,6 +20,10 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
     public const string AccessTokenName = "AccountToken";
 
     private readonly CancellationTokenSource ending = new();
+
+    // Taken to change the account acted for, and by a call setting out for one.
+    private readonly Lock acting = new();
+
     private int probing;
 
     public event Action<bool>? ConnectivityChanged;
@@ -75,12 +79,30 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
 
     public void SetUser(AccountUser user) => User = user;
 
+    public bool WhileActingFor(long playerId, Action start)
+    {
+        lock (acting)
+        {
+            if (playerId == 0 || PlayerId != playerId)
+            {
+                return false;
+            }
+
+            start();
+            return true;
+        }
+    }
+
     /// <summary>The account is gone: this device starts over with a new secret, and so with a new account.</summary>
     public Task ClearAll()
     {
         credentials.Set(AccessTokenName, "");
         credentials.Set(DeviceSecretName, "");
-        (PlayerId, User, AccessToken) = (0, null, "");
+        lock (acting)
+        {
+            (PlayerId, User, AccessToken) = (0, null, "");
+        }
+
         return Task.CompletedTask;
     }
 
@@ -117,7 +139,10 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
     private void ActFor(string token, AccountUser user)
     {
         credentials.Set(AccessTokenName, token);
-        (PlayerId, User, AccessToken) = (user.PlayerId, user, token);
+        lock (acting)
+        {
+            (PlayerId, User, AccessToken) = (user.PlayerId, user, token);
+        }
     }
 
     // A refusal of a kept token is an answer, that it has been forgotten; anything else is a failure.

@@ -66,6 +66,12 @@ public interface IAccounts
     /// <summary>Takes a user record as the current one.</summary>
     void SetUser(AccountUser user);
 
+    /// <summary>
+    /// Runs <paramref name="start"/> only while that account is the one acted for, and holds off any change of account until it
+    /// returns: a call that reads the bearer as it sets out goes out for that account alone. False when it did not run.
+    /// </summary>
+    bool WhileActingFor(long playerId, Action start);
+
     /// <summary>Stops acting for any account and forgets this device's; the next start makes a new one.</summary>
     Task ClearAll();
 

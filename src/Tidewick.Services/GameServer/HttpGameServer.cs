@@ -11,7 +11,7 @@ namespace Tidewick.Services;
 /// process through an in-memory handler.
 /// </summary>
 /// <param name="client">Sends the requests; its base address is the server's.</param>
-/// <param name="bearer">The account's current access token, asked for at each call; empty sends none.</param>
+/// <param name="bearer">The account's current access token, asked for as each call sets out, before <see cref="Call{TResult}"/> returns; empty sends none.</param>
 public sealed class HttpGameServer(HttpClient client, Func<string> bearer) : IGameServerTransport
 {
     private static readonly MediaTypeHeaderValue Json = new("application/json") { CharSet = "utf-8" };

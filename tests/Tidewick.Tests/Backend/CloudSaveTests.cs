@@ -93,16 +93,7 @@ public sealed class CloudSaveTests
     public void ACopyWaitingWhenThePlayerSwitchesAccountsNeverReachesTheOtherAccountsCloud()
     {
         var server = new CloudInMemory();
-        LocalAccounts accounts = null!;
-        using var host = Signing(server, prepare: () =>
-        {
-            accounts = (LocalAccounts)Outside.Accounts;
-            // Another account on this computer owns a Google identity; the game starts on an account of its own.
-            accounts.Initialize().Wait();
-            accounts.AttachIdentity(IdentityKind.Google, "other").Wait();
-            accounts.ClearAll().Wait();
-        });
-        host.RunUntil(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        using var host = SignedInBesideAnother(server, out var accounts);
         var own = Hub.PlayerId;
         var (uploads, sent) = (server.Uploads, server.UploadedFor.Count);
         var slow = server.UploadsHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -119,6 +110,21 @@ public sealed class CloudSaveTests
         host.RunUntilReal(() => server.Uploads > uploads);
         host.Run(0.5f);
         Assert.All(server.UploadedFor.Skip(sent), account => Assert.Equal(own, account));
+    }
+
+    [Fact]
+    public void ACopySettingOutJustAsThePlayerSwitchesAccountsGoesOutForTheAccountItWasMadeFor()
+    {
+        var server = new CloudInMemory();
+        using var host = SignedInBesideAnother(server, out var accounts);
+        var (own, sent) = (Hub.PlayerId, server.UploadedFor.Count);
+
+        // The sign-in to the other account lands as the copy sets out: after its account has been looked at, before the token is read.
+        server.AsUploadSetsOut = () => SignInWithGoogle(accounts, "other");
+        Store.SetInt("Change", 1);
+        Store.SyncAllData();
+        host.RunUntilReal(() => Hub.PlayerId != own && server.UploadedFor.Count > sent);
+        Assert.Equal(own, server.UploadedFor[sent]);
     }
 
     [Fact]
@@ -244,6 +250,22 @@ public sealed class CloudSaveTests
     private static void SignInWithGoogle(LocalAccounts accounts, string identity) =>
         accounts.ApplyTokens(accounts.LogInWithIdentity(IdentityKind.Google, identity).Result).Wait();
 
+    /// <summary>Signed in to an account of the game's own, while another account on this computer owns a Google identity.</summary>
+    private static HeadlessHost SignedInBesideAnother(CloudInMemory server, out LocalAccounts accounts)
+    {
+        LocalAccounts local = null!;
+        var host = Signing(server, prepare: () =>
+        {
+            local = (LocalAccounts)Outside.Accounts;
+            local.Initialize().Wait();
+            local.AttachIdentity(IdentityKind.Google, "other").Wait();
+            local.ClearAll().Wait();
+        });
+        host.RunUntil(() => Hub.IsAuthenticated && Hub.IsProfileLoaded);
+        accounts = local;
+        return host;
+    }
+
     private static HeadlessHost SignedIn(CloudInMemory server, TimeSpan? timeout = null)
     {
         var host = Signing(server, timeout);
@@ -265,6 +287,9 @@ public sealed class CloudSaveTests
 
         public int Uploads { get; private set; }
 
+        /// <summary>Run on another thread as the next upload sets out, before it reads the account; given a second to end.</summary>
+        public Action? AsUploadSetsOut { get; set; }
+
         /// <summary>The account whose token each upload set out with, in the order they set out.</summary>
         public List<long> UploadedFor { get; } = [];
 
@@ -282,6 +307,12 @@ public sealed class CloudSaveTests
             switch (endpoint)
             {
                 case nameof(GameServerClient.UploadProfileData):
+                    if (AsUploadSetsOut is { } landing)
+                    {
+                        AsUploadSetsOut = null;
+                        Task.Run(landing).Wait(TimeSpan.FromSeconds(1));
+                    }
+
                     // A real transport reads the account's token as the call sets out.
                     lock (UploadedFor)
                     {

@@ -183,17 +183,19 @@ public sealed class CloudProfileDataManager : BackendBase
         await before.ConfigureAwait(false);
         var copy = Interlocked.Exchange(ref waiting, null)!;
 
-        // The call carries the token of the account signed in now: after a switch of accounts, or once signed out, the copy would
-        // stand as another account's cloud save. The device keeps it, and the next download settles which progress goes on.
-        if (!IsAuthenticated || PlayerId != copy.Account)
-        {
-            Log.Info($"UploadProfileData left out: made for {copy.Account}, signed in as {PlayerId}");
-            return;
-        }
-
+        // The call carries the token of the account acted for as it sets out: after a switch of accounts, or once signed out, the copy
+        // would stand as another account's cloud save. So it sets out only while its own account is acted for, and a switch landing
+        // just then waits until it has. Otherwise the device keeps it, and the next download settles which progress goes on.
         try
         {
-            await client.UploadProfileDataToTheEnd(copy.Save).WaitAsync(LongestTrip).ConfigureAwait(false);
+            var trip = Task.CompletedTask;
+            if (!IsAuthenticated || context?.WhileActingFor(copy.Account, () => trip = client.UploadProfileDataToTheEnd(copy.Save)) != true)
+            {
+                Log.Info($"UploadProfileData left out: made for {copy.Account}, signed in as {PlayerId}");
+                return;
+            }
+
+            await trip.WaitAsync(LongestTrip).ConfigureAwait(false);
         }
         catch (Exception error)
         {

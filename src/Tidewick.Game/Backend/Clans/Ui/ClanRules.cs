@@ -12,6 +12,9 @@ internal sealed class ClanRules
 {
     public const int LevelStep = 50;
 
+    // Each row's control is 370 wide: the type and its switch, or the level between its two buttons.
+    private const float CaptionWidth = Kit.BodyWidth - 370 - 20;
+
     private Label typeTxt = null!, levelTxt = null!;
 
     public eClanType Type { get; private set; } = eClanType.Open;
@@ -68,8 +71,9 @@ internal sealed class ClanRules
         Refresh();
     }
 
+    // The caption keeps to the room that the control leaves it, and shrinks there rather than run under the control.
     private static UiNode Row(string textId, UiNode control) => Widget.Box(Kit.BodyWidth, 110,
-        Kit.Label(textId, Styles.Caption(44)).Pin(Anchor.Left),
+        Kit.Label(textId, Styles.Caption(44)).Sized(CaptionWidth, 110).Aligned(Anchor.Left).Pin(Anchor.Left),
         control.Pin(Anchor.Right));
 
     private void Refresh()

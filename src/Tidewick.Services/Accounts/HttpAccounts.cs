@@ -20,10 +20,7 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
     public const string AccessTokenName = "AccountToken";
 
     private readonly CancellationTokenSource ending = new();
-
-    // Taken to change the account acted for, and by a call setting out for one.
-    private readonly Lock acting = new();
-
+    private readonly ActingGate acting = new();
     private int probing;
 
     public event Action<bool>? ConnectivityChanged;
@@ -79,29 +76,14 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
 
     public void SetUser(AccountUser user) => User = user;
 
-    public bool WhileActingFor(long playerId, Action start)
-    {
-        lock (acting)
-        {
-            if (playerId == 0 || PlayerId != playerId)
-            {
-                return false;
-            }
-
-            start();
-            return true;
-        }
-    }
+    public bool WhileActingFor(long playerId, Action start) => acting.WhileActingFor(playerId, () => PlayerId, start);
 
     /// <summary>The account is gone: this device starts over with a new secret, and so with a new account.</summary>
     public Task ClearAll()
     {
         credentials.Set(AccessTokenName, "");
         credentials.Set(DeviceSecretName, "");
-        lock (acting)
-        {
-            (PlayerId, User, AccessToken) = (0, null, "");
-        }
+        acting.Change(() => (PlayerId, User, AccessToken) = (0, null, ""));
 
         return Task.CompletedTask;
     }
@@ -139,10 +121,7 @@ public sealed class HttpAccounts(HttpClient client, Credentials credentials, Act
     private void ActFor(string token, AccountUser user)
     {
         credentials.Set(AccessTokenName, token);
-        lock (acting)
-        {
-            (PlayerId, User, AccessToken) = (user.PlayerId, user, token);
-        }
+        acting.Change(() => (PlayerId, User, AccessToken) = (user.PlayerId, user, token));
     }
 
     // A refusal of a kept token is an answer, that it has been forgotten; anything else is a failure.

@@ -14,9 +14,7 @@ public sealed class LocalAccounts(string folder, Action<IdentityKind, Action<str
     public const string FileName = "accounts.json";
 
     private readonly Dictionary<string, long> issued = [];
-
-    // Taken to change the account acted for, and by a call setting out for one.
-    private readonly Lock acting = new();
+    private readonly ActingGate acting = new();
     private bool isConnected = true;
 
     public event Action<bool>? ConnectivityChanged;
@@ -105,28 +103,13 @@ public sealed class LocalAccounts(string folder, Action<IdentityKind, Action<str
 
     public void SetUser(AccountUser user) => User = user;
 
-    public bool WhileActingFor(long playerId, Action start)
-    {
-        lock (acting)
-        {
-            if (playerId == 0 || PlayerId != playerId)
-            {
-                return false;
-            }
-
-            start();
-            return true;
-        }
-    }
+    public bool WhileActingFor(long playerId, Action start) => acting.WhileActingFor(playerId, () => PlayerId, start);
 
     public Task ClearAll() => Run(() =>
     {
         Accounts.Current = Accounts.Device = 0;
         WriteBook();
-        lock (acting)
-        {
-            (PlayerId, User, AccessToken) = (0, null, "");
-        }
+        acting.Change(() => (PlayerId, User, AccessToken) = (0, null, ""));
     });
 
     public void PickIdentity(IdentityKind kind, Action<IdentityPick> answered) => AccountPicking.Pick(showPicker, kind, answered);
@@ -172,10 +155,7 @@ public sealed class LocalAccounts(string folder, Action<IdentityKind, Action<str
     private void ActFor(long playerId)
     {
         var account = Accounts.List.Find(kept => kept.PlayerId == playerId) ?? throw new InvalidOperationException("The account is gone.");
-        lock (acting)
-        {
-            (PlayerId, User, AccessToken) = (playerId, UserOf(account), NewToken());
-        }
+        acting.Change(() => (PlayerId, User, AccessToken) = (playerId, UserOf(account), NewToken()));
     }
 
     private Book ReadBook()

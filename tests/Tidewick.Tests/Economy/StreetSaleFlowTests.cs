@@ -43,6 +43,18 @@ public sealed class StreetSaleFlowTests : FlowTest
     }
 
     [Fact]
+    public void AnAdvertisedTiersCaptionStaysClearOfTheAdvertisementsMark()
+    {
+        OpenTheStall();
+        Head.UpdatePanel(0, new StreetSaleData { SaleProductIDAndroid = "None", AdsCount = 1, Reward = Head.Tier.Reward }, 0, StreetSalePopup.Instance!);
+        Host.Step();
+
+        // The caption's box, wherever its text stands in it, begins right of the mark.
+        var (mark, caption) = (((UiNode)HeadButton().FindDeep("AdMark")!).ScreenRect, ((UiNode)HeadButton().Find("label")!).ScreenRect);
+        Assert.True(mark.Width > 0 && caption.X >= mark.X + mark.Width, $"caption from {caption.X}, mark to {mark.X + mark.Width}");
+    }
+
+    [Fact]
     public void AWeekOfTheSaleSellsEachTierOnceRepeatsTheOneThatRepeatsAndEndsOnSundayNight()
     {
         OpenTheStall();

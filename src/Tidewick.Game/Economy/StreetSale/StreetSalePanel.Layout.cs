@@ -9,6 +9,9 @@ public sealed partial class StreetSalePanel
     private const float CellSize = 96;
     private const int MostShown = 6;
 
+    // The advertisement's mark, 58 wide with its centre 44 from the button's left, and a little air beside it.
+    private const float AdMarkRoom = 46;
+
     private static readonly StateMachine LockMotion = new StateMachine()
         .Triggered(new Clip("open", 0.45f)
             .Rotation("", (0, 0), (0.12f, -14, Ease.QuadOut), (0.24f, 10, Ease.QuadInOut), (0.45f, 0))

@@ -65,6 +65,9 @@ public sealed partial class StreetSalePanel : Component
         (popup, tier, dataIndex) = (holder, data, index);
         UpdatePanel(position);
         adIconObj.Active = KindOfTier == Kind.Ad;
+
+        // The caption keeps clear of the advertisement's mark at the button's left.
+        actionBtnObj.Require<ButtonLook>().LeadingRoom = adIconObj.Active ? AdMarkRoom : 0;
         actionBtnText.PlainText = KindOfTier switch
         {
             Kind.Purchase => IAPManager.Instance.GetProductPriceString(tier.SaleProductIDAndroid) is { Length: > 0 } price ? price : Texts.Get("strBuy"),

@@ -234,6 +234,29 @@ public sealed class ClanUiTests
         Assert.Equal(eClanType.Open, rules.Type);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.French)]
+    [InlineData(SystemLanguage.German)]
+    [InlineData(SystemLanguage.Spanish)]
+    [InlineData(SystemLanguage.Portuguese)]
+    public void EachRulesCaptionStaysClearOfItsControl(SystemLanguage language)
+    {
+        using var host = MenuDriver.Home();
+        LanguageManager.Instance.ChangeLanguage(language);
+        var rules = new ClanRules();
+        var canvas = new UiCanvas().With(rules.Build());
+        Scenes.Current.Add(canvas);
+        rules.Set(eClanType.Closed, 0);
+        host.Step();
+
+        foreach (var row in canvas.FindDeep("Rules")!.Children.OfType<UiNode>())
+        {
+            var (caption, control) = (((UiNode)row.Children[0]).ScreenRect, ((UiNode)row.Children[1]).ScreenRect);
+            Assert.True(caption.X + caption.Width <= control.X, $"{language}: caption to {caption.X + caption.Width}, control from {control.X}");
+        }
+    }
+
     [Fact]
     public void AStoredLevelThatIsNoStepOfFiftyStopsAtNothing()
     {

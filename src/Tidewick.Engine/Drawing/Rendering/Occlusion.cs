@@ -93,6 +93,20 @@ internal sealed class Occlusion
         }
     }
 
+    /// <summary>The device pixels that the items looked at paint opaque.</summary>
+    public SKRegion Covered => covered;
+
+    /// <summary>
+    /// On a card, rectangles, apart and in device pixels, that take in all of <paramref name="screen"/> that the items looked
+    /// at do not paint opaque, for a picture shown under them all.
+    /// </summary>
+    public ReadOnlySpan<SKRectI> Showing(SKRectI screen)
+    {
+        int start = pieces.Count;
+        uncovered.Cut(covered, screen, coveredAcross, coveredDown, Math.Max(1, screen.Width / StepsAcross), pieces);
+        return CollectionsMarshal.AsSpan(pieces)[start..];
+    }
+
     /// <summary>Whether the item is wholly under what is painted over it.</summary>
     public bool Hides(int index) => marks[index - from] == Skipped;
 

@@ -127,13 +127,13 @@ public static class Renderer
         }
 
         (int from, bool clear) = (Math.Max(first, 0), first < 0);
+        DimmedBackdrop.Key? shown = null;
         if (!exact && !rehearsing && DimOver(from, device, canvas) is { } dim)
         {
             dimmedThisFrame = true;
             if (Backdrop.Has(dim))
             {
-                Backdrop.Show(canvas, dim);
-                (from, clear) = (dim.Under + from, false);
+                (from, clear, shown) = (dim.Under + from, false, dim);
             }
             else if (Backdrop.IsSteady(dim) && Backdrop.Begin(canvas, dim, Painter.Rasters) is { } under)
             {
@@ -145,7 +145,7 @@ public static class Renderer
         }
 
         Prepare(from, List.Count);
-        PaintItems(canvas, destination, from, List.Count, clear);
+        PaintItems(canvas, destination, from, List.Count, clear, shown);
     }
 
     /// <summary>Has the items start what they can do on other threads, such as painting their texts, before any is painted.</summary>
@@ -210,7 +210,8 @@ public static class Renderer
         return look.ToHashCode();
     }
 
-    private static void PaintItems(SKCanvas canvas, SKRect destination, int from, int to, bool clear)
+    /// <param name="dimmed">A kept picture of what lies under a dim, shown first where nothing opaque covers it.</param>
+    private static void PaintItems(SKCanvas canvas, SKRect destination, int from, int to, bool clear, DimmedBackdrop.Key? dimmed = null)
     {
         SKRect device = canvas.TotalMatrix.MapRect(destination);
         Matrix3x2 toDevice = ToDevice(device);
@@ -222,7 +223,13 @@ public static class Renderer
             canvas.Clear(DeepSea);
         }
 
-        Occlusion.Find(List, Painter, from, to, SKRectI.Round(device), card: canvas.Context is not null);
+        SKRectI screen = SKRectI.Round(device);
+        Occlusion.Find(List, Painter, from, to, screen, card: canvas.Context is not null);
+        if (dimmed is { } key)
+        {
+            ShowUncovered(canvas, key, screen);
+        }
+
         int unclipped = canvas.Save();
         int clip = DrawList.NoClip;
         for (int i = from; i < to; i++)
@@ -267,6 +274,31 @@ public static class Renderer
         }
 
         canvas.RestoreToCount(outermost);
+    }
+
+    /// <summary>
+    /// Shows the picture of what lies under a dim where nothing opaque covers it. It is shown unscaled, so it may be left out
+    /// under a popup's panel to the pixel: through a clip, or on a card in a few rectangles that take in what shows of it.
+    /// </summary>
+    private static void ShowUncovered(SKCanvas canvas, in DimmedBackdrop.Key key, SKRectI screen)
+    {
+        if (canvas.Context is null)
+        {
+            int whole = canvas.Save();
+            canvas.ClipRegion(Occlusion.Covered, SKClipOperation.Difference);
+            Backdrop.Show(canvas, key);
+            canvas.RestoreToCount(whole);
+            return;
+        }
+
+        foreach (SKRectI piece in Occlusion.Showing(screen))
+        {
+            int whole = canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(piece);
+            Backdrop.Show(canvas, key);
+            canvas.RestoreToCount(whole);
+        }
     }
 
     private static Matrix3x2 ToDevice(SKRect device) =>

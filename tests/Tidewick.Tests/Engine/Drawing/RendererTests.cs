@@ -224,6 +224,27 @@ public sealed class RendererTests : Stage
         Assert.NotEqual(red, Drawn());
     }
 
+    /// <summary>A panel over the bottom half of the screen, opaque or not, on a dark dim over a red square.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0.9f, 1.5)]
+    public void WhatADarkDimCoversIsKeptButNotShownUnderAnOpaquePanel(float alpha, double overdraw)
+    {
+        Add(new Node().With(Square(Red, 4000)));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)), new UiNode().Stretch(new Insets(0, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green with { A = alpha } }));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        using SKBitmap seen = Renderer.Snapshot(0.25f);
+        using SKImage frameImage = window.Snapshot();
+        using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+        Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), "The kept frame differs from one that paints it all.");
+        Assert.Equal(overdraw, Overdraw(settled: true), 3);
+    }
+
     [Theory]
     [InlineData("tint")]
     [InlineData("place")]

@@ -10,6 +10,10 @@ internal static unsafe class NativeHeap
     private const int TrimThreshold = -1;
     private const int MapThreshold = -3;
 
+    private static readonly delegate* unmanaged[Cdecl]<nuint, int> Trim = TrimFunction();
+
+    private static readonly Trimming Aside = new();
+
     public static void KeepLean()
     {
         if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
@@ -26,9 +30,40 @@ internal static unsafe class NativeHeap
     /// </summary>
     public static void GiveBack()
     {
-        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address))
+        if (Trim is not null)
         {
-            ((delegate* unmanaged[Cdecl]<nuint, int>)address)(0);
+            Trim(0);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="GiveBack"/> on a pool thread, unless one is still at it. A popup, an effect or a level's art leaves holes just as
+    /// a scene does, but the frame that closes it has no time to spare for the millisecond or two that handing them back takes.
+    /// </summary>
+    public static void GiveBackAside() => Aside.Start();
+
+    private static delegate* unmanaged[Cdecl]<nuint, int> TrimFunction() =>
+        OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "malloc_trim", out var address)
+            ? (delegate* unmanaged[Cdecl]<nuint, int>)address
+            : null;
+
+    // One work item for the whole process, so that asking makes no garbage.
+    private sealed class Trimming : IThreadPoolWorkItem
+    {
+        private int isBusy;
+
+        public void Start()
+        {
+            if (Trim is not null && Interlocked.Exchange(ref isBusy, 1) == 0)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+        }
+
+        public void Execute()
+        {
+            GiveBack();
+            Volatile.Write(ref isBusy, 0);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using static SDL.SDL3;
 using SkiaSharp;
@@ -7,11 +8,14 @@ namespace Tidewick.Desktop;
 /// <summary>The window: it opens where it was left, and shows the phone screen as large as fits.</summary>
 internal sealed unsafe class GameWindow : IDisposable
 {
+    private static readonly TimeSpan GiveBackEvery = TimeSpan.FromSeconds(1);
+
     private readonly WindowPlacement placement;
     private readonly IFrameSurface surface;
     private readonly Surround surround = new();
     private bool isShown;
     private Scene? sceneShown;
+    private long lastGivenBack;
 
     /// <summary><see cref="StartVideo"/> must have been called.</summary>
     public GameWindow(WindowPlacement placement)
@@ -119,7 +123,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>
     /// Under the cover of a new scene's first frame, which waits for all its art anyway, the memory that the scene before left
-    /// between live blocks goes back to the system.
+    /// between live blocks goes back to the system; within a scene, what its popups and effects left, every second, aside.
     /// </summary>
     private void GiveBackWhatTheLastSceneLeft()
     {
@@ -127,6 +131,12 @@ internal sealed unsafe class GameWindow : IDisposable
         {
             sceneShown = Scenes.Current;
             NativeHeap.GiveBack();
+            lastGivenBack = Stopwatch.GetTimestamp();
+        }
+        else if (Stopwatch.GetElapsedTime(lastGivenBack) >= GiveBackEvery)
+        {
+            NativeHeap.GiveBackAside();
+            lastGivenBack = Stopwatch.GetTimestamp();
         }
     }
 

@@ -72,27 +72,38 @@ internal sealed class BitmapShelf(string folder)
         return found;
     }
 
-    /// <summary>Keeps a bitmap just painted, in the background: a start that paints it must not also wait for the disk.</summary>
+    /// <summary>
+    /// Keeps a bitmap just painted, in the background: a start that paints it must wait for no more than a copy of its pixels,
+    /// which the frame may let go of before they are written.
+    /// </summary>
     public void Put(Sprite sprite, int side, SKImage image)
     {
-        var size = new SKSizeI(image.Width, image.Height);
         using SKPixmap pixmap = image.PeekPixels();
-        byte[] file = new byte[HeaderBytes + pixmap.BytesSize];
-        unsafe
+        SKImageInfo painted = pixmap.Info;
+        byte[] pixels = GC.AllocateUninitializedArray<byte>(pixmap.BytesSize);
+        pixmap.GetPixelSpan().CopyTo(pixels);
+        var write = Task.Run(() => Log.Guard(() =>
         {
-            fixed (byte* pixels = &file[HeaderBytes])
+            if (Reordered(painted, pixels) is { } file)
             {
-                if (!pixmap.ReadPixels(pixmap.Info.WithColorType(Kept), (IntPtr)pixels, pixmap.RowBytes, 0, 0))
-                {
-                    return;
-                }
+                Write(sprite, new(painted.Width, painted.Height), side, file);
             }
-        }
-
-        var write = Task.Run(() => Log.Guard(() => Write(sprite, size, side, file)));
+        }));
         lock (Writing)
         {
             writes = Task.WhenAll(writes, write);
+        }
+    }
+
+    /// <summary>A file's bytes, with room for the header before pixels in the order that they are kept in.</summary>
+    private static unsafe byte[]? Reordered(SKImageInfo painted, byte[] pixels)
+    {
+        byte[] file = GC.AllocateUninitializedArray<byte>(HeaderBytes + pixels.Length);
+        fixed (byte* from = pixels)
+        fixed (byte* to = &file[HeaderBytes])
+        {
+            using var source = new SKPixmap(painted, (IntPtr)from, painted.RowBytes);
+            return source.ReadPixels(painted.WithColorType(Kept), (IntPtr)to, painted.RowBytes, 0, 0) ? file : null;
         }
     }
 

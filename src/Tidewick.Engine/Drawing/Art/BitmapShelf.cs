@@ -190,6 +190,12 @@ internal sealed class BitmapShelf(string folder)
             sum = (sum * 31) + word;
         }
 
+        // A bitmap of an odd number of pixels ends in half a word.
+        foreach (byte left in bytes[(words.Length * sizeof(ulong))..])
+        {
+            sum = (sum * 31) + left;
+        }
+
         return sum;
     }
 

@@ -5,7 +5,8 @@ namespace Tidewick.Tests.Engine.Drawing;
 /// <summary>Bitmaps that one run keeps on disk and the next reads rather than paints.</summary>
 public sealed class BitmapShelfTests : IDisposable
 {
-    private const int Side = 60;
+    // Odd, so that a bitmap's pixels do not fill whole words of eight bytes.
+    private const int Side = 61;
     private static readonly SKColor Blue = new(0, 0, 0xff);
     private static readonly SKColor Red = new(0xff, 0, 0);
 

@@ -53,6 +53,7 @@ internal sealed unsafe class DesktopGame : IDisposable
         Input.Clipboard = events = new(window);
         Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
         window.Draw();
+        Sprite.WriteKeptBitmaps();
     }
 
     /// <summary>Plays until the window is closed, the game quits or the process is asked to end.</summary>

@@ -27,6 +27,7 @@ internal sealed class BitmapShelf(string folder)
     private static readonly string Build = $"{typeof(BitmapShelf).Assembly.ManifestModule.ModuleVersionId}/{SkiaSharpVersion.Native}";
 
     private static readonly Lock Writing = new();
+    private static readonly TaskCompletionSource Shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private static BitmapShelf? shared;
     private static Task writes = Task.CompletedTask;
 
@@ -34,6 +35,9 @@ internal sealed class BitmapShelf(string folder)
     public static BitmapShelf? Shared => App.IsHeadless ? null : shared?.Folder == InDataFolder() ? shared : shared = new(InDataFolder());
 
     public string Folder => folder;
+
+    /// <summary>Lets the bitmaps kept so far be written: until the first frame is shown, they would only hold it back.</summary>
+    public static void AllowWrites() => Shown.TrySetResult();
 
     /// <summary>The bitmaps being written, in every shelf.</summary>
     public static Task Writes
@@ -82,13 +86,13 @@ internal sealed class BitmapShelf(string folder)
         SKImageInfo painted = pixmap.Info;
         byte[] pixels = GC.AllocateUninitializedArray<byte>(pixmap.BytesSize);
         pixmap.GetPixelSpan().CopyTo(pixels);
-        var write = Task.Run(() => Log.Guard(() =>
+        var write = Shown.Task.ContinueWith(_ => Log.Guard(() =>
         {
             if (Reordered(painted, pixels) is { } file)
             {
                 Write(sprite, new(painted.Width, painted.Height), side, file);
             }
-        }));
+        }), TaskScheduler.Default);
         lock (Writing)
         {
             writes = Task.WhenAll(writes, write);

@@ -121,7 +121,10 @@ public sealed class Sprite
         }
     }
 
-    /// <summary>Ends when the bitmaps kept so far are all on disk.</summary>
+    /// <summary>Has the bitmaps kept so far written, and those kept from now on as soon as they are made; call once the first frame shows.</summary>
+    public static void WriteKeptBitmaps() => BitmapShelf.AllowWrites();
+
+    /// <summary>Ends when the bitmaps kept so far are all on disk, once <see cref="WriteKeptBitmaps"/> has been called.</summary>
     public static Task KeptBitmapsWritten => BitmapShelf.Writes;
 
     /// <summary>A note that the artist left on the group, such as "data-motion".</summary>

@@ -12,6 +12,8 @@ public sealed class BitmapShelfTests : IDisposable
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tidewick-shelf-");
 
+    public BitmapShelfTests() => Sprite.WriteKeptBitmaps();
+
     public void Dispose() => folder.Delete(recursive: true);
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Ui;
 using Tidewick.Tools.Bench;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Playtest;
@@ -51,6 +52,18 @@ public sealed class BotTests
         game.Level.StartRoutine(game.Level.FindMatchDelay());
         game.Swap(2, 0, 3, 0);
         Assert.Null(BoardChecks.FirstFault(game.Level));
+    }
+
+    /// <summary>A popup can come up over a running board, as a late answer of the game's server may bring one, and take the move.</summary>
+    [Fact]
+    public void A_move_that_a_popup_comes_over_is_not_made_and_not_a_stall()
+    {
+        using var game = LevelSession.Start(new LevelSketch("r r b r x\nx x x x x\ng g b g x"));
+        PopupManager.Instance!.OpenPopup(eGamePopups.QUIT_INGAME, forceOpen: true);
+        var (bot, before) = (new Bot(game.Host), game.Level.moveID);
+        Assert.True(bot.PlayMove());
+        Assert.Equal(before, game.Level.moveID);
+        Assert.Empty(bot.MovesMade);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Playtest;
@@ -97,7 +98,14 @@ internal sealed class Bot(HeadlessHost host, Policy policy = Policy.Greedy, int 
         MovesMade.Add(move.ToString());
         pointer.Make(move);
 
-        // The clock may run out under the bot's finger.
-        Require(host.TryRunUntil(() => Level.moveID > before || BoardPointer.IsDecided, 3), $"{move} was not accepted");
+        // The clock may run out under the bot's finger, and a popup may come up over the board, as a late answer of the game's
+        // server may bring one: the board then never had the move, and the popup is for the player to see to.
+        Require(host.TryRunUntil(() => Level.moveID > before || BoardPointer.IsDecided || IsCovered, 3), $"{move} was not accepted");
+        if (Level.moveID == before && IsCovered)
+        {
+            MovesMade.RemoveAt(MovesMade.Count - 1);
+        }
     }
+
+    private static bool IsCovered => PopupManager.Instance?.IsPopupOpenedOrOpening() == true;
 }

@@ -23,10 +23,13 @@ public sealed class QuestTests : IDisposable
     [InlineData("Friday", "Monday", 8, "2027-03-08 23:59:59")]
     [InlineData("Saturday", "Sunday", 6, "2027-03-07 23:59:59")]
     [InlineData("Saturday", "Sunday", 9, null)]
-    public void AWindowHoldsOnItsDaysAndEndsOnItsLastOne(string first, string last, int day, string? end)
+    [InlineData("Monday", "Wednesday", 3, "2027-03-03 23:59:59", 23 * 3600 + 59 * 60 + 58.5)]
+    [InlineData("Monday", "Wednesday", 3, null, 23 * 3600 + 59 * 60 + 59.5)]
+    public void AWindowHoldsOnItsDaysAndEndsOnItsLastOne(string first, string last, int day, string? end, double second = 7 * 3600)
     {
         var quest = new QuestData { StartDay = first, EndDay = last };
-        Assert.Equal(end, QuestWindow.EndOf(quest, new DateTime(2027, 3, day, 7, 0, 0))?.ToString("yyyy-MM-dd HH:mm:ss"));
+        var today = new DateTime(2027, 3, day).AddSeconds(second);
+        Assert.Equal(end, QuestWindow.EndOf(quest, today)?.ToString("yyyy-MM-dd HH:mm:ss"));
     }
 
     [Theory]

@@ -17,7 +17,11 @@ internal static class QuestWindow
 
         // A window that wraps past Saturday ends in the next week when today is already past its last day.
         var daysLeft = end - day + (end < start && day > end ? 7 : 0);
-        return today.Date.AddDays(daysLeft).Add(new TimeSpan(23, 59, 59));
+        var last = today.Date.AddDays(daysLeft).Add(new TimeSpan(23, 59, 59));
+
+        // Within its last second the window is over: a quest that started already ended would be started again at once, and
+        // again, by the countdown that ends it.
+        return last > today ? last : null;
     }
 
     private static DayOfWeek Day(string name) => Enum.Parse<DayOfWeek>(name, ignoreCase: true);

@@ -215,8 +215,9 @@ public sealed partial class Painter
                 inkedHere.Translate((int)MathF.Floor(placed.M31), (int)MathF.Floor(placed.M32));
                 canvas.ClipRegion(inkedHere);
             }
-            else if (raster.InkedRects.Length > 0)
+            else if (raster.InkedRects.Length > 0 && canvas.Context is null)
             {
+                // A graphics card would make this clip into a mask each time, which costs more than the clear pixels spared.
                 inkedHere.SetEmpty();
                 foreach (SKRectI rect in raster.InkedRects)
                 {

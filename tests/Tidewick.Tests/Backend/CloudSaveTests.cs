@@ -184,6 +184,31 @@ public sealed class CloudSaveTests
         Assert.Equal([(BattlePassManager.PremiumPassDays, pass.EventId)], server.Activations);
     }
 
+    [Fact]
+    public void TakingACloudCopyWithoutUnlimitedLivesEndsTheDevicesRunningPeriodAtOnce()
+    {
+        var server = new CloudInMemory();
+        using var host = SignedIn(server);
+        UserData.Current.UpdateFtueStageProgress(LoadedGameConfigurations.Instance.FtueConfig.StagesData.Count);
+        LivesManager.Init();
+        host.Step();
+        var lives = LivesManager.Instance!;
+        lives.AddInfinityLives(1800);
+        Assert.True(lives.IsInfiniteActive);
+
+        // A new player's copy, uploaded by another computer: it holds no unlimited lives.
+        bool? taken = null;
+        var fresh = ProfileConflictTests.Container(("LastDataSyncDeviceId", "another computer"));
+        BackendContextManager.Instance.CloudProfileDataManager.CheckServerData(fresh, cloudTaken => taken = cloudTaken);
+        host.TapOn("Cloud");
+        host.TapOn("Continue");
+        host.RunUntil(() => taken is not null);
+
+        Assert.True(taken);
+        Assert.Equal(0, UserData.Current.Lives.InfiniteDuration);
+        Assert.Equal((false, 0.0, ""), (lives.IsInfiniteActive, lives.InfiniteTimeLeftInSecs, lives.InfiniteTimeLeft));
+    }
+
     [Theory]
     [InlineData(GameServerFault.Throws)]
     [InlineData(GameServerFault.ErrorStatus)]

@@ -243,6 +243,9 @@ public sealed class CloudProfileDataManager : BackendBase
         QuestManager.Instance.Init();
         InfiniteBoosterManager.Instance.Init();
         BonusMoveManager.Instance.Init();
+
+        // The countdowns shown are worked out once a second: until the next, they would still be the device's unlimited lives.
+        LivesManager.Instance?.CheckForTimers();
         isProfileLoaded = true;
         callback(true);
     }

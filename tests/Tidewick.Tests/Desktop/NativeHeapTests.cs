@@ -3,6 +3,9 @@ using Tidewick.Desktop;
 
 namespace Tidewick.Tests.Desktop;
 
+// The process's working set is what shows the pages going back, so no other test may be allocating meanwhile.
+[CollectionDefinition(nameof(NativeHeapTests), DisableParallelization = true)]
+[Collection(nameof(NativeHeapTests))]
 public sealed class NativeHeapTests
 {
     private const int Holes = 1024;
@@ -41,8 +44,15 @@ public sealed class NativeHeapTests
             }
 
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // The hand-back asked for before the holes were made may still have been at it when these came, so ask on while waiting.
             Assert.True(
-                SpinWait.SpinUntil(() => holding - Environment.WorkingSet > Holes * HoleBytes / 2, TimeSpan.FromSeconds(20)),
+                SpinWait.SpinUntil(
+                    () =>
+                    {
+                        NativeHeap.GiveBackAside();
+                        return holding - Environment.WorkingSet > Holes * HoleBytes / 2;
+                    },
+                    TimeSpan.FromSeconds(20)),
                 $"Still {holding / 1e6:0} MB held, now {Environment.WorkingSet / 1e6:0} MB.");
         }
         finally

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using SkiaSharp;
 
 namespace Tidewick.Tests.Engine.Drawing;
@@ -40,6 +42,10 @@ public sealed class WarmFrameTests : Stage
     [InlineData(true)]
     public void AWarmFrameOfLabelsAllocatesNothing(bool overADim)
     {
+        // Some of what a label's frame would allocate the optimised code keeps on the stack instead; a debug build never gets there.
+        Assert.SkipWhen(
+            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
+            "The game is built without optimisation; build it in Release to count a label's frame.");
         // Labels have their pictures painted on other threads only in the frames that need new ones: these keep theirs.
         using var frame = new SKBitmap(Window.Width, Window.Height);
         using var canvas = new SKCanvas(frame);

@@ -6,12 +6,15 @@ using Tidewick.Wire;
 namespace Tidewick.Server.Game;
 
 /// <summary>
-/// One call to the game server: whose it is, and its arguments read by name with their declared types. An argument of
-/// another type is refused; a text may be absent.
+/// One call to the game server: whose it is, whether its game still waits for it, and its arguments read by name with their
+/// declared types. An argument of another type is refused; a text may be absent.
 /// </summary>
-internal sealed class Call(long player, JsonElement arguments)
+internal sealed class Call(long player, JsonElement arguments, CancellationToken givenUp = default)
 {
     public long Player { get; } = player;
+
+    /// <summary>Signalled once the game no longer waits for the answer.</summary>
+    public CancellationToken GivenUp { get; } = givenUp;
 
     public string? Text(string name) => Read(name, value => value.ValueKind switch
     {

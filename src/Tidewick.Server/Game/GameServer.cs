@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.AspNetCore.Http;
 using Tidewick.Server.Hosting;
 using Tidewick.Server.Storage;
 using Tidewick.Wire;
@@ -51,8 +52,10 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
             return false;
         }
 
-        await store.SaveProfile(call.Player, Stored(container), calendar.UtcTicks);
-        return true;
+        // A copy that its game gave up on is not stored: the game has sent, or will send, a newer one in its place.
+        return await store.SaveProfile(call.Player, Stored(container), calendar.UtcTicks, call.GivenUp)
+            ? true
+            : throw new Refusal(StatusCodes.Status499ClientClosedRequest, "The game gave the copy up before it was stored.");
     }
 
     /// <summary>Null for an account that has never uploaded: the game then takes itself for a new player here.</summary>

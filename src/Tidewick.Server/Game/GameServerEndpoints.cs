@@ -77,7 +77,7 @@ internal static class GameServerEndpoints
                 }
 
                 using var body = await Answers.ReadJson(context.Request, settings.MaxBodyBytes);
-                var answer = await run(server, new Call(player, body.RootElement));
+                var answer = await run(server, new Call(player, body.RootElement, context.RequestAborted));
                 return Results.Bytes(JsonSerializer.SerializeToUtf8Bytes(answer, answer?.GetType() ?? typeof(object), WireJson.Options), "application/json");
             }
             catch (Refusal refusal)

@@ -43,6 +43,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
         return new EmbeddedServer(app);
     }
 
+    /// <summary>What the server is made of, for tests that reach inside it.</summary>
+    internal IServiceProvider Services => app.Services;
+
     /// <summary>A handler that carries requests to this server in memory.</summary>
     public HttpMessageHandler CreateHandler() => app.GetTestServer().CreateHandler();
 

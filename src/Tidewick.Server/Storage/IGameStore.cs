@@ -31,7 +31,11 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Forgets the player everywhere: account, sign-ins, profile, boards, groups and statistics.</summary>
     Task DeletePlayer(long playerId);
 
-    Task SaveProfile(long playerId, string body, long now);
+    /// <summary>
+    /// Stores the player's cloud copy unless <paramref name="givenUp"/> is signalled by the moment it would be committed; true
+    /// when it was committed.
+    /// </summary>
+    Task<bool> SaveProfile(long playerId, string body, long now, CancellationToken givenUp);
 
     Task<string?> LoadProfile(long playerId);
 

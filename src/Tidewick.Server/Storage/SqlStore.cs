@@ -151,15 +151,37 @@ public abstract partial class SqlStore : IGameStore, ITeamStore
         await tx.CommitAsync();
     }
 
-    public async Task SaveProfile(long playerId, string body, long now)
+    /// <summary>Holds each profile write up before it takes its turn at the database, as a busy database may: for tests.</summary>
+    internal Func<Task>? ProfileWriteWaits { get; set; }
+
+    public async Task<bool> SaveProfile(long playerId, string body, long now, CancellationToken givenUp)
     {
         await using var db = await Connect();
+        if (ProfileWriteWaits is { } wait)
+        {
+            await wait();
+        }
+
+        await using var tx = await db.BeginTransactionAsync();
         await db.ExecuteAsync(
             """
             INSERT INTO profiles (player_id, body, updated_at) VALUES (@playerId, @body, @now)
             ON CONFLICT (player_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at
             """,
-            new { playerId, body, now });
+            new { playerId, body, now }, tx);
+
+        // The game sends its next copy only once it has given this one up, so a copy given up on may have been overtaken already:
+        // it is dropped. This transaction holds the player's profile (its row, or the whole file) from the write above to its end,
+        // so no other copy is stored between this test and the commit. A copy given up on after the test is stored, and answered
+        // as stored: the game's next copy set out later still, and lands after it.
+        if (givenUp.IsCancellationRequested)
+        {
+            await tx.RollbackAsync(CancellationToken.None);
+            return false;
+        }
+
+        await tx.CommitAsync(CancellationToken.None);
+        return true;
     }
 
     public async Task<string?> LoadProfile(long playerId)

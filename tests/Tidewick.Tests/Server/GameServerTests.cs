@@ -85,6 +85,41 @@ public sealed class GameServerTests
 
     [Theory]
     [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
+    public async Task ACloudCopyGivenUpWhileTheServerHeldItNeverLandsOverTheNextOne(string engine)
+    {
+        // The game sends its next copy once it has given the one before up; the server may still hold that one, as a busy
+        // database would, and let the newer copy pass it.
+        await using var server = await TestServer.Start(engine);
+        var player = await server.Player("patient");
+        var (held, freed) = (new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), new TaskCompletionSource());
+        var first = 1;
+        server.Store.ProfileWriteWaits = async () =>
+        {
+            if (Interlocked.Exchange(ref first, 0) == 1)
+            {
+                held.SetResult();
+                await freed.Task;
+            }
+        };
+
+        using var givingUp = new CancellationTokenSource();
+        var older = player.Client.PostAsync("/GameServer/UploadProfileData", TestServer.Json(new { dataContainer = Save(level: "10") }), givingUp.Token);
+        await held.Task;
+        await givingUp.CancelAsync();
+        Assert.True(await player.Game.UploadProfileData(Save(level: "11")));
+        freed.SetResult();
+
+        // In memory the call given up on still ends only once the server has answered it; over a socket it has ended already.
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => older);
+        Assert.True(SpinWait.SpinUntil(() => server.LogLines.Count(line => line.Contains("POST /GameServer/UploadProfileData")) == 2, TimeSpan.FromMinutes(1)));
+        Assert.Equal("11", (await player.Game.DownloadProfileData())!.GetValue("CurrentMatchThreeLevel"));
+        Assert.Contains(server.LogLines, line => line.Contains("POST /GameServer/UploadProfileData 499"));
+        Assert.DoesNotContain(server.LogLines, line => line.StartsWith("Error") || line.StartsWith("Critical") || line.StartsWith("Warning"));
+        Assert.Empty(player.Failures);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
     public async Task AttemptsAndFirstAttemptsBecomeStatistics(string engine)
     {
         await using var server = await TestServer.Start(engine);
@@ -190,4 +225,7 @@ public sealed class GameServerTests
         Assert.InRange(reason.Length, 1, 100);
         Assert.DoesNotContain(" at ", reason);
     }
+
+    private static DataContainer Save(string level) =>
+        new() { DataItemList = [new() { DataKey = "CurrentMatchThreeLevel", DataValue = level }] };
 }

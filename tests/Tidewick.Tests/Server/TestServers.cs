@@ -4,9 +4,11 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using Tidewick.Server.Hosting;
+using Tidewick.Server.Storage;
 using Tidewick.Services;
 using Tidewick.Wire;
 
@@ -92,6 +94,9 @@ internal sealed class TestServer : IAsyncDisposable
     public Task<EmbeddedServer> Sibling() => EmbeddedServer.Start(Database, IdentityKey, Clock, simulatedTeams: simulatedTeams);
 
     public HttpClient Client() => server.CreateClient();
+
+    /// <summary>The database behind this instance, as its calls reach it.</summary>
+    public SqlStore Store => (SqlStore)server.Services.GetRequiredService<IGameStore>();
 
     public async Task<TestPlayer> Player(string device, EmbeddedServer? through = null)
     {

@@ -11,6 +11,9 @@ public sealed partial class Painter
     /// <summary>How far off a device pixel's edge a corner may be and still count as on it.</summary>
     private const float Rounding = 0.01f;
 
+    /// <summary>How far, in device pixels, a bitmap placed exactly may end from where it would unscaled and still be painted unscaled.</summary>
+    private const float Hair = 1 / 256f;
+
     /// <summary>Under a dim at least this opaque, what moves is too faint to be missed while a popup is up.</summary>
     private const byte LeastDim = 178;
 
@@ -260,6 +263,12 @@ public sealed partial class Painter
     private Matrix3x2 Placed(Matrix3x2 matrix, Vector2 extent, Placement placement)
     {
         Vector2 error = Vector2.Abs((new Vector2(matrix.M11, matrix.M22) * extent) - extent);
+        if (placement == Placement.Exact && !IsTurned && error is { X: < Hair, Y: < Hair })
+        {
+            // A scale that only rounding keeps off one, as a camera's zoom undone gives, moves no edge by anything to see.
+            return matrix with { M11 = 1, M22 = 1 };
+        }
+
         if (placement == Placement.Exact || IsTurned || error is not { X: < 1, Y: < 1 })
         {
             return matrix;

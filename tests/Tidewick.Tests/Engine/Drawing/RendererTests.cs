@@ -352,6 +352,24 @@ public sealed class RendererTests : Stage
         Assert.Equal([Red.ToSkia(), Green.ToSkia()], [Seen(0, 400), Seen(0, -400)]);
     }
 
+    /// <summary>
+    /// A bitmap that reaches its edges is placed exactly, but one a rounding error off its size, as a camera's zoom undone
+    /// leaves it, is unscaled all the same: left out under a panel to the pixel, though no bar crosses the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0.99999994f)]
+    [InlineData(1.0000001f)]
+    public void ABackdropARoundingErrorOffItsSizeIsLeftOutUnderAPanel(float scale)
+    {
+        var art = Sprite.FromSvg("art", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 9 16"><rect width="9" height="16" fill="#f00"/></svg>""");
+        var backdrop = new Image(art);
+        Show(new UiNode { LocalScale = new(scale) }.Stretch().With(backdrop), new UiNode().Stretch(new Insets(8, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green }));
+
+        Assert.Equal(1, Overdraw(), 2);
+        Assert.Equal([Red.ToSkia(), Green.ToSkia()], [Seen(0, 400), Seen(0, -400)]);
+    }
+
     /// <summary>Dots that touch the edges make a bitmap that is drawn as it is sized, a little scaled at most sizes.</summary>
     [Theory]
     [InlineData(5)]

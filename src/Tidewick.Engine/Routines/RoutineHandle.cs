@@ -7,6 +7,9 @@ public sealed class RoutineHandle : IOperation
 {
     internal static readonly RoutineHandle Finished = new(Array.Empty<object>().GetEnumerator(), null, false) { ended = true };
 
+    // Routines that run others as their steps keep them on a stack; a finished routine's goes to the next that needs one.
+    private static readonly Stack<Stack<Routine>> SpareCallers = [];
+
     private readonly Component? owner;
     private readonly bool isDelayedCall;
     private readonly int era;
@@ -42,6 +45,7 @@ public sealed class RoutineHandle : IOperation
     {
         if (IsDone)
         {
+            GiveBackCallers();
             return;
         }
 
@@ -57,7 +61,7 @@ public sealed class RoutineHandle : IOperation
             Fail(exception);
         }
 
-        Scheduler.Park(this, awaited);
+        WaitAgain();
     }
 
     private RoutineHandle Begun()
@@ -71,7 +75,7 @@ public sealed class RoutineHandle : IOperation
             Fail(exception);
         }
 
-        Scheduler.Park(this, awaited);
+        WaitAgain();
         return this;
     }
 
@@ -91,7 +95,7 @@ public sealed class RoutineHandle : IOperation
             }
             else if (current.Current is Routine step)
             {
-                (callers ??= []).Push(current);
+                (callers ??= SpareCallers.TryPop(out var spare) ? spare : []).Push(current);
                 current = step;
             }
             else if (BeginWait(current.Current ?? Wait.Frame) || IsDone)
@@ -140,6 +144,28 @@ public sealed class RoutineHandle : IOperation
         // Throws what the task threw, so that its failure is the routine's.
         task.GetResult();
         return true;
+    }
+
+    private void WaitAgain()
+    {
+        if (IsDone)
+        {
+            GiveBackCallers();
+        }
+        else
+        {
+            Scheduler.Park(this, awaited);
+        }
+    }
+
+    private void GiveBackCallers()
+    {
+        if (callers is not null)
+        {
+            callers.Clear();
+            SpareCallers.Push(callers);
+            callers = null;
+        }
     }
 
     private void Fail(Exception exception)

@@ -15,6 +15,10 @@ internal sealed class PathFall(Item piece)
     /// <summary>Seconds by which the last frame overran the last step; the next starts that far in, or the fall would judder.</summary>
     private float overrun;
 
+    // The step under way: a fall takes many, so they share the fall's fields rather than each being a routine.
+    private Vector3 start, end;
+    private float distance, duration, elapsed, scaleFrom, scaleTo;
+
     private static LevelManager Level => LevelManager.THIS;
 
     private static float Acceleration => Level.Tuning.itemFallAcceleration;
@@ -28,6 +32,7 @@ internal sealed class PathFall(Item piece)
 
         piece.falling = true;
         speed = Level.gameStatus == GameState.PreWinAnimations ? Level.Tuning.itemFallInitSpeedPreWin : Level.Tuning.itemFallInitSpeed;
+        overrun = 0;
         for (int first = path.lastProcessedIndx + 1, i = first; i < path.squares.Count; i++)
         {
             int previous = path.stepIds[i] - 1;
@@ -42,7 +47,36 @@ internal sealed class PathFall(Item piece)
                 piece.RendererEnable(true);
             }
 
-            yield return path.processingPortals[i] is { } portal ? PassPortal(portal, path.squares[i]) : Move(RestOn(path.squares[i]));
+            var cell = path.squares[i];
+            if (path.processingPortals[i] is { } portal)
+            {
+                // Into the portal and out of its exit, each at the speed at which the piece came.
+                var entry = portal.GetSqIn()!;
+                float speedBefore = speed;
+                PortalLook.Pass(entry);
+                for (Begin(RestOn(entry) - OneCellUp, from: 1, to: 0); IsMoving(); elapsed += GameTime.Delta)
+                {
+                    yield return Wait.EndOfFrame;
+                }
+
+                Arrive();
+                speed = speedBefore;
+                piece.Node.LocalPosition = RestOn(cell) + OneCellUp;
+                PortalLook.Pass(cell);
+                for (Begin(RestOn(cell), from: 0, to: 1); IsMoving(); elapsed += GameTime.Delta)
+                {
+                    yield return Wait.EndOfFrame;
+                }
+            }
+            else
+            {
+                for (Begin(RestOn(cell), from: 1, to: 1); IsMoving(); elapsed += GameTime.Delta)
+                {
+                    yield return Wait.EndOfFrame;
+                }
+            }
+
+            Arrive();
             path.lastProcessedIndx = i;
         }
 
@@ -51,33 +85,30 @@ internal sealed class PathFall(Item piece)
 
     private static Vector3 RestOn(Square cell) => cell.Node.LocalPosition + BoardMetrics.RestOffset;
 
-    private Routine PassPortal(Portal portal, Square exit)
+    private void Begin(Vector3 destination, float from, float to)
     {
-        var entry = portal.GetSqIn()!;
-        float speedBefore = speed;
-        PortalLook.Pass(entry);
-        yield return Move(RestOn(entry) - OneCellUp, scaleFrom: 1, scaleTo: 0);
-
-        speed = speedBefore;
-        piece.Node.LocalPosition = RestOn(exit) + OneCellUp;
-        PortalLook.Pass(exit);
-        yield return Move(RestOn(exit), scaleFrom: 0, scaleTo: 1);
+        (start, end, scaleFrom, scaleTo) = (piece.Node.LocalPosition, destination, from, to);
+        distance = Vector3.Distance(start, end);
+        duration = distance <= NegligibleDistance ? 0 : TimeToCover(distance);
+        elapsed = overrun;
     }
 
-    private Routine Move(Vector3 end, float scaleFrom = 1, float scaleTo = 1)
+    /// <summary>Poses the piece on its way, or tells that the step is over.</summary>
+    private bool IsMoving()
     {
-        var start = piece.Node.LocalPosition;
-        float distance = Vector3.Distance(start, end);
-        float duration = distance <= NegligibleDistance ? 0 : TimeToCover(distance);
-        float elapsed = overrun;
-        for (; elapsed < duration; elapsed += GameTime.Delta)
+        if (elapsed >= duration)
         {
-            float share = elapsed * (speed + elapsed * Acceleration / 2) / distance;
-            piece.Node.LocalPosition = Vector3.Lerp(start, end, share);
-            piece.Node.Scaled(BoardMetrics.PieceScale * float.Lerp(scaleFrom, scaleTo, share));
-            yield return Wait.EndOfFrame;
+            return false;
         }
 
+        float share = elapsed * (speed + elapsed * Acceleration / 2) / distance;
+        piece.Node.LocalPosition = Vector3.Lerp(start, end, share);
+        piece.Node.Scaled(BoardMetrics.PieceScale * float.Lerp(scaleFrom, scaleTo, share));
+        return true;
+    }
+
+    private void Arrive()
+    {
         piece.Node.LocalPosition = end;
         piece.Node.Scaled(BoardMetrics.PieceScale * scaleTo);
         overrun = elapsed - duration;

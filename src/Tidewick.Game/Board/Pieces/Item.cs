@@ -120,6 +120,9 @@ public sealed class Item : Component
 
     internal CarriedItem Special => field ??= new CarriedItem(this);
 
+    /// <summary>One for each of the piece's falls: the one under way ends before the next begins.</summary>
+    private PathFall Fall => field ??= new PathFall(this);
+
     public static Vector3 GetMousePosition() => Camera.Main!.ScreenToWorld(Input.PointerPosition);
 
     public bool MatchesColor(int c) => COLOR == c && currentType == ItemsTypes.NONE;
@@ -168,7 +171,7 @@ public sealed class Item : Component
     {
         Halt();
         Destroying = false;
-        StartRoutine(new PathFall(this).Run());
+        StartRoutine(Fall.Run());
     }
 
     /// <inheritdoc cref="PieceHit"/>

@@ -11,8 +11,21 @@ public sealed class Cascade(LevelManager level)
     private readonly TurnState turn = level.Turn;
     private readonly LevelTuning tuning = level.Tuning;
 
+    // What the destructions still under way were when the loop last looked; worded only when asked for.
+    private (bool Items, bool Squares, bool Rainbows, bool RainbowsBack)? destructionsAwaited;
+
     /// <summary>What the loop is waiting for; for diagnostics.</summary>
-    public string fallingDownStatus { get; private set; } = "";
+    public string fallingDownStatus
+    {
+        get => destructionsAwaited is var (items, squares, rainbows, rainbowsBack)
+            ? $"Wait for IsAllDestoyFinished {items} {squares} {rainbows} {rainbowsBack}"
+            : field;
+        private set
+        {
+            destructionsAwaited = null;
+            field = value;
+        }
+    } = "";
 
     /// <summary>Starts the loop; callers need not ask whether it is running.</summary>
     public void FindMatches()
@@ -127,8 +140,8 @@ public sealed class Cascade(LevelManager level)
         yield return Wait.EndOfFrame;
         while (!turn.IsAllDestoyFinished())
         {
-            fallingDownStatus = $"Wait for IsAllDestoyFinished {turn.nItemsWaitingDestroy > 0} {turn.nSquaresWaitingDestroy > 0} "
-                + $"{turn.bDoubleRainbowActive} {turn.bDoubleRainbowBackActive}";
+            destructionsAwaited = (turn.nItemsWaitingDestroy > 0, turn.nSquaresWaitingDestroy > 0, turn.bDoubleRainbowActive,
+                turn.bDoubleRainbowBackActive);
             yield return Wait.EndOfFrame;
         }
 

@@ -32,7 +32,7 @@ public abstract class Visual : Sortable
     /// <summary>Whether what it would draw now hides the whole screen, so that nothing under it need be drawn.</summary>
     protected internal virtual bool HidesScreen(Painter painter) => false;
 
-    /// <summary>Whether what it would draw now is a dim over the whole screen (see <see cref="Painter.Dims(Vector2, Vector2)"/>).</summary>
+    /// <summary>Whether what it would draw now is a dim over the whole screen (see <see cref="Painter.Dims(Vector2, Vector2, bool)"/>).</summary>
     protected internal virtual bool DimsScreen(Painter painter) => false;
 
     /// <summary>

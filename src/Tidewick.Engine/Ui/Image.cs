@@ -24,6 +24,12 @@ public sealed class Image(Sprite? sprite = null) : Visual
     /// <summary>While there is no sprite, draws the plain tint instead of nothing.</summary>
     public bool Solid { get; set; }
 
+    /// <summary>
+    /// As a plain dim over the whole screen, however light, lets what it covers be shown as it was while that stays as it is,
+    /// as a dark dim does: motion that goes on by itself under it stands still. For a dim that is up only a moment.
+    /// </summary>
+    public bool KeepsWhatItDims { get; set; }
+
     public bool PreserveAspect { get; set; } = true;
 
     /// <summary>The size of a nine-sliced rim against its natural size. Art sliced only at the sides scales to the height.</summary>
@@ -74,7 +80,7 @@ public sealed class Image(Sprite? sprite = null) : Visual
     }
 
     protected internal override bool DimsScreen(Painter painter) =>
-        Sprite is null && Solid && FillAmount >= 1 && Node is UiNode { Rect: var frame } && painter.Dims(frame.Min, frame.Size);
+        Sprite is null && Solid && FillAmount >= 1 && Node is UiNode { Rect: var frame } && painter.Dims(frame.Min, frame.Size, KeepsWhatItDims);
 
     internal override bool Fills(out Filling filling)
     {

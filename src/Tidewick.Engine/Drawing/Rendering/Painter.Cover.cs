@@ -36,8 +36,9 @@ public sealed partial class Painter
     }
 
     /// <summary>Whether a rectangle of the node, filled with the tint, would be a dim over the whole screen.</summary>
-    internal bool Dims(Vector2 corner, Vector2 size) =>
-        look.Tint.Alpha >= LeastDim && !look.Additive && !IsTurned && size.X > 0 && size.Y > 0
+    /// <param name="anyDarkness">Whether it counts as one however light it is.</param>
+    internal bool Dims(Vector2 corner, Vector2 size, bool anyDarkness = false) =>
+        (look.Tint.Alpha >= LeastDim || (anyDarkness && look.Tint.Alpha > 0)) && !look.Additive && !IsTurned && size.X > 0 && size.Y > 0
         && Covers(Vector2.Transform(corner, toDevice), Vector2.Transform(corner + size, toDevice));
 
     /// <summary>

@@ -42,6 +42,14 @@ public static partial class Kit
     /// <summary>Darkens all that is behind, and keeps the pointer from it.</summary>
     public static UiNode Dim() => Widget.Solid(Palette.Dusk).Named("Dim").Blocking();
 
+    /// <summary>A lighter dim, up only a moment, under which what shows stands still as under a dark one.</summary>
+    public static UiNode BriefDim(float opacity)
+    {
+        UiNode dim = Dim().Faded(opacity);
+        dim.Require<Image>().KeepsWhatItDims = true;
+        return dim;
+    }
+
     /// <summary>Cream paper in a blue and brass frame.</summary>
     public static UiNode Panel(float width, params ReadOnlySpan<Entity?> children) =>
         Surface("Panel", Backing("ui/panel", PanelRim), width, new Insets(80, 84, 80, 100), children).Blocking();

@@ -6,7 +6,7 @@ public sealed partial class GenericPremiumRewardPopup
     private Label coinsValue = null!, headingTxt = null!;
 
     protected override Node Layout() => Widget.Layer("Coins",
-        Kit.Dim().Faded(0.7f),
+        Kit.BriefDim(0.7f),
         RewardScenery.Radiance(900),
         Kit.Text("", Styles.Light(80)).At(0, 240).Grab(out headingTxt),
         Kit.Icon("rewards/coins", 320).Keep(out coinObject),

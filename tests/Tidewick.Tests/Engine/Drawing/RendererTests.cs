@@ -194,12 +194,14 @@ public sealed class RendererTests : Stage
     }
 
     [Theory]
-    [InlineData(0.8f, true)]
-    [InlineData(0.5f, false)]
-    public void WhatADarkDimCoversIsShownAsItWasUntilTheDimChanges(float darkness, bool kept)
+    [InlineData(0.8f, false, true)]
+    [InlineData(0.5f, false, false)]
+    [InlineData(0.5f, true, true)]
+    public void WhatADarkDimCoversIsShownAsItWasUntilTheDimChanges(float darkness, bool keepsWhatItDims, bool kept)
     {
         Add(new Node().With(Square(Red, 4000).Keep(out SpriteView under)));
         Show(Widget.Solid(Color.Black.WithAlpha(darkness)).Keep(out UiNode dim));
+        dim.Require<Image>().KeepsWhatItDims = keepsWhatItDims;
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
         SKColor Drawn()
         {

@@ -52,10 +52,15 @@ internal sealed partial class GameServer(IGameStore store, ServerSettings settin
             return false;
         }
 
-        // A copy that its game gave up on is not stored: the game has sent, or will send, a newer one in its place.
-        return await store.SaveProfile(call.Player, Stored(container), calendar.UtcTicks, call.GivenUp)
-            ? true
-            : throw new Refusal(StatusCodes.Status499ClientClosedRequest, "The game gave the copy up before it was stored.");
+        if (await store.SaveProfile(call.Player, Stored(container), calendar.UtcTicks, call.GivenUp))
+        {
+            return true;
+        }
+
+        // Not stored: its game gave it up, and has sent or will send a newer copy in its place, or the account was deleted meanwhile.
+        return call.GivenUp.IsCancellationRequested
+            ? throw new Refusal(StatusCodes.Status499ClientClosedRequest, "The game gave the copy up before it was stored.")
+            : false;
     }
 
     /// <summary>Null for an account that has never uploaded: the game then takes itself for a new player here.</summary>

@@ -32,8 +32,8 @@ public interface IGameStore : IAsyncDisposable
     Task DeletePlayer(long playerId);
 
     /// <summary>
-    /// Stores the player's cloud copy unless <paramref name="givenUp"/> is signalled by the moment it would be committed; true
-    /// when it was committed.
+    /// Stores the player's cloud copy unless <paramref name="givenUp"/> is signalled by the moment it would be committed, or the
+    /// player's account is gone; true when it was committed.
     /// </summary>
     Task<bool> SaveProfile(long playerId, string body, long now, CancellationToken givenUp);
 

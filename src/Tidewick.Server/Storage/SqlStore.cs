@@ -163,6 +163,13 @@ public abstract partial class SqlStore : IGameStore, ITeamStore
         }
 
         await using var tx = await db.BeginTransactionAsync();
+
+        // An account deleted while its copy was on the way keeps no copy: the deletion and this write wait for each other here.
+        if (await db.ExecuteScalarAsync<long?>($"SELECT id FROM players WHERE id = @playerId{ForUpdate}", new { playerId }, tx) is null)
+        {
+            return false;
+        }
+
         await db.ExecuteAsync(
             """
             INSERT INTO profiles (player_id, body, updated_at) VALUES (@playerId, @body, @now)

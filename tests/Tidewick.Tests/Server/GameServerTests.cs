@@ -91,20 +91,11 @@ public sealed class GameServerTests
         // database would, and let the newer copy pass it.
         await using var server = await TestServer.Start(engine);
         var player = await server.Player("patient");
-        var (held, freed) = (new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), new TaskCompletionSource());
-        var first = 1;
-        server.Store.ProfileWriteWaits = async () =>
-        {
-            if (Interlocked.Exchange(ref first, 0) == 1)
-            {
-                held.SetResult();
-                await freed.Task;
-            }
-        };
+        var (held, freed) = HoldTheFirstProfileWrite(server);
 
         using var givingUp = new CancellationTokenSource();
         var older = player.Client.PostAsync("/GameServer/UploadProfileData", TestServer.Json(new { dataContainer = Save(level: "10") }), givingUp.Token);
-        await held.Task;
+        await held;
         await givingUp.CancelAsync();
         Assert.True(await player.Game.UploadProfileData(Save(level: "11")));
         freed.SetResult();
@@ -115,6 +106,24 @@ public sealed class GameServerTests
         Assert.Equal("11", (await player.Game.DownloadProfileData())!.GetValue("CurrentMatchThreeLevel"));
         Assert.Contains(server.LogLines, line => line.Contains("POST /GameServer/UploadProfileData 499"));
         Assert.DoesNotContain(server.LogLines, line => line.StartsWith("Error") || line.StartsWith("Critical") || line.StartsWith("Warning"));
+        Assert.Empty(player.Failures);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestServer.Engines), MemberType = typeof(TestServer))]
+    public async Task ACloudCopyHeldUpWhileItsAccountIsDeletedLeavesNoCopyBehind(string engine)
+    {
+        await using var server = await TestServer.Start(engine);
+        var player = await server.Player("leaving");
+        var (held, freed) = HoldTheFirstProfileWrite(server);
+
+        var copy = player.Game.UploadProfileData(Save(level: "10"));
+        await held;
+        Assert.Equal("deleted", await player.Game.DeleteAccount());
+        freed.SetResult();
+
+        Assert.False(await copy);
+        Assert.Null(await server.Store.LoadProfile(player.Id));
         Assert.Empty(player.Failures);
     }
 
@@ -224,6 +233,22 @@ public sealed class GameServerTests
         Assert.Equal(expected, answer.StatusCode);
         Assert.InRange(reason.Length, 1, 100);
         Assert.DoesNotContain(" at ", reason);
+    }
+
+    /// <summary>Holds the next profile write up, as a busy database would, until the test frees it.</summary>
+    private static (Task Held, TaskCompletionSource Freed) HoldTheFirstProfileWrite(TestServer server)
+    {
+        var (held, freed) = (new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), new TaskCompletionSource());
+        var first = 1;
+        server.Store.ProfileWriteWaits = async () =>
+        {
+            if (Interlocked.Exchange(ref first, 0) == 1)
+            {
+                held.SetResult();
+                await freed.Task;
+            }
+        };
+        return (held.Task, freed);
     }
 
     private static DataContainer Save(string level) =>

@@ -17,13 +17,19 @@ internal sealed unsafe class DesktopGame : IDisposable
     private readonly DataFolder folder;
     private readonly Host host;
     private readonly GameWindow window;
-    private readonly EventPump events;
+    private readonly Task firstFrame;
+    private readonly string build;
     private readonly FramePacer pacer = new();
     private readonly OnlineServices online;
     private readonly Action afterFirstFrame;
+    private EventPump? events;
+    private bool keptPicture;
     private SoundDevice? sound;
 
-    /// <summary>Starts the game and shows its first frame; whatever can wait comes after that.</summary>
+    /// <summary>
+    /// Starts the game and shows its first frame, or the picture of it that the last start at this size kept, while the game
+    /// makes it; whatever can wait comes after that.
+    /// </summary>
     /// <param name="start">Readies the game's first frame.</param>
     /// <param name="afterFirstFrame">The rest of the start, done before the game's second frame.</param>
     public DesktopGame(LaunchOptions options, Action start, Action afterFirstFrame, WindowPlacement? placement = null)
@@ -37,23 +43,29 @@ internal sealed unsafe class DesktopGame : IDisposable
         // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
         // Until it is made the game's state, preferences included, belongs to that other thread.
         var size = new TaskCompletionSource<SkiaSharp.SKSize>();
-        var firstFrame = host.StartAside(start, size.Task);
+        firstFrame = host.StartAside(start, size.Task);
         GameWindow.StartVideo();
         placement ??= WindowPlacement.Fitting(lastPlacement);
         size.SetResult(GameWindow.PhoneRect(placement.SizeInPixels).Size);
+
+        // A start at the size of the last shows that start's first frame as soon as the window is there, while it makes its own.
+        var device = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        build = string.Join(' ', new[] { start.Method.Module, typeof(DesktopGame).Module }.Select(module => module.ModuleVersionId));
+        var pixels = placement.SizeInPixels;
+        var picture = Task.Run(() => KeptFrame.Read(pixels, build, () => device.Task.Result));
         window = new(placement);
+        device.SetResult(window.Device ?? "");
 
         // Only what wakes after the first frame goes online, so the services are handed over while the game makes that frame.
         online = OnlineServices.ForLaunch(options.Server, folder.FullPath, Outside.Credentials);
         online.Install();
+        using var shown = picture.Result;
+        keptPicture = shown is not null && window.Device is { } drawnBy && window.ShowPicture(shown, drawnBy);
+        if (!keptPicture)
+        {
+            FinishFirstFrame();
+        }
 
-        // Whatever time is left over readies the graphics driver for the first frame's ways of drawing.
-        window.WarmUp(enough: () => firstFrame.IsCompleted);
-        firstFrame.Wait();
-        Input.Clipboard = events = new(window);
-        Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
-        window.Draw();
-        Sprite.WriteKeptBitmaps();
     }
 
     /// <summary>Plays until the window is closed, the game quits or the process is asked to end.</summary>
@@ -61,8 +73,9 @@ internal sealed unsafe class DesktopGame : IDisposable
     {
         try
         {
+            FinishFirstFrame();
             StartWhatCouldWait();
-            while (!events.CloseRequested && !App.QuitRequested && !signals.Received)
+            while (!events!.CloseRequested && !App.QuitRequested && !signals.Received)
             {
                 Turn();
             }
@@ -81,6 +94,8 @@ internal sealed unsafe class DesktopGame : IDisposable
 
     public void Dispose()
     {
+        // The game's own first frame may still be under way on its thread, which must not find the window gone.
+        firstFrame.Wait();
         sound?.Dispose();
         window.Dispose();
         host.Dispose();
@@ -98,6 +113,23 @@ internal sealed unsafe class DesktopGame : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>Shows the game's own first frame, unless it has; before that, the picture that an earlier start kept of it.</summary>
+    private void FinishFirstFrame()
+    {
+        if (events is not null)
+        {
+            return;
+        }
+
+        // Whatever time is left over readies the graphics driver for the first frame's ways of drawing.
+        window.WarmUp(enough: () => firstFrame.IsCompleted);
+        firstFrame.Wait();
+        Input.Clipboard = events = new(window);
+        Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
+        window.Draw(keep: keptPicture ? null : (size, device, pixels) => KeptFrame.Keep(size, build, device, pixels));
+        Sprite.WriteKeptBitmaps();
     }
 
     private void StartWhatCouldWait()
@@ -131,7 +163,7 @@ internal sealed unsafe class DesktopGame : IDisposable
             window.ComeForward();
         }
 
-        var stirred = events.Pump(host.IsPaused ? IdleMilliseconds : pacer.MillisecondsToNextStep);
+        var stirred = events!.Pump(host.IsPaused ? IdleMilliseconds : pacer.MillisecondsToNextStep);
         if (host.IsPaused == events.IsAttended)
         {
             host.SetPaused(!events.IsAttended);

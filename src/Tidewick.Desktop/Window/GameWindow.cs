@@ -88,7 +88,8 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <param name="veil">Written over a dimmed frame, while the game is paused.</param>
-    public void Draw(string? veil = null)
+    /// <param name="keep">Given a picture of the frame, with its size and the driver that drew it, where one can be read back.</param>
+    public void Draw(string? veil = null, Action<SKSizeI, string, byte[]>? keep = null)
     {
         if (Begin() is ({ } canvas, var phone))
         {
@@ -98,10 +99,33 @@ internal sealed unsafe class GameWindow : IDisposable
                 Renderer.DrawVeil(canvas, phone, veil);
             }
 
+            if (keep is not null && surface.Device is { } device && PixelSize() is var size
+                && surface.ReadBack(size.Width, size.Height) is { } picture)
+            {
+                keep(size, device, picture);
+            }
+
             surface.Present();
             GiveBackWhatTheLastSceneLeft();
         }
     }
+
+    /// <summary>Shows a picture that a frame of this driver and size was, as it is; false if it is not one of those.</summary>
+    public bool ShowPicture(SKImage picture, string device)
+    {
+        if (device != surface.Device || PixelSize() != picture.Info.Size || Begin() is not ({ } canvas, _))
+        {
+            return false;
+        }
+
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        canvas.DrawImage(picture, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), paint);
+        surface.Present();
+        return true;
+    }
+
+    /// <summary>The driver that draws, as <see cref="IFrameSurface.Device"/> names it.</summary>
+    public string? Device => surface.Device;
 
     /// <summary>Shows a picture of the caller's own where the phone screen goes, with sea and sky beside it.</summary>
     public void Show(Action<SKCanvas, SKRect> paint)
@@ -148,16 +172,22 @@ internal sealed unsafe class GameWindow : IDisposable
             isShown = SDL_ShowWindow(Handle);
         }
 
-        int width, height;
-        SDL_GetWindowSizeInPixels(Handle, &width, &height);
-        if (surface.Begin(width, height) is not { } canvas)
+        var size = PixelSize();
+        if (surface.Begin(size.Width, size.Height) is not { } canvas)
         {
             return null;
         }
 
-        var phone = PhoneRect(new(width, height));
-        surround.Draw(canvas, new(width, height), phone);
+        var phone = PhoneRect(size);
+        surround.Draw(canvas, size, phone);
         return (canvas, phone);
+    }
+
+    private SKSizeI PixelSize()
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        return new(width, height);
     }
 
     /// <summary>Where the phone screen lies in a window of that size.</summary>

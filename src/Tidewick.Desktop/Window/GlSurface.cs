@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 using SkiaSharp;
@@ -5,10 +6,16 @@ using SkiaSharp;
 namespace Tidewick.Desktop;
 
 /// <summary>Skia on the window's OpenGL frame buffer.</summary>
-internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* context, GRContext skia) : IFrameSurface
+internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* context, GRContext skia, string device) : IFrameSurface
 {
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
+    private const uint Vendor = 0x1F00;
+    private const uint Renderer = 0x1F01;
+    private const uint Version = 0x1F02;
+    private const uint GlRgba = 0x1908;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlUnsignedByte = 0x1401;
 
     // A texture is a second copy of its bitmap and quick to make again, so only those of what was lately on the screen are kept.
     private const int TextureLifeMilliseconds = 1000;
@@ -43,8 +50,10 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         }
 
         SDL_GL_SetSwapInterval(1);
-        return new(window, context, skia);
+        return new(window, context, skia, DeviceName());
     }
+
+    public string Device => device;
 
     public SKCanvas? Begin(int width, int height)
     {
@@ -65,6 +74,29 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         skia.PurgeUnusedResources(TextureLifeMilliseconds);
     }
 
+    public byte[]? ReadBack(int width, int height)
+    {
+        // Read straight from the frame buffer, whose rows run up, and turned the right way round later: Skia would turn them on
+        // this thread, before the frame shows.
+        var readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)SDL_GL_GetProcAddress("glReadPixels");
+        var bindFramebuffer = (delegate* unmanaged<uint, uint, void>)SDL_GL_GetProcAddress("glBindFramebuffer");
+        if (readPixels is null || bindFramebuffer is null)
+        {
+            return null;
+        }
+
+        skia.Flush();
+        bindFramebuffer(GlFramebuffer, 0);
+        var pixels = GC.AllocateUninitializedArray<byte>(4 * width * height);
+        fixed (byte* into = pixels)
+        {
+            readPixels(0, 0, width, height, GlRgba, GlUnsignedByte, into);
+        }
+
+        skia.ResetContext(GRGlBackendState.PixelStore | GRGlBackendState.RenderTarget);
+        return pixels;
+    }
+
     public void WarmUp(int width, int height, Func<bool>? enough = null)
     {
         if (Begin(width, height) is { } canvas)
@@ -79,6 +111,14 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         skia.AbandonContext(releaseResources: true);
         skia.Dispose();
         SDL_GL_DestroyContext(context);
+    }
+
+    private static string DeviceName()
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        return getString is null
+            ? ""
+            : string.Join(" / ", ((uint[])[Vendor, Renderer, Version]).Select(name => Marshal.PtrToStringUTF8((nint)getString(name))));
     }
 
     private void Release()

@@ -10,6 +10,12 @@ internal interface IFrameSurface : IDisposable
 
     void Present();
 
+    /// <summary>Names the graphics driver, whose drawing a picture of a frame is only good for; null where none is kept.</summary>
+    string? Device => null;
+
+    /// <summary>The frame drawn so far, premultiplied RGBA from the bottom row up, before it is presented; null where none is kept.</summary>
+    byte[]? ReadBack(int width, int height) => null;
+
     /// <summary>Does now, on a frame of that size in pixels, whatever the first use of a way of drawing would cost later.</summary>
     /// <param name="enough">Asked as it goes: true leaves the rest for later.</param>
     void WarmUp(int width, int height, Func<bool>? enough = null)

@@ -24,12 +24,14 @@ internal sealed class BitmapShelf(string folder)
     /// </summary>
     private const SKColorType Kept = SKColorType.Rgba8888;
 
-    private static readonly string Build = $"{typeof(BitmapShelf).Assembly.ManifestModule.ModuleVersionId}/{SkiaSharpVersion.Native}";
+    /// <summary>This build of the painter and of Skia, which with the drawing decide a bitmap's pixels.</summary>
+    public static readonly string Build = $"{typeof(BitmapShelf).Assembly.ManifestModule.ModuleVersionId}/{SkiaSharpVersion.Native}";
 
     private static readonly Lock Writing = new();
     private static readonly TaskCompletionSource Shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private static BitmapShelf? shared;
     private static Task writes = Task.CompletedTask;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> keeping = new();
 
     /// <summary>In the data folder of a game in a window; none headless, where nothing is drawn but what a test asks for.</summary>
     public static BitmapShelf? Shared => App.IsHeadless ? null : shared?.Folder == InDataFolder() ? shared : shared = new(InDataFolder());
@@ -86,16 +88,28 @@ internal sealed class BitmapShelf(string folder)
         SKImageInfo painted = pixmap.Info;
         byte[] pixels = GC.AllocateUninitializedArray<byte>(pixmap.BytesSize);
         pixmap.GetPixelSpan().CopyTo(pixels);
-        var write = Shown.Task.ContinueWith(_ => Log.Guard(() =>
+        WriteOnceShown(() =>
         {
             if (Reordered(painted, pixels) is { } file)
             {
                 Write(sprite, new(painted.Width, painted.Height), side, file);
             }
-        }), TaskScheduler.Default);
+        });
+    }
+
+    /// <summary>The sprites whose bitmaps this shelf keeps, which are those of the first frame.</summary>
+    public IEnumerable<Sprite> Keeping => keeping.Values;
+
+    /// <summary>Notes a sprite of the first frame; see <see cref="Keeping"/>.</summary>
+    public void Keep(Sprite sprite) => keeping.TryAdd(sprite.Key, sprite);
+
+    /// <summary>Writes in the background, once the first frame is shown, as one of <see cref="Writes"/>.</summary>
+    public static void WriteOnceShown(Action write)
+    {
+        var writing = Shown.Task.ContinueWith(_ => Log.Guard(write), TaskScheduler.Default);
         lock (Writing)
         {
-            writes = Task.WhenAll(writes, write);
+            writes = Task.WhenAll(writes, writing);
         }
     }
 
@@ -173,7 +187,7 @@ internal sealed class BitmapShelf(string folder)
     }
 
     /// <summary>Enough to tell a file that a crash or the disk left short or zeroed from the one that was written.</summary>
-    private static ulong Sum(ReadOnlySpan<byte> bytes)
+    public static ulong Sum(ReadOnlySpan<byte> bytes)
     {
         var words = MemoryMarshal.Cast<byte, ulong>(bytes);
         var lanes = Vector<ulong>.Zero;
@@ -213,5 +227,5 @@ internal sealed class BitmapShelf(string folder)
     private static string Prefix(Sprite sprite) =>
         $"{string.Concat(sprite.Key.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'))}-{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(sprite.Key)).AsSpan(0, 4))}-";
 
-    private static string InDataFolder() => Path.Combine(App.DataFolder, "bitmaps");
+    public static string InDataFolder() => Path.Combine(App.DataFolder, "bitmaps");
 }

@@ -83,6 +83,7 @@ internal sealed class RasterSet(Sprite sprite)
         lock (drawing)
         {
             keepsNextOn = shelf;
+            shelf.Keep(sprite);
             kept = Task.Run(() =>
             {
                 try

@@ -11,7 +11,10 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     public int Side => side;
 
-    public SKImage Image { get; } = image;
+    public SKImage Image { get; private set; } = image;
+
+    /// <summary>The graphics card that holds the only copy of the pixels, once they have been moved there; null while they are in memory.</summary>
+    public GRContext? Card { get; private set; }
 
     public SKRect Area { get; } = SKRect.Create(image.Width, image.Height);
 
@@ -70,6 +73,20 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     public SKRectI[] OpaqueParts => opaque?.Parts ?? [];
 
     public bool HasBeenShown { get; set; }
+
+    /// <summary>
+    /// Makes the bitmap a texture of the card and lets go of its pixels in memory, which the card would otherwise copy and keep
+    /// beside them for as long as the bitmap is shown. Everything read from the pixels was read when the bitmap was made. A
+    /// bitmap cut into panes stays in memory: only the panes in view are copied to the card.
+    /// </summary>
+    public void MoveTo(GRContext card)
+    {
+        if (Card is null && Panes.Length == 0 && Image.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
+        {
+            Image.Dispose();
+            (Image, Card) = (texture, card);
+        }
+    }
 
     public void Release()
     {

@@ -33,6 +33,17 @@ internal sealed class RasterBudget
         }
     }
 
+    public void Remove(Raster raster)
+    {
+        lock (gate)
+        {
+            if (rasters.Remove(raster))
+            {
+                Bytes -= raster.Bytes;
+            }
+        }
+    }
+
     /// <summary>Called between frames, when no bitmap is in use. What the last frame showed always stays.</summary>
     public void EndFrame()
     {

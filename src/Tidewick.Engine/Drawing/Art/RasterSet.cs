@@ -128,6 +128,22 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>
+    /// Lets go of the bitmaps whose only copy is on another card than <paramref name="card"/> (or on one, for a canvas in memory),
+    /// which cannot be drawn here: they are made again, as if they had been dropped for room.
+    /// </summary>
+    public void DropThoseOffCard(GRContext? card)
+    {
+        foreach (Raster raster in rasters)
+        {
+            if (raster.Card is not null && raster.Card != card)
+            {
+                RasterBudget.Shared.Remove(raster);
+                Discard(raster);
+            }
+        }
+    }
+
     public void Discard(Raster raster)
     {
         lock (listing)

@@ -120,6 +120,7 @@ public sealed partial class Painter
     {
         PaintOn(target, device, screenTransform);
         Rasters.Exact = exact;
+        Rasters.Card = target.Context as GRContext;
         touchUpsLeft = exact ? int.MaxValue : TouchUpsPerFrame;
     }
 

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tidewick.Engine;
 
 /// <summary>Chooses a sprite's bitmap during a frame, and has the ones made that it lacks.</summary>
@@ -17,6 +19,9 @@ internal sealed class RasterPicker
     /// <summary>Whether a sprite has been shown in a stand-in's size, or not at all, since this was last cleared.</summary>
     public bool MadeDo { get; set; }
 
+    /// <summary>The graphics card that the frame is painted on, or null for a canvas in memory.</summary>
+    public GRContext? Card { get; set; }
+
     /// <summary>While set, every bitmap picked is added to it.</summary>
     public List<Raster>? Picked { get; set; }
 
@@ -29,6 +34,8 @@ internal sealed class RasterPicker
         }
 
         int side = set.SideFor(scale);
+        set.DropThoseOffCard(Card);
+
         Raster? raster = promised.TryGetValue((set, side), out Raster? kept) ? kept : set.Nearest(side);
         if (raster is null || (Exact && raster.Side != side))
         {
@@ -64,6 +71,11 @@ internal sealed class RasterPicker
         MadeDo |= raster.Side != side;
         Picked?.Add(raster);
         raster.HasBeenShown = true;
+        if (Card is not null)
+        {
+            raster.MoveTo(Card);
+        }
+
         raster.LastUsed = RasterBudget.Shared.Frame;
         return raster;
     }

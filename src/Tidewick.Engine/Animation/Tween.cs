@@ -65,24 +65,52 @@ public sealed class Tween : IOperation
     /// <summary>Stops where it is, without completing.</summary>
     public void Cancel() => IsDone = true;
 
-    public Tween Delayed(float seconds) => Set(() => elapsed = -seconds);
+    public Tween Delayed(float seconds)
+    {
+        elapsed = -seconds;
+        return this;
+    }
 
     /// <summary>Runs on while the time scale is 0.</summary>
-    public Tween RealTime(bool on = true) => Set(() => realTime = on);
+    public Tween RealTime(bool on = true)
+    {
+        realTime = on;
+        return this;
+    }
 
     /// <summary>Follows a curve over 0 to 1 instead of an ease.</summary>
-    public Tween Along(Curve shape) => Set(() => curve = shape);
+    public Tween Along(Curve shape)
+    {
+        curve = shape;
+        return this;
+    }
 
     /// <summary>Plays so many times; for ever if the count is negative.</summary>
-    public Tween Repeat(int count = -1) => Set(() => laps = count);
+    public Tween Repeat(int count = -1)
+    {
+        laps = count;
+        return this;
+    }
 
     /// <summary>Goes there and back so many times; for ever if the count is negative.</summary>
-    public Tween PingPong(int count = -1) => Set(() => (laps, pingPong) = (2 * count, true));
+    public Tween PingPong(int count = -1)
+    {
+        (laps, pingPong) = (2 * count, true);
+        return this;
+    }
 
     /// <summary>Runs once the delay is over, before the first value.</summary>
-    public Tween OnStart(Action call) => Set(() => onStart += call);
+    public Tween OnStart(Action call)
+    {
+        onStart += call;
+        return this;
+    }
 
-    public Tween OnComplete(Action? call) => Set(() => onComplete += call);
+    public Tween OnComplete(Action? call)
+    {
+        onComplete += call;
+        return this;
+    }
 
     internal static void AdvanceAll()
     {
@@ -101,12 +129,6 @@ public sealed class Tween : IOperation
         }
 
         Running.RemoveAll(static tween => tween.IsDone);
-    }
-
-    private Tween Set(Action change)
-    {
-        change();
-        return this;
     }
 
     private void Advance()

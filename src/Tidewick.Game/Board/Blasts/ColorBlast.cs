@@ -15,6 +15,9 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
 
     private static LevelManager Level => LevelManager.THIS;
 
+    /// <summary>What each ray waits for, made once for all of them.</summary>
+    private Wait AllRaysLanded => field ??= Wait.Until(() => nDestroyColorRays <= 0);
+
     private static LevelTuning Tuning => Level.Tuning;
 
     /// <summary>The cells that a blast of this colour would send its rays to.</summary>
@@ -84,7 +87,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         var glow = target.IsAlive ? Strike(target) : null;
         yield return Wait.Seconds(Tuning.effectRainbow_itemGlowTime);
         nDestroyColorRays--;
-        yield return Wait.Until(() => nDestroyColorRays <= 0);
+        yield return AllRaysLanded;
 
         glow?.Destroy();
         if (target.IsAlive)

@@ -28,20 +28,25 @@ internal sealed class CellHighlight(Square cell)
             .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
         var peak = createsPowerup ? Tuning.sqHighlightColorCreate : Tuning.sqHighlightColorDestroy;
         overlay.Enabled = true;
-        yield return Fade(overlay, Tuning.sqHighlightStartColor, peak);
-        yield return Wait.Seconds(createsPowerup ? Tuning.sqHighlightDurationCreate : Tuning.sqHighlightDurationDestroy);
-        yield return Fade(overlay, peak, Tuning.sqHighlightStartColor);
-        overlay.Enabled = false;
-    }
-
-    private static Routine Fade(SpriteView view, Color from, Color to)
-    {
-        for (float elapsed = 0; elapsed < Tuning.sqHighlightFadeDuration; elapsed += GameTime.Delta)
+        for (float elapsed = 0; IsFading(Tuning.sqHighlightStartColor, peak, elapsed); elapsed += GameTime.Delta)
         {
-            view.Tint = Color.Lerp(from, to, elapsed / Tuning.sqHighlightFadeDuration);
             yield return Wait.Frame;
         }
 
-        view.Tint = to;
+        yield return Wait.Seconds(createsPowerup ? Tuning.sqHighlightDurationCreate : Tuning.sqHighlightDurationDestroy);
+        for (float elapsed = 0; IsFading(peak, Tuning.sqHighlightStartColor, elapsed); elapsed += GameTime.Delta)
+        {
+            yield return Wait.Frame;
+        }
+
+        overlay.Enabled = false;
+    }
+
+    /// <summary>Tints the overlay for the moment of its fade; at the end, with the last colour.</summary>
+    private bool IsFading(Color from, Color to, float elapsed)
+    {
+        bool isFading = elapsed < Tuning.sqHighlightFadeDuration;
+        overlay!.Tint = isFading ? Color.Lerp(from, to, elapsed / Tuning.sqHighlightFadeDuration) : to;
+        return isFading;
     }
 }

@@ -10,6 +10,7 @@ public sealed class CombineManager
     private readonly List<Combine> tempCombines = [];
     private readonly Dictionary<Item, Combine> dic = [];
     private readonly List<Combine> combinePool = new(100);
+    private readonly List<List<Item>> groups = [];
     private int handedOut;
 
     /// <summary>The pieces of every match. The lists stay valid until the next call.</summary>
@@ -21,7 +22,7 @@ public sealed class CombineManager
         ScanBlocks();
         CheckCombines();
 
-        var groups = new List<List<Item>>(combines.Count);
+        groups.Clear();
         foreach (var combine in combines)
         {
             if (!bDryRun && combine.nextType != ItemsTypes.NONE)

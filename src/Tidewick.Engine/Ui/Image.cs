@@ -42,6 +42,31 @@ public sealed class Image(Sprite? sprite = null) : Visual
 
     public void Show(string key) => Sprite = Sprite.Load(key);
 
+    /// <summary>
+    /// Has the bitmap that the image would be drawn with where it stands now made in the background: for art about to show,
+    /// such as a dialog's while it is still clear, which would otherwise be painted in the frame that first shows it.
+    /// </summary>
+    public void Preload()
+    {
+        if (Sprite is not { IsMissing: false } sprite || Node is not UiNode { Rect: { Width: > 0, Height: > 0 } frame } || FillAmount <= 0)
+        {
+            return;
+        }
+
+        Matrix3x2 toScreen = Screen.LocalToScreen(Node);
+        Vector2 stretch = Renderer.PixelsPerUnit
+            * new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        if (sprite.Slice.Total is { X: > 0 })
+        {
+            sprite.PreloadExactly(RimScaleIn(frame) * Math.Max(stretch.X, stretch.Y));
+            return;
+        }
+
+        // As Painter.DrawSprite works it out.
+        Vector2 scale = Vector2.Abs(SizeIn(frame)) * stretch / sprite.Size;
+        sprite.PreloadExactly(Math.Max(scale.X, scale.Y));
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (Node is not UiNode { Rect: { Width: > 0, Height: > 0 } frame } || FillAmount <= 0)
@@ -74,8 +99,7 @@ public sealed class Image(Sprite? sprite = null) : Visual
             return Solid && painter.Hides(null, frame.Min, frame.Size);
         }
 
-        Vector2 room = frame.Size / Sprite.Size;
-        Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
+        Vector2 size = SizeIn(frame);
         return Sprite.Slice.Total is not { X: > 0 } && painter.Hides(Sprite, frame.Center - (size / 2), size);
     }
 
@@ -102,10 +126,16 @@ public sealed class Image(Sprite? sprite = null) : Visual
             return true;
         }
 
-        Vector2 room = frame.Size / Sprite.Size;
-        Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
+        Vector2 size = SizeIn(frame);
         filling = new(Sprite, frame.Center - (size / 2), size);
         return true;
+    }
+
+    /// <summary>The size at which the sprite is drawn within the node's rectangle, unless it is sliced.</summary>
+    private Vector2 SizeIn(Rect frame)
+    {
+        Vector2 room = frame.Size / Sprite!.Size;
+        return PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
     }
 
     private float RimScaleIn(Rect frame)
@@ -150,8 +180,7 @@ public sealed class Image(Sprite? sprite = null) : Visual
         }
         else
         {
-            Vector2 room = frame.Size / Sprite.Size;
-            Vector2 size = PreserveAspect ? Sprite.Size * Math.Min(room.X, room.Y) : frame.Size;
+            Vector2 size = SizeIn(frame);
             painter.DrawSprite(Sprite, frame.Center - (size / 2), size);
         }
     }

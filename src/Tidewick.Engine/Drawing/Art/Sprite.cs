@@ -108,6 +108,16 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>Rasterises in the background the bitmap for so many pixels to a unit of the file, unless there is one of that size.</summary>
+    internal void PreloadExactly(float scale)
+    {
+        if (!App.IsHeadless && !IsMissing && float.IsFinite(scale) && scale > 0)
+        {
+            int side = Rasters.SideFor(scale);
+            ArtWork.Ahead.StartNew(() => Rasters.Make(side));
+        }
+    }
+
     /// <summary>
     /// For the art that a start shows first, which it would otherwise wait for: reads now, on any thread, the bitmaps of this
     /// sprite that an earlier run kept on disk, so that the next one made is ready if it is one of them; if not, that one is

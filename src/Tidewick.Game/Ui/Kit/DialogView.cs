@@ -9,6 +9,7 @@ public sealed class DialogView : Component
 
     private readonly Label? title;
     private float scale = 1;
+    private RoutineHandle? opening;
 
     internal DialogView(UiNode dim, UiNode window, UiNode body, Label? title)
     {
@@ -37,6 +38,7 @@ public sealed class DialogView : Component
         Run(Motion.Dim, Ease.Linear, share => Dim.Opacity = share);
         Run(Motion.Dim / 2, Ease.Linear, share => Window.Opacity = share);
         Run(Motion.Open, Ease.BackOut, share => scale = float.Lerp(OpeningScale, 1, share)).OnComplete(opened);
+        opening = StartRoutine(ReadyArt());
 
         // However many contents there are, the last is on its way before the window has settled.
         foreach ((int index, Node part) in Body.Children.Where(part => part is { Active: true, Opacity: 1 }).Index())
@@ -57,14 +59,36 @@ public sealed class DialogView : Component
         }).OnComplete(closed);
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Window.LocalScale = new Vector2(FullScale * scale);
+
+    /// <summary>
+    /// Keeps the window clear in the frame in which the dialog was made, while the bitmaps of all its art at its full size are
+    /// painted on other cores: painted in the frame that first showed them, on top of the dialog's making, they held it up. On its
+    /// way to its full size the window shows the same bitmaps a little shrunk, and its motion keeps its time.
+    /// </summary>
+    private Routine ReadyArt()
     {
-        bool tooTall = Window != Body && Window.Height > TallestWindow;
-        Window.LocalScale = new Vector2(tooTall ? scale * TallestWindow / Window.Height : scale);
+        yield return Wait.EndOfFrame;
+        Window.LocalScale = new Vector2(FullScale);
+        Node.GetAllInChildren<Image>(liveOnly: true).ForEach(image => image.Preload());
+        Window.LocalScale = new Vector2(FullScale * scale);
+        float shown = Window.Opacity;
+        Window.Opacity = 0;
+        yield return Wait.Frame;
+
+        // Unless its fading in has set it again since.
+        if (Window.Opacity == 0)
+        {
+            Window.Opacity = shown;
+        }
     }
+
+    /// <summary>The window's scale once open: a dialog taller than the screen allows is shrunk to fit.</summary>
+    private float FullScale => Window != Body && Window.Height > TallestWindow ? TallestWindow / Window.Height : 1;
 
     private void Begin(bool interactable)
     {
+        StopRoutine(opening);
         Tween.Cancel(this);
         Window.Interactable = Dim.Interactable = interactable;
 

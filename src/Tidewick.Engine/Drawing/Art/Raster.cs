@@ -11,9 +11,16 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     public int Side => side;
 
-    public SKImage Image { get; private set; } = image;
+    private SKImage? whole = image;
+    private int panesOnCard;
 
-    /// <summary>The graphics card that holds the only copy of the pixels, once they have been moved there; null while they are in memory.</summary>
+    /// <summary>
+    /// The whole bitmap. Once all of its panes are textures, it is put together from them on the card, only if it is ever drawn
+    /// whole, as it is turned.
+    /// </summary>
+    public SKImage Image => whole ??= Joined();
+
+    /// <summary>The graphics card that holds the pixels, or some of its panes, once they have been moved there; null while they are in memory.</summary>
     public GRContext? Card { get; private set; }
 
     public SKRect Area { get; } = SKRect.Create(image.Width, image.Height);
@@ -45,6 +52,8 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     public bool IsTile { get; } = ReachesEdge(image);
 
     public Pane[] Panes { get; } = Pane.Cut(image);
+
+    private bool[]? paneOnCard;
 
     private readonly OpaqueCells? opaque = OpaqueCells.Of(image);
 
@@ -81,18 +90,57 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// </summary>
     public void MoveTo(GRContext card)
     {
-        if (Card is null && Panes.Length == 0 && Image.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
+        if (Card is null && Panes.Length == 0 && whole!.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
         {
-            Image.Dispose();
-            (Image, Card) = (texture, card);
+            whole.Dispose();
+            (whole, Card) = (texture, card);
         }
+    }
+
+    /// <summary>
+    /// Makes a pane a texture of the card as it is first drawn there, and lets go of the pixels in memory once every pane is one.
+    /// </summary>
+    /// <returns>The pane as it is now.</returns>
+    public Pane MovePaneTo(int index, GRContext card)
+    {
+        Pane pane = Panes[index];
+        paneOnCard ??= new bool[Panes.Length];
+        if (paneOnCard[index] || (Card is not null && Card != card) || pane.Image.ToTextureImage(card, mipmapped: false, budgeted: false) is not { } texture)
+        {
+            return pane;
+        }
+
+        // The panes share the whole's pixels, so these stay until no pane needs them.
+        pane.Image.Dispose();
+        (Panes[index], paneOnCard[index], Card) = (pane with { Image = texture }, true, card);
+        if (++panesOnCard == Panes.Length)
+        {
+            whole!.Dispose();
+            whole = null;
+        }
+
+        return Panes[index];
     }
 
     public void Release()
     {
         InkedRegion?.Dispose();
         Array.ForEach(Panes, pane => pane.Image.Dispose());
-        Image.Dispose();
+        whole?.Dispose();
+    }
+
+    /// <summary>The whole bitmap again from its panes, pixel for pixel, on the card that holds them.</summary>
+    private SKImage Joined()
+    {
+        var info = new SKImageInfo((int)Area.Width, (int)Area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(Card!, false, info);
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        foreach (Pane pane in Panes)
+        {
+            surface.Canvas.DrawImage(pane.Image, pane.Source, pane.Place, new SKSamplingOptions(SKFilterMode.Nearest), copy);
+        }
+
+        return surface.Snapshot();
     }
 
     private static SKRect InkedPart(SKImage image)

@@ -295,10 +295,11 @@ public sealed partial class Painter
     private void DrawPanes(Raster raster, Vector2 corner, Vector2 size)
     {
         CanvasAt(Over(corner, size, new Vector2(raster.Area.Width, raster.Area.Height)));
-        foreach (Pane pane in raster.Panes)
+        for (int i = 0; i < raster.Panes.Length; i++)
         {
-            if (!canvas.QuickReject(pane.Place))
+            if (!canvas.QuickReject(raster.Panes[i].Place))
             {
+                Pane pane = Rasters.Card is { } card ? raster.MovePaneTo(i, card) : raster.Panes[i];
                 canvas.DrawImage(pane.Image, pane.Source, pane.Place, Smooth, ImagePaint());
             }
         }

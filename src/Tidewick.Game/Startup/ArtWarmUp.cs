@@ -1,4 +1,5 @@
 using Tidewick.Game.Renovation;
+using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Startup;
 
@@ -7,11 +8,26 @@ internal static class ArtWarmUp
 {
     private static readonly string[] Folders = ["ui", "hud", "icons", "shell", "curtain", "boosters", "board", "rewards"];
     private static readonly string[] Figures = ["maren/rig", "maren/map-rig", "pip/rig"];
+    private static readonly string[] FiguresInLevels = ["maren/rig", "pip/rig"];
 
     public static void Begin(int projectIndex)
     {
         Sprite.Preload(() => ProjectPicture.Names.Skip(projectIndex).Take(1).SelectMany(name => ProjectPicture.Load(name).Scenery));
         Sprite.Preload(() => Figures.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups));
         Sprite.Preload(() => Folders.SelectMany(Sprite.AllIn).Append(Sprite.Load("backdrops/level")));
+    }
+
+    /// <summary>
+    /// Has the art of a level and of its win drawn again while the curtain is up: a sitting at home and in the village may have
+    /// let the bitmaps go, and each would be painted in the frame that first shows it, on top of that frame's work. The power
+    /// pieces and the figures are drawn part by part.
+    /// </summary>
+    public static void ForLevel()
+    {
+        Sprite.Preload(() => Sprite.AllIn("board")
+            .SelectMany(sprite => sprite.Key.StartsWith("board/power-", StringComparison.Ordinal) ? sprite.Groups.Prepend(sprite) : [sprite])
+            .Concat(Sprite.AllIn("hud"))
+            .Concat(FiguresInLevels.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups)));
+        LevelBanners.ReadyArt();
     }
 }

@@ -39,7 +39,7 @@ internal sealed class RasterPicker
         Raster? raster = promised.TryGetValue((set, side), out Raster? kept) ? kept : set.Nearest(side);
         if (raster is null || (Exact && raster.Side != side))
         {
-            AskFor(set, side);
+            AskFor(set, side, shown: true);
             MadeDo = true;
             return null;
         }
@@ -86,11 +86,14 @@ internal sealed class RasterPicker
         RasterSet set = sprite.Rasters;
         if (!Exact && !sprite.IsMissing && set.Failure is null && float.IsFinite(scale) && set.IsEmpty)
         {
-            AskFor(set, set.SideFor(scale));
+            AskFor(set, set.SideFor(scale), shown: false);
         }
     }
 
-    /// <summary>Waits for what this frame was the first to lack. Whatever takes longer shows in a later frame.</summary>
+    /// <summary>
+    /// Waits for what this frame was the first to lack. Whatever takes longer shows in a later frame. What was only readied is
+    /// not waited for: the frame does not show it.
+    /// </summary>
     /// <returns>Whether there is anything new to paint.</returns>
     public bool AwaitLacking(TimeSpan patience)
     {
@@ -115,12 +118,16 @@ internal sealed class RasterPicker
         return awaited.Any(job => job.IsCompleted);
     }
 
-    private void AskFor(RasterSet set, int side)
+    private void AskFor(RasterSet set, int side, bool shown)
     {
         if (Exact || !underWay.ContainsKey(set))
         {
             Action make = Exact ? () => set.Make(side) : () => set.MakeFirst(side);
-            askedThisFrame.Add(underWay[set] = Task.Run(make));
+            Task making = underWay[set] = Task.Run(make);
+            if (shown)
+            {
+                askedThisFrame.Add(making);
+            }
         }
     }
 }

@@ -12,6 +12,9 @@ public sealed class LevelBanners
 {
     private const string GratzWord = "gratzWord";
     private const float BoardCentreY = -90;
+    private const float RaysSize = 1150;
+    private const float CheerSize = 380;
+    private const string Cheering = "characters/pip/cheer";
 
     private static readonly Clip Sweep = new Clip("sweep", 1.3f)
         .X("", (0, 1200), (0.3f, 0, Ease.BackOut), (1.08f, -16), (1.3f, -1250, Ease.CubicIn));
@@ -95,13 +98,20 @@ public sealed class LevelBanners
     {
         completeLevel = Place("CompleteLevel", Widget.Box(1000, 700).With(
             new PreCompleteBannerAnim(),
-            Kit.Rays(1150),
-            Kit.Icon("characters/pip/cheer", 380).At(0, 215),
+            Kit.Rays(RaysSize),
+            Kit.Icon(Cheering, CheerSize).At(0, 215),
             Ribbon("strLevelCompleteBanner", difficulty),
             new Node("confetti").With(new ParticleEmitter(RunEffects.Confetti))));
         completeLevel.PopIn();
         shade.Active = true;
         shade.FadeTo(1, Motion.Dim);
+    }
+
+    /// <summary>Has the large art of the win's banner drawn ahead, at the size at which it shows.</summary>
+    internal static void ReadyArt()
+    {
+        Sprite.Load(Kit.RaysArt).Preload(RaysSize);
+        Sprite.Load(Cheering).Preload(CheerSize);
     }
 
     internal void HideCompleteLevel()

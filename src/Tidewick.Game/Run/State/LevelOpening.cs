@@ -8,6 +8,7 @@ using Tidewick.Game.Events;
 using Tidewick.Game.Level;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Startup;
 using Tidewick.Game.Tutorial;
 using Tidewick.Game.Ui;
 
@@ -109,6 +110,7 @@ public sealed class LevelOpening(LevelManager level)
         level.Stage.EnableMapOrPlayScreen(false);
 
         LoadLevel();
+        ArtWarmUp.ForLevel();
         level.Goals.CountTargetBlocks();
         level.StartRoutine(corShowGoalsBanner());
         LevelEvents.RaiseEnterGame();

@@ -13,6 +13,9 @@ public static partial class Kit
 
     public const float Gap = 32;
 
+    /// <summary>The art of <see cref="Rays"/>.</summary>
+    public const string RaysArt = "ui/rays";
+
     internal static void Register() => Markup.IndexedSprites = ["icons/coin", "icons/heart", "icons/supplies"];
 
     /// <summary>A text from the table, as large as it needs until it is given a size.</summary>
@@ -53,7 +56,7 @@ public static partial class Kit
     public static UiNode Glow(float size) => Widget.Image("ui/glow", size).Tinted(Palette.Sunlight).At(Anchor.Centre);
 
     /// <summary>Slowly turning sunbeams to put behind a prize.</summary>
-    public static UiNode Rays(float size) => Widget.Image("ui/rays", size).Tinted(Palette.Sunlight).At(Anchor.Centre).With(new Spin());
+    public static UiNode Rays(float size) => Widget.Image(RaysArt, size).Tinted(Palette.Sunlight).At(Anchor.Centre).With(new Spin());
 
     private static string Translate(string textId) => textId.Length == 0 ? "" : Texts.Get(textId);
 

@@ -25,6 +25,7 @@ public sealed class ReportTests
         var rainbow = game.Level.Picker.GetAllExtaItems().Single().square;
         game.Tap(rainbow.col, rainbow.row);
         game.RunTo(GameState.Win);
+        game.Host.Step();
         game.Host.Away(TimeSpan.FromSeconds(1));
 
         Assert.Equal("""{"score":10}""", Only("event_level_start", "targets"));

@@ -108,8 +108,8 @@ public sealed class LevelEnd(LevelManager level)
         ReturnLife(player);
         var reward = WinSettlement.Settle(level, isStage: played.Stage != null);
         level.Hud.ShowMenu("MetaRewardPopup")?.Get<LevelRewardPopup>()?.InitRewards(reward);
+        ReportWin(played).Forget();
 
-        CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played), true);
         TimeAway.ClearCurrLevelStarts();
         APFtueManager.Instance?.OnLevelCompleted();
 
@@ -119,6 +119,16 @@ public sealed class LevelEnd(LevelManager level)
             Preferences.SetInt(ContinueReport.PinchKey, 0);
             CustomAnalyticsEvent.SetUserProperty("current_pinch", "0");
         }
+    }
+
+    /// <summary>
+    /// Tells analytics of the win a frame later, for the win's own frame has it settled, saved and shown, and a sitting's first
+    /// report costs as much again. What it tells was settled with the win and stays so.
+    /// </summary>
+    private async Task ReportWin(PlayedLevel played)
+    {
+        await Wait.Frame;
+        CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played), true);
     }
 
     private static void ReturnLife(UserData player)

@@ -41,6 +41,7 @@ public sealed class Host : IDisposable
     /// </summary>
     public Task StartAside(Action start, Task<SkiaSharp.SKSize> size) => Task.Factory.StartNew(() =>
     {
+        Renderer.WindowAhead = size;
         SynchronizationContext.SetSynchronizationContext(context);
         Log.Guard(start);
         Step();

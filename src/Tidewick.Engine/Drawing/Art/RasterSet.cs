@@ -76,9 +76,10 @@ internal sealed class RasterSet(Sprite sprite)
 
     /// <summary>
     /// Starts taking in the bitmaps that an earlier run kept on the <see cref="BitmapShelf"/>, one of which the next to be made may
-    /// be; if none is, that one is painted and kept for a later run.
+    /// be; if none is, that one is painted and kept for a later run. With none for the size <paramref name="shown"/> in the
+    /// window to come, the sprite is painted at that size as soon as the window's is known, rather than once a frame asks.
     /// </summary>
-    public void KeepNext(BitmapShelf shelf)
+    public void KeepNext(BitmapShelf shelf, Vector2 shown = default)
     {
         lock (drawing)
         {
@@ -88,7 +89,10 @@ internal sealed class RasterSet(Sprite sprite)
             {
                 try
                 {
-                    return shelf.TakeAll(sprite).Select(found => new Raster(this, found.Side, found.Image)).ToArray();
+                    Raster[] found = [.. shelf.TakeAll(sprite).Select(found => new Raster(this, found.Side, found.Image))];
+                    return SideAhead(shown) is { } side && !found.Any(raster => raster.Side == side)
+                        ? [.. found, new Raster(this, side, Rasterise(side))]
+                        : found;
                 }
                 catch (Exception error)
                 {
@@ -112,7 +116,8 @@ internal sealed class RasterSet(Sprite sprite)
 
             try
             {
-                var raster = TakeKept(side) ?? new Raster(this, side, Rasterise(side));
+                var raster = TakeKept(side);
+                raster ??= new Raster(this, side, Rasterise(side));
                 lock (listing)
                 {
                     rasters = [.. rasters, raster];
@@ -207,6 +212,12 @@ internal sealed class RasterSet(Sprite sprite)
             ArtWork.Sharpening.Add(this, side);
         }
     }
+
+    /// <summary>The side that a frame will ask for, at a size in screen units, in the window that is being opened.</summary>
+    private int? SideAhead(Vector2 shown) =>
+        shown == default || Renderer.WindowAhead.Result is not { IsEmpty: false } window
+            ? null
+            : SideFor(Math.Max(shown.X / sprite.Size.X, shown.Y / sprite.Size.Y) * (window.Height / Screen.Height));
 
     /// <summary>The bitmap of that size that an earlier run kept, if it is the one to make; the others are let go.</summary>
     private Raster? TakeKept(int side)

@@ -123,11 +123,15 @@ public sealed class Sprite
     /// sprite that an earlier run kept on disk, so that the next one made is ready if it is one of them; if not, that one is
     /// painted and kept for a later run. Headless, nothing is kept.
     /// </summary>
-    public void KeepNextBitmap()
+    /// <param name="shown">
+    /// The size that the first frame shows it at, in screen units, one of them 0 where it follows the other: when none of the
+    /// bitmaps kept is for it, the sprite is painted at it as soon as the window's size is known, before any frame asks.
+    /// </param>
+    public void KeepNextBitmap(Vector2 shown = default)
     {
         if (BitmapShelf.Shared is { } shelf && !IsMissing)
         {
-            Rasters.KeepNext(shelf);
+            Rasters.KeepNext(shelf, shown);
         }
     }
 

@@ -25,6 +25,9 @@ public static class Renderer
 
     private static Scene? newestSceneDrawn;
 
+    /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
+    internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
+
     /// <summary>Pixels to a screen unit in the window; before its first frame, a guess that suits most displays.</summary>
     internal static float PixelsPerUnit { get; private set; } = 0.6f;
 

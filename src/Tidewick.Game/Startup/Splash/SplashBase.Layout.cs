@@ -7,7 +7,19 @@ public sealed partial class SplashBase
     /// <summary>Over every screen that is built while the splash still shows.</summary>
     internal const int SortingOrder = 5000;
 
-    private static readonly string[] Art = ["splash/backdrop", "splash/logo", "characters/maren/happy", "characters/pip/cheer", "ui/rays"];
+    private const float LogoWidth = 1010;
+    private const float LogoHeight = 592;
+    private const float MarenHeight = 740;
+    private const float PipHeight = 330;
+    private const float RaysSide = 1300;
+
+    // Each with the size that the splash shows it at, 0 where that follows the other side: the logo keeps its shape within its
+    // box, whose width it fills. A size that is wrong costs a start time, never a picture: the bitmap that a frame asks for is made.
+    private static readonly (string Key, Vector2 Shown)[] Art =
+    [
+        ("splash/backdrop", Screen.Size), ("splash/logo", new(LogoWidth, 0)), ("characters/maren/happy", new(0, MarenHeight)),
+        ("characters/pip/cheer", new(0, PipHeight)), ("ui/rays", new(RaysSide, 0)),
+    ];
     private static readonly TextStyle VersionStyle = Styles.Light(30);
 
     /// <summary>
@@ -16,19 +28,19 @@ public sealed partial class SplashBase
     /// </summary>
     internal static void ReadArt() => Parallel.Invoke(() => Array.ForEach(Art, ReadAhead), VersionStyle.ReadAhead);
 
-    private static void ReadAhead(string key)
+    private static void ReadAhead((string Key, Vector2 Shown) art)
     {
-        Sprite.ReadAhead(key);
-        Sprite.Load(key).KeepNextBitmap();
+        Sprite.ReadAhead(art.Key);
+        Sprite.Load(art.Key).KeepNextBitmap(art.Shown);
     }
 
     internal static Node Build() =>
         new UiCanvas("CanvasSplashBase") { SortingLayer = SortingLayers.Top, SortingOrder = SortingOrder }.With(
-            Widget.Image(Art[0]).Stretch().Blocking(),
-            Kit.Rays(1300).At(0, 520).Faded(0.4f),
-            Widget.Box(1010, 592, Widget.Image(Art[1]).Stretch().With(new Pulse(0.012f, 3.2f))).Named("Logo").At(0, 490),
-            Widget.Image(Art[2], height: 740).Pin(Anchor.BottomLeft, -20, -40).Named("Maren"),
-            Widget.Image(Art[3], height: 330).At(Anchor.Bottom, 300, 536),
+            Widget.Image(Art[0].Key).Stretch().Blocking(),
+            Kit.Rays(RaysSide).At(0, 520).Faded(0.4f),
+            Widget.Box(LogoWidth, LogoHeight, Widget.Image(Art[1].Key).Stretch().With(new Pulse(0.012f, 3.2f))).Named("Logo").At(0, 490),
+            Widget.Image(Art[2].Key, height: MarenHeight).Pin(Anchor.BottomLeft, -20, -40).Named("Maren"),
+            Widget.Image(Art[3].Key, height: PipHeight).At(Anchor.Bottom, 300, 536),
             Kit.Text($"v{App.Version}", VersionStyle).Pin(Anchor.TopRight, -28, -20),
             new SplashBase());
 }

@@ -98,6 +98,33 @@ public sealed class BitmapShelfTests : IDisposable
         Assert.Equal(4, folder.GetFiles().Length);
     }
 
+    // In a window of 540 by 960 a screen unit is half a pixel, so a drawing shown 100 units wide, ten times its own width, is 50.
+    [Theory]
+    [InlineData(50)]
+    [InlineData(51)]
+    public async Task ASpriteShownAtAKnownSizeIsPaintedAheadAndOnlyUsedAtThatSize(int asked)
+    {
+        var window = Renderer.WindowAhead;
+        Renderer.WindowAhead = Task.FromResult(new SKSize(540, 960));
+        try
+        {
+            var sprite = Drawing();
+            sprite.Rasters.KeepNext(new BitmapShelf(folder.FullName), new(100, 0));
+            sprite.Rasters.Make(asked);
+            var raster = Assert.Single(Enumerable.Range(40, 20).Select(side => sprite.Rasters.Nearest(side)).Distinct());
+            Assert.Equal((asked, asked), (raster!.Side, raster.Image.Width));
+
+            // The bitmap painted ahead is the one kept for the next run, whether or not this one asked for it.
+            await Sprite.KeptBitmapsWritten;
+            Assert.Single(folder.GetFiles());
+            Assert.Equal(new BitmapShelf(folder.FullName).TakeAll(Drawing()).Select(kept => kept.Side), [50]);
+        }
+        finally
+        {
+            Renderer.WindowAhead = window;
+        }
+    }
+
     /// <summary>The bitmap that a new run, which keeps the sprite's next, has for it at that size.</summary>
     private Raster MakeInRun(Sprite sprite, int side)
     {

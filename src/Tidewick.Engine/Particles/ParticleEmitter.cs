@@ -149,6 +149,24 @@ public sealed class ParticleEmitter : Visual
     {
         IsEmitting = burstDue = true;
         cycleTime = owed = 0;
+        broods.EnsureCapacity(broods.Count + BroodsAlive());
+    }
+
+    /// <summary>
+    /// As many broods as may be alive at once: at most one a frame while the emitter streams, and one for each burst. Room for them
+    /// from the start spares the queue its growing, one copy after another, while the effect plays.
+    /// </summary>
+    private int BroodsAlive()
+    {
+        float lifetime = Style.Lifetime.Max;
+        int frames = (int)MathF.Ceiling(lifetime * GameTime.FramesPerSecond) + 1;
+        int streamed = Style.RateOverDistance > 0 ? frames
+            : Style.Rate > 0 ? Math.Min(frames, (int)MathF.Ceiling(Style.Rate * lifetime) + 1)
+            : 0;
+        int bursts = Style.Burst <= 0 ? 0
+            : Style.Looping ? Math.Min(frames, (int)MathF.Ceiling(lifetime / Math.Max(Style.Duration, GameTime.RealDelta)) + 1)
+            : 1;
+        return streamed + bursts;
     }
 
     private void EmitOver(float delta)

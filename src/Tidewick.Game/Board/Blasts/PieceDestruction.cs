@@ -71,7 +71,15 @@ internal sealed class PieceDestruction(Item piece)
             yield break;
         }
 
-        yield return IsPowerup ? Ignite() : Break(hit);
+        if (IsPowerup)
+        {
+            yield return Ignite();
+        }
+        else
+        {
+            Break(hit);
+        }
+
         Count(hit);
         HitCell(hit);
         GoOff(hit);
@@ -134,11 +142,11 @@ internal sealed class PieceDestruction(Item piece)
         }
     }
 
-    private Routine Break(PieceHit hit)
+    private void Break(PieceHit hit)
     {
         if (Kind == ItemsTypes.SPECIAL)
         {
-            yield break;
+            return;
         }
 
         if (Kind == ItemsTypes.INGREDIENT)

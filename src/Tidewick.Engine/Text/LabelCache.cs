@@ -135,7 +135,7 @@ internal sealed class LabelCache
     private float Needed(Painter painter, Label label, float density)
     {
         bool atRest = painter.Rasters.Exact || density == lastDensity;
-        if (picture is null || label.Effect is not null || paintedCharacters != label.VisibleCharacters)
+        if (picture is null || label.Effect is not null || paintedCharacters != label.VisibleCharacters || IsOffCard(painter))
         {
             return density;
         }
@@ -143,6 +143,9 @@ internal sealed class LabelCache
         float sharper = atRest ? density : density * RoomToGrow;
         return !IsSharp(density / picture.Density, atRest) && (painting?.Density == sharper || painter.TakeTouchUp()) ? sharper : 0;
     }
+
+    /// <summary>The picture is on another card than the painter's, or on one while the painter paints in memory, where it cannot be drawn.</summary>
+    private bool IsOffCard(Painter painter) => picture?.Card is { } card && card != painter.Rasters.Card;
 
     private void Repaint(Label label, TextLayout text, float density)
     {

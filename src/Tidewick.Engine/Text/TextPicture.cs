@@ -22,7 +22,7 @@ internal sealed class TextPicture : IDisposable
 
     private readonly TextLayout layout;
     private readonly Func<int, CharacterPose> poseInEms;
-    private readonly SKImage? image;
+    private SKImage? image;
     private readonly SKRectI ink;
     private readonly float margin;
     private readonly float pixelsPerEm;
@@ -50,6 +50,9 @@ internal sealed class TextPicture : IDisposable
     /// <summary>How many have been painted in this process, so that painting once can be told from painting again.</summary>
     public static int Painted => Volatile.Read(ref painted);
 
+    /// <summary>The graphics card that holds the only copy of the picture, once it has been drawn there.</summary>
+    public GRContext? Card { get; private set; }
+
     /// <summary>The pixels to an em that it was asked for.</summary>
     public float Density { get; }
 
@@ -57,6 +60,13 @@ internal sealed class TextPicture : IDisposable
     {
         if (image is not null)
         {
+            // The card would copy the picture as it is drawn and keep the copy beside it while it is shown: it keeps the only one.
+            if (Card is null && painter.Rasters.Card is { } card && image.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
+            {
+                image.Dispose();
+                (image, Card) = (texture, card);
+            }
+
             float pixel = em / pixelsPerEm;
             Vector2 corner = topLeft + new Vector2((ink.Left * pixel) - (margin * em), (margin * em) - (ink.Bottom * pixel));
             Vector2 size = new Vector2(ink.Width, ink.Height) * pixel;

@@ -56,16 +56,18 @@ internal sealed unsafe class DesktopGame : IDisposable
         window = new(placement);
         device.SetResult(window.Device ?? "");
 
+        using (var shown = picture.Result)
+        {
+            keptPicture = shown is not null && window.Device is { } drawnBy && window.ShowPicture(shown, drawnBy);
+        }
+
         // Only what wakes after the first frame goes online, so the services are handed over while the game makes that frame.
         online = OnlineServices.ForLaunch(options.Server, folder.FullPath, Outside.Credentials);
         online.Install();
-        using var shown = picture.Result;
-        keptPicture = shown is not null && window.Device is { } drawnBy && window.ShowPicture(shown, drawnBy);
         if (!keptPicture)
         {
             FinishFirstFrame();
         }
-
     }
 
     /// <summary>Plays until the window is closed, the game quits or the process is asked to end.</summary>

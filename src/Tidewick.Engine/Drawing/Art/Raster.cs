@@ -46,7 +46,16 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// For round art, such as a glow or sunbeams, the radius about the bitmap's middle beyond which it holds nothing, with a rim
     /// of clear pixels so that smoothing reads nothing but clear ones there; null for art that the circle hardly trims.
     /// </summary>
-    public float? InkedRadius { get; } = Radius(image);
+    public float? InkedRadius => round.Radius;
+
+    /// <summary>
+    /// For round art, the outline about the bitmap's middle beyond which it holds nothing, in its pixels and y down: a circle
+    /// about the middle that is cut back, wedge by wedge, to what each holds, as the gaps between sunbeams are, with a rim of
+    /// clear pixels so that smoothing reads nothing but clear ones there; null for art that is not round.
+    /// </summary>
+    public SKPath? InkedOutline => round.Outline;
+
+    private readonly (float? Radius, SKPath? Outline) round = Round(image);
 
     /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
     public bool IsTile { get; } = ReachesEdge(image);
@@ -125,6 +134,7 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     public void Release()
     {
         InkedRegion?.Dispose();
+        InkedOutline?.Dispose();
         Array.ForEach(Panes, pane => pane.Image.Dispose());
         whole?.Dispose();
     }
@@ -167,6 +177,9 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
             : SKRect.Intersect(SKRect.Create(width, height), new SKRect(left - Rim, top - Rim, right + 1 + Rim, bottom + 1 + Rim));
     }
 
+    private static (float? Radius, SKPath? Outline) Round(SKImage image) =>
+        Radius(image) is { } radius ? (radius, Outline(image, radius)) : (null, null);
+
     private static float? Radius(SKImage image)
     {
         const float Rim = 2;
@@ -195,6 +208,66 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
         float radius = MathF.Sqrt(farthest) + Rim;
         return MathF.PI * radius * radius < MostShare * width * height ? radius : null;
+    }
+
+    private static SKPath Outline(SKImage image, float radius)
+    {
+        const int Wedges = 128;
+        const float Rim = 2;
+        const float Wedge = MathF.Tau / Wedges;
+        using SKPixmap pixmap = image.PeekPixels();
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        (int width, int height) = (image.Width, image.Height);
+        var middle = new Vector2(width / 2f, height / 2f);
+        Span<float> reach = stackalloc float[Wedges];
+        reach.Clear();
+        for (int y = 0; y < height; y++)
+        {
+            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
+            for (int x = row.IndexOfAnyExcept(0u); x >= 0 && x < width; x++)
+            {
+                if (row[x] == 0)
+                {
+                    continue;
+                }
+
+                // A pixel counts, a rim's width further out, in every wedge that smoothing may carry it into.
+                Vector2 offset = new Vector2(x + 0.5f, y + 0.5f) - middle;
+                float distance = offset.Length();
+                float spread = distance > 2 * Rim ? 1.05f * Rim / distance : MathF.PI;
+                float angle = MathF.Atan2(offset.Y, offset.X) + MathF.PI;
+                int first = (int)MathF.Floor((angle - spread) / Wedge), last = (int)MathF.Floor((angle + spread) / Wedge);
+                for (int wedge = first; wedge <= Math.Min(last, first + Wedges - 1); wedge++)
+                {
+                    ref float most = ref reach[((wedge % Wedges) + Wedges) % Wedges];
+                    most = MathF.Min(radius, MathF.Max(most, distance + Rim));
+                }
+            }
+        }
+
+        // Each wedge's corners lie far enough out that the straight side between them takes in its arc.
+        using var path = new SKPathBuilder();
+        float outward = 1 / MathF.Cos(Wedge / 2);
+        for (int wedge = 0; wedge < Wedges; wedge++)
+        {
+            float far = reach[wedge] * outward;
+            for (int side = 0; side < 2; side++)
+            {
+                float angle = ((wedge + side) * Wedge) - MathF.PI;
+                var corner = new SKPoint(middle.X + (far * MathF.Cos(angle)), middle.Y + (far * MathF.Sin(angle)));
+                if (wedge + side == 0)
+                {
+                    path.MoveTo(corner);
+                }
+                else
+                {
+                    path.LineTo(corner);
+                }
+            }
+        }
+
+        path.Close();
+        return path.Detach();
     }
 
     private static bool ReachesEdge(SKImage image)

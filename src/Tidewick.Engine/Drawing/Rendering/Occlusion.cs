@@ -16,7 +16,7 @@ internal sealed class Occlusion
     private const int Skipped = -2;
 
     /// <summary>An item as large as this share of the screen, partly covered, is clipped to what shows of it.</summary>
-    private const float LargeShare = 1 / 16f;
+    private const float LargeShare = 1 / 32f;
 
     /// <summary>On a card, the rectangles that what shows of an item is painted in are parted at least this share of the screen's width apart.</summary>
     private const int StepsAcross = 16;

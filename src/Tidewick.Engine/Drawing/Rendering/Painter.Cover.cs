@@ -14,8 +14,8 @@ public sealed partial class Painter
     private SKRect? slicedMiddle;
 
     /// <summary>
-    /// Whether the item last given to <see cref="Footprint"/> paints the same pixels when clipped. A scaled bitmap may not: Skia
-    /// steps across a row of it from where the row's first pixel is, and a clip moves that start.
+    /// Whether the item last given to <see cref="Footprint"/> paints the same pixels when clipped. A scaled bitmap may not, but
+    /// for one painted through a colour filter (see <see cref="WorksOutEachPixel"/>).
     /// </summary>
     internal bool FootprintClips { get; private set; }
 
@@ -115,7 +115,7 @@ public sealed partial class Painter
             footprint = Over(filling.Corner, filling.Size, extent) * toDevice;
             footprint = raster.Panes.Length > 0 && !IsTurned ? footprint : Placed(footprint, extent, raster.IsTile ? Placement.Exact : Placement.Unscaled);
             (area, footprintRaster) = (raster.Inked, raster);
-            FootprintClips = footprint is { M11: 1, M12: 0, M21: 0, M22: 1 };
+            FootprintClips = footprint is { M11: 1, M12: 0, M21: 0, M22: 1 } || WorksOutEachPixel;
             Rasters.Promise(sprite.Rasters, side, raster);
         }
 

@@ -48,6 +48,13 @@ public sealed partial class Painter
 
     private bool IsTurned => toDevice.M12 != 0 || toDevice.M21 != 0;
 
+    /// <summary>
+    /// Whether Skia works out each pixel of a bitmap painted now from where that pixel lies, as it does through a colour filter,
+    /// so that a clip of any shape leaves what shows as it was. Otherwise, scaled or turned, it steps across a row from the
+    /// row's first pixel, and a clip that starts a row elsewhere changes it by a level or so here and there.
+    /// </summary>
+    private bool WorksOutEachPixel => filters.For(look.Tint, look.Grey) is not null;
+
     private Vector2 Stretch => new(new Vector2(toDevice.M11, toDevice.M12).Length(), new Vector2(toDevice.M21, toDevice.M22).Length());
 
     /// <summary>A paint that fills with a colour. It is shared: use it at once.</summary>
@@ -194,8 +201,18 @@ public sealed partial class Painter
             var extent = new Vector2(area.Width, area.Height);
             canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
             int saved = canvas.Save();
-            disc.SetOval(new SKRect(area.MidX - radius, area.MidY - radius, area.MidX + radius, area.MidY + radius));
-            canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
+            if (canvas.Context is null && WorksOutEachPixel)
+            {
+                // Kept to what each wedge of it holds too, as the gaps between sunbeams. A card would make this clip into a
+                // mask each time.
+                canvas.ClipPath(raster.InkedOutline, SKClipOperation.Intersect, antialias: false);
+            }
+            else
+            {
+                disc.SetOval(new SKRect(area.MidX - radius, area.MidY - radius, area.MidX + radius, area.MidY + radius));
+                canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
+            }
+
             canvas.DrawImage(image, area, Smooth, ImagePaint());
             canvas.RestoreToCount(saved);
         }

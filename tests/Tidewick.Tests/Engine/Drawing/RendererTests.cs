@@ -110,7 +110,7 @@ public sealed class RendererTests : Stage
     [InlineData(Solid, 1, -0.01f, true, null)]
     public void OnlyAnOpaqueBackdropOverTheWholeScreenHidesWhatIsUnderIt(string art, float alpha, float margin, bool hides, float? seenAt)
     {
-        Add(new Node().With(Square(Red, 4000)));
+        Add(new Node().With(RedSea()));
         var backdrop = new Image(Art(art)) { PreserveAspect = false, Alpha = alpha };
         Show(new UiNode().Stretch(new Insets(margin)).With(backdrop));
 
@@ -232,7 +232,7 @@ public sealed class RendererTests : Stage
     [InlineData(0.9f, 1.5)]
     public void WhatADarkDimCoversIsKeptButNotShownUnderAnOpaquePanel(float alpha, double overdraw)
     {
-        Add(new Node().With(Square(Red, 4000)));
+        Add(new Node().With(RedSea()));
         Show(Widget.Solid(Color.Black.WithAlpha(0.8f)), new UiNode().Stretch(new Insets(0, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green with { A = alpha } }));
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
         for (int frame = 0; frame < 3; frame++)
@@ -294,7 +294,7 @@ public sealed class RendererTests : Stage
         Assert.InRange(Overdraw(), 1, 1.01);
     }
 
-    /// <summary>A red square of 300 under a square of <paramref name="cover"/> units, tinted green at <paramref name="alpha"/>.</summary>
+    /// <summary>A red square of 240, too small to be clipped, under a square of <paramref name="cover"/> units, tinted green at <paramref name="alpha"/>.</summary>
     [Theory]
     [InlineData(Solid, 600, 1, false)]
     [InlineData(Solid, 600, 0.99f, true)]
@@ -303,13 +303,13 @@ public sealed class RendererTests : Stage
     public void ANodeWhollyUnderAnOpaqueOneIsNotPainted(string art, float cover, float alpha, bool painted)
     {
         var square = new Image(Art("""<rect width="10" height="10" fill="#fff"/>""")) { Tint = Red };
-        Show(new UiNode().Sized(300, 300).At(Anchor.Centre).With(square), new UiNode().Sized(cover, cover).At(Anchor.Centre).With(new Image(Art(art)) { Alpha = alpha }));
+        Show(new UiNode().Sized(240, 240).At(Anchor.Centre).With(square), new UiNode().Sized(cover, cover).At(Anchor.Centre).With(new Image(Art(art)) { Alpha = alpha }));
 
         double share = 1f / (Screen.Width * Screen.Height);
-        Assert.Equal(1 + (cover * cover * share) + (painted ? 300 * 300 * share : 0), Overdraw(), 2);
+        Assert.Equal(1 + (cover * cover * share) + (painted ? 240 * 240 * share : 0), Overdraw(), 2);
         if (alpha == 1)
         {
-            Assert.Equal([art == Holed ? Red.ToSkia() : Green.ToSkia(), cover < 300 ? Red.ToSkia() : Green.ToSkia()], [Seen(), Seen(140, 140)]);
+            Assert.Equal([art == Holed ? Red.ToSkia() : Green.ToSkia(), cover < 240 ? Red.ToSkia() : Green.ToSkia()], [Seen(), Seen(110, 110)]);
         }
     }
 
@@ -341,13 +341,17 @@ public sealed class RendererTests : Stage
         Assert.Equal(alpha < 1 ? (true, true) : (false, true), (below.Red > 100, below.Green > 100));
     }
 
-    /// <summary>A scaled bitmap would be painted otherwise if a row of it started further along: it loses whole rows only.</summary>
+    /// <summary>
+    /// A scaled bitmap would be painted otherwise if a row of it started further along: it loses whole rows only, unless it is
+    /// painted through a colour filter, as a tinted one is, which Skia works out pixel by pixel.
+    /// </summary>
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(8, 1.5)]
-    public void AScaledBackdropIsLeftOutOnlyUnderABarAcrossTheScreen(float inset, double overdraw)
+    [InlineData(0, false, 1)]
+    [InlineData(8, false, 1.5)]
+    [InlineData(8, true, 1)]
+    public void AScaledBackdropIsLeftOutOnlyUnderABarAcrossTheScreenUnlessTinted(float inset, bool tinted, double overdraw)
     {
-        Add(new Node().With(Square(Red, 4000)));
+        Add(new Node().With(tinted ? Square(Red, 4000) : RedSea()));
         Show(new UiNode().Stretch(new Insets(inset, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green }));
 
         Assert.Equal(overdraw, Overdraw(), 2);
@@ -400,7 +404,29 @@ public sealed class RendererTests : Stage
         Assert.Equal([Red.ToSkia(), Red.ToSkia(), Empty], [Seen(), Seen(0, radius - 8), Seen(radius * 0.8f, radius * 0.8f)]);
     }
 
+    /// <summary>A beam through the middle of round art, turned: tinted, it is painted only in the wedges that hold it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TintedRoundArtIsPaintedOnlyInTheWedgesThatHoldAnything(bool tinted)
+    {
+        var beam = Art("""<rect x="5" y="46" width="90" height="8" fill="#fff"/>""", size: 100);
+        Add(new Node { Rotation = 30 }.With(new SpriteView(beam) { Size = new Vector2(3.01f), Tint = tinted ? Red : new Color(1, 1, 1) }));
+
+        double share = 1f / (Screen.Width * Screen.Height);
+        float radius = 3.01f * 192 / 2;
+        double circle = MathF.PI * radius * radius * share;
+        double coats = Overdraw() - 1;
+        Assert.True(tinted ? coats < circle / 3 : coats > circle / 2, $"{coats} coats against a circle of {circle}");
+        SKColor ink = tinted ? Red.ToSkia() : SKColors.White;
+        (float across, float up) = (MathF.Cos(MathF.PI / 6) * radius * 0.8f, MathF.Sin(MathF.PI / 6) * radius * 0.8f);
+        Assert.Equal([ink, ink, ink, Empty], [Seen(), Seen(across, up), Seen(-across, -up), Seen(-across, up)]);
+    }
+
     private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";
+
+    /// <summary>A red square far larger than the screen, painted scaled and without a colour filter.</summary>
+    private static SpriteView RedSea() => new(Art("""<rect width="10" height="10" fill="#f00"/>""")) { Size = new Vector2(4000) };
     private const string Holed = """<path fill-rule="evenodd" d="M0 0H10V10H0ZM4 4H6V6H4Z" fill="#0f0"/>""";
 
     /// <summary>How many coats of paint the average pixel of a frame gets.</summary>

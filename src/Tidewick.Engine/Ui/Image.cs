@@ -46,11 +46,12 @@ public sealed class Image(Sprite? sprite = null) : Visual
     /// Has the bitmap that the image would be drawn with where it stands now made in the background: for art about to show,
     /// such as a dialog's while it is still clear, which would otherwise be painted in the frame that first shows it.
     /// </summary>
-    public void Preload()
+    /// <returns>Ends once the bitmap is there.</returns>
+    public Task Preload()
     {
         if (Sprite is not { IsMissing: false } sprite || Node is not UiNode { Rect: { Width: > 0, Height: > 0 } frame } || FillAmount <= 0)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         Matrix3x2 toScreen = Screen.LocalToScreen(Node);
@@ -58,13 +59,12 @@ public sealed class Image(Sprite? sprite = null) : Visual
             * new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
         if (sprite.Slice.Total is { X: > 0 })
         {
-            sprite.PreloadExactly(RimScaleIn(frame) * Math.Max(stretch.X, stretch.Y));
-            return;
+            return sprite.PreloadExactly(RimScaleIn(frame) * Math.Max(stretch.X, stretch.Y));
         }
 
         // As Painter.DrawSprite works it out.
         Vector2 scale = Vector2.Abs(SizeIn(frame)) * stretch / sprite.Size;
-        sprite.PreloadExactly(Math.Max(scale.X, scale.Y));
+        return sprite.PreloadExactly(Math.Max(scale.X, scale.Y));
     }
 
     protected internal override void Draw(Painter painter)

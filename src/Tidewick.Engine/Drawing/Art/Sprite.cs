@@ -109,13 +109,15 @@ public sealed class Sprite
     }
 
     /// <summary>Rasterises in the background the bitmap for so many pixels to a unit of the file, unless there is one of that size.</summary>
-    internal void PreloadExactly(float scale)
+    internal Task PreloadExactly(float scale)
     {
-        if (!App.IsHeadless && !IsMissing && float.IsFinite(scale) && scale > 0)
+        if (App.IsHeadless || IsMissing || !float.IsFinite(scale) || scale <= 0)
         {
-            int side = Rasters.SideFor(scale);
-            ArtWork.Ahead.StartNew(() => Rasters.Make(side));
+            return Task.CompletedTask;
         }
+
+        int side = Rasters.SideFor(scale);
+        return ArtWork.Ahead.StartNew(() => Rasters.Make(side));
     }
 
     /// <summary>

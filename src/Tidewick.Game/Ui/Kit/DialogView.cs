@@ -6,6 +6,7 @@ public sealed class DialogView : Component
     private const float OpeningScale = 0.7f;
     private const float ClosingScale = 0.8f;
     private const float TallestWindow = Screen.Height - 100;
+    private const int MostFramesClear = 4;
 
     private readonly Label? title;
     private float scale = 1;
@@ -62,23 +63,25 @@ public sealed class DialogView : Component
     protected override void LateUpdate() => Window.LocalScale = new Vector2(FullScale * scale);
 
     /// <summary>
-    /// Keeps the window clear in the frame in which the dialog was made, while the bitmaps of all its art at its full size are
-    /// painted on other cores: painted in the frame that first showed them, on top of the dialog's making, they held it up. On its
-    /// way to its full size the window shows the same bitmaps a little shrunk, and its motion keeps its time.
+    /// Keeps the window clear from the frame in which the dialog was made until the bitmaps of all its art at its full size have
+    /// been painted on other cores, for a few frames at the most: painted in the frame that first showed them, on top of the
+    /// dialog's making, they held it up. On its way to its full size the window shows the same bitmaps a little shrunk, and its
+    /// motion keeps its time.
     /// </summary>
     private Routine ReadyArt()
     {
         yield return Wait.EndOfFrame;
         Window.LocalScale = new Vector2(FullScale);
-        Node.GetAllInChildren<Image>(liveOnly: true).ForEach(image => image.Preload());
+        Task made = Task.WhenAll(Node.GetAllInChildren<Image>(liveOnly: true).Select(image => image.Preload()));
         Window.LocalScale = new Vector2(FullScale * scale);
         float shown = Window.Opacity;
-        Window.Opacity = 0;
-        yield return Wait.Frame;
-
-        // Unless its fading in has set it again since.
-        if (Window.Opacity == 0)
+        for (int held = 0; held < MostFramesClear && (held == 0 || !made.IsCompleted); held++)
         {
+            Window.Opacity = 0;
+            yield return Wait.EndOfFrame;
+
+            // While it fades in, the motion sets the window's opacity every frame; after that, it is as it was left.
+            shown = Window.Opacity > 0 ? Window.Opacity : shown;
             Window.Opacity = shown;
         }
     }

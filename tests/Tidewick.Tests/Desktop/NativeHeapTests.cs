@@ -3,7 +3,7 @@ using Tidewick.Desktop;
 
 namespace Tidewick.Tests.Desktop;
 
-// The process's working set is what shows the pages going back, so no other test may be allocating meanwhile.
+// Handing back works on the whole process, so nothing else should be freeing or allocating meanwhile.
 [CollectionDefinition(nameof(NativeHeapTests), DisableParallelization = true)]
 [Collection(nameof(NativeHeapTests))]
 public sealed class NativeHeapTests
@@ -30,13 +30,21 @@ public sealed class NativeHeapTests
                 }
             }
 
+            // The holes' own pages tell, where the process's working set moves with whatever else the test host does. They are
+            // counted while still in use, for a hand-back asked for earlier may take them as soon as they are freed.
+            var holes = new nint[Holes];
+            for (var i = 0; i < blocks.Length; i += 2)
+            {
+                holes[i / 2] = blocks[i];
+            }
+
+            var held = ResidentPages(holes);
             for (var i = 0; i < blocks.Length; i += 2)
             {
                 Marshal.FreeHGlobal(blocks[i]);
                 blocks[i] = 0;
             }
 
-            var holding = Environment.WorkingSet;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (var ask = 0; ask < 100; ask++)
             {
@@ -50,14 +58,40 @@ public sealed class NativeHeapTests
                     () =>
                     {
                         NativeHeap.GiveBackAside();
-                        return holding - Environment.WorkingSet > Holes * HoleBytes / 2;
+                        return ResidentPages(holes) < held / 4;
                     },
                     TimeSpan.FromSeconds(20)),
-                $"Still {holding / 1e6:0} MB held, now {Environment.WorkingSet / 1e6:0} MB.");
+                $"Still {ResidentPages(holes)} of the holes' {held} pages in memory.");
         }
         finally
         {
             Array.ForEach(blocks, block => Marshal.FreeHGlobal(block));
         }
+    }
+
+    private delegate int PagesInMemory(nint start, nuint length, byte[] pages);
+
+    // Counts the whole pages inside the blocks that are in memory; a page given back reads as out.
+    private static int ResidentPages(nint[] holes)
+    {
+        Assert.True(NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mincore", out var address));
+        var inMemory = Marshal.GetDelegateForFunctionPointer<PagesInMemory>(address);
+        const int Page = 4096;
+        var pages = new byte[HoleBytes / Page];
+        var count = 0;
+        foreach (var hole in holes)
+        {
+            var first = (hole + Page - 1) & ~(nint)(Page - 1);
+            var whole = (int)((hole + HoleBytes - first) / Page);
+            if (whole > 0 && inMemory(first, (nuint)(whole * Page), pages) == 0)
+            {
+                for (var page = 0; page < whole; page++)
+                {
+                    count += pages[page] & 1;
+                }
+            }
+        }
+
+        return count;
     }
 }

@@ -10,6 +10,8 @@ internal sealed class LevelChest : Component
 {
     public const float LidOpensAt = 0.75f;
 
+    private const float Side = 540;
+
     private static readonly StateMachine Clips = new StateMachine()
         .State(new Clip("open", 1.2f)
             .Y("chest", (0, 420), (0.28f, 0, Ease.QuadIn))
@@ -46,19 +48,23 @@ internal sealed class LevelChest : Component
     public UiNode Build() =>
         Widget.Box(0, 0, this, new Animator(Clips),
             RewardScenery.Radiance(1300),
-            Widget.Box(540, 540, picture = new Image()).Named("chest"),
+            Widget.Box(Side, Side, picture = new Image()).Named("chest"),
             mouth,
             new RewardBoxHandler(mouth) { InitRewardsCallback = LiftLid }).Named("Chest");
 
+    /// <summary>
+    /// Has the chest of a level of that difficulty drawn ahead, shut and open, at the size at which it shows: it is the largest art
+    /// of the win, and would be painted in the frame of the win itself.
+    /// </summary>
+    public static void ReadyArt(LevelDifficulty difficulty)
+    {
+        Sprite.Load(RewardScenery.Chest(SkinFor(difficulty))).Preload(Side);
+        Sprite.Load(RewardScenery.Chest(SkinFor(difficulty), open: true)).Preload(Side);
+    }
+
     public void Open(LevelDifficulty difficulty)
     {
-        skin = difficulty switch
-        {
-            _ when MetaIngameDataBridge.IsLeague => eRewardBoxTier.Tier1,
-            LevelDifficulty.HARD => eRewardBoxTier.Tier4,
-            LevelDifficulty.VERYHARD => eRewardBoxTier.Tier3,
-            _ => eRewardBoxTier.Tier2,
-        };
+        skin = SkinFor(difficulty);
         picture.Show(RewardScenery.Chest(skin));
         Node.Require<Animator>().Play("open");
     }
@@ -68,6 +74,14 @@ internal sealed class LevelChest : Component
         mouth.AddChild(new Node("coins").With(new ParticleEmitter(Coins) { DestroyWhenDone = true }));
         SoundBase.PlayOneShot(SoundBase.Instance.RewardBoxOpen);
     }
+
+    private static eRewardBoxTier SkinFor(LevelDifficulty difficulty) => difficulty switch
+    {
+        _ when MetaIngameDataBridge.IsLeague => eRewardBoxTier.Tier1,
+        LevelDifficulty.HARD => eRewardBoxTier.Tier4,
+        LevelDifficulty.VERYHARD => eRewardBoxTier.Tier3,
+        _ => eRewardBoxTier.Tier2,
+    };
 
     private void LiftLid()
     {

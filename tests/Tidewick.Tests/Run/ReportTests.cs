@@ -25,6 +25,7 @@ public sealed class ReportTests
         var rainbow = game.Level.Picker.GetAllExtaItems().Single().square;
         game.Tap(rainbow.col, rainbow.row);
         game.RunTo(GameState.Win);
+        var timeAtWin = game.Level.Stats.levelTimeSpent;
         game.Host.Step();
         game.Host.Away(TimeSpan.FromSeconds(1));
 
@@ -33,6 +34,8 @@ public sealed class ReportTests
         Assert.Equal("50", Only("event_level_paused_in_between", "level_id"));
         Assert.Equal("50", Only("event_level_over", "level_id"));
         Assert.StartsWith("""{"result":"won","lmt_left":"75","trg_pct":"0","time":""", Only("event_level_over", "result"));
+        // The win is told a frame later, with the time it was won in.
+        Assert.EndsWith($"\"time\":\"{JsonText.Number(timeAtWin)}\"}}", Only("event_level_over", "result"));
         Assert.Equal("{}", Only("event_level_over", "pre_booster_used"));
         Assert.Equal("""{"inf_rbw":1}""", Only("event_level_over", "inf_booster_used"));
         Assert.Equal("""{"shovel":2}""", Only("event_level_over", "ing_booster_used"));

@@ -72,9 +72,10 @@ public sealed class LevelReports(LevelManager level)
         CustomAnalyticsEvent.LogEvent("event_level_paused_in_between", parameters, eAnalyticsEventReportingType.Analytics, true);
     }
 
-    internal EventLevelOverEventArgs WinResult(PlayedLevel played)
+    /// <summary>The win's record, with the time the level took up to the win, which goes on counting while the win shows.</summary>
+    internal EventLevelOverEventArgs WinResult(PlayedLevel played, float timeSpent)
     {
-        var record = Result("won", played);
+        var record = Result("won", played, timeSpent);
         record.CoinsEarned = level.bonusCount;
         record.TokensEarned = JsonText.Of(
             ("keys", BattlePassManager.Instance.PendingCollectedTarget),
@@ -83,7 +84,7 @@ public sealed class LevelReports(LevelManager level)
         return record;
     }
 
-    internal EventLevelOverEventArgs Result(string result, PlayedLevel played)
+    internal EventLevelOverEventArgs Result(string result, PlayedLevel played, float? timeSpent = null)
     {
         stats.RecordBoardBoosters();
         var broughtIn =
@@ -96,7 +97,7 @@ public sealed class LevelReports(LevelManager level)
             Result = result,
             ResultInfo = JsonText.Of(
                 ("result", result), ("lmt_left", stats.MovesLeft * 100f / level.LC.limit),
-                ("trg_pct", level.GetPercentTargetsCompleted()), ("time", stats.levelTimeSpent)),
+                ("trg_pct", level.GetPercentTargetsCompleted()), ("time", timeSpent ?? stats.levelTimeSpent)),
             LevelInfo = GetLevelInfoJSON(),
             TargetsCompletedPerc = GetGoalsCompletedPercJSON(),
             PowerrushTier = MetaIngameDataBridge.PowerRushTierBeforeLevel,

@@ -127,8 +127,9 @@ public sealed class LevelEnd(LevelManager level)
     /// </summary>
     private async Task ReportWin(PlayedLevel played)
     {
+        var timeSpent = level.Stats.levelTimeSpent;
         await Wait.Frame;
-        CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played), true);
+        CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played, timeSpent), true);
     }
 
     private static void ReturnLife(UserData player)

@@ -36,6 +36,9 @@ public static class GameTime
 
     public static float DeltaOf(bool realTime) => realTime ? RealDelta : Delta;
 
+    /// <summary>When so many seconds of game time from now are over, as a routine's wait of that long would see it.</summary>
+    public static Deadline After(float seconds) => new(Frame, Exact + seconds - Tolerance);
+
     internal static void Advance()
     {
         Frame++;
@@ -49,4 +52,11 @@ public static class GameTime
         ticks += due ? 1 : 0;
         return due;
     }
+}
+
+/// <summary>A moment of game time that nothing has to wake for: it is simply asked whether it has passed.</summary>
+public readonly record struct Deadline(long SetInFrame, double Time)
+{
+    /// <summary>Never within the frame that set it, as no wait is over within the frame that began it.</summary>
+    public bool HasPassed => GameTime.Frame > SetInFrame && GameTime.Exact >= Time;
 }

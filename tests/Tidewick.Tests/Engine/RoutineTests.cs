@@ -23,6 +23,27 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal([0, 1, 1, 2, 3, 9, 9, 9, 9, 20, 21], frames);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(1f / 60, 1f)]
+    public void ADeadlinePassesInTheFrameInWhichAWaitAsLongEnds(float seconds, float scale)
+    {
+        GameTime.Scale = scale;
+        host.Step();
+        var (deadline, wait) = (GameTime.After(seconds), Waiting(Wait.Seconds(seconds)));
+        var passed = new List<(bool Deadline, bool Wait)>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            host.Step();
+            passed.Add((deadline.HasPassed, wait.IsDone));
+        }
+
+        Assert.All(passed, both => Assert.Equal(both.Wait, both.Deadline));
+        Assert.Contains((true, true), passed);
+    }
+
     [Fact]
     public void TimeScaleZeroStopsGameTimeButNotFramesOrRealTime()
     {

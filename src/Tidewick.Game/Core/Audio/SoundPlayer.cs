@@ -11,7 +11,8 @@ internal sealed class SoundPlayer : Component
     // Each effect peaks at -8 dBFS, a few decibels under the music; a pile of them is held there too, so it cannot drown the music.
     public static MixGroup Effects { get; } = new(0.4f);
 
-    private readonly Dictionary<AudioClip, int> currentlyPlaying = [];
+    // When each of a clip's recent limited starts stops counting against its limit, the earliest first.
+    private readonly Dictionary<AudioClip, Queue<Deadline>> recentStarts = [];
     private RecentSounds? recent;
     private RoutineHandle? looping;
 
@@ -112,14 +113,22 @@ internal sealed class SoundPlayer : Component
     {
         if (maxConcurrent > 0)
         {
-            var starts = currentlyPlaying.GetValueOrDefault(clip);
-            if (starts >= maxConcurrent)
+            if (!recentStarts.TryGetValue(clip, out var starts))
+            {
+                recentStarts[clip] = starts = new Queue<Deadline>(maxConcurrent);
+            }
+
+            while (starts.TryPeek(out var oldest) && oldest.HasPassed)
+            {
+                starts.Dequeue();
+            }
+
+            if (starts.Count >= maxConcurrent)
             {
                 return;
             }
 
-            currentlyPlaying[clip] = starts + 1;
-            After(concurrentPlayDelay, () => currentlyPlaying[clip]--);
+            starts.Enqueue(GameTime.After(concurrentPlayDelay));
         }
 
         OneShots.PlayOneShot(clip);

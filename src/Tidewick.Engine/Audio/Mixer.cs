@@ -11,16 +11,27 @@ public static class Mixer
     /// <summary>Raised for every clip that a source starts, whether or not the mixer is open.</summary>
     public static event Action<AudioClip>? ClipStarted;
 
-    /// <summary>Opens the mixer for a sound device. All clips are synthesised in the background from now on.</summary>
+    /// <summary>
+    /// Opens the mixer for a sound device. All clips are synthesised in the background from now on, or read from the data
+    /// folder where an earlier run kept them.
+    /// </summary>
     public static void Open()
     {
-        var library = SoundLibrary.FromContent();
+        var library = SoundLibrary.FromContent(keptIn: SoundLibrary.InDataFolder());
         library.SynthesiseAllInBackground();
         output = new Output(library, new MixBus(), WaitsForClips: false);
     }
 
     /// <summary>Opens the mixer for a stepped game: starting a clip waits for its synthesis, so a recording is repeatable.</summary>
     public static void OpenForRecording() => output = new Output(SoundLibrary.FromContent(), new MixBus(), WaitsForClips: true);
+
+    /// <summary>As <see cref="OpenForRecording()"/>, with the clips kept in a folder and streamed from it, as a player's are.</summary>
+    internal static SoundLibrary OpenForRecording(string keptIn)
+    {
+        var library = SoundLibrary.FromContent(keptIn: keptIn);
+        output = new Output(library, new MixBus(), WaitsForClips: true);
+        return library;
+    }
 
     public static void Close() => output = null;
 

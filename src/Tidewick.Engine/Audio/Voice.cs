@@ -1,7 +1,7 @@
 namespace Tidewick.Engine;
 
 /// <summary>One sounding clip. The game's thread sets its flags and the sound device's thread reads it out.</summary>
-internal sealed class Voice(AudioSource source, Task<short[]> samples, float scale)
+internal sealed class Voice(AudioSource source, Task<ClipSamples> samples, float scale)
 {
     // Every change of level takes up to 10 ms, which is what keeps stops, pauses and volume switches from clicking.
     private const float GlidePerFrame = 100f / Mixer.SampleRate;
@@ -41,18 +41,24 @@ internal sealed class Voice(AudioSource source, Task<short[]> samples, float sca
             level = target;
         }
 
-        for (var i = 0; i + 1 < mix.Length && !finished; i += 2)
+        for (var i = 0; i + 1 < mix.Length && !finished;)
         {
-            if (halting && level == 0f)
+            var stretch = clip.From(position);
+            var count = Math.Min(stretch.Length, (mix.Length - i) & ~1);
+            for (var j = 0; j < count; j += 2, i += 2)
             {
-                finished = stopping;
-                return;
+                if (halting && level == 0f)
+                {
+                    finished = stopping;
+                    return;
+                }
+
+                level += Math.Clamp(target - level, -GlidePerFrame, GlidePerFrame);
+                mix[i] += stretch[j] * level / short.MaxValue;
+                mix[i + 1] += stretch[j + 1] * level / short.MaxValue;
             }
 
-            level += Math.Clamp(target - level, -GlidePerFrame, GlidePerFrame);
-            mix[i] += clip[position] * level / short.MaxValue;
-            mix[i + 1] += clip[position + 1] * level / short.MaxValue;
-            position += 2;
+            position += count;
             if (position >= clip.Length)
             {
                 position = 0;

@@ -8,14 +8,29 @@ public static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        var temporary = path + ".new";
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using (var stream = File.Create(temporary))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: IsDurable);
-        }
+        using var stream = Begin(path);
+        stream.Write(bytes);
+        End(stream, path);
+    }
 
-        File.Move(temporary, path, overwrite: true);
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>, for bytes that are written a piece at a time.</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        using var stream = Begin(path);
+        write(stream);
+        End(stream, path);
+    }
+
+    private static FileStream Begin(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return File.Create(path + ".new");
+    }
+
+    private static void End(FileStream stream, string path)
+    {
+        stream.Flush(flushToDisk: IsDurable);
+        stream.Dispose();
+        File.Move(stream.Name, path, overwrite: true);
     }
 }

@@ -78,6 +78,46 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(0, Loudness.Peak(Record(0.5)));
     }
 
+    [Fact]
+    public async Task SoundsKeptInTheDataFolderPlayAsTheyDoInMemoryAndAFileLeftShortIsMadeAgain()
+    {
+        var inMemory = PlayLoopAndOneShots();
+        var folder = SoundLibrary.InDataFolder();
+        var first = Mixer.OpenForRecording(folder);
+        var made = PlayLoopAndOneShots();
+        await first.Kept;
+        var loop = Directory.GetFiles(folder, "power-rainbow-loop.*").Single();
+        var whole = new FileInfo(loop).Length;
+        using (var file = new FileStream(loop, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            file.SetLength(whole / 2);
+        }
+
+        var stale = Path.Combine(folder, "power-rainbow-loop.0123456789abcdef01234567.pcm");
+        File.WriteAllText(stale, "from an older build");
+        var library = Mixer.OpenForRecording(folder);
+        var streamed = PlayLoopAndOneShots();
+        await library.Kept;
+
+        Assert.Equal(inMemory, made);
+        Assert.Equal(inMemory, streamed);
+        Assert.Equal(3, Directory.GetFiles(folder, "*.pcm").Length);
+        Assert.False(File.Exists(stale), "an older build's file of the sound was left behind");
+        Assert.Equal(whole, new FileInfo(loop).Length);
+    }
+
+    // Each of the three sounds is longer than what a kept file leaves in memory, and the loop goes round twice.
+    private float[] PlayLoopAndOneShots()
+    {
+        source.Play();
+        source.PlayOneShot(new("power/bomb"));
+        var start = Record(0.5);
+        source.PlayOneShot(new("reward/victory"), 0.7f);
+        var rest = Record(2.9);
+        source.Stop();
+        return [.. start, .. rest, .. Record(0.1)];
+    }
+
     private static float SteepestStep(float[] mix) => Enumerable.Range(2, mix.Length - 2).Max(i => Math.Abs(mix[i] - mix[i - 2]));
 
     private static float[] Record(double seconds)

@@ -5,28 +5,49 @@ public static class NodeTweens
 {
     /// <summary>To a world position.</summary>
     public static Tween MoveTo(this Node node, Vector3 position, float seconds, Ease ease = Ease.Linear) =>
-        node.TweenTo(() => node.Position, value => node.Position = value, position, Vector3.Lerp, seconds, ease);
+        Of(node, node, static n => n.Position, static (n, value) => n.Position = value, position, Vector3.Lerp, seconds, ease);
 
     public static Tween MoveLocalTo(this Node node, Vector3 position, float seconds, Ease ease = Ease.Linear) =>
-        node.TweenTo(() => node.LocalPosition, value => node.LocalPosition = value, position, Vector3.Lerp, seconds, ease);
+        Of(node, node, static n => n.LocalPosition, static (n, value) => n.LocalPosition = value, position, Vector3.Lerp, seconds, ease);
 
     public static Tween ScaleTo(this Node node, Vector2 scale, float seconds, Ease ease = Ease.Linear) =>
-        node.TweenTo(() => node.LocalScale, value => node.LocalScale = value, scale, Vector2.Lerp, seconds, ease);
+        Of(node, node, static n => n.LocalScale, static (n, value) => n.LocalScale = value, scale, Vector2.Lerp, seconds, ease);
 
     public static Tween ScaleTo(this Node node, float scale, float seconds, Ease ease = Ease.Linear) =>
         node.ScaleTo(new Vector2(scale), seconds, ease);
 
     public static Tween RotateTo(this Node node, float degrees, float seconds, Ease ease = Ease.Linear) =>
-        node.TweenTo(() => node.Rotation, value => node.Rotation = value, degrees, float.Lerp, seconds, ease);
+        Of(node, node, static n => n.Rotation, static (n, value) => n.Rotation = value, degrees, float.Lerp, seconds, ease);
 
     public static Tween FadeTo(this Node node, float opacity, float seconds, Ease ease = Ease.Linear) =>
-        node.TweenTo(() => node.Opacity, value => node.Opacity = value, opacity, float.Lerp, seconds, ease);
+        Of(node, node, static n => n.Opacity, static (n, value) => n.Opacity = value, opacity, float.Lerp, seconds, ease);
 
     /// <summary>Tweens any property, given how to read, write and blend it.</summary>
     public static Tween TweenTo<T>(
-        this Entity target, Func<T> read, Action<T> write, T to, Func<T, T, float, T> blend, float seconds, Ease ease = Ease.Linear)
+        this Entity target, Func<T> read, Action<T> write, T to, Func<T, T, float, T> blend, float seconds, Ease ease = Ease.Linear) =>
+        Of(target, (Read: read, Write: write), static own => own.Read(), static (own, value) => own.Write(value), to, blend, seconds, ease);
+
+    // The delegates are shared by every tween of a property, so that the many tweens of a cascade make no closures.
+    private static Tween Of<TOwner, T>(
+        Entity? target, TOwner owner, Func<TOwner, T> read, Action<TOwner, T> write, T to, Func<T, T, float, T> blend, float seconds,
+        Ease ease) =>
+        Tween.Of(target, seconds, new Property<TOwner, T>(owner, read, write, to, blend), ease);
+
+    /// <summary>Starts from the value that the owner has when the tween's delay is over, and ends exactly on its end value.</summary>
+    private sealed class Property<TOwner, T> : Tween.IProperty
     {
-        var from = to;
-        return Tween.Progress(target, seconds, t => write(t == 1 ? to : blend(from, to, t)), ease).OnStart(() => from = read());
+        private readonly TOwner owner;
+        private readonly Func<TOwner, T> read;
+        private readonly Action<TOwner, T> write;
+        private readonly T to;
+        private readonly Func<T, T, float, T> blend;
+        private T from;
+
+        public Property(TOwner owner, Func<TOwner, T> read, Action<TOwner, T> write, T to, Func<T, T, float, T> blend) =>
+            (this.owner, this.read, this.write, this.to, this.blend, from) = (owner, read, write, to, blend, to);
+
+        public void Start() => from = read(owner);
+
+        public void Apply(float progress) => write(owner, progress == 1 ? to : blend(from, to, progress));
     }
 }

@@ -13,6 +13,7 @@ public sealed class Tween : IOperation
     private readonly float duration;
     private readonly Ease ease;
     private readonly Action<float>? apply;
+    private readonly IProperty? property;
     private Action? onStart;
     private Action? onComplete;
     private Curve? curve;
@@ -20,11 +21,23 @@ public sealed class Tween : IOperation
     private int laps = 1;
     private bool pingPong;
     private bool realTime;
+    private bool started;
 
-    private Tween(Entity? target, float duration, Ease ease, Action<float>? apply)
+    private Tween(Entity? target, float duration, Ease ease, Action<float>? apply, IProperty? property = null)
     {
-        (this.target, this.duration, this.ease, this.apply) = (target, duration, ease, apply);
+        (this.target, this.duration, this.ease, this.apply, this.property) = (target, duration, ease, apply, property);
         Running.Add(this);
+    }
+
+    /// <summary>
+    /// What a tween moves when it is one object rather than closures: read as the tween starts, before any other start call,
+    /// and then given each eased progress.
+    /// </summary>
+    internal interface IProperty
+    {
+        void Start();
+
+        void Apply(float progress);
     }
 
     /// <summary>Never 0, so 0 can stand for "no tween".</summary>
@@ -43,6 +56,8 @@ public sealed class Tween : IOperation
 
     public static Tween Value(Entity? target, float from, float to, float seconds, Action<float> apply, Ease ease = Ease.Linear) =>
         new(target, seconds, ease, t => apply(float.Lerp(from, to, t)));
+
+    internal static Tween Of(Entity? target, float seconds, IProperty property, Ease ease) => new(target, seconds, ease, null, property);
 
     /// <summary>Only waits, and then calls back.</summary>
     public static Tween Delay(Entity? target, float seconds, Action call) => new Tween(target, seconds, Ease.Linear, null).OnComplete(call);
@@ -139,11 +154,19 @@ public sealed class Tween : IOperation
             return;
         }
 
+        if (!started)
+        {
+            started = true;
+            property?.Start();
+        }
+
         onStart?.Invoke();
         onStart = null;
         var finished = duration <= 0 || (laps >= 0 && elapsed >= duration * laps - GameTime.Tolerance);
         var t = finished ? (pingPong ? 0 : 1) : PlaceInLap();
-        apply?.Invoke(curve?.Evaluate(t) ?? ease.Apply(t));
+        var eased = curve?.Evaluate(t) ?? ease.Apply(t);
+        apply?.Invoke(eased);
+        property?.Apply(eased);
         if (finished && !IsDone)
         {
             IsDone = true;

@@ -15,6 +15,7 @@ internal sealed class WindowPlayBenchmark : IBenchmark
 {
     private const double FrameLimit = 16.7;
     private const double HitchLimit = 50;
+    private const int MostPopupsInTurn = 30;
 
     public IEnumerable<Figure> Measure()
     {
@@ -107,9 +108,16 @@ internal sealed class WindowPlayBenchmark : IBenchmark
 
         private static void CloseEveryPopup(HeadlessHost host)
         {
-            // Not by their buttons, some of which quit the game or open more.
-            while (PopupManager.Instance!.PopFromStack())
+            // Not by their buttons, some of which quit the game or open more. Closing one lets the next in the queue open, and
+            // that cannot be closed until it is open: the home screen's offers were still up while the village was timed.
+            for (var tries = 0; PopupManager.Instance!.IsPopupOpenedOrOpening(); tries++)
             {
+                if (tries == MostPopupsInTurn)
+                {
+                    throw new InvalidOperationException($"Popups were still open after {tries} tries to close them.");
+                }
+
+                PopupManager.Instance.PopFromStack();
                 host.Run(0.4f);
             }
         }

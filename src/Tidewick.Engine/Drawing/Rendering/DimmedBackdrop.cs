@@ -7,6 +7,7 @@ namespace Tidewick.Engine;
 /// What lies under a dim over the whole screen, painted once into a bitmap of its own and shown from there while the dim and
 /// what it covers stay as they are, so that a popup costs what it draws rather than all that it dims. The first frame of a
 /// new state is painted directly; the next one keeps it. A picture with a stand-in sprite in it is made again a few times.
+/// A backdrop that would be painted scaled is kept the same way, with itself for the dim, so that it can be cut to the pixel.
 /// </summary>
 internal sealed class DimmedBackdrop
 {

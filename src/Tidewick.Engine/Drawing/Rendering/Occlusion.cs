@@ -44,7 +44,8 @@ internal sealed class Occlusion
 
     /// <summary>Looks at the items from <paramref name="first"/> to before <paramref name="end"/>, over nothing but each other.</summary>
     /// <param name="card">Whether they are painted on a graphics card, which asks for <see cref="Pieces"/> rather than <see cref="Over"/>.</param>
-    public void Find(DrawList list, Painter painter, int first, int end, SKRectI screen, bool card)
+    /// <param name="exactly">An item that is painted unscaled in the end whatever it is, and so may be cut anywhere; -1 for none.</param>
+    public void Find(DrawList list, Painter painter, int first, int end, SKRectI screen, bool card, int exactly = -1)
     {
         (from, regionsUsed, onCard) = (first, 0, card);
         covered.SetEmpty();
@@ -67,7 +68,7 @@ internal sealed class Occlusion
                 {
                     mark = Skipped;
                 }
-                else if ((long)bounds.Width * bounds.Height >= large && (painter.FootprintClips ? covered : rows) is var over && over.Intersects(bounds))
+                else if ((long)bounds.Width * bounds.Height >= large && (painter.FootprintClips || i == exactly ? covered : rows) is var over && over.Intersects(bounds))
                 {
                     // A scaled bitmap can lose whole rows only: what is left of a row must start where it did.
                     mark = regionsUsed;
@@ -75,7 +76,7 @@ internal sealed class Occlusion
                     if (card)
                     {
                         int start = pieces.Count;
-                        var (across, down) = painter.FootprintClips ? (coveredAcross, coveredDown) : (null, rowsDown);
+                        var (across, down) = painter.FootprintClips || i == exactly ? (coveredAcross, coveredDown) : (null, rowsDown);
                         uncovered.Cut(regions[mark], bounds, across, down, least, pieces);
                         cuts.Add((start, pieces.Count - start));
                     }

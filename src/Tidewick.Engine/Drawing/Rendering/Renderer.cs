@@ -18,9 +18,13 @@ public static class Renderer
 
     private static readonly DimmedBackdrop Backdrop = new();
 
+    /// <summary>A scaled backdrop as it was last painted, which unscaled can be left out wherever art over it is opaque.</summary>
+    private static readonly DimmedBackdrop Scaled = new();
+
     private static readonly Occlusion Occlusion = new();
 
     private static bool dimmedThisFrame;
+    private static bool scaledThisFrame;
     private static bool rehearsing;
 
     private static Scene? newestSceneDrawn;
@@ -98,7 +102,8 @@ public static class Renderer
         if (!exact)
         {
             Backdrop.EndFrame(dimmedThisFrame);
-            dimmedThisFrame = false;
+            Scaled.EndFrame(scaledThisFrame);
+            (dimmedThisFrame, scaledThisFrame) = (false, false);
         }
 
         RasterBudget.Shared.EndFrame();
@@ -147,8 +152,43 @@ public static class Renderer
             }
         }
 
+        DimmedBackdrop.Key? kept = null;
+        if (!exact && !rehearsing && first >= 0 && from == first && ScaledBackdrop(first, device, canvas) is { } backdrop)
+        {
+            scaledThisFrame = true;
+            if (Scaled.Has(backdrop))
+            {
+                kept = backdrop;
+            }
+            else if (Scaled.IsSteady(backdrop) && Scaled.Begin(canvas, backdrop, Painter.Rasters) is { } under)
+            {
+                Prepare(from, from + 1);
+                PaintItems(under, SKRect.Create(backdrop.Device.Width, backdrop.Device.Height), from, from + 1, clear: false);
+                Scaled.End(canvas, backdrop, Painter.Rasters);
+                from++;
+            }
+        }
+
         Prepare(from, List.Count);
-        PaintItems(canvas, destination, from, List.Count, clear, shown);
+        PaintItems(canvas, destination, from, List.Count, clear, shown, kept);
+    }
+
+    /// <summary>
+    /// The backdrop that hides the screen, if it is a bitmap painted scaled in software: Skia steps across each row of it from
+    /// the row's first pixel, so it can lose only whole rows as it is. Painted once into a bitmap of the screen's size, it is
+    /// shown from there unscaled, pixel for pixel the same, and left out wherever art over it is opaque. The screen must start
+    /// at the canvas's corner, so that the bitmap is painted with the very numbers that the canvas would be.
+    /// </summary>
+    private static DimmedBackdrop.Key? ScaledBackdrop(int index, SKRect device, SKCanvas canvas)
+    {
+        var pixels = SKRectI.Round(device);
+        if (canvas.Context is not null || device != SKRect.Create(pixels.Width, pixels.Height) || pixels.IsEmpty
+            || !Painter.Footprint(List[index], out _) || Painter.FootprintClips)
+        {
+            return null;
+        }
+
+        return new(List[index].Visual!, byte.MaxValue, index, 1, LookOf(index, index + 1), pixels, null);
     }
 
     /// <summary>Has the items start what they can do on other threads, such as painting their texts, before any is painted.</summary>
@@ -214,7 +254,9 @@ public static class Renderer
     }
 
     /// <param name="dimmed">A kept picture of what lies under a dim, shown first where nothing opaque covers it.</param>
-    private static void PaintItems(SKCanvas canvas, SKRect destination, int from, int to, bool clear, DimmedBackdrop.Key? dimmed = null)
+    /// <param name="kept">A kept picture of the scaled backdrop at <paramref name="from"/>, shown in its place.</param>
+    private static void PaintItems(
+        SKCanvas canvas, SKRect destination, int from, int to, bool clear, DimmedBackdrop.Key? dimmed = null, DimmedBackdrop.Key? kept = null)
     {
         SKRect device = canvas.TotalMatrix.MapRect(destination);
         Matrix3x2 toDevice = ToDevice(device);
@@ -227,7 +269,7 @@ public static class Renderer
         }
 
         SKRectI screen = SKRectI.Round(device);
-        Occlusion.Find(List, Painter, from, to, screen, card: canvas.Context is not null);
+        Occlusion.Find(List, Painter, from, to, screen, card: canvas.Context is not null, exactly: kept is null ? -1 : from);
         if (dimmed is { } key)
         {
             ShowUncovered(canvas, key, screen);
@@ -250,7 +292,18 @@ public static class Renderer
                 ApplyClip(canvas, clip = item.Clip, toDevice);
             }
 
-            if (Occlusion.Over(i) is { } over)
+            if (kept is { } backdrop && i == from)
+            {
+                int whole = canvas.Save();
+                if (Occlusion.Over(i) is { } covered)
+                {
+                    canvas.ClipRegion(covered, SKClipOperation.Difference);
+                }
+
+                Scaled.Show(canvas, backdrop);
+                canvas.RestoreToCount(whole);
+            }
+            else if (Occlusion.Over(i) is { } over)
             {
                 int whole = canvas.Save();
                 canvas.ClipRegion(over, SKClipOperation.Difference);

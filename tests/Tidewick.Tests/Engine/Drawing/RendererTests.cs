@@ -234,16 +234,7 @@ public sealed class RendererTests : Stage
     {
         Add(new Node().With(RedSea()));
         Show(Widget.Solid(Color.Black.WithAlpha(0.8f)), new UiNode().Stretch(new Insets(0, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green with { A = alpha } }));
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
-        for (int frame = 0; frame < 3; frame++)
-        {
-            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
-        }
-
-        using SKBitmap seen = Renderer.Snapshot(0.25f);
-        using SKImage frameImage = window.Snapshot();
-        using SKBitmap drawn = SKBitmap.FromImage(frameImage);
-        Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), "The kept frame differs from one that paints it all.");
+        AssertKeptFramesAreAsPainted();
         Assert.Equal(overdraw, Overdraw(settled: true), 3);
     }
 
@@ -359,6 +350,22 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A scaled backdrop that stays as it is is shown from a picture of itself, unscaled, so that it is left out under a panel to
+    /// the pixel, though no bar crosses the screen, and the frame is the same as one that paints it all.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0.9f, 1.5)]
+    public void AScaledBackdropThatStaysAsItIsIsLeftOutUnderAPanel(float alpha, double overdraw)
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#f00"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Add(new Node().With(new SpriteView(streaked) { Size = new Vector2(4000) }));
+        Show(new UiNode().Stretch(new Insets(8, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green with { A = alpha } }));
+        AssertKeptFramesAreAsPainted();
+        Assert.Equal(overdraw, Overdraw(settled: true), 2);
+    }
+
+    /// <summary>
     /// A bitmap that reaches its edges is placed exactly, but one a rounding error off its size, as a camera's zoom undone
     /// leaves it, is unscaled all the same: left out under a panel to the pixel, though no bar crosses the screen.
     /// </summary>
@@ -428,6 +435,21 @@ public sealed class RendererTests : Stage
     /// <summary>A red square far larger than the screen, painted scaled and without a colour filter.</summary>
     private static SpriteView RedSea() => new(Art("""<rect width="10" height="10" fill="#f00"/>""")) { Size = new Vector2(4000) };
     private const string Holed = """<path fill-rule="evenodd" d="M0 0H10V10H0ZM4 4H6V6H4Z" fill="#0f0"/>""";
+
+    /// <summary>Draws a few frames as a window does, so that what stays as it is is kept, and compares the last with one that paints it all.</summary>
+    private static void AssertKeptFramesAreAsPainted()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        using SKBitmap seen = Renderer.Snapshot(0.25f);
+        using SKImage frameImage = window.Snapshot();
+        using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+        Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), "The kept frame differs from one that paints it all.");
+    }
 
     /// <summary>How many coats of paint the average pixel of a frame gets.</summary>
     /// <param name="settled">Drawn a few times first, as a window draws a screen that stays as it is.</param>

@@ -45,12 +45,12 @@ internal sealed class WindowPlayBenchmark : IBenchmark
             return
             [
                 .. Smoothness($"Busy scene by direct Skia, the reference, {at}", reference, limit: false),
-                .. Smoothness($"Home {at}", Uncovered(home)),
-                .. Smoothness($"The village, scrolled and zoomed, {at}", Uncovered(village)),
-                .. Smoothness($"A task with its dialogue {at}", Uncovered(task)),
-                .. Smoothness($"All {popups.Count} popups at first sight {at}", Uncovered(popups.SelectMany(popup => popup.Frames))),
-                .. Smoothness($"The heaviest popup ({heaviest.Name}) {at}", Uncovered(heaviest.Frames)),
-                .. Smoothness($"Level {level}, the busiest, played to its win {at}", Uncovered(board)),
+                .. Smoothness($"Home {at}", home),
+                .. Smoothness($"The village, scrolled and zoomed, {at}", village),
+                .. Smoothness($"A task with its dialogue {at}", task),
+                .. Smoothness($"All {popups.Count} popups at first sight {at}", [.. popups.SelectMany(popup => popup.Frames)]),
+                .. Smoothness($"The heaviest popup ({heaviest.Name}) {at}", heaviest.Frames),
+                .. Smoothness($"Level {level}, the busiest, played to its win {at}", board),
                 new($"Longest frame behind the splash {at}", start.Skip(1).Max(frame => frame.Milliseconds), "ms"),
                 new($"Longest frame behind the curtain {at}", board.Where(frame => frame.IsCovered).Max(frame => frame.Milliseconds), "ms"),
                 new($"Most memory that the process held {at}", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB", 400),
@@ -67,6 +67,12 @@ internal sealed class WindowPlayBenchmark : IBenchmark
             new($"{scene}, median frame", Percentile(times, 50), "ms"),
             new($"{scene}, 99th percentile", Percentile(times, 99), "ms", limit ? FrameLimit : null),
             new($"{scene}, longest frame", times.Max(), "ms", limit ? HitchLimit : null),
+        ];
+
+        private static Figure[] Smoothness(string scene, List<TimedFrame> frames) =>
+        [
+            .. Smoothness(scene, Uncovered(frames)),
+            new($"{scene}, methods compiled in its frames", frames.Where(frame => !frame.IsCovered).Sum(frame => frame.Compiled), "count"),
         ];
 
         private static void StayHome(HeadlessHost host)

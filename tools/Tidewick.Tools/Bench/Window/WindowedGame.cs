@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Tidewick.Desktop;
 using Tidewick.Game;
 using Tidewick.Game.Data;
@@ -8,8 +9,11 @@ using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Bench;
 
-/// <summary>One frame, from its first step until it was shown. It is covered while the splash or the curtain is up.</summary>
-internal readonly record struct TimedFrame(double Milliseconds, bool IsCovered);
+/// <summary>
+/// One frame, from its first step until it was shown, and how many methods the game's thread compiled in it, each at its first
+/// use. It is covered while the splash or the curtain is up.
+/// </summary>
+internal readonly record struct TimedFrame(double Milliseconds, bool IsCovered, int Compiled);
 
 /// <summary>The whole game in the real window with its sound, at a player's pace, but driven like a headless one.</summary>
 internal sealed class WindowedGame : IDisposable
@@ -103,8 +107,10 @@ internal sealed class WindowedGame : IDisposable
         }
 
         var start = Stopwatch.GetTimestamp();
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
         loop.Step();
         window.Draw();
-        frames.Add(new(Stopwatch.GetElapsedTime(start).TotalMilliseconds, IsCovered));
+        frames.Add(new(
+            Stopwatch.GetElapsedTime(start).TotalMilliseconds, IsCovered, (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled)));
     }
 }

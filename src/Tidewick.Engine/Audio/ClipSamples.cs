@@ -10,8 +10,8 @@ namespace Tidewick.Engine;
 /// </summary>
 internal sealed unsafe class ClipSamples
 {
-    /// <summary>About a sixth of a second: the time that reading the next stretch has before it is played.</summary>
-    public const int Stretch = 16_384;
+    /// <summary>About a twelfth of a second: the time that reading the next stretch has before it is played.</summary>
+    public const int Stretch = 8_192;
 
     private readonly short[]?[] stretches;
     private readonly long[] lastPlayed;
@@ -183,6 +183,7 @@ internal sealed unsafe class ClipSamples
     /// What is in memory of the clips that files hold, each let go once it has not been played for two seconds, longer than any
     /// voice holds on to it. Its few spare arrays take the next stretches read, so a clip that streams makes no garbage.
     /// </summary>
+    [ProcessWide]
     private static class Shelf
     {
         private const long IdleMilliseconds = 2000;

@@ -10,6 +10,9 @@ namespace Tidewick.Engine;
 /// <summary>One SVG document. Only its opening lines are read until a group or a picture is asked for.</summary>
 internal sealed class SvgFile
 {
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<string, string> Values = new();
+
     private readonly Lazy<XElement> root;
     private readonly Lazy<Dictionary<string, XElement>> elements;
     private readonly Lazy<string> fingerprint;
@@ -78,7 +81,16 @@ internal sealed class SvgFile
     private static XElement ReadAll(Func<TextReader> open)
     {
         using TextReader text = open();
-        return XElement.Load(text);
+        var root = XElement.Load(text);
+
+        // Colours, widths, transforms and references recur all through the art, and a drawing stays read once it is drawn:
+        // one copy of each value serves every file.
+        foreach (var attribute in root.DescendantsAndSelf().Attributes())
+        {
+            attribute.Value = Values.GetOrAdd(attribute.Value, static value => value);
+        }
+
+        return root;
     }
 
     /// <summary>Understands "Nine-slice: 96 on every side", "Nine-slice: left top right bottom" and "Slice: left and right 64".</summary>

@@ -33,6 +33,9 @@ internal sealed class WindowedGame : IDisposable
         events = new(window);
         Host = new(TidewickGame.Start, new() { DataFolder = dataFolder, StepAndShow = StepAndShow });
         Host.Step(2);
+
+        // As the game does once its first frame shows; until then the splash's bitmaps wait in memory to be kept.
+        Sprite.WriteKeptBitmaps();
         sound = new();
         window.WarmUp();
     }

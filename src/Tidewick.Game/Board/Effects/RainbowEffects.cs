@@ -1,5 +1,6 @@
 using Tidewick.Game.Core;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Board;
 
@@ -68,21 +69,9 @@ internal static class RainbowEffects
     }
 
     /// <summary>A beam that shoots from a cell to a piece, and then fades.</summary>
-    public static void Ray(Square from, Item target, float flightTime, float fadeTime)
-    {
-        var way = (target.square.Node.Position - from.Node.Position).XY;
-        var glow = PieceColors.Glow(target.COLOR);
-        var beam = new Node("ray") { LocalScale = new(0, 1) }.With(
-            Beam("Glow", 0.46f, glow), Beam("Ray", 0.14f, MetaIngameDataBridge.SuperRainbowActive ? glow : Color.White));
-        var head = Fx.Picture("head", "board/fx-spark", 0.7f);
-        var ray = from.Node.AddChild(Fx.Root("RainbowRay", beam, head).Rotated(way.Angle));
-        beam.ScaleTo(new Vector2(way.Length(), 1), flightTime);
-        head.MoveLocalTo(Vector3.UnitX * way.Length(), flightTime);
-        ray.FadeTo(0, fadeTime, Ease.QuadIn).Delayed(flightTime).OnComplete(ray.Destroy);
-    }
-
-    private static Node Beam(string name, float width, Color color) =>
-        new Node(name).With(new SpriteView(Sprite.Load("board/fx-beam")) { Size = new(1, width), Pivot = new(0, 0.5f), Tint = color });
+    public static void Ray(Square from, Item target, float flightTime, float fadeTime) =>
+        LevelManager.THIS.Rays.Shoot(
+            from.Node, (target.square.Node.Position - from.Node.Position).XY, PieceColors.Glow(target.COLOR), flightTime, fadeTime);
 
     private static Node Orb(string name) =>
         PowerupFigures.Playing(ItemsTypes.RAINBOW, BoardMetrics.Cell, PowerupFigures.RainbowBlast).Named(name);

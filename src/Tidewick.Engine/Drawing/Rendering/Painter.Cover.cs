@@ -11,7 +11,10 @@ public sealed partial class Painter
     private Matrix3x2 footprint;
     private Raster? footprintRaster;
     private bool footprintOpaque;
-    private SKRect? slicedMiddle;
+    private bool isSliced;
+
+    /// <summary>Where a sliced sprite given to <see cref="Footprint"/> paints opaque, in the pixels it is painted at, y down.</summary>
+    private readonly List<SKRect> slicedParts = [];
 
     /// <summary>
     /// Whether the item last given to <see cref="Footprint"/> paints the same pixels when clipped. A scaled bitmap may not, but
@@ -84,7 +87,8 @@ public sealed partial class Painter
     /// </summary>
     internal bool Footprint(in DrawItem item, out SKRectI bounds)
     {
-        (bounds, footprintRaster, FootprintClips, slicedMiddle) = (SKRectI.Empty, null, false, null);
+        (bounds, footprintRaster, FootprintClips, isSliced) = (SKRectI.Empty, null, false, false);
+        slicedParts.Clear();
         Aim(item);
         if (!item.Visual!.Fills(out Filling filling) || filling.Size.X == 0 || filling.Size.Y == 0 || !Sees(filling.Corner, filling.Size))
         {
@@ -122,7 +126,7 @@ public sealed partial class Painter
         return Reach(footprint, area, out bounds, look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
     }
 
-    /// <summary>A sliced sprite, as <see cref="DrawSliced"/> paints it, hides what lies under the middle if that is opaque.</summary>
+    /// <summary>A sliced sprite, as <see cref="DrawSliced"/> paints it, hides what lies under the parts of it that are opaque.</summary>
     private bool SlicedFootprint(in DrawItem item, Sprite sprite, Filling filling, out SKRectI bounds)
     {
         float rimScale = filling.RimScale;
@@ -140,11 +144,33 @@ public sealed partial class Painter
         Vector2 extent = Vector2.Abs(filling.Size) * pixels / rimScale;
         footprint = Over(filling.Corner, filling.Size, extent) * toDevice;
         Rasters.Promise(sprite.Rasters, raster.Side, raster);
-        slicedMiddle = new SKRect(middle.Left, middle.Top, extent.X - (raster.Area.Width - middle.Right), extent.Y - (raster.Area.Height - middle.Bottom));
+        var stretched = new SKRect(middle.Left, middle.Top, extent.X - (raster.Area.Width - middle.Right), extent.Y - (raster.Area.Height - middle.Bottom));
+
         // Drawn smaller than its bitmap, the rim shrinks and the middle is elsewhere.
-        bool opaque = raster.IsOpaqueWithin(middle) && extent.X >= raster.Area.Width && extent.Y >= raster.Area.Height;
-        return Reach(footprint, SKRect.Create(extent.X, extent.Y), out bounds, opaque && look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
+        bool opaque = extent.X >= raster.Area.Width && extent.Y >= raster.Area.Height && middle.Width > 0 && middle.Height > 0
+            && look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip;
+        isSliced = true;
+        foreach (SKRectI part in opaque ? raster.OpaqueParts : [])
+        {
+            slicedParts.Add(new SKRect(
+                Sliced(part.Left, middle.Left, middle.Right, stretched.Left, stretched.Right),
+                Sliced(part.Top, middle.Top, middle.Bottom, stretched.Top, stretched.Bottom),
+                Sliced(part.Right, middle.Left, middle.Right, stretched.Left, stretched.Right),
+                Sliced(part.Bottom, middle.Top, middle.Bottom, stretched.Top, stretched.Bottom)));
+        }
+
+        return Reach(footprint, SKRect.Create(extent.X, extent.Y), out bounds, opaque, margin: 1);
     }
+
+    /// <summary>
+    /// Where a line of a sliced sprite's bitmap is painted, across or down: the rim before the middle as it is, the middle
+    /// stretched from <paramref name="near"/>-<paramref name="far"/> to <paramref name="stretchedNear"/>-<paramref name="stretchedFar"/>,
+    /// and the rim after it moved along.
+    /// </summary>
+    private static float Sliced(int line, int near, int far, float stretchedNear, float stretchedFar) =>
+        line <= near ? line
+        : line >= far ? line + (stretchedFar - far)
+        : stretchedNear + ((line - near) * (stretchedFar - stretchedNear) / (far - near));
 
     private bool Reach(Matrix3x2 placed, SKRect area, out SKRectI bounds, bool opaque, int margin)
     {
@@ -163,7 +189,7 @@ public sealed partial class Painter
             return;
         }
 
-        if (footprintRaster is null && slicedMiddle is null)
+        if (footprintRaster is null && !isSliced)
         {
             // A plain rectangle is smoothed at its edges: only the pixels wholly inside it are opaque.
             SKRect rect = Bounds(footprint, SKRect.Create(1, 1));
@@ -173,9 +199,9 @@ public sealed partial class Painter
 
         // An upright bitmap paints the pixels whose centres lie inside it, each from the four texels nearest that centre.
         const float Margin = 1 / 64f;
-        if (slicedMiddle is { } middle)
+        foreach (SKRect part in slicedParts)
         {
-            AddCentres(Bounds(footprint, middle));
+            AddCentres(Bounds(footprint, part));
         }
 
         foreach (SKRectI part in footprintRaster?.OpaqueParts ?? [])

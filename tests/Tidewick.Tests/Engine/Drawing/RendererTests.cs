@@ -307,6 +307,7 @@ public sealed class RendererTests : Stage
     [Theory]
     [InlineData("""<rect width="240" height="240" fill="#0f0"/>""", false)]
     [InlineData("""<path fill-rule="evenodd" d="M0 0H240V240H0ZM40 40H200V200H40Z" fill="#0f0"/>""", true)]
+    [InlineData("""<path fill-rule="evenodd" d="M0 0H240V240H0ZM44 44H60V60H44Z" fill="#0f0"/>""", false)]
     public void ANodeUnderTheOpaqueMiddleOfASlicedPanelIsNotPainted(string panel, bool painted)
     {
         var square = new Image(Art("""<rect width="10" height="10" fill="#fff"/>""")) { Tint = Red };

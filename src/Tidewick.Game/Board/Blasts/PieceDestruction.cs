@@ -59,7 +59,7 @@ internal sealed class PieceDestruction(Item piece)
     private Routine Run(PieceHit hit)
     {
         piece.Destroying = true;
-        if (piece.Response.DelayFor(hit.Blast) is > 0 and float delay)
+        if (piece.DestructionDelay(hit.Blast) is > 0 and float delay)
         {
             yield return Wait.Seconds(delay);
             piece.Response.WaveArrived();
@@ -102,7 +102,7 @@ internal sealed class PieceDestruction(Item piece)
         piece.Destroying = usedUp;
         if (!usedUp)
         {
-            piece.Response.Calm();
+            piece.Calm();
             piece.MoveTo(piece.square);
         }
 

@@ -54,6 +54,8 @@ public sealed class Item : Component
     /// <summary>The cell on which the piece's match forms a power-up.</summary>
     internal (int Col, int Row)? pwrupFormationCoords;
 
+    private BlastResponse? response;
+
     public Item()
     {
         Look = new PieceLook(this);
@@ -116,7 +118,8 @@ public sealed class Item : Component
 
     internal PieceDestruction Destruction { get; }
 
-    internal BlastResponse Response => field ??= new BlastResponse(this);
+    /// <summary>Made when a blast first reaches the piece: most pieces are matched before any does.</summary>
+    internal BlastResponse Response => response ??= new BlastResponse(this);
 
     internal CarriedItem Special => field ??= new CarriedItem(this);
 
@@ -183,7 +186,14 @@ public sealed class Item : Component
     /// <summary>Pushes the piece away from a blast, and has its destruction wait for the wave.</summary>
     public void PowerupReflection(Square? blastSq, eBlastType blastType) => Response.Feel(blastSq, blastType);
 
-    public float GetBlastDelay() => Response.BlastDelay;
+    public float GetBlastDelay() => response?.BlastDelay ?? 0;
+
+    /// <summary>How long a destruction by this kind of blast waits: its fuse alone, on a piece that no blast has reached.</summary>
+    internal float DestructionDelay(eBlastType blast) =>
+        response is null && (LevelManager.THIS.GetBlastDataFromType(blast)?.Fuse ?? 0) == 0 ? 0 : Response.DelayFor(blast);
+
+    /// <summary>Ends the piece's shaking at its next step.</summary>
+    internal void Calm() => response?.Calm();
 
     /// <summary>The second blast of two joined sticks of dynamite.</summary>
     public void DetonateTNTAndTNTPhase2() => TntCombinations.SecondBlast(this);
@@ -251,7 +261,7 @@ public sealed class Item : Component
     internal void Halt()
     {
         StopAllRoutines();
-        Response.Clear();
+        response?.Clear();
         bConveyorMoveActive = false;
     }
 

@@ -39,6 +39,10 @@ internal sealed class WindowPlayBenchmark : IBenchmark
                 .Select(sample => (Name: sample.Key.ToString(), Frames: game.Record(host => Open(host, sample.Key, sample.Value))))
                 .ToList();
             var board = game.Record(PlayLevel);
+
+            // The reference is the machine's yardstick, not the game: its own art and shaders come on top of the game's, so the
+            // sitting's memory is read before it is drawn, and the whole process's after it, as a figure with no limit.
+            double sittingPeak = PeakMegabytes();
             var reference = game.TimeReference(new DirectScene(), ReferenceFrames);
             var heaviest = popups.MaxBy(popup => Percentile(Uncovered(popup.Frames), 99));
             var at = $"at {WindowSizes.Name(Size)}";
@@ -53,9 +57,12 @@ internal sealed class WindowPlayBenchmark : IBenchmark
                 .. Smoothness($"Level {level}, the busiest, played to its win {at}", board),
                 new($"Longest frame behind the splash {at}", start.Skip(1).Max(frame => frame.Milliseconds), "ms"),
                 new($"Longest frame behind the curtain {at}", board.Where(frame => frame.IsCovered).Max(frame => frame.Milliseconds), "ms"),
-                new($"Most memory that the process held {at}", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB", 400),
+                new($"Most memory that the process held {at}", sittingPeak, "MB", 400),
+                new($"Most memory that the process held {at}, the reference drawn too", PeakMegabytes(), "MB"),
             ];
         }
+
+        private static double PeakMegabytes() => Process.GetCurrentProcess().PeakWorkingSet64 / 1e6;
 
         private static double[] Uncovered(IEnumerable<TimedFrame> frames) =>
             [.. frames.Where(frame => !frame.IsCovered).Select(frame => frame.Milliseconds)];

@@ -79,13 +79,13 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public async Task SoundsKeptInTheDataFolderPlayAsTheyDoInMemoryAndAFileLeftShortIsMadeAgain()
+    public void SoundsKeptInTheDataFolderPlayAsTheyDoInMemoryAndAFileLeftShortIsMadeAgain()
     {
         var inMemory = PlayLoopAndOneShots();
         var folder = SoundLibrary.InDataFolder();
         var first = Mixer.OpenForRecording(folder);
         var made = PlayLoopAndOneShots();
-        await first.Kept;
+        AwaitWrites(first);
         var loop = Directory.GetFiles(folder, "power-rainbow-loop.*").Single();
         var whole = new FileInfo(loop).Length;
         using (var file = new FileStream(loop, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
@@ -97,7 +97,7 @@ public sealed class MixerTests : IDisposable
         File.WriteAllText(stale, "from an older build");
         var library = Mixer.OpenForRecording(folder);
         var streamed = PlayLoopAndOneShots();
-        await library.Kept;
+        AwaitWrites(library);
 
         Assert.Equal(inMemory, made);
         Assert.Equal(inMemory, streamed);
@@ -105,6 +105,10 @@ public sealed class MixerTests : IDisposable
         Assert.False(File.Exists(stale), "an older build's file of the sound was left behind");
         Assert.Equal(whole, new FileInfo(loop).Length);
     }
+
+    // Not awaited: the host resumes an await only as it steps, and this test does not step it.
+    private static void AwaitWrites(SoundLibrary library) =>
+        Assert.True(SpinWait.SpinUntil(() => library.Kept.IsCompleted, TimeSpan.FromMinutes(1)), "the sounds were never written");
 
     // Each of the three sounds is longer than what a kept file leaves in memory, and the loop goes round twice.
     private float[] PlayLoopAndOneShots()

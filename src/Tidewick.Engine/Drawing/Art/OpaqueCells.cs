@@ -34,8 +34,7 @@ internal sealed class OpaqueCells
             return null;
         }
 
-        // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
-        var (cells, across, down) = Squares(image, 1, row => !row.ContainsAnyExceptInRange(0xff000000, 0xffffffff));
+        var (cells, across, down) = Squares(image, 1, opaque: true);
         return new(cells, across, down, SKRectI.Create(image.Width, image.Height));
     }
 
@@ -53,7 +52,7 @@ internal sealed class OpaqueCells
             return null;
         }
 
-        var (clear, across, _) = Squares(image, Rim, row => !row.ContainsAnyExcept(0u));
+        var (clear, across, _) = Squares(image, Rim, opaque: false);
         SKRectI[] parts = Rectangles([.. clear.Select(cell => !cell)], across, inked);
         long area = parts.Sum(part => (long)part.Width * part.Height);
         return area < MostShare * inked.Width * inked.Height ? parts : null;
@@ -80,29 +79,62 @@ internal sealed class OpaqueCells
         return true;
     }
 
-    /// <summary>For each square, whether each row of it, taken with <paramref name="rim"/> pixels round it, passes a test.</summary>
-    private static (bool[] Cells, int Across, int Down) Squares(SKImage image, int rim, Func<ReadOnlySpan<uint>, bool> passes)
+    /// <summary>
+    /// For each square, whether every pixel of it, taken with <paramref name="rim"/> pixels round it, is opaque, or else clear.
+    /// A row of squares is looked through a row of pixels at a time, across each stretch of squares that have not failed yet at
+    /// once; a pixel that fails fails every square that takes it in, and the look goes on past them.
+    /// </summary>
+    private static (bool[] Cells, int Across, int Down) Squares(SKImage image, int rim, bool opaque)
     {
         using SKPixmap pixmap = image.PeekPixels();
         ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
         var (width, height) = (image.Width, image.Height);
         var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
         var cells = new bool[across * down];
-        for (int cell = 0; cell < cells.Length; cell++)
+        Array.Fill(cells, true);
+        for (int cellRow = 0; cellRow < down; cellRow++)
         {
-            var (left, top) = ((cell % across * Side) - rim, (cell / across * Side) - rim);
-            var (from, to) = (Math.Max(left, 0), Math.Min(left + Side + (2 * rim), width));
-            bool passed = true;
-            for (int y = Math.Max(top, 0); passed && y < Math.Min(top + Side + (2 * rim), height); y++)
+            Span<bool> passing = cells.AsSpan(cellRow * across, across);
+            int bottom = Math.Min(height, ((cellRow + 1) * Side) + rim);
+            for (int y = Math.Max(0, (cellRow * Side) - rim); y < bottom && passing.Contains(true); y++)
             {
-                passed = passes(pixels.Slice((y * width) + from, to - from));
-            }
+                ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
+                int looked = 0;
+                for (int cell = passing.IndexOf(true); cell >= 0;)
+                {
+                    int end = passing[cell..].IndexOf(false) is >= 0 and var gap ? cell + gap : across;
+                    int from = Math.Max(looked, (cell * Side) - rim);
+                    int to = Math.Min(width, (end * Side) + rim);
 
-            cells[cell] = passed;
+                    // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
+                    int failing = from >= to ? -1
+                        : opaque ? row[from..to].IndexOfAnyExceptInRange(0xff000000, 0xffffffff) : row[from..to].IndexOfAnyExcept(0u);
+                    if (failing < 0)
+                    {
+                        looked = to;
+                        cell = NextPassing(passing, end);
+                        continue;
+                    }
+
+                    var (first, last) = Within(from + failing, rim, across);
+                    passing[first..(last + 1)].Clear();
+                    looked = from + failing + 1;
+                    cell = NextPassing(passing, first);
+                }
+            }
         }
 
         return (cells, across, down);
     }
+
+    private static int NextPassing(ReadOnlySpan<bool> passing, int from) =>
+        from < passing.Length && passing[from..].IndexOf(true) is >= 0 and var next ? from + next : -1;
+
+    /// <summary>The first and last squares of a row (or column) of them that take in a pixel, each widened by the rim.</summary>
+    private static (int First, int Last) Within(int pixel, int rim, int count) =>
+        (Math.Max(0, FloorOf(pixel - rim - Side) + 1), Math.Min(count - 1, FloorOf(pixel + rim)));
+
+    private static int FloorOf(int pixels) => pixels >= 0 ? pixels / Side : ((pixels + 1) / Side) - 1;
 
     /// <summary>The squares that are set, joined into as few rectangles as rows allow, and cut to <paramref name="within"/>.</summary>
     private static SKRectI[] Rectangles(bool[] cells, int across, SKRectI within) =>

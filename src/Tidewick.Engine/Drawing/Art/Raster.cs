@@ -247,37 +247,31 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     private static SKPath Outline(SKImage image, float radius)
     {
         const int Wedges = 128;
-        const float Rim = 2;
         const float Wedge = MathF.Tau / Wedges;
+        const int Sampled = 16;
+        const int RowsAtATime = 64;
         using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
         (int width, int height) = (image.Width, image.Height);
         var middle = new Vector2(width / 2f, height / 2f);
-        Span<float> reach = stackalloc float[Wedges];
-        reach.Clear();
-        for (int y = 0; y < height; y++)
-        {
-            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
-            for (int x = row.IndexOfAnyExcept(0u); x >= 0 && x < width; x++)
-            {
-                if (row[x] == 0)
-                {
-                    continue;
-                }
 
-                // A pixel counts, a rim's width further out, in every wedge that smoothing may carry it into.
-                Vector2 offset = new Vector2(x + 0.5f, y + 0.5f) - middle;
-                float distance = offset.Length();
-                float spread = distance > 2 * Rim ? 1.05f * Rim / distance : MathF.PI;
-                float angle = MathF.Atan2(offset.Y, offset.X) + MathF.PI;
-                int first = (int)MathF.Floor((angle - spread) / Wedge), last = (int)MathF.Floor((angle + spread) / Wedge);
-                for (int wedge = first; wedge <= Math.Min(last, first + Wedges - 1); wedge++)
+        // Every sixteenth row first says how far out each wedge reaches at least. A pixel no further out than the nearest of
+        // those can reach no further in any wedge, and is passed over: in a sunburst, that is its whole middle.
+        var reach = new float[Wedges];
+        Reach(pixmap, middle, radius, 0, height, Sampled, 0, reach);
+        float least = reach.Min();
+        var joining = new Lock();
+        Parallel.For(0, (height + RowsAtATime - 1) / RowsAtATime, EveryCoreIfAwaited(), block =>
+        {
+            var own = (float[])reach.Clone();
+            Reach(pixmap, middle, radius, block * RowsAtATime, Math.Min(height, (block + 1) * RowsAtATime), 1, least, own);
+            lock (joining)
+            {
+                for (int wedge = 0; wedge < Wedges; wedge++)
                 {
-                    ref float most = ref reach[((wedge % Wedges) + Wedges) % Wedges];
-                    most = MathF.Min(radius, MathF.Max(most, distance + Rim));
+                    reach[wedge] = MathF.Max(reach[wedge], own[wedge]);
                 }
             }
-        }
+        });
 
         // Each wedge's corners lie far enough out that the straight side between them takes in its arc.
         using var path = new SKPathBuilder();
@@ -302,6 +296,58 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
         path.Close();
         return path.Detach();
+    }
+
+    /// <summary>
+    /// Every core for a bitmap that is made where it is waited for, as a first frame's are; one made ahead or sharpened in the
+    /// background keeps to the thread that makes it, for the queues that those come from each keep to a few cores.
+    /// </summary>
+    private static ParallelOptions EveryCoreIfAwaited() => new()
+    {
+        TaskScheduler = TaskScheduler.Default,
+        MaxDegreeOfParallelism = Thread.CurrentThread.IsThreadPoolThread && TaskScheduler.Current == TaskScheduler.Default ? -1 : 1,
+    };
+
+    /// <summary>
+    /// Widens each wedge's reach to take in the pixels of every <paramref name="step"/>th row from <paramref name="top"/> to
+    /// <paramref name="bottom"/> that lie further out than <paramref name="least"/>, less the rim, up to the radius. The
+    /// furthest pixel decides, so rows may be taken in any order and parts of the bitmap apart.
+    /// </summary>
+    private static void Reach(SKPixmap pixmap, Vector2 middle, float radius, int top, int bottom, int step, float least, float[] reach)
+    {
+        const int Wedges = 128;
+        const float Rim = 2;
+        const float Wedge = MathF.Tau / Wedges;
+        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        int width = pixmap.Width;
+        for (int y = top; y < bottom; y += step)
+        {
+            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
+            for (int x = row.IndexOfAnyExcept(0u); x >= 0 && x < width; x++)
+            {
+                if (row[x] == 0)
+                {
+                    continue;
+                }
+
+                // A pixel counts, a rim's width further out, in every wedge that smoothing may carry it into.
+                Vector2 offset = new Vector2(x + 0.5f, y + 0.5f) - middle;
+                float distance = offset.Length();
+                if (distance + Rim <= least)
+                {
+                    continue;
+                }
+
+                float spread = distance > 2 * Rim ? 1.05f * Rim / distance : MathF.PI;
+                float angle = MathF.Atan2(offset.Y, offset.X) + MathF.PI;
+                int first = (int)MathF.Floor((angle - spread) / Wedge), last = (int)MathF.Floor((angle + spread) / Wedge);
+                for (int wedge = first; wedge <= Math.Min(last, first + Wedges - 1); wedge++)
+                {
+                    ref float most = ref reach[((wedge % Wedges) + Wedges) % Wedges];
+                    most = MathF.Min(radius, MathF.Max(most, distance + Rim));
+                }
+            }
+        }
     }
 
     private static bool ReachesEdge(SKImage image)

@@ -99,9 +99,9 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// </summary>
     public void MoveTo(GRContext card)
     {
-        if (Card is null && Panes.Length == 0 && Texture(whole!, card) is { } texture)
+        if (Card is null && Panes.Length == 0 && whole!.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
         {
-            whole!.Dispose();
+            whole.Dispose();
             (whole, Card) = (texture, card);
         }
     }
@@ -114,7 +114,7 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     {
         Pane pane = Panes[index];
         paneOnCard ??= new bool[Panes.Length];
-        if (paneOnCard[index] || (Card is not null && Card != card) || Texture(pane.Image, card) is not { } texture)
+        if (paneOnCard[index] || (Card is not null && Card != card) || pane.Image.ToTextureImage(card, mipmapped: false, budgeted: false) is not { } texture)
         {
             return pane;
         }
@@ -137,40 +137,6 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
         InkedOutline?.Dispose();
         Array.ForEach(Panes, pane => pane.Image.Dispose());
         whole?.Dispose();
-    }
-
-    /// <summary>Whether no pixel of a bitmap in memory lets anything through. Only its own rows count, not what lies beyond them.</summary>
-    internal static bool IsOpaque(SKPixmap pixels)
-    {
-        // The alpha of BGRA and RGBA alike is the top byte.
-        ReadOnlySpan<uint> all = pixels.GetPixelSpan<uint>();
-        (int width, int stride) = (pixels.Width, pixels.RowBytes / 4);
-        for (int y = 0; y < pixels.Height; y++)
-        {
-            if (all.Slice(y * stride, width).ContainsAnyExceptInRange(0xff000000, 0xffffffff))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>
-    /// A copy of a bitmap in memory on the card. One that lets nothing through is known there as opaque, so that the card writes
-    /// it over what lies behind rather than blending the two, which comes to the same pixels for less: the sky and sea behind the
-    /// harbour and the village are painted whole in every frame.
-    /// </summary>
-    private static SKImage? Texture(SKImage image, GRContext card)
-    {
-        using SKPixmap? pixels = image.PeekPixels();
-        if (pixels is null || !IsOpaque(pixels))
-        {
-            return image.ToTextureImage(card, mipmapped: false, budgeted: false);
-        }
-
-        using SKImage opaque = SKImage.FromPixels(pixels.WithAlphaType(SKAlphaType.Opaque));
-        return opaque.ToTextureImage(card, mipmapped: false, budgeted: false);
     }
 
     /// <summary>The whole bitmap again from its panes, pixel for pixel, on the card that holds them.</summary>

@@ -8,17 +8,33 @@ public static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = Begin(path);
-        stream.Write(bytes);
-        End(stream, path);
+        var stream = Begin(path);
+        try
+        {
+            stream.Write(bytes);
+            End(stream, path);
+        }
+        catch
+        {
+            Abandon(stream);
+            throw;
+        }
     }
 
     /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>, for bytes that are written a piece at a time.</summary>
     public static void Write(string path, Action<Stream> write)
     {
-        using var stream = Begin(path);
-        write(stream);
-        End(stream, path);
+        var stream = Begin(path);
+        try
+        {
+            write(stream);
+            End(stream, path);
+        }
+        catch
+        {
+            Abandon(stream);
+            throw;
+        }
     }
 
     private static FileStream Begin(string path)
@@ -32,5 +48,27 @@ public static class AtomicFile
         stream.Flush(flushToDisk: IsDurable);
         stream.Dispose();
         File.Move(stream.Name, path, overwrite: true);
+    }
+
+    // Half a file left behind by a full disk would keep it full, and the next save would fail for want of its room.
+    private static void Abandon(FileStream stream)
+    {
+        try
+        {
+            // Closing writes out what is still buffered, which fails as the write did.
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
+        try
+        {
+            File.Delete(stream.Name);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The write's own failure is the one to report.
+        }
     }
 }

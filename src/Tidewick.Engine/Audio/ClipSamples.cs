@@ -59,7 +59,8 @@ internal sealed unsafe class ClipSamples
     /// <summary>A clip kept by <see cref="Stream"/>, of which only the first stretch is read now; null if the file is not whole.</summary>
     public static ClipSamples? ReadFrom(SafeFileHandle file, long offset, int length)
     {
-        if (length <= 0 || RandomAccess.GetLength(file) != offset + (2L * length))
+        // A voice plays left and right together, and would run off the end of a clip with half of its last pair.
+        if (length <= 0 || length % Mixer.Channels != 0 || RandomAccess.GetLength(file) != offset + (2L * length))
         {
             return null;
         }
@@ -84,7 +85,7 @@ internal sealed unsafe class ClipSamples
     {
         for (var i = 1; i < stretches.Length; i++)
         {
-            readings[i] = new Reading(this, i, offset + (2L * i * Stretch));
+            readings[i] = new Reading(this, i, from, offset + (2L * i * Stretch));
         }
 
         Shelf.LetGo(this, from);
@@ -140,7 +141,8 @@ internal sealed unsafe class ClipSamples
             var bytes = MemoryMarshal.AsBytes(stretch.AsSpan(0, LengthOf(index)));
             try
             {
-                if (RandomAccess.Read(file!, bytes, readings[index]!.Offset) != bytes.Length)
+                var from = readings[index]!;
+                if (RandomAccess.Read(from.File, bytes, from.Offset) != bytes.Length)
                 {
                     throw new IOException("The file of a sound has been cut short.");
                 }
@@ -157,10 +159,15 @@ internal sealed unsafe class ClipSamples
         }
     }
 
-    /// <summary>Reads one stretch on the thread pool, made once so that asking for it costs the mixer nothing.</summary>
-    private sealed class Reading(ClipSamples clip, int index, long offset) : IThreadPoolWorkItem
+    /// <summary>
+    /// Reads one stretch on the thread pool, made once so that asking for it costs the mixer nothing. It holds its own file, as a
+    /// voice may ask for it before the clip is known to be kept.
+    /// </summary>
+    private sealed class Reading(ClipSamples clip, int index, SafeFileHandle file, long offset) : IThreadPoolWorkItem
     {
         private int asked;
+
+        public SafeFileHandle File => file;
 
         public long Offset => offset;
 

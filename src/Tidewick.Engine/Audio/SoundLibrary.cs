@@ -161,7 +161,10 @@ public sealed class SoundLibrary
 
             // What was played as it was written goes once it is idle, whether or not anything is read after it.
             _ = Task.Delay(TimeSpan.FromSeconds(2.5)).ContinueWith(_ => ClipSamples.LetGoOfIdle(), TaskScheduler.Default);
-            foreach (var stale in Directory.EnumerateFiles(keptIn!, Prefix(key) + "*" + Extension).Where(other => other != path))
+
+            // Another build's half-written file, left by a process that died as it wrote, goes with its whole ones.
+            foreach (var stale in Directory.EnumerateFiles(keptIn!, Prefix(key) + "*" + Extension + "*")
+                .Where(other => other != path && other != path + ".new"))
             {
                 File.Delete(stale);
             }

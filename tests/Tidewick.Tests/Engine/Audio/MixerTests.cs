@@ -79,7 +79,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void SoundsKeptInTheDataFolderPlayAsTheyDoInMemoryAndAFileLeftShortIsMadeAgain()
+    public void SoundsKeptInTheDataFolderPlayAsTheyDoInMemoryAndAFileLeftShortOrAlteredIsMadeAgain()
     {
         var inMemory = PlayLoopAndOneShots();
         var folder = SoundLibrary.InDataFolder();
@@ -93,8 +93,15 @@ public sealed class MixerTests : IDisposable
             file.SetLength(whole / 2);
         }
 
+        // A header that says an odd count of samples, with the file as long as it says.
+        var bomb = Directory.GetFiles(folder, "power-bomb.*").Single();
+        var bombBytes = File.ReadAllBytes(bomb);
+        BitConverter.TryWriteBytes(bombBytes.AsSpan(4), BitConverter.ToInt32(bombBytes, 4) - 1);
+        File.WriteAllBytes(bomb, bombBytes[..^2]);
+
         var stale = Path.Combine(folder, "power-rainbow-loop.0123456789abcdef01234567.pcm");
         File.WriteAllText(stale, "from an older build");
+        File.WriteAllText(stale + ".new", "from an older build, which died as it wrote");
         var library = Mixer.OpenForRecording(folder);
         var streamed = PlayLoopAndOneShots();
         AwaitWrites(library);
@@ -102,8 +109,9 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(inMemory, made);
         Assert.Equal(inMemory, streamed);
         Assert.Equal(3, Directory.GetFiles(folder, "*.pcm").Length);
-        Assert.False(File.Exists(stale), "an older build's file of the sound was left behind");
+        Assert.False(File.Exists(stale) || File.Exists(stale + ".new"), "an older build's file of the sound was left behind");
         Assert.Equal(whole, new FileInfo(loop).Length);
+        Assert.Equal(bombBytes.Length, new FileInfo(bomb).Length);
     }
 
     // Not awaited: the host resumes an await only as it steps, and this test does not step it.

@@ -4,10 +4,14 @@ namespace Tidewick.Engine;
 [ProcessWide]
 internal sealed class RasterBudget
 {
-    /// <summary>Enough for the village, a level and the dialogs of both, in bitmaps as large as the window.</summary>
-    private const int Screenfuls = 20;
+    /// <summary>
+    /// Enough for one scene and the dialogs over it, in bitmaps as large as the window. A scene's art is painted again behind the
+    /// curtain that brings it in, whose first frame waits for it anyway, so bitmaps kept for scenes out of sight only hold
+    /// memory, on a software driver as textures.
+    /// </summary>
+    private const int Screenfuls = 12;
 
-    private const long LeastLimit = 40L << 20;
+    private const long LeastLimit = 24L << 20;
 
     private readonly List<Raster> rasters = [];
     private readonly Lock gate = new();

@@ -9,7 +9,11 @@ namespace Tidewick.Engine;
 /// </summary>
 internal sealed class OpaqueCells
 {
-    private const int Side = 16;
+    /// <summary>The side of a square in which opaque pixels are looked for: fine, since each one found spares what lies under it.</summary>
+    private const int OpaqueSide = 8;
+
+    /// <summary>The side of a square in which ink is looked for: coarse, since each one makes a clip that costs.</summary>
+    private const int InkSide = 16;
 
     /// <summary>A bitmap smaller than this is not looked at: it hides too little to be worth the while.</summary>
     private const int LeastPixels = 32 * 32;
@@ -21,7 +25,7 @@ internal sealed class OpaqueCells
     private OpaqueCells(bool[] cells, int across, int down, SKRectI whole)
     {
         (this.cells, this.across, this.down) = (cells, across, down);
-        Parts = Rectangles(cells, across, whole);
+        Parts = Rectangles(cells, across, OpaqueSide, whole);
     }
 
     /// <summary>The opaque squares joined into as few rectangles as rows allow, in the bitmap's pixels, y down.</summary>
@@ -34,7 +38,7 @@ internal sealed class OpaqueCells
             return null;
         }
 
-        var (cells, across, down) = Squares(image, 1, opaque: true);
+        var (cells, across, down) = Squares(image, OpaqueSide, 1, opaque: true);
         return new(cells, across, down, SKRectI.Create(image.Width, image.Height));
     }
 
@@ -52,8 +56,8 @@ internal sealed class OpaqueCells
             return null;
         }
 
-        var (clear, across, _) = Squares(image, Rim, opaque: false);
-        SKRectI[] parts = Rectangles([.. clear.Select(cell => !cell)], across, inked);
+        var (clear, across, _) = Squares(image, InkSide, Rim, opaque: false);
+        SKRectI[] parts = Rectangles([.. clear.Select(cell => !cell)], across, InkSide, inked);
         long area = parts.Sum(part => (long)part.Width * part.Height);
         return area < MostShare * inked.Width * inked.Height ? parts : null;
     }
@@ -61,8 +65,8 @@ internal sealed class OpaqueCells
     /// <summary>Whether every pixel of a part of the bitmap, in its pixels and y down, is opaque. Outside the bitmap none is.</summary>
     public bool Cover(SKRect part)
     {
-        var (left, top) = ((int)MathF.Floor(part.Left / Side), (int)MathF.Floor(part.Top / Side));
-        var (right, bottom) = ((int)MathF.Ceiling(part.Right / Side), (int)MathF.Ceiling(part.Bottom / Side));
+        var (left, top) = ((int)MathF.Floor(part.Left / OpaqueSide), (int)MathF.Floor(part.Top / OpaqueSide));
+        var (right, bottom) = ((int)MathF.Ceiling(part.Right / OpaqueSide), (int)MathF.Ceiling(part.Bottom / OpaqueSide));
         if (left < 0 || top < 0 || right > across || bottom > down)
         {
             return false;
@@ -80,31 +84,31 @@ internal sealed class OpaqueCells
     }
 
     /// <summary>
-    /// For each square, whether every pixel of it, taken with <paramref name="rim"/> pixels round it, is opaque, or else clear.
+    /// For each square of <paramref name="side"/> pixels, whether every pixel of it, taken with <paramref name="rim"/> pixels round it, is opaque, or else clear.
     /// A row of squares is looked through a row of pixels at a time, across each stretch of squares that have not failed yet at
     /// once; a pixel that fails fails every square that takes it in, and the look goes on past them.
     /// </summary>
-    private static (bool[] Cells, int Across, int Down) Squares(SKImage image, int rim, bool opaque)
+    private static (bool[] Cells, int Across, int Down) Squares(SKImage image, int side, int rim, bool opaque)
     {
         using SKPixmap pixmap = image.PeekPixels();
         ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
         var (width, height) = (image.Width, image.Height);
-        var (across, down) = ((width + Side - 1) / Side, (height + Side - 1) / Side);
+        var (across, down) = ((width + side - 1) / side, (height + side - 1) / side);
         var cells = new bool[across * down];
         Array.Fill(cells, true);
         for (int cellRow = 0; cellRow < down; cellRow++)
         {
             Span<bool> passing = cells.AsSpan(cellRow * across, across);
-            int bottom = Math.Min(height, ((cellRow + 1) * Side) + rim);
-            for (int y = Math.Max(0, (cellRow * Side) - rim); y < bottom && passing.Contains(true); y++)
+            int bottom = Math.Min(height, ((cellRow + 1) * side) + rim);
+            for (int y = Math.Max(0, (cellRow * side) - rim); y < bottom && passing.Contains(true); y++)
             {
                 ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
                 int looked = 0;
                 for (int cell = passing.IndexOf(true); cell >= 0;)
                 {
                     int end = passing[cell..].IndexOf(false) is >= 0 and var gap ? cell + gap : across;
-                    int from = Math.Max(looked, (cell * Side) - rim);
-                    int to = Math.Min(width, (end * Side) + rim);
+                    int from = Math.Max(looked, (cell * side) - rim);
+                    int to = Math.Min(width, (end * side) + rim);
 
                     // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
                     int failing = from >= to ? -1
@@ -116,7 +120,7 @@ internal sealed class OpaqueCells
                         continue;
                     }
 
-                    var (first, last) = Within(from + failing, rim, across);
+                    var (first, last) = Within(from + failing, side, rim, across);
                     passing[first..(last + 1)].Clear();
                     looked = from + failing + 1;
                     cell = NextPassing(passing, first);
@@ -131,16 +135,16 @@ internal sealed class OpaqueCells
         from < passing.Length && passing[from..].IndexOf(true) is >= 0 and var next ? from + next : -1;
 
     /// <summary>The first and last squares of a row (or column) of them that take in a pixel, each widened by the rim.</summary>
-    private static (int First, int Last) Within(int pixel, int rim, int count) =>
-        (Math.Max(0, FloorOf(pixel - rim - Side) + 1), Math.Min(count - 1, FloorOf(pixel + rim)));
+    private static (int First, int Last) Within(int pixel, int side, int rim, int count) =>
+        (Math.Max(0, FloorOf(pixel - rim - side, side) + 1), Math.Min(count - 1, FloorOf(pixel + rim, side)));
 
-    private static int FloorOf(int pixels) => pixels >= 0 ? pixels / Side : ((pixels + 1) / Side) - 1;
+    private static int FloorOf(int pixels, int side) => pixels >= 0 ? pixels / side : ((pixels + 1) / side) - 1;
 
     /// <summary>The squares that are set, joined into as few rectangles as rows allow, and cut to <paramref name="within"/>.</summary>
-    private static SKRectI[] Rectangles(bool[] cells, int across, SKRectI within) =>
-        [.. Merged(cells, across, cells.Length / across).Select(part => SKRectI.Intersect(part, within)).Where(part => !part.IsEmpty)];
+    private static SKRectI[] Rectangles(bool[] cells, int across, int side, SKRectI within) =>
+        [.. Merged(cells, across, cells.Length / across, side).Select(part => SKRectI.Intersect(part, within)).Where(part => !part.IsEmpty)];
 
-    private static List<SKRectI> Merged(bool[] cells, int across, int down)
+    private static List<SKRectI> Merged(bool[] cells, int across, int down, int side)
     {
         List<SKRectI> parts = [];
         int rowStart = 0;
@@ -162,7 +166,7 @@ internal sealed class OpaqueCells
                 }
 
                 // A run the same as one in the row above lengthens that one.
-                var run = new SKRectI(x * Side, y * Side, end * Side, (y + 1) * Side);
+                var run = new SKRectI(x * side, y * side, end * side, (y + 1) * side);
                 int above = parts.FindIndex(previousRow, rowStart - previousRow, part => part.Left == run.Left && part.Right == run.Right && part.Bottom == run.Top);
                 if (above >= 0)
                 {

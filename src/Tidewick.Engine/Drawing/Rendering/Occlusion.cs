@@ -23,6 +23,9 @@ internal sealed class Occlusion
 
     private readonly SKRegion covered = new();
 
+    /// <summary>The opaque parts of one item, joined.</summary>
+    private readonly SKRegion parts = new();
+
     /// <summary>The rows of <see cref="covered"/> that some one item paints opaque from side to side of the screen.</summary>
     private readonly SKRegion rows = new();
     private readonly List<SKRegion> regions = [];
@@ -84,10 +87,7 @@ internal sealed class Occlusion
 
                 opaque.Clear();
                 painter.AddOpaqueParts(opaque);
-                foreach (SKRectI part in opaque)
-                {
-                    Add(part, screen);
-                }
+                Add(screen);
             }
 
             marks[i - first] = mark;
@@ -122,14 +122,31 @@ internal sealed class Occlusion
         ? CollectionsMarshal.AsSpan(pieces).Slice(cuts[region].Start, cuts[region].Count)
         : default;
 
-    private void Add(SKRectI part, SKRectI screen)
+    /// <summary>
+    /// Adds the opaque parts of an item to what is covered. They are joined among themselves first, and then with all that is
+    /// covered at once, which is far quicker than adding to so large a region one rectangle at a time.
+    /// </summary>
+    private void Add(SKRectI screen)
     {
-        if (part.IsEmpty)
+        opaque.RemoveAll(part => part.IsEmpty);
+        foreach (SKRectI part in opaque)
         {
-            return;
+            Add(part, screen);
         }
 
-        covered.Op(part, SKRegionOperation.Union);
+        if (opaque.Count == 1)
+        {
+            covered.Op(opaque[0], SKRegionOperation.Union);
+        }
+        else if (opaque.Count > 1)
+        {
+            parts.SetRects(CollectionsMarshal.AsSpan(opaque));
+            covered.Op(parts, SKRegionOperation.Union);
+        }
+    }
+
+    private void Add(SKRectI part, SKRectI screen)
+    {
         coveredAcross.Add(part.Left);
         coveredAcross.Add(part.Right);
         coveredDown.Add(part.Top);

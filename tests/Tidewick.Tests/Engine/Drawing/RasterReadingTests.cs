@@ -6,7 +6,7 @@ namespace Tidewick.Tests.Engine.Drawing;
 /// <summary>What a bitmap is read for as it is made: where it is opaque, and where round art such as sunbeams holds anything.</summary>
 public sealed class RasterReadingTests
 {
-    private const int Square = 16;
+    private const int Square = 8;
 
     // Clear, faint, nearly opaque and opaque pixels, in patches of a few, so that whole squares of each come up.
     private static readonly uint[] Kinds = [0, 0x40102030, 0xfe203040, 0xff304050];

@@ -140,6 +140,7 @@ internal sealed unsafe class DesktopGame : IDisposable
 
         // The game's second frame sets its background work going, which then has the time that the rest takes.
         Frame(1);
+        CompiledMethods.CompileAhead(folder.FullPath);
         sound = new();
         window.ShowIcon();
         window.WarmUp();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
@@ -11,7 +12,7 @@ namespace Tidewick.Tools.Bench;
 /// played to its end. Beside them, in the same window, the busy scene drawn by direct Skia calls, whose frames say what the
 /// machine could do at that moment.
 /// </summary>
-internal sealed class WindowPlayBenchmark : IBenchmark
+internal class WindowPlayBenchmark : IBenchmark
 {
     private const double FrameLimit = 16.7;
     private const double HitchLimit = 50;
@@ -20,17 +21,26 @@ internal sealed class WindowPlayBenchmark : IBenchmark
     public IEnumerable<Figure> Measure()
     {
         using var player = new SavedPlayer(BusiestLevel.Find());
-        return [.. WindowSizes.Chosen.SelectMany(size => Probe.Run<SittingProbe>(player, size))];
+        return [.. WindowSizes.Chosen.SelectMany(size => Sit(player, size))];
     }
 
-    private sealed class SittingProbe : Probe
+    protected virtual Figure[] Sit(SavedPlayer player, SKSizeI size) => Probe.Run<SittingProbe>(player, size);
+
+    protected class SittingProbe : Probe
     {
         private const int ReferenceFrames = 600;
+
+        /// <summary>Whether the sitting only leaves its folder to a later one: it shows a few frames a second, and measures nothing.</summary>
+        protected virtual bool Hurries => false;
+
+        /// <summary>What the names of the figures tell of the sitting beside its size.</summary>
+        protected virtual string Occasion => "";
 
         protected override IEnumerable<Figure> Measure(string dataFolder)
         {
             using var game = new WindowedGame(dataFolder, Placement());
             var start = game.Record(WindowedGame.Arrive);
+            game.Hurries = Hurries;
             var level = UserData.Current.CurrentMatchThreeLevel;
             var home = game.Record(StayHome);
             var village = game.Record(LookAround);
@@ -39,13 +49,17 @@ internal sealed class WindowPlayBenchmark : IBenchmark
                 .Select(sample => (Name: sample.Key.ToString(), Frames: game.Record(host => Open(host, sample.Key, sample.Value))))
                 .ToList();
             var board = game.Record(PlayLevel);
+            if (Hurries)
+            {
+                return [];
+            }
 
             // The reference is the machine's yardstick, not the game: its own art and shaders come on top of the game's, so the
             // sitting's memory is read before it is drawn, and the whole process's after it, as a figure with no limit.
             double sittingPeak = PeakMegabytes();
             var reference = game.TimeReference(new DirectScene(), ReferenceFrames);
             var heaviest = popups.MaxBy(popup => Percentile(Uncovered(popup.Frames), 99));
-            var at = $"at {WindowSizes.Name(Size)}";
+            var at = $"at {WindowSizes.Name(Size)}{Occasion}";
             return
             [
                 .. Smoothness($"Busy scene by direct Skia, the reference, {at}", reference, limit: false),

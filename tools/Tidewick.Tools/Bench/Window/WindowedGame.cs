@@ -36,6 +36,7 @@ internal sealed class WindowedGame : IDisposable
 
         // As the game does once its first frame shows; until then the splash's bitmaps wait in memory to be kept.
         Sprite.WriteKeptBitmaps();
+        CompiledMethods.CompileAhead(dataFolder);
         sound = new();
         window.WarmUp();
     }

@@ -3,8 +3,11 @@ using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Board;
 
-/// <summary>A piece's fall along its path, in lock step with every other falling piece.</summary>
-internal sealed class PathFall(Item piece)
+/// <summary>
+/// A piece's fall along its path, in lock step with every other falling piece. It is the routine of each of the piece's falls in
+/// turn, set back to its start for the next: the fall under way is stopped with the piece's other routines before another begins.
+/// </summary>
+internal sealed class PathFall(Item piece) : Routine
 {
     private const float NegligibleDistance = 0.5f;
 
@@ -19,68 +22,136 @@ internal sealed class PathFall(Item piece)
     private Vector3 start, end;
     private float distance, duration, elapsed, scaleFrom, scaleTo;
 
+    // Where the fall stands between frames: the path, the cell it is making for and how far along the path that is.
+    private Stage stage = Stage.Ended;
+    private FallPath? path;
+    private Square cell = null!;
+    private int first, next, previousStep;
+    private float speedBeforePortal;
+
+    private enum Stage
+    {
+        Starting,
+        WaitingForPiecesAhead,
+        IntoPortal,
+        Down,
+        Ended,
+    }
+
+    /// <summary>Every wait of a fall is for the end of the frame, when every other falling piece has taken its own step.</summary>
+    public object Current => Wait.EndOfFrame;
+
     private static LevelManager Level => LevelManager.THIS;
 
     private static float Acceleration => Level.Tuning.itemFallAcceleration;
 
     public Routine Run()
     {
-        if (piece.fpath is not { squares.Count: > 0 } path)
+        stage = Stage.Starting;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        switch (stage)
         {
-            yield break;
+            case Stage.Starting:
+                return SetOff();
+            case Stage.WaitingForPiecesAhead:
+                return WaitForPiecesAheadAndSetOff();
+            case Stage.IntoPortal:
+                elapsed += GameTime.Delta;
+                return IsMoving() || OutOfPortal();
+            case Stage.Down:
+                elapsed += GameTime.Delta;
+                return IsMoving() || ArriveAtCell();
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() => throw new NotSupportedException("A fall begins again only through Run.");
+
+    private bool SetOff()
+    {
+        if (piece.fpath is not { squares.Count: > 0 } found)
+        {
+            return Ended();
         }
 
+        path = found;
         piece.falling = true;
         speed = Level.gameStatus == GameState.PreWinAnimations ? Level.Tuning.itemFallInitSpeedPreWin : Level.Tuning.itemFallInitSpeed;
         overrun = 0;
-        for (int first = path.lastProcessedIndx + 1, i = first; i < path.squares.Count; i++)
+        first = next = path.lastProcessedIndx + 1;
+        return TakeNextCell();
+    }
+
+    private bool TakeNextCell()
+    {
+        if (next >= path!.squares.Count)
         {
-            int previous = path.stepIds[i] - 1;
-            while (previous > path.GetLastProcessedStepId() && !Level.HaveAllItemsFinishedProcessingFallPathStepId(previous))
-            {
-                overrun = 0;
-                yield return Wait.EndOfFrame;
-            }
-
-            if (i == first)
-            {
-                piece.RendererEnable(true);
-            }
-
-            var cell = path.squares[i];
-            if (path.processingPortals[i] is { } portal)
-            {
-                // Into the portal and out of its exit, each at the speed at which the piece came.
-                var entry = portal.GetSqIn()!;
-                float speedBefore = speed;
-                PortalLook.Pass(entry);
-                for (Begin(RestOn(entry) - OneCellUp, from: 1, to: 0); IsMoving(); elapsed += GameTime.Delta)
-                {
-                    yield return Wait.EndOfFrame;
-                }
-
-                Arrive();
-                speed = speedBefore;
-                piece.Node.LocalPosition = RestOn(cell) + OneCellUp;
-                PortalLook.Pass(cell);
-                for (Begin(RestOn(cell), from: 0, to: 1); IsMoving(); elapsed += GameTime.Delta)
-                {
-                    yield return Wait.EndOfFrame;
-                }
-            }
-            else
-            {
-                for (Begin(RestOn(cell), from: 1, to: 1); IsMoving(); elapsed += GameTime.Delta)
-                {
-                    yield return Wait.EndOfFrame;
-                }
-            }
-
-            Arrive();
-            path.lastProcessedIndx = i;
+            Land();
+            return Ended();
         }
 
-        Land();
+        previousStep = path.stepIds[next] - 1;
+        return WaitForPiecesAheadAndSetOff();
+    }
+
+    private bool WaitForPiecesAheadAndSetOff()
+    {
+        if (previousStep > path!.GetLastProcessedStepId() && !Level.HaveAllItemsFinishedProcessingFallPathStepId(previousStep))
+        {
+            overrun = 0;
+            stage = Stage.WaitingForPiecesAhead;
+            return true;
+        }
+
+        if (next == first)
+        {
+            piece.RendererEnable(true);
+        }
+
+        cell = path.squares[next];
+        if (path.processingPortals[next] is { } portal)
+        {
+            // Into the portal and out of its exit, each at the speed at which the piece came.
+            var entry = portal.GetSqIn()!;
+            speedBeforePortal = speed;
+            PortalLook.Pass(entry);
+            Begin(RestOn(entry) - OneCellUp, from: 1, to: 0);
+            stage = Stage.IntoPortal;
+            return IsMoving() || OutOfPortal();
+        }
+
+        Begin(RestOn(cell), from: 1, to: 1);
+        stage = Stage.Down;
+        return IsMoving() || ArriveAtCell();
+    }
+
+    private bool OutOfPortal()
+    {
+        Arrive();
+        speed = speedBeforePortal;
+        piece.Node.LocalPosition = RestOn(cell) + OneCellUp;
+        PortalLook.Pass(cell);
+        Begin(RestOn(cell), from: 0, to: 1);
+        stage = Stage.Down;
+        return IsMoving() || ArriveAtCell();
+    }
+
+    private bool ArriveAtCell()
+    {
+        Arrive();
+        path!.lastProcessedIndx = next++;
+        return TakeNextCell();
+    }
+
+    private bool Ended()
+    {
+        (stage, path, cell) = (Stage.Ended, null, null!);
+        return false;
     }
 
     private static Vector3 RestOn(Square cell) => cell.Node.LocalPosition + BoardMetrics.RestOffset;

@@ -88,16 +88,14 @@ public sealed class MixerTests : IDisposable
         AwaitWrites(first);
         var loop = Directory.GetFiles(folder, "power-rainbow-loop.*").Single();
         var whole = new FileInfo(loop).Length;
-        using (var file = new FileStream(loop, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
-        {
-            file.SetLength(whole / 2);
-        }
+
+        ReplaceWith(loop, File.ReadAllBytes(loop)[..(int)(whole / 2)]);
 
         // A header that says an odd count of samples, with the file as long as it says.
         var bomb = Directory.GetFiles(folder, "power-bomb.*").Single();
         var bombBytes = File.ReadAllBytes(bomb);
         BitConverter.TryWriteBytes(bombBytes.AsSpan(4), BitConverter.ToInt32(bombBytes, 4) - 1);
-        File.WriteAllBytes(bomb, bombBytes[..^2]);
+        ReplaceWith(bomb, bombBytes[..^2]);
 
         var stale = Path.Combine(folder, "power-rainbow-loop.0123456789abcdef01234567.pcm");
         File.WriteAllText(stale, "from an older build");
@@ -112,6 +110,13 @@ public sealed class MixerTests : IDisposable
         Assert.False(File.Exists(stale) || File.Exists(stale + ".new"), "an older build's file of the sound was left behind");
         Assert.Equal(whole, new FileInfo(loop).Length);
         Assert.Equal(bombBytes.Length, new FileInfo(bomb).Length);
+    }
+
+    // Put in its place rather than changed where it is, as a disk might leave it: the library before may still be reading its own.
+    private static void ReplaceWith(string path, byte[] bytes)
+    {
+        File.WriteAllBytes(path + ".damaged", bytes);
+        File.Move(path + ".damaged", path, overwrite: true);
     }
 
     // Not awaited: the host resumes an await only as it steps, and this test does not step it.

@@ -45,7 +45,7 @@ public static class GameData
 
     public static TargetUIData GetTargetUIData(TargetType type)
     {
-        if (type == NONE || !Enum.IsDefined(type))
+        if (!IsKnown(type))
         {
             return new TargetUIData(NONE);
         }
@@ -61,7 +61,12 @@ public static class GameData
         };
     }
 
+    /// <summary>The sprite key of a goal's kind, as its look gives it, without making the look.</summary>
+    public static string? Icon(TargetType type) => IsKnown(type) ? IconOf(type) : null;
+
     public static string DescriptionId(TargetType type) => $"strGoal_{type}";
+
+    private static bool IsKnown(TargetType type) => type != NONE && Enum.IsDefined(type);
 
     public static string? IconOf(TargetType type) => type switch
     {

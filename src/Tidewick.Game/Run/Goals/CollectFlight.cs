@@ -10,7 +10,8 @@ internal sealed class CollectFlight(LevelManager level, int index)
     private readonly LevelTuning tuning = level.Tuning;
     private readonly TargetData goal = level.LC.targets[index];
 
-    private TargetUIData Look => LevelView.GetTargetUIData(goal.type);
+    /// <summary>Its trail, flourish and sound, which the goal's kind decides: made once for the flight, which reads it often.</summary>
+    private TargetUIData Look => field ??= LevelView.GetTargetUIData(goal.type);
 
     private bool IsIngredient => LevelView.IsTargetTypeIngredient(goal.type);
 

@@ -104,7 +104,7 @@ public sealed class Goals(LevelManager level)
         return -1;
     }
 
-    public static Sprite? GetTargetSprite(TargetType type) => LevelView.GetTargetUIData(type).icon is { } key ? Sprite.Load(key) : null;
+    public static Sprite? GetTargetSprite(TargetType type) => GameData.Icon(type) is { } key ? Sprite.Load(key) : null;
 
     public string GetTargetsDescription()
     {

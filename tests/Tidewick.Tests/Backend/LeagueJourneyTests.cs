@@ -122,7 +122,10 @@ public sealed class LeagueJourneyTests
         Join(league);
         host.EnterLevel().Win().TapThrough("Collect").AwaitHome();
         Assert.Equal(2, Player.CurrentLeagueStage);
-        Assert.Equal(Leagues.TrophiesRewardConfig, Player.LeagueTrophiesCount);
+
+        // The stage's trophies count once the server has taken them, which may be after the home screen is back.
+        league.WaitReal(() => Player.LeagueTrophiesCount > 0);
+        Assert.Equal((Leagues.TrophiesRewardConfig, 0), (Player.LeagueTrophiesCount, Leagues.CachedTrophies));
     }
 
     [Fact]

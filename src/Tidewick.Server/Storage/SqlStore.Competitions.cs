@@ -5,6 +5,14 @@ namespace Tidewick.Server.Storage;
 /// <summary>The leagues' and tournaments' groups in plain SQL: joins, posts and the standings of a group.</summary>
 public abstract partial class SqlStore
 {
+    // A join's row is the post's, with the group that the member is put in.
+    private static DynamicParameters Joining(object post, int group)
+    {
+        var join = new DynamicParameters(post);
+        join.Add("group", group);
+        return join;
+    }
+
     public async Task Post(string kind, string competition, long playerId, PublicFace face, int points, long postedAt, int groupSize)
     {
         var row = new
@@ -57,21 +65,7 @@ public abstract partial class SqlStore
                 VALUES (@competition, @playerId, @kind, @group, @points, @postedAt, @postedAt,
                     @Name, @Pic, @Country, @TeamId, @TeamName, @Level)
                 """,
-                new
-                {
-                    competition,
-                    playerId,
-                    kind,
-                    group = open,
-                    points,
-                    postedAt,
-                    face.Name,
-                    face.Pic,
-                    face.Country,
-                    face.TeamId,
-                    face.TeamName,
-                    face.Level,
-                },
+                Joining(row, open),
                 tx);
             await db.ExecuteAsync(
                 "UPDATE competitions SET open_group = @open, open_count = @count WHERE id = @competition",

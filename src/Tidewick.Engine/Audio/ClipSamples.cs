@@ -59,8 +59,10 @@ internal sealed unsafe class ClipSamples
     /// <summary>A clip kept by <see cref="Stream"/>, of which only the first stretch is read now; null if the file is not whole.</summary>
     public static ClipSamples? ReadFrom(SafeFileHandle file, long offset, int length)
     {
-        // A voice plays left and right together, and would run off the end of a clip with half of its last pair.
-        if (length <= 0 || length % Mixer.Channels != 0 || RandomAccess.GetLength(file) != offset + (2L * length))
+        // A voice plays left and right together, and would run off the end of a clip with half of its last pair; and a count
+        // too large to be cut into stretches is of no clip that was ever made.
+        if (length <= 0 || length > int.MaxValue - Stretch || length % Mixer.Channels != 0
+            || RandomAccess.GetLength(file) != offset + (2L * length))
         {
             return null;
         }

@@ -125,21 +125,27 @@ public sealed class SoundLibrary
 
     private static ClipSamples? Read(string path)
     {
+        SafeFileHandle? file = null;
         try
         {
-            var file = OpenToStream(path);
+            file = OpenToStream(path);
             Span<byte> header = stackalloc byte[HeaderBytes];
             if (RandomAccess.Read(file, header, 0) == HeaderBytes && BitConverter.ToUInt32(header) == Magic
                 && ClipSamples.ReadFrom(file, HeaderBytes, BitConverter.ToInt32(header[4..])) is { } clip)
             {
+                // The clip reads from it from now on.
+                file = null;
                 return clip;
             }
-
-            file.Dispose();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Not kept yet, or not readable: made again.
+        }
+        finally
+        {
+            // Closed at once, however the reading failed, rather than whenever the collector comes to it.
+            file?.Dispose();
         }
 
         return null;

@@ -87,6 +87,24 @@ public abstract class LevelView : Component
 
     public void Initialize() => inst = this;
 
+    /// <summary>The board's helpers outlive the level's scene; what they hold of this board goes with it.</summary>
+    protected void LetGoOfBoard()
+    {
+        if (inst == this)
+        {
+            inst = null!;
+        }
+
+        RegionDrawers.LetGo();
+        PropellerManager.LetGo();
+        PortalManager.LetGo();
+        ConveyorManager.LetGo();
+        HiddenObjectManager.LetGo();
+        PartitionManager.LetGo();
+        LargeObstacleManager.LetGo();
+        ItemGeneratorManager.LetGo();
+    }
+
     public void InitializeLevelRandomState()
     {
         gmDdaTargetInFlight.Clear();

@@ -244,6 +244,7 @@ public sealed class LevelManager : LevelView
         if (Instance == this)
         {
             Instance = null;
+            LetGoOfBoard();
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Tidewick.Tests.Board;
 
 public sealed class RandomPlayTests
 {
-    private static readonly LevelSketch Crowded = new("""
+    internal static readonly LevelSketch Crowded = new("""
         .  .  I1 .   .    .    .    .    .
         .  .  .  .   .    .    .    .    .
         .  n2 .  .   x    .    .    S2/1 .

@@ -16,6 +16,9 @@ public sealed class ConveyorManager
 
     public static void Initialize() => _ = inst;
 
+    /// <summary>Forgets the board that has gone; the next level starts with a fresh manager.</summary>
+    internal static void LetGo() => instance = null;
+
     public static void PartDirToCoordDelta(ConveyorPartDir dir, out int dx, out int dy) => (dx, dy) = dir switch
     {
         ConveyorPartDir.Up => (0, -1),

@@ -13,6 +13,9 @@ public sealed class HiddenObjectManager
 
     public static void Initialize() => _ = inst;
 
+    /// <summary>Forgets the board that has gone; the next level starts with a fresh manager.</summary>
+    internal static void LetGo() => instance = null;
+
     /// <summary>Replaces the objects by those of a text like "[0,0,0] [4,2,1]": column, row and template.</summary>
     public void LoadHiddenObjects(string? text)
     {

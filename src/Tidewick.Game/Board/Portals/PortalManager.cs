@@ -11,6 +11,9 @@ public sealed class PortalManager
 
     public static void Initialize() => _ = inst;
 
+    /// <summary>Forgets the board that has gone; the next level starts with a fresh manager.</summary>
+    internal static void LetGo() => instance = null;
+
     /// <summary>Replaces the portals by those of a text like "[(0,10)-(1,0)] [(2,10)-(3,0)-true]".</summary>
     public void LoadPortals(string? text)
     {

@@ -12,6 +12,9 @@ public sealed class PropellerManager
 
     public static PropellerManager Instance => instance ??= new PropellerManager();
 
+    /// <summary>Drops the cells, goals and propellers of a board that has gone; the next level starts with a fresh manager.</summary>
+    internal static void LetGo() => instance = null;
+
     /// <summary>A propeller was launched since the cascade last cleared this flag.</summary>
     public bool PropellerUsedInMove { get; set; }
 

@@ -43,6 +43,10 @@ public static class RegionDrawers
     public static void DrawDynamicObstacles(Square[] squares) =>
         Array.ForEach([SoilMine, IceMine, Rack, ColorChange], drawer => drawer.GenerateRegion(squares));
 
+    /// <summary>Forgets the board that has gone, with any redrawing still due on it.</summary>
+    internal static void LetGo() =>
+        Array.ForEach([Undestroyable, Thriving, SoilMine, IceMine, Rack, ColorChange], drawer => drawer.LetGo());
+
     internal static void Forget(Square cell) =>
         Array.ForEach([Undestroyable, Thriving, SoilMine, IceMine, Rack, ColorChange], drawer => drawer.Forget(cell));
 

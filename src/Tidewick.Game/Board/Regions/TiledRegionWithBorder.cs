@@ -61,6 +61,13 @@ public sealed class TiledRegionWithBorder(SquareTypes type, string name)
 
     internal void Forget(Square sq) => pictures.Remove(sq);
 
+    internal void LetGo()
+    {
+        pictures.Clear();
+        squaresToUpdate.Clear();
+        corPDB = null;
+    }
+
     internal void Rattle(Square sq)
     {
         if (pictures.GetValueOrDefault(sq)?.Find("ornament") is { } ornament)

@@ -11,6 +11,9 @@ public sealed class PartitionManager
 
     public static void Initialize() => _ = inst;
 
+    /// <summary>Forgets the board that has gone; the next level starts with a fresh manager.</summary>
+    internal static void LetGo() => instance = null;
+
     /// <summary>Replaces the walls by those of sets like "1 | [(0,0)-(0,1)] [(3,2)-(4,2)]".</summary>
     public void LoadPartitionSets(IEnumerable<string?> sets)
     {

@@ -39,6 +39,8 @@ public sealed class GameFieldAnim : Component
 
     protected override void OnCreate() => inst = this;
 
+    protected override void OnDestroy() => inst = inst == this ? null! : inst;
+
     protected override void Start()
     {
         var shakes = mapKeyAnim.Values.Distinct().Aggregate(new StateMachine(), (machine, clip) => machine.State(clip));

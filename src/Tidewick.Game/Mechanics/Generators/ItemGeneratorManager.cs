@@ -29,6 +29,9 @@ public sealed class ItemGeneratorManager
 
     public static void Initialize() => inst ??= new();
 
+    /// <summary>Forgets the board that has gone, and leaves an empty manager to whatever asks before the next level.</summary>
+    internal static void LetGo() => inst = new();
+
     public static ItemGeneratorPrefab CreateGameObject(GeneratorTemplate template, int startAtStage)
     {
         var view = new ItemGeneratorPrefab(template);

@@ -28,6 +28,9 @@ public sealed class LargeObstacleManager
 
     public static void Initialize() => inst ??= new();
 
+    /// <summary>Forgets the board that has gone, and leaves an empty manager to whatever asks before the next level.</summary>
+    internal static void LetGo() => inst = new();
+
     public static ObstaclePrefab CreateGameObject(ObstacleTemplate template, int startStage, Obstacle obstacle)
     {
         var view = new Node($"LargeObstacle_{template.type}").Add(template.NewView());

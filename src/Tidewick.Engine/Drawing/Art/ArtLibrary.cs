@@ -22,7 +22,7 @@ internal sealed class ArtLibrary
     {
         if (files.GetValueOrDefault(key) is null)
         {
-            files[key] = new SvgFile(() => new StringReader(svg));
+            files[key] = new SvgFile(() => new StringReader(svg), kept: true);
             foreach (var stale in sprites.Where(entry => entry.Value.IsMissing && entry.Key.Split('#', '!')[0] == key).ToList())
             {
                 sprites.TryRemove(stale);
@@ -55,6 +55,6 @@ internal sealed class ArtLibrary
     // and took away with its folder, must not leave the art pointing into nothing.
     private static SvgFile? Open(string key) =>
         Content.PathOf($"art/{key}.svg") is { } path && File.Exists(path)
-            ? new SvgFile(() => File.OpenText(Content.PathOf($"art/{key}.svg") ?? path))
+            ? new SvgFile(() => File.OpenText(Content.PathOf($"art/{key}.svg") ?? path), kept: true)
             : null;
 }

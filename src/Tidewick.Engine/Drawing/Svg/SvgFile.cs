@@ -18,10 +18,11 @@ internal sealed class SvgFile
     private readonly Lazy<string> fingerprint;
     private readonly ConcurrentDictionary<string, Sprite> parts = new();
 
+    /// <param name="kept">Whether the drawing is kept for as long as the process runs, as the art library keeps its own.</param>
     /// <exception cref="XmlException">The text does not open as an SVG document with a view box.</exception>
-    public SvgFile(Func<TextReader> open)
+    public SvgFile(Func<TextReader> open, bool kept = false)
     {
-        root = new Lazy<XElement>(() => ReadAll(open));
+        root = new Lazy<XElement>(() => ReadAll(open, kept));
         elements = new Lazy<Dictionary<string, XElement>>(IndexElements);
         fingerprint = new Lazy<string>(() =>
         {
@@ -78,10 +79,15 @@ internal sealed class SvgFile
         return index;
     }
 
-    private static XElement ReadAll(Func<TextReader> open)
+    private static XElement ReadAll(Func<TextReader> open, bool kept)
     {
         using TextReader text = open();
         var root = XElement.Load(text);
+        if (!kept)
+        {
+            // A drawing made at run time, such as a fetched picture with its pixels in it, goes with all of its values.
+            return root;
+        }
 
         // Colours, widths, transforms and references recur all through the art, and a drawing stays read once it is drawn:
         // one copy of each value serves every file.

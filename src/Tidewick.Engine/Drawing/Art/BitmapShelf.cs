@@ -79,15 +79,25 @@ internal sealed class BitmapShelf(string folder)
     }
 
     /// <summary>
-    /// Keeps a bitmap just painted, in the background: a start that paints it must wait for no more than a copy of its pixels,
-    /// which the frame may let go of before they are written.
+    /// Paints a bitmap and keeps it, in the background: it is painted into memory of its own, which the image and the write
+    /// share, so a start that waits for the bitmap waits for no copy of it. Nothing paints into those pixels again, and they
+    /// stay for as long as either needs them, however soon the frame lets go of the image.
     /// </summary>
-    public void Put(Sprite sprite, int side, SKImage image)
+    public unsafe SKImage Paint(Sprite sprite, int side, SKImageInfo painted, Action<SKCanvas> paint)
     {
-        using SKPixmap pixmap = image.PeekPixels();
-        SKImageInfo painted = pixmap.Info;
-        byte[] pixels = GC.AllocateUninitializedArray<byte>(pixmap.BytesSize);
-        pixmap.GetPixelSpan().CopyTo(pixels);
+        byte[] pixels = GC.AllocateArray<byte>(painted.BytesSize, pinned: true);
+        SKImage image;
+        fixed (byte* at = pixels)
+        {
+            using (var surface = SKSurface.Create(painted, (IntPtr)at, painted.RowBytes))
+            {
+                paint(surface.Canvas);
+            }
+
+            using var pixmap = new SKPixmap(painted, (IntPtr)at, painted.RowBytes);
+            image = SKImage.FromPixels(pixmap, static (_, _) => { }, pixels);
+        }
+
         WriteOnceShown(() =>
         {
             if (Reordered(painted, pixels) is { } file)
@@ -95,6 +105,7 @@ internal sealed class BitmapShelf(string folder)
                 Write(sprite, new(painted.Width, painted.Height), side, file);
             }
         });
+        return image;
     }
 
     /// <summary>The sprites whose bitmaps this shelf keeps, which are those of the first frame.</summary>

@@ -242,11 +242,15 @@ internal sealed class RasterSet(Sprite sprite)
         float scale = side / NaturalSide;
         int width = Math.Max(1, (int)MathF.Round(sprite.Size.X * scale));
         int height = Math.Max(1, (int)MathF.Round(sprite.Size.Y * scale));
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        if (keepsNextOn is { } shelf)
+        {
+            keepsNextOn = null;
+            return shelf.Paint(sprite, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)));
+        }
+
+        using var surface = SKSurface.Create(info);
         sprite.Paint(surface.Canvas, SKRect.Create(width, height));
-        SKImage image = surface.Snapshot();
-        keepsNextOn?.Put(sprite, side, image);
-        keepsNextOn = null;
-        return image;
+        return surface.Snapshot();
     }
 }

@@ -41,7 +41,7 @@ public sealed class BitmapShelfTests : IDisposable
     [InlineData("the file's name", false)]
     public async Task OnlyABitmapOfTheSameDrawingAtTheSameSizeIsRead(string changed, bool isRead)
     {
-        new BitmapShelf(folder.FullName).Put(Drawing(), Side, Filled(Red, Side, Side));
+        Filled(new BitmapShelf(folder.FullName), Red).Dispose();
         await Sprite.KeptBitmapsWritten;
         var file = Assert.Single(folder.GetFiles());
         var (drawing, side) = (Drawing(), Side);
@@ -76,6 +76,32 @@ public sealed class BitmapShelfTests : IDisposable
         // What was painted instead is kept for the run after.
         await Sprite.KeptBitmapsWritten;
         Assert.Equal(isRead ? Red : Blue, Centre(MakeInRun(drawing, side)));
+    }
+
+    // The image and the write share the painted pixels: once written, only the image holds on to them, and the collector must
+    // not take them, nor hand their memory to whatever comes next.
+    [Fact]
+    public async Task AKeptBitmapStaysAsPaintedOnceItIsWritten()
+    {
+        var shelf = new BitmapShelf(folder.FullName);
+        using var painted = Filled(shelf, Red);
+        await Sprite.KeptBitmapsWritten;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        byte[][] after = [.. Enumerable.Range(0, 8).Select(_ => GC.AllocateArray<byte>(4 * Side * Side, pinned: true))];
+        Array.ForEach(after, bytes => Array.Fill(bytes, (byte)0x55));
+
+        using SKBitmap shown = SKBitmap.FromImage(painted);
+        Assert.Equal(Red, shown.GetPixel(Side / 2, Side / 2));
+        var (side, read) = Assert.Single(shelf.TakeAll(Drawing()));
+        using (read)
+        {
+            Assert.Equal(Side, side);
+            Assert.Equal(shown.Bytes, SKBitmap.FromImage(read).Bytes);
+        }
+
+        GC.KeepAlive(after);
     }
 
     [Fact]
@@ -137,12 +163,9 @@ public sealed class BitmapShelfTests : IDisposable
     private static Sprite Drawing(string more = "") => Sprite.FromSvg(
         "splash/test", $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#00f"/>{more}</svg>""");
 
-    private static SKImage Filled(SKColor colour, int width, int height)
-    {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        surface.Canvas.Clear(colour);
-        return surface.Snapshot();
-    }
+    /// <summary>A bitmap of one colour, kept where the test drawing's would be.</summary>
+    private static SKImage Filled(BitmapShelf shelf, SKColor colour) =>
+        shelf.Paint(Drawing(), Side, new SKImageInfo(Side, Side, SKColorType.Bgra8888, SKAlphaType.Premul), canvas => canvas.Clear(colour));
 
     // Whatever order of channels each is kept in.
     private static byte[] Pixels(Raster raster)

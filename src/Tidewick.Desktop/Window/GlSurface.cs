@@ -13,7 +13,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     private const uint Vendor = 0x1F00;
     private const uint Renderer = 0x1F01;
     private const uint Version = 0x1F02;
-    private const uint GlRgba = 0x1908;
+    private const uint GlBgra = 0x80E1;
     private const uint GlFramebuffer = 0x8D40;
     private const uint GlUnsignedByte = 0x1401;
 
@@ -77,7 +77,8 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     public byte[]? ReadBack(int width, int height)
     {
         // Read straight from the frame buffer, whose rows run up, and turned the right way round later: Skia would turn them on
-        // this thread, before the frame shows.
+        // this thread, before the frame shows. Drivers hold a window's pixels in this order of channels, so that reading them is
+        // a plain copy, where another order has each pixel turned round on the way: three milliseconds at 1080 by 1920 in software.
         var readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)SDL_GL_GetProcAddress("glReadPixels");
         var bindFramebuffer = (delegate* unmanaged<uint, uint, void>)SDL_GL_GetProcAddress("glBindFramebuffer");
         if (readPixels is null || bindFramebuffer is null)
@@ -90,7 +91,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         var pixels = GC.AllocateUninitializedArray<byte>(4 * width * height);
         fixed (byte* into = pixels)
         {
-            readPixels(0, 0, width, height, GlRgba, GlUnsignedByte, into);
+            readPixels(0, 0, width, height, GlBgra, GlUnsignedByte, into);
         }
 
         skia.ResetContext(GRGlBackendState.PixelStore | GRGlBackendState.RenderTarget);

@@ -13,7 +13,7 @@ internal interface IFrameSurface : IDisposable
     /// <summary>Names the graphics driver, whose drawing a picture of a frame is only good for; null where none is kept.</summary>
     string? Device => null;
 
-    /// <summary>The frame drawn so far, premultiplied RGBA from the bottom row up, before it is presented; null where none is kept.</summary>
+    /// <summary>The frame drawn so far, premultiplied BGRA from the bottom row up, before it is presented; null where none is kept.</summary>
     byte[]? ReadBack(int width, int height) => null;
 
     /// <summary>Does now, on a frame of that size in pixels, whatever the first use of a way of drawing would cost later.</summary>

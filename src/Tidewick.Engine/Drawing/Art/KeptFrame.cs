@@ -24,8 +24,9 @@ public static class KeptFrame
         App.IsHeadless ? null : Read(BitmapShelf.InDataFolder(), size, build, device);
 
     /// <summary>
-    /// Keeps the first frame's pixels, premultiplied RGBA from the bottom row up as a frame buffer holds them, once that frame
-    /// is shown, with the splash's drawings; the arguments are those that <see cref="Read"/> will be given.
+    /// Keeps the first frame's pixels, premultiplied BGRA from the bottom row up as a frame buffer holds them, once that frame
+    /// is shown, with the splash's drawings; the arguments are those that <see cref="Read"/> will be given. The file holds them
+    /// top row first, in the order of channels of the card's textures, which the next start then makes one of by a plain copy.
     /// </summary>
     public static void Keep(SKSizeI size, string build, string device, byte[] pixels)
     {
@@ -68,11 +69,7 @@ public static class KeptFrame
             BitConverter.TryWriteBytes(header[12..], identity.Length);
             identity.CopyTo(file, HeaderBytes);
             Span<byte> image = file.AsSpan(HeaderBytes + identity.Length);
-            int row = 4 * size.Width;
-            for (int y = 0; y < size.Height; y++)
-            {
-                pixels.AsSpan((size.Height - 1 - y) * row, row).CopyTo(image[(y * row)..]);
-            }
+            TurnRound(size, pixels, file, HeaderBytes + identity.Length);
 
             BitConverter.TryWriteBytes(header[16..], BitmapShelf.Sum(image));
             try
@@ -85,6 +82,23 @@ public static class KeptFrame
                 // Only the next start draws its first frame again.
             }
         });
+    }
+
+    /// <summary>Writes the frame buffer's rows into the file top row first, each pixel from BGRA to RGBA.</summary>
+    private static unsafe void TurnRound(SKSizeI size, byte[] pixels, byte[] file, int start)
+    {
+        int row = 4 * size.Width;
+        var from = new SKImageInfo(size.Width, 1, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var to = from.WithColorType(SKColorType.Rgba8888);
+        fixed (byte* read = pixels)
+        fixed (byte* written = &file[start])
+        {
+            for (int y = 0; y < size.Height; y++)
+            {
+                using var line = new SKPixmap(from, (IntPtr)(read + ((size.Height - 1 - y) * row)), row);
+                line.ReadPixels(to, (IntPtr)(written + (y * row)), row, 0, 0);
+            }
+        }
     }
 
     private static SKImage? TryRead(string path, SKSizeI size, string build, Func<string> device)

@@ -18,7 +18,8 @@ public sealed class KeptFrameTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
-    // The frame is kept as the frame buffer gives it, its bottom row first, and read as a picture, its top row first.
+    // The frame is kept as the frame buffer gives it, its bottom row first and each pixel's blue before its red, and read as a
+    // picture, its top row first.
     [Fact]
     public async Task TheNextStartReadsTheFrameThatWasKeptTheRightWayUp()
     {
@@ -84,7 +85,7 @@ public sealed class KeptFrameTests : IDisposable
         for (int i = 0; i < pixels.Length; i += 4)
         {
             var colour = RowColour(i / (4 * Size.Width));
-            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (colour.Red, colour.Green, colour.Blue, colour.Alpha);
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (colour.Blue, colour.Green, colour.Red, colour.Alpha);
         }
 
         return pixels;

@@ -41,24 +41,45 @@ internal sealed unsafe class DesktopGame : IDisposable
         var lastPlacement = WindowPlacement.Recall();
 
         // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
-        // Until it is made the game's state, preferences included, belongs to that other thread.
+        // Until it is made the game's state, preferences included, belongs to that other thread. Where a picture of the frame
+        // is shown first, the bitmaps that the frame is made of are read only once it is: reading 20 MB of them at 1080 by
+        // 1920, and finding what each holds, took the cores that the window is made on, for a frame that is behind the picture.
         var size = new TaskCompletionSource<SkiaSharp.SKSize>();
+        var pictureDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Sprite.ReadKeptBitmapsAfter(pictureDone.Task);
         firstFrame = host.StartAside(start, size.Task);
-        GameWindow.StartVideo();
-        placement ??= WindowPlacement.Fitting(lastPlacement);
-        size.SetResult(GameWindow.PhoneRect(placement.SizeInPixels).Size);
-
-        // A start at the size of the last shows that start's first frame as soon as the window is there, while it makes its own.
-        var device = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        build = string.Join(' ', new[] { start.Method.Module, typeof(DesktopGame).Module }.Select(module => module.ModuleVersionId));
-        var pixels = placement.SizeInPixels;
-        var picture = Task.Run(() => KeptFrame.Read(pixels, build, () => device.Task.Result));
-        window = new(placement);
-        device.SetResult(window.Device ?? "");
-
-        using (var shown = picture.Result)
+        try
         {
-            keptPicture = shown is not null && window.Device is { } drawnBy && window.ShowPicture(shown, drawnBy);
+            GameWindow.StartVideo();
+            placement ??= WindowPlacement.Fitting(lastPlacement);
+            size.SetResult(GameWindow.PhoneRect(placement.SizeInPixels).Size);
+
+            // A start at the size of the last shows that start's first frame as soon as the window is there, while it makes its own.
+            var device = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            build = string.Join(' ', new[] { start.Method.Module, typeof(DesktopGame).Module }.Select(module => module.ModuleVersionId));
+            var pixels = placement.SizeInPixels;
+            var picture = Task.Run(() => KeptFrame.Read(pixels, build, () => device.Task.Result));
+            _ = picture.ContinueWith(
+                read =>
+                {
+                    // With none to show, nothing waits for the window.
+                    if (!read.IsCompletedSuccessfully || read.Result is null)
+                    {
+                        pictureDone.TrySetResult();
+                    }
+                },
+                TaskScheduler.Default);
+            window = new(placement);
+            device.SetResult(window.Device ?? "");
+
+            using (var shown = picture.Result)
+            {
+                keptPicture = shown is not null && window.Device is { } drawnBy && window.ShowPicture(shown, drawnBy);
+            }
+        }
+        finally
+        {
+            pictureDone.TrySetResult();
         }
 
         // Only what wakes after the first frame goes online, so the services are handed over while the game makes that frame.

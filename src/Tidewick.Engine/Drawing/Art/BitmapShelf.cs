@@ -31,12 +31,18 @@ internal sealed class BitmapShelf(string folder)
     private static readonly TaskCompletionSource Shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private static BitmapShelf? shared;
     private static Task writes = Task.CompletedTask;
+    private static Task reads = Task.CompletedTask;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> keeping = new();
 
     /// <summary>In the data folder of a game in a window; none headless, where nothing is drawn but what a test asks for.</summary>
     public static BitmapShelf? Shared => App.IsHeadless ? null : shared?.Folder == InDataFolder() ? shared : shared = new(InDataFolder());
 
     public string Folder => folder;
+
+    /// <summary>Ends once the shelf may be read; see <see cref="Sprite.ReadKeptBitmapsAfter"/>.</summary>
+    public static Task Reads => Volatile.Read(ref reads);
+
+    public static void ReadAfter(Task until) => Volatile.Write(ref reads, until);
 
     /// <summary>Lets the bitmaps kept so far be written: until the first frame is shown, they would only hold it back.</summary>
     public static void AllowWrites() => Shown.TrySetResult();

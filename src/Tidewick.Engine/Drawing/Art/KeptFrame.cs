@@ -123,13 +123,24 @@ public static class KeptFrame
             return null;
         }
 
+        // A frame of another build or other art is known not to be shown before its pixels are read, or the driver is asked for.
         var identity = new byte[identityBytes];
+        if (RandomAccess.Read(file, identity, HeaderBytes) != identityBytes)
+        {
+            return null;
+        }
+
+        string written = Encoding.UTF8.GetString(identity);
+        if (written.Split('\n') is not [_, _, var drawnBy, _, ..] || !IsStillSo(written, size, build, drawnBy))
+        {
+            return null;
+        }
+
         var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         Span<byte> pixels = bitmap.GetPixelSpan();
-        if (RandomAccess.Read(file, identity, HeaderBytes) != identityBytes
-            || RandomAccess.Read(file, pixels, HeaderBytes + identityBytes) != pixels.Length
+        if (RandomAccess.Read(file, pixels, HeaderBytes + identityBytes) != pixels.Length
             || BitmapShelf.Sum(pixels) != BitConverter.ToUInt64(header[16..])
-            || !IsStillSo(Encoding.UTF8.GetString(identity), size, build, device))
+            || drawnBy != device().ReplaceLineEndings(" "))
         {
             bitmap.Dispose();
             return null;
@@ -143,10 +154,10 @@ public static class KeptFrame
     }
 
     // The drawings that the frame was made of are this start's first frame's too, and must not have changed since.
-    private static bool IsStillSo(string written, SKSizeI size, string build, Func<string> device)
+    private static bool IsStillSo(string written, SKSizeI size, string build, string device)
     {
         string[] keys = [.. written.Split('\n').Skip(4).Where(line => line.Length > 0).Select(line => line.Split(' ')[0])];
-        return written == Identity(size, build, device(), keys, key => ArtLibrary.Shared.Get(key).Fingerprint);
+        return written == Identity(size, build, device, keys, key => ArtLibrary.Shared.Get(key).Fingerprint);
     }
 
     private static string Identity(SKSizeI size, string build, string device, string[] keys, Func<string, string> fingerprint) =>

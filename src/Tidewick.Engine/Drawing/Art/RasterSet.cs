@@ -75,8 +75,8 @@ internal sealed class RasterSet(Sprite sprite)
     }
 
     /// <summary>
-    /// Starts taking in the bitmaps that an earlier run kept on the <see cref="BitmapShelf"/>, one of which the next to be made may
-    /// be; if none is, that one is painted and kept for a later run. With none for the size <paramref name="shown"/> in the
+    /// Starts taking in the bitmaps that an earlier run kept on the <see cref="BitmapShelf"/>, once it may be read, one of which the
+    /// next to be made may be; if none is, that one is painted and kept for a later run. With none for the size <paramref name="shown"/> in the
     /// window to come, the sprite is painted at that size as soon as the window's is known, rather than once a frame asks.
     /// </summary>
     public void KeepNext(BitmapShelf shelf, Vector2 shown = default)
@@ -85,7 +85,7 @@ internal sealed class RasterSet(Sprite sprite)
         {
             keepsNextOn = shelf;
             shelf.Keep(sprite);
-            kept = Task.Run(() =>
+            kept = BitmapShelf.Reads.ContinueWith(_ =>
             {
                 try
                 {
@@ -100,7 +100,7 @@ internal sealed class RasterSet(Sprite sprite)
                     Log.Exception(error, $"Reading the kept bitmaps of \"{sprite.Key}\"");
                     return [];
                 }
-            });
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

@@ -137,6 +137,13 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// Has the bitmaps kept on disk read, or painted where there are none, only once <paramref name="until"/> has ended: until a
+    /// picture of the whole first frame that an earlier start kept is shown, say, whose window they would take the cores from.
+    /// Call before any sprite keeps its next bitmap; a start that gives no such task reads them at once.
+    /// </summary>
+    public static void ReadKeptBitmapsAfter(Task until) => BitmapShelf.ReadAfter(until);
+
     /// <summary>Has the bitmaps kept so far written, and those kept from now on as soon as they are made; call once the first frame shows.</summary>
     public static void WriteKeptBitmaps() => BitmapShelf.AllowWrites();
 

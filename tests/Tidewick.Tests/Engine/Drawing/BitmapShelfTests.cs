@@ -9,6 +9,7 @@ public sealed class BitmapShelfTests : IDisposable
     private const int Side = 61;
     private static readonly SKColor Blue = new(0, 0, 0xff);
     private static readonly SKColor Red = new(0xff, 0, 0);
+    private static readonly SKColor Green = new(0, 0xff, 0);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tidewick-shelf-");
 
@@ -102,6 +103,37 @@ public sealed class BitmapShelfTests : IDisposable
         }
 
         GC.KeepAlive(after);
+    }
+
+    // A start that shows the picture of its first frame has the shelf read once that is done, however it ended: a bitmap put on
+    // the shelf in the meantime is the one found, and a picture that failed to show holds nothing up.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheShelfIsReadOnlyOnceThePictureBeforeItIsDone(bool failed)
+    {
+        Filled(new BitmapShelf(folder.FullName), Red).Dispose();
+        await Sprite.KeptBitmapsWritten;
+        var picture = new TaskCompletionSource();
+        Sprite.ReadKeptBitmapsAfter(picture.Task);
+        try
+        {
+            var drawing = Drawing();
+            drawing.Rasters.KeepNext(new BitmapShelf(folder.FullName));
+            Assert.Single(folder.GetFiles()).Delete();
+            Filled(new BitmapShelf(folder.FullName), Green).Dispose();
+            await Sprite.KeptBitmapsWritten;
+
+            var made = Task.Run(() => drawing.Rasters.Make(Side));
+            Assert.NotEqual(made, await Task.WhenAny(made, Task.Delay(50)));
+            _ = failed ? picture.TrySetException(new InvalidOperationException("no window")) : picture.TrySetResult();
+            await made;
+            Assert.Equal(Green, Centre(drawing.Rasters.Nearest(Side)!));
+        }
+        finally
+        {
+            Sprite.ReadKeptBitmapsAfter(Task.CompletedTask);
+        }
     }
 
     [Fact]

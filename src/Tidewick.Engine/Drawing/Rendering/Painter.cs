@@ -8,6 +8,9 @@ public sealed partial class Painter
 {
     private const int TouchUpsPerFrame = 2;
 
+    /// <summary>How far beyond the screen's edges art is made ready, as a share of its size.</summary>
+    private const float Lookahead = 1 / 8f;
+
     /// <summary>How far off a device pixel's edge a corner may be and still count as on it.</summary>
     private const float Rounding = 0.01f;
 
@@ -67,7 +70,19 @@ public sealed partial class Painter
     public void DrawSprite(Sprite sprite, Vector2 corner, Vector2 size)
     {
         Vector2 scale = Vector2.Abs(size) * Stretch / sprite.Size;
-        if (!Sees(corner, size) || Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is not { } raster)
+        if (!Sees(corner, size))
+        {
+            // Art that a moving view is about to bring in, as a map is dragged, has its first bitmap made before it shows
+            // rather than holding up the frame that it first shows in.
+            if (Sees(corner, size, Lookahead))
+            {
+                Rasters.Ready(sprite, Math.Max(scale.X, scale.Y));
+            }
+
+            return;
+        }
+
+        if (Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is not { } raster)
         {
             return;
         }
@@ -170,15 +185,17 @@ public sealed partial class Painter
         return invertible;
     }
 
-    /// <summary>Whether any of a rectangle is on the screen. Art that is not is never rasterised.</summary>
-    internal bool Sees(Vector2 corner, Vector2 size)
+    /// <summary>Whether any of a rectangle is on the screen, or within as far beyond it as asked. Art beyond that is never rasterised.</summary>
+    /// <param name="beyond">How far past the screen's edges to look, as a share of its width across and of its height down.</param>
+    internal bool Sees(Vector2 corner, Vector2 size, float beyond = 0)
     {
+        var (across, down) = (beyond * viewport.Width, beyond * viewport.Height);
         Vector2 centre = Vector2.Transform(corner + (size / 2), toDevice);
         Vector2 reach = (Vector2.Abs(new Vector2(toDevice.M11, toDevice.M12) * size.X)
             + Vector2.Abs(new Vector2(toDevice.M21, toDevice.M22) * size.Y)) / 2;
         return reach.X > 0 && reach.Y > 0
-            && centre.X + reach.X > viewport.Left && centre.X - reach.X < viewport.Right
-            && centre.Y + reach.Y > viewport.Top && centre.Y - reach.Y < viewport.Bottom;
+            && centre.X + reach.X > viewport.Left - across && centre.X - reach.X < viewport.Right + across
+            && centre.Y + reach.Y > viewport.Top - down && centre.Y - reach.Y < viewport.Bottom + down;
     }
 
     internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement)

@@ -80,13 +80,26 @@ internal sealed class RasterPicker
         return raster;
     }
 
-    /// <summary>Asks for a first bitmap of a sprite that has none, without showing it. Pictures taken whole need no such help.</summary>
+    /// <summary>
+    /// Asks for a first bitmap of a sprite that has none, without showing it, and keeps the one it has from being dropped for
+    /// room as long as it is ready to show. Pictures taken whole need no such help.
+    /// </summary>
     public void Ready(Sprite sprite, float scale)
     {
         RasterSet set = sprite.Rasters;
-        if (!Exact && !sprite.IsMissing && set.Failure is null && float.IsFinite(scale) && set.IsEmpty)
+        if (Exact || sprite.IsMissing || set.Failure is not null || !float.IsFinite(scale))
         {
-            AskFor(set, set.SideFor(scale), shown: false);
+            return;
+        }
+
+        int side = set.SideFor(scale);
+        if (set.Nearest(side) is { } raster)
+        {
+            raster.LastUsed = RasterBudget.Shared.Frame;
+        }
+        else
+        {
+            AskFor(set, side, shown: false);
         }
     }
 

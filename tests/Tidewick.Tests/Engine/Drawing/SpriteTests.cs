@@ -113,4 +113,42 @@ public sealed class SpriteTests : Stage
             RasterBudget.Shared.Limit = limit;
         }
     }
+
+    [Theory]
+    [InlineData(4, 0, true)]
+    [InlineData(-4, 0, true)]
+    [InlineData(0, 6.5f, true)]
+    [InlineData(5, 0, false)]
+    [InlineData(0, 7.5f, false)]
+    [InlineData(100, 0, false)]
+    public void ArtJustBeyondTheWindowHasItsBitmapMadeBeforeItShowsAndKeepsItThere(float x, float y, bool readied)
+    {
+        // The view is 5.6 by 10 units; art is made ready an eighth of that beyond its edges.
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+        Sprite haze = Art("""<rect width="10" height="10" fill="#00f" fill-opacity="0.5"/>""");
+        Add(new Node().With(new SpriteView(haze) { Size = new Vector2(60) }));
+        Add(new Node().PlacedAt(x, y).With(Square(Red).Keep(out SpriteView beside)));
+        RasterSet rasters = beside.Sprite!.Rasters;
+
+        Renderer.Draw(canvas, window.Info.Rect);
+        if (!readied)
+        {
+            Thread.Sleep(200);
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.True(rasters.IsEmpty);
+            return;
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => !rasters.IsEmpty, TimeSpan.FromMinutes(1)));
+        Raster made = rasters.Nearest(96)!;
+
+        // The haze alone is more than all bitmaps together may hold, so whatever the last frame did not use is dropped.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.True(RasterBudget.Shared.Bytes > RasterBudget.Shared.Limit);
+            Assert.Same(made, rasters.Nearest(96));
+        }
+    }
 }

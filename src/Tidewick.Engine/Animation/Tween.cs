@@ -7,15 +7,21 @@ namespace Tidewick.Engine;
 public sealed class Tween : IOperation
 {
     private static readonly List<Tween> Running = [];
+
+    // Waits made by After, which nobody outside holds, ready for the next once they are over.
+    private static readonly Stack<Tween> SpareWaits = [];
     private static int lastId;
 
     private readonly Entity? target;
-    private readonly float duration;
     private readonly Ease ease;
     private readonly Action<float>? apply;
     private readonly IProperty? property;
+    private readonly bool isSpareable;
+    private float duration;
     private Action? onStart;
     private Action? onComplete;
+    private Action<object>? onCompleteWith;
+    private object? completionState;
     private Curve? curve;
     private double elapsed;
     private int laps = 1;
@@ -23,9 +29,10 @@ public sealed class Tween : IOperation
     private bool realTime;
     private bool started;
 
-    private Tween(Entity? target, float duration, Ease ease, Action<float>? apply, IProperty? property = null)
+    private Tween(Entity? target, float duration, Ease ease, Action<float>? apply, IProperty? property = null, bool isSpareable = false)
     {
         (this.target, this.duration, this.ease, this.apply, this.property) = (target, duration, ease, apply, property);
+        this.isSpareable = isSpareable;
         Running.Add(this);
     }
 
@@ -41,7 +48,7 @@ public sealed class Tween : IOperation
     }
 
     /// <summary>Never 0, so 0 can stand for "no tween".</summary>
-    public int Id { get; } = ++lastId;
+    public int Id { get; private set; } = ++lastId;
 
     /// <summary>It has completed or been cancelled, or its target is gone.</summary>
     public bool IsDone
@@ -61,6 +68,26 @@ public sealed class Tween : IOperation
 
     /// <summary>Only waits, and then calls back.</summary>
     public static Tween Delay(Entity? target, float seconds, Action call) => new Tween(target, seconds, Ease.Linear, null).OnComplete(call);
+
+    /// <summary>
+    /// Waits as <see cref="Delay"/> does, with no target, and then calls back with the state. Nothing is handed out to be held, so
+    /// the wait is used again, once over, by a later call: a call given as a static delegate makes no garbage.
+    /// </summary>
+    public static void After(float seconds, Action<object> call, object state)
+    {
+        if (!SpareWaits.TryPop(out var wait))
+        {
+            wait = new Tween(null, seconds, Ease.Linear, null, isSpareable: true);
+        }
+        else
+        {
+            // As a new tween would be: the next id, and the end of the running list.
+            (wait.Id, wait.duration, wait.elapsed, wait.started, wait.IsDone) = (++lastId, seconds, 0, false, false);
+            Running.Add(wait);
+        }
+
+        (wait.onCompleteWith, wait.completionState) = (call, state);
+    }
 
     public static bool IsRunning(int id) => Running.Exists(tween => tween.Id == id && !tween.IsDone);
 
@@ -143,7 +170,19 @@ public sealed class Tween : IOperation
             }
         }
 
-        Running.RemoveAll(static tween => tween.IsDone);
+        Running.RemoveAll(static tween => tween.IsDone && Spare(tween));
+    }
+
+    // Always true, so that it can hand back the finished waits that are used again as the list lets go of them.
+    private static bool Spare(Tween tween)
+    {
+        if (tween.isSpareable)
+        {
+            (tween.onCompleteWith, tween.completionState) = (null, null);
+            SpareWaits.Push(tween);
+        }
+
+        return true;
     }
 
     private void Advance()
@@ -171,6 +210,7 @@ public sealed class Tween : IOperation
         {
             IsDone = true;
             onComplete?.Invoke();
+            onCompleteWith?.Invoke(completionState!);
         }
     }
 

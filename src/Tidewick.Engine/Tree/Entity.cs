@@ -5,6 +5,8 @@ namespace Tidewick.Engine;
 /// <summary>Something that can be destroyed: a node or a component. Its members stay usable afterwards.</summary>
 public abstract class Entity
 {
+    private static readonly Action<object> DestroyIt = static entity => ((Entity)entity).Destroy();
+
     /// <summary>True once the destruction has happened, which is at the end of the frame that asked for it.</summary>
     public bool IsDestroyed { get; private protected set; }
 
@@ -21,7 +23,7 @@ public abstract class Entity
         }
 
         // The wait has no target, so cancelling the entity's tweens does not spare it.
-        Tween.Delay(null, delay, Destroy);
+        Tween.After(delay, DestroyIt, this);
     }
 
     /// <summary>Destroys this inside the call, hooks and all.</summary>

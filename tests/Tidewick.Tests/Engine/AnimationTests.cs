@@ -37,6 +37,36 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void AWaitThatNobodyHoldsEndsAsADelayWouldAndIsUsedAgainOnlyOnceOver()
+    {
+        var called = new Dictionary<string, long>();
+        Action<object> note = name => called.Add((string)name, GameTime.Frame);
+        for (int round = 0; round < 2; round++)
+        {
+            // The first waits are over before the last is asked for, which must not take one of those still running.
+            float[] waits = [0.1f, 0.35f, 1, 0.1f];
+            for (int i = 0; i < waits.Length; i++)
+            {
+                Wait($"{round} {i}", waits[i]);
+            }
+
+            host.Run(0.2f);
+            Wait($"{round} late", 0.5f);
+            host.Run(1.5f);
+        }
+
+        Assert.Equal(20, called.Count);
+        Assert.All(called.Keys.Where(key => key.StartsWith("wait", StringComparison.Ordinal)), key =>
+            Assert.Equal(called["delay" + key[4..]], called[key]));
+
+        void Wait(string name, float seconds)
+        {
+            Tween.After(seconds, note, "wait " + name);
+            Tween.Delay(null, seconds, () => called.Add("delay " + name, GameTime.Frame));
+        }
+    }
+
+    [Fact]
     public void EveryEaseIsContinuous()
     {
         foreach (var ease in Enum.GetValues<Ease>().Except([Ease.Step]))

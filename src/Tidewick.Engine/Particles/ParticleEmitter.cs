@@ -56,6 +56,27 @@ public sealed class ParticleEmitter : Visual
 
     public void Emit(int count) => Bear(count, Origin(), Origin());
 
+    /// <summary>The first of the seeds that so many new emitters would take, one after another; they are taken.</summary>
+    public static uint TakeSeeds(int count)
+    {
+        uint first = emittersMade + 1;
+        emittersMade += (uint)count;
+        return first;
+    }
+
+    /// <summary>Sets an emitter that is not live back as it was made, with another seed: no particles, none born, its clock at 0.</summary>
+    public void Rewind(uint seed)
+    {
+        if (IsLive)
+        {
+            throw new InvalidOperationException("A playing emitter cannot be set back.");
+        }
+
+        broods.Clear();
+        (clock, cycleTime, owed, born, lastOrigin, burstDue, Seed) = (0, 0, 0, 0, default, false, seed);
+        IsEmitting = false;
+    }
+
     protected override void OnEnable()
     {
         if (PlayOnEnable)

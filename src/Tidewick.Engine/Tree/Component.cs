@@ -102,6 +102,17 @@ public abstract class Component : Entity
         Call(IsLive ? Hook.Enable : Hook.Disable);
     }
 
+    /// <summary>Off a node that is not live, the component is made, enabled and started again when it next is, as a new one would be.</summary>
+    internal void Renew()
+    {
+        if (IsLive || isBeingDestroyed)
+        {
+            throw new InvalidOperationException($"Only a {GetType().Name} put away, and not destroyed, can be made again.");
+        }
+
+        created = started = false;
+    }
+
     internal void StartIfDue()
     {
         if (IsLive && !started)

@@ -35,7 +35,38 @@ public static class Templates
         return node;
     }
 
+    /// <summary>
+    /// Brings back an instance that was put away, deactivated and not destroyed, as <see cref="Instantiate(Func{Node}, Node?, Vector3?)"/>
+    /// brings a new one: last among the current scene's roots, at a world position, with every component made, enabled and
+    /// started again at the points of the frame at which a new one's would be.
+    /// </summary>
+    public static void Reinstate(Node node, Vector3 position)
+    {
+        if (node.Active || node.IsDestroyed)
+        {
+            throw new InvalidOperationException($"\"{node.Name}\" is not put away.");
+        }
+
+        Renew(node);
+        node.Link(null, Scenes.Current);
+        node.Position = position;
+        node.Active = true;
+    }
+
     /// <summary>Instantiates a template and gives the component at its root.</summary>
     public static T Instantiate<T>(string key, Node? parent = null, Vector3? position = null) where T : class =>
         Instantiate(key, parent, position).Require<T>();
+
+    private static void Renew(Node node)
+    {
+        foreach (var component in node.ComponentList)
+        {
+            component.Renew();
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            Renew(child);
+        }
+    }
 }

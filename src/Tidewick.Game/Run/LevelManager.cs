@@ -91,6 +91,7 @@ public sealed class LevelManager : LevelView
     internal CombinationPhases Combinations { get; }
     internal LivingBlocks LivingBlocks { get; }
     internal BurstPool Bursts { get; } = new();
+    internal EffectPool Effects { get; } = new();
     internal RainbowRays Rays { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }

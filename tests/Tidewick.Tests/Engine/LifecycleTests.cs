@@ -49,6 +49,45 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, sleeper.Updates);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnInstanceBroughtBackIsMadeAndStartedAgainWhereANewOneWouldBe(bool broughtBack)
+    {
+        var kept = Templates.Instantiate(Build);
+        var waker = Probe.Live();
+        host.Step();
+        kept.Active = false;
+        trace.Clear();
+
+        // Brought back or made in the update pass, it waits for the starts after that pass, and is last among the scene's roots.
+        Node? shown = null;
+        waker.WhenUpdated = () =>
+        {
+            waker.WhenUpdated = null;
+            if (broughtBack)
+            {
+                Templates.Reinstate(shown = kept, new Vector3(1, 2, 0));
+            }
+            else
+            {
+                shown = Templates.Instantiate(Build, position: new Vector3(1, 2, 0));
+            }
+
+            trace.Add("made");
+        };
+        host.Step();
+        Assert.Equal("a create, a enable, b create, b enable, made, a start, b start", Taken());
+        Assert.Same(Scenes.Current.Roots[^1], shown);
+        Assert.Equal(new Vector3(1, 2, 0), shown!.Position);
+
+        int updates = shown.Require<Probe>().Updates;
+        host.Step();
+        Assert.Equal(updates + 1, shown.Require<Probe>().Updates);
+
+        Node Build() => new Node("kept").With(new Probe(trace, "a"), new Node().With(new Probe(trace, "b")));
+    }
+
     [Fact]
     public void DestructionWaitsForTheEndOfTheFrameAndTakesTheChildren()
     {

@@ -60,12 +60,17 @@ public static class BoardEffects
         .Y("", (0, -1), (0.35f, 0, Ease.QuadOut)));
 
     /// <summary>Two rockets that leave a point in opposite directions.</summary>
-    public static void Stripe(Vector3 position, bool horizontal) => Fx.Play(
-        () => Fx.Root("Stripe", new Animator(Rockets), Rocket("out", 0), Rocket("back", 180), Fx.Emitters("launch", LaunchStyles))
-            .Rotated(horizontal ? 0 : 90).InOrder(Fx.FlightOrder),
-        position);
+    public static void Stripe(Vector3 position, bool horizontal) => Fx.Play(horizontal ? StripeAcross : StripeDown, position);
 
     internal static Node SwapSparkle() => Fx.Root("Swap", SwapStyles);
+
+    private static Node StripeAcross() => Stripe(0);
+
+    private static Node StripeDown() => Stripe(90);
+
+    private static Node Stripe(float degrees) =>
+        Fx.Root("Stripe", new Animator(Rockets), Rocket("out", 0), Rocket("back", 180), Fx.Emitters("launch", LaunchStyles))
+            .Rotated(degrees).InOrder(Fx.FlightOrder);
 
     internal static Node PieceFlash() => Fx.Root("ItemExplosion", FlashStyles);
 

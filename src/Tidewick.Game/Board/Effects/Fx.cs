@@ -1,3 +1,5 @@
+using Tidewick.Game.Run;
+
 namespace Tidewick.Game.Board;
 
 /// <summary>The building blocks of the board's effects. Sizes are world units.</summary>
@@ -16,12 +18,17 @@ internal static class Fx
     public static readonly Color Lilac = Color.Hex(0xd2b0ff);
     public static readonly Color Foam = Color.Hex(0xc8f4ff);
 
-    /// <summary>Shows an effect for some seconds.</summary>
-    public static Node Play(Func<Node> effect, Vector3 position, float duration = 1)
+    /// <summary>Shows an effect for some seconds. In a level, an effect of particles alone is one that was shown before, if one is free.</summary>
+    public static void Play(Func<Node> effect, Vector3 position, float duration = 1)
     {
-        var node = Templates.Instantiate(effect, position: position);
-        node.Destroy(duration);
-        return node;
+        if (LevelManager.Instance is { } level)
+        {
+            level.Effects.Play(effect, position, duration);
+        }
+        else
+        {
+            Templates.Instantiate(effect, position: position).Destroy(duration);
+        }
     }
 
     /// <summary>The root of an effect, which is drawn over the whole board.</summary>

@@ -56,4 +56,35 @@ public sealed class ParticleTests : Stage
             return picture.Bytes;
         }
     }
+
+    [Fact]
+    public void AnEffectPutAwayAndBroughtBackPlaysAsANewOneWithItsSeed()
+    {
+        ParticleStyle fountain = Ball with { Rate = 120, Duration = 0.4f, Speed = (100, 600), Direction = (0, 360), Size = 60 };
+        var kept = Templates.Instantiate(() => new Node("fountain").With(new ParticleEmitter(fountain)), position: Vector3.Zero);
+
+        // Put away with its particles out, its clock run on and some of a particle owed.
+        Host.Step(17);
+        kept.Active = false;
+        uint seed = ParticleEmitter.TakeSeeds(1);
+        kept.Require<ParticleEmitter>().Rewind(seed);
+        Templates.Reinstate(kept, new Vector3(50, 0, 0));
+        byte[] again = Watched();
+        kept.DestroyNow();
+
+        var made = Templates.Instantiate(
+            () => new Node("fountain").With(new ParticleEmitter(fountain) { Seed = seed }), position: new Vector3(50, 0, 0));
+        byte[] anew = Watched();
+        made.DestroyNow();
+
+        Assert.Equal(anew, again);
+        Assert.NotEqual(Watched(), anew);
+
+        byte[] Watched()
+        {
+            Host.Step(9);
+            using SKBitmap picture = Renderer.Snapshot(0.1f);
+            return picture.Bytes;
+        }
+    }
 }

@@ -1,0 +1,147 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>
+/// A level's effects that are particles alone: each is put away once its time is up and brought back for the next play of the
+/// same effect, rather than built again, and plays as a new one would. Playing one hands nothing out, so nothing but the pool
+/// holds an effect put away.
+/// </summary>
+internal sealed class EffectPool
+{
+    private static readonly Action<object> PutAway = static effect => ((Kept)effect).PutAway();
+
+    private readonly Dictionary<Func<Node>, Stack<Kept>> spare = [];
+
+    /// <summary>How many are put away, ready to be played again.</summary>
+    internal int Spare => spare.Values.Sum(effects => effects.Count);
+
+    public void Play(Func<Node> effect, Vector3 position, float duration)
+    {
+        // A closure is a new template each time, and a wait of nothing ends in this very frame, as a destruction would.
+        if (effect.Target is not null || duration <= 0)
+        {
+            Templates.Instantiate(effect, position: position).Destroy(duration);
+            return;
+        }
+
+        if (!spare.TryGetValue(effect, out var kept))
+        {
+            spare[effect] = kept = [];
+        }
+
+        if (TakeLiving(kept) is { } again)
+        {
+            again.Reinstate(position);
+            Tween.After(duration, PutAway, again);
+            return;
+        }
+
+        var node = Templates.Instantiate(effect, position: position);
+        if (Kept.Of(node, kept) is { } made)
+        {
+            Tween.After(duration, PutAway, made);
+        }
+        else
+        {
+            node.Destroy(duration);
+        }
+    }
+
+    // An effect put away goes with its scene, which may have ended since.
+    private static Kept? TakeLiving(Stack<Kept> kept)
+    {
+        while (kept.TryPop(out var effect))
+        {
+            if (effect.Root.Exists())
+            {
+                return effect;
+            }
+        }
+
+        return null;
+    }
+
+    private sealed class Kept(Node root, Stack<Kept> home, ParticleEmitter[] emitters, uint[] seedOffsets, Pose[] poses)
+    {
+        public Node Root => root;
+
+        /// <summary>
+        /// An effect of particles, pictures and their clips alone, whose emitters' seeds follow one another as they were made, or
+        /// null: what its clips move is each node's pose, which is noted as it is made, and the rest stays as it was.
+        /// </summary>
+        public static Kept? Of(Node root, Stack<Kept> home)
+        {
+            (List<ParticleEmitter> emitters, List<Pose> poses) = ([], []);
+            if (root.Parent is not null || !HoldsLooksAlone(root, emitters, poses) || emitters.Count == 0)
+            {
+                return null;
+            }
+
+            uint first = emitters.Min(emitter => emitter.Seed);
+            uint[] offsets = [.. emitters.Select(emitter => emitter.Seed - first)];
+            return offsets.Distinct().Count() == offsets.Length && offsets.Max() == offsets.Length - 1
+                ? new Kept(root, home, [.. emitters], offsets, [.. poses])
+                : null;
+        }
+
+        public void PutAway()
+        {
+            if (root.Exists())
+            {
+                root.Active = false;
+                home.Push(this);
+            }
+        }
+
+        /// <summary>With the seeds that its emitters would take if they were made now, in the order in which they were made.</summary>
+        public void Reinstate(Vector3 position)
+        {
+            uint first = ParticleEmitter.TakeSeeds(emitters.Length);
+            for (int i = 0; i < emitters.Length; i++)
+            {
+                emitters[i].Rewind(first + seedOffsets[i]);
+            }
+
+            // The root comes back active, and where it is played, as it is reinstated.
+            for (int i = 0; i < poses.Length; i++)
+            {
+                poses[i].Restore(isRoot: i == 0);
+            }
+
+            Templates.Reinstate(root, position);
+        }
+
+        private static bool HoldsLooksAlone(Node node, List<ParticleEmitter> emitters, List<Pose> poses)
+        {
+            poses.Add(new Pose(node));
+            foreach (var component in node.Components)
+            {
+                if (component is ParticleEmitter { DestroyWhenDone: false, PlayOnEnable: true, RealTime: false } emitter)
+                {
+                    emitters.Add(emitter);
+                }
+                else if (component is not (SortingGroup or SpriteView or Animator { RealTime: false, Speed: 1 }))
+                {
+                    return false;
+                }
+            }
+
+            return node.Children.All(child => HoldsLooksAlone(child, emitters, poses));
+        }
+    }
+
+    /// <summary>What a clip may have moved on a node, as it was when the effect was made.</summary>
+    private readonly struct Pose(Node node)
+    {
+        private readonly (bool Active, Vector3 Place, Vector2 Scale, float Rotation, float Opacity) made =
+            (node.Active, node.LocalPosition, node.LocalScale, node.Rotation, node.Opacity);
+
+        public void Restore(bool isRoot)
+        {
+            (node.LocalScale, node.Rotation, node.Opacity) = (made.Scale, made.Rotation, made.Opacity);
+            if (!isRoot)
+            {
+                (node.Active, node.LocalPosition) = (made.Active, made.Place);
+            }
+        }
+    }
+}

@@ -37,14 +37,27 @@ public sealed class LeftBehindTests : FlowTest
         var finished = PlayAndLetGo();
         Leave(exit, finished[0]);
         Host.Run(2);
-        for (var i = 0; i < 3; i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-        }
+        Collect();
 
         Assert.Empty(finished.Where(reference => reference.IsAlive).Select(reference => reference.Target!.GetType().Name).Distinct());
     }
+
+    [Fact]
+    public void NothingOfTheHomeScreenAndTheVillageOutlivesThemInALevel()
+    {
+        Start(Crowded);
+        var home = HoldWeakly(MetaScenes.Interface, MetaScenes.Project);
+        Host.EnterLevel();
+        Host.Run(2);
+        Collect();
+
+        Assert.False(Scenes.IsLoaded(MetaScenes.Interface) || Scenes.IsLoaded(MetaScenes.Project));
+        Assert.Empty(home.Where(reference => reference.IsAlive).Select(reference => reference.Target!.GetType().Name).Distinct());
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] HoldWeakly(params string[] scenes) =>
+        [.. scenes.SelectMany(name => Scenes.Get(name)!.Roots.SelectMany(Tree)).Select(node => new WeakReference(node))];
 
     /// <summary>Takes away some seaweed, sends a propeller off, and lets the move end; nothing of the level stays on the stack.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -81,6 +94,15 @@ public sealed class LeftBehindTests : FlowTest
                 Host.PressKey(Key.Escape);
                 Host.AwaitHome();
                 break;
+        }
+    }
+
+    private static void Collect()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
     }
 

@@ -115,7 +115,13 @@ public sealed class MusicBase : Component
         MusicVolume = Preferences.GetFloat(VolumePreference, MaxVolume);
     }
 
-    protected override void Start() => loadedCb?.Invoke();
+    protected override void Start()
+    {
+        // Called once: kept, the callbacks would hold the home screen that asked for as long as the game runs.
+        var started = loadedCb;
+        loadedCb = null;
+        started?.Invoke();
+    }
 
     private void StartIfSilent()
     {

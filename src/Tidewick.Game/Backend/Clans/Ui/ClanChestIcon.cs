@@ -37,6 +37,9 @@ public sealed class ClanChestIcon : Component
 
     protected override void OnCreate() => Instance = this;
 
+    // A home screen that has gone is otherwise held, whole, until the next one's chest replaces it.
+    protected override void OnDestroy() => Instance = Instance == this ? null : Instance;
+
     protected override void OnEnable()
     {
         fetched = false;

@@ -5,13 +5,18 @@ namespace Tidewick.Engine;
 /// <summary>Chooses a sprite's bitmap during a frame, and has the ones made that it lacks.</summary>
 internal sealed class RasterPicker
 {
-    /// <summary>A new bitmap has to be copied to the graphics card; when many are ready at once, they take turns.</summary>
-    private const long NewBytesPerFrame = 3 << 20;
+    /// <summary>
+    /// A new bitmap has to be copied to the graphics card; when many are ready at once, they take turns, so many bytes a frame
+    /// in a window of the screen's own size, and as many fewer as the window has fewer pixels.
+    /// </summary>
+    private const long NewBytesPerScreenful = 3 << 20;
 
     private readonly Dictionary<RasterSet, Task> underWay = [];
     private readonly List<Task> askedThisFrame = [];
     private readonly Dictionary<(RasterSet Set, int Side), Raster> promised = [];
     private long newBytes;
+
+    private static long NewBytesPerFrame => (long)(NewBytesPerScreenful * Math.Min(1, Renderer.PixelsPerUnit * Renderer.PixelsPerUnit));
 
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
     public bool Exact { get; set; }

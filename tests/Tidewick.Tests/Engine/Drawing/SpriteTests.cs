@@ -151,4 +151,31 @@ public sealed class SpriteTests : Stage
             Assert.Same(made, rasters.Nearest(96));
         }
     }
+
+    [Fact]
+    public void SharperBitmapsTakeTurnsToShowAFewAFrameInASmallWindow()
+    {
+        // A window a sixteenth of the screen's pixels takes in a sixteenth of what a full-sized one does in a frame.
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+        SpriteView[] views = [.. Enumerable.Range(0, 8).Select(_ => Add(new Node().With(
+            new SpriteView(Art("""<rect width="10" height="10" fill="#f00" fill-opacity="0.5"/>""")) { Size = new Vector2(1.6f) })).Get<SpriteView>()!)];
+        Renderer.Draw(canvas, window.Info.Rect);
+
+        foreach (SpriteView view in views)
+        {
+            view.Size *= 2;
+        }
+
+        Renderer.Draw(canvas, window.Info.Rect);
+        Assert.True(SpinWait.SpinUntil(() => views.All(view => view.Sprite!.Rasters.Nearest(160)!.Side > 150), TimeSpan.FromMinutes(1)));
+
+        int[] shownEachFrame = [.. Enumerable.Range(0, 5).Select(_ =>
+        {
+            Renderer.Draw(canvas, window.Info.Rect);
+            return views.Count(view => view.Sprite!.Rasters.Nearest(160, shownOnly: true)!.Side > 150);
+        })];
+
+        Assert.Equal([2, 4, 6, 8, 8], shownEachFrame);
+    }
 }

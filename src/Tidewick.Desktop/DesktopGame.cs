@@ -42,11 +42,12 @@ internal sealed unsafe class DesktopGame : IDisposable
 
         // The graphics driver takes about as long to wake as the first frame does to make, so the two go side by side.
         // Until it is made the game's state, preferences included, belongs to that other thread. Where a picture of the frame
-        // is shown first, the bitmaps that the frame is made of are read only once it is: reading 20 MB of them at 1080 by
-        // 1920, and finding what each holds, took the cores that the window is made on, for a frame that is behind the picture.
+        // may be shown first, the bitmaps that the frame is made of are read only once it is, or is known not to be: reading
+        // 20 MB of them at 1080 by 1920, and finding what each holds, took the cores that the window is made on, for a frame
+        // that is behind the picture. A first start, with none kept, goes on to paint them at once.
         var size = new TaskCompletionSource<SkiaSharp.SKSize>();
         var pictureDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Sprite.ReadKeptBitmapsAfter(pictureDone.Task);
+        Sprite.ReadKeptBitmapsAfter(Task.Run(() => KeptFrame.AnyKept() ? pictureDone.Task : Task.CompletedTask));
         firstFrame = host.StartAside(start, size.Task);
         try
         {

@@ -36,6 +36,21 @@ public static class KeptFrame
         }
     }
 
+    /// <summary>Whether an earlier start kept a frame of any size, so that this one may show one; on any thread.</summary>
+    public static bool AnyKept() => !App.IsHeadless && AnyKept(BitmapShelf.InDataFolder());
+
+    internal static bool AnyKept(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, Prefix + "*" + Extension).Any();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     internal static SKImage? Read(string folder, SKSizeI size, string build, Func<string> device)
     {
         try

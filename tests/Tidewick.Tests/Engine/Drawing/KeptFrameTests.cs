@@ -74,6 +74,17 @@ public sealed class KeptFrameTests : IDisposable
         Assert.Null(KeptFrame.Read(folder.FullName, size, build, () => device));
     }
 
+    // Whether a start waits to read the bitmaps of its first frame until the picture of that frame has shown or failed to.
+    [Fact]
+    public async Task AFrameOfAnySizeIsFoundKeptAndNoneWhereNothingWasKept()
+    {
+        Assert.False(KeptFrame.AnyKept(folder.FullName));
+        Assert.False(KeptFrame.AnyKept(Path.Combine(folder.FullName, "missing")));
+        KeptFrame.Keep(folder.FullName, [Sprite.Load(Drawing)], new(7, 9), Build, Device, new byte[4 * 7 * 9]);
+        await Sprite.KeptBitmapsWritten;
+        Assert.True(KeptFrame.AnyKept(folder.FullName));
+    }
+
     private static string Svg(string fill) =>
         $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="{fill}"/></svg>""";
 

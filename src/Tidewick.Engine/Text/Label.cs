@@ -132,6 +132,25 @@ public sealed class Label : Visual, IArranged
         }
     }
 
+    /// <summary>
+    /// Has the picture that the label would be drawn with where it stands now painted in the background: for text about to
+    /// show, such as a dialog's while it is still clear, which would otherwise be painted in the frame that first shows it.
+    /// </summary>
+    /// <returns>Ends once the picture is there.</returns>
+    public Task Preload()
+    {
+        if (App.IsHeadless || text.Length == 0 || Effect is not null || !IsLive || Node is not UiNode { Rect: { Width: > 0, Height: > 0 } })
+        {
+            return Task.CompletedTask;
+        }
+
+        // As the painter works out its density: the device's pixels to a unit of the node, along its more stretched axis.
+        Matrix3x2 toScreen = Screen.LocalToScreen(Node);
+        float stretch = Renderer.PixelsPerUnit
+            * Math.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        return cache.Preload(this, Placed, stretch);
+    }
+
     protected internal override Visual CopyLook() =>
         new Label(text, Style) { rich = rich, Align = Align, VerticalAlign = VerticalAlign, Wrap = Wrap, MinScale = MinScale };
 

@@ -77,6 +77,30 @@ internal sealed class LabelCache
         painting = new Painting(text, style, visible, wanted, PaintAside(text, style, wanted, visible, em));
     }
 
+    /// <summary>
+    /// Starts painting, on another thread, the picture of a label that has none, at so many device pixels to a unit of its
+    /// node, so that the frame that first shows it at that size takes it as <see cref="Prepare"/> would have had it painted.
+    /// </summary>
+    /// <returns>Ends once the picture is there.</returns>
+    public Task Preload(Label label, PlacedText placed, float stretch)
+    {
+        float density = stretch * em;
+        if (picture is not null || density < 1)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (painting is { } under && under.Fits(placed.Layout, label.Style, label.VisibleCharacters, density))
+        {
+            return under.Picture;
+        }
+
+        TakePainting()?.Dispose();
+        (TextLayout text, TextStyle style, int visible) = (placed.Layout, label.Style, label.VisibleCharacters);
+        painting = new Painting(text, style, visible, density, PaintAside(text, style, density, visible, em));
+        return painting.Value.Picture;
+    }
+
     public void Draw(Painter painter, Label label, PlacedText placed)
     {
         float density = painter.Density * em;

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Tidewick.Game.Ui;
 using Tidewick.Tests.Engine;
 
@@ -49,5 +50,41 @@ public sealed class KitTests : Stage
         Host.Release();
         Host.Run(0.3f);
         Assert.Equal((1, 0.5f, 0), (clicks, button.LocalScale.X, button.HitMargin));
+    }
+
+    [Fact]
+    public void AnOverlayShownWhenReadyStaysClearWhileItsTextIsPaintedAndThenDrawsWhatWasPainted()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 2, Screen.Height / 2, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Draw() => Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 2, Screen.Height / 2));
+        UiNode Overlay(out DialogView view) =>
+            Kit.Overlay(Kit.Text("The tide turns at the old pier", Styles.Gold(50)).Wide(900).At(0, 300), Kit.Glow(420)).Grab(out view).Faded(0.9f);
+
+        // Where nothing is drawn but what is asked for, it shows at once.
+        Show(Overlay(out DialogView atOnce));
+        atOnce.ShowWhenReady();
+        Assert.Equal(0.9f, atOnce.Node.Opacity);
+        atOnce.Node.Destroy();
+
+        Draw();
+        App.IsHeadless = false;
+        try
+        {
+            Show(Overlay(out DialogView view));
+            int before = TextPicture.Painted;
+            view.ShowWhenReady();
+            Assert.Equal(0, view.Node.Opacity);
+
+            // Its text is painted while it waits, a few frames at the most, and then drawn as it was painted.
+            Assert.True(SpinWait.SpinUntil(() => TextPicture.Painted - before == 1, TimeSpan.FromSeconds(20)));
+            Host.Step(4);
+            Assert.Equal(0.9f, view.Node.Opacity);
+            Draw();
+            Assert.Equal(1, TextPicture.Painted - before);
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
     }
 }

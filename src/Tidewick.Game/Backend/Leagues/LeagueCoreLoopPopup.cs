@@ -5,7 +5,11 @@ namespace Tidewick.Game.Backend;
 /// <summary>How the league works, in three pictures, over the league board; a tap anywhere closes it.</summary>
 public sealed class LeagueCoreLoopPopup : BasePopup
 {
-    public override void OnOpen(Action cb, object?[]? data) => OpenAtOnce(cb, data);
+    public override void OnOpen(Action cb, object?[]? data)
+    {
+        OpenAtOnce(cb, data);
+        Node.Require<DialogView>().ShowWhenReady();
+    }
 
     public override void OnClose(Action? cb) => CloseAtOnce(cb);
 

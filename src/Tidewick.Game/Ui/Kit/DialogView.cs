@@ -49,6 +49,24 @@ public sealed class DialogView : Component
         }
     }
 
+    /// <summary>
+    /// For a popup that shows all of itself at once, without motion: keeps it clear, from the frame in which it was made, until
+    /// the bitmaps of its art and the pictures of its texts have been painted on other cores, for a few frames at the most.
+    /// Painted in the frame that first showed them, they held it up; the frame that shows it now is the one it would have had.
+    /// </summary>
+    public void ShowWhenReady()
+    {
+        UiLayout.SettleNow();
+        Task made = Task.WhenAll(Node.GetAllInChildren<Image>(liveOnly: true).Select(image => image.Preload())
+            .Concat(Node.GetAllInChildren<Label>(liveOnly: true).Select(label => label.Preload())));
+        if (!made.IsCompleted)
+        {
+            StopRoutine(opening);
+            opening = StartRoutine(HoldUntil(made, Node.Opacity));
+            Node.Opacity = 0;
+        }
+    }
+
     public void Close(Action? closed = null)
     {
         Begin(interactable: false);
@@ -84,6 +102,16 @@ public sealed class DialogView : Component
             shown = Window.Opacity > 0 ? Window.Opacity : shown;
             Window.Opacity = shown;
         }
+    }
+
+    private Routine HoldUntil(Task made, float shown)
+    {
+        for (int held = 0; held < MostFramesClear && !made.IsCompleted; held++)
+        {
+            yield return Wait.EndOfFrame;
+        }
+
+        Node.Opacity = shown;
     }
 
     /// <summary>The window's scale once open: a dialog taller than the screen allows is shrunk to fit.</summary>

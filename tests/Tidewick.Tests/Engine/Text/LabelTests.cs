@@ -136,4 +136,50 @@ public sealed class LabelTests : Stage
 
         Assert.Equal(1, TextPicture.Painted - before);
     }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(1f, 30f)]
+    public void ALabelPaintedAheadIsDrawnWithThatPictureAndLooksAsOnePaintedAsItIsDrawn(float scale, float turn)
+    {
+        var style = new TextStyle { Size = 64, Fill = Color.White, Outline = Red, Fade = Blue };
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 2, Screen.Height / 2, SKColorType.Bgra8888, SKAlphaType.Premul));
+        SKColor[] Drawn()
+        {
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 2, Screen.Height / 2));
+            using var frame = new SKBitmap(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height);
+            window.ReadPixels(frame.Info, frame.GetPixels(), frame.RowBytes, 0, 0);
+            return frame.Pixels;
+        }
+
+        UiNode Placed(Label label) => new UiNode("turned").Sized(700, 300).Rotated(turn).With(
+            new UiNode("scaled").Sized(700, 300).Scaled(scale).With(new UiNode("text").Stretch().With(label)));
+        Label Fresh() => new("The tide <b>turns</b> at the old pier", style);
+
+        // Drawn as a window draws, so that the painter knows the window's size; and painted ahead as a window would.
+        UiCanvas canvas = Show();
+        Drawn();
+        App.IsHeadless = false;
+        try
+        {
+            Label ahead = Fresh();
+            canvas.AddChild(Placed(ahead));
+            Host.Step();
+            Task painted = ahead.Preload();
+            Assert.True(SpinWait.SpinUntil(() => painted.IsCompleted, TimeSpan.FromSeconds(20)));
+            int before = TextPicture.Painted;
+            SKColor[] shown = Drawn();
+            Assert.Equal(0, TextPicture.Painted - before);
+
+            canvas.DestroyChildren();
+            canvas.AddChild(Placed(Fresh()));
+            Host.Step();
+            Assert.Equal(shown, Drawn());
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+    }
 }

@@ -64,6 +64,20 @@ public sealed class ParticleEmitter : Visual
         return first;
     }
 
+    /// <summary>
+    /// Seeds from the first given on, taken by emitters made ahead of their time, go back to be taken by the next emitters made,
+    /// as if those had not been made: each that is played later is given the seed of its own time with <see cref="Rewind"/>.
+    /// </summary>
+    public static void GiveBackSeeds(uint first)
+    {
+        if (first == 0 || first - 1 > emittersMade)
+        {
+            throw new ArgumentOutOfRangeException(nameof(first), first, "Those seeds have not been taken.");
+        }
+
+        emittersMade = first - 1;
+    }
+
     /// <summary>Sets an emitter that is not live back as it was made, with another seed: no particles, none born, its clock at 0.</summary>
     public void Rewind(uint seed)
     {

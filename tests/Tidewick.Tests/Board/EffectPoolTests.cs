@@ -23,28 +23,42 @@ public sealed class EffectPoolTests
     {
         using var game = LevelSession.Start(Open);
         var pool = game.Level.Effects;
-        pool.Play(Explosions.Bomb, game[1, 1].Node.Position, 0.5f);
+        game.Host.Run(1);
+        int madeAhead = pool.Spare;
+
+        pool.Play(BoardEffects.Discovery, game[1, 1].Node.Position, 0.5f);
         game.Host.Run(0.2f);
-        pool.Play(Explosions.Bomb, game[3, 3].Node.Position, 0.5f);
-        var playing = Bombs();
+        pool.Play(BoardEffects.Discovery, game[3, 3].Node.Position, 0.5f);
+        var playing = Discoveries();
         Assert.Equal(2, playing.Length);
 
         game.Host.Run(0.4f);
-        Assert.Equal(1, pool.Spare);
-        pool.Play(Explosions.Bomb, game[2, 2].Node.Position, 0.5f);
-        Assert.Equal([playing[1], playing[0]], Bombs());
+        Assert.Equal(madeAhead + 1, pool.Spare);
+        pool.Play(BoardEffects.Discovery, game[2, 2].Node.Position, 0.5f);
+        Assert.Equal([playing[1], playing[0]], Discoveries());
         Assert.Equal(game[2, 2].Node.Position, playing[0].Position);
-        Assert.Equal(0, pool.Spare);
 
         game.Host.Run(1);
-        Assert.Equal(2, pool.Spare);
-        Array.ForEach(playing, bomb => bomb.DestroyNow());
-        pool.Play(Explosions.Bomb, game[2, 2].Node.Position, 0.5f);
-        Assert.DoesNotContain(Bombs().Single(), playing);
-        Assert.Equal(0, pool.Spare);
+        Assert.Equal(madeAhead + 2, pool.Spare);
+        Array.ForEach(playing, effect => effect.DestroyNow());
+        pool.Play(BoardEffects.Discovery, game[2, 2].Node.Position, 0.5f);
+        Assert.DoesNotContain(Discoveries().Single(), playing);
+        Assert.Equal(madeAhead, pool.Spare);
     }
 
-    private static Node[] Bombs() => [.. Scenes.Current.Roots.Where(root => root.Name == "Explosion(Clone)" && root.IsLive)];
+    [Fact]
+    public void ALevelMakesItsCommonEffectsAheadAndShowsNoneOfThem()
+    {
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(1);
+        var flashes = Scenes.Current.Roots.Where(root => root.Name == "ItemExplosion(Clone)").ToArray();
+
+        Assert.Equal(44, game.Level.Effects.Spare);
+        Assert.Equal(20, flashes.Length);
+        Assert.DoesNotContain(flashes, flash => flash.Active);
+    }
+
+    private static Node[] Discoveries() => [.. Scenes.Current.Roots.Where(root => root.Name == "Discovery(Clone)" && root.IsLive)];
 
     /// <summary>
     /// The frames of the second play of two effects, one with a clip. Played through closures, which are new templates each time,

@@ -64,9 +64,9 @@ public static class BoardEffects
 
     internal static Node SwapSparkle() => Fx.Root("Swap", SwapStyles);
 
-    private static Node StripeAcross() => Stripe(0);
+    internal static Node StripeAcross() => Stripe(0);
 
-    private static Node StripeDown() => Stripe(90);
+    internal static Node StripeDown() => Stripe(90);
 
     private static Node Stripe(float degrees) =>
         Fx.Root("Stripe", new Animator(Rockets), Rocket("out", 0), Rocket("back", 180), Fx.Emitters("launch", LaunchStyles))

@@ -9,6 +9,14 @@ internal sealed class EffectPool
 {
     private static readonly Action<object> PutAway = static effect => ((Kept)effect).PutAway();
 
+    // As many of each as a board of plain pieces and power-ups shows at once: a colour blast flashes every piece of its colour.
+    private static readonly (Func<Node> Effect, int Count)[] Ahead =
+    [
+        (BoardEffects.PieceFlash, 20), (BoardEffects.SwapSparkle, 2), (BoardEffects.StripeAcross, 3), (BoardEffects.StripeDown, 3),
+        (Explosions.Bomb, 3), (Explosions.Tnt, 2), (BoardEffects.Gust, 2), (BoardEffects.PropellerHit, 3), (RainbowEffects.Aura, 2),
+        (RainbowEffects.Burst, 2), (Explosions.RocketCross, 1), (Explosions.Giant, 1),
+    ];
+
     private readonly Dictionary<Func<Node>, Stack<Kept>> spare = [];
 
     /// <summary>How many are put away, ready to be played again.</summary>
@@ -23,11 +31,7 @@ internal sealed class EffectPool
             return;
         }
 
-        if (!spare.TryGetValue(effect, out var kept))
-        {
-            spare[effect] = kept = [];
-        }
-
+        var kept = SpareOf(effect);
         if (TakeLiving(kept) is { } again)
         {
             again.Reinstate(position);
@@ -44,6 +48,42 @@ internal sealed class EffectPool
         {
             node.Destroy(duration);
         }
+    }
+
+    /// <summary>
+    /// Makes the effects that the level's moves most often show, one a frame from the level's opening, and puts each away as it is
+    /// made. They take none of the seeds that the emitters made after them take, so every effect plays as it would have.
+    /// </summary>
+    public Routine MakeAhead()
+    {
+        foreach (var (effect, count) in Ahead)
+        {
+            var kept = SpareOf(effect);
+            for (int made = kept.Count; made < count; made++)
+            {
+                uint seeds = ParticleEmitter.TakeSeeds(0);
+                var node = Templates.Instantiate(effect);
+                ParticleEmitter.GiveBackSeeds(seeds);
+                if (Kept.Of(node, kept) is not { } ahead)
+                {
+                    node.Destroy();
+                    break;
+                }
+
+                ahead.PutAway();
+                yield return Wait.EndOfFrame;
+            }
+        }
+    }
+
+    private Stack<Kept> SpareOf(Func<Node> effect)
+    {
+        if (!spare.TryGetValue(effect, out var kept))
+        {
+            spare[effect] = kept = [];
+        }
+
+        return kept;
     }
 
     // An effect put away goes with its scene, which may have ended since.

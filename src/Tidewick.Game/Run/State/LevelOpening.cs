@@ -163,6 +163,7 @@ public sealed class LevelOpening(LevelManager level)
         level.gameStatus = GameState.PlayScreen;
         level.States.passLevelCounter = 0;
         level.StartRoutine(level.Bursts.InstantiateItemExpl());
+        level.StartRoutine(level.Effects.MakeAhead());
 
         level.Skill.RememberStart();
         int band = PlayerSkill.GetSkillLevelNumberFromEnum(level.playerSkillLevel);

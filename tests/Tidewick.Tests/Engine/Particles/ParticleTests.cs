@@ -87,4 +87,17 @@ public sealed class ParticleTests : Stage
             return picture.Bytes;
         }
     }
+
+    [Fact]
+    public void EmittersMadeAheadAndGivenBackLeaveTheNextTheSeedItWouldHaveHad()
+    {
+        uint last = new ParticleEmitter(Ball).Seed;
+        uint ahead = ParticleEmitter.TakeSeeds(0);
+        ParticleEmitter[] made = [new(Ball), new(Ball)];
+        ParticleEmitter.GiveBackSeeds(ahead);
+
+        Assert.Equal([last + 1, last + 2], made.Select(emitter => emitter.Seed));
+        Assert.Equal(last + 1, new ParticleEmitter(Ball).Seed);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ParticleEmitter.GiveBackSeeds(last + 5));
+    }
 }

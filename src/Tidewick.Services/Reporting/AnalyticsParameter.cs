@@ -15,8 +15,23 @@ public readonly record struct AnalyticsParameter
     public object Value { get; }
 
     /// <summary>Converts loosely typed values in their order, leaving out nulls and everything that is neither text nor number.</summary>
-    public static List<AnalyticsParameter> From(IEnumerable<KeyValuePair<string, object?>> values) =>
-        [.. values.Select(pair => Convert(pair.Key, pair.Value)).OfType<AnalyticsParameter>()];
+    /// <remarks>
+    /// A plain loop: a query over these values would be generic code of their own that the build cannot compile ahead, and the
+    /// runtime would compile its thirty-odd methods in the frame of the first event, as a popup opens.
+    /// </remarks>
+    public static List<AnalyticsParameter> From(IEnumerable<KeyValuePair<string, object?>> values)
+    {
+        var parameters = new List<AnalyticsParameter>();
+        foreach (var (name, value) in values)
+        {
+            if (Convert(name, value) is { } parameter)
+            {
+                parameters.Add(parameter);
+            }
+        }
+
+        return parameters;
+    }
 
     private static AnalyticsParameter? Convert(string name, object? value) => value switch
     {

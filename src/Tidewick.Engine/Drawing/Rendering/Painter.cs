@@ -171,6 +171,22 @@ public sealed partial class Painter
         item.Visual!.Prepare(this);
     }
 
+    /// <summary>Asks for the bitmap that an item filled with a sprite is about to be painted with, should the sprite lack it.</summary>
+    internal void Want(in DrawItem item)
+    {
+        if (!item.Visual!.Fills(out Filling filling) || filling.Sprite is not { } sprite || filling.Size.X == 0 || filling.Size.Y == 0)
+        {
+            return;
+        }
+
+        Aim(item);
+        if (Sees(filling.Corner, filling.Size))
+        {
+            Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
+            Rasters.Want(sprite, filling.RimScale > 0 ? filling.RimScale * Density : Math.Max(scale.X, scale.Y));
+        }
+    }
+
     internal void Paint(in DrawItem item)
     {
         Aim(item);

@@ -86,6 +86,40 @@ internal sealed class RasterPicker
     }
 
     /// <summary>
+    /// Asks, before the frame paints anything, for the bitmap that <see cref="Pick"/> would find lacking for this sprite at this
+    /// scale, so that <see cref="AwaitWanted"/> can wait for all of them at once.
+    /// </summary>
+    public void Want(Sprite sprite, float scale)
+    {
+        RasterSet set = sprite.Rasters;
+        if (sprite.IsMissing || set.Failure is not null || !float.IsFinite(scale))
+        {
+            return;
+        }
+
+        int side = set.SideFor(scale);
+        set.DropThoseOffCard(Card);
+        if (!promised.ContainsKey((set, side)) && (set.Nearest(side) is not { } raster || (Exact && raster.Side != side)))
+        {
+            AskFor(set, side, shown: true);
+        }
+    }
+
+    /// <summary>
+    /// Waits for what <see cref="Want"/> asked for, at most <paramref name="patience"/>. What came in time is painted in this
+    /// painting and is no reason for another; the rest is waited for with what the painting itself finds lacking.
+    /// </summary>
+    public void AwaitWanted(TimeSpan patience)
+    {
+        if (askedThisFrame.Count > 0)
+        {
+            Task.WaitAll([.. askedThisFrame], patience);
+            askedThisFrame.RemoveAll(job => job.IsCompleted);
+            LetGoOfFinished();
+        }
+    }
+
+    /// <summary>
     /// Asks for a first bitmap of a sprite that has none, without showing it, and keeps the one it has from being dropped for
     /// room as long as it is ready to show. Pictures taken whole need no such help.
     /// </summary>
@@ -124,6 +158,12 @@ internal sealed class RasterPicker
         Task[] awaited = patience == Timeout.InfiniteTimeSpan ? [.. underWay.Values, .. askedThisFrame] : [.. askedThisFrame];
         askedThisFrame.Clear();
         Task.WaitAll(awaited, patience);
+        LetGoOfFinished();
+        return awaited.Any(job => job.IsCompleted);
+    }
+
+    private void LetGoOfFinished()
+    {
         foreach (RasterSet set in underWay.Where(job => job.Value.IsCompleted).Select(job => job.Key).ToList())
         {
             underWay.Remove(set);
@@ -132,8 +172,6 @@ internal sealed class RasterPicker
                 Log.Error($"Sprite \"{set.Sprite.Key}\" cannot be drawn: {failure.Message}");
             }
         }
-
-        return awaited.Any(job => job.IsCompleted);
     }
 
     private void AskFor(RasterSet set, int side, bool shown)

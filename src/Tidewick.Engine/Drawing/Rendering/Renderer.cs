@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using SkiaSharp;
 
@@ -28,6 +29,9 @@ public static class Renderer
     private static bool rehearsing;
 
     private static Scene? newestSceneDrawn;
+
+    /// <summary>Until when the frame may wait for art that it is the first to show; the largest value for as long as that takes.</summary>
+    private static long waitsUntil;
 
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
@@ -88,11 +92,12 @@ public static class Renderer
         // A scene arrives under cover, where a wait does no harm, and must not be uncovered with holes in it.
         bool isNewScene = Scenes.Current != newestSceneDrawn;
         newestSceneDrawn = Scenes.Current;
+        waitsUntil = exact || isNewScene ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(Patience.TotalSeconds * Stopwatch.Frequency);
         List.Fill();
         Paint(canvas, destination, exact);
 
-        // The first pass finds out which bitmaps are lacking, so that they can all be made at once on every core.
-        if (Painter.Rasters.AwaitLacking(exact || isNewScene ? Timeout.InfiniteTimeSpan : Patience))
+        // What the painting found lacking beyond what was asked for ahead of it is made at once, on every core, and painted again.
+        if (Painter.Rasters.AwaitLacking(PatienceLeft()))
         {
             Forget(canvas, destination);
             Paint(canvas, destination, exact);
@@ -270,6 +275,18 @@ public static class Renderer
 
         SKRectI screen = SKRectI.Round(device);
         Occlusion.Find(List, Painter, from, to, screen, card: canvas.Context is not null, exactly: kept is null ? -1 : from);
+
+        // The bitmaps that the items to be painted lack are asked for together and waited for once, before any is painted: one
+        // that came only as the items were painted would have the whole frame painted a second time.
+        for (int i = from; i < to; i++)
+        {
+            if (!Occlusion.Hides(i))
+            {
+                Painter.Want(List[i]);
+            }
+        }
+
+        Painter.Rasters.AwaitWanted(PatienceLeft());
         if (dimmed is { } key)
         {
             ShowUncovered(canvas, key, screen);
@@ -356,6 +373,10 @@ public static class Renderer
             canvas.RestoreToCount(whole);
         }
     }
+
+    private static TimeSpan PatienceLeft() => waitsUntil == long.MaxValue
+        ? Timeout.InfiniteTimeSpan
+        : TimeSpan.FromSeconds(Math.Max(0, waitsUntil - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency);
 
     private static Matrix3x2 ToDevice(SKRect device) =>
         new(device.Width / Screen.Width, 0, 0, -device.Height / Screen.Height, device.Left, device.Bottom);

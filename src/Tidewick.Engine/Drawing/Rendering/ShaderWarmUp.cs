@@ -12,6 +12,19 @@ public static class ShaderWarmUp
     private static readonly SKMatrix[] Placements =
         [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
 
+    public static double TraceClippedMs;
+
+    private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
+
+    private static readonly SKPath Panel = Rounded(SKRect.Create(2, 2, 56, 56), 12);
+
+    /// <summary>Whether round art's circle clips, and the matrix of a panel's rounded corners if they clip too.</summary>
+    private static readonly (bool Round, SKMatrix? Corners)[] Clips =
+    [
+        (true, null), (false, SKMatrix.Identity), (false, SKMatrix.CreateScale(1, 0.8f)),
+        (true, SKMatrix.Identity), (true, SKMatrix.CreateScale(1, 0.8f)),
+    ];
+
     /// <summary>Leaves scribbles on the canvas, to be flushed and then painted over.</summary>
     /// <param name="enough">Asked before each way, the commonest first: true stops the scribbling there.</param>
     public static void Scribble(SKCanvas canvas, Func<bool>? enough = null)
@@ -91,7 +104,56 @@ public static class ShaderWarmUp
         }
 
         Flush(canvas);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var r = paint.BlendMode != SKBlendMode.SrcOver || DrawClipped(canvas, image, paint, enough);
+        TraceClippedMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return r;
+    }
+
+    /// <summary>
+    /// Draws the image as it is drawn within the clips that the painter and masks make: round art kept to its circle, a panel's
+    /// rounded corners, which a scale that is not the same both ways makes elliptical, and both at once.
+    /// </summary>
+    private static bool DrawClipped(SKCanvas canvas, SKImage image, SKPaint paint, Func<bool> enough)
+    {
+        foreach ((bool round, SKMatrix? corners) in Clips)
+        {
+            foreach (SKMatrix placement in (SKMatrix[])[SKMatrix.Identity, Placements[2]])
+            {
+                if (enough())
+                {
+                    return false;
+                }
+
+                int saved = canvas.Save();
+                if (corners is { } squeeze)
+                {
+                    canvas.SetMatrix(squeeze);
+                    canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
+                }
+
+                canvas.SetMatrix(placement);
+                if (round)
+                {
+                    canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
+                }
+
+                paint.IsAntialias = placement.SkewX != 0;
+                canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+                canvas.RestoreToCount(saved);
+                Flush(canvas);
+            }
+        }
+
+        paint.IsAntialias = false;
         return true;
+    }
+
+    private static SKPath Rounded(SKRect rect, float radius)
+    {
+        using var builder = new SKPathBuilder();
+        builder.AddRoundRect(rect, radius, radius);
+        return builder.Detach();
     }
 
     // Draws left to gather would be merged, and share the most general shader.

@@ -40,6 +40,29 @@ public sealed class RendererTests : Stage
         Assert.True(SpinWait.SpinUntil(() => !closed.IsEmpty, TimeSpan.FromSeconds(20)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ArtFirstSeenIsMadeBeforeTheFrameIsPaintedWhichIsThenPaintedOnceAndArtUnderACoverIsNotMade(bool covered)
+    {
+        var counted = new CountedVisual();
+        Add(new Node().With(counted));
+        if (covered)
+        {
+            Add(new Node().PlacedAt(0, 0, -1).With(new SpriteView(Art("""<rect width="10" height="10" fill="#00f"/>""")) { Size = new Vector2(4000) }));
+        }
+
+        Renderer.Snapshot(0.25f).Dispose();
+        Add(new Node().With(Square(Green).Keep(out SpriteView fresh)));
+        counted.Draws = 0;
+
+        SKColor seen = Seen();
+
+        Assert.Equal(covered, fresh.Sprite!.Rasters.IsEmpty);
+        Assert.Equal(covered ? 0 : 1, counted.Draws);
+        Assert.Equal((covered ? Blue : Green).ToSkia(), seen);
+    }
+
     [Fact]
     public void APausedFrameIsDimmedAndSaysSoInItsMiddle()
     {
@@ -450,6 +473,14 @@ public sealed class RendererTests : Stage
         using SKImage frameImage = window.Snapshot();
         using SKBitmap drawn = SKBitmap.FromImage(frameImage);
         Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), "The kept frame differs from one that paints it all.");
+    }
+
+    /// <summary>Draws nothing, and counts how often it is painted.</summary>
+    private sealed class CountedVisual : Visual
+    {
+        public int Draws { get; set; }
+
+        protected internal override void Draw(Painter painter) => Draws++;
     }
 
     /// <summary>How many coats of paint the average pixel of a frame gets.</summary>

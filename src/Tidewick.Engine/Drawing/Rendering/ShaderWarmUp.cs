@@ -12,8 +12,6 @@ public static class ShaderWarmUp
     private static readonly SKMatrix[] Placements =
         [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
 
-    public static double TraceClippedMs;
-
     private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
 
     private static readonly SKPath Panel = Rounded(SKRect.Create(2, 2, 56, 56), 12);
@@ -101,13 +99,16 @@ public static class ShaderWarmUp
             SKRotationScaleMatrix place = SKRotationScaleMatrix.Create(1.1f, 1, 50, 50, 0, 0);
             canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
             canvas.DrawRect(Box, paint);
+
+            // A smoothed rectangle off the pixels, as a dim fading in, takes its edges' coverage into its colour.
+            Flush(canvas);
+            paint.IsAntialias = true;
+            canvas.DrawRect(SKRect.Create(40.5f, 40.5f, 70, 70), paint);
+            paint.IsAntialias = false;
         }
 
         Flush(canvas);
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var r = paint.BlendMode != SKBlendMode.SrcOver || DrawClipped(canvas, image, paint, enough);
-        TraceClippedMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        return r;
+        return paint.BlendMode != SKBlendMode.SrcOver || DrawClipped(canvas, image, paint, enough);
     }
 
     /// <summary>

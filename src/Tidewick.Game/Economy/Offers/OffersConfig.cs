@@ -66,10 +66,16 @@ public sealed class OfferConfigData
     public Services.ContentBundle? AssetBundle { get; set; }
 
     /// <summary>The offer's slot; null for a name that is none.</summary>
+    /// <remarks>
+    /// Read through the enumeration's type rather than the generic methods, whose code for it the build cannot compile ahead: the
+    /// runtime would compile it in the frame that the first offer opens in.
+    /// </remarks>
     [System.Text.Json.Serialization.JsonIgnore]
-    public eOfferType? Slot => Enum.TryParse(OfferType, ignoreCase: false, out eOfferType slot) && Enum.IsDefined(slot) && $"{slot}" == OfferType
-        ? slot
-        : null;
+    public eOfferType? Slot =>
+        Enum.TryParse(typeof(eOfferType), OfferType, ignoreCase: false, out object? parsed) && parsed is eOfferType slot
+        && Enum.IsDefined(typeof(eOfferType), slot) && slot.ToString() == OfferType
+            ? slot
+            : null;
 
     [System.Text.Json.Serialization.JsonIgnore]
     public OfferPack? Pack => OfferPacks.FirstOrDefault();

@@ -61,12 +61,21 @@ public sealed class TapGuard : Component, IPressHandler, IClickHandler, IDragHan
         return Rect.FromCorners(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
+    /// <remarks>
+    /// A loop rather than a query: a query's generic code over rectangles is not compiled ahead, and the runtime would compile it
+    /// in the frame that the first popup opens in.
+    /// </remarks>
     private void FitTo(UiNode target)
     {
-        var span = target.Subtree().OfType<UiNode>()
-            .Where(part => part == target || (part != Node && (part.BlocksPointer || part.Get<IPointerHandler>() is not null)))
-            .Select(part => ReachOf(part, target))
-            .Aggregate((all, next) => all.Union(next));
+        var span = ReachOf(target, target);
+        foreach (var part in target.Subtree().OfType<UiNode>())
+        {
+            if (part != target && part != Node && (part.BlocksPointer || part.Get<IPointerHandler>() is not null))
+            {
+                span = span.Union(ReachOf(part, target));
+            }
+        }
+
         ((UiNode)Node).Stretch().SetOffsets(span.Min - target.Rect.Min, span.Max - target.Rect.Max);
     }
 }

@@ -11,6 +11,7 @@ namespace Tidewick.Desktop;
 internal sealed unsafe class DesktopGame : IDisposable
 {
     private const int IdleMilliseconds = 100;
+    private static readonly TimeSpan TexturesAheadEvery = TimeSpan.FromMilliseconds(2);
 
     private static DesktopGame? running;
 
@@ -147,9 +148,15 @@ internal sealed unsafe class DesktopGame : IDisposable
             return;
         }
 
-        // Whatever time is left over readies the graphics driver for the first frame's ways of drawing.
+        // Whatever time is left over makes the card's copies of the first frame's bitmaps as each is ready, rather than all in
+        // that frame, and readies the graphics driver for the frame's ways of drawing.
+        window.MakeTexturesAhead();
         window.WarmUp(enough: () => firstFrame.IsCompleted);
-        firstFrame.Wait();
+        while (!firstFrame.Wait(TexturesAheadEvery))
+        {
+            window.MakeTexturesAhead();
+        }
+
         Input.Clipboard = events = new(window);
         Outside.Links = new LinkOpener(address => SDL_OpenURL(address));
         window.Draw(keep: keptPicture ? null : (size, device, pixels) => KeptFrame.Keep(size, build, device, pixels));

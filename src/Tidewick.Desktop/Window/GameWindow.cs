@@ -67,6 +67,9 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_DestroySurface(icon);
     }
 
+    /// <inheritdoc cref="IFrameSurface.MakeTexturesAhead"/>
+    public void MakeTexturesAhead() => surface.MakeTexturesAhead();
+
     /// <inheritdoc cref="IFrameSurface.WarmUp"/>
     /// <remarks>The window need not show yet: the first frame paints over whatever this leaves.</remarks>
     public void WarmUp(Func<bool>? enough = null)

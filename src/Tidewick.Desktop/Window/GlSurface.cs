@@ -98,6 +98,8 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         return pixels;
     }
 
+    public void MakeTexturesAhead() => Sprite.MakeKeptTexturesAhead(skia);
+
     public void WarmUp(int width, int height, Func<bool>? enough = null)
     {
         if (Begin(width, height) is { } canvas)

@@ -64,6 +64,14 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
 
     private bool[]? paneOnCard;
 
+    // Textures made ahead of the frame that first draws the bitmap, and the card they are on: made on the card's thread while
+    // another may still be taking the bitmap in or letting it go, so they and the release keep to the lock.
+    private readonly Lock ahead = new();
+    private GRContext? aheadOn;
+    private SKImage? wholeAhead;
+    private SKImage?[] panesAhead = [];
+    private bool released;
+
     private readonly OpaqueCells? opaque = OpaqueCells.Of(image);
 
     private readonly (SKRect Part, SKRegion? Region, SKRectI[] Rects) ink = Ink(image);
@@ -99,9 +107,10 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// </summary>
     public void MoveTo(GRContext card)
     {
-        if (Card is null && Panes.Length == 0 && whole!.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
+        if (Card is null && Panes.Length == 0
+            && (TakeAhead(card, pane: -1) ?? whole!.ToTextureImage(card, mipmapped: false, budgeted: false)) is { } texture)
         {
-            whole.Dispose();
+            whole!.Dispose();
             (whole, Card) = (texture, card);
         }
     }
@@ -114,7 +123,8 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     {
         Pane pane = Panes[index];
         paneOnCard ??= new bool[Panes.Length];
-        if (paneOnCard[index] || (Card is not null && Card != card) || pane.Image.ToTextureImage(card, mipmapped: false, budgeted: false) is not { } texture)
+        if (paneOnCard[index] || (Card is not null && Card != card)
+            || (TakeAhead(card, index) ?? pane.Image.ToTextureImage(card, mipmapped: false, budgeted: false)) is not { } texture)
         {
             return pane;
         }
@@ -131,8 +141,65 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
         return Panes[index];
     }
 
+    /// <summary>
+    /// Makes now, on the card's thread, the textures that <see cref="MoveTo"/> and <see cref="MovePaneTo"/> will take, while the
+    /// frame that first draws the bitmap is still being made on another; the bitmap itself is left as it is until then.
+    /// </summary>
+    public void MakeTexturesAhead(GRContext card)
+    {
+        lock (ahead)
+        {
+            if (released || aheadOn is not null || Card is not null)
+            {
+                return;
+            }
+
+            aheadOn = card;
+            if (Panes.Length == 0)
+            {
+                wholeAhead = whole!.ToTextureImage(card, mipmapped: false, budgeted: false);
+            }
+            else
+            {
+                panesAhead = [.. Panes.Select(pane => pane.Image.ToTextureImage(card, mipmapped: false, budgeted: false))];
+            }
+        }
+    }
+
+    /// <summary>The texture made ahead for the whole bitmap (-1) or a pane, if there is one on that card; the caller owns it then.</summary>
+    private SKImage? TakeAhead(GRContext card, int pane)
+    {
+        lock (ahead)
+        {
+            if (aheadOn != card || pane >= panesAhead.Length)
+            {
+                return null;
+            }
+
+            SKImage? texture;
+            if (pane < 0)
+            {
+                (texture, wholeAhead) = (wholeAhead, null);
+            }
+            else
+            {
+                (texture, panesAhead[pane]) = (panesAhead[pane], null);
+            }
+
+            return texture;
+        }
+    }
+
     public void Release()
     {
+        lock (ahead)
+        {
+            released = true;
+            wholeAhead?.Dispose();
+            Array.ForEach(panesAhead, texture => texture?.Dispose());
+            (aheadOn, wholeAhead, panesAhead) = (null, null, []);
+        }
+
         InkedRegion?.Dispose();
         InkedOutline?.Dispose();
         Array.ForEach(Panes, pane => pane.Image.Dispose());

@@ -17,6 +17,7 @@ internal sealed class RasterSet(Sprite sprite)
     private volatile bool isSharpening;
     private Task<Raster[]> kept = Task.FromResult<Raster[]>([]);
     private BitmapShelf? keepsNextOn;
+    private volatile int sideAhead;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
@@ -90,7 +91,9 @@ internal sealed class RasterSet(Sprite sprite)
                 try
                 {
                     Raster[] found = [.. shelf.TakeAll(sprite).Select(found => new Raster(this, found.Side, found.Image))];
-                    return SideAhead(shown) is { } side && !found.Any(raster => raster.Side == side)
+                    int? ahead = SideAhead(shown);
+                    sideAhead = ahead ?? 0;
+                    return ahead is { } side && !found.Any(raster => raster.Side == side)
                         ? [.. found, new Raster(this, side, Rasterise(side))]
                         : found;
                 }
@@ -101,6 +104,19 @@ internal sealed class RasterSet(Sprite sprite)
                     return [];
                 }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// Makes textures of the card from the bitmap taken in or painted for the size that the first frame is known to show the
+    /// sprite at, once the frame being made has taken it; on the card's thread, while that frame is made on another. One that
+    /// the frame has not yet taken may still be let go, and is left alone.
+    /// </summary>
+    public void MakeKeptTexturesAhead(GRContext card)
+    {
+        if (sideAhead > 0)
+        {
+            Array.Find(rasters, raster => raster.Side == sideAhead)?.MakeTexturesAhead(card);
         }
     }
 

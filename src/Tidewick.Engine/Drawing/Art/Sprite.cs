@@ -144,6 +144,19 @@ public sealed class Sprite
     /// </summary>
     public static void ReadKeptBitmapsAfter(Task until) => BitmapShelf.ReadAfter(until);
 
+    /// <summary>
+    /// Makes textures of the card from those kept bitmaps, or those painted to be kept, that are ready for the first frame, so
+    /// that the frame does not make them itself; call on the card's thread while the first frame is made on another, as often
+    /// as it may be. A bitmap is moved to the card once.
+    /// </summary>
+    public static void MakeKeptTexturesAhead(GRContext card)
+    {
+        foreach (Sprite sprite in BitmapShelf.Shared?.Keeping ?? [])
+        {
+            sprite.Rasters.MakeKeptTexturesAhead(card);
+        }
+    }
+
     /// <summary>Has the bitmaps kept so far written, and those kept from now on as soon as they are made; call once the first frame shows.</summary>
     public static void WriteKeptBitmaps() => BitmapShelf.AllowWrites();
 

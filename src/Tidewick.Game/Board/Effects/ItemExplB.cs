@@ -20,6 +20,9 @@ public sealed class ItemExplB : Component
 
     private readonly Node particles = Fx.Emitters("particles", Styles[0]).Inactive();
 
+    // Made once, for every play of the burst waits to hand it back.
+    private Action? reset;
+
     public static Node Build()
     {
         var burst = new ItemExplB();
@@ -43,7 +46,7 @@ public sealed class ItemExplB : Component
 
         Node.Position = position;
         particles.Active = true;
-        After(RestTime, Reset);
+        After(RestTime, reset ??= Reset);
     }
 
     /// <summary>Stops the burst and hands it back to the pool.</summary>

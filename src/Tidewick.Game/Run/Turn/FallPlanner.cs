@@ -14,6 +14,9 @@ public sealed class FallPlanner(LevelManager level)
 
     private readonly List<FallPath> fallPaths = [];
     private readonly List<int> topmostSquareRows = [];
+
+    // The new pieces in the order in which they are given their colours, kept for the next refill.
+    private readonly List<Item> shuffledPieces = [];
     private bool bLeftToRight;
     private bool neighboursAreStale;
     private RefillPlan refill;
@@ -99,15 +102,22 @@ public sealed class FallPlanner(LevelManager level)
     /// <summary>In a shuffled order, because each colour depends on those already given.</summary>
     internal void GenColorForNewItems()
     {
-        List<Item> pieces = [.. level.newItemsGenerated];
-        level.ShuffleListForItemGeneration(pieces);
-        pieces.ForEach(static piece => piece.GenColor());
+        shuffledPieces.Clear();
+        shuffledPieces.AddRange(level.newItemsGenerated);
+        level.ShuffleListForItemGeneration(shuffledPieces);
+        shuffledPieces.ForEach(static piece => piece.GenColor());
+        shuffledPieces.Clear();
     }
 
     internal void AnimateItemsAlongPaths()
     {
-        foreach (var path in fallPaths.Where(static path => path.squares.Count > 0))
+        foreach (var path in fallPaths)
         {
+            if (path.squares.Count == 0)
+            {
+                continue;
+            }
+
             if (path.item.Exists())
             {
                 path.item.StartAnimateAlongPath();

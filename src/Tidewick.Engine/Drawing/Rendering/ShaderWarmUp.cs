@@ -9,19 +9,41 @@ namespace Tidewick.Engine;
 public static class ShaderWarmUp
 {
     private static readonly SKRect Box = SKRect.Create(40, 40, 70, 70);
+    private static readonly SKMatrix Turned = SKMatrix.CreateRotationDegrees(10);
     private static readonly SKMatrix[] Placements =
-        [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), SKMatrix.CreateRotationDegrees(10)];
+        [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), Turned];
+
+    private static readonly SKMatrix Squeezed = SKMatrix.CreateScale(1.1f, 0.9f);
+
+    /// <summary>Corners squeezed by this much are drawn with the shader of a popup's corners as it opens; by the other squeeze, they are not.</summary>
+    private static readonly SKMatrix Squashed = SKMatrix.CreateScale(1, 0.8f);
 
     private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
 
     private static readonly SKPath Panel = Rounded(SKRect.Create(2, 2, 56, 56), 12);
 
-    /// <summary>Whether round art's circle clips, and the matrix of a panel's rounded corners if they clip too.</summary>
-    private static readonly (bool Round, SKMatrix? Corners)[] Clips =
+    /// <summary>
+    /// The clips that art is drawn within, each in the placement and for the looks that the game draws it so: whether round art
+    /// is kept to its circle, and the matrix of a panel's rounded corners if they clip too.
+    /// </summary>
+    private static readonly (bool Round, SKMatrix? Corners, SKMatrix Placement, Look[] Looks)[] Clips =
     [
-        (true, null), (false, SKMatrix.Identity), (false, SKMatrix.CreateScale(1, 0.8f)),
-        (true, SKMatrix.Identity), (true, SKMatrix.CreateScale(1, 0.8f)),
+        (true, null, SKMatrix.Identity, [Look.Bare, Look.Tinted, Look.Grey]),
+        (true, null, Squeezed, [Look.Bare]),
+        (false, SKMatrix.Identity, SKMatrix.Identity, [Look.Bare]),
+        (false, Squashed, SKMatrix.Identity, [Look.Bare]),
+        (false, SKMatrix.Identity, Turned, [Look.Tinted]),
+        (false, Squashed, Turned, [Look.Tinted]),
+        (true, SKMatrix.Identity, SKMatrix.Identity, [Look.Tinted]),
+        (true, Squashed, SKMatrix.Identity, [Look.Tinted]),
     ];
+
+    private enum Look
+    {
+        Bare,
+        Tinted,
+        Grey,
+    }
 
     /// <summary>Leaves scribbles on the canvas, to be flushed and then painted over.</summary>
     /// <param name="enough">Asked before each way, the commonest first: true stops the scribbling there.</param>
@@ -34,9 +56,11 @@ public static class ShaderWarmUp
         {
             using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Bgra8888, SKAlphaType.Premul));
             using SKImage image = surface.Snapshot();
-            foreach (SKPaint paint in Paints())
+            foreach ((SKPaint paint, Look look) in Paints())
             {
-                if (!DrawImage(canvas, image, paint, enough ?? (() => false)))
+                // Art drawn within a clip is seldom a power of two on a side.
+                if (!DrawImage(canvas, image, paint, enough ?? (() => false))
+                    || (side == 60 && paint.BlendMode == SKBlendMode.SrcOver && !DrawClipped(canvas, image, paint, look, enough ?? (() => false))))
                 {
                     return;
                 }
@@ -44,7 +68,7 @@ public static class ShaderWarmUp
         }
     }
 
-    private static IEnumerable<SKPaint> Paints()
+    private static IEnumerable<(SKPaint Paint, Look Look)> Paints()
     {
         var filters = new TintFilters();
         using var paint = new SKPaint();
@@ -59,7 +83,7 @@ public static class ShaderWarmUp
             foreach (byte alpha in (byte[])[255, 128])
             {
                 (paint.Color, paint.ColorFilter, paint.BlendMode) = (SKColors.White.WithAlpha(alpha), filters.For(tint, grey), blend);
-                yield return paint;
+                yield return (paint, grey ? Look.Grey : tint == SKColors.White ? Look.Bare : Look.Tinted);
             }
         }
     }
@@ -100,6 +124,12 @@ public static class ShaderWarmUp
             canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
             canvas.DrawRect(Box, paint);
 
+            // Particles under a camera that zooms.
+            Flush(canvas);
+            canvas.SetMatrix(Placements[1]);
+            canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
+            canvas.ResetMatrix();
+
             // A smoothed rectangle off the pixels, as a dim fading in, takes its edges' coverage into its colour.
             Flush(canvas);
             paint.IsAntialias = true;
@@ -108,42 +138,44 @@ public static class ShaderWarmUp
         }
 
         Flush(canvas);
-        return paint.BlendMode != SKBlendMode.SrcOver || DrawClipped(canvas, image, paint, enough);
+        return true;
     }
 
     /// <summary>
-    /// Draws the image as it is drawn within the clips that the painter and masks make: round art kept to its circle, a panel's
-    /// rounded corners, which a scale that is not the same both ways makes elliptical, and both at once.
+    /// Draws the image as it is drawn within the clips that the painter and masks make: round art kept to its circle, which a
+    /// scale that is not the same both ways makes an ellipse, a panel's rounded corners, upright or squeezed, and both at once.
     /// </summary>
-    private static bool DrawClipped(SKCanvas canvas, SKImage image, SKPaint paint, Func<bool> enough)
+    private static bool DrawClipped(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
     {
-        foreach ((bool round, SKMatrix? corners) in Clips)
+        foreach ((bool round, SKMatrix? corners, SKMatrix placement, Look[] looks) in Clips)
         {
-            foreach (SKMatrix placement in (SKMatrix[])[SKMatrix.Identity, Placements[2]])
+            if (!looks.Contains(look))
             {
-                if (enough())
-                {
-                    return false;
-                }
-
-                int saved = canvas.Save();
-                if (corners is { } squeeze)
-                {
-                    canvas.SetMatrix(squeeze);
-                    canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
-                }
-
-                canvas.SetMatrix(placement);
-                if (round)
-                {
-                    canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
-                }
-
-                paint.IsAntialias = placement.SkewX != 0;
-                canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-                canvas.RestoreToCount(saved);
-                Flush(canvas);
+                continue;
             }
+
+            if (enough())
+            {
+                return false;
+            }
+
+            int saved = canvas.Save();
+            if (corners is { } squeeze)
+            {
+                canvas.SetMatrix(squeeze);
+                canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
+            }
+
+            canvas.SetMatrix(placement);
+            if (round)
+            {
+                canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
+            }
+
+            paint.IsAntialias = placement.SkewX != 0;
+            canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+            canvas.RestoreToCount(saved);
+            Flush(canvas);
         }
 
         paint.IsAntialias = false;

@@ -148,7 +148,9 @@ public sealed class SpriteTests : Stage
         {
             Renderer.Draw(canvas, window.Info.Rect);
             Assert.True(RasterBudget.Shared.Bytes > RasterBudget.Shared.Limit);
-            Assert.Same(made, rasters.Nearest(96));
+
+            // Not Assert.Same: on failure it would print the dropped bitmap's properties, whose pictures are let go.
+            Assert.True(ReferenceEquals(made, rasters.Nearest(96)), $"The bitmap readied was dropped by frame {frame}.");
         }
     }
 

@@ -43,6 +43,12 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     public SKRectI[] InkedRects => ink.Rects;
 
     /// <summary>
+    /// <see cref="InkedRegion"/> as the rectangles, apart, that it is made of, for a graphics card to paint an unscaled bitmap in
+    /// one after another; empty where there is none.
+    /// </summary>
+    public SKRectI[] InkedBands => field ??= Bands(ink.Region);
+
+    /// <summary>
     /// For round art, such as a glow or sunbeams, the radius about the bitmap's middle beyond which it holds nothing, with a rim
     /// of clear pixels so that smoothing reads nothing but clear ones there; null for art that the circle hardly trims.
     /// </summary>
@@ -77,6 +83,23 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     private readonly (SKRect Part, SKRegion? Region, SKRectI[] Rects) ink = Ink(image);
 
     public long LastUsed { get; set; }
+
+    private static SKRectI[] Bands(SKRegion? region)
+    {
+        if (region is null)
+        {
+            return [];
+        }
+
+        List<SKRectI> bands = [];
+        using var rects = region.CreateRectIterator();
+        while (rects.Next(out SKRectI rect))
+        {
+            bands.Add(rect);
+        }
+
+        return [.. bands];
+    }
 
     private static (SKRect Part, SKRegion? Region, SKRectI[] Rects) Ink(SKImage image)
     {

@@ -261,6 +261,16 @@ public sealed partial class Painter
             int saved = canvas.Save();
             canvas.ClipRect(inked);
 
+            if (raster.InkedRegion is not null && placed is { M11: 1, M12: 0, M21: 0, M22: 1 } && canvas.Context is not null
+                && placed.M31 == MathF.Floor(placed.M31) && placed.M32 == MathF.Floor(placed.M32))
+            {
+                // A card would make the region into a mask each time. On whole pixels each of its rectangles is only where the
+                // card stops; off them, where a rectangle of the bitmap ends between pixels, the card could end it a pixel apart.
+                DrawInBands(canvas, image, area, raster.InkedBands, placed.ToSkia(), ImagePaint());
+                canvas.RestoreToCount(saved);
+                return;
+            }
+
             // A bitmap is kept to the squares that hold anything. Scaled, each square takes in every pixel it may touch: a clip
             // that starts a row of it further along changes how Skia steps across it, by a level or so on a pixel here and there.
             if (raster.InkedRegion is { } region && placed is { M11: 1, M12: 0, M21: 0, M22: 1 })
@@ -283,6 +293,24 @@ public sealed partial class Painter
             }
 
             canvas.DrawImage(image, area, Smooth, ImagePaint());
+            canvas.RestoreToCount(saved);
+        }
+    }
+
+    /// <summary>
+    /// Draws a bitmap, placed unscaled on whole pixels, once in each of some rectangles of it, apart, in its pixels: the same
+    /// pixels as through a clip to the region that they make.
+    /// </summary>
+    internal static void DrawInBands(SKCanvas canvas, SKImage image, SKRect area, SKRectI[] bands, SKMatrix placed, SKPaint paint)
+    {
+        var (across, down) = ((int)placed.TransX, (int)placed.TransY);
+        foreach (SKRectI band in bands)
+        {
+            int saved = canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(new SKRect(band.Left + across, band.Top + down, band.Right + across, band.Bottom + down));
+            canvas.SetMatrix(placed);
+            canvas.DrawImage(image, area, Smooth, paint);
             canvas.RestoreToCount(saved);
         }
     }

@@ -59,6 +59,45 @@ public sealed class RasterReadingTests
         Assert.InRange(inside / ring, 0.3f, 0.67f);
     }
 
+    /// <summary>
+    /// Drawn unscaled on whole pixels, as a graphics card draws it, once in each rectangle of what the bitmap holds, a bitmap of
+    /// faint blobs whose squares touch comes out as drawn whole: each pixel once, none left out, and within the clip it is under.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(13, 7)]
+    [InlineData(-21, 30)]
+    [InlineData(40, -18)]
+    public void AnUnscaledBitmapDrawnInItsBandsComesOutAsDrawnWhole(int across, int down)
+    {
+        // Blobs in squares side by side and corner to corner, whose rectangles with the pixel after them overlap, and a wedge.
+        static bool Blob(int x, int y, int left, int top) => x >= left && x < left + 5 && y >= top && y < top + 5;
+        using var image = Image(160, 120, (x, y) =>
+            Blob(x, y, 10, 10) || Blob(x, y, 27, 12) || Blob(x, y, 44, 29) || (x > 90 && y > 60 && x + y < 200) ? 0x60203040u : 0);
+        var raster = new Raster(new RasterSet(Sprite.FromSvg("blobs", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1 1'/>")), 160, image);
+        Assert.NotNull(raster.InkedRegion);
+        Assert.True(raster.InkedBands.Length > 1);
+
+        var placed = SKMatrix.CreateTranslation(across, down);
+        using var paint = new SKPaint { Color = SKColors.White.WithAlpha(200) };
+        byte[] Drawn(Action<SKCanvas> draw)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(180, 140, SKColorType.Bgra8888, SKAlphaType.Premul));
+            SKCanvas canvas = surface.Canvas;
+            canvas.Clear(new SKColor(0xff80c0e0));
+            canvas.ClipRect(SKRect.Create(4, 6, 150, 110));
+            canvas.SetMatrix(placed);
+            canvas.ClipRect(raster.Inked);
+            draw(canvas);
+            using SKImage drawn = surface.Snapshot();
+            return drawn.PeekPixels().GetPixelSpan().ToArray();
+        }
+
+        byte[] whole = Drawn(canvas => canvas.DrawImage(image, raster.Area, Painter.Smooth, paint));
+        byte[] banded = Drawn(canvas => Painter.DrawInBands(canvas, image, raster.Area, raster.InkedBands, placed, paint));
+        Assert.Equal(whole, banded);
+    }
+
     private static SKImage Image(int width, int height, Func<int, int, uint> pixel)
     {
         var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);

@@ -162,10 +162,16 @@ internal sealed class RasterPicker
         return awaited.Any(job => job.IsCompleted);
     }
 
+    // Called in frames that have a painting under way, which allocate nothing: a dictionary may lose entries as it is walked.
     private void LetGoOfFinished()
     {
-        foreach (RasterSet set in underWay.Where(job => job.Value.IsCompleted).Select(job => job.Key).ToList())
+        foreach ((RasterSet set, Task job) in underWay)
         {
+            if (!job.IsCompleted)
+            {
+                continue;
+            }
+
             underWay.Remove(set);
             if (set.Failure is { } failure)
             {

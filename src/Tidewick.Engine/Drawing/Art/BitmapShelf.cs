@@ -28,6 +28,7 @@ internal sealed class BitmapShelf(string folder)
     public static readonly string Build = $"{typeof(BitmapShelf).Assembly.ManifestModule.ModuleVersionId}/{SkiaSharpVersion.Native}";
 
     private static readonly Lock Writing = new();
+    private static readonly Lock Making = new();
     private static readonly TaskCompletionSource Shown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private static BitmapShelf? shared;
     private static Task writes = Task.CompletedTask;
@@ -35,7 +36,36 @@ internal sealed class BitmapShelf(string folder)
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> keeping = new();
 
     /// <summary>In the data folder of a game in a window; none headless, where nothing is drawn but what a test asks for.</summary>
-    public static BitmapShelf? Shared => App.IsHeadless ? null : shared?.Folder == InDataFolder() ? shared : shared = new(InDataFolder());
+    /// <remarks>
+    /// The start asks for it on its own thread while the window's thread may too, so it is made under a lock: a second shelf
+    /// would lose the drawings noted on the first, which name the kept first frame.
+    /// </remarks>
+    public static BitmapShelf? Shared
+    {
+        get
+        {
+            if (App.IsHeadless)
+            {
+                return null;
+            }
+
+            string inDataFolder = InDataFolder();
+            if (Volatile.Read(ref shared) is { } made && made.Folder == inDataFolder)
+            {
+                return made;
+            }
+
+            lock (Making)
+            {
+                if (shared?.Folder != inDataFolder)
+                {
+                    Volatile.Write(ref shared, new(inDataFolder));
+                }
+
+                return shared;
+            }
+        }
+    }
 
     public string Folder => folder;
 

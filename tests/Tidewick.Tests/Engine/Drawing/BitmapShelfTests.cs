@@ -183,6 +183,47 @@ public sealed class BitmapShelfTests : IDisposable
         }
     }
 
+    // The start asks for the shelf on its own thread as the window's thread does: a second shelf made at the same moment would
+    // lose the drawings noted on the other, which name the kept first frame.
+    [Fact]
+    public void ThreadsThatAskForTheShelfAtOnceGetTheSameOne()
+    {
+        const int Threads = 8;
+        string? dataFolder = null;
+        try
+        {
+            dataFolder = App.DataFolder;
+        }
+        catch (InvalidOperationException)
+        {
+            // No game is running.
+        }
+
+        App.IsHeadless = false;
+        try
+        {
+            for (int round = 0; round < 200; round++)
+            {
+                App.DataFolder = Path.Combine(folder.FullName, $"{round}");
+                var shelves = new BitmapShelf?[Threads];
+                using var together = new Barrier(Threads);
+                Thread[] threads = [.. Enumerable.Range(0, Threads).Select(i => new Thread(() =>
+                {
+                    together.SignalAndWait();
+                    shelves[i] = BitmapShelf.Shared;
+                }))];
+                Array.ForEach(threads, thread => thread.Start());
+                Array.ForEach(threads, thread => thread.Join());
+                Assert.Single(shelves.Distinct());
+            }
+        }
+        finally
+        {
+            App.IsHeadless = true;
+            App.DataFolder = dataFolder!;
+        }
+    }
+
     /// <summary>The bitmap that a new run, which keeps the sprite's next, has for it at that size.</summary>
     private Raster MakeInRun(Sprite sprite, int side)
     {

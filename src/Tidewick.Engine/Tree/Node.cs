@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tidewick.Engine;
 
 /// <summary>
@@ -237,21 +239,28 @@ public class Node(string name = "Node") : Entity
     }
 
     // Hooks may add to or take from these lists while they run, hence the copies.
+    /// <summary>The destroy hooks may add or take away components and children: each list is walked as it stood.</summary>
     private void Dismantle()
     {
-        foreach (var component in components.ToArray())
+        var (componentCount, componentsThen) = (components.Count, ArrayPool<Component>.Shared.Rent(components.Count));
+        components.CopyTo(componentsThen);
+        for (int i = 0; i < componentCount; i++)
         {
-            component.Dismantle();
+            componentsThen[i].Dismantle();
         }
 
-        foreach (var child in children.ToArray())
+        ArrayPool<Component>.Shared.Return(componentsThen, clearArray: true);
+        var (childCount, childrenThen) = (children.Count, ArrayPool<Node>.Shared.Rent(children.Count));
+        children.CopyTo(childrenThen);
+        for (int i = 0; i < childCount; i++)
         {
-            if (child.Parent == this)
+            if (childrenThen[i].Parent == this)
             {
-                child.Dismantle();
+                childrenThen[i].Dismantle();
             }
         }
 
+        ArrayPool<Node>.Shared.Return(childrenThen, clearArray: true);
         isBeingDestroyed = true;
         IsDestroyed = true;
     }

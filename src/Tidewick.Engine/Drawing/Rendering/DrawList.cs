@@ -13,7 +13,9 @@ internal sealed class DrawList(bool pointerTargets)
     private const int TopGroup = 0;
     private const int NoGroup = -1;
 
-    private readonly List<List<Entry>> groups = [];
+    // Every group's entries in one list, so that its room settles once however the groups come and go between frames.
+    private readonly List<Entry> entries = [];
+    private readonly List<int> groupStarts = [];
     private readonly List<DrawItem> items = [];
     private readonly List<ClipRegion> clips = [];
     private readonly List<int> order = [];
@@ -35,12 +37,14 @@ internal sealed class DrawList(bool pointerTargets)
             Collect(Scenes.Loaded[i]);
         }
 
+        SortGroups();
         Flatten(TopGroup);
     }
 
     public void Clear()
     {
-        groups.ForEach(group => group.Clear());
+        entries.Clear();
+        groupStarts.Clear();
         groupCount = 0;
         items.Clear();
         clips.Clear();
@@ -168,27 +172,33 @@ internal sealed class DrawList(bool pointerTargets)
 
     private void Enlist(int layer, int sortingOrder, int item, int group, in Context context)
     {
-        List<Entry> siblings = groups[context.Group];
-        siblings.Add(context.InCanvas
-            ? new Entry(0, 0, 0, 0, siblings.Count, item, group)
-            : new Entry(context.Depth, layer, sortingOrder, context.Z, siblings.Count, item, group));
+        entries.Add(context.InCanvas
+            ? new Entry(context.Group, 0, 0, 0, 0, entries.Count, item, group)
+            : new Entry(context.Group, context.Depth, layer, sortingOrder, context.Z, entries.Count, item, group));
     }
 
-    private int NewGroup()
-    {
-        if (groupCount == groups.Count)
-        {
-            groups.Add([]);
-        }
+    private int NewGroup() => groupCount++;
 
-        return groupCount++;
+    /// <summary>Sorts the entries group by group, each group's in its own order, and notes where each group's run begins.</summary>
+    private void SortGroups()
+    {
+        Span<Entry> all = CollectionsMarshal.AsSpan(entries);
+        all.Sort();
+        int at = 0;
+        for (int group = 0; group <= groupCount; group++)
+        {
+            while (at < all.Length && all[at].Parent < group)
+            {
+                at++;
+            }
+
+            groupStarts.Add(at);
+        }
     }
 
     private void Flatten(int group)
     {
-        Span<Entry> entries = CollectionsMarshal.AsSpan(groups[group]);
-        entries.Sort();
-        foreach (ref Entry entry in entries)
+        foreach (ref readonly Entry entry in CollectionsMarshal.AsSpan(entries)[groupStarts[group]..groupStarts[group + 1]])
         {
             if (entry.Group == NoGroup)
             {
@@ -203,11 +213,13 @@ internal sealed class DrawList(bool pointerTargets)
 
     private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas);
 
-    /// <summary>An item or a whole group, with what it is sorted by.</summary>
-    private readonly record struct Entry(int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group) : IComparable<Entry>
+    /// <summary>An item or a whole group, the group it lies in, and what it is sorted by there.</summary>
+    private readonly record struct Entry(int Parent, int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group)
+        : IComparable<Entry>
     {
         public int CompareTo(Entry other) =>
-            Depth != other.Depth ? Depth.CompareTo(other.Depth)
+            Parent != other.Parent ? Parent.CompareTo(other.Parent)
+            : Depth != other.Depth ? Depth.CompareTo(other.Depth)
             : Layer != other.Layer ? Layer.CompareTo(other.Layer)
             : Order != other.Order ? Order.CompareTo(other.Order)
             : Z != other.Z ? other.Z.CompareTo(Z)

@@ -59,6 +59,41 @@ public sealed class WarmFrameTests : Stage
         Assert.Equal(0, Allocated(() => Play(canvas, 30)));
     }
 
+    [Fact]
+    public void AFrameThatDestroysNodesAndRegroupsTheDrawingAllocatesNothing()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        // A group of one sorted before a group of many: once the first stops grouping, the many are sorted where the one was.
+        var few = Add(new Node().With(new SortingGroup(), Square(Red)));
+        var many = Add(new Node().With(new SortingGroup()));
+        for (var i = 0; i < 40; i++)
+        {
+            many.AddChild(new Node().With(Square(Blue, 0.5f)));
+        }
+
+        // As many go before as are counted, so that the frame's list of what to destroy has room for them.
+        Node[] before = Doomed(), doomed = Doomed();
+        Array.ForEach(before, node => node.Destroy());
+        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromMinutes(1));
+
+        long allocated = Allocated(() =>
+        {
+            few.Get<SortingGroup>()!.Enabled = false;
+            foreach (var node in doomed)
+            {
+                node.Destroy();
+            }
+
+            Play(canvas, 3);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.All(doomed, node => Assert.False(node.Exists()));
+
+        static Node[] Doomed() => [.. Enumerable.Range(0, 8).Select(_ => Add(new Node().With(Square(Green), new Node().With(Square(Green)))))];
+    }
+
     private static long Allocated(Action frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

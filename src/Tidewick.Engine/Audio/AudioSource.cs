@@ -44,7 +44,7 @@ public sealed class AudioSource
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Mixer.Start(this, clip, volumeScale, loop: false);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Mixer.Start(this, clip, volumeScale, loop: false, oneShot: true);
 
     /// <summary>Ends the main clip and every one-shot of this source.</summary>
     public void Stop()

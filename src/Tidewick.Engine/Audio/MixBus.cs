@@ -8,6 +8,7 @@ internal sealed class MixBus
 
     private readonly Lock gate = new();
     private readonly List<Voice> voices = [];
+    private readonly Stack<Voice> finishedOneShots = [];
     private readonly Dictionary<MixGroup, Ride> rides = [];
     private readonly Ride whole = new();
 
@@ -22,6 +23,15 @@ internal sealed class MixBus
             }
 
             voices.Add(voice);
+        }
+    }
+
+    /// <summary>A one-shot that has finished and left the mix, to be started again rather than made anew.</summary>
+    public Voice? TakeFinished()
+    {
+        lock (gate)
+        {
+            return finishedOneShots.TryPop(out var voice) ? voice : null;
         }
     }
 
@@ -48,7 +58,7 @@ internal sealed class MixBus
                 voice.AddTo(Destination(voice.Source, mix, taps));
             }
 
-            voices.RemoveAll(static voice => voice.IsFinished);
+            RemoveFinished();
             foreach (var (group, ride) in rides)
             {
                 var own = ride.Samples(mix.Length);
@@ -68,6 +78,26 @@ internal sealed class MixBus
     }
 
     private static bool IsOneShot(Voice voice) => !voice.Loop || voice.IsStopping;
+
+    // In the order in which they sound, as the sound of the others goes on.
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (!voice.IsFinished)
+            {
+                voices[kept++] = voice;
+            }
+            else if (voice.IsOneShot)
+            {
+                finishedOneShots.Push(voice);
+            }
+        }
+
+        voices.RemoveRange(kept, voices.Count - kept);
+    }
 
     private static void Add(ReadOnlySpan<float> from, Span<float> to)
     {

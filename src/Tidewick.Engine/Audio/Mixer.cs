@@ -51,7 +51,7 @@ public static class Mixer
         output?.Bus.AddTo(buffer, taps);
     }
 
-    internal static Voice? Start(AudioSource source, AudioClip clip, float scale, bool loop)
+    internal static Voice? Start(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot = false)
     {
         ClipStarted?.Invoke(clip);
         if (output is not { } open)
@@ -71,7 +71,13 @@ public static class Mixer
             samples.Wait();
         }
 
-        var voice = new Voice(source, samples, scale) { Loop = loop };
+        if (oneShot)
+        {
+            open.Bus.Add(open.Bus.TakeFinished()?.Restart(source, samples, scale) ?? new Voice(source, samples, scale, oneShot: true));
+            return null;
+        }
+
+        var voice = new Voice(source, samples, scale, oneShot: false) { Loop = loop };
         open.Bus.Add(voice);
         return voice;
     }

@@ -89,7 +89,7 @@ public sealed class SoundLibrary
     public float[] Synthesise(string key) => Synthesiser.Render(recipes[key], static samples => samples.ToArray());
 
     /// <summary>The samples as they are kept for playing: in 16 bits, which halves the largest thing in the game's memory.</summary>
-    internal Task<ClipSamples> SamplesOf(string key) => samples.GetOrAdd(key, _ => new(() => Task.Run(() => Make(key)))).Value;
+    internal Task<ClipSamples> SamplesOf(string key) => (samples.TryGetValue(key, out var made) ? made : Begin(key)).Value;
 
     /// <summary>Works through the clips one at a time, which leaves the other cores to the game while it starts.</summary>
     internal void SynthesiseAllInBackground() =>
@@ -100,6 +100,9 @@ public sealed class SoundLibrary
                 await SamplesOf(key).ConfigureAwait(false);
             }
         });
+
+    // Apart from the lookup, whose every call would otherwise make the closures that only a clip's first needs.
+    private Lazy<Task<ClipSamples>> Begin(string key) => samples.GetOrAdd(key, _ => new(() => Task.Run(() => Make(key))));
 
     private ClipSamples Make(string key)
     {

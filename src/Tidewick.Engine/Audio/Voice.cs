@@ -1,17 +1,32 @@
 namespace Tidewick.Engine;
 
-/// <summary>One sounding clip. The game's thread sets its flags and the sound device's thread reads it out.</summary>
-internal sealed class Voice(AudioSource source, Task<ClipSamples> samples, float scale)
+/// <summary>
+/// One sounding clip. The game's thread sets its flags and the sound device's thread reads it out. A one-shot, which nobody but
+/// the mixer holds, is started again for a later one-shot once it has finished.
+/// </summary>
+internal sealed class Voice
 {
     // Every change of level takes up to 10 ms, which is what keeps stops, pauses and volume switches from clicking.
     private const float GlidePerFrame = 100f / Mixer.SampleRate;
 
+    private AudioSource source;
+    private Task<ClipSamples> samples;
+    private float scale;
     private volatile bool stopping;
     private volatile bool finished;
     private int position;
     private float level;
 
+    public Voice(AudioSource source, Task<ClipSamples> samples, float scale, bool oneShot)
+    {
+        (this.source, this.samples, this.scale) = (source, samples, scale);
+        IsOneShot = oneShot;
+    }
+
     public AudioSource Source => source;
+
+    /// <summary>Started by a one-shot, so that no source keeps it.</summary>
+    public bool IsOneShot { get; }
 
     public bool Loop { get; set; }
 
@@ -22,6 +37,14 @@ internal sealed class Voice(AudioSource source, Task<ClipSamples> samples, float
     public bool IsStopping => stopping;
 
     public void Stop() => stopping = true;
+
+    /// <summary>Makes a finished one-shot a new one, as it would be made.</summary>
+    public Voice Restart(AudioSource source, Task<ClipSamples> samples, float scale)
+    {
+        (this.source, this.samples, this.scale) = (source, samples, scale);
+        (stopping, finished, position, level, Loop, IsPaused) = (false, false, 0, 0f, false, false);
+        return this;
+    }
 
     /// <summary>Adds the next stretch of the clip to the mix. A clip that is still being synthesised starts when it is ready.</summary>
     public void AddTo(Span<float> mix)

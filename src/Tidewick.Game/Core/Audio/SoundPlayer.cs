@@ -35,13 +35,16 @@ internal sealed class SoundPlayer : Component
     {
         if (delay > 0f)
         {
-            After(delay, () => PlayClip(clip, maxConcurrent));
+            PlayLater(clip, maxConcurrent, delay);
         }
         else
         {
             PlayClip(clip, maxConcurrent);
         }
     }
+
+    // Apart, so that a sound played at once makes no closure.
+    private void PlayLater(AudioClip clip, int maxConcurrent, float delay) => After(delay, () => PlayClip(clip, maxConcurrent));
 
     /// <summary>
     /// Fades the loop in, and after <paramref name="duration"/> seconds, when that is above 0, out. A later call takes its

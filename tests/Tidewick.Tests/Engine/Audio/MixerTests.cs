@@ -137,6 +137,24 @@ public sealed class MixerTests : IDisposable
 
     private static float SteepestStep(float[] mix) => Enumerable.Range(2, mix.Length - 2).Max(i => Math.Abs(mix[i] - mix[i - 2]));
 
+    [Fact]
+    public void AOneShotStartedWhereAFinishedOneWasSoundsAsTheFirstAndMakesNoGarbage()
+    {
+        var bomb = new AudioClip("power/bomb");
+        source.PlayOneShot(bomb);
+        var first = Record(3);
+        Assert.Equal(0, Loudness.Peak(first.AsSpan(^960..)));
+
+        var again = new float[first.Length];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        source.PlayOneShot(bomb);
+        Mixer.Render(again);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first, again);
+        Assert.Equal(0, allocated);
+    }
+
     private static float[] Record(double seconds)
     {
         var mix = new float[(int)(seconds * Mixer.SampleRate) * Mixer.Channels];

@@ -32,7 +32,7 @@ public sealed class Animator(StateMachine machine) : Component
 
     public bool IsFinished => Player.IsFinished;
 
-    private ClipPlayer Player => field ??= new(Node, tracks: Clip.MostTracks(machine.Clips));
+    private ClipPlayer Player => field ??= new(Node, tracks: machine.MostTracks);
 
     public bool HasParameter(string name) => machine.Parameters.Contains(name);
 

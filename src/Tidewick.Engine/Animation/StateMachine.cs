@@ -25,6 +25,21 @@ public sealed class StateMachine
 
     internal List<Transition> Transitions { get; } = [];
 
+    /// <summary>The most tracks of any state's clip, found without a query, as every new animator asks.</summary>
+    internal int MostTracks
+    {
+        get
+        {
+            var most = 0;
+            foreach (var (clip, _) in states.Values)
+            {
+                most = Math.Max(most, clip.Tracks.Count);
+            }
+
+            return most;
+        }
+    }
+
     internal HashSet<string> Parameters { get; } = [];
 
     /// <summary>Adds a state. When its clip ends it goes on to <paramref name="then"/> or, without one, holds its last pose.</summary>

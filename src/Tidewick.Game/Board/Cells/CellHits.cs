@@ -149,16 +149,23 @@ internal sealed class CellHits(Square cell)
         }
     }
 
+    // The neighbours and walls are read into spans on the stack, in the order in which the cell lists them.
     private void HitSurroundings(int color)
     {
-        foreach (var neighbour in cell.GetAll4Neighbours([]))
+        ReadOnlySpan<Square?> neighbours = [cell.sqAbove, cell.sqBelow, cell.sqLeft, cell.sqRight];
+        foreach (var neighbour in neighbours)
         {
-            if (FeelsMatchesNearby(neighbour))
+            if (neighbour is not null && FeelsMatchesNearby(neighbour))
             {
                 neighbour.DestroyBlock(matchClr: color, blastSq: cell, blastType: eBlastType.neighbour);
             }
         }
 
-        Array.ForEach(cell.Walls(), PartitionManager.inst.BreakPartition);
+        ReadOnlySpan<Partition?> walls = [cell.partitionLeft, cell.partitionTop, cell.GetPartitionRight(), cell.GetPartitionBottom()];
+        var partitions = PartitionManager.inst;
+        foreach (var wall in walls)
+        {
+            partitions.BreakPartition(wall);
+        }
     }
 }

@@ -94,8 +94,15 @@ internal sealed class Combine
         hCount = vCount = 1;
         foreach (var item in items)
         {
-            hCount = Math.Max(hCount, items.Count(other => other.square.row == item.square.row));
-            vCount = Math.Max(vCount, items.Count(other => other.square.col == item.square.col));
+            var (inRow, inColumn) = (0, 0);
+            foreach (var other in items)
+            {
+                inRow += other.square.row == item.square.row ? 1 : 0;
+                inColumn += other.square.col == item.square.col ? 1 : 0;
+            }
+
+            hCount = Math.Max(hCount, inRow);
+            vCount = Math.Max(vCount, inColumn);
         }
     }
 

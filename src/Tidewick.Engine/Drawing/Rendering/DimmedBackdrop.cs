@@ -25,6 +25,8 @@ internal sealed class DimmedBackdrop
     private GRRecordingContext? context;
     private Key? shown;
     private Key? seenLastFrame;
+    private long askedIn = -1;
+    private bool steady;
     private long sharpenAt = long.MaxValue;
     private int sharpenings;
     private int unusedFrames;
@@ -32,11 +34,15 @@ internal sealed class DimmedBackdrop
     /// <summary>Whether the picture of that state is ready to be shown, and need not be made again to sharpen it.</summary>
     public bool Has(in Key key) => picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt;
 
-    /// <summary>Whether the state was seen in the frame before, so that its picture is worth making now.</summary>
+    /// <summary>
+    /// Whether the state was seen in the frame before, so that its picture is worth making now. A frame that is painted again,
+    /// as art that it lacked has come, is the same frame: a state first seen in its first painting is not steady in its second.
+    /// </summary>
     public bool IsSteady(in Key key)
     {
-        bool steady = seenLastFrame == key;
-        seenLastFrame = key;
+        long frame = RasterBudget.Shared.Frame;
+        steady = frame == askedIn ? steady && seenLastFrame == key : seenLastFrame == key;
+        (seenLastFrame, askedIn) = (key, frame);
         return steady;
     }
 

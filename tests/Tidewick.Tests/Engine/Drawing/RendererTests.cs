@@ -249,6 +249,27 @@ public sealed class RendererTests : Stage
         Assert.NotEqual(red, Drawn());
     }
 
+    /// <summary>
+    /// A frame painted a second time, as art that it lacked has come, is still one frame: a state that its first painting saw for
+    /// the first time is not worth a kept picture in its second, which the next frame may not show.
+    /// </summary>
+    [Fact]
+    public void AStateUnderADimIsSteadyOnlyOnceAnEarlierFrameSawIt()
+    {
+        var backdrop = new DimmedBackdrop();
+        var state = new DimmedBackdrop.Key(1, 200, 0, 3, 42, new SKRectI(0, 0, 270, 480), null);
+        bool[] PaintedTwice(DimmedBackdrop.Key key)
+        {
+            bool[] steady = [backdrop.IsSteady(key), backdrop.IsSteady(key)];
+            RasterBudget.Shared.EndFrame();
+            return steady;
+        }
+
+        Assert.Equal([false, false], PaintedTwice(state));
+        Assert.Equal([true, true], PaintedTwice(state));
+        Assert.Equal([false, false], PaintedTwice(state with { Look = 43 }));
+    }
+
     /// <summary>A panel over the bottom half of the screen, opaque or not, on a dark dim over a red square.</summary>
     [Theory]
     [InlineData(1, 1)]

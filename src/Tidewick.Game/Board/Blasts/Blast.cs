@@ -70,19 +70,48 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
         }
     }
 
-    private List<Square> Line(int offset) =>
-        Type == eBlastType.HDestroyer ? Level.GetRowSquares(Origin.row + offset) : Level.GetColumnSquares(Origin.col + offset);
+    // From the middle outwards: 0, 1, -1, 2, -2.
+    private static int Offset(int i) => i % 2 == 0 ? -i / 2 : (i + 1) / 2;
+
+    // A band walks its rows or columns cell by cell, in the order in which the board lists them, rather than through lists of them.
+    private int LineLength => Type == eBlastType.HDestroyer ? Level.LC.maxCols : Level.LC.maxRows;
+
+    private Square? LineCell(int offset, int at) =>
+        Type == eBlastType.HDestroyer ? Level.GetSquare(at, Origin.row + offset) : Level.GetSquare(Origin.col + offset, at);
 
     private List<Square> Band(int depth, bool dryRun)
     {
-        // From the middle outwards: 0, 1, -1, 2, -2.
-        int[] offsets = [.. Enumerable.Range(0, 2 * depth + 1).Select(i => i % 2 == 0 ? -i / 2 : (i + 1) / 2)];
-        List<Square> band = [.. offsets.SelectMany(Line)];
+        List<Square> band = [];
+        for (int i = 0; i < 2 * depth + 1; i++)
+        {
+            for (int at = 0; at < LineLength; at++)
+            {
+                if (LineCell(Offset(i), at) is { } cell)
+                {
+                    band.Add(cell);
+                }
+            }
+        }
+
         if (!dryRun)
         {
             SoundBase.PlayOneShot(SoundBase.Instance.strippedExplosion, 1);
-            Push(Enumerable.Range(-depth - 1, 2 * depth + 3).SelectMany(Line), onlyBreakable: true);
-            Array.ForEach(offsets, ShowRockets);
+            for (int offset = -depth - 1; offset <= depth + 1; offset++)
+            {
+                for (int at = 0; at < LineLength; at++)
+                {
+                    if (LineCell(offset, at)?.item is { } piece && piece.IsDestroyedByNearbyExplosion())
+                    {
+                        piece.PowerupReflection(Origin, Type);
+                    }
+                }
+            }
+
+            for (int i = 0; i < 2 * depth + 1; i++)
+            {
+                ShowRockets(Offset(i));
+            }
+
             Clear(band);
         }
 
@@ -91,11 +120,15 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
 
     private void ShowRockets(int offset)
     {
-        if (Line(offset).Count > 0)
+        for (int at = 0; at < LineLength; at++)
         {
-            bool horizontal = Type == eBlastType.HDestroyer;
-            var across = BoardMetrics.Cell * (horizontal ? -Vector3.UnitY : Vector3.UnitX);
-            BoardEffects.Stripe(Origin.Node.Position + across * offset, horizontal);
+            if (LineCell(offset, at) is not null)
+            {
+                bool horizontal = Type == eBlastType.HDestroyer;
+                var across = BoardMetrics.Cell * (horizontal ? -Vector3.UnitY : Vector3.UnitX);
+                BoardEffects.Stripe(Origin.Node.Position + across * offset, horizontal);
+                return;
+            }
         }
     }
 }

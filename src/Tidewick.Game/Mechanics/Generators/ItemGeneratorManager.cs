@@ -84,9 +84,25 @@ public sealed class ItemGeneratorManager
     /// <param name="bCollecting">An item is on its way to the goal and has not been counted yet.</param>
     public void DestructIGsWithTargetReached(int targetIndx, bool bCollecting)
     {
-        ItemGenerators.ForEach(generator => generator.igInst.UpdateTargetReachedFlags(targetIndx, bCollecting));
-        ItemGenerators.ForEach(static generator => generator.DestructIfTargetReached());
-        departed.AddRange(ItemGenerators.Where(static generator => generator.destroyed).Select(static generator => generator.igInst));
+        // Loops rather than queries: every collected piece of a goal comes here.
+        foreach (var generator in ItemGenerators)
+        {
+            generator.igInst.UpdateTargetReachedFlags(targetIndx, bCollecting);
+        }
+
+        foreach (var generator in ItemGenerators)
+        {
+            generator.DestructIfTargetReached();
+        }
+
+        foreach (var generator in ItemGenerators)
+        {
+            if (generator.destroyed)
+            {
+                departed.Add(generator.igInst);
+            }
+        }
+
         ItemGenerators.RemoveAll(static generator => generator.destroyed);
     }
 

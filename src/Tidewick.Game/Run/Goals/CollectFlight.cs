@@ -5,13 +5,13 @@ using Tidewick.Game.Mechanics;
 namespace Tidewick.Game.Run;
 
 /// <summary>One collected thing between its destruction and its arrival at the goal panel, where it counts.</summary>
-internal sealed class CollectFlight(LevelManager level, int index)
+/// <param name="look">Its trail, flourish and sound, which the goal's kind decides.</param>
+internal sealed class CollectFlight(LevelManager level, int index, TargetUIData look)
 {
     private readonly LevelTuning tuning = level.Tuning;
     private readonly TargetData goal = level.LC.targets[index];
 
-    /// <summary>Its trail, flourish and sound, which the goal's kind decides: made once for the flight, which reads it often.</summary>
-    private TargetUIData Look => field ??= LevelView.GetTargetUIData(goal.type);
+    private TargetUIData Look => look;
 
     private bool IsIngredient => LevelView.IsTargetTypeIngredient(goal.type);
 

@@ -9,10 +9,24 @@ internal sealed class GoalCollector(LevelManager level)
 {
     private const float LayerEndScale = 0.5f;
 
+    // Each goal's look, made once for all the flights to it.
+    private readonly Dictionary<TargetType, TargetUIData> looks = [];
+
     private List<TargetData> Targets => level.LC.targets;
 
-    public static sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type) =>
-        CellEffects.All.FirstOrDefault(data => data.sqType == type);
+    // Loops rather than queries, here and below: every layer that a blast breaks asks.
+    public static sqDestroyEffectData? GetSqDestroyEffectData(SquareTypes type)
+    {
+        foreach (var data in CellEffects.All)
+        {
+            if (data.sqType == type)
+            {
+                return data;
+            }
+        }
+
+        return null;
+    }
 
     public bool CheckCollectedTarget(Item piece)
     {
@@ -44,7 +58,15 @@ internal sealed class GoalCollector(LevelManager level)
     public bool CheckCollectedTarget(Square square, Node layer, int layerIndx, int color)
     {
         var effect = GetSqDestroyEffectData(square.type);
-        int index = Targets.FindIndex(goal => GoalKinds.CountsLayers(goal.type) && GoalKinds.SquareOf(goal.type) == square.type);
+        int index = -1;
+        for (int i = 0; i < Targets.Count && index < 0; i++)
+        {
+            if (GoalKinds.CountsLayers(Targets[i].type) && GoalKinds.SquareOf(Targets[i].type) == square.type)
+            {
+                index = i;
+            }
+        }
+
         if (layerIndx == 0 && index >= 0 && Targets[index].left > 0)
         {
             var sprite = layer.GetInChildren<SpriteView>()?.Sprite;
@@ -74,7 +96,7 @@ internal sealed class GoalCollector(LevelManager level)
 
     public void CollectCollectable(Collectable thing)
     {
-        var flight = new CollectFlight(level, thing.Goal);
+        var flight = new CollectFlight(level, thing.Goal, LookOf(Targets[thing.Goal].type));
         if (thing is { DestroyEffect: { } effect, Figure: null })
         {
             // A layer without an effect to show counts all the same.
@@ -91,6 +113,16 @@ internal sealed class GoalCollector(LevelManager level)
         }
 
         Hide(thing);
+    }
+
+    private TargetUIData LookOf(TargetType type)
+    {
+        if (!looks.TryGetValue(type, out var look))
+        {
+            looks[type] = look = LevelView.GetTargetUIData(type);
+        }
+
+        return look;
     }
 
     /// <summary>A piece that is sliding into a new power-up stays in view to do so.</summary>

@@ -78,14 +78,38 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Calls every component on a live node when it began, oldest first, that is still live when its turn comes.</summary>
     public static void Broadcast(Hook hook)
     {
-        foreach (var component in Scenes.FindAll<Component>().OrderBy(component => component.CreationOrder))
+        List<(long Order, int Place, Component Component)> listeners = [];
+        foreach (var root in Scenes.Roots)
+        {
+            Enlist(root, listeners);
+        }
+
+        listeners.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Place.CompareTo(b.Place));
+        foreach (var (_, _, component) in listeners)
         {
             if (component.IsLive)
             {
                 component.Call(hook);
             }
+        }
+    }
+
+    private static void Enlist(Node node, List<(long Order, int Place, Component Component)> listeners)
+    {
+        if (node.IsLive)
+        {
+            foreach (var component in node.ComponentList)
+            {
+                listeners.Add((component.CreationOrder, listeners.Count, component));
+            }
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            Enlist(child, listeners);
         }
     }
 

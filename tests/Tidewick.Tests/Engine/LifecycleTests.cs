@@ -122,6 +122,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void PauseReachesTheLiveComponentsOldestFirstWhereverTheyStandInTheTree()
+    {
+        var older = Probe.Live(trace, "older");
+        var parent = Scenes.Current.Add(new Node("parent"));
+        parent.Add(new Probe(trace, "younger"));
+        older.Node.SetParent(parent);
+        Scenes.Current.Add(new Node("off")).With(new Probe(trace, "off")).Active = false;
+        host.Step();
+        trace.Clear();
+
+        host.Pause();
+        Assert.Equal("older blur, younger blur, older pause, younger pause", Taken());
+    }
+
+    [Fact]
     public void ASceneCanBeHeldBackAndLoadingAloneSparesOnlySurvivors()
     {
         Scenes.Register("old", () => [new Node("doomed").With(new Probe(trace)), new Node("survivor")]);

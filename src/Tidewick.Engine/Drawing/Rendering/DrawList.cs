@@ -68,11 +68,24 @@ internal sealed class DrawList(bool pointerTargets)
             return;
         }
 
-        context.ToScreen = node.LocalMatrix * context.ToScreen;
         context.Z += node.LocalPosition.Z;
-        if (node is UiCanvas canvas && !EnterCanvas(canvas, ref context))
+        if (node is UiCanvas canvas)
         {
+            context.ToScreen = node.LocalMatrix * context.ToScreen;
+            if (!EnterCanvas(canvas, ref context))
+            {
+                return;
+            }
+        }
+        else if (pointerTargets && !context.InCanvas)
+        {
+            // Only canvases catch the pointer, and each starts its place, group and clip afresh: the way to one needs its depth alone.
+            CollectChildren(node, context);
             return;
+        }
+        else
+        {
+            context.ToScreen = node.LocalMatrix * context.ToScreen;
         }
 
         EnterGroupsAndMasks(node, ref context);
@@ -85,6 +98,11 @@ internal sealed class DrawList(bool pointerTargets)
             Add(new DrawItem(node, null, context.ToScreen, 1, context.Clip), 0, 0, context);
         }
 
+        CollectChildren(node, context);
+    }
+
+    private void CollectChildren(Node node, in Context context)
+    {
         List<Node> children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {

@@ -22,56 +22,103 @@ internal static class RecordCopy
     [ProcessWide]
     private static readonly ConcurrentDictionary<Type, bool> Kinds = new();
 
+    /// <summary>How a thing of each type is copied, found once: a game copies tens of thousands of them as it starts.</summary>
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<Type, Plan> Plans = new();
+
+    private enum Way
+    {
+        /// <summary>Nothing in it can change: the copies share it.</summary>
+        Shared,
+
+        /// <summary>A class, or a boxed structure, with fields that can hold something changeable.</summary>
+        Fields,
+
+        /// <summary>An array of a class whose items can be changed, read and written as one of objects.</summary>
+        Things,
+
+        /// <summary>An array of a structure whose items can be changed.</summary>
+        Items,
+
+        /// <summary>An array whose items cannot be changed, copied whole.</summary>
+        Whole,
+    }
+
     public static T Of<T>(T record) where T : class => (T)Copy(record, new(ReferenceEqualityComparer.Instance))!;
 
-    private static object? Copy(object? value, Dictionary<object, object> copies)
+    /// <param name="fresh">The value is a box that was made by reading it, which nothing else holds.</param>
+    private static object? Copy(object? value, Dictionary<object, object> copies, bool fresh = false)
     {
-        if (value is null || !IsChangeable(value.GetType()))
+        if (value is null || PlanOf(value.GetType()) is not { Way: not Way.Shared } plan)
         {
             return value;
         }
 
-        // A structure comes boxed afresh each time it is read, so no other place can share it.
-        var isBoxed = value.GetType().IsValueType;
-        if (!isBoxed && copies.TryGetValue(value, out var done))
+        // A structure comes boxed afresh each time it is read from a field or an array, so no other place can share it, and that
+        // box can be the copy; one in an array of objects is the original's.
+        if (plan.IsBoxed)
+        {
+            var box = fresh ? value : ShallowCopy(value);
+            CopyFields(value, box, plan.Fields, copies);
+            return box;
+        }
+
+        if (copies.TryGetValue(value, out var done))
         {
             return done;
         }
 
         var copy = ShallowCopy(value);
-        if (!isBoxed)
+        copies[value] = copy;
+        switch (plan.Way)
         {
-            copies[value] = copy;
-        }
+            case Way.Things:
+                var things = (object?[])copy;
+                for (var i = 0; i < things.Length; i++)
+                {
+                    things[i] = Copy(things[i], copies);
+                }
 
-        if (copy is object?[] things)
-        {
-            // An array of a class is read and written as one of objects: that spares reflection for each of its items.
-            for (var i = 0; i < things.Length; i++)
-            {
-                things[i] = Copy(things[i], copies);
-            }
-        }
-        else if (copy is Array array)
-        {
-            if (IsChangeable(array.GetType().GetElementType()!))
-            {
+                break;
+            case Way.Items:
+                var array = (Array)copy;
                 for (var i = 0; i < array.Length; i++)
                 {
-                    array.SetValue(Copy(array.GetValue(i), copies), i);
+                    array.SetValue(Copy(array.GetValue(i), copies, fresh: true), i);
                 }
-            }
-        }
-        else
-        {
-            foreach (var field in FieldsOf(value.GetType()))
-            {
-                field.SetValue(copy, Copy(field.GetValue(value), copies));
-            }
+
+                break;
+            case Way.Fields:
+                CopyFields(value, copy, plan.Fields, copies);
+                break;
         }
 
         return copy;
     }
+
+    private static void CopyFields(object value, object copy, FieldInfo[] fields, Dictionary<object, object> copies)
+    {
+        foreach (var field in fields)
+        {
+            field.SetValue(copy, Copy(field.GetValue(value), copies, fresh: true));
+        }
+    }
+
+    private static Plan PlanOf(Type type) => Plans.GetOrAdd(type, static type =>
+    {
+        if (!IsChangeable(type))
+        {
+            return new(Way.Shared, false, []);
+        }
+
+        if (type.GetElementType() is { } item && type.IsArray)
+        {
+            var way = !IsChangeable(item) ? Way.Whole : item.IsValueType || !type.IsSZArray ? Way.Items : Way.Things;
+            return new(way, false, []);
+        }
+
+        return new(Way.Fields, type.IsValueType, FieldsOf(type));
+    });
 
     /// <summary>
     /// Whether a thing of this type can be changed through a copy. A class always can (it may hold itself, so it is not looked
@@ -104,4 +151,6 @@ internal static class RecordCopy
 
         return [.. fields];
     });
+
+    private sealed record Plan(Way Way, bool IsBoxed, FieldInfo[] Fields);
 }

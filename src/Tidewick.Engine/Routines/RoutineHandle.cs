@@ -55,6 +55,12 @@ public sealed class RoutineHandle : IOperation
             {
                 RunToNextWait();
             }
+            else if (awaited is Wait { Kind: not WaitKind.Condition })
+            {
+                // Only the clocks were read, which changes nothing: it waits on, as it was.
+                Scheduler.Requeue(this, awaited);
+                return;
+            }
         }
         catch (Exception exception)
         {

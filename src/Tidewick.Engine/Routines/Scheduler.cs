@@ -11,9 +11,13 @@ internal static class Scheduler
     {
         if (!routine.IsDone)
         {
-            (awaited == Wait.EndOfFrame ? AtEndOfFrame : awaited == Wait.Tick ? AfterTick : AfterUpdate).Enqueue(routine);
+            Requeue(routine, awaited);
         }
     }
+
+    /// <summary>Parks a routine that is known to be still running.</summary>
+    public static void Requeue(RoutineHandle routine, object awaited) =>
+        (awaited == Wait.EndOfFrame ? AtEndOfFrame : awaited == Wait.Tick ? AfterTick : AfterUpdate).Enqueue(routine);
 
     public static void RunAfterUpdate() => Run(AfterUpdate);
 

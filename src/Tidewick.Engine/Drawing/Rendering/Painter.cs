@@ -261,11 +261,10 @@ public sealed partial class Painter
             int saved = canvas.Save();
             canvas.ClipRect(inked);
 
-            if (raster.InkedRegion is not null && placed is { M11: 1, M12: 0, M21: 0, M22: 1 } && canvas.Context is not null
-                && placed.M31 == MathF.Floor(placed.M31) && placed.M32 == MathF.Floor(placed.M32))
+            if (raster.InkedRegion is not null && placed is { M11: 1, M12: 0, M21: 0, M22: 1 } && canvas.Context is not null)
             {
-                // A card would make the region into a mask each time. On whole pixels each of its rectangles is only where the
-                // card stops; off them, where a rectangle of the bitmap ends between pixels, the card could end it a pixel apart.
+                // A card would make the region into a mask each time, where each of its rectangles, on the device's pixels as the
+                // region is, is only where the card stops. Between pixels a pixel here and there comes out a level apart.
                 DrawInBands(canvas, image, area, raster.InkedBands, placed.ToSkia(), ImagePaint());
                 canvas.RestoreToCount(saved);
                 return;
@@ -298,12 +297,12 @@ public sealed partial class Painter
     }
 
     /// <summary>
-    /// Draws a bitmap, placed unscaled on whole pixels, once in each of some rectangles of it, apart, in its pixels: the same
-    /// pixels as through a clip to the region that they make.
+    /// Draws a bitmap, placed unscaled, once in each of some rectangles of it, apart, in its pixels and moved onto the device's
+    /// pixels as a region of them is: the same pixels as through a clip to the region that they make.
     /// </summary>
     internal static void DrawInBands(SKCanvas canvas, SKImage image, SKRect area, SKRectI[] bands, SKMatrix placed, SKPaint paint)
     {
-        var (across, down) = ((int)placed.TransX, (int)placed.TransY);
+        var (across, down) = ((int)MathF.Floor(placed.TransX), (int)MathF.Floor(placed.TransY));
         foreach (SKRectI band in bands)
         {
             int saved = canvas.Save();

@@ -60,15 +60,19 @@ public sealed class RasterReadingTests
     }
 
     /// <summary>
-    /// Drawn unscaled on whole pixels, as a graphics card draws it, once in each rectangle of what the bitmap holds, a bitmap of
-    /// faint blobs whose squares touch comes out as drawn whole: each pixel once, none left out, and within the clip it is under.
+    /// Drawn unscaled, on whole pixels or between them, as a graphics card draws it, once in each rectangle of what the bitmap
+    /// holds, a bitmap of faint blobs whose squares touch comes out as drawn whole: each pixel once, none left out, and within
+    /// the clip it is under.
     /// </summary>
     [Theory]
     [InlineData(0, 0)]
     [InlineData(13, 7)]
     [InlineData(-21, 30)]
     [InlineData(40, -18)]
-    public void AnUnscaledBitmapDrawnInItsBandsComesOutAsDrawnWhole(int across, int down)
+    [InlineData(13.4f, 7.75f)]
+    [InlineData(-21.5f, 30.25f)]
+    [InlineData(40.6f, -18.3f)]
+    public void AnUnscaledBitmapDrawnInItsBandsComesOutAsDrawnWhole(float across, float down)
     {
         // Blobs in squares side by side and corner to corner, whose rectangles with the pixel after them overlap, and a wedge.
         static bool Blob(int x, int y, int left, int top) => x >= left && x < left + 5 && y >= top && y < top + 5;

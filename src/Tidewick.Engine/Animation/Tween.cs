@@ -8,14 +8,15 @@ public sealed class Tween : IOperation
 {
     private static readonly List<Tween> Running = [];
 
-    // Waits made by After, which nobody outside holds, ready for the next once they are over.
+    // Waits made by After and fades made by FadeUnheld, which nobody outside holds, ready for the next once they are over.
     private static readonly Stack<Tween> SpareWaits = [];
+    private static readonly Stack<Tween> SpareFades = [];
     private static int lastId;
 
-    private readonly Entity? target;
     private readonly Ease ease;
     private readonly Action<float>? apply;
     private readonly IProperty? property;
+    private Entity? target;
     private readonly bool isSpareable;
     private float duration;
     private Action? onStart;
@@ -87,6 +88,23 @@ public sealed class Tween : IOperation
         }
 
         (wait.onCompleteWith, wait.completionState) = (call, state);
+    }
+
+    /// <summary>
+    /// As <see cref="NodeTweens.FadeTo"/> with a linear ease, with nothing handed out to be held: the fade is used again, once over,
+    /// by a later call, so that it makes no garbage. It ends on the node's destruction and is cancelled with the node's tweens.
+    /// </summary>
+    public static void FadeUnheld(Node node, float opacity, float seconds)
+    {
+        if (!SpareFades.TryPop(out var fade))
+        {
+            _ = new Tween(node, seconds, Ease.Linear, null, new Fade(node, opacity), isSpareable: true);
+            return;
+        }
+
+        ((Fade)fade.property!).Aim(node, opacity);
+        (fade.target, fade.Id, fade.duration, fade.elapsed, fade.started, fade.IsDone) = (node, ++lastId, seconds, 0, false, false);
+        Running.Add(fade);
     }
 
     public static bool IsRunning(int id) => Running.Exists(tween => tween.Id == id && !tween.IsDone);
@@ -176,7 +194,13 @@ public sealed class Tween : IOperation
     // Always true, so that it can hand back the finished waits that are used again as the list lets go of them.
     private static bool Spare(Tween tween)
     {
-        if (tween.isSpareable)
+        if (tween.isSpareable && tween.property is Fade fade)
+        {
+            fade.Aim(null, 0);
+            tween.target = null;
+            SpareFades.Push(tween);
+        }
+        else if (tween.isSpareable)
         {
             (tween.onCompleteWith, tween.completionState) = (null, null);
             SpareWaits.Push(tween);
@@ -218,5 +242,21 @@ public sealed class Tween : IOperation
     {
         var lapsRun = elapsed / duration;
         return (float)(pingPong ? 1 - Math.Abs(lapsRun % 2 - 1) : lapsRun % 1);
+    }
+
+    /// <summary>A node's opacity from where it is when the fade starts, as <see cref="NodeTweens.FadeTo"/> moves it.</summary>
+    private sealed class Fade : IProperty
+    {
+        private Node? node;
+        private float to;
+        private float from;
+
+        public Fade(Node node, float to) => Aim(node, to);
+
+        public void Aim(Node? node, float to) => (this.node, this.to, from) = (node, to, to);
+
+        public void Start() => from = node!.Opacity;
+
+        public void Apply(float progress) => node!.Opacity = progress == 1 ? to : float.Lerp(from, to, progress);
     }
 }

@@ -67,6 +67,44 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void AFadeThatNobodyHoldsMovesAsAFadeToWouldAndIsUsedAgainOnlyOnceOver()
+    {
+        var (held, unheld, gone) = (Scenes.Current.Add(new Node()), Scenes.Current.Add(new Node()), Scenes.Current.Add(new Node()));
+        Tween.FadeUnheld(gone, 0, 1);
+        host.Run(0.25f);
+        gone.Destroy();
+        host.Step(2);
+        float left = gone.Opacity;
+
+        long allocated = 0;
+        (float From, float To, float Seconds, bool Cancelled)[] fades = [(0, 1, 0.3f, false), (1, 0.2f, 0.5f, true), (0.6f, 0, 0, false)];
+        foreach (var (from, to, seconds, cancelled) in fades)
+        {
+            held.Opacity = unheld.Opacity = from;
+            held.FadeTo(to, seconds);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Tween.FadeUnheld(unheld, to, seconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 40; frame++)
+            {
+                if (cancelled && frame == 10)
+                {
+                    Tween.Cancel(held);
+                    Tween.Cancel(unheld);
+                }
+
+                host.Step();
+                Assert.Equal(held.Opacity, unheld.Opacity);
+            }
+
+            Assert.Equal(cancelled ? held.Opacity : to, unheld.Opacity);
+        }
+
+        Assert.Equal(left, gone.Opacity);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void EveryEaseIsContinuous()
     {
         foreach (var ease in Enum.GetValues<Ease>().Except([Ease.Step]))

@@ -48,7 +48,7 @@ internal sealed class PieceLook(Item piece)
         }
         else if (piece.Node.Opacity == 0)
         {
-            piece.Node.FadeTo(1, LevelManager.THIS.Tuning.itemFallAlphaTweenTime);
+            Tween.FadeUnheld(piece.Node, 1, LevelManager.THIS.Tuning.itemFallAlphaTweenTime);
         }
     }
 

@@ -10,7 +10,10 @@ public sealed class Sprite
     private static readonly HashSet<string> Reported = [];
 
     private readonly SvgFile? file;
-    private readonly XElement? group;
+
+    // The group by its id, and what the artist noted on it: the file may let its document go while the sprite lives on.
+    private readonly string? group;
+    private readonly (XName Name, string Value)[] notes;
     private readonly string[] without;
     private readonly SKRect bounds;
     private Sprite[]? groups;
@@ -19,7 +22,8 @@ public sealed class Sprite
     {
         Key = key;
         this.file = file;
-        this.group = group;
+        this.group = (string?)group?.Attribute("id");
+        notes = group is null ? [] : [.. group.Attributes().Select(note => (note.Name, note.Value))];
         this.without = without;
         bounds = crop ?? (group is null ? file?.ViewBox ?? SKRect.Create(256, 256) : new SvgBounds(file!, without).Of(group));
         Rasters = new RasterSet(this);
@@ -28,7 +32,7 @@ public sealed class Sprite
     public string Key { get; }
 
     /// <summary>The group's id, or the file's name for a whole file.</summary>
-    public string Name => (string?)group?.Attribute("id") ?? Path.GetFileName(Key);
+    public string Name => group ?? Path.GetFileName(Key);
 
     /// <summary>True for the stand-in that <see cref="Load"/> gives for a bad key; it draws nothing.</summary>
     public bool IsMissing => file is null;
@@ -48,9 +52,12 @@ public sealed class Sprite
     public Insets Slice => group is null && file is not null ? file.Slice : default;
 
     /// <summary>The named groups directly within this sprite, back to front. Each lists its own in turn.</summary>
-    public IReadOnlyList<Sprite> Groups => groups ??= file is null ? [] : [.. NamedGroups(group ?? file.Root).Select(GroupSprite)];
+    public IReadOnlyList<Sprite> Groups => groups ??= file is null ? [] : [.. NamedGroups(Element(file)).Select(GroupSprite)];
 
     internal RasterSet Rasters { get; }
+
+    /// <summary>The document that the sprite is painted from; null for the stand-in.</summary>
+    internal SvgFile? Document => file;
 
     /// <summary>Tells this drawing apart from any other under the same key, such as the one a new version of the game ships.</summary>
     internal string Fingerprint => file?.Fingerprint ?? "";
@@ -164,7 +171,23 @@ public sealed class Sprite
     public static Task KeptBitmapsWritten => BitmapShelf.Writes;
 
     /// <summary>A note that the artist left on the group, such as "data-motion".</summary>
-    public string? Attribute(string name) => (string?)(group ?? file?.Root)?.Attribute(name);
+    public string? Attribute(string name)
+    {
+        if (group is null)
+        {
+            return file?.Note(name);
+        }
+
+        foreach (var note in notes)
+        {
+            if (note.Name == name)
+            {
+                return note.Value;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>What this sprite shows within a window, given like <see cref="Bounds"/>.</summary>
     public Sprite Cropped(Rect window) => file?.Part($"{Key}@{window.Min}{window.Max}", group, without, window.ToSkia()) ?? this;
@@ -194,14 +217,16 @@ public sealed class Sprite
         canvas.Translate(area.Location);
         canvas.Scale(area.Width / bounds.Width, area.Height / bounds.Height);
         canvas.Translate(-bounds.Left, -bounds.Top);
-        painter.Paint(group ?? file.Root);
+        painter.Paint(Element(file));
     }
 
     public override string ToString() => Key;
 
-    private Sprite GroupSprite(string id) => Part($"{FileKey}#{id}", file!.Find(id), []);
+    private XElement Element(SvgFile drawing) => group is null ? drawing.Root : drawing.Find(group)!;
 
-    private Sprite Part(string key, XElement? element, string[] leftOut) => file?.Part(key, element, leftOut) ?? this;
+    private Sprite GroupSprite(string id) => Part($"{FileKey}#{id}", id, []);
+
+    private Sprite Part(string key, string? id, string[] leftOut) => file?.Part(key, id, leftOut) ?? this;
 
     private IEnumerable<string> NamedGroups(XElement parent) => parent.Elements()
         .Where(child => child.Name.LocalName == "g")

@@ -8,7 +8,8 @@ namespace Tidewick.Tools.Bench;
 
 /// <summary>
 /// What a long sitting holds on to: a hundred different levels, every other one up to the last, a few moves in each, and the
-/// village between every ten, all drawn in the window at the largest size chosen.
+/// village between every ten, all drawn in the window at the largest size chosen. Memory is read after each visit to the
+/// village, once the village has been left at rest; a sitting is flat when no later reading strays far from the first.
 /// </summary>
 internal sealed class WindowMemoryBenchmark : IBenchmark
 {
@@ -45,25 +46,37 @@ internal sealed class WindowMemoryBenchmark : IBenchmark
                 if ((played + 1) % LevelsBetweenVisits == 0)
                 {
                     VisitVillage(game.Host);
-                    afterVisits.Add((GC.GetTotalMemory(forceFullCollection: true) / 1e6, Environment.WorkingSet / 1e6));
+                    afterVisits.Add(AtRest(game));
                 }
             }
 
             var (first, final) = (afterVisits[0], afterVisits[^1]);
+            var later = afterVisits[1..];
             var at = $"at {WindowSizes.Name(Size)}";
             return
             [
                 new($"Sitting of {Levels} levels and the village {at}, most memory held", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6, "MB", 400),
                 new($"Sitting {at}, managed heap after {LevelsBetweenVisits} levels", first.Heap, "MB"),
                 new($"Sitting {at}, managed heap after {Levels} levels", final.Heap, "MB"),
-                new($"Sitting {at}, managed heap, change from {LevelsBetweenVisits} to {Levels} levels", Change(first.Heap, final.Heap), "%", 5),
+                new($"Sitting {at}, managed heap, widest change from {LevelsBetweenVisits} levels", later.Max(reading => Change(first.Heap, reading.Heap)), "%", 5),
                 new($"Sitting {at}, memory of the process after {LevelsBetweenVisits} levels", first.Resident, "MB"),
                 new($"Sitting {at}, memory of the process after {Levels} levels", final.Resident, "MB"),
-                new($"Sitting {at}, memory of the process, change from {LevelsBetweenVisits} to {Levels} levels", Change(first.Resident, final.Resident), "%", 10),
+                new($"Sitting {at}, memory of the process, widest change from {LevelsBetweenVisits} levels", later.Max(reading => Change(first.Resident, reading.Resident)), "%", 10),
             ];
         }
 
         private static double Change(double before, double after) => Math.Abs((after / before) - 1) * 100;
+
+        // A voice's stretches of sound are held for two seconds after it played them, and a hurried game plays a minute's sounds
+        // in seconds: read at once, one to two megabytes came and went with the moment. Left at its own pace for longer, the
+        // village holds what it is playing now, much the same at every reading.
+        private static (double Heap, double Resident) AtRest(WindowedGame game)
+        {
+            game.Hurries = false;
+            game.Host.Run(2.5f);
+            game.Hurries = true;
+            return (GC.GetTotalMemory(forceFullCollection: true) / 1e6, Environment.WorkingSet / 1e6);
+        }
 
         private static void VisitVillage(HeadlessHost host)
         {

@@ -17,6 +17,9 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
 
     public RigDefinition Definition => definition;
 
+    /// <summary>The node's units to one unit of the figure's file.</summary>
+    internal float Scale => scale;
+
     /// <summary>Looped on track 0 from creation, unless something else has been played by then.</summary>
     public string? StartingAnimation { get; init; }
 

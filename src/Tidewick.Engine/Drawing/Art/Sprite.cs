@@ -7,6 +7,12 @@ namespace Tidewick.Engine;
 /// <summary>Immutable vector art: a whole SVG file or one named group of it. Nothing is rasterised until it is drawn.</summary>
 public sealed class Sprite
 {
+    /// <summary>A scale below which art is taken to be growing in from nothing.</summary>
+    private const float Nothing = 0.01f;
+
+    /// <summary>The share of its size at which art that grows in from nothing is made ahead.</summary>
+    private const float Growing = 0.25f;
+
     private static readonly HashSet<string> Reported = [];
 
     private readonly SvgFile? file;
@@ -98,6 +104,38 @@ public sealed class Sprite
         if (!App.IsHeadless)
         {
             ArtWork.Ahead.StartNew(() => Log.Guard(() => find().ToList().ForEach(sprite => sprite.Preload())));
+        }
+    }
+
+    /// <summary>
+    /// Has a first bitmap made in the background, where a sprite has none yet, for all the art under a node, shown or still
+    /// hidden, at the size that its place gives it: for a popup as it opens, whose parts grow in from nothing or show one by one,
+    /// as its items and a figure's parts do. Each would otherwise be painted while the frame that first showed it waited, and
+    /// that frame painted again once it came. Art that grows in from nothing is made at a quarter of its size, as the first
+    /// frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller bitmaps they ask for.
+    /// </summary>
+    public static void ReadyAllUnder(Node root)
+    {
+        if (App.IsHeadless)
+        {
+            return;
+        }
+
+        foreach (Visual visual in root.GetAllInChildren<Visual>())
+        {
+            Matrix3x2 toScreen = Screen.LocalToScreen(visual.Node);
+            float stretch = new Vector2(toScreen.M11, toScreen.M12).Length() is > Nothing and var scaled ? scaled : Growing;
+            if (visual is Rig rig)
+            {
+                foreach (RigPart part in rig.Definition.Parts)
+                {
+                    part.Sprite.Preload(part.Sprite.Size.X * rig.Scale * stretch);
+                }
+            }
+            else if (visual.Fills(out Filling filling) && filling.Sprite is { } sprite)
+            {
+                sprite.Preload((filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
+            }
         }
     }
 

@@ -141,6 +141,11 @@ public sealed class PopupManager : Component
             shown.Add(popup);
             opening.Add(popup);
             popup.OnOpen(() => Opened(popup), arguments);
+
+            // Its parts grow in from nothing or show one by one, as its items do: their art is made on other cores, now and
+            // again once it is laid out.
+            Sprite.ReadyAllUnder(popup.Node);
+            popup.StartRoutine(ReadyArtOnceLaidOut(popup.Node));
         }
         catch (Exception exception)
         {
@@ -151,6 +156,12 @@ public sealed class PopupManager : Component
             popup?.Node.Destroy();
             OpenNextIfIdle();
         }
+    }
+
+    private static Routine ReadyArtOnceLaidOut(Node popup)
+    {
+        yield return Wait.EndOfFrame;
+        Sprite.ReadyAllUnder(popup);
     }
 
     private BasePopup Produce(eGamePopups kind, Node parent)

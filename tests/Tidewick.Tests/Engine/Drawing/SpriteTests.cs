@@ -88,6 +88,39 @@ public sealed class SpriteTests : Stage
         }, TimeSpan.FromMinutes(1)));
     }
 
+    /// <summary>
+    /// A popup's art that shows only later, and a figure's parts, have a bitmap made ahead at the size that their place gives
+    /// them, and art that grows in from nothing at a quarter of it; art elsewhere does not.
+    /// </summary>
+    [Fact]
+    public void ArtUnderANodeIsMadeAheadAtItsSizeShownOrHiddenOrGrowing()
+    {
+        ArtLibrary.Shared.Define("tests/mate", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><g id="head"><circle cx="50" cy="50" r="40" fill="#f00"/></g></svg>
+            """);
+        var figure = new RigDefinition("tests/mate", 50, 50).Bone("head", 50, 50);
+        const string square = """<rect width="10" height="10" fill="#0f0"/>""";
+        var (hidden, growing, elsewhere) = (new Image(Art(square)), new Image(Art(square)), new Image(Art(square)));
+        UiCanvas popup = Show(Widget.Box(0, 0, new Rig(figure, scale: 2)).Scaled(0),
+            Widget.Box(400, 400).With(Widget.Box(200, 200).With(hidden).Inactive()),
+            Widget.Box(300, 300).With(growing).Scaled(0));
+        Show(Widget.Box(100, 100).With(elsewhere));
+        App.IsHeadless = false;
+        try
+        {
+            Sprite.ReadyAllUnder(popup);
+            RasterSet[] ahead = [hidden.Sprite!.Rasters, growing.Sprite!.Rasters, figure.Parts[0].Sprite.Rasters];
+            Assert.True(SpinWait.SpinUntil(() => ahead.All(set => !set.IsEmpty), TimeSpan.FromSeconds(20)));
+            Assert.Equal([ahead[0].SideFor(20 * Renderer.PixelsPerUnit), ahead[1].SideFor(30 / 4f * Renderer.PixelsPerUnit)],
+                [ahead[0].Nearest(1)!.Side, ahead[1].Nearest(1)!.Side]);
+            Assert.True(elsewhere.Sprite!.Rasters.IsEmpty);
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+    }
+
     [Fact]
     public void BitmapsAreMadeOnlyWhenSeenAndDroppedWhenOverBudget()
     {

@@ -10,6 +10,12 @@ internal static unsafe class NativeHeap
     private const int TrimThreshold = -1;
     private const int MapThreshold = -3;
 
+    // Blocks from this size up get pages of their own, which go back to the system as soon as they are freed: the bitmaps,
+    // textures and buffers that a scene makes and lets go of would otherwise leave holes in the heap between live ones, which
+    // stay in the process until they are handed back. It stops just above the 64 KB working blocks that the software graphics
+    // driver takes and frees about a thousand times a second as it draws, which would each cost two calls to the system.
+    private const int OwnPagesFrom = 72 << 10;
+
     private static readonly delegate* unmanaged[Cdecl]<nuint, int> Trim = TrimFunction();
 
     private static readonly Trimming Aside = new();
@@ -19,7 +25,7 @@ internal static unsafe class NativeHeap
         if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(NativeLibrary.GetMainProgramHandle(), "mallopt", out var address))
         {
             var set = (delegate* unmanaged[Cdecl]<int, int, int>)address;
-            set(MapThreshold, 128 << 10);
+            set(MapThreshold, OwnPagesFrom);
             set(TrimThreshold, 2 << 20);
         }
     }

@@ -13,8 +13,11 @@ internal sealed class DrawList(bool pointerTargets)
     private const int TopGroup = 0;
     private const int NoGroup = -1;
 
+    // Room for the visuals and groups of a busy board, which a cascade of blasts takes past what the screens before it needed.
+    private const int VisualsExpected = 1024;
+
     // Every group's entries in one list, so that its room settles once however the groups come and go between frames.
-    private readonly List<Entry> entries = [];
+    private readonly List<Entry> entries = new(pointerTargets ? 0 : VisualsExpected);
     private readonly List<int> groupStarts = [];
     private readonly List<DrawItem> items = [];
     private readonly List<ClipRegion> clips = [];

@@ -107,6 +107,24 @@ public sealed class Tween : IOperation
         Running.Add(fade);
     }
 
+    /// <summary>
+    /// Runs a tween that its owner keeps once more, for so many seconds, as a new one made the same way would run: from the
+    /// start, under the next id, after the tweens already running, and calling back on completion again.
+    /// </summary>
+    /// <returns>The tween; null, and nothing done, while it runs or until the running list has let it go, in the animation pass
+    /// after the one that ended it.</returns>
+    public Tween? Again(float seconds)
+    {
+        if (!IsDone || Running.Contains(this))
+        {
+            return null;
+        }
+
+        (Id, duration, elapsed, started, IsDone) = (++lastId, seconds, 0, false, false);
+        Running.Add(this);
+        return this;
+    }
+
     public static bool IsRunning(int id) => Running.Exists(tween => tween.Id == id && !tween.IsDone);
 
     public static bool IsRunning(Entity target) => Running.Exists(tween => tween.target == target && !tween.IsDone);

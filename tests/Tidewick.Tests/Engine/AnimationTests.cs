@@ -105,6 +105,37 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void AKeptTweenRunsAgainAsANewOneWouldOnceTheRunningListHasLetItGo()
+    {
+        var (kept, fresh) = (Scenes.Current.Add(new Node()), Scenes.Current.Add(new Node()));
+        var (completions, againInItsEnd) = (0, (Tween?)null);
+        Tween? tween = null;
+        tween = Tween.Progress(kept, 0.3f, t => kept.Opacity = t, Ease.QuadIn).OnComplete(() =>
+        {
+            completions++;
+            againInItsEnd ??= tween!.Again(1);
+        });
+        Assert.Null(tween.Again(1));
+        host.Run(0.5f);
+        Assert.Equal((1, null), (completions, againInItsEnd));
+
+        foreach (var (seconds, delay) in new[] { (0.5f, 0.2f), (0.1f, 0f) })
+        {
+            var made = Tween.Progress(fresh, seconds, t => fresh.Opacity = t, Ease.QuadIn).Delayed(delay);
+            Assert.Same(tween, tween.Again(seconds)?.Delayed(delay));
+            Assert.True(tween.Id > made.Id && Tween.IsRunning(tween.Id));
+            for (int frame = 0; frame < 60; frame++)
+            {
+                host.Step();
+                Assert.Equal(fresh.Opacity, kept.Opacity);
+            }
+        }
+
+        Assert.Equal(3, completions);
+        Assert.Equal(1, kept.Opacity);
+    }
+
+    [Fact]
     public void EveryEaseIsContinuous()
     {
         foreach (var ease in Enum.GetValues<Ease>().Except([Ease.Step]))

@@ -4,7 +4,7 @@ namespace Tidewick.Game.Board;
 
 /// <summary>
 /// The beams of a level's colour blasts, which send one to every piece of a colour. A beam that has faded is kept, hidden, for
-/// the next, and goes with the level.
+/// the next, which runs its tweens again, and goes with the level.
 /// </summary>
 internal sealed class RainbowRays
 {
@@ -23,6 +23,10 @@ internal sealed class RainbowRays
         private readonly Node beam;
         private readonly Node head = Fx.Picture("head", "board/fx-spark", 0.7f);
         private readonly Action faded;
+        private Tween? growth;
+        private Tween? flight;
+        private Tween? fade;
+        private float length;
 
         public RainbowRay(Stack<RainbowRay> kept)
         {
@@ -44,10 +48,21 @@ internal sealed class RainbowRays
             (beam.LocalScale, head.LocalPosition) = (new(0, 1), Vector3.Zero);
             (Root.Opacity, Root.Rotation) = (1, way.Angle);
             from.AddChild(Root).Active = true;
-            beam.ScaleTo(new Vector2(way.Length(), 1), flightTime);
-            head.MoveLocalTo(Vector3.UnitX * way.Length(), flightTime);
-            Root.FadeTo(0, fadeTime, Ease.QuadIn).Delayed(flightTime).OnComplete(faded);
+            length = way.Length();
+
+            // Made by the first beam and run again by the next: each moves its node from where a beam starts, as a tween to a
+            // place would, and a beam is kept only once its fade is over.
+            growth = growth?.Again(flightTime) ?? Tween.Progress(beam, flightTime, Grow);
+            flight = flight?.Again(flightTime) ?? Tween.Progress(head, flightTime, Fly);
+            fade = (fade?.Again(fadeTime) ?? Tween.Progress(Root, fadeTime, Fade, Ease.QuadIn).OnComplete(faded)).Delayed(flightTime);
         }
+
+        private void Grow(float t) => beam.LocalScale = t == 1 ? new(length, 1) : Vector2.Lerp(new(0, 1), new(length, 1), t);
+
+        private void Fly(float t) =>
+            head.LocalPosition = t == 1 ? Vector3.UnitX * length : Vector3.Lerp(Vector3.Zero, Vector3.UnitX * length, t);
+
+        private void Fade(float t) => Root.Opacity = t == 1 ? 0 : float.Lerp(1, 0, t);
 
         private static SpriteView Beam(float width) =>
             new(Sprite.Load("board/fx-beam")) { Size = new(1, width), Pivot = new(0, 0.5f) };

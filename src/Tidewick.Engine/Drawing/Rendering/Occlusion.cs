@@ -21,6 +21,9 @@ internal sealed class Occlusion
     /// <summary>On a card, the rectangles that what shows of an item is painted in are parted at least this share of the screen's width apart.</summary>
     private const int StepsAcross = 16;
 
+    /// <summary>An opaque part narrower or lower than this share of the screen's width is not counted as covering anything.</summary>
+    private const int LeastPartShare = 96;
+
     private readonly SKRegion covered = new();
 
     /// <summary>The opaque parts of one item, joined.</summary>
@@ -124,11 +127,22 @@ internal sealed class Occlusion
 
     /// <summary>
     /// Adds the opaque parts of an item to what is covered. They are joined among themselves first, and then with all that is
-    /// covered at once, which is far quicker than adding to so large a region one rectangle at a time.
+    /// covered at once, which is far quicker than adding to so large a region one rectangle at a time. Slivers are left out:
+    /// they would hide hardly anything, but each made every join after it longer.
     /// </summary>
     private void Add(SKRectI screen)
     {
-        opaque.RemoveAll(part => part.IsEmpty);
+        int least = Math.Max(1, screen.Width / LeastPartShare), kept = 0;
+        Span<SKRectI> found = CollectionsMarshal.AsSpan(opaque);
+        foreach (SKRectI part in found)
+        {
+            if (part.Width >= least && part.Height >= least)
+            {
+                found[kept++] = part;
+            }
+        }
+
+        CollectionsMarshal.SetCount(opaque, kept);
         foreach (SKRectI part in opaque)
         {
             Add(part, screen);

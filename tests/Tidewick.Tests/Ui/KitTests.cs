@@ -68,6 +68,10 @@ public sealed class KitTests : Stage
 
         Draw();
         App.IsHeadless = false;
+
+        // Its art is painted ahead behind work that holds every core that painting may use, so that it is still being made.
+        using var held = new ManualResetEventSlim();
+        Task[] holding = [.. Enumerable.Range(0, ArtWork.Cores).Select(_ => ArtWork.Ahead.StartNew(held.Wait))];
         try
         {
             Show(Overlay(out DialogView view));
@@ -75,15 +79,23 @@ public sealed class KitTests : Stage
             view.ShowWhenReady();
             Assert.Equal(0, view.Node.Opacity);
 
-            // Its text is painted while it waits, a few frames at the most, and then drawn as it was painted.
-            Assert.True(SpinWait.SpinUntil(() => TextPicture.Painted - before == 1, TimeSpan.FromSeconds(20)));
-            Host.Step(4);
+            // Its text is painted while it waits: asked again, the label hands over the painting on its way.
+            Task painted = view.Node.GetAllInChildren<Label>(liveOnly: true).Single().Preload();
+            Assert.True(SpinWait.SpinUntil(() => painted.IsCompleted, TimeSpan.FromSeconds(20)));
+            Host.Step(3);
+            Assert.Equal((0f, 1), (view.Node.Opacity, TextPicture.Painted - before));
+
+            // Art that is late keeps it clear a few frames at the most; and its text is drawn as it was painted.
+            Host.Step();
             Assert.Equal(0.9f, view.Node.Opacity);
+            held.Set();
             Draw();
             Assert.Equal(1, TextPicture.Painted - before);
         }
         finally
         {
+            held.Set();
+            Assert.True(SpinWait.SpinUntil(() => holding.All(task => task.IsCompleted), TimeSpan.FromSeconds(20)));
             App.IsHeadless = true;
         }
     }

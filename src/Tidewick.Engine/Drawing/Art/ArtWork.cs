@@ -10,7 +10,7 @@ internal static class ArtWork
     /// <summary>What will be shown later.</summary>
     public static TaskFactory Ahead { get; } = Queue();
 
-    private static int Cores => Math.Max(1, Environment.ProcessorCount / 3);
+    internal static int Cores => Math.Max(1, Environment.ProcessorCount / 3);
 
     private static TaskFactory Queue() => new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Cores).ConcurrentScheduler);
 }

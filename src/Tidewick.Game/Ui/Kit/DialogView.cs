@@ -61,9 +61,12 @@ public sealed class DialogView : Component
             .Concat(Node.GetAllInChildren<Label>(liveOnly: true).Select(label => label.Preload())));
         if (!made.IsCompleted)
         {
-            StopRoutine(opening);
-            opening = StartRoutine(HoldUntil(made, Node.Opacity));
+            // Cleared before the routine begins, which runs to its first wait at once: should the painting end by then, it
+            // shows the popup there and then, and clearing it after that would leave it clear for good.
+            float shown = Node.Opacity;
             Node.Opacity = 0;
+            StopRoutine(opening);
+            opening = StartRoutine(HoldUntil(made, shown));
         }
     }
 

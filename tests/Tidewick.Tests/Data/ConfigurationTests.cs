@@ -153,6 +153,31 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Empty(Reachable(first).Intersect(Reachable(second), ReferenceEqualityComparer.Instance));
     }
 
+    /// <summary>
+    /// A structure kept in a field where any object may be sits in a box of the original's own: the copy gets a box of its own,
+    /// and the original's keeps what it held.
+    /// </summary>
+    [Fact]
+    public void ACopyNeitherSharesNorFillsABoxOfTheOriginal()
+    {
+        var original = new Holder { Boxed = new Tally { Counts = [1] } };
+        var copy = RecordCopy.Of(original);
+        ((Tally)copy.Boxed!).Counts.Add(10);
+
+        Assert.Equal([1], ((Tally)original.Boxed).Counts);
+        Assert.Equal([1, 10], ((Tally)copy.Boxed).Counts);
+    }
+
+    private struct Tally
+    {
+        public List<int> Counts;
+    }
+
+    private sealed class Holder
+    {
+        public object? Boxed;
+    }
+
     /// <summary>Everything below a record that could be changed: objects and arrays, but not strings or comparers.</summary>
     private static HashSet<object> Reachable(object root)
     {

@@ -54,8 +54,8 @@ internal static class RecordCopy
             return value;
         }
 
-        // A structure comes boxed afresh each time it is read from a field or an array, so no other place can share it, and that
-        // box can be the copy; one in an array of objects is the original's.
+        // A structure comes boxed afresh each time it is read from a field or an array of structures, so no other place can share
+        // it, and that box can be the copy; one in a field or an array of objects is the original's.
         if (plan.IsBoxed)
         {
             var box = fresh ? value : ShallowCopy(value);
@@ -82,9 +82,10 @@ internal static class RecordCopy
                 break;
             case Way.Items:
                 var array = (Array)copy;
+                var boxedAsRead = array.GetType().GetElementType()!.IsValueType;
                 for (var i = 0; i < array.Length; i++)
                 {
-                    array.SetValue(Copy(array.GetValue(i), copies, fresh: true), i);
+                    array.SetValue(Copy(array.GetValue(i), copies, boxedAsRead), i);
                 }
 
                 break;
@@ -100,7 +101,7 @@ internal static class RecordCopy
     {
         foreach (var field in fields)
         {
-            field.SetValue(copy, Copy(field.GetValue(value), copies, fresh: true));
+            field.SetValue(copy, Copy(field.GetValue(value), copies, fresh: field.FieldType.IsValueType));
         }
     }
 

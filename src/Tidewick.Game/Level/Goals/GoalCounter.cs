@@ -6,6 +6,9 @@ namespace Tidewick.Game.Level;
 internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Component
 {
     private int shown;
+    private Tween? pulse;
+    private Action<float>? swell;
+    private LevelTuning? pulsed;
 
     protected override void OnEnable() => Show(Left());
 
@@ -18,14 +21,18 @@ internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Comp
         }
     }
 
-    // Apart from the update, which would otherwise allocate this closure in every frame.
+    // The pulse is kept and run again once over, so that a change of the goal makes no garbage; one that comes while the last
+    // pulse still runs cuts it short and starts a new one.
     private void Pulse()
     {
         var tuning = LevelManager.THIS.Tuning;
         Tween.Cancel(this);
-        Tween.Progress(this, tuning.targetHighlightPeriod, t =>
-            Node.LocalScale = new(float.Lerp(tuning.targetHighlightScaleStart, tuning.tartetHighlightScaleEnd, MathF.Sin(MathF.PI * t))));
+        (pulsed, swell) = (tuning, swell ?? Swell);
+        pulse = pulse?.Again(tuning.targetHighlightPeriod) ?? Tween.Progress(this, tuning.targetHighlightPeriod, swell);
     }
+
+    private void Swell(float t) =>
+        Node.LocalScale = new(float.Lerp(pulsed!.targetHighlightScaleStart, pulsed.tartetHighlightScaleEnd, MathF.Sin(MathF.PI * t)));
 
     private int Left()
     {

@@ -21,22 +21,26 @@ public sealed class NativeHeapTests
         {
             for (var i = 0; i < blocks.Length; i++)
             {
-                // A small live block after each large one keeps the freed ones from running together into the heap's end.
-                var bytes = i % 2 == 0 ? HoleBytes : 64;
-                blocks[i] = Marshal.AllocHGlobal(bytes);
-                for (var page = 0; page < bytes; page += 4096)
+                // A live block after each hole keeps the freed ones from running together into the heap's end. It is as large as
+                // the hole, never touched, so that it comes from the same place: a small one is served from whatever little space
+                // earlier tests freed, and leaves the holes lying against each other.
+                blocks[i] = Marshal.AllocHGlobal(HoleBytes);
+                for (var page = 0; i % 2 == 0 && page < HoleBytes; page += 4096)
                 {
                     Marshal.WriteByte(blocks[i], page, 1);
                 }
             }
 
             // The holes' own pages tell, where the process's working set moves with whatever else the test host does. They are
-            // counted while still in use, for a hand-back asked for earlier may take them as soon as they are freed.
-            var holes = new nint[Holes];
-            for (var i = 0; i < blocks.Length; i += 2)
-            {
-                holes[i / 2] = blocks[i];
-            }
+            // counted while still in use, for a hand-back asked for earlier may take them as soon as they are freed. Only the holes
+            // with their own live block right after them count: one that an earlier test's freed space took in may lie against
+            // the heap's end once freed, which the hand-back leaves to the heap's own trimming.
+            var holes = Enumerable.Range(0, Holes)
+                .Select(hole => 2 * hole)
+                .Where(i => blocks[i + 1] - blocks[i] is >= HoleBytes and <= HoleBytes + 64)
+                .Select(i => blocks[i])
+                .ToArray();
+            Assert.True(holes.Length >= Holes / 2, $"Only {holes.Length} of the {Holes} holes have a live block right after them.");
 
             var held = ResidentPages(holes);
             for (var i = 0; i < blocks.Length; i += 2)

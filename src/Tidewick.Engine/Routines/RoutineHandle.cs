@@ -5,14 +5,19 @@ namespace Tidewick.Engine;
 /// <summary>A running routine or a pending delayed call.</summary>
 public sealed class RoutineHandle : IOperation
 {
-    internal static readonly RoutineHandle Finished = new(Array.Empty<object>().GetEnumerator(), null, false) { ended = true };
+    internal static readonly RoutineHandle Finished = new(Array.Empty<object>().GetEnumerator(), null, false, false) { ended = true };
 
     // Routines that run others as their steps keep them on a stack; a finished routine's goes to the next that needs one.
     private static readonly Stack<Stack<Routine>> SpareCallers = [];
 
-    private readonly Component? owner;
-    private readonly bool isDelayedCall;
-    private readonly int era;
+    // Handles that nobody outside holds, and the delayed calls that they ran, ready for the next once theirs is over.
+    private static readonly Stack<RoutineHandle> SpareUnheld = [];
+    private static readonly Stack<DelayedCall> SpareCalls = [];
+
+    private readonly bool unheld;
+    private Component? owner;
+    private bool isDelayedCall;
+    private int era;
     private Routine current;
     private Stack<Routine>? callers;
     private bool ended;
@@ -20,11 +25,12 @@ public sealed class RoutineHandle : IOperation
     private long waitingSince;
     private double wakeTime;
 
-    private RoutineHandle(Routine routine, Component? owner, bool isDelayedCall)
+    private RoutineHandle(Routine routine, Component? owner, bool isDelayedCall, bool unheld)
     {
         current = routine;
         this.owner = owner;
         this.isDelayedCall = isDelayedCall;
+        this.unheld = unheld;
         era = OwnerEra;
     }
 
@@ -36,16 +42,39 @@ public sealed class RoutineHandle : IOperation
     /// <summary>A routine that stops itself runs on to its next wait.</summary>
     public void Stop() => ended = true;
 
-    internal static RoutineHandle Start(Routine routine, Component? owner) => new RoutineHandle(routine, owner, false).Begun();
+    internal static RoutineHandle Start(Routine routine, Component? owner) => new RoutineHandle(routine, owner, false, false).Begun();
 
-    internal static RoutineHandle StartDelayedCall(Routine routine, Component owner) => new RoutineHandle(routine, owner, true).Begun();
+    internal static RoutineHandle StartDelayedCall(Routine routine, Component owner) =>
+        new RoutineHandle(routine, owner, true, false).Begun();
+
+    /// <summary>Starts a routine whose handle nobody will hold, on a handle that is used again once the routine is over.</summary>
+    internal static void StartUnheld(Routine routine, Component owner) => Unheld(routine, owner, false).Begun();
+
+    /// <summary>A call after some seconds whose handle nobody will hold; the handle and its wait are used again once it is over.</summary>
+    internal static void CallUnheld(float seconds, Action call, Component owner)
+    {
+        var routine = (SpareCalls.TryPop(out var spare) ? spare : new DelayedCall()).Reset(seconds, call);
+        Unheld(routine, owner, true).Begun();
+    }
+
+    private static RoutineHandle Unheld(Routine routine, Component owner, bool isDelayedCall)
+    {
+        if (!SpareUnheld.TryPop(out var handle))
+        {
+            return new RoutineHandle(routine, owner, isDelayedCall, unheld: true);
+        }
+
+        (handle.current, handle.owner, handle.isDelayedCall, handle.ended, handle.awaited) = (routine, owner, isDelayedCall, false, Wait.Frame);
+        handle.era = handle.OwnerEra;
+        return handle;
+    }
 
     /// <summary>Goes on if the wait is over, and otherwise goes back to waiting.</summary>
     internal void Poll()
     {
         if (IsDone)
         {
-            GiveBackCallers();
+            Retire();
             return;
         }
 
@@ -156,7 +185,7 @@ public sealed class RoutineHandle : IOperation
     {
         if (IsDone)
         {
-            GiveBackCallers();
+            Retire();
         }
         else
         {
@@ -164,7 +193,8 @@ public sealed class RoutineHandle : IOperation
         }
     }
 
-    private void GiveBackCallers()
+    /// <summary>Called once, when the routine is over and no queue holds the handle any more.</summary>
+    private void Retire()
     {
         if (callers is not null)
         {
@@ -172,11 +202,52 @@ public sealed class RoutineHandle : IOperation
             SpareCallers.Push(callers);
             callers = null;
         }
+
+        if (unheld)
+        {
+            // A delayed call never runs another routine as a step, so it is still the one under way.
+            if (current is DelayedCall call)
+            {
+                SpareCalls.Push(call.Reset(0, null));
+            }
+
+            (current, owner, ended) = (Finished.current, null, true);
+            SpareUnheld.Push(this);
+        }
     }
 
     private void Fail(Exception exception)
     {
         ended = true;
         Log.Exception(exception, $"A routine of {owner?.GetType().Name ?? "the engine"}");
+    }
+
+    /// <summary>One call after a wait, as <see cref="Component.After"/> makes it, to be set again for the next.</summary>
+    private sealed class DelayedCall : Routine
+    {
+        private float seconds;
+        private Action? call;
+        private bool waited;
+
+        public object Current => Wait.Seconds(seconds);
+
+        public DelayedCall Reset(float wait, Action? then)
+        {
+            (seconds, call, waited) = (wait, then, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                return waited = true;
+            }
+
+            call?.Invoke();
+            return false;
+        }
+
+        void Routine.Reset() => throw new NotSupportedException("A delayed call is set again only through its handle.");
     }
 }

@@ -40,12 +40,30 @@ public abstract class Component : Entity
     /// <summary>Runs the routine up to its first wait. On a node that is not live it does not run at all.</summary>
     public RoutineHandle StartRoutine(Routine routine) => CanRun ? RoutineHandle.Start(routine, this) : RoutineHandle.Finished;
 
+    /// <summary>
+    /// As <see cref="StartRoutine"/>, for a routine that nobody stops by its handle or waits for: no handle is handed out, and the
+    /// one that it runs on is used again by a later routine once this one is over, so that it makes no garbage.
+    /// </summary>
+    public void StartRoutineUnheld(Routine routine)
+    {
+        if (CanRun)
+        {
+            RoutineHandle.StartUnheld(routine, this);
+        }
+    }
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => RoutineEra++;
 
     /// <summary>Calls back after some seconds of game time, never inline. It outlives deactivation but not destruction.</summary>
     public RoutineHandle After(float seconds, Action call) => RoutineHandle.StartDelayedCall(Repeat(seconds, null, call), this);
+
+    /// <summary>
+    /// As <see cref="After"/>, for a call that nobody cancels by its handle or waits for: the handle and its wait are used again by
+    /// a later call once this one is over, so that it makes no garbage. It is cancelled with the component's delayed calls.
+    /// </summary>
+    public void AfterUnheld(float seconds, Action call) => RoutineHandle.CallUnheld(seconds, call, this);
 
     /// <summary>As <see cref="After"/>, and then again at every interval.</summary>
     public RoutineHandle Every(float first, float interval, Action call) =>

@@ -98,6 +98,68 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("runs out")]
+    [InlineData("stopped")]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    public void AnUnheldRoutineOrCallRunsAndEndsAsAHeldOneAndItsHandleServesTheNext(string ending)
+    {
+        var seen = new List<(string What, long Frame)>();
+        long allocated = 0;
+        var (held, unheld) = (Probe.Live(), Probe.Live());
+        for (int round = 0; round < 4; round++)
+        {
+            if (ending == "destroyed")
+            {
+                (held, unheld) = (Probe.Live(), Probe.Live());
+            }
+
+            held.Node.Active = unheld.Node.Active = true;
+            Action heldCall = () => seen.Add(("held call", GameTime.Frame)), unheldCall = () => seen.Add(("unheld call", GameTime.Frame));
+            held.StartRoutine(Noting("held routine"));
+            unheld.StartRoutineUnheld(Noting("unheld routine"));
+            held.After(0.05f, heldCall);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            unheld.AfterUnheld(0.05f, unheldCall);
+            allocated += round == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Step();
+            foreach (var probe in (Probe[])[held, unheld])
+            {
+                switch (ending)
+                {
+                    case "stopped":
+                        probe.StopAllRoutines();
+                        probe.CancelDelayedCalls();
+                        break;
+                    case "deactivated":
+                        probe.Node.Active = false;
+                        break;
+                    case "destroyed":
+                        probe.Node.Destroy();
+                        break;
+                }
+            }
+
+            host.Step(10);
+        }
+
+        Assert.NotEmpty(seen);
+        Assert.Equal(
+            [.. seen.Where(note => note.What.StartsWith("held")).Select(note => (note.What[5..], note.Frame))],
+            seen.Where(note => note.What.StartsWith("unheld")).Select(note => (note.What[7..], note.Frame)));
+        Assert.Equal(0, allocated);
+
+        Routine Noting(string what)
+        {
+            for (int step = 0; step < 4; step++)
+            {
+                seen.Add((what, GameTime.Frame));
+                yield return step % 2 == 0 ? Wait.Frame : Steps(Wait.Frame);
+            }
+        }
+    }
+
     [Fact]
     public void AnExceptionEndsOnlyItsRoutineAndFailsTheDriverEvenWithDiagnosticsOff()
     {

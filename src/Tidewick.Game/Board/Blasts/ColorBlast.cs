@@ -65,7 +65,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         nDestroyColorRays = 0;
         foreach (var cell in Targets(color))
         {
-            rainbow.StartRoutine(Ray(cell.item!, nDestroyColorRays++));
+            rainbow.StartRoutineUnheld(Ray(cell.item!, nDestroyColorRays++));
         }
 
         float duration = Tuning.effectRainbow_expDelay + Tuning.effectRainbow_itemGlowTime + Tuning.effectRainbow_rayTime

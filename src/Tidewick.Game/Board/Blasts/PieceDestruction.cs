@@ -40,7 +40,7 @@ internal sealed class PieceDestruction(Item piece)
         }
         else if (!(piece.Destroying && Kind == ItemsTypes.RAINBOW))
         {
-            piece.StartRoutine(Run(hit));
+            piece.StartRoutineUnheld(Run(hit));
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class ItemExplB : Component
 
         Node.Position = position;
         particles.Active = true;
-        After(RestTime, reset ??= Reset);
+        AfterUnheld(RestTime, reset ??= Reset);
     }
 
     /// <summary>Stops the burst and hands it back to the pool.</summary>

@@ -174,7 +174,7 @@ public sealed class Item : Component
     {
         Halt();
         Destroying = false;
-        StartRoutine(Fall.Run());
+        StartRoutineUnheld(Fall.Run());
     }
 
     /// <inheritdoc cref="PieceHit"/>

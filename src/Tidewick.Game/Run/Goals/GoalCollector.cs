@@ -101,15 +101,15 @@ internal sealed class GoalCollector(LevelManager level)
         {
             // A layer without an effect to show counts all the same.
             var shown = Show(effect, thing.Layer, thing.Color, thing.Source.Position, out float duration);
-            level.StartRoutine(flight.CountInPlace(thing.Source.Position, shown, shown == null ? 0 : duration));
+            level.StartRoutineUnheld(flight.CountInPlace(thing.Source.Position, shown, shown == null ? 0 : duration));
         }
         else if (thing.NoEffect)
         {
-            level.StartRoutine(flight.CountInPlace(thing.Source.Position, shown: null, 0));
+            level.StartRoutineUnheld(flight.CountInPlace(thing.Source.Position, shown: null, 0));
         }
         else
         {
-            level.StartRoutine(flight.Fly(FlyingCopy(thing), thing.EndScale));
+            level.StartRoutineUnheld(flight.Fly(FlyingCopy(thing), thing.EndScale));
         }
 
         Hide(thing);

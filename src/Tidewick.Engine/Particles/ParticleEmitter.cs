@@ -27,6 +27,10 @@ public sealed class ParticleEmitter : Visual
             field = value;
             Additive = value.Additive;
             sprite = value.Sprite is { } key ? Sprite.Load(key) : null;
+
+            // Room for the style's broods as it is set, usually as the emitter is made: pooled effects are first played in a
+            // cascade, and would grow the queue there.
+            broods.EnsureCapacity(BroodsAlive());
         }
     }
 

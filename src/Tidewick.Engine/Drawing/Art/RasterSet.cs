@@ -169,7 +169,12 @@ internal sealed class RasterSet(Sprite sprite)
     {
         lock (listing)
         {
-            rasters = [.. rasters.Where(other => other != raster)];
+            var kept = rasters;
+            if (Array.IndexOf(kept, raster) is >= 0 and var at)
+            {
+                rasters = [.. kept.AsSpan(0, at), .. kept.AsSpan(at + 1)];
+            }
+
             raster.Release();
         }
     }

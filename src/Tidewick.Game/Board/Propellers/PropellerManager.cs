@@ -57,9 +57,15 @@ public sealed class PropellerManager
         }
 
         targets.Withdraw(sq);
-        if (activePropellers.Find(propeller => propeller.TargetSq == sq) is { } flying)
+
+        // A loop, not a search with a lambda: the lambda's capture of the cell would be made at every hit of every cell.
+        foreach (var flying in activePropellers)
         {
-            flying.HitTarget(targets.Choose(flying.ItemsType, reaiming: true));
+            if (flying.TargetSq == sq)
+            {
+                flying.HitTarget(targets.Choose(flying.ItemsType, reaiming: true));
+                return;
+            }
         }
     }
 

@@ -27,6 +27,18 @@ public sealed class ItemExplB : Component
     {
         var burst = new ItemExplB();
 
+        // The art of every colour's shards is found as the pool is made: a burst is first set to a colour in a cascade.
+        foreach (var style in Styles)
+        {
+            foreach (var kind in style)
+            {
+                if (kind.Sprite is { } key)
+                {
+                    Sprite.Load(key);
+                }
+            }
+        }
+
         // Not sorted as a group: with the rings, shards and sparks of all bursts side by side, each kind is drawn in one go.
         foreach (var (index, emitter) in burst.particles.Components.OfType<ParticleEmitter>().Index())
         {

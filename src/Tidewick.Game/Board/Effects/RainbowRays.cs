@@ -8,7 +8,12 @@ namespace Tidewick.Game.Board;
 /// </summary>
 internal sealed class RainbowRays
 {
+    private const string BeamArt = "board/fx-beam";
+
     private readonly Stack<RainbowRay> faded = [];
+
+    // The beam's art is found as the level's manager is made, rather than as the first colour blast of the game goes off.
+    public RainbowRays() => Sprite.Load(BeamArt);
 
     public void Shoot(Node from, Vector2 way, Color glow, float flightTime, float fadeTime)
     {
@@ -65,6 +70,6 @@ internal sealed class RainbowRays
         private void Fade(float t) => Root.Opacity = t == 1 ? 0 : float.Lerp(1, 0, t);
 
         private static SpriteView Beam(float width) =>
-            new(Sprite.Load("board/fx-beam")) { Size = new(1, width), Pivot = new(0, 0.5f) };
+            new(Sprite.Load(BeamArt)) { Size = new(1, width), Pivot = new(0, 0.5f) };
     }
 }

@@ -32,6 +32,9 @@ public sealed class PropellerManager
         PropellerUsedInMove = false;
         activePropellers.Clear();
         targets.ResetTargetSquares();
+
+        // The tables are built once a process, as the first level opens rather than as its first propeller takes off.
+        _ = TicketTables.Primary;
     }
 
     /// <param name="itemsType">The rocket or bomb that the propeller carries, or <see cref="ItemsTypes.PROPELLER"/>.</param>

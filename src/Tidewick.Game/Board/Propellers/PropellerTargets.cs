@@ -13,6 +13,7 @@ internal sealed class PropellerTargets
     private readonly TicketDrum targetSquaresPrimary;
     private readonly TicketDrum targetSquaresSecondary;
     private readonly List<Square?> targetSquares = [];
+    private readonly List<Square?> untried = [];
     private bool canFindTarget = true;
 
     public PropellerTargets()
@@ -67,12 +68,35 @@ internal sealed class PropellerTargets
         targetSquaresIndex.Remove(cell);
     }
 
-    private static List<Square> Reach(Square cell, ItemsTypes load) => load switch
+    /// <summary>
+    /// The marked cells that the load would reach from a cell: its row, its column, or the block of two around it without the
+    /// block's corners. Counted in place, as it is asked for each candidate of each propeller.
+    /// </summary>
+    private int MarkedInReach(Square cell, ItemsTypes load)
     {
-        ItemsTypes.HORIZONTAL_STRIPPED => LevelManager.THIS.GetRowSquares(cell.row),
-        ItemsTypes.VERTICAL_STRIPPED => LevelManager.THIS.GetColumnSquares(cell.col),
-        _ => LevelManager.THIS.GetSquaresAround(cell, 2),
-    };
+        const int Radius = 2;
+        var (left, right, top, bottom) = load switch
+        {
+            ItemsTypes.HORIZONTAL_STRIPPED => (0, LevelManager.THIS.LC.maxCols - 1, cell.row, cell.row),
+            ItemsTypes.VERTICAL_STRIPPED => (cell.col, cell.col, 0, LevelManager.THIS.LC.maxRows - 1),
+            _ => (cell.col - Radius, cell.col + Radius, cell.row - Radius, cell.row + Radius),
+        };
+        bool round = load is not (ItemsTypes.HORIZONTAL_STRIPPED or ItemsTypes.VERTICAL_STRIPPED);
+        int marked = 0;
+        for (int row = top; row <= bottom; row++)
+        {
+            for (int col = left; col <= right; col++)
+            {
+                bool corner = round && Math.Abs(col - cell.col) == Radius && Math.Abs(row - cell.row) == Radius;
+                if (!corner && LevelManager.THIS.GetSquare(col, row) is { } near && targetSquaresIndex.Contains(near))
+                {
+                    marked++;
+                }
+            }
+        }
+
+        return marked;
+    }
 
     private void GatherCandidates(ItemsTypes load, bool reaiming)
     {
@@ -88,7 +112,7 @@ internal sealed class PropellerTargets
         var (first, second) = roll < (reaiming ? ReaimPrimaryPercent : PrimaryPercent) ? (primary, secondary) : (secondary, primary);
         targetSquares.Clear();
         targetSquares.AddRange(first.Count > 0 ? first : second);
-        if (!reaiming)
+        if (!reaiming && Log.DiagnosticsEnabled)
         {
             Log.Info($"CreatePropeller {primary.Count} {secondary.Count} {roll}");
         }
@@ -121,14 +145,15 @@ internal sealed class PropellerTargets
     private Square? ChooseRichest(ItemsTypes load)
     {
         int goodEnough = load switch { ItemsTypes.HORIZONTAL_STRIPPED => 7, ItemsTypes.VERTICAL_STRIPPED => 8, _ => 16 };
-        var untried = new List<Square?>(targetSquares);
+        untried.Clear();
+        untried.AddRange(targetSquares);
         (Square? Cell, int Score) best = (null, 0);
         while (untried.Count > 0 && best.Score < goodEnough)
         {
             int index = LevelView.inst.Chance.Range(0, untried.Count);
             var cell = untried[index];
             untried.RemoveAt(index);
-            int score = cell is null ? 0 : Reach(cell, load).Count(targetSquaresIndex.Contains);
+            int score = cell is null ? 0 : MarkedInReach(cell, load);
             best = score > best.Score ? (cell, score) : best;
         }
 

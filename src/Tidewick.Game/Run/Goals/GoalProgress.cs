@@ -40,7 +40,11 @@ public sealed class GoalProgress(LevelManager level)
         }
 
         float percent = level.IsBonusLevel ? 100 : (totalTargetWeightage - remainder) * 100 / totalTargetWeightage;
-        Log.Info($"{remainder} of {totalTargetWeightage} - {percent}");
+        if (Log.DiagnosticsEnabled)
+        {
+            Log.Info($"{remainder} of {totalTargetWeightage} - {percent}");
+        }
+
         return targetCompletedPerc = float.IsNaN(percent) ? 0 : percent;
     }
 

@@ -7,6 +7,8 @@ namespace Tidewick.Engine;
 /// What lies under a dim over the whole screen, painted once into a bitmap of its own and shown from there while the dim and
 /// what it covers stay as they are, so that a popup costs what it draws rather than all that it dims. The first frame of a
 /// new state is painted directly; the next one keeps it. A picture with a stand-in sprite in it is made again a few times.
+/// While what lies under the dim keeps changing every few frames, as a board does that is cleared under a win, each picture
+/// would be shown only a few times for what it costs to make, all in one frame: the state must then hold for longer first.
 /// A backdrop that would be painted scaled is kept the same way, with itself for the dim, so that it can be cut to the pixel.
 /// </summary>
 internal sealed class DimmedBackdrop
@@ -19,6 +21,15 @@ internal sealed class DimmedBackdrop
     /// <summary>How many frames after it was made a picture with a stand-in in it is made again, the first time, the second...</summary>
     private static readonly int[] Sharpenings = [3, 15, 60];
 
+    /// <summary>A picture of one state let go for another's sooner than this, in frames, was hardly worth making.</summary>
+    private const int FramesWorthMaking = 30;
+
+    /// <summary>A picture that was shown for this long, in frames, tells that what lies under the dim has settled.</summary>
+    private const int FramesSettled = 60;
+
+    /// <summary>The longest that a state must hold before its picture is made, in frames, while pictures keep being outlived.</summary>
+    private const int LongestWait = 16;
+
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
     private SKImage? picture;
@@ -26,7 +37,9 @@ internal sealed class DimmedBackdrop
     private Key? shown;
     private Key? seenLastFrame;
     private long askedIn = -1;
-    private bool steady;
+    private int seenFor;
+    private int framesToWait = 1;
+    private long madeIn = long.MinValue;
     private long sharpenAt = long.MaxValue;
     private int sharpenings;
     private int unusedFrames;
@@ -35,15 +48,26 @@ internal sealed class DimmedBackdrop
     public bool Has(in Key key) => picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt;
 
     /// <summary>
-    /// Whether the state was seen in the frame before, so that its picture is worth making now. A frame that is painted again,
-    /// as art that it lacked has come, is the same frame: a state first seen in its first painting is not steady in its second.
+    /// Whether the state was seen in the frames before, so that its picture is worth making now: in the one before, or in more
+    /// while the pictures made lately were each soon outlived. A frame that is painted again, as art that it lacked has come, is
+    /// the same frame: a state first seen in its first painting is not steady in its second.
     /// </summary>
     public bool IsSteady(in Key key)
     {
         long frame = RasterBudget.Shared.Frame;
-        steady = frame == askedIn ? steady && seenLastFrame == key : seenLastFrame == key;
+        if (seenLastFrame != key)
+        {
+            // A picture that lasted tells that what lies under the dim has settled, and the next is worth making soon again.
+            seenFor = 0;
+            framesToWait = shown is not null && frame - madeIn >= FramesSettled ? 1 : framesToWait;
+        }
+        else if (frame != askedIn)
+        {
+            seenFor++;
+        }
+
         (seenLastFrame, askedIn) = (key, frame);
-        return steady;
+        return seenFor >= framesToWait;
     }
 
     /// <summary>A canvas as large as the screen on the device, on which to paint what the dim covers; null where none can be had.</summary>
@@ -78,10 +102,18 @@ internal sealed class DimmedBackdrop
     {
         picker.Picked = null;
         picture = surface!.Snapshot();
+        long frame = RasterBudget.Shared.Frame;
         if (shown != key)
         {
+            // Each picture outlived as soon has the next state wait twice as long, up to a bound.
+            if (shown is not null && frame - madeIn < FramesWorthMaking)
+            {
+                framesToWait = Math.Min(2 * framesToWait, LongestWait);
+            }
             (shown, sharpenings) = (key, 0);
         }
+
+        madeIn = frame;
 
         // Art that stood in for another size, or that was still to come, is looked at again a few times, ever less often.
         sharpenAt = picker.MadeDo && sharpenings < Sharpenings.Length
@@ -111,7 +143,7 @@ internal sealed class DimmedBackdrop
         if (!dimmed)
         {
             picture?.Dispose();
-            (picture, shown, seenLastFrame) = (null, null, null);
+            (picture, shown, seenLastFrame, framesToWait) = (null, null, null, 1);
             rasters.Clear();
         }
 

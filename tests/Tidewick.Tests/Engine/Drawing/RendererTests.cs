@@ -270,6 +270,48 @@ public sealed class RendererTests : Stage
         Assert.Equal([false, false], PaintedTwice(state with { Look = 43 }));
     }
 
+    /// <summary>
+    /// What lies under a dim that changes every few frames, as a board cleared under a win does, has its pictures made ever less
+    /// often, each soon outlived; a state that holds long enough is kept again, and once a picture has lasted, the next is made
+    /// as soon as its state is seen twice.
+    /// </summary>
+    [Fact]
+    public void AStateUnderADimThatKeepsChangingWaitsEverLongerForItsPicture()
+    {
+        var backdrop = new DimmedBackdrop();
+        var picker = new RasterPicker();
+        using var window = SKSurface.Create(new SKImageInfo(27, 48, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var state = new DimmedBackdrop.Key(1, 200, 0, 3, 0, new SKRectI(0, 0, 27, 48), null);
+        List<int> made = [];
+        void Frames(int count, int look)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                DimmedBackdrop.Key key = state with { Look = look };
+                if (!backdrop.Has(key) && backdrop.IsSteady(key) && backdrop.Begin(window.Canvas, key, picker) is not null)
+                {
+                    backdrop.End(window.Canvas, key, picker);
+                    made.Add(look);
+                }
+
+                backdrop.EndFrame(dimmed: true);
+                RasterBudget.Shared.EndFrame();
+            }
+        }
+
+        for (int look = 1; look <= 10; look++)
+        {
+            Frames(4, look);
+        }
+
+        Assert.Equal([1, 2, 3], made);
+        Frames(20, 11);
+        Frames(4, 12);
+        Frames(80, 13);
+        Frames(4, 14);
+        Assert.Equal([1, 2, 3, 11, 13, 14], made);
+    }
+
     /// <summary>A panel over the bottom half of the screen, opaque or not, on a dark dim over a red square.</summary>
     [Theory]
     [InlineData(1, 1)]

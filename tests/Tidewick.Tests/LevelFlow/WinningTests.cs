@@ -35,6 +35,44 @@ public sealed class WinningTests : FlowTest
         Assert.Null(MetaIngameDataBridge.levelReward);
     }
 
+    /// <summary>
+    /// As the show before the win begins, the win's popup, still hidden, has its art drawn on other cores: its chest shut and
+    /// open, and the figures that spring up behind its ribbon, at their size there though they have a bitmap of another.
+    /// </summary>
+    [Fact]
+    public void TheWinsArtIsDrawnAheadAsTheShowBeforeItBegins()
+    {
+        Start(FlowDriver.Winnable).EnterLevel();
+        var popup = Level.Hud.CanvasGlobal.Find("MetaRewardPopup")!;
+        var skin = LevelChest.SkinFor(Level.LC.levelDifficulty);
+        const int StandIn = 24;
+        RasterSet[] chests = [Sprite.Load(RewardScenery.Chest(skin)).Rasters, Sprite.Load(RewardScenery.Chest(skin, open: true)).Rasters];
+        RasterSet[] figures = [.. popup.GetAllInChildren<Rig>().Select(rig => rig.Definition.Parts.MaxBy(part => part.Sprite.Size.X)!.Sprite.Rasters)];
+        foreach (var set in chests.Concat(figures))
+        {
+            while (set.Nearest(1) is { } made)
+            {
+                RasterBudget.Shared.Remove(made);
+                set.Discard(made);
+            }
+        }
+
+        Array.ForEach(figures, set => set.Make(StandIn));
+        App.IsHeadless = false;
+        try
+        {
+            Level.gameStatus = GameState.PreWinAnimations;
+            Assert.True(SpinWait.SpinUntil(
+                () => chests.All(set => !set.IsEmpty) && figures.All(set => set.Nearest(4096)!.Side != StandIn), TimeSpan.FromSeconds(30)));
+            Assert.Equal(2, figures.Length);
+            Assert.False(popup.Active);
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+    }
+
     [Fact]
     public void EventTokensAreConsumedByTheCollectionWhetherOrNotTheirIconShows()
     {

@@ -114,11 +114,27 @@ public sealed class Sprite
     /// that frame painted again once it came. Art that grows in from nothing is made at a quarter of its size, as the first
     /// frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller bitmaps they ask for.
     /// </summary>
-    public static void ReadyAllUnder(Node root)
+    /// <param name="exactly">
+    /// Whether to make the size that the place gives even where the sprite has a bitmap of another, as the figures beside a board
+    /// have, which the frame would show only until that size came.
+    /// </param>
+    public static void ReadyAllUnder(Node root, bool exactly = false)
     {
         if (App.IsHeadless)
         {
             return;
+        }
+
+        void Ready(Sprite sprite, float width)
+        {
+            if (exactly)
+            {
+                sprite.PreloadExactly(width / sprite.Size.X * Renderer.PixelsPerUnit);
+            }
+            else
+            {
+                sprite.Preload(width);
+            }
         }
 
         foreach (Visual visual in root.GetAllInChildren<Visual>())
@@ -129,12 +145,12 @@ public sealed class Sprite
             {
                 foreach (RigPart part in rig.Definition.Parts)
                 {
-                    part.Sprite.Preload(part.Sprite.Size.X * rig.Scale * stretch);
+                    Ready(part.Sprite, part.Sprite.Size.X * rig.Scale * stretch);
                 }
             }
             else if (visual.Fills(out Filling filling) && filling.Sprite is { } sprite)
             {
-                sprite.Preload((filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
+                Ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
             }
         }
     }

@@ -75,7 +75,7 @@ internal sealed class LevelChest : Component
         SoundBase.PlayOneShot(SoundBase.Instance.RewardBoxOpen);
     }
 
-    private static eRewardBoxTier SkinFor(LevelDifficulty difficulty) => difficulty switch
+    internal static eRewardBoxTier SkinFor(LevelDifficulty difficulty) => difficulty switch
     {
         _ when MetaIngameDataBridge.IsLeague => eRewardBoxTier.Tier1,
         LevelDifficulty.HARD => eRewardBoxTier.Tier4,

@@ -63,6 +63,15 @@ public sealed partial class LevelHud
         return menu;
     }
 
+    /// <summary>Has the art of a menu drawn on other cores at the size that its place gives it, before it shows.</summary>
+    public void ReadyMenu(string name)
+    {
+        if (CanvasGlobal.Find(name) is { } menu)
+        {
+            Sprite.ReadyAllUnder(menu, exactly: true);
+        }
+    }
+
     public void HideMenu(string name) => CanvasGlobal.Find(name)?.Active = false;
 
     public bool IsMenuShown(string name) => CanvasGlobal.Find(name) is { Active: true };

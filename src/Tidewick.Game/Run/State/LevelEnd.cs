@@ -37,6 +37,17 @@ public sealed class LevelEnd(LevelManager level)
         Preferences.Save();
     }
 
+    /// <summary>
+    /// Has the art of the win's popup drawn on other cores during the show before it, seconds ahead: readied as the level began,
+    /// its chest had most times been let go for room by the win, and its frame waited for the chest, the ribbon, the figures and
+    /// the buttons and was painted again once they came.
+    /// </summary>
+    internal void ReadyWinArt()
+    {
+        LevelChest.ReadyArt(level.LC.levelDifficulty);
+        level.Hud.ReadyMenu("MetaRewardPopup");
+    }
+
     /// <summary>The limit has run out. The player may still buy a continue, so the result is prepared but not sent.</summary>
     internal void PreFail()
     {

@@ -52,6 +52,7 @@ internal sealed class LevelStateMachine(LevelManager level)
                 level.Boosters.Disarm();
                 level.Stats.MovesLeft = level.Limit;
                 level.PreWin.Begin();
+                level.Ending.ReadyWinArt();
                 break;
 
             case GameState.Win:

@@ -31,33 +31,45 @@ internal sealed class OpaqueCells
     /// <summary>The opaque squares joined into as few rectangles as rows allow, in the bitmap's pixels, y down.</summary>
     public SKRectI[] Parts { get; }
 
+    /// <summary>The side of the larger squares looked for: a bitmap read in bands has each start on a multiple of it.</summary>
+    public const int LargestSquare = InkSide;
+
     public static OpaqueCells? Of(SKImage image)
     {
-        if (image.Width * image.Height < LeastPixels)
-        {
-            return null;
-        }
-
-        var (cells, across, down) = Squares(image, OpaqueSide, 1, opaque: true);
-        return new(cells, across, down, SKRectI.Create(image.Width, image.Height));
+        var squares = Opaque(image.Width, image.Height);
+        using SKPixmap pixmap = image.PeekPixels();
+        squares?.Read(pixmap.GetPixelSpan<uint>(), 0, 0, image.Height);
+        return Of(squares);
     }
+
+    public static OpaqueCells? Of(Squares? squares) =>
+        squares is null ? null : new(squares.Cells, squares.Across, squares.Cells.Length / squares.Across, SKRectI.Create(squares.Width, squares.Height));
+
+    /// <summary>The squares of a bitmap, to be read, that are opaque throughout; none for a bitmap too small to be looked at.</summary>
+    public static Squares? Opaque(int width, int height) =>
+        width * height < LeastPixels ? null : new(width, height, OpaqueSide, 1, opaque: true);
+
+    /// <summary>
+    /// The squares of a bitmap, to be read, that are clear throughout, with a rim of clear pixels round them; none for a bitmap
+    /// too small to be looked at.
+    /// </summary>
+    public static Squares? Clear(int width, int height) =>
+        width * height < LeastPixels * 4 ? null : new(width, height, InkSide, 2, opaque: false);
 
     /// <summary>
     /// Where a bitmap holds anything, as rectangles of squares, in its pixels and y down, or null where that is no less than
     /// the part that <paramref name="inked"/> bounds. A square counts as clear only if the pixels round it are clear too, so that
     /// no pixel painted from it, smoothed, is anything but clear.
     /// </summary>
-    public static SKRectI[]? InkedParts(SKImage image, SKRectI inked)
+    public static SKRectI[]? InkedParts(Squares? clear, SKRectI inked)
     {
-        const int Rim = 2;
         const float MostShare = 0.8f;
-        if (image.Width * image.Height < LeastPixels * 4 || inked.IsEmpty)
+        if (clear is null || inked.IsEmpty)
         {
             return null;
         }
 
-        var (clear, across, _) = Squares(image, InkSide, Rim, opaque: false);
-        SKRectI[] parts = Rectangles([.. clear.Select(cell => !cell)], across, InkSide, inked);
+        SKRectI[] parts = Rectangles([.. clear.Cells.Select(cell => !cell)], clear.Across, InkSide, inked);
         long area = parts.Sum(part => (long)part.Width * part.Height);
         return area < MostShare * inked.Width * inked.Height ? parts : null;
     }
@@ -84,51 +96,71 @@ internal sealed class OpaqueCells
     }
 
     /// <summary>
-    /// For each square of <paramref name="side"/> pixels, whether every pixel of it, taken with <paramref name="rim"/> pixels round it, is opaque, or else clear.
-    /// A row of squares is looked through a row of pixels at a time, across each stretch of squares that have not failed yet at
-    /// once; a pixel that fails fails every square that takes it in, and the look goes on past them.
+    /// For each square of a bitmap, whether every pixel of it, taken with a rim of pixels round it, is opaque, or else clear;
+    /// read a band of rows at a time.
     /// </summary>
-    private static (bool[] Cells, int Across, int Down) Squares(SKImage image, int side, int rim, bool opaque)
+    internal sealed class Squares
     {
-        using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        var (width, height) = (image.Width, image.Height);
-        var (across, down) = ((width + side - 1) / side, (height + side - 1) / side);
-        var cells = new bool[across * down];
-        Array.Fill(cells, true);
-        for (int cellRow = 0; cellRow < down; cellRow++)
+        private readonly int side;
+        private readonly int rim;
+        private readonly bool opaque;
+
+        public Squares(int width, int height, int side, int rim, bool opaque)
         {
-            Span<bool> passing = cells.AsSpan(cellRow * across, across);
-            int bottom = Math.Min(height, ((cellRow + 1) * side) + rim);
-            for (int y = Math.Max(0, (cellRow * side) - rim); y < bottom && passing.Contains(true); y++)
+            (Width, Height, this.side, this.rim, this.opaque) = (width, height, side, rim, opaque);
+            Across = (width + side - 1) / side;
+            Cells = new bool[Across * ((height + side - 1) / side)];
+            Array.Fill(Cells, true);
+        }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public int Across { get; }
+
+        public bool[] Cells { get; }
+
+        /// <summary>
+        /// Reads the rows of squares that start from <paramref name="from"/> to <paramref name="to"/>, a multiple of the side
+        /// apart, from the pixels of the bitmap's rows from <paramref name="top"/> on, which take in the rim above and below
+        /// where the bitmap has it. A row of squares is looked through a row of pixels at a time, across each stretch of squares
+        /// that have not failed yet at once; a pixel that fails fails every square that takes it in, and the look goes on past them.
+        /// </summary>
+        public void Read(ReadOnlySpan<uint> pixels, int top, int from, int to)
+        {
+            for (int cellRow = from / side; cellRow * side < to; cellRow++)
             {
-                ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
-                int looked = 0;
-                for (int cell = passing.IndexOf(true); cell >= 0;)
+                Span<bool> passing = Cells.AsSpan(cellRow * Across, Across);
+                int bottom = Math.Min(Height, ((cellRow + 1) * side) + rim);
+                for (int y = Math.Max(0, (cellRow * side) - rim); y < bottom && passing.Contains(true); y++)
                 {
-                    int end = passing[cell..].IndexOf(false) is >= 0 and var gap ? cell + gap : across;
-                    int from = Math.Max(looked, (cell * side) - rim);
-                    int to = Math.Min(width, (end * side) + rim);
-
-                    // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
-                    int failing = from >= to ? -1
-                        : opaque ? row[from..to].IndexOfAnyExceptInRange(0xff000000, 0xffffffff) : row[from..to].IndexOfAnyExcept(0u);
-                    if (failing < 0)
+                    ReadOnlySpan<uint> row = pixels.Slice((y - top) * Width, Width);
+                    int looked = 0;
+                    for (int cell = passing.IndexOf(true); cell >= 0;)
                     {
-                        looked = to;
-                        cell = NextPassing(passing, end);
-                        continue;
-                    }
+                        int end = passing[cell..].IndexOf(false) is >= 0 and var gap ? cell + gap : Across;
+                        int start = Math.Max(looked, (cell * side) - rim);
+                        int stop = Math.Min(Width, (end * side) + rim);
 
-                    var (first, last) = Within(from + failing, side, rim, across);
-                    passing[first..(last + 1)].Clear();
-                    looked = from + failing + 1;
-                    cell = NextPassing(passing, first);
+                        // A pixel is opaque when its top byte, the alpha of BGRA or RGBA, is full.
+                        int failing = start >= stop ? -1
+                            : opaque ? row[start..stop].IndexOfAnyExceptInRange(0xff000000, 0xffffffff) : row[start..stop].IndexOfAnyExcept(0u);
+                        if (failing < 0)
+                        {
+                            looked = stop;
+                            cell = NextPassing(passing, end);
+                            continue;
+                        }
+
+                        var (first, last) = Within(start + failing, side, rim, Across);
+                        passing[first..(last + 1)].Clear();
+                        looked = start + failing + 1;
+                        cell = NextPassing(passing, first);
+                    }
                 }
             }
         }
-
-        return (cells, across, down);
     }
 
     private static int NextPassing(ReadOnlySpan<bool> passing, int from) =>

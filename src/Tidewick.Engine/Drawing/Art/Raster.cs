@@ -3,29 +3,63 @@ using SkiaSharp;
 namespace Tidewick.Engine;
 
 /// <summary>One bitmap of a sprite.</summary>
-internal sealed class Raster(RasterSet owner, int side, SKImage image)
+internal sealed class Raster
 {
-    private const int FaintAlpha = 32;
+    private readonly RasterSet owner;
+    private readonly int side;
+    private readonly Lock joining = new();
+    private SKImage? whole;
+    private int panesOnCard;
+
+    public Raster(RasterSet owner, int side, SKImage image)
+        : this(owner, side, image, RasterReading.Of(image), Pane.Cut(image), SKRect.Create(image.Width, image.Height))
+    {
+    }
+
+    private Raster(RasterSet owner, int side, SKImage? whole, RasterReading reading, Pane[] panes, SKRect area)
+    {
+        (this.owner, this.side, this.whole, Panes, Area) = (owner, side, whole, panes, area);
+        (ink, round, IsTile, opaque) = (reading.Ink(), reading.Round(), reading.IsTile, reading.Opaque());
+
+        // Cut as it was painted, the bitmap is held as its panes are, each with its rim.
+        Bytes = whole is not null ? 4L * whole.Width * whole.Height : panes.Sum(pane => 4L * pane.Image.Width * pane.Image.Height);
+    }
 
     public RasterSet Owner => owner;
 
     public int Side => side;
 
-    private SKImage? whole = image;
-    private int panesOnCard;
-
     /// <summary>
-    /// The whole bitmap. Once all of its panes are textures, it is put together from them on the card, only if it is ever drawn
-    /// whole, as it is turned.
+    /// The whole bitmap, to be drawn on a card or (for none) in memory. One cut into panes as it was painted, or all of whose
+    /// panes are textures, is put together from them, only if it is ever drawn whole, as it is turned: on a card, from its
+    /// panes moved there first, which lets go of their pixels in memory.
     /// </summary>
-    public SKImage Image => whole ??= Joined();
+    public SKImage WholeFor(GRContext? card)
+    {
+        lock (joining)
+        {
+            if (whole is null && card is not null && (Card is null || Card == card))
+            {
+                for (int i = 0; i < Panes.Length; i++)
+                {
+                    MovePaneTo(i, card);
+                }
+            }
+
+            return whole ??= Joined();
+        }
+    }
+
+    /// <summary>The whole bitmap, as <see cref="WholeFor"/> gives it for drawing in memory.</summary>
+    public SKImage Image => WholeFor(null);
 
     /// <summary>The graphics card that holds the pixels, or some of its panes, once they have been moved there; null while they are in memory.</summary>
     public GRContext? Card { get; private set; }
 
-    public SKRect Area { get; } = SKRect.Create(image.Width, image.Height);
+    public SKRect Area { get; }
 
-    public long Bytes { get; } = 4L * image.Width * image.Height;
+    /// <summary>What the bitmap holds in memory, or on the card once it is there.</summary>
+    public long Bytes { get; }
 
     /// <summary>
     /// The part of the bitmap that holds anything, with a rim of clear pixels so that smoothing reads the same there as beyond.
@@ -61,12 +95,12 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     /// </summary>
     public SKPath? InkedOutline => round.Outline;
 
-    private readonly (float? Radius, SKPath? Outline) round = Round(image);
+    private readonly (float? Radius, SKPath? Outline) round;
 
     /// <summary>The art reaches the bitmap's edge, so it may have to meet a neighbour exactly.</summary>
-    public bool IsTile { get; } = ReachesEdge(image);
+    public bool IsTile { get; }
 
-    public Pane[] Panes { get; } = Pane.Cut(image);
+    public Pane[] Panes { get; }
 
     private bool[]? paneOnCard;
 
@@ -78,11 +112,32 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
     private SKImage?[] panesAhead = [];
     private bool released;
 
-    private readonly OpaqueCells? opaque = OpaqueCells.Of(image);
+    private readonly OpaqueCells? opaque;
 
-    private readonly (SKRect Part, SKRegion? Region, SKRectI[] Rects) ink = Ink(image);
+    private readonly (SKRect Part, SKRegion? Region, SKRectI[] Rects) ink;
 
     public long LastUsed { get; set; }
+
+    /// <summary>
+    /// Paints a bitmap of a size. One that is cut into panes keeps only them, each with pixels of its own: copied to the card,
+    /// a pane's pixels go, where those of a pane that shares a whole bitmap's stay until every pane is there, which for a map
+    /// larger than the window may be never.
+    /// </summary>
+    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint)
+    {
+        if (Pane.IsCut(info.Width, info.Height))
+        {
+            var reading = new RasterReading(info.Width, info.Height);
+            if (Pane.Paint(info, paint, reading.Read) is { } panes)
+            {
+                return new Raster(owner, side, null, reading, panes, SKRect.Create(info.Width, info.Height));
+            }
+        }
+
+        using var surface = SKSurface.Create(info);
+        paint(surface.Canvas);
+        return new Raster(owner, side, surface.Snapshot());
+    }
 
     private static SKRectI[] Bands(SKRegion? region)
     {
@@ -99,20 +154,6 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
         }
 
         return [.. bands];
-    }
-
-    private static (SKRect Part, SKRegion? Region, SKRectI[] Rects) Ink(SKImage image)
-    {
-        SKRect part = InkedPart(image);
-        if (OpaqueCells.InkedParts(image, SKRectI.Round(part)) is not { } parts)
-        {
-            return (part, null, []);
-        }
-
-        SKRectI[] rects = [.. parts.Select(cells => new SKRectI(cells.Left, cells.Top, cells.Right + 1, cells.Bottom + 1))];
-        var region = new SKRegion();
-        region.SetRects(rects);
-        return (part, region, rects);
     }
 
     /// <summary>Whether not a pixel in this part of the bitmap lets through what lies behind. Small bitmaps are not looked at.</summary>
@@ -152,12 +193,13 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
             return pane;
         }
 
-        // The panes share the whole's pixels, so these stay until no pane needs them.
+        // Cut from a whole bitmap that is kept, the panes share its pixels, so these stay until no pane needs them; cut as it
+        // was painted, each holds its own, which go now.
         pane.Image.Dispose();
         (Panes[index], paneOnCard[index], Card) = (pane with { Image = texture }, true, card);
         if (++panesOnCard == Panes.Length)
         {
-            whole!.Dispose();
+            whole?.Dispose();
             whole = null;
         }
 
@@ -229,11 +271,15 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
         whole?.Dispose();
     }
 
-    /// <summary>The whole bitmap again from its panes, pixel for pixel, on the card that holds them.</summary>
+    /// <summary>
+    /// The whole bitmap again from its panes, pixel for pixel: on the card, once it holds them all, or else in memory, beside
+    /// them, for they may be being drawn on another thread.
+    /// </summary>
     private SKImage Joined()
     {
-        var info = new SKImageInfo((int)Area.Width, (int)Area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(Card!, false, info);
+        bool onCard = Card is not null && panesOnCard == Panes.Length;
+        var info = new SKImageInfo((int)Area.Width, (int)Area.Height, onCard ? SKColorType.Rgba8888 : Panes[0].Image.ColorType, SKAlphaType.Premul);
+        using var surface = onCard ? SKSurface.Create(Card, false, info) : SKSurface.Create(info);
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
         foreach (Pane pane in Panes)
         {
@@ -241,185 +287,5 @@ internal sealed class Raster(RasterSet owner, int side, SKImage image)
         }
 
         return surface.Snapshot();
-    }
-
-    private static SKRect InkedPart(SKImage image)
-    {
-        const int Rim = 2;
-        using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        (int width, int height) = (image.Width, image.Height);
-        var (left, top, right, bottom) = (width, height, -1, -1);
-        for (int y = 0; y < height; y++)
-        {
-            // Premultiplied, a clear pixel is nothing but zeros.
-            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
-            int first = row.IndexOfAnyExcept(0u);
-            if (first >= 0)
-            {
-                (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u)));
-                (top, bottom) = (Math.Min(top, y), y);
-            }
-        }
-
-        return right < 0
-            ? SKRect.Empty
-            : SKRect.Intersect(SKRect.Create(width, height), new SKRect(left - Rim, top - Rim, right + 1 + Rim, bottom + 1 + Rim));
-    }
-
-    private static (float? Radius, SKPath? Outline) Round(SKImage image) =>
-        Radius(image) is { } radius ? (radius, Outline(image, radius)) : (null, null);
-
-    private static float? Radius(SKImage image)
-    {
-        const float Rim = 2;
-        const float MostShare = 0.9f;
-        (int width, int height) = (image.Width, image.Height);
-        if (width * height < 64 * 64)
-        {
-            return null;
-        }
-
-        using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        var middle = new Vector2(width / 2f, height / 2f);
-        float farthest = 0;
-        for (int y = 0; y < height; y++)
-        {
-            // In a row, the pixel farthest from the middle is one of the two ends of what it holds.
-            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
-            if (row.IndexOfAnyExcept(0u) is var first and >= 0)
-            {
-                int last = row.LastIndexOfAnyExcept(0u);
-                farthest = MathF.Max(farthest, Vector2.DistanceSquared(new(first + 0.5f, y + 0.5f), middle));
-                farthest = MathF.Max(farthest, Vector2.DistanceSquared(new(last + 0.5f, y + 0.5f), middle));
-            }
-        }
-
-        float radius = MathF.Sqrt(farthest) + Rim;
-        return MathF.PI * radius * radius < MostShare * width * height ? radius : null;
-    }
-
-    private static SKPath Outline(SKImage image, float radius)
-    {
-        const int Wedges = 128;
-        const float Wedge = MathF.Tau / Wedges;
-        const int Sampled = 16;
-        const int RowsAtATime = 64;
-        using SKPixmap pixmap = image.PeekPixels();
-        (int width, int height) = (image.Width, image.Height);
-        var middle = new Vector2(width / 2f, height / 2f);
-
-        // Every sixteenth row first says how far out each wedge reaches at least. A pixel no further out than the nearest of
-        // those can reach no further in any wedge, and is passed over: in a sunburst, that is its whole middle.
-        var reach = new float[Wedges];
-        Reach(pixmap, middle, radius, 0, height, Sampled, 0, reach);
-        float least = reach.Min();
-        var joining = new Lock();
-        Parallel.For(0, (height + RowsAtATime - 1) / RowsAtATime, EveryCoreIfAwaited(), block =>
-        {
-            var own = (float[])reach.Clone();
-            Reach(pixmap, middle, radius, block * RowsAtATime, Math.Min(height, (block + 1) * RowsAtATime), 1, least, own);
-            lock (joining)
-            {
-                for (int wedge = 0; wedge < Wedges; wedge++)
-                {
-                    reach[wedge] = MathF.Max(reach[wedge], own[wedge]);
-                }
-            }
-        });
-
-        // Each wedge's corners lie far enough out that the straight side between them takes in its arc.
-        using var path = new SKPathBuilder();
-        float outward = 1 / MathF.Cos(Wedge / 2);
-        for (int wedge = 0; wedge < Wedges; wedge++)
-        {
-            float far = reach[wedge] * outward;
-            for (int side = 0; side < 2; side++)
-            {
-                float angle = ((wedge + side) * Wedge) - MathF.PI;
-                var corner = new SKPoint(middle.X + (far * MathF.Cos(angle)), middle.Y + (far * MathF.Sin(angle)));
-                if (wedge + side == 0)
-                {
-                    path.MoveTo(corner);
-                }
-                else
-                {
-                    path.LineTo(corner);
-                }
-            }
-        }
-
-        path.Close();
-        return path.Detach();
-    }
-
-    /// <summary>
-    /// Every core for a bitmap that is made where it is waited for, as a first frame's are; one made ahead or sharpened in the
-    /// background keeps to the thread that makes it, for the queues that those come from each keep to a few cores.
-    /// </summary>
-    private static ParallelOptions EveryCoreIfAwaited() => new()
-    {
-        TaskScheduler = TaskScheduler.Default,
-        MaxDegreeOfParallelism = Thread.CurrentThread.IsThreadPoolThread && TaskScheduler.Current == TaskScheduler.Default ? -1 : 1,
-    };
-
-    /// <summary>
-    /// Widens each wedge's reach to take in the pixels of every <paramref name="step"/>th row from <paramref name="top"/> to
-    /// <paramref name="bottom"/> that lie further out than <paramref name="least"/>, less the rim, up to the radius. The
-    /// furthest pixel decides, so rows may be taken in any order and parts of the bitmap apart.
-    /// </summary>
-    private static void Reach(SKPixmap pixmap, Vector2 middle, float radius, int top, int bottom, int step, float least, float[] reach)
-    {
-        const int Wedges = 128;
-        const float Rim = 2;
-        const float Wedge = MathF.Tau / Wedges;
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
-        int width = pixmap.Width;
-        for (int y = top; y < bottom; y += step)
-        {
-            ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
-            for (int x = row.IndexOfAnyExcept(0u); x >= 0 && x < width; x++)
-            {
-                if (row[x] == 0)
-                {
-                    continue;
-                }
-
-                // A pixel counts, a rim's width further out, in every wedge that smoothing may carry it into.
-                Vector2 offset = new Vector2(x + 0.5f, y + 0.5f) - middle;
-                float distance = offset.Length();
-                if (distance + Rim <= least)
-                {
-                    continue;
-                }
-
-                float spread = distance > 2 * Rim ? 1.05f * Rim / distance : MathF.PI;
-                float angle = MathF.Atan2(offset.Y, offset.X) + MathF.PI;
-                int first = (int)MathF.Floor((angle - spread) / Wedge), last = (int)MathF.Floor((angle + spread) / Wedge);
-                for (int wedge = first; wedge <= Math.Min(last, first + Wedges - 1); wedge++)
-                {
-                    ref float most = ref reach[((wedge % Wedges) + Wedges) % Wedges];
-                    most = MathF.Min(radius, MathF.Max(most, distance + Rim));
-                }
-            }
-        }
-    }
-
-    private static bool ReachesEdge(SKImage image)
-    {
-        using SKPixmap pixmap = image.PeekPixels();
-        ReadOnlySpan<SKColor> pixels = pixmap.GetPixelSpan<SKColor>();
-        (int width, int height) = (image.Width, image.Height);
-        for (int i = 0; i < Math.Max(width, height); i++)
-        {
-            (int x, int row) = (i % width, i % height * width);
-            if ((pixels[x].Alpha | pixels[^(x + 1)].Alpha | pixels[row].Alpha | pixels[row + width - 1].Alpha) >= FaintAlpha)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

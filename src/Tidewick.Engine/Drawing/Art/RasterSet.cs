@@ -94,7 +94,7 @@ internal sealed class RasterSet(Sprite sprite)
                     int? ahead = SideAhead(shown);
                     sideAhead = ahead ?? 0;
                     return ahead is { } side && !found.Any(raster => raster.Side == side)
-                        ? [.. found, new Raster(this, side, Rasterise(side))]
+                        ? [.. found, Rasterise(side)]
                         : found;
                 }
                 catch (Exception error)
@@ -133,7 +133,7 @@ internal sealed class RasterSet(Sprite sprite)
             try
             {
                 var raster = TakeKept(side);
-                raster ??= new Raster(this, side, Rasterise(side));
+                raster ??= Rasterise(side);
                 lock (listing)
                 {
                     rasters = [.. rasters, raster];
@@ -258,7 +258,7 @@ internal sealed class RasterSet(Sprite sprite)
         return taken;
     }
 
-    private SKImage Rasterise(int side)
+    private Raster Rasterise(int side)
     {
         float scale = side / NaturalSide;
         int width = Math.Max(1, (int)MathF.Round(sprite.Size.X * scale));
@@ -267,11 +267,9 @@ internal sealed class RasterSet(Sprite sprite)
         if (keepsNextOn is { } shelf)
         {
             keepsNextOn = null;
-            return shelf.Paint(sprite, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)));
+            return new Raster(this, side, shelf.Paint(sprite, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height))));
         }
 
-        using var surface = SKSurface.Create(info);
-        sprite.Paint(surface.Canvas, SKRect.Create(width, height));
-        return surface.Snapshot();
+        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)));
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class Painter
         var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
         Vector2 extent = Vector2.Abs(size) * pixels / rimScale;
         CanvasAt(Over(corner, size, extent))
-            .DrawImageNinePatch(raster.Image, middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
+            .DrawImageNinePatch(raster.WholeFor(Rasters.Card), middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
     }
 
     /// <summary>Draws a sprite at its natural size under a transform and an opacity of its own, as a rig does each limb.</summary>
@@ -227,7 +227,7 @@ public sealed partial class Painter
     /// </summary>
     private void DrawImage(Raster raster, Vector2 corner, Vector2 size, Placement placement)
     {
-        var (image, area, inked) = (raster.Image, raster.Area, raster.Inked);
+        var (image, area, inked) = (raster.WholeFor(Rasters.Card), raster.Area, raster.Inked);
         if (raster.InkedRadius is { } radius && (IsTurned || raster.InkedRegion is null))
         {
             // Round art turned, or scaled, is kept to its circle: every pixel beyond that would be painted clear.

@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+/// <summary>
+/// A bitmap too large to be drawn whole keeps only its panes, each with pixels of its own, cut from it a band at a time: they
+/// must hold the pixels of one painted whole, and be read for what it holds as it would be.
+/// </summary>
+public sealed class BandedPaintingTests
+{
+    // Blurred, faded and graded shapes that cross the bands' edges, clear and opaque squares beside them, and a round glow.
+    private const string Drawing = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 1300 1100">
+          <defs>
+            <filter id="soft"><feGaussianBlur stdDeviation="9"/></filter>
+            <linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#3a7bd5"/><stop offset="1" stop-color="#f6d365"/></linearGradient>
+          </defs>
+          <rect x="0" y="0" width="1300" height="515" fill="url(#sky)"/>
+          <circle cx="640" cy="512" r="180" fill="#fff" opacity="0.6" filter="url(#soft)"/>
+          <path d="M30 250 L1270 770 L30 1090 Z" fill="#2a6" stroke="#063" stroke-width="7" opacity="0.8"/>
+          <rect x="500" y="254" width="3" height="5" fill="#000"/>
+        </svg>
+        """;
+
+    private const string Glow = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 1200 1200">
+          <defs><radialGradient id="g"><stop offset="0" stop-color="#ffe" stop-opacity="1"/><stop offset="1" stop-color="#ffe" stop-opacity="0"/></radialGradient></defs>
+          <circle cx="600" cy="600" r="560" fill="url(#g)"/>
+          <path d="M600 10 L640 600 L560 600 Z" fill="#fc0"/>
+        </svg>
+        """;
+
+    public static TheoryData<string, int> Art => new()
+    {
+        { "drawing", 1300 },
+        { "glow", 1200 },
+        { "projects/project1#backdrop", 3516 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Art))]
+    public void ABitmapCutAsItIsPaintedHasThePixelsAndReadingsOfOnePaintedWhole(string art, int side)
+    {
+        Sprite sprite = art switch
+        {
+            "drawing" => Sprite.FromSvg(art, Drawing),
+            "glow" => Sprite.FromSvg(art, Glow),
+            _ => Sprite.Load(art),
+        };
+        float scale = side / Math.Max(sprite.Size.X, sprite.Size.Y);
+        var info = new SKImageInfo((int)MathF.Round(sprite.Size.X * scale), (int)MathF.Round(sprite.Size.Y * scale), SKColorType.Bgra8888, SKAlphaType.Premul);
+        void Paint(SKCanvas canvas) => sprite.Paint(canvas, SKRect.Create(info.Width, info.Height));
+        using var surface = SKSurface.Create(info);
+        Paint(surface.Canvas);
+        using SKImage image = surface.Snapshot();
+        var set = new RasterSet(sprite);
+        var whole = new Raster(set, side, image);
+
+        Raster cut = Raster.Paint(set, side, info, Paint);
+
+        Assert.True(cut.Panes.Length > 1);
+        long held = 0;
+        foreach (Pane pane in cut.Panes)
+        {
+            using SKPixmap own = pane.Image.PeekPixels();
+            held += own.BytesSize64;
+            Assert.Equal(own.Width * 4, own.RowBytes);
+            var rimmed = SKRectI.Create((int)(pane.Place.Left - pane.Source.Left), (int)(pane.Place.Top - pane.Source.Top), own.Width, own.Height);
+            Assert.True(Same(own, image, rimmed), $"The pane at {pane.Place} differs.");
+        }
+
+        Assert.Equal(held, cut.Bytes);
+        Assert.Equal(whole.Inked, cut.Inked);
+        Assert.Equal(whole.InkedRects, cut.InkedRects);
+        Assert.Equal(whole.OpaqueParts, cut.OpaqueParts);
+        Assert.Equal(whole.IsTile, cut.IsTile);
+        Assert.Equal(whole.InkedRadius, cut.InkedRadius);
+        Assert.Equal(whole.InkedOutline?.Points, cut.InkedOutline?.Points);
+
+        // Drawn turned in memory, it is put together again.
+        using (SKPixmap joined = cut.WholeFor(null).PeekPixels())
+        {
+            Assert.True(Same(joined, image, SKRectI.Create(info.Width, info.Height)));
+        }
+
+        cut.Release();
+        whole.Release();
+    }
+
+    /// <summary>
+    /// Pages given back are only ever the bitmap's own, whatever row is asked for: the system places a mapping just below the
+    /// one before, so a band that gave back past its bitmap's end would clear the one above it.
+    /// </summary>
+    [Fact]
+    public void PagesGivenBackAreOnlyTheBitmapsOwn()
+    {
+        int page = Environment.SystemPageSize;
+        List<BandPages> taken = [];
+        try
+        {
+            BandPages above, below;
+            do
+            {
+                (above, below) = (BandPages.Take(4L * page)!, BandPages.Take((3L * page) + 100)!);
+                taken.AddRange([above, below]);
+            }
+            while (above.Address != below.Address + (4 * page) && taken.Count < 40);
+
+            Assert.Equal(above.Address, below.Address + (4 * page));
+            Marshal.Copy(Enumerable.Repeat((byte)7, (3 * page) + 100).ToArray(), 0, below.Address, (3 * page) + 100);
+            Marshal.Copy(Enumerable.Repeat((byte)9, 4 * page).ToArray(), 0, above.Address, 4 * page);
+
+            below.GiveBackBelow(6L * page);
+
+            var left = new byte[4 * page];
+            Marshal.Copy(above.Address, left, 0, left.Length);
+            Assert.True(left.All(value => value == 9), "The pages above were given back too.");
+            Assert.Equal((0, 7), (Marshal.ReadByte(below.Address), Marshal.ReadByte(below.Address, (3 * page) + 99)));
+        }
+        finally
+        {
+            taken.ForEach(pages => pages.Dispose());
+        }
+    }
+
+    private static bool Same(SKPixmap part, SKImage whole, SKRectI place)
+    {
+        using SKPixmap pixels = whole.PeekPixels();
+        for (int y = 0; y < place.Height; y++)
+        {
+            ReadOnlySpan<uint> expected = pixels.GetPixelSpan<uint>().Slice(((place.Top + y) * whole.Width) + place.Left, place.Width);
+            ReadOnlySpan<uint> row = part.GetPixelSpan<uint>().Slice(y * (part.RowBytes / 4), place.Width);
+            if (!row.SequenceEqual(expected))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

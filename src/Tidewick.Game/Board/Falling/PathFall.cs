@@ -6,12 +6,18 @@ namespace Tidewick.Game.Board;
 /// <summary>
 /// A piece's fall along its path, in lock step with every other falling piece. It is the routine of each of the piece's falls in
 /// turn, set back to its start for the next: the fall under way is stopped with the piece's other routines before another begins.
+/// It serves one piece for the piece's whole life, and then a piece that comes later.
 /// </summary>
-internal sealed class PathFall(Item piece) : Routine
+internal sealed class PathFall : Routine
 {
     private const float NegligibleDistance = 0.5f;
 
     private static readonly Vector3 OneCellUp = new(0, BoardMetrics.Cell, 0);
+
+    // The falls of pieces that are gone, for the pieces that come.
+    private static readonly Stack<PathFall> Spare = [];
+
+    private Item piece = null!;
 
     private float speed;
 
@@ -44,6 +50,24 @@ internal sealed class PathFall(Item piece) : Routine
     private static LevelManager Level => LevelManager.THIS;
 
     private static float Acceleration => Level.Tuning.itemFallAcceleration;
+
+    /// <summary>The fall of a new piece, one that a piece now gone had if there is one.</summary>
+    public static PathFall For(Item piece)
+    {
+        var fall = Spare.TryPop(out var spare) ? spare : new PathFall();
+        fall.piece = piece;
+        return fall;
+    }
+
+    /// <summary>
+    /// Hands the fall on as its piece is destroyed, by when the piece's routines have ended: the one that ran the fall takes no
+    /// further step, whoever takes the fall next.
+    /// </summary>
+    public void GiveBack()
+    {
+        (stage, path, cell, piece) = (Stage.Ended, null, null!, null!);
+        Spare.Push(this);
+    }
 
     public Routine Run()
     {

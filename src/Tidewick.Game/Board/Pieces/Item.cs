@@ -55,6 +55,7 @@ public sealed class Item : Component
     internal (int Col, int Row)? pwrupFormationCoords;
 
     private BlastResponse? response;
+    private PathFall? fall;
 
     public Item()
     {
@@ -124,7 +125,7 @@ public sealed class Item : Component
     internal CarriedItem Special => field ??= new CarriedItem(this);
 
     /// <summary>One for each of the piece's falls: the one under way ends before the next begins.</summary>
-    private PathFall Fall => field ??= new PathFall(this);
+    private PathFall Fall => fall ??= PathFall.For(this);
 
     public static Vector3 GetMousePosition() => Camera.Main!.ScreenToWorld(Input.PointerPosition);
 
@@ -306,5 +307,10 @@ public sealed class Item : Component
         }
     }
 
-    protected override void OnDestroy() => Destroying = false;
+    protected override void OnDestroy()
+    {
+        Destroying = false;
+        fall?.GiveBack();
+        fall = null;
+    }
 }

@@ -228,17 +228,37 @@ public sealed partial class Painter
     private void DrawImage(Raster raster, Vector2 corner, Vector2 size, Placement placement)
     {
         var (image, area, inked) = (raster.WholeFor(Rasters.Card), raster.Area, raster.Inked);
+        if (raster.InkedRadius is not null && raster.InkedRegion is null && !IsTurned && canvas.Context is not null)
+        {
+            // Upright on a card, a circle would be tested at every pixel painted, which costs more than the clear corners it
+            // spares; a clip to the inked rectangle would move the bitmap's corners, and so how a scaled one is smoothed.
+            DrawImage(image, area, corner, size, placement);
+            return;
+        }
+
         if (raster.InkedRadius is { } radius && (IsTurned || raster.InkedRegion is null))
         {
             // Round art turned, or scaled, is kept to its circle: every pixel beyond that would be painted clear.
             var extent = new Vector2(area.Width, area.Height);
-            canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
+            Matrix3x2 placed = Placed(Over(corner, size, extent) * toDevice, extent, placement);
+            canvas.SetMatrix(placed.ToSkia());
             int saved = canvas.Save();
             if (canvas.Context is null && WorksOutEachPixel)
             {
                 // Kept to what each wedge of it holds too, as the gaps between sunbeams. A card would make this clip into a
                 // mask each time.
                 canvas.ClipPath(raster.InkedOutline, SKClipOperation.Intersect, antialias: false);
+            }
+            else if (canvas.Context is not null && Circular(placed) is { } scale)
+            {
+                // The same circle set on the device's pixels, where a card tests each pixel against it as it paints; turned,
+                // a card would make it into a mask first, each time. Only clear pixels lie near its edge.
+                Vector2 centre = Vector2.Transform(new Vector2(area.MidX, area.MidY), placed);
+                float reach = radius * scale;
+                canvas.ResetMatrix();
+                disc.SetOval(new SKRect(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach));
+                canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
+                canvas.SetMatrix(placed.ToSkia());
             }
             else
             {
@@ -354,6 +374,16 @@ public sealed partial class Painter
 
         Vector2 origin = Vector2.Transform(extent / 2, matrix) - (extent / 2);
         return Matrix3x2.CreateTranslation(placement == Placement.OnPixels ? Vector2.Round(origin) : origin);
+    }
+
+    /// <summary>How much a placement that keeps circles round, turned or not, scales them; null for one that does not.</summary>
+    private static float? Circular(Matrix3x2 placed)
+    {
+        var (across, down) = (new Vector2(placed.M11, placed.M12), new Vector2(placed.M21, placed.M22));
+        float scale = across.Length();
+        return MathF.Abs(down.Length() - scale) <= scale * 1e-4f && MathF.Abs(Vector2.Dot(across, down)) <= scale * scale * 1e-4f
+            ? scale
+            : null;
     }
 
     /// <summary>The upright rectangle that takes in a rectangle of a picture placed on the device.</summary>

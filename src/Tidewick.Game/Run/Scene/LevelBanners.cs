@@ -32,7 +32,16 @@ public sealed class LevelBanners
     private readonly UiNode shade = Widget.Solid(Palette.Shadow.WithAlpha(0.55f)).Stretch().Faded(0).Inactive();
     private Node? completeLevel;
 
-    internal LevelBanners() => Root = Widget.Layer("Banners", shade, skipHint);
+    internal LevelBanners()
+    {
+        Root = Widget.Layer("Banners", shade, skipHint);
+
+        // The stardust of a word of praise finds its art as the banners are made, not as the first praise of the game shows.
+        if (RunEffects.Stardust.Sprite is { } stardust)
+        {
+            Sprite.Load(stardust);
+        }
+    }
 
     public bool IsSkipHintShown
     {

@@ -31,14 +31,14 @@ internal sealed class Raster
 
     /// <summary>
     /// The whole bitmap, to be drawn on a card or (for none) in memory. One cut into panes as it was painted, or all of whose
-    /// panes are textures, is put together from them, only if it is ever drawn whole, as it is turned: on a card, from its
-    /// panes moved there first, which lets go of their pixels in memory.
+    /// panes are textures, is put together from them, only if it is ever drawn whole, as it is turned: on a card that holds
+    /// some of them, from all of them moved there, which lets go of their pixels in memory, and otherwise in memory.
     /// </summary>
     public SKImage WholeFor(GRContext? card)
     {
         lock (joining)
         {
-            if (whole is null && card is not null && (Card is null || Card == card))
+            if (whole is null && card is not null && Card == card)
             {
                 for (int i = 0; i < Panes.Length; i++)
                 {
@@ -272,8 +272,9 @@ internal sealed class Raster
     }
 
     /// <summary>
-    /// The whole bitmap again from its panes, pixel for pixel: on the card, once it holds them all, or else in memory, beside
-    /// them, for they may be being drawn on another thread.
+    /// The whole bitmap again from its panes, pixel for pixel: on the card, once it holds them all, or else in memory, where the
+    /// panes still in memory are then cut from it again, sharing its pixels as those of a bitmap painted whole do, so that the
+    /// bitmap is not held twice over.
     /// </summary>
     private SKImage Joined()
     {
@@ -286,6 +287,20 @@ internal sealed class Raster
             surface.Canvas.DrawImage(pane.Image, pane.Source, pane.Place, new SKSamplingOptions(SKFilterMode.Nearest), copy);
         }
 
-        return surface.Snapshot();
+        SKImage joined = surface.Snapshot();
+        if (!onCard)
+        {
+            Pane[] shared = Pane.Cut(joined);
+            lock (ahead)
+            {
+                for (int i = 0; i < Panes.Length; i++)
+                {
+                    using SKImage left = paneOnCard?[i] == true ? shared[i].Image : Panes[i].Image;
+                    Panes[i] = paneOnCard?[i] == true ? Panes[i] : shared[i];
+                }
+            }
+        }
+
+        return joined;
     }
 }

@@ -78,10 +78,17 @@ public sealed class BandedPaintingTests
         Assert.Equal(whole.InkedRadius, cut.InkedRadius);
         Assert.Equal(whole.InkedOutline?.Points, cut.InkedOutline?.Points);
 
-        // Drawn turned in memory, it is put together again.
+        // Drawn turned in memory, it is put together again, and its panes then share the whole's pixels rather than hold a
+        // second copy.
         using (SKPixmap joined = cut.WholeFor(null).PeekPixels())
         {
             Assert.True(Same(joined, image, SKRectI.Create(info.Width, info.Height)));
+        }
+
+        using (SKPixmap first = cut.Panes[0].Image.PeekPixels())
+        {
+            Assert.Equal(info.RowBytes, first.RowBytes);
+            Assert.True(Same(first, image, SKRectI.Create(first.Width, first.Height)));
         }
 
         cut.Release();

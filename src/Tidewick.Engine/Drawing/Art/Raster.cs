@@ -46,7 +46,47 @@ internal sealed class Raster
                 }
             }
 
-            return whole ??= Joined();
+            if (whole is null)
+            {
+                whole = Joined();
+                if (card is not null && (Card is null || (Card == card && panesOnCard == Panes.Length)))
+                {
+                    KeepOnlyWholeOn(card);
+                }
+            }
+
+            return whole;
+        }
+    }
+
+    /// <summary>
+    /// Makes the whole, just put together, the one copy of the bitmap on the card, and has the panes drawn from it: the card would
+    /// otherwise hold both it and the panes, or copy a whole in memory as it drew it and keep that beside it for as long as it is
+    /// shown, and a software driver keeps every texture in the process's memory.
+    /// </summary>
+    private void KeepOnlyWholeOn(GRContext card)
+    {
+        if ((Card is null ? whole!.ToTextureImage(card, mipmapped: false, budgeted: false) : whole) is not { } texture)
+        {
+            return;
+        }
+
+        lock (ahead)
+        {
+            paneOnCard ??= new bool[Panes.Length];
+            for (int i = 0; i < Panes.Length; i++)
+            {
+                Panes[i].Image.Dispose();
+                (Panes[i], paneOnCard[i]) = (Panes[i] with { Image = texture, Source = Panes[i].Place }, true);
+            }
+
+            panesOnCard = Panes.Length;
+            if (texture != whole)
+            {
+                whole!.Dispose();
+            }
+
+            (whole, Card) = (texture, card);
         }
     }
 

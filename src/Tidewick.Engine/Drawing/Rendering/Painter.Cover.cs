@@ -22,6 +22,10 @@ public sealed partial class Painter
     /// </summary>
     internal bool FootprintClips { get; private set; }
 
+    /// <summary>Whether the item last given to <see cref="Footprint"/> is a bitmap that would be painted unscaled on whole pixels.</summary>
+    internal bool FootprintOnPixels => footprint is { M11: 1, M12: 0, M21: 0, M22: 1 } && footprintRaster is not null
+        && footprint.M31 == MathF.Floor(footprint.M31) && footprint.M32 == MathF.Floor(footprint.M32);
+
     /// <summary>Whether the item would hide the whole screen if it were painted now.</summary>
     internal bool Hides(in DrawItem item)
     {

@@ -183,17 +183,19 @@ public static class Renderer
     /// the row's first pixel, so it can lose only whole rows as it is. Painted once into a bitmap of the screen's size, it is
     /// shown from there unscaled, pixel for pixel the same, and left out wherever art over it is opaque. The screen must start
     /// at the canvas's corner, so that the bitmap is painted with the very numbers that the canvas would be.
+    /// On a card, one painted scaled or between whole pixels, as a map scrolled or zoomed to rest is: there each pixel of it is
+    /// blended from four of its bitmap, which costs a software driver several times what copying a pixel of its picture does.
     /// </summary>
     private static DimmedBackdrop.Key? ScaledBackdrop(int index, SKRect device, SKCanvas canvas)
     {
         var pixels = SKRectI.Round(device);
-        if (canvas.Context is not null || device != SKRect.Create(pixels.Width, pixels.Height) || pixels.IsEmpty
-            || !Painter.Footprint(List[index], out _) || Painter.FootprintClips)
+        if (device != SKRect.Create(pixels.Width, pixels.Height) || pixels.IsEmpty || !Painter.Footprint(List[index], out _)
+            || (canvas.Context is null ? Painter.FootprintClips : Painter.FootprintOnPixels))
         {
             return null;
         }
 
-        return new(List[index].Visual!, byte.MaxValue, index, 1, LookOf(index, index + 1), pixels, null);
+        return new(List[index].Visual!, byte.MaxValue, index, 1, LookOf(index, index + 1), pixels, canvas.Context);
     }
 
     /// <summary>Has the items start what they can do on other threads, such as painting their texts, before any is painted.</summary>
@@ -311,14 +313,7 @@ public static class Renderer
 
             if (kept is { } backdrop && i == from)
             {
-                int whole = canvas.Save();
-                if (Occlusion.Over(i) is { } covered)
-                {
-                    canvas.ClipRegion(covered, SKClipOperation.Difference);
-                }
-
-                Scaled.Show(canvas, backdrop);
-                canvas.RestoreToCount(whole);
+                ShowKept(canvas, backdrop, i);
             }
             else if (Occlusion.Over(i) is { } over)
             {
@@ -349,6 +344,26 @@ public static class Renderer
         canvas.RestoreToCount(outermost);
     }
 
+    /// <summary>The picture kept of a scaled backdrop, where nothing opaque covers it: through a clip, or on a card in rectangles.</summary>
+    private static void ShowKept(SKCanvas canvas, in DimmedBackdrop.Key key, int index)
+    {
+        ReadOnlySpan<SKRectI> pieces = Occlusion.Pieces(index);
+        if (pieces.IsEmpty)
+        {
+            int whole = canvas.Save();
+            if (Occlusion.Over(index) is { } covered)
+            {
+                canvas.ClipRegion(covered, SKClipOperation.Difference);
+            }
+
+            Scaled.Show(canvas, key);
+            canvas.RestoreToCount(whole);
+            return;
+        }
+
+        ShowIn(canvas, pieces, Scaled, key);
+    }
+
     /// <summary>
     /// Shows the picture of what lies under a dim where nothing opaque covers it. It is shown unscaled, so it may be left out
     /// under a popup's panel to the pixel: through a clip, or on a card in a few rectangles that take in what shows of it.
@@ -364,12 +379,18 @@ public static class Renderer
             return;
         }
 
-        foreach (SKRectI piece in Occlusion.Showing(screen))
+        ShowIn(canvas, Occlusion.Showing(screen), Backdrop, key);
+    }
+
+    /// <summary>Shows a kept picture in rectangles of the device's pixels, each as its clip, which a card only has to stop at.</summary>
+    private static void ShowIn(SKCanvas canvas, ReadOnlySpan<SKRectI> pieces, DimmedBackdrop kept, in DimmedBackdrop.Key key)
+    {
+        foreach (SKRectI piece in pieces)
         {
             int whole = canvas.Save();
             canvas.ResetMatrix();
             canvas.ClipRect(piece);
-            Backdrop.Show(canvas, key);
+            kept.Show(canvas, key);
             canvas.RestoreToCount(whole);
         }
     }

@@ -191,6 +191,34 @@ public sealed class OutcomeTests
     }
 
     [Fact]
+    public void Leftover_moves_become_kinds_by_their_weights_whatever_order_the_weights_were_set_in()
+    {
+        using var game = LevelSession.Start(Winnable);
+        var start = Rng.State;
+        List<ItemsTypes> Draws(params (ItemsTypes Kind, float Weight)[] weights)
+        {
+            game.Level.Tuning.bonusPowerupProb.Clear();
+            foreach (var (kind, weight) in weights)
+            {
+                game.Level.Tuning.bonusPowerupProb[kind] = weight;
+            }
+
+            Rng.State = start;
+            game.Level.Chance.StartLevel();
+            return [.. Enumerable.Range(0, 700).Select(_ => game.Level.PreWin.GetBonusPowerType())];
+        }
+
+        var drawn = Draws((ItemsTypes.PROPELLER, 1), (ItemsTypes.VERTICAL_STRIPPED, 4), (ItemsTypes.EXPLOSIVE, 2), (ItemsTypes.TNT, 0));
+        var scrambled = Draws((ItemsTypes.TNT, 0), (ItemsTypes.EXPLOSIVE, 2), (ItemsTypes.PROPELLER, 1), (ItemsTypes.VERTICAL_STRIPPED, 4));
+
+        Assert.Equal(drawn, scrambled);
+        Assert.DoesNotContain(ItemsTypes.TNT, drawn);
+        Assert.All(
+            [(ItemsTypes.PROPELLER, 100), (ItemsTypes.VERTICAL_STRIPPED, 400), (ItemsTypes.EXPLOSIVE, 200)],
+            expected => Assert.InRange(drawn.Count(kind => kind == expected.Item1), expected.Item2 - 60, expected.Item2 + 60));
+    }
+
+    [Fact]
     public void A_bonus_level_is_won_by_using_up_its_moves()
     {
         using var game = LevelSession.Start(Boards.ThreeReds with { Moves = 1, Header = "LEVELTYPE BONUS" });

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Tidewick.Game.Backend;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
@@ -15,7 +17,7 @@ internal static class LevelOverReport
     {
         var isStage = MetaIngameDataBridge.CurrentModeType != eGameMode.MAIN_PROGRESSION;
         var name = isStage ? "event_stage_over" : eventName;
-        CustomAnalyticsEvent.LogEvent(name, Parameters(args, isStage).ToDictionary(), eAnalyticsEventReportingType.Analytics, critical);
+        CustomAnalyticsEvent.LogEvent(name, Parameters(args, isStage), eAnalyticsEventReportingType.Analytics, critical);
 
         LevelManager.Instance?.Stats.targetCompletionPerInterval.Clear();
         LevelManager.Instance?.Stats.targetCompletionPerOOM.Clear();
@@ -27,42 +29,67 @@ internal static class LevelOverReport
         }
     }
 
-    private static IEnumerable<(string, object?)> Parameters(EventLevelOverEventArgs args, bool isStage) =>
-    [
-        ("coins_earned", args.CoinsEarned),
-        ("coins_spent", args.CoinsSpent),
-        ("ing_booster_used", args.IngameBooster),
-        .. isStage ? StageIdentity(args) : [("level_id", args.LevelId)],
-        ("level_info", args.LevelInfo),
-        ("level_perf", args.LevelPerformance),
-        ("monetization", args.Monetization),
-        ("event_power_rush_tier", args.PowerrushTier),
-        ("pre_booster_used", args.PregameBooster),
-        ("inf_booster_used", args.PregameInfiniteBooster),
-        ("result", args.ResultInfo),
-        ("skill_level", args.SkillLevel),
-        .. Numbered("moves_target_comp", ProgressByMove(args.TargetCompletedPerMoveInterval ?? [])),
-        ("oom_target_comp", JsonList("oom", args.TargetCompletedOOM ?? [])),
-        ("targets_pct", args.TargetsCompletedPerc),
-        .. Numbered("oom_ad", args.OOMAdJSONList ?? []),
-        ("tokens_earned", args.TokensEarned),
-        ("start_extra_moves", args.ExtraMovesOnStart),
-    ];
+    // Filled in plain loops: the first level's end would otherwise be the first use of each query over these lists, whose
+    // generic code over tuples and numbers the build cannot compile ahead, and it was compiled in the frame after a win.
+    private static Dictionary<string, object?> Parameters(EventLevelOverEventArgs args, bool isStage)
+    {
+        Dictionary<string, object?> parameters = new()
+        {
+            ["coins_earned"] = args.CoinsEarned,
+            ["coins_spent"] = args.CoinsSpent,
+            ["ing_booster_used"] = args.IngameBooster,
+        };
+        if (isStage)
+        {
+            parameters.Add("stage_id", args.StageId);
+            parameters.Add("source_level_id", args.SourceLevelId);
+            parameters.Add("cl_info", BackendServiceManager.Instance.leagueManager.LeagueInfoJSON);
+        }
+        else
+        {
+            parameters.Add("level_id", args.LevelId);
+        }
 
-    private static (string, object?)[] StageIdentity(EventLevelOverEventArgs args) =>
-    [
-        ("stage_id", args.StageId),
-        ("source_level_id", args.SourceLevelId),
-        ("cl_info", BackendServiceManager.Instance.leagueManager.LeagueInfoJSON),
-    ];
+        parameters.Add("level_info", args.LevelInfo);
+        parameters.Add("level_perf", args.LevelPerformance);
+        parameters.Add("monetization", args.Monetization);
+        parameters.Add("event_power_rush_tier", args.PowerrushTier);
+        parameters.Add("pre_booster_used", args.PregameBooster);
+        parameters.Add("inf_booster_used", args.PregameInfiniteBooster);
+        parameters.Add("result", args.ResultInfo);
+        parameters.Add("skill_level", args.SkillLevel);
+        AddProgressByMove(parameters, args.TargetCompletedPerMoveInterval ?? []);
+        parameters.Add("oom_target_comp", JsonList("oom", args.TargetCompletedOOM ?? [], 0, int.MaxValue));
+        parameters.Add("targets_pct", args.TargetsCompletedPerc);
+        var ads = args.OOMAdJSONList ?? [];
+        for (int i = 0; i < ads.Count; i++)
+        {
+            parameters.Add($"oom_ad{i + 1}", ads[i]);
+        }
 
-    private static IEnumerable<string> ProgressByMove(List<int> percentages) =>
-        percentages.Chunk(MovesPerParameter).Take(MoveParameters).Select(chunk => JsonList("tc", chunk));
+        parameters.Add("tokens_earned", args.TokensEarned);
+        parameters.Add("start_extra_moves", args.ExtraMovesOnStart);
+        return parameters;
+    }
 
-    private static IEnumerable<(string, object?)> Numbered(string prefix, IEnumerable<string> texts) =>
-        texts.Select((text, index) => ($"{prefix}{index + 1}", (object?)text));
+    private static void AddProgressByMove(Dictionary<string, object?> parameters, List<int> percentages)
+    {
+        for (int chunk = 0; chunk < MoveParameters && chunk * MovesPerParameter < percentages.Count; chunk++)
+        {
+            parameters.Add($"moves_target_comp{chunk + 1}", JsonList("tc", percentages, chunk * MovesPerParameter, MovesPerParameter));
+        }
+    }
 
-    private static string JsonList(string name, IEnumerable<int> values) => $"{{\"{name}\":[{string.Join(',', values)}]}}";
+    private static string JsonList(string name, List<int> values, int start, int most)
+    {
+        var text = new StringBuilder($"{{\"{name}\":[");
+        for (int i = start; i < values.Count && i - start < most; i++)
+        {
+            text.Append(i > start ? "," : "").Append(values[i].ToString(CultureInfo.InvariantCulture));
+        }
+
+        return text.Append("]}").ToString();
+    }
 
     private static void SendAppEvent(EventLevelOverEventArgs args)
     {

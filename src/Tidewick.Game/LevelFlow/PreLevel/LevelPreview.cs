@@ -15,14 +15,26 @@ internal sealed class LevelPreview(string? text)
 
     public LevelDifficulty Difficulty { get; } = Ui.LevelHeader.Difficulties(text).LastOrDefault();
 
-    public List<TargetData> Targets =>
-    [
-        .. Value("TARGETS ").Split(',', StringSplitOptions.RemoveEmptyEntries)
-            .Select(entry => entry.Split(':'))
-            .Select(fields => new TargetData { type = Util.GetTargetTypeFromStr(fields[0]), count = Number(fields, 1) }),
-    ];
+    /// <remarks>
+    /// In a plain loop: as a query it was the first use of generic code over goals, which the build cannot compile ahead, and it
+    /// was compiled as the popup before a level first showed.
+    /// </remarks>
+    public List<TargetData> Targets
+    {
+        get
+        {
+            List<TargetData> targets = [];
+            foreach (var entry in Value("TARGETS ").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var fields = entry.Split(':');
+                targets.Add(new TargetData { type = Util.GetTargetTypeFromStr(fields[0]), count = Number(fields, 1) });
+            }
 
-    public List<BoostType> Boosts => [.. BoosterCatalog.Parse(Value("Available Boosts "))];
+            return targets;
+        }
+    }
+
+    public List<BoostType> Boosts => BoosterCatalog.Parse(Value("Available Boosts "));
 
     public int Rows => Number(Value("SIZE ").Split('/', StringSplitOptions.RemoveEmptyEntries), 1);
 

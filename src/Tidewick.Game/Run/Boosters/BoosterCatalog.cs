@@ -16,7 +16,16 @@ public static class BoosterCatalog
     public static int GetBoostAvailableCount(BoostType type) =>
         LocalDataManager.Instance?.UserData.BoosterQuantity(type) ?? Preferences.GetInt(type.ToString());
 
-    public static int GetAvailableInGameBoostsFromCSV(string? csv) => Parse(csv).Count(IsInGameBoostType);
+    public static int GetAvailableInGameBoostsFromCSV(string? csv)
+    {
+        int count = 0;
+        foreach (var type in Parse(csv))
+        {
+            count += IsInGameBoostType(type) ? 1 : 0;
+        }
+
+        return count;
+    }
 
     /// <summary>How many in-level boosters the level before this one lists.</summary>
     public static int PrevLevelInGameBoosterUnlocked(int currentLevel)
@@ -26,7 +35,21 @@ public static class BoosterCatalog
         return GetAvailableInGameBoostsFromCSV(line?[LevelKey.Length..].Trim());
     }
 
-    internal static IEnumerable<BoostType> Parse(string? csv) => string.IsNullOrEmpty(csv)
-        ? []
-        : csv.Split(',').Select(Util.GetBoostTypeFromStr).Where(static type => type != BoostType.None);
+    /// <remarks>
+    /// In a plain loop: as a query it was the first use of generic code over the kinds of booster, which the build cannot compile
+    /// ahead, and it was compiled as the popup before a level first showed.
+    /// </remarks>
+    internal static List<BoostType> Parse(string? csv)
+    {
+        List<BoostType> types = [];
+        foreach (var name in string.IsNullOrEmpty(csv) ? [] : csv.Split(','))
+        {
+            if (Util.GetBoostTypeFromStr(name) is var type and not BoostType.None)
+            {
+                types.Add(type);
+            }
+        }
+
+        return types;
+    }
 }

@@ -82,8 +82,17 @@ public static class GoalKinds
             (TargetType.LO_SHRINKING_THEMED_OBSTACLE, TargetType.DO_CHANGE_COLOR, SquareTypes.LO_SHRINKING_THEMED_OBSTACLE),
         ];
 
-        return runs
-            .SelectMany(run => Enumerable.Range(0, run.Last - run.First + 1).Select(step => (run.First + step, run.Square + step)))
-            .ToDictionary();
+        // Filled in a plain loop: as a query it was the first use of generic code over these tuples, which the build cannot
+        // compile ahead, and its 30 methods were compiled in a level's first frames.
+        Dictionary<TargetType, SquareTypes> squares = [];
+        foreach (var (first, last, square) in runs)
+        {
+            for (int step = 0; step <= last - first; step++)
+            {
+                squares.Add(first + step, square + step);
+            }
+        }
+
+        return squares;
     }
 }

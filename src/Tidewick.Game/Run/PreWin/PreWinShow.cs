@@ -16,6 +16,10 @@ public sealed class PreWinShow(LevelManager level)
         [ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.PROPELLER, ItemsTypes.RAINBOW];
 
     private readonly LevelTuning tuning = level.Tuning;
+
+    // The kinds that the tuning gives a weight, in their order, and those weights.
+    private ItemsTypes[] drawnKinds = [];
+    private float[] drawnWeights = [];
     private RoutineHandle? corPreWin;
     private int nItemConversionRemaining;
     private int totalBonusCountOnSkip;
@@ -145,16 +149,55 @@ public sealed class PreWinShow(LevelManager level)
         level.Quest.OnMoveConverted(position);
     }
 
+    /// <remarks>
+    /// In plain loops: as a query over the weights, the first win's show was the first use of its generic code over our types,
+    /// which the build cannot compile ahead, and it compiled some 50 methods in one frame. The kinds are drawn in their order,
+    /// and the weights added as the query did, in double precision, so that every draw is the same.
+    /// </remarks>
     private ItemsTypes DrawKind()
     {
-        var weights = tuning.bonusPowerupProb.Where(static entry => entry.Value > 0).OrderBy(static entry => entry.Key).ToList();
-        if (weights.Count == 0)
+        if (drawnKinds.Length < tuning.bonusPowerupProb.Count)
+        {
+            (drawnKinds, drawnWeights) = (new ItemsTypes[tuning.bonusPowerupProb.Count], new float[tuning.bonusPowerupProb.Count]);
+        }
+
+        int count = 0;
+        foreach (var entry in tuning.bonusPowerupProb)
+        {
+            var (kind, weight) = (entry.Key, entry.Value);
+            if (weight > 0)
+            {
+                int at = count++;
+                for (; at > 0 && drawnKinds[at - 1] > kind; at--)
+                {
+                    (drawnKinds[at], drawnWeights[at]) = (drawnKinds[at - 1], drawnWeights[at - 1]);
+                }
+
+                (drawnKinds[at], drawnWeights[at]) = (kind, weight);
+            }
+        }
+
+        if (count == 0)
         {
             return UnweightedKinds[level.GetItemGenerationRandomRange(0, UnweightedKinds.Length)];
         }
 
-        float draw = level.GetItemGenerationRandomRange(0f, weights.Sum(static entry => entry.Value));
-        return weights.FirstOrDefault(entry => (draw -= entry.Value) <= 0, weights[^1]).Key;
+        double total = 0;
+        for (int i = 0; i < count; i++)
+        {
+            total += drawnWeights[i];
+        }
+
+        float draw = level.GetItemGenerationRandomRange(0f, (float)total);
+        for (int i = 0; i < count; i++)
+        {
+            if ((draw -= drawnWeights[i]) <= 0)
+            {
+                return drawnKinds[i];
+            }
+        }
+
+        return drawnKinds[count - 1];
     }
 
     /// <summary>Runs once: power-ups that its cascades make stay on the board.</summary>

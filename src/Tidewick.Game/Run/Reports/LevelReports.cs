@@ -87,8 +87,24 @@ public sealed class LevelReports(LevelManager level)
     internal EventLevelOverEventArgs Result(string result, PlayedLevel played, float? timeSpent = null)
     {
         stats.RecordBoardBoosters();
-        var broughtIn =
-            stats.boostersUsedList.Keys.Where(BoosterStock.PreLevel.Contains).ToLookup(stats.infiniteBoostersUsedList.ContainsKey);
+
+        // In plain loops: the first level's end is the first use of each query over these lists, whose generic code over our
+        // types the build cannot compile ahead, so the runtime compiled some 40 methods for them in the frame after a win.
+        List<(string, object)> brought = [], broughtUnlimited = [], usedInLevel = [];
+        foreach (var (type, uses) in stats.boostersUsedList)
+        {
+            if (IsAmong(type, BoosterStock.PreLevel))
+            {
+                bool unlimited = stats.infiniteBoostersUsedList.ContainsKey(type);
+                (unlimited ? broughtUnlimited : brought).Add(Listing(type, unlimited));
+            }
+
+            if (IsAmong(type, BoosterStock.InLevel))
+            {
+                usedInLevel.Add((CustomAnalyticsEvent.GetBoosterString(type), uses));
+            }
+        }
+
         return new EventLevelOverEventArgs
         {
             LevelId = played.Stage == null ? played.Number : 0,
@@ -102,11 +118,9 @@ public sealed class LevelReports(LevelManager level)
             TargetsCompletedPerc = GetGoalsCompletedPercJSON(),
             PowerrushTier = MetaIngameDataBridge.PowerRushTierBeforeLevel,
             CoinsSpent = stats.nRetryCoinsSpent,
-            PregameBooster = Listed(broughtIn[false], unlimited: false),
-            PregameInfiniteBooster = Listed(broughtIn[true], unlimited: true),
-            IngameBooster = JsonText.Of(stats.boostersUsedList
-                .Where(static use => BoosterStock.InLevel.Contains(use.Key))
-                .Select(static use => (CustomAnalyticsEvent.GetBoosterString(use.Key), (object)use.Value))),
+            PregameBooster = JsonText.Of(brought),
+            PregameInfiniteBooster = JsonText.Of(broughtUnlimited),
+            IngameBooster = JsonText.Of(usedInLevel),
             LevelPerformance = JsonText.Of(
                 ("pc_det", stats.nPowerupCombosDetonated), ("p_det", stats.nPowerupsDetonated),
                 ("p_gen", stats.nPowerupsGenerated), ("reshuffle", stats.nNoMoreMatchesCount)),
@@ -148,5 +162,21 @@ public sealed class LevelReports(LevelManager level)
         unlimited);
 
     private static string Listed(IEnumerable<BoostType> boosters, bool unlimited) =>
-        JsonText.Of(boosters.Select(type => ((unlimited ? "inf_" : "") + CustomAnalyticsEvent.GetBoosterString(type), (object)1)));
+        JsonText.Of(boosters.Select(type => Listing(type, unlimited)));
+
+    private static (string, object) Listing(BoostType type, bool unlimited) =>
+        ((unlimited ? "inf_" : "") + CustomAnalyticsEvent.GetBoosterString(type), 1);
+
+    private static bool IsAmong(BoostType type, BoostType[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -65,9 +65,14 @@ public sealed class RunStats
             (BoostType.MeteorShower, nBoostMeteorShowerUsed),
         ];
 
-        foreach (var (type, uses) in counters.Where(counter => counter.Uses > 0))
+        // A plain test rather than a query, whose generic code over these pairs the build cannot compile ahead: a level's end
+        // was its first use.
+        foreach (var (type, uses) in counters)
         {
-            boostersUsedList[type] = uses;
+            if (uses > 0)
+            {
+                boostersUsedList[type] = uses;
+            }
         }
     }
 }

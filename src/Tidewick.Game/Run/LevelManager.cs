@@ -93,6 +93,7 @@ public sealed class LevelManager : LevelView
     internal BurstPool Bursts { get; } = new();
     internal EffectPool Effects { get; } = new();
     internal RainbowRays Rays { get; } = new();
+    internal RainbowGlows Glows { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }
     internal TimeAway TimeAway { get; }

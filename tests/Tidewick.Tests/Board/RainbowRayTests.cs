@@ -28,6 +28,45 @@ public sealed class RainbowRayTests
         Assert.All(rays, ray => Assert.False(ray.Active));
     }
 
+    [Fact]
+    public void AKeptGlowIsLitAsANewOneAndOneThatWentWithItsPieceIsNotKept()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        var glows = game.Level.Glows;
+        var first = glows.Light(game[0, 0].item!, ItemsTypes.NONE);
+        game.Host.Run(0.3f);
+        glows.PutOut(first);
+        Assert.False(first.Root.Active);
+
+        var (plain, powered) = (game[1, 1].item!, game[3, 3].item!);
+        foreach (var becomes in new[] { ItemsTypes.EXPLOSIVE, ItemsTypes.NONE })
+        {
+            var kept = glows.Light(plain, becomes);
+            var made = new RainbowGlows().Light(powered, becomes);
+            Assert.Same(first, kept);
+            Assert.Same(kept.Root, plain.Node.Children[^1]);
+            for (int frame = 0; frame < 20; frame++)
+            {
+                Assert.Equal(Look(made.Root, powered.COLOR), Look(kept.Root, plain.COLOR));
+                game.Host.Step();
+            }
+
+            glows.PutOut(kept);
+        }
+
+        var gone = glows.Light(plain, ItemsTypes.NONE);
+        plain.DestroyImmediate();
+        game.Host.Step();
+        glows.PutOut(gone);
+        Assert.NotSame(gone, glows.Light(powered, ItemsTypes.NONE));
+    }
+
+    /// <summary>How a glow is drawn, node by node, with its piece's own colour written as a placeholder.</summary>
+    private static string Look(Node glow, int color) => string.Join('\n', Subtree(glow).Select(node =>
+        $"{node.Name} {node.Active} {node.LocalPosition} {node.LocalScale} {node.Opacity} "
+        + string.Join(' ', node.Components.OfType<SpriteView>().Select(view =>
+            $"{view.Sprite?.Key.Replace(PieceColors.Art(color), "own")} {view.Tint == PieceColors.Glow(color)} {view.Size} {view.Alpha} {view.Additive} {view.Enabled}"))));
+
     /// <summary>What decides how a beam is drawn, node by node.</summary>
     private static string Look(Node ray) => string.Join('\n', Subtree(ray).Select(node =>
         $"{node.Name} {node.Active} {node.LocalPosition} {node.LocalScale} {node.Rotation} {node.Opacity} "

@@ -89,7 +89,11 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         nDestroyColorRays--;
         yield return AllRaysLanded;
 
-        glow?.Destroy();
+        if (glow is not null)
+        {
+            Level.Glows.PutOut(glow);
+        }
+
         if (target.IsAlive)
         {
             SoundBase.PlayOneShot(SoundBase.Instance.pop, 1);
@@ -99,7 +103,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         }
     }
 
-    private Node Strike(Item target)
+    private RainbowGlows.Glow Strike(Item target)
     {
         // A target that another blast is breaking already has left its cell, and is past converting.
         if (becomes != ItemsTypes.NONE && target.square.item == target)
@@ -110,7 +114,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
             target.ChangeType(allowDetonationInCurrFall: true, bDueToChocoRainbow: true);
         }
 
-        return target.Node.AddChild(RainbowEffects.PieceGlow(target.COLOR, becomes));
+        return Level.Glows.Light(target, becomes);
     }
 
     private Routine Burst()

@@ -27,7 +27,8 @@ internal static class RainbowEffects
             new Clip("open", 0.2f).Scale("swirl", (0, 0), (0.2f, 1, Ease.BackOut)).Rotation("swirl", (0, 120), (0.2f, 0)), then: "spin")
         .State(new Clip("spin", 0.6f, loop: true).Rotation("swirl", (0, 0), (0.6f, -360)));
 
-    private static readonly StateMachine Throb = new StateMachine(new Clip("strike", 0.15f).Scale("", (0, 1.7f), (0.15f, 1)), then: "throb")
+    /// <summary>The glow on a piece that a ray has struck.</summary>
+    internal static readonly StateMachine Throb = new StateMachine(new Clip("strike", 0.15f).Scale("", (0, 1.7f), (0.15f, 1)), then: "throb")
         .State(new Clip("throb", 0.24f, loop: true).Scale("", (0, 1), (0.12f, 1.14f), (0.24f, 1)));
 
     private static readonly StateMachine Orbit = new(new Clip("orbit", Fuse + Fx.Overlap)
@@ -52,21 +53,6 @@ internal static class RainbowEffects
         new Animator(Orbit),
         new Node("pair").With(Fx.Picture("swirl", "board/fx-swirl", 2.8f), Fx.Emitters("twinkle", Twinkle), Orb("left"), Orb("right")),
         Fx.Emitters("blast", DoubleStyles).Inactive());
-
-    /// <summary>On a piece that a ray has struck, in the piece's units.</summary>
-    public static Node PieceGlow(int color, ItemsTypes becomes)
-    {
-        float strength = becomes == ItemsTypes.NONE ? 0.35f : 0.1f;
-        var shine = new SpriteView("board/fx-glow", BoardMetrics.CellInPiece) { Additive = true, Alpha = strength };
-        var effect = new RainbowItemGlowEffect(shine, PieceColors.Pictures);
-        effect.InitEffect([color, becomes]);
-        return new Node("ItemGlow").With(
-            effect,
-            new Animator(Throb),
-            Fx.Picture("halo", "board/fx-glow", 2.7f, PieceColors.Glow(color), additive: true).PlacedAt(0, 0, 0.01f),
-            Fx.Picture("ring", "board/fx-ring", 1.6f, PieceColors.Glow(color)).PlacedAt(0, 0, 0.01f),
-            new Node("shine").PlacedAt(0, 0, -0.01f).With(shine));
-    }
 
     /// <summary>A beam that shoots from a cell to a piece, and then fades.</summary>
     public static void Ray(Square from, Item target, float flightTime, float fadeTime) =>

@@ -50,7 +50,7 @@ internal sealed class CellHits(Square cell)
 
         if (destroyDelay > 0)
         {
-            cell.StartRoutine(LandWithWave(hit));
+            cell.StartRoutineUnheld(LandWithWave(hit));
         }
         else
         {

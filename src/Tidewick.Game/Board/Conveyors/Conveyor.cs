@@ -53,7 +53,7 @@ internal sealed class Conveyor
             {
                 rider.Halt();
                 rider.square = cells[i];
-                rider.StartRoutine(Ride(rider, wrapsAround: i == 0 && !bLooping));
+                rider.StartRoutineUnheld(Ride(rider, wrapsAround: i == 0 && !bLooping));
             }
         }
     }

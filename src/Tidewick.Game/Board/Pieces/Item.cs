@@ -165,7 +165,7 @@ public sealed class Item : Component
             square.ClearLastHitMoveID();
         }
 
-        StartRoutine(TypeChange.Run(this, pregameBoost));
+        StartRoutineUnheld(TypeChange.Run(this, pregameBoost));
     }
 
     /// <summary>Starts a swap once the drag is long enough. The delta points against the drag.</summary>
@@ -214,7 +214,7 @@ public sealed class Item : Component
         DestroyPieceObject();
     }
 
-    public void SmoothDestroy(bool bShowDissapearAnim) => StartRoutine(Destruction.FadeAway(bShowDissapearAnim));
+    public void SmoothDestroy(bool bShowDissapearAnim) => StartRoutineUnheld(Destruction.FadeAway(bShowDissapearAnim));
 
     public TargetType GetSpecialTargetType() => Special.Goal;
 

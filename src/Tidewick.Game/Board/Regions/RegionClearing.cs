@@ -10,7 +10,7 @@ internal static class RegionClearing
     /// <summary>A mine that is dug through in one cell caves in from there, ring by ring.</summary>
     public static void Collapse(Square cell)
     {
-        cell.StartRoutine(CollapseNext(NeighboursInRegion(cell), cell.type));
+        cell.StartRoutineUnheld(CollapseNext(NeighboursInRegion(cell), cell.type));
         Clear(cell);
     }
 

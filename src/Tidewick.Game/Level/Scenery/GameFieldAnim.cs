@@ -10,6 +10,8 @@ public sealed class GameFieldAnim : Component
     public bool gridShakeDisabled;
 
     private readonly Dictionary<string, Clip> mapKeyAnim = BoardShakes.ByKey();
+    private readonly Dictionary<(ItemsTypes, ItemsTypes, bool), Clip?> shakesByKind = [];
+    private readonly Dictionary<Clip, Action> shakes = [];
     private Animator animGrid = null!;
 
     public static GameFieldAnim inst { get; private set; } = null!;
@@ -25,17 +27,40 @@ public sealed class GameFieldAnim : Component
 
     public void SwishSound() => SoundBase.PlayOneShot(SoundBase.Instance.swish[1], 0);
 
-    public void ShakeGrid(ItemsTypes itmT, float delay) => ShakeGrid($"{itmT}", $"{itmT}", delay);
+    public void ShakeGrid(ItemsTypes itmT, float delay) => Shake(ShakeOf(itmT, itmT, joined: false), delay);
 
-    public void ShakeGrid(ItemsTypes itmT1, ItemsTypes itmT2, float delay) => ShakeGrid($"{itmT1}-{itmT2}", $"{itmT2}-{itmT1}", delay);
+    public void ShakeGrid(ItemsTypes itmT1, ItemsTypes itmT2, float delay) => Shake(ShakeOf(itmT1, itmT2, joined: true), delay);
 
-    public void ShakeGrid(string key1, string key2, float delay)
+    public void ShakeGrid(string key1, string key2, float delay) => Shake(ShakeOf(key1, key2), delay);
+
+    private void Shake(Clip? clip, float delay)
     {
-        if (!gridShakeDisabled && (mapKeyAnim.GetValueOrDefault(key1) ?? mapKeyAnim.GetValueOrDefault(key2)) is { } clip)
+        if (!gridShakeDisabled && clip is not null)
         {
-            After(delay, () => animGrid.Play(clip.Name));
+            if (!shakes.TryGetValue(clip, out var shake))
+            {
+                shakes[clip] = shake = Playing(clip);
+            }
+
+            AfterUnheld(delay, shake);
         }
     }
+
+    // A blast's shake is looked up by its kinds' names once for each pair of kinds, not put into words at every blast.
+    private Clip? ShakeOf(ItemsTypes first, ItemsTypes second, bool joined)
+    {
+        if (!shakesByKind.TryGetValue((first, second, joined), out var clip))
+        {
+            shakesByKind[(first, second, joined)] = clip = joined ? ShakeOf($"{first}-{second}", $"{second}-{first}") : ShakeOf($"{first}", $"{first}");
+        }
+
+        return clip;
+    }
+
+    // Apart, so that the closure is made for a clip's first shake alone, not at every shake.
+    private Action Playing(Clip clip) => () => animGrid.Play(clip.Name);
+
+    private Clip? ShakeOf(string key1, string key2) => mapKeyAnim.GetValueOrDefault(key1) ?? mapKeyAnim.GetValueOrDefault(key2);
 
     protected override void OnCreate() => inst = this;
 

@@ -140,7 +140,7 @@ public sealed class ItemGeneratorManager
         yield return Wait.Seconds(Gathering);
         foreach (var generator in ItemGenerators.ToArray())
         {
-            level.StartRoutine(group.Track(generator.ProcessSquaresHit(group)));
+            level.StartRoutineUnheld(group.Track(generator.ProcessSquaresHit(group)));
         }
 
         group.ForgetHits();

@@ -177,7 +177,7 @@ public sealed class ItemGeneratorPrefab : Component
         if (nItemsRemainingCollection >= 1)
         {
             nItemsRemainingCollection--;
-            StartRoutine(Place(Template.itemsGenerated[igIndx]));
+            StartRoutineUnheld(Place(Template.itemsGenerated[igIndx]));
         }
     }
 
@@ -204,7 +204,7 @@ public sealed class ItemGeneratorPrefab : Component
     {
         state = State.Destroyed;
         ItemGeneratorManager.inst.bFallPending = true;
-        LevelManager.THIS.StartRoutine(LevelManager.THIS.FindMatchDelay());
+        LevelManager.THIS.StartRoutineUnheld(LevelManager.THIS.FindMatchDelay());
     }
 
     internal void RemoveGameObject() => Node.Destroy();

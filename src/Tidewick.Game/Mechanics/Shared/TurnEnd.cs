@@ -15,7 +15,7 @@ internal sealed class TurnEnd(HitGroups hits, Action transitions)
         var level = LevelManager.THIS;
         if (level.playerOpID > 0 && level.playerOpID != prevPlayerOpID)
         {
-            level.StartRoutine(DoAutoTransitions());
+            level.StartRoutineUnheld(DoAutoTransitions());
         }
 
         prevPlayerOpID = level.playerOpID;

@@ -152,7 +152,7 @@ internal sealed class BoardInput
         level.OnMove(true);
         bool isRainbow = piece.currentType == ItemsTypes.RAINBOW;
         piece.DestroyItem(showScore: true, blastSq: isRainbow ? null : piece.square, sendBlockHit: isRainbow);
-        level.StartRoutine(level.Cascade.FindMatchesPostAllDestroy(level.Tuning.doubleTabDestroyFallDelay));
+        level.StartRoutineUnheld(level.Cascade.FindMatchesPostAllDestroy(level.Tuning.doubleTabDestroyFallDelay));
         level.dragBlocked = true;
 
         APFtueManager.Instance?.OnItemDoubleTapped();

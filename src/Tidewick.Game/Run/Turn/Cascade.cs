@@ -32,7 +32,7 @@ public sealed class Cascade(LevelManager level)
     {
         if (!turn.bFallDownInProgress && !turn.IsSwapping)
         {
-            level.StartRoutine(FallingDown());
+            level.StartRoutineUnheld(FallingDown());
         }
     }
 

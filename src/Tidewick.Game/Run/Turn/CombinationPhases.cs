@@ -49,7 +49,7 @@ internal sealed class CombinationPhases(LevelManager level)
             }
         }
 
-        level.StartRoutine(level.Cascade.FindMatchesPostAllDestroy(1));
+        level.StartRoutineUnheld(level.Cascade.FindMatchesPostAllDestroy(1));
     }
 
     private static Routine DetonateTNTTNTPase2(Item tnt)

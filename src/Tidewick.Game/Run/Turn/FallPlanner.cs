@@ -45,6 +45,13 @@ public sealed class FallPlanner(LevelManager level)
         {
             square.bCanGenNewItem = SquareCanGenNewItem(square);
         }
+
+        // A piece on its way holds its cell, so no fall needs more paths than the board has cells: all are made now, not in
+        // the middle of a cascade. They are taken first to last, as they would be if the pool grew as it went.
+        while (fallPaths.Count < level.LC.squaresArray.Length)
+        {
+            fallPaths.Add(new FallPath());
+        }
     }
 
     public int GetRowForTopmostSquareInCol(int col) => topmostSquareRows[col];

@@ -15,17 +15,17 @@ public sealed class Reshuffle(LevelManager level)
     {
         if (!bHandlingNoMatches && level.gameStatus == GameState.Playing)
         {
-            level.StartRoutine(NoMatchesCor());
+            level.StartRoutineUnheld(NoMatchesCor());
         }
     }
 
     /// <summary>Deals once, with no banner and no search for a move. During play it only fills the gaps.</summary>
     public void ReGenLevel(bool bCheckFalling)
     {
-        level.StartRoutine(DealOnce());
+        level.StartRoutineUnheld(DealOnce());
         if (bCheckFalling)
         {
-            level.StartRoutine(level.Cascade.CheckFallingAtStart());
+            level.StartRoutineUnheld(level.Cascade.CheckFallingAtStart());
         }
 
         Routine DealOnce()

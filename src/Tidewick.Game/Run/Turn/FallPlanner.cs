@@ -52,6 +52,8 @@ public sealed class FallPlanner(LevelManager level)
         {
             fallPaths.Add(new FallPath());
         }
+
+        PathFall.MakeAhead(level.LC.squaresArray.Length);
     }
 
     public int GetRowForTopmostSquareInCol(int col) => topmostSquareRows[col];

@@ -15,6 +15,9 @@ public sealed class RoutineHandle : IOperation
     private static readonly Stack<DelayedCall> SpareCalls = [];
 
     private readonly bool unheld;
+
+    // How many routines a handle used again has served before the one under way, so that a ticket knows its own from a later one.
+    private int served;
     private Component? owner;
     private bool isDelayedCall;
     private int era;
@@ -50,6 +53,18 @@ public sealed class RoutineHandle : IOperation
     /// <summary>Starts a routine whose handle nobody will hold, on a handle that is used again once the routine is over.</summary>
     internal static void StartUnheld(Routine routine, Component owner) => Unheld(routine, owner, false).Begun();
 
+    /// <summary>Starts a routine on a handle that is used again once the routine is over, and gives a ticket to it.</summary>
+    internal static RoutineTicket StartTicketed(Routine routine, Component owner)
+    {
+        var handle = Unheld(routine, owner, false);
+        var ticket = new RoutineTicket(handle, handle.served);
+        handle.Begun();
+        return ticket;
+    }
+
+    /// <summary>The ticket's routine is the one that the handle serves now, or served last.</summary>
+    internal bool Serves(int routine) => served == routine;
+
     /// <summary>A call after some seconds whose handle nobody will hold; the handle and its wait are used again once it is over.</summary>
     internal static void CallUnheld(float seconds, Action call, Component owner)
     {
@@ -65,6 +80,7 @@ public sealed class RoutineHandle : IOperation
         }
 
         (handle.current, handle.owner, handle.isDelayedCall, handle.ended, handle.awaited) = (routine, owner, isDelayedCall, false, Wait.Frame);
+        handle.served++;
         handle.era = handle.OwnerEra;
         return handle;
     }

@@ -52,6 +52,12 @@ public abstract class Component : Entity
         }
     }
 
+    /// <summary>
+    /// As <see cref="StartRoutineUnheld"/>, for a routine that its starter still asks about or stops: the ticket answers for this
+    /// routine alone, once the handle under it serves another.
+    /// </summary>
+    public RoutineTicket StartRoutineTicketed(Routine routine) => CanRun ? RoutineHandle.StartTicketed(routine, this) : default;
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => RoutineEra++;

@@ -160,6 +160,49 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("stopped")]
+    [InlineData("stopped with its owner's")]
+    [InlineData("deactivated")]
+    public void ATicketAnswersAsAHeldHandleForItsOwnRoutineAloneOnceItsHandleServesAnother(string ending)
+    {
+        var (heldOwner, ticketOwner) = (Probe.Live(), Probe.Live());
+        var held = heldOwner.StartRoutine(Steps(Wait.Seconds(0.1f), Wait.Frame));
+        var ticket = ticketOwner.StartRoutineTicketed(Steps(Wait.Seconds(0.1f), Wait.Frame));
+        for (int frame = 0; frame < 12; frame++)
+        {
+            if (frame == 3)
+            {
+                End(heldOwner, held.Stop);
+                End(ticketOwner, ticket.Stop);
+            }
+
+            Assert.Equal(held.IsDone, ticket.IsDone);
+            host.Step();
+        }
+
+        Assert.True(ticket.IsDone);
+        ticketOwner.Node.Active = true;
+        var later = ticketOwner.StartRoutineTicketed(Steps(Wait.Seconds(1)));
+        ticket.Stop();
+        host.Step();
+
+        Assert.True(ticket.IsDone);
+        Assert.False(later.IsDone);
+        Assert.True(default(RoutineTicket).IsDone);
+
+        void End(Probe probe, Action stop)
+        {
+            switch (ending)
+            {
+                case "stopped": stop(); break;
+                case "stopped with its owner's": probe.StopAllRoutines(); break;
+                case "deactivated": probe.Node.Active = false; break;
+            }
+        }
+    }
+
     [Fact]
     public void AnExceptionEndsOnlyItsRoutineAndFailsTheDriverEvenWithDiagnosticsOff()
     {

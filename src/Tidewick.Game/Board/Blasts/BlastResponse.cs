@@ -7,7 +7,7 @@ internal sealed class BlastResponse(Item piece)
 {
     private readonly Queue<(Vector2 Force, float Time)> blastImpulses = new();
     private BlastData? tuning;
-    private RoutineHandle? shaking;
+    private RoutineTicket shaking;
     private float destroyDelay;
 
     /// <summary>Seconds that the latest blast needs to get here.</summary>
@@ -31,9 +31,9 @@ internal sealed class BlastResponse(Item piece)
             blastImpulses.Enqueue((away.Direction * strength, GameTime.Now + BlastDelay));
         }
 
-        if (shaking is not { IsDone: false } && piece.square.CanGoOut())
+        if (shaking.IsDone && piece.square.CanGoOut())
         {
-            shaking = piece.StartRoutine(Shake(tuning.surroundingDelay));
+            shaking = piece.StartRoutineTicketed(Shake(tuning.surroundingDelay));
         }
     }
 

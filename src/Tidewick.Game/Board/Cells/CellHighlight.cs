@@ -6,7 +6,7 @@ namespace Tidewick.Game.Board;
 internal sealed class CellHighlight(Square cell)
 {
     private SpriteView? overlay;
-    private RoutineHandle? objCorHighlight;
+    private RoutineTicket objCorHighlight;
 
     private static LevelTuning Tuning => LevelManager.THIS.Tuning;
 
@@ -14,8 +14,8 @@ internal sealed class CellHighlight(Square cell)
     {
         if (!cell.IsNone())
         {
-            objCorHighlight?.Stop();
-            objCorHighlight = cell.StartRoutine(Flashing(piece, createsPowerup, delay));
+            objCorHighlight.Stop();
+            objCorHighlight = cell.StartRoutineTicketed(Flashing(piece, createsPowerup, delay));
         }
     }
 

@@ -27,7 +27,13 @@ public sealed class Registry<TKey, T> : IEnumerable<(TKey Key, T Value)> where T
 
     public void Clear() => entries.Clear();
 
-    public IEnumerator<(TKey Key, T Value)> GetEnumerator() => entries.GetEnumerator();
+    /// <summary>
+    /// The list's own enumerator, which a loop over the registry calls directly: through the interface its generic code over our
+    /// keys could not be compiled ahead by the build, and was compiled the first time each registry was walked, as at a win.
+    /// </summary>
+    public List<(TKey Key, T Value)>.Enumerator GetEnumerator() => entries.GetEnumerator();
+
+    IEnumerator<(TKey Key, T Value)> IEnumerable<(TKey Key, T Value)>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -61,9 +61,14 @@ public sealed partial class LevelRewardPopup : Component
             AddPrize("icons/supplies", reward.SuppliesReward);
         }
 
-        foreach (var (token, count) in EventEarnings().Where(earning => earning.Count > 0))
+        // A plain test rather than a query, whose generic code over these pairs the build cannot compile ahead: the win's frame
+        // was its first use.
+        foreach (var (token, count) in EventEarnings())
         {
-            AddPrize(token.Icon, count);
+            if (count > 0)
+            {
+                AddPrize(token.Icon, count);
+            }
         }
     }
 

@@ -106,18 +106,38 @@ public sealed class ProjectController(IReadOnlyList<DecorationTask> decorationTa
     public void HideEditOptions() => SetEditButtons(false);
 
     /// <summary>A few places on a decoration, as they show on the screen.</summary>
+    /// <remarks>
+    /// In plain loops: as queries, a task's first completion was the first use of their generic code over points, which the
+    /// build cannot compile ahead, and it was compiled in that frame.
+    /// </remarks>
     public List<Vector2> GetScreenPoints(DecorationTask task, int option)
     {
+        List<Vector2> points = [];
         if (task.Result(option) is { Figure: not null } figure)
         {
             Vector2[] directions = [Vector2.Zero, Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
-            return [.. directions.Select(direction => figure.ScreenPosition() + direction * TrailSpread)];
+            foreach (var direction in directions)
+            {
+                points.Add(figure.ScreenPosition() + direction * TrailSpread);
+            }
+
+            return points;
         }
 
-        var stage = task.Before ?? task.Result(option)!;
-        var stride = stage.Children.Count / TrailCount;
-        var parts = stride == 0 ? stage.Children.Take(1) : stage.Children.Where((_, index) => index > 0 && index % stride == 0);
-        return [.. parts.Select(part => part.ScreenPosition())];
+        // Every stride-th part but the first, or the first alone where there are fewer parts than trails.
+        var parts = (task.Before ?? task.Result(option)!).Children;
+        var stride = parts.Count / TrailCount;
+        if (stride == 0 && parts.Count > 0)
+        {
+            points.Add(parts[0].ScreenPosition());
+        }
+
+        for (int index = stride; stride > 0 && index < parts.Count; index += stride)
+        {
+            points.Add(parts[index].ScreenPosition());
+        }
+
+        return points;
     }
 
     internal int SavedOption(int index) => Store.GetInt(ProjectKeys.Option(ProjectName, index));

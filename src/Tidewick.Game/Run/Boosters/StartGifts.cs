@@ -61,7 +61,9 @@ public sealed class StartGifts(LevelManager level)
         var pieces = level.Picker.GetRandomItems(boostCount, bIgnoreZeroProbColors: true);
         foreach (var piece in pieces)
         {
-            var kind = bt == BoostType.Stripes ? StripedKind(forcedSubType) : Pieces.GetValueOrDefault(bt);
+            // Asked of the dictionary itself: through the interface that the extension takes, its generic code over our kinds could
+            // not be compiled ahead by the build, and was compiled in the frame of the first booster placed.
+            var kind = bt == BoostType.Stripes ? StripedKind(forcedSubType) : Pieces.TryGetValue(bt, out var given) ? given : default;
             Bestow(piece, kind, bUpdatePLUODelta, pregameBoost);
         }
 

@@ -53,4 +53,52 @@ public sealed class GoalTests
             Assert.Equal((goal, expected), (goal, GoalKinds.SquareOf(goal)));
         }
     }
+
+    [Fact]
+    public void A_kept_flying_copy_is_set_up_and_plays_its_trail_and_flourish_as_a_new_one_beside_it()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        var look = LevelView.GetTargetUIData(TargetType.INGREDIENT1);
+        var (trail, flourish) = (look.targetTrailVFX!, look.preflyAnim!);
+        var (kept, fresh) = (new FlyingCopies(game.Level), new FlyingCopies(game.Level));
+        var (first, second) = (game[0, 0].item!.Node, game[2, 3].item!.Node);
+        var used = kept.Picture(look, first, first.GetInChildren<SpriteView>()!.Sprite!);
+        kept.Trail(used, trail);
+        kept.Flourish(used, flourish);
+        game.Host.Run(0.5f);
+        (used.Rotation, used.Active) = (40, false);
+        kept.PutAway(used);
+
+        var sprite = second.GetInChildren<SpriteView>()!.Sprite!;
+        var again = kept.Picture(look, second, sprite);
+        var made = fresh.Picture(look, second, sprite);
+        Assert.Same(used, again);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (frame == 5)
+            {
+                kept.Trail(again, trail);
+                fresh.Trail(made, trail);
+                kept.Flourish(again, flourish);
+                fresh.Flourish(made, flourish);
+                Assert.Equal(made.Require<ParticleEmitter>().Seed - 1, again.Require<ParticleEmitter>().Seed);
+            }
+
+            Assert.Equal(Look(made), Look(again));
+            game.Host.Step();
+        }
+    }
+
+    /// <summary>How a flying copy is drawn, node by node, by what is live on it; its trail's particles come of its own seed.</summary>
+    private static string Look(Node copy) => string.Join('\n', Subtree(copy).Select(node =>
+        $"{node.Name} {node.IsLive} {node.Position} {node.LocalScale} {node.Rotation} {node.Opacity} " + string.Join(' ', node.Components.Where(component => component.IsLive).Select(
+            component => component switch
+            {
+                SpriteView view => $"view {view.Enabled} {view.Sprite?.Key} {view.Size}",
+                ParticleEmitter emitter => $"trail {emitter.IsEmitting} {emitter.IsPlaying}",
+                Animator animator => $"flourish {animator.State.Name} {animator.IsFinished}",
+                _ => component.GetType().Name,
+            }))));
+
+    private static IEnumerable<Node> Subtree(Node node) => node.Children.SelectMany(Subtree).Prepend(node);
 }

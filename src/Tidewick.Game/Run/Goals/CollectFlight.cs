@@ -6,7 +6,8 @@ namespace Tidewick.Game.Run;
 
 /// <summary>One collected thing between its destruction and its arrival at the goal panel, where it counts.</summary>
 /// <param name="look">Its trail, flourish and sound, which the goal's kind decides.</param>
-internal sealed class CollectFlight(LevelManager level, int index, TargetUIData look)
+/// <param name="copies">Where the copy that flies goes once it has landed.</param>
+internal sealed class CollectFlight(LevelManager level, int index, TargetUIData look, FlyingCopies copies)
 {
     private readonly LevelTuning tuning = level.Tuning;
     private readonly TargetData goal = level.LC.targets[index];
@@ -30,12 +31,12 @@ internal sealed class CollectFlight(LevelManager level, int index, TargetUIData 
 
         if (Look.targetTrailVFX is { } trail)
         {
-            copy.Add(new ParticleEmitter(trail) { SortingOrder = -1 });
+            copies.Trail(copy, trail);
         }
 
         if (Look.preflyAnim is { } prefly)
         {
-            copy.Children[0].Add(new Animator(prefly));
+            copies.Flourish(copy, prefly);
             yield return Wait.Seconds(prefly.Length);
         }
 
@@ -116,7 +117,7 @@ internal sealed class CollectFlight(LevelManager level, int index, TargetUIData 
     private Routine Finish(Node? shown, float after)
     {
         yield return Wait.Seconds(after);
-        shown?.Destroy();
+        copies.PutAway(shown);
         level.Goals.CheckWinLoseIfIdle();
         ItemGeneratorManager.inst.OnItemCollected(index);
     }

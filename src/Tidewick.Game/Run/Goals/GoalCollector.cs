@@ -11,6 +11,7 @@ internal sealed class GoalCollector(LevelManager level)
 
     // Each goal's look, made once for all the flights to it.
     private readonly Dictionary<TargetType, TargetUIData> looks = [];
+    private readonly FlyingCopies copies = new(level);
 
     private List<TargetData> Targets => level.LC.targets;
 
@@ -96,7 +97,8 @@ internal sealed class GoalCollector(LevelManager level)
 
     public void CollectCollectable(Collectable thing)
     {
-        var flight = new CollectFlight(level, thing.Goal, LookOf(Targets[thing.Goal].type));
+        var look = LookOf(Targets[thing.Goal].type);
+        var flight = new CollectFlight(level, thing.Goal, look, copies);
         if (thing is { DestroyEffect: { } effect, Figure: null })
         {
             // A layer without an effect to show counts all the same.
@@ -109,7 +111,7 @@ internal sealed class GoalCollector(LevelManager level)
         }
         else
         {
-            level.StartRoutineUnheld(flight.Fly(FlyingCopy(thing), thing.EndScale));
+            level.StartRoutineUnheld(flight.Fly(FlyingCopy(thing, look), thing.EndScale));
         }
 
         Hide(thing);
@@ -156,9 +158,14 @@ internal sealed class GoalCollector(LevelManager level)
         return new Collectable(collected, index, sprite) { EndScale = endScale, NoEffect = noEffect };
     }
 
-    private Node FlyingCopy(Collectable thing)
+    private Node FlyingCopy(Collectable thing, TargetUIData look)
     {
         var source = thing.Source;
+        if (thing is { Figure: null, Sprite: { } picture })
+        {
+            return copies.Picture(look, source, picture);
+        }
+
         var copy = level.Node.Scene!.Add(new Node("Collectable") { LocalScale = source.WorldScale, Rotation = source.WorldRotation });
         copy.Position = source.Position;
         copy.Add(new SortingGroup { SortingLayer = SortingLayers.Ui, SortingOrder = level.Tuning.sortingOrderCollectable });
@@ -167,17 +174,6 @@ internal sealed class GoalCollector(LevelManager level)
         if (thing.Figure is { } figure)
         {
             figure.CopyVisuals(body).Position = source.Position;
-        }
-        else if (thing.Sprite is { } sprite)
-        {
-            // As large as it was on the board; a picture that was not shown there gets the size of a piece.
-            var shown = source.GetAllInChildren<SpriteView>().Find(view => view.Sprite == sprite);
-            var size = shown != null
-                ? shown.Size * shown.Node.WorldScale
-                : sprite.Size * (BoardMetrics.Cell / Math.Max(sprite.Size.X, sprite.Size.Y));
-            copy.LocalScale = new Vector2(BoardMetrics.PieceScale);
-            copy.Position = (shown?.Node ?? source).Position;
-            body.Add(new SpriteView(sprite) { Size = size / BoardMetrics.PieceScale });
         }
 
         return copy;

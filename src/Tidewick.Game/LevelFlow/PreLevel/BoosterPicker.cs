@@ -26,15 +26,40 @@ internal sealed class BoosterPicker
 
     public UiNode Node { get; }
 
-    public bool HasRoomForFreeBooster => Choosable.Any() && offered.Count(IsUnlimited) <= MostUnlimitedForFreeBooster;
+    public bool HasRoomForFreeBooster
+    {
+        get
+        {
+            (bool choosable, int unlimited) = (false, 0);
+            foreach (var booster in offered)
+            {
+                choosable |= IsUnlocked(booster) && !IsUnlimited(booster);
+                unlimited += IsUnlimited(booster) ? 1 : 0;
+            }
+
+            return choosable && unlimited <= MostUnlimitedForFreeBooster;
+        }
+    }
 
     private IEnumerable<BoostType> Choosable =>
         offered.Where(booster => IsUnlocked(booster) && !IsUnlimited(booster)).Select(booster => booster.BoostType);
 
-    public void Show(IEnumerable<BoostType> boosts)
+    /// <remarks>
+    /// In plain loops: as queries over the kinds of booster, the popup before a level was the first use of their generic code,
+    /// which the build cannot compile ahead, and it was compiled as that popup first showed.
+    /// </remarks>
+    public void Show(List<BoostType> boosts)
     {
         var catalogue = LoadedGameConfigurations.Instance.BoosterConfig;
-        offered = [.. boosts.Distinct().Where(LevelManager.IsPreBoostType).Select(catalogue.Find).OfType<BoosterData>()];
+        offered = [];
+        for (int i = 0; i < boosts.Count; i++)
+        {
+            if (IsFirstOfItsKind(boosts, i) && LevelManager.IsPreBoostType(boosts[i]) && catalogue.Find(boosts[i]) is { } booster)
+            {
+                offered.Add(booster);
+            }
+        }
+
         Node.Active = offered.Count > 0;
         Rebuild();
     }
@@ -48,6 +73,19 @@ internal sealed class BoosterPicker
         Rebuild();
         Celebrate(gift);
         return gift;
+    }
+
+    private static bool IsFirstOfItsKind(List<BoostType> boosts, int index)
+    {
+        for (int before = 0; before < index; before++)
+        {
+            if (boosts[before] == boosts[index])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool IsUnlocked(BoosterData booster) => UserData.Current.CurrentMatchThreeLevel >= booster.UnlockLevel;

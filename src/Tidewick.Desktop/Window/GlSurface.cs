@@ -72,6 +72,11 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         skia.Flush();
         SDL_GL_SwapWindow(window);
         skia.PurgeUnusedResources(TextureLifeMilliseconds);
+
+        // The texture of a bitmap let go, or of a picture under a dim made again, stays with Skia as a spare for one of the same
+        // size, which seldom comes: 17 to 42 MB of them at the peaks of a long sitting at 1080 by 1920, in the process's memory
+        // on a software driver. They go at once.
+        skia.PurgeUnlockedResources(scratchResourcesOnly: true);
     }
 
     public byte[]? ReadBack(int width, int height)

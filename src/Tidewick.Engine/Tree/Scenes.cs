@@ -118,8 +118,12 @@ public static class Scenes
 
     private static IEnumerable<Node> LiveNodes() => Roots.SelectMany(root => root.Subtree()).Where(node => node.IsLive);
 
+    /// <summary>How many scenes have been unloaded in this process.</summary>
+    internal static long Unloads { get; private set; }
+
     private static void Remove(Scene scene)
     {
+        Unloads++;
         scene.Empty();
         LoadedScenes.Remove(scene);
     }

@@ -59,6 +59,33 @@ internal sealed class RasterBudget
         Frame++;
     }
 
+    /// <summary>
+    /// Called before the first frame after a scene was unloaded is painted: lets go of every bitmap that has been shown but that
+    /// the frame before neither showed nor readied, as a curtain covered the scene that went. Left until the budget is next over
+    /// its limit, they would sit beside all the bitmaps that the next scene's first frame makes at once, and only then be
+    /// dropped. Bitmaps made ahead and not shown yet stay, as they were made for what comes next.
+    /// </summary>
+    public void LetGoOfTheSceneGone()
+    {
+        var taken = new List<Raster>();
+        lock (gate)
+        {
+            rasters.RemoveAll(raster =>
+            {
+                if (!raster.HasBeenShown || raster.LastUsed >= Frame - 1)
+                {
+                    return false;
+                }
+
+                Bytes -= raster.Bytes;
+                taken.Add(raster);
+                return true;
+            });
+        }
+
+        taken.ForEach(raster => raster.Owner.Discard(raster));
+    }
+
     private List<Raster> TakeOldest()
     {
         var taken = new List<Raster>();

@@ -30,6 +30,9 @@ public static class Renderer
 
     private static Scene? newestSceneDrawn;
 
+    /// <summary>How many scenes had been unloaded by the last frame.</summary>
+    private static long unloadsSeen;
+
     /// <summary>Until when the frame may wait for art that it is the first to show; the largest value for as long as that takes.</summary>
     private static long waitsUntil;
 
@@ -92,6 +95,12 @@ public static class Renderer
         // A scene arrives under cover, where a wait does no harm, and must not be uncovered with holes in it.
         bool isNewScene = Scenes.Current != newestSceneDrawn;
         newestSceneDrawn = Scenes.Current;
+        if (Scenes.Unloads != unloadsSeen)
+        {
+            unloadsSeen = Scenes.Unloads;
+            RasterBudget.Shared.LetGoOfTheSceneGone();
+        }
+
         waitsUntil = exact || isNewScene ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(Patience.TotalSeconds * Stopwatch.Frequency);
         List.Fill();
         Paint(canvas, destination, exact);

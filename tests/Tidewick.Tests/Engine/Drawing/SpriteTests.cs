@@ -147,6 +147,37 @@ public sealed class SpriteTests : Stage
         }
     }
 
+    /// <summary>
+    /// As the scene after one that was unloaded first shows, the bitmaps that the one gone showed are let go at once, well within
+    /// the budget, while art made ahead and not shown yet stays, and so does what the frame before showed.
+    /// </summary>
+    [Fact]
+    public void TheFirstFrameAfterASceneIsUnloadedLetsGoOfTheBitmapsThatItShowed()
+    {
+        // The view is 5.6 units wide: a unit is about 193 of the screen's pixels.
+        SpriteView gone = Square(Red, 1);
+        Scenes.Register("gone", () => [new Node().With(new Camera()), new Node().With(gone)]);
+        Scenes.Register("next", () => [new Node().With(new Camera()), new Node().PlacedAt(-2, 0).With(Square(Green, 1))]);
+        Scenes.LoadNow("gone", SceneMode.Alone);
+        Scenes.Survivors.Add(new Node().PlacedAt(2, 0).With(Square(Blue, 1).Keep(out SpriteView staying)));
+        Sprite ahead = Art("""<rect width="10" height="10" fill="#ff0"/>""");
+        ahead.Rasters.Make(96);
+        Host.Step();
+        Assert.Equal([Red.ToSkia(), Blue.ToSkia()], [Seen(), Seen(386, 0)]);
+
+        // As a curtain does, a last frame of the scene hides it.
+        gone.Node.Active = false;
+        Assert.Equal(Empty, Seen());
+        Scenes.LoadNow("next", SceneMode.Alone);
+        Host.Step();
+        Assert.Equal([Green.ToSkia(), Blue.ToSkia()], [Seen(-386, 0), Seen(386, 0)]);
+
+        Assert.True(RasterBudget.Shared.Bytes < RasterBudget.Shared.Limit / 100);
+        Assert.True(gone.Sprite!.Rasters.IsEmpty);
+        Assert.False(staying.Sprite!.Rasters.IsEmpty);
+        Assert.False(ahead.Rasters.IsEmpty);
+    }
+
     [Theory]
     [InlineData(4, 0, true)]
     [InlineData(-4, 0, true)]

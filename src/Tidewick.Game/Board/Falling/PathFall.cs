@@ -60,10 +60,6 @@ internal sealed class PathFall : Routine
     }
 
     /// <summary>
-    /// Hands the fall on as its piece is destroyed, by when the piece's routines have ended: the one that ran the fall takes no
-    /// further step, whoever takes the fall next.
-    /// </summary>
-    /// <summary>
     /// Has falls ready for so many pieces, counting those already spare: a board's pieces each take one at their first fall, and
     /// made then they would be made in the middle of a cascade.
     /// </summary>
@@ -75,6 +71,10 @@ internal sealed class PathFall : Routine
         }
     }
 
+    /// <summary>
+    /// Hands the fall on as its piece is destroyed, by when the piece's routines have ended: the one that ran the fall takes no
+    /// further step, whoever takes the fall next.
+    /// </summary>
     public void GiveBack()
     {
         (stage, path, cell, piece) = (Stage.Ended, null, null!, null!);

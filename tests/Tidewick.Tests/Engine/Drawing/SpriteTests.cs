@@ -154,6 +154,10 @@ public sealed class SpriteTests : Stage
     [Fact]
     public void TheFirstFrameAfterASceneIsUnloadedLetsGoOfTheBitmapsThatItShowed()
     {
+        // Bitmaps that earlier tests keep count in the shared budget too; this test adds well under a megabyte, so with this much
+        // room the budget never lets anything go for room here.
+        Assert.True(RasterBudget.Shared.Bytes < RasterBudget.Shared.Limit / 2);
+
         // The view is 5.6 units wide: a unit is about 193 of the screen's pixels.
         SpriteView gone = Square(Red, 1);
         Scenes.Register("gone", () => [new Node().With(new Camera()), new Node().With(gone)]);
@@ -172,7 +176,6 @@ public sealed class SpriteTests : Stage
         Host.Step();
         Assert.Equal([Green.ToSkia(), Blue.ToSkia()], [Seen(-386, 0), Seen(386, 0)]);
 
-        Assert.True(RasterBudget.Shared.Bytes < RasterBudget.Shared.Limit / 100);
         Assert.True(gone.Sprite!.Rasters.IsEmpty);
         Assert.False(staying.Sprite!.Rasters.IsEmpty);
         Assert.False(ahead.Rasters.IsEmpty);

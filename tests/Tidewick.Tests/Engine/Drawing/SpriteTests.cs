@@ -154,31 +154,38 @@ public sealed class SpriteTests : Stage
     [Fact]
     public void TheFirstFrameAfterASceneIsUnloadedLetsGoOfTheBitmapsThatItShowed()
     {
-        // Bitmaps that earlier tests keep count in the shared budget too; this test adds well under a megabyte, so with this much
-        // room the budget never lets anything go for room here.
-        Assert.True(RasterBudget.Shared.Bytes < RasterBudget.Shared.Limit / 2);
+        // Bitmaps that earlier tests made ahead count in the shared budget too, so it gets room enough that nothing here is let
+        // go for room.
+        long limit = RasterBudget.Shared.Limit;
+        RasterBudget.Shared.Limit = long.MaxValue / 2;
+        try
+        {
+            // The view is 5.6 units wide: a unit is about 193 of the screen's pixels.
+            SpriteView gone = Square(Red, 1);
+            Scenes.Register("gone", () => [new Node().With(new Camera()), new Node().With(gone)]);
+            Scenes.Register("next", () => [new Node().With(new Camera()), new Node().PlacedAt(-2, 0).With(Square(Green, 1))]);
+            Scenes.LoadNow("gone", SceneMode.Alone);
+            Scenes.Survivors.Add(new Node().PlacedAt(2, 0).With(Square(Blue, 1).Keep(out SpriteView staying)));
+            Sprite ahead = Art("""<rect width="10" height="10" fill="#ff0"/>""");
+            ahead.Rasters.Make(96);
+            Host.Step();
+            Assert.Equal([Red.ToSkia(), Blue.ToSkia()], [Seen(), Seen(386, 0)]);
 
-        // The view is 5.6 units wide: a unit is about 193 of the screen's pixels.
-        SpriteView gone = Square(Red, 1);
-        Scenes.Register("gone", () => [new Node().With(new Camera()), new Node().With(gone)]);
-        Scenes.Register("next", () => [new Node().With(new Camera()), new Node().PlacedAt(-2, 0).With(Square(Green, 1))]);
-        Scenes.LoadNow("gone", SceneMode.Alone);
-        Scenes.Survivors.Add(new Node().PlacedAt(2, 0).With(Square(Blue, 1).Keep(out SpriteView staying)));
-        Sprite ahead = Art("""<rect width="10" height="10" fill="#ff0"/>""");
-        ahead.Rasters.Make(96);
-        Host.Step();
-        Assert.Equal([Red.ToSkia(), Blue.ToSkia()], [Seen(), Seen(386, 0)]);
+            // As a curtain does, a last frame of the scene hides it.
+            gone.Node.Active = false;
+            Assert.Equal(Empty, Seen());
+            Scenes.LoadNow("next", SceneMode.Alone);
+            Host.Step();
+            Assert.Equal([Green.ToSkia(), Blue.ToSkia()], [Seen(-386, 0), Seen(386, 0)]);
 
-        // As a curtain does, a last frame of the scene hides it.
-        gone.Node.Active = false;
-        Assert.Equal(Empty, Seen());
-        Scenes.LoadNow("next", SceneMode.Alone);
-        Host.Step();
-        Assert.Equal([Green.ToSkia(), Blue.ToSkia()], [Seen(-386, 0), Seen(386, 0)]);
-
-        Assert.True(gone.Sprite!.Rasters.IsEmpty);
-        Assert.False(staying.Sprite!.Rasters.IsEmpty);
-        Assert.False(ahead.Rasters.IsEmpty);
+            Assert.True(gone.Sprite!.Rasters.IsEmpty);
+            Assert.False(staying.Sprite!.Rasters.IsEmpty);
+            Assert.False(ahead.Rasters.IsEmpty);
+        }
+        finally
+        {
+            RasterBudget.Shared.Limit = limit;
+        }
     }
 
     [Theory]

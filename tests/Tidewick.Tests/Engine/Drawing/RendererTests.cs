@@ -312,6 +312,26 @@ public sealed class RendererTests : Stage
         Assert.Equal([1, 2, 3, 11, 13, 14], made);
     }
 
+    /// <summary>
+    /// A count that goes down under a dim, as a level's goals do under its popups, and its tick that shows once it is done: the
+    /// kept picture of what the dim covers shows each new state, not the one it was made of.
+    /// </summary>
+    [Fact]
+    public void ACountAndItsTickUnderADarkDimAreSeenAsTheyChange()
+    {
+        Add(new Node().With(RedSea()));
+        Show(Widget.Label("12", new TextStyle { Size = 90, Outline = Blue }).Keep(out UiNode count),
+            Widget.Box(120, 120).At(0, 200).With(new Image { Solid = true, Tint = Green }).Inactive().Keep(out UiNode tick));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        AssertKeptFramesAreAsPainted();
+
+        count.Require<Label>().Text = "11";
+        AssertKeptFramesAreAsPainted();
+
+        (count.Require<Label>().Text, tick.Active) = ("", true);
+        AssertKeptFramesAreAsPainted();
+    }
+
     /// <summary>A panel over the bottom half of the screen, opaque or not, on a dark dim over a red square.</summary>
     [Theory]
     [InlineData(1, 1)]

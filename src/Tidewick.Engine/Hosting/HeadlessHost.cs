@@ -121,6 +121,10 @@ public sealed class HeadlessHost : IDisposable
     {
         host?.Dispose();
         host = null;
+
+        // Saves already handed over still land, so that the next game on the folder starts after them; their failures reach no one.
+        WriterLane.Shared.Drain();
+        WriterLane.Shared.Forget();
         StaticState.Restore();
     }
 

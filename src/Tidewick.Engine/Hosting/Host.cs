@@ -56,6 +56,7 @@ public sealed class Host : IDisposable
             return;
         }
 
+        WriterLane.Shared.Deliver();
         GameTime.Advance();
         Scenes.AdvanceOperations();
         Input.BeginFrame();
@@ -80,7 +81,7 @@ public sealed class Host : IDisposable
         App.RaisePause(paused);
     }
 
-    /// <summary>Pause, then quit, then every scene is unloaded.</summary>
+    /// <summary>Pause, then quit, then every scene is unloaded; returns once every save is on the disk.</summary>
     public void Quit()
     {
         if (hasQuit)
@@ -94,6 +95,8 @@ public sealed class Host : IDisposable
         Scenes.UnloadAll();
         Scenes.Survivors.Empty();
         Preferences.Save();
+        WriterLane.Shared.Drain();
+        WriterLane.Shared.Deliver();
 
         // A game closed as soon as it showed still leaves the next start the splash's bitmaps.
         Sprite.KeptBitmapsWritten.Wait(KeepingPatience);

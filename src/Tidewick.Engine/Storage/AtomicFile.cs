@@ -1,6 +1,9 @@
 namespace Tidewick.Engine;
 
-/// <summary>Replaces a file so that, wherever the process dies, it holds either all of the old bytes or all of the new.</summary>
+/// <summary>
+/// Replaces a file so that, wherever the process dies, it holds either all of the old bytes or all of the new. Each write waits
+/// first for the saves handed to the <see cref="WriterLane"/>, so that no file tells of something that the save does not hold yet.
+/// </summary>
 public static class AtomicFile
 {
     /// <summary>Whether writes wait for the disk. Headless games do not: their data need not outlast a power cut.</summary>
@@ -39,6 +42,7 @@ public static class AtomicFile
 
     private static FileStream Begin(string path)
     {
+        WriterLane.Shared.Drain();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return File.Create(path + ".new");
     }

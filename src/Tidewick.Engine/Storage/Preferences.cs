@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Tidewick.Engine;
 
-/// <summary>Small values kept on this device by key. They are written on <see cref="Save"/>, on pause and on quit.</summary>
+/// <summary>Small values kept on this device by key. They are written on <see cref="Save"/>, on pause and on quit, by the <see cref="WriterLane"/>.</summary>
 public static class Preferences
 {
     private const string FileName = "preferences.json";
@@ -43,7 +43,7 @@ public static class Preferences
         changed = true;
     }
 
-    /// <summary>Writes the file if anything changed. A failure is logged, and the next save tries again.</summary>
+    /// <summary>Writes the file, if anything changed, after every save handed over before. A failure is logged, and the next save tries again.</summary>
     public static void Save()
     {
         if (!changed)
@@ -51,15 +51,23 @@ public static class Preferences
             return;
         }
 
-        try
+        var (path, bytes) = (FilePath, Encode(Values));
+        changed = false;
+        WriterLane.Shared.Write(() =>
         {
-            AtomicFile.Write(FilePath, Encode(Values));
-            changed = false;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(exception, $"Writing {FileName}");
-        }
+            try
+            {
+                AtomicFile.Write(path, bytes);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                WriterLane.Shared.Answer(() =>
+                {
+                    changed = true;
+                    Log.Exception(exception, $"Writing {FileName}");
+                });
+            }
+        });
     }
 
     // Written and read by hand: the serialiser's warm-up would be the slowest step before the first frame.
@@ -82,6 +90,7 @@ public static class Preferences
 
     private static Dictionary<string, string> Read()
     {
+        WriterLane.Shared.Drain();
         Dictionary<string, string> pairs = [];
         try
         {

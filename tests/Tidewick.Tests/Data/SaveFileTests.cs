@@ -8,6 +8,9 @@ public sealed class SaveFileTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("tidewick-save-").FullName;
     private readonly List<string> reports = [];
 
+    // A lane of the tests' own, which no game running beside them drains or answers.
+    private readonly WriterLane lane = new();
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
@@ -20,6 +23,7 @@ public sealed class SaveFileTests : IDisposable
         {
             Directory.GetFiles(folder).ToList().ForEach(File.Delete);
             Open().Save(State("old"));
+            Settle();
             if (mainFileIsDamaged)
             {
                 File.WriteAllText(PathOf(SaveFile.MainName), "damaged");
@@ -30,6 +34,7 @@ public sealed class SaveFileTests : IDisposable
             var file = Open(faulty);
             file.Load();
             file.Save(State("new"));
+            Settle();
             if (!faulty.HasFailed)
             {
                 break;
@@ -51,6 +56,7 @@ public sealed class SaveFileTests : IDisposable
     public void AFileCutShortOrDamagedAtAnyByteIsNeverBelieved(string name)
     {
         Open().Save(State("whole"));
+        Settle();
         var sound = File.ReadAllBytes(PathOf(name));
         for (var at = 0; at < sound.Length; at++)
         {
@@ -78,6 +84,7 @@ public sealed class SaveFileTests : IDisposable
             var file = Open();
             Assert.Empty(file.Load());
             file.Save(State(round));
+            Settle();
             Assert.Equal(round, Loaded());
         }
 
@@ -92,6 +99,7 @@ public sealed class SaveFileTests : IDisposable
     public void AMainFileThatCannotBeWrittenLeavesTheProgressInTheBackup(string trouble)
     {
         Open().Save(State("old"));
+        Settle();
         SaveFolder files = new FaultyFolder(folder, failing: int.MaxValue, failsMovesTo: SaveFile.MainName);
         if (trouble.StartsWith('a'))
         {
@@ -101,6 +109,7 @@ public sealed class SaveFileTests : IDisposable
         }
 
         Open(files).Save(State("new"));
+        Settle();
 
         Assert.Contains(reports, report => report.StartsWith(SaveFile.SaveError));
         Assert.Equal("new", Loaded());
@@ -110,6 +119,7 @@ public sealed class SaveFileTests : IDisposable
     public void TheNewestReadableCopyWinsEvenWhenItIsOnlyTheScratchFile()
     {
         Open().Save(State("old"));
+        Settle();
         File.WriteAllBytes(PathOf("data.temp"), SaveEncoding.Encode(State("new")));
         File.SetLastWriteTimeUtc(PathOf("data.temp"), DateTime.UtcNow.AddMinutes(1));
         Assert.Equal("new", Loaded());
@@ -130,6 +140,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal($"{SaveFile.MainName}.unreadable-1", file.LostName);
 
         file.Save(State("fresh"));
+        Settle();
         Assert.Equal("damaged main", File.ReadAllText(PathOf(file.LostName!)));
         var again = Open();
         again.Load();
@@ -146,6 +157,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(SaveFile.MainName, file.NewerName);
 
         file.Save(State("fresh"));
+        Settle();
         Assert.Equal(newer, File.ReadAllBytes(PathOf(SaveFile.MainName)));
         Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
     }
@@ -154,7 +166,14 @@ public sealed class SaveFileTests : IDisposable
         [new() { DataKey = "first", DataValue = mark }, new() { DataKey = "näme\n\"", DataValue = mark }];
 
     private SaveFile Open(SaveFolder? files = null) =>
-        new(files ?? new SaveFolder(folder), (name, message) => reports.Add($"{name}: {message}"));
+        new(files ?? new SaveFolder(folder), (name, message) => reports.Add($"{name}: {message}"), lane);
+
+    /// <summary>As the game's next frame after the lane has written: what failed has been told.</summary>
+    private void Settle()
+    {
+        lane.Drain();
+        lane.Deliver();
+    }
 
     private string PathOf(string name) => Path.Combine(folder, name);
 

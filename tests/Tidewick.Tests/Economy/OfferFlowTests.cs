@@ -115,6 +115,7 @@ public sealed class OfferFlowTests : FlowTest
         Host.TapOn("Buy");
         Host.RunUntil(() => StoreSheet.IsShowing, what: "the store's sheet is up");
         Preferences.Save();
+        WriterLane.Shared.Drain();
         var preferences = Path.Combine(Host.DataFolder, "preferences.json");
         var pending = File.ReadAllBytes(preferences);
         Host.TapOn("strStoreSheetBuy");

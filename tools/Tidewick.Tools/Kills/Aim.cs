@@ -51,6 +51,7 @@ internal abstract class Aim
             // Whatever led up to the moment is on the disk, so that only the moment itself is at stake.
             CustomDataManager.Instance.Save();
             Preferences.Save();
+            WriterLane.Shared.Drain();
             Console.WriteLine($"clock {host.Clock.UtcNow.UtcTicks}");
             Console.WriteLine(Now().Line(Moment.Before));
             if (stop)
@@ -102,6 +103,7 @@ internal abstract class Aim
     /// <summary>A value of the save as it stands on the disk, not as the game holds it.</summary>
     protected static string? OnDisk(string key)
     {
+        WriterLane.Shared.Drain();
         var path = Path.Combine(App.DataFolder, SaveFile.MainName);
         return File.Exists(path) ? SaveEncoding.Decode(File.ReadAllBytes(path)).Find(item => item.DataKey == key)?.DataValue : null;
     }

@@ -80,6 +80,7 @@ internal static class Moment
         }
 
         CustomDataManager.Instance.Save();
+        WriterLane.Shared.Drain();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         if (moment == Chest)
         {

@@ -38,8 +38,8 @@ public sealed class AuthManager : BackendBase
         Log.Info($"Initialise {context.PlayerId}");
         account = context.User;
         Log.Info($"Initialise account {account?.PlayerId}");
-        gameServerClient = new GameServerClient(Outside.GameServer, ReportFailure) { Timeout = CallTimeout };
-        teamServiceClient = new TeamServiceClient(Outside.GameServer, ReportFailure) { Timeout = CallTimeout };
+        gameServerClient = new GameServerClient(new SavedFirst(Outside.GameServer), ReportFailure) { Timeout = CallTimeout };
+        teamServiceClient = new TeamServiceClient(new SavedFirst(Outside.GameServer), ReportFailure) { Timeout = CallTimeout };
         authToken = Outside.Credentials.Get(ThirdPartyAuthTokenKey);
     }
 

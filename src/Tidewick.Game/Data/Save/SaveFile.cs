@@ -2,9 +2,13 @@ using Tidewick.Wire;
 
 namespace Tidewick.Game.Data;
 
-/// <summary>The save file and its backup. Whenever the game dies, the next start finds the old state or the new, whole.</summary>
-/// <param name="report">Told of each failure: the name of its analytics event, and its message.</param>
-internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
+/// <summary>
+/// The save file and its backup. Whenever the game dies, the next start finds the old state or the new, whole. The files are written by
+/// the <see cref="WriterLane"/>, and every read or removal of them waits for it.
+/// </summary>
+/// <param name="report">Told of each failure on the game's thread: the name of its analytics event, and its message.</param>
+/// <param name="lane">The game's own, but for a test that keeps its saves apart from any game's.</param>
+internal sealed class SaveFile(SaveFolder folder, Action<string, string> report, WriterLane? lane = null)
 {
     public const string MainName = "data.bin";
     public const string BackupName = "data.bin.bak";
@@ -12,10 +16,19 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
     public const string SaveError = "event_progress_data_save_error";
     private const string TemporaryName = "data.temp";
 
+    private readonly WriterLane lane = lane ?? WriterLane.Shared;
+
     // Unreadable files that could not be moved aside yet. They may be all that is left of a player's progress.
     private readonly HashSet<string> unreadable = [];
 
-    public bool Exists => folder.Exists(MainName);
+    public bool Exists
+    {
+        get
+        {
+            lane.Drain();
+            return folder.Exists(MainName);
+        }
+    }
 
     /// <summary>The name under which a damaged save was kept at the last load, when no good copy was left to take over from it.</summary>
     public string? LostName { get; private set; }
@@ -26,6 +39,8 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
     /// <summary>The newest readable copy: the main file, the backup, or the scratch file that a failed save left behind.</summary>
     public List<DataItem> Load()
     {
+        lane.Drain();
+        lane.Deliver();
         (LostName, NewerName) = (null, null);
         var copies = new[] { MainName, BackupName, TemporaryName }
             .Select(name => (Name: name, Written: WrittenAt(name), Items: Read(name)))
@@ -47,7 +62,10 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
         return [];
     }
 
-    /// <summary>Writes the main file and then the backup, each whether or not the other could be written.</summary>
+    /// <summary>
+    /// Takes the state as it is now and hands the lane its writing: the main file and then the backup, each whether or not the other
+    /// could be written.
+    /// </summary>
     public void Save(List<DataItem> items)
     {
         if (NewerName is not null)
@@ -56,19 +74,34 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
         }
 
         var bytes = SaveEncoding.Encode(items);
-        Attempt(SaveError, () => Replace(MainName, bytes));
-        Attempt(SaveError, () => Replace(BackupName, bytes));
+        lane.Write(() =>
+        {
+            Attempt(SaveError, () => Replace(MainName, bytes), ReportLater);
+            Attempt(SaveError, () => Replace(BackupName, bytes), ReportLater);
+        });
     }
 
-    public void Delete() => Attempt(SaveError, () =>
+    /// <summary>Removes every copy, once the saves handed over before have landed, so that none of them brings the profile back.</summary>
+    public void Delete()
+    {
+        lane.Drain();
+        lane.Deliver();
+        Attempt(SaveError, Remove, report);
+    }
+
+    private void Remove()
     {
         // The backup goes first: left alone, it would bring the deleted profile back.
         folder.Delete(BackupName);
         folder.Delete(MainName);
         folder.Delete(TemporaryName);
-        unreadable.Clear();
+        lock (unreadable)
+        {
+            unreadable.Clear();
+        }
+
         (LostName, NewerName) = (null, null);
-    });
+    }
 
     private DateTime WrittenAt(string name)
     {
@@ -99,13 +132,17 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
 
                 items = SaveEncoding.Decode(bytes);
             }
-        }, quietly: name == TemporaryName);
+        }, name == TemporaryName ? null : report);
 
         // The scratch file is cut short whenever a save is interrupted; only the two real copies are worth keeping.
         if (!readable && name != TemporaryName)
         {
-            unreadable.Add(name);
-            Attempt(LoadError, () => LostName ??= MoveAside(name));
+            lock (unreadable)
+            {
+                unreadable.Add(name);
+            }
+
+            Attempt(LoadError, () => LostName ??= MoveAside(name), report);
         }
 
         return items;
@@ -113,7 +150,13 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
 
     private void Replace(string name, byte[] bytes)
     {
-        if (unreadable.Contains(name))
+        bool damaged;
+        lock (unreadable)
+        {
+            damaged = unreadable.Contains(name);
+        }
+
+        if (damaged)
         {
             MoveAside(name);
         }
@@ -132,11 +175,18 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
             folder.Move(name, freeName, overwrite: false);
         }
 
-        unreadable.Remove(name);
+        lock (unreadable)
+        {
+            unreadable.Remove(name);
+        }
+
         return freeName;
     }
 
-    private bool Attempt(string errorEvent, Action work, bool quietly = false)
+    // From the lane's thread, the game hears of a failure on its own.
+    private void ReportLater(string errorEvent, string message) => lane.Answer(() => report(errorEvent, message));
+
+    private static bool Attempt(string errorEvent, Action work, Action<string, string>? tell)
     {
         try
         {
@@ -145,11 +195,7 @@ internal sealed class SaveFile(SaveFolder folder, Action<string, string> report)
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            if (!quietly)
-            {
-                report(errorEvent, error.Message);
-            }
-
+            tell?.Invoke(errorEvent, error.Message);
             return false;
         }
     }

@@ -28,6 +28,43 @@ public sealed class RainbowRayTests
         Assert.All(rays, ray => Assert.False(ray.Active));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void BeamsAndGlowsMadeAheadAreTakenFirstAndShowAsNewOnesBesideThem(int framesBeforeUse)
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        var (rays, glows) = (new RainbowRays(), new RainbowGlows());
+        rays.MakeAhead(2);
+        glows.MakeAhead(2);
+        for (int frame = 0; frame < framesBeforeUse; frame++)
+        {
+            game.Host.Step();
+        }
+
+        var (from, beside) = (game[1, 1].Node, game[3, 3].Node);
+        rays.Shoot(from, new Vector2(-200, 250), PieceColors.Glow(2), 0.3f, 0.2f);
+        new RainbowRays().Shoot(beside, new Vector2(-200, 250), PieceColors.Glow(2), 0.3f, 0.2f);
+        var (plain, other) = (game[0, 0].item!, game[4, 4].item!);
+        var ahead = glows.Light(plain, ItemsTypes.NONE);
+        var made = new RainbowGlows().Light(other, ItemsTypes.NONE);
+        var (shot, fresh) = (Beam(from), Beam(beside));
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Assert.Equal(Look(fresh), Look(shot));
+            Assert.Equal(Look(made.Root, other.COLOR), Look(ahead.Root, plain.COLOR));
+            game.Host.Step();
+        }
+
+        // Faded, the beam is kept for the next, before the one still waiting from ahead.
+        Assert.False(shot.Active);
+        var next = game[2, 2].Node;
+        rays.Shoot(next, Vector2.UnitX, Color.White, 0.1f, 0.1f);
+        Assert.Same(shot, Beam(next));
+        glows.PutOut(ahead);
+        Assert.Same(ahead, glows.Light(other, ItemsTypes.NONE));
+    }
+
     [Fact]
     public void AKeptGlowIsLitAsANewOneAndOneThatWentWithItsPieceIsNotKept()
     {
@@ -71,6 +108,8 @@ public sealed class RainbowRayTests
     private static string Look(Node ray) => string.Join('\n', Subtree(ray).Select(node =>
         $"{node.Name} {node.Active} {node.LocalPosition} {node.LocalScale} {node.Rotation} {node.Opacity} "
         + string.Join(' ', node.Components.OfType<SpriteView>().Select(view => $"{view.Tint} {view.Size} {view.Pivot} {view.Enabled}"))));
+
+    private static Node Beam(Node cell) => cell.Children.Single(child => child.Name == "RainbowRay");
 
     private static IEnumerable<Node> Subtree(Node node) => node.Children.SelectMany(Subtree).Prepend(node);
 }

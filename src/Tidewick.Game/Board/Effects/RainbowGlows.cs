@@ -10,6 +10,15 @@ internal sealed class RainbowGlows
 
     private readonly Stack<Glow> spare = [];
 
+    /// <summary>Has glows ready for so many struck pieces, counting those already kept; they wait apart from the board until lit.</summary>
+    public void MakeAhead(int glows)
+    {
+        while (spare.Count < glows)
+        {
+            spare.Push(new Glow());
+        }
+    }
+
     /// <summary>Lights a glow on the piece, last among its children, as a new one would be.</summary>
     public Glow Light(Item piece, ItemsTypes becomes)
     {

@@ -4,7 +4,7 @@ namespace Tidewick.Game.Board;
 
 /// <summary>
 /// The beams of a level's colour blasts, which send one to every piece of a colour. A beam that has faded is kept, hidden, for
-/// the next, which runs its tweens again, and goes with the level.
+/// the next, which runs its tweens again, and goes with the level. Beams made ahead wait apart from the board until shot.
 /// </summary>
 internal sealed class RainbowRays
 {
@@ -14,6 +14,18 @@ internal sealed class RainbowRays
 
     // The beam's art is found as the level's manager is made, rather than as the first colour blast of the game goes off.
     public RainbowRays() => Sprite.Load(BeamArt);
+
+    /// <summary>
+    /// Has beams ready for so many targets, counting those already kept: a colour blast sends one to each piece of its colour, and
+    /// made then they would be made in the middle of a move.
+    /// </summary>
+    public void MakeAhead(int beams)
+    {
+        while (faded.Count < beams)
+        {
+            faded.Push(new RainbowRay(faded, withTweens: true));
+        }
+    }
 
     public void Shoot(Node from, Vector2 way, Color glow, float flightTime, float fadeTime)
     {
@@ -33,7 +45,7 @@ internal sealed class RainbowRays
         private Tween? fade;
         private float length;
 
-        public RainbowRay(Stack<RainbowRay> kept)
+        public RainbowRay(Stack<RainbowRay> kept, bool withTweens = false)
         {
             beam = new Node("ray").With(new Node("Glow").With(glow), new Node("Ray").With(core));
             Root = Fx.Root("RainbowRay", beam, head);
@@ -42,6 +54,17 @@ internal sealed class RainbowRays
                 Root.Active = false;
                 kept.Push(this);
             };
+
+            // Cancelled as they are made, they are let go by the next animation pass and run again by the first beam as a kept
+            // beam's are; one shot before then makes its own, as a new beam does.
+            if (withTweens)
+            {
+                (growth, flight) = (Tween.Progress(beam, 0, Grow), Tween.Progress(head, 0, Fly));
+                fade = Tween.Progress(Root, 0, Fade, Ease.QuadIn).OnComplete(faded);
+                growth.Cancel();
+                flight.Cancel();
+                fade.Cancel();
+            }
         }
 
         public Node Root { get; }

@@ -62,6 +62,10 @@ public sealed class LevelStage(LevelManager level)
         level.Goals.UpdateThrivingTarget();
         level.UpdateColorOccuranceMaximums();
         level.Falls.PrepareBoard();
+
+        // A colour blast strikes at most every piece on the board.
+        level.Rays.MakeAhead(level.LC.squaresArray.Length);
+        level.Glows.MakeAhead(level.LC.squaresArray.Length);
     }
 
     private void AnimateField(Vector3 home)

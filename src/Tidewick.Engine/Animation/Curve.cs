@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewick.Engine;
 
 /// <summary>A value at a time, and the ease with which it is approached. Written as <c>(0.2f, 1, Ease.BackOut)</c>.</summary>
@@ -22,7 +24,9 @@ public sealed class Curve(params Keyframe[] keys)
     /// <summary>A curve that passes through its keys without corners; their eases are not used.</summary>
     public static Curve Spline(params Keyframe[] keys) => new(keys) { isSpline = true };
 
-    public float Evaluate(float time)
+    public float Evaluate(float time) => Evaluate(keys, isSpline, time);
+
+    internal static float Evaluate(ReadOnlySpan<Keyframe> keys, bool isSpline, float time)
     {
         var next = 0;
         while (next < keys.Length && keys[next].Time <= time)
@@ -43,13 +47,41 @@ public sealed class Curve(params Keyframe[] keys)
             return float.Lerp(from.Value, to.Value, to.Ease.Apply(t));
         }
 
-        var bend = t * (1 - t) * span * ((1 - t) * SlopeAt(next - 1) - t * SlopeAt(next));
+        var bend = t * (1 - t) * span * ((1 - t) * SlopeAt(keys, next - 1) - t * SlopeAt(keys, next));
         return float.Lerp(from.Value, to.Value, t * t * (3 - 2 * t)) + bend;
     }
 
-    private float SlopeAt(int index)
+    private static float SlopeAt(ReadOnlySpan<Keyframe> keys, int index)
     {
         var (before, after) = (keys[Math.Max(index - 1, 0)], keys[Math.Min(index + 1, keys.Length - 1)]);
         return (after.Value - before.Value) / (after.Time - before.Time);
+    }
+}
+
+/// <summary>
+/// A spline through two or three keys, as <see cref="Curve.Spline"/> makes one, held as a value so that what follows one each
+/// frame for a moment (a flight to the panel, a propeller's) leaves no garbage.
+/// </summary>
+public readonly struct ShortSpline
+{
+    private readonly Keys keys;
+    private readonly int count;
+
+    public ShortSpline(Keyframe first, Keyframe last)
+    {
+        (keys[0], keys[1], count) = (first, last, 2);
+    }
+
+    public ShortSpline(Keyframe first, Keyframe middle, Keyframe last)
+    {
+        (keys[0], keys[1], keys[2], count) = (first, middle, last, 3);
+    }
+
+    public float Evaluate(float time) => Curve.Evaluate(((ReadOnlySpan<Keyframe>)keys)[..count], isSpline: true, time);
+
+    [InlineArray(3)]
+    private struct Keys
+    {
+        private Keyframe first;
     }
 }

@@ -135,6 +135,21 @@ public sealed class AnimationTests : IDisposable
         Assert.Equal(1, kept.Opacity);
     }
 
+    [Theory]
+    [InlineData(0, 0.2f, 0, 0.4f, 5)]
+    [InlineData(-3, 0.3f, 1.5f, 0.5f, 2)]
+    [InlineData(7, 0.25f, 7, 2, -2)]
+    public void AShortSplineGivesWhatTheSameCurveGivesAtEveryTime(float a, float atB, float b, float atC, float c)
+    {
+        var (two, three) = (new ShortSpline((0, a), (atB, b)), new ShortSpline((0, a), (atB, b), (atC, c)));
+        var (twoCurve, threeCurve) = (Curve.Spline((0, a), (atB, b)), Curve.Spline((0, a), (atB, b), (atC, c)));
+        for (float time = -0.5f; time < 3; time += 0.0137f)
+        {
+            Assert.Equal(twoCurve.Evaluate(time), two.Evaluate(time));
+            Assert.Equal(threeCurve.Evaluate(time), three.Evaluate(time));
+        }
+    }
+
     [Fact]
     public void EveryEaseIsContinuous()
     {

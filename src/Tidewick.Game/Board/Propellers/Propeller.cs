@@ -50,9 +50,9 @@ public sealed class Propeller : Component
         }
     }
 
-    private static Curve Through(float start, float? middle, float end, float duration) => middle is { } value
-        ? Curve.Spline((0, start), (offsetKeyT, value), (duration, end))
-        : Curve.Spline((0, start), (duration, end));
+    private static ShortSpline Through(float start, float? middle, float end, float duration) => middle is { } value
+        ? new ShortSpline((0, start), (offsetKeyT, value), (duration, end))
+        : new ShortSpline((0, start), (duration, end));
 
     private void Fly(Square target, float duration, (Vector2 Position, float Scale)? via, float delay = 0)
     {

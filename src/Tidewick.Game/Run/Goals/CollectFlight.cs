@@ -78,7 +78,7 @@ internal sealed class CollectFlight(LevelManager level, int index, TargetUIData 
             speed += GameTime.Delta * tuning.collectAcceleration;
             travelled += GameTime.Delta * speed;
             float d = Math.Min(travelled / length, 1) * FlightPaths.Arrival;
-            copy.Position = path(d);
+            copy.Position = path.At(d);
             copy.LocalScale = new Vector2(scale.Evaluate(d));
             copy.Rotation += spin * GameTime.Delta;
             yield return Wait.Frame;

@@ -10,16 +10,18 @@ internal static class FlightPaths
     private const float SidewaysArrival = 0.4f;
 
     /// <summary>A swing through a height of <paramref name="dip"/> at the parameter <paramref name="dipAt"/>, up to a panel.</summary>
-    public static Func<float, Vector3> Swoop(Vector3 from, Vector3 to, float dipAt, float dip)
-    {
-        var x = Curve.Spline((0, from.X), (SidewaysArrival, to.X));
-        var y = Through(from.Y, dipAt, dip, to.Y);
-        return d => new Vector3(x.Evaluate(d), y.Evaluate(d), 0);
-    }
+    public static Swing Swoop(Vector3 from, Vector3 to, float dipAt, float dip) =>
+        new(new ShortSpline((0, from.X), (SidewaysArrival, to.X)), Through(from.Y, dipAt, dip, to.Y));
 
     /// <summary>A smooth change over the whole flight that passes <paramref name="offset"/> beyond its start on the way.</summary>
-    public static Curve Through(float from, float at, float offset, float to) =>
-        at > 0 ? Curve.Spline((0, from), (at, from + offset), (Arrival, to)) : Curve.Spline((0, from), (Arrival, to));
+    public static ShortSpline Through(float from, float at, float offset, float to) =>
+        at > 0 ? new ShortSpline((0, from), (at, from + offset), (Arrival, to)) : new ShortSpline((0, from), (Arrival, to));
+
+    /// <summary>A place for each flight parameter, across and up.</summary>
+    public readonly record struct Swing(ShortSpline X, ShortSpline Y)
+    {
+        public Vector3 At(float d) => new(X.Evaluate(d), Y.Evaluate(d), 0);
+    }
 
     /// <summary>Moves a node along a cubic Bézier curve.</summary>
     public static Tween Follow(Node node, Vector3[] path, float seconds, Ease ease) => Tween.Progress(node, seconds, t =>

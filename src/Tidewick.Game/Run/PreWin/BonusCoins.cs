@@ -54,7 +54,7 @@ internal sealed class BonusCoins(LevelManager level)
 
         yield return Tween.Progress(coin, seconds, t =>
         {
-            coin.Position = path(t * FlightPaths.Arrival);
+            coin.Position = path.At(t * FlightPaths.Arrival);
             coin.LocalScale = Vector2.Lerp(new Vector2(StartScale), endScale, t);
             coin.Rotation = spin * seconds * t;
         });

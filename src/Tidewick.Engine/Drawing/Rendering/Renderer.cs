@@ -22,10 +22,16 @@ public static class Renderer
     /// <summary>A scaled backdrop as it was last painted, which unscaled can be left out wherever art over it is opaque.</summary>
     private static readonly DimmedBackdrop Scaled = new();
 
+    /// <summary>A run of items that have looked the same for a while, as it was last painted, shown in their place.</summary>
+    private static readonly DimmedBackdrop Still = new(waitsForArt: true);
+
+    private static readonly StillRun StillRun = new();
+
     private static readonly Occlusion Occlusion = new();
 
     private static bool dimmedThisFrame;
     private static bool scaledThisFrame;
+    private static bool stillThisFrame;
     private static bool rehearsing;
 
     private static Scene? newestSceneDrawn;
@@ -117,7 +123,8 @@ public static class Renderer
         {
             Backdrop.EndFrame(dimmedThisFrame);
             Scaled.EndFrame(scaledThisFrame);
-            (dimmedThisFrame, scaledThisFrame) = (false, false);
+            Still.EndFrame(stillThisFrame);
+            (dimmedThisFrame, scaledThisFrame, stillThisFrame) = (false, false, false);
         }
 
         RasterBudget.Shared.EndFrame();
@@ -183,8 +190,44 @@ public static class Renderer
             }
         }
 
+        (int From, int To, DimmedBackdrop.Key Key)? still = null;
+        if (!exact && !rehearsing && KeptRun(kept is null ? from : from + 1, device, canvas) is var (run, key))
+        {
+            stillThisFrame = true;
+            if (Still.Has(key))
+            {
+                still = (run.From, run.To, key);
+            }
+            else if (Still.IsSteady(key) && Still.Begin(canvas, key, Painter.Rasters) is { } apart)
+            {
+                // Painted as on the screen, moved so that the run's corner is the picture's.
+                apart.Clear(SKColors.Transparent);
+                apart.Translate(-key.Device.Left, -key.Device.Top);
+                apart.Concat(canvas.TotalMatrix);
+                Prepare(run.From, run.To);
+                PaintItems(apart, destination, run.From, run.To, clear: false);
+                Still.End(canvas, key, Painter.Rasters, show: false);
+                still = (run.From, run.To, key);
+            }
+        }
+
         Prepare(from, List.Count);
-        PaintItems(canvas, destination, from, List.Count, clear, shown, kept);
+        PaintItems(canvas, destination, from, List.Count, clear, shown, kept, still);
+    }
+
+    /// <summary>The run of items that have looked the same for a while to be shown from a picture of them, with its key.</summary>
+    private static ((int From, int To) Run, DimmedBackdrop.Key Key)? KeptRun(int from, SKRect device, SKCanvas canvas)
+    {
+        long frame = RasterBudget.Shared.Frame;
+        StillRun.Note(List, frame, LookOf);
+        var screen = SKRectI.Round(device);
+        if (StillRun.Find(List, Painter, from, screen, frame) is not var (start, end, bounds))
+        {
+            return null;
+        }
+
+        int look = HashCode.Combine(LookOf(start, end), screen);
+        return ((start, end), StillRun.KeyOf(List, start, end, look, bounds, canvas.Context));
     }
 
     /// <summary>
@@ -271,8 +314,16 @@ public static class Renderer
 
     /// <param name="dimmed">A kept picture of what lies under a dim, shown first where nothing opaque covers it.</param>
     /// <param name="kept">A kept picture of the scaled backdrop at <paramref name="from"/>, shown in its place.</param>
+    /// <param name="still">A run of items shown from the picture kept of them, in place of its first and the rest left out.</param>
     private static void PaintItems(
-        SKCanvas canvas, SKRect destination, int from, int to, bool clear, DimmedBackdrop.Key? dimmed = null, DimmedBackdrop.Key? kept = null)
+        SKCanvas canvas,
+        SKRect destination,
+        int from,
+        int to,
+        bool clear,
+        DimmedBackdrop.Key? dimmed = null,
+        DimmedBackdrop.Key? kept = null,
+        (int From, int To, DimmedBackdrop.Key Key)? still = null)
     {
         SKRect device = canvas.TotalMatrix.MapRect(destination);
         Matrix3x2 toDevice = ToDevice(device);
@@ -308,6 +359,19 @@ public static class Renderer
         for (int i = from; i < to; i++)
         {
             ref readonly DrawItem item = ref List[i];
+            if (still is var (first, end, picture) && i >= first && i < end)
+            {
+                if (i == first)
+                {
+                    canvas.RestoreToCount(unclipped);
+                    canvas.Save();
+                    clip = DrawList.NoClip;
+                    Still.Show(canvas, picture);
+                }
+
+                continue;
+            }
+
             if (Occlusion.Hides(i))
             {
                 continue;

@@ -382,6 +382,59 @@ public sealed class RendererTests : Stage
         Assert.Equal([after, after, after], [Drawn(), Drawn(), Drawn()]);
     }
 
+    /// <summary>
+    /// Bitmaps that have looked the same for a while, as a board's cells and frame do under its pieces, are shown from a picture
+    /// of them while they stay so, one coat of paint however many of them lie over each other: the frame is as one that paints
+    /// them all, what moves over them is seen as it moves, and a change among them at once. Where one that is not opaque lies
+    /// over another or over what is under them all, its colour is rounded once more, and may come out a level or two apart.
+    /// </summary>
+    [Fact]
+    public void BitmapsThatStayAsTheyAreAreShownFromAPictureOfThemUntilOneChanges()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Add(new Node().With(Square(Red, 4000)));
+        var tiles = new List<SpriteView>();
+        for (int row = 0; row < 6; row++)
+        {
+            for (int col = 0; col < 6; col++)
+            {
+                // Twice as large as their step, so that four lie over most pixels, and scaled.
+                var tile = new SpriteView(streaked) { Size = new Vector2(2.4f), Tint = Green with { A = 0.6f } };
+                tiles.Add(tile);
+                Add(new Node().PlacedAt((col - 2.5f) * 1.2f, (row - 2.5f) * 1.2f).With(tile));
+            }
+        }
+
+        Node piece = Add(new Node().With(Square(Blue, 0.9f)));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void AssertAsPainted(int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                piece.LocalPosition += new Vector3(0.08f, 0.04f, 0);
+                Host.Step();
+                Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+            }
+
+            using SKBitmap seen = Renderer.Snapshot(0.25f);
+            using SKImage frameImage = window.Snapshot();
+            using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+            ReadOnlySpan<byte> expected = seen.GetPixelSpan();
+            ReadOnlySpan<byte> actual = drawn.GetPixelSpan();
+            for (int i = 0; i < expected.Length; i++)
+            {
+                Assert.True(Math.Abs(expected[i] - actual[i]) <= 2, $"Byte {i} of the frame is {actual[i]} against {expected[i]} in one that paints it all.");
+            }
+        }
+
+        double direct = Overdraw();
+        AssertAsPainted(40);
+        Assert.True(Overdraw() < direct - 1, $"Overdraw {Overdraw()} against {direct} with every tile painted.");
+
+        tiles[14].Tint = Blue;
+        AssertAsPainted(1);
+    }
+
     [Fact]
     public void ASpriteIsPaintedOnlyWhereItHoldsAnything()
     {

@@ -64,11 +64,16 @@ internal class WindowPlayBenchmark : IBenchmark
             [
                 .. Smoothness($"Busy scene by direct Skia, the reference, {at}", reference, limit: false),
                 .. Smoothness($"Home {at}", home),
+                Work($"Home {at}", game, home),
                 .. Smoothness($"The village, scrolled and zoomed, {at}", village),
+                Work($"The village, scrolled and zoomed, {at}", game, village),
                 .. Smoothness($"A task with its dialogue {at}", task),
+                Work($"A task with its dialogue {at}", game, task),
                 .. Smoothness($"All {popups.Count} popups at first sight {at}", [.. popups.SelectMany(popup => popup.Frames)]),
+                Work($"All {popups.Count} popups at first sight {at}", game, [.. popups.Select(popup => popup.Frames)]),
                 .. Smoothness($"The heaviest popup ({heaviest.Name}) {at}", heaviest.Frames),
                 .. Smoothness($"Level {level}, the busiest, played to its win {at}", board),
+                Work($"Level {level}, the busiest, played to its win {at}", game, board),
                 new($"Longest frame behind the splash {at}", start.Skip(1).Max(frame => frame.Milliseconds), "ms"),
                 new($"Longest frame behind the curtain {at}", board.Where(frame => frame.IsCovered).Max(frame => frame.Milliseconds), "ms"),
                 new($"Most memory that the process held {at}", sittingPeak, "MB", 400),
@@ -89,6 +94,13 @@ internal class WindowPlayBenchmark : IBenchmark
             new($"{scene}, 99th percentile", Percentile(times, 99), "ms", limit ? FrameLimit : null),
             new($"{scene}, longest frame", times.Max(), "ms", limit ? HitchLimit : null),
         ];
+
+        /// <summary>
+        /// The process's time on every core over some plays, a frame: a driver that paints in software does so on several threads,
+        /// and this depends far less on what else the machine is doing than how long a frame takes.
+        /// </summary>
+        private static Figure Work(string scene, WindowedGame game, params List<TimedFrame>[] plays) =>
+            new($"{scene}, the process's time on the cores a frame", plays.Sum(play => game.Work[play].TotalMilliseconds) / plays.Sum(play => play.Count), "ms");
 
         private static Figure[] Smoothness(string scene, List<TimedFrame> frames) =>
         [

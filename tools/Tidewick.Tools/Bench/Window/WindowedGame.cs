@@ -56,11 +56,16 @@ internal sealed class WindowedGame : IDisposable
         host.RunToHome();
     }
 
+    /// <summary>The time that the whole process spent on the cores over each play recorded, with every thread the driver paints on.</summary>
+    public Dictionary<List<TimedFrame>, TimeSpan> Work { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The frames that some play takes.</summary>
     public List<TimedFrame> Record(Action<HeadlessHost> play)
     {
         frames = [];
+        var work = Process.GetCurrentProcess().TotalProcessorTime;
         play(Host);
+        Work[frames] = Process.GetCurrentProcess().TotalProcessorTime - work;
         return frames;
     }
 

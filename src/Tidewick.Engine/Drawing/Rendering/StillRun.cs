@@ -1,0 +1,90 @@
+using System.Runtime.CompilerServices;
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// Finds, among the items of a frame, the largest run of them in a row that have all looked the same for a while, as a board's
+/// cells and frame do under its pieces: painted once into a picture of their own and copied from there pixel for pixel while
+/// they stay as they are, they cost a graphics card one copy of what they cover rather than each of them, smoothed, in turn.
+/// A picture of items that each paint over the one before comes out as they do, to the level, wherever the lowest of them at a
+/// pixel is opaque there: what is under that pixel no longer counts.
+/// </summary>
+internal sealed class StillRun
+{
+    /// <summary>An item that has looked the same for this many frames is taken to go on doing so.</summary>
+    private const int FramesStill = 30;
+
+    /// <summary>A run is kept only if its items together take in at least this share of the screen, one over this.</summary>
+    private const int LeastShare = 8;
+
+    /// <summary>How each item looked in the frame before and in this one, and since which frame it has looked so.</summary>
+    private Dictionary<Visual, (int Look, long Since)> before = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Visual, (int Look, long Since)> now = new(ReferenceEqualityComparer.Instance);
+    private long notedIn = -1;
+
+    /// <summary>Notes how each item looks in this frame, once a frame however often it is painted.</summary>
+    public void Note(DrawList list, long frame, Func<int, int, int> lookOf)
+    {
+        if (frame == notedIn)
+        {
+            return;
+        }
+
+        notedIn = frame;
+        (before, now) = (now, before);
+        now.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            Visual visual = list[i].Visual!;
+            int look = lookOf(i, i + 1);
+            now[visual] = (look, before.TryGetValue(visual, out var seen) && seen.Look == look ? seen.Since : frame);
+        }
+    }
+
+    /// <summary>
+    /// The run from <paramref name="from"/> on of items that have looked the same for a while, each a plain bitmap or shape
+    /// painted over what lies under it, unclipped, whose items painted smoothed take in the most of the screen, at least enough
+    /// of it; and where the run paints. A bitmap painted unscaled on whole pixels is a copy already, and counts for nothing.
+    /// </summary>
+    public (int From, int To, SKRectI Bounds)? Find(DrawList list, Painter painter, int from, SKRectI screen, long frame)
+    {
+        (int From, int To, SKRectI Bounds)? best = null;
+        long bestArea = (long)screen.Width * screen.Height / LeastShare;
+        (int start, long area, SKRectI bounds) = (from, 0L, SKRectI.Empty);
+        for (int i = from; i <= list.Count; i++)
+        {
+            if (i < list.Count && IsStill(list[i], painter, frame, out SKRectI reach))
+            {
+                area += reach.IsEmpty || painter.FootprintOnPixels ? 0 : (long)reach.Width * reach.Height;
+                bounds = reach.IsEmpty ? bounds : bounds.IsEmpty ? reach : SKRectI.Union(bounds, reach);
+                continue;
+            }
+
+            if (i - start >= 2 && area >= bestArea)
+            {
+                (best, bestArea) = ((start, i, SKRectI.Intersect(bounds, screen)), area);
+            }
+
+            (start, area, bounds) = (i + 1, 0L, SKRectI.Empty);
+        }
+
+        return best is { Bounds.IsEmpty: false } ? best : null;
+    }
+
+    /// <summary>Whether an item has looked the same for a while and may be painted into a picture with others; where it paints, if anywhere.</summary>
+    private bool IsStill(in DrawItem item, Painter painter, long frame, out SKRectI reach)
+    {
+        reach = SKRectI.Empty;
+        Visual visual = item.Visual!;
+
+        // A bitmap that paints nothing, off the screen, takes nothing from the picture.
+        return item.Clip == DrawList.NoClip && !visual.Additive && visual.Mask is null
+            && now.TryGetValue(visual, out var seen) && frame - seen.Since >= FramesStill
+            && visual.Fills(out _) && (painter.Footprint(item, out reach) || reach.IsEmpty);
+    }
+
+    /// <summary>The key of a picture of the run: what its items are and how they look, and where they are painted.</summary>
+    public static DimmedBackdrop.Key KeyOf(DrawList list, int from, int to, int look, SKRectI bounds, GRRecordingContext? context) =>
+        new(RuntimeHelpers.GetHashCode(list[from].Visual), byte.MaxValue, 0, to - from, look, bounds, context);
+}

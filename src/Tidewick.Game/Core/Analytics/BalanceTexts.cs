@@ -73,6 +73,14 @@ internal static class BalanceTexts
     private static string InfiniteJson(IEnumerable<(BoostType Type, int Value)>? boosters) =>
         Json(boosters?.Where(booster => IsPregame(booster.Type)).Select(booster => ($"inf_{Key(booster.Type)}", booster.Value)));
 
-    private static string Json(IEnumerable<(string Key, int Value)>? pairs) =>
-        JsonText.Of((pairs ?? []).Select(pair => (pair.Key, (object)pair.Value)));
+    private static string Json(IEnumerable<(string Key, int Value)>? pairs)
+    {
+        List<(string, object)> members = [];
+        foreach (var (key, value) in pairs ?? [])
+        {
+            members.Add((key, value));
+        }
+
+        return JsonText.Of(members);
+    }
 }

@@ -119,7 +119,7 @@ public sealed class LevelEnd(LevelManager level)
         ReturnLife(player);
         var reward = WinSettlement.Settle(level, isStage: played.Stage != null);
         level.Hud.ShowMenu("MetaRewardPopup")?.Get<LevelRewardPopup>()?.InitRewards(reward);
-        ReportWin(played).Forget();
+        level.StartRoutineUnheld(ReportingWin(played));
 
         TimeAway.ClearCurrLevelStarts();
         APFtueManager.Instance?.OnLevelCompleted();
@@ -134,12 +134,13 @@ public sealed class LevelEnd(LevelManager level)
 
     /// <summary>
     /// Tells analytics of the win a frame later, for the win's own frame has it settled, saved and shown, and a sitting's first
-    /// report costs as much again. What it tells was settled with the win and stays so.
+    /// report costs as much again. What it tells was settled with the win and stays so. A routine rather than an asynchronous
+    /// method, whose machinery over this method's own state the build cannot compile ahead: it was compiled in the win's frames.
     /// </summary>
-    private async Task ReportWin(PlayedLevel played)
+    private Routine ReportingWin(PlayedLevel played)
     {
         var timeSpent = level.Stats.levelTimeSpent;
-        await Wait.Frame;
+        yield return Wait.Frame;
         CustomAnalyticsEvent.LogEvent("event_level_over", level.Reports.WinResult(played, timeSpent), true);
     }
 

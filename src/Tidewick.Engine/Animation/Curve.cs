@@ -44,11 +44,11 @@ public sealed class Curve(params Keyframe[] keys)
         var t = (time - from.Time) / span;
         if (!isSpline)
         {
-            return float.Lerp(from.Value, to.Value, to.Ease.Apply(t));
+            return Maths.Lerp(from.Value, to.Value, to.Ease.Apply(t));
         }
 
         var bend = t * (1 - t) * span * ((1 - t) * SlopeAt(keys, next - 1) - t * SlopeAt(keys, next));
-        return float.Lerp(from.Value, to.Value, t * t * (3 - 2 * t)) + bend;
+        return Maths.Lerp(from.Value, to.Value, t * t * (3 - 2 * t)) + bend;
     }
 
     private static float SlopeAt(ReadOnlySpan<Keyframe> keys, int index)

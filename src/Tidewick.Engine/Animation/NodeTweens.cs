@@ -5,22 +5,22 @@ public static class NodeTweens
 {
     /// <summary>To a world position.</summary>
     public static Tween MoveTo(this Node node, Vector3 position, float seconds, Ease ease = Ease.Linear) =>
-        Of(node, node, static n => n.Position, static (n, value) => n.Position = value, position, Vector3.Lerp, seconds, ease);
+        Of(node, node, static n => n.Position, static (n, value) => n.Position = value, position, Maths.Lerp, seconds, ease);
 
     public static Tween MoveLocalTo(this Node node, Vector3 position, float seconds, Ease ease = Ease.Linear) =>
-        Of(node, node, static n => n.LocalPosition, static (n, value) => n.LocalPosition = value, position, Vector3.Lerp, seconds, ease);
+        Of(node, node, static n => n.LocalPosition, static (n, value) => n.LocalPosition = value, position, Maths.Lerp, seconds, ease);
 
     public static Tween ScaleTo(this Node node, Vector2 scale, float seconds, Ease ease = Ease.Linear) =>
-        Of(node, node, static n => n.LocalScale, static (n, value) => n.LocalScale = value, scale, Vector2.Lerp, seconds, ease);
+        Of(node, node, static n => n.LocalScale, static (n, value) => n.LocalScale = value, scale, Maths.Lerp, seconds, ease);
 
     public static Tween ScaleTo(this Node node, float scale, float seconds, Ease ease = Ease.Linear) =>
         node.ScaleTo(new Vector2(scale), seconds, ease);
 
     public static Tween RotateTo(this Node node, float degrees, float seconds, Ease ease = Ease.Linear) =>
-        Of(node, node, static n => n.Rotation, static (n, value) => n.Rotation = value, degrees, float.Lerp, seconds, ease);
+        Of(node, node, static n => n.Rotation, static (n, value) => n.Rotation = value, degrees, Maths.Lerp, seconds, ease);
 
     public static Tween FadeTo(this Node node, float opacity, float seconds, Ease ease = Ease.Linear) =>
-        Of(node, node, static n => n.Opacity, static (n, value) => n.Opacity = value, opacity, float.Lerp, seconds, ease);
+        Of(node, node, static n => n.Opacity, static (n, value) => n.Opacity = value, opacity, Maths.Lerp, seconds, ease);
 
     /// <summary>Tweens any property, given how to read, write and blend it.</summary>
     public static Tween TweenTo<T>(

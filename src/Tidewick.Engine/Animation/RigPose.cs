@@ -91,6 +91,6 @@ internal sealed class RigPose(RigDefinition definition)
     private readonly record struct Offsets(Vector2 Position, Vector2 Scale, float Rotation)
     {
         public static Offsets Lerp(Offsets a, Offsets b, float t) =>
-            new(Vector2.Lerp(a.Position, b.Position, t), Vector2.Lerp(a.Scale, b.Scale, t), float.Lerp(a.Rotation, b.Rotation, t));
+            new(Maths.Lerp(a.Position, b.Position, t), Maths.Lerp(a.Scale, b.Scale, t), Maths.Lerp(a.Rotation, b.Rotation, t));
     }
 }

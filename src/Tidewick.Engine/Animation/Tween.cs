@@ -63,7 +63,7 @@ public sealed class Tween : IOperation
         new(target, seconds, ease, apply);
 
     public static Tween Value(Entity? target, float from, float to, float seconds, Action<float> apply, Ease ease = Ease.Linear) =>
-        new(target, seconds, ease, t => apply(float.Lerp(from, to, t)));
+        new(target, seconds, ease, t => apply(Maths.Lerp(from, to, t)));
 
     internal static Tween Of(Entity? target, float seconds, IProperty property, Ease ease) => new(target, seconds, ease, null, property);
 
@@ -275,6 +275,6 @@ public sealed class Tween : IOperation
 
         public void Start() => from = node!.Opacity;
 
-        public void Apply(float progress) => node!.Opacity = progress == 1 ? to : float.Lerp(from, to, progress);
+        public void Apply(float progress) => node!.Opacity = progress == 1 ? to : Maths.Lerp(from, to, progress);
     }
 }

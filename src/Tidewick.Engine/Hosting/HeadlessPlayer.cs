@@ -45,7 +45,7 @@ public static class HeadlessPlayer
             host.Press(from);
             for (int frame = 1; frame <= frames; frame++)
             {
-                host.MovePointer(Vector2.Lerp(from, to, (float)frame / frames));
+                host.MovePointer(Maths.Lerp(from, to, (float)frame / frames));
             }
 
             host.Release();

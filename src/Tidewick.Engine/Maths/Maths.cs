@@ -21,6 +21,24 @@ public static class Maths
 
     public static float Clamp01(float value) => Math.Clamp(value, 0, 1);
 
+    /// <summary>
+    /// The runtime's own interpolation, as it works out on a processor that fuses a multiply and an add, and the same on every
+    /// processor. The runtime's leaves the fusing to the processor it runs on, so that no method that calls it is compiled ahead:
+    /// each was compiled on the game's thread in the frame that first needed it.
+    /// </summary>
+    public static float Lerp(float from, float to, float amount) => MathF.FusedMultiplyAdd(from, 1 - amount, to * amount);
+
+    /// <inheritdoc cref="Lerp(float, float, float)"/>
+    public static Vector2 Lerp(Vector2 from, Vector2 to, float amount) => new(Lerp(from.X, to.X, amount), Lerp(from.Y, to.Y, amount));
+
+    /// <inheritdoc cref="Lerp(float, float, float)"/>
+    public static Vector2 Lerp(Vector2 from, Vector2 to, Vector2 amount) =>
+        new(Lerp(from.X, to.X, amount.X), Lerp(from.Y, to.Y, amount.Y));
+
+    /// <inheritdoc cref="Lerp(float, float, float)"/>
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float amount) =>
+        new(Lerp(from.X, to.X, amount), Lerp(from.Y, to.Y, amount), Lerp(from.Z, to.Z, amount));
+
     /// <summary>How far from <paramref name="from"/> to <paramref name="to"/> a value lies, clamped; 0 for an empty span.</summary>
     public static float InverseLerp(float from, float to, float value) => from == to ? 0 : Clamp01((value - from) / (to - from));
 
@@ -30,6 +48,6 @@ public static class Maths
     public static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
     {
         var distance = Vector3.Distance(from, to);
-        return distance <= step || distance == 0 ? to : Vector3.Lerp(from, to, step / distance);
+        return distance <= step || distance == 0 ? to : Lerp(from, to, step / distance);
     }
 }

@@ -39,7 +39,7 @@ public record struct RandomSource
     public int Range(int min, int max) => (int)(min + (long)((Next() >> 32) * (ulong)Math.Max((long)max - min, 0) >> 32));
 
     /// <summary>Both ends are included.</summary>
-    public float Range(float min, float max) => float.Lerp(min, max, (Next() >> 40) / (float)0xFFFFFF);
+    public float Range(float min, float max) => Maths.Lerp(min, max, (Next() >> 40) / (float)0xFFFFFF);
 
     private ulong Next()
     {

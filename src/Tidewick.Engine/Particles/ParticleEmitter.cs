@@ -161,7 +161,7 @@ public sealed class ParticleEmitter : Visual
             {
                 if (Particle.At(Style, Seed, brood.First + i, (float)(clock - brood.Time)) is { } particle)
                 {
-                    Vector2 origin = Vector2.Lerp(brood.From, brood.To, (i + 1f) / brood.Count);
+                    Vector2 origin = Maths.Lerp(brood.From, brood.To, (i + 1f) / brood.Count);
                     painter.Particles.Add(origin + (particle.Position * scale), particle.Size * scale, particle.Radians, particle.Colour);
                 }
             }

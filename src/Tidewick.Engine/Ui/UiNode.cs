@@ -134,7 +134,7 @@ public class UiNode(string name = "Ui") : Node(name)
         get
         {
             Rect outer = ParentRect;
-            return outer.Min + (outer.Size * Vector2.Lerp(anchorMin, anchorMax, pivot));
+            return outer.Min + (outer.Size * Maths.Lerp(anchorMin, anchorMax, pivot));
         }
     }
 

@@ -126,7 +126,7 @@ public sealed class ScrollView(UiNode content) : Component, IDragHandler, IWheel
     {
         if (IsDragging)
         {
-            Velocity = Vector2.Lerp(Velocity, (Position - lastPosition) / GameTime.RealDelta, 0.4f);
+            Velocity = Maths.Lerp(Velocity, (Position - lastPosition) / GameTime.RealDelta, 0.4f);
         }
         else
         {

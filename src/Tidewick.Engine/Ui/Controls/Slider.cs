@@ -53,7 +53,7 @@ public sealed class Slider : Control, IDragHandler
     public float Normalized
     {
         get => Maths.InverseLerp(Min, Max, value);
-        set => Value = float.Lerp(Min, Max, value);
+        set => Value = Maths.Lerp(Min, Max, value);
     }
 
     public void SetQuietly(float wanted)

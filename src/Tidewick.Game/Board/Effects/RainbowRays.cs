@@ -85,12 +85,12 @@ internal sealed class RainbowRays
             fade = (fade?.Again(fadeTime) ?? Tween.Progress(Root, fadeTime, Fade, Ease.QuadIn).OnComplete(faded)).Delayed(flightTime);
         }
 
-        private void Grow(float t) => beam.LocalScale = t == 1 ? new(length, 1) : Vector2.Lerp(new(0, 1), new(length, 1), t);
+        private void Grow(float t) => beam.LocalScale = t == 1 ? new(length, 1) : Maths.Lerp(new Vector2(0, 1), new Vector2(length, 1), t);
 
         private void Fly(float t) =>
-            head.LocalPosition = t == 1 ? Vector3.UnitX * length : Vector3.Lerp(Vector3.Zero, Vector3.UnitX * length, t);
+            head.LocalPosition = t == 1 ? Vector3.UnitX * length : Maths.Lerp(Vector3.Zero, Vector3.UnitX * length, t);
 
-        private void Fade(float t) => Root.Opacity = t == 1 ? 0 : float.Lerp(1, 0, t);
+        private void Fade(float t) => Root.Opacity = t == 1 ? 0 : Maths.Lerp(1, 0, t);
 
         private static SpriteView Beam(float width) =>
             new(Sprite.Load(BeamArt)) { Size = new(1, width), Pivot = new(0, 0.5f) };

@@ -209,8 +209,8 @@ internal sealed class PathFall : Routine
         }
 
         float share = elapsed * (speed + elapsed * Acceleration / 2) / distance;
-        piece.Node.LocalPosition = Vector3.Lerp(start, end, share);
-        piece.Node.Scaled(BoardMetrics.PieceScale * float.Lerp(scaleFrom, scaleTo, share));
+        piece.Node.LocalPosition = Maths.Lerp(start, end, share);
+        piece.Node.Scaled(BoardMetrics.PieceScale * Maths.Lerp(scaleFrom, scaleTo, share));
         return true;
     }
 

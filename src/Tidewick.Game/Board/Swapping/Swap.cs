@@ -199,7 +199,7 @@ internal sealed class Swap(Item dragged, Square to)
     {
         SoundBase.PlayOneShot(SoundBase.Instance.consume, 1);
         var top = otherKind is ItemsTypes.RAINBOW or ItemsTypes.PROPELLER ? other! : dragged;
-        yield return WithOnTop(top, t => other!.Node.Position = Vector3.Lerp(Start, End, t));
+        yield return WithOnTop(top, t => other!.Node.Position = Maths.Lerp(Start, End, t));
         Level.OnPowerupComboDetonated();
     }
 

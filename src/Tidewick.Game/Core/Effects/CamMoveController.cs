@@ -12,6 +12,6 @@ public sealed class CamMoveController : Component
     protected override void Tick()
     {
         xValue = MainUI.Instance?.CamXValue ?? xValue;
-        Node.Position = Node.Position with { X = float.Lerp(Node.Position.X, xValue, SharePerTick) };
+        Node.Position = Node.Position with { X = Maths.Lerp(Node.Position.X, xValue, SharePerTick) };
     }
 }

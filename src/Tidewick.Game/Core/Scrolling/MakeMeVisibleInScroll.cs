@@ -33,7 +33,7 @@ public sealed class MakeMeVisibleInScroll(bool onTop = false) : Component
         var start = Position;
         for (var progress = 0f; progress < 1f; progress += 2f * GameTime.Delta)
         {
-            Position = Vector2.Lerp(start, target, progress);
+            Position = Maths.Lerp(start, target, progress);
             yield return Wait.Frame;
         }
 
@@ -44,7 +44,7 @@ public sealed class MakeMeVisibleInScroll(bool onTop = false) : Component
     {
         while (Vector2.Distance(Position, target) > CloseEnough)
         {
-            Position = Vector2.Lerp(Position, target, Math.Min(2f * GameTime.Delta, 1f));
+            Position = Maths.Lerp(Position, target, Math.Min(2f * GameTime.Delta, 1f));
             yield return Wait.EndOfFrame;
         }
 

@@ -8,7 +8,7 @@ internal static class Curves
     {
         // Left as long as the way itself, so that two equal points give a path that stays put.
         var left = new Vector3(start.Y - end.Y, end.X - start.X, 0f);
-        return [start, Vector3.Lerp(start, end, 0.25f) + left * firstPush, Vector3.Lerp(start, end, 0.75f) + left * secondPush, end];
+        return [start, Maths.Lerp(start, end, 0.25f) + left * firstPush, Maths.Lerp(start, end, 0.75f) + left * secondPush, end];
     }
 
     /// <summary>Half a circle from one point to the other. It bows out in depth, so that on screen the way is straight and eased.</summary>

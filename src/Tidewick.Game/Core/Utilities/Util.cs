@@ -67,7 +67,7 @@ public static class Util
 
     /// <summary>Goes from the first value to the third, passing the second half-way.</summary>
     public static float Lerp(float f1, float f2, float f3, float t) =>
-        t <= 0.5f ? float.Lerp(f1, f2, Math.Max(2f * t, 0f)) : float.Lerp(f2, f3, Math.Min(2f * t - 1f, 1f));
+        t <= 0.5f ? Maths.Lerp(f1, f2, Math.Max(2f * t, 0f)) : Maths.Lerp(f2, f3, Math.Min(2f * t - 1f, 1f));
 
     public static string ConvertSecondsToReadableTime(long totalSeconds, bool bShortStrings = false, bool bFullDenominations = false) =>
         ReadableTime.Format(totalSeconds, bShortStrings, bFullDenominations);

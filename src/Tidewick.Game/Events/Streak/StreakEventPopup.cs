@@ -265,7 +265,7 @@ public sealed partial class StreakEventPopup : BasePopup
     {
         for (var time = 0f; time < 0.2f; time += GameTime.Delta)
         {
-            playersText.Text = $"{(int)Math.Round(float.Lerp(from, to, time / 0.2f), MidpointRounding.ToEven)}";
+            playersText.Text = $"{(int)Math.Round(Maths.Lerp(from, to, time / 0.2f), MidpointRounding.ToEven)}";
             yield return Wait.Frame;
         }
 
@@ -280,7 +280,7 @@ public sealed partial class StreakEventPopup : BasePopup
         for (var time = 0f; time < seconds; time += GameTime.Delta)
         {
             var t = Ease.QuadOut.Apply(time / seconds);
-            frame.LocalPosition = Vector3.Lerp(start, to, t) + new Vector3(0, 4 * hopHeight * (t - (t * t)), 0);
+            frame.LocalPosition = Maths.Lerp(start, to, t) + new Vector3(0, 4 * hopHeight * (t - (t * t)), 0);
             yield return Wait.Frame;
         }
 

@@ -95,7 +95,7 @@ public sealed partial class StreakEventRewardPopup : BasePopup
     {
         for (var time = 0f; time < 0.2f; time += GameTime.Delta)
         {
-            playerRewardText.Text = StreakLook.Coins(Math.Max((int)float.Lerp(1, reward, time / 0.2f), 1));
+            playerRewardText.Text = StreakLook.Coins(Math.Max((int)Maths.Lerp(1, reward, time / 0.2f), 1));
             yield return Wait.Frame;
         }
 

@@ -32,7 +32,7 @@ internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Comp
     }
 
     private void Swell(float t) =>
-        Node.LocalScale = new(float.Lerp(pulsed!.targetHighlightScaleStart, pulsed.tartetHighlightScaleEnd, MathF.Sin(MathF.PI * t)));
+        Node.LocalScale = new(Maths.Lerp(pulsed!.targetHighlightScaleStart, pulsed.tartetHighlightScaleEnd, MathF.Sin(MathF.PI * t)));
 
     private int Left()
     {

@@ -92,7 +92,7 @@ internal sealed class Delivery(GeneratedItem item, GeneratorTemplate source, Vec
         yield return Tween.Progress(flyer, FlightLength / Rng.Range(speeds.X, speeds.Y), t =>
         {
             flyer.Position = new(x.Evaluate(t * FlightLength), y.Evaluate(t * FlightLength), start.Z);
-            flyer.LocalScale = Vector2.Lerp(scale, Vector2.One, t);
+            flyer.LocalScale = Maths.Lerp(scale, Vector2.One, t);
         });
 
         trail?.SetParent(target.square.Node, keepPlace: true);

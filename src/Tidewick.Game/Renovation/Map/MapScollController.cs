@@ -57,7 +57,7 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
     /// <returns>The seconds that the move takes once it begins.</returns>
     public float ScrollTo(UiNode target, float delay)
     {
-        scrollTransition = StartRoutine(Approach(delay, share => view.Centre = Vector2.Lerp(view.Centre, target.AnchoredPosition, share)));
+        scrollTransition = StartRoutine(Approach(delay, share => view.Centre = Maths.Lerp(view.Centre, target.AnchoredPosition, share)));
         return MoveSeconds;
     }
 
@@ -127,7 +127,7 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
         Routine ZoomTransition()
         {
             var start = GameTime.Now + delay;
-            yield return Approach(delay, share => view.Size = float.Lerp(view.Size, size, share));
+            yield return Approach(delay, share => view.Size = Maths.Lerp(view.Size, size, share));
             Log.Info($"ZoomTransition {(GameTime.Now - start) / MoveSeconds}");
         }
     }
@@ -168,8 +168,8 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
         focusing?.Cancel();
         yield return focusing = Tween.Progress(this, FocusSeconds, share =>
         {
-            view.Size = float.Lerp(fromSize, size, share);
-            view.Centre = Vector2.Lerp(fromCentre, target.AnchoredPosition, share);
+            view.Size = Maths.Lerp(fromSize, size, share);
+            view.Centre = Maths.Lerp(fromCentre, target.AnchoredPosition, share);
         }, Ease.CubicInOut).OnComplete(saveCoordinates ? SaveMapCoordinates : null);
     }
 
@@ -179,7 +179,7 @@ public sealed class MapScollController(MapView view) : Component, IWheelHandler
         var (from, to) = (view.Position, view.PositionShowing(target.AnchoredPosition));
         if (Vector2.Distance(from, to) > 0.001f)
         {
-            yield return Tween.Progress(this, MoveSeconds, share => view.Position = Vector2.Lerp(from, to, share), Ease.ExpoInOut)
+            yield return Tween.Progress(this, MoveSeconds, share => view.Position = Maths.Lerp(from, to, share), Ease.ExpoInOut)
                 .OnComplete(saveCoordinates ? SaveMapCoordinates : null);
         }
     }

@@ -52,7 +52,7 @@ internal sealed class MapZooming(MapView view)
         if (rest != view.Size)
         {
             var share = Maths.Clamp01(SpringRate * GameTime.Delta);
-            view.Size = Math.Abs(rest - view.Size) < Negligible ? rest : float.Lerp(view.Size, rest, share);
+            view.Size = Math.Abs(rest - view.Size) < Negligible ? rest : Maths.Lerp(view.Size, rest, share);
         }
     }
 }

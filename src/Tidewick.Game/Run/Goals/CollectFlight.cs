@@ -97,7 +97,7 @@ internal sealed class CollectFlight(LevelManager level, int index, TargetUIData 
         }
 
         float share = farthest > nearest ? Maths.Clamp01((length - nearest) / (farthest - nearest)) : 0;
-        return float.Lerp(tuning.collectStartSpeedRange.X, tuning.collectStartSpeedRange.Y, share);
+        return Maths.Lerp(tuning.collectStartSpeedRange.X, tuning.collectStartSpeedRange.Y, share);
     }
 
     private void Land(Vector3 origin)

@@ -55,7 +55,7 @@ internal sealed class BonusCoins(LevelManager level)
         yield return Tween.Progress(coin, seconds, t =>
         {
             coin.Position = path.At(t * FlightPaths.Arrival);
-            coin.LocalScale = Vector2.Lerp(new Vector2(StartScale), endScale, t);
+            coin.LocalScale = Maths.Lerp(new Vector2(StartScale), endScale, t);
             coin.Rotation = spin * seconds * t;
         });
 

@@ -46,7 +46,7 @@ internal sealed class BoardDimmer(LevelTuning tuning, Visual background, Image c
         return fade = Tween.Value(cover, darkness, target, tuning.boosterVFXPeriod, value =>
         {
             darkness = value;
-            buttons.Opacity = float.Lerp(1, LockedOpacity, value);
+            buttons.Opacity = Maths.Lerp(1, LockedOpacity, value);
             background.Tint = Color.Lerp(boosterVFXBkg_StartColor, tuning.boosterVFXBkg_EndColor, value);
             cover.Tint = Color.Lerp(tuning.boosterVFXCovers_StartColor, tuning.boosterVFXCovers_EndColor, value);
         }).RealTime();

@@ -38,7 +38,7 @@ public sealed class DialogView : Component
         (Dim.Opacity, Window.Opacity, scale) = (0, 0, OpeningScale);
         Run(Motion.Dim, Ease.Linear, share => Dim.Opacity = share);
         Run(Motion.Dim / 2, Ease.Linear, share => Window.Opacity = share);
-        Run(Motion.Open, Ease.BackOut, share => scale = float.Lerp(OpeningScale, 1, share)).OnComplete(opened);
+        Run(Motion.Open, Ease.BackOut, share => scale = Maths.Lerp(OpeningScale, 1, share)).OnComplete(opened);
         opening = StartRoutine(ReadyArt());
 
         // However many contents there are, the last is on its way before the window has settled.
@@ -77,7 +77,7 @@ public sealed class DialogView : Component
         Run(Motion.Close, Ease.QuadIn, share =>
         {
             (Dim.Opacity, Window.Opacity) = (dimmed * (1 - share), shown * (1 - share));
-            scale = float.Lerp(from, ClosingScale, share);
+            scale = Maths.Lerp(from, ClosingScale, share);
         }).OnComplete(closed);
     }
 

@@ -31,10 +31,6 @@ internal sealed class DimmedBackdrop
     private const int LongestWait = 16;
 
     private readonly List<Raster> rasters = [];
-
-    /// <summary>Whether a picture with a stand-in in it is shown in the frame that made it only, and made again in the next.</summary>
-    private readonly bool waitsForArt;
-    private bool madeDo;
     private SKSurface? surface;
     private SKImage? picture;
     private GRRecordingContext? context;
@@ -48,11 +44,8 @@ internal sealed class DimmedBackdrop
     private int sharpenings;
     private int unusedFrames;
 
-    /// <param name="waitsForArt">Whether a picture with a stand-in in it is shown in the frame that made it only, and made again in the next.</param>
-    public DimmedBackdrop(bool waitsForArt = false) => this.waitsForArt = waitsForArt;
-
     /// <summary>Whether the picture of that state is ready to be shown, and need not be made again to sharpen it.</summary>
-    public bool Has(in Key key) => picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt && !(waitsForArt && madeDo);
+    public bool Has(in Key key) => picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt;
 
     /// <summary>
     /// Whether the state was seen in the frames before, so that its picture is worth making now: in the one before, or in more
@@ -104,8 +97,8 @@ internal sealed class DimmedBackdrop
         return surface.Canvas;
     }
 
-    /// <summary>Keeps what was painted since <see cref="Begin"/>, unless a sprite in it was a stand-in, and shows it unless told not to.</summary>
-    public void End(SKCanvas target, in Key key, RasterPicker picker, bool show = true)
+    /// <summary>Keeps what was painted since <see cref="Begin"/>, unless a sprite in it was a stand-in, and shows it.</summary>
+    public void End(SKCanvas target, in Key key, RasterPicker picker)
     {
         picker.Picked = null;
         picture = surface!.Snapshot();
@@ -120,16 +113,13 @@ internal sealed class DimmedBackdrop
             (shown, sharpenings) = (key, 0);
         }
 
-        (madeIn, madeDo) = (frame, picker.MadeDo);
+        madeIn = frame;
 
         // Art that stood in for another size, or that was still to come, is looked at again a few times, ever less often.
         sharpenAt = picker.MadeDo && sharpenings < Sharpenings.Length
             ? RasterBudget.Shared.Frame + Sharpenings[sharpenings++]
             : long.MaxValue;
-        if (show)
-        {
-            Show(target, key);
-        }
+        Show(target, key);
     }
 
     /// <summary>Shows the picture, and keeps the bitmaps in it from being let go while they are not painted.</summary>

@@ -23,7 +23,7 @@ public static class Renderer
     private static readonly DimmedBackdrop Scaled = new();
 
     /// <summary>A run of items that have looked the same for a while, as it was last painted, shown in their place.</summary>
-    private static readonly DimmedBackdrop Still = new(waitsForArt: true);
+    private static readonly StillPicture Still = new();
 
     private static readonly StillRun StillRun = new();
 
@@ -198,15 +198,11 @@ public static class Renderer
             {
                 still = (run.From, run.To, key);
             }
-            else if (Still.IsSteady(key) && Still.Begin(canvas, key, Painter.Rasters) is { } apart)
+            else if (Still.IsSteady(key) && Still.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
             {
-                // Painted as on the screen, moved so that the run's corner is the picture's.
-                apart.Clear(SKColors.Transparent);
-                apart.Translate(-key.Device.Left, -key.Device.Top);
-                apart.Concat(canvas.TotalMatrix);
                 Prepare(run.From, run.To);
                 PaintItems(apart, destination, run.From, run.To, clear: false);
-                Still.End(canvas, key, Painter.Rasters, show: false);
+                Still.End(key, Painter.Rasters);
                 still = (run.From, run.To, key);
             }
         }

@@ -18,9 +18,12 @@ internal sealed class StillRun
     /// <summary>A run is kept only if its items together take in at least this share of the screen, one over this.</summary>
     private const int LeastShare = 8;
 
+    /// <summary>Room for the items of a busy board, so that a cascade of blasts does not have the tables grow in its frames.</summary>
+    private const int ItemsExpected = 1024;
+
     /// <summary>How each item looked in the frame before and in this one, and since which frame it has looked so.</summary>
-    private Dictionary<Visual, (int Look, long Since)> before = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<Visual, (int Look, long Since)> now = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Visual, (int Look, long Since)> before = new(ItemsExpected, ReferenceEqualityComparer.Instance);
+    private Dictionary<Visual, (int Look, long Since)> now = new(ItemsExpected, ReferenceEqualityComparer.Instance);
     private long notedIn = -1;
 
     /// <summary>Notes how each item looks in this frame, once a frame however often it is painted.</summary>

@@ -1,0 +1,117 @@
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>
+/// The picture of a <see cref="StillRun"/>, painted on a surface as large as the screen that is made once and kept, so that a
+/// run that changes, as a board's does as its pieces come to rest and move again, is painted again without making anything
+/// anew. A picture with a stand-in sprite in it is shown in the frame that painted it only, and painted again in the next.
+/// </summary>
+internal sealed class StillPicture
+{
+    /// <summary>A surface as large as the window is let go once it has not been shown for this many frames.</summary>
+    private const int FramesKeptUnused = 120;
+
+    private readonly List<Raster> rasters = [];
+    private SKSurface? surface;
+    private GRRecordingContext? context;
+    private SKRectI screen;
+    private DimmedBackdrop.Key? shown;
+    private DimmedBackdrop.Key? seenBefore;
+    private DimmedBackdrop.Key? seenNow;
+    private long seenIn = -1;
+    private bool madeDo;
+    private int unusedFrames;
+
+    /// <summary>Whether the picture of that run is ready to be shown.</summary>
+    public bool Has(in DimmedBackdrop.Key key) => shown == key && !madeDo && surface is not null;
+
+    /// <summary>Whether the run was seen so in an earlier frame, and so is worth a picture. A frame painted again is the same frame.</summary>
+    public bool IsSteady(in DimmedBackdrop.Key key)
+    {
+        long frame = RasterBudget.Shared.Frame;
+        if (frame != seenIn)
+        {
+            (seenBefore, seenNow, seenIn) = (seenNow, key, frame);
+        }
+
+        return seenBefore == key;
+    }
+
+    /// <summary>A clear canvas on which to paint the run as on <paramref name="target"/>; null where none can be had.</summary>
+    public SKCanvas? Begin(SKCanvas target, SKRectI device, RasterPicker picker)
+    {
+        if (surface is null || context != target.Context || screen.Size != device.Size)
+        {
+            Release();
+            (context, screen) = (target.Context, device);
+
+            // Every graphics driver can paint into RGBA; software is a quarter faster in BGRA.
+            surface = target.Context is GRContext card
+                ? SKSurface.Create(card, false, new SKImageInfo(device.Width, device.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
+                : SKSurface.Create(new SKImageInfo(device.Width, device.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        }
+
+        if (surface is null)
+        {
+            return null;
+        }
+
+        screen = device;
+        shown = null;
+        rasters.Clear();
+        (picker.Picked, picker.MadeDo) = (rasters, false);
+        SKCanvas canvas = surface.Canvas;
+        canvas.RestoreToCount(1);
+        canvas.ResetMatrix();
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(-device.Left, -device.Top);
+        canvas.Concat(target.TotalMatrix);
+        return canvas;
+    }
+
+    /// <summary>Keeps what was painted since <see cref="Begin"/> as the picture of the run.</summary>
+    public void End(in DimmedBackdrop.Key key, RasterPicker picker)
+    {
+        picker.Picked = null;
+        (shown, madeDo) = (key, picker.MadeDo);
+    }
+
+    /// <summary>Shows the picture where the run paints, copied pixel for pixel, and keeps its bitmaps from being let go.</summary>
+    public void Show(SKCanvas target, in DimmedBackdrop.Key key)
+    {
+        foreach (Raster raster in rasters)
+        {
+            raster.LastUsed = RasterBudget.Shared.Frame;
+        }
+
+        int saved = target.Save();
+        target.ResetMatrix();
+        target.ClipRect(key.Device);
+        surface!.Draw(target, screen.Left, screen.Top, null);
+        target.RestoreToCount(saved);
+        unusedFrames = 0;
+    }
+
+    /// <summary>Called at the end of every frame; a frame that sought no run forgets the picture, and a surface long unused goes.</summary>
+    public void EndFrame(bool sought)
+    {
+        if (!sought)
+        {
+            (shown, seenNow) = (null, null);
+            rasters.Clear();
+        }
+
+        if (surface is not null && ++unusedFrames > FramesKeptUnused)
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        surface?.Dispose();
+        (surface, shown, context) = (null, null, null);
+        rasters.Clear();
+    }
+}

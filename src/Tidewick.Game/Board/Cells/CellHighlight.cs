@@ -3,10 +3,14 @@ using Tidewick.Game.Run;
 namespace Tidewick.Game.Board;
 
 /// <summary>The flash of a cell whose piece is matched or blasted.</summary>
-internal sealed class CellHighlight(Square cell)
+internal sealed class CellHighlight
 {
+    private readonly Square cell;
+    private readonly Flashing flashing;
     private SpriteView? overlay;
     private RoutineTicket objCorHighlight;
+
+    public CellHighlight(Square cell) => (this.cell, flashing) = (cell, new Flashing(this));
 
     private static LevelTuning Tuning => LevelManager.THIS.Tuning;
 
@@ -14,32 +18,10 @@ internal sealed class CellHighlight(Square cell)
     {
         if (!cell.IsNone())
         {
+            // The flash under way is stopped first, and its handle takes no further step of the routine set up again here.
             objCorHighlight.Stop();
-            objCorHighlight = cell.StartRoutineTicketed(Flashing(piece, createsPowerup, delay));
+            objCorHighlight = cell.StartRoutineTicketed(flashing.Reset(piece, createsPowerup, delay));
         }
-    }
-
-    private Routine Flashing(Item? piece, bool createsPowerup, float delay)
-    {
-        float blastDelay = piece?.GetBlastDelay() ?? cell.Hits.BlastDelay;
-        yield return Wait.Seconds(delay + (Tuning.sqHighlightSyncWithBlast ? blastDelay : 0));
-
-        overlay ??= cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
-            .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
-        var peak = createsPowerup ? Tuning.sqHighlightColorCreate : Tuning.sqHighlightColorDestroy;
-        overlay.Enabled = true;
-        for (float elapsed = 0; IsFading(Tuning.sqHighlightStartColor, peak, elapsed); elapsed += GameTime.Delta)
-        {
-            yield return Wait.Frame;
-        }
-
-        yield return Wait.Seconds(createsPowerup ? Tuning.sqHighlightDurationCreate : Tuning.sqHighlightDurationDestroy);
-        for (float elapsed = 0; IsFading(peak, Tuning.sqHighlightStartColor, elapsed); elapsed += GameTime.Delta)
-        {
-            yield return Wait.Frame;
-        }
-
-        overlay.Enabled = false;
     }
 
     /// <summary>Tints the overlay for the moment of its fade; at the end, with the last colour.</summary>
@@ -48,5 +30,87 @@ internal sealed class CellHighlight(Square cell)
         bool isFading = elapsed < Tuning.sqHighlightFadeDuration;
         overlay!.Tint = isFading ? Color.Lerp(from, to, elapsed / Tuning.sqHighlightFadeDuration) : to;
         return isFading;
+    }
+
+    /// <summary>
+    /// The flash, one for the cell and set up again for each, so that flashing makes nothing: a wait, a fade up to its peak colour
+    /// a frame at a time, a hold, and a fade back, after which the overlay is hidden.
+    /// </summary>
+    private sealed class Flashing(CellHighlight owner) : Routine
+    {
+        private Stage stage;
+        private Item? piece;
+        private bool createsPowerup;
+        private float delay;
+        private Color peak;
+        private float elapsed;
+
+        private enum Stage
+        {
+            Waiting, Shown, Rising, Held, Falling, Over,
+        }
+
+        public object? Current { get; private set; }
+
+        public Flashing Reset(Item? flashed, bool makesPowerup, float wait)
+        {
+            (stage, piece, createsPowerup, delay, Current) = (Stage.Waiting, flashed, makesPowerup, wait, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (stage)
+            {
+                case Stage.Waiting:
+                    float blastDelay = piece?.GetBlastDelay() ?? owner.cell.Hits.BlastDelay;
+                    (piece, stage) = (null, Stage.Shown);
+                    return Next(Wait.Seconds(delay + (Tuning.sqHighlightSyncWithBlast ? blastDelay : 0)));
+                case Stage.Shown:
+                    Show();
+                    (elapsed, stage) = (0, Stage.Rising);
+                    return owner.IsFading(Tuning.sqHighlightStartColor, peak, elapsed) ? Next(Wait.Frame) : Hold();
+                case Stage.Rising:
+                    elapsed += GameTime.Delta;
+                    return owner.IsFading(Tuning.sqHighlightStartColor, peak, elapsed) ? Next(Wait.Frame) : Hold();
+                case Stage.Held:
+                    (elapsed, stage) = (0, Stage.Falling);
+                    return owner.IsFading(peak, Tuning.sqHighlightStartColor, elapsed) ? Next(Wait.Frame) : Hide();
+                case Stage.Falling:
+                    elapsed += GameTime.Delta;
+                    return owner.IsFading(peak, Tuning.sqHighlightStartColor, elapsed) ? Next(Wait.Frame) : Hide();
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A flash begins again only through Flash.");
+
+        private void Show()
+        {
+            owner.overlay ??= owner.cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
+                .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
+            peak = createsPowerup ? Tuning.sqHighlightColorCreate : Tuning.sqHighlightColorDestroy;
+            owner.overlay.Enabled = true;
+        }
+
+        private bool Hold()
+        {
+            stage = Stage.Held;
+            return Next(Wait.Seconds(createsPowerup ? Tuning.sqHighlightDurationCreate : Tuning.sqHighlightDurationDestroy));
+        }
+
+        private bool Hide()
+        {
+            owner.overlay!.Enabled = false;
+            stage = Stage.Over;
+            return false;
+        }
+
+        private bool Next(object wait)
+        {
+            Current = wait;
+            return true;
+        }
     }
 }

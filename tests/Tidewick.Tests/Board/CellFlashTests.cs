@@ -1,0 +1,46 @@
+using Tidewick.Game.Board;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Board;
+
+public sealed class CellFlashTests
+{
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.15f)]
+    [InlineData(0.6f)]
+    public void AFlashCutShortByAnotherGoesOnAsALoneFlashBesideItAndEndsHidden(float cutAfter)
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        var (cut, lone) = (game[1, 1], game[3, 3]);
+        cut.Highlight(null, delay: 0.05f);
+        game.Host.Run(cutAfter);
+
+        cut.Highlight(null, bCreatedPowerup: true, delay: 0.1f);
+        lone.Highlight(null, bCreatedPowerup: true, delay: 0.1f);
+        // Until the lone cell's first overlay shows, the cut one keeps the look that the flash cut short left.
+        int compared = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (Look(lone) != "none")
+            {
+                Assert.Equal(Look(lone), Look(cut));
+                compared++;
+            }
+
+            game.Host.Step();
+        }
+
+        Assert.True(compared > 200);
+
+        Assert.Equal("False", Look(cut).Split(' ')[0]);
+        cut.Highlight(null, delay: 0);
+        game.Host.Run(0.1f);
+        Assert.Equal("True", Look(cut).Split(' ')[0]);
+    }
+
+    private static string Look(Square cell) =>
+        cell.Node.Children.SingleOrDefault(child => child.Name == "highlight")?.Require<SpriteView>() is { } overlay
+            ? $"{overlay.Enabled} {overlay.Tint}"
+            : "none";
+}

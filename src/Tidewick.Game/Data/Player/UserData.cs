@@ -351,7 +351,8 @@ public sealed class UserData : SavedRecord
             return false;
         }
 
-        Set(int.CreateSaturating(balance + change), key);
+        // Clamped by hand: the generic conversion is compiled at its first use, which was the first change of a balance in a sitting.
+        Set((int)Math.Clamp(balance + change, int.MinValue, int.MaxValue), key);
         if (save)
         {
             Store.Save();

@@ -131,6 +131,7 @@ public sealed class CustomDataManager : Component
     {
         instance = this;
         Fill(file.Load(), "file");
+        SaveEncoding.Prepare();
     }
 
     protected override void OnPause(bool paused)

@@ -138,8 +138,26 @@ public sealed class SaveLaneTests : IDisposable
         private readonly SemaphoreSlim arrived = new(0);
         private readonly SemaphoreSlim proceed = new(0);
 
-        /// <summary>Waits until the lane is held, and lets it go on to its next hold; false once it has nothing left to write.</summary>
+        // Whether the lane is held now, at a hold it reached after the last one let go.
+        private bool isHeld;
+
+        /// <summary>
+        /// Lets the lane go on from its hold and waits until it is held at the next, so that nothing on the disk changes until the
+        /// next call; false once it has nothing left to write.
+        /// </summary>
         public bool LetOneStepGo(WriterLane lane)
+        {
+            if (!isHeld && !Held(lane))
+            {
+                return false;
+            }
+
+            proceed.Release();
+            isHeld = Held(lane);
+            return true;
+        }
+
+        private bool Held(WriterLane lane)
         {
             while (!arrived.Wait(10))
             {
@@ -149,7 +167,6 @@ public sealed class SaveLaneTests : IDisposable
                 }
             }
 
-            proceed.Release();
             return true;
         }
 

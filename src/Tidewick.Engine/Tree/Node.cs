@@ -44,12 +44,6 @@ public class Node(string name = "Node") : Entity
     /// <summary>In a scene, active, and under active ancestors only.</summary>
     public bool IsLive { get; private set; }
 
-    /// <summary>
-    /// One of several parts of which only the active one shows, as the layouts of a popup that each of its offers picks one of:
-    /// hidden, it has no art made ahead for it, where other hidden parts do, as they show later.
-    /// </summary>
-    public bool IsAlternative { get; set; }
-
     public virtual Vector3 LocalPosition { get; set; }
 
     public virtual Vector2 LocalScale { get; set; } = Vector2.One;

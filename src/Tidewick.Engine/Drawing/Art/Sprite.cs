@@ -109,11 +109,10 @@ public sealed class Sprite
 
     /// <summary>
     /// Has a first bitmap made in the background, where a sprite has none yet, for all the art under a node, shown or still
-    /// hidden but for hidden alternatives, at the size that its place gives it: for a popup as it opens, whose parts grow in from
-    /// nothing or show one by one, as its items and a figure's parts do. Each would otherwise be painted while the frame that
-    /// first showed it waited, and that frame painted again once it came. Art that grows in from nothing is made at a quarter of
-    /// its size, as the first frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller
-    /// bitmaps they ask for.
+    /// hidden, at the size that its place gives it: for a popup as it opens, whose parts grow in from nothing or show one by one,
+    /// as its items and a figure's parts do. Each would otherwise be painted while the frame that first showed it waited, and
+    /// that frame painted again once it came. Art that grows in from nothing is made at a quarter of its size, as the first
+    /// frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller bitmaps they ask for.
     /// </summary>
     /// <param name="exactly">
     /// Whether to make the size that the place gives even where the sprite has a bitmap of another, as the figures beside a board
@@ -138,9 +137,7 @@ public sealed class Sprite
             }
         }
 
-        List<Visual> visuals = [];
-        Gather(root, visuals);
-        foreach (Visual visual in visuals)
+        foreach (Visual visual in root.GetAllInChildren<Visual>())
         {
             Matrix3x2 toScreen = Screen.LocalToScreen(visual.Node);
             float stretch = new Vector2(toScreen.M11, toScreen.M12).Length() is > Nothing and var scaled ? scaled : Growing;
@@ -155,28 +152,6 @@ public sealed class Sprite
             {
                 Ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
             }
-        }
-    }
-
-    /// <summary>The visuals under a node, shown or hidden, but for those under a hidden <see cref="Node.IsAlternative"/>.</summary>
-    private static void Gather(Node node, List<Visual> visuals)
-    {
-        if (node.IsAlternative && !node.Active)
-        {
-            return;
-        }
-
-        foreach (Component component in node.ComponentList)
-        {
-            if (component is Visual visual)
-            {
-                visuals.Add(visual);
-            }
-        }
-
-        foreach (Node child in node.ChildList)
-        {
-            Gather(child, visuals);
         }
     }
 

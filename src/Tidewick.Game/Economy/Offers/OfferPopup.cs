@@ -119,7 +119,7 @@ public sealed partial class OfferPopup : BasePopup
             bundleBg.AddChild(art.Stretch());
         }
 
-        (bgPanelParent.Active, bgPanelParent.IsAlternative) = (art is null, true);
+        bgPanelParent.Active = art is null;
         ActivateOnly(bgPanelParent, configData.PopupLayout);
         heading.PlainText = LangKeyValue.In(configData.Title);
         offerDataLayout = ActivateOnly(offerDataLayoutParent, configData.PopupLayout);
@@ -239,7 +239,7 @@ public sealed partial class OfferPopup : BasePopup
         var chosen = parent.Children.FirstOrDefault(child => child.Name == name) ?? parent.Children[0];
         foreach (var child in parent.Children)
         {
-            (child.Active, child.IsAlternative) = (child == chosen, true);
+            child.Active = child == chosen;
         }
 
         return (UiNode)chosen;

@@ -111,6 +111,7 @@ public sealed class LevelOpening(LevelManager level)
 
         LoadLevel();
         ArtWarmUp.ForLevel();
+        LevelChest.ReadyArt(level.LC.levelDifficulty);
         level.Goals.CountTargetBlocks();
         level.StartRoutine(corShowGoalsBanner());
         LevelEvents.RaiseEnterGame();

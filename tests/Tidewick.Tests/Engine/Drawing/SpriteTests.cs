@@ -90,7 +90,7 @@ public sealed class SpriteTests : Stage
 
     /// <summary>
     /// A popup's art that shows only later, and a figure's parts, have a bitmap made ahead at the size that their place gives
-    /// them, and art that grows in from nothing at a quarter of it; art elsewhere, or under a hidden alternative, does not.
+    /// them, and art that grows in from nothing at a quarter of it; art elsewhere does not.
     /// </summary>
     [Fact]
     public void ArtUnderANodeIsMadeAheadAtItsSizeShownOrHiddenOrGrowing()
@@ -101,25 +101,19 @@ public sealed class SpriteTests : Stage
         var figure = new RigDefinition("tests/mate", 50, 50).Bone("head", 50, 50);
         const string square = """<rect width="10" height="10" fill="#0f0"/>""";
         var (hidden, growing, elsewhere) = (new Image(Art(square)), new Image(Art(square)), new Image(Art(square)));
-        var (chosen, passedOver) = (new Image(Art(square)), new Image(Art(square)));
-        UiNode other = Widget.Box(200, 200).With(passedOver).Inactive();
-        UiNode picked = Widget.Box(100, 100).With(chosen);
-        (other.IsAlternative, picked.IsAlternative) = (true, true);
         UiCanvas popup = Show(Widget.Box(0, 0, new Rig(figure, scale: 2)).Scaled(0),
             Widget.Box(400, 400).With(Widget.Box(200, 200).With(hidden).Inactive()),
-            Widget.Box(300, 300).With(growing).Scaled(0),
-            Widget.Box(200, 200).With(picked, other));
+            Widget.Box(300, 300).With(growing).Scaled(0));
         Show(Widget.Box(100, 100).With(elsewhere));
         App.IsHeadless = false;
         try
         {
             Sprite.ReadyAllUnder(popup);
-            RasterSet[] ahead = [hidden.Sprite!.Rasters, growing.Sprite!.Rasters, figure.Parts[0].Sprite.Rasters, chosen.Sprite!.Rasters];
+            RasterSet[] ahead = [hidden.Sprite!.Rasters, growing.Sprite!.Rasters, figure.Parts[0].Sprite.Rasters];
             Assert.True(SpinWait.SpinUntil(() => ahead.All(set => !set.IsEmpty), TimeSpan.FromSeconds(20)));
             Assert.Equal([ahead[0].SideFor(20 * Renderer.PixelsPerUnit), ahead[1].SideFor(30 / 4f * Renderer.PixelsPerUnit)],
                 [ahead[0].Nearest(1)!.Side, ahead[1].Nearest(1)!.Side]);
             Assert.True(elsewhere.Sprite!.Rasters.IsEmpty);
-            Assert.True(passedOver.Sprite!.Rasters.IsEmpty);
         }
         finally
         {

@@ -19,6 +19,7 @@ internal sealed class Font
     private static readonly Lazy<Font> Bold = new(() => new Font("OpenSans-Bold.ttf"));
 
     private readonly ConcurrentDictionary<string, ShapedWord> words = new();
+    private readonly ConcurrentDictionary<string, ShapedWord>.AlternateLookup<ReadOnlySpan<char>> wordsBySpan;
     private readonly ConcurrentDictionary<ushort, SKTextBlob> blobs = new();
     private readonly SKShaper shaper;
     private readonly SKFont font;
@@ -27,6 +28,7 @@ internal sealed class Font
     {
         using Stream stream = typeof(Font).Assembly.GetManifestResourceStream(resource)!;
         var typeface = SKTypeface.FromData(SKData.Create(stream));
+        wordsBySpan = words.GetAlternateLookup<ReadOnlySpan<char>>();
         shaper = new SKShaper(typeface);
         font = new SKFont(typeface, WorkingSize) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
     }
@@ -57,7 +59,18 @@ internal sealed class Font
         return blobs[glyph];
     }
 
-    public ShapedWord Shape(string word)
+    /// <summary>The word's glyphs; a word shaped before is found without a string being made for it.</summary>
+    public ShapedWord Shape(ReadOnlySpan<char> word)
+    {
+        if (wordsBySpan.TryGetValue(word, out ShapedWord? known))
+        {
+            return known;
+        }
+
+        return Shape(word.ToString());
+    }
+
+    private ShapedWord Shape(string word)
     {
         if (words.TryGetValue(word, out ShapedWord? known))
         {

@@ -24,6 +24,12 @@ public static class Markup
 
     internal static List<TextSpan> Parse(string text, bool rich)
     {
+        // Most labels, counts above all, have no tags and nothing to leave out: their text is the one span, as it is.
+        if (text.AsSpan().IndexOfAny(rich ? "<\u2060\r" : "\u2060\r") < 0)
+        {
+            return text.Length == 0 ? [] : [new TextSpan(text)];
+        }
+
         var spans = new List<TextSpan>();
         var open = new List<(string Tag, string Value)>();
         var run = new StringBuilder();

@@ -10,6 +10,9 @@ internal sealed class TextLayout
     private const float Tolerance = 0.001f;
     private const int EveningSteps = 6;
 
+    [ThreadStatic]
+    private static List<Glyph>? scratch;
+
     private readonly Glyph[] glyphs;
     private readonly List<(int End, float Width)> lines = [];
     private readonly float lineHeight, extraSpace;
@@ -20,13 +23,16 @@ internal sealed class TextLayout
 
         // An outline eats into the gaps between words from both sides, until they read as one.
         extraSpace = style.Outline is null ? 0 : style.OutlineWidth / 2;
-        var shaped = new List<Glyph>();
+        // Labels are laid out on the game's thread and, ahead of time, on others: each thread shapes into a list of its own.
+        List<Glyph> shaped = scratch ??= [];
+        shaped.Clear();
         foreach (TextSpan span in Markup.Parse(text, rich))
         {
             Shape(span, Font.Of(span.Heavy ? FontWeight.Heavy : style.Weight), shaped);
         }
 
         glyphs = [.. shaped];
+        shaped.Clear();
     }
 
     public ReadOnlySpan<Glyph> Glyphs => glyphs;
@@ -47,7 +53,12 @@ internal sealed class TextLayout
             EvenOutLines(width + Tolerance);
         }
 
-        float widest = lines.Count == 0 ? 0 : lines.Max(line => line.Width);
+        float widest = 0;
+        foreach ((_, float lineWidth) in lines)
+        {
+            widest = Math.Max(widest, lineWidth);
+        }
+
         float top = 0;
         int start = 0;
         foreach ((int end, float lineWidth) in lines)
@@ -150,7 +161,7 @@ internal sealed class TextLayout
         {
             int length = rest.IndexOfAny(' ', '\n') is >= 0 and int gap ? Math.Max(gap, 1) : rest.Length;
             char separator = rest[0] is ' ' or '\n' ? rest[0] : default;
-            foreach (ShapedGlyph glyph in font.Shape(separator == default ? rest[..length].ToString() : " ").Glyphs)
+            foreach (ShapedGlyph glyph in font.Shape(separator == default ? rest[..length] : " ").Glyphs)
             {
                 float advance = glyph.Advance + (separator == ' ' ? extraSpace : 0);
                 shaped.Add(new Glyph(span, font, glyph.Id, advance * span.Scale, CharacterCount + glyph.Character, separator));

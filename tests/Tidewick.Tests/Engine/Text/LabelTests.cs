@@ -11,6 +11,7 @@ public sealed class LabelTests : Stage
     [InlineData("one<br>two</b>", "one\ntwo")]
     [InlineData("1 < 2 <b>and</b> <3 <tag>", "1 < 2 and <3 <tag>")]
     [InlineData("<size=oops><color=>x<", "x<")]
+    [InlineData("one\r\ntwo\u2060", "one\ntwo")]
     public void TagsAreReadAndAnythingElseIsText(string markup, string read) => Assert.Equal(read, Markup.Strip(markup));
 
     [Fact]
@@ -22,6 +23,18 @@ public sealed class LabelTests : Stage
 
         Assert.Equal([Name.Length, Name.Length], [plain.CharacterCount, escaped.CharacterCount]);
         Assert.Equal(50, escaped.TextSize.Y);
+    }
+
+    [Fact]
+    public void ACountChangedBackAndForthMeasuresAsAFreshLabelOfItsTextEachTime()
+    {
+        new Node().With(new Label("9", Style).Keep(out Label count));
+        foreach (string text in new[] { "1000", "9", "<b>88</b> 7", "", "9", "one\ntwo three" })
+        {
+            count.Text = text;
+            new Node().With(new Label(text, Style).Keep(out Label fresh));
+            Assert.Equal((fresh.CharacterCount, fresh.TextSize), (count.CharacterCount, count.TextSize));
+        }
     }
 
     [Fact]

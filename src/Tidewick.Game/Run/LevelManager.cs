@@ -12,7 +12,9 @@ namespace Tidewick.Game.Run;
 /// </summary>
 public sealed class LevelManager : LevelView
 {
-    private readonly Dictionary<eBlastType, BlastData> blastTypeToDataMap = BlastTuning.All.ToDictionary(static data => data.type);
+    // Indexed by the blast's kind rather than keyed by it: a dictionary keyed by an enum has its comparer compiled in the level's
+    // first blast.
+    private readonly BlastData?[] blastDataByType = ByType(BlastTuning.All);
 
     public LevelManager(LevelTuning tuning, LevelHud hud)
     {
@@ -143,7 +145,8 @@ public sealed class LevelManager : LevelView
     public void OnItemGeneratorDestroyed() => Falls.OnWayOpened();
     public void SetSquaresType(IEnumerable<Square> squares, SquareTypes type, float delay) =>
         LivingBlocks.SetSquaresType(squares, type, delay);
-    public BlastData? GetBlastDataFromType(eBlastType type) => blastTypeToDataMap.GetValueOrDefault(type);
+    public BlastData? GetBlastDataFromType(eBlastType type) =>
+        (uint)type < (uint)blastDataByType.Length ? blastDataByType[(int)type] : null;
     public ItemExplB? GetExplBFromPool() => Bursts.Take();
     public SpriteBurst? GetExplFromPool() => Bursts.TakeSprite();
     public void UpdateChocoRainbowPowerup(Item iOld, Item iNew) => Combinations.UpdateChocoRainbowPowerup(iOld, iNew);
@@ -248,5 +251,27 @@ public sealed class LevelManager : LevelView
             Instance = null;
             LetGoOfBoard();
         }
+    }
+
+    private static BlastData?[] ByType(IReadOnlyList<BlastData> all)
+    {
+        var length = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            length = Math.Max(length, (int)all[i].type + 1);
+        }
+
+        var byType = new BlastData?[length];
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (byType[(int)all[i].type] is not null)
+            {
+                throw new InvalidOperationException($"Two blasts are tuned as {all[i].type}.");
+            }
+
+            byType[(int)all[i].type] = all[i];
+        }
+
+        return byType;
     }
 }

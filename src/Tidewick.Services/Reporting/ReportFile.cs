@@ -17,10 +17,11 @@ public sealed class ReportFile(string path, long maxBytes = 1 << 20)
     /// <summary>Writes the line before returning, so whatever the caller does to the parameters later cannot reach it.</summary>
     public void Append(string service, string kind, string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
+        // By index: the enumerator of the list that a call's own parameters make would be compiled at the call, such as a win's.
         var values = new JsonObject();
-        foreach (var parameter in parameters)
+        for (var i = 0; i < parameters.Count; i++)
         {
-            values[parameter.Name] = ToJson(parameter.Value);
+            values[parameters[i].Name] = ToJson(parameters[i].Value);
         }
 
         var line = new JsonObject

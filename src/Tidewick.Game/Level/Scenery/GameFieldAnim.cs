@@ -10,7 +10,7 @@ public sealed class GameFieldAnim : Component
     public bool gridShakeDisabled;
 
     private readonly Dictionary<string, Clip> mapKeyAnim = BoardShakes.ByKey();
-    private readonly Dictionary<(ItemsTypes, ItemsTypes, bool), Clip?> shakesByKind = [];
+    private readonly Dictionary<int, Clip?> shakesByKind = [];
     private readonly Dictionary<Clip, Action> shakes = [];
     private Animator animGrid = null!;
 
@@ -46,12 +46,14 @@ public sealed class GameFieldAnim : Component
         }
     }
 
-    // A blast's shake is looked up by its kinds' names once for each pair of kinds, not put into words at every blast.
+    // A blast's shake is looked up by its kinds' names once for each pair of kinds, not put into words at every blast. The pair
+    // is keyed by a number: a key of the kinds themselves has its comparer compiled in the level's first big blast.
     private Clip? ShakeOf(ItemsTypes first, ItemsTypes second, bool joined)
     {
-        if (!shakesByKind.TryGetValue((first, second, joined), out var clip))
+        var key = (((int)first << 16) | ((int)second << 1)) + (joined ? 1 : 0);
+        if (!shakesByKind.TryGetValue(key, out var clip))
         {
-            shakesByKind[(first, second, joined)] = clip = joined ? ShakeOf($"{first}-{second}", $"{second}-{first}") : ShakeOf($"{first}", $"{first}");
+            shakesByKind[key] = clip = joined ? ShakeOf($"{first}-{second}", $"{second}-{first}") : ShakeOf($"{first}", $"{first}");
         }
 
         return clip;

@@ -46,13 +46,24 @@ public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rule
             _ => current.MakeNeutral,
         };
         IsOpen = HasRoomThisMove
-            && onGrid.Sum() < current.MaxTotalOnGrid[Skill]
+            && OnGrid() < current.MaxTotalOnGrid[Skill]
             && view.Chance.IsDeterministicMoveEventProbable(percent, chanceSalt)
             && !view.Difficulty.AllTargetsAchievedForDda();
         if (IsOpen)
         {
             ListKinds();
         }
+    }
+
+    private int OnGrid()
+    {
+        var total = 0;
+        foreach (var count in onGrid)
+        {
+            total += count;
+        }
+
+        return total;
     }
 
     internal void Spend(ItemsTypes kind)
@@ -65,10 +76,18 @@ public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rule
 
     private void ListKinds()
     {
+        // Plain loops: a query over the kinds is compiled in the first refill that may arrange one.
         KindsInOrder.Clear();
-        KindsInOrder.AddRange(Kinds.Where(kind => onGrid[(int)kind] < rules().MaxOfKindOnGrid[(int)kind, Skill]));
         KindsToTry.Clear();
-        KindsToTry.AddRange(KindsInOrder);
+        foreach (var kind in Kinds)
+        {
+            if (onGrid[(int)kind] < rules().MaxOfKindOnGrid[(int)kind, Skill])
+            {
+                KindsInOrder.Add(kind);
+                KindsToTry.Add(kind);
+            }
+        }
+
         view.Chance.ShuffleListForPowerupGeneration(KindsToTry, orderSalt);
     }
 }

@@ -5,11 +5,26 @@ namespace Tidewick.Game.Level;
 /// <summary>Cells, as offsets from a new piece, that must share a colour and cells that must not have it. Rows grow downwards.</summary>
 internal sealed record PowerupShape((int Col, int Row)[] Same, (int Col, int Row)[] Different);
 
+/// <summary>
+/// Each kind's shapes, in an array indexed by the kind: a dictionary keyed by the kinds has its comparer compiled in the level's
+/// first refill.
+/// </summary>
+internal sealed class ShapesByKind
+{
+    private readonly PowerupShape[]?[] byKind = new PowerupShape[]?[(int)ItemsTypes.count];
+
+    public PowerupShape[] this[ItemsTypes kind]
+    {
+        get => byKind[(int)kind] ?? throw new KeyNotFoundException($"No shapes make {kind}.");
+        init => byKind[(int)kind] = value;
+    }
+}
+
 /// <summary>The arrangements around a new piece that make, or nearly make, a power-up; each kind's are tried in order.</summary>
 internal static class PowerupShapes
 {
     /// <summary>Shapes that match at once. The new piece is the first of each.</summary>
-    public static readonly IReadOnlyDictionary<ItemsTypes, PowerupShape[]> Formations = new Dictionary<ItemsTypes, PowerupShape[]>
+    public static readonly ShapesByKind Formations = new()
     {
         [ItemsTypes.VERTICAL_STRIPPED] =
         [
@@ -59,7 +74,7 @@ internal static class PowerupShapes
     };
 
     /// <summary>Shapes that match once their first piece is swapped into the new piece's cell.</summary>
-    public static readonly IReadOnlyDictionary<ItemsTypes, PowerupShape[]> Patterns = new Dictionary<ItemsTypes, PowerupShape[]>
+    public static readonly ShapesByKind Patterns = new()
     {
         [ItemsTypes.VERTICAL_STRIPPED] =
         [

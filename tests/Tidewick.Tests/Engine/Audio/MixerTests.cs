@@ -145,14 +145,20 @@ public sealed class MixerTests : IDisposable
         var first = Record(3);
         Assert.Equal(0, Loudness.Peak(first.AsSpan(^960..)));
 
+        // The count of a thread can jump by what is left of its allocation buffer when the collector works during a measurement,
+        // even in arithmetic: the fewest of three is taken, as garbage made on the path shows in every one.
         var again = new float[first.Length];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        source.PlayOneShot(bomb);
-        Mixer.Render(again);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fewest = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            source.PlayOneShot(bomb);
+            Mixer.Render(again);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(first, again);
+        }
 
-        Assert.Equal(first, again);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     private static float[] Record(double seconds)

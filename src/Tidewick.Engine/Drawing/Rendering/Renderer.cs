@@ -190,6 +190,8 @@ public static class Renderer
             }
         }
 
+        // A picture made above leaves the painter aimed at its own canvas, whose pixels start at the screen's corner, not the window's.
+        Painter.PaintOn(canvas, device, ToDevice(device));
         (int From, int To, DimmedBackdrop.Key Key)? still = null;
         if (!exact && !rehearsing && KeptRun(kept is null ? from : from + 1, device, canvas) is var (run, key))
         {

@@ -435,6 +435,43 @@ public sealed class RendererTests : Stage
         AssertAsPainted(1);
     }
 
+    /// <summary>
+    /// Panels that stay as they are over a dark dim, in a window as wide as the phone's screen and in one wider: the frame that
+    /// keeps what the dim covers again, once that has changed, still shows the panels from their picture, one coat where they
+    /// lie over each other.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void PanelsOverADimStayShownFromTheirPictureAsWhatTheDimCoversIsKeptAgain(int side)
+    {
+        Add(new Node().With(Square(Red, 4000).Keep(out SpriteView under)));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)),
+            Widget.Box(Screen.Width, Screen.Height / 2).At(0, 100).With(new Image { Solid = true, Tint = Green with { A = 0.5f } }),
+            Widget.Box(Screen.Width, Screen.Height / 2).At(0, -100).With(new Image { Solid = true, Tint = Blue with { A = 0.5f } }));
+        (int width, int height) = (Screen.Width / 4, Screen.Height / 4);
+        SKRect phone = SKRect.Create(side, 0, width, height);
+        var info = new SKImageInfo(width + (2 * side), height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var window = SKSurface.Create(info);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Renderer.Draw(window.Canvas, phone);
+        }
+
+        // The first frame of the new state is painted directly, and the next keeps it.
+        under.Tint = Green;
+        Renderer.Draw(window.Canvas, phone);
+        using var coats = new SKBitmap(info with { ColorType = SKColorType.Alpha8 });
+        using (var canvas = new SKCanvas(coats))
+        using (var counting = new SKOverdrawCanvas(canvas))
+        {
+            canvas.Clear(SKColors.Transparent);
+            Renderer.Draw(counting, phone);
+        }
+
+        Assert.Equal(2, coats.GetPixelSpan()[((height / 2) * coats.RowBytes) + side + (width / 2)]);
+    }
+
     [Fact]
     public void ASpriteIsPaintedOnlyWhereItHoldsAnything()
     {

@@ -32,7 +32,7 @@ internal readonly record struct Particle(Vector2 Position, float Size, float Rad
             radians += MathF.Atan2(velocity.Y, velocity.X);
         }
 
-        Color colour = style.Colors[(int)(dice.Next() * style.Colors.Count)];
+        Color colour = style.Colors[(int)(dice.Next() * style.Colors.Length)];
         colour = style.EndColor is { } end ? Color.Lerp(colour, end, life) : colour;
         float size = style.Size.At(dice.Next()) * style.SizeOverLife(life);
         return new Particle(position, size, radians, colour with { A = colour.A * style.AlphaOverLife(life) });

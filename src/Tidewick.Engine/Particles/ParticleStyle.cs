@@ -60,7 +60,7 @@ public sealed record ParticleStyle
     public float Drag { get; init; }
 
     /// <summary>Each particle takes one of these.</summary>
-    public IReadOnlyList<Color> Colors { get; init; } = [Color.White];
+    public Color[] Colors { get; init; } = [Color.White];
 
     /// <summary>The colour every particle has turned to when it dies.</summary>
     public Color? EndColor { get; init; }

@@ -15,7 +15,7 @@ public interface IAnalyticsService
 
     void SetUserProperty(string name, string? value);
 
-    void LogEvent(string name, params IReadOnlyList<AnalyticsParameter> parameters);
+    void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters);
 }
 
 /// <summary>The outcome of the analytics service's check of itself.</summary>

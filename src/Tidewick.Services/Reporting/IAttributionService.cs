@@ -10,7 +10,7 @@ public interface IAttributionService
 
     void LogEvent(string name);
 
-    void LogPurchase(string currency, double amount, params IReadOnlyList<AnalyticsParameter> attributes);
+    void LogPurchase(string currency, double amount, params ReadOnlySpan<AnalyticsParameter> attributes);
 
-    void LogAdRevenue(string currency, double amount, params IReadOnlyList<AnalyticsParameter> attributes);
+    void LogAdRevenue(string currency, double amount, params ReadOnlySpan<AnalyticsParameter> attributes);
 }

@@ -15,9 +15,9 @@ internal sealed class LocalAnalytics(ReportFile file) : IAnalyticsService
 
     public void SetUserProperty(string name, string? value) => Write("property", name, [new("value", value)]);
 
-    public void LogEvent(string name, params IReadOnlyList<AnalyticsParameter> parameters) => Write("event", name, parameters);
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) => Write("event", name, parameters);
 
-    private void Write(string kind, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    private void Write(string kind, string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (DebugLogging)
         {

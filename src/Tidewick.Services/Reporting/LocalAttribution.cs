@@ -11,9 +11,9 @@ internal sealed class LocalAttribution(ReportFile file) : IAttributionService
 
     public void LogEvent(string name) => file.Append(Service, "event", name, []);
 
-    public void LogPurchase(string currency, double amount, params IReadOnlyList<AnalyticsParameter> attributes) =>
+    public void LogPurchase(string currency, double amount, params ReadOnlySpan<AnalyticsParameter> attributes) =>
         file.AppendRevenue(Service, "purchase", currency, amount, attributes);
 
-    public void LogAdRevenue(string currency, double amount, params IReadOnlyList<AnalyticsParameter> attributes) =>
+    public void LogAdRevenue(string currency, double amount, params ReadOnlySpan<AnalyticsParameter> attributes) =>
         file.AppendRevenue(Service, "ad", currency, amount, attributes);
 }

@@ -15,13 +15,13 @@ public sealed class ReportFile(string path, long maxBytes = 1 << 20)
     private readonly Lock gate = new();
 
     /// <summary>Writes the line before returning, so whatever the caller does to the parameters later cannot reach it.</summary>
-    public void Append(string service, string kind, string name, IReadOnlyList<AnalyticsParameter> parameters)
+    public void Append(string service, string kind, string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        // By index: the enumerator of the list that a call's own parameters make would be compiled at the call, such as a win's.
+        // A span, not a list: a list of the call's own parameters is a type that the runtime compiles at the call, such as a win's.
         var values = new JsonObject();
-        for (var i = 0; i < parameters.Count; i++)
+        foreach (ref readonly var parameter in parameters)
         {
-            values[parameters[i].Name] = ToJson(parameters[i].Value);
+            values[parameter.Name] = ToJson(parameter.Value);
         }
 
         var line = new JsonObject
@@ -35,7 +35,7 @@ public sealed class ReportFile(string path, long maxBytes = 1 << 20)
         Write([.. JsonSerializer.SerializeToUtf8Bytes(line, Readable), (byte)'\n']);
     }
 
-    internal void AppendRevenue(string service, string name, string currency, double amount, IReadOnlyList<AnalyticsParameter> more) =>
+    internal void AppendRevenue(string service, string name, string currency, double amount, ReadOnlySpan<AnalyticsParameter> more) =>
         Append(service, "revenue", name, [new("currency", currency), new("amount", amount), .. more]);
 
     private static JsonNode? ToJson(object value) => value switch

@@ -33,6 +33,6 @@ internal sealed class RecordedAnalytics : IAnalyticsService
 
     public void SetUserProperty(string name, string? value) => Properties[name] = value;
 
-    public void LogEvent(string name, params IReadOnlyList<AnalyticsParameter> parameters) =>
-        events.Add((name, parameters.ToDictionary(parameter => parameter.Name, parameter => parameter.Value)));
+    public void LogEvent(string name, params ReadOnlySpan<AnalyticsParameter> parameters) =>
+        events.Add((name, parameters.ToArray().ToDictionary(parameter => parameter.Name, parameter => parameter.Value)));
 }

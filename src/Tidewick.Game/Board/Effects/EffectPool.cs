@@ -116,11 +116,35 @@ internal sealed class EffectPool
                 return null;
             }
 
-            uint first = emitters.Min(emitter => emitter.Seed);
-            uint[] offsets = [.. emitters.Select(emitter => emitter.Seed - first)];
-            return offsets.Distinct().Count() == offsets.Length && offsets.Max() == offsets.Length - 1
-                ? new Kept(root, home, [.. emitters], offsets, [.. poses])
-                : null;
+            return SeedOffsets(emitters) is { } offsets ? new Kept(root, home, [.. emitters], offsets, [.. poses]) : null;
+        }
+
+        /// <summary>
+        /// Each emitter's seed less the smallest, if they are 0 to one less than their number in some order; else null. By plain
+        /// loops: queries over the numbers had the runtime compile their code in the frame that first put an effect away.
+        /// </summary>
+        private static uint[]? SeedOffsets(List<ParticleEmitter> emitters)
+        {
+            uint first = uint.MaxValue;
+            foreach (ParticleEmitter emitter in emitters)
+            {
+                first = Math.Min(first, emitter.Seed);
+            }
+
+            var offsets = new uint[emitters.Count];
+            var taken = new bool[offsets.Length];
+            for (int i = 0; i < offsets.Length; i++)
+            {
+                uint offset = offsets[i] = emitters[i].Seed - first;
+                if (offset >= offsets.Length || taken[offset])
+                {
+                    return null;
+                }
+
+                taken[offset] = true;
+            }
+
+            return offsets;
         }
 
         public void PutAway()

@@ -16,7 +16,7 @@ internal static class RainbowEffects
     private static readonly ParticleStyle[] DoubleStyles =
     [
         Fx.Glow(20, 0.55f, Color.White),
-        .. PieceColors.Glows.Select((color, i) => Fx.Ring(17 - 1.9f * i, 0.6f + 0.05f * i, color)),
+        .. Rings(),
         Fx.Flash(10, 0.4f, Color.White),
         Confetti(70, 22) with { Lifetime = (0.6f, 0.95f) },
     ];
@@ -61,6 +61,18 @@ internal static class RainbowEffects
 
     private static Node Orb(string name) =>
         PowerupFigures.Playing(ItemsTypes.RAINBOW, BoardMetrics.Cell, PowerupFigures.RainbowBlast).Named(name);
+
+    /// <summary>A ring in each piece's colour, each a little smaller and slower than the one before.</summary>
+    private static ParticleStyle[] Rings()
+    {
+        var rings = new ParticleStyle[PieceColors.Glows.Length];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            rings[i] = Fx.Ring(17 - 1.9f * i, 0.6f + 0.05f * i, PieceColors.Glows[i]);
+        }
+
+        return rings;
+    }
 
     private static ParticleStyle Confetti(int count, float speed) =>
         Fx.Sparks(count, speed, [.. PieceColors.Glows]) with { Size = (0.25f, 0.55f) };

@@ -19,7 +19,7 @@ public static class PieceColors
     /// <summary>The sprite keys of the plain pieces.</summary>
     public static IReadOnlyList<string> Pictures { get; } = Array.ConvertAll(Names, name => $"board/piece-{name}");
 
-    public static IReadOnlyList<Color> Glows => Lights;
+    public static ReadOnlySpan<Color> Glows => Lights;
 
     public static bool IsColor(int color) => color is >= 0 and < Count;
 

@@ -2,7 +2,7 @@ namespace Tidewick.Game.Core;
 
 /// <summary>Sets off fireworks all over its rectangle, with their sound, for as long as it is enabled.</summary>
 /// <param name="colorsList">The last of several colours is never drawn. Without a list, any colour may be.</param>
-public sealed class FireworksSystem(float fireworkEveryXSecond = 0.45f, IReadOnlyList<Color>? colorsList = null) : Component
+public sealed class FireworksSystem(float fireworkEveryXSecond = 0.45f, Color[]? colorsList = null) : Component
 {
     private const float BurstWidth = 620f;
 
@@ -48,7 +48,7 @@ public sealed class FireworksSystem(float fireworkEveryXSecond = 0.45f, IReadOnl
         var reach = ((UiNode)Node).Size / 2f;
         var (x, y) = (Rng.Range(-reach.X, reach.X), Rng.Range(-reach.Y, reach.Y));
         var (speed, width) = (Rng.Range(1f, 1.2f), Rng.Range(0.5f, 1f) * BurstWidth);
-        var colour = colorsList is { Count: > 0 } ? colorsList[Rng.Range(0, colorsList.Count - 1)] : AnyColour();
+        var colour = colorsList is { Length: > 0 } ? colorsList[Rng.Range(0, colorsList.Length - 1)] : AnyColour();
         return Widget.Box(width, width,
                 Widget.Image("widgets/firework", width).Named("sparks").Tinted(colour),
                 Widget.Image("widgets/firework-glitter", width).Named("glitter"),

@@ -27,7 +27,14 @@ public sealed class GoalProgress(LevelManager level)
         var goals = level.LC.targets;
         if (totalTargetWeightage <= 0)
         {
-            totalTargetWeightage += goals.Sum(goal => Weigh(goal.type, goal.count, whole: true));
+            // Summed as the query did, by a plain loop: the query had the runtime compile its code in the frame of the first call.
+            double total = 0;
+            for (int i = 0; i < goals.Count; i++)
+            {
+                total += Weigh(goals[i].type, goals[i].count, whole: true);
+            }
+
+            totalTargetWeightage += (float)total;
         }
 
         float remainder = 0;

@@ -150,6 +150,9 @@ public sealed class LevelOpening(LevelManager level)
 
     private void SetUpScene()
     {
+        // Behind the curtain rather than in the frames of the first goal counted and the first power-up made.
+        Compiling.Comparer<TargetType>();
+        Compiling.Comparer<ItemsTypes>();
         level.InitLevelConfig(true);
         level.InitializeLevelRandomState();
         ConveyorManager.Initialize();

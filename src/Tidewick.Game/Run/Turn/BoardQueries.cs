@@ -37,8 +37,20 @@ public sealed class BoardQueries(LevelManager level)
     }
 
     /// <summary>Left, right, above, below.</summary>
-    public List<Square> GetSquaresCross(Square square) =>
-        [.. Cross.Select(step => level.GetSquare(square.col + step.Col, square.row + step.Row)).OfType<Square>()];
+    /// <remarks>By a plain loop: a query over the steps had the runtime compile its code in the frame of the first blast that asked.</remarks>
+    public List<Square> GetSquaresCross(Square square)
+    {
+        List<Square> squares = new(Cross.Length);
+        foreach ((int col, int row) in Cross)
+        {
+            if (level.GetSquare(square.col + col, square.row + row) is { } near)
+            {
+                squares.Add(near);
+            }
+        }
+
+        return squares;
+    }
 
     public void GetFirstLastPlayableSqInCol(int col, out int min, out int max) => Ends(GetColumnSquares(col), out min, out max);
 

@@ -1,0 +1,16 @@
+namespace Tidewick.Engine;
+
+/// <summary>Has the runtime compile now code that it would otherwise compile in the frame that first needs it.</summary>
+public static class Compiling
+{
+    /// <summary>
+    /// The runtime's comparer of an enum, which every dictionary and set keyed by it uses: it is made and compiled where it is
+    /// first asked for, since no compiled copy of the game can hold it.
+    /// </summary>
+    public static void Comparer<T>()
+        where T : struct, Enum
+    {
+        EqualityComparer<T> comparer = EqualityComparer<T>.Default;
+        _ = comparer.Equals(default, default) && comparer.GetHashCode(default) == 0;
+    }
+}

@@ -204,6 +204,12 @@ internal sealed class Raster
 
     public bool HasBeenShown { get; set; }
 
+    /// <summary>How many scenes had been unloaded when the bitmap was last made or readied for what was to come.</summary>
+    public long ReadiedAt { get; set; }
+
+    /// <summary>Whether a frame asked for this size as a sharper one than it was showing, rather than something being readied.</summary>
+    public bool Sharpens { get; set; }
+
     /// <summary>
     /// Makes the bitmap a texture of the card and lets go of its pixels in memory, which the card would otherwise copy and keep
     /// beside them for as long as the bitmap is shown. Everything read from the pixels was read when the bitmap was made. A

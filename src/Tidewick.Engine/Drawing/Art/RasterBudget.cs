@@ -31,7 +31,7 @@ internal sealed class RasterBudget
     {
         lock (gate)
         {
-            raster.LastUsed = Frame;
+            (raster.LastUsed, raster.ReadiedAt) = (Frame, Scenes.Unloads);
             rasters.Add(raster);
             Bytes += raster.Bytes;
         }
@@ -63,16 +63,20 @@ internal sealed class RasterBudget
     /// Called before the first frame after a scene was unloaded is painted: lets go of every bitmap that has been shown but that
     /// the frame before neither showed nor readied, as a curtain covered the scene that went. Left until the budget is next over
     /// its limit, they would sit beside all the bitmaps that the next scene's first frame makes at once, and only then be
-    /// dropped. Bitmaps made ahead and not shown yet stay, as they were made for what comes next.
+    /// dropped. Bitmaps made ahead and not shown yet stay, as they were made for what comes next, unless nothing has made or
+    /// readied them since the scene that went first showed: those were made for a scene before it, such as the win chest of a
+    /// level left unwon. A sharper size that a frame asked for and never showed was wanted by that frame alone.
     /// </summary>
-    public void LetGoOfTheSceneGone()
+    /// <param name="cameIn">How many scenes had been unloaded when the scene that went first showed.</param>
+    public void LetGoOfTheSceneGone(long cameIn)
     {
         var taken = new List<Raster>();
         lock (gate)
         {
             rasters.RemoveAll(raster =>
             {
-                if (!raster.HasBeenShown || raster.LastUsed >= Frame - 1)
+                bool stays = raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= Frame - 1 : raster.ReadiedAt >= cameIn;
+                if (stays)
                 {
                     return false;
                 }

@@ -72,6 +72,10 @@ internal sealed class RasterSet(Sprite sprite)
             {
                 Make(side);
             }
+            else
+            {
+                Readied();
+            }
         }
     }
 
@@ -121,12 +125,27 @@ internal sealed class RasterSet(Sprite sprite)
     }
 
     /// <summary>Makes a size now, on any thread.</summary>
-    public void Make(int side)
+    public void Make(int side) => Make(side, sharpens: false);
+
+    /// <summary>Keeps the bitmaps not shown yet for what comes next, as something readies the sprite again.</summary>
+    public void Readied()
+    {
+        foreach (Raster raster in rasters)
+        {
+            if (!raster.HasBeenShown)
+            {
+                raster.ReadiedAt = Scenes.Unloads;
+            }
+        }
+    }
+
+    private void Make(int side, bool sharpens)
     {
         lock (drawing)
         {
             if (Failure is not null || Nearest(side)?.Side == side)
             {
+                Readied();
                 return;
             }
 
@@ -134,6 +153,7 @@ internal sealed class RasterSet(Sprite sprite)
             {
                 var raster = TakeKept(side);
                 raster ??= Rasterise(side);
+                raster.Sharpens = sharpens;
                 lock (listing)
                 {
                     rasters = [.. rasters, raster];
@@ -184,7 +204,7 @@ internal sealed class RasterSet(Sprite sprite)
     {
         try
         {
-            Make(side);
+            Make(side, sharpens: true);
         }
         catch (Exception error)
         {

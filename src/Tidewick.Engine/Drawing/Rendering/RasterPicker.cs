@@ -135,6 +135,7 @@ internal sealed class RasterPicker
         if (set.Nearest(side) is { } raster)
         {
             raster.LastUsed = RasterBudget.Shared.Frame;
+            raster.ReadiedAt = Scenes.Unloads;
         }
         else
         {

@@ -103,8 +103,9 @@ public static class Renderer
         newestSceneDrawn = Scenes.Current;
         if (Scenes.Unloads != unloadsSeen)
         {
+            long cameIn = unloadsSeen;
             unloadsSeen = Scenes.Unloads;
-            RasterBudget.Shared.LetGoOfTheSceneGone();
+            RasterBudget.Shared.LetGoOfTheSceneGone(cameIn);
         }
 
         waitsUntil = exact || isNewScene ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(Patience.TotalSeconds * Stopwatch.Frequency);

@@ -188,6 +188,48 @@ public sealed class SpriteTests : Stage
         }
     }
 
+    /// <summary>
+    /// Art made ahead and never shown stays through the unload of the scene it was made in, for what comes next, and goes at the
+    /// unload after that unless something readied it again in between; a sharper size that a frame asked for and never showed
+    /// goes at the first unload.
+    /// </summary>
+    [Fact]
+    public void ArtMadeAheadAndNeverShownGoesAtTheSecondUnloadUnlessReadiedAgain()
+    {
+        long limit = RasterBudget.Shared.Limit;
+        RasterBudget.Shared.Limit = long.MaxValue / 2;
+        try
+        {
+            foreach (string scene in (string[])["made in", "next", "after"])
+            {
+                Scenes.Register(scene, () => [new Node().With(new Camera())]);
+            }
+
+            Scenes.LoadNow("made in", SceneMode.Alone);
+            Seen();
+            Sprite[] art = [.. Enumerable.Range(0, 3).Select(_ => Art("""<rect width="10" height="10" fill="#ff0"/>"""))];
+            var (forgotten, readiedAgain, sharper) = (art[0].Rasters, art[1].Rasters, art[2].Rasters);
+            forgotten.Make(96);
+            readiedAgain.Make(96);
+            sharper.Sharpen(96);
+            Seen();
+            Seen();
+
+            Scenes.LoadNow("next", SceneMode.Alone);
+            Seen();
+            Assert.Equal([false, false, true], [forgotten.IsEmpty, readiedAgain.IsEmpty, sharper.IsEmpty]);
+
+            readiedAgain.MakeFirst(96);
+            Scenes.LoadNow("after", SceneMode.Alone);
+            Seen();
+            Assert.Equal([true, false], [forgotten.IsEmpty, readiedAgain.IsEmpty]);
+        }
+        finally
+        {
+            RasterBudget.Shared.Limit = limit;
+        }
+    }
+
     [Theory]
     [InlineData(4, 0, true)]
     [InlineData(-4, 0, true)]

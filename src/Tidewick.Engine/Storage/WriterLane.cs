@@ -9,16 +9,22 @@ namespace Tidewick.Engine;
 /// Whatever reads or replaces one of these files, or tells the world outside that one holds something, first waits with
 /// <see cref="Drain"/>: every <see cref="AtomicFile"/> write does, and so must whatever sends word of them off the device.
 /// </remarks>
+/// <param name="writesAside">Whether writes are made on the lane's own thread at the moment; always, when not given.</param>
 [ProcessWide]
-public sealed class WriterLane
+public sealed class WriterLane(Func<bool>? writesAside = null)
 {
     private readonly object gate = new();
+    private readonly object inline = new();
     private readonly Queue<Action> waiting = [];
     private readonly Queue<Action> answers = [];
     private Thread? worker;
 
-    /// <summary>The lane of the game's own files: its save, the preferences, and whatever waits for them.</summary>
-    public static WriterLane Shared { get; } = new();
+    /// <summary>
+    /// The lane of the game's own files: its save, the preferences, and whatever waits for them. With one core and files that wait
+    /// for no disk, as a headless game's on one core, a thread of its own would only add its switches to the same work, and there
+    /// each write is made inside the call that hands it over.
+    /// </summary>
+    public static WriterLane Shared { get; } = new(static () => Environment.ProcessorCount > 1 || AtomicFile.IsDurable);
 
     /// <summary>Whether any write handed over has not been made yet.</summary>
     public bool IsBusy
@@ -32,9 +38,23 @@ public sealed class WriterLane
         }
     }
 
-    /// <summary>Hands a write over. The bytes it writes must have been made already: it runs on another thread, later.</summary>
+    /// <summary>
+    /// Hands a write over. The bytes it writes must have been made already: it runs on another thread, later, or on a lane that
+    /// writes inline, before this returns, once those handed over before have been made.
+    /// </summary>
     public void Write(Action write)
     {
+        if (writesAside?.Invoke() == false)
+        {
+            Drain();
+            lock (inline)
+            {
+                Make(write);
+            }
+
+            return;
+        }
+
         lock (gate)
         {
             waiting.Enqueue(write);
@@ -72,6 +92,11 @@ public sealed class WriterLane
                 Monitor.Wait(gate);
             }
         }
+
+        // A write made inline on another thread is waited for too; one made on this thread, inside which this is called, is not.
+        lock (inline)
+        {
+        }
     }
 
     /// <summary>On the game's thread: tells what the writes made so far had to say.</summary>
@@ -100,6 +125,18 @@ public sealed class WriterLane
         }
     }
 
+    private void Make(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception error)
+        {
+            Answer(() => Log.Exception(error, "A write of the game's files"));
+        }
+    }
+
     private void Work()
     {
         while (true)
@@ -115,14 +152,7 @@ public sealed class WriterLane
                 write = waiting.Peek();
             }
 
-            try
-            {
-                write();
-            }
-            catch (Exception error)
-            {
-                Answer(() => Log.Exception(error, "A write of the game's files"));
-            }
+            Make(write);
 
             // Taken off only once made, so that a drain never returns while the last write is still under way.
             lock (gate)

@@ -63,6 +63,57 @@ public sealed class WriterLaneTests : IDisposable
         Assert.Contains("0.5", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AnInlineWriteWaitsForTheWritesHandedOverBeforeItAndADrainOnAnotherThreadWaitsForIt()
+    {
+        var aside = true;
+        var lane = new WriterLane(() => aside);
+        List<string> made = [];
+        lane.Write(() =>
+        {
+            landed.Wait();
+            Made("aside");
+        });
+
+        aside = false;
+        var writer = new Thread(() => lane.Write(() => Made("inline")));
+        writer.Start();
+        SpinWait.SpinUntil(() => Blocked(writer));
+        Assert.True(writer.IsAlive);
+        landed.Set();
+        writer.Join();
+        Assert.Equal(["aside", "inline"], made);
+
+        using var held = new ManualResetEventSlim();
+        using var holding = new ManualResetEventSlim();
+        var holder = new Thread(() => lane.Write(() =>
+        {
+            holding.Set();
+            held.Wait();
+            Made("held");
+        }));
+        holder.Start();
+        holding.Wait();
+        var drainer = new Thread(lane.Drain);
+        drainer.Start();
+        SpinWait.SpinUntil(() => Blocked(drainer));
+        Assert.True(drainer.IsAlive);
+        held.Set();
+        drainer.Join();
+        Assert.Equal("held", made[^1]);
+        holder.Join();
+
+        void Made(string write)
+        {
+            lock (made)
+            {
+                made.Add(write);
+            }
+        }
+
+        static bool Blocked(Thread thread) => thread.ThreadState.HasFlag(ThreadState.WaitSleepJoin) || !thread.IsAlive;
+    }
+
     /// <summary>A server that answers at once, and leaves a file behind as the sign that it was called.</summary>
     private sealed class Told(string path) : IGameServerTransport
     {

@@ -18,11 +18,15 @@ internal static class SaveEncoding
         return [.. Header(body), .. body];
     }
 
+    // What the serialiser learns it keeps for the process, so one lesson serves every game that the process plays.
+    [ProcessWide]
+    private static Task? preparing;
+
     /// <summary>
     /// Has the serialiser learn the shape of the entries on another core, as it otherwise would in the game's first save, whose
     /// frame, a task's completion or a win, it made 2 to 3 ms longer.
     /// </summary>
-    public static void Prepare() => Task.Run(() => Encode([new DataItem()]));
+    public static void Prepare() => preparing ??= Task.Run(() => Encode([new DataItem()]));
 
     /// <exception cref="InvalidDataException">The file was cut short, damaged or is no save file.</exception>
     public static List<DataItem> Decode(ReadOnlySpan<byte> file)

@@ -48,31 +48,43 @@ internal sealed class StillRun
     /// <summary>
     /// The run from <paramref name="from"/> on of items that have looked the same for a while, each a plain bitmap or shape
     /// painted over what lies under it, unclipped, whose items painted smoothed take in the most of the screen, at least enough
-    /// of it; and where the run paints. A bitmap painted unscaled on whole pixels is a copy already, and counts for nothing.
+    /// of it; and where the run paints. A bitmap painted unscaled on whole pixels is a copy already, and counts for nothing
+    /// there. Where no run smooths enough, the run whose items together cover the most pixels beyond those of the one copy of
+    /// where it paints is kept, if that too is enough of the screen, as a village's houses at rest behind the home screen are:
+    /// a software driver takes about as long over a pixel copied as over one smoothed.
     /// </summary>
     public (int From, int To, SKRectI Bounds)? Find(DrawList list, Painter painter, int from, SKRectI screen, long frame)
     {
-        (int From, int To, SKRectI Bounds)? best = null;
-        long bestArea = (long)screen.Width * screen.Height / LeastShare;
-        (int start, long area, SKRectI bounds) = (from, 0L, SKRectI.Empty);
+        long enough = (long)screen.Width * screen.Height / LeastShare;
+        ((int From, int To, SKRectI Bounds)? Run, long Area) smoothed = (null, enough), copied = (null, enough);
+        (int start, long area, long covered, SKRectI bounds) = (from, 0L, 0L, SKRectI.Empty);
         for (int i = from; i <= list.Count; i++)
         {
             if (i < list.Count && IsStill(list[i], painter, frame, out SKRectI reach))
             {
                 area += reach.IsEmpty || painter.FootprintOnPixels ? 0 : (long)reach.Width * reach.Height;
+                SKRectI seen = SKRectI.Intersect(reach, screen);
+                covered += (long)seen.Width * seen.Height;
                 bounds = reach.IsEmpty ? bounds : bounds.IsEmpty ? reach : SKRectI.Union(bounds, reach);
                 continue;
             }
 
-            if (i - start >= 2 && area >= bestArea)
+            SKRectI shown = SKRectI.Intersect(bounds, screen);
+            long spared = covered - ((long)shown.Width * shown.Height);
+            if (i - start >= 2 && area >= smoothed.Area)
             {
-                (best, bestArea) = ((start, i, SKRectI.Intersect(bounds, screen)), area);
+                smoothed = ((start, i, shown), area);
             }
 
-            (start, area, bounds) = (i + 1, 0L, SKRectI.Empty);
+            if (i - start >= 2 && spared >= copied.Area)
+            {
+                copied = ((start, i, shown), spared);
+            }
+
+            (start, area, covered, bounds) = (i + 1, 0L, 0L, SKRectI.Empty);
         }
 
-        return best is { Bounds.IsEmpty: false } ? best : null;
+        return (smoothed.Run ?? copied.Run) is { Bounds.IsEmpty: false } best ? best : null;
     }
 
     /// <summary>Whether an item has looked the same for a while and may be painted into a picture with others; where it paints, if anywhere.</summary>

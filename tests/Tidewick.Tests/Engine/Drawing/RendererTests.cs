@@ -407,25 +407,11 @@ public sealed class RendererTests : Stage
 
         Node piece = Add(new Node().With(Square(Blue, 0.9f)));
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
-        void AssertAsPainted(int frames)
+        void AssertAsPainted(int frames) => AssertDrawnAsPainted(window, frames, () =>
         {
-            for (int frame = 0; frame < frames; frame++)
-            {
-                piece.LocalPosition += new Vector3(0.08f, 0.04f, 0);
-                Host.Step();
-                Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
-            }
-
-            using SKBitmap seen = Renderer.Snapshot(0.25f);
-            using SKImage frameImage = window.Snapshot();
-            using SKBitmap drawn = SKBitmap.FromImage(frameImage);
-            ReadOnlySpan<byte> expected = seen.GetPixelSpan();
-            ReadOnlySpan<byte> actual = drawn.GetPixelSpan();
-            for (int i = 0; i < expected.Length; i++)
-            {
-                Assert.True(Math.Abs(expected[i] - actual[i]) <= 2, $"Byte {i} of the frame is {actual[i]} against {expected[i]} in one that paints it all.");
-            }
-        }
+            piece.LocalPosition += new Vector3(0.08f, 0.04f, 0);
+            Host.Step();
+        });
 
         double direct = Overdraw();
         AssertAsPainted(40);
@@ -433,6 +419,38 @@ public sealed class RendererTests : Stage
 
         tiles[14].Tint = Blue;
         AssertAsPainted(1);
+    }
+
+    /// <summary>
+    /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
+    /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
+    /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.
+    /// </summary>
+    [Fact]
+    public void BitmapsOnWholePixelsThatLieOverEachOtherAreShownFromAPictureOfThem()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff" opacity="0.6"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        var tiles = new List<Image>();
+        var parts = new List<Entity?>();
+        for (int row = 0; row < 8; row++)
+        {
+            for (int col = 0; col < 8; col++)
+            {
+                // Four units to a pixel of the window, each on its whole pixels, and twice as large as its step.
+                var tile = new Image(streaked) { Tint = Green };
+                tiles.Add(tile);
+                parts.Add(Widget.Box(200, 200).At((col - 4) * 100, (row - 4) * 100).With(tile));
+            }
+        }
+
+        Show([.. parts]);
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        double direct = Overdraw();
+        AssertDrawnAsPainted(window, 40);
+        Assert.True(Overdraw() < direct - 0.5, $"Overdraw {Overdraw()} against {direct} with every tile painted.");
+
+        tiles[27].Tint = Blue;
+        AssertDrawnAsPainted(window, 1);
     }
 
     /// <summary>
@@ -646,6 +664,29 @@ public sealed class RendererTests : Stage
         using SKImage frameImage = window.Snapshot();
         using SKBitmap drawn = SKBitmap.FromImage(frameImage);
         Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), "The kept frame differs from one that paints it all.");
+    }
+
+    /// <summary>
+    /// Draws some frames as a window does, each after <paramref name="step"/>, and compares the last with one that paints it all:
+    /// where a kept picture lies a pixel may be rounded once more, and come out a level or two apart.
+    /// </summary>
+    private static void AssertDrawnAsPainted(SKSurface window, int frames, Action? step = null)
+    {
+        for (int frame = 0; frame < frames; frame++)
+        {
+            step?.Invoke();
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        using SKBitmap seen = Renderer.Snapshot(0.25f);
+        using SKImage frameImage = window.Snapshot();
+        using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+        ReadOnlySpan<byte> expected = seen.GetPixelSpan();
+        ReadOnlySpan<byte> actual = drawn.GetPixelSpan();
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Math.Abs(expected[i] - actual[i]) <= 2, $"Byte {i} of the frame is {actual[i]} against {expected[i]} in one that paints it all.");
+        }
     }
 
     /// <summary>Draws nothing, and counts how often it is painted.</summary>

@@ -172,14 +172,18 @@ public sealed class ParticleEmitter : Visual
 
     private static void ForFamily(Node node, Action<ParticleEmitter> act)
     {
-        foreach (ParticleEmitter emitter in node.Components.OfType<ParticleEmitter>())
+        // By index, since an effect played from a pool starts and stops its emitters each time and must make nothing.
+        for (int i = 0; i < node.Components.Count; i++)
         {
-            act(emitter);
+            if (node.Components[i] is ParticleEmitter emitter)
+            {
+                act(emitter);
+            }
         }
 
-        foreach (Node child in node.Children)
+        for (int i = 0; i < node.Children.Count; i++)
         {
-            ForFamily(child, act);
+            ForFamily(node.Children[i], act);
         }
     }
 

@@ -78,9 +78,13 @@ public sealed class LargeObstacleManager
 
     public void UpdateColorChangerLayers()
     {
-        foreach (var obstacle in Standing.Where(static obstacle => obstacle.type == ObstacleType.ColorChanging))
+        // Asked after every move, so a plain loop: a query would be made for it each time.
+        foreach (var obstacle in largeObstacles)
         {
-            obstacle.UpdateColorChangerLayers(true);
+            if (obstacle.type == ObstacleType.ColorChanging && !obstacle.IsFullyCollected())
+            {
+                obstacle.UpdateColorChangerLayers(true);
+            }
         }
     }
 
@@ -123,9 +127,12 @@ public sealed class LargeObstacleManager
 
     private void DoAutoTransitions()
     {
-        foreach (var obstacle in Standing)
+        foreach (var obstacle in largeObstacles)
         {
-            obstacle.loInst.DoAutoTransition();
+            if (!obstacle.IsFullyCollected())
+            {
+                obstacle.loInst.DoAutoTransition();
+            }
         }
     }
 }

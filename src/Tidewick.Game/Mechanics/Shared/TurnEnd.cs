@@ -8,6 +8,11 @@ internal sealed class TurnEnd(HitGroups hits, Action transitions)
 {
     private const float AfterPropellers = 0.5f;
 
+    // Waited for after every move, so made once.
+    private static readonly Wait PropellersLanded = Wait.While(static () => PropellerManager.Instance.IsAnyPropellerActive);
+
+    private readonly Wait hitsCompleted = Wait.Until(() => hits.IsFullyCompleted);
+
     private int prevPlayerOpID = -1;
 
     public void OnFallComplete()
@@ -25,11 +30,11 @@ internal sealed class TurnEnd(HitGroups hits, Action transitions)
     {
         if (PropellerManager.Instance.IsAnyPropellerActive)
         {
-            yield return Wait.While(static () => PropellerManager.Instance.IsAnyPropellerActive);
+            yield return PropellersLanded;
             yield return Wait.Seconds(AfterPropellers);
         }
 
-        yield return Wait.Until(() => hits.IsFullyCompleted);
+        yield return hitsCompleted;
         transitions();
     }
 }

@@ -96,6 +96,7 @@ public sealed class LevelManager : LevelView
     internal EffectPool Effects { get; } = new();
     internal RainbowRays Rays { get; } = new();
     internal RainbowGlows Glows { get; } = new();
+    internal BlastResponse.Pool Shakes { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }
     internal TimeAway TimeAway { get; }

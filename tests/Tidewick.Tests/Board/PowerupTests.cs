@@ -110,6 +110,33 @@ public sealed class PowerupTests
     }
 
     [Fact]
+    public void Pieces_that_a_blast_shakes_together_each_swing_and_come_to_rest_and_shake_again_at_the_next_blast()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        var pieces = new[] { game[0, 0].item!, game[4, 0].item!, game[0, 4].item!, game[4, 4].item! };
+        for (int blast = 0; blast < 2; blast++)
+        {
+            var swung = new bool[pieces.Length];
+            foreach (var piece in pieces)
+            {
+                piece.PowerupReflection(game[2, 2], eBlastType.Explosive);
+            }
+
+            for (int frame = 0; frame < 120; frame++)
+            {
+                game.Host.Step();
+                for (int i = 0; i < pieces.Length; i++)
+                {
+                    swung[i] |= pieces[i].Look.Push.LocalPosition != Vector3.Zero;
+                }
+            }
+
+            Assert.All(swung, Assert.True);
+            Assert.All(pieces, piece => Assert.Equal(Vector3.Zero, piece.Look.Push.LocalPosition));
+        }
+    }
+
+    [Fact]
     public void BlastsChainAndSpareIngredientsButNotTheBlocksBelowThem()
     {
         using var game = BoardPlay.Start("-  sI1 . |\nc1 c1  c1 c1\n.  .   . c2", BoardPlay.NoRefill);

@@ -13,6 +13,8 @@ internal sealed class BlastResponse(Item piece)
     /// <summary>Seconds that the latest blast needs to get here.</summary>
     public float BlastDelay { get; private set; }
 
+    private Item Piece => piece;
+
     public void Feel(Square? source, eBlastType type)
     {
         tuning = source is null || type == eBlastType.none ? null : LevelManager.THIS.GetBlastDataFromType(type);
@@ -33,7 +35,7 @@ internal sealed class BlastResponse(Item piece)
 
         if (shaking.IsDone && piece.square.CanGoOut())
         {
-            shaking = piece.StartRoutineTicketed(Shake(tuning.surroundingDelay));
+            shaking = LevelManager.THIS.Shakes.Start(this, tuning.surroundingDelay);
         }
     }
 
@@ -52,25 +54,96 @@ internal sealed class BlastResponse(Item piece)
         piece.Look.Push.LocalPosition = Vector3.Zero;
     }
 
-    private Routine Shake(float fuse)
+    /// <summary>
+    /// The shakings of a level's pieces, each set up again for another piece once it is over: pieces come and go, and most shake
+    /// once. The level holds it, so that nothing it keeps of a piece outlives the level.
+    /// </summary>
+    internal sealed class Pool
     {
-        yield return Wait.Seconds(fuse);
-        float start = GameTime.Now;
-        var (offset, velocity) = (Vector2.Zero, Vector2.Zero);
-        while (tuning is { } spring && GameTime.Now <= start + BlastDelay + spring.dislodgePeriod)
+        private readonly List<Shaking> shakings = [];
+
+        public RoutineTicket Start(BlastResponse response, float fuse)
         {
-            if (GameTime.Now >= start + BlastDelay && blastImpulses.TryPeek(out var impulse) && GameTime.Now >= impulse.Time)
+            foreach (var shaking in shakings)
             {
-                velocity += blastImpulses.Dequeue().Force / spring.mass;
+                if (shaking.IsFree)
+                {
+                    return shaking.Start(response, fuse);
+                }
+            }
+
+            var made = new Shaking();
+            shakings.Add(made);
+            return made.Start(response, fuse);
+        }
+    }
+
+    /// <summary>
+    /// A piece's shaking, set up again for each piece that shakes once the last it served is over, so that a blast makes nothing
+    /// for the pieces it shakes: a wait for the wave, then a spring stepped a frame at a time while the blast's tuning holds and its
+    /// period lasts, and then the rest.
+    /// </summary>
+    private sealed class Shaking : Routine
+    {
+        private BlastResponse? owner;
+        private RoutineTicket ticket;
+        private float fuse;
+        private bool waited;
+        private bool started;
+        private float start;
+        private Vector2 offset;
+        private Vector2 velocity;
+
+        public object? Current { get; private set; }
+
+        /// <summary>It can be set up for another piece: its routine is over, or it never ran.</summary>
+        public bool IsFree => ticket.IsDone;
+
+        public RoutineTicket Start(BlastResponse response, float wait)
+        {
+            (owner, fuse, waited, started, Current) = (response, wait, false, false, null);
+            return ticket = response.Piece.StartRoutineTicketed(this);
+        }
+
+        public bool MoveNext()
+        {
+            var response = owner!;
+            if (!waited)
+            {
+                (waited, Current) = (true, Wait.Seconds(fuse));
+                return true;
+            }
+
+            if (!started)
+            {
+                (started, start, offset, velocity) = (true, GameTime.Now, Vector2.Zero, Vector2.Zero);
+            }
+
+            if (response.tuning is { } spring && GameTime.Now <= start + response.BlastDelay + spring.dislodgePeriod)
+            {
+                Step(response, spring);
+                Current = Wait.Frame;
+                return true;
+            }
+
+            (owner, Current) = (null, null);
+            response.Clear();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A shaking begins again only through Feel.");
+
+        private void Step(BlastResponse response, BlastData spring)
+        {
+            if (GameTime.Now >= start + response.BlastDelay && response.blastImpulses.TryPeek(out var impulse) && GameTime.Now >= impulse.Time)
+            {
+                velocity += response.blastImpulses.Dequeue().Force / spring.mass;
             }
 
             float damping = spring.dampingK < 0 ? 2 * MathF.Sqrt(spring.springK * spring.mass) : spring.dampingK;
             velocity -= GameTime.Delta * (damping * velocity + spring.springK * offset) / spring.mass;
             offset += velocity * GameTime.Delta;
-            piece.Look.Push.LocalPosition = offset.WithZ(0);
-            yield return Wait.Frame;
+            response.Piece.Look.Push.LocalPosition = offset.WithZ(0);
         }
-
-        Clear();
     }
 }

@@ -36,6 +36,32 @@ public sealed class GoalTests
     }
 
     [Fact]
+    public void Flights_under_way_together_each_count_once_and_flights_that_have_landed_serve_the_next()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))) { Goals = "ITEM1:20" });
+        var bare = new sqDestroyEffectData { layerData = [new sqDestroyEffectLayerData()] };
+        void Fly(int col, int row)
+        {
+            var piece = game[col, row].item!.Node;
+            game.Level.CollectCollectable(new Collectable(piece, 0, piece.GetInChildren<SpriteView>()!.Sprite) { EndScale = 0.5f });
+            game.Host.Run(0.05f);
+        }
+
+        Fly(0, 0);
+        game.Level.CollectCollectable(new Collectable(game[1, 0].Node, 0, null) { DestroyEffect = bare });
+        Fly(2, 2);
+        Fly(4, 4);
+        Assert.Equal(3, game.Level.Turn.nCollectiblesFlying);
+        game.Host.Run(3);
+        Assert.Equal((16, 0), (game.Level.GetTarget(0).left, game.Level.Turn.nCollectiblesFlying));
+
+        Fly(1, 3);
+        Fly(3, 1);
+        game.Host.Run(3);
+        Assert.Equal((14, 0), (game.Level.GetTarget(0).left, game.Level.Turn.nCollectiblesFlying));
+    }
+
+    [Fact]
     public void Every_goal_that_stands_on_squares_is_paired_with_its_own_kind_of_square()
     {
         foreach (var goal in Enum.GetValues<TargetType>())

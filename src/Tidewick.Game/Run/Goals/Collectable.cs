@@ -6,7 +6,7 @@ namespace Tidewick.Game.Run;
 /// <param name="Source">Gives the flying copy its place, turn and scale, and is hidden while the copy flies.</param>
 /// <param name="Goal">The index of the goal.</param>
 /// <param name="Sprite">The picture that flies.</param>
-public sealed record Collectable(Node Source, int Goal, Sprite? Sprite)
+public readonly record struct Collectable(Node Source, int Goal, Sprite? Sprite)
 {
     /// <summary>When given, its effect plays where the thing was and nothing flies.</summary>
     public sqDestroyEffectData? DestroyEffect { get; init; }

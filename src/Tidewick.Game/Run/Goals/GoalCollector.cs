@@ -13,6 +13,9 @@ internal sealed class GoalCollector(LevelManager level)
     private readonly Dictionary<TargetType, TargetUIData> looks = [];
     private readonly FlyingCopies copies = new(level);
 
+    // The flights made so far, each used again once it is over.
+    private readonly List<CollectFlight> flights = [];
+
     private List<TargetData> Targets => level.LC.targets;
 
     // Loops rather than queries, here and below: every layer that a blast breaks asks.
@@ -98,23 +101,38 @@ internal sealed class GoalCollector(LevelManager level)
     public void CollectCollectable(Collectable thing)
     {
         var look = LookOf(Targets[thing.Goal].type);
-        var flight = new CollectFlight(level, thing.Goal, look, copies);
+        var flight = FreeFlight();
         if (thing is { DestroyEffect: { } effect, Figure: null })
         {
             // A layer without an effect to show counts all the same.
             var shown = Show(effect, thing.Layer, thing.Color, thing.Source.Position, out float duration);
-            level.StartRoutineUnheld(flight.CountInPlace(thing.Source.Position, shown, shown == null ? 0 : duration));
+            flight.CountInPlace(thing.Goal, look, thing.Source.Position, shown, shown == null ? 0 : duration);
         }
         else if (thing.NoEffect)
         {
-            level.StartRoutineUnheld(flight.CountInPlace(thing.Source.Position, shown: null, 0));
+            flight.CountInPlace(thing.Goal, look, thing.Source.Position, shown: null, 0);
         }
         else
         {
-            level.StartRoutineUnheld(flight.Fly(FlyingCopy(thing, look), thing.EndScale));
+            flight.Fly(thing.Goal, look, FlyingCopy(thing, look), thing.EndScale);
         }
 
         Hide(thing);
+    }
+
+    private CollectFlight FreeFlight()
+    {
+        foreach (var flight in flights)
+        {
+            if (flight.IsFree)
+            {
+                return flight;
+            }
+        }
+
+        var made = new CollectFlight(level, copies);
+        flights.Add(made);
+        return made;
     }
 
     private TargetUIData LookOf(TargetType type)

@@ -13,6 +13,7 @@ internal sealed class LabelCache
     private float lastDensity;
     private int paintedCharacters;
     private Painting? painting;
+    private Order? order;
 
     public void DropLayout() => layout = null;
 
@@ -148,9 +149,13 @@ internal sealed class LabelCache
             return new CharacterPose(pose.Offset / em, character < visible ? pose.Opacity : 0);
         });
 
-    // Apart from Prepare, so that the closure is made only for a picture that is painted, not in every frame that asks.
-    private static Task<TextPicture> PaintAside(TextLayout text, TextStyle style, float density, int visible, float em) =>
-        Painter.Aside(() => Paint(text, style, density, room: 0, visible, em, null));
+    // The order is set again only for a painting begun after the last was taken and waited for, so one serves them all.
+    private Task<TextPicture> PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)
+    {
+        var asked = order ??= new Order();
+        (asked.Text, asked.Style, asked.Density, asked.Visible, asked.Em) = (text, style, density, visible, size);
+        return Painter.Aside(static asked => ((Order)asked!).Paint(), asked);
+    }
 
     private bool Shows(Painter painter, PlacedText placed, float density) =>
         density >= 1 && painter.Sees(placed.TopLeft + new Vector2(-em, em), (placed.Size + new Vector2(2 * em)) * new Vector2(1, -1));
@@ -194,6 +199,22 @@ internal sealed class LabelCache
         Painting? taken = painting;
         painting = null;
         return taken;
+    }
+
+    /// <summary>What a picture painted aside is painted from.</summary>
+    private sealed class Order
+    {
+        public TextLayout? Text { get; set; }
+
+        public TextStyle? Style { get; set; }
+
+        public float Density { get; set; }
+
+        public int Visible { get; set; }
+
+        public float Em { get; set; }
+
+        public TextPicture Paint() => LabelCache.Paint(Text!, Style!, Density, room: 0, Visible, Em, null);
     }
 
     /// <summary>A picture being painted aside, and what it was asked for.</summary>

@@ -162,8 +162,12 @@ public sealed partial class Painter
         return granted;
     }
 
-    /// <summary>Does some of the work of a frame on another thread, while the frame goes on.</summary>
-    internal static Task<T> Aside<T>(Func<T> work) => Task.Run(work);
+    /// <summary>
+    /// Does some of the work of a frame on another thread, while the frame goes on, with its inputs in an object of the caller's
+    /// rather than in a closure, so that the caller can make that once.
+    /// </summary>
+    internal static Task<T> Aside<T>(Func<object?, T> work, object state) =>
+        Task.Factory.StartNew(work, state, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
 
     internal void Prepare(in DrawItem item)
     {

@@ -7,6 +7,7 @@ internal sealed class LabelCache
     private const float RoomToGrow = 1.3f;
 
     private TextLayout? layout;
+    private TextLayout? former;
     private TextPicture? picture;
     private Vector2 arrangedFor;
     private float em;
@@ -15,7 +16,8 @@ internal sealed class LabelCache
     private Painting? painting;
     private Order? order;
 
-    public void DropLayout() => layout = null;
+    /// <summary>Forgets the layout of the old text; its room is kept for the new.</summary>
+    public void DropLayout() => (former, layout) = (layout ?? former, null);
 
     public void DropPicture()
     {
@@ -31,10 +33,10 @@ internal sealed class LabelCache
             box.Height <= 0 || label.Fit.HasFlag(Fit.Height) ? float.PositiveInfinity : MathF.Round(box.Height, 2));
         if (layout is null || room != arrangedFor)
         {
-            layout ??= new TextLayout(text, rich, label.Style);
+            DropPicture();
+            layout ??= Relaid(text, rich, label.Style);
             arrangedFor = room;
             em = Shrink(layout, label, room);
-            DropPicture();
         }
 
         Vector2 spare = new Vector2(box.Width, box.Height) - (layout.Size * em);
@@ -46,6 +48,19 @@ internal sealed class LabelCache
         };
         var topLeft = new Vector2(box.X + (spare.X * TextLayout.Share(label.Align)), box.Y + box.Height - (spare.Y * above));
         return new PlacedText(layout, topLeft, em);
+    }
+
+    // Only once the picture and any painting of the old text are gone, since a painting under way reads the layout.
+    private TextLayout Relaid(string text, bool rich, TextStyle style)
+    {
+        if (former is not { } kept)
+        {
+            return new TextLayout(text, rich, style);
+        }
+
+        former = null;
+        kept.Fill(text, rich, style);
+        return kept;
     }
 
     /// <summary>

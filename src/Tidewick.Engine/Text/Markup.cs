@@ -22,10 +22,12 @@ public static class Markup
     /// <summary>The text as it is read, without tags.</summary>
     public static string Strip(string text) => string.Concat(Parse(text, rich: true).Select(span => span.Text));
 
+    /// <summary>Most labels, counts above all, have no tags and nothing to leave out: their text is the one span, as it is.</summary>
+    internal static bool IsPlain(string text, bool rich) => text.AsSpan().IndexOfAny(rich ? "<\u2060\r" : "\u2060\r") < 0;
+
     internal static List<TextSpan> Parse(string text, bool rich)
     {
-        // Most labels, counts above all, have no tags and nothing to leave out: their text is the one span, as it is.
-        if (text.AsSpan().IndexOfAny(rich ? "<\u2060\r" : "\u2060\r") < 0)
+        if (IsPlain(text, rich))
         {
             return text.Length == 0 ? [] : [new TextSpan(text)];
         }

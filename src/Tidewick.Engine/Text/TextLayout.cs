@@ -13,29 +13,54 @@ internal sealed class TextLayout
     [ThreadStatic]
     private static List<Glyph>? scratch;
 
-    private readonly Glyph[] glyphs;
-    private readonly List<(int End, float Width)> lines = [];
-    private readonly float lineHeight, extraSpace;
+    // What a text without tags is shaped as: it is all one span, and its glyphs need nothing of the span but its looks.
+    [ProcessWide]
+    private static readonly TextSpan Plain = new("");
 
-    public TextLayout(string text, bool rich, TextStyle style)
+    private readonly List<(int End, float Width)> lines = [];
+    private Glyph[] glyphs = [];
+    private int count;
+    private float lineHeight, extraSpace;
+
+    public TextLayout(string text, bool rich, TextStyle style) => Fill(text, rich, style);
+
+    /// <summary>
+    /// Lays out another text in place of this one, into the room it already has, as a new layout of it would be; the text must
+    /// be arranged again. Nothing may read this layout meanwhile.
+    /// </summary>
+    public void Fill(string text, bool rich, TextStyle style)
     {
-        lineHeight = style.LineHeight;
+        (lineHeight, CharacterCount, Size, BrokeAWord) = (style.LineHeight, 0, default, false);
+        lines.Clear();
 
         // An outline eats into the gaps between words from both sides, until they read as one.
         extraSpace = style.Outline is null ? 0 : style.OutlineWidth / 2;
         // Labels are laid out on the game's thread and, ahead of time, on others: each thread shapes into a list of its own.
         List<Glyph> shaped = scratch ??= [];
         shaped.Clear();
-        foreach (TextSpan span in Markup.Parse(text, rich))
+        if (Markup.IsPlain(text, rich))
         {
-            Shape(span, Font.Of(span.Heavy ? FontWeight.Heavy : style.Weight), shaped);
+            Shape(Plain, text, Font.Of(style.Weight), shaped);
+        }
+        else
+        {
+            foreach (TextSpan span in Markup.Parse(text, rich))
+            {
+                Shape(span, span.Text, Font.Of(span.Heavy ? FontWeight.Heavy : style.Weight), shaped);
+            }
         }
 
-        glyphs = [.. shaped];
+        count = shaped.Count;
+        if (glyphs.Length < count)
+        {
+            glyphs = new Glyph[count];
+        }
+
+        shaped.CopyTo(glyphs);
         shaped.Clear();
     }
 
-    public ReadOnlySpan<Glyph> Glyphs => glyphs;
+    public ReadOnlySpan<Glyph> Glyphs => glyphs.AsSpan(0, count);
 
     public int CharacterCount { get; private set; }
 
@@ -112,7 +137,7 @@ internal sealed class TextLayout
     {
         lines.Clear();
         BrokeAWord = false;
-        for (int start = 0; start < glyphs.Length; start = lines[^1].End)
+        for (int start = 0; start < count; start = lines[^1].End)
         {
             lines.Add(NextLine(start, width));
         }
@@ -123,7 +148,7 @@ internal sealed class TextLayout
         (int End, float Width)? lastBreak = null;
         float pen = 0;
         float inked = 0;
-        for (int i = start; i < glyphs.Length; i++)
+        for (int i = start; i < count; i++)
         {
             ref Glyph glyph = ref glyphs[i];
             if (glyph.Separator == '\n')
@@ -147,17 +172,17 @@ internal sealed class TextLayout
             }
         }
 
-        return (glyphs.Length, inked);
+        return (count, inked);
     }
 
-    private void Shape(TextSpan span, Font font, List<Glyph> shaped)
+    private void Shape(TextSpan span, string text, Font font, List<Glyph> shaped)
     {
         if (span.Sprite is { } sprite)
         {
             shaped.Add(new Glyph(span, font, 0, span.Scale * SpriteHeight * sprite.Size.X / sprite.Size.Y, CharacterCount++, default));
         }
 
-        for (ReadOnlySpan<char> rest = span.Text; !rest.IsEmpty;)
+        for (ReadOnlySpan<char> rest = text; !rest.IsEmpty;)
         {
             int length = rest.IndexOfAny(' ', '\n') is >= 0 and int gap ? Math.Max(gap, 1) : rest.Length;
             char separator = rest[0] is ' ' or '\n' ? rest[0] : default;

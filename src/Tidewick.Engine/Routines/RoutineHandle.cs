@@ -62,6 +62,26 @@ public sealed class RoutineHandle : IOperation
         return ticket;
     }
 
+    /// <summary>
+    /// Makes ahead handles for routines that nobody holds and delayed calls, until so many of each are spare, and room in the
+    /// queues for as many waiting routines: a board's big cascade runs hundreds at once, and each new peak would otherwise make
+    /// them in the middle of play.
+    /// </summary>
+    public static void KeepSpare(int routines, int delayedCalls)
+    {
+        while (SpareUnheld.Count < routines)
+        {
+            SpareUnheld.Push(new RoutineHandle(Finished.current, null, false, unheld: true) { ended = true });
+        }
+
+        while (SpareCalls.Count < delayedCalls)
+        {
+            SpareCalls.Push(new DelayedCall());
+        }
+
+        Scheduler.MakeRoom(routines);
+    }
+
     /// <summary>The ticket's routine is the one that the handle serves now, or served last.</summary>
     internal bool Serves(int routine) => served == routine;
 

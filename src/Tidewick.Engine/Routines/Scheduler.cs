@@ -19,6 +19,14 @@ internal static class Scheduler
     public static void Requeue(RoutineHandle routine, object awaited) =>
         (awaited == Wait.EndOfFrame ? AtEndOfFrame : awaited == Wait.Tick ? AfterTick : AfterUpdate).Enqueue(routine);
 
+    /// <summary>Has each queue hold so many without growing.</summary>
+    public static void MakeRoom(int count)
+    {
+        AfterUpdate.EnsureCapacity(count);
+        AfterTick.EnsureCapacity(count);
+        AtEndOfFrame.EnsureCapacity(count);
+    }
+
     public static void RunAfterUpdate() => Run(AfterUpdate);
 
     public static void RunAfterTick() => Run(AfterTick);

@@ -62,6 +62,15 @@ internal sealed class BlastResponse(Item piece)
     {
         private readonly List<Shaking> shakings = [];
 
+        /// <summary>Makes ahead so many shakings in all, for as many pieces as a blast may shake at once.</summary>
+        public void MakeAhead(int count)
+        {
+            while (shakings.Count < count)
+            {
+                shakings.Add(new Shaking());
+            }
+        }
+
         public RoutineTicket Start(BlastResponse response, float fuse)
         {
             foreach (var shaking in shakings)

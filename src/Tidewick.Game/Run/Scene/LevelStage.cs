@@ -8,6 +8,7 @@ public sealed class LevelStage(LevelManager level)
 {
     private const float SlideDistance = 15;
     private const float Overshoot = 0.2f;
+    private const int RoutinesPerCell = 4;
 
     private Animator? entry;
 
@@ -66,6 +67,10 @@ public sealed class LevelStage(LevelManager level)
         // A colour blast strikes at most every piece on the board.
         level.Rays.MakeAhead(level.LC.squaresArray.Length);
         level.Glows.MakeAhead(level.LC.squaresArray.Length);
+
+        // A cell's piece may fall, flash, shake and break at once, each a routine of its own, and its burst ends on a call.
+        RoutineHandle.KeepSpare(RoutinesPerCell * level.LC.squaresArray.Length, level.LC.squaresArray.Length);
+        level.Shakes.MakeAhead(level.LC.squaresArray.Length);
     }
 
     private void AnimateField(Vector3 home)

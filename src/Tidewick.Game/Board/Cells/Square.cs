@@ -119,6 +119,9 @@ public sealed class Square : Component
         FindSeparating separating = FindSeparating.NONE, int matches = 3, ICollection<Item>? countedSquaresGlobal = null) =>
         MatchSearch.Around(this, separating, matches, countedSquaresGlobal);
 
+    /// <summary>How many pieces <see cref="FindMatchesAround"/> finds with its defaults, counted as found as it does.</summary>
+    public int CountMatchesAround() => MatchSearch.CountAround(this);
+
     /// <summary>Puts a new piece on the cell. Its kind and colour are chosen afterwards.</summary>
     public Item? GenItem(float raiseToHieght, Item.GenFrom genFrom, float fallDelay = 0, int specifiedCol = -1)
     {

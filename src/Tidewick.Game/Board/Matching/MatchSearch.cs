@@ -3,19 +3,33 @@ using Tidewick.Game.Run;
 namespace Tidewick.Game.Board;
 
 /// <summary>Finds the run or block of one colour around a single cell.</summary>
-internal readonly struct MatchSearch(int color, bool onlyNewPieces)
+internal readonly struct MatchSearch(int color, bool onlyNewPieces, List<Item> found)
 {
-    private readonly List<Item> found = [];
+    // A swap only counts what it would match, twice a move: it searches into this list and leaves it empty.
+    [ThreadStatic]
+    private static List<Item>? scratch;
 
-    public static List<Item> Around(Square cell, FindSeparating separating, int matches, ICollection<Item>? counted)
+    public static List<Item> Around(Square cell, FindSeparating separating, int matches, ICollection<Item>? counted) =>
+        Into([], cell, separating, matches, counted);
+
+    /// <summary>How many pieces <see cref="Around"/> would find.</summary>
+    public static int CountAround(Square cell)
+    {
+        var found = Into(scratch ??= [], cell, FindSeparating.NONE, 3, null);
+        int count = found.Count;
+        found.Clear();
+        return count;
+    }
+
+    private static List<Item> Into(List<Item> found, Square cell, FindSeparating separating, int matches, ICollection<Item>? counted)
     {
         if (cell.item is null)
         {
-            return [];
+            return found;
         }
 
         var turn = LevelManager.THIS.Turn;
-        var search = new MatchSearch(cell.item.COLOR, turn.onlyFalling);
+        var search = new MatchSearch(cell.item.COLOR, turn.onlyFalling, found);
         foreach (var shape in (ReadOnlySpan<FindSeparating>)[FindSeparating.VERTICAL, FindSeparating.HORIZONTAL, FindSeparating.BLOCK])
         {
             if (separating == FindSeparating.NONE || separating == shape)
@@ -25,7 +39,7 @@ internal readonly struct MatchSearch(int color, bool onlyNewPieces)
             }
         }
 
-        return search.found;
+        return found;
     }
 
     private void FindMoreMatches(Square? cell, FindSeparating shape)

@@ -104,8 +104,8 @@ internal sealed class Swap(Item dragged, Square to)
             return false;
         }
 
-        int matchesThere = from.FindMatchesAround().Count;
-        int worth = Worth(to.FindMatchesAround().Count + matchesThere) + matchesThere;
+        int matchesThere = from.CountMatchesAround();
+        int worth = Worth(to.CountMatchesAround() + matchesThere) + matchesThere;
 
         // A rainbow can do nothing with an ingredient or a special item, so that swap needs a real match.
         bool wastesRainbow = HasRainbow && (Item.IsIngredientOrSpecial(draggedKind) || Item.IsIngredientOrSpecial(otherKind));

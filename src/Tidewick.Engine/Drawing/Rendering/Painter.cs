@@ -163,11 +163,11 @@ public sealed partial class Painter
     }
 
     /// <summary>
-    /// Does some of the work of a frame on another thread, while the frame goes on, with its inputs in an object of the caller's
-    /// rather than in a closure, so that the caller can make that once.
+    /// Does some of the work of a frame on another thread, while the frame goes on, or on the frame's own, when it waits for the
+    /// result and no other thread has begun the work yet; with its inputs in an object of the caller's rather than in a closure,
+    /// so that the caller can make that once.
     /// </summary>
-    internal static Task<T> Aside<T>(Func<object?, T> work, object state) =>
-        Task.Factory.StartNew(work, state, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
+    internal static Task<T> Aside<T>(Func<object?, T> work, object state) => SharedWork.Shared.Start(work, state);
 
     internal void Prepare(in DrawItem item)
     {

@@ -1,0 +1,80 @@
+namespace Tidewick.Engine;
+
+/// <summary>
+/// Runs work on a few threads of its own, but where a thread waits for a piece that none of them has begun yet, that thread does
+/// it itself: a frame that needs a label's picture must neither wait while the pool's threads paint the art that a popup has
+/// just asked for, which the frame itself waits for only briefly, nor for a thread to be free. Starting work makes no garbage
+/// beyond its task: no work item, and no thread to be made again after the pool has let its idle ones go.
+/// </summary>
+/// <param name="queue">Where the work waits for a thread; a queue of its own, read by its threads, unless given.</param>
+[ProcessWide]
+internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
+{
+    // More than a popup's labels ask for at once.
+    private const int Room = 64;
+
+    private readonly Queue<Task> waiting = new(Room);
+    private readonly object gate = new();
+    private bool started;
+
+    public static SharedWork Shared { get; } = new();
+
+    private static int Threads => Math.Max(2, Environment.ProcessorCount / 4);
+
+    // What the work starts of its own goes to the pool as before, never to this.
+    public Task<T> Start<T>(Func<object?, T> work, object? state) => Task.Factory.StartNew(
+        work, state, CancellationToken.None, TaskCreationOptions.DenyChildAttach | TaskCreationOptions.HideScheduler, this);
+
+    protected override void QueueTask(Task task)
+    {
+        if (queue is not null)
+        {
+            queue(() => TryExecuteTask(task));
+            return;
+        }
+
+        lock (gate)
+        {
+            if (!started)
+            {
+                started = true;
+                for (int i = 0; i < Threads; i++)
+                {
+                    new Thread(Work) { IsBackground = true, Name = "Shared work" }.Start();
+                }
+            }
+
+            waiting.Enqueue(task);
+            Monitor.Pulse(gate);
+        }
+    }
+
+    // The task runs once, whichever thread takes it first: one of the queue's that finds it already done does nothing.
+    protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => TryExecuteTask(task);
+
+    // Only the debugger asks.
+    protected override IEnumerable<Task>? GetScheduledTasks()
+    {
+        lock (gate)
+        {
+            return [.. waiting];
+        }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            Task? task;
+            lock (gate)
+            {
+                while (!waiting.TryDequeue(out task))
+                {
+                    Monitor.Wait(gate);
+                }
+            }
+
+            TryExecuteTask(task);
+        }
+    }
+}

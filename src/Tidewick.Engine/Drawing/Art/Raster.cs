@@ -11,6 +11,9 @@ internal sealed class Raster
     private SKImage? whole;
     private int panesOnCard;
 
+    // The whole was put together ahead, to be moved to the card as the frame that first draws it whole takes it.
+    private bool joinedAhead;
+
     public Raster(RasterSet owner, int side, SKImage image)
         : this(owner, side, image, RasterReading.Of(image), Pane.Cut(image), SKRect.Create(image.Width, image.Height))
     {
@@ -46,16 +49,32 @@ internal sealed class Raster
                 }
             }
 
-            if (whole is null)
+            bool joinedNow = whole is null;
+            whole ??= Joined();
+            if ((joinedNow || joinedAhead) && card is not null && (Card is null || (Card == card && panesOnCard == Panes.Length)))
             {
-                whole = Joined();
-                if (card is not null && (Card is null || (Card == card && panesOnCard == Panes.Length)))
-                {
-                    KeepOnlyWholeOn(card);
-                }
+                joinedAhead = false;
+                KeepOnlyWholeOn(card);
             }
 
             return whole;
+        }
+    }
+
+    /// <summary>
+    /// Puts the whole together in memory from the panes just painted, on the thread that painted them and before any frame has
+    /// the bitmap, for art that frames draw turned: the frame that first shows it then only copies it to the card, where it would
+    /// otherwise also put it together while it waited. The panes then share its pixels, so it is not held twice over.
+    /// </summary>
+    public void JoinAhead()
+    {
+        lock (joining)
+        {
+            if (whole is null && Panes.Length > 0)
+            {
+                whole = Joined();
+                joinedAhead = true;
+            }
         }
     }
 

@@ -18,11 +18,19 @@ internal sealed class RasterSet(Sprite sprite)
     private Task<Raster[]> kept = Task.FromResult<Raster[]>([]);
     private BitmapShelf? keepsNextOn;
     private volatile int sideAhead;
+    private volatile bool isDrawnTurned;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
 
     public Sprite Sprite => sprite;
+
+    /// <summary>Whether a frame has drawn the sprite turned, as sunbeams spin, which takes each of its bitmaps whole.</summary>
+    public bool IsDrawnTurned
+    {
+        get => isDrawnTurned;
+        set => isDrawnTurned = value;
+    }
 
     private float NaturalSide => Math.Max(sprite.Size.X, sprite.Size.Y);
 
@@ -153,6 +161,11 @@ internal sealed class RasterSet(Sprite sprite)
             {
                 var raster = TakeKept(side);
                 raster ??= Rasterise(side);
+                if (IsDrawnTurned)
+                {
+                    raster.JoinAhead();
+                }
+
                 raster.Sharpens = sharpens;
                 lock (listing)
                 {

@@ -87,7 +87,12 @@ public sealed partial class Painter
             return;
         }
 
-        // Turned, the panes' smoothed edges would show as seams.
+        // Turned, the panes' smoothed edges would show as seams, so the sprite's next bitmaps are put together as they are made.
+        if (IsTurned)
+        {
+            raster.Owner.IsDrawnTurned = true;
+        }
+
         if (raster.Panes.Length > 0 && !IsTurned)
         {
             DrawPanes(raster, corner, size);

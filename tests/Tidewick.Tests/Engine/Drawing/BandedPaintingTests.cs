@@ -96,6 +96,41 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
+    /// A sprite that frames draw turned, as sunbeams spin, has each bitmap too large to be drawn whole put together as it is made,
+    /// rather than in the frame that first shows it, with the pixels of one painted whole and its panes sharing them; one drawn
+    /// upright keeps panes with pixels of their own, so that those never in view need not be held.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABitmapOfArtDrawnTurnedIsPutTogetherAsItIsMade(bool turned)
+    {
+        const int Side = 1200;
+        Sprite sprite = Sprite.FromSvg("glow", Glow);
+        var set = new RasterSet(sprite) { IsDrawnTurned = turned };
+        using var surface = SKSurface.Create(new SKImageInfo(Side, Side, SKColorType.Bgra8888, SKAlphaType.Premul));
+        sprite.Paint(surface.Canvas, SKRect.Create(Side, Side));
+        using SKImage image = surface.Snapshot();
+
+        set.Make(Side);
+
+        Raster made = set.Nearest(Side)!;
+        Assert.True(made.Panes.Length > 1);
+        using (SKPixmap first = made.Panes[0].Image.PeekPixels())
+        {
+            Assert.Equal(turned ? Side * 4 : first.Width * 4, first.RowBytes);
+            Assert.True(Same(first, image, SKRectI.Create(first.Width, first.Height)));
+        }
+
+        using (SKPixmap joined = made.WholeFor(null).PeekPixels())
+        {
+            Assert.True(Same(joined, image, SKRectI.Create(Side, Side)));
+        }
+
+        set.Discard(made);
+    }
+
+    /// <summary>
     /// Pages given back are only ever the bitmap's own, whatever row is asked for: the system places a mapping just below the
     /// one before, so a band that gave back past its bitmap's end would clear the one above it.
     /// </summary>

@@ -93,10 +93,12 @@ internal sealed class StillRun
         reach = SKRectI.Empty;
         Visual visual = item.Visual!;
 
-        // A bitmap that paints nothing, off the screen, takes nothing from the picture.
+        // A bitmap that paints nothing, off the screen, takes nothing from the picture. A dim over the whole screen is blended
+        // into each pixel as the copy of a picture holding it would be, so it spares nothing; yet by its area a run that held it
+        // would win over the run kept under it, and be made as a popup's panel settles only to go again as the popup closes.
         return item.Clip == DrawList.NoClip && !visual.Additive && visual.Mask is null
             && now.TryGetValue(visual, out var seen) && frame - seen.Since >= FramesStill
-            && visual.Fills(out _) && (painter.Footprint(item, out reach) || reach.IsEmpty);
+            && visual.Fills(out _) && (painter.Footprint(item, out reach) || reach.IsEmpty) && !painter.Dims(item, out _);
     }
 
     /// <summary>The key of a picture of the run: what its items are and how they look, and where they are painted.</summary>

@@ -422,6 +422,46 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A popup that stays as it is over a dark dim, while something under the dim moves so that what it covers is never kept:
+    /// the bitmaps under the dim that stay as they are go on being shown from their picture, rather than the dim and the panel
+    /// from one of their own, which would spare the panel's coat alone and have the bitmaps painted one by one again.
+    /// </summary>
+    [Fact]
+    public void BitmapsUnderADimStayShownFromTheirPictureWhileThePopupOverItIsStill()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff" opacity="0.6"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        var parts = new List<Entity?>();
+        for (int row = 0; row < 8; row++)
+        {
+            for (int col = 0; col < 8; col++)
+            {
+                parts.Add(Widget.Box(200, 200).At((col - 4) * 100, (row - 4) * 100).With(new Image(streaked) { Tint = Green }));
+            }
+        }
+
+        // What moves lies over the bitmaps and under the dim, as the home screen's figures do under a popup.
+        Show([.. parts, new Node().With(Square(Blue, 90)).Keep(out Node piece), Widget.Solid(Color.Black.WithAlpha(0.8f)),
+            Widget.Box(Screen.Width, Screen.Height / 2).At(0, 100).With(new Image { Solid = true, Tint = Green with { A = 0.5f } })]);
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Step()
+        {
+            piece.LocalPosition += new Vector3(8, 4, 0);
+            Host.Step();
+        }
+
+        double Coats()
+        {
+            Step();
+            return CoatsOfAFrame();
+        }
+
+        double direct = Coats();
+        AssertDrawnAsPainted(window, 40, Step);
+        double kept = Coats();
+        Assert.True(kept < direct - 0.7, $"Overdraw {kept} against {direct} with every tile painted.");
+    }
+
+    /// <summary>
     /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
     /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
     /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.
@@ -708,6 +748,12 @@ public sealed class RendererTests : Stage
             Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
         }
 
+        return CoatsOfAFrame();
+    }
+
+    /// <summary>How many coats of paint the average pixel gets in one frame drawn as a window draws it.</summary>
+    private static double CoatsOfAFrame()
+    {
         using var coats = new SKBitmap(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(coats))
         using (var counting = new SKOverdrawCanvas(canvas))

@@ -64,13 +64,16 @@ public sealed class LevelStage(LevelManager level)
         level.UpdateColorOccuranceMaximums();
         level.Falls.PrepareBoard();
 
+        // Only the cells that can hold a piece count, since a hole or an undestroyable cell never does.
+        int cells = level.GetTotalPlayableSquares();
+
         // A colour blast strikes at most every piece on the board.
-        level.Rays.MakeAhead(level.LC.squaresArray.Length);
-        level.Glows.MakeAhead(level.LC.squaresArray.Length);
+        level.Rays.MakeAhead(cells);
+        level.Glows.MakeAhead(cells);
 
         // A cell's piece may fall, flash, shake and break at once, each a routine of its own, and its burst ends on a call.
-        RoutineHandle.KeepSpare(RoutinesPerCell * level.LC.squaresArray.Length, level.LC.squaresArray.Length);
-        level.Shakes.MakeAhead(level.LC.squaresArray.Length);
+        RoutineHandle.KeepSpare(RoutinesPerCell * cells, cells);
+        level.Shakes.MakeAhead(cells);
     }
 
     private void AnimateField(Vector3 home)

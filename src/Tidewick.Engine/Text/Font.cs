@@ -23,6 +23,7 @@ internal sealed class Font
     private readonly ConcurrentDictionary<ushort, SKTextBlob> blobs = new();
     private readonly SKShaper shaper;
     private readonly SKFont font;
+    private readonly Lazy<bool> digitsApart;
 
     private Font(string resource)
     {
@@ -31,6 +32,7 @@ internal sealed class Font
         wordsBySpan = words.GetAlternateLookup<ReadOnlySpan<char>>();
         shaper = new SKShaper(typeface);
         font = new SKFont(typeface, WorkingSize) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
+        digitsApart = new(DigitsStandApart);
     }
 
     public SKTypeface Typeface => font.Typeface;
@@ -39,6 +41,12 @@ internal sealed class Font
 
     /// <summary>The typeface has a glyph of its own for the letter, rather than the box of a missing one.</summary>
     public bool Draws(int codepoint) => font.ContainsGlyph(codepoint);
+
+    /// <summary>
+    /// The typeface sets a digit beside any other as it sets it alone, with no kerning and no joined form, so that a number's glyphs
+    /// are its digits' own one after another: a counter that keeps changing then shapes no new word.
+    /// </summary>
+    public bool SetsDigitsApart => digitsApart.Value;
 
     /// <summary>One glyph at the working size, with its origin at zero.</summary>
     public SKTextBlob Blob(ushort glyph)
@@ -95,6 +103,24 @@ internal sealed class Font
         }
 
         return words[word] = new ShapedWord(glyphs);
+    }
+
+    private bool DigitsStandApart()
+    {
+        for (char first = '0'; first <= '9'; first++)
+        {
+            for (char second = '0'; second <= '9'; second++)
+            {
+                if (Shape(string.Concat(first, second)).Glyphs is not [var one, var two]
+                    || Shape(first.ToString()).Glyphs is not [var alone] || one != alone
+                    || Shape(second.ToString()).Glyphs is not [var secondAlone] || two != secondAlone with { Character = 1 })
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static SKTextBlob MakeBlob(ushort glyph, SKFont font)

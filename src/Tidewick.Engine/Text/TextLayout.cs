@@ -186,10 +186,21 @@ internal sealed class TextLayout
         {
             int length = rest.IndexOfAny(' ', '\n') is >= 0 and int gap ? Math.Max(gap, 1) : rest.Length;
             char separator = rest[0] is ' ' or '\n' ? rest[0] : default;
-            foreach (ShapedGlyph glyph in font.Shape(separator == default ? rest[..length] : " ").Glyphs)
+            if (separator == default && length > 1 && !rest[..length].ContainsAnyExceptInRange('0', '9') && font.SetsDigitsApart)
             {
-                float advance = glyph.Advance + (separator == ' ' ? extraSpace : 0);
-                shaped.Add(new Glyph(span, font, glyph.Id, advance * span.Scale, CharacterCount + glyph.Character, separator));
+                for (int digit = 0; digit < length; digit++)
+                {
+                    ShapedGlyph glyph = font.Shape(rest.Slice(digit, 1)).Glyphs[0];
+                    shaped.Add(new Glyph(span, font, glyph.Id, glyph.Advance * span.Scale, CharacterCount + digit, separator));
+                }
+            }
+            else
+            {
+                foreach (ShapedGlyph glyph in font.Shape(separator == default ? rest[..length] : " ").Glyphs)
+                {
+                    float advance = glyph.Advance + (separator == ' ' ? extraSpace : 0);
+                    shaped.Add(new Glyph(span, font, glyph.Id, advance * span.Scale, CharacterCount + glyph.Character, separator));
+                }
             }
 
             CharacterCount += length;

@@ -61,6 +61,21 @@ public sealed class LabelTests : Stage
     }
 
     [Theory]
+    [InlineData(FontWeight.Heavy)]
+    [InlineData(FontWeight.Bold)]
+    public void ANumberSetFromItsDigitsHasTheGlyphsOfTheWholeNumberShaped(FontWeight weight)
+    {
+        var font = Font.Of(weight);
+        Assert.True(font.SetsDigitsApart);
+        foreach (long number in Enumerable.Range(0, 1200).Select(n => (long)n).Concat(Enumerable.Range(1, 400).Select(n => n * 7_919_993L)))
+        {
+            string text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var digits = text.Select((digit, at) => font.Shape(text.AsSpan(at, 1)).Glyphs[0] with { Character = at });
+            Assert.Equal(font.Shape(text).Glyphs, digits);
+        }
+    }
+
+    [Theory]
     [InlineData("OK", false)]
     [InlineData("Lighthouses", true)]
     [InlineData("the tide is turning at the old pier", true)]

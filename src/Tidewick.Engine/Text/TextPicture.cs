@@ -110,32 +110,35 @@ internal sealed class TextPicture : IDisposable
             StrokeWidth = style.OutlineWidth * Font.WorkingSize,
             MaskFilter = ShadowBlur,
         };
-        PaintGlyphs(canvas, paint, ShadowDrop, _ => Shadow);
+        PaintGlyphs(canvas, paint, ShadowDrop, style, static (_, _) => Shadow);
         paint.MaskFilter = null;
-        PaintGlyphs(canvas, paint, LipDrop, _ => outline.ToSkia());
-        PaintGlyphs(canvas, paint, 0, _ => outline.ToSkia());
+        PaintGlyphs(canvas, paint, LipDrop, style, static (_, style) => style.Outline.GetValueOrDefault().ToSkia());
+        PaintGlyphs(canvas, paint, 0, style, static (_, style) => style.Outline.GetValueOrDefault().ToSkia());
     }
 
     private void PaintFill(SKCanvas canvas, TextStyle style)
     {
         using var paint = new SKPaint { IsAntialias = true };
-        PaintGlyphs(canvas, paint, 0, span => span.Colour ?? (style.Fade is null ? style.Fill.ToSkia() : null));
+        PaintGlyphs(canvas, paint, 0, style, static (span, style) => span.Colour ?? (style.Fade is null ? style.Fill.ToSkia() : null));
         if (style.Fade is { } fade)
         {
             var top = new SKPoint(0, -Font.CapHeight * Font.WorkingSize * 0.7f);
             using var gradient = SKShader.CreateLinearGradient(top, default, [style.Fill.ToSkia(), fade.ToSkia()], SKShaderTileMode.Clamp);
             paint.Shader = gradient;
-            PaintGlyphs(canvas, paint, 0, span => span.Colour is null ? SKColors.White : null);
+            PaintGlyphs(canvas, paint, 0, style, static (span, _) => span.Colour is null ? SKColors.White : null);
         }
     }
 
-    /// <summary>Paints the glyphs of every span that <paramref name="colourOf"/> gives a colour for.</summary>
-    private void PaintGlyphs(SKCanvas canvas, SKPaint paint, float drop, Func<TextSpan, SKColor?> colourOf)
+    /// <summary>
+    /// Paints the glyphs of every span that <paramref name="colourOf"/> gives a colour for; it is handed the style, so that each
+    /// coat's choice of colour is one delegate for the process rather than a closure made for every picture.
+    /// </summary>
+    private void PaintGlyphs(SKCanvas canvas, SKPaint paint, float drop, TextStyle style, Func<TextSpan, TextStyle, SKColor?> colourOf)
     {
         foreach (ref readonly Glyph glyph in layout.Glyphs)
         {
             CharacterPose pose = poseInEms(glyph.Character);
-            if (pose.Opacity <= 0 || glyph.Span.Sprite is not null || colourOf(glyph.Span) is not { } colour)
+            if (pose.Opacity <= 0 || glyph.Span.Sprite is not null || colourOf(glyph.Span, style) is not { } colour)
             {
                 continue;
             }

@@ -29,7 +29,7 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
     {
         if (queue is not null)
         {
-            queue(() => TryExecuteTask(task));
+            Hand(queue, task);
             return;
         }
 
@@ -48,6 +48,9 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
             Monitor.Pulse(gate);
         }
     }
+
+    // Apart, so that the closure is made only for a queue that was given, not at every start of work.
+    private void Hand(Action<Action> to, Task task) => to(() => TryExecuteTask(task));
 
     // The task runs once, whichever thread takes it first: one of the queue's that finds it already done does nothing.
     protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => TryExecuteTask(task);

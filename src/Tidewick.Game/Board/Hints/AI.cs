@@ -66,9 +66,13 @@ public sealed class AI : Component
     {
         ClearBorder();
         corCheckPossibleCombines?.Stop();
-        foreach (var piece in GetCombine().Where(piece => piece.IsAlive))
+        var combine = GetCombine();
+        for (int i = 0; i < combine.Count; i++)
         {
-            piece.Look.StopHinting();
+            if (combine[i].IsAlive)
+            {
+                combine[i].Look.StopHinting();
+            }
         }
     }
 

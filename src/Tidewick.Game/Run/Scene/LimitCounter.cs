@@ -10,11 +10,15 @@ internal sealed class LimitCounter : Component
 {
     private const int FewMoves = 5;
     private const int FewSeconds = 30;
+    private const float BumpSeconds = 0.1f;
 
     private Label label = null!;
     private TextStyle calm = null!, alarmed = null!;
     private int? shown;
     private bool wasLow;
+    private Tween? bump;
+    private Action<float>? swell;
+    private float swelling;
 
     protected override void OnCreate()
     {
@@ -42,11 +46,22 @@ internal sealed class LimitCounter : Component
 
         if (shown != null && (isLow || !timed || left > shown))
         {
-            Node.Bump(isLow ? 0.25f : 0.12f);
+            Bump(isLow ? 0.25f : 0.12f);
         }
 
         label.Style = isLow ? alarmed : calm;
         label.Text = timed ? $"{left / 60}:{left % 60:00}" : left.ToString(CultureInfo.InvariantCulture);
         (shown, wasLow) = (left, isLow);
     }
+
+    // As the kit's bump, but kept and run again once over, so that a move makes no garbage; a bump that comes while the last
+    // still runs ends it, which looks the same, as the later of two bumps sets the scale last in every frame.
+    private void Bump(float by)
+    {
+        bump?.Cancel();
+        (swelling, swell) = (by, swell ?? Swell);
+        bump = bump?.Again(BumpSeconds) ?? Tween.Progress(Node, BumpSeconds, swell, Ease.QuadOut).PingPong(1).RealTime();
+    }
+
+    private void Swell(float t) => Node.LocalScale = new Vector2(Maths.Lerp(1, 1 + swelling, t));
 }

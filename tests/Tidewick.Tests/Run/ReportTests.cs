@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Game.Core;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
@@ -8,6 +9,10 @@ namespace Tidewick.Tests.Run;
 
 public sealed class ReportTests
 {
+    [Fact]
+    public void Every_kind_of_power_up_is_reported_under_its_name_in_lower_case() =>
+        Assert.All(Enum.GetValues<ItemsTypes>(), kind => Assert.Equal(kind.ToString().ToLowerInvariant(), MoveLedger.DetonationName(kind)));
+
     [Fact]
     public void A_won_level_reports_its_start_its_pause_and_its_result_under_its_own_number()
     {

@@ -88,8 +88,21 @@ internal sealed class MoveLedger(LevelManager level)
         stats.nPowerupsDetonated++;
         if (level.gameStatus == GameState.Playing)
         {
-            string name = type.ToString().ToLowerInvariant();
+            string name = DetonationName(type);
             stats.powerupsDetonatedList[name] = stats.powerupsDetonatedList.GetValueOrDefault(name) + 1;
         }
     }
+
+    /// <summary>A power-up's kind as the report names it, its name in lower case, written out so that a blast formats nothing.</summary>
+    internal static string DetonationName(ItemsTypes type) => type switch
+    {
+        ItemsTypes.VERTICAL_STRIPPED => "vertical_stripped",
+        ItemsTypes.HORIZONTAL_STRIPPED => "horizontal_stripped",
+        ItemsTypes.EXPLOSIVE => "explosive",
+        ItemsTypes.RAINBOW => "rainbow",
+        ItemsTypes.PROPELLER => "propeller",
+        ItemsTypes.TNT => "tnt",
+        ItemsTypes.DIRECT_COLLECT => "direct_collect",
+        _ => type.ToString().ToLowerInvariant(),
+    };
 }

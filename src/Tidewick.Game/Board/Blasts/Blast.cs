@@ -81,7 +81,7 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
 
     private List<Square> Band(int depth, bool dryRun)
     {
-        List<Square> band = [];
+        List<Square> band = new((2 * depth + 1) * LineLength);
         for (int i = 0; i < 2 * depth + 1; i++)
         {
             for (int at = 0; at < LineLength; at++)

@@ -32,7 +32,16 @@ public sealed class BoardQueries(LevelManager level)
     public List<Square> GetSquaresAround(Square square, int radius)
     {
         var squares = Window(square, radius);
-        squares.RemoveAll(near => Math.Abs(near.col - square.col) == radius && Math.Abs(near.row - square.row) == radius);
+        int kept = 0;
+        for (int i = 0; i < squares.Count; i++)
+        {
+            if (squares[i] is var near && (Math.Abs(near.col - square.col) != radius || Math.Abs(near.row - square.row) != radius))
+            {
+                squares[kept++] = near;
+            }
+        }
+
+        squares.RemoveRange(kept, squares.Count - kept);
         return squares;
     }
 
@@ -81,9 +90,10 @@ public sealed class BoardQueries(LevelManager level)
     private List<Square> Window(Square centre, int radius) =>
         Block(centre.col - radius, centre.col + radius, centre.row - radius, centre.row + radius);
 
+    // Room for the whole block at once: a blast asks for several, and a list grown a cell at a time makes each of them again.
     private List<Square> Block(int left, int right, int top, int bottom)
     {
-        List<Square> squares = [];
+        List<Square> squares = new(Math.Max(right - left + 1, 0) * Math.Max(bottom - top + 1, 0));
         for (int row = top; row <= bottom; row++)
         {
             for (int col = left; col <= right; col++)

@@ -10,6 +10,12 @@ public static class Renderer
     /// <summary>How long a frame waits for art that it is the first to show. Art that takes longer comes a frame or two late.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>
+    /// A run that takes in the run of the kept picture and more is painted anew only once it has stayed so for this many frames:
+    /// pieces come to rest over a board's cells for a moment between moves, and a picture made with them in it would soon go.
+    /// </summary>
+    private const int FramesGrown = 20;
+
     private static readonly SKColor DeepSea = new(0x0b, 0x23, 0x50);
 
     [ProcessWide]
@@ -41,6 +47,9 @@ public static class Renderer
 
     /// <summary>Until when the frame may wait for art that it is the first to show; the largest value for as long as that takes.</summary>
     private static long waitsUntil;
+
+    /// <summary>How many pictures of runs of items that have looked the same for a while have been painted.</summary>
+    internal static long StillPicturesMade => Still.Made;
 
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
@@ -197,21 +206,55 @@ public static class Renderer
         if (!exact && !rehearsing && KeptRun(kept is null ? from : from + 1, device, canvas) is var (run, key))
         {
             stillThisFrame = true;
-            if (Still.Has(key))
+            long seen = Still.FramesSeen(key);
+            bool has = Still.Has(key);
+            var within = has ? null : KeptWithin(run, key, SKRectI.Round(device));
+            if (has)
             {
                 still = (run.From, run.To, key);
             }
-            else if (Still.IsSteady(key) && Still.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
+
+            // A run is worth a picture once an earlier frame saw it so too; one about the kept picture's once it has held a while.
+            else if (seen >= (within is null ? 2 : FramesGrown) && Still.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
             {
                 Prepare(run.From, run.To);
                 PaintItems(apart, destination, run.From, run.To, clear: false);
                 Still.End(key, Painter.Rasters);
                 still = (run.From, run.To, key);
             }
+            else if (within is { } part)
+            {
+                still = part;
+            }
         }
 
         Prepare(from, List.Count);
         PaintItems(canvas, destination, from, List.Count, clear, shown, kept, still);
+    }
+
+    /// <summary>
+    /// The run whose picture is kept, where it lies within <paramref name="run"/> as it was painted and takes in at least half of
+    /// where the run paints, as a board's cells do under pieces that have come to rest: shown for those items, with the rest of
+    /// the run painted over and under it, while the run is too young to be painted anew.
+    /// </summary>
+    private static (int From, int To, DimmedBackdrop.Key Key)? KeptWithin((int From, int To) run, in DimmedBackdrop.Key key, SKRectI screen)
+    {
+        if (Still.Kept is not { } kept || kept.Context != key.Context
+            || (long)kept.Device.Width * kept.Device.Height * 2 < (long)key.Device.Width * key.Device.Height)
+        {
+            return null;
+        }
+
+        for (int i = run.From; i + kept.Under <= run.To; i++)
+        {
+            if (RuntimeHelpers.GetHashCode(List[i].Visual) == kept.Dim)
+            {
+                int look = HashCode.Combine(LookOf(i, i + kept.Under), screen);
+                return StillRun.KeyOf(List, i, i + kept.Under, look, kept.Device, kept.Context) == kept ? (i, i + kept.Under, kept) : null;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The run of items that have looked the same for a while to be shown from a picture of them, with its key.</summary>

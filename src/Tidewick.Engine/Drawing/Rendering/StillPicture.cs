@@ -17,25 +17,32 @@ internal sealed class StillPicture
     private GRRecordingContext? context;
     private SKRectI screen;
     private DimmedBackdrop.Key? shown;
-    private DimmedBackdrop.Key? seenBefore;
     private DimmedBackdrop.Key? seenNow;
     private long seenIn = -1;
+    private long seenSince;
     private bool madeDo;
     private int unusedFrames;
 
     /// <summary>Whether the picture of that run is ready to be shown.</summary>
     public bool Has(in DimmedBackdrop.Key key) => shown == key && !madeDo && surface is not null;
 
-    /// <summary>Whether the run was seen so in an earlier frame, and so is worth a picture. A frame painted again is the same frame.</summary>
-    public bool IsSteady(in DimmedBackdrop.Key key)
+    /// <summary>How many pictures have been painted.</summary>
+    public long Made { get; private set; }
+
+    /// <summary>The run whose picture is ready to be shown, if any.</summary>
+    public DimmedBackdrop.Key? Kept => madeDo || surface is null ? null : shown;
+
+    /// <summary>How many frames in a row, this one with them, have seen the run so. A frame painted again is the same frame.</summary>
+    public long FramesSeen(in DimmedBackdrop.Key key)
     {
         long frame = RasterBudget.Shared.Frame;
         if (frame != seenIn)
         {
-            (seenBefore, seenNow, seenIn) = (seenNow, key, frame);
+            seenSince = seenNow == key ? seenSince : frame;
+            (seenNow, seenIn) = (key, frame);
         }
 
-        return seenBefore == key;
+        return seenNow == key ? frame - seenSince + 1 : 1;
     }
 
     /// <summary>A clear canvas on which to paint the run as on <paramref name="target"/>; null where none can be had.</summary>
@@ -75,6 +82,7 @@ internal sealed class StillPicture
     {
         picker.Picked = null;
         (shown, madeDo) = (key, picker.MadeDo);
+        Made++;
     }
 
     /// <summary>Shows the picture where the run paints, copied pixel for pixel, and keeps its bitmaps from being let go.</summary>

@@ -391,20 +391,8 @@ public sealed class RendererTests : Stage
     [Fact]
     public void BitmapsThatStayAsTheyAreAreShownFromAPictureOfThemUntilOneChanges()
     {
-        var streaked = Art("""<rect width="10" height="10" fill="#fff"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
         Add(new Node().With(Square(Red, 4000)));
-        var tiles = new List<SpriteView>();
-        for (int row = 0; row < 6; row++)
-        {
-            for (int col = 0; col < 6; col++)
-            {
-                // Twice as large as their step, so that four lie over most pixels, and scaled.
-                var tile = new SpriteView(streaked) { Size = new Vector2(2.4f), Tint = Green with { A = 0.6f } };
-                tiles.Add(tile);
-                Add(new Node().PlacedAt((col - 2.5f) * 1.2f, (row - 2.5f) * 1.2f).With(tile));
-            }
-        }
-
+        List<SpriteView> tiles = StreakedTiles();
         Node piece = Add(new Node().With(Square(Blue, 0.9f)));
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
         void AssertAsPainted(int frames) => AssertDrawnAsPainted(window, frames, () =>
@@ -419,6 +407,42 @@ public sealed class RendererTests : Stage
 
         tiles[14].Tint = Blue;
         AssertAsPainted(1);
+    }
+
+    /// <summary>
+    /// A piece that rests for a moment over bitmaps kept in a picture, as pieces do between moves over a board's cells, is painted
+    /// over that picture rather than have it made again with the piece in it, which would have to be made once more as soon as
+    /// the piece moves on: only a piece that has rested a good while is taken into the picture. Every frame is as painted.
+    /// </summary>
+    [Fact]
+    public void APieceThatRestsAMomentOverKeptBitmapsIsPaintedOverTheirPicture()
+    {
+        StreakedTiles();
+        Node piece = Add(new Node().With(Square(Blue, 0.9f)));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Moves(int frames) => AssertDrawnAsPainted(window, frames, () =>
+        {
+            piece.LocalPosition += new Vector3(0.01f, 0.005f, 0);
+            Host.Step();
+        });
+
+        void Rests(int frames) => AssertDrawnAsPainted(window, frames, () => Host.Step());
+
+        long before = Renderer.StillPicturesMade;
+        Moves(40);
+        long made = Renderer.StillPicturesMade;
+        Assert.True(made > before, "The bitmaps under the piece were never kept.");
+        for (int round = 0; round < 3; round++)
+        {
+            Rests(45);
+            Moves(10);
+        }
+
+        Assert.Equal(made, Renderer.StillPicturesMade);
+        Rests(150);
+        Assert.Equal(made + 1, Renderer.StillPicturesMade);
+        Moves(5);
+        Assert.Equal(made + 2, Renderer.StillPicturesMade);
     }
 
     /// <summary>
@@ -686,6 +710,24 @@ public sealed class RendererTests : Stage
     }
 
     private const string Solid = """<rect width="10" height="10" fill="#0f0"/>""";
+
+    /// <summary>Six rows of six faint tiles, scaled, each twice as large as their step so that four lie over most pixels.</summary>
+    private static List<SpriteView> StreakedTiles()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        var tiles = new List<SpriteView>();
+        for (int row = 0; row < 6; row++)
+        {
+            for (int col = 0; col < 6; col++)
+            {
+                var tile = new SpriteView(streaked) { Size = new Vector2(2.4f), Tint = Green with { A = 0.6f } };
+                tiles.Add(tile);
+                Add(new Node().PlacedAt((col - 2.5f) * 1.2f, (row - 2.5f) * 1.2f).With(tile));
+            }
+        }
+
+        return tiles;
+    }
 
     /// <summary>A red square far larger than the screen, painted scaled and without a colour filter.</summary>
     private static SpriteView RedSea() => new(Art("""<rect width="10" height="10" fill="#f00"/>""")) { Size = new Vector2(4000) };

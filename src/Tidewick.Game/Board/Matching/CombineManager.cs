@@ -68,7 +68,10 @@ public sealed class CombineManager
         if (Item.GetItemTypeRank(combine.nextType) > Item.GetItemTypeRank(chosen.nextType))
         {
             chosen.nextType = LevelManager.THIS.GetPowerupFallback(combine.nextType);
-            combine.items.ForEach(item => item.pwrupFormationCoords = (chosen.square.col, chosen.square.row));
+            foreach (var item in combine.items)
+            {
+                item.pwrupFormationCoords = (chosen.square.col, chosen.square.row);
+            }
         }
 
         combine.items.ForEach(item => item.square.Highlight(item, bCreatedPowerup: true));
@@ -159,16 +162,24 @@ public sealed class CombineManager
         }
     }
 
-    private void Check2x2Block(Item[] block)
+    // The block comes on the stack, and is walked by loops, so that finding one makes nothing.
+    private void Check2x2Block(ReadOnlySpan<Item> block)
     {
         // A piece joins at most one block.
-        if (Array.Exists(block, item => dic[item].nextType != ItemsTypes.NONE))
+        foreach (var item in block)
         {
-            return;
+            if (dic[item].nextType != ItemsTypes.NONE)
+            {
+                return;
+            }
         }
 
         var group = dic[block[0]];
-        Array.ForEach(block, item => AddItemToCombine(group, item));
+        foreach (var item in block)
+        {
+            AddItemToCombine(group, item);
+        }
+
         group.nextType = LevelManager.THIS.GetPowerupFallback(ItemsTypes.PROPELLER);
         Nominate(group);
     }
@@ -247,5 +258,11 @@ public sealed class CombineManager
         }
     }
 
-    private void Claim(Combine group) => group.items.ForEach(item => dic[item] = group);
+    private void Claim(Combine group)
+    {
+        foreach (var item in group.items)
+        {
+            dic[item] = group;
+        }
+    }
 }

@@ -10,16 +10,7 @@ public sealed class BoardQueries(LevelManager level)
 
     private LevelConfig Config => level.LC;
 
-    public IEnumerable<Item> Pieces()
-    {
-        foreach (var square in Config.squaresArray)
-        {
-            if (square?.item is { } piece && piece.Exists())
-            {
-                yield return piece;
-            }
-        }
-    }
+    public PieceWalk Pieces() => new(Config.squaresArray);
 
     public List<Square> GetRowSquares(int row) => Block(0, Config.maxCols - 1, row, row);
 
@@ -112,5 +103,44 @@ public sealed class BoardQueries(LevelManager level)
     {
         first = line.FindIndex(static square => !square.IsNone());
         last = line.FindLastIndex(static square => !square.IsNone());
+    }
+}
+
+/// <summary>The pieces on the board in the order of its cells; walked by <c>foreach</c>, as a turn does, it makes nothing.</summary>
+public readonly struct PieceWalk(Square[] cells) : IEnumerable<Item>
+{
+    public Enumerator GetEnumerator() => new(cells);
+
+    IEnumerator<Item> IEnumerable<Item>.GetEnumerator() => GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator(Square[] cells) : IEnumerator<Item>
+    {
+        private int at = -1;
+
+        public Item Current { get; private set; } = null!;
+
+        readonly object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (++at < cells.Length)
+            {
+                if (cells[at]?.item is { } piece && piece.Exists())
+                {
+                    Current = piece;
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public void Reset() => at = -1;
+
+        public readonly void Dispose()
+        {
+        }
     }
 }

@@ -97,6 +97,7 @@ public sealed class LevelManager : LevelView
     internal RainbowRays Rays { get; } = new();
     internal RainbowGlows Glows { get; } = new();
     internal BlastResponse.Pool Shakes { get; } = new();
+    internal PieceDestruction.Pool Destructions { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }
     internal TimeAway TimeAway { get; }

@@ -20,6 +20,8 @@ internal sealed class PieceDestruction(Item piece)
 
     private static LevelManager Level => LevelManager.THIS;
 
+    private Item Piece => piece;
+
     private ItemsTypes Kind => piece.currentType;
 
     private bool IsPowerup => Item.IsTypePowerup(Kind);
@@ -40,7 +42,7 @@ internal sealed class PieceDestruction(Item piece)
         }
         else if (!(piece.Destroying && Kind == ItemsTypes.RAINBOW))
         {
-            piece.StartRoutineUnheld(Run(hit));
+            Level.Destructions.Start(this, hit);
         }
     }
 
@@ -56,40 +58,6 @@ internal sealed class PieceDestruction(Item piece)
         piece.DestroyPieceObject();
     }
 
-    private Routine Run(PieceHit hit)
-    {
-        piece.Destroying = true;
-        if (piece.DestructionDelay(hit.Blast) is > 0 and float delay)
-        {
-            yield return Wait.Seconds(delay);
-            piece.Response.WaveArrived();
-        }
-
-        piece.LeaveCell();
-        if (Kind == ItemsTypes.SPECIAL && !UsesUpSpecialItem(hit))
-        {
-            yield break;
-        }
-
-        if (IsPowerup)
-        {
-            yield return Ignite();
-        }
-        else
-        {
-            Break(hit);
-        }
-
-        Count(hit);
-        HitCell(hit);
-        GoOff(hit);
-        while (Kind == ItemsTypes.NONE && hit.Blast != eBlastType.Replace && !AnimationFinished)
-        {
-            yield return Wait.Frame;
-        }
-
-        Finish();
-    }
 
     private bool UsesUpSpecialItem(PieceHit hit)
     {
@@ -277,5 +245,157 @@ internal sealed class PieceDestruction(Item piece)
         }
 
         Level.UpdateOnPowerupsGenerated(piece.nextType, piece.Node.Position);
+    }
+
+    /// <summary>
+    /// The destructions of a level's pieces, each set up again for another once it is over, as most pieces go once and a cascade
+    /// sends many at a time. The level holds it, so that nothing it keeps of a piece outlives the level.
+    /// </summary>
+    internal sealed class Pool
+    {
+        private readonly List<Run> runs = [];
+        private int next;
+
+        /// <summary>Makes ahead so many in all, for as many pieces as may go at once.</summary>
+        public void MakeAhead(int count)
+        {
+            while (runs.Count < count)
+            {
+                runs.Add(new Run());
+            }
+        }
+
+        // The search goes on from the last one taken, where the free ones usually begin, so that a cascade does not walk them all.
+        public void Start(PieceDestruction destruction, PieceHit hit)
+        {
+            for (int tried = 0; tried < runs.Count; tried++, next = (next + 1) % runs.Count)
+            {
+                if (runs[next].IsFree)
+                {
+                    runs[next].Start(destruction, hit);
+                    return;
+                }
+            }
+
+            var made = new Run();
+            runs.Add(made);
+            made.Start(destruction, hit);
+        }
+    }
+
+    /// <summary>
+    /// A piece's way off the board, step by step: the wait for the blast's wave, the piece leaving its cell, a power-up's ignition
+    /// run in place, the counting and the hit on the cell, the wait for a plain piece's last clip, and the end.
+    /// </summary>
+    private sealed class Run : Routine
+    {
+        private PieceDestruction? owner;
+        private PieceHit hit;
+        private Stage stage;
+        private RoutineTicket ticket;
+        private bool starting;
+
+        private enum Stage
+        {
+            Starting, WaveComing, Igniting, Lingering, Over,
+        }
+
+        public object? Current { get; private set; }
+
+        /// <summary>
+        /// It can be set up for another piece: its routine is over, or it never ran. Not while its first step runs inside its start,
+        /// before its ticket is known: that step may set off the destruction of other pieces.
+        /// </summary>
+        public bool IsFree => !starting && ticket.IsDone;
+
+        public void Start(PieceDestruction destruction, PieceHit struck)
+        {
+            (owner, hit, stage, Current, starting) = (destruction, struck, Stage.Starting, null, true);
+            try
+            {
+                ticket = destruction.Piece.StartRoutineTicketed(this);
+            }
+            finally
+            {
+                starting = false;
+            }
+        }
+
+        public bool MoveNext()
+        {
+            var destruction = owner!;
+            var piece = destruction.Piece;
+            switch (stage)
+            {
+                case Stage.Starting:
+                    piece.Destroying = true;
+                    if (piece.DestructionDelay(hit.Blast) is > 0 and float delay)
+                    {
+                        return Next(Stage.WaveComing, Wait.Seconds(delay));
+                    }
+
+                    return LeaveCell(destruction);
+                case Stage.WaveComing:
+                    piece.Response.WaveArrived();
+                    return LeaveCell(destruction);
+                case Stage.Igniting:
+                    return Strike(destruction);
+                case Stage.Lingering:
+                    return Linger(destruction);
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A destruction begins again only through the pool.");
+
+        private bool LeaveCell(PieceDestruction destruction)
+        {
+            destruction.Piece.LeaveCell();
+            if (destruction.Kind == ItemsTypes.SPECIAL && !destruction.UsesUpSpecialItem(hit))
+            {
+                return End();
+            }
+
+            if (destruction.IsPowerup)
+            {
+                return Next(Stage.Igniting, destruction.Ignite());
+            }
+
+            destruction.Break(hit);
+            return Strike(destruction);
+        }
+
+        private bool Strike(PieceDestruction destruction)
+        {
+            destruction.Count(hit);
+            destruction.HitCell(hit);
+            destruction.GoOff(hit);
+            return Linger(destruction);
+        }
+
+        private bool Linger(PieceDestruction destruction)
+        {
+            if (destruction.Kind == ItemsTypes.NONE && hit.Blast != eBlastType.Replace && !destruction.AnimationFinished)
+            {
+                return Next(Stage.Lingering, Wait.Frame);
+            }
+
+            destruction.Finish();
+            return End();
+        }
+
+        private bool Next(Stage next, object wait)
+        {
+            (stage, Current) = (next, wait);
+            return true;
+        }
+
+        // Lets go of the piece and the hit, so that a finished destruction holds nothing of its piece until it is used again.
+        private bool End()
+        {
+            (owner, hit, stage, Current) = (null, default, Stage.Over, null);
+            return false;
+        }
     }
 }

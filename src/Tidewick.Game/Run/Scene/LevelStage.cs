@@ -74,6 +74,7 @@ public sealed class LevelStage(LevelManager level)
         // A cell's piece may fall, flash, shake and break at once, each a routine of its own, and its burst ends on a call.
         RoutineHandle.KeepSpare(RoutinesPerCell * cells, cells);
         level.Shakes.MakeAhead(cells);
+        level.Destructions.MakeAhead(cells);
     }
 
     private void AnimateField(Vector3 home)

@@ -77,7 +77,7 @@ internal sealed class LabelCache
         }
 
         // A frame that paints what a dim covers first asks twice: a painting already on its way for just this is kept.
-        float wanted = Needed(painter, label, density);
+        float wanted = Needed(painter, label, placed.Layout, density);
         if (painting is { } under && under.Fits(placed.Layout, label.Style, label.VisibleCharacters, wanted))
         {
             return;
@@ -126,7 +126,7 @@ internal sealed class LabelCache
             return;
         }
 
-        if (Needed(painter, label, density) is > 0 and var wanted)
+        if (Needed(painter, label, placed.Layout, density) is > 0 and var wanted)
         {
             Repaint(label, placed.Layout, wanted);
         }
@@ -176,9 +176,16 @@ internal sealed class LabelCache
         density >= 1 && painter.Sees(placed.TopLeft + new Vector2(-em, em), (placed.Size + new Vector2(2 * em)) * new Vector2(1, -1));
 
     /// <summary>The density to paint the picture at now, or 0 if it will do. A touch-up takes its turn from the painter once.</summary>
-    private float Needed(Painter painter, Label label, float density)
+    private float Needed(Painter painter, Label label, TextLayout text, float density)
     {
         bool atRest = painter.Rasters.Exact || density == lastDensity;
+        if (picture is null && label.Effect is null && painting is { } ahead && IsSharp(density / ahead.Density, atRest)
+            && ahead.Fits(text, label.Style, label.VisibleCharacters, ahead.Density))
+        {
+            // Painted ahead for where the label is going, as a dialog's texts are for its full size while it grows.
+            return ahead.Density;
+        }
+
         if (picture is null || label.Effect is not null || paintedCharacters != label.VisibleCharacters || IsOffCard(painter))
         {
             return density;

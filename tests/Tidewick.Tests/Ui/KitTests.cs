@@ -53,6 +53,51 @@ public sealed class KitTests : Stage
     }
 
     [Fact]
+    public void ADialogsTextIsPaintedOnceAsItOpensAndLooksAtRestAsTextPaintedThere()
+    {
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 2, Screen.Height / 2, SKColorType.Bgra8888, SKAlphaType.Premul));
+        SKColor[] Drawn()
+        {
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 2, Screen.Height / 2));
+            using var frame = new SKBitmap(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height);
+            window.ReadPixels(frame.Info, frame.GetPixels(), frame.RowBytes, 0, 0);
+            return frame.Pixels;
+        }
+
+        UiNode Dialog(out DialogView view) =>
+            Kit.Dialog("", null, Kit.Text("The tide turns at the old pier", Styles.Gold(50)).Wide(800)).Grab(out view);
+
+        // Drawn as a window draws, so that the painter knows the window's size, and with the texts painted ahead as in a window.
+        Show();
+        Drawn();
+        App.IsHeadless = false;
+        try
+        {
+            Show(Dialog(out DialogView opening));
+            int before = TextPicture.Painted;
+            opening.Open();
+            for (int frame = 0; frame < 40; frame++)
+            {
+                Host.Step();
+                Drawn();
+            }
+
+            SKColor[] opened = Drawn();
+            Assert.Equal(1, TextPicture.Painted - before);
+
+            opening.Node.Destroy();
+            Show(Dialog(out _));
+            Host.Step();
+            Drawn();
+            Assert.Equal(opened, Drawn());
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+    }
+
+    [Fact]
     public void AnOverlayShownWhenReadyStaysClearWhileItsTextIsPaintedAndThenDrawsWhatWasPainted()
     {
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 2, Screen.Height / 2, SKColorType.Bgra8888, SKAlphaType.Premul));

@@ -84,16 +84,18 @@ public sealed class DialogView : Component
     protected override void LateUpdate() => Window.LocalScale = new Vector2(FullScale * scale);
 
     /// <summary>
-    /// Keeps the window clear from the frame in which the dialog was made until the bitmaps of all its art at its full size have
-    /// been painted on other cores, for a few frames at the most: painted in the frame that first showed them, on top of the
-    /// dialog's making, they held it up. On its way to its full size the window shows the same bitmaps a little shrunk, and its
-    /// motion keeps its time.
+    /// Keeps the window clear from the frame in which the dialog was made until the bitmaps of all its art and the pictures of
+    /// its texts at its full size have been painted on other cores, for a few frames at the most: painted in the frame that
+    /// first showed them, on top of the dialog's making, they held it up, and each text was painted again twice as the window
+    /// grew. On its way to its full size the window shows the same bitmaps and texts a little shrunk, and its motion keeps its
+    /// time.
     /// </summary>
     private Routine ReadyArt()
     {
         yield return Wait.EndOfFrame;
         Window.LocalScale = new Vector2(FullScale);
-        Task made = Task.WhenAll(Node.GetAllInChildren<Image>(liveOnly: true).Select(image => image.Preload()));
+        Task made = Task.WhenAll(Node.GetAllInChildren<Image>(liveOnly: true).Select(image => image.Preload())
+            .Concat(Node.GetAllInChildren<Label>(liveOnly: true).Select(label => label.Preload())));
         Window.LocalScale = new Vector2(FullScale * scale);
         float shown = Window.Opacity;
         for (int held = 0; held < MostFramesClear && (held == 0 || !made.IsCompleted); held++)

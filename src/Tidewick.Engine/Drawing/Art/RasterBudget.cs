@@ -5,11 +5,12 @@ namespace Tidewick.Engine;
 internal sealed class RasterBudget
 {
     /// <summary>
-    /// Enough for one scene and the dialogs over it, in bitmaps as large as the window. A scene's art is painted again behind the
-    /// curtain that brings it in, whose first frame waits for it anyway, so bitmaps kept for scenes out of sight only hold
-    /// memory, on a software driver as textures.
+    /// Enough for one scene and the dialogs over it, in bitmaps as large as the window: a sitting at 1080 by 1920 showed at most
+    /// about 9 at once, the splash over home as it went, and 7 to 8 at home, in the village, under a reward and at a level's win,
+    /// where in a level the bitmaps of effects gone and out of sight filled all 12 of the bound before. A scene's art is painted again behind the curtain that brings it in, whose first frame waits for
+    /// it anyway, so bitmaps kept for scenes out of sight only hold memory, on a software driver as textures.
     /// </summary>
-    private const int Screenfuls = 12;
+    private const int Screenfuls = 9;
 
     private const long LeastLimit = 24L << 20;
 
@@ -90,17 +91,26 @@ internal sealed class RasterBudget
         taken.ForEach(raster => raster.Owner.Discard(raster));
     }
 
+    /// <summary>
+    /// Bitmaps that have been shown go first, those out of sight longest first, down to three quarters of the limit, and those
+    /// made ahead and not shown yet, oldest first, only while all are still over the limit itself: those were made for what is
+    /// to come, while in a level the effects shown a moment and gone would fill any budget.
+    /// </summary>
     private List<Raster> TakeOldest()
     {
         var taken = new List<Raster>();
         lock (gate)
         {
-            rasters.Sort((a, b) => b.LastUsed.CompareTo(a.LastUsed));
-            while (Bytes > Limit * 3 / 4 && rasters is [.., var oldest] && oldest.LastUsed < Frame)
+            rasters.Sort(static (a, b) =>
+                a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed));
+            for (int i = rasters.Count - 1; i >= 0 && Bytes > Limit * 3 / 4; i--)
             {
-                rasters.RemoveAt(rasters.Count - 1);
-                Bytes -= oldest.Bytes;
-                taken.Add(oldest);
+                if (rasters[i] is { } oldest && oldest.LastUsed < Frame && (oldest.HasBeenShown || Bytes > Limit))
+                {
+                    rasters.RemoveAt(i);
+                    Bytes -= oldest.Bytes;
+                    taken.Add(oldest);
+                }
             }
         }
 

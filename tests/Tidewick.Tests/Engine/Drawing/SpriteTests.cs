@@ -148,6 +148,38 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
+    /// Over budget, bitmaps that were shown and are out of sight go first, longest out of sight first, before any made ahead and
+    /// not shown yet, however long ago that was made, and what the last frame showed stays.
+    /// </summary>
+    [Fact]
+    public void BitmapsShownAndGoneGoForRoomBeforeThoseMadeAhead()
+    {
+        var budget = new RasterBudget();
+        var set = new RasterSet(Art("""<rect width="10" height="10" fill="#ff0"/>"""));
+        Raster Made(bool shown)
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(32, 32));
+            var raster = new Raster(set, 32, surface.Snapshot()) { HasBeenShown = shown };
+            budget.Add(raster);
+            budget.EndFrame();
+            return raster;
+        }
+
+        Raster ahead = Made(shown: false);
+        Raster[] gone = [Made(shown: true), Made(shown: true)];
+        Raster nextGone = Made(shown: true);
+        Raster inSight = Made(shown: true);
+        inSight.LastUsed = budget.Frame;
+        budget.Limit = 4 * ahead.Bytes;
+
+        budget.EndFrame();
+
+        Assert.Equal(3 * ahead.Bytes, budget.Bytes);
+        Assert.All(gone, raster => Assert.Equal(0, raster.Image.Handle));
+        Assert.All([ahead, nextGone, inSight], raster => Assert.NotEqual(0, raster.Image.Handle));
+    }
+
+    /// <summary>
     /// As the scene after one that was unloaded first shows, the bitmaps that the one gone showed are let go at once, well within
     /// the budget, while art made ahead and not shown yet stays, and so does what the frame before showed.
     /// </summary>

@@ -13,29 +13,23 @@ public static class ShaderWarmUp
     private static readonly SKMatrix[] Placements =
         [SKMatrix.Identity, SKMatrix.CreateScale(1.1f, 1.1f), Turned];
 
-    private static readonly SKMatrix Squeezed = SKMatrix.CreateScale(1.1f, 0.9f);
-
-    /// <summary>Corners squeezed by this much are drawn with the shader of a popup's corners as it opens; by the other squeeze, they are not.</summary>
+    /// <summary>Corners squeezed by this much are drawn with the shader of a popup's corners as it opens.</summary>
     private static readonly SKMatrix Squashed = SKMatrix.CreateScale(1, 0.8f);
-
-    private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
 
     private static readonly SKPath Panel = Rounded(SKRect.Create(2, 2, 56, 56), 12);
 
     /// <summary>
-    /// The clips that art is drawn within, each in the placement and for the looks that the game draws it so: whether round art
-    /// is kept to its circle, and the matrix of a panel's rounded corners if they clip too.
+    /// The clips of a panel's rounded corners that art is drawn within, each by the matrix of the corners, in the placement and
+    /// for the looks that the game draws it so. Round art upright is drawn whole on a card, never kept to its circle, so no way
+    /// of drawing within a circle is made here: each is a program that the driver holds for good, about 0.7 MB in software, and
+    /// twelve such made here were never used in a sitting of every screen.
     /// </summary>
-    private static readonly (bool Round, SKMatrix? Corners, SKMatrix Placement, Look[] Looks)[] Clips =
+    private static readonly (SKMatrix Corners, SKMatrix Placement, Look[] Looks)[] Clips =
     [
-        (true, null, SKMatrix.Identity, [Look.Bare, Look.Tinted, Look.Grey]),
-        (true, null, Squeezed, [Look.Bare]),
-        (false, SKMatrix.Identity, SKMatrix.Identity, [Look.Bare]),
-        (false, Squashed, SKMatrix.Identity, [Look.Bare]),
-        (false, SKMatrix.Identity, Turned, [Look.Tinted]),
-        (false, Squashed, Turned, [Look.Tinted]),
-        (true, SKMatrix.Identity, SKMatrix.Identity, [Look.Tinted]),
-        (true, Squashed, SKMatrix.Identity, [Look.Tinted]),
+        (SKMatrix.Identity, SKMatrix.Identity, [Look.Bare]),
+        (Squashed, SKMatrix.Identity, [Look.Bare]),
+        (SKMatrix.Identity, Turned, [Look.Tinted]),
+        (Squashed, Turned, [Look.Tinted]),
     ];
 
     private enum Look
@@ -141,13 +135,10 @@ public static class ShaderWarmUp
         return true;
     }
 
-    /// <summary>
-    /// Draws the image as it is drawn within the clips that the painter and masks make: round art kept to its circle, which a
-    /// scale that is not the same both ways makes an ellipse, a panel's rounded corners, upright or squeezed, and both at once.
-    /// </summary>
+    /// <summary>Draws the image as it is drawn within the clips that masks make: a panel's rounded corners, upright or squeezed.</summary>
     private static bool DrawClipped(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
     {
-        foreach ((bool round, SKMatrix? corners, SKMatrix placement, Look[] looks) in Clips)
+        foreach ((SKMatrix corners, SKMatrix placement, Look[] looks) in Clips)
         {
             if (!looks.Contains(look))
             {
@@ -160,18 +151,9 @@ public static class ShaderWarmUp
             }
 
             int saved = canvas.Save();
-            if (corners is { } squeeze)
-            {
-                canvas.SetMatrix(squeeze);
-                canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
-            }
-
+            canvas.SetMatrix(corners);
+            canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
             canvas.SetMatrix(placement);
-            if (round)
-            {
-                canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
-            }
-
             paint.IsAntialias = placement.SkewX != 0;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
             canvas.RestoreToCount(saved);

@@ -37,7 +37,10 @@ internal static class BalanceTexts
 
     public static string Currencies()
     {
-        List<(string, int)> pairs = [("coins", Player?.CoinsCount ?? 0)];
+        // Added one by one: a list written with its first pair has its count set by generic code that the build cannot compile
+        // ahead, in a level's first frames.
+        List<(string, int)> pairs = new(4);
+        pairs.Add(("coins", Player?.CoinsCount ?? 0));
         if (Player?.Lives is { } lives)
         {
             pairs.Add(("lives", lives.LivesCount));

@@ -106,10 +106,13 @@ public static class Util
     public static List<int> StringToIntArray(string[]? strArr) =>
         [.. (strArr ?? []).Select(text => int.Parse(text, CultureInfo.InvariantCulture))];
 
-    /// <summary>The member of exactly that name. Unlike <see cref="Enum.Parse{T}(string)"/> it takes no number and no list.</summary>
+    /// <summary>
+    /// The member of exactly that name. Unlike <see cref="Enum.Parse{T}(string)"/> it takes no number and no list, and it parses
+    /// by the runtime's code for any enum, where the generic parse is compiled for each, as the popup before a level first shows.
+    /// </summary>
     public static T ParseName<T>(string name)
         where T : struct, Enum =>
-        Enum.IsDefined(typeof(T), name) ? Enum.Parse<T>(name) : throw new ArgumentException($"'{name}' is not a {typeof(T).Name}");
+        Enum.IsDefined(typeof(T), name) ? (T)Enum.Parse(typeof(T), name) : throw new ArgumentException($"'{name}' is not a {typeof(T).Name}");
 
     /// <summary>Compares dotted versions: -1, 0 or 1. A missing number counts as 0, and one that does not parse decides nothing.</summary>
     public static int IsVersionLater(string v1, string v2)

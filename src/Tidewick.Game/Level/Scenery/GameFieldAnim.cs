@@ -53,7 +53,9 @@ public sealed class GameFieldAnim : Component
         var key = (((int)first << 16) | ((int)second << 1)) + (joined ? 1 : 0);
         if (!shakesByKind.TryGetValue(key, out var clip))
         {
-            shakesByKind[key] = clip = joined ? ShakeOf($"{first}-{second}", $"{second}-{first}") : ShakeOf($"{first}", $"{first}");
+            // Named by each kind's own text, as a hole in a template would compile its generic formatting for each kind.
+            var (one, other) = (first.ToString(), second.ToString());
+            shakesByKind[key] = clip = joined ? ShakeOf($"{one}-{other}", $"{other}-{one}") : ShakeOf(one, one);
         }
 
         return clip;

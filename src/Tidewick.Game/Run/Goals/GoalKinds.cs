@@ -17,8 +17,7 @@ public static class GoalKinds
         [TargetType.PWR_RAINBOW] = ItemsTypes.RAINBOW,
     };
 
-    private static readonly Dictionary<TargetType, SpecialItemType> SpecialItems =
-        Enum.GetValues<SpecialItemType>().ToDictionary(type => type.Goal());
+    private static readonly Dictionary<TargetType, SpecialItemType> SpecialItems = MapSpecialItems();
 
     private static readonly Dictionary<TargetType, SquareTypes> Squares = MapSquares();
 
@@ -67,6 +66,19 @@ public static class GoalKinds
             is >= TargetType.SOLID_BLOCK and <= TargetType.DOUBLE_BLOCK
             or >= TargetType.LO_MULTILAYER and <= TargetType.LO_MULTISTAGE_COLORED
             or >= TargetType.LO_MULTILAYER_V2 and <= TargetType.LO_MULTILAYER_COLOR_DYNAMITE;
+
+    // In a plain loop, as the squares' are: a query over the kinds' array counts it through the array's generic list code,
+    // which the build cannot compile ahead either.
+    private static Dictionary<TargetType, SpecialItemType> MapSpecialItems()
+    {
+        Dictionary<TargetType, SpecialItemType> items = [];
+        foreach (var type in Enum.GetValues<SpecialItemType>())
+        {
+            items.Add(type.Goal(), type);
+        }
+
+        return items;
+    }
 
     private static Dictionary<TargetType, SquareTypes> MapSquares()
     {

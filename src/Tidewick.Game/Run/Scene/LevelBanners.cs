@@ -84,12 +84,13 @@ public sealed class LevelBanners
     /// <summary>Gives the seconds for which the word shows.</summary>
     internal float PopupGratzWord(eGratzWord word)
     {
-        var (hue, sound) = word switch
+        // The text's key is written out rather than made from the word, whose formatting would be compiled in the first praise.
+        var (hue, sound, text) = word switch
         {
-            eGratzWord.ScoreX => (Palette.Pink, 2),
-            eGratzWord.ScoreY => (Palette.Orange, 0),
-            eGratzWord.Cascade => (Palette.Green, 1),
-            _ => (Palette.Violet, 2),
+            eGratzWord.ScoreX => (Palette.Pink, 2, "strPraiseScoreX"),
+            eGratzWord.ScoreY => (Palette.Orange, 0, "strPraiseScoreY"),
+            eGratzWord.Cascade => (Palette.Green, 1, "strPraiseCascade"),
+            _ => (Palette.Violet, 2, "strPraisePowerupBlast"),
         };
 
         SoundBase.PlayOneShot(SoundBase.Instance.star[sound]);
@@ -97,7 +98,7 @@ public sealed class LevelBanners
         Play(Cheer, GratzWord, Widget.Box(960, 220).With(
             Kit.Glow(760),
             new ParticleEmitter(RunEffects.Stardust),
-            Widget.Box(940, 200, new Label(Texts.Get($"strPraise{word}"), style) { Wrap = false })));
+            Widget.Box(940, 200, new Label(Texts.Get(text), style) { Wrap = false })));
         return Cheer.Length;
     }
 

@@ -26,6 +26,7 @@ public sealed partial class SplashBase : Component
             {
                 StartupSteps.CreateManagers();
                 ArtWarmUp.Begin(TaskManager.SavedIndex);
+                CodeWarmUp.Begin();
             });
             After(0.2f, Begin);
         }

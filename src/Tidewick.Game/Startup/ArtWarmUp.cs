@@ -1,5 +1,6 @@
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Startup;
 
@@ -12,6 +13,9 @@ internal static class ArtWarmUp
 
     public static void Begin(int projectIndex)
     {
+        // Whatever shows them first, sunbeams always spin.
+        Sprite.Load(Kit.RaysArt).DrawnTurned();
+        Sprite.Load(RewardScenery.RadianceArt).DrawnTurned();
         Sprite.Preload(() => ProjectPicture.Names.Skip(projectIndex).Take(1).SelectMany(name => ProjectPicture.Load(name).Scenery));
         Sprite.Preload(() => Figures.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups));
         Sprite.Preload(() => Folders.SelectMany(Sprite.AllIn).Append(Sprite.Load("backdrops/level")));

@@ -2,6 +2,7 @@ using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Startup;
+using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Tools.Driving;
 
@@ -155,6 +156,29 @@ public sealed class StartupTests
 
         Assert.Equal(["disengage_15min"], analytics.Values("notification_session_start", "notification_name"));
         Assert.Equal((int)eLocalNotification.DAILY_BONUS, Assert.Single(((StoredNotifications)Outside.Notifications).All).Id);
+    }
+
+    /// <summary>
+    /// Sunbeams spin wherever they show, so from the start a large bitmap of them is put together as it is painted, its panes
+    /// sharing the whole's rows, even when no frame has yet drawn smaller sunbeams turned, as when a level's win comes first.
+    /// </summary>
+    [Fact]
+    public void TheSunbeamsLargeBitmapsArePutTogetherAsTheyArePaintedFromTheStart()
+    {
+        const int Large = 1200;
+        using var host = GameDriver.Launch();
+        host.RunToHandOver();
+
+        foreach (var key in (string[])[Kit.RaysArt, RewardScenery.RadianceArt])
+        {
+            var bitmaps = Sprite.Load(key).Rasters;
+            bitmaps.Make(Large);
+            var made = bitmaps.Nearest(Large)!;
+            Assert.True(made.Panes.Length > 1, key);
+            using var pane = made.Panes[0].Image.PeekPixels();
+            Assert.Equal((int)made.Area.Width * 4, pane.RowBytes);
+            bitmaps.Discard(made);
+        }
     }
 
     private sealed class PingedNetwork(int? milliseconds) : LocalNetwork

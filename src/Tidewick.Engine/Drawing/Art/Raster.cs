@@ -64,7 +64,9 @@ internal sealed class Raster
     /// <summary>
     /// Puts the whole together in memory from the panes just painted, on the thread that painted them and before any frame has
     /// the bitmap, for art that frames draw turned: the frame that first shows it then only copies it to the card, where it would
-    /// otherwise also put it together while it waited. The panes then share its pixels, so it is not held twice over.
+    /// otherwise also put it together while it waited. The panes then share its pixels, so it is not held twice over. It is put
+    /// together in the card's order of channels, which a software driver copies as it is, where it would turn each pixel of
+    /// the order painted in round on the way: 1.5-2 ms of a large sunbeams' copy in that frame.
     /// </summary>
     public void JoinAhead()
     {
@@ -72,7 +74,7 @@ internal sealed class Raster
         {
             if (whole is null && Panes.Length > 0)
             {
-                whole = Joined();
+                whole = Joined(SKColorType.Rgba8888);
                 joinedAhead = true;
             }
         }
@@ -339,12 +341,13 @@ internal sealed class Raster
     /// <summary>
     /// The whole bitmap again from its panes, pixel for pixel: on the card, once it holds them all, or else in memory, where the
     /// panes still in memory are then cut from it again, sharing its pixels as those of a bitmap painted whole do, so that the
-    /// bitmap is not held twice over.
+    /// bitmap is not held twice over; in memory, in the panes' order of channels unless another is asked for.
     /// </summary>
-    private SKImage Joined()
+    private SKImage Joined(SKColorType? inMemory = null)
     {
         bool onCard = Card is not null && panesOnCard == Panes.Length;
-        var info = new SKImageInfo((int)Area.Width, (int)Area.Height, onCard ? SKColorType.Rgba8888 : Panes[0].Image.ColorType, SKAlphaType.Premul);
+        var order = onCard ? SKColorType.Rgba8888 : inMemory ?? Panes[0].Image.ColorType;
+        var info = new SKImageInfo((int)Area.Width, (int)Area.Height, order, SKAlphaType.Premul);
         using var surface = onCard ? SKSurface.Create(Card, false, info) : SKSurface.Create(info);
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
         foreach (Pane pane in Panes)

@@ -159,6 +159,13 @@ public sealed class Sprite
     public static IEnumerable<Sprite> AllIn(string folder) =>
         Content.List($"art/{folder}", "*.svg").Select(path => ArtLibrary.Shared.Get(path["art/".Length..^".svg".Length]));
 
+    /// <summary>
+    /// Says that frames draw this art turned, as sunbeams spin: each of its bitmaps too large to be drawn whole is then put
+    /// together as it is painted, as once a frame has drawn it turned, rather than in the frame that first shows it. Say so
+    /// before it is first made: the first large sunbeams of a sitting may come before any frame has turned smaller ones.
+    /// </summary>
+    public void DrawnTurned() => Rasters.IsDrawnTurned = true;
+
     /// <summary>Rasterises in the background what a window will soon show, so many screen units wide (0: its natural size).</summary>
     public void Preload(float width = 0)
     {

@@ -5,6 +5,8 @@ namespace Tidewick.Game.Ui;
 /// <summary>The pictures that rewards are presented with.</summary>
 public static class RewardScenery
 {
+    public const string RadianceArt = "ui/radiance";
+
     private static readonly ParticleStyle Twinkle = new()
     {
         Sprite = "rewards/sparkle",
@@ -39,7 +41,7 @@ public static class RewardScenery
     /// with them, rather than painted again over all it covers.
     /// </summary>
     public static UiNode Radiance(float size) => Widget.Box(0, 0,
-        Widget.Image("ui/radiance", size).Tinted(Palette.Sunlight).At(Anchor.Centre).With(new Spin()).Named("rays"),
+        Widget.Image(RadianceArt, size).Tinted(Palette.Sunlight).At(Anchor.Centre).With(new Spin()).Named("rays"),
         new Node("sparkles").With(new ParticleEmitter(Twinkle))).Named("Radiance");
 
     /// <summary>One picture in a lit window, for the body of a dialog.</summary>

@@ -97,8 +97,8 @@ public sealed class BandedPaintingTests
 
     /// <summary>
     /// A sprite that frames draw turned, as sunbeams spin, has each bitmap too large to be drawn whole put together as it is made,
-    /// rather than in the frame that first shows it, with the pixels of one painted whole and its panes sharing them; one drawn
-    /// upright keeps panes with pixels of their own, so that those never in view need not be held.
+    /// rather than in the frame that first shows it, with the pixels of one painted whole, in the card's order of channels, and
+    /// its panes sharing them; one drawn upright keeps panes with pixels of their own, so that those never in view need not be held.
     /// </summary>
     [Theory]
     [InlineData(true)]
@@ -119,6 +119,7 @@ public sealed class BandedPaintingTests
         using (SKPixmap first = made.Panes[0].Image.PeekPixels())
         {
             Assert.Equal(turned ? Side * 4 : first.Width * 4, first.RowBytes);
+            Assert.Equal(turned ? SKColorType.Rgba8888 : SKColorType.Bgra8888, first.ColorType);
             Assert.True(Same(first, image, SKRectI.Create(first.Width, first.Height)));
         }
 
@@ -166,9 +167,11 @@ public sealed class BandedPaintingTests
         }
     }
 
+    /// <summary>Pixel for pixel, in the order of channels that the part is held in.</summary>
     private static bool Same(SKPixmap part, SKImage whole, SKRectI place)
     {
-        using SKPixmap pixels = whole.PeekPixels();
+        using SKImage? reordered = whole.ColorType == part.ColorType ? null : Reordered(whole, part.ColorType);
+        using SKPixmap pixels = (reordered ?? whole).PeekPixels();
         for (int y = 0; y < place.Height; y++)
         {
             ReadOnlySpan<uint> expected = pixels.GetPixelSpan<uint>().Slice(((place.Top + y) * whole.Width) + place.Left, place.Width);
@@ -180,5 +183,12 @@ public sealed class BandedPaintingTests
         }
 
         return true;
+    }
+
+    private static SKImage Reordered(SKImage image, SKColorType order)
+    {
+        var bitmap = new SKBitmap(image.Info.WithColorType(order));
+        Assert.True(image.ReadPixels(bitmap.PeekPixels()));
+        return SKImage.FromBitmap(bitmap);
     }
 }

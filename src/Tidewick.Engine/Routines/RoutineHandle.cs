@@ -85,6 +85,9 @@ public sealed class RoutineHandle : IOperation
     /// <summary>The ticket's routine is the one that the handle serves now, or served last.</summary>
     internal bool Serves(int routine) => served == routine;
 
+    /// <summary>A handle used again has let go of its last routine and of those it ran as steps, waiting to serve the next.</summary>
+    internal bool HasLetGo => unheld && ReferenceEquals(current, Finished.current);
+
     /// <summary>A call after some seconds whose handle nobody will hold; the handle and its wait are used again once it is over.</summary>
     internal static void CallUnheld(float seconds, Action call, Component owner)
     {

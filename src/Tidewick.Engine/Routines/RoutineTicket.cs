@@ -15,6 +15,13 @@ public readonly struct RoutineTicket
     /// <summary>Its routine has finished, failed or been stopped, or never ran.</summary>
     public bool IsDone => handle is null || !handle.Serves(routine) || handle.IsDone;
 
+    /// <summary>
+    /// Its handle will step its routine no more: the routine is over and no queue holds the handle. A routine stopped within one
+    /// of its steps is done at once yet runs on to its next wait, a routine that ran it as a step with it, and one stopped while
+    /// it waits is let go of when the handle's queue comes to it; only then may what the routine is be used for another.
+    /// </summary>
+    public bool IsLetGo => handle is null || !handle.Serves(routine) || handle.HasLetGo;
+
     /// <summary>Stops its routine, as <see cref="RoutineHandle.Stop"/> does, and nothing once that is over.</summary>
     public void Stop()
     {

@@ -203,6 +203,58 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("within a step", 2)]
+    [InlineData("within a step that it ran", 3)]
+    [InlineData("as it waits", 2)]
+    public void ATicketsRoutineIsLetGoOfOnlyOnceItsHandleWillStepItNoMore(string stopped, int notes)
+    {
+        var seen = new List<(bool Done, bool LetGo)>();
+        RoutineTicket ticket = default;
+        ticket = owner.StartRoutineTicketed(Stopping());
+        if (stopped == "as it waits")
+        {
+            ticket.Stop();
+            Note();
+        }
+
+        host.Step();
+        Note();
+
+        // Done from the moment it is stopped, it is let go of only once the handle is back where the next routine comes from.
+        Assert.Equal([.. Enumerable.Repeat((true, false), notes - 1), (true, true)], seen);
+        Assert.True(default(RoutineTicket).IsLetGo);
+
+        void Note() => seen.Add((ticket.IsDone, ticket.IsLetGo));
+
+        Routine Stopping()
+        {
+            yield return Wait.Frame;
+            if (stopped == "within a step")
+            {
+                owner.StopAllRoutines();
+                Note();
+            }
+            else if (stopped == "within a step that it ran")
+            {
+                yield return Stop();
+
+                // A stopped routine runs on to its next wait, and so does the one that ran it as a step.
+                Note();
+            }
+
+            yield return Wait.Frame;
+            Note();
+        }
+
+        Routine Stop()
+        {
+            owner.StopAllRoutines();
+            Note();
+            yield break;
+        }
+    }
+
     [Fact]
     public void AnExceptionEndsOnlyItsRoutineAndFailsTheDriverEvenWithDiagnosticsOff()
     {

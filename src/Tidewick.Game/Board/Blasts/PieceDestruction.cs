@@ -303,10 +303,12 @@ internal sealed class PieceDestruction(Item piece)
         public object? Current { get; private set; }
 
         /// <summary>
-        /// It can be set up for another piece: its routine is over, or it never ran. Not while its first step runs inside its start,
-        /// before its ticket is known: that step may set off the destruction of other pieces.
+        /// It can be set up for another piece: its handle will step it no more, or it never ran. Not while its first step runs inside
+        /// its start, before its ticket is known: that step may set off the destruction of other pieces. Nor while a step runs after
+        /// the piece's routines were stopped, as a piece destroyed in the middle of its own blast: the routine is done then, yet
+        /// that step goes on and would set up the next piece's destruction as its own.
         /// </summary>
-        public bool IsFree => !starting && ticket.IsDone;
+        public bool IsFree => !starting && ticket.IsLetGo;
 
         public void Start(PieceDestruction destruction, PieceHit struck)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Tidewick.Engine;
@@ -38,13 +39,21 @@ internal sealed class TextPicture : IDisposable
         pixelsPerEm = Math.Min(density, LargestSide / Math.Max(extent.X, extent.Y));
         var size = new SKSizeI((int)(extent.X * pixelsPerEm) + 1, (int)(extent.Y * pixelsPerEm) + 1);
 
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        surface.Canvas.Scale(pixelsPerEm);
-        surface.Canvas.Translate(margin, margin);
-        PaintOutline(surface.Canvas, style);
-        PaintFill(surface.Canvas, style);
-        ink = Inked(surface);
-        image = ink.IsEmpty ? null : surface.Snapshot(ink);
+        // Painted into a bitmap of its own, whose canvas, unlike a surface's, is not listed in a table made for each picture.
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(pixelsPerEm);
+            canvas.Translate(margin, margin);
+            PaintOutline(canvas, style);
+            PaintFill(canvas, style);
+        }
+
+        ink = Inked(bitmap);
+        image = ink.IsEmpty ? null : SKImage.FromPixelCopy(
+            info.WithSize(ink.Width, ink.Height), bitmap.GetAddress(ink.Left, ink.Top), bitmap.RowBytes);
     }
 
     /// <summary>How many have been painted in this process, so that painting once can be told from painting again.</summary>
@@ -77,14 +86,13 @@ internal sealed class TextPicture : IDisposable
     public void Dispose() => image?.Dispose();
 
     /// <summary>The part that was painted on, with one clear pixel around it. The rest would cost as much to draw, every frame.</summary>
-    private static SKRectI Inked(SKSurface surface)
+    private static SKRectI Inked(SKBitmap bitmap)
     {
-        using SKPixmap pixmap = surface.PeekPixels();
-        ReadOnlySpan<uint> pixels = pixmap.GetPixelSpan<uint>();
+        ReadOnlySpan<uint> pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
         SKRectI? inked = null;
-        for (int y = 0; y < pixmap.Height; y++)
+        for (int y = 0; y < bitmap.Height; y++)
         {
-            ReadOnlySpan<uint> row = pixels.Slice(y * pixmap.Width, pixmap.Width);
+            ReadOnlySpan<uint> row = pixels.Slice(y * bitmap.Width, bitmap.Width);
             if (row.IndexOfAnyExcept(0u) is >= 0 and int first)
             {
                 var line = new SKRectI(first - 1, y - 1, row.LastIndexOfAnyExcept(0u) + 2, y + 2);
@@ -92,7 +100,7 @@ internal sealed class TextPicture : IDisposable
             }
         }
 
-        return SKRectI.Intersect(inked ?? SKRectI.Empty, pixmap.Rect);
+        return SKRectI.Intersect(inked ?? SKRectI.Empty, SKRectI.Create(bitmap.Width, bitmap.Height));
     }
 
     private void PaintOutline(SKCanvas canvas, TextStyle style)

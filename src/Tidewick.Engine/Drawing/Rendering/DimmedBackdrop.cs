@@ -18,6 +18,12 @@ internal sealed class DimmedBackdrop
 
     private static readonly SKSamplingOptions Exactly = new(SKFilterMode.Nearest);
 
+    /// <summary>
+    /// The picture starts from an opaque backdrop or a clear of the sea's colour, so it is opaque everywhere and takes the place
+    /// of what is under it: a graphics card then writes its pixels without reading and blending those it paints over.
+    /// </summary>
+    private static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
+
     /// <summary>How many frames after it was made a picture with a stand-in in it is made again, the first time, the second...</summary>
     private static readonly int[] Sharpenings = [3, 15, 60];
 
@@ -132,7 +138,7 @@ internal sealed class DimmedBackdrop
 
         int saved = target.Save();
         target.ResetMatrix();
-        target.DrawImage(picture, key.Device.Left, key.Device.Top, Exactly);
+        target.DrawImage(picture, key.Device.Left, key.Device.Top, Exactly, Replacing);
         target.RestoreToCount(saved);
         unusedFrames = 0;
     }

@@ -27,6 +27,24 @@ public static class NodeTweens
         this Entity target, Func<T> read, Action<T> write, T to, Func<T, T, float, T> blend, float seconds, Ease ease = Ease.Linear) =>
         Of(target, (Read: read, Write: write), static own => own.Read(), static (own, value) => own.Write(value), to, blend, seconds, ease);
 
+    /// <summary>
+    /// Has the runtime compile the tweens of a node's position and scale, whose property of another assembly's struct no compiled
+    /// copy of the game can hold, ahead of the first moving node, by running them over an owner of nothing: any owner that is an
+    /// object shares their code.
+    /// </summary>
+    public static void CompileAhead()
+    {
+        foreach (var property in (Tween.IProperty[])
+            [
+                new Property<object, Vector3>(new(), static _ => default, static (_, _) => { }, default, Maths.Lerp),
+                new Property<object, Vector2>(new(), static _ => default, static (_, _) => { }, default, Maths.Lerp),
+            ])
+        {
+            property.Start();
+            property.Apply(0.5f);
+        }
+    }
+
     // The delegates are shared by every tween of a property, so that the many tweens of a cascade make no closures.
     private static Tween Of<TOwner, T>(
         Entity? target, TOwner owner, Func<TOwner, T> read, Action<TOwner, T> write, T to, Func<T, T, float, T> blend, float seconds,

@@ -1,11 +1,18 @@
+using SkiaSharp;
+using Tidewick.Game.Board;
+using Tidewick.Game.Data;
+using Tidewick.Game.Events;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
+using Tidewick.Services;
+using Tidewick.Wire;
 
 namespace Tidewick.Game.Startup;
 
 /// <summary>
-/// Has the runtime compile, on another core behind the splash, the static set-up of its generic types over the game's own that
-/// no compiled copy of the game can hold, which would otherwise be compiled in the frames that first use them.
+/// Has the runtime compile, on another core behind the splash, the code that no compiled copy of the game can hold, which would
+/// otherwise be compiled in the frames that first use it: the static set-up and methods of its generic types filled with the
+/// game's types or another assembly's structs, and the code that the serializer makes for a type as it first writes it.
 /// </summary>
 internal static class CodeWarmUp
 {
@@ -22,6 +29,23 @@ internal static class CodeWarmUp
             Compiling.SetUp(typeof(List<TargetData>));
             Compiling.EmptyArray<BoostType>();
             Compiling.EmptyArray<(Vector2 Force, float Time)>();
+
+            // Home's kept picture under a dim, known by a key with the screen's bounds in it, and the reports of its taps.
+            Compiling.Comparer<SKRectI>();
+            _ = HashCode.Combine(0, default(SKRectI));
+            Compiling.SetUp(typeof(List<AnalyticsParameter>));
+
+            // A task's dialogue: its nodes sliding and growing, its particles, its report, the trail of its stars.
+            NodeTweens.CompileAhead();
+            Array.Fill(new SKRect[1], default);
+            _ = new (string Name, object? Value)[] { ("", null) }.ToDictionary(pair => pair.Name, pair => pair.Value);
+            Compiling.SetUp(typeof(List<Vector2>));
+
+            // A level won: its kinds of piece copied out of a list, the meta event's progress written out by reading each of its
+            // properties through code made as it is first written, and the first try's report to the server.
+            Compiling.Methods(typeof(List<ItemsTypes>), nameof(List<ItemsTypes>.CopyTo));
+            _ = ConfigJson.Write(new MetaEventSaveData { keyPairs = [new()] });
+            Compiling.Methods(typeof(GameServerClient), nameof(GameServerClient.UpdateLevelFirstAttemptInfoData));
         }));
     }
 }

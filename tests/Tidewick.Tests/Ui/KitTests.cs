@@ -55,14 +55,8 @@ public sealed class KitTests : Stage
     [Fact]
     public void ADialogsTextIsPaintedOnceAsItOpensAndLooksAtRestAsTextPaintedThere()
     {
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 2, Screen.Height / 2, SKColorType.Bgra8888, SKAlphaType.Premul));
-        SKColor[] Drawn()
-        {
-            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 2, Screen.Height / 2));
-            using var frame = new SKBitmap(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height);
-            window.ReadPixels(frame.Info, frame.GetPixels(), frame.RowBytes, 0, 0);
-            return frame.Pixels;
-        }
+        using var window = WindowPixels.Window();
+        SKColor[] Drawn() => WindowPixels.Drawn(window);
 
         UiNode Dialog(out DialogView view) =>
             Kit.Dialog("", null, Kit.Text("The tide turns at the old pier", Styles.Gold(50)).Wide(800)).Grab(out view);

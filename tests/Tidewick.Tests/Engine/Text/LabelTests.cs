@@ -172,14 +172,8 @@ public sealed class LabelTests : Stage
     public void ALabelPaintedAheadIsDrawnWithThatPictureAndLooksAsOnePaintedAsItIsDrawn(float scale, float turn)
     {
         var style = new TextStyle { Size = 64, Fill = Color.White, Outline = Red, Fade = Blue };
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 2, Screen.Height / 2, SKColorType.Bgra8888, SKAlphaType.Premul));
-        SKColor[] Drawn()
-        {
-            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 2, Screen.Height / 2));
-            using var frame = new SKBitmap(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height);
-            window.ReadPixels(frame.Info, frame.GetPixels(), frame.RowBytes, 0, 0);
-            return frame.Pixels;
-        }
+        using var window = WindowPixels.Window();
+        SKColor[] Drawn() => WindowPixels.Drawn(window);
 
         UiNode Placed(Label label) => new UiNode("turned").Sized(700, 300).Rotated(turn).With(
             new UiNode("scaled").Sized(700, 300).Scaled(scale).With(new UiNode("text").Stretch().With(label)));

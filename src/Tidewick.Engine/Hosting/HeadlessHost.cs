@@ -17,6 +17,12 @@ public sealed record HeadlessOptions
 
     /// <summary>Steps the loop once and shows the frame, for a driver that has a window. The game then behaves as it does in one.</summary>
     public Action<Host>? StepAndShow { get; init; }
+
+    /// <summary>
+    /// Runs as the host is disposed, once the game has quit and before a temporary data folder goes: whatever else writes into
+    /// the folder, such as a server on a file there, stops here.
+    /// </summary>
+    public Action? Closed { get; init; }
 }
 
 /// <summary>The game loop on a stepped clock, for tests and tools. An error that was not expected is thrown at the driver.</summary>
@@ -139,6 +145,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Quit();
+        options.Closed?.Invoke();
         if (options.DataFolder is null && Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);

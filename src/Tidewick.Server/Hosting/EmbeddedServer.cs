@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -12,9 +14,42 @@ namespace Tidewick.Server.Hosting;
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable
 {
+    /// <summary>How long stopping waits for the requests under way; one in memory takes milliseconds.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
     private readonly WebApplication app;
 
-    private EmbeddedServer(WebApplication app) => this.app = app;
+    /// <summary>Requests under way, counted in as each arrives, with or without the server stopping.</summary>
+    private int underWay;
+
+    /// <summary>1 once stopping has begun: from then on a request is turned away rather than served.</summary>
+    private int stopping;
+
+    private EmbeddedServer(WebApplication app)
+    {
+        this.app = app;
+
+        // The in-memory transport lets a request run on after its server has stopped, and reach the database after those who
+        // stopped it have taken its file away, making an empty one where it was: stopping waits for every request under way.
+        app.Use(async (context, next) =>
+        {
+            Interlocked.Increment(ref underWay);
+            try
+            {
+                if (Volatile.Read(ref stopping) == 1)
+                {
+                    context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                    return;
+                }
+
+                await next(context);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref underWay);
+            }
+        });
+    }
 
     /// <summary>The in-memory address that the game's requests go to.</summary>
     public static Uri Address { get; } = new("http://tidewick.embedded/");
@@ -39,12 +74,16 @@ public sealed class EmbeddedServer : IAsyncDisposable
                     builder.Services.AddSingleton(clock);
                 }
             });
+        var server = new EmbeddedServer(app);
         await app.StartAsync();
-        return new EmbeddedServer(app);
+        return server;
     }
 
     /// <summary>What the server is made of, for tests that reach inside it.</summary>
     internal IServiceProvider Services => app.Services;
+
+    /// <summary>How many requests are under way, for tests that stop the server under one.</summary>
+    internal int UnderWay => Volatile.Read(ref underWay);
 
     /// <summary>A handler that carries requests to this server in memory.</summary>
     public HttpMessageHandler CreateHandler() => app.GetTestServer().CreateHandler();
@@ -53,6 +92,14 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // Both sides count in before they look at the other's word, so a request either sees the server stopping or is waited for.
+        Interlocked.Exchange(ref stopping, 1);
+        long since = Stopwatch.GetTimestamp();
+        while (Volatile.Read(ref underWay) > 0 && Stopwatch.GetElapsedTime(since) < Patience)
+        {
+            await Task.Delay(2);
+        }
+
         await app.StopAsync();
         await app.DisposeAsync();
     }

@@ -45,7 +45,7 @@ public sealed class LeagueDriver : IDisposable
             player.SetPlayerName("Robin");
             player.SetProfilePicIndex(6);
             prepare?.Invoke();
-        }, (options ?? new()) with { Clock = driver.Clock });
+        }, (options ?? new()) with { Clock = driver.Clock, Closed = driver.Stop });
         driver.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
         return driver;
     }
@@ -86,9 +86,11 @@ public sealed class LeagueDriver : IDisposable
     /// <summary>Jumps the shared clock on, as if the game had been closed meanwhile.</summary>
     public void Later(TimeSpan span) => Clock.Advance(span);
 
-    public void Dispose()
+    public void Dispose() => Host?.Dispose();
+
+    /// <summary>Stops the server, whose file is in the data folder, once the game has quit and before the folder goes.</summary>
+    private void Stop()
     {
-        Host?.Dispose();
         online?.Dispose();
         if (server is not null)
         {

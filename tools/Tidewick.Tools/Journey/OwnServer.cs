@@ -39,12 +39,15 @@ internal sealed class OwnServer(ManualClock clock) : IDisposable
         }
     }
 
+    /// <summary>Stops the server; a host on its data folder does so as the game quits, before a temporary folder goes.</summary>
     public void Dispose()
     {
         services?.Dispose();
-        if (server is not null)
+        services = null;
+        if (server is { } stopping)
         {
-            Task.Run(() => server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+            server = null;
+            Task.Run(() => stopping.DisposeAsync().AsTask()).GetAwaiter().GetResult();
         }
     }
 

@@ -1,7 +1,10 @@
 namespace Tidewick.Game.Board;
 
-/// <summary>Looks over the board for the best kind of move by matching patterns; it plays nothing out.</summary>
-internal sealed class MoveFinder
+/// <summary>
+/// Looks over the board for the best kind of move by matching patterns; it plays nothing out. It lives on the stack of one search,
+/// which the player's every move and the idle hint start again.
+/// </summary>
+internal struct MoveFinder
 {
     private Hint? mdPowerupCombo;
     private Hint? mdRainbow;
@@ -65,11 +68,20 @@ internal sealed class MoveFinder
         return true;
     }
 
+    /// <summary>The partners in the pattern's order, then the mover.</summary>
     private static Hint Describe(Square target, MovePattern pattern)
     {
-        var items = pattern.Partners.Append(pattern.Mover).Select(at => target.GetNeighbor(at.Col, at.Row)!.item!).ToList();
+        var items = new Item[pattern.Partners.Length + 1];
+        for (int i = 0; i < pattern.Partners.Length; i++)
+        {
+            items[i] = PieceAt(target, pattern.Partners[i]);
+        }
+
+        items[^1] = PieceAt(target, pattern.Mover);
         return new Hint(items, Towards(pattern.Mover), target, items[^1].square);
     }
+
+    private static Item PieceAt(Square target, (int Col, int Row) at) => target.GetNeighbor(at.Col, at.Row)!.item!;
 
     private static Hint? Combination(Square cell, (int Col, int Row) side) =>
         PowerupOn(cell) is { } first && PowerupOn(Reachable(cell, side)) is { } second ? new Hint([first, second], Towards(side)) : null;
@@ -117,7 +129,7 @@ internal sealed class MoveFinder
         }
     }
 
-    private Hint? Best() =>
+    private readonly Hint? Best() =>
         mdPowerupCombo ?? mdRainbow ?? mdRocket ?? mdExplosive ?? mdFirecracker
         ?? (strongestPowerup is null ? mdMatch3 : new Hint([strongestPowerup], Vector2.Zero));
 }

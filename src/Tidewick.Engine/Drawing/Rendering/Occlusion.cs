@@ -24,6 +24,13 @@ internal sealed class Occlusion
     /// <summary>An opaque part narrower or lower than this share of the screen's width is not counted as covering anything.</summary>
     private const int LeastPartShare = 96;
 
+    /// <summary>
+    /// Room made at once for as many items, and for the edges of as many opaque parts, as a busy board has in a frame, so that the
+    /// lists are not grown in the middle of a level, the first time that a cascade fills the board with effects.
+    /// </summary>
+    private const int ItemsAhead = 1024;
+    private const int EdgesAhead = 4096;
+
     private readonly SKRegion covered = new();
 
     /// <summary>The opaque parts of one item, joined.</summary>
@@ -32,12 +39,12 @@ internal sealed class Occlusion
     /// <summary>The rows of <see cref="covered"/> that some one item paints opaque from side to side of the screen.</summary>
     private readonly SKRegion rows = new();
     private readonly List<SKRegion> regions = [];
-    private readonly List<int> marks = [];
+    private readonly List<int> marks = new(ItemsAhead);
     private readonly List<SKRectI> opaque = [];
 
     /// <summary>Where the rectangles of <see cref="covered"/> start and end, across and down, and those of <see cref="rows"/> down.</summary>
-    private readonly List<int> coveredAcross = [];
-    private readonly List<int> coveredDown = [];
+    private readonly List<int> coveredAcross = new(EdgesAhead);
+    private readonly List<int> coveredDown = new(EdgesAhead);
     private readonly List<int> rowsDown = [];
 
     /// <summary>On a card, the rectangles that each clipped item is painted in, those of one after those of the one below it.</summary>

@@ -5,7 +5,7 @@ namespace Tidewick.Game.Board;
 /// <summary>A piece on a spring: blasts push it aside, and tell it how long their wave needs to reach it.</summary>
 internal sealed class BlastResponse(Item piece)
 {
-    private readonly Queue<(Vector2 Force, float Time)> blastImpulses = new();
+    private Impulses blastImpulses;
     private BlastData? tuning;
     private RoutineTicket shaking;
     private float destroyDelay;
@@ -52,6 +52,58 @@ internal sealed class BlastResponse(Item piece)
         blastImpulses.Clear();
         (tuning, BlastDelay, destroyDelay) = (null, 0, 0);
         piece.Look.Push.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The pushes of blasts still on their way, the oldest first. A piece is mostly pushed once or twice before it comes to rest, so
+    /// two are held in place, and a queue is made only for a piece that more blasts reach at once.
+    /// </summary>
+    internal struct Impulses
+    {
+        private (Vector2 Force, float Time) first;
+        private (Vector2 Force, float Time) second;
+        private int held;
+        private Queue<(Vector2 Force, float Time)>? more;
+
+        public void Enqueue((Vector2 Force, float Time) impulse)
+        {
+            if (held == 2 || more is { Count: > 0 })
+            {
+                (more ??= new()).Enqueue(impulse);
+            }
+            else if (held++ == 0)
+            {
+                first = impulse;
+            }
+            else
+            {
+                second = impulse;
+            }
+        }
+
+        public readonly bool TryPeek(out (Vector2 Force, float Time) impulse)
+        {
+            impulse = held > 0 ? first : default;
+            return held > 0 || (more is not null && more.TryPeek(out impulse));
+        }
+
+        public (Vector2 Force, float Time) Dequeue()
+        {
+            if (held == 0)
+            {
+                return more!.Dequeue();
+            }
+
+            var oldest = first;
+            (first, held) = (second, held - 1);
+            return oldest;
+        }
+
+        public void Clear()
+        {
+            held = 0;
+            more?.Clear();
+        }
     }
 
     /// <summary>

@@ -18,11 +18,13 @@ public sealed class CellFlashTests
 
         cut.Highlight(null, bCreatedPowerup: true, delay: 0.1f);
         lone.Highlight(null, bCreatedPowerup: true, delay: 0.1f);
-        // Until the lone cell's first overlay shows, the cut one keeps the look that the flash cut short left.
+        // Until the lone cell's overlay, made hidden with the board, first shows, the cut one keeps the look that the flash cut
+        // short left.
+        Assert.StartsWith("False", Look(lone));
         int compared = 0;
         for (int frame = 0; frame < 240; frame++)
         {
-            if (Look(lone) != "none")
+            if (compared > 0 || Look(lone).StartsWith("True", StringComparison.Ordinal))
             {
                 Assert.Equal(Look(lone), Look(cut));
                 compared++;

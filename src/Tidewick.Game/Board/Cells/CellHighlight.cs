@@ -24,6 +24,19 @@ internal sealed class CellHighlight
         }
     }
 
+    /// <summary>Makes the overlay, hidden, as the board is set up: nearly every cell flashes in the first cascades of a level.</summary>
+    public void MakeAhead()
+    {
+        if (!cell.IsNone())
+        {
+            Overlay().Enabled = false;
+        }
+    }
+
+    private SpriteView Overlay() =>
+        overlay ??= cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
+            .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
+
     /// <summary>Tints the overlay for the moment of its fade; at the end, with the last colour.</summary>
     private bool IsFading(Color from, Color to, float elapsed)
     {
@@ -88,10 +101,8 @@ internal sealed class CellHighlight
 
         private void Show()
         {
-            owner.overlay ??= owner.cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
-                .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));
             peak = createsPowerup ? Tuning.sqHighlightColorCreate : Tuning.sqHighlightColorDestroy;
-            owner.overlay.Enabled = true;
+            owner.Overlay().Enabled = true;
         }
 
         private bool Hold()

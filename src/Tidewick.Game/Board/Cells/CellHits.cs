@@ -6,8 +6,11 @@ namespace Tidewick.Game.Board;
 /// <summary>Times the hits on one cell and hands each to whatever is there to take it.</summary>
 internal sealed class CellHits(Square cell)
 {
-    /// <summary>The cells whose blasts have reached this one in the current move.</summary>
-    private readonly List<Square> triggerIds = [];
+    /// <summary>
+    /// The cells whose blasts have reached this one in the current move, with room for four made with the board, since nearly every
+    /// cell is reached in the first cascades of a level.
+    /// </summary>
+    private readonly List<Square> triggerIds = new(4);
 
     private (int Move, int Combo) lastHit = (-1, -1);
     private float destroyDelay;

@@ -148,6 +148,9 @@ public sealed class Square : Component
     /// <summary>Flashes the cell, in step with the blast that is on its way to the piece.</summary>
     public void Highlight(Item? itm, bool bCreatedPowerup = false, float delay = 0) => highlight.Flash(itm, bCreatedPowerup, delay);
 
+    /// <inheritdoc cref="CellHighlight.MakeAhead"/>
+    public void MakeHighlightAhead() => highlight.MakeAhead();
+
     /// <inheritdoc cref="CellHit"/>
     public void DestroyBlock(
         bool bDestroyNeighbours = false, bool byPowerup = false, int matchClr = Item.OwnColor, Square? blastSq = null,

@@ -75,6 +75,10 @@ public sealed class LevelStage(LevelManager level)
         RoutineHandle.KeepSpare(RoutinesPerCell * cells, cells);
         level.Shakes.MakeAhead(cells);
         level.Destructions.MakeAhead(cells);
+        foreach (var cell in Cells.All)
+        {
+            cell?.MakeHighlightAhead();
+        }
     }
 
     private void AnimateField(Vector3 home)

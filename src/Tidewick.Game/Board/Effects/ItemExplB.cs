@@ -20,8 +20,10 @@ public sealed class ItemExplB : Component
 
     private readonly Node particles = Fx.Emitters("particles", Styles[0]).Inactive();
 
-    // Made once, for every play of the burst waits to hand it back.
-    private Action? reset;
+    // Made with the burst, as the level makes its pool, for every play of the burst waits to hand it back.
+    private readonly Action reset;
+
+    private ItemExplB() => reset = Reset;
 
     public static Node Build()
     {
@@ -58,7 +60,7 @@ public sealed class ItemExplB : Component
 
         Node.Position = position;
         particles.Active = true;
-        AfterUnheld(RestTime, reset ??= Reset);
+        AfterUnheld(RestTime, reset);
     }
 
     /// <summary>Stops the burst and hands it back to the pool.</summary>

@@ -18,6 +18,14 @@ internal static class PieceClips
     private const string Nudge = "hintMove";
     private const float Cell = BoardMetrics.CellInPiece;
     private const int WidestFormation = 4;
+    private const int FormationSpan = 2 * WidestFormation + 1;
+
+    /// <summary>The formation clips' names, column by column, so that a piece sliding into a power-up does not write one again.</summary>
+    private static readonly string[] FormationNames =
+    [
+        .. Enumerable.Range(0, FormationSpan * FormationSpan)
+            .Select(at => FormationName(at / FormationSpan - WidestFormation, at % FormationSpan - WidestFormation)),
+    ];
 
     public static StateMachine Machine { get; } = BuildMachine();
 
@@ -28,7 +36,12 @@ internal static class PieceClips
     public static bool IsHint(Clip clip) => clip.Name == Tip || clip.Name.StartsWith(Nudge, StringComparison.Ordinal);
 
     /// <summary>The clip in which a piece slides so many columns right and rows down, into the power-up that its match forms.</summary>
-    public static string Formation(int right, int down) => $"FRM-{Way(right, 'L', 'R')}{Way(down, 'T', 'B')}";
+    public static string Formation(int right, int down) =>
+        Math.Abs(right) <= WidestFormation && Math.Abs(down) <= WidestFormation
+            ? FormationNames[(right + WidestFormation) * FormationSpan + down + WidestFormation]
+            : FormationName(right, down);
+
+    private static string FormationName(int right, int down) => $"FRM-{Way(right, 'L', 'R')}{Way(down, 'T', 'B')}";
 
     private static string Way(int steps, char back, char on) => steps == 0 ? "" : $"{(steps < 0 ? back : on)}{Math.Abs(steps)}";
 

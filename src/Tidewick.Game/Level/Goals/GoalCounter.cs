@@ -5,8 +5,8 @@ namespace Tidewick.Game.Level;
 /// <summary>Keeps one slot of the goal panel in step with its goal, with a pulse at every change.</summary>
 internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Component
 {
+    private readonly List<Tween> pulses = [];
     private int shown;
-    private Tween? pulse;
     private Action<float>? swell;
     private LevelTuning? pulsed;
 
@@ -21,14 +21,23 @@ internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Comp
         }
     }
 
-    // The pulse is kept and run again once over, so that a change of the goal makes no garbage; one that comes while the last
-    // pulse still runs cuts it short and starts a new one.
+    // The pulses are kept and run again once over, so that a change of the goal makes no garbage; one that comes while the last
+    // pulse still runs cuts it short and starts another, and since a cut tween is let go only in the next animation pass, the
+    // goals counted down in quick succession take turns between a few.
     private void Pulse()
     {
         var tuning = LevelManager.THIS.Tuning;
         Tween.Cancel(this);
         (pulsed, swell) = (tuning, swell ?? Swell);
-        pulse = pulse?.Again(tuning.targetHighlightPeriod) ?? Tween.Progress(this, tuning.targetHighlightPeriod, swell);
+        foreach (var pulse in pulses)
+        {
+            if (pulse.Again(tuning.targetHighlightPeriod) is not null)
+            {
+                return;
+            }
+        }
+
+        pulses.Add(Tween.Progress(this, tuning.targetHighlightPeriod, swell));
     }
 
     private void Swell(float t) =>

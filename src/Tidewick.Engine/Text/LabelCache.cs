@@ -16,6 +16,9 @@ internal sealed class LabelCache
     private Painting? painting;
     private Order? order;
 
+    /// <summary>A painting no longer wanted that was still under way, let go of once it is done rather than waited for.</summary>
+    private Painting? abandoned;
+
     /// <summary>Forgets the layout of the old text; its room is kept for the new.</summary>
     public void DropLayout() => (former, layout) = (layout ?? former, null);
 
@@ -24,6 +27,7 @@ internal sealed class LabelCache
         picture?.Dispose();
         picture = null;
         TakePainting()?.Dispose();
+        TakeAbandoned()?.Dispose();
     }
 
     public PlacedText Place(Label label, string text, bool rich, Rect box)
@@ -72,7 +76,7 @@ internal sealed class LabelCache
         float density = painter.Density * em;
         if (label.Effect is not null || !Shows(painter, placed, density))
         {
-            TakePainting()?.Dispose();
+            Abandon(TakePainting());
             return;
         }
 
@@ -83,7 +87,7 @@ internal sealed class LabelCache
             return;
         }
 
-        TakePainting()?.Dispose();
+        Abandon(TakePainting());
         if (wanted <= 0)
         {
             return;
@@ -119,16 +123,29 @@ internal sealed class LabelCache
 
     public void Draw(Painter painter, Label label, PlacedText placed)
     {
+        if (abandoned is { Picture.IsCompleted: true } done)
+        {
+            abandoned = null;
+            done.Dispose();
+        }
+
         float density = painter.Density * em;
         if (!Shows(painter, placed, density))
         {
-            TakePainting()?.Dispose();
+            Abandon(TakePainting());
             return;
         }
 
         if (Needed(painter, label, placed.Layout, density) is > 0 and var wanted)
         {
-            Repaint(label, placed.Layout, wanted);
+            if (MakesDo(painter, label, placed.Layout, wanted))
+            {
+                painter.Rasters.MadeDo = true;
+            }
+            else
+            {
+                Repaint(label, placed.Layout, wanted);
+            }
         }
 
         lastDensity = density;
@@ -191,9 +208,31 @@ internal sealed class LabelCache
             return density;
         }
 
+        if (IsSharp(density / picture.Density, atRest))
+        {
+            return 0;
+        }
+
+        // A sharper picture on its way that will do is kept for, rather than another begun for every frame of a motion; at rest
+        // only one of just this density will do.
+        if (painting is { } coming && (atRest ? coming.Density == density : IsSharp(density / coming.Density, atRest: false))
+            && coming.Fits(text, label.Style, label.VisibleCharacters, coming.Density))
+        {
+            return coming.Density;
+        }
+
         float sharper = atRest ? density : density * RoomToGrow;
-        return !IsSharp(density / picture.Density, atRest) && (painting?.Density == sharper || painter.TakeTouchUp()) ? sharper : 0;
+        return painting?.Density == sharper || painter.TakeTouchUp() ? sharper : 0;
     }
+
+    /// <summary>
+    /// Whether the label shows its picture once more while a sharper one is painted on another thread, as a sprite shows a
+    /// stand-in: it holds the right characters, only at another size, and the frame does not wait. Pictures taken whole wait.
+    /// </summary>
+    private bool MakesDo(Painter painter, Label label, TextLayout text, float density) =>
+        !painter.Rasters.Exact && picture is not null && label.Effect is null && paintedCharacters == label.VisibleCharacters
+        && !IsOffCard(painter) && painting is { } coming && !coming.Picture.IsCompleted
+        && coming.Fits(text, label.Style, label.VisibleCharacters, density);
 
     /// <summary>The picture is on another card than the painter's, or on one while the painter paints in memory, where it cannot be drawn.</summary>
     private bool IsOffCard(Painter painter) => picture?.Card is { } card && card != painter.Rasters.Card;
@@ -212,8 +251,42 @@ internal sealed class LabelCache
             return;
         }
 
-        prepared?.Dispose();
+        Abandon(prepared);
         picture = Paint(text, label.Style, density, room: label.Effect is null ? 0 : 1, label.VisibleCharacters, em, label.Effect);
+    }
+
+    /// <summary>
+    /// Lets go of a painting no longer wanted without waiting for one still under way, which goes once it is done. Its order
+    /// may still be read, so the next painting is given one of its own.
+    /// </summary>
+    private void Abandon(Painting? unwanted)
+    {
+        if (abandoned is { } earlier && (earlier.Picture.IsCompleted || unwanted is { Picture.IsCompleted: false }))
+        {
+            abandoned = null;
+            earlier.Dispose();
+        }
+
+        if (unwanted is not { } given)
+        {
+            return;
+        }
+
+        if (given.Picture.IsCompleted)
+        {
+            given.Dispose();
+        }
+        else
+        {
+            (abandoned, order) = (given, null);
+        }
+    }
+
+    private Painting? TakeAbandoned()
+    {
+        Painting? taken = abandoned;
+        abandoned = null;
+        return taken;
     }
 
     private Painting? TakePainting()

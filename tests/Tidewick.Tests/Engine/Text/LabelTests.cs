@@ -204,4 +204,59 @@ public sealed class LabelTests : Stage
             App.IsHeadless = true;
         }
     }
+    [Fact]
+    public void AGrowingLabelShowsItsPictureWhileASharperOneIsPaintedAsideAndAtRestLooksAsOnePaintedThere()
+    {
+        using var window = WindowPixels.Window();
+        SKColor[] Drawn() => WindowPixels.Drawn(window);
+        UiNode Placed(float scale) =>
+            new UiNode("scaled").Sized(700, 300).Scaled(scale).With(new UiNode("text").Stretch().With(new Label("The tide turns", Style)));
+
+        UiCanvas canvas = Show();
+        Drawn();
+        App.IsHeadless = false;
+        using var held = new ManualResetEventSlim();
+        try
+        {
+            UiNode growing = canvas.AddChild(Placed(0.5f));
+            Host.Step();
+            Drawn();
+            Drawn();
+
+            // Every thread of the shared work busy, the sharper picture is only asked for: a frame that waited for it would
+            // paint it itself.
+            for (int i = 0; i < Environment.ProcessorCount; i++)
+            {
+                _ = SharedWork.Shared.Start(_ => held.Wait(TimeSpan.FromSeconds(30)), null);
+            }
+
+            int before = TextPicture.Painted;
+            growing.LocalScale = Vector2.One;
+            Host.Step();
+            Drawn();
+            Assert.Equal(0, TextPicture.Painted - before);
+
+            held.Set();
+            SKColor[] grown = Drawn();
+            for (int frame = 0; frame < 200 && !Painted(before + 2); frame++)
+            {
+                Thread.Sleep(10);
+                grown = Drawn();
+            }
+
+            grown = Drawn();
+            canvas.DestroyChildren();
+            canvas.AddChild(Placed(1));
+            Host.Step();
+            Drawn();
+            Assert.Equal(Drawn(), grown);
+        }
+        finally
+        {
+            held.Set();
+            App.IsHeadless = true;
+        }
+    }
+
+    private static bool Painted(int count) => TextPicture.Painted >= count;
 }

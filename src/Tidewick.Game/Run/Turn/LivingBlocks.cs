@@ -8,6 +8,7 @@ namespace Tidewick.Game.Run;
 internal sealed class LivingBlocks(LevelManager level)
 {
     private readonly TurnState turn = level.Turn;
+    private readonly List<Square> thriving = [];
     private int lastMoveIDThriveAttempted = -1;
     private int lastItemClrUpdatePlayerOpID = -1;
 
@@ -72,20 +73,45 @@ internal sealed class LivingBlocks(LevelManager level)
     /// <summary>One block grows; a block that has no room gives its turn to another.</summary>
     private void GenerateThrivingBlock()
     {
-        List<Square> thrivingSquares = [.. Squares.Where(static square => square.type == SquareTypes.THRIVING)];
-        while (thrivingSquares.Count > 0)
+        // Loops over a list kept for it: the board is looked over after every move.
+        thriving.Clear();
+        foreach (var square in Squares)
         {
-            var from = thrivingSquares[level.GetItemGenerationRandomRange(0, thrivingSquares.Count)];
-            if (Array.Find([from.sqAbove, from.sqBelow, from.sqLeft, from.sqRight], CanBeOvergrown) is { } victim)
+            if (square.type == SquareTypes.THRIVING)
+            {
+                thriving.Add(square);
+            }
+        }
+
+        while (thriving.Count > 0)
+        {
+            var from = thriving[level.GetItemGenerationRandomRange(0, thriving.Count)];
+            if (Overgrowable(from) is { } victim)
             {
                 level.CreateThrivingBlock(victim);
                 level.Goals.UpdateThrivingTarget();
                 SoundBase.PlayOneShot(SoundBase.Instance.thrive, 1);
+                thriving.Clear();
                 return;
             }
 
-            thrivingSquares.Remove(from);
+            thriving.Remove(from);
         }
+    }
+
+    /// <summary>The first neighbour, above, below, left and right, that a thriving block can grow over.</summary>
+    private static Square? Overgrowable(Square from)
+    {
+        ReadOnlySpan<Square?> neighbours = [from.sqAbove, from.sqBelow, from.sqLeft, from.sqRight];
+        foreach (var neighbour in neighbours)
+        {
+            if (CanBeOvergrown(neighbour))
+            {
+                return neighbour;
+            }
+        }
+
+        return null;
     }
 
     private static bool CanBeOvergrown(Square? square) =>

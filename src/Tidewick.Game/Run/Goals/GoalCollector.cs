@@ -120,6 +120,15 @@ internal sealed class GoalCollector(LevelManager level)
         Hide(thing);
     }
 
+    /// <summary>Makes ahead so many flights in all, for as many pieces as a blast may collect at once.</summary>
+    public void MakeAhead(int count)
+    {
+        while (flights.Count < count)
+        {
+            flights.Add(new CollectFlight(level, copies));
+        }
+    }
+
     private CollectFlight FreeFlight()
     {
         foreach (var flight in flights)

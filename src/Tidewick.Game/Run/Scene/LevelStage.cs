@@ -75,6 +75,7 @@ public sealed class LevelStage(LevelManager level)
         RoutineHandle.KeepSpare(RoutinesPerCell * cells, cells);
         level.Shakes.MakeAhead(cells);
         level.Destructions.MakeAhead(cells);
+        level.Collector.MakeAhead(cells);
         foreach (var cell in Cells.All)
         {
             cell?.MakeHighlightAhead();

@@ -176,9 +176,12 @@ internal sealed class EffectPool
 
         private static bool HoldsLooksAlone(Node node, List<ParticleEmitter> emitters, List<Pose> poses)
         {
+            // By index, not through the lists' interfaces or a query with a closure for every node: effects beyond those made
+            // ahead are looked over in play.
             poses.Add(new Pose(node));
-            foreach (var component in node.Components)
+            for (int i = 0; i < node.Components.Count; i++)
             {
+                var component = node.Components[i];
                 if (component is ParticleEmitter { DestroyWhenDone: false, PlayOnEnable: true, RealTime: false } emitter)
                 {
                     emitters.Add(emitter);
@@ -189,7 +192,15 @@ internal sealed class EffectPool
                 }
             }
 
-            return node.Children.All(child => HoldsLooksAlone(child, emitters, poses));
+            for (int i = 0; i < node.Children.Count; i++)
+            {
+                if (!HoldsLooksAlone(node.Children[i], emitters, poses))
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
     }
 

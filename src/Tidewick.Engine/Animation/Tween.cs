@@ -140,6 +140,15 @@ public sealed class Tween : IOperation
         }
     }
 
+    /// <summary>Cancels every tween of the node and of its components.</summary>
+    internal static void CancelOn(Node node)
+    {
+        foreach (var tween in Running)
+        {
+            tween.IsDone |= tween.target == node || (tween.target is Component { IsDestroyed: false } component && component.Node == node);
+        }
+    }
+
     /// <summary>Stops where it is, without completing.</summary>
     public void Cancel() => IsDone = true;
 

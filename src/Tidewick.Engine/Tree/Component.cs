@@ -137,6 +137,22 @@ public abstract class Component : Entity
         created = started = false;
     }
 
+    /// <summary>
+    /// Off a destroyed node being brought back, the component is made, enabled and started again when it next is, as a new one
+    /// would be; whatever it had started or set off before stays ended.
+    /// </summary>
+    internal void Revive()
+    {
+        if (!IsDestroyed)
+        {
+            throw new InvalidOperationException($"Only a destroyed {GetType().Name} can be brought back.");
+        }
+
+        (isBeingDestroyed, IsDestroyed, created, started, enabled) = (false, false, false, false, true);
+        StopAllRoutines();
+        CancelDelayedCalls();
+    }
+
     internal void StartIfDue()
     {
         if (IsLive && !started)

@@ -176,6 +176,24 @@ public class Node(string name = "Node") : Entity
 
     public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";
 
+    /// <summary>A destroyed node comes back detached, active and without children, its components as they were attached.</summary>
+    internal void Revive()
+    {
+        if (!IsDestroyed)
+        {
+            throw new InvalidOperationException($"\"{Name}\" is not destroyed.");
+        }
+
+        (isBeingDestroyed, IsDestroyed, IsLive, active, Parent, Scene) = (false, false, false, true, null, null);
+        children.Clear();
+        foreach (var component in components)
+        {
+            component.Revive();
+        }
+
+        Tween.CancelOn(this);
+    }
+
     internal void Link(Node? parent, Scene? scene)
     {
         Siblings?.Remove(this);

@@ -53,6 +53,18 @@ public static class Templates
         node.Active = true;
     }
 
+    /// <summary>
+    /// Brings back a destroyed node as a new one: detached, active and without children, with the components it had, each to be
+    /// made, enabled and started again once the node is next live. Its tweens and those of its components are cancelled, and the
+    /// routines and delayed calls of its components stay ended. What the components and the node hold is for the caller to set
+    /// as a new one's would be.
+    /// </summary>
+    public static Node Revive(Node node)
+    {
+        node.Revive();
+        return node;
+    }
+
     /// <summary>Instantiates a template and gives the component at its root.</summary>
     public static T Instantiate<T>(string key, Node? parent = null, Vector3? position = null) where T : class =>
         Instantiate(key, parent, position).Require<T>();

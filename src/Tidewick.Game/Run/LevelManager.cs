@@ -98,6 +98,7 @@ public sealed class LevelManager : LevelView
     internal RainbowGlows Glows { get; } = new();
     internal BlastResponse.Pool Shakes { get; } = new();
     internal PieceDestruction.Pool Destructions { get; } = new();
+    internal PiecePool Pieces { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }
     internal TimeAway TimeAway { get; }
@@ -122,8 +123,8 @@ public sealed class LevelManager : LevelView
     public int combo => Turn.combo;
     public bool dragBlocked { get => Turn.dragBlocked; set => Turn.dragBlocked = value; }
     public bool bFallDownInProgress => Turn.bFallDownInProgress;
-    public Item? lastDraggedItem { get => Turn.lastDraggedItem; set => Turn.lastDraggedItem = value; }
-    public Item? lastSwitchedItem { get => Turn.lastSwitchedItem; set => Turn.lastSwitchedItem = value; }
+    public Item? lastDraggedItem { get => Turn.lastDragged.Piece; set => Turn.lastDragged = new(value); }
+    public Item? lastSwitchedItem { get => Turn.lastSwitched.Piece; set => Turn.lastSwitched = new(value); }
     public bool IsAllDestoyFinished() => Turn.IsAllDestoyFinished();
     public bool IsCollectableFlying() => Turn.nCollectiblesFlying > 0;
     public void OnMove(bool bDecrementLimit) => Moves.OnMove(bDecrementLimit);

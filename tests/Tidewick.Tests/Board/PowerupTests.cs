@@ -87,9 +87,12 @@ public sealed class PowerupTests
         var commonest = game.Cells.Select(cell => cell.item!).Where(piece => piece.currentType == ItemsTypes.NONE)
             .GroupBy(piece => piece.COLOR).MaxBy(pieces => pieces.Count())!.ToList();
 
-        game.Swap(3, 4, 4, 4);
-
+        // Seen before the board settles, after which the pieces may come back as new ones.
+        game.Swap(3, 4, 4, 4, settle: false);
+        game.Host.RunUntil(() => commonest.TrueForAll(piece => !piece.Node.Exists()));
         Assert.All(commonest, piece => Assert.True(piece.bDestroyed && Item.IsTypePowerup(piece.currentType)));
+
+        game.Settle();
         Assert.True(999 - game.Left() > commonest.Count);
         game.AssertSound();
     }

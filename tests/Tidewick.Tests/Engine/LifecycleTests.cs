@@ -89,6 +89,47 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedNodeBroughtBackIsMadeAndStartedAgainWithNothingOfItsLastLifeRunning()
+    {
+        var parent = Scenes.Current.Add(new Node("parent"));
+        var node = parent.AddChild(new Node("kept"));
+        var probe = node.Add(new Probe(trace));
+        node.AddChild(new Node("child"));
+        host.Step();
+        int steps = 0, calls = 0;
+        probe.StartRoutine(Counting());
+        probe.AfterUnheld(0.1f, () => calls++);
+        var fade = node.FadeTo(0, 1);
+        node.Destroy();
+        host.Step();
+        trace.Clear();
+
+        Assert.Same(node, Templates.Revive(node));
+        Assert.True(node.Exists() && probe.Exists() && node.Active);
+        Assert.Null(node.Parent);
+        Assert.Empty(node.Children);
+        Assert.True(fade.IsDone);
+        Assert.DoesNotContain(node, parent.Children);
+
+        parent.AddChild(node);
+        Assert.Equal("create, enable", Taken());
+        (int stepsThen, float opacity) = (steps, node.Opacity);
+        host.Step(30);
+        Assert.Equal("start", Taken());
+        Assert.Equal((stepsThen, 0, opacity), (steps, calls, node.Opacity));
+        Assert.Throws<InvalidOperationException>(() => Templates.Revive(node));
+
+        Routine Counting()
+        {
+            while (true)
+            {
+                steps++;
+                yield return Wait.Frame;
+            }
+        }
+    }
+
+    [Fact]
     public void DestructionWaitsForTheEndOfTheFrameAndTakesTheChildren()
     {
         var parent = Scenes.Current.Add(new Node("parent"));

@@ -26,7 +26,7 @@ public sealed class BoosterTests
     public void ABoosterHitsItsCellsInOrderAndCostsNoMove(BoostType booster, string cells)
     {
         using var session = LevelSession.Start(new LevelSketch(Crates));
-        var (crates, cargo) = (Array.FindAll(session.Level.LC.squaresArray, square => square.block.Count == 2), session[3, 2].item);
+        var (crates, cargo) = (Array.FindAll(session.Level.LC.squaresArray, square => square.block.Count == 2), new HeldPiece(session[3, 2].item));
         Press(session, booster);
         var stock = UserData.Current.BoosterQuantity(booster);
         session.Tap(2, 2, settle: false);
@@ -38,7 +38,7 @@ public sealed class BoosterTests
             return hit.Count > 0 && !session.Level.dragBlocked;
         });
         Assert.Equal(cells, string.Join(' ', hit.Select(square => $"{square.col},{square.row}")));
-        Assert.True(cargo.Exists());
+        Assert.True(cargo.Piece.Exists());
         Assert.Equal((20, 1, stock - 1), (session.Level.Limit, session.Level.playerOpID, UserData.Current.BoosterQuantity(booster)));
     }
 

@@ -120,13 +120,13 @@ public sealed class ObstacleTests
     public void TheLastFireworkBlastsTheBoard()
     {
         using var bench = new Bench("Large Obstacles |[6,1,20,20,0]", "LO_MULTILAYER_COLOR_DYNAMITE:8", colors: 3);
-        var pieces = bench.Level.Board.Pieces().ToList();
+        var pieces = bench.Level.Board.Pieces().Select(piece => new HeldPiece(piece)).ToList();
 
-        // With three colours the first one has four fireworks.
+        // With three colours the first one has four fireworks. A piece destroyed may be back on the board as a new one.
         bench.Play("0000112", (6, 1));
-        Assert.All(pieces, piece => Assert.True(piece.Exists()));
+        Assert.All(pieces, piece => Assert.True(piece.Piece.Exists()));
         bench.Play("2", (6, 1));
-        Assert.All(pieces, piece => Assert.False(piece.Exists()));
+        Assert.All(pieces, piece => Assert.False(piece.Piece.Exists()));
     }
 
     [Theory]

@@ -99,6 +99,7 @@ public sealed class TurnTests
     {
         using var game = LevelSession.Start(new LevelSketch("r g b o\ng T T p\nb o r g"));
         var tnt = game[1, 1].item!;
+        var held = new HeldPiece(tnt);
 
         game.Swap(1, 1, 2, 1, settle: false);
         game.Host.RunUntil(() => game.Level.bFallDownInProgress);
@@ -107,8 +108,9 @@ public sealed class TurnTests
             tnt.DestroyImmediate();
         }
 
+        // Once the board has settled the piece may be back on it as a new one.
         game.Settle();
-        Assert.False(tnt.Exists());
+        Assert.Null(held.Piece);
         Assert.DoesNotContain(game.Level.LC.squaresArray, square => square.item == null);
     }
 

@@ -26,6 +26,9 @@ internal sealed class PieceDestruction(Item piece)
 
     private bool IsPowerup => Item.IsTypePowerup(Kind);
 
+    /// <summary>As a new piece's destruction is.</summary>
+    public void Revive() => (formedAt, burst, spriteBurst, counted, AnimationFinished, SwappedWith) = ((-1, -1), null, null, false, false, null);
+
     public void Begin(PieceHit hit)
     {
         // A new power-up outlives the wave of the match that made it.

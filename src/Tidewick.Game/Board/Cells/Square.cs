@@ -130,7 +130,9 @@ public sealed class Square : Component
             return null;
         }
 
-        var piece = new Item { square = this, genFrom = genFrom, fallDelay = fallDelay, specifiedCol = specifiedCol };
+        var again = LevelManager.Instance?.Pieces.Take();
+        var piece = again ?? new Item();
+        (piece.square, piece.genFrom, piece.fallDelay, piece.specifiedCol) = (this, genFrom, fallDelay, specifiedCol);
         piece.justCreatedItem = raiseToHieght > 0;
         if (item.Exists())
         {
@@ -139,7 +141,7 @@ public sealed class Square : Component
             item.DestroyPieceObject();
         }
 
-        var node = piece.Look.Build();
+        var node = again?.Node ?? piece.Look.Build();
         node.LocalPosition = Node.LocalPosition + BoardMetrics.RestOffset + Vector3.UnitY * raiseToHieght;
         Node.Parent!.AddChild(node);
         return item = piece;

@@ -19,6 +19,9 @@ public sealed class AI : Component
     public float exponentialBackoffBase = 2;
 
     private readonly CellOutline outline = new();
+
+    // The pieces of the move that the last search chose, which a later move may long outlive, and of the one being suggested.
+    private readonly List<HeldPiece> hinted = [], suggested = [];
     private RoutineHandle? corCheckPossibleCombines;
     private RoutineHandle? corShowTip;
     private int showCount;
@@ -40,15 +43,24 @@ public sealed class AI : Component
             return true;
         }
 
-        if ((NextMove = MoveFinder.FindBest()) is not { } hint)
+        NextMove = MoveFinder.FindBest();
+        hinted.Clear();
+        if (NextMove is not { } hint)
         {
             return false;
+        }
+
+        foreach (var piece in hint.Items)
+        {
+            hinted.Add(new(piece));
         }
 
         showCount = 0;
         if (bShowTip && !TutorialGates.IsStepPending)
         {
             ClearBorder();
+            suggested.Clear();
+            suggested.AddRange(hinted);
             corShowTip = StartRoutine(showTipCor(hint));
         }
 
@@ -66,12 +78,11 @@ public sealed class AI : Component
     {
         ClearBorder();
         corCheckPossibleCombines?.Stop();
-        var combine = GetCombine();
-        for (int i = 0; i < combine.Count; i++)
+        foreach (var held in hinted)
         {
-            if (combine[i].IsAlive)
+            if (held.Piece is { IsAlive: true } piece)
             {
-                combine[i].Look.StopHinting();
+                piece.Look.StopHinting();
             }
         }
     }
@@ -136,12 +147,12 @@ public sealed class AI : Component
                 yield return Wait.Frame;
             }
 
-            if (first && hint.Items.Count > 1)
+            if (first && hint.Items.Count > 1 && suggested.TrueForAll(static held => held.Piece is not null))
             {
                 outline.Draw(hint.Cells, CellOutline.Hint);
             }
 
-            if (hint.Mover is { IsAlive: true } mover && (hint.Origin is null || mover.square == hint.Origin))
+            if (suggested[^1].Piece is { IsAlive: true } mover && (hint.Origin is null || mover.square == hint.Origin))
             {
                 mover.Look.Cue(nudge);
             }

@@ -56,6 +56,7 @@ public sealed class Item : Component
 
     private BlastResponse? response;
     private PathFall? fall;
+    private CarriedItem? special;
 
     public Item()
     {
@@ -122,7 +123,13 @@ public sealed class Item : Component
     /// <summary>Made when a blast first reaches the piece: most pieces are matched before any does.</summary>
     internal BlastResponse Response => response ??= new BlastResponse(this);
 
-    internal CarriedItem Special => field ??= new CarriedItem(this);
+    internal CarriedItem Special => special ??= new CarriedItem(this);
+
+    /// <summary>
+    /// Counts the piece's lives: it goes up as the piece's node is destroyed, and the level may bring the piece back later as a new
+    /// one. Whoever keeps a piece past the move that found it keeps it as a <see cref="HeldPiece"/>.
+    /// </summary>
+    internal int Life { get; private set; }
 
     /// <summary>One for each of the piece's falls: the one under way ends before the next begins.</summary>
     private PathFall Fall => fall ??= PathFall.For(this);
@@ -307,10 +314,31 @@ public sealed class Item : Component
         }
     }
 
+    /// <summary>Makes a piece whose node has been destroyed as a new one is made, on the parts of its last life.</summary>
+    internal void Revive()
+    {
+        square = null!;
+        (COLOR, currentType, nextType, nextTypeClr, nextTypeSpecialPrefabIndx, nextTypeStartAtLayer) = (-1, default, default, 0, 0, 0);
+        (genFrom, specifiedCol, startAtClr, gmCtxCol, gmCtxSeq) = (default, -1, 0, -1, 0);
+        (bGenColorOnStart, bGeneratdFromLevelItems, bHideOnStart, boost, justCreatedItem) = (true, false, false, false, false);
+        (siInst, fpath, fallDelay, computeFP_LastSteppedAtId) = (null, null, 0, -1);
+        (dragThis, mousePos, switchDirection, moveDirection) = (false, default, default, default);
+        (powerupProcessed, matchClr, bChangeTypeDueToChocoRainbow, pwrupFormationCoords) = (false, -1, false, null);
+        (response, fall, special, PlusNOverlay) = (null, null, null, null);
+        (appeared, bDestroyed, falling, bConveyorMoveActive) = (false, false, false, false);
+        Look.Revive();
+        Destruction.Revive();
+    }
+
     protected override void OnDestroy()
     {
         Destroying = false;
         fall?.GiveBack();
         fall = null;
+        Life++;
+        if (LevelManager.Instance is { } level && level.Node.Scene == Node.Scene)
+        {
+            level.Pieces.Keep(this);
+        }
     }
 }

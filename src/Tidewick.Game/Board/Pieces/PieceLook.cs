@@ -20,6 +20,19 @@ internal sealed class PieceLook(Item piece)
     public Node Build() => new Node("Item") { Tag = "Item" }.Scaled(BoardMetrics.PieceScale).With(
         piece, Sorting, new BoxCollider { Size = new(BoardMetrics.CellInPiece) }, Animator, Push.With(new Node("sprite").With(Sprite)));
 
+    /// <summary>Puts the piece's destroyed nodes together again as <see cref="Build"/> made them, each as a new one is.</summary>
+    public void Revive()
+    {
+        var (root, sprite) = (Templates.Revive(piece.Node), Templates.Revive(Sprite.Node));
+        (root.Name, root.Tag) = ("Item", "Item");
+        AsMade(root).Scaled(BoardMetrics.PieceScale).AddChild(AsMade(Templates.Revive(Push))).AddChild(AsMade(sprite));
+        (Sprite.Sprite, Sprite.Size, Sprite.Pivot, Sprite.FlipX, Sprite.FlipY) = (null, new(BoardMetrics.CellInPiece), new(0.5f), false, false);
+        (Sprite.Tint, Sprite.Additive, Sprite.Grey, Sprite.Mask) = (Color.White, false, false, null);
+        (Sprite.SortingLayer, Sprite.SortingOrder, Sorting.SortingLayer, Sorting.SortingOrder) = (SortingLayers.Default, 0, SortingLayers.Default, 0);
+        (Animator.Speed, Animator.RealTime) = (1, false);
+        (isLeaving, Figure) = (false, null);
+    }
+
     public void Show(ItemsTypes kind, int color)
     {
         if (kind == ItemsTypes.NONE && PieceColors.IsColor(color))
@@ -79,6 +92,12 @@ internal sealed class PieceLook(Item piece)
     }
 
     public void Sort(string layer, int order) => (Sorting.SortingLayer, Sorting.SortingOrder) = (layer, order);
+
+    private static Node AsMade(Node node)
+    {
+        (node.LocalPosition, node.LocalScale, node.Rotation, node.Opacity) = (default, Vector2.One, 0, 1);
+        return node;
+    }
 
     private void Replace(Sprite? sprite, Node? figure)
     {

@@ -11,7 +11,7 @@ internal sealed class BoardInput
 {
     private readonly LevelManager level;
     private readonly DoubleTap doubleTap;
-    private Item? pressed;
+    private HeldPiece pressed;
 
     public BoardInput(LevelManager level)
     {
@@ -96,7 +96,7 @@ internal sealed class BoardInput
         }
         else if (piece.square.type != SquareTypes.WIREBLOCK)
         {
-            pressed = piece;
+            pressed = new(piece);
             piece.dragThis = true;
             piece.mousePos = Item.GetMousePosition();
             doubleTap.OnMouseDown(piece);
@@ -137,8 +137,8 @@ internal sealed class BoardInput
 
     private void LetGo()
     {
-        pressed?.dragThis = false;
-        pressed = null;
+        pressed.Piece?.dragThis = false;
+        pressed = default;
     }
 
     private void OnDoubleTap(Item piece)

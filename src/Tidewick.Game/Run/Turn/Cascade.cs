@@ -116,7 +116,7 @@ public sealed class Cascade(LevelManager level)
     /// <summary>Lets the player see the power-up that the swap made before it falls.</summary>
     private Routine SwappedPowerupFormed()
     {
-        if (!IsTurningIntoPowerup(turn.lastDraggedItem) && !IsTurningIntoPowerup(turn.lastSwitchedItem))
+        if (!IsTurningIntoPowerup(turn.lastDragged.Piece) && !IsTurningIntoPowerup(turn.lastSwitched.Piece))
         {
             yield break;
         }
@@ -129,7 +129,7 @@ public sealed class Cascade(LevelManager level)
 
         yield return Wait.Seconds(tuning.fallDownWFS_03);
         yield return Wait.EndOfFrame;
-        turn.lastDraggedItem = turn.lastSwitchedItem = null;
+        (turn.lastDragged, turn.lastSwitched) = (default, default);
 
         static bool IsTurningIntoPowerup(Item? piece) => piece.Exists() && piece.nextType != ItemsTypes.NONE;
     }
@@ -236,6 +236,11 @@ public sealed class Cascade(LevelManager level)
         }
 
         turn.bFallDownInProgress = false;
+        if (level.gameStatus == GameState.Playing)
+        {
+            level.Pieces.OnSettled();
+        }
+
         ItemGeneratorManager.inst.OnFallComplete();
         LargeObstacleManager.inst.OnFallComplete();
         PropellerManager.Instance.OnMoveComplete();

@@ -9,7 +9,7 @@ internal sealed class CombinationPhases(LevelManager level)
     /// <summary>Power-ups made by a colour blast that wait to be set off.</summary>
     private readonly List<Item> itemListChocoRainbowPowerups = [];
 
-    private Item? itemTNTTNTPase2;
+    private HeldPiece itemTNTTNTPase2;
 
     public void UpdateChocoRainbowPowerup(Item iOld, Item iNew)
     {
@@ -19,13 +19,13 @@ internal sealed class CombinationPhases(LevelManager level)
         }
     }
 
-    public void TNTPhase1Detonated(Item item) => itemTNTTNTPase2 = item;
+    public void TNTPhase1Detonated(Item item) => itemTNTTNTPase2 = new(item);
 
     /// <summary>The second blast, if one is due.</summary>
     internal Routine? TakeSecondPhase()
     {
-        var tnt = itemTNTTNTPase2;
-        itemTNTTNTPase2 = null;
+        var tnt = itemTNTTNTPase2.Piece;
+        itemTNTTNTPase2 = default;
 
         // The cascade after the first blast may have set it off already.
         return tnt.Exists() ? DetonateTNTTNTPase2(tnt) : null;

@@ -5,17 +5,18 @@ namespace Tidewick.Game.Run;
 /// <summary>Recognises a tap: a press and a release on the same piece within a period of real time.</summary>
 internal sealed class DoubleTap(LevelTuning tuning, Action<Item> doubleTappedCallback)
 {
-    private Item? lastItem;
+    private HeldPiece lastItem;
+    private bool isTimed;
     private float timeStarted;
 
     /// <summary>A second press on another piece within the period only cancels the first.</summary>
     public void OnMouseDown(Item item)
     {
-        if (lastItem == null)
+        if (!isTimed)
         {
-            (lastItem, timeStarted) = (item, GameTime.RealNow);
+            (lastItem, isTimed, timeStarted) = (new(item), true, GameTime.RealNow);
         }
-        else if (lastItem != item)
+        else if (lastItem.Piece != item)
         {
             Reset();
         }
@@ -23,7 +24,7 @@ internal sealed class DoubleTap(LevelTuning tuning, Action<Item> doubleTappedCal
 
     public void OnMouseUp(Item item)
     {
-        if (item == lastItem)
+        if (isTimed && item == lastItem.Piece)
         {
             doubleTappedCallback(item);
         }
@@ -41,5 +42,5 @@ internal sealed class DoubleTap(LevelTuning tuning, Action<Item> doubleTappedCal
         }
     }
 
-    public void Reset() => lastItem = null;
+    public void Reset() => (lastItem, isTimed) = (default, false);
 }

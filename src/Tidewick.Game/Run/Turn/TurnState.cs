@@ -15,8 +15,8 @@ public sealed class TurnState(LevelManager level)
     public bool dragBlocked;
     public bool bFallDownInProgress;
     public bool onlyFalling;
-    public Item? lastDraggedItem;
-    public Item? lastSwitchedItem;
+    internal HeldPiece lastDragged;
+    internal HeldPiece lastSwitched;
 
     public int nItemsWaitingDestroy;
     public int nSquaresWaitingDestroy;

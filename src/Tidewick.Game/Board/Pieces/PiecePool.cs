@@ -1,0 +1,40 @@
+namespace Tidewick.Game.Board;
+
+/// <summary>
+/// The level's destroyed pieces, brought back as new ones for the refills of later moves rather than made again. A piece is kept
+/// as its node is destroyed and made new only once the board has settled after the move that destroyed it: by then every blast,
+/// ray, glow, flight and routine of that move that reached it is over, and whatever keeps a piece longer keeps it as a
+/// <see cref="HeldPiece"/>, which lets go of it at its destruction. Pieces that carry more than their look (special items,
+/// ingredients, tags of extra moves) are left to go.
+/// </summary>
+internal sealed class PiecePool
+{
+    private readonly List<Item> settling = [];
+    private readonly Stack<Item> spare = [];
+
+    /// <summary>How many are ready to be used again.</summary>
+    internal int Spare => spare.Count;
+
+    public void Keep(Item piece)
+    {
+        if (piece.siInst is null && piece.PlusNOverlay is null && piece.currentType is not (ItemsTypes.INGREDIENT or ItemsTypes.SPECIAL))
+        {
+            settling.Add(piece);
+        }
+    }
+
+    /// <summary>The board has settled after a move, with the level still being played.</summary>
+    public void OnSettled()
+    {
+        foreach (var piece in settling)
+        {
+            piece.Revive();
+            spare.Push(piece);
+        }
+
+        settling.Clear();
+    }
+
+    /// <summary>A piece made as new, with a node of its own, detached; or null, when a new one must be made.</summary>
+    public Item? Take() => spare.TryPop(out var piece) ? piece : null;
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Reflection;
+using Tidewick.Game.Board;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Board;
+
+public sealed class PiecePoolTests
+{
+    private static readonly LevelSketch Open = new(string.Join('\n', Enumerable.Repeat(". . . . . . .", 7))) { Moves = 99 };
+
+    // Counters that only ever go up, so that what an earlier life started or handed out can tell it is over, and a collider's
+    // place among the live ones, which it takes afresh as it is enabled.
+    private static readonly string[] Bookkeeping = ["<Life>k__BackingField", "<RoutineEra>k__BackingField",
+        "<DelayedCallEra>k__BackingField", "<CreationOrder>k__BackingField", "playCount", "slot"];
+
+    [Fact]
+    public void APieceBroughtBackIsInEveryFieldAPieceMadeNew()
+    {
+        using var game = LevelSession.Start(Open);
+        PlayUntilSpare(game);
+        var again = game.Level.Pieces.Take()!;
+        var fresh = new Item();
+        fresh.Look.Build();
+        _ = (fresh.anim.State, again.anim.State);
+
+        Assert.Equal("", Difference(fresh, again, "piece", new(ReferenceEqualityComparer.Instance)));
+    }
+
+    [Fact]
+    public void APieceIsBroughtBackOnlyOnceTheBoardHasSettledAndIsLetGoOfByWhoeverHeldIt()
+    {
+        using var game = LevelSession.Start(Open);
+        var held = new HeldPiece(game[3, 3].item);
+        var piece = held.Piece!;
+        game.Swap(3, 3, 3, 2, settle: false);
+        while (piece.Node.Exists())
+        {
+            game.Host.Step();
+        }
+
+        // Gone as its node is destroyed, and still gone once it is a piece on the board again, after the next move.
+        Assert.Null(held.Piece);
+        Assert.Equal(0, game.Level.Pieces.Spare);
+        game.Settle();
+        Assert.NotEqual(0, game.Level.Pieces.Spare);
+        Assert.DoesNotContain(piece, game.Level.Board.Pieces());
+        PlayUntilSpare(game, emptied: true);
+        Assert.Contains(piece, game.Level.Board.Pieces());
+        Assert.True(piece.IsAlive);
+        Assert.Null(held.Piece);
+        Assert.Same(piece, new HeldPiece(piece).Piece);
+    }
+
+    private static void PlayUntilSpare(LevelSession game, bool emptied = false)
+    {
+        int spareThen = game.Level.Pieces.Spare;
+        for (int moves = 0; (emptied ? game.Level.Pieces.Spare >= spareThen : game.Level.Pieces.Spare == 0) && moves < 20; moves++)
+        {
+            Assert.True(AI.THIS.IsMovePossible(bShowTip: false));
+            var hint = AI.THIS.NextMove!;
+            var from = hint.Mover.square;
+            game.Swap(from.col, from.row, from.col + (int)hint.Direction.X, from.row - (int)hint.Direction.Y);
+        }
+
+        Assert.True(emptied || game.Level.Pieces.Spare > 0);
+    }
+
+    /// <summary>Where two object graphs differ, walking the fields of the game's and the engine's own objects; empty if nowhere.</summary>
+    private static string Difference(object? a, object? b, string path, Dictionary<object, object> paired)
+    {
+        if (a is null || b is null)
+        {
+            return a is null && b is null || IsEmpty(a ?? b) ? "" : $"{path}: {a ?? "null"} against {b ?? "null"}\n";
+        }
+
+        var type = a.GetType();
+        if (type != b.GetType())
+        {
+            return $"{path}: {type.Name} against {b.GetType().Name}\n";
+        }
+
+        if (type.IsPrimitive || type.IsEnum || a is string || !IsOurs(type) && type.IsValueType)
+        {
+            return a.Equals(b) ? "" : $"{path}: {a} against {b}\n";
+        }
+
+        if (!type.IsValueType)
+        {
+            if (paired.TryGetValue(a, out var pair))
+            {
+                return ReferenceEquals(pair, b) ? "" : $"{path}: not the same object\n";
+            }
+
+            if (a is IList listA && !IsOurs(type))
+            {
+                var listB = (IList)b;
+                paired[a] = b;
+                return listA.Count != listB.Count ? $"{path}: {listA.Count} items against {listB.Count}\n"
+                    : string.Concat(Enumerable.Range(0, listA.Count).Select(i => Difference(listA[i], listB[i], $"{path}[{i}]", paired)));
+            }
+
+            if (!IsOurs(type) || a is Sprite or Clip or StateMachine)
+            {
+                return ReferenceEquals(a, b) || IsEmpty(a) && IsEmpty(b) ? "" : $"{path}: a different {type.Name}\n";
+            }
+
+            paired[a] = b;
+        }
+
+        var text = "";
+        for (var declaring = type; declaring is not null; declaring = declaring.BaseType)
+        {
+            foreach (var field in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!Bookkeeping.Contains(field.Name))
+                {
+                    text += Difference(field.GetValue(a), field.GetValue(b), $"{path}.{field.Name}", paired);
+                }
+            }
+        }
+
+        return text;
+    }
+
+    private static bool IsOurs(Type type) => type.Assembly == typeof(Node).Assembly || type.Assembly == typeof(Item).Assembly;
+
+    private static bool IsEmpty(object? value) => value is ICollection { Count: 0 };
+}

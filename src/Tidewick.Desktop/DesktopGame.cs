@@ -35,6 +35,8 @@ internal sealed unsafe class DesktopGame : IDisposable
     /// <param name="afterFirstFrame">The rest of the start, done before the game's second frame.</param>
     public DesktopGame(LaunchOptions options, Action start, Action afterFirstFrame, WindowPlacement? placement = null)
     {
+        // Before the start's threads first allocate, as the C library fixes how many heaps it may make once it has made eight.
+        NativeHeap.KeepLean();
         this.afterFirstFrame = afterFirstFrame;
         folder = new(options.DataFolder);
         host = new(new(folder.FullPath) { Seed = options.Seed ?? Random.Shared.Next(), IsDevBuild = options.IsDevBuild });

@@ -9,12 +9,18 @@ internal static unsafe class NativeHeap
 {
     private const int TrimThreshold = -1;
     private const int MapThreshold = -3;
+    private const int ArenaMost = -8;
 
     // Blocks from this size up get pages of their own, which go back to the system as soon as they are freed: the bitmaps,
     // textures and buffers that a scene makes and lets go of would otherwise leave holes in the heap between live ones, which
     // stay in the process until they are handed back. It stops just above the 64 KB working blocks that the software graphics
     // driver takes and frees about a thousand times a second as it draws, which would each cost two calls to the system.
     private const int OwnPagesFrom = 72 << 10;
+
+    // Each thread that allocates while the others' heaps are busy gets a heap of its own, up to eight for each core: painting
+    // threads, the driver's and the pool's left some 60 of them, each keeping the blocks freed into it for whichever thread it
+    // serves next. Threads keep a small cache of their own in front of the heap they share, so sharing few costs them little.
+    private const int Arenas = 2;
 
     private static readonly delegate* unmanaged[Cdecl]<nuint, int> Trim = TrimFunction();
 
@@ -26,6 +32,7 @@ internal static unsafe class NativeHeap
         {
             var set = (delegate* unmanaged[Cdecl]<int, int, int>)address;
             set(MapThreshold, OwnPagesFrom);
+            set(ArenaMost, Arenas);
             set(TrimThreshold, 2 << 20);
         }
     }

@@ -18,18 +18,23 @@ public static class ShaderWarmUp
 
     private static readonly SKPath Panel = Rounded(SKRect.Create(2, 2, 56, 56), 12);
 
+    /// <summary>A circle on the device's pixels, which round art turned, as a reward's sunbeams, is kept to.</summary>
+    private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
+
     /// <summary>
     /// The clips of a panel's rounded corners that art is drawn within, each by the matrix of the corners, in the placement and
-    /// for the looks that the game draws it so. Round art upright is drawn whole on a card, never kept to its circle, so no way
-    /// of drawing within a circle is made here: each is a program that the driver holds for good, about 0.7 MB in software, and
-    /// twelve such made here were never used in a sitting of every screen.
+    /// for the looks that the game draws it so, some only half clear, as the battle pass's tinted art fades in. Round art upright
+    /// is drawn whole on a card, never kept to its circle, so it is only drawn turned within one here: each way is a program that
+    /// the driver holds for good, about 0.7 MB in software, and twelve such made here were never used in a sitting of every screen.
     /// </summary>
-    private static readonly (SKMatrix Corners, SKMatrix Placement, Look[] Looks)[] Clips =
+    private static readonly (SKMatrix Corners, SKMatrix Placement, Look[] Looks, bool FadedOnly)[] Clips =
     [
-        (SKMatrix.Identity, SKMatrix.Identity, [Look.Bare]),
-        (Squashed, SKMatrix.Identity, [Look.Bare]),
-        (SKMatrix.Identity, Turned, [Look.Tinted]),
-        (Squashed, Turned, [Look.Tinted]),
+        (SKMatrix.Identity, SKMatrix.Identity, [Look.Bare], false),
+        (Squashed, SKMatrix.Identity, [Look.Bare], false),
+        (SKMatrix.Identity, SKMatrix.Identity, [Look.Tinted], true),
+        (Squashed, SKMatrix.Identity, [Look.Tinted], true),
+        (SKMatrix.Identity, Turned, [Look.Tinted], false),
+        (Squashed, Turned, [Look.Tinted], false),
     ];
 
     private enum Look
@@ -135,12 +140,15 @@ public static class ShaderWarmUp
         return true;
     }
 
-    /// <summary>Draws the image as it is drawn within the clips that masks make: a panel's rounded corners, upright or squeezed.</summary>
+    /// <summary>
+    /// Draws the image as it is drawn within the clips that masks make, a panel's rounded corners, upright or squeezed, and
+    /// within the circle that round art turned is kept to.
+    /// </summary>
     private static bool DrawClipped(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
     {
-        foreach ((SKMatrix corners, SKMatrix placement, Look[] looks) in Clips)
+        foreach ((SKMatrix corners, SKMatrix placement, Look[] looks, bool fadedOnly) in Clips)
         {
-            if (!looks.Contains(look))
+            if (!looks.Contains(look) || (fadedOnly && paint.Color.Alpha == 255))
             {
                 continue;
             }
@@ -155,6 +163,24 @@ public static class ShaderWarmUp
             canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
             canvas.SetMatrix(placement);
             paint.IsAntialias = placement.SkewX != 0;
+            canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+            canvas.RestoreToCount(saved);
+            Flush(canvas);
+        }
+
+        // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels.
+        if (look == Look.Tinted && paint.Color.Alpha == 255)
+        {
+            if (enough())
+            {
+                return false;
+            }
+
+            int saved = canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
+            canvas.SetMatrix(Turned);
+            paint.IsAntialias = true;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
             canvas.RestoreToCount(saved);
             Flush(canvas);

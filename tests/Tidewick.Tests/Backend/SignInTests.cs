@@ -29,10 +29,12 @@ public sealed class SignInTests : IDisposable
     }
 
     /// <param name="switchWhileStarting">Whether the sign-in switches accounts while the start's download for the device's own account is on its way.</param>
+    /// <param name="startFails">Whether that download then fails, as one given up on after its time would.</param>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AVillageSignedInWithGoogleOnOneComputerIsTakenFromTheCloudOnAnother(bool switchWhileStarting)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AVillageSignedInWithGoogleOnOneComputerIsTakenFromTheCloudOnAnother(bool switchWhileStarting, bool startFails)
     {
         var firstFolder = Folder();
         using (var first = Computer(firstFolder, level: 16, coins: 2400))
@@ -48,7 +50,7 @@ public sealed class SignInTests : IDisposable
             first.RunUntilReal(() => CloudLevel() == 16);
         }
 
-        var start = new HeldDownload();
+        var start = new HeldDownload { Fails = startFails };
         using var second = Computer(Folder(), level: 3, coins: 700, switchWhileStarting ? start : null);
         var analytics = new RecordedAnalytics();
         analytics.Install();
@@ -184,6 +186,9 @@ public sealed class SignInTests : IDisposable
 
         public bool Answered { get; private set; }
 
+        /// <summary>Whether the download held fails once it is let go, rather than answering.</summary>
+        public bool Fails { get; init; }
+
         public async Task<TResult?> Call<TResult>(string service, string endpoint, GameServerArguments arguments)
         {
             var answer = await Real.Call<TResult>(service, endpoint, arguments).ConfigureAwait(false);
@@ -191,6 +196,10 @@ public sealed class SignInTests : IDisposable
             {
                 Answered = true;
                 await Release.Task.ConfigureAwait(false);
+                if (Fails)
+                {
+                    throw new HttpRequestException("The start's download was given up on.");
+                }
             }
 
             return answer;

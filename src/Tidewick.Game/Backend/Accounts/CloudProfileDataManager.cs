@@ -85,8 +85,10 @@ public sealed class CloudProfileDataManager : BackendBase
                 var failuresBefore = FailuresOf(nameof(GameServerClient.DownloadProfileData));
                 reply = await (gameServerClient ?? client).DownloadProfileData();
 
-                // The client answers a failure with no profile, which must not pass for an account that has none yet.
-                if (FailuresOf(nameof(GameServerClient.DownloadProfileData)) != failuresBefore)
+                // The client answers a failure with no profile, which must not pass for an account that has none yet. One that
+                // failed for an account signed out of meanwhile says nothing of the one signed in, which a sign-in that switched to
+                // it left to this download: it is asked for all the same.
+                if (FailuresOf(nameof(GameServerClient.DownloadProfileData)) != failuresBefore && (PlayerId == asked || !IsAuthenticated))
                 {
                     return false;
                 }

@@ -18,8 +18,12 @@ public sealed class PiecePoolTests
     public void APieceBroughtBackIsInEveryFieldAPieceMadeNew()
     {
         using var game = LevelSession.Start(Open);
-        PlayUntilSpare(game);
+        var first = game.Level.Board.Pieces().ToHashSet();
+        PlayAMove(game);
+
+        // Those brought back are the last put by.
         var again = game.Level.Pieces.Take()!;
+        Assert.Contains(again, first);
         var fresh = new Item();
         fresh.Look.Build();
         _ = (fresh.anim.State, again.anim.State);
@@ -31,6 +35,7 @@ public sealed class PiecePoolTests
     public void APieceIsBroughtBackOnlyOnceTheBoardHasSettledAndIsLetGoOfByWhoeverHeldIt()
     {
         using var game = LevelSession.Start(Open);
+        Assert.Equal(49, game.Level.Pieces.Spare);
         var held = new HeldPiece(game[3, 3].item);
         var piece = held.Piece!;
         game.Swap(3, 3, 3, 2, settle: false);
@@ -39,31 +44,33 @@ public sealed class PiecePoolTests
             game.Host.Step();
         }
 
-        // Gone as its node is destroyed, and still gone once it is a piece on the board again, after the next move.
+        // Gone as its node is destroyed, and still gone once it is a piece on the board again, after a later move.
         Assert.Null(held.Piece);
-        Assert.Equal(0, game.Level.Pieces.Spare);
-        game.Settle();
-        Assert.NotEqual(0, game.Level.Pieces.Spare);
+        while (!piece.Node.Exists())
+        {
+            Assert.True(game.Level.bFallDownInProgress);
+            game.Host.Step();
+        }
+
+        Assert.False(game.Level.bFallDownInProgress || game.Level.dragBlocked);
         Assert.DoesNotContain(piece, game.Level.Board.Pieces());
-        PlayUntilSpare(game, emptied: true);
+        for (int moves = 0; !game.Level.Board.Pieces().Contains(piece) && moves < 20; moves++)
+        {
+            PlayAMove(game);
+        }
+
         Assert.Contains(piece, game.Level.Board.Pieces());
         Assert.True(piece.IsAlive);
         Assert.Null(held.Piece);
         Assert.Same(piece, new HeldPiece(piece).Piece);
     }
 
-    private static void PlayUntilSpare(LevelSession game, bool emptied = false)
+    private static void PlayAMove(LevelSession game)
     {
-        int spareThen = game.Level.Pieces.Spare;
-        for (int moves = 0; (emptied ? game.Level.Pieces.Spare >= spareThen : game.Level.Pieces.Spare == 0) && moves < 20; moves++)
-        {
-            Assert.True(AI.THIS.IsMovePossible(bShowTip: false));
-            var hint = AI.THIS.NextMove!;
-            var from = hint.Mover.square;
-            game.Swap(from.col, from.row, from.col + (int)hint.Direction.X, from.row - (int)hint.Direction.Y);
-        }
-
-        Assert.True(emptied || game.Level.Pieces.Spare > 0);
+        Assert.True(AI.THIS.IsMovePossible(bShowTip: false));
+        var hint = AI.THIS.NextMove!;
+        var from = hint.Mover.square;
+        game.Swap(from.col, from.row, from.col + (int)hint.Direction.X, from.row - (int)hint.Direction.Y);
     }
 
     /// <summary>Where two object graphs differ, walking the fields of the game's and the engine's own objects; empty if nowhere.</summary>

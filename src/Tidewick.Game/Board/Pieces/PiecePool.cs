@@ -23,6 +23,17 @@ internal sealed class PiecePool
         }
     }
 
+    /// <summary>Makes ahead so many new pieces in all, for as many as a move may break before the board settles.</summary>
+    public void MakeAhead(int count)
+    {
+        while (spare.Count < count)
+        {
+            var piece = new Item();
+            piece.Look.Build();
+            spare.Push(piece);
+        }
+    }
+
     /// <summary>The board has settled after a move, with the level still being played.</summary>
     public void OnSettled()
     {

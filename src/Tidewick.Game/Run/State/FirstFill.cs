@@ -18,6 +18,9 @@ internal sealed class FirstFill(LevelManager level)
         level.GenerateNewItems();
         yield return PiecesStarted();
         yield return MakePlayable();
+
+        // Every piece may break in one move, and the board fills again before the move's pieces can be used again.
+        level.Pieces.MakeAhead(level.GetTotalPlayableSquares());
         if (!AI.THIS.IsMovePossible(false))
         {
             level.Gifts.SetBoost(BoostType.Stripes, 1, forcedSubType: 1);

@@ -19,9 +19,9 @@ internal sealed class DrawList(bool pointerTargets)
     // Every group's entries in one list, so that its room settles once however the groups come and go between frames.
     private readonly List<Entry> entries = new(pointerTargets ? 0 : VisualsExpected);
     private readonly List<int> groupStarts = [];
-    private readonly List<DrawItem> items = [];
+    private readonly List<DrawItem> items = new(pointerTargets ? 0 : VisualsExpected);
     private readonly List<ClipRegion> clips = [];
-    private readonly List<int> order = [];
+    private readonly List<int> order = new(pointerTargets ? 0 : VisualsExpected);
     private int groupCount;
 
     public int Count => order.Count;

@@ -9,15 +9,23 @@ internal readonly struct MatchSearch(int color, bool onlyNewPieces, List<Item> f
     [ThreadStatic]
     private static List<Item>? scratch;
 
+    // What a count has looked at, which only a search of the whole board reads, after clearing its own: a count notes it here and
+    // leaves it empty, rather than in the turn's, which grew with every piece the move search counted until the board was next
+    // searched for matches.
+    [ThreadStatic]
+    private static HashSet<Item>? countedScratch;
+
     public static List<Item> Around(Square cell, FindSeparating separating, int matches, ICollection<Item>? counted) =>
         Into([], cell, separating, matches, counted);
 
     /// <summary>How many pieces <see cref="Around"/> would find.</summary>
     public static int CountAround(Square cell)
     {
-        var found = Into(scratch ??= [], cell, FindSeparating.NONE, 3, null);
+        var counted = countedScratch ??= [];
+        var found = Into(scratch ??= [], cell, FindSeparating.NONE, 3, counted);
         int count = found.Count;
         found.Clear();
+        counted.Clear();
         return count;
     }
 

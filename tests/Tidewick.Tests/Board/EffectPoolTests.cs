@@ -23,7 +23,7 @@ public sealed class EffectPoolTests
     {
         using var game = LevelSession.Start(Open);
         var pool = game.Level.Effects;
-        game.Host.Run(1);
+        game.Host.Run(2);
         int madeAhead = pool.Spare;
 
         pool.Play(BoardEffects.Discovery, game[1, 1].Node.Position, 0.5f);
@@ -50,10 +50,10 @@ public sealed class EffectPoolTests
     public void ALevelMakesItsCommonEffectsAheadAndShowsNoneOfThem()
     {
         using var game = LevelSession.Start(Open);
-        game.Host.Run(1);
+        game.Host.Run(2);
         var flashes = Scenes.Current.Roots.Where(root => root.Name == "ItemExplosion(Clone)").ToArray();
 
-        Assert.Equal(44, game.Level.Effects.Spare);
+        Assert.Equal(79, game.Level.Effects.Spare);
         Assert.Equal(20, flashes.Length);
         Assert.DoesNotContain(flashes, flash => flash.Active);
     }

@@ -9,11 +9,12 @@ internal sealed class EffectPool
 {
     private static readonly Action<object> PutAway = static effect => ((Kept)effect).PutAway();
 
-    // As many of each as a board of plain pieces and power-ups shows at once: a colour blast flashes every piece of its colour.
+    // As many of each as a busy board shows at once: a colour blast flashes every piece of its colour, and chains of power-ups
+    // send a dozen stripes each way and as many propellers' hits across the board within the time they play.
     private static readonly (Func<Node> Effect, int Count)[] Ahead =
     [
-        (BoardEffects.PieceFlash, 20), (BoardEffects.SwapSparkle, 2), (BoardEffects.StripeAcross, 3), (BoardEffects.StripeDown, 3),
-        (Explosions.Bomb, 3), (Explosions.Tnt, 2), (BoardEffects.Gust, 2), (BoardEffects.PropellerHit, 3), (RainbowEffects.Aura, 2),
+        (BoardEffects.PieceFlash, 20), (BoardEffects.SwapSparkle, 2), (BoardEffects.StripeAcross, 12), (BoardEffects.StripeDown, 12),
+        (Explosions.Bomb, 8), (Explosions.Tnt, 2), (BoardEffects.Gust, 5), (BoardEffects.PropellerHit, 12), (RainbowEffects.Aura, 2),
         (RainbowEffects.Burst, 2), (Explosions.RocketCross, 1), (Explosions.Giant, 1),
     ];
 

@@ -4,7 +4,7 @@ namespace Tidewick.Engine;
 internal sealed class RigPose(RigDefinition definition)
 {
     // Clips animate nodes; these belong to no tree and only hold the offsets.
-    private readonly Node[] bones = [.. definition.Bones.Select(bone => new Node(bone.Name))];
+    private readonly Node[] bones = BonesOf(definition);
     private readonly Offsets[] shown = new Offsets[definition.Bones.Count];
     private readonly Offsets[] blendedFrom = new Offsets[definition.Bones.Count];
     private readonly Matrix3x2[] matrices = new Matrix3x2[definition.Bones.Count];
@@ -59,6 +59,18 @@ internal sealed class RigPose(RigDefinition definition)
                 painter.ReadyPart(part.Sprite, matrices[part.Bone] * outer);
             }
         }
+    }
+
+    // By a loop, not a query: a rig's pose is made as it is first drawn, which power-ups forming in play do.
+    private static Node[] BonesOf(RigDefinition definition)
+    {
+        var bones = new Node[definition.Bones.Count];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            bones[i] = new Node(definition.Bones[i].Name);
+        }
+
+        return bones;
     }
 
     private void Place(int index, Offsets offsets)

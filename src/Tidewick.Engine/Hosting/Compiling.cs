@@ -39,4 +39,38 @@ public static class Compiling
             }
         }
     }
+
+    /// <summary>
+    /// A constructor, public or not, of a generic type of the runtime's filled with other types, as <see cref="SetUp"/>: called
+    /// from another library's code, it is compiled where it is first called even when the game's own copy of it was compiled ahead.
+    /// </summary>
+    public static void Constructor(Type type, params Type[] parameters)
+    {
+        if (type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, parameters) is { } constructor)
+        {
+            RuntimeHelpers.PrepareMethod(constructor.MethodHandle);
+        }
+    }
+
+    /// <summary>
+    /// The runtime's spinning on a reader-writer lock and on the lock within it, which it reaches only when two threads come to
+    /// the lock at once, as the drawing library's table of its objects does while art is painted on other cores: that code is
+    /// compiled where it first happens, in whatever frame that is. Where the runtime names its parts otherwise, nothing is.
+    /// </summary>
+    /// <returns>How many methods of the lock within were compiled, or found compiled.</returns>
+    public static int Spinning()
+    {
+        const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        int within = 0;
+        foreach (var type in (Type?[])[typeof(ReaderWriterLockSlim), typeof(ReaderWriterLockSlim).GetNestedType("SpinLock", BindingFlags.NonPublic)])
+        {
+            foreach (var method in type?.GetMethods(Own) ?? [])
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                within += type == typeof(ReaderWriterLockSlim) ? 0 : 1;
+            }
+        }
+
+        return within;
+    }
 }

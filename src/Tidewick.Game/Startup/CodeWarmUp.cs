@@ -4,6 +4,7 @@ using Tidewick.Game.Data;
 using Tidewick.Game.Events;
 using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
+using Tidewick.Game.Ui;
 using Tidewick.Services;
 using Tidewick.Wire;
 
@@ -46,6 +47,15 @@ internal static class CodeWarmUp
             Compiling.Methods(typeof(List<ItemsTypes>), nameof(List<ItemsTypes>.CopyTo));
             _ = ConfigJson.Write(new MetaEventSaveData { keyPairs = [new()] });
             Compiling.Methods(typeof(GameServerClient), nameof(GameServerClient.UpdateLevelFirstAttemptInfoData));
+
+            // Home's first popups: the kinds of popup, offer placement and reward named in their logs, keys and nodes, an offer's
+            // placement read back, the comparer of the list of popups opening, the task that the reader of a drawing sets up, and
+            // the spinning of the drawing library's lock.
+            _ = $"{eGamePopups.NONE}{ePlacementForOffer.HOME_GAME_LAUNCH}{RewardKind.Coins}";
+            _ = Enum.TryParse("", out ePlacementForOffer _);
+            _ = EqualityComparer<BasePopup>.Default.Equals(null, null);
+            Compiling.Constructor(typeof(Task<(int, int, int, bool)>), typeof((int, int, int, bool)));
+            _ = Compiling.Spinning();
         }));
     }
 }

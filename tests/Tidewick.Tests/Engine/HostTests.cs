@@ -3,6 +3,13 @@ namespace Tidewick.Tests.Engine;
 public sealed class HostTests
 {
     [Fact]
+    public void TheLockSpinningCompiledAheadIsStillTheRuntimes()
+    {
+        // Found by the names of the runtime's own parts: a runtime that renamed them would leave home compiling it in a frame.
+        Assert.True(Compiling.Spinning() >= 4);
+    }
+
+    [Fact]
     public void ARestartKeepsTheDataFolderAndNothingElse()
     {
         using var host = new HeadlessHost();

@@ -120,12 +120,20 @@ internal sealed class GoalCollector(LevelManager level)
         Hide(thing);
     }
 
-    /// <summary>Makes ahead so many flights in all, for as many pieces as a blast may collect at once.</summary>
+    /// <summary>
+    /// Makes ahead so many flights in all, for as many pieces as a blast may collect at once, and each goal's look, which the
+    /// first piece collected for it would make.
+    /// </summary>
     public void MakeAhead(int count)
     {
         while (flights.Count < count)
         {
             flights.Add(new CollectFlight(level, copies));
+        }
+
+        for (int i = 0; i < Targets.Count; i++)
+        {
+            _ = LookOf(Targets[i].type);
         }
     }
 

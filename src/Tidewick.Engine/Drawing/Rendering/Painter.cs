@@ -117,9 +117,25 @@ public sealed partial class Painter
         Vector2 far = (sprite.Size - new Vector2(rim.Right, rim.Bottom)) * pixels;
         var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
         Vector2 extent = Vector2.Abs(size) * pixels / rimScale;
+        Matrix3x2 placed = Over(corner, size, extent) * toDevice;
+        if (OnOwnPixels(placed, extent, raster.Area))
+        {
+            // Stretched nowhere and on whole pixels, each of the nine parts would land on the pixels it was made with: the
+            // bitmap drawn whole paints the same, in one draw that a card copies rather than smoothing each part up to its edges.
+            canvas.SetMatrix(SKMatrix.CreateTranslation(MathF.Round(placed.M31), MathF.Round(placed.M32)));
+            canvas.DrawImage(raster.WholeFor(Rasters.Card), raster.Area, Smooth, ImagePaint());
+            return;
+        }
+
         CanvasAt(Over(corner, size, extent))
             .DrawImageNinePatch(raster.WholeFor(Rasters.Card), middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
     }
+
+    /// <summary>Whether a bitmap placed over <paramref name="extent"/> is at its own size, upright and on the device's whole pixels.</summary>
+    private static bool OnOwnPixels(Matrix3x2 placed, Vector2 extent, SKRect area) =>
+        MathF.Abs(extent.X - area.Width) < Hair && MathF.Abs(extent.Y - area.Height) < Hair
+        && placed is { M12: 0, M21: 0 } && MathF.Abs(placed.M11 - 1) * area.Width < Hair && MathF.Abs(placed.M22 - 1) * area.Height < Hair
+        && MathF.Abs(placed.M31 - MathF.Round(placed.M31)) < Rounding && MathF.Abs(placed.M32 - MathF.Round(placed.M32)) < Rounding;
 
     /// <summary>Draws a sprite at its natural size under a transform and an opacity of its own, as a rig does each limb.</summary>
     internal void DrawPart(Sprite sprite, Vector2 corner, Matrix3x2 transform, float opacity)

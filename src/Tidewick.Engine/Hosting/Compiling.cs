@@ -73,4 +73,25 @@ public static class Compiling
 
         return within;
     }
+
+    /// <summary>
+    /// The runtime's own calls into itself of that name on a type, with the stubs that carry them: made where they are first
+    /// called, such as the asking of how to make a type's objects when a popup's template first makes one by its constructor.
+    /// Where the runtime names them otherwise, nothing is compiled.
+    /// </summary>
+    /// <returns>How many were compiled, or found compiled.</returns>
+    public static int Calls(Type type, string name)
+    {
+        int found = 0;
+        foreach (var method in type.GetMethods(BindingFlags.NonPublic | BindingFlags.Static))
+        {
+            if (method.Name.Contains(name, StringComparison.Ordinal) && !method.ContainsGenericParameters)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                found++;
+            }
+        }
+
+        return found;
+    }
 }

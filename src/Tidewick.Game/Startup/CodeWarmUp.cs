@@ -49,13 +49,14 @@ internal static class CodeWarmUp
             Compiling.Methods(typeof(GameServerClient), nameof(GameServerClient.UpdateLevelFirstAttemptInfoData));
 
             // Home's first popups: the kinds of popup, offer placement and reward named in their logs, keys and nodes, an offer's
-            // placement read back, the comparer of the list of popups opening, the task that the reader of a drawing sets up, and
-            // the spinning of the drawing library's lock.
+            // placement read back, the comparer of the list of popups opening, the task that the reader of a drawing sets up, the
+            // spinning of the drawing library's lock, and the runtime's asking how to make a popup by its type's constructor.
             _ = $"{eGamePopups.NONE}{ePlacementForOffer.HOME_GAME_LAUNCH}{RewardKind.Coins}";
             _ = Enum.TryParse("", out ePlacementForOffer _);
             _ = EqualityComparer<BasePopup>.Default.Equals(null, null);
             Compiling.Constructor(typeof(Task<(int, int, int, bool)>), typeof((int, int, int, bool)));
             _ = Compiling.Spinning();
+            _ = Compiling.Calls(typeof(RuntimeTypeHandle), "GetActivationInfo");
         }));
     }
 }

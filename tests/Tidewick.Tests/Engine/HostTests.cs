@@ -3,10 +3,11 @@ namespace Tidewick.Tests.Engine;
 public sealed class HostTests
 {
     [Fact]
-    public void TheLockSpinningCompiledAheadIsStillTheRuntimes()
+    public void TheRuntimesCodeCompiledAheadByNameIsStillThere()
     {
-        // Found by the names of the runtime's own parts: a runtime that renamed them would leave home compiling it in a frame.
+        // Found by the names of the runtime's own parts: a runtime that renamed them would leave home compiling them in its frames.
         Assert.True(Compiling.Spinning() >= 4);
+        Assert.NotEqual(0, Compiling.Calls(typeof(RuntimeTypeHandle), "GetActivationInfo"));
     }
 
     [Fact]

@@ -46,7 +46,16 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = this.options.DataFolder ?? TemporaryFolder();
         Directory.CreateDirectory(DataFolder);
         StaticState.Remember(typeof(HeadlessHost).Assembly);
-        Boot();
+        try
+        {
+            Boot();
+        }
+        catch
+        {
+            // The caller never gets this host, so it cannot be the one to end it.
+            Discard();
+            throw;
+        }
     }
 
     public string DataFolder { get; }
@@ -118,8 +127,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Closes the game as a player would.</summary>
     public void Quit()
     {
-        host?.Quit();
-        Kill();
+        try
+        {
+            host?.Quit();
+        }
+        finally
+        {
+            Kill();
+        }
     }
 
     /// <summary>Ends the game without a single hook, as a crash would.</summary>
@@ -144,20 +159,54 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Quit();
-        options.Closed?.Invoke();
-        if (options.DataFolder is null && Directory.Exists(DataFolder))
+        try
         {
-            Directory.Delete(DataFolder, recursive: true);
+            Quit();
+        }
+        finally
+        {
+            LetGo();
         }
 
         errors.ThrowIfUnexpected();
+    }
+
+    /// <summary>
+    /// Ends the game as <see cref="Kill"/> does and lets go of all that the host holds, its temporary data folder too, without a
+    /// word of the errors the game logged: for whoever made the host and failed before handing it on, whose own failure tells more.
+    /// </summary>
+    public void Discard()
+    {
+        try
+        {
+            Kill();
+        }
+        finally
+        {
+            LetGo();
+        }
     }
 
     /// <summary>In memory where the system has a file system there: on a disk, replacing the save costs a bot game more than its moves.</summary>
     private static string TemporaryFolder() => Directory.Exists(MemoryFolder)
         ? Directory.CreateDirectory(Path.Combine(MemoryFolder, $"tidewick-{Path.GetRandomFileName()}")).FullName
         : Directory.CreateTempSubdirectory("tidewick-").FullName;
+
+    // A temporary folder goes even when what writes into it fails to stop: nothing else would ever remove it.
+    private void LetGo()
+    {
+        try
+        {
+            options.Closed?.Invoke();
+        }
+        finally
+        {
+            if (options.DataFolder is null && Directory.Exists(DataFolder))
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+        }
+    }
 
     private void Boot()
     {

@@ -1,3 +1,5 @@
+using Tidewick.Tools.Driving;
+
 namespace Tidewick.Tests.Engine;
 
 public sealed class HostTests
@@ -38,6 +40,26 @@ public sealed class HostTests
         Assert.Single(host.Errors);
     }
 
+    // Whoever asked for the game never gets one that fails on the way, so the driver alone can let go of its folder.
+    [Theory]
+    [InlineData("start")]
+    [InlineData("home")]
+    [InlineData("level")]
+    public void AGameThatFailsBeforeItIsHandedOverLeavesNoTemporaryFolder(string failing)
+    {
+        string? folder = null;
+        void Fail() => throw new InvalidOperationException($"The game on {folder = App.DataFolder} is given up on.");
+        Action start = failing switch
+        {
+            "start" => () => GameDriver.Start(prepare: Fail),
+            "home" => () => MenuDriver.Home(Fail),
+            _ => () => LevelSession.Start(new LevelSetup { Text = Unplayable, Prepare = host => folder = host.DataFolder }),
+        };
+
+        Assert.ThrowsAny<Exception>(start);
+        Assert.False(Directory.Exists(Assert.IsType<string>(folder)));
+    }
+
     [Fact]
     public void TheGeneratorRepeatsFromASavedStateAndExcludesTheUpperInteger()
     {
@@ -58,4 +80,7 @@ public sealed class HostTests
     [InlineData("C:/Windows/win.ini")]
     [InlineData("")]
     public void AContentKeyCannotLeaveTheRoot(string key) => Assert.Null(Content.PathOf(key));
+
+    // A board whose text the level cannot read, so that the game reports it as it starts.
+    private static string Unplayable => new LevelSketch("* . . .\n. . . .") { Header = "Hidden Objects nonsense" }.ToText();
 }

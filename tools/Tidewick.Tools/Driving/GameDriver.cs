@@ -59,7 +59,7 @@ public static class GameDriver
         }
         catch
         {
-            host.Kill();
+            host.Discard();
             throw;
         }
     }

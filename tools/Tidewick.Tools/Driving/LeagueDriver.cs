@@ -46,8 +46,17 @@ public sealed class LeagueDriver : IDisposable
             player.SetProfilePicIndex(6);
             prepare?.Invoke();
         }, (options ?? new()) with { Clock = driver.Clock, Closed = driver.Stop });
-        driver.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
-        return driver;
+        try
+        {
+            driver.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
+            return driver;
+        }
+        catch
+        {
+            // The caller never gets this driver, so it cannot be the one to stop its server and end its game.
+            driver.Host.Discard();
+            throw;
+        }
     }
 
     /// <summary>Steps the game until the condition holds, giving the server, which answers on its own threads, real time to do so.</summary>

@@ -111,7 +111,7 @@ internal sealed class LevelSession : IDisposable
         catch
         {
             // The caller never gets this session, so it cannot be the one to end it.
-            session.Host.Kill();
+            session.Host.Discard();
             throw;
         }
     }

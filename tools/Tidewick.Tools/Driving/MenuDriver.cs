@@ -32,7 +32,7 @@ public static class MenuDriver
         }
         catch
         {
-            host.Kill();
+            host.Discard();
             throw;
         }
     }

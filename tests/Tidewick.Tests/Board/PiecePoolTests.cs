@@ -19,6 +19,14 @@ public sealed class PiecePoolTests
     {
         using var game = LevelSession.Start(Open);
         var first = game.Level.Board.Pieces().ToHashSet();
+
+        // Every piece is pushed and still shaking as the move takes some, so that what a blast left on a piece it keeps is seen.
+        foreach (var piece in first)
+        {
+            piece.PowerupReflection(game[0, 0], eBlastType.Explosive);
+            _ = piece.DestructionDelay(eBlastType.Explosive);
+        }
+
         PlayAMove(game);
 
         // Those brought back are the last put by.

@@ -47,6 +47,13 @@ internal sealed class BlastResponse(Item piece)
     /// <summary>Ends the shaking at its next step.</summary>
     public void Calm() => tuning = null;
 
+    /// <summary>Sets the response as it is made, for the piece's next life: what pushed or shook the last went with its node.</summary>
+    public void Renew()
+    {
+        blastImpulses.Clear();
+        (tuning, shaking, BlastDelay, destroyDelay) = (null, default, 0, 0);
+    }
+
     public void Clear()
     {
         blastImpulses.Clear();

@@ -54,7 +54,6 @@ public sealed class Item : Component
     /// <summary>The cell on which the piece's match forms a power-up.</summary>
     internal (int Col, int Row)? pwrupFormationCoords;
 
-    private BlastResponse? response;
     private PathFall? fall;
     private CarriedItem? special;
 
@@ -62,6 +61,7 @@ public sealed class Item : Component
     {
         Look = new PieceLook(this);
         Destruction = new PieceDestruction(this);
+        Response = new BlastResponse(this);
     }
 
     /// <summary>How a piece gets its colour.</summary>
@@ -120,8 +120,8 @@ public sealed class Item : Component
 
     internal PieceDestruction Destruction { get; }
 
-    /// <summary>Made when a blast first reaches the piece: most pieces are matched before any does.</summary>
-    internal BlastResponse Response => response ??= new BlastResponse(this);
+    /// <summary>How blasts push the piece; made with it, as a piece is made ahead and lives again, and set anew for each life.</summary>
+    internal BlastResponse Response { get; }
 
     internal CarriedItem Special => special ??= new CarriedItem(this);
 
@@ -194,14 +194,13 @@ public sealed class Item : Component
     /// <summary>Pushes the piece away from a blast, and has its destruction wait for the wave.</summary>
     public void PowerupReflection(Square? blastSq, eBlastType blastType) => Response.Feel(blastSq, blastType);
 
-    public float GetBlastDelay() => response?.BlastDelay ?? 0;
+    public float GetBlastDelay() => Response.BlastDelay;
 
     /// <summary>How long a destruction by this kind of blast waits: its fuse alone, on a piece that no blast has reached.</summary>
-    internal float DestructionDelay(eBlastType blast) =>
-        response is null && (LevelManager.THIS.GetBlastDataFromType(blast)?.Fuse ?? 0) == 0 ? 0 : Response.DelayFor(blast);
+    internal float DestructionDelay(eBlastType blast) => Response.DelayFor(blast);
 
     /// <summary>Ends the piece's shaking at its next step.</summary>
-    internal void Calm() => response?.Calm();
+    internal void Calm() => Response.Calm();
 
     /// <summary>The second blast of two joined sticks of dynamite.</summary>
     public void DetonateTNTAndTNTPhase2() => TntCombinations.SecondBlast(this);
@@ -269,7 +268,7 @@ public sealed class Item : Component
     internal void Halt()
     {
         StopAllRoutines();
-        response?.Clear();
+        Response.Clear();
         bConveyorMoveActive = false;
     }
 
@@ -324,7 +323,8 @@ public sealed class Item : Component
         (siInst, fpath, fallDelay, computeFP_LastSteppedAtId) = (null, null, 0, -1);
         (dragThis, mousePos, switchDirection, moveDirection) = (false, default, default, default);
         (powerupProcessed, matchClr, bChangeTypeDueToChocoRainbow, pwrupFormationCoords) = (false, -1, false, null);
-        (response, fall, special, PlusNOverlay) = (null, null, null, null);
+        (fall, special, PlusNOverlay) = (null, null, null);
+        Response.Renew();
         (appeared, bDestroyed, falling, bConveyorMoveActive) = (false, false, false, false);
         Look.Revive();
         Destruction.Revive();

@@ -70,10 +70,43 @@ public sealed class Cascade(LevelManager level)
         yield return SwappedPowerupFormed();
         level.LivingBlocks.UpdateDynbamicObstacles();
 
+        // Each pass's stages are written out here rather than run as routines of their own, which would be made again for every
+        // pass: a routine run as a step goes on from where it stops, in the same frame, just as these lines do.
+        var falls = level.Falls;
         while (true)
         {
-            yield return DestructionsEnded();
-            yield return DropAndRefill();
+            // The destructions under way end.
+            yield return Wait.EndOfFrame;
+            yield return Wait.EndOfFrame;
+            while (!turn.IsAllDestoyFinished())
+            {
+                destructionsAwaited = (turn.nItemsWaitingDestroy > 0, turn.nSquaresWaitingDestroy > 0, turn.bDoubleRainbowActive,
+                    turn.bDoubleRainbowBackActive);
+                yield return Wait.EndOfFrame;
+            }
+
+            yield return Wait.EndOfFrame;
+            yield return Wait.Seconds(tuning.fallDownWFS_05);
+            if (HiddenObjectManager.inst.CheckIfHiddenObjectsRevealed())
+            {
+                yield return Wait.Seconds(tuning.fallDownWFS_06);
+            }
+
+            // What is left drops, and new pieces fill the board from above.
+            falls.UpdateFallSqReferences();
+            falls.ComputeFallPaths();
+            falls.GenColorForNewItems();
+            yield return Wait.EndOfFrame;
+
+            falls.AnimateItemsAlongPaths();
+            yield return Wait.EndOfFrame;
+            while (!falls.AllAnimateItemsAlongPathsFinished())
+            {
+                fallingDownStatus = "Wait for AllAnimateItemsAlongPathsFinished";
+                yield return Wait.EndOfFrame;
+            }
+
+            yield return Wait.EndOfFrame;
             yield return level.Matches.ClearMatches();
             if (level.Matches.DestroyedInPass || TurnState.AreObstaclesBusy)
             {
@@ -86,7 +119,22 @@ public sealed class Cascade(LevelManager level)
                 continue;
             }
 
-            yield return PropellersLanded();
+            // The propellers in flight land.
+            yield return Wait.Seconds(tuning.fallDownWFS_07);
+            float start = GameTime.Now;
+            while (PropellerManager.Instance.IsAnyPropellerActive)
+            {
+                fallingDownStatus = "Wait for IsAnyPropellerActive";
+                if (GameTime.Now - start > PropellerTimeout)
+                {
+                    Log.Error("PropellerManager: timeout waiting for active propellers. Force-clearing.");
+                    PropellerManager.Instance.ForceReset();
+                    break;
+                }
+
+                yield return Wait.Frame;
+            }
+
             if (PropellerManager.Instance.PropellerUsedInMove)
             {
                 PropellerManager.Instance.PropellerUsedInMove = false;
@@ -132,62 +180,6 @@ public sealed class Cascade(LevelManager level)
         (turn.lastDragged, turn.lastSwitched) = (default, default);
 
         static bool IsTurningIntoPowerup(Item? piece) => piece.Exists() && piece.nextType != ItemsTypes.NONE;
-    }
-
-    private Routine DestructionsEnded()
-    {
-        yield return Wait.EndOfFrame;
-        yield return Wait.EndOfFrame;
-        while (!turn.IsAllDestoyFinished())
-        {
-            destructionsAwaited = (turn.nItemsWaitingDestroy > 0, turn.nSquaresWaitingDestroy > 0, turn.bDoubleRainbowActive,
-                turn.bDoubleRainbowBackActive);
-            yield return Wait.EndOfFrame;
-        }
-
-        yield return Wait.EndOfFrame;
-        yield return Wait.Seconds(tuning.fallDownWFS_05);
-        if (HiddenObjectManager.inst.CheckIfHiddenObjectsRevealed())
-        {
-            yield return Wait.Seconds(tuning.fallDownWFS_06);
-        }
-    }
-
-    private Routine DropAndRefill()
-    {
-        var falls = level.Falls;
-        falls.UpdateFallSqReferences();
-        falls.ComputeFallPaths();
-        falls.GenColorForNewItems();
-        yield return Wait.EndOfFrame;
-
-        falls.AnimateItemsAlongPaths();
-        yield return Wait.EndOfFrame;
-        while (!falls.AllAnimateItemsAlongPathsFinished())
-        {
-            fallingDownStatus = "Wait for AllAnimateItemsAlongPathsFinished";
-            yield return Wait.EndOfFrame;
-        }
-
-        yield return Wait.EndOfFrame;
-    }
-
-    private Routine PropellersLanded()
-    {
-        yield return Wait.Seconds(tuning.fallDownWFS_07);
-        float start = GameTime.Now;
-        while (PropellerManager.Instance.IsAnyPropellerActive)
-        {
-            fallingDownStatus = "Wait for IsAnyPropellerActive";
-            if (GameTime.Now - start > PropellerTimeout)
-            {
-                Log.Error("PropellerManager: timeout waiting for active propellers. Force-clearing.");
-                PropellerManager.Instance.ForceReset();
-                break;
-            }
-
-            yield return Wait.Frame;
-        }
     }
 
     /// <summary>What may only happen on a board at rest, and sets it moving again.</summary>

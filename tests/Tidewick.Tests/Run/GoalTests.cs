@@ -80,25 +80,37 @@ public sealed class GoalTests
         }
     }
 
-    [Fact]
-    public void A_kept_flying_copy_is_set_up_and_plays_its_trail_and_flourish_as_a_new_one_beside_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kept_flying_copy_is_set_up_and_plays_its_trail_and_flourish_as_a_new_one_beside_it(bool landed)
     {
         using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
         var look = LevelView.GetTargetUIData(TargetType.INGREDIENT1);
         var (trail, flourish) = (look.targetTrailVFX!, look.preflyAnim!);
         var (kept, fresh) = (new FlyingCopies(game.Level), new FlyingCopies(game.Level));
         var (first, second) = (game[0, 0].item!.Node, game[2, 3].item!.Node);
-        var used = kept.Picture(look, first, first.GetInChildren<SpriteView>()!.Sprite!);
-        kept.Trail(used, trail);
-        kept.Flourish(used, flourish);
-        game.Host.Run(0.5f);
-        (used.Rotation, used.Active) = (40, false);
-        kept.PutAway(used);
+        Node? used = null;
+        if (landed)
+        {
+            used = kept.Picture(look, first, first.GetInChildren<SpriteView>()!.Sprite!);
+            kept.Trail(used, trail);
+            kept.Flourish(used, flourish);
+            game.Host.Run(0.5f);
+            (used.Rotation, used.Active) = (40, false);
+            kept.PutAway(used);
+        }
+        else
+        {
+            // Made as the board is set up, long before it first flies.
+            kept.MakeAhead(look, 2);
+            game.Host.Run(0.5f);
+        }
 
         var sprite = second.GetInChildren<SpriteView>()!.Sprite!;
         var again = kept.Picture(look, second, sprite);
         var made = fresh.Picture(look, second, sprite);
-        Assert.Same(used, again);
+        Assert.True(used is null || ReferenceEquals(used, again));
         for (int frame = 0; frame < 40; frame++)
         {
             if (frame == 5)

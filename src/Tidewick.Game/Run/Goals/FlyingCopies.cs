@@ -43,6 +43,24 @@ internal sealed class FlyingCopies(LevelManager level)
         return root;
     }
 
+    /// <summary>
+    /// Makes ahead so many copies of pictures for the flights to a goal of this look, as a blast may send that many at once: a copy
+    /// not yet shown is as one made for its flight, and its trail and flourish are still made as it first flies.
+    /// </summary>
+    public void MakeAhead(TargetUIData look, int count)
+    {
+        if (!spare.TryGetValue(look, out var copies))
+        {
+            spare[look] = copies = new Stack<Copy>(count);
+        }
+
+        kept.EnsureCapacity(kept.Count + count - copies.Count);
+        while (copies.Count < count)
+        {
+            copies.Push(Make(look));
+        }
+    }
+
     /// <summary>Makes the copy's trail play, as one just added would.</summary>
     public void Trail(Node copy, ParticleStyle style)
     {

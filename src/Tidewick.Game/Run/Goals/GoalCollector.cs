@@ -121,8 +121,8 @@ internal sealed class GoalCollector(LevelManager level)
     }
 
     /// <summary>
-    /// Makes ahead so many flights in all, for as many pieces as a blast may collect at once, and each goal's look, which the
-    /// first piece collected for it would make.
+    /// Makes ahead so many flights in all, for as many pieces as a blast may collect at once, each goal's look, which the first
+    /// piece collected for it would make, and as many copies of pictures to fly to each goal.
     /// </summary>
     public void MakeAhead(int count)
     {
@@ -133,7 +133,7 @@ internal sealed class GoalCollector(LevelManager level)
 
         for (int i = 0; i < Targets.Count; i++)
         {
-            _ = LookOf(Targets[i].type);
+            copies.MakeAhead(LookOf(Targets[i].type), count);
         }
     }
 

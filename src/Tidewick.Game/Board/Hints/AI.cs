@@ -22,7 +22,7 @@ public sealed class AI : Component
 
     // The pieces of the move that the last search chose, which a later move may long outlive, and of the one being suggested.
     private readonly List<HeldPiece> hinted = [], suggested = [];
-    private RoutineHandle? corCheckPossibleCombines;
+    private RoutineTicket corCheckPossibleCombines;
     private RoutineHandle? corShowTip;
     private int showCount;
 
@@ -69,15 +69,15 @@ public sealed class AI : Component
 
     public void StartCheckPossibleCombine()
     {
-        corCheckPossibleCombines?.Stop();
-        corCheckPossibleCombines = StartRoutine(CheckPossibleCombines());
+        corCheckPossibleCombines.Stop();
+        corCheckPossibleCombines = StartRoutineTicketed(CheckPossibleCombines());
     }
 
     /// <summary>The player acted, so the hint is withdrawn.</summary>
     public void OnMove()
     {
         ClearBorder();
-        corCheckPossibleCombines?.Stop();
+        corCheckPossibleCombines.Stop();
         foreach (var held in hinted)
         {
             if (held.Piece is { IsAlive: true } piece)

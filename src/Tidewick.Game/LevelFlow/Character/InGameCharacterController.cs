@@ -8,7 +8,7 @@ public sealed partial class InGameCharacterController : Component
 {
     private static readonly string[] IdleAnimations = ["idle", "idle_blink", "thinking_loop"];
 
-    private RoutineHandle? idling;
+    private RoutineTicket idling;
 
     public static InGameCharacterController? Instance { get; private set; }
 
@@ -25,8 +25,8 @@ public sealed partial class InGameCharacterController : Component
             return 0;
         }
 
-        StopRoutine(idling);
-        idling = state == CharacterStates.Idle ? StartRoutine(IdleCycle()) : null;
+        idling.Stop();
+        idling = state == CharacterStates.Idle ? StartRoutineTicketed(IdleCycle()) : default;
         if (state is CharacterStates.BonusReaction or CharacterStates.BonusLoop)
         {
             PreviousState = CharacterStates.BonusLoop;

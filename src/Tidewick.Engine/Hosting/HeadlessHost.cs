@@ -19,6 +19,12 @@ public sealed record HeadlessOptions
     public Action<Host>? StepAndShow { get; init; }
 
     /// <summary>
+    /// Waits for the work under way beside the game, such as its server answering; runs before each frame and before the clock is
+    /// moved on, so that such work ends between the same two frames, at the same time on the clock, however long it takes.
+    /// </summary>
+    public Action? Settle { get; init; }
+
+    /// <summary>
     /// Runs as the host is disposed, once the game has quit and before a temporary data folder goes: whatever else writes into
     /// the folder, such as a server on a file there, stops here.
     /// </summary>
@@ -77,11 +83,15 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
+            Settle();
             Clock.Advance(FrameSpan);
             (options.StepAndShow ?? (static loop => loop.Step()))(Running);
             errors.ThrowIfUnexpected();
         }
     }
+
+    /// <summary>Waits for the work under way beside the game, as each frame does first.</summary>
+    public void Settle() => options.Settle?.Invoke();
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds * GameTime.FramesPerSecond - 0.01f));
 
@@ -120,6 +130,7 @@ public sealed class HeadlessHost : IDisposable
     public void Away(TimeSpan span)
     {
         Pause();
+        Settle();
         Clock.Advance(span);
         Resume();
     }

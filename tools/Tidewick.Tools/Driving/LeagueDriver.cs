@@ -8,7 +8,8 @@ namespace Tidewick.Tools.Driving;
 
 /// <summary>
 /// A player who has won the last main level, on the home screen, signed in to the game's own server inside this process. The game
-/// and the server share one clock, which moves with the frames and jumps when told to, so a whole league week passes in a moment.
+/// and the server share one clock, which moves with the frames and jumps when told to, so a whole league week passes in a moment;
+/// the server answers between two frames, so that the game takes the same frames whatever the server's speed.
 /// </summary>
 public sealed class LeagueDriver : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class LeagueDriver : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    private readonly ServerPace pace = new();
     private EmbeddedServer? server;
     private OnlineServices? online;
 
@@ -38,17 +40,19 @@ public sealed class LeagueDriver : IDisposable
         {
             driver.server = Task.Run(() => EmbeddedServer.Start(Path.Combine(App.DataFolder, "league-server.db"), IdentityKey, driver.Clock))
                 .GetAwaiter().GetResult();
-            driver.online = new OnlineServices(driver.server.CreateClient(), IdentityKey, Outside.Credentials, driver.Clock);
+            var client = new HttpClient(driver.pace.Around(driver.server.CreateHandler())) { BaseAddress = EmbeddedServer.Address };
+            driver.online = new OnlineServices(client, IdentityKey, Outside.Credentials, driver.Clock);
             driver.online.Install();
             var player = UserData.Current;
             player.CurrentMatchThreeLevel = LoadedGameConfigurations.Instance.APFtueConfig.MaxLevels + 1;
             player.SetPlayerName("Robin");
             player.SetProfilePicIndex(6);
             prepare?.Invoke();
-        }, (options ?? new()) with { Clock = driver.Clock, Closed = driver.Stop });
+        }, driver.pace.Pacing((options ?? new()) with { Clock = driver.Clock, Closed = driver.Stop }));
         try
         {
             driver.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
+            TournamentDriver.PassIntroductions(driver.Host);
             return driver;
         }
         catch
@@ -93,7 +97,11 @@ public sealed class LeagueDriver : IDisposable
     }
 
     /// <summary>Jumps the shared clock on, as if the game had been closed meanwhile.</summary>
-    public void Later(TimeSpan span) => Clock.Advance(span);
+    public void Later(TimeSpan span)
+    {
+        Host.Settle();
+        Clock.Advance(span);
+    }
 
     public void Dispose() => Host?.Dispose();
 

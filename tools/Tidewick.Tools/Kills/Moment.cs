@@ -60,9 +60,10 @@ internal static class Moment
     /// <summary>Runs in a process of its own, which the caller kills; unkilled, it prints what the moment left and ends.</summary>
     public static int PlayUpTo(string moment, string folder, int seed)
     {
-        var options = new HeadlessOptions { DataFolder = folder, Seed = seed };
+        var pace = new ServerPace();
+        var options = pace.Pacing(new HeadlessOptions { DataFolder = folder, Seed = seed });
         using var host = FlowDriver.Home(moment == Continue ? FlowDriver.Hopeless : FlowDriver.Winnable, level: moment == Chest ? 30 : 20, options: options,
-            prepare: moment == Chest ? () => TournamentDriver.GoOnline(options.Clock) : null);
+            prepare: moment == Chest ? () => TournamentDriver.GoOnline(options.Clock, pace) : null);
         if (IsTask(moment))
         {
             OpenTask(host, last: moment == LastTask);

@@ -30,14 +30,15 @@ internal sealed class TournamentShots : IShotSet
     private static HeadlessHost Home(Action<HeadlessHost> stage, int pearls = 46, int cup = 23)
     {
         var clock = new ManualClock();
+        var pace = new ServerPace();
         var host = MenuDriver.Home(() =>
         {
             var player = UserData.Current;
             player.SetPlayerName("Robin");
             player.CurrentMatchThreeLevel = 40;
             player.SetProfilePicIndex(6);
-            TournamentDriver.GoOnline(clock);
-        }, new HeadlessOptions { Clock = clock });
+            TournamentDriver.GoOnline(clock, pace);
+        }, pace.Pacing(new HeadlessOptions { Clock = clock }));
         TournamentDriver.Join(host, pearls, cup);
         BackendServiceManager.Instance.t1Manager.ScoreMultiplierIndex = 2;
         stage(host);

@@ -30,9 +30,19 @@ public enum HomeSlot
 /// <summary>The two columns of icons: gifts and offers on the left, events on the right.</summary>
 public sealed class HomeSlots
 {
+    private const float Top = 186;
+    private const float Spacing = 14;
+
+    /// <summary>
+    /// The lowest that the events may reach: above the big button in the corner and the badge on it. Below it, the icons of a day on
+    /// which every event runs would lie under that button, out of the player's reach.
+    /// </summary>
+    private const float EventsBottom = HomeScreen.ButtonLine + PlayButton.Height / 2 + 40;
+
     private readonly SortedList<HomeSlot, UiNode> icons = [];
-    private readonly UiNode left = Widget.Column(14).Named("Offers").Pin(Anchor.TopLeft, 12, -186);
-    private readonly UiNode right = Widget.Column(14).Named("Events").Pin(Anchor.TopRight, -12, -186);
+    private readonly UiNode left = Widget.Column(Spacing).Named("Offers").Pin(Anchor.TopLeft, 12, -Top);
+    private readonly UiNode right = Widget.Column(Spacing).Named("Events").Pin(Anchor.TopRight, -12, -Top)
+        .With(new Fitted(Screen.Height - Top - EventsBottom));
 
     public HomeSlots() => Node = Widget.Layer("Slots", left, right);
 
@@ -52,6 +62,31 @@ public sealed class HomeSlots
         foreach (var (place, node) in icons)
         {
             node.SetParent(place < HomeSlot.BattlePass ? left : right);
+        }
+    }
+}
+
+/// <summary>Shrinks a column of icons, from its pinned corner, as far as it takes for the icons showing to fit in its room.</summary>
+internal sealed class Fitted(float room) : Component
+{
+    protected override void LateUpdate()
+    {
+        float height = 0;
+        int shown = 0;
+        foreach (Node child in Node.Children)
+        {
+            if (child is UiNode { Active: true, IgnoresLayout: false } icon)
+            {
+                height += icon.Size.Y;
+                shown++;
+            }
+        }
+
+        height += Node.Require<UiLayout>().Spacing * Math.Max(0, shown - 1);
+        var scale = new Vector2(height > room ? room / height : 1);
+        if (Node.LocalScale != scale)
+        {
+            Node.LocalScale = scale;
         }
     }
 }

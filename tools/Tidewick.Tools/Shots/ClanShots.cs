@@ -1,8 +1,6 @@
-using Tidewick.Desktop;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
-using Tidewick.Services;
 using Tidewick.Tools.Driving;
 using Tidewick.Wire;
 
@@ -86,6 +84,9 @@ internal sealed class ClanShots : IShotSet
     {
         var host = AtTab();
         var open = ClanScreen.Instance!.Suggestions.Rows.First(row => row.Clan.ClanType == eClanType.Open).Clan;
+
+        // The bonus for a first clan was paid with an earlier one, so that the clan's own screen shows rather than its popup.
+        UserData.Current.JoinClanBonusGiven();
         var joined = false;
         TeamManager.Instance.JoinTeamRequest(open.ClanId, (_, _) => TeamManager.Instance.GetMyTeam(_ => joined = true));
         SocialShots.WaitReal(host, () => joined);
@@ -116,19 +117,24 @@ internal static class ClanStage
 {
     public static HeadlessHost Home(Action? change = null)
     {
+        // The server's clock is the game's, on a day of its own, so that the clan's chest and events look the same whatever the day.
+        var clock = new ManualClock { UtcNow = LeagueDriver.MidWeek };
+        var pace = new ServerPace();
         var host = MenuDriver.Home(() =>
         {
             var player = UserData.Current;
             player.SetPlayerName("Robin");
             player.CurrentMatchThreeLevel = 131;
             player.SetProfilePicIndex(6);
-            OnlineServices.ForLaunch(null, App.DataFolder, Outside.Credentials).Install();
+            TournamentDriver.GoOnline(clock, pace);
             change?.Invoke();
-        }, new HeadlessOptions { Clock = new ManualClock { UtcNow = DateTimeOffset.UtcNow } });
+        }, pace.Pacing(new HeadlessOptions { Clock = clock }));
         if (UserData.Current.CurrentMatchThreeLevel >= LoadedGameConfigurations.Instance.MiscellaneousConfigs.SocialUnlockLevel)
         {
             SocialShots.WaitReal(host, () => BackendServiceManager.Instance.IsAuthenticated && BackendBase.teamServiceClient is not null);
         }
+
+        TournamentDriver.PassIntroductions(host);
 
 
         return host;

@@ -1,4 +1,3 @@
-using Tidewick.Desktop;
 using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Ui;
@@ -41,6 +40,8 @@ internal sealed class SocialShots : IShotSet
 
     private static Shot Social(string name, string tab, Server server, Action? change = null) => new($"social/{name}", () =>
     {
+        var options = new HeadlessOptions();
+        var pace = new ServerPace();
         var host = MenuDriver.Home(() =>
         {
             var player = UserData.Current;
@@ -50,8 +51,8 @@ internal sealed class SocialShots : IShotSet
             // The country that the connection comes from outlasts the player's record being read again after signing in.
             BackendServiceManager.Instance.ServerCountry = "GB";
             player.AssignCountry("GB");
-            // The game's own server inside this process, as a player's computer runs it; it lasts as long as the worker.
-            OnlineServices.ForLaunch(null, App.DataFolder, Outside.Credentials).Install();
+            // The game's own server inside this process, on the game's clock, so that its rivals score the same whatever the day.
+            TournamentDriver.GoOnline(options.Clock, pace);
             Outside.Social = new LocalSocialLogin();
             if (server is Server.Silent or Server.Failing)
             {
@@ -59,9 +60,10 @@ internal sealed class SocialShots : IShotSet
             }
 
             change?.Invoke();
-        });
+        }, pace.Pacing(options));
         var board = BackendServiceManager.Instance.leaderboardManager;
         WaitReal(host, () => BackendServiceManager.Instance.IsAuthenticated);
+        TournamentDriver.PassIntroductions(host);
         MainUI.Instance!.RedirectToScreen(eGameScreens.SOCIAL);
         host.Run(0.2f);
         if (BackendServiceManager.Instance.IsInternetReachable)

@@ -225,6 +225,29 @@ internal sealed class Raster
 
     public bool HasBeenShown { get; set; }
 
+    /// <summary>
+    /// Whether a bitmap cut into panes has been drawn itself with every pane in view on the card, rather than held back while
+    /// they were copied there with another of its sprite's bitmaps standing in.
+    /// </summary>
+    public bool HasArrived { get; set; }
+
+    /// <summary>Whether a pane is a texture of the card already, or has one made ahead for it there.</summary>
+    public bool IsPaneOn(int index, GRContext card)
+    {
+        if (paneOnCard?[index] == true)
+        {
+            return true;
+        }
+
+        lock (ahead)
+        {
+            return aheadOn == card && index < panesAhead.Length && panesAhead[index] is not null;
+        }
+    }
+
+    /// <summary>What copying a pane to the card copies, in bytes.</summary>
+    public long BytesOf(int index) => 4L * Panes[index].Image.Width * Panes[index].Image.Height;
+
     /// <summary>How many scenes had been unloaded when the bitmap was last made or readied for what was to come.</summary>
     public long ReadiedAt { get; set; }
 

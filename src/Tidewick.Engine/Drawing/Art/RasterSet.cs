@@ -56,6 +56,25 @@ internal sealed class RasterSet(Sprite sprite)
     }
 
     /// <summary>
+    /// The bitmap to show in place of one whose panes in view are still being copied to the card: of those drawn so before,
+    /// the one nearest it in size.
+    /// </summary>
+    public Raster? StandInFor(Raster raster)
+    {
+        Raster? best = null;
+        foreach (Raster other in rasters)
+        {
+            if (other != raster && other.HasArrived && other.Panes.Length > 0
+                && (best is null || Math.Abs(other.Side - raster.Side) < Math.Abs(best.Side - raster.Side)))
+            {
+                best = other;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
     /// Asks for a better bitmap than the one being shown at a size: an exact one once that size has held for a while, and
     /// before that only if this one blurs or glitters, with room to grow so that a swelling sprite does not ask every frame.
     /// </summary>

@@ -98,7 +98,7 @@ internal sealed class DimmedBackdrop
         rasters.Clear();
         picture?.Dispose();
         picture = null;
-        (picker.Picked, picker.MadeDo) = (rasters, false);
+        (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
     }
@@ -121,9 +121,10 @@ internal sealed class DimmedBackdrop
 
         madeIn = frame;
 
-        // Art that stood in for another size, or that was still to come, is looked at again a few times, ever less often.
-        sharpenAt = picker.MadeDo && sharpenings < Sharpenings.Length
-            ? RasterBudget.Shared.Frame + Sharpenings[sharpenings++]
+        // Art that stood in for another size, or that was still to come, is looked at again a few times, ever less often; a
+        // bitmap held back while its panes go to the card, in the next frame, until it is there.
+        sharpenAt = picker.Arriving ? frame + 1
+            : picker.MadeDo && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
             : long.MaxValue;
         Show(target, key);
     }

@@ -18,11 +18,20 @@ internal sealed class RasterPicker
 
     private static long NewBytesPerFrame => (long)(NewBytesPerScreenful * Math.Min(1, Renderer.PixelsPerUnit * Renderer.PixelsPerUnit));
 
+    /// <summary>What may still be copied to the card in this frame, in bytes; none once that is spent.</summary>
+    public long NewBytesLeft => Math.Max(0, NewBytesPerFrame - newBytes);
+
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
     public bool Exact { get; set; }
 
     /// <summary>Whether a sprite has been shown in a stand-in's size, or not at all, since this was last cleared.</summary>
     public bool MadeDo { get; set; }
+
+    /// <summary>
+    /// Whether a bitmap cut into panes has been held back, with another standing in, while its panes in view are copied to the
+    /// card a few a frame, since this was last cleared: a picture kept with the stand-in in it is made again in the next frame.
+    /// </summary>
+    public bool Arriving { get; set; }
 
     /// <summary>The graphics card that the frame is painted on, or null for a canvas in memory.</summary>
     public GRContext? Card { get; set; }
@@ -56,12 +65,20 @@ internal sealed class RasterPicker
 
         if (!raster.HasBeenShown && !Exact)
         {
-            raster = newBytes > NewBytesPerFrame ? set.Nearest(side, shownOnly: true) ?? raster : raster;
-            newBytes += raster.HasBeenShown ? 0 : raster.Bytes;
+            // One that would take the frame past what it may copy waits, unless it is the first, so that a frame copies about
+            // that much at most rather than that and one more, which may be several times as large.
+            raster = newBytes > 0 && newBytes + NewBytes(raster) > NewBytesPerFrame ? set.Nearest(side, shownOnly: true) ?? raster : raster;
+            newBytes += raster.HasBeenShown ? 0 : NewBytes(raster);
         }
 
         return Taken(raster, side);
     }
+
+    /// <summary>What showing a bitmap first copies to the card: on a card, one cut into panes counts its panes as they go (see <see cref="Spend"/>).</summary>
+    private long NewBytes(Raster raster) => Card is not null && raster.Panes.Length > 0 ? 0 : raster.Bytes;
+
+    /// <summary>Counts bytes copied to the card in this frame against what it may copy.</summary>
+    public void Spend(long bytes) => newBytes += bytes;
 
     /// <summary>
     /// Has <see cref="Pick"/> give that bitmap for that size until <see cref="ForgetPromises"/>, even if a better one comes in

@@ -313,6 +313,39 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A picture of what a dim covers, made while a bitmap was held back as its panes went to the card with another standing in,
+    /// is made again in each next frame until none is, and then kept; one with a stand-in of another size only a few frames on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new[] { 0, 1, 2, 3 })]
+    [InlineData(false, new[] { 0, 3 })]
+    public void APictureUnderADimMadeWhileABitmapWasOnItsWayIsMadeAgainUntilItHasCome(bool arriving, int[] madeIn)
+    {
+        var backdrop = new DimmedBackdrop();
+        var picker = new RasterPicker();
+        using var window = SKSurface.Create(new SKImageInfo(27, 48, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var key = new DimmedBackdrop.Key(1, 200, 0, 3, 0, new SKRectI(0, 0, 27, 48), null);
+        List<int> made = [];
+        backdrop.IsSteady(key);
+        RasterBudget.Shared.EndFrame();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            if (!backdrop.Has(key) && backdrop.IsSteady(key) && backdrop.Begin(window.Canvas, key, picker) is not null)
+            {
+                // Stood in for until the fourth frame.
+                (picker.MadeDo, picker.Arriving) = (made.Count < 3, arriving && made.Count < 3);
+                backdrop.End(window.Canvas, key, picker);
+                made.Add(frame);
+            }
+
+            backdrop.EndFrame(dimmed: true);
+            RasterBudget.Shared.EndFrame();
+        }
+
+        Assert.Equal(madeIn, made);
+    }
+
+    /// <summary>
     /// A count that goes down under a dim, as a level's goals do under its popups, and its tick that shows once it is done: the
     /// kept picture of what the dim covers shows each new state, not the one it was made of.
     /// </summary>

@@ -320,12 +320,13 @@ public sealed class SpriteTests : Stage
         Renderer.Draw(canvas, window.Info.Rect);
         Assert.True(SpinWait.SpinUntil(() => views.All(view => view.Sprite!.Rasters.Nearest(160)!.Side > 150), TimeSpan.FromMinutes(1)));
 
-        int[] shownEachFrame = [.. Enumerable.Range(0, 5).Select(_ =>
+        // Each is about half of what a frame may copy here: the first of a frame goes, and the next would take it past that.
+        int[] shownEachFrame = [.. Enumerable.Range(0, 9).Select(_ =>
         {
             Renderer.Draw(canvas, window.Info.Rect);
             return views.Count(view => view.Sprite!.Rasters.Nearest(160, shownOnly: true)!.Side > 150);
         })];
 
-        Assert.Equal([2, 4, 6, 8, 8], shownEachFrame);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 8], shownEachFrame);
     }
 }

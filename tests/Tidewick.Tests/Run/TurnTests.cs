@@ -26,6 +26,22 @@ public sealed class TurnTests
         Assert.Equal(0, game.Level.moveID);
     }
 
+    [Fact]
+    public void A_clearing_still_under_way_is_never_handed_out_again_and_one_run_to_its_end_serves_the_next()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))) { Moves = 9 });
+        var clearings = game.Level.Matches;
+        var underWay = clearings.ClearMatches();
+        var other = clearings.ClearMatches();
+        Assert.NotSame(underWay, other);
+
+        // Nothing on the board to clear, so it ends at once, and left nothing for the cascade to wait for.
+        Assert.False(other.MoveNext());
+        Assert.False(clearings.DestroyedInPass);
+        Assert.Same(other, clearings.ClearMatches());
+        Assert.NotSame(underWay, clearings.ClearMatches());
+    }
+
     [Theory]
     [InlineData(GameState.Pause)]
     [InlineData(GameState.PreWinAnimations)]

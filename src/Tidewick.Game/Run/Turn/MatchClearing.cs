@@ -15,6 +15,7 @@ internal sealed class MatchClearing(LevelManager level)
 
     // The lists that a clearing holds while it waits, each given back at its end for the next.
     private readonly Stack<List<Item>> spareLists = [];
+    private readonly List<Clearing> clearings = [];
 
     /// <summary>The last <see cref="ClearMatches"/> found something, so pieces have room to fall again.</summary>
     public bool DestroyedInPass { get; private set; }
@@ -31,43 +32,23 @@ internal sealed class MatchClearing(LevelManager level)
         GiveBack(matched);
     }
 
+    /// <summary>
+    /// Clears what the board holds now, waiting between the power-ups it sets off and after it all; one that the cascade ran to its
+    /// end serves the next pass, and one left in the middle, as a level that goes, is not used again.
+    /// </summary>
     public Routine ClearMatches()
     {
-        var arrived = IngredientsOnCollectors();
-        var matched = TakeMatches();
-        DestroyedInPass = matched.Count > 0 || arrived.Count > 0;
-
-        if (matched.Count > 0)
+        foreach (var clearing in clearings)
         {
-            if (turn.combo == CheeredCombo)
+            if (clearing.IsFree)
             {
-                LevelCharacter.React(CharacterStates.MatchCascadeReaction);
+                return clearing.Begin();
             }
-
-            foreach (var piece in matched)
-            {
-                if (piece.currentType != ItemsTypes.NONE)
-                {
-                    yield return Wait.Seconds(tuning.fallDownWFS_02);
-                    yield return Wait.EndOfFrame;
-                }
-
-                DestroyMatched(piece);
-            }
-
-            yield return Wait.Seconds(tuning.fallDownWFS_09);
-            yield return Wait.EndOfFrame;
         }
 
-        if (arrived.Count > 0)
-        {
-            arrived.ForEach(static piece => piece.DestroyItem(showScore: true, explEffect: true));
-            yield return Wait.Seconds(tuning.fallDownWFS_10);
-            yield return Wait.EndOfFrame;
-        }
-
-        GiveBack(matched);
-        GiveBack(arrived);
+        var made = new Clearing(this);
+        clearings.Add(made);
+        return made.Begin();
     }
 
     private List<Item> IngredientsOnCollectors()
@@ -110,4 +91,91 @@ internal sealed class MatchClearing(LevelManager level)
     }
 
     private static void DestroyMatched(Item piece) => piece.DestroyItem(showScore: true, sendBlockHit: true);
+
+    /// <summary>
+    /// One clearing of the board, step by step: the matched pieces are destroyed in order, with a wait before each power-up, then
+    /// a wait; the ingredients that reached a collector go together, then a wait; and the lists are given back.
+    /// </summary>
+    private sealed class Clearing(MatchClearing owner) : Routine
+    {
+        private List<Item> matched = [];
+        private List<Item> arrived = [];
+        private int next;
+        private Stage stage = Stage.Over;
+
+        private enum Stage
+        {
+            Taking, Matched, PowerupWaited, PowerupDue, MatchedWaited, Arrived, ArrivedWaited, Ending, Over,
+        }
+
+        public object? Current { get; private set; }
+
+        /// <summary>It ran to its end, or never ran.</summary>
+        public bool IsFree => stage == Stage.Over;
+
+        public Clearing Begin()
+        {
+            (stage, next, Current) = (Stage.Taking, 0, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var tuning = owner.tuning;
+            while (true)
+            {
+                switch (stage)
+                {
+                    case Stage.Taking:
+                        Take();
+                        break;
+                    case Stage.Matched when next == matched.Count:
+                        return Then(Stage.MatchedWaited, Wait.Seconds(tuning.fallDownWFS_09));
+                    case Stage.Matched when matched[next].currentType != ItemsTypes.NONE:
+                        return Then(Stage.PowerupWaited, Wait.Seconds(tuning.fallDownWFS_02));
+                    case Stage.Matched or Stage.PowerupDue:
+                        DestroyMatched(matched[next++]);
+                        stage = Stage.Matched;
+                        break;
+                    case Stage.PowerupWaited:
+                        return Then(Stage.PowerupDue, Wait.EndOfFrame);
+                    case Stage.MatchedWaited:
+                        return Then(Stage.Arrived, Wait.EndOfFrame);
+                    case Stage.Arrived when arrived.Count > 0:
+                        arrived.ForEach(static piece => piece.DestroyItem(showScore: true, explEffect: true));
+                        return Then(Stage.ArrivedWaited, Wait.Seconds(tuning.fallDownWFS_10));
+                    case Stage.ArrivedWaited:
+                        return Then(Stage.Ending, Wait.EndOfFrame);
+                    case Stage.Arrived or Stage.Ending:
+                        owner.GiveBack(matched);
+                        owner.GiveBack(arrived);
+                        (stage, Current) = (Stage.Over, null);
+                        return false;
+                    default:
+                        return false;
+                }
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A clearing begins again only through the board's clearing.");
+
+        private void Take()
+        {
+            arrived = owner.IngredientsOnCollectors();
+            matched = owner.TakeMatches();
+            owner.DestroyedInPass = matched.Count > 0 || arrived.Count > 0;
+            if (matched.Count > 0 && owner.turn.combo == CheeredCombo)
+            {
+                LevelCharacter.React(CharacterStates.MatchCascadeReaction);
+            }
+
+            stage = matched.Count > 0 ? Stage.Matched : Stage.Arrived;
+        }
+
+        private bool Then(Stage after, object wait)
+        {
+            (stage, Current) = (after, wait);
+            return true;
+        }
+    }
 }

@@ -104,4 +104,28 @@ public sealed class GeneratorTests
         Assert.Equal(kept, GeneratorLayout.Read(line).Generators.Count);
         Assert.StartsWith(complaint, host.Errors[0].Message);
     }
+
+    [Fact]
+    public void Each_move_lets_things_change_once_also_one_that_ends_while_the_last_still_waits_for_a_propeller()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        int changes = 0;
+        var end = new TurnEnd(new HitGroups(), () => changes++);
+        game.Level.playerOpID = 1;
+        end.OnFallComplete();
+        Assert.Equal(1, changes);
+
+        PropellerManager.Instance.CreatePropeller(null, Vector3.Zero, ItemsTypes.PROPELLER);
+        Assert.True(PropellerManager.Instance.IsAnyPropellerActive);
+        foreach (int move in new[] { 2, 3 })
+        {
+            game.Level.playerOpID = move;
+            end.OnFallComplete();
+        }
+
+        Assert.Equal(1, changes);
+        game.Host.Run(8);
+        Assert.False(PropellerManager.Instance.IsAnyPropellerActive);
+        Assert.Equal(3, changes);
+    }
 }

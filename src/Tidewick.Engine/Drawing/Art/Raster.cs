@@ -87,7 +87,7 @@ internal sealed class Raster
     /// </summary>
     private void KeepOnlyWholeOn(GRContext card)
     {
-        if ((Card is null ? whole!.ToTextureImage(card, mipmapped: false, budgeted: false) : whole) is not { } texture)
+        if ((Card is null ? TakeAhead(card, pane: -1) ?? whole!.ToTextureImage(card, mipmapped: false, budgeted: false) : whole) is not { } texture)
         {
             return;
         }
@@ -171,6 +171,7 @@ internal sealed class Raster
     private GRContext? aheadOn;
     private SKImage? wholeAhead;
     private SKImage?[] panesAhead = [];
+    private (ICardCopier Copier, GRBackendTexture Texture)? copied;
     private bool released;
 
     private readonly OpaqueCells? opaque;
@@ -321,11 +322,50 @@ internal sealed class Raster
         }
     }
 
+    /// <summary>
+    /// Copies the whole bitmap to the card now, on the thread that painted it and before any frame can have it, through a copier
+    /// on another context of the card's: for art that frames draw turned, whose large bitmaps the frame that first showed them
+    /// would otherwise copy while it waited, 3.8 to 23 ms for sunbeams of 1,000 pixels or more. The pixels in memory stay as they
+    /// are until a frame takes the texture.
+    /// </summary>
+    public void CopyAhead(ICardCopier copier)
+    {
+        lock (ahead)
+        {
+            if (released || copied is not null || aheadOn is not null || Card is not null || whole is null)
+            {
+                return;
+            }
+
+            using SKPixmap? pixels = whole.PeekPixels();
+            if (pixels is not null && copier.Copy(pixels) is { } texture)
+            {
+                copied = (copier, texture);
+            }
+        }
+    }
+
     /// <summary>The texture made ahead for the whole bitmap (-1) or a pane, if there is one on that card; the caller owns it then.</summary>
     private SKImage? TakeAhead(GRContext card, int pane)
     {
         lock (ahead)
         {
+            if (pane < 0 && copied is { } copy && copy.Copier.Card == card)
+            {
+                copied = null;
+                SKImage? taken = SKImage.FromAdoptedTexture(card, copy.Texture, GRSurfaceOrigin.TopLeft, SKColorType.Rgba8888, SKAlphaType.Premul);
+                if (taken is null)
+                {
+                    copy.Copier.Delete(copy.Texture);
+                }
+                else
+                {
+                    copy.Texture.Dispose();
+                }
+
+                return taken;
+            }
+
             if (aheadOn != card || pane >= panesAhead.Length)
             {
                 return null;
@@ -350,6 +390,12 @@ internal sealed class Raster
         lock (ahead)
         {
             released = true;
+            if (copied is { } copy)
+            {
+                copy.Copier.Delete(copy.Texture);
+                copied = null;
+            }
+
             wholeAhead?.Dispose();
             Array.ForEach(panesAhead, texture => texture?.Dispose());
             (aheadOn, wholeAhead, panesAhead) = (null, null, []);

@@ -168,8 +168,9 @@ public static class ShaderWarmUp
             Flush(canvas);
         }
 
-        // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels.
-        if (look == Look.Tinted && paint.Color.Alpha == 255)
+        // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels; and untinted, fading,
+        // as an offer's sunbeams are as it closes.
+        if ((look == Look.Tinted && paint.Color.Alpha == 255) || (look == Look.Bare && paint.Color.Alpha < 255))
         {
             if (enough())
             {

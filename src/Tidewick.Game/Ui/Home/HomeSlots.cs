@@ -73,9 +73,11 @@ internal sealed class Fitted(float room) : Component
     {
         float height = 0;
         int shown = 0;
-        foreach (Node child in Node.Children)
+        // By index: this runs every frame at home, and walking the children by their enumerator would make one each time.
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is UiNode { Active: true, IgnoresLayout: false } icon)
+            if (children[i] is UiNode { Active: true, IgnoresLayout: false } icon)
             {
                 height += icon.Size.Y;
                 shown++;

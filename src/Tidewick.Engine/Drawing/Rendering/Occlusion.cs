@@ -15,6 +15,9 @@ internal sealed class Occlusion
     private const int NoRegion = -1;
     private const int Skipped = -2;
 
+    /// <summary>Left out, but within <see cref="Painter.Lookahead"/> of where what covers it ends, as art under a panel over a map being dragged.</summary>
+    private const int SkippedNearEdge = -3;
+
     /// <summary>An item as large as this share of the screen, partly covered, is clipped to what shows of it.</summary>
     private const float LargeShare = 1 / 32f;
 
@@ -79,7 +82,7 @@ internal sealed class Occlusion
             {
                 if (covered.Contains(bounds))
                 {
-                    mark = Skipped;
+                    mark = covered.Contains(Grown(bounds, screen)) ? Skipped : SkippedNearEdge;
                 }
                 else if ((long)bounds.Width * bounds.Height >= large && (painter.FootprintClips || i == exactly ? covered : rows) is var over && over.Intersects(bounds))
                 {
@@ -119,7 +122,19 @@ internal sealed class Occlusion
     }
 
     /// <summary>Whether the item is wholly under what is painted over it.</summary>
-    public bool Hides(int index) => marks[index - from] == Skipped;
+    public bool Hides(int index) => marks[index - from] is Skipped or SkippedNearEdge;
+
+    /// <summary>
+    /// Whether an item left out lies so near where what covers it ends that a moving view may soon bring it out, so that its art
+    /// should be made ready as that of an item just beyond the screen is.
+    /// </summary>
+    public bool MayComeOut(int index) => marks[index - from] == SkippedNearEdge;
+
+    private static SKRectI Grown(SKRectI bounds, SKRectI screen)
+    {
+        var (across, down) = ((int)MathF.Ceiling(screen.Width * Painter.Lookahead), (int)MathF.Ceiling(screen.Height * Painter.Lookahead));
+        return SKRectI.Intersect(SKRectI.Inflate(bounds, across, down), screen);
+    }
 
     /// <summary>What is painted opaque over the item, if it is large and partly under that; null for nothing worth a clip.</summary>
     public SKRegion? Over(int index) => !onCard && marks[index - from] is >= 0 and var region ? regions[region] : null;

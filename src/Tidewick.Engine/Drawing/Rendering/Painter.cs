@@ -9,7 +9,7 @@ public sealed partial class Painter
     private const int TouchUpsPerFrame = 2;
 
     /// <summary>How far beyond the screen's edges art is made ready, as a share of its size.</summary>
-    private const float Lookahead = 1 / 8f;
+    internal const float Lookahead = 1 / 8f;
 
     /// <summary>How far off a device pixel's edge a corner may be and still count as on it.</summary>
     private const float Rounding = 0.01f;
@@ -209,6 +209,20 @@ public sealed partial class Painter
         {
             Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
             Rasters.Want(sprite, filling.RimScale > 0 ? filling.RimScale * Density : Math.Max(scale.X, scale.Y));
+        }
+    }
+
+    /// <summary>
+    /// Has the first bitmap made, ahead, of an item filled with a sprite that is covered now but may soon come out from under what
+    /// covers it, should the sprite have none; paints nothing.
+    /// </summary>
+    internal void ReadyUnder(in DrawItem item)
+    {
+        if (item.Visual!.Fills(out Filling filling) && filling.Sprite is { } sprite && filling.Size.X != 0 && filling.Size.Y != 0)
+        {
+            Aim(item);
+            Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
+            Rasters.Ready(sprite, filling.RimScale > 0 ? filling.RimScale * Density : Math.Max(scale.X, scale.Y));
         }
     }
 

@@ -274,6 +274,10 @@ public static partial class Renderer
             {
                 Painter.Want(List[i]);
             }
+            else if (Occlusion.MayComeOut(i))
+            {
+                Painter.ReadyUnder(List[i]);
+            }
         }
 
         Painter.Rasters.AwaitWanted(PatienceLeft());

@@ -596,6 +596,31 @@ public sealed class RendererTests : Stage
         Assert.InRange(Overdraw(), 1, 1.01);
     }
 
+    /// <summary>
+    /// Art wholly under an opaque panel is not painted, but what lies near where the panel ends has its first bitmap made ahead,
+    /// as art just beyond the screen's edge has, so that a map dragged out from under it does not wait for its art.
+    /// </summary>
+    [Fact]
+    public void ArtUnderAPanelNearItsEdgeIsMadeReadyAndArtDeepUnderItIsNot()
+    {
+        var (near, deep) = (new Image(Art("""<rect width="10" height="10" fill="#f00"/>""")), new Image(Art("""<rect width="10" height="10" fill="#00f"/>""")));
+        UiNode under = new UiNode().Inactive().With(
+            new UiNode().Sized(100, 100).At(Anchor.Centre, 0, 400).With(near),
+            new UiNode().Sized(100, 100).At(Anchor.Centre).With(deep));
+        Show(under, new UiNode().Sized(Screen.Width, 1200).At(Anchor.Centre).With(new Image(Art(Solid))));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+
+        // Both are under the panel, the near one about a twentieth of the screen's height below its top edge, the other in its middle.
+        under.Active = true;
+        Host.Step();
+        Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+
+        Assert.True(SpinWait.SpinUntil(() => !near.Sprite!.Rasters.IsEmpty, TimeSpan.FromSeconds(20)));
+        Assert.True(deep.Sprite!.Rasters.IsEmpty);
+        Assert.False(near.Sprite!.Rasters.Nearest(1)!.HasBeenShown);
+    }
+
     /// <summary>A red square of 240, too small to be clipped, under a square of <paramref name="cover"/> units, tinted green at <paramref name="alpha"/>.</summary>
     [Theory]
     [InlineData(Solid, 600, 1, false)]

@@ -54,6 +54,12 @@ public class Node(string name = "Node") : Entity
     /// <summary>Multiplies the alpha of everything drawn by this node and below it.</summary>
     public float Opacity { get; set; } = 1;
 
+    /// <summary>
+    /// Whether the node keeps moving of its own accord, as scenery drifts or a badge breathes. Under a dim whose covered screen
+    /// is shown as it was, where the node and all below it are, and how opaque, may then stand still, as a figure's pose does.
+    /// </summary>
+    public bool MovesByItself { get; set; }
+
     /// <summary>The world position: y points up, and smaller z is nearer.</summary>
     public Vector3 Position
     {

@@ -66,6 +66,7 @@ internal sealed class DrawList(bool pointerTargets)
     private void Collect(Node node, Context context)
     {
         context.Alpha *= node.Opacity;
+        context.MovesByItself |= node.MovesByItself;
         if (!node.Active || (pointerTargets ? node is UiNode { IgnoresPointer: true } : context.Alpha <= 0))
         {
             return;
@@ -158,7 +159,7 @@ internal sealed class DrawList(bool pointerTargets)
             if (components[i] is Visual { Enabled: true, Alpha: > 0 } visual)
             {
                 int clip = visual.Mask is { Enabled: true } mask && mask.Exists() ? NamedClip(mask, context.Clip) : context.Clip;
-                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip), visual.LayerIndex, visual.SortingOrder, context);
+                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself), visual.LayerIndex, visual.SortingOrder, context);
             }
         }
     }
@@ -232,7 +233,7 @@ internal sealed class DrawList(bool pointerTargets)
         }
     }
 
-    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas);
+    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself);
 
     /// <summary>An item or a whole group, the group it lies in, and what it is sorted by there.</summary>
     private readonly record struct Entry(int Parent, int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group)
@@ -248,7 +249,8 @@ internal sealed class DrawList(bool pointerTargets)
     }
 }
 
-internal readonly record struct DrawItem(Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip);
+/// <param name="MovesByItself">Whether it lies on or under a node that <see cref="Node.MovesByItself"/>.</param>
+internal readonly record struct DrawItem(Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false);
 
 /// <summary>A mask where it lies on the screen, and the index of the region around it.</summary>
 internal readonly record struct ClipRegion(Mask Mask, Matrix3x2 ToScreen, int Outer);

@@ -80,7 +80,7 @@ public static partial class Renderer
         {
             if (Painter.Dims(List[i], out byte alpha))
             {
-                return new(List[i].Visual!, alpha, from, i + 1 - from, LookOf(from, i + 1), pixels, canvas.Context);
+                return new(List[i].Visual!, alpha, from, i + 1 - from, LookOf(from, i + 1, movingStandsStill: true), pixels, canvas.Context);
             }
         }
 
@@ -91,7 +91,14 @@ public static partial class Renderer
     /// All that decides how the items from <paramref name="from"/> to <paramref name="to"/> are drawn, in one number: what they
     /// are, where, how opaque, clipped by what, and what each shows. A picture kept of them is out of date once it differs.
     /// </summary>
-    private static int LookOf(int from, int to)
+    private static int LookOf(int from, int to) => LookOf(from, to, movingStandsStill: false);
+
+    /// <inheritdoc cref="LookOf(int, int)"/>
+    /// <param name="movingStandsStill">
+    /// Whether what moves by itself may stand still in the picture, where it is and how opaque left out, as under a dark dim:
+    /// scenery that drifts all the time would otherwise have what the dim covers painted anew in every frame.
+    /// </param>
+    private static int LookOf(int from, int to, bool movingStandsStill)
     {
         var look = default(HashCode);
         int clip = DrawList.NoClip;
@@ -99,8 +106,12 @@ public static partial class Renderer
         {
             ref readonly DrawItem item = ref List[i];
             look.Add(RuntimeHelpers.GetHashCode(item.Visual));
-            look.Add(item.ToScreen);
-            look.Add(item.Alpha);
+            if (!(movingStandsStill && item.MovesByItself))
+            {
+                look.Add(item.ToScreen);
+                look.Add(item.Alpha);
+            }
+
             look.Add(item.Clip);
             look.Add((item.Node as UiNode)?.Rect);
             item.Visual!.AddLook(ref look);

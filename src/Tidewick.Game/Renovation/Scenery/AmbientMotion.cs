@@ -44,5 +44,9 @@ internal sealed class AmbientMover(AmbientMotion motion) : Component
 
     protected override void OnCreate() => rest = Node.LocalPosition;
 
+    protected override void OnEnable() => Node.MovesByItself = true;
+
+    protected override void OnDisable() => Node.MovesByItself = false;
+
     protected override void Animate() => motion.Pose(Node, rest, (float)(GameTime.Exact % AmbientMotion.CommonPeriod));
 }

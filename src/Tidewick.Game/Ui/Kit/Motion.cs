@@ -26,13 +26,19 @@ public static class Motion
 /// <summary>Turns its node steadily.</summary>
 public sealed class Spin(float degreesPerSecond = -14) : Component
 {
+    protected override void OnEnable() => Node.MovesByItself = true;
+
     protected override void Animate() => Node.Rotation = (Node.Rotation + (degreesPerSecond * GameTime.RealDelta)) % 360;
+
+    protected override void OnDisable() => Node.MovesByItself = false;
 }
 
 /// <summary>Makes its node breathe, to draw the eye to it.</summary>
 public sealed class Pulse(float swell = 0.04f, float seconds = 1.4f) : Component
 {
+    protected override void OnEnable() => Node.MovesByItself = true;
+
     protected override void Animate() => Node.LocalScale = new Vector2(1 + (swell * MathF.Sin(MathF.Tau * GameTime.RealNow / seconds)));
 
-    protected override void OnDisable() => Node.LocalScale = Vector2.One;
+    protected override void OnDisable() => (Node.LocalScale, Node.MovesByItself) = (Vector2.One, false);
 }

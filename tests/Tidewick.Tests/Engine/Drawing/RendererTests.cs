@@ -519,6 +519,55 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Scenery that moves by itself, as the home screen's sails and clouds do under a popup, is seen as it moves, but stands still
+    /// under a dark dim, whose picture is then kept rather than painted anew in every frame; anything else that changes under the
+    /// dim is seen at once, with the scenery where it has got to. What does not say that it moves by itself is seen as it moves.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhatMovesByItselfStandsStillUnderADarkDim(bool movesByItself)
+    {
+        Add(new Node().With(RedSea()));
+        Show(new Node { MovesByItself = movesByItself }.PlacedAt(-300, 0).With(new Node().With(Square(Blue, 600).Keep(out SpriteView square)))
+            .Keep(out Node drifting));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Drift(float step)
+        {
+            drifting.LocalPosition += new Vector3(step, 0, 0);
+            Host.Step();
+        }
+
+        // Just inside the square's leading edge, which it has crossed since it was last still.
+        float edge = 290;
+        SKColor InWindow()
+        {
+            using SKImage frame = window.Snapshot();
+            using SKBitmap pixels = SKBitmap.FromImage(frame);
+            return pixels.GetPixel((int)((Screen.Centre.X + drifting.LocalPosition.X + edge) / 4), (int)(Screen.Centre.Y / 4));
+        }
+
+        AssertDrawnAsPainted(window, 6, () => Drift(20));
+
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        for (int frame = 0; frame < 6; frame++)
+        {
+            Drift(20);
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        // Kept, the frame is one coat of paint and shows the square where it was, not where it is.
+        Assert.NotEqual(InWindow() == Seen(drifting.LocalPosition.X + edge), movesByItself);
+        Drift(20);
+        double coats = CoatsOfAFrame();
+        Assert.True(movesByItself ? coats < 1.01 : coats > 1.99, $"{coats} coats of paint");
+
+        square.Tint = Green;
+        AssertDrawnAsPainted(window, 3);
+        Assert.Equal(InWindow(), Seen(drifting.LocalPosition.X + edge));
+    }
+
+    /// <summary>
     /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
     /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
     /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.

@@ -12,9 +12,10 @@ public static partial class Renderer
     /// where the run paints, as a board's cells do under pieces that have come to rest: shown for those items, with the rest of
     /// the run painted over and under it, while the run is too young to be painted anew.
     /// </summary>
-    private static (int From, int To, DimmedBackdrop.Key Key)? KeptWithin((int From, int To) run, in DimmedBackdrop.Key key, SKRectI screen)
+    private static (int From, int To, DimmedBackdrop.Key Key)? KeptWithin(
+        StillPicture pictured, (int From, int To) run, in DimmedBackdrop.Key key, SKRectI screen)
     {
-        if (Still.Kept is not { } kept || kept.Context != key.Context
+        if (pictured.Kept is not { } kept || kept.Context != key.Context
             || (long)kept.Device.Width * kept.Device.Height * 2 < (long)key.Device.Width * key.Device.Height)
         {
             return null;

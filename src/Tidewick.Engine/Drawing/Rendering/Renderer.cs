@@ -30,6 +30,12 @@ public static partial class Renderer
     /// <summary>A run of items that have looked the same for a while, as it was last painted, shown in their place.</summary>
     private static readonly StillPicture Still = new();
 
+    /// <summary>
+    /// The same for a run over a dim whose covered screen is shown from its picture, as a popup's panels are: kept apart, so that
+    /// the picture of the run under the dim, as the home screen's houses, is still there to be shown as the dim goes.
+    /// </summary>
+    private static readonly StillPicture StillOverDim = new();
+
     private static readonly StillRun StillRun = new();
 
     private static readonly Occlusion Occlusion = new();
@@ -37,6 +43,7 @@ public static partial class Renderer
     private static bool dimmedThisFrame;
     private static bool scaledThisFrame;
     private static bool stillThisFrame;
+    private static bool stillOverDimThisFrame;
     private static bool rehearsing;
 
     private static Scene? newestSceneDrawn;
@@ -48,7 +55,7 @@ public static partial class Renderer
     private static long waitsUntil;
 
     /// <summary>How many pictures of runs of items that have looked the same for a while have been painted.</summary>
-    internal static long StillPicturesMade => Still.Made;
+    internal static long StillPicturesMade => Still.Made + StillOverDim.Made;
 
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
@@ -132,8 +139,11 @@ public static partial class Renderer
         {
             Backdrop.EndFrame(dimmedThisFrame);
             Scaled.EndFrame(scaledThisFrame);
-            Still.EndFrame(stillThisFrame);
-            (dimmedThisFrame, scaledThisFrame, stillThisFrame) = (false, false, false);
+
+            // Under a dim over the whole screen the run there may not be sought, yet it is kept for the dim's going.
+            Still.EndFrame(stillThisFrame || dimmedThisFrame);
+            StillOverDim.EndFrame(stillOverDimThisFrame);
+            (dimmedThisFrame, scaledThisFrame, stillThisFrame, stillOverDimThisFrame) = (false, false, false, false);
         }
 
         RasterBudget.Shared.EndFrame();
@@ -166,9 +176,10 @@ public static partial class Renderer
 
         (int from, bool clear) = (Math.Max(first, 0), first < 0);
         DimmedBackdrop.Key? shown = null;
+        int overDim = int.MaxValue;
         if (!exact && !rehearsing && DimOver(from, device, canvas) is { } dim)
         {
-            dimmedThisFrame = true;
+            (dimmedThisFrame, overDim) = (true, from + dim.Under);
             if (Backdrop.Has(dim))
             {
                 (from, clear, shown) = (dim.Under + from, false, dim);
@@ -202,23 +213,33 @@ public static partial class Renderer
         // A picture made above leaves the painter aimed at its own canvas, whose pixels start at the screen's corner, not the window's.
         Painter.PaintOn(canvas, device, ToDevice(device));
         (int From, int To, DimmedBackdrop.Key Key)? still = null;
+        StillPicture? pictured = null;
         if (!exact && !rehearsing && KeptRun(kept is null ? from : from + 1, device, canvas) is var (run, key))
         {
-            stillThisFrame = true;
-            long seen = Still.FramesSeen(key);
-            bool has = Still.Has(key);
-            var within = has ? null : KeptWithin(run, key, SKRectI.Round(device));
+            pictured = run.From >= overDim ? StillOverDim : Still;
+            if (pictured == Still)
+            {
+                stillThisFrame = true;
+            }
+            else
+            {
+                stillOverDimThisFrame = true;
+            }
+
+            long seen = pictured.FramesSeen(key);
+            bool has = pictured.Has(key);
+            var within = has ? null : KeptWithin(pictured, run, key, SKRectI.Round(device));
             if (has)
             {
                 still = (run.From, run.To, key);
             }
 
             // A run is worth a picture once an earlier frame saw it so too; one about the kept picture's once it has held a while.
-            else if (seen >= (within is null ? 2 : FramesGrown) && Still.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
+            else if (seen >= (within is null ? 2 : FramesGrown) && pictured.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
             {
                 Prepare(run.From, run.To);
                 PaintItems(apart, destination, run.From, run.To, clear: false);
-                Still.End(key, Painter.Rasters);
+                pictured.End(key, Painter.Rasters);
                 still = (run.From, run.To, key);
             }
             else if (within is { } part)
@@ -228,7 +249,7 @@ public static partial class Renderer
         }
 
         Prepare(from, List.Count);
-        PaintItems(canvas, destination, from, List.Count, clear, shown, kept, still);
+        PaintItems(canvas, destination, from, List.Count, clear, shown, kept, still, pictured);
     }
 
     /// <summary>Has the items start what they can do on other threads, such as painting their texts, before any is painted.</summary>
@@ -243,6 +264,7 @@ public static partial class Renderer
     /// <param name="dimmed">A kept picture of what lies under a dim, shown first where nothing opaque covers it.</param>
     /// <param name="kept">A kept picture of the scaled backdrop at <paramref name="from"/>, shown in its place.</param>
     /// <param name="still">A run of items shown from the picture kept of them, in place of its first and the rest left out.</param>
+    /// <param name="pictured">Where the picture of that run is kept.</param>
     private static void PaintItems(
         SKCanvas canvas,
         SKRect destination,
@@ -251,7 +273,8 @@ public static partial class Renderer
         bool clear,
         DimmedBackdrop.Key? dimmed = null,
         DimmedBackdrop.Key? kept = null,
-        (int From, int To, DimmedBackdrop.Key Key)? still = null)
+        (int From, int To, DimmedBackdrop.Key Key)? still = null,
+        StillPicture? pictured = null)
     {
         SKRect device = canvas.TotalMatrix.MapRect(destination);
         Matrix3x2 toDevice = ToDevice(device);
@@ -298,7 +321,7 @@ public static partial class Renderer
                     canvas.RestoreToCount(unclipped);
                     canvas.Save();
                     clip = DrawList.NoClip;
-                    Still.Show(canvas, picture);
+                    pictured!.Show(canvas, picture);
                 }
 
                 continue;

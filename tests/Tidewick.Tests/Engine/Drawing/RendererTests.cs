@@ -568,6 +568,30 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A popup's panels that stay as they are over a dark dim are shown from a picture of their own, and the one of the bitmaps
+    /// under the dim, as the home screen's houses, is kept meanwhile: as the popup goes it is shown again, not painted anew.
+    /// </summary>
+    [Fact]
+    public void BitmapsUnderADimAreShownFromTheirPictureStillKeptAsThePopupOverItGoes()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff" opacity="0.6"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        List<Entity?> Tiles(int side, Color tint) => [.. Enumerable.Range(0, side * side).Select(at =>
+            Widget.Box(200, 200).At(((at % side) - (side / 2)) * 100, ((at / side) - (side / 2)) * 100).With(new Image(streaked) { Tint = tint }))];
+
+        Show([.. Tiles(8, Green)]);
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        AssertDrawnAsPainted(window, 40, () => Host.Step());
+        UiCanvas popup = Show([Widget.Solid(Color.Black.WithAlpha(0.8f)), .. Tiles(4, Blue)]);
+        long before = Renderer.StillPicturesMade;
+        AssertDrawnAsPainted(window, 40, () => Host.Step());
+        Assert.Equal(before + 1, Renderer.StillPicturesMade);
+
+        popup.Active = false;
+        AssertDrawnAsPainted(window, 3, () => Host.Step());
+        Assert.Equal(before + 1, Renderer.StillPicturesMade);
+    }
+
+    /// <summary>
     /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
     /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
     /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.

@@ -162,7 +162,8 @@ internal sealed class RasterPicker
 
     /// <summary>
     /// Waits for what this frame was the first to lack. Whatever takes longer shows in a later frame. What was only readied is
-    /// not waited for: the frame does not show it.
+    /// not waited for: the frame does not show it. A frame whose patience is spent is not painted again for what came while it
+    /// was painted: that too shows in the next one, rather than the frame taking twice as long.
     /// </summary>
     /// <returns>Whether there is anything new to paint.</returns>
     public bool AwaitLacking(TimeSpan patience)
@@ -177,7 +178,7 @@ internal sealed class RasterPicker
         askedThisFrame.Clear();
         Task.WaitAll(awaited, patience);
         LetGoOfFinished();
-        return awaited.Any(job => job.IsCompleted);
+        return patience != TimeSpan.Zero && awaited.Any(job => job.IsCompleted);
     }
 
     // Called in frames that have a painting under way, which allocate nothing: a dictionary may lose entries as it is walked.

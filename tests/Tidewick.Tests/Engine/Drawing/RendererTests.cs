@@ -592,6 +592,22 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Art that a frame found lacking as it painted has the frame painted again once it comes, while the frame has patience left;
+    /// past that, art that came as the frame was painted is no reason to paint it a second time: the next frame shows it.
+    /// </summary>
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(0, false)]
+    public void AFrameIsPaintedAgainForArtThatItLackedOnlyWhileItHasPatienceLeft(int patience, bool again)
+    {
+        var picker = new RasterPicker();
+        Sprite art = Art("""<rect width="10" height="10" fill="#0f0"/>""");
+        Assert.Null(picker.Pick(art, 1));
+        SpinWait.SpinUntil(() => art.Rasters.Nearest(art.Rasters.SideFor(1)) is not null, TimeSpan.FromSeconds(10));
+        Assert.Equal(again, picker.AwaitLacking(TimeSpan.FromMilliseconds(patience)));
+    }
+
+    /// <summary>
     /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
     /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
     /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.

@@ -151,12 +151,16 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>
     /// Under the cover of a new scene's first frame, which waits for all its art anyway, the memory that the scene before left
     /// between live blocks goes back to the system; within a scene, what its popups and effects left, every second, aside.
+    /// The objects of the scene before, and what loading the new one read and threw away, are collected first and those that
+    /// live on moved together: left to the collector, they stayed in its oldest generation for as long as the scene lasted,
+    /// and the pages that held them with the process.
     /// </summary>
     private void GiveBackWhatTheLastSceneLeft()
     {
         if (Scenes.Current != sceneShown)
         {
             sceneShown = Scenes.Current;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             NativeHeap.GiveBack();
             lastGivenBack = Stopwatch.GetTimestamp();
         }

@@ -6,9 +6,9 @@ using SkiaSharp;
 namespace Tidewick.Desktop;
 
 /// <summary>Skia on the window's OpenGL frame buffer.</summary>
-internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* context, GRContext skia, string device) : IFrameSurface
+internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* context, GRContext skia, string device, int stencilBits)
+    : IFrameSurface
 {
-    private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
     private const uint Vendor = 0x1F00;
     private const uint Renderer = 0x1F01;
@@ -34,7 +34,12 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+
+        // Neither depth nor stencil on the window, as on Skia's own surfaces: onto a frame buffer with either, a software driver
+        // paints each pixel of a bitmap the general way, in floating point, where without them it copies and blends bitmaps in
+        // whole bytes, row by row. Skia needs no depth, and where a clip on the window would take a stencil it makes a mask.
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 0);
     }
 
     public static GlSurface? TryCreate(SDL_Window* window)
@@ -54,8 +59,15 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
             return null;
         }
 
+        // Skia must be told what the driver gave, which may be more than was asked for.
+        int stencilBits;
+        if (!SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, &stencilBits))
+        {
+            stencilBits = 0;
+        }
+
         SDL_GL_SetSwapInterval(1);
-        return new(window, context, skia, DeviceName());
+        return new(window, context, skia, DeviceName(), stencilBits);
     }
 
     public string Device => device;
@@ -65,7 +77,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         if (target is null || target.Width != width || target.Height != height)
         {
             Release();
-            target = new(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+            target = new(width, height, 0, stencilBits, new GRGlFramebufferInfo(0, Rgba8));
             surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
         }
 

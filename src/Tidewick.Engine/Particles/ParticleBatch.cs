@@ -17,8 +17,9 @@ internal sealed class ParticleBatch
         </svg>
         """;
 
-    // Skia takes whole arrays, so there is a set for every few counts and the spare places are drawn at no size.
-    private readonly Arrays?[] sets = new Arrays?[(Capacity / Step) + 1];
+    // Skia takes whole arrays, so there is a set for every few counts and the spare places are drawn at no size. All are made
+    // with the batch, so that a burst larger than any drawn before allocates nothing in the frame that first draws it.
+    private readonly Arrays[] sets = [.. Enumerable.Range(0, (Capacity / Step) + 1).Select(steps => new Arrays(steps * Step))];
     private readonly Arrays gathered = new(Capacity);
     private Sprite? dot;
     private Painter painter = null!;
@@ -63,7 +64,7 @@ internal sealed class ParticleBatch
         }
 
         int steps = (count + Step - 1) / Step;
-        Arrays set = sets[steps] ??= new Arrays(steps * Step);
+        Arrays set = sets[steps];
         Array.Fill(set.Areas, raster.Area);
         Array.Copy(gathered.Places, set.Places, count);
         Array.Copy(gathered.Colours, set.Colours, count);

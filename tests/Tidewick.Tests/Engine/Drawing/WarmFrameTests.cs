@@ -94,6 +94,26 @@ public sealed class WarmFrameTests : Stage
         static Node[] Doomed() => [.. Enumerable.Range(0, 8).Select(_ => Add(new Node().With(Square(Green), new Node().With(Square(Green)))))];
     }
 
+    [Fact]
+    public void AFrameThatDrawsMoreParticlesAtOnceThanAnyBeforeAllocatesNothing()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+
+        // Long lived and still, so that every frame draws all that were let out.
+        var emitter = Add(new Node()).Add(new ParticleEmitter(new() { Burst = 3, Duration = 1000, Lifetime = 1000, Radius = (0, 2), Size = 0.5f }));
+        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromMinutes(1));
+        byte[] few = frame.Bytes;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        emitter.Emit(250);
+        Play(canvas, 3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(few, frame.Bytes);
+    }
+
     private static long Allocated(Action frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -34,6 +34,12 @@ public sealed class Animator(StateMachine machine) : Component
 
     private ClipPlayer Player => field ??= new(Node, tracks: machine.MostTracks);
 
+    /// <summary>
+    /// Makes the play head now, which the animator otherwise makes as it is first activated: for an animator made ahead on a
+    /// node that is kept until it is needed, as a pooled piece's, so that bringing it in allocates nothing.
+    /// </summary>
+    public void MakeReady() => _ = Player;
+
     public bool HasParameter(string name) => machine.Parameters.Contains(name);
 
     public bool HasState(string name) => machine.Find(name) is not null;

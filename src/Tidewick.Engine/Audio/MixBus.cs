@@ -39,9 +39,12 @@ internal sealed class MixBus
     {
         lock (gate)
         {
-            foreach (var voice in voices.Where(voice => voice.Source == source))
+            foreach (var voice in voices)
             {
-                voice.Stop();
+                if (voice.Source == source)
+                {
+                    voice.Stop();
+                }
             }
         }
     }

@@ -33,6 +33,19 @@ public static class Mixer
         return library;
     }
 
+    /// <summary>
+    /// Makes every clip of the open mixer now and waits for them, as a mixer opened for a sound device has them made in the
+    /// background from the game's start: a stepped game then plays each clip as one that has been running a while does,
+    /// without making it first.
+    /// </summary>
+    public static void MakeAllClips()
+    {
+        if (output is { } open)
+        {
+            Task.WaitAll([.. open.Library.Keys.Select(open.Library.SamplesOf)]);
+        }
+    }
+
     public static void Close() => output = null;
 
     /// <summary>Fills the buffer with the next interleaved left and right samples. May be called from any thread.</summary>

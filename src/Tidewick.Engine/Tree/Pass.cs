@@ -18,7 +18,13 @@ internal struct PassSlots
 /// <summary>The components that want one per-frame hook. They may join and leave while the pass runs.</summary>
 internal sealed class Pass(Hook hook)
 {
-    private readonly List<Component?> members = [];
+    /// <summary>
+    /// Room made at once for a busy level's members (4 KB a pass), so that a burst of effects joining in the middle of play
+    /// does not grow the list, as it did from 32 to 256 in a colour blast's first frames.
+    /// </summary>
+    private const int RoomAhead = 512;
+
+    private readonly List<Component?> members = new(RoomAhead);
     private bool hasGaps;
 
     public Hook Hook => hook;

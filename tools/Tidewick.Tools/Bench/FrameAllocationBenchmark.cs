@@ -96,9 +96,11 @@ internal sealed class FrameAllocationBenchmark : IBenchmark
     }
 
     // The mixer opens once the game has started, as it does in the window; the music, started before it, starts again to be mixed.
+    // The window's mixer has every clip made in the background within its first seconds, so these are made before play too.
     private static void Sound()
     {
         Mixer.OpenForRecording();
+        Mixer.MakeAllClips();
         if (MusicBase.Instance?.Source is { IsPlaying: true } music)
         {
             music.Play();

@@ -15,6 +15,7 @@ internal sealed class RasterBudget
     private const long LeastLimit = 24L << 20;
 
     private readonly List<Raster> rasters = [];
+    private readonly List<Raster> oldest = new(256);
     private readonly Lock gate = new();
 
     public static RasterBudget Shared { get; } = new();
@@ -54,7 +55,13 @@ internal sealed class RasterBudget
     {
         if (Bytes > Limit)
         {
-            TakeOldest().ForEach(raster => raster.Owner.Discard(raster));
+            TakeOldest();
+            foreach (var raster in oldest)
+            {
+                raster.Owner.Discard(raster);
+            }
+
+            oldest.Clear();
         }
 
         Frame++;
@@ -94,26 +101,24 @@ internal sealed class RasterBudget
     /// <summary>
     /// Bitmaps that have been shown go first, those out of sight longest first, down to three quarters of the limit, and those
     /// made ahead and not shown yet, oldest first, only while all are still over the limit itself: those were made for what is
-    /// to come, while in a level the effects shown a moment and gone would fill any budget.
+    /// to come, while in a level the effects shown a moment and gone would fill any budget. They are listed in
+    /// <see cref="oldest"/>, which frames between them use again.
     /// </summary>
-    private List<Raster> TakeOldest()
+    private void TakeOldest()
     {
-        var taken = new List<Raster>();
         lock (gate)
         {
             rasters.Sort(static (a, b) =>
                 a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed));
             for (int i = rasters.Count - 1; i >= 0 && Bytes > Limit * 3 / 4; i--)
             {
-                if (rasters[i] is { } oldest && oldest.LastUsed < Frame && (oldest.HasBeenShown || Bytes > Limit))
+                if (rasters[i] is { } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Bytes > Limit))
                 {
                     rasters.RemoveAt(i);
-                    Bytes -= oldest.Bytes;
-                    taken.Add(oldest);
+                    Bytes -= taken.Bytes;
+                    oldest.Add(taken);
                 }
             }
         }
-
-        return taken;
     }
 }

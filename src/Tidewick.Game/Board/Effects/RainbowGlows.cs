@@ -43,12 +43,17 @@ internal sealed class RainbowGlows
         private readonly SpriteView shine = new(GlowArt, BoardMetrics.CellInPiece) { Additive = true };
         private readonly SpriteView halo = new(GlowArt, 2.7f) { Additive = true };
         private readonly SpriteView ring = new("board/fx-ring", 1.6f);
+        private readonly Animator throb = new(RainbowEffects.Throb);
 
-        public Glow() => Root = new Node("ItemGlow").With(
-            new Animator(RainbowEffects.Throb),
-            new Node("halo").PlacedAt(0, 0, 0.01f).With(halo),
-            new Node("ring").PlacedAt(0, 0, 0.01f).With(ring),
-            new Node("shine").PlacedAt(0, 0, -0.01f).With(shine));
+        public Glow()
+        {
+            Root = new Node("ItemGlow").With(
+                throb,
+                new Node("halo").PlacedAt(0, 0, 0.01f).With(halo),
+                new Node("ring").PlacedAt(0, 0, 0.01f).With(ring),
+                new Node("shine").PlacedAt(0, 0, -0.01f).With(shine));
+            throb.MakeReady();
+        }
 
         public Node Root { get; }
 

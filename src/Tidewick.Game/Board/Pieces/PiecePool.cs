@@ -30,6 +30,7 @@ internal sealed class PiecePool
         {
             var piece = new Item();
             piece.Look.Build();
+            piece.Look.Animator.MakeReady();
             spare.Push(piece);
         }
     }

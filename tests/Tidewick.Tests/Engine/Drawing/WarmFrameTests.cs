@@ -114,6 +114,38 @@ public sealed class WarmFrameTests : Stage
         Assert.NotEqual(few, frame.Bytes);
     }
 
+    [Fact]
+    public void AnAnimatorMadeReadyOnAKeptNodeAllocatesNothingAsTheNodeComesIn()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        var board = Add(new Node());
+        Node[] kept = [Kept(), Kept()];
+        var entered = 0;
+        kept[1].Get<Animator>()!.StateEntered += _ => entered++;
+
+        // The first of its kind in the test's process comes in before the frames that are counted.
+        board.AddChild(kept[0]);
+        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromMinutes(1));
+
+        long allocated = Allocated(() =>
+        {
+            board.AddChild(kept[1]);
+            Play(canvas, 3);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, entered);
+
+        static Node Kept()
+        {
+            var animator = new Animator(Nudging);
+            var node = new Node().With(new Node("body"), animator);
+            animator.MakeReady();
+            return node;
+        }
+    }
+
     private static long Allocated(Action frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

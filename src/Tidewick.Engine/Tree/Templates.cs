@@ -54,6 +54,20 @@ public static class Templates
     }
 
     /// <summary>
+    /// Readies an instance that was put away, deactivated and not destroyed, to be placed again by the caller under a node of
+    /// its own: every component is made, enabled and started again once the node is next live, as a new one's would be.
+    /// </summary>
+    public static void Renewed(Node node)
+    {
+        if (node.Active || node.IsDestroyed)
+        {
+            throw new InvalidOperationException($"\"{node.Name}\" is not put away.");
+        }
+
+        Renew(node);
+    }
+
+    /// <summary>
     /// Brings back a destroyed node as a new one: detached, active and without children, with the components it had, each to be
     /// made, enabled and started again once the node is next live. Its tweens and those of its components are cancelled, and the
     /// routines and delayed calls of its components stay ended. What the components and the node hold is for the caller to set

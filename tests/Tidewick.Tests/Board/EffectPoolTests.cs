@@ -58,7 +58,52 @@ public sealed class EffectPoolTests
         Assert.DoesNotContain(flashes, flash => flash.Active);
     }
 
+    [Fact]
+    public void AnEffectPlayedUnderANodeComesBackUnderTheNextAsANewOneWouldUnlessItWentWithItsNode()
+    {
+        List<byte[]> anew = ReplayedWithin(kept: false), again = ReplayedWithin(kept: true);
+        Assert.All(Enumerable.Range(0, anew.Count), frame => Assert.Equal(anew[frame], again[frame]));
+        Assert.NotEqual(anew[0], anew[^1]);
+
+        using var game = LevelSession.Start(Open);
+        var pool = game.Level.Effects;
+        game.Host.Run(2);
+        int madeAhead = pool.Spare;
+        var (first, second) = (Holder(game, 1, 1), Holder(game, 3, 3));
+        pool.PlayWithin(BoardEffects.Discovery, first, 0.5f);
+        var effect = first.Children[^1];
+        game.Host.Run(1);
+        Assert.Equal((madeAhead + 1, false, null), (pool.Spare, effect.Active, effect.Parent));
+
+        pool.PlayWithin(BoardEffects.Discovery, second, 0.5f);
+        Assert.Equal((effect, true, madeAhead), (second.Children[^1], effect.Active, pool.Spare));
+        second.Destroy();
+        game.Host.Run(1);
+        Assert.Equal(madeAhead, pool.Spare);
+    }
+
     private static Node[] Discoveries() => [.. Scenes.Current.Roots.Where(root => root.Name == "Discovery(Clone)" && root.IsLive)];
+
+    private static Node Holder(LevelSession game, int x, int y) =>
+        Templates.Instantiate(static () => new Node("holder"), position: game[x, y].Node.Position);
+
+    /// <summary>The frames of the second play of an effect under a node of its own, the first one's time being up.</summary>
+    private static List<byte[]> ReplayedWithin(bool kept)
+    {
+        using var game = LevelSession.Start(Open);
+        Func<Node> discovery = kept ? BoardEffects.Discovery : () => BoardEffects.Discovery();
+        for (int play = 0; play < 2; play++)
+        {
+            game.Level.Effects.PlayWithin(discovery, Holder(game, 3, 2 + play), 0.6f);
+            game.Host.Step();
+            if (play == 0)
+            {
+                game.Host.Run(1);
+            }
+        }
+
+        return Frames(game);
+    }
 
     /// <summary>
     /// The frames of the second play of two effects, one with a clip. Played through closures, which are new templates each time,
@@ -80,6 +125,11 @@ public sealed class EffectPoolTests
             }
         }
 
+        return Frames(game);
+    }
+
+    private static List<byte[]> Frames(LevelSession game)
+    {
         List<byte[]> frames = [];
         for (int frame = 0; frame < 12; frame++)
         {

@@ -1,3 +1,5 @@
+using Tidewick.Game.Run;
+
 namespace Tidewick.Game.Board;
 
 /// <summary>The effects of swaps, rockets and propellers.</summary>
@@ -80,13 +82,20 @@ public static class BoardEffects
 
     internal static Node Discovery() => Fx.Root("Discovery", DiscoveryStyles);
 
-    /// <summary>The flash in which a power-up appears.</summary>
-    internal static Node Formation()
+    /// <summary>The flash in which a power-up appears, under its figure for a second.</summary>
+    internal static void Formation(Node figure)
     {
-        var flash = Fx.Emitters("formation", FormationStyles);
-        flash.Destroy(1);
-        return flash;
+        if (LevelManager.Instance is { } level)
+        {
+            level.Effects.PlayWithin(FormationFlash, figure, 1);
+        }
+        else
+        {
+            figure.AddChild(FormationFlash()).Destroy(1);
+        }
     }
+
+    private static Node FormationFlash() => Fx.Emitters("formation", FormationStyles);
 
     internal static Node FlyingPropeller(ItemsTypes load)
     {

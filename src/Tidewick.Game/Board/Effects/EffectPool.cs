@@ -8,6 +8,7 @@ namespace Tidewick.Game.Board;
 internal sealed class EffectPool
 {
     private static readonly Action<object> PutAway = static effect => ((Kept)effect).PutAway();
+    private static readonly Action<object> TakeBack = static effect => ((Kept)effect).PutAway(detach: true);
 
     // As many of each as a busy board shows at once: a colour blast flashes every piece of its colour, and chains of power-ups
     // send a dozen stripes each way and as many propellers' hits across the board within the time they play.
@@ -44,6 +45,39 @@ internal sealed class EffectPool
         if (Kept.Of(node, kept) is { } made)
         {
             Tween.After(duration, PutAway, made);
+        }
+        else
+        {
+            node.Destroy(duration);
+        }
+    }
+
+    /// <summary>
+    /// Plays an effect as the last child of a node, which moves it, as a power-up's figure does its flash: put away once its
+    /// time is up, unless it went with the node before, and brought back for the next play of the same effect, as a new one.
+    /// </summary>
+    public void PlayWithin(Func<Node> effect, Node parent, float duration)
+    {
+        if (effect.Target is not null || duration <= 0)
+        {
+            parent.AddChild(effect()).Destroy(duration);
+            return;
+        }
+
+        var kept = SpareOf(effect);
+        if (TakeLiving(kept) is { } again)
+        {
+            again.Renew(parent);
+            Tween.After(duration, TakeBack, again);
+            return;
+        }
+
+        var node = effect();
+        var made = Kept.Of(node, kept);
+        parent.AddChild(node);
+        if (made is not null)
+        {
+            Tween.After(duration, TakeBack, made);
         }
         else
         {
@@ -148,11 +182,17 @@ internal sealed class EffectPool
             return offsets;
         }
 
-        public void PutAway()
+        /// <param name="detach">Whether it leaves the node it was played under, for the roots of its scene.</param>
+        public void PutAway(bool detach = false)
         {
             if (root.Exists())
             {
                 root.Active = false;
+                if (detach)
+                {
+                    root.SetParent(null);
+                }
+
                 home.Push(this);
             }
         }
@@ -173,6 +213,25 @@ internal sealed class EffectPool
             }
 
             Templates.Reinstate(root, position);
+        }
+
+        /// <summary>As <see cref="Reinstate"/> does, as the last child of a node, where it was made.</summary>
+        public void Renew(Node parent)
+        {
+            uint first = ParticleEmitter.TakeSeeds(emitters.Length);
+            for (int i = 0; i < emitters.Length; i++)
+            {
+                emitters[i].Rewind(first + seedOffsets[i]);
+            }
+
+            Templates.Renewed(root);
+            parent.AddChild(root);
+
+            // The root comes back active, in its place under the node, as it was made.
+            for (int i = 0; i < poses.Length; i++)
+            {
+                poses[i].Restore(isRoot: false);
+            }
         }
 
         private static bool HoldsLooksAlone(Node node, List<ParticleEmitter> emitters, List<Pose> poses)

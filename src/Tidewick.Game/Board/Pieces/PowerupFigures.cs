@@ -51,7 +51,8 @@ internal static class PowerupFigures
         string name = Describe(kind)!.Value.Name;
         rig.Play($"{name}_formation");
         rig.Queue(name, loop: true);
-        return figure.With(BoardEffects.Formation());
+        BoardEffects.Formation(figure);
+        return figure;
     }
 
     /// <summary>A power-up for an effect: so many world units wide, and looping an animation from the start.</summary>

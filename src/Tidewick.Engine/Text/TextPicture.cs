@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -19,7 +20,18 @@ internal sealed class TextPicture : IDisposable
     private static readonly SKColor Shadow = new(0x0b, 0x23, 0x50, 89);
     private static readonly SKMaskFilter ShadowBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f * Font.WorkingSize);
 
+    // Fills that fade from one colour to another, each made once for the process: a shader is not changed by drawing with it.
+    private static readonly ConcurrentDictionary<(SKColor Top, SKColor Bottom), SKShader> Fades = [];
+
     private static int painted;
+
+    // Each thread that paints pictures keeps its own two paints, whose every setting that a picture changes is set again for
+    // each, as on new ones.
+    [ThreadStatic]
+    private static SKPaint? outlinePaint;
+
+    [ThreadStatic]
+    private static SKPaint? fillPaint;
 
     private readonly TextLayout layout;
     private readonly Func<int, CharacterPose> poseInEms;
@@ -110,14 +122,9 @@ internal sealed class TextPicture : IDisposable
             return;
         }
 
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.StrokeAndFill,
-            StrokeJoin = SKStrokeJoin.Round,
-            StrokeWidth = style.OutlineWidth * Font.WorkingSize,
-            MaskFilter = ShadowBlur,
-        };
+        var paint = outlinePaint ??= new SKPaint();
+        (paint.IsAntialias, paint.Style, paint.StrokeJoin) = (true, SKPaintStyle.StrokeAndFill, SKStrokeJoin.Round);
+        (paint.StrokeWidth, paint.MaskFilter) = (style.OutlineWidth * Font.WorkingSize, ShadowBlur);
         PaintGlyphs(canvas, paint, ShadowDrop, style, static (_, _) => Shadow);
         paint.MaskFilter = null;
         PaintGlyphs(canvas, paint, LipDrop, style, static (_, style) => style.Outline.GetValueOrDefault().ToSkia());
@@ -126,16 +133,19 @@ internal sealed class TextPicture : IDisposable
 
     private void PaintFill(SKCanvas canvas, TextStyle style)
     {
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = fillPaint ??= new SKPaint();
+        (paint.IsAntialias, paint.Shader) = (true, null);
         PaintGlyphs(canvas, paint, 0, style, static (span, style) => span.Colour ?? (style.Fade is null ? style.Fill.ToSkia() : null));
         if (style.Fade is { } fade)
         {
-            var top = new SKPoint(0, -Font.CapHeight * Font.WorkingSize * 0.7f);
-            using var gradient = SKShader.CreateLinearGradient(top, default, [style.Fill.ToSkia(), fade.ToSkia()], SKShaderTileMode.Clamp);
-            paint.Shader = gradient;
+            paint.Shader = Fades.GetOrAdd((style.Fill.ToSkia(), fade.ToSkia()), Fade);
             PaintGlyphs(canvas, paint, 0, style, static (span, _) => span.Colour is null ? SKColors.White : null);
+            paint.Shader = null;
         }
     }
+
+    private static SKShader Fade((SKColor Top, SKColor Bottom) colours) => SKShader.CreateLinearGradient(
+        new SKPoint(0, -Font.CapHeight * Font.WorkingSize * 0.7f), default, [colours.Top, colours.Bottom], SKShaderTileMode.Clamp);
 
     /// <summary>
     /// Paints the glyphs of every span that <paramref name="colourOf"/> gives a colour for; it is handed the style, so that each

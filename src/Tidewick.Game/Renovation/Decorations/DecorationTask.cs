@@ -39,6 +39,8 @@ public sealed record DecorationTask(eTaskType taskType, UiNode decorationObj)
         {
             sprite.Preload();
         }
+
+        PartEffects.Ready();
     }
 
     public void ShowOpen()

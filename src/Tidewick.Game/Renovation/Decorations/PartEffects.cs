@@ -35,6 +35,15 @@ internal static class PartEffects
         SizeOverLife = OverLife.Swell,
     };
 
+    /// <summary>Has the particles' art drawn in the background, for a reveal to come: a burst's first frame would wait for it.</summary>
+    public static void Ready()
+    {
+        foreach (var style in (ParticleStyle[])[Puffs, Stars])
+        {
+            Sprite.Load(style.Sprite!).Preload(style.Size.Max);
+        }
+    }
+
     public static void Dust(Node part) => Burst(part, Puffs);
 
     public static void Sparkles(Node part) =>

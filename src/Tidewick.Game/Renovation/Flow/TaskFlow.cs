@@ -39,6 +39,15 @@ internal sealed class TaskFlow(ProjectProgressPanel panel, ProjectController pro
     private Routine Steps()
     {
         decoration.Preload();
+
+        // The dialogue's page and figures, and the choice of looks, first show seconds from now, a figure alone in some twenty
+        // bitmaps that the budget may have let go since the home screen came: they are drawn meanwhile, not in the frame showing them.
+        ReadyArtUnder(NarrationController.Instance);
+        if (decoration.HasOptions)
+        {
+            ReadyArtUnder(TaskOptionsPanel.Instance);
+        }
+
         yield return ShowSpending();
         home.ShowFullScreenMode();
         yield return ProjectController.PrepareDecorationEdit(decoration);
@@ -64,6 +73,14 @@ internal sealed class TaskFlow(ProjectProgressPanel panel, ProjectController pro
         RenovationReports.TaskDone(decoration, project.TaskIndex, variant, set.Price);
         yield return ShowProgress();
         isComplete = true;
+    }
+
+    private static void ReadyArtUnder(Component? shown)
+    {
+        if (shown is not null)
+        {
+            Sprite.ReadyAllUnder(shown.Node);
+        }
     }
 
     /// <summary>Only for show: the supplies are taken when the decoration stands, so leaving before then costs nothing.</summary>

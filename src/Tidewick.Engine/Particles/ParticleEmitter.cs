@@ -34,6 +34,9 @@ public sealed class ParticleEmitter : Visual
         }
     }
 
+    /// <summary>What each particle is drawn with; null for a plain dot.</summary>
+    internal Sprite? Art => sprite;
+
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Destroys the node once emission has ended and the last particle has died.</summary>

@@ -110,9 +110,10 @@ public sealed class Sprite
     /// <summary>
     /// Has a first bitmap made in the background, where a sprite has none yet, for all the art under a node, shown or still
     /// hidden, at the size that its place gives it: for a popup as it opens, whose parts grow in from nothing or show one by one,
-    /// as its items and a figure's parts do. Each would otherwise be painted while the frame that first showed it waited, and
-    /// that frame painted again once it came. Art that grows in from nothing is made at a quarter of its size, as the first
-    /// frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller bitmaps they ask for.
+    /// as its items, a figure's parts and its sparkles' particles do. Each would otherwise be painted while the frame that first
+    /// showed it waited, and that frame painted again once it came. Art that grows in from nothing is made at a quarter of its
+    /// size, as the first frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller bitmaps
+    /// they ask for.
     /// </summary>
     /// <param name="exactly">
     /// Whether to make the size that the place gives even where the sprite has a bitmap of another, as the figures beside a board
@@ -151,6 +152,10 @@ public sealed class Sprite
             else if (visual.Fills(out Filling filling) && filling.Sprite is { } sprite)
             {
                 Ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
+            }
+            else if (visual is ParticleEmitter { Art: { } particle } emitter)
+            {
+                Ready(particle, emitter.Style.Size.Max * stretch);
             }
         }
     }

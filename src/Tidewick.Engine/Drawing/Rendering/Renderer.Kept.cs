@@ -15,8 +15,17 @@ public static partial class Renderer
     private static (int From, int To, DimmedBackdrop.Key Key)? KeptWithin(
         StillPicture pictured, (int From, int To) run, in DimmedBackdrop.Key key, SKRectI screen)
     {
-        if (pictured.Kept is not { } kept || kept.Context != key.Context
-            || (long)kept.Device.Width * kept.Device.Height * 2 < (long)key.Device.Width * key.Device.Height)
+        return pictured.Kept is { } kept
+            && (long)kept.Device.Width * kept.Device.Height * 2 >= (long)key.Device.Width * key.Device.Height
+                ? KeptAmong(pictured, run, screen, key.Context)
+                : null;
+    }
+
+    /// <summary>The run whose picture is kept, if it lies as it was painted among the items from and to those of <paramref name="run"/>.</summary>
+    private static (int From, int To, DimmedBackdrop.Key Key)? KeptAmong(
+        StillPicture pictured, (int From, int To) run, SKRectI screen, GRRecordingContext? context)
+    {
+        if (pictured.Kept is not { } kept || kept.Context != context)
         {
             return null;
         }

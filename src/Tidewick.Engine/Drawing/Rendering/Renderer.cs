@@ -186,8 +186,11 @@ public static partial class Renderer
             }
             else if (Backdrop.IsSteady(dim) && Backdrop.Begin(canvas, dim, Painter.Rasters) is { } under)
             {
+                // The run under the dim that the frames before showed from its picture, as the home screen's houses, is copied
+                // from there into this one too, rather than painted item by item in the very frame that makes it.
                 Prepare(from, List.Count);
-                PaintItems(under, SKRect.Create(dim.Device.Width, dim.Device.Height), from, from + dim.Under, clear);
+                var stillUnder = KeptAmong(Still, (from, from + dim.Under), SKRectI.Round(device), canvas.Context);
+                PaintItems(under, SKRect.Create(dim.Device.Width, dim.Device.Height), from, from + dim.Under, clear, still: stillUnder, pictured: Still);
                 Backdrop.End(canvas, dim, Painter.Rasters);
                 (from, clear) = (dim.Under + from, false);
             }
@@ -321,7 +324,7 @@ public static partial class Renderer
                     canvas.RestoreToCount(unclipped);
                     canvas.Save();
                     clip = DrawList.NoClip;
-                    pictured!.Show(canvas, picture);
+                    pictured!.Show(canvas, picture, screen.Location, Painter.Rasters.Picked);
                 }
 
                 continue;

@@ -86,17 +86,25 @@ internal sealed class StillPicture
     }
 
     /// <summary>Shows the picture where the run paints, copied pixel for pixel, and keeps its bitmaps from being let go.</summary>
-    public void Show(SKCanvas target, in DimmedBackdrop.Key key)
+    /// <param name="corner">
+    /// Where the screen's corner lies on the target: where it lay as the picture was painted, on the window, or at the corner of
+    /// a picture of the whole screen, as of what a dim covers.
+    /// </param>
+    /// <param name="holding">The bitmaps of a picture that this one is shown in, which then holds them too.</param>
+    public void Show(SKCanvas target, in DimmedBackdrop.Key key, SKPointI corner, List<Raster>? holding)
     {
         foreach (Raster raster in rasters)
         {
             raster.LastUsed = RasterBudget.Shared.Frame;
         }
 
+        holding?.AddRange(rasters);
         int saved = target.Save();
         target.ResetMatrix();
-        target.ClipRect(key.Device);
-        surface!.Draw(target, screen.Left, screen.Top, null);
+        SKRectI reach = key.Device;
+        reach.Offset(corner.X - screen.Left, corner.Y - screen.Top);
+        target.ClipRect(reach);
+        surface!.Draw(target, corner.X, corner.Y, null);
         target.RestoreToCount(saved);
         unusedFrames = 0;
     }

@@ -592,6 +592,47 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Bitmaps that lie over each other, shown from their picture, as the home screen's houses are, when a dark dim comes over
+    /// them: the frame that makes the picture of what the dim covers copies them from their picture too, rather than painting
+    /// them one by one again, so that no pixel changes from the frame before it to the frames after, in a window as wide as the
+    /// phone's screen and in one wider.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void BitmapsShownFromTheirPictureAreCopiedFromItIntoThePictureOfWhatADimCovers(int side)
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff" opacity="0.6"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Show([.. Enumerable.Range(0, 64).Select(at =>
+            Widget.Box(200, 200).At(((at % 8) - 4) * 100, ((at / 8) - 4) * 100).With(new Image(streaked) { Tint = Green }))]);
+        (int width, int height) = (Screen.Width / 4, Screen.Height / 4);
+        SKRect phone = SKRect.Create(side, 0, width, height);
+        using var window = SKSurface.Create(new SKImageInfo(width + (2 * side), height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        byte[] Frame()
+        {
+            Host.Step();
+            Renderer.Draw(window.Canvas, phone);
+            using SKImage frame = window.Snapshot();
+            using SKBitmap pixels = SKBitmap.FromImage(frame);
+            return pixels.GetPixelSpan().ToArray();
+        }
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Frame();
+        }
+
+        long made = Renderer.StillPicturesMade;
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        byte[][] frames = [.. Enumerable.Range(0, 5).Select(_ => Frame())];
+        Assert.Equal(made, Renderer.StillPicturesMade);
+        for (int frame = 1; frame < frames.Length; frame++)
+        {
+            Assert.True(frames[frame].AsSpan().SequenceEqual(frames[0]), $"Frame {frame} under the dim differs from the first.");
+        }
+    }
+
+    /// <summary>
     /// Art that a frame found lacking as it painted has the frame painted again once it comes, while the frame has patience left;
     /// past that, art that came as the frame was painted is no reason to paint it a second time: the next frame shows it.
     /// </summary>

@@ -26,7 +26,8 @@ public sealed class Image(Sprite? sprite = null) : Visual
 
     /// <summary>
     /// As a plain dim over the whole screen, however light, lets what it covers be shown as it was while that stays as it is,
-    /// as a dark dim does: motion that goes on by itself under it stands still. For a dim that is up only a moment.
+    /// as a dark dim does: motion that goes on by itself under it stands still. For a dim that is up only a moment, or light only
+    /// as it fades in and out.
     /// </summary>
     public bool KeepsWhatItDims { get; set; }
 

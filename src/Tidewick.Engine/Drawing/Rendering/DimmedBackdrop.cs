@@ -4,9 +4,11 @@ using SkiaSharp;
 namespace Tidewick.Engine;
 
 /// <summary>
-/// What lies under a dim over the whole screen, painted once into a bitmap of its own and shown from there while the dim and
-/// what it covers stay as they are, so that a popup costs what it draws rather than all that it dims. The first frame of a
-/// new state is painted directly; the next one keeps it. A picture with a stand-in sprite in it is made again a few times.
+/// What lies under a dim over the whole screen, painted once into a bitmap of its own without the dim and shown from there,
+/// with the dim painted over it as it now is, while what it covers stays as it is: a popup so costs what it draws rather than
+/// all that it dims, as its dim fades in and out too. Once the dim holds its opacity it is painted into the picture too, which
+/// is then copied alone, and made again as the dim changes. The picture of a new state is made in the first frame that sees
+/// it; a scaled backdrop's in the next. A picture with a stand-in sprite in it that shows is made again a few times.
 /// While what lies under the dim keeps changing every few frames, as a board does that is cleared under a win, each picture
 /// would be shown only a few times for what it costs to make, all in one frame: the state must then hold for longer first.
 /// A backdrop that would be painted scaled is kept the same way, with itself for the dim, so that it can be cut to the pixel.
@@ -36,6 +38,12 @@ internal sealed class DimmedBackdrop
     /// <summary>The longest that a state must hold before its picture is made, in frames, while pictures keep being outlived.</summary>
     private const int LongestWait = 16;
 
+    /// <summary>A picture made as a dim lightens, so late that what moves under it has hardly moved since, need not be made again.</summary>
+    private const int FramesHardlyMoved = 6;
+
+    /// <summary>How many frames a state must have been seen before it, while the pictures made lately were not soon outlived.</summary>
+    private readonly int firstWait;
+
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
     private SKImage? picture;
@@ -44,28 +52,101 @@ internal sealed class DimmedBackdrop
     private Key? seenLastFrame;
     private long askedIn = -1;
     private int seenFor;
-    private int framesToWait = 1;
+    private int framesToWait;
     private long madeIn = long.MinValue;
+    private long shownIn = long.MinValue;
     private long sharpenAt = long.MaxValue;
     private int sharpenings;
     private int unusedFrames;
+    private bool darkSinceMade;
+
+    /// <summary>The dim painted into the picture, if it is; and the dim as the last frame under it painted it.</summary>
+    private SKColor? dimmedBy;
+    private (SKColor Colour, long Frame) dimSeen = (SKColors.Transparent, -1);
+    private bool dimHeld;
+
+    /// <param name="firstWait">
+    /// How many frames a state must have been seen before its picture is made, while pictures are not being outlived: none for
+    /// what a popup's dim covers, which mostly stays as it is from the dim's first frame until it goes.
+    /// </param>
+    public DimmedBackdrop(int firstWait = 1) => framesToWait = this.firstWait = firstWait;
 
     /// <summary>Whether the picture of that state is ready to be shown, and need not be made again to sharpen it.</summary>
-    public bool Has(in Key key) => picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt;
+    /// <param name="dim">The dim over it in this frame, which one painted into the picture must be.</param>
+    public bool Has(in Key key, SKColor? dim = null) =>
+        picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt && (dimmedBy is null || dimmedBy == dim);
+
+    /// <summary>How many pictures have been made of what lay under it.</summary>
+    public long Made { get; private set; }
+
+    /// <summary>Whether the dim is painted into the picture, so that it is not to be painted over it.</summary>
+    public bool IsDimmed => dimmedBy is not null;
 
     /// <summary>
-    /// Whether the state was seen in the frames before, so that its picture is worth making now: in the one before, or in more
-    /// while the pictures made lately were each soon outlived. A frame that is painted again, as art that it lacked has come, is
-    /// the same frame: a state first seen in its first painting is not steady in its second.
+    /// Notes the dim over the picture in this frame, and tells whether it is as the last frame under it painted it, so that it is
+    /// worth painting into the picture: a dim that fades changes in every frame, and one that has come to rest stays.
+    /// </summary>
+    public bool Holds(SKColor dim)
+    {
+        long frame = RasterBudget.Shared.Frame;
+        if (dimSeen.Frame != frame)
+        {
+            (dimHeld, dimSeen) = (dimSeen.Frame >= 0 && dimSeen.Colour == dim, (dim, frame));
+        }
+
+        return dimHeld;
+    }
+
+    /// <summary>The canvas of the picture, on which to paint the dim into it; null where there is none.</summary>
+    public SKCanvas? BeginDimming()
+    {
+        if (surface is null || picture is null)
+        {
+            return null;
+        }
+
+        // Let go of first, the picture is not copied as the dim is painted over what it was taken from.
+        picture.Dispose();
+        picture = null;
+        surface.Canvas.ResetMatrix();
+        return surface.Canvas;
+    }
+
+    /// <summary>Keeps what was painted since <see cref="BeginDimming"/> as the picture, with that dim in it.</summary>
+    public void EndDimming(SKColor dim) => (picture, dimmedBy) = (surface!.Snapshot(), dim);
+
+    /// <summary>
+    /// Notes whether the dim is dark in this frame, before <see cref="Has"/>. What moves by itself stands still in the picture,
+    /// which is made again as a dark dim lightens, so that it shows all where it now is as the screen comes back into view.
+    /// </summary>
+    public void Darkness(bool dark)
+    {
+        if (dark)
+        {
+            darkSinceMade = picture is not null;
+        }
+        else if (darkSinceMade)
+        {
+            long frame = RasterBudget.Shared.Frame;
+            (sharpenAt, darkSinceMade) = (frame - madeIn > FramesHardlyMoved ? Math.Min(sharpenAt, frame) : sharpenAt, false);
+        }
+    }
+
+    /// <summary>
+    /// Whether the state was seen in the frames before, so that its picture is worth making now: in as many as the backdrop
+    /// waits at first (for a dim, none), or in more while the pictures made lately were each soon outlived. A frame that is
+    /// painted again, as art that it lacked has come, is the same frame: a state first seen in its first painting is not
+    /// steady in its second.
     /// </summary>
     public bool IsSteady(in Key key)
     {
         long frame = RasterBudget.Shared.Frame;
         if (seenLastFrame != key)
         {
-            // A picture that lasted tells that what lies under the dim has settled, and the next is worth making soon again.
+            // A picture that was shown for long tells that what lies under the dim has settled, and the next is worth making soon
+            // again; one long made but outlived at once tells nothing.
             seenFor = 0;
-            framesToWait = shown is not null && frame - madeIn >= FramesSettled ? 1 : framesToWait;
+            framesToWait = shown is not null && shownIn - madeIn >= FramesSettled ? firstWait : framesToWait;
         }
         else if (frame != askedIn)
         {
@@ -97,7 +178,7 @@ internal sealed class DimmedBackdrop
 
         rasters.Clear();
         picture?.Dispose();
-        picture = null;
+        (picture, dimmedBy) = (null, null);
         (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
@@ -108,13 +189,14 @@ internal sealed class DimmedBackdrop
     {
         picker.Picked = null;
         picture = surface!.Snapshot();
+        Made++;
         long frame = RasterBudget.Shared.Frame;
         if (shown != key)
         {
             // Each picture outlived as soon has the next state wait twice as long, up to a bound.
             if (shown is not null && frame - madeIn < FramesWorthMaking)
             {
-                framesToWait = Math.Min(2 * framesToWait, LongestWait);
+                framesToWait = Math.Clamp(2 * framesToWait, 1, LongestWait);
             }
             (shown, sharpenings) = (key, 0);
         }
@@ -124,7 +206,7 @@ internal sealed class DimmedBackdrop
         // Art that stood in for another size, or that was still to come, is looked at again a few times, ever less often; a
         // bitmap held back while its panes go to the card, in the next frame, until it is there.
         sharpenAt = picker.Arriving ? frame + 1
-            : picker.MadeDo && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
+            : picker.MadeDoVisibly && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
             : long.MaxValue;
         Show(target, key);
     }
@@ -141,7 +223,7 @@ internal sealed class DimmedBackdrop
         target.ResetMatrix();
         target.DrawImage(picture, key.Device.Left, key.Device.Top, Exactly, Replacing);
         target.RestoreToCount(saved);
-        unusedFrames = 0;
+        (unusedFrames, shownIn) = (0, RasterBudget.Shared.Frame);
     }
 
     /// <summary>Called at the end of every frame. Without a dim, only the empty bitmap is kept for a while, and nothing of the game.</summary>
@@ -150,7 +232,8 @@ internal sealed class DimmedBackdrop
         if (!dimmed)
         {
             picture?.Dispose();
-            (picture, shown, seenLastFrame, framesToWait) = (null, null, null, 1);
+            (picture, shown, seenLastFrame, framesToWait, darkSinceMade, dimmedBy) = (null, null, null, firstWait, false, null);
+            dimSeen = (SKColors.Transparent, -1);
             rasters.Clear();
         }
 
@@ -164,12 +247,13 @@ internal sealed class DimmedBackdrop
     {
         picture?.Dispose();
         surface?.Dispose();
-        (picture, surface, shown, context) = (null, null, null, null);
+        (picture, surface, shown, context, dimmedBy) = (null, null, null, null, null);
         rasters.Clear();
     }
 
     /// <summary>
-    /// A state of the screen under a dim: which dim, how opaque, what lies under it and how that looks, and where it is drawn.
+    /// A state of the screen under a dim: which dim, what lies under it and how that looks, and where it is drawn. How opaque a
+    /// dim is, is left out (at its most), as the dim is painted over the picture or into it as it is in each frame.
     /// The dim is known by its identity alone, so that a picture kept for it never keeps a scene that is gone.
     /// </summary>
     internal readonly record struct Key(int Dim, byte Alpha, int From, int Under, int Look, SKRectI Device, GRRecordingContext? Context)

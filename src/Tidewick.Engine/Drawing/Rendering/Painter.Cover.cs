@@ -34,11 +34,11 @@ public sealed partial class Painter
     }
 
     /// <summary>Whether the item is a dim over the whole screen, dark enough that what it dims may be shown as it last was.</summary>
-    /// <param name="alpha">The dim's opacity as it would be painted now.</param>
-    internal bool Dims(in DrawItem item, out byte alpha)
+    /// <param name="colour">The dim's colour and opacity as it would be painted now.</param>
+    internal bool Dims(in DrawItem item, out SKColor colour)
     {
         Aim(item);
-        alpha = look.Tint.Alpha;
+        colour = look.Tint;
         return item.Clip == DrawList.NoClip && item.Visual!.DimsScreen(this);
     }
 

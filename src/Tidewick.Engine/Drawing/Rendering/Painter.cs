@@ -20,6 +20,9 @@ public sealed partial class Painter
     /// <summary>Under a dim at least this opaque, what moves is too faint to be missed while a popup is up.</summary>
     private const byte LeastDim = 178;
 
+    /// <summary>Whether a dim of that opacity is dark enough that what moves under it is too faint to be missed.</summary>
+    internal static bool IsDark(byte alpha) => alpha >= LeastDim;
+
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly SKPaint imagePaint = new();

@@ -24,8 +24,21 @@ internal sealed class RasterPicker
     /// <summary>Whether to wait for the right size rather than make do with another while it is made.</summary>
     public bool Exact { get; set; }
 
+    private bool madeDo;
+
     /// <summary>Whether a sprite has been shown in a stand-in's size, or not at all, since this was last cleared.</summary>
-    public bool MadeDo { get; set; }
+    public bool MadeDo
+    {
+        get => madeDo;
+        set => (madeDo, MadeDoVisibly) = (value, value);
+    }
+
+    /// <summary>
+    /// Whether, since <see cref="MadeDo"/> was last set, a stand-in has been shown that looks other than the right size would, or
+    /// a sprite not at all: one a little larger or a hair smaller, as a figure's parts take in each pose and a breathing badge in
+    /// each breath, is smoothed to the same look.
+    /// </summary>
+    public bool MadeDoVisibly { get; private set; }
 
     /// <summary>
     /// Whether a bitmap cut into panes has been held back, with another standing in, while its panes in view are copied to the
@@ -90,7 +103,12 @@ internal sealed class RasterPicker
 
     private Raster Taken(Raster raster, int side)
     {
-        MadeDo |= raster.Side != side;
+        if (raster.Side != side)
+        {
+            madeDo = true;
+            MadeDoVisibly |= raster.Side * 16 < side * 15 || raster.Side * 2 > side * 3;
+        }
+
         Picked?.Add(raster);
         raster.HasBeenShown = true;
         if (Card is not null)

@@ -77,20 +77,25 @@ public static partial class Renderer
         return new(List[index].Visual!, byte.MaxValue, index, 1, LookOf(index, index + 1), pixels, canvas.Context);
     }
 
-    /// <summary>The topmost dim over the whole screen, above <paramref name="from"/>, with what it covers.</summary>
-    private static DimmedBackdrop.Key? DimOver(int from, SKRect device, SKCanvas canvas)
+    /// <summary>
+    /// The topmost dim over the whole screen, above <paramref name="from"/>, with what it covers, which is all that the key
+    /// tells of: the dim is painted over the picture as it is in each frame, so that one picture serves as it fades.
+    /// </summary>
+    /// <param name="colour">The dim's colour and opacity in this frame.</param>
+    private static DimmedBackdrop.Key? DimOver(int from, SKRect device, SKCanvas canvas, out SKColor colour)
     {
+        colour = SKColors.Transparent;
         var pixels = SKRectI.Round(device);
         if (MathF.Abs(pixels.Left - device.Left) > 0.01f || MathF.Abs(pixels.Top - device.Top) > 0.01f || pixels.Width <= 0)
         {
             return null;
         }
 
-        for (int i = List.Count - 1; i >= from; i--)
+        for (int i = List.Count - 1; i > from; i--)
         {
-            if (Painter.Dims(List[i], out byte alpha))
+            if (Painter.Dims(List[i], out colour))
             {
-                return new(List[i].Visual!, alpha, from, i + 1 - from, LookOf(from, i + 1, movingStandsStill: true), pixels, canvas.Context);
+                return new(List[i].Visual!, byte.MaxValue, from, i - from, LookOf(from, i, movingStandsStill: true), pixels, canvas.Context);
             }
         }
 

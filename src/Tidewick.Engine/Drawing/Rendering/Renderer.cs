@@ -22,7 +22,7 @@ public static partial class Renderer
 
     private static readonly Painter Painter = new();
 
-    private static readonly DimmedBackdrop Backdrop = new();
+    private static readonly DimmedBackdrop Backdrop = new(firstWait: 0);
 
     /// <summary>A scaled backdrop as it was last painted, which unscaled can be left out wherever art over it is opaque.</summary>
     private static readonly DimmedBackdrop Scaled = new();
@@ -56,6 +56,9 @@ public static partial class Renderer
 
     /// <summary>How many pictures of runs of items that have looked the same for a while have been painted.</summary>
     internal static long StillPicturesMade => Still.Made + StillOverDim.Made;
+
+    /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>
+    internal static long DimPicturesMade => Backdrop.Made;
 
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
@@ -177,12 +180,22 @@ public static partial class Renderer
         (int from, bool clear) = (Math.Max(first, 0), first < 0);
         DimmedBackdrop.Key? shown = null;
         int overDim = int.MaxValue;
-        if (!exact && !rehearsing && DimOver(from, device, canvas) is { } dim)
+        if (!exact && !rehearsing && DimOver(from, device, canvas, out SKColor dimming) is { } dim)
         {
-            (dimmedThisFrame, overDim) = (true, from + dim.Under);
-            if (Backdrop.Has(dim))
+            // The picture is of what lies under the dim; the dim itself, at from + dim.Under, is painted over it as it now is,
+            // or into it once it holds.
+            (dimmedThisFrame, overDim) = (true, from + dim.Under + 1);
+            Backdrop.Darkness(Painter.IsDark(dimming.Alpha));
+            bool holds = Backdrop.Holds(dimming);
+            if (Backdrop.Has(dim, dimming))
             {
-                (from, clear, shown) = (dim.Under + from, false, dim);
+                if (holds && !Backdrop.IsDimmed && Backdrop.BeginDimming() is { } onto)
+                {
+                    PaintItems(onto, SKRect.Create(dim.Device.Width, dim.Device.Height), from + dim.Under, overDim, clear: false);
+                    Backdrop.EndDimming(dimming);
+                }
+
+                (from, clear, shown) = (Backdrop.IsDimmed ? overDim : from + dim.Under, false, dim);
             }
             else if (Backdrop.IsSteady(dim) && Backdrop.Begin(canvas, dim, Painter.Rasters) is { } under)
             {

@@ -16,6 +16,9 @@ public sealed class DialogView : Component
     {
         (Dim, Window, Body, this.title) = (dim, window, body, title);
         dim.OnClick(() => DimClicked?.Invoke());
+
+        // It fades in and out in a moment, and is dark between: what it covers is shown as it was throughout.
+        dim.Require<Image>().KeepsWhatItDims = true;
     }
 
     /// <summary>The player tapped beside the dialog.</summary>

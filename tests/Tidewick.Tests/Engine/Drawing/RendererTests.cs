@@ -288,7 +288,11 @@ public sealed class RendererTests : Stage
             for (int i = 0; i < count; i++)
             {
                 DimmedBackdrop.Key key = state with { Look = look };
-                if (!backdrop.Has(key) && backdrop.IsSteady(key) && backdrop.Begin(window.Canvas, key, picker) is not null)
+                if (backdrop.Has(key))
+                {
+                    backdrop.Show(window.Canvas, key);
+                }
+                else if (backdrop.IsSteady(key) && backdrop.Begin(window.Canvas, key, picker) is not null)
                 {
                     backdrop.End(window.Canvas, key, picker);
                     made.Add(look);
@@ -512,6 +516,9 @@ public sealed class RendererTests : Stage
             return CoatsOfAFrame();
         }
 
+        // The dim's first two frames each make a picture of what it covers, outlived at once; the third paints every tile.
+        Coats();
+        Coats();
         double direct = Coats();
         AssertDrawnAsPainted(window, 40, Step);
         double kept = Coats();
@@ -565,6 +572,49 @@ public sealed class RendererTests : Stage
         square.Tint = Green;
         AssertDrawnAsPainted(window, 3);
         Assert.Equal(InWindow(), Seen(drifting.LocalPosition.X + edge));
+    }
+
+    /// <summary>
+    /// A popup's dim that fades in over the screen, holds and fades out: each frame as it fades shows what painting it all would,
+    /// from one picture of what the dim covers, made in its first frame, with the dim painted into it once it holds, so that a
+    /// frame is then one coat of paint. As it fades out, one more picture is made, in which what moves by itself is where it has
+    /// got to while it stood still under the dim.
+    /// </summary>
+    [Fact]
+    public void WhatAFadingDimCoversIsShownFromOnePictureWithTheDimPaintedOverItAndThenIntoIt()
+    {
+        Add(new Node().With(RedSea()));
+        Show(new Node { MovesByItself = true }.PlacedAt(-300, 0).With(Square(Blue, 600)).Keep(out Node drifting));
+        Show(Widget.Solid(Color.Black).Keep(out UiNode dim));
+        dim.Require<Image>().KeepsWhatItDims = true;
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        long made = Renderer.DimPicturesMade;
+        void AssertFadesAsPainted(params float[] opacities)
+        {
+            foreach (float opacity in opacities)
+            {
+                dim.Opacity = opacity;
+                Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+                using SKBitmap seen = Renderer.Snapshot(0.25f);
+                using SKImage frameImage = window.Snapshot();
+                using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+                Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), $"The frame under a dim of {opacity} differs.");
+            }
+        }
+
+        AssertFadesAsPainted(0.1f, 0.3f, 0.5f, 0.7f, 0.9f, 0.9f, 0.9f);
+        Assert.Equal(1, Renderer.DimPicturesMade - made);
+        Assert.Equal(1, CoatsOfAFrame(), 3);
+
+        // Under the dim as it holds, the square stands still in the picture; as the dim goes, it is seen where it is.
+        for (int frame = 0; frame < 10; frame++)
+        {
+            drifting.LocalPosition += new Vector3(20, 0, 0);
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        AssertFadesAsPainted(0.8f, 0.6f, 0.4f, 0.2f);
+        Assert.Equal(2, Renderer.DimPicturesMade - made);
     }
 
     /// <summary>
@@ -646,6 +696,25 @@ public sealed class RendererTests : Stage
         Assert.Null(picker.Pick(art, 1));
         SpinWait.SpinUntil(() => art.Rasters.Nearest(art.Rasters.SideFor(1)) is not null, TimeSpan.FromSeconds(10));
         Assert.Equal(again, picker.AwaitLacking(TimeSpan.FromMilliseconds(patience)));
+    }
+
+    /// <summary>
+    /// A bitmap of another size stands in, and is made good later; but a little larger or a hair smaller, as a figure's parts
+    /// are in each pose and a breathing badge in each breath, it looks the same, and a kept picture need not be made again for it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(1.01f, true, false)]
+    [InlineData(0.7f, true, false)]
+    [InlineData(1.1f, true, true)]
+    [InlineData(0.6f, true, true)]
+    public void AStandInALittleLargerOrAHairSmallerLooksAsTheRightSizeWould(float scale, bool madeDo, bool visibly)
+    {
+        var picker = new RasterPicker();
+        Sprite art = Art("""<rect width="100" height="100" fill="#0f0"/>""", size: 100);
+        art.Rasters.Make(100);
+        Assert.NotNull(picker.Pick(art, scale));
+        Assert.Equal((madeDo, visibly), (picker.MadeDo, picker.MadeDoVisibly));
     }
 
     /// <summary>

@@ -175,11 +175,7 @@ internal sealed class LabelCache
 
     private static TextPicture Paint(
         TextLayout text, TextStyle style, float density, float room, int visible, float em, Func<int, CharacterPose>? effect) =>
-        new(text, style, density, room, character =>
-        {
-            CharacterPose pose = effect?.Invoke(character) ?? new CharacterPose(Vector2.Zero);
-            return new CharacterPose(pose.Offset / em, character < visible ? pose.Opacity : 0);
-        });
+        new(text, style, density, room, new(visible, em, effect));
 
     // The order is set again only for a painting begun after the last was taken and waited for, so one serves them all.
     private Task<TextPicture> PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)

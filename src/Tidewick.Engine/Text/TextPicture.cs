@@ -7,6 +7,18 @@ namespace Tidewick.Engine;
 /// <summary>How one character is shown just now: moved in the label's units, y up, and faded.</summary>
 public readonly record struct CharacterPose(Vector2 Offset, float Opacity = 1);
 
+/// <summary>How a label's characters are posed in its picture: those from <paramref name="Visible"/> on are hidden.</summary>
+/// <param name="Em">The label's units to an em, which the effect's offsets are in.</param>
+/// <param name="Effect">Where each character is moved to, in the label's units, and how it is faded; none for a still text.</param>
+internal readonly record struct Posing(int Visible, float Em, Func<int, CharacterPose>? Effect)
+{
+    public CharacterPose InEms(int character)
+    {
+        CharacterPose pose = Effect?.Invoke(character) ?? new CharacterPose(Vector2.Zero);
+        return new CharacterPose(pose.Offset / Em, character < Visible ? pose.Opacity : 0);
+    }
+}
+
 /// <summary>
 /// A laid-out text painted once into a bitmap, so that shadow, lip, outline and fill cost one draw a frame and fade as one.
 /// </summary>
@@ -34,17 +46,17 @@ internal sealed class TextPicture : IDisposable
     private static SKPaint? fillPaint;
 
     private readonly TextLayout layout;
-    private readonly Func<int, CharacterPose> poseInEms;
+    private readonly Posing posing;
     private SKImage? image;
     private readonly SKRectI ink;
     private readonly float margin;
     private readonly float pixelsPerEm;
 
-    public TextPicture(TextLayout layout, TextStyle style, float density, float room, Func<int, CharacterPose> poseInEms)
+    public TextPicture(TextLayout layout, TextStyle style, float density, float room, Posing posing)
     {
         Interlocked.Increment(ref painted);
         this.layout = layout;
-        this.poseInEms = poseInEms;
+        this.posing = posing;
         Density = density;
         margin = room + 0.3f + (style.OutlineWidth / 2);
         Vector2 extent = layout.Size + new Vector2(2 * margin);
@@ -155,7 +167,7 @@ internal sealed class TextPicture : IDisposable
     {
         foreach (ref readonly Glyph glyph in layout.Glyphs)
         {
-            CharacterPose pose = poseInEms(glyph.Character);
+            CharacterPose pose = posing.InEms(glyph.Character);
             if (pose.Opacity <= 0 || glyph.Span.Sprite is not null || colourOf(glyph.Span, style) is not { } colour)
             {
                 continue;

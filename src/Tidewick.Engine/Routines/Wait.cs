@@ -17,12 +17,14 @@ public sealed class Wait
     [ProcessWide]
     private static readonly Wait?[] Recent = new Wait?[251];
 
-    private Wait(WaitKind kind, float duration = 0, Func<bool>? condition = null) =>
-        (Kind, Duration, Condition) = (kind, duration, condition);
+    private readonly bool isKept;
+
+    private Wait(WaitKind kind, float duration = 0, Func<bool>? condition = null, bool isKept = false) =>
+        (Kind, Duration, Condition, this.isKept) = (kind, duration, condition, isKept);
 
     internal WaitKind Kind { get; }
 
-    internal float Duration { get; }
+    internal float Duration { get; private set; }
 
     internal Func<bool>? Condition { get; }
 
@@ -37,6 +39,25 @@ public sealed class Wait
 
     /// <inheritdoc cref="Until"/>
     public static Wait While(Func<bool> condition) => Until(() => !condition());
+
+    /// <summary>
+    /// A wait of game seconds that one routine keeps for itself and sets with <see cref="For"/> before each yield of it: a routine
+    /// reads the seconds as it yields the wait, so one serves all of its waits, however many lengths they come to, where
+    /// <see cref="Seconds"/> makes a new one for almost every length that a distance or a delay works out to.
+    /// </summary>
+    public static Wait Kept() => new(WaitKind.Seconds, isKept: true);
+
+    /// <summary>Sets the seconds of a wait from <see cref="Kept"/>, for the routine that keeps it to yield next.</summary>
+    public Wait For(float seconds)
+    {
+        if (!isKept)
+        {
+            throw new InvalidOperationException("Only a kept wait is set again; the others are shared.");
+        }
+
+        Duration = seconds;
+        return this;
+    }
 
     private static Wait Timed(WaitKind kind, float seconds)
     {

@@ -45,6 +45,32 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void AKeptWaitSetForEachYieldWaitsAsLongAsASharedWaitOfThatLength()
+    {
+        float[] lengths = [0.1f, 0.25f, 0, 1f / 60, 0.5f];
+        owner.StartRoutine(Steps([.. lengths.Select(seconds => Wait.Seconds(seconds))]));
+        host.Run(2);
+        long[] shared = [.. frames.Select(frame => frame - frames[0])];
+        frames.Clear();
+
+        owner.StartRoutine(Kept(Wait.Kept()));
+        host.Run(2);
+
+        Assert.Equal(shared, frames.Select(frame => frame - frames[0]));
+        Assert.Throws<InvalidOperationException>(() => Wait.Seconds(0.1f).For(0.2f));
+
+        Routine Kept(Wait kept)
+        {
+            frames.Add(GameTime.Frame);
+            foreach (var seconds in lengths)
+            {
+                yield return kept.For(seconds);
+                frames.Add(GameTime.Frame);
+            }
+        }
+    }
+
+    [Fact]
     public void TimeScaleZeroStopsGameTimeButNotFramesOrRealTime()
     {
         GameTime.Scale = 0;

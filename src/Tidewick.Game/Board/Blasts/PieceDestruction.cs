@@ -292,6 +292,7 @@ internal sealed class PieceDestruction(Item piece)
     /// </summary>
     private sealed class Run : Routine
     {
+        private readonly Wait wave = Wait.Kept();
         private PieceDestruction? owner;
         private PieceHit hit;
         private Stage stage;
@@ -336,7 +337,7 @@ internal sealed class PieceDestruction(Item piece)
                     piece.Destroying = true;
                     if (piece.DestructionDelay(hit.Blast) is > 0 and float delay)
                     {
-                        return Next(Stage.WaveComing, Wait.Seconds(delay));
+                        return Next(Stage.WaveComing, wave.For(delay));
                     }
 
                     return LeaveCell(destruction);

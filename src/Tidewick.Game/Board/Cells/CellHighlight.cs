@@ -51,6 +51,7 @@ internal sealed class CellHighlight
     /// </summary>
     private sealed class Flashing(CellHighlight owner) : Routine
     {
+        private readonly Wait waiting = Wait.Kept();
         private Stage stage;
         private Item? piece;
         private bool createsPowerup;
@@ -78,7 +79,7 @@ internal sealed class CellHighlight
                 case Stage.Waiting:
                     float blastDelay = piece?.GetBlastDelay() ?? owner.cell.Hits.BlastDelay;
                     (piece, stage) = (null, Stage.Shown);
-                    return Next(Wait.Seconds(delay + (Tuning.sqHighlightSyncWithBlast ? blastDelay : 0)));
+                    return Next(waiting.For(delay + (Tuning.sqHighlightSyncWithBlast ? blastDelay : 0)));
                 case Stage.Shown:
                     Show();
                     (elapsed, stage) = (0, Stage.Rising);

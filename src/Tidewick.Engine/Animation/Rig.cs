@@ -46,7 +46,7 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
     {
         while (tracks.Count <= index)
         {
-            tracks.Add(new(new ClipPlayer(Node, bone => Pose.Bone(bone), Clip.MostTracks(definition.Clips))));
+            tracks.Add(new(new ClipPlayer(Node, bone => Pose.Bone(bone), definition.MostTracks)));
         }
 
         return tracks[index];

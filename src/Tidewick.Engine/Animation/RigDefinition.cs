@@ -22,6 +22,9 @@ public sealed class RigDefinition(string art, float x, float y)
 
     internal IEnumerable<Clip> Clips => animations.Values;
 
+    /// <summary>The most tracks of any of its clips, worked out as they are added rather than for every track of every figure.</summary>
+    internal int MostTracks { get; private set; }
+
     /// <summary>Parents come before their children.</summary>
     internal List<RigBone> Bones { get; } = [new(Root, -1, new(x, y))];
 
@@ -43,6 +46,7 @@ public sealed class RigDefinition(string art, float x, float y)
             animations[clip.Name] = clip;
         }
 
+        MostTracks = Clip.MostTracks(animations.Values);
         return this;
     }
 

@@ -92,16 +92,25 @@ internal sealed class RasterSet(Sprite sprite)
     /// Asks for a better bitmap than the one being shown at a size: an exact one once that size has held for a while, and
     /// before that only if this one blurs or glitters, with room to grow so that a swelling sprite does not ask every frame.
     /// </summary>
-    public void Improve(Raster shown, int side, long frame)
+    /// <returns>
+    /// Whether a better one is on its way: not for a size that has not held and that this one shows well enough, as a breathing
+    /// badge's and a figure's parts' keep changing, which is then as sharp as it will get for now.
+    /// </returns>
+    public bool Improve(Raster shown, int side, long frame)
     {
         if (HasSettledAt(side, frame))
         {
             Request(side);
+            return true;
         }
-        else if (Misfit(shown, side) > 1)
+
+        if (Misfit(shown, side) > 1)
         {
             Request(Math.Min(side + Math.Min(side / 4, MostRoomToGrow), LargestSide));
+            return true;
         }
+
+        return isSharpening;
     }
 
     /// <summary>Makes a size now, on any thread, unless there is already a bitmap to make do with.</summary>

@@ -34,9 +34,10 @@ internal sealed class RasterPicker
     }
 
     /// <summary>
-    /// Whether, since <see cref="MadeDo"/> was last set, a stand-in has been shown that looks other than the right size would, or
-    /// a sprite not at all: one a little larger or a hair smaller, as a figure's parts take in each pose and a breathing badge in
-    /// each breath, is smoothed to the same look.
+    /// Whether, since <see cref="MadeDo"/> was last set, a stand-in has been shown that looks other than the right size would while
+    /// a sharper bitmap is on its way, or a sprite not at all: one a little larger or a hair smaller, as a figure's parts take in
+    /// each pose and a breathing badge in each breath, is smoothed to the same look, and one for a size that keeps changing is as
+    /// sharp as it will get, so that a picture made again for either would come out no sharper.
     /// </summary>
     public bool MadeDoVisibly { get; private set; }
 
@@ -71,11 +72,8 @@ internal sealed class RasterPicker
             return null;
         }
 
-        if (raster.Side != side)
-        {
-            set.Improve(raster, side, RasterBudget.Shared.Frame);
-        }
-
+        bool sharpens = raster.Side != side && set.Improve(raster, side, RasterBudget.Shared.Frame);
+        Raster best = raster;
         if (!raster.HasBeenShown && !Exact)
         {
             // One that would take the frame past what it may copy waits, unless it is the first, so that a frame copies about
@@ -84,7 +82,7 @@ internal sealed class RasterPicker
             newBytes += raster.HasBeenShown ? 0 : NewBytes(raster);
         }
 
-        return Taken(raster, side);
+        return Taken(raster, side, sharpens || raster != best);
     }
 
     /// <summary>What showing a bitmap first copies to the card: on a card, one cut into panes counts its panes as they go (see <see cref="Spend"/>).</summary>
@@ -101,12 +99,13 @@ internal sealed class RasterPicker
 
     public void ForgetPromises() => promised.Clear();
 
-    private Raster Taken(Raster raster, int side)
+    /// <param name="sharper">Whether a sharper bitmap than this one is on its way, or held back for a frame.</param>
+    private Raster Taken(Raster raster, int side, bool sharper)
     {
         if (raster.Side != side)
         {
             madeDo = true;
-            MadeDoVisibly |= raster.Side * 16 < side * 15 || raster.Side * 2 > side * 3;
+            MadeDoVisibly |= sharper && (raster.Side * 16 < side * 15 || raster.Side * 2 > side * 3);
         }
 
         Picked?.Add(raster);

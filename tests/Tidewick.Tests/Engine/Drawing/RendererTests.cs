@@ -701,19 +701,29 @@ public sealed class RendererTests : Stage
     /// <summary>
     /// A bitmap of another size stands in, and is made good later; but a little larger or a hair smaller, as a figure's parts
     /// are in each pose and a breathing badge in each breath, it looks the same, and a kept picture need not be made again for it.
+    /// Nor for one that looks other, as long as no sharper bitmap is on its way, as for a size that keeps changing: once the size
+    /// has held a while, or where the stand-in would blur it, one is asked for, and a picture made again once it has come.
     /// </summary>
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(1.01f, true, false)]
-    [InlineData(0.7f, true, false)]
-    [InlineData(1.1f, true, true)]
-    [InlineData(0.6f, true, true)]
-    public void AStandInALittleLargerOrAHairSmallerLooksAsTheRightSizeWould(float scale, bool madeDo, bool visibly)
+    [InlineData(1, 1, false, false)]
+    [InlineData(1.01f, 1, true, false)]
+    [InlineData(0.7f, 30, true, false)]
+    [InlineData(1.1f, 1, true, false)]
+    [InlineData(1.1f, 30, true, true)]
+    [InlineData(0.6f, 1, true, false)]
+    [InlineData(0.6f, 30, true, true)]
+    [InlineData(2, 1, true, true)]
+    public void AStandInALittleLargerOrAHairSmallerLooksAsTheRightSizeWould(float scale, int frames, bool madeDo, bool visibly)
     {
         var picker = new RasterPicker();
         Sprite art = Art("""<rect width="100" height="100" fill="#0f0"/>""", size: 100);
         art.Rasters.Make(100);
-        Assert.NotNull(picker.Pick(art, scale));
+        for (int frame = 0; frame < frames; frame++)
+        {
+            RasterBudget.Shared.EndFrame();
+            Assert.NotNull(picker.Pick(art, scale));
+        }
+
         Assert.Equal((madeDo, visibly), (picker.MadeDo, picker.MadeDoVisibly));
     }
 

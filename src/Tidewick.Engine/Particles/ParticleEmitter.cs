@@ -37,6 +37,9 @@ public sealed class ParticleEmitter : Visual
     /// <summary>What each particle is drawn with; null for a plain dot.</summary>
     internal Sprite? Art => sprite;
 
+    /// <summary>Particles left in the world keep the emitter's scale, so one style serves on the board and in a popup alike.</summary>
+    private float Scale => Style.WorldSpace ? MathF.Sqrt(Math.Abs(Node.WorldMatrix.GetDeterminant())) : 1;
+
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Destroys the node once emission has ended and the last particle has died.</summary>
@@ -144,6 +147,18 @@ public sealed class ParticleEmitter : Visual
         look.Add(broods.Count);
     }
 
+    /// <summary>
+    /// Asks, before the frame paints anything, for the bitmap that <see cref="Draw"/> would find lacking: the first particles let
+    /// out would otherwise have the frame that shows them painted a second time once it came.
+    /// </summary>
+    internal void Want(Painter painter)
+    {
+        if (broods.Count > 0 && sprite is not null && (!Style.WorldSpace || painter.UseWorldOf(Node)))
+        {
+            painter.Rasters.Want(sprite, Style.Size.Max * Scale * painter.Density / sprite.Size.X);
+        }
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (broods.Count == 0)
@@ -151,8 +166,7 @@ public sealed class ParticleEmitter : Visual
             return;
         }
 
-        // Particles left in the world keep the emitter's scale, so one style serves on the board and in a popup alike.
-        float scale = Style.WorldSpace ? MathF.Sqrt(Math.Abs(Node.WorldMatrix.GetDeterminant())) : 1;
+        float scale = Scale;
         if ((Style.WorldSpace && !painter.UseWorldOf(Node)) || !painter.Particles.Begin(painter, sprite, Style.Size.Max * scale))
         {
             return;

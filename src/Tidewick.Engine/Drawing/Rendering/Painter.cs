@@ -203,9 +203,19 @@ public sealed partial class Painter
         item.Visual!.Prepare(this);
     }
 
-    /// <summary>Asks for the bitmap that an item filled with a sprite is about to be painted with, should the sprite lack it.</summary>
+    /// <summary>
+    /// Asks for the bitmap that an item filled with a sprite, or an emitter's particles, are about to be painted with, should the
+    /// sprite lack it.
+    /// </summary>
     internal void Want(in DrawItem item)
     {
+        if (item.Visual is ParticleEmitter emitter)
+        {
+            Aim(item);
+            emitter.Want(this);
+            return;
+        }
+
         if (!item.Visual!.Fills(out Filling filling) || filling.Sprite is not { } sprite || filling.Size.X == 0 || filling.Size.Y == 0)
         {
             return;

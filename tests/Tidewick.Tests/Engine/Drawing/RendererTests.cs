@@ -64,6 +64,26 @@ public sealed class RendererTests : Stage
     }
 
     [Fact]
+    public void ParticlesFirstLetOutHaveTheirArtMadeBeforeTheFrameIsPaintedWhichIsThenPaintedOnce()
+    {
+        ArtLibrary.Shared.Define("tests/first-sparkle", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#0f0"/></svg>
+            """);
+        var counted = new CountedVisual();
+        Add(new Node().With(counted));
+        Renderer.Snapshot(0.25f).Dispose();
+        var style = new ParticleStyle { Sprite = "tests/first-sparkle", Burst = 6, Duration = 0, Lifetime = (5, 5), Size = (80, 80) };
+        Add(new Node().With(new ParticleEmitter(style)));
+        Host.Step(2);
+        counted.Draws = 0;
+
+        Renderer.Snapshot(0.25f).Dispose();
+
+        Assert.False(Sprite.Load("tests/first-sparkle").Rasters.IsEmpty);
+        Assert.Equal(1, counted.Draws);
+    }
+
+    [Fact]
     public void APausedFrameIsDimmedAndSaysSoInItsMiddle()
     {
         using var bitmap = new SKBitmap(270, 480);

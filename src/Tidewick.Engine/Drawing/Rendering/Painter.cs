@@ -185,8 +185,14 @@ public sealed partial class Painter
     /// <summary>Rations repainting that only sharpens, so that a dialog's labels do not all do it in the same frame.</summary>
     internal bool TakeTouchUp()
     {
+        // Only a touch-up put off leaves a label shown other than it would be; one granted must not count a near stand-in
+        // painted before it as one that shows.
         bool granted = touchUpsLeft-- > 0;
-        Rasters.MadeDo |= !granted;
+        if (!granted)
+        {
+            Rasters.MadeDo = true;
+        }
+
         return granted;
     }
 

@@ -722,7 +722,8 @@ public sealed class RendererTests : Stage
     /// A bitmap of another size stands in, and is made good later; but a little larger or a hair smaller, as a figure's parts
     /// are in each pose and a breathing badge in each breath, it looks the same, and a kept picture need not be made again for it.
     /// Nor for one that looks other, as long as no sharper bitmap is on its way, as for a size that keeps changing: once the size
-    /// has held a while, or where the stand-in would blur it, one is asked for, and a picture made again once it has come.
+    /// has held a while, or where the stand-in would blur it, one is asked for, and a picture made again once it has come. A
+    /// label sharpened after it in the same picture changes neither; a label's sharpening put off shows.
     /// </summary>
     [Theory]
     [InlineData(1, 1, false, false)]
@@ -735,16 +736,25 @@ public sealed class RendererTests : Stage
     [InlineData(2, 1, true, true)]
     public void AStandInALittleLargerOrAHairSmallerLooksAsTheRightSizeWould(float scale, int frames, bool madeDo, bool visibly)
     {
-        var picker = new RasterPicker();
+        var painter = new Painter();
+        using var bitmap = new SKBitmap(1, 1);
+        using var canvas = new SKCanvas(bitmap);
+        RasterPicker picker = painter.Rasters;
         Sprite art = Art("""<rect width="100" height="100" fill="#0f0"/>""", size: 100);
         art.Rasters.Make(100);
         for (int frame = 0; frame < frames; frame++)
         {
             RasterBudget.Shared.EndFrame();
+            painter.BeginFrame(canvas, SKRect.Create(1, 1), Matrix3x2.Identity, exact: false);
             Assert.NotNull(picker.Pick(art, scale));
         }
 
         Assert.Equal((madeDo, visibly), (picker.MadeDo, picker.MadeDoVisibly));
+
+        Assert.True(painter.TakeTouchUp());
+        Assert.Equal((madeDo, visibly), (picker.MadeDo, picker.MadeDoVisibly));
+        Assert.Contains(false, Enumerable.Range(0, 8).Select(_ => painter.TakeTouchUp()).ToArray());
+        Assert.Equal((true, true), (picker.MadeDo, picker.MadeDoVisibly));
     }
 
     /// <summary>

@@ -34,6 +34,31 @@ public sealed class ServerPaceTests
         }
     }
 
+    [Fact]
+    public void AnswersReachTheGameInTheFrameAfterTheirRequestsInTheOrderAskedHoweverSoonTheServerGivesThem()
+    {
+        var pace = new ServerPace();
+        using var host = new HeadlessHost(options: pace.Pacing(new HeadlessOptions()));
+        var server = new Backwards();
+        using var invoker = new HttpMessageInvoker(pace.Around(server));
+        List<string> taken = [];
+        var answers = new[] { "first", "second" }.Select(name =>
+        {
+            var answer = invoker.SendAsync(new(HttpMethod.Get, $"http://server/{name}"), CancellationToken.None);
+            answer.ContinueWith(_ => taken.Add(name), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            return answer;
+        }).ToArray();
+
+        // Both given by the server, the second first, before any frame: a wait here cannot make a held answer come, only show one
+        // handed over early.
+        Assert.True(server.BothGiven.WaitOne(TimeSpan.FromSeconds(60)));
+        Assert.False(SpinWait.SpinUntil(() => answers.Any(answer => answer.IsCompleted), TimeSpan.FromMilliseconds(200)));
+
+        host.Step();
+        Assert.Equal(["first", "second"], taken);
+        Assert.All(answers, answer => Assert.True(answer.IsCompletedSuccessfully));
+    }
+
     /// <summary>A server that takes its time over every answer, and answers with the name it was asked for.</summary>
     private sealed class Slow(int milliseconds) : HttpMessageHandler
     {
@@ -41,6 +66,40 @@ public sealed class ServerPaceTests
         {
             await Task.Delay(milliseconds, cancellationToken);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(request.RequestUri!.AbsolutePath.Trim('/')) };
+        }
+    }
+
+    /// <summary>A server that answers at once, but the first request only once it has answered the second.</summary>
+    private sealed class Backwards : HttpMessageHandler
+    {
+        private readonly TaskCompletionSource secondGiven = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly CountdownEvent given = new(2);
+
+        public WaitHandle BothGiven => given.WaitHandle;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var name = request.RequestUri!.AbsolutePath.Trim('/');
+            if (name == "first")
+            {
+                await secondGiven.Task.WaitAsync(cancellationToken);
+            }
+
+            var response = new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(name) };
+            await response.Content.LoadIntoBufferAsync(cancellationToken);
+            if (name == "second")
+            {
+                secondGiven.SetResult();
+            }
+
+            given.Signal();
+            return response;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            given.Dispose();
+            base.Dispose(disposing);
         }
     }
 }

@@ -10,10 +10,13 @@ public sealed class ServerPace
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private int underWay;
+    // In the order sent. None is handed over until all have been answered, and then all are, in that order: an answer handed over
+    // as soon as the server gave it could reach a caller that had yet to wait for it, which then went on in the frame of its
+    // request, and two answers would reach the game in the order the server happened to finish them.
+    private readonly List<Trip> trips = [];
 
-    /// <summary>Carries requests to the server, each counted as under way until its caller has been handed the answer.</summary>
-    public HttpMessageHandler Around(HttpMessageHandler server) => new Counted(this, server);
+    /// <summary>Carries requests to the server, each held until the frame after it was sent, however soon the server answers.</summary>
+    public HttpMessageHandler Around(HttpMessageHandler server) => new Held(this, server);
 
     /// <summary>These options with every frame of the game waiting first for the answers to come.</summary>
     public HeadlessOptions Pacing(HeadlessOptions options) => options with { Settle = options.Settle + AwaitAnswers };
@@ -21,50 +24,86 @@ public sealed class ServerPace
     private void AwaitAnswers()
     {
         var deadline = DateTime.UtcNow + Patience;
-        while (Volatile.Read(ref underWay) > 0)
+        while (TakeAnswered() is { } answered)
         {
-            if (DateTime.UtcNow > deadline)
+            if (answered.Length > 0)
+            {
+                HandOver(answered);
+            }
+            else if (DateTime.UtcNow > deadline)
             {
                 throw new TimeoutException("The game's server did not answer in time.");
             }
-
-            Thread.Sleep(1);
+            else
+            {
+                Thread.Sleep(1);
+            }
         }
     }
 
-    private sealed class Counted(ServerPace pace, HttpMessageHandler server) : DelegatingHandler(server)
+    /// <summary>Every trip, once all have been answered; none while one is still under way; null once none is left.</summary>
+    private Trip[]? TakeAnswered()
+    {
+        lock (trips)
+        {
+            if (trips.Count == 0)
+            {
+                return null;
+            }
+
+            if (!trips.TrueForAll(static trip => trip.Served.IsCompleted))
+            {
+                return [];
+            }
+
+            Trip[] answered = [.. trips];
+            trips.Clear();
+            return answered;
+        }
+    }
+
+    private static void HandOver(Trip[] answered)
+    {
+        // Off the game's context, so that a caller waiting on its thread goes on there in the coming frame, its continuation posted,
+        // rather than here before the clock has moved on. What the callers do with the answers until they come back to the game's
+        // thread is done here, and whatever they ask the server meanwhile is answered and handed over before this frame too.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            foreach (var trip in answered)
+            {
+                trip.Answer.SetFromTask(trip.Served);
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
+
+    private sealed record Trip(TaskCompletionSource<HttpResponseMessage> Answer, Task<HttpResponseMessage> Served);
+
+    private sealed class Held(ServerPace pace, HttpMessageHandler server) : DelegatingHandler(server)
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            Interlocked.Increment(ref pace.underWay);
-
-            // Completed with its continuations run in place, so that what the caller does with the answer until it comes back to
-            // the game's thread is done before the request stops counting.
-            var answered = new TaskCompletionSource<HttpResponseMessage>();
-            _ = Task.Run(async () =>
+            var trip = new Trip(new(), Task.Run(() => Serve(request, cancellationToken), CancellationToken.None));
+            lock (pace.trips)
             {
-                try
-                {
-                    var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+                pace.trips.Add(trip);
+            }
 
-                    // Read whole here, the caller's reading of it cannot wait on the server afterwards.
-                    await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
-                    answered.SetResult(response);
-                }
-                catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
-                {
-                    answered.SetCanceled(cancellationToken);
-                }
-                catch (Exception error)
-                {
-                    answered.SetException(error);
-                }
-                finally
-                {
-                    Interlocked.Decrement(ref pace.underWay);
-                }
-            }, CancellationToken.None);
-            return answered.Task;
+            return trip.Answer.Task;
+        }
+
+        private async Task<HttpResponseMessage> Serve(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+
+            // Read whole here, the caller's reading of it cannot wait on the server afterwards.
+            await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
+            return response;
         }
     }
 }

@@ -144,9 +144,12 @@ internal sealed class DimmedBackdrop
         if (seenLastFrame != key)
         {
             // A picture that was shown for long tells that what lies under the dim has settled, and the next is worth making soon
-            // again; one long made but outlived at once tells nothing.
+            // again; one long made but outlived at once tells nothing. One made at first sight and outlived as soon, as over a
+            // board that moves under a level's first popup, has the next state wait a frame, rather than be made at once too.
             seenFor = 0;
-            framesToWait = shown is not null && shownIn - madeIn >= FramesSettled ? firstWait : framesToWait;
+            framesToWait = shown is not null && shownIn - madeIn >= FramesSettled ? firstWait
+                : framesToWait == 0 && shown is not null && frame - madeIn < FramesWorthMaking ? 1
+                : framesToWait;
         }
         else if (frame != askedIn)
         {

@@ -719,6 +719,26 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// What a dim covers that changes in every frame from the dim's first, as a board under a level's first popup, has one
+    /// picture made at first sight and, that one outlived at once, none in the next frames: each would be outlived as soon.
+    /// </summary>
+    [Fact]
+    public void WhatChangesUnderADimFromItsFirstFrameHasOnePictureMadeAndNoMoreAtOnce()
+    {
+        Add(new Node().With(RedSea()));
+        Show(new Node().With(Square(Blue, 600)).Keep(out Node moving), Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        long made = Renderer.DimPicturesMade;
+        for (int frame = 0; frame < 6; frame++)
+        {
+            moving.LocalPosition += new Vector3(20, 0, 0);
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        Assert.Equal(1, Renderer.DimPicturesMade - made);
+    }
+
+    /// <summary>
     /// A bitmap of another size stands in, and is made good later; but a little larger or a hair smaller, as a figure's parts
     /// are in each pose and a breathing badge in each breath, it looks the same, and a kept picture need not be made again for it.
     /// Nor for one that looks other, as long as no sharper bitmap is on its way, as for a size that keeps changing: once the size

@@ -123,13 +123,18 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
 
     protected internal override void AddLook(ref HashCode look)
     {
-        base.AddLook(ref look);
-        look.Add(Skin);
-        look.Add(FlipX);
+        AddStillLook(ref look);
         foreach (var track in tracks)
         {
             look.Add(track.Changes);
         }
+    }
+
+    protected internal override void AddStillLook(ref HashCode look)
+    {
+        base.AddLook(ref look);
+        look.Add(Skin);
+        look.Add(FlipX);
     }
 
     protected internal override Visual CopyLook() =>

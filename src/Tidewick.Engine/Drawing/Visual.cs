@@ -56,6 +56,12 @@ public abstract class Visual : Sortable
         look.Add(Grey);
     }
 
+    /// <summary>
+    /// Adds what decides what it draws, as <see cref="AddLook"/> does, for a picture in which what plays by itself stands still,
+    /// as under a popup's dim: a figure's change of animation is then one more pose that it does not take there.
+    /// </summary>
+    protected internal virtual void AddStillLook(ref HashCode look) => AddLook(ref look);
+
     /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
     protected internal virtual Visual? CopyLook() => null;
 }

@@ -110,8 +110,8 @@ public static partial class Renderer
 
     /// <inheritdoc cref="LookOf(int, int)"/>
     /// <param name="movingStandsStill">
-    /// Whether what moves by itself may stand still in the picture, where it is and how opaque left out, as under a dark dim:
-    /// scenery that drifts all the time would otherwise have what the dim covers painted anew in every frame.
+    /// Whether what moves by itself may stand still in the picture, where it is, how opaque and a figure's animation left out, as
+    /// under a dark dim: scenery that drifts all the time would otherwise have what the dim covers painted anew in every frame.
     /// </param>
     private static int LookOf(int from, int to, bool movingStandsStill)
     {
@@ -129,7 +129,15 @@ public static partial class Renderer
 
             look.Add(item.Clip);
             look.Add((item.Node as UiNode)?.Rect);
-            item.Visual!.AddLook(ref look);
+            if (movingStandsStill)
+            {
+                item.Visual!.AddStillLook(ref look);
+            }
+            else
+            {
+                item.Visual!.AddLook(ref look);
+            }
+
             for (int region = item.Clip; item.Clip != clip && region != DrawList.NoClip; region = List.Clip(region).Outer)
             {
                 ClipRegion mask = List.Clip(region);

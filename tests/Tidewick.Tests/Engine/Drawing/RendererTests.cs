@@ -638,6 +638,38 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A figure under a dim that holds stands still in the dim's picture, so a change of its animation, as a figure on home
+    /// takes up another idle every few seconds, has no picture made again: it is one more pose, as the one it would stand in.
+    /// </summary>
+    [Fact]
+    public void AFigureThatChangesItsAnimationUnderAHeldDimHasNoPictureMadeAgain()
+    {
+        ArtLibrary.Shared.Define("tests/arm", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><g id="arm"><rect width="80" height="20" fill="#fff"/></g></svg>
+            """);
+        var figure = new RigDefinition("tests/arm", 50, 50).Bone("arm", 10, 10)
+            .Animations(new Clip("idle", 1, loop: true).Rotation("arm", (0, 0)), new Clip("wave", 0.2f).Rotation("arm", (0, 0), (0.2f, 30)));
+        Add(new Node().With(RedSea()));
+        Show(new Node().With(new Rig(figure, scale: 5) { StartingAnimation = "idle" }).Keep(out Node figureNode));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.9f)).Keep(out UiNode dim));
+        dim.Require<Image>().KeepsWhatItDims = true;
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        long made = 0;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            if (frame == 4)
+            {
+                made = Renderer.DimPicturesMade;
+                figureNode.Require<Rig>().Play("wave");
+            }
+
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        }
+
+        Assert.Equal(0, Renderer.DimPicturesMade - made);
+    }
+
+    /// <summary>
     /// A popup's panels that stay as they are over a dark dim are shown from a picture of their own, and the one of the bitmaps
     /// under the dim, as the home screen's houses, is kept meanwhile: as the popup goes it is shown again, not painted anew.
     /// </summary>

@@ -21,23 +21,8 @@ internal sealed class Raster
 
     private Raster(RasterSet owner, int side, SKImage? whole, RasterReading reading, Pane[] panes, SKRect area)
     {
-        (ink, round, IsTile, opaque) = (reading.Ink(), reading.Round(), reading.IsTile, reading.Opaque());
-
-        // Art that is opaque throughout is said to be so, which has it painted without blending: blended, every pixel that it
-        // covers would be read only to be left as it was, and a software driver spends a good share of its time on that.
-        if (opaque is not null)
-        {
-            whole = whole is not null && opaque.Cover(area) ? AsOpaque(whole) : whole;
-            for (int i = 0; i < panes.Length; i++)
-            {
-                if (opaque.Cover(panes[i].Place))
-                {
-                    panes[i] = panes[i] with { Image = AsOpaque(panes[i].Image) };
-                }
-            }
-        }
-
         (this.owner, this.side, this.whole, Panes, Area) = (owner, side, whole, panes, area);
+        (ink, round, IsTile, opaque) = (reading.Ink(), reading.Round(), reading.IsTile, reading.Opaque());
 
         // Cut as it was painted, the bitmap is held as its panes are, each with its rim.
         Bytes = whole is not null ? 4L * whole.Width * whole.Height : panes.Sum(pane => 4L * pane.Image.Width * pane.Image.Height);
@@ -214,19 +199,6 @@ internal sealed class Raster
         using var surface = SKSurface.Create(info);
         paint(surface.Canvas);
         return new Raster(owner, side, surface.Snapshot());
-    }
-
-    /// <summary>The same pixels in memory, known to be opaque; the image given goes with the one returned.</summary>
-    private static SKImage AsOpaque(SKImage image)
-    {
-        using SKPixmap? pixels = image.PeekPixels();
-        if (pixels is null || image.AlphaType == SKAlphaType.Opaque)
-        {
-            return image;
-        }
-
-        using SKPixmap opaque = pixels.WithAlphaType(SKAlphaType.Opaque);
-        return SKImage.FromPixels(opaque, static (_, held) => ((SKImage)held!).Dispose(), image) ?? image;
     }
 
     private static SKRectI[] Bands(SKRegion? region)

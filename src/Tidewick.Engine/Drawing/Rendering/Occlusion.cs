@@ -121,13 +121,6 @@ internal sealed class Occlusion
         return CollectionsMarshal.AsSpan(pieces)[start..];
     }
 
-    /// <summary>
-    /// On a card, parts <paramref name="bounds"/> into rectangles, apart and in device pixels, that the items looked at paint
-    /// opaque throughout and the rest, for a picture of them all to be shown in: a few rectangles of each.
-    /// </summary>
-    public void Part(SKRectI bounds, List<SKRectI> opaque, List<SKRectI> rest) =>
-        uncovered.Cut(covered, bounds, coveredAcross, coveredDown, Math.Max(1, bounds.Width / StepsAcross), rest, opaque);
-
     /// <summary>Whether the item is wholly under what is painted over it.</summary>
     public bool Hides(int index) => marks[index - from] is Skipped or SkippedNearEdge;
 
@@ -227,36 +220,24 @@ internal sealed class Uncovered
     /// <paramref name="least"/> apart: a band across the screen is left out exactly, a ragged edge in steps. A cell wholly in
     /// <paramref name="over"/> is left out, and the rest are joined along rows, and then rows that match down the screen.
     /// </summary>
-    /// <param name="covered">Where to add, in the same way, the rest of <paramref name="bounds"/>, wholly in <paramref name="over"/>.</param>
-    public void Cut(SKRegion over, SKRectI bounds, List<int>? across, List<int> down, int least, List<SKRectI> into, List<SKRectI>? covered = null)
+    public void Cut(SKRegion over, SKRectI bounds, List<int>? across, List<int> down, int least, List<SKRectI> into)
     {
-        var (start, coveredStart) = (into.Count, covered?.Count ?? 0);
+        int start = into.Count;
         Lines(across, bounds.Left, bounds.Right, least, columns);
         Lines(down, bounds.Top, bounds.Bottom, least, lines);
         for (int row = 1; row < lines.Count; row++)
         {
             var (top, bottom) = (lines[row - 1], lines[row]);
-            (int? run, int? under) = (null, null);
+            int? run = null;
             for (int column = 1; column < columns.Count; column++)
             {
                 var (left, right) = (columns[column - 1], columns[column]);
                 bool hidden = over.Contains(new SKRectI(left, top, right, bottom));
                 run ??= hidden ? null : left;
-                under ??= hidden ? left : null;
                 if (run is { } first && (hidden || right == bounds.Right))
                 {
                     Join(into, start, new SKRectI(first, top, hidden ? left : right, bottom));
                     run = null;
-                }
-
-                if (under is { } firstHidden && (!hidden || right == bounds.Right))
-                {
-                    if (covered is not null)
-                    {
-                        Join(covered, coveredStart, new SKRectI(firstHidden, top, hidden ? right : left, bottom));
-                    }
-
-                    under = null;
                 }
             }
         }

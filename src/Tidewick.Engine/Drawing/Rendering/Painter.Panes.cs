@@ -64,8 +64,7 @@ public sealed partial class Painter
             if (!canvas.QuickReject(raster.Panes[i].Place))
             {
                 Pane pane = Rasters.Card is { } card ? raster.MovePaneTo(i, card) : raster.Panes[i];
-                SKPaint paint = ImagePaint(pane.Image);
-                canvas.DrawImage(pane.Image, pane.Source, pane.Place, SamplingFor(paint), paint);
+                canvas.DrawImage(pane.Image, pane.Source, pane.Place, Smooth, ImagePaint());
             }
         }
     }

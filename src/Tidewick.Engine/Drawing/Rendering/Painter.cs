@@ -25,8 +25,6 @@ public sealed partial class Painter
 
     internal static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
-    private static readonly SKSamplingOptions Exactly = new(SKFilterMode.Nearest);
-
     private readonly SKPaint imagePaint = new();
     private readonly SKPaint shapePaint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     private readonly TintFilters filters = new();
@@ -38,7 +36,7 @@ public sealed partial class Painter
     private Matrix3x2 toDevice;
     private int touchUpsLeft;
     private Look look;
-    private (Look Look, bool Turned, bool Opaque)? imageLook;
+    private (Look Look, bool Turned)? imageLook;
 
     internal Painter()
     {
@@ -123,19 +121,17 @@ public sealed partial class Painter
         var middle = SKRectI.Round(new SKRect(near.X, near.Y, far.X, far.Y));
         Vector2 extent = Vector2.Abs(size) * pixels / rimScale;
         Matrix3x2 placed = Over(corner, size, extent) * toDevice;
-        SKImage whole = raster.WholeFor(Rasters.Card);
         if (OnOwnPixels(placed, extent, raster.Area))
         {
             // Stretched nowhere and on whole pixels, each of the nine parts would land on the pixels it was made with: the
             // bitmap drawn whole paints the same, in one draw that a card copies rather than smoothing each part up to its edges.
             canvas.SetMatrix(SKMatrix.CreateTranslation(MathF.Round(placed.M31), MathF.Round(placed.M32)));
-            SKPaint paint = ImagePaint(whole);
-            canvas.DrawImage(whole, raster.Area, SamplingFor(paint), paint);
+            canvas.DrawImage(raster.WholeFor(Rasters.Card), raster.Area, Smooth, ImagePaint());
             return;
         }
 
         CanvasAt(Over(corner, size, extent))
-            .DrawImageNinePatch(whole, middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint(whole));
+            .DrawImageNinePatch(raster.WholeFor(Rasters.Card), middle, SKRect.Create(extent.X, extent.Y), SKFilterMode.Linear, ImagePaint());
     }
 
     /// <summary>Whether a bitmap placed over <paramref name="extent"/> is at its own size, upright and on the device's whole pixels.</summary>
@@ -280,8 +276,7 @@ public sealed partial class Painter
     {
         var extent = new Vector2(area.Width, area.Height);
         canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
-        SKPaint paint = ImagePaint(image);
-        canvas.DrawImage(image, area, SamplingFor(paint), paint);
+        canvas.DrawImage(image, area, Smooth, ImagePaint());
     }
 
     /// <summary>
@@ -329,8 +324,7 @@ public sealed partial class Painter
                 canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
             }
 
-            SKPaint paint = ImagePaint(image);
-            canvas.DrawImage(image, area, SamplingFor(paint), paint);
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
             canvas.RestoreToCount(saved);
         }
         else if ((inked == area && raster.InkedRegion is null) || IsTurned)
@@ -349,7 +343,7 @@ public sealed partial class Painter
             {
                 // A card would make the region into a mask each time, where each of its rectangles, on the device's pixels as the
                 // region is, is only where the card stops. Between pixels a pixel here and there comes out a level apart.
-                DrawInBands(canvas, image, area, raster.InkedBands, placed.ToSkia(), ImagePaint(image));
+                DrawInBands(canvas, image, area, raster.InkedBands, placed.ToSkia(), ImagePaint());
                 canvas.RestoreToCount(saved);
                 return;
             }
@@ -375,8 +369,7 @@ public sealed partial class Painter
                 canvas.ClipRegion(inkedHere);
             }
 
-            SKPaint paint = ImagePaint(image);
-            canvas.DrawImage(image, area, SamplingFor(paint), paint);
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
             canvas.RestoreToCount(saved);
         }
     }
@@ -394,47 +387,25 @@ public sealed partial class Painter
             canvas.ResetMatrix();
             canvas.ClipRect(new SKRect(band.Left + across, band.Top + down, band.Right + across, band.Bottom + down));
             canvas.SetMatrix(placed);
-            canvas.DrawImage(image, area, SamplingFor(canvas, paint), paint);
+            canvas.DrawImage(image, area, Smooth, paint);
             canvas.RestoreToCount(saved);
         }
     }
 
-    internal SKPaint ImagePaint() => ImagePaint(opaque: false);
-
-    /// <summary>
-    /// The paint for a bitmap. On a card, one known to be opaque throughout, painted upright and untinted, replaces what lies
-    /// under it rather than being blended over it: the same pixels, without the card reading each of them first. In memory Skia
-    /// would smooth a scaled bitmap that replaces by other steps than one that blends, a level apart here and there. Within a
-    /// clip of another shape than a rectangle, as a rounded mask, its edge is blended all the same.
-    /// </summary>
-    internal SKPaint ImagePaint(SKImage image) =>
-        ImagePaint(image.AlphaType == SKAlphaType.Opaque && canvas.Context is not null && canvas.IsClipRect);
-
-    private SKPaint ImagePaint(bool opaque)
+    internal SKPaint ImagePaint()
     {
         // Upright sprites are quicker without smoothed edges, and tiles meet without seams. Turned ones need them, on GL above all.
-        opaque &= !IsTurned && look is { Tint.Alpha: byte.MaxValue, Additive: false } && filters.For(look.Tint, look.Grey) is null;
-        if ((look, IsTurned, opaque) != imageLook)
+        if ((look, IsTurned) != imageLook)
         {
-            imageLook = (look, IsTurned, opaque);
+            imageLook = (look, IsTurned);
             imagePaint.IsAntialias = IsTurned;
             imagePaint.Color = SKColors.White.WithAlpha(look.Tint.Alpha);
             imagePaint.ColorFilter = filters.For(look.Tint, look.Grey);
-            imagePaint.BlendMode = opaque ? SKBlendMode.Src : look.Blend;
+            imagePaint.BlendMode = look.Blend;
         }
 
         return imagePaint;
     }
-
-    /// <summary>
-    /// How to sample a bitmap about to be painted: one that replaces what lies under it, unscaled and on whole pixels, is copied
-    /// pixel for pixel, which is what smoothing comes to there, without the card working the smoothing out for each pixel.
-    /// </summary>
-    internal SKSamplingOptions SamplingFor(SKPaint paint) => SamplingFor(canvas, paint);
-
-    private static SKSamplingOptions SamplingFor(SKCanvas canvas, SKPaint paint) =>
-        paint.BlendMode == SKBlendMode.Src && canvas.TotalMatrix is { ScaleX: 1, ScaleY: 1, SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0 } matrix
-        && matrix.TransX == MathF.Floor(matrix.TransX) && matrix.TransY == MathF.Floor(matrix.TransY) ? Exactly : Smooth;
 
     /// <summary>Whether a rectangle between two corners on the device, in either order, takes in the whole screen.</summary>
     private bool Covers(Vector2 one, Vector2 other)

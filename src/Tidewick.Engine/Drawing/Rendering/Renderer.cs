@@ -255,7 +255,7 @@ public static partial class Renderer
             {
                 Prepare(run.From, run.To);
                 PaintItems(apart, destination, run.From, run.To, clear: false);
-                pictured.End(key, Painter.Rasters, canvas.Context is null ? null : Occlusion);
+                pictured.End(key, Painter.Rasters);
                 still = (run.From, run.To, key);
             }
             else if (within is { } part)

@@ -12,16 +12,7 @@ internal sealed class StillPicture
     /// <summary>A surface as large as the window is let go once it has not been shown for this many frames.</summary>
     private const int FramesKeptUnused = 120;
 
-    /// <summary>Above this many rectangles, the picture is shown in one: each is a draw of its own.</summary>
-    private const int MostParts = 32;
-
-    private static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
-
     private readonly List<Raster> rasters = [];
-
-    /// <summary>On a card, rectangles of the picture's pixels in which it is opaque throughout, and the rest of where it is shown.</summary>
-    private readonly List<SKRectI> opaqueParts = [];
-    private readonly List<SKRectI> otherParts = [];
     private SKSurface? surface;
     private GRRecordingContext? context;
     private SKRectI screen;
@@ -87,30 +78,11 @@ internal sealed class StillPicture
     }
 
     /// <summary>Keeps what was painted since <see cref="Begin"/> as the picture of the run.</summary>
-    /// <param name="painted">What the run's items were found to paint opaque on the picture's canvas, on a card.</param>
-    public void End(in DimmedBackdrop.Key key, RasterPicker picker, Occlusion? painted)
+    public void End(in DimmedBackdrop.Key key, RasterPicker picker)
     {
         picker.Picked = null;
         (shown, madeDo) = (key, picker.MadeDo);
         Made++;
-        opaqueParts.Clear();
-        otherParts.Clear();
-        if (painted is null)
-        {
-            return;
-        }
-
-        // Where the picture is opaque it is copied over what lies under it rather than blended, which comes to the same pixels
-        // without the card reading each of them first. The parts are kept in the picture's pixels, which start at the screen's
-        // corner, not the window's.
-        SKRectI bounds = key.Device;
-        bounds.Offset(-screen.Left, -screen.Top);
-        painted.Part(bounds, opaqueParts, otherParts);
-        if (opaqueParts.Count == 0 || opaqueParts.Count + otherParts.Count > MostParts)
-        {
-            opaqueParts.Clear();
-            otherParts.Clear();
-        }
     }
 
     /// <summary>Shows the picture where the run paints, copied pixel for pixel, and keeps its bitmaps from being let go.</summary>
@@ -131,30 +103,10 @@ internal sealed class StillPicture
         target.ResetMatrix();
         SKRectI reach = key.Device;
         reach.Offset(corner.X - screen.Left, corner.Y - screen.Top);
-        if (opaqueParts.Count == 0 || key.Device != shown?.Device)
-        {
-            target.ClipRect(reach);
-            surface!.Draw(target, corner.X, corner.Y, null);
-        }
-        else
-        {
-            ShowIn(target, otherParts, corner, paint: null);
-            ShowIn(target, opaqueParts, corner, Replacing);
-        }
-
+        target.ClipRect(reach);
+        surface!.Draw(target, corner.X, corner.Y, null);
         target.RestoreToCount(saved);
         unusedFrames = 0;
-    }
-
-    private void ShowIn(SKCanvas target, List<SKRectI> parts, SKPointI corner, SKPaint? paint)
-    {
-        foreach (SKRectI part in parts)
-        {
-            int whole = target.Save();
-            target.ClipRect(SKRectI.Create(part.Left + corner.X, part.Top + corner.Y, part.Width, part.Height));
-            surface!.Draw(target, corner.X, corner.Y, paint);
-            target.RestoreToCount(whole);
-        }
     }
 
     /// <summary>Called at the end of every frame; a frame that sought no run forgets the picture, and a surface long unused goes.</summary>

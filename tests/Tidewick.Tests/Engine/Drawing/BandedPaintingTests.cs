@@ -68,12 +68,7 @@ public sealed class BandedPaintingTests
             Assert.Equal(own.Width * 4, own.RowBytes);
             var rimmed = SKRectI.Create((int)(pane.Place.Left - pane.Source.Left), (int)(pane.Place.Top - pane.Source.Top), own.Width, own.Height);
             Assert.True(Same(own, image, rimmed), $"The pane at {pane.Place} differs.");
-
-            // A pane said to be opaque is painted without blending: every pixel of it must be, rim and all.
-            Assert.True(pane.Image.AlphaType != SKAlphaType.Opaque || Opaque(own), $"The pane at {pane.Place} is not opaque throughout.");
         }
-
-        Assert.True(art != "drawing" || cut.Panes.Any(pane => pane.Image.AlphaType == SKAlphaType.Opaque), "No pane under the sky is opaque.");
 
         Assert.Equal(held, cut.Bytes);
         Assert.Equal(whole.Inked, cut.Inked);
@@ -209,19 +204,6 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>Pixel for pixel, in the order of channels that the part is held in.</summary>
-    private static bool Opaque(SKPixmap pixels)
-    {
-        for (int y = 0; y < pixels.Height; y++)
-        {
-            if (pixels.GetPixelSpan<uint>().Slice(y * (pixels.RowBytes / 4), pixels.Width).IndexOfAnyExceptInRange(0xff000000, 0xffffffff) >= 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     private static bool Same(SKPixmap part, SKImage whole, SKRectI place)
     {
         using SKImage? reordered = whole.ColorType == part.ColorType ? null : Reordered(whole, part.ColorType);

@@ -12,7 +12,7 @@ public sealed class UncoveredTests
     public void BarsAcrossAreLeftOutExactly()
     {
         SKRectI[] bars = [new(0, 100, 2000, 190), new(0, 700, 2000, 780), new(0, 990, 2000, 1100)];
-        var (over, pieces, _) = Cut(bars, withColumns: false);
+        var (over, pieces) = Cut(bars, withColumns: false);
 
         Assert.Equal([new(10, 20, 1010, 100), new(10, 190, 1010, 700), new(10, 780, 1010, 990)], pieces);
         Assert.DoesNotContain(pieces, over.Intersects);
@@ -20,8 +20,7 @@ public sealed class UncoveredTests
 
     /// <summary>
     /// However ragged what covers it, every pixel that shows is in exactly one piece, no piece reaches outside the item or is
-    /// wholly covered, and there are few of them; the rest of the item, asked for too, is in pieces wholly covered, apart
-    /// from those and each other, as a picture is copied rather than blended where it is opaque.
+    /// wholly covered, and there are few of them.
     /// </summary>
     [Theory]
     [InlineData(1, 1)]
@@ -34,7 +33,7 @@ public sealed class UncoveredTests
         for (int trial = 0; trial < 20; trial++)
         {
             SKRectI[] covering = [.. Enumerable.Range(0, parts).Select(_ => Part(random))];
-            var (over, pieces, covered) = Cut(covering, withColumns: true);
+            var (over, pieces) = Cut(covering, withColumns: true);
 
             using var shows = new SKRegion(Bounds);
             shows.Op(over, SKRegionOperation.Difference);
@@ -51,17 +50,6 @@ public sealed class UncoveredTests
             missed.Op(painted, SKRegionOperation.Difference);
             Assert.True(missed.IsEmpty, $"{missed.Bounds} shows but is left out, trial {trial}, {string.Join(" ", pieces)}");
             Assert.InRange(pieces.Count, shows.IsEmpty ? 0 : 1, 17 * 17);
-
-            foreach (SKRectI piece in covered)
-            {
-                Assert.True(over.Contains(piece), $"{piece} is not wholly covered");
-                Assert.False(painted.Intersects(piece), $"{piece} is painted twice");
-                painted.Op(piece, SKRegionOperation.Union);
-            }
-
-            using var all = new SKRegion(Bounds);
-            all.Op(painted, SKRegionOperation.Difference);
-            Assert.True(all.IsEmpty, $"{all.Bounds} is in no piece, trial {trial}");
         }
     }
 
@@ -71,7 +59,7 @@ public sealed class UncoveredTests
         return new SKRectI(left, top, left + random.Next(1, 600), top + random.Next(1, 600));
     }
 
-    private static (SKRegion Over, List<SKRectI> Pieces, List<SKRectI> Covered) Cut(SKRectI[] covering, bool withColumns)
+    private static (SKRegion Over, List<SKRectI> Pieces) Cut(SKRectI[] covering, bool withColumns)
     {
         var over = new SKRegion();
         foreach (SKRectI part in covering)
@@ -82,8 +70,8 @@ public sealed class UncoveredTests
         over.Op(Bounds, SKRegionOperation.Intersect);
         List<int> across = [.. covering.SelectMany(part => new[] { part.Left, part.Right })];
         List<int> down = [.. covering.SelectMany(part => new[] { part.Top, part.Bottom })];
-        var (pieces, covered) = (new List<SKRectI>(), new List<SKRectI>());
-        new Uncovered().Cut(over, Bounds, withColumns ? across : null, down, least: Bounds.Width / 16, pieces, covered);
-        return (over, pieces, covered);
+        var pieces = new List<SKRectI>();
+        new Uncovered().Cut(over, Bounds, withColumns ? across : null, down, least: Bounds.Width / 16, pieces);
+        return (over, pieces);
     }
 }

@@ -164,6 +164,9 @@ public sealed class HeadlessHost : IDisposable
     public void Restart(TimeSpan closedFor = default)
     {
         Quit();
+
+        // What the game asked for as it went, such as its server, is done at the time it went, not at the next start's.
+        Settle();
         Clock.Advance(closedFor);
         Boot();
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using Tidewick.Tools.Driving;
 
@@ -59,6 +60,22 @@ public sealed class ServerPaceTests
         Assert.All(answers, answer => Assert.True(answer.IsCompletedSuccessfully));
     }
 
+    [Fact]
+    public void WhatTheGameAskedForAsItWentIsServedAndAnsweredBeforeARestartMovesTheClockOn()
+    {
+        var pace = new ServerPace();
+        using var host = new HeadlessHost(options: pace.Pacing(new HeadlessOptions()));
+        var server = new Clocked(host.Clock, milliseconds: 50);
+        using var invoker = new HttpMessageInvoker(pace.Around(server));
+        var wentAt = host.Clock.UtcNow;
+
+        var answer = invoker.SendAsync(new(HttpMethod.Get, "http://server/last"), CancellationToken.None);
+        host.Restart(closedFor: TimeSpan.FromHours(8));
+
+        Assert.True(answer.IsCompletedSuccessfully);
+        Assert.Equal(wentAt, Assert.Single(server.ReadAt));
+    }
+
     /// <summary>A server that takes its time over every answer, and answers with the name it was asked for.</summary>
     private sealed class Slow(int milliseconds) : HttpMessageHandler
     {
@@ -66,6 +83,19 @@ public sealed class ServerPaceTests
         {
             await Task.Delay(milliseconds, cancellationToken);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(request.RequestUri!.AbsolutePath.Trim('/')) };
+        }
+    }
+
+    /// <summary>A server that takes its time, and then reads the clock as it answers.</summary>
+    private sealed class Clocked(ManualClock clock, int milliseconds) : HttpMessageHandler
+    {
+        public ConcurrentQueue<DateTimeOffset> ReadAt { get; } = new();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            await Task.Delay(milliseconds, cancellationToken);
+            ReadAt.Enqueue(clock.UtcNow);
+            return new HttpResponseMessage(HttpStatusCode.OK);
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class PlayerTests
     {
         var clock = new ManualClock();
         using var server = new OwnServer(clock);
-        using var host = FlowDriver.Home(FlowDriver.Winnable, level: 20, server.Connect, new HeadlessOptions { Clock = clock, Closed = server.Dispose });
+        using var host = FlowDriver.Home(FlowDriver.Winnable, level: 20, server.Connect, server.Paced(new HeadlessOptions { Clock = clock }));
         var player = new Player(new Sitting(host, server), seed: 1);
         host.WaitReal(() => BackendServiceManager.Instance.IsAuthenticated);
 

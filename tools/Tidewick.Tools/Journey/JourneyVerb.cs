@@ -26,7 +26,7 @@ internal sealed class JourneyVerb : IVerb
         }
 
         using var server = new OwnServer(options.Clock);
-        using var host = GameDriver.Launch(options with { Closed = server.Dispose }, server.Connect);
+        using var host = GameDriver.Launch(server.Paced(options), server.Connect);
         var sitting = new Sitting(host, server);
         var album = shots is null ? null : new Album(sitting, shots);
         try

@@ -4,16 +4,19 @@ using Microsoft.Extensions.Logging;
 using Tidewick.Desktop;
 using Tidewick.Server.Hosting;
 using Tidewick.Services;
+using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tools.Journey;
 
 /// <summary>
 /// The game's own server inside this process, on the data folder's file and with the key that the window keeps there, as a
-/// player's computer runs it; but on the journey's clock, so that a night or a week passes for the game and the server alike.
+/// player's computer runs it; but on the journey's clock, so that a night or a week passes for the game and the server alike, and
+/// answering between two frames, so that the same seed plays the same game however fast the server answers.
 /// </summary>
 internal sealed class OwnServer(ManualClock clock) : IDisposable
 {
     private readonly ConcurrentQueue<string> errors = new();
+    private readonly ServerPace pace = new();
     private EmbeddedServer? server;
     private OnlineServices? services;
 
@@ -26,9 +29,18 @@ internal sealed class OwnServer(ManualClock clock) : IDisposable
         server ??= Task.Run(() => EmbeddedServer.Start(
             Path.Combine(App.DataFolder, OnlineServices.DatabaseName), key, clock,
             logging => logging.AddProvider(new ErrorCatcher(errors)))).GetAwaiter().GetResult();
-        services = new OnlineServices(server.CreateClient(), key, Outside.Credentials, clock);
+        var client = new HttpClient(pace.Around(server.CreateHandler())) { BaseAddress = EmbeddedServer.Address };
+        services = new OnlineServices(client, key, Outside.Credentials, clock);
         services.Install();
     }
+
+    /// <summary>
+    /// These options with every frame waiting first for the server's answers, and the server stopping with the game. Answered as
+    /// soon as it could, the server read the clock at whichever frame it came to a request in, and the game had the answer in
+    /// whichever frame it came back in: two journeys of one seed, run at once, parted at level 16, where one was shown the
+    /// tournament's introduction and the other set off to sign in.
+    /// </summary>
+    public HeadlessOptions Paced(HeadlessOptions options) => pace.Pacing(options with { Closed = Dispose });
 
     /// <exception cref="PlayerWrongedException">The server has logged an error since the last look.</exception>
     public void Check()

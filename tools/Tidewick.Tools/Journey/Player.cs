@@ -18,8 +18,8 @@ internal sealed class Player(Sitting sitting, int seed)
 
     private const float GlanceSeconds = 0.15f;
 
-    /// <summary>As long as a player waits, in real time, for the game's server to answer a tap.</summary>
-    private static readonly TimeSpan ServerPatience = TimeSpan.FromSeconds(10);
+    /// <summary>As long as a player waits for the game's server to answer a tap.</summary>
+    private const float ServerPatienceSeconds = 10;
     private const float ReadingSeconds = 0.8f;
 
     /// <summary>Long enough for everything that flies to a counter to land.</summary>
@@ -209,13 +209,10 @@ internal sealed class Player(Sitting sitting, int seed)
     /// <summary>Taps an event's icon, and waits for its popup: one that asks the server first opens when the answer comes.</summary>
     private void Visit(UiNode icon)
     {
+        // In the game's time, as the server answers between two frames: waited for in real time, an icon whose popup never comes
+        // would let as many frames go by as the machine could step in the meantime.
         sitting.Tap(icon);
-        var deadline = DateTime.UtcNow + ServerPatience;
-        while (PopupManager.Instance?.IsPopupOpenedOrOpening() != true && DateTime.UtcNow < deadline)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
+        Host.TryRunUntil(() => PopupManager.Instance?.IsPopupOpenedOrOpening() == true, ServerPatienceSeconds);
     }
 
     /// <summary>Asked whose progress to go on with, they keep the device's, which is the game they have been playing.</summary>

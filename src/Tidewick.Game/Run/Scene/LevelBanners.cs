@@ -30,6 +30,9 @@ public sealed class LevelBanners
 
     private readonly UiNode skipHint = Kit.Line("strTapToSkip", Styles.Light(54), 1000).With(new Pulse()).At(Anchor.Bottom, 0, 290).Inactive();
     private readonly UiNode shade = Widget.Solid(Palette.Shadow.WithAlpha(0.55f)).Stretch().Faded(0).Inactive();
+
+    /// <summary>Each word of praise, made as it first shows and put away, rather than destroyed, once it has played.</summary>
+    private readonly ShownWord?[] words = new ShownWord?[Enum.GetValues<eGratzWord>().Length];
     private Node? completeLevel;
 
     internal LevelBanners()
@@ -41,6 +44,16 @@ public sealed class LevelBanners
         {
             Sprite.Load(stardust);
         }
+
+        // The words are made ahead, put away, and take none of the seeds of the emitters made after them: each takes its seed
+        // as it shows, as a word made then would.
+        uint seeds = ParticleEmitter.TakeSeeds(0);
+        foreach (var word in Enum.GetValues<eGratzWord>())
+        {
+            words[(int)word] = new ShownWord(MakeWord(word));
+        }
+
+        ParticleEmitter.GiveBackSeeds(seeds);
     }
 
     public bool IsSkipHintShown
@@ -84,25 +97,19 @@ public sealed class LevelBanners
     /// <summary>Gives the seconds for which the word shows.</summary>
     internal float PopupGratzWord(eGratzWord word)
     {
-        // The text's key is written out rather than made from the word, whose formatting would be compiled in the first praise.
-        var (hue, sound, text) = word switch
-        {
-            eGratzWord.ScoreX => (Palette.Pink, 2, "strPraiseScoreX"),
-            eGratzWord.ScoreY => (Palette.Orange, 0, "strPraiseScoreY"),
-            eGratzWord.Cascade => (Palette.Green, 1, "strPraiseCascade"),
-            _ => (Palette.Violet, 2, "strPraisePowerupBlast"),
-        };
-
-        SoundBase.PlayOneShot(SoundBase.Instance.star[sound]);
-        var style = Styles.On(hue, 136) with { Fade = hue.Light, OutlineWidth = 0.24f };
-        Play(Cheer, GratzWord, Widget.Box(960, 220).With(
-            Kit.Glow(760),
-            new ParticleEmitter(RunEffects.Stardust),
-            Widget.Box(940, 200, new Label(Texts.Get(text), style) { Wrap = false })));
+        SoundBase.PlayOneShot(SoundBase.Instance.star[Praised(word).Sound]);
+        var shown = words[(int)word] is { Root: var kept } known && kept.Exists() ? known : words[(int)word] = new(MakeWord(word));
+        shown.Show(Cheer.Length);
         return Cheer.Length;
     }
 
-    internal void HideGratzWord() => Root.Find(GratzWord)?.Active = false;
+    internal void HideGratzWord()
+    {
+        foreach (var shown in words)
+        {
+            shown?.Root.Active = false;
+        }
+    }
 
     internal void ShowCompleteLevel(LevelDifficulty difficulty)
     {
@@ -149,4 +156,60 @@ public sealed class LevelBanners
     private void Play(Clip clip, string name, UiNode banner) => Place(name, banner.With(new Animator(clip))).Destroy(clip.Length);
 
     private UiNode Place(string name, UiNode banner) => Root.AddChild(Widget.Box(0, 0, banner).Named(name).At(0, BoardCentreY));
+
+    // The text's key is written out rather than made from the word, whose formatting would be compiled in the first praise.
+    private static (Hue Hue, int Sound, string Text) Praised(eGratzWord word) => word switch
+    {
+        eGratzWord.ScoreX => (Palette.Pink, 2, "strPraiseScoreX"),
+        eGratzWord.ScoreY => (Palette.Orange, 0, "strPraiseScoreY"),
+        eGratzWord.Cascade => (Palette.Green, 1, "strPraiseCascade"),
+        _ => (Palette.Violet, 2, "strPraisePowerupBlast"),
+    };
+
+    /// <summary>A word of praise, put away until it shows.</summary>
+    private UiNode MakeWord(eGratzWord word)
+    {
+        var (hue, _, text) = Praised(word);
+        var style = Styles.On(hue, 136) with { Fade = hue.Light, OutlineWidth = 0.24f };
+        var made = Place(GratzWord, Widget.Box(960, 220).With(
+            Kit.Glow(760),
+            new ParticleEmitter(RunEffects.Stardust),
+            Widget.Box(940, 200, new Label(Texts.Get(text), style) { Wrap = false }),
+            new Animator(Cheer))).Inactive();
+        made.GetInChildren<Animator>()!.MakeReady();
+        return made;
+    }
+
+    /// <summary>
+    /// A word of praise kept for its next showing, which plays as a new one would: its clip from the start, its stardust with the
+    /// seed a new emitter would take, in front of the banners placed since. Each showing puts it away once its time is up, unless
+    /// a later one is still to play out, as when the word shows again in the very frame in which the one before ends.
+    /// </summary>
+    private sealed class ShownWord(UiNode root)
+    {
+        private static readonly Action<object> PutAway = static word => ((ShownWord)word).EndShowing();
+
+        private readonly ParticleEmitter emitter = root.GetInChildren<ParticleEmitter>()!;
+        private int showings;
+
+        public UiNode Root => root;
+
+        public void Show(float seconds)
+        {
+            root.Active = false;
+            emitter.Rewind(ParticleEmitter.TakeSeeds(1));
+            root.BringToFront();
+            root.Active = true;
+            showings++;
+            Tween.After(seconds, PutAway, this);
+        }
+
+        private void EndShowing()
+        {
+            if (--showings == 0)
+            {
+                root.Active = false;
+            }
+        }
+    }
 }

@@ -112,13 +112,13 @@ internal sealed class LabelCache
 
         if (painting is { } under && under.Fits(placed.Layout, label.Style, label.VisibleCharacters, density))
         {
-            return under.Picture;
+            return under.Picture.AsTask();
         }
 
         TakePainting()?.Dispose();
         (TextLayout text, TextStyle style, int visible) = (placed.Layout, label.Style, label.VisibleCharacters);
         painting = new Painting(text, style, visible, density, PaintAside(text, style, density, visible, em));
-        return painting.Value.Picture;
+        return painting.Value.Picture.AsTask();
     }
 
     public void Draw(Painter painter, Label label, PlacedText placed)
@@ -178,11 +178,12 @@ internal sealed class LabelCache
         new(text, style, density, room, new(visible, em, effect));
 
     // The order is set again only for a painting begun after the last was taken and waited for, so one serves them all.
-    private Task<TextPicture> PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)
+    private Order PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)
     {
-        var asked = order ??= new Order();
+        var asked = order is { IsCompleted: true } done ? done : order = new Order();
         (asked.Text, asked.Style, asked.Density, asked.Visible, asked.Em) = (text, style, density, visible, size);
-        return Painter.Aside(static asked => ((Order)asked!).Paint(), asked);
+        Painter.Aside(asked);
+        return asked;
     }
 
     private bool Shows(Painter painter, PlacedText placed, float density) =>
@@ -243,7 +244,7 @@ internal sealed class LabelCache
         if (prepared is not null && prepared.Value.Fits(text, label.Style, label.VisibleCharacters, density) && label.Effect is null)
         {
             // What went wrong on the other thread is thrown as it was, as if the picture had been painted here.
-            picture = prepared.Value.Picture.GetAwaiter().GetResult();
+            picture = prepared.Value.Picture.Result;
             return;
         }
 
@@ -292,8 +293,8 @@ internal sealed class LabelCache
         return taken;
     }
 
-    /// <summary>What a picture painted aside is painted from.</summary>
-    private sealed class Order
+    /// <summary>What a picture painted aside is painted from, and the painting of it.</summary>
+    private sealed class Order : AsideWork<TextPicture>
     {
         public TextLayout? Text { get; set; }
 
@@ -305,15 +306,15 @@ internal sealed class LabelCache
 
         public float Em { get; set; }
 
-        public TextPicture Paint() => LabelCache.Paint(Text!, Style!, Density, room: 0, Visible, Em, null);
+        protected override TextPicture Work() => Paint(Text!, Style!, Density, room: 0, Visible, Em, null);
     }
 
     /// <summary>A picture being painted aside, and what it was asked for.</summary>
-    private readonly record struct Painting(TextLayout Text, TextStyle Style, int Visible, float Density, Task<TextPicture> Picture)
+    private readonly record struct Painting(TextLayout Text, TextStyle Style, int Visible, float Density, Order Picture)
     {
         public bool Fits(TextLayout text, TextStyle style, int visible, float density) =>
             ReferenceEquals(text, Text) && Equals(style, Style) && visible == Visible && density == Density;
 
-        public void Dispose() => Picture.GetAwaiter().GetResult().Dispose();
+        public void Dispose() => Picture.Result.Dispose();
     }
 }

@@ -194,10 +194,10 @@ public sealed partial class Painter
 
     /// <summary>
     /// Does some of the work of a frame on another thread, while the frame goes on, or on the frame's own, when it waits for the
-    /// result and no other thread has begun the work yet; with its inputs in an object of the caller's rather than in a closure,
-    /// so that the caller can make that once.
+    /// result and no other thread has begun the work yet; with its inputs and its result in an object of the caller's, which the
+    /// caller makes once and uses again for later work.
     /// </summary>
-    internal static Task<T> Aside<T>(Func<object?, T> work, object state) => SharedWork.Shared.Start(work, state);
+    internal static void Aside<T>(AsideWork<T> work) => work.Start(SharedWork.Shared);
 
     internal void Prepare(in DrawItem item)
     {

@@ -13,7 +13,7 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
     // More than a popup's labels ask for at once.
     private const int Room = 64;
 
-    private readonly Queue<Task> waiting = new(Room);
+    private readonly Queue<object> waiting = new(Room);
     private readonly object gate = new();
     private bool started;
 
@@ -25,6 +25,18 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
     public Task<T> Start<T>(Func<object?, T> work, object? state) => Task.Factory.StartNew(
         work, state, CancellationToken.None, TaskCreationOptions.DenyChildAttach | TaskCreationOptions.HideScheduler, this);
 
+    /// <summary>Work held by an object of its own, used again for the next piece of work: starting it makes no garbage at all.</summary>
+    internal void Queue<T>(AsideWork<T> work)
+    {
+        if (queue is not null)
+        {
+            Hand(queue, work);
+            return;
+        }
+
+        Enqueue(work);
+    }
+
     protected override void QueueTask(Task task)
     {
         if (queue is not null)
@@ -33,6 +45,11 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
             return;
         }
 
+        Enqueue(task);
+    }
+
+    private void Enqueue(object work)
+    {
         lock (gate)
         {
             if (!started)
@@ -44,13 +61,15 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
                 }
             }
 
-            waiting.Enqueue(task);
+            waiting.Enqueue(work);
             Monitor.Pulse(gate);
         }
     }
 
     // Apart, so that the closure is made only for a queue that was given, not at every start of work.
     private void Hand(Action<Action> to, Task task) => to(() => TryExecuteTask(task));
+
+    private static void Hand(Action<Action> to, IAsideWork work) => to(() => work.TryRun());
 
     // The task runs once, whichever thread takes it first: one of the queue's that finds it already done does nothing.
     protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => TryExecuteTask(task);
@@ -60,7 +79,7 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
     {
         lock (gate)
         {
-            return [.. waiting];
+            return [.. waiting.OfType<Task>()];
         }
     }
 
@@ -68,16 +87,23 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
     {
         while (true)
         {
-            Task? task;
+            object? work;
             lock (gate)
             {
-                while (!waiting.TryDequeue(out task))
+                while (!waiting.TryDequeue(out work))
                 {
                     Monitor.Wait(gate);
                 }
             }
 
-            TryExecuteTask(task);
+            if (work is Task task)
+            {
+                TryExecuteTask(task);
+            }
+            else
+            {
+                ((IAsideWork)work).TryRun();
+            }
         }
     }
 }

@@ -73,6 +73,27 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
         }
     }
 
+    /// <summary>
+    /// Sets a rig that is not live back as it was made, for a figure brought back to be shown anew: nothing played or queued,
+    /// the bones at rest with nothing to blend from, its settings and what listened to it gone. Its tracks are kept, empty.
+    /// </summary>
+    public void Rewind()
+    {
+        if (IsLive)
+        {
+            throw new InvalidOperationException("A live rig cannot be set back.");
+        }
+
+        foreach (var track in tracks)
+        {
+            track.Rewind();
+        }
+
+        pose?.Rewind();
+        (changesSeen, blend, Completed, Skin, FlipX, Speed, RealTime) = (0, 1, null, null, false, 1, false);
+        (Tint, Additive, Grey, Mask, LayerIndex, SortingOrder) = (Color.White, false, false, null, SortingLayers.DefaultIndex, 0);
+    }
+
     /// <summary>Empties a track; the bones it moved go back to rest.</summary>
     public void Clear(int track = 0) => Track(track).Play(null, false);
 

@@ -16,6 +16,9 @@ internal sealed class RigPose(RigDefinition definition)
 
     public Matrix3x2 MatrixOf(int bone) => matrices[bone];
 
+    /// <summary>Nothing shown yet, so nothing to blend from, as a new pose.</summary>
+    public void Rewind() => (hasShown, canBlend) = (false, false);
+
     /// <summary>What was last shown becomes the pose to blend from.</summary>
     public void BeginBlend()
     {

@@ -32,6 +32,14 @@ public sealed class RigTrack
         Begin(clip, loop);
     }
 
+    /// <summary>Empty, as a new track is.</summary>
+    internal void Rewind()
+    {
+        queued.Clear();
+        Player.Play(null, false);
+        (Time, Changes) = (0, 0);
+    }
+
     internal void Queue(Clip clip, bool loop, float? after)
     {
         if (Player.Clip is null)

@@ -73,6 +73,42 @@ public sealed class PiecePoolTests
         Assert.Same(piece, new HeldPiece(piece).Piece);
     }
 
+    [Theory]
+    [InlineData(ItemsTypes.RAINBOW)]
+    [InlineData(ItemsTypes.VERTICAL_STRIPPED)]
+    public void APowerUpsFigureGoneWithItsPieceIsBroughtBackAsAFigureMadeNew(ItemsTypes kind)
+    {
+        using var game = LevelSession.Start(Open);
+        var spares = new PowerupFigures.Spares();
+        var (figure, rig) = PowerupFigures.Build(kind, spares);
+        var piece = game.Level.Node.AddChild(new Node("piece"));
+        piece.AddChild(figure);
+        game.Host.Run(0.3f);
+
+        // As a colour blast leaves it, having been drawn, listened to, scaled and turned.
+        _ = rig.BonePosition("waves");
+        rig.Completed += _ => { };
+        (rig.Speed, rig.Skin, rig.Tint) = (2, "gold", Color.Black);
+        figure.ScaleTo(1.5f, 1);
+        rig.Play(kind == ItemsTypes.RAINBOW ? PowerupFigures.RainbowBlast : "h_rocket", loop: true);
+        rig.Node.Rotation = 45;
+        game.Host.Run(0.2f);
+        piece.Destroy();
+        game.Host.Step();
+
+        spares.Keep(kind, figure, rig);
+        var (again, againRig) = PowerupFigures.Build(kind, spares);
+        Assert.Same(figure, again);
+        Assert.Same(rig, againRig);
+        Assert.Null(spares.Take(kind));
+        var (fresh, _) = PowerupFigures.Build(kind, spares);
+
+        // Made as first drawn, each rig's own, and the seeds of the formations' flashes, taken one after another.
+        string[] inherent = [".pose: null against", ".<resolve>P:", ".<Seed>k__BackingField:"];
+        var differences = Difference(fresh, again, "figure", new(ReferenceEqualityComparer.Instance)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("", string.Join('\n', differences.Where(line => !inherent.Any(line.Contains))));
+    }
+
     private static void PlayAMove(LevelSession game)
     {
         Assert.True(AI.THIS.IsMovePossible(bShowTip: false));
@@ -107,9 +143,9 @@ public sealed class PiecePoolTests
                 return ReferenceEquals(pair, b) ? "" : $"{path}: not the same object\n";
             }
 
-            if (a is IList listA && !IsOurs(type))
+            if (a is ICollection collectionA && !IsOurs(type) && a is not IDictionary)
             {
-                var listB = (IList)b;
+                var (listA, listB) = (collectionA.Cast<object>().ToList(), ((ICollection)b).Cast<object>().ToList());
                 paired[a] = b;
                 return listA.Count != listB.Count ? $"{path}: {listA.Count} items against {listB.Count}\n"
                     : string.Concat(Enumerable.Range(0, listA.Count).Select(i => Difference(listA[i], listB[i], $"{path}[{i}]", paired)));

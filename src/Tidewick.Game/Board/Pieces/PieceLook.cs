@@ -17,6 +17,9 @@ internal sealed class PieceLook(Item piece)
 
     public Node? Figure { get; private set; }
 
+    /// <summary>The power-up that <see cref="Figure"/> shows, and its rig; none for another figure.</summary>
+    private (ItemsTypes Kind, Rig Rig)? powerup;
+
     public Node Build() => new Node("Item") { Tag = "Item" }.Scaled(BoardMetrics.PieceScale).With(
         piece, Sorting, new BoxCollider { Size = new(BoardMetrics.CellInPiece) }, Animator, Push.With(new Node("sprite").With(Sprite)));
 
@@ -30,7 +33,16 @@ internal sealed class PieceLook(Item piece)
         (Sprite.Tint, Sprite.Additive, Sprite.Grey, Sprite.Mask) = (Color.White, false, false, null);
         (Sprite.SortingLayer, Sprite.SortingOrder, Sorting.SortingLayer, Sorting.SortingOrder) = (SortingLayers.Default, 0, SortingLayers.Default, 0);
         (Animator.Speed, Animator.RealTime) = (1, false);
-        (isLeaving, Figure) = (false, null);
+        (isLeaving, Figure, powerup) = (false, null, null);
+    }
+
+    /// <summary>Gives a power-up's figure that went with the piece to be shown again, before the piece is made new.</summary>
+    public void GiveFigure(PowerupFigures.Spares spares)
+    {
+        if ((Figure, powerup) is ({ } figure, ({ } kind, { } rig)))
+        {
+            spares.Keep(kind, figure, rig);
+        }
     }
 
     public void Show(ItemsTypes kind, int color)
@@ -46,7 +58,9 @@ internal sealed class PieceLook(Item piece)
         }
         else if (PowerupFigures.Art(kind) is not null)
         {
-            Replace(null, PowerupFigures.Build(kind));
+            var (figure, rig) = PowerupFigures.Build(kind, LevelManager.Instance?.Pieces.Figures);
+            Replace(null, figure);
+            powerup = (kind, rig);
 
             // A piece that a colour blast has counted for its goal was hidden, and comes back as the power-up.
             piece.Node.Opacity = piece.Destroying ? 1 : piece.Node.Opacity;
@@ -102,6 +116,7 @@ internal sealed class PieceLook(Item piece)
     private void Replace(Sprite? sprite, Node? figure)
     {
         Figure?.Destroy();
+        powerup = null;
         Sprite.Sprite = sprite;
         Figure = figure is null ? null : Sprite.Node.AddChild(figure);
     }

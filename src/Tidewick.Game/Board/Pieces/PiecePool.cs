@@ -15,6 +15,9 @@ internal sealed class PiecePool
     /// <summary>How many are ready to be used again.</summary>
     internal int Spare => spare.Count;
 
+    /// <summary>The power-ups' figures of the pieces made new, for the power-ups formed later.</summary>
+    internal PowerupFigures.Spares Figures { get; } = new();
+
     public void Keep(Item piece)
     {
         if (piece.siInst is null && piece.PlusNOverlay is null && piece.currentType is not (ItemsTypes.INGREDIENT or ItemsTypes.SPECIAL))
@@ -40,6 +43,7 @@ internal sealed class PiecePool
     {
         foreach (var piece in settling)
         {
+            piece.Look.GiveFigure(Figures);
             piece.Revive();
             spare.Push(piece);
         }

@@ -44,15 +44,18 @@ internal static class PowerupFigures
     /// <summary>The sprite key of a power-up; a rocket points to the right in it.</summary>
     public static string? Art(ItemsTypes kind) => Describe(kind)?.Rig.Art;
 
-    /// <summary>A power-up that forms and then idles, in a piece's units.</summary>
-    public static Node Build(ItemsTypes kind)
+    /// <summary>
+    /// A power-up that forms and then idles, in a piece's units: one of the level's figures gone with their pieces, when there is
+    /// one of its kind, brought back as a new one.
+    /// </summary>
+    public static (Node Figure, Rig Rig) Build(ItemsTypes kind, Spares? spares)
     {
-        var (figure, rig) = Assemble(kind, BoardMetrics.CellInPiece);
-        string name = Describe(kind)!.Value.Name;
-        rig.Play($"{name}_formation");
+        var (figure, rig) = !IsCrowned(kind) && spares?.Take(kind) is { } again ? Renewed(kind, again) : Assemble(kind, BoardMetrics.CellInPiece);
+        var (_, name, formation) = Describe(kind)!.Value;
+        rig.Play(formation);
         rig.Queue(name, loop: true);
         BoardEffects.Formation(figure);
-        return figure;
+        return (figure, rig);
     }
 
     /// <summary>A power-up for an effect: so many world units wide, and looping an animation from the start.</summary>
@@ -75,21 +78,36 @@ internal static class PowerupFigures
     private static (Node Figure, Rig Rig) Assemble(ItemsTypes kind, float width)
     {
         var rig = new Rig(Describe(kind)!.Value.Rig, width / 256);
-        bool isCrowned = kind == ItemsTypes.RAINBOW && MetaIngameDataBridge.SuperRainbowActive;
         var figure = new Node("figure").With(
-            isCrowned ? new Node("super_rainbow").With(new SpriteView("board/rainbow-crown", width * 1.18f), new Animator(Crown)) : null,
-            new Node("rig").Rotated(kind == ItemsTypes.VERTICAL_STRIPPED ? 90 : 0).With(rig));
+            IsCrowned(kind) ? new Node("super_rainbow").With(new SpriteView("board/rainbow-crown", width * 1.18f), new Animator(Crown)) : null,
+            new Node("rig").Rotated(RigTurn(kind)).With(rig));
         return (figure, rig);
     }
 
-    private static (RigDefinition Rig, string Name)? Describe(ItemsTypes kind) => kind switch
+    /// <summary>A piece's figure as <see cref="Assemble"/> makes it, from the nodes and rig of one destroyed with its piece.</summary>
+    private static (Node Figure, Rig Rig) Renewed(ItemsTypes kind, (Node Figure, Rig Rig) gone)
     {
-        ItemsTypes.VERTICAL_STRIPPED => (Rocket, "v_rocket"),
-        ItemsTypes.HORIZONTAL_STRIPPED => (Rocket, "h_rocket"),
-        ItemsTypes.EXPLOSIVE => (Bomb, "bomb"),
-        ItemsTypes.TNT => (Tnt, "tnt"),
-        ItemsTypes.RAINBOW => (Rainbow, "rainbow"),
-        ItemsTypes.PROPELLER => (Propeller, "propeller"),
+        var (figure, rig) = (Templates.Revive(gone.Figure), Templates.Revive(gone.Rig.Node));
+        (figure.LocalPosition, figure.LocalScale, figure.Rotation, figure.Opacity) = (default, Vector2.One, 0, 1);
+        (rig.LocalPosition, rig.LocalScale, rig.Rotation, rig.Opacity) = (default, Vector2.One, RigTurn(kind), 1);
+        gone.Rig.Rewind();
+        figure.AddChild(rig);
+        return (figure, gone.Rig);
+    }
+
+    private static bool IsCrowned(ItemsTypes kind) => kind == ItemsTypes.RAINBOW && MetaIngameDataBridge.SuperRainbowActive;
+
+    private static float RigTurn(ItemsTypes kind) => kind == ItemsTypes.VERTICAL_STRIPPED ? 90 : 0;
+
+    // The names of the formations are written out, so that forming a power-up makes no text.
+    private static (RigDefinition Rig, string Name, string Formation)? Describe(ItemsTypes kind) => kind switch
+    {
+        ItemsTypes.VERTICAL_STRIPPED => (Rocket, "v_rocket", "v_rocket_formation"),
+        ItemsTypes.HORIZONTAL_STRIPPED => (Rocket, "h_rocket", "h_rocket_formation"),
+        ItemsTypes.EXPLOSIVE => (Bomb, "bomb", "bomb_formation"),
+        ItemsTypes.TNT => (Tnt, "tnt", "tnt_formation"),
+        ItemsTypes.RAINBOW => (Rainbow, "rainbow", "rainbow_formation"),
+        ItemsTypes.PROPELLER => (Propeller, "propeller", "propeller_formation"),
         _ => null,
     };
 
@@ -125,4 +143,28 @@ internal static class PowerupFigures
 
     private static Keyframe[] Flicker(float length, float low, float high) =>
         [.. Enumerable.Range(0, 13).Select(i => new Keyframe(length * i / 12, i % 2 == 0 ? high : low))];
+
+    /// <summary>
+    /// A level's pieces' figures destroyed with their pieces, by kind, kept once the pieces are made new, when whatever reached
+    /// them in the move that destroyed them is over, and given to the next power-ups of their kind. Crowned rainbows are let go.
+    /// </summary>
+    internal sealed class Spares
+    {
+        private readonly Dictionary<ItemsTypes, Stack<(Node Figure, Rig Rig)>> kept = [];
+
+        public void Keep(ItemsTypes kind, Node figure, Rig rig)
+        {
+            if (!IsCrowned(kind) && figure.IsDestroyed && rig.Node.IsDestroyed)
+            {
+                if (!kept.TryGetValue(kind, out var spare))
+                {
+                    kept[kind] = spare = [];
+                }
+
+                spare.Push((figure, rig));
+            }
+        }
+
+        public (Node Figure, Rig Rig)? Take(ItemsTypes kind) => kept.TryGetValue(kind, out var spare) && spare.TryPop(out var gone) ? gone : null;
+    }
 }

@@ -124,6 +124,23 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
 
     protected internal override void Draw(Painter painter)
     {
+        PoseForDrawing();
+        Pose.Draw(painter, Skin, FileToNode);
+    }
+
+    /// <summary>
+    /// Asks, before the frame paints anything, for the bitmaps of the parts that <see cref="Draw"/> would find lacking: a
+    /// power piece forming, or a figure's new expression, would otherwise have the frame that first shows it painted twice.
+    /// </summary>
+    internal void Want(Painter painter)
+    {
+        PoseForDrawing();
+        Pose.Want(painter, Skin, FileToNode);
+    }
+
+    /// <summary>Stands the bones as the frame shows them; again in the same frame, the same pose.</summary>
+    private void PoseForDrawing()
+    {
         var changes = 0;
         foreach (var track in tracks)
         {
@@ -139,7 +156,6 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
 
         changesSeen = changes;
         Pose.Update(tracks, blend);
-        Pose.Draw(painter, Skin, FileToNode);
     }
 
     protected internal override void AddLook(ref HashCode look)

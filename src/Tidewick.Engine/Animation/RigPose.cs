@@ -51,17 +51,35 @@ internal sealed class RigPose(RigDefinition definition)
     {
         foreach (var part in definition.Parts)
         {
-            if (opacities[part.Bone] > 0 && part.Variant == VariantShown(part, skin))
+            if (IsShown(part, skin))
             {
-                var (bounds, pivot) = (part.Sprite.Bounds, definition.Bones[part.Bone].Pivot);
-                var corner = new Vector2(bounds.X - pivot.X, pivot.Y - bounds.Max.Y);
-                painter.DrawPart(part.Sprite, corner, matrices[part.Bone] * outer, opacities[part.Bone]);
+                painter.DrawPart(part.Sprite, CornerOf(part), matrices[part.Bone] * outer, opacities[part.Bone]);
             }
             else
             {
                 painter.ReadyPart(part.Sprite, matrices[part.Bone] * outer);
             }
         }
+    }
+
+    /// <summary>Asks for the bitmaps that <see cref="Draw"/> would paint the parts shown with, should they lack them.</summary>
+    public void Want(Painter painter, string? skin, Matrix3x2 outer)
+    {
+        foreach (var part in definition.Parts)
+        {
+            if (IsShown(part, skin))
+            {
+                painter.WantPart(part.Sprite, CornerOf(part), matrices[part.Bone] * outer);
+            }
+        }
+    }
+
+    private bool IsShown(RigPart part, string? skin) => opacities[part.Bone] > 0 && part.Variant == VariantShown(part, skin);
+
+    private Vector2 CornerOf(RigPart part)
+    {
+        var (bounds, pivot) = (part.Sprite.Bounds, definition.Bones[part.Bone].Pivot);
+        return new Vector2(bounds.X - pivot.X, pivot.Y - bounds.Max.Y);
     }
 
     // By a loop, not a query: a rig's pose is made as it is first drawn, which power-ups forming in play do.

@@ -150,6 +150,19 @@ public sealed partial class Painter
         (toDevice, look) = (outer, outerLook);
     }
 
+    /// <summary>Asks for the bitmap that <see cref="DrawPart"/> would find a limb lacking, before the frame paints anything.</summary>
+    internal void WantPart(Sprite sprite, Vector2 corner, Matrix3x2 transform)
+    {
+        Matrix3x2 outer = toDevice;
+        toDevice = transform * outer;
+        if (Sees(corner, sprite.Size))
+        {
+            Rasters.Want(sprite, Density);
+        }
+
+        toDevice = outer;
+    }
+
     /// <summary>
     /// Has a limb's bitmap made, at the size at which <see cref="DrawPart"/> would draw it, if it has none yet; draws nothing.
     /// A figure's expressions and gestures come and go, and each should not make its first bitmap in the frame that shows it.
@@ -215,6 +228,13 @@ public sealed partial class Painter
         {
             Aim(item);
             emitter.Want(this);
+            return;
+        }
+
+        if (item.Visual is Rig rig)
+        {
+            Aim(item);
+            rig.Want(this);
             return;
         }
 

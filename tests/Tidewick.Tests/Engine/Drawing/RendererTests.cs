@@ -63,23 +63,31 @@ public sealed class RendererTests : Stage
         Assert.Equal((covered ? Blue : Green).ToSkia(), seen);
     }
 
-    [Fact]
-    public void ParticlesFirstLetOutHaveTheirArtMadeBeforeTheFrameIsPaintedWhichIsThenPaintedOnce()
+    /// <summary>
+    /// Particles first let out, and a figure first shown, as a power piece forming, have their art asked for before the frame
+    /// paints anything, so that the frame is painted once rather than again when the art comes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ArtFirstShownByParticlesOrAFigureIsMadeBeforeTheFrameIsPaintedWhichIsThenPaintedOnce(bool figure)
     {
-        ArtLibrary.Shared.Define("tests/first-sparkle", """
-            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#0f0"/></svg>
+        string key = figure ? "tests/first-figure" : "tests/first-sparkle";
+        ArtLibrary.Shared.Define(key, """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><g id="body"><rect width="10" height="10" fill="#0f0"/></g></svg>
             """);
         var counted = new CountedVisual();
         Add(new Node().With(counted));
         Renderer.Snapshot(0.25f).Dispose();
-        var style = new ParticleStyle { Sprite = "tests/first-sparkle", Burst = 6, Duration = 0, Lifetime = (5, 5), Size = (80, 80) };
-        Add(new Node().With(new ParticleEmitter(style)));
+        var style = new ParticleStyle { Sprite = key, Burst = 6, Duration = 0, Lifetime = (5, 5), Size = (80, 80) };
+        Visual shown = figure ? new Rig(new RigDefinition(key, 5, 5).Bone("body", 5, 5), scale: 8) : new ParticleEmitter(style);
+        Add(new Node().With(shown));
         Host.Step(2);
         counted.Draws = 0;
 
         Renderer.Snapshot(0.25f).Dispose();
 
-        Assert.False(Sprite.Load("tests/first-sparkle").Rasters.IsEmpty);
+        Assert.False((shown is Rig rig ? rig.Definition.Parts[0].Sprite : Sprite.Load(key)).Rasters.IsEmpty);
         Assert.Equal(1, counted.Draws);
     }
 

@@ -255,6 +255,9 @@ internal sealed class Raster
     /// <summary>Whether a frame asked for this size as a sharper one than it was showing, rather than something being readied.</summary>
     public bool Sharpens { get; set; }
 
+    /// <summary>Whether the budget has taken the bitmap to be let go at the end of this frame.</summary>
+    public bool IsLeaving { get; set; }
+
     /// <summary>
     /// Makes the bitmap a texture of the card and lets go of its pixels in memory, which the card would otherwise copy and keep
     /// beside them for as long as the bitmap is shown. Everything read from the pixels was read when the bitmap was made. A

@@ -101,8 +101,11 @@ internal sealed class RasterBudget
     /// <summary>
     /// Bitmaps that have been shown go first, those out of sight longest first, down to three quarters of the limit, and those
     /// made ahead and not shown yet, oldest first, only while all are still over the limit itself: those were made for what is
-    /// to come, while in a level the effects shown a moment and gone would fill any budget. They are listed in
-    /// <see cref="oldest"/>, which frames between them use again.
+    /// to come, while in a level the effects shown a moment and gone would fill any budget. A sprite's last bitmap goes only
+    /// once those of other sizes beside another have: in a level, effects that grow or shrink leave bitmaps of many sizes,
+    /// and the next time an effect shows, one of its own sizes stands in while the size asked for is made, where with none left
+    /// the frame would wait for it and then copy it to the card. They are listed in <see cref="oldest"/>, which frames between
+    /// them use again.
     /// </summary>
     private void TakeOldest()
     {
@@ -110,13 +113,18 @@ internal sealed class RasterBudget
         {
             rasters.Sort(static (a, b) =>
                 a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed));
-            for (int i = rasters.Count - 1; i >= 0 && Bytes > Limit * 3 / 4; i--)
+            foreach (bool sparesOnly in (ReadOnlySpan<bool>)[true, false])
             {
-                if (rasters[i] is { } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Bytes > Limit))
+                for (int i = rasters.Count - 1; i >= 0 && Bytes > Limit * 3 / 4; i--)
                 {
-                    rasters.RemoveAt(i);
-                    Bytes -= taken.Bytes;
-                    oldest.Add(taken);
+                    if (rasters[i] is { } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Bytes > Limit)
+                        && (!sparesOnly || taken.Owner.HasOtherThan(taken)))
+                    {
+                        rasters.RemoveAt(i);
+                        Bytes -= taken.Bytes;
+                        taken.IsLeaving = true;
+                        oldest.Add(taken);
+                    }
                 }
             }
         }

@@ -51,6 +51,20 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>The size of bitmap for <paramref name="scale"/> pixels to a unit of the file.</summary>
     public int SideFor(float scale) => (int)Math.Clamp(MathF.Round(scale * NaturalSide), SmallestSide, LargestSide);
 
+    /// <summary>Whether a bitmap other than this one, and not about to be let go, would stand in for the sprite without it.</summary>
+    public bool HasOtherThan(Raster raster)
+    {
+        foreach (Raster other in rasters)
+        {
+            if (other != raster && !other.IsLeaving)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>No bitmap has been made yet, or all have been dropped.</summary>
     public bool IsEmpty => rasters.Length == 0;
 

@@ -180,6 +180,38 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
+    /// Over budget, a sprite's bitmap of another size beside one more recently shown goes before the last bitmap of another
+    /// sprite, though that was out of sight longer: that sprite would otherwise have none left to stand in when next shown.
+    /// </summary>
+    [Fact]
+    public void ASpritesLastBitmapGoesForRoomOnlyAfterThoseOfOtherSizesBesideAnother()
+    {
+        var budget = new RasterBudget();
+        var (growing, single) = (Art("""<rect width="10" height="10" fill="#ff0"/>"""), Art("""<rect width="10" height="10" fill="#00f"/>"""));
+        Raster Made(Sprite sprite, int side)
+        {
+            sprite.Rasters.Make(side);
+            Raster raster = sprite.Rasters.Nearest(side)!;
+            RasterBudget.Shared.Remove(raster);
+            budget.Add(raster);
+            raster.HasBeenShown = true;
+            budget.EndFrame();
+            return raster;
+        }
+
+        Raster only = Made(single, 32);
+        Raster spare = Made(growing, 64);
+        Raster newest = Made(growing, 32);
+        budget.Limit = only.Bytes + spare.Bytes + newest.Bytes - 1;
+
+        budget.EndFrame();
+
+        Assert.Equal(0, spare.Image.Handle);
+        Assert.All([only, newest], raster => Assert.NotEqual(0, raster.Image.Handle));
+        Assert.Same(newest, growing.Rasters.Nearest(64));
+    }
+
+    /// <summary>
     /// As the scene after one that was unloaded first shows, the bitmaps that the one gone showed are let go at once, well within
     /// the budget, while art made ahead and not shown yet stays, and so does what the frame before showed.
     /// </summary>

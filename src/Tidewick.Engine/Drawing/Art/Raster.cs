@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Tidewick.Engine;
 
 /// <summary>One bitmap of a sprite.</summary>
-internal sealed class Raster
+internal sealed partial class Raster
 {
     private readonly RasterSet owner;
     private readonly int side;
@@ -41,6 +41,7 @@ internal sealed class Raster
     {
         lock (joining)
         {
+            KeepAllPanes();
             if (whole is null && card is not null && Card == card)
             {
                 for (int i = 0; i < Panes.Length; i++)
@@ -72,6 +73,7 @@ internal sealed class Raster
     {
         lock (joining)
         {
+            KeepAllPanes();
             if (whole is null && Panes.Length > 0)
             {
                 whole = Joined(SKColorType.Rgba8888);
@@ -119,8 +121,8 @@ internal sealed class Raster
 
     public SKRect Area { get; }
 
-    /// <summary>What the bitmap holds in memory, or on the card once it is there.</summary>
-    public long Bytes { get; }
+    /// <summary>What the bitmap holds in memory, or on the card once it is there; <see cref="RasterBudget.Resize"/> changes it.</summary>
+    public long Bytes { get; set; }
 
     /// <summary>
     /// The part of the bitmap that holds anything, with a rim of clear pixels so that smoothing reads the same there as beyond.
@@ -247,7 +249,7 @@ internal sealed class Raster
     }
 
     /// <summary>What copying a pane to the card copies, in bytes.</summary>
-    public long BytesOf(int index) => 4L * Panes[index].Image.Width * Panes[index].Image.Height;
+    public long BytesOf(int index) => packing?.BytesOf(index) ?? 4L * Panes[index].Image.Width * Panes[index].Image.Height;
 
     /// <summary>How many scenes had been unloaded when the bitmap was last made or readied for what was to come.</summary>
     public long ReadiedAt { get; set; }
@@ -279,6 +281,7 @@ internal sealed class Raster
     /// <returns>The pane as it is now.</returns>
     public Pane MovePaneTo(int index, GRContext card)
     {
+        Restore(index);
         Pane pane = Panes[index];
         paneOnCard ??= new bool[Panes.Length];
         if (paneOnCard[index] || (Card is not null && Card != card)
@@ -289,8 +292,16 @@ internal sealed class Raster
 
         // Cut from a whole bitmap that is kept, the panes share its pixels, so these stay until no pane needs them; cut as it
         // was painted, each holds its own, which go now.
-        pane.Image.Dispose();
-        (Panes[index], paneOnCard[index], Card) = (pane with { Image = texture }, true, card);
+        lock (ahead)
+        {
+            if (!KeepsForPacking(index, pane.Image))
+            {
+                pane.Image.Dispose();
+            }
+
+            (Panes[index], paneOnCard[index], Card) = (pane with { Image = texture }, true, card);
+        }
+
         if (++panesOnCard == Panes.Length)
         {
             whole?.Dispose();
@@ -308,7 +319,7 @@ internal sealed class Raster
     {
         lock (ahead)
         {
-            if (released || aheadOn is not null || Card is not null)
+            if (released || aheadOn is not null || Card is not null || packing is not null)
             {
                 return;
             }
@@ -402,11 +413,13 @@ internal sealed class Raster
             wholeAhead?.Dispose();
             Array.ForEach(panesAhead, texture => texture?.Dispose());
             (aheadOn, wholeAhead, panesAhead) = (null, null, []);
+            packing?.Drop();
+            packing = null;
         }
 
         InkedRegion?.Dispose();
         InkedOutline?.Dispose();
-        Array.ForEach(Panes, pane => pane.Image.Dispose());
+        Array.ForEach(Panes, pane => pane.Image?.Dispose());
         whole?.Dispose();
     }
 

@@ -16,6 +16,7 @@ internal sealed class RasterBudget
 
     private readonly List<Raster> rasters = [];
     private readonly List<Raster> oldest = new(256);
+    private readonly List<Raster> squeezing = [];
     private readonly Lock gate = new();
 
     public static RasterBudget Shared { get; } = new();
@@ -50,6 +51,20 @@ internal sealed class RasterBudget
         }
     }
 
+    /// <summary>Has a bitmap count for what it holds now, as a map's panes far from view let go of their pixels or have them back.</summary>
+    public void Resize(Raster raster, long bytes)
+    {
+        lock (gate)
+        {
+            if (rasters.Contains(raster))
+            {
+                Bytes += bytes - raster.Bytes;
+            }
+
+            raster.Bytes = bytes;
+        }
+    }
+
     /// <summary>Called between frames, when no bitmap is in use. What the last frame showed always stays.</summary>
     public void EndFrame()
     {
@@ -62,6 +77,7 @@ internal sealed class RasterBudget
             }
 
             oldest.Clear();
+            Squeeze();
         }
 
         Frame++;
@@ -84,8 +100,14 @@ internal sealed class RasterBudget
             rasters.RemoveAll(raster =>
             {
                 bool stays = raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= Frame - 1 : raster.ReadiedAt >= cameIn;
-                if (stays)
+                if (stays || raster.HoldsOnlySqueezed)
                 {
+                    return false;
+                }
+
+                if (raster.MayHoldOnlySqueezed)
+                {
+                    squeezing.Add(raster);
                     return false;
                 }
 
@@ -96,6 +118,22 @@ internal sealed class RasterBudget
         }
 
         taken.ForEach(raster => raster.Owner.Discard(raster));
+        Squeeze();
+    }
+
+    /// <summary>
+    /// A map whose panes are all kept squeezed lets go of their pixels rather than going, and stays, a megabyte or two, until
+    /// its sprite has another so; it is then opened again when next shown rather than painted again.
+    /// </summary>
+    private void Squeeze()
+    {
+        foreach (var raster in squeezing)
+        {
+            raster.LetAllPanesGo();
+            raster.Owner.KeepOnlySqueezed(raster);
+        }
+
+        squeezing.Clear();
     }
 
     /// <summary>
@@ -113,13 +151,21 @@ internal sealed class RasterBudget
         {
             rasters.Sort(static (a, b) =>
                 a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed));
+            long freed = 0;
             foreach (bool sparesOnly in (ReadOnlySpan<bool>)[true, false])
             {
-                for (int i = rasters.Count - 1; i >= 0 && Bytes > Limit * 3 / 4; i--)
+                for (int i = rasters.Count - 1; i >= 0 && Bytes - freed > Limit * 3 / 4; i--)
                 {
-                    if (rasters[i] is { } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Bytes > Limit)
-                        && (!sparesOnly || taken.Owner.HasOtherThan(taken)))
+                    if (rasters[i] is { HoldsOnlySqueezed: false } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Bytes - freed > Limit)
+                        && (!sparesOnly || taken.Owner.HasOtherThan(taken)) && !squeezing.Contains(taken))
                     {
+                        if (taken.MayHoldOnlySqueezed)
+                        {
+                            squeezing.Add(taken);
+                            freed += taken.Bytes;
+                            continue;
+                        }
+
                         rasters.RemoveAt(i);
                         Bytes -= taken.Bytes;
                         taken.IsLeaving = true;

@@ -258,6 +258,19 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>Lets go of the sprite's other bitmaps that hold only their panes squeezed: the one just squeezed is shown next.</summary>
+    public void KeepOnlySqueezed(Raster raster)
+    {
+        foreach (Raster other in rasters)
+        {
+            if (other != raster && other.HoldsOnlySqueezed)
+            {
+                RasterBudget.Shared.Remove(other);
+                Discard(other);
+            }
+        }
+    }
+
     public void Discard(Raster raster)
     {
         lock (listing)

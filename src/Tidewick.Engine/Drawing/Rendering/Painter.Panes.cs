@@ -8,6 +8,15 @@ namespace Tidewick.Engine;
 /// </summary>
 public sealed partial class Painter
 {
+    /// <summary>How far beyond the screen, as a part of it, a map's panes are near enough to be opened ahead and kept.</summary>
+    private const float NearPanes = Lookahead;
+
+    /// <summary>How many screens large a bitmap is, at the least, for its panes far from view to let go of their pixels.</summary>
+    private const float MapFrom = 2;
+
+    /// <summary>A frame lets go of a few panes at most, each texture handed back to the system as it goes.</summary>
+    private const int PanesGoingPerFrame = 4;
+
     /// <summary>
     /// The bitmap cut into panes to draw now: one that no frame has drawn yet, as a map's at a new zoom, is held back while the
     /// panes of it in view are copied to the card, as many a frame as a frame may copy, with the one shown before standing in;
@@ -33,8 +42,9 @@ public sealed partial class Painter
                 continue;
             }
 
+            // A pane squeezed while the map was out of sight, still being opened on another thread, comes a frame or two later.
             long bytes = raster.BytesOf(i);
-            if (bytes > left)
+            if (bytes > left || (standIn is not null && !raster.IsPaneOpen(i)))
             {
                 lacking = true;
                 continue;
@@ -56,6 +66,43 @@ public sealed partial class Painter
         return raster;
     }
 
+    /// <summary>
+    /// Has the panes that the view is near opened ahead, on other threads, where they let go of their pixels while far from it,
+    /// and lets go of those that it has been far from for a while; in a window only, as the card holds what is shown.
+    /// </summary>
+    private void KeepNear(Raster raster, Vector2 corner, Vector2 size)
+    {
+        if (Rasters.Card is null || Rasters.Exact)
+        {
+            return;
+        }
+
+        Matrix3x2 placed = Over(corner, size, new Vector2(raster.Area.Width, raster.Area.Height)) * toDevice;
+        SKRect near = SKRect.Inflate(viewport, viewport.Width * NearPanes, viewport.Height * NearPanes);
+        long frame = RasterBudget.Shared.Frame;
+        bool reachesFar = false;
+        int going = PanesGoingPerFrame;
+        for (int i = 0; i < raster.Panes.Length; i++)
+        {
+            if (Bounds(placed, raster.Panes[i].Place).IntersectsWith(near))
+            {
+                raster.Near(i, frame);
+            }
+            else
+            {
+                reachesFar = true;
+                going -= going > 0 && raster.Far(i, frame) ? 1 : 0;
+            }
+        }
+
+        // A backdrop the size of the screen keeps its panes as they are, as a curtain sliding out does: only a map several
+        // screens large is squeezed.
+        if (reachesFar && raster.Area.Width * raster.Area.Height > MapFrom * viewport.Width * viewport.Height)
+        {
+            raster.PackPanes();
+        }
+    }
+
     private void DrawPanes(Raster raster, Vector2 corner, Vector2 size)
     {
         CanvasAt(Over(corner, size, new Vector2(raster.Area.Width, raster.Area.Height)));
@@ -63,7 +110,7 @@ public sealed partial class Painter
         {
             if (!canvas.QuickReject(raster.Panes[i].Place))
             {
-                Pane pane = Rasters.Card is { } card ? raster.MovePaneTo(i, card) : raster.Panes[i];
+                Pane pane = Rasters.Card is { } card ? raster.MovePaneTo(i, card) : raster.PaneAt(i);
                 canvas.DrawImage(pane.Image, pane.Source, pane.Place, Smooth, ImagePaint());
             }
         }

@@ -98,6 +98,7 @@ public sealed partial class Painter
 
         if (raster.Panes.Length > 0 && !IsTurned)
         {
+            KeepNear(raster, corner, size);
             DrawPanes(Arrived(raster, corner, size), corner, size);
         }
         else

@@ -96,6 +96,95 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
+    /// A map's panes that the view has been far from for a while let go of their pixels, kept squeezed, and have them back byte
+    /// for byte as the view comes near, opened ahead or, where none was, as the frame asks; a pane the view was near lately stays,
+    /// and a map that the budget lets go of keeps them all squeezed.
+    /// </summary>
+    [Fact]
+    public async Task PanesFarFromViewLetGoOfTheirPixelsAndHaveThemBackByteForByte()
+    {
+        Sprite sprite = Sprite.Load("projects/project1#backdrop");
+        float scale = 1800 / Math.Max(sprite.Size.X, sprite.Size.Y);
+        var info = new SKImageInfo((int)MathF.Round(sprite.Size.X * scale), (int)MathF.Round(sprite.Size.Y * scale), SKColorType.Bgra8888, SKAlphaType.Premul);
+        void Paint(SKCanvas canvas) => sprite.Paint(canvas, SKRect.Create(info.Width, info.Height));
+        using var surface = SKSurface.Create(info);
+        Paint(surface.Canvas);
+        using SKImage image = surface.Snapshot();
+        Raster cut = Raster.Paint(new RasterSet(sprite), 1800, info, Paint);
+        long held = cut.Bytes;
+
+        await cut.PackPanes()!;
+        Assert.Null(cut.PackPanes());
+        cut.Near(1, frame: 100);
+        for (int i = 0; i < cut.Panes.Length; i++)
+        {
+            cut.Far(i, frame: 120);
+        }
+
+        Assert.NotNull(cut.Panes[1].Image);
+        Assert.All(cut.Panes.Where((_, i) => i != 1), pane => Assert.Null(pane.Image));
+        Assert.InRange(cut.Bytes, cut.BytesOf(1), held / 3);
+
+        cut.Near(0, frame: 200);
+        for (int i = 0; i < cut.Panes.Length; i++)
+        {
+            Pane pane = cut.PaneAt(i);
+            using SKPixmap own = pane.Image.PeekPixels();
+            var rimmed = SKRectI.Create((int)(pane.Place.Left - pane.Source.Left), (int)(pane.Place.Top - pane.Source.Top), own.Width, own.Height);
+            Assert.True(Same(own, image, rimmed), $"The pane at {pane.Place} differs.");
+        }
+
+        Assert.Equal(held, cut.Bytes);
+
+        // Let go of by the budget, it holds only its panes squeezed; drawn whole after all, as art turned is, it has every pane
+        // back and keeps them.
+        Assert.True(cut.MayHoldOnlySqueezed);
+        cut.LetAllPanesGo();
+        Assert.True(cut.HoldsOnlySqueezed);
+        Assert.All(cut.Panes, pane => Assert.Null(pane.Image));
+        Assert.InRange(cut.Bytes, 1, held / 3);
+        using (SKPixmap joined = cut.WholeFor(null).PeekPixels())
+        {
+            Assert.True(Same(joined, image, SKRectI.Create(info.Width, info.Height)));
+        }
+
+        cut.Release();
+    }
+
+    /// <summary>
+    /// Over budget, a map whose panes are all kept squeezed stays holding only those, and stays on however far over the budget
+    /// goes, to be opened again when next shown, where a bitmap whose panes are not squeezed goes whole.
+    /// </summary>
+    [Fact]
+    public async Task AMapLetGoOfForRoomKeepsItsPanesSqueezed()
+    {
+        var budget = new RasterBudget();
+        Sprite sprite = Sprite.FromSvg("drawing", Drawing);
+        var set = new RasterSet(sprite);
+        var info = new SKImageInfo(1300, 1100, SKColorType.Bgra8888, SKAlphaType.Premul);
+        Raster Made()
+        {
+            Raster raster = Raster.Paint(set, 1300, info, canvas => sprite.Paint(canvas, SKRect.Create(1300, 1100)));
+            raster.HasBeenShown = true;
+            budget.Add(raster);
+            return raster;
+        }
+
+        Raster squeezed = Made(), plain = Made();
+        await squeezed.PackPanes()!;
+        budget.EndFrame();
+        budget.Limit = 1;
+
+        budget.EndFrame();
+        budget.EndFrame();
+
+        Assert.True(squeezed.HoldsOnlySqueezed);
+        Assert.NotNull(squeezed.PaneAt(0).Image);
+        Assert.Equal(0, plain.Panes[0].Image.Handle);
+        squeezed.Release();
+    }
+
+    /// <summary>
     /// A sprite that frames draw turned, as sunbeams spin, has each bitmap too large to be drawn whole put together as it is made,
     /// rather than in the frame that first shows it, with the pixels of one painted whole, in the card's order of channels, and
     /// its panes sharing them; one drawn upright keeps panes with pixels of their own, so that those never in view need not be held.

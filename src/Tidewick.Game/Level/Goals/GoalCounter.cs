@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tidewick.Game.Core;
 using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Level;
@@ -56,8 +56,6 @@ internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Comp
 
         // Treasure is counted up from nothing and is never done.
         tick.Active = left <= 0 && LevelView.inst.LC.targets.ElementAtOrDefault(targetIndx).type != TargetType.PREMIUM_CURRENCY;
-
-        // Written plainly rather than interpolated, the small counts a goal goes through are strings the runtime keeps.
-        count.Text = tick.Active ? "" : left.ToString(CultureInfo.InvariantCulture);
+        count.Text = tick.Active ? "" : Counts.Of(left);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewick.Game.Core;
 using Tidewick.Game.Level;
 using Tidewick.Game.Ui;
@@ -50,7 +49,7 @@ internal sealed class LimitCounter : Component
         }
 
         label.Style = isLow ? alarmed : calm;
-        label.Text = timed ? $"{left / 60}:{left % 60:00}" : left.ToString(CultureInfo.InvariantCulture);
+        label.Text = timed ? $"{left / 60}:{left % 60:00}" : Counts.Of(left);
         (shown, wasLow) = (left, isLow);
     }
 

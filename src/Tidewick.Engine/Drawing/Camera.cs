@@ -10,6 +10,15 @@ public sealed class Camera : Component
     /// <summary>Half the height of the view, in world units.</summary>
     public float Size { get; set; } = DefaultSize;
 
+    /// <summary>
+    /// The size that the camera is on its way to, as a zoom eases towards it, or 0 when it is not known: art under it has its
+    /// bitmaps made for that size as the zoom begins, rather than for the sizes it passes through.
+    /// </summary>
+    public float SizeAhead { get; set; }
+
+    /// <summary>How much larger what the camera shows will be once it reaches <see cref="SizeAhead"/>; 1 when not known.</summary>
+    internal float Growth => SizeAhead > 0 && Size > 0 ? Size / SizeAhead : 1;
+
     /// <summary>What a deeper camera shows covers what the others do.</summary>
     public int Depth { get; set; }
 

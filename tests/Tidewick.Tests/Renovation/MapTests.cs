@@ -42,14 +42,19 @@ public sealed class MapTests : IDisposable
     {
         host.Drag(new(100, 100), new(1000, 1800));
         host.TurnWheel(Screen.Centre, notches);
+        var headed = false;
         for (var frame = 0; frame < 120; frame++)
         {
             host.Step();
+            headed |= Map.View.SizeAhead != 0;
+            Assert.True(Map.View.SizeAhead == 0 || Math.Abs(Map.View.SizeAhead - settled) < 0.0001f, "The zoom was heading elsewhere.");
             var shown = ((UiNode)Scenes.Find("Content")!).ScreenRect.Inflated(0.1f);
             Assert.True(shown.Contains(Vector2.Zero) && shown.Contains(Screen.Size));
         }
 
         Assert.Equal(settled, Map.View.Size, 0.01f);
+        Assert.True(headed);
+        Assert.Equal(0, Map.View.SizeAhead);
     }
 
     [Fact]

@@ -110,12 +110,22 @@ internal sealed class RasterSet(Sprite sprite)
     /// Whether a better one is on its way: not for a size that has not held and that this one shows well enough, as a breathing
     /// badge's and a figure's parts' keep changing, which is then as sharp as it will get for now.
     /// </returns>
-    public bool Improve(Raster shown, int side, long frame)
+    /// <param name="ahead">
+    /// The size that the sprite's zoom is heading for, which is made rather than one with room to grow: the sizes a zoom passes
+    /// through are each shown for a frame, and the bitmap made for where it ends is the one that it then keeps.
+    /// </param>
+    public bool Improve(Raster shown, int side, long frame, int ahead)
     {
         if (HasSettledAt(side, frame))
         {
             Request(side);
             return true;
+        }
+
+        if (ahead != side)
+        {
+            Foresee(ahead, frame);
+            return isSharpening;
         }
 
         if (Misfit(shown, side) > 1)
@@ -125,6 +135,22 @@ internal sealed class RasterSet(Sprite sprite)
         }
 
         return isSharpening;
+    }
+
+    /// <summary>
+    /// Has the size that a zoom is heading for made in the background, unless there is one already, which is then kept as if in
+    /// sight: the zoom shows it only once it is nearer that size than what it is showing now.
+    /// </summary>
+    public void Foresee(int side, long frame)
+    {
+        if (Nearest(side) is { } made && made.Side == side)
+        {
+            made.LastUsed = frame;
+        }
+        else
+        {
+            Request(side);
+        }
     }
 
     /// <summary>Makes a size now, on any thread, unless there is already a bitmap to make do with.</summary>

@@ -59,7 +59,7 @@ internal sealed class DrawList(bool pointerTargets)
         foreach (Node root in scene.RootList)
         {
             Camera? camera = Camera.For(root);
-            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip });
+            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip, Growth = camera?.Growth ?? 1 });
         }
     }
 
@@ -125,6 +125,7 @@ internal sealed class DrawList(bool pointerTargets)
 
             context.ToScreen = canvas.WorldMatrix * canvas.Projection;
             context.Depth = canvas.Camera?.Depth ?? (canvas.WorldSpace ? context.Depth : int.MaxValue);
+            context.Growth = canvas.Camera?.Growth ?? (canvas.WorldSpace ? context.Growth : 1);
         }
 
         // Even a nested canvas sorts among everything its camera shows: that is how a button is lifted over a dimmed screen.
@@ -159,7 +160,7 @@ internal sealed class DrawList(bool pointerTargets)
             if (components[i] is Visual { Enabled: true, Alpha: > 0 } visual)
             {
                 int clip = visual.Mask is { Enabled: true } mask && mask.Exists() ? NamedClip(mask, context.Clip) : context.Clip;
-                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself), visual.LayerIndex, visual.SortingOrder, context);
+                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself, context.Growth), visual.LayerIndex, visual.SortingOrder, context);
             }
         }
     }
@@ -233,7 +234,7 @@ internal sealed class DrawList(bool pointerTargets)
         }
     }
 
-    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself);
+    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself, float Growth);
 
     /// <summary>An item or a whole group, the group it lies in, and what it is sorted by there.</summary>
     private readonly record struct Entry(int Parent, int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group)
@@ -250,7 +251,8 @@ internal sealed class DrawList(bool pointerTargets)
 }
 
 /// <param name="MovesByItself">Whether it lies on or under a node that <see cref="Node.MovesByItself"/>.</param>
-internal readonly record struct DrawItem(Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false);
+/// <param name="Growth">How much larger the item will be shown once its camera's zoom reaches the size it is heading for.</param>
+internal readonly record struct DrawItem(Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false, float Growth = 1);
 
 /// <summary>A mask where it lies on the screen, and the index of the region around it.</summary>
 internal readonly record struct ClipRegion(Mask Mask, Matrix3x2 ToScreen, int Outer);

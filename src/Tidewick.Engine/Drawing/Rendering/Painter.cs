@@ -35,6 +35,7 @@ public sealed partial class Painter
     private Matrix3x2 screenToDevice;
     private Matrix3x2 toDevice;
     private int touchUpsLeft;
+    private float growth = 1;
     private Look look;
     private (Look Look, bool Turned)? imageLook;
 
@@ -85,7 +86,7 @@ public sealed partial class Painter
             return;
         }
 
-        if (Rasters.Pick(sprite, Math.Max(scale.X, scale.Y)) is not { } raster)
+        if (Rasters.Pick(sprite, Math.Max(scale.X, scale.Y), growth) is not { } raster)
         {
             return;
         }
@@ -481,6 +482,7 @@ public sealed partial class Painter
     private void Aim(in DrawItem item)
     {
         Visual visual = item.Visual!;
+        growth = item.Growth;
         toDevice = item.ToScreen * screenToDevice;
         look = new Look(visual.Tint.WithAlpha(visual.Alpha * item.Alpha).ToSkia(), visual.Grey, visual.Additive);
     }

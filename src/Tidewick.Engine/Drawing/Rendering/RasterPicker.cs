@@ -53,7 +53,8 @@ internal sealed class RasterPicker
     /// <summary>While set, every bitmap picked is added to it.</summary>
     public List<Raster>? Picked { get; set; }
 
-    public Raster? Pick(Sprite sprite, float scale)
+    /// <param name="growth">How much larger the sprite will be shown once the zoom it is under reaches the size it is heading for.</param>
+    public Raster? Pick(Sprite sprite, float scale, float growth = 1)
     {
         RasterSet set = sprite.Rasters;
         if (sprite.IsMissing || set.Failure is not null || !float.IsFinite(scale))
@@ -72,7 +73,13 @@ internal sealed class RasterPicker
             return null;
         }
 
-        bool sharpens = raster.Side != side && set.Improve(raster, side, RasterBudget.Shared.Frame);
+        int ahead = growth == 1 || Exact ? side : set.SideFor(scale * growth);
+        bool sharpens = raster.Side != side && set.Improve(raster, side, RasterBudget.Shared.Frame, ahead);
+        if (ahead != side && raster.Side == side)
+        {
+            set.Foresee(ahead, RasterBudget.Shared.Frame);
+        }
+
         Raster best = raster;
         if (!raster.HasBeenShown && !Exact)
         {

@@ -41,6 +41,13 @@ public sealed class MapView(Camera camera, ScrollView scroll)
         }
     }
 
+    /// <summary>The size that a zoom under way will come to rest at, or 0 when the map is not on its way to one it knows.</summary>
+    public float SizeAhead
+    {
+        get => camera.SizeAhead;
+        set => camera.SizeAhead = value;
+    }
+
     /// <summary>From (0, 0), which shows the bottom left corner, to (1, 1).</summary>
     public Vector2 Position
     {

@@ -30,6 +30,10 @@ internal sealed class MapZooming(MapView view)
             SpringBack();
         }
 
+        // Where the wheel's notches and the spring will leave the map, so that its art is painted for that size from the start.
+        var rest = Math.Clamp(view.Size - wheelLeft, view.Zoom.SmallestAtRest, view.Zoom.LargestAtRest);
+        view.SizeAhead = closer == farther && rest != view.Size ? rest : 0;
+
         if (Input.KeyPressed(Key.Space) && !Input.WantsText)
         {
             Log.Info($"Screen {Screen.Size}, map at {view.Position}");

@@ -818,6 +818,32 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Art under a zoom that is heading for a size has its bitmap made for that size as soon as the zoom is under way, growing or
+    /// shrinking, and that one is kept as if in sight while the zoom still shows another; with no size ahead known, a stand-in
+    /// that would blur is made good with room to grow.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, 1.5f, 180)]
+    [InlineData(1.2f, 1, 150)]
+    [InlineData(1, 0.6f, 60)]
+    public void ArtUnderAZoomIsMadeForTheSizeThatTheZoomIsHeadingFor(float scale, float growth, int made)
+    {
+        var picker = new RasterPicker();
+        Sprite art = Art("""<rect width="100" height="100" fill="#0f0"/>""", size: 100);
+        art.Rasters.Make(100);
+
+        Assert.Equal(100, picker.Pick(art, scale, growth)!.Side);
+
+        Assert.True(SpinWait.SpinUntil(() => art.Rasters.Nearest(made)!.Side == made, TimeSpan.FromSeconds(20)));
+        RasterBudget.Shared.EndFrame();
+        picker.Pick(art, scale, growth);
+        if (growth != 1)
+        {
+            Assert.Equal(RasterBudget.Shared.Frame, art.Rasters.Nearest(made)!.LastUsed);
+        }
+    }
+
+    /// <summary>
     /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
     /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
     /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.

@@ -17,6 +17,9 @@ public sealed class SoundLibrary
     private const uint Magic = 0x31435754;
     private const int HeaderBytes = 8;
 
+    /// <summary>How many clips are made at once in the background: a few cores, leaving the rest to the start's own work.</summary>
+    private static readonly int SynthesisThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     /// <summary>This build of the synthesiser, which with a recipe decides its samples.</summary>
     private static readonly string Build = typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString();
 
@@ -91,15 +94,25 @@ public sealed class SoundLibrary
     /// <summary>The samples as they are kept for playing: in 16 bits, which halves the largest thing in the game's memory.</summary>
     internal Task<ClipSamples> SamplesOf(string key) => (samples.TryGetValue(key, out var made) ? made : Begin(key)).Value;
 
-    /// <summary>Works through the clips one at a time, which leaves the other cores to the game while it starts.</summary>
-    internal void SynthesiseAllInBackground() =>
-        Task.Run(async () =>
+    /// <summary>
+    /// Works through the clips, those of fewest notes first, on a few cores: a first start makes them all, some 8 s of one
+    /// core's time, and one at a time that went on into the home screen's first seconds, taking a core from its first frames
+    /// and its first popups. So they are done behind the splash and the curtain, and a later start only reads them.
+    /// </summary>
+    internal void SynthesiseAllInBackground()
+    {
+        var waiting = new ConcurrentQueue<string>(recipes.Keys.OrderBy(key => recipes[key].Notes.Count));
+        for (var i = 0; i < SynthesisThreads; i++)
         {
-            foreach (var key in recipes.Keys.OrderBy(key => recipes[key].Notes.Count))
+            Task.Run(async () =>
             {
-                await SamplesOf(key).ConfigureAwait(false);
-            }
-        });
+                while (waiting.TryDequeue(out var key))
+                {
+                    await SamplesOf(key).ConfigureAwait(false);
+                }
+            });
+        }
+    }
 
     // Apart from the lookup, whose every call would otherwise make the closures that only a clip's first needs.
     private Lazy<Task<ClipSamples>> Begin(string key) => samples.GetOrAdd(key, _ => new(() => Task.Run(() => Make(key))));

@@ -47,13 +47,6 @@ internal sealed class DimmedBackdrop
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
     private SKImage? picture;
-
-    /// <summary>
-    /// The picture of the items under the dim up to some of the last, as the top bar with its counters, once one of those has
-    /// changed: the picture is then made again from it with them painted over it, not from all that the dim covers.
-    /// </summary>
-    private SKImage? lower;
-    private (Key Screen, int Items)? lowerOf;
     private GRRecordingContext? context;
     private Key? shown;
     private Key? seenLastFrame;
@@ -189,76 +182,9 @@ internal sealed class DimmedBackdrop
         rasters.Clear();
         picture?.Dispose();
         (picture, dimmedBy) = (null, null);
-        DropLower();
         (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
-    }
-
-    /// <summary>
-    /// How many of the items under the dim the lower picture holds, if one is kept for this screen: the first of the rest
-    /// changing, or any after it, the picture is made again from it.
-    /// </summary>
-    public int? LowerItems(in Key key) => lowerOf is var (screen, items) && lower is not null && SameScreen(screen, key) ? items : null;
-
-    /// <summary>Keeps what was painted since <see cref="Begin"/> as the lower picture, of that many items under the dim.</summary>
-    public void KeepLower(in Key key, int items)
-    {
-        DropLower();
-        (lower, lowerOf) = (surface!.Snapshot(), (key, items));
-    }
-
-    /// <summary>
-    /// A canvas on which the lower picture is copied, to paint the items over it that it does not hold, so that the picture of
-    /// what the dim covers is made again without painting all of it; null where there is none.
-    /// </summary>
-    public SKCanvas? BeginOverLower(in Key key, RasterPicker picker)
-    {
-        if (surface is null || LowerItems(key) is null)
-        {
-            return null;
-        }
-
-        // Let go of first, so that the surface is not copied for a picture that is about to go.
-        picture?.Dispose();
-        (picture, dimmedBy) = (null, null);
-        (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
-        surface.Canvas.ResetMatrix();
-        surface.Canvas.DrawImage(lower, 0, 0, Exactly, Replacing);
-        return surface.Canvas;
-    }
-
-    /// <summary>
-    /// Keeps what was painted since <see cref="BeginOverLower"/> as the picture of that state and shows it. What stood still in
-    /// the lower picture still does, so the picture counts as made when that was, as the dim lightens.
-    /// </summary>
-    public void EndOverLower(SKCanvas target, in Key key, RasterPicker picker)
-    {
-        picker.Picked = null;
-        picture = surface!.Snapshot();
-        Remade++;
-        shown = key;
-        long frame = RasterBudget.Shared.Frame;
-        long sharpen = picker.Arriving ? frame + 1
-            : picker.MadeDoVisibly && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
-            : long.MaxValue;
-        sharpenAt = Math.Min(sharpenAt, sharpen);
-        Show(target, key);
-    }
-
-    /// <summary>How many pictures have been made again from the lower picture, painting only the items over it.</summary>
-    public long Remade { get; private set; }
-
-    /// <summary>Whether a picture is kept of some state of that screen under that dim, if not of this one.</summary>
-    public bool Shows(in Key key) => shown is { } state && picture is not null && SameScreen(state, key);
-
-    private static bool SameScreen(in Key one, in Key other) =>
-        one.Dim == other.Dim && one.From == other.From && one.Device == other.Device && one.Context == other.Context;
-
-    private void DropLower()
-    {
-        lower?.Dispose();
-        (lower, lowerOf) = (null, null);
     }
 
     /// <summary>Keeps what was painted since <see cref="Begin"/>, unless a sprite in it was a stand-in, and shows it.</summary>
@@ -309,7 +235,6 @@ internal sealed class DimmedBackdrop
         if (!dimmed)
         {
             picture?.Dispose();
-            DropLower();
             (picture, shown, seenLastFrame, framesToWait, darkSinceMade, dimmedBy) = (null, null, null, firstWait, false, null);
             dimSeen = (SKColors.Transparent, -1);
             rasters.Clear();
@@ -324,7 +249,6 @@ internal sealed class DimmedBackdrop
     private void Release()
     {
         picture?.Dispose();
-        DropLower();
         surface?.Dispose();
         (picture, surface, shown, context, dimmedBy) = (null, null, null, null, null);
         rasters.Clear();

@@ -86,20 +86,23 @@ internal abstract class AsideWork<T> : IAsideWork
             failure = ExceptionDispatchInfo.Capture(exception);
         }
 
+        // Once the work is over its owner may begin it again, which clears what it came to: the watcher is told
+        // what was read under the same lock that ended it.
         TaskCompletionSource<T>? watcher;
+        (T? Result, ExceptionDispatchInfo? Failure) outcome;
         lock (gate)
         {
-            (state, watcher) = (Over, watched);
+            (state, watcher, outcome) = (Over, watched, (result, failure));
             Monitor.PulseAll(gate);
         }
 
-        if (failure is { } failed)
+        if (outcome.Failure is { } failed)
         {
             watcher?.SetException(failed.SourceException);
         }
         else
         {
-            watcher?.SetResult(result!);
+            watcher?.SetResult(outcome.Result!);
         }
 
         return true;

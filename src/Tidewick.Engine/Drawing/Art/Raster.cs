@@ -33,6 +33,12 @@ internal sealed partial class Raster
     public int Side => side;
 
     /// <summary>
+    /// The sprite and size, which is all that a failed check in a test prints: a printer that read each property in turn would
+    /// put a bitmap together, open its squeezed panes, or ask a bitmap already let go for its size, which ends the process.
+    /// </summary>
+    public override string ToString() => $"{owner.Sprite.Key}:{side}";
+
+    /// <summary>
     /// The whole bitmap, to be drawn on a card or (for none) in memory. One cut into panes as it was painted, or all of whose
     /// panes are textures, is put together from them, only if it is ever drawn whole, as it is turned: on a card that holds
     /// some of them, from all of them moved there, which lets go of their pixels in memory, and otherwise in memory.

@@ -64,6 +64,15 @@ public sealed class WarmFrameTests : Stage
     {
         using var frame = new SKBitmap(Window.Width, Window.Height);
         using var canvas = new SKCanvas(frame);
+        // What the runtime sets up once a process for such a frame (whichever test comes to it first) is set up by a first
+        // round; the second is the one that counts.
+        DestroyAndRegroup(canvas);
+
+        Assert.Equal(0, DestroyAndRegroup(canvas));
+    }
+
+    private long DestroyAndRegroup(SKCanvas canvas)
+    {
         // A group of one sorted before a group of many: once the first stops grouping, the many are sorted where the one was.
         var few = Add(new Node().With(new SortingGroup(), Square(Red)));
         var many = Add(new Node().With(new SortingGroup()));
@@ -88,8 +97,8 @@ public sealed class WarmFrameTests : Stage
             Play(canvas, 3);
         });
 
-        Assert.Equal(0, allocated);
         Assert.All(doomed, node => Assert.False(node.Exists()));
+        return allocated;
 
         static Node[] Doomed() => [.. Enumerable.Range(0, 8).Select(_ => Add(new Node().With(Square(Green), new Node().With(Square(Green)))))];
     }

@@ -124,6 +124,14 @@ public sealed class Label : Visual, IArranged
         }
     }
 
+    internal void Want(Painter painter)
+    {
+        if (text.Length > 0)
+        {
+            cache.Want(painter, this, Placed);
+        }
+    }
+
     protected internal override void Prepare(Painter painter)
     {
         if (text.Length > 0)

@@ -121,6 +121,15 @@ internal sealed class LabelCache
         return painting.Value.Picture.AsTask();
     }
 
+    /// <summary>Asks for the bitmaps of the sprites among the text that <see cref="Draw"/> would find lacking.</summary>
+    public void Want(Painter painter, Label label, PlacedText placed)
+    {
+        if (Shows(painter, placed, painter.Density * em))
+        {
+            placed.WantSprites(painter, label.VisibleCharacters);
+        }
+    }
+
     public void Draw(Painter painter, Label label, PlacedText placed)
     {
         if (abandoned is { Picture.IsCompleted: true } done)

@@ -35,14 +35,27 @@ internal readonly record struct PlacedText(TextLayout Layout, Vector2 TopLeft, f
         return end;
     }
 
-    public void DrawSprites(Painter painter, int visibleCharacters)
+    public void DrawSprites(Painter painter, int visibleCharacters) => ForEachSprite(painter, visibleCharacters, ask: false);
+
+    /// <summary>Asks for the bitmaps that <see cref="DrawSprites"/> would find its sprites lacking, before the frame paints anything.</summary>
+    public void WantSprites(Painter painter, int visibleCharacters) => ForEachSprite(painter, visibleCharacters, ask: true);
+
+    private void ForEachSprite(Painter painter, int visibleCharacters, bool ask)
     {
         foreach (ref readonly Glyph glyph in Layout.Glyphs)
         {
             if (glyph.Span.Sprite is { } sprite && glyph.Character < visibleCharacters)
             {
                 Vector2 size = new Vector2(glyph.Advance, TextLayout.SpriteHeight * glyph.Span.Scale) * Em;
-                painter.DrawSprite(sprite, MiddleLeft(glyph) - new Vector2(0, size.Y / 2), size);
+                Vector2 corner = MiddleLeft(glyph) - new Vector2(0, size.Y / 2);
+                if (ask)
+                {
+                    painter.WantSprite(sprite, corner, size);
+                }
+                else
+                {
+                    painter.DrawSprite(sprite, corner, size);
+                }
             }
         }
     }

@@ -165,6 +165,16 @@ public sealed partial class Painter
         toDevice = outer;
     }
 
+    /// <summary>Asks for the bitmap that <see cref="DrawSprite"/> would find a sprite lacking, before the frame paints anything.</summary>
+    internal void WantSprite(Sprite sprite, Vector2 corner, Vector2 size)
+    {
+        if (Sees(corner, size))
+        {
+            Vector2 scale = Vector2.Abs(size) * Stretch / sprite.Size;
+            Rasters.Want(sprite, Math.Max(scale.X, scale.Y));
+        }
+    }
+
     /// <summary>
     /// Has a limb's bitmap made, at the size at which <see cref="DrawPart"/> would draw it, if it has none yet; draws nothing.
     /// A figure's expressions and gestures come and go, and each should not make its first bitmap in the frame that shows it.
@@ -240,16 +250,26 @@ public sealed partial class Painter
             return;
         }
 
+        if (item.Visual is Label label)
+        {
+            Aim(item);
+            label.Want(this);
+            return;
+        }
+
         if (!item.Visual!.Fills(out Filling filling) || filling.Sprite is not { } sprite || filling.Size.X == 0 || filling.Size.Y == 0)
         {
             return;
         }
 
         Aim(item);
-        if (Sees(filling.Corner, filling.Size))
+        if (filling.RimScale <= 0)
         {
-            Vector2 scale = Vector2.Abs(filling.Size) * Stretch / sprite.Size;
-            Rasters.Want(sprite, filling.RimScale > 0 ? filling.RimScale * Density : Math.Max(scale.X, scale.Y));
+            WantSprite(sprite, filling.Corner, filling.Size);
+        }
+        else if (Sees(filling.Corner, filling.Size))
+        {
+            Rasters.Want(sprite, filling.RimScale * Density);
         }
     }
 

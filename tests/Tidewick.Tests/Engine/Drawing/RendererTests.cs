@@ -64,15 +64,17 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
-    /// Particles first let out, and a figure first shown, as a power piece forming, have their art asked for before the frame
-    /// paints anything, so that the frame is painted once rather than again when the art comes.
+    /// Particles first let out, a figure first shown, as a power piece forming, and a sprite within a label's text, as a coin
+    /// beside a price, have their art asked for before the frame paints anything, so that the frame is painted once rather than
+    /// again when the art comes.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ArtFirstShownByParticlesOrAFigureIsMadeBeforeTheFrameIsPaintedWhichIsThenPaintedOnce(bool figure)
+    [InlineData("sparkle")]
+    [InlineData("figure")]
+    [InlineData("label")]
+    public void ArtFirstShownByParticlesAFigureOrALabelIsMadeBeforeTheFrameIsPaintedWhichIsThenPaintedOnce(string shows)
     {
-        string key = figure ? "tests/first-figure" : "tests/first-sparkle";
+        string key = $"tests/first-{shows}";
         ArtLibrary.Shared.Define(key, """
             <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><g id="body"><rect width="10" height="10" fill="#0f0"/></g></svg>
             """);
@@ -80,7 +82,12 @@ public sealed class RendererTests : Stage
         Add(new Node().With(counted));
         Renderer.Snapshot(0.25f).Dispose();
         var style = new ParticleStyle { Sprite = key, Burst = 6, Duration = 0, Lifetime = (5, 5), Size = (80, 80) };
-        Visual shown = figure ? new Rig(new RigDefinition(key, 5, 5).Bone("body", 5, 5), scale: 8) : new ParticleEmitter(style);
+        Visual shown = shows switch
+        {
+            "figure" => new Rig(new RigDefinition(key, 5, 5).Bone("body", 5, 5), scale: 8),
+            "label" => new Label($"<sprite={key}>", new TextStyle { Size = 80 }),
+            _ => new ParticleEmitter(style),
+        };
         Add(new Node().With(shown));
         Host.Step(2);
         counted.Draws = 0;

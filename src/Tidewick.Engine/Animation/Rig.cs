@@ -42,6 +42,9 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
     /// <summary>An animation's length; 0 for an unknown one.</summary>
     public float LengthOf(string animation) => definition.Find(animation)?.Length ?? 0;
 
+    /// <summary>Makes the first track and the pose ahead, which are otherwise made as the rig first plays and is first posed.</summary>
+    public void MakeReady() => _ = (Track(), Pose);
+
     public RigTrack Track(int index = 0)
     {
         while (tracks.Count <= index)

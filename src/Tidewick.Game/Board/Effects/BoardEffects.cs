@@ -95,7 +95,7 @@ public static class BoardEffects
         }
     }
 
-    private static Node FormationFlash() => Fx.Emitters("formation", FormationStyles);
+    internal static Node FormationFlash() => Fx.Emitters("formation", FormationStyles);
 
     internal static Node FlyingPropeller(ItemsTypes load)
     {

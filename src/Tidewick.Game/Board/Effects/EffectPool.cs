@@ -11,12 +11,13 @@ internal sealed class EffectPool
     private static readonly Action<object> TakeBack = static effect => ((Kept)effect).PutAway(detach: true);
 
     // As many of each as a busy board shows at once: a colour blast flashes every piece of its colour, and chains of power-ups
-    // send a dozen stripes each way and as many propellers' hits across the board within the time they play.
+    // send a dozen stripes each way and as many propellers' hits across the board within the time they play; a cascade forms a few
+    // power-ups within the second that each one's flash plays.
     private static readonly (Func<Node> Effect, int Count)[] Ahead =
     [
         (BoardEffects.PieceFlash, 20), (BoardEffects.SwapSparkle, 2), (BoardEffects.StripeAcross, 12), (BoardEffects.StripeDown, 12),
         (Explosions.Bomb, 8), (Explosions.Tnt, 2), (BoardEffects.Gust, 5), (BoardEffects.PropellerHit, 12), (RainbowEffects.Aura, 2),
-        (RainbowEffects.Burst, 2), (Explosions.RocketCross, 1), (Explosions.Giant, 1),
+        (RainbowEffects.Burst, 2), (Explosions.RocketCross, 1), (Explosions.Giant, 1), (BoardEffects.FormationFlash, 3),
     ];
 
     private readonly Dictionary<Func<Node>, Stack<Kept>> spare = [];

@@ -26,7 +26,10 @@ internal sealed class PiecePool
         }
     }
 
-    /// <summary>Makes ahead so many new pieces in all, for as many as a move may break before the board settles.</summary>
+    /// <summary>
+    /// Makes ahead so many new pieces in all, for as many as a move may break before the board settles, and a power-up's figure of
+    /// each kind.
+    /// </summary>
     public void MakeAhead(int count)
     {
         while (spare.Count < count)
@@ -36,6 +39,8 @@ internal sealed class PiecePool
             piece.Look.Animator.MakeReady();
             spare.Push(piece);
         }
+
+        Figures.MakeAhead();
     }
 
     /// <summary>The board has settled after a move, with the level still being played.</summary>

@@ -150,7 +150,34 @@ internal static class PowerupFigures
     /// </summary>
     internal sealed class Spares
     {
+        private static readonly ItemsTypes[] Kinds =
+        [
+            ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.TNT, ItemsTypes.RAINBOW,
+            ItemsTypes.PROPELLER,
+        ];
+
+        private const int Ahead = 3;
+
         private readonly Dictionary<ItemsTypes, Stack<(Node Figure, Rig Rig)>> kept = [];
+
+        /// <summary>
+        /// Puts by three figures of each kind, made and readied as the board opens, as if gone with their pieces: the level's first
+        /// power-ups of each kind are then ones brought back, rather than figures made in the frames that they form. Three, as the
+        /// moves of a level's first minute form up to three rockets of a kind before the first is gone.
+        /// </summary>
+        public void MakeAhead()
+        {
+            foreach (var kind in Kinds)
+            {
+                for (int made = kept.TryGetValue(kind, out var spare) ? spare.Count : 0; made < Ahead; made++)
+                {
+                    var (figure, rig) = Assemble(kind, BoardMetrics.CellInPiece);
+                    rig.MakeReady();
+                    figure.DestroyNow();
+                    Keep(kind, figure, rig);
+                }
+            }
+        }
 
         public void Keep(ItemsTypes kind, Node figure, Rig rig)
         {

@@ -53,7 +53,7 @@ public sealed class EffectPoolTests
         game.Host.Run(2);
         var flashes = Scenes.Current.Roots.Where(root => root.Name == "ItemExplosion(Clone)").ToArray();
 
-        Assert.Equal(79, game.Level.Effects.Spare);
+        Assert.Equal(82, game.Level.Effects.Spare);
         Assert.Equal(20, flashes.Length);
         Assert.DoesNotContain(flashes, flash => flash.Active);
     }
@@ -80,6 +80,46 @@ public sealed class EffectPoolTests
         second.Destroy();
         game.Host.Run(1);
         Assert.Equal(madeAhead, pool.Spare);
+    }
+
+    [Fact]
+    public void APropellerLaunchedAgainLooksAsANewOneWould()
+    {
+        List<byte[]> anew = Launched(kept: false), again = Launched(kept: true);
+
+        Assert.Equal(anew.Count, again.Count);
+        Assert.All(Enumerable.Range(0, anew.Count), frame => Assert.Equal(anew[frame], again[frame]));
+        Assert.NotEqual(anew[0], anew[^1]);
+    }
+
+    /// <summary>
+    /// The frames of a rocket's propeller launched a second time, the first having landed: one made ahead and then the same one
+    /// again, or each made new by a manager that has none put away.
+    /// </summary>
+    private static List<byte[]> Launched(bool kept)
+    {
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+        Propeller? first = null;
+        for (int launch = 0; launch < 2; launch++)
+        {
+            if (!kept)
+            {
+                PropellerManager.LetGo();
+            }
+
+            PropellerManager.Instance.CreatePropeller(null, game[0, 0].Node.Position, ItemsTypes.VERTICAL_STRIPPED);
+            var flying = Scenes.Current.Roots.Single(root => root.Name == "Propeller(Clone)" && root.IsLive).Get<Propeller>();
+            Assert.Equal(kept && launch == 1, flying == first);
+            first = flying;
+            game.Host.Step();
+            if (launch == 0)
+            {
+                game.Host.Run(3);
+            }
+        }
+
+        return Frames(game);
     }
 
     private static Node[] Discoveries() => [.. Scenes.Current.Roots.Where(root => root.Name == "Discovery(Clone)" && root.IsLive)];

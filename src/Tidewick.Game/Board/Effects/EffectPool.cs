@@ -110,6 +110,8 @@ internal sealed class EffectPool
                 yield return Wait.EndOfFrame;
             }
         }
+
+        yield return PropellerManager.Instance.MakeAhead();
     }
 
     private Stack<Kept> SpareOf(Func<Node> effect)

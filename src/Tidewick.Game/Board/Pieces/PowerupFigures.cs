@@ -66,13 +66,23 @@ internal static class PowerupFigures
         return figure;
     }
 
+    /// <summary>Sets a figure of <see cref="Playing"/>, rewound, looping its idle again from the start.</summary>
+    public static void Loop(Rig rig, ItemsTypes kind) => rig.Play(Describe(kind)!.Value.Name, loop: true);
+
     /// <summary>A propeller that spins up and then keeps spinning, so many world units wide.</summary>
     public static Node Flying(ItemsTypes load, float width)
     {
         var (figure, rig) = Assemble(ItemsTypes.PROPELLER, width);
-        rig.Play($"{FlightName(load)}_start");
-        rig.Queue(FlightName(load), loop: true);
+        Fly(rig, load);
         return figure;
+    }
+
+    /// <summary>Spins a flying propeller's rig up from the start, and then keeps it spinning.</summary>
+    public static void Fly(Rig rig, ItemsTypes load)
+    {
+        var (start, flight) = FlightNames(load);
+        rig.Play(start);
+        rig.Queue(flight, loop: true);
     }
 
     private static (Node Figure, Rig Rig) Assemble(ItemsTypes kind, float width)
@@ -124,12 +134,15 @@ internal static class PowerupFigures
             .ScaleX("flame", Flicker(1.2f, 0.75f, 1.2f)),
     ];
 
-    private static string FlightName(ItemsTypes load) => load switch
+    private static string FlightName(ItemsTypes load) => FlightNames(load).Flight;
+
+    // Written out, so that a launch makes no text.
+    private static (string Start, string Flight) FlightNames(ItemsTypes load) => load switch
     {
-        ItemsTypes.VERTICAL_STRIPPED => "propeller_v_rocket_combo",
-        ItemsTypes.HORIZONTAL_STRIPPED => "propeller_h_rocket_combo",
-        ItemsTypes.EXPLOSIVE => "propeller_bomb_combo",
-        _ => "propeller_travel",
+        ItemsTypes.VERTICAL_STRIPPED => ("propeller_v_rocket_combo_start", "propeller_v_rocket_combo"),
+        ItemsTypes.HORIZONTAL_STRIPPED => ("propeller_h_rocket_combo_start", "propeller_h_rocket_combo"),
+        ItemsTypes.EXPLOSIVE => ("propeller_bomb_combo_start", "propeller_bomb_combo"),
+        _ => ("propeller_travel_start", "propeller_travel"),
     };
 
     private static Clip[] FlightClips(string name) =>

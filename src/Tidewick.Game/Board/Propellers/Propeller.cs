@@ -14,19 +14,50 @@ public sealed class Propeller : Component
     private Square sourceSq = null!;
     private Item? possibleTargetItem;
     private RoutineHandle? flight;
+    private Looks looks;
 
     public Square TargetSq { get; private set; } = null!;
 
     /// <summary>The rocket or bomb that it carries, or <see cref="ItemsTypes.PROPELLER"/>.</summary>
     public ItemsTypes ItemsType { get; private init; }
 
-    internal static Propeller Launch(Vector3 position, Square target, Square source, ItemsTypes load, float delay)
+    internal static Propeller Launch(Vector3 position, Square target, Square source, ItemsTypes load, float delay, Propeller? landed)
     {
-        var propeller = new Propeller { ItemsType = load, sourceSq = source };
-        Templates.Instantiate(() => BoardEffects.FlyingPropeller(load).With(propeller), position: position);
+        var propeller = landed?.Reinstated(position) ?? Made(load, position);
+        propeller.sourceSq = source;
         var swerve = new Vector2(Rng.Range(-1f, 1f), Rng.Range(-0.5f, 0.5f));
         propeller.Fly(target, animT, (position.XY + swerve, 1 + Rng.Range(0.4f, 0.7f)), delay);
         return propeller;
+    }
+
+    /// <summary>A propeller made and put away at once, for a later launch to take; it takes none of the emitters' seeds.</summary>
+    internal static Propeller MadeAhead(ItemsTypes load)
+    {
+        uint seeds = ParticleEmitter.TakeSeeds(0);
+        var propeller = Made(load, position: null);
+        ParticleEmitter.GiveBackSeeds(seeds);
+        (propeller.Enabled, propeller.Node.Active) = (false, false);
+        return propeller;
+    }
+
+    private static Propeller Made(ItemsTypes load, Vector3? position)
+    {
+        var propeller = new Propeller { ItemsType = load };
+        Templates.Instantiate(() => BoardEffects.FlyingPropeller(load).With(propeller), position: position);
+        propeller.looks = new Looks(propeller.Node);
+        return propeller;
+    }
+
+    /// <summary>
+    /// A propeller that landed brought back as a new one is made: its trail with the seed a new one would take, its figures playing
+    /// from the start, each node where it was made, and its components made, enabled and started again as a new one's are.
+    /// </summary>
+    private Propeller Reinstated(Vector3 position)
+    {
+        looks.Rewind(ItemsType);
+        Enabled = true;
+        Templates.Reinstate(Node, position);
+        return this;
     }
 
     /// <summary>Changes course; with nowhere to go, the propeller is given up.</summary>
@@ -106,11 +137,52 @@ public sealed class Propeller : Component
         }
     }
 
+    // Put away for the next launch of its load, rather than destroyed: its scene lets go of it. Once only, as it may be given up
+    // in the middle of its landing.
     private void Retire()
     {
+        if (!Enabled)
+        {
+            return;
+        }
+
         (possibleTargetItem, Enabled) = (null, false);
         flight?.Stop();
         PropellerManager.Instance.OnPropellerDestroy(this);
-        Node.Destroy();
+        Node.Active = false;
+        PropellerManager.Instance.PutAway(this);
+    }
+
+    /// <summary>What a flight changes on a propeller's nodes and figures, as it was made.</summary>
+    private readonly struct Looks
+    {
+        private readonly ParticleEmitter trail;
+        private readonly Rig flying;
+        private readonly Rig? hanging;
+        private readonly (Node Node, Vector3 Place, Vector2 Scale, float Rotation, float Opacity)[] poses;
+
+        public Looks(Node root)
+        {
+            var rigs = root.GetAllInChildren<Rig>();
+            (trail, flying, hanging) = (root.GetInChildren<ParticleEmitter>()!, rigs[^1], rigs.Count > 1 ? rigs[0] : null);
+            poses = [.. root.Subtree().Select(static node => (node, node.LocalPosition, node.LocalScale, node.Rotation, node.Opacity))];
+        }
+
+        public void Rewind(ItemsTypes load)
+        {
+            trail.Rewind(ParticleEmitter.TakeSeeds(1));
+            foreach (var (node, place, scale, rotation, opacity) in poses)
+            {
+                (node.LocalPosition, node.LocalScale, node.Rotation, node.Opacity) = (place, scale, rotation, opacity);
+            }
+
+            flying.Rewind();
+            PowerupFigures.Fly(flying, load);
+            if (hanging is not null)
+            {
+                hanging.Rewind();
+                PowerupFigures.Loop(hanging, load);
+            }
+        }
     }
 }

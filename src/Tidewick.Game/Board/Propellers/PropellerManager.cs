@@ -7,8 +7,15 @@ public sealed class PropellerManager
 {
     private static PropellerManager? instance;
 
+    // As many of each load as a level's moves launch at once: two propellers joined send three of their own.
+    private static readonly (ItemsTypes Load, int Count)[] Ahead =
+    [
+        (ItemsTypes.PROPELLER, 4), (ItemsTypes.VERTICAL_STRIPPED, 1), (ItemsTypes.HORIZONTAL_STRIPPED, 1), (ItemsTypes.EXPLOSIVE, 1),
+    ];
+
     private readonly PropellerTargets targets = new();
     private readonly List<Propeller> activePropellers = [];
+    private readonly Dictionary<ItemsTypes, Stack<Propeller>> landed = [];
 
     public static PropellerManager Instance => instance ??= new PropellerManager();
 
@@ -45,8 +52,51 @@ public sealed class PropellerManager
             return;
         }
 
-        activePropellers.Add(Propeller.Launch(pos, target, source ?? target, itemsType, delay));
+        activePropellers.Add(Propeller.Launch(pos, target, source ?? target, itemsType, delay, TakeLanded(itemsType)));
         PropellerUsedInMove = true;
+    }
+
+    /// <summary>
+    /// Makes the propellers that the level's launches most often need, one a frame, and puts each away as it is made; they take
+    /// none of the seeds that the emitters made after them take, so every launch plays as it would have.
+    /// </summary>
+    public Routine MakeAhead()
+    {
+        foreach (var (load, count) in Ahead)
+        {
+            for (int made = LandedOf(load).Count; made < count; made++)
+            {
+                PutAway(Propeller.MadeAhead(load));
+                yield return Wait.EndOfFrame;
+            }
+        }
+    }
+
+    /// <summary>A propeller that has landed is kept, put away, for the next launch of its load.</summary>
+    internal void PutAway(Propeller propeller) => LandedOf(propeller.ItemsType).Push(propeller);
+
+    private Stack<Propeller> LandedOf(ItemsTypes load)
+    {
+        if (!landed.TryGetValue(load, out var kept))
+        {
+            landed[load] = kept = [];
+        }
+
+        return kept;
+    }
+
+    // One put away goes with its scene, which may have ended since.
+    private Propeller? TakeLanded(ItemsTypes load)
+    {
+        while (LandedOf(load).TryPop(out var propeller))
+        {
+            if (propeller.Node.Exists())
+            {
+                return propeller;
+            }
+        }
+
+        return null;
     }
 
     public void OnMoveComplete() => targets.ResetTargetSquares();

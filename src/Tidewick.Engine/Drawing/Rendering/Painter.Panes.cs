@@ -17,6 +17,9 @@ public sealed partial class Painter
     /// <summary>A frame lets go of a few panes at most, each texture handed back to the system as it goes.</summary>
     private const int PanesGoingPerFrame = 4;
 
+    /// <summary>What part of what a frame may copy to the card goes to panes near the view, ahead of their coming into it.</summary>
+    private const int CopiedAheadShare = 4;
+
     /// <summary>
     /// The bitmap cut into panes to draw now: one that no frame has drawn yet, as a map's at a new zoom, is held back while the
     /// panes of it in view are copied to the card, as many a frame as a frame may copy, with the one shown before standing in;
@@ -82,11 +85,14 @@ public sealed partial class Painter
         long frame = RasterBudget.Shared.Frame;
         bool reachesFar = false;
         int going = PanesGoingPerFrame;
+        long ahead = raster.HasArrived ? Rasters.NewBytesLeft / CopiedAheadShare : 0;
         for (int i = 0; i < raster.Panes.Length; i++)
         {
-            if (Bounds(placed, raster.Panes[i].Place).IntersectsWith(near))
+            SKRect bounds = Bounds(placed, raster.Panes[i].Place);
+            if (bounds.IntersectsWith(near))
             {
                 raster.Near(i, frame);
+                ahead -= ahead > 0 && !bounds.IntersectsWith(viewport) ? CopyAhead(raster, i, ahead) : 0;
             }
             else
             {
@@ -101,6 +107,26 @@ public sealed partial class Painter
         {
             raster.PackPanes();
         }
+    }
+
+    /// <summary>
+    /// Copies to the card a pane near the view but not in it, once its pixels are there, if it fits what is left to copy ahead
+    /// in this frame: a map dragged then finds most of the panes that come into view on the card already, rather than copying
+    /// them in the frames of the drag, a few at a time. The pixels are the same either way.
+    /// </summary>
+    /// <returns>The bytes copied.</returns>
+    private long CopyAhead(Raster raster, int index, long left)
+    {
+        long bytes = raster.BytesOf(index);
+        if (bytes > left || raster.Card is { } other && other != Rasters.Card || raster.IsPaneOn(index, Rasters.Card!)
+            || !raster.IsPaneOpen(index))
+        {
+            return 0;
+        }
+
+        Rasters.Spend(bytes);
+        raster.MovePaneTo(index, Rasters.Card!);
+        return bytes;
     }
 
     private void DrawPanes(Raster raster, Vector2 corner, Vector2 size)

@@ -121,11 +121,33 @@ public sealed class Sprite
     /// </param>
     public static void ReadyAllUnder(Node root, bool exactly = false)
     {
-        if (App.IsHeadless)
+        if (!App.IsHeadless)
         {
-            return;
+            ReadyAll(root, Screen.LocalToScreen, exactly, laidOut: true);
         }
+    }
 
+    /// <summary>
+    /// As <see cref="ReadyAllUnder"/> exactly, for nodes built but not yet placed anywhere: their art is made at the size that
+    /// they will show at once put under <paramref name="parent"/> as they are, at their full size, ahead of the frame that shows
+    /// them; also where a sprite has a bitmap of another size, as the splash makes the kit's art at its natural size, which in
+    /// a large window is let go unshown once the budget fills, so that the frame that first showed the sprite painted it.
+    /// </summary>
+    public static void ReadyAllAsUnder(Node built, Node parent)
+    {
+        if (!App.IsHeadless)
+        {
+            Matrix3x2 place = Screen.LocalToScreen(parent);
+            ReadyAll(built, node => node.WorldMatrix * place, exactly: true, laidOut: false);
+        }
+    }
+
+    /// <param name="laidOut">
+    /// Whether the nodes have been laid out. Before, sliced art that stretches over its parent has no size yet: it is made at
+    /// its rim's scale, which a frame large enough for the rims gives it, as a panel's is.
+    /// </param>
+    private static void ReadyAll(Node root, Func<Node, Matrix3x2> localToScreen, bool exactly, bool laidOut)
+    {
         void Ready(Sprite sprite, float width)
         {
             if (exactly)
@@ -140,7 +162,7 @@ public sealed class Sprite
 
         foreach (Visual visual in root.GetAllInChildren<Visual>())
         {
-            Matrix3x2 toScreen = Screen.LocalToScreen(visual.Node);
+            Matrix3x2 toScreen = localToScreen(visual.Node);
             float stretch = new Vector2(toScreen.M11, toScreen.M12).Length() is > Nothing and var scaled ? scaled : Growing;
             if (visual is Rig rig)
             {
@@ -156,6 +178,10 @@ public sealed class Sprite
             else if (visual is ParticleEmitter { Art: { } particle } emitter)
             {
                 Ready(particle, emitter.Style.Size.Max * stretch);
+            }
+            else if (!laidOut && visual is Image { Sprite: { Slice.Total.X: > 0 } sliced, FillAmount: >= 1 } backing)
+            {
+                Ready(sliced, sliced.Size.X * backing.RimScale * stretch);
             }
         }
     }

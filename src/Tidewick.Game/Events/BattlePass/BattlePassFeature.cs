@@ -22,6 +22,7 @@ internal static class BattlePassFeature
         PopupTemplates.Register<BattlePassActivatedPopup>(BATTLE_PASS_ACTIVATED_POPUP, sample: () => [null]);
 
         HomeIcons.Add(HomeSlot.BattlePass, BattlePassIcon.Build);
+        ArrivalSteps.Add(ArrivalStep.ScreenStart, () => BattlePassIcon.Instance?.ReadyStartPopup());
         ArrivalSteps.Add(ArrivalStep.BattlePassStart, () => BattlePassIcon.Instance?.CheckBattlePassStartPopup());
         HomeLinks.Add("bp", () =>
         {

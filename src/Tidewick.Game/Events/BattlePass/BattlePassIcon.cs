@@ -18,6 +18,9 @@ public sealed class BattlePassIcon : Component
     // The key's picture fills between these, so that an empty tier still shows a sliver and a full one leaves the rim.
     private const float EmptyFill = 0.21f, FullSpan = 0.58f;
 
+    /// <summary>How long before the arrival asks for the start popup its art begins to be made, in seconds.</summary>
+    private const float StartPopupReadiedAhead = 0.5f;
+
     private UiNode timerParent = null!, claimTextParent = null!, finishedTextParent = null!, countObj = null!;
     private Label countText = null!;
     private Slider bar = null!;
@@ -137,6 +140,19 @@ public sealed class BattlePassIcon : Component
         }
 
         Tween.Value(bar.Node, bar.Value, to, 0.5f, value => bar.Value = value);
+    }
+
+    /// <summary>
+    /// As the screen starts: the art of the start popup that the arrival will ask for is made half a second before it does.
+    /// Made sooner, under the splash, it would be let go unshown with much else as the splash's art and the screen's own
+    /// overfill the budget in the frames that hand over from one to the other.
+    /// </summary>
+    public void ReadyStartPopup()
+    {
+        if (newEvent && Pass.IsBattlePassActive && UserData.Current.IsUnforcedFtueEventComplete(eUnforcedFtueEvent.OnBattlePassIntro1))
+        {
+            After(HomeArrival.Delay - StartPopupReadiedAhead, () => Popups?.ReadyArtOf(eGamePopups.BATTLE_PASS_START_POPUP));
+        }
     }
 
     public void CheckBattlePassStartPopup()

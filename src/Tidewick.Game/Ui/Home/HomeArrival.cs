@@ -9,6 +9,9 @@ internal sealed class HomeArrival(HomeScreen home)
 {
     private const string AnnouncementKey = "AppAnnouncementVersion";
 
+    /// <summary>How long after the screen starts the arrival comes, when no won level is handed over.</summary>
+    internal const float Delay = 1.5f;
+
     private static bool lostSaveTold;
 
     /// <summary>The home screen's own steps; a feature adds its own through <see cref="ArrivalSteps"/>.</summary>
@@ -31,7 +34,7 @@ internal sealed class HomeArrival(HomeScreen home)
         Run(ArrivalStep.ScreenStart, ArrivalStep.ScreenStart);
         if (!MetaIngameDataBridge.levelCompleted)
         {
-            home.After(1.5f, OnComingToHomeScreen);
+            home.After(Delay, OnComingToHomeScreen);
         }
         else if (MetaIngameDataBridge.CheatReload || LoadingScreen.Instance is not { IsBusy: true } curtain)
         {

@@ -56,6 +56,19 @@ public sealed class PopupManager : Component
     /// <summary>Opens a popup that has no kind of its own, over whatever is open.</summary>
     public void OpenOnTop(BasePopup popup) => Show(() => Templates.Instantiate(popup.Build, popupParentObj).Require<BasePopup>(), null);
 
+    /// <summary>
+    /// Has the art of a popup that is about to be asked for made now, at the size at which it will show, as the pass's start
+    /// popup is half a second before the arrival asks for it: its first frame would otherwise paint it beside building the popup and
+    /// the picture under its dim. The popup is built to be measured and dropped unshown; the one asked for later is its own.
+    /// </summary>
+    public void ReadyArtOf(eGamePopups popup)
+    {
+        if (!App.IsHeadless && Templates.Get(popup.ToString()) is { } build)
+        {
+            Sprite.ReadyAllAsUnder(build(), popupParentObj);
+        }
+    }
+
     /// <summary>Closes the front-most popup, unless <paramref name="bp"/> is given and is not open.</summary>
     public bool PopFromStack(BasePopup? bp = null)
     {

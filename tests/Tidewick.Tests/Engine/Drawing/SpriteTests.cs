@@ -121,6 +121,37 @@ public sealed class SpriteTests : Stage
         }
     }
 
+    /// <summary>
+    /// The art of nodes built and not yet placed is made ahead at the size that it will show at under the node it is to go under,
+    /// sliced art that stretches over its parent, which has no size yet, at its rim's scale; also where the sprite has a bitmap of
+    /// another size already, as the splash makes of the kit's art for a window of another size.
+    /// </summary>
+    [Fact]
+    public void ArtOfNodesNotYetPlacedIsMadeAtTheSizeOfWhereTheyWillGo()
+    {
+        var square = new Image(Art("""<rect width="10" height="10" fill="#0f0"/>"""));
+        var backing = new Image(Art("""<!-- Nine-slice: 40 on every side --><rect width="240" height="240" fill="#00f"/>""", size: 240))
+        {
+            RimScale = 0.5f,
+        };
+        UiNode built = Widget.Column(0, Widget.Layer("backing", backing), Widget.Box(40, 40).With(square)).Wide(300);
+        Show(Widget.Box(500, 500).Scaled(2).Keep(out UiNode parent));
+        RasterSet[] ahead = [square.Sprite!.Rasters, backing.Sprite!.Rasters];
+        int[] sides = [ahead[0].SideFor(4 * 2 * Renderer.PixelsPerUnit), ahead[1].SideFor(0.5f * 2 * Renderer.PixelsPerUnit)];
+        ahead[0].Make(sides[0] / 2);
+        App.IsHeadless = false;
+        try
+        {
+            Sprite.ReadyAllAsUnder(built, parent);
+            Assert.True(SpinWait.SpinUntil(() => ahead.Zip(sides).All(pair => pair.First.Nearest(pair.Second)?.Side == pair.Second), TimeSpan.FromSeconds(20)));
+            Assert.Null(built.Parent);
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+    }
+
     [Fact]
     public void BitmapsAreMadeOnlyWhenSeenAndDroppedWhenOverBudget()
     {

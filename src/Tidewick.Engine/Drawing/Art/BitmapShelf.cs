@@ -117,28 +117,41 @@ internal sealed class BitmapShelf(string folder)
     /// <summary>
     /// Paints a bitmap and keeps it, in the background: it is painted into memory of its own, which the image and the write
     /// share, so a start that waits for the bitmap waits for no copy of it. Nothing paints into those pixels again, and they
-    /// stay for as long as either needs them, however soon the frame lets go of the image.
+    /// stay for as long as either needs them, however soon the frame lets go of the image. The memory is the C library's, given
+    /// back to the system as soon as both are done with it: pinned in the collector's heap, which never moves what is pinned,
+    /// the splash's bitmaps let go left holes there, which stayed with the process until a level was first played.
     /// </summary>
-    public unsafe SKImage Paint(Sprite sprite, int side, SKImageInfo painted, Action<SKCanvas> paint)
+    public SKImage Paint(Sprite sprite, int side, SKImageInfo painted, Action<SKCanvas> paint)
     {
-        byte[] pixels = GC.AllocateArray<byte>(painted.BytesSize, pinned: true);
-        SKImage image;
-        fixed (byte* at = pixels)
+        var pixels = new SharedPixels(painted.BytesSize);
+        try
         {
-            using (var surface = SKSurface.Create(painted, (IntPtr)at, painted.RowBytes))
-            {
-                paint(surface.Canvas);
-            }
+            using var surface = SKSurface.Create(painted, pixels.Address, painted.RowBytes);
+            paint(surface.Canvas);
+        }
+        catch
+        {
+            // A damaged drawing costs its sprite, not the memory it was being painted into.
+            pixels.Release();
+            pixels.Release();
+            throw;
+        }
 
-            using var pixmap = new SKPixmap(painted, (IntPtr)at, painted.RowBytes);
-            image = SKImage.FromPixels(pixmap, static (_, _) => { }, pixels);
+        SKImage image;
+        using (var pixmap = new SKPixmap(painted, pixels.Address, painted.RowBytes))
+        {
+            image = SKImage.FromPixels(pixmap, static (_, shared) => ((SharedPixels)shared!).Release(), pixels);
         }
 
         WriteOnceShown(() =>
         {
-            if (Reordered(painted, pixels) is { } file)
+            try
             {
-                Write(sprite, new(painted.Width, painted.Height), side, file);
+                WriteReordered(sprite, side, painted, pixels.Address);
+            }
+            finally
+            {
+                pixels.Release();
             }
         });
         return image;
@@ -160,15 +173,26 @@ internal sealed class BitmapShelf(string folder)
         }
     }
 
-    /// <summary>A file's bytes, with room for the header before pixels in the order that they are kept in.</summary>
-    private static unsafe byte[]? Reordered(SKImageInfo painted, byte[] pixels)
+    /// <summary>
+    /// Writes a file of the pixels in the order that they are kept in, put together in the C library's memory and given back as
+    /// soon as it is written: the writes all begin as the first frame shows, and held in the collector's heap, each file stayed
+    /// there until its next full collection, the splash's five (19 MB at 1080 by 1920) all at once.
+    /// </summary>
+    private unsafe void WriteReordered(Sprite sprite, int side, SKImageInfo painted, nint pixels)
     {
-        byte[] file = GC.AllocateUninitializedArray<byte>(HeaderBytes + pixels.Length);
-        fixed (byte* from = pixels)
-        fixed (byte* to = &file[HeaderBytes])
+        int length = HeaderBytes + painted.BytesSize;
+        byte* file = (byte*)NativeMemory.Alloc((nuint)length);
+        try
         {
-            using var source = new SKPixmap(painted, (IntPtr)from, painted.RowBytes);
-            return source.ReadPixels(painted.WithColorType(Kept), (IntPtr)to, painted.RowBytes, 0, 0) ? file : null;
+            using var source = new SKPixmap(painted, pixels, painted.RowBytes);
+            if (source.ReadPixels(painted.WithColorType(Kept), (IntPtr)(file + HeaderBytes), painted.RowBytes, 0, 0))
+            {
+                Write(sprite, new(painted.Width, painted.Height), side, new Span<byte>(file, length));
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(file);
         }
     }
 
@@ -204,14 +228,14 @@ internal sealed class BitmapShelf(string folder)
         return (side, image);
     }
 
-    private void Write(Sprite sprite, SKSizeI size, int side, byte[] file)
+    private void Write(Sprite sprite, SKSizeI size, int side, Span<byte> file)
     {
-        Span<byte> header = file.AsSpan(0, HeaderBytes);
+        Span<byte> header = file[..HeaderBytes];
         BitConverter.TryWriteBytes(header, Magic);
         BitConverter.TryWriteBytes(header[4..], size.Width);
         BitConverter.TryWriteBytes(header[8..], size.Height);
         BitConverter.TryWriteBytes(header[12..], side);
-        BitConverter.TryWriteBytes(header[16..], Sum(file.AsSpan(HeaderBytes)));
+        BitConverter.TryWriteBytes(header[16..], Sum(file[HeaderBytes..]));
         try
         {
             AtomicFile.Write(PathOf(sprite, size, side), file);
@@ -275,4 +299,20 @@ internal sealed class BitmapShelf(string folder)
         $"{string.Concat(sprite.Key.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'))}-{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(sprite.Key)).AsSpan(0, 4))}-";
 
     public static string InDataFolder() => Path.Combine(App.DataFolder, "bitmaps");
+
+    /// <summary>Zeroed pixels in the C library's memory, freed once the image and the write have both let go of them.</summary>
+    private sealed unsafe class SharedPixels(int bytes)
+    {
+        private int holders = 2;
+
+        public nint Address { get; } = (nint)NativeMemory.AllocZeroed((nuint)bytes);
+
+        public void Release()
+        {
+            if (Interlocked.Decrement(ref holders) == 0)
+            {
+                NativeMemory.Free((void*)Address);
+            }
+        }
+    }
 }

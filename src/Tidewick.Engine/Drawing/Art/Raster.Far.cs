@@ -95,6 +95,12 @@ internal sealed partial class Raster
         return false;
     }
 
+    /// <summary>
+    /// Whether the panes' pixels are being squeezed: one moved to the card meanwhile keeps its pixels in memory beside its
+    /// texture until they are.
+    /// </summary>
+    public bool IsPackingPanes => packing is { IsDone: false };
+
     /// <summary>Whether every pane's pixels are kept squeezed, and some are still held, so that all of them may go.</summary>
     public bool MayHoldOnlySqueezed => packing is { IsDone: true, IsWhole: true } p && Array.IndexOf(p.Gone, false) >= 0;
 

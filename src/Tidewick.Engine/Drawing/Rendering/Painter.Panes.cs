@@ -85,7 +85,9 @@ public sealed partial class Painter
         long frame = RasterBudget.Shared.Frame;
         bool reachesFar = false;
         int going = PanesGoingPerFrame;
-        long ahead = raster.HasArrived ? Rasters.NewBytesLeft / CopiedAheadShare : 0;
+        // Not while the panes are being squeezed, which would hold the pixels of those copied ahead twice over until then, in
+        // the frames that bring a map in, the busiest for memory.
+        long ahead = raster.HasArrived && !raster.IsPackingPanes ? Rasters.NewBytesLeft / CopiedAheadShare : 0;
         for (int i = 0; i < raster.Panes.Length; i++)
         {
             SKRect bounds = Bounds(placed, raster.Panes[i].Place);

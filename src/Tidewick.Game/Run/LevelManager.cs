@@ -98,6 +98,8 @@ public sealed class LevelManager : LevelView
     internal RainbowGlows Glows { get; } = new();
     internal BlastResponse.Pool Shakes { get; } = new();
     internal PieceDestruction.Pool Destructions { get; } = new();
+
+    internal TypeChange.Pool TypeChanges { get; } = new();
     internal PiecePool Pieces { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }

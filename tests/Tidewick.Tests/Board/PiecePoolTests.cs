@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Tidewick.Game.Board;
+using Tidewick.Game.LevelFlow;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Board;
@@ -107,6 +108,67 @@ public sealed class PiecePoolTests
         string[] inherent = [".pose: null against", ".<resolve>P:", ".<Seed>k__BackingField:"];
         var differences = Difference(fresh, again, "figure", new(ReferenceEqualityComparer.Instance)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("", string.Join('\n', differences.Where(line => !inherent.Any(line.Contains))));
+    }
+
+    [Fact]
+    public void PiecesTurnIntoPowerupsOfEveryKindInFramesThatAllocateNothing()
+    {
+        // A crowned rainbow, which a streak earns, is a figure made for each one; the plain rainbow is the one kept.
+        MetaIngameDataBridge.SuperRainbowActive = false;
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+
+        // Code that the runtime has not optimised yet allocates where the optimised code does not, and what it sets up once a
+        // process is set up by whichever test comes to it first: rounds go on until one allocates nothing; the next one counts.
+        for (int round = 0; round < 8 && TurnAndBreak(game) > 0; round++)
+        {
+        }
+
+        Assert.Equal(0, TurnAndBreak(game));
+    }
+
+    /// <summary>
+    /// What the frames allocate in which plain pieces turn into one power-up of each kind and form, their figures being those made
+    /// ahead or kept, their flashes too once they have played; the power-ups are then set off and the board falls, fills and
+    /// settles, which gives their figures back.
+    /// </summary>
+    private static long TurnAndBreak(LevelSession game)
+    {
+        ItemsTypes[] kinds =
+        [
+            ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.TNT, ItemsTypes.RAINBOW,
+            ItemsTypes.PROPELLER,
+        ];
+        var pieces = game.Level.Board.Pieces().Where(piece => piece.currentType == ItemsTypes.NONE).Take(kinds.Length).ToArray();
+        Assert.Equal(kinds.Length, pieces.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            pieces[i].nextType = kinds[i];
+            pieces[i].ChangeType();
+        }
+
+        game.Host.Run(1.2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(kinds, pieces.Select(piece => piece.currentType));
+        Array.ForEach(pieces, piece => piece.DestroyItem());
+        game.Level.FindMatches();
+        Settle(game);
+        return allocated;
+    }
+
+    // The next round begins as the board settles, well before the hint that a settled board looks for three seconds later.
+    private static void Settle(LevelSession game)
+    {
+        game.Host.Step();
+        for (int frame = 0; game.Level.bFallDownInProgress && frame < 1200; frame++)
+        {
+            game.Host.Step();
+        }
+
+        Assert.False(game.Level.bFallDownInProgress || game.Level.dragBlocked);
     }
 
     private static void PlayAMove(LevelSession game)

@@ -172,7 +172,7 @@ public sealed class Item : Component
             square.ClearLastHitMoveID();
         }
 
-        StartRoutineUnheld(TypeChange.Run(this, pregameBoost));
+        TypeChange.Start(this, pregameBoost);
     }
 
     /// <summary>Starts a swap once the drag is long enough. The delta points against the drag.</summary>

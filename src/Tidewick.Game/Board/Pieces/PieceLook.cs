@@ -20,8 +20,14 @@ internal sealed class PieceLook(Item piece)
     /// <summary>The power-up that <see cref="Figure"/> shows, and its rig; none for another figure.</summary>
     private (ItemsTypes Kind, Rig Rig)? powerup;
 
-    public Node Build() => new Node("Item") { Tag = "Item" }.Scaled(BoardMetrics.PieceScale).With(
-        piece, Sorting, new BoxCollider { Size = new(BoardMetrics.CellInPiece) }, Animator, Push.With(new Node("sprite").With(Sprite)));
+    // The sprite's node has room made for the figure that a power-up shows on it, which would otherwise be made as the first forms.
+    public Node Build()
+    {
+        var sprite = new Node("sprite").With(Sprite);
+        sprite.MakeRoomForChildren(1);
+        return new Node("Item") { Tag = "Item" }.Scaled(BoardMetrics.PieceScale).With(
+            piece, Sorting, new BoxCollider { Size = new(BoardMetrics.CellInPiece) }, Animator, Push.With(sprite));
+    }
 
     /// <summary>Puts the piece's destroyed nodes together again as <see cref="Build"/> made them, each as a new one is.</summary>
     public void Revive()

@@ -100,6 +100,9 @@ public sealed class LevelManager : LevelView
     internal PieceDestruction.Pool Destructions { get; } = new();
 
     internal TypeChange.Pool TypeChanges { get; } = new();
+
+    /// <summary>The level's swaps, each set up again for the next once it is over.</summary>
+    internal List<Swap> Swaps { get; } = [];
     internal PiecePool Pieces { get; } = new();
     internal GoalCollector Collector { get; }
     internal QuestTally Quest { get; }

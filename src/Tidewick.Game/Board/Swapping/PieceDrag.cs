@@ -49,7 +49,7 @@ internal static class PieceDrag
 
         // The level runs the swap, because the swap has to go on when it has destroyed the piece that began it.
         piece.switchDirection = new Vector3(-right, down, 0);
-        LevelManager.THIS.StartRoutineUnheld(new Swap(piece, neighbour).Switching());
+        Swap.Begin(piece, neighbour, LevelManager.THIS.Swaps);
     }
 
     public static void ResetDrag(Item piece) => (piece.dragThis, piece.switchDirection) = (false, Vector3.Zero);

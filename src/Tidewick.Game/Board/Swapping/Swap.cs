@@ -6,16 +6,43 @@ using Tidewick.Game.Tutorial;
 
 namespace Tidewick.Game.Board;
 
-/// <summary>One swap, from the checks to the start of the cascade.</summary>
-internal sealed class Swap(Item dragged, Square to)
+/// <summary>
+/// One swap, from the checks to the start of the cascade, step by step: the checks, the hand of the booster, the exchange, the
+/// merge of two power-ups and what they set off. It waits as the routines it was written as did, each of which ran in place as a
+/// step of the one before, and the level keeps it and sets it up again for the next swap once its handle has let go of it.
+/// </summary>
+internal sealed class Swap : Routine
 {
     private const int Lift = 10;
 
-    private readonly Square from = dragged.square;
-    private readonly Item? other = to.item;
-    private readonly ItemsTypes draggedKind = dragged.currentType;
-    private readonly ItemsTypes otherKind = to.item?.currentType ?? ItemsTypes.EMPTY;
-    private readonly bool byHand = Level.ActivatedBoost.type == BoostType.Hand;
+    private Item dragged = null!;
+    private Square to = null!;
+    private Square from = null!;
+    private Item? other;
+    private ItemsTypes draggedKind;
+    private ItemsTypes otherKind;
+    private bool byHand;
+    private bool stands;
+    private Stage stage = Stage.Over;
+    private Motion motion;
+    private Item top = null!;
+    private Item? under;
+    private float time;
+    private RoutineTicket ticket;
+    private bool starting;
+
+    private enum Stage
+    {
+        Checking, HandLifted, HandDown, Moving, Over,
+    }
+
+    // What the pieces do between the frames of a move: the two swap places, or one joins the other.
+    private enum Motion
+    {
+        Exchange, Merge,
+    }
+
+    public object? Current { get; private set; }
 
     private static LevelManager Level => LevelManager.THIS;
 
@@ -29,33 +56,133 @@ internal sealed class Swap(Item dragged, Square to)
 
     private bool JoinsPowerups => Item.IsTypePowerup(draggedKind) && Item.IsTypePowerup(otherKind);
 
-    public Routine Switching()
+    /// <summary>It can be set up for another swap: its handle will step it no more, or it never ran.</summary>
+    private bool IsFree => !starting && ticket.IsLetGo;
+
+    /// <summary>Starts a swap of a piece with what is on a cell, on the level, which goes on with it when the piece is gone.</summary>
+    public static void Begin(Item dragged, Square to, List<Swap> kept)
     {
-        if (PartitionManager.inst.CanItemMove(from, to) && FTUEAllowsSwap())
+        var swap = kept.Find(static swap => swap.IsFree);
+        if (swap is null)
         {
-            yield return Attempt();
-            if (Item.IsTypePowerup(draggedKind))
-            {
-                LevelCharacter.React(JoinsPowerups ? CharacterStates.ComboReaction : CharacterStates.PowerupBlastReaction);
-            }
+            kept.Add(swap = new Swap());
+        }
+
+        (swap.dragged, swap.to, swap.from, swap.other) = (dragged, to, dragged.square, to.item);
+        (swap.draggedKind, swap.otherKind) = (dragged.currentType, to.item?.currentType ?? ItemsTypes.EMPTY);
+        swap.byHand = Level.ActivatedBoost.type == BoostType.Hand;
+        (swap.stage, swap.Current, swap.starting) = (Stage.Checking, null, true);
+        try
+        {
+            swap.ticket = Level.StartRoutineTicketed(swap);
+        }
+        finally
+        {
+            swap.starting = false;
+        }
+    }
+
+    public bool MoveNext()
+    {
+        switch (stage)
+        {
+            case Stage.Checking:
+                if (!PartitionManager.inst.CanItemMove(from, to) || !FTUEAllowsSwap())
+                {
+                    SoundBase.PlayOneShot(SoundBase.Instance.hitPartition, 1);
+                    return Ended();
+                }
+
+                Level.dragBlocked = true;
+                (to.item, from.item) = (dragged, other);
+                stands = Level.Turn.IsSwapping = Stands();
+                APFtueManager.Instance?.OnItemSwaped();
+                if (byHand)
+                {
+                    Level.Stats.nBoostHandUsed++;
+                    Level.playerOpID++;
+                    Level.UnLockBoosts();
+                    return Next(Stage.HandLifted, Wait.Frame);
+                }
+
+                return Swapping();
+            case Stage.HandLifted:
+                SoundBase.PlayOneShot(SoundBase.Instance.whoosh);
+                dragged.Look.Sort(SortingLayers.Items, Lift);
+                BoardEffects.Hand(dragged.Node);
+                return Next(Stage.HandDown, Wait.Seconds(Tuning.boostHandSwapDelay));
+            case Stage.HandDown:
+                LargeObstacleManager.inst.OnBoosterUsed();
+                return Swapping();
+            case Stage.Moving:
+                return Moved();
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() => throw new NotSupportedException("A swap begins again only through its start.");
+
+    private bool Swapping()
+    {
+        SoundBase.PlayOneShot(SoundBase.Instance.move, 1);
+        Fx.Play(BoardEffects.SwapSparkle, (Start + End) / 2, 2 / Tuning.itemSwapSpeed);
+        if (!stands)
+        {
+            BounceBack();
+            return Switched();
+        }
+
+        other?.Look.StopHinting();
+        return Lifted(dragged, Motion.Exchange);
+    }
+
+    // The piece on top is lifted over the other for as long as they move.
+    private bool Lifted(Item lifted, Motion moving)
+    {
+        (top, under, motion, time) = (lifted, lifted == dragged ? other : dragged, moving, 0);
+        top.Look.Sort(SortingLayers.Items, Lift);
+        under?.ChangeSortingLayer(SortingLayers.Items);
+        under?.SortOrderIncrement(-Lift);
+        return Next(Stage.Moving, Wait.Frame);
+    }
+
+    private bool Moved()
+    {
+        time += GameTime.Delta * Tuning.itemSwapSpeed;
+        time = time > 0.999f ? 1 : time;
+        if (motion == Motion.Exchange)
+        {
+            Arc(dragged, Start, End, Tuning.itemSwapScale1, time);
+            Arc(other, End, Start, Tuning.itemSwapScale2, time);
         }
         else
         {
-            SoundBase.PlayOneShot(SoundBase.Instance.hitPartition, 1);
+            other!.Node.Position = Maths.Lerp(Start, End, time);
         }
 
-        PieceDrag.ResetDrag(dragged);
-    }
-
-    private static Routine Over(Action<float> pose)
-    {
-        for (float t = 0; t < 1;)
+        if (time < 1)
         {
-            yield return Wait.Frame;
-            t += GameTime.Delta * Tuning.itemSwapSpeed;
-            t = t > 0.999f ? 1 : t;
-            pose(t);
+            return Next(Stage.Moving, Wait.Frame);
         }
+
+        top.Look.Sort(SortingLayers.Default, 0);
+        under?.Look.Sort(SortingLayers.Default, 0);
+        if (motion == Motion.Merge)
+        {
+            Level.OnPowerupComboDetonated();
+            return SetOff();
+        }
+
+        Exchanged();
+        Level.CombineAndDestroy();
+        if (!byHand && JoinsPowerups)
+        {
+            SoundBase.PlayOneShot(SoundBase.Instance.consume, 1);
+            return Lifted(otherKind is ItemsTypes.RAINBOW or ItemsTypes.PROPELLER ? other! : dragged, Motion.Merge);
+        }
+
+        return SetOff();
     }
 
     private static void Arc(Item? piece, Vector3 start, Vector3 end, float peakScale, float t)
@@ -71,30 +198,6 @@ internal sealed class Swap(Item dragged, Square to)
             APFtueManager.Instance!.GetCurrFTUEStep() is not APFtueNarrationWithSwap step || step.CanSwapItems(dragged, other),
         _ => false,
     };
-
-    private Routine Attempt()
-    {
-        Level.dragBlocked = true;
-        (to.item, from.item) = (dragged, other);
-        bool stands = Level.Turn.IsSwapping = Stands();
-        APFtueManager.Instance?.OnItemSwaped();
-        if (byHand)
-        {
-            yield return ReachWithHand();
-        }
-
-        SoundBase.PlayOneShot(SoundBase.Instance.move, 1);
-        Fx.Play(BoardEffects.SwapSparkle, (Start + End) / 2, 2 / Tuning.itemSwapSpeed);
-        if (stands)
-        {
-            yield return Exchange();
-            yield return Resolve();
-        }
-        else
-        {
-            BounceBack();
-        }
-    }
 
     private bool Stands()
     {
@@ -123,19 +226,6 @@ internal sealed class Swap(Item dragged, Square to)
             + (Item.IsTypePowerup(draggedKind) || Item.IsTypePowerup(otherKind) ? 1 : 0);
     }
 
-    private Routine ReachWithHand()
-    {
-        Level.Stats.nBoostHandUsed++;
-        Level.playerOpID++;
-        Level.UnLockBoosts();
-        yield return Wait.Frame;
-        SoundBase.PlayOneShot(SoundBase.Instance.whoosh);
-        dragged.Look.Sort(SortingLayers.Items, Lift);
-        BoardEffects.Hand(dragged.Node);
-        yield return Wait.Seconds(Tuning.boostHandSwapDelay);
-        LargeObstacleManager.inst.OnBoosterUsed();
-    }
-
     private void BounceBack()
     {
         (to.item, from.item) = (other, dragged);
@@ -151,15 +241,8 @@ internal sealed class Swap(Item dragged, Square to)
         Level.dragBlocked = false;
     }
 
-    private Routine Exchange()
+    private void Exchanged()
     {
-        other?.Look.StopHinting();
-        yield return WithOnTop(dragged, t =>
-        {
-            Arc(dragged, Start, End, Tuning.itemSwapScale1, t);
-            Arc(other, End, Start, Tuning.itemSwapScale2, t);
-        });
-
         Level.OnMove(bDecrementLimit: !byHand);
         if (byHand)
         {
@@ -173,16 +256,10 @@ internal sealed class Swap(Item dragged, Square to)
         (Level.lastDraggedItem, Level.lastSwitchedItem) = (dragged, other);
     }
 
-    private Routine Resolve()
+    private bool SetOff()
     {
-        Level.CombineAndDestroy();
         if (!byHand)
         {
-            if (JoinsPowerups)
-            {
-                yield return Merge();
-            }
-
             Combinations.SetOff(dragged, other);
         }
 
@@ -193,24 +270,31 @@ internal sealed class Swap(Item dragged, Square to)
         {
             Level.FindMatches();
         }
+
+        return Switched();
     }
 
-    private Routine Merge()
+    private bool Switched()
     {
-        SoundBase.PlayOneShot(SoundBase.Instance.consume, 1);
-        var top = otherKind is ItemsTypes.RAINBOW or ItemsTypes.PROPELLER ? other! : dragged;
-        yield return WithOnTop(top, t => other!.Node.Position = Maths.Lerp(Start, End, t));
-        Level.OnPowerupComboDetonated();
+        if (Item.IsTypePowerup(draggedKind))
+        {
+            LevelCharacter.React(JoinsPowerups ? CharacterStates.ComboReaction : CharacterStates.PowerupBlastReaction);
+        }
+
+        return Ended();
     }
 
-    private Routine WithOnTop(Item top, Action<float> pose)
+    private bool Ended()
     {
-        var under = top == dragged ? other : dragged;
-        top.Look.Sort(SortingLayers.Items, Lift);
-        under?.ChangeSortingLayer(SortingLayers.Items);
-        under?.SortOrderIncrement(-Lift);
-        yield return Over(pose);
-        top.Look.Sort(SortingLayers.Default, 0);
-        under?.Look.Sort(SortingLayers.Default, 0);
+        PieceDrag.ResetDrag(dragged);
+        (dragged, to, from, other, top, under) = (null!, null!, null!, null, null!, null);
+        (stage, Current) = (Stage.Over, null);
+        return false;
+    }
+
+    private bool Next(Stage next, object wait)
+    {
+        (stage, Current) = (next, wait);
+        return true;
     }
 }

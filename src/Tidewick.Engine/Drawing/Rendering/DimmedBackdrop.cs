@@ -47,6 +47,16 @@ internal sealed class DimmedBackdrop
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
     private SKImage? picture;
+
+    /// <summary>
+    /// The picture of the items under the dim up to some of the last, as the top bar with its counters, once one of those has
+    /// changed: the picture is then made again from it with them painted over it, not from all that the dim covers.
+    /// </summary>
+    private SKImage? lower;
+    private (Key Screen, int Items)? lowerOf;
+
+    /// <summary>How many of <see cref="rasters"/> the items in the lower picture hold: those painted over it follow them.</summary>
+    private int lowerRasters;
     private GRRecordingContext? context;
     private Key? shown;
     private Key? seenLastFrame;
@@ -106,8 +116,7 @@ internal sealed class DimmedBackdrop
         }
 
         // Let go of first, the picture is not copied as the dim is painted over what it was taken from.
-        picture.Dispose();
-        picture = null;
+        LetGoOfPicture();
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
     }
@@ -180,11 +189,98 @@ internal sealed class DimmedBackdrop
         }
 
         rasters.Clear();
-        picture?.Dispose();
-        (picture, dimmedBy) = (null, null);
+        LetGoOfPicture();
+        dimmedBy = null;
+        DropLower();
         (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
+    }
+
+    /// <summary>
+    /// How many of the items under the dim the lower picture holds, if one is kept for this screen: the first of the rest
+    /// changing, or any after it, the picture is made again from it.
+    /// </summary>
+    public int? LowerItems(in Key key) => lowerOf is var (screen, items) && lower is not null && SameScreen(screen, key) ? items : null;
+
+    /// <summary>Keeps what was painted since <see cref="Begin"/> as the lower picture, of that many items under the dim.</summary>
+    public void KeepLower(in Key key, int items)
+    {
+        DropLower();
+        (lower, lowerOf, lowerRasters) = (surface!.Snapshot(), (key, items), rasters.Count);
+    }
+
+    /// <summary>
+    /// A canvas on which the lower picture is copied, to paint the items over it that it does not hold, so that the picture of
+    /// what the dim covers is made again without painting all of it; null where there is none.
+    /// </summary>
+    public SKCanvas? BeginOverLower(in Key key, RasterPicker picker)
+    {
+        if (surface is null || LowerItems(key) is null)
+        {
+            return null;
+        }
+
+        // Let go of first, so that the surface is not copied for a picture that is about to go. The bitmaps of the items
+        // painted over the last picture are picked again for this one, rather than added once more at every frame that a
+        // counter or an icon over the lower picture changes.
+        LetGoOfPicture();
+        dimmedBy = null;
+        rasters.RemoveRange(lowerRasters, rasters.Count - lowerRasters);
+        (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
+        surface.Canvas.ResetMatrix();
+        surface.Canvas.DrawImage(lower, 0, 0, Exactly, Replacing);
+        return surface.Canvas;
+    }
+
+    /// <summary>
+    /// Keeps what was painted since <see cref="BeginOverLower"/> as the picture of that state and shows it. What stood still in
+    /// the lower picture still does, so the picture counts as made when that was, as the dim lightens.
+    /// </summary>
+    public void EndOverLower(SKCanvas target, in Key key, RasterPicker picker)
+    {
+        picker.Picked = null;
+        picture = surface!.Snapshot();
+        Remade++;
+        shown = key;
+        long frame = RasterBudget.Shared.Frame;
+        long sharpen = picker.Arriving ? frame + 1
+            : picker.MadeDoVisibly && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
+            : long.MaxValue;
+        sharpenAt = Math.Min(sharpenAt, sharpen);
+        Show(target, key);
+    }
+
+    /// <summary>How many pictures have been made again from the lower picture, painting only the items over it.</summary>
+    public long Remade { get; private set; }
+
+    /// <summary>How many bitmaps the picture keeps from being let go while it is shown.</summary>
+    public int RastersHeld => rasters.Count;
+
+    /// <summary>Whether a picture is kept of some state of that screen under that dim, if not of this one.</summary>
+    public bool Shows(in Key key) => shown is { } state && picture is not null && SameScreen(state, key);
+
+    private static bool SameScreen(in Key one, in Key other) =>
+        one.Dim == other.Dim && one.From == other.From && one.Device == other.Device && one.Context == other.Context;
+
+    /// <summary>
+    /// Lets go of the picture, but not of the lower one where they are the same: a picture taken with nothing painted since the
+    /// lower one was is that very image, and the lower one must outlive it, to be copied into the pictures made over it.
+    /// </summary>
+    private void LetGoOfPicture()
+    {
+        if (!ReferenceEquals(picture, lower))
+        {
+            picture?.Dispose();
+        }
+
+        picture = null;
+    }
+
+    private void DropLower()
+    {
+        lower?.Dispose();
+        (lower, lowerOf) = (null, null);
     }
 
     /// <summary>Keeps what was painted since <see cref="Begin"/>, unless a sprite in it was a stand-in, and shows it.</summary>
@@ -234,8 +330,9 @@ internal sealed class DimmedBackdrop
     {
         if (!dimmed)
         {
-            picture?.Dispose();
-            (picture, shown, seenLastFrame, framesToWait, darkSinceMade, dimmedBy) = (null, null, null, firstWait, false, null);
+            LetGoOfPicture();
+            DropLower();
+            (shown, seenLastFrame, framesToWait, darkSinceMade, dimmedBy) = (null, null, firstWait, false, null);
             dimSeen = (SKColors.Transparent, -1);
             rasters.Clear();
         }
@@ -248,9 +345,10 @@ internal sealed class DimmedBackdrop
 
     private void Release()
     {
-        picture?.Dispose();
+        LetGoOfPicture();
+        DropLower();
         surface?.Dispose();
-        (picture, surface, shown, context, dimmedBy) = (null, null, null, null, null);
+        (surface, shown, context, dimmedBy) = (null, null, null, null);
         rasters.Clear();
     }
 

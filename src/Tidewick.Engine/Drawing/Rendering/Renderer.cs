@@ -60,6 +60,12 @@ public static partial class Renderer
     /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>
     internal static long DimPicturesMade => Backdrop.Made;
 
+    /// <summary>How many have been made again from a picture of the items under the last few, with those painted over it.</summary>
+    internal static long DimPicturesRemade => Backdrop.Remade;
+
+    /// <summary>How many bitmaps the picture of what a dim over the whole screen covers keeps from being let go.</summary>
+    internal static int DimPictureRastersHeld => Backdrop.RastersHeld;
+
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
 
@@ -197,14 +203,8 @@ public static partial class Renderer
 
                 (from, clear, shown) = (Backdrop.IsDimmed ? overDim : from + dim.Under, false, dim);
             }
-            else if (Backdrop.IsSteady(dim) && Backdrop.Begin(canvas, dim, Painter.Rasters) is { } under)
+            else if (KeepWhatTheDimCovers(canvas, device, dim, from, clear))
             {
-                // The run under the dim that the frames before showed from its picture, as the home screen's houses, is copied
-                // from there into this one too, rather than painted item by item in the very frame that makes it.
-                Prepare(from, List.Count);
-                var stillUnder = KeptAmong(Still, (from, from + dim.Under), SKRectI.Round(device), canvas.Context);
-                PaintItems(under, SKRect.Create(dim.Device.Width, dim.Device.Height), from, from + dim.Under, clear, still: stillUnder, pictured: Still);
-                Backdrop.End(canvas, dim, Painter.Rasters);
                 (from, clear) = (dim.Under + from, false);
             }
         }

@@ -535,8 +535,8 @@ public sealed class RendererTests : Stage
             }
         }
 
-        // What moves lies over the bitmaps and under the dim, as the home screen's figures do under a popup.
-        Show([.. parts, new Node().With(Square(Blue, 90)).Keep(out Node piece), Widget.Solid(Color.Black.WithAlpha(0.8f)),
+        // What moves lies under the bitmaps and the dim, as the home screen's sails and figures do under a popup.
+        Show([new Node().With(Square(Blue, 90)).Keep(out Node piece), .. parts, Widget.Solid(Color.Black.WithAlpha(0.8f)),
             Widget.Box(Screen.Width, Screen.Height / 2).At(0, 100).With(new Image { Solid = true, Tint = Green with { A = 0.5f } })]);
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
         void Step()
@@ -650,6 +650,72 @@ public sealed class RendererTests : Stage
 
         AssertFadesAsPainted(0.8f, 0.6f, 0.4f, 0.2f);
         Assert.Equal(2, Renderer.DimPicturesMade - made);
+    }
+
+    /// <summary>
+    /// The last few items under a dark dim changing in every frame, as the top bar's coins count up under a reward, have the
+    /// picture of what the dim covers made once more, with a picture of the items under them kept apart, and from then on made
+    /// again from that one with only the last few painted over it; a change among the others has the whole made again. Every
+    /// frame is as one that paints it all.
+    /// </summary>
+    [Fact]
+    public void TheLastFewItemsChangingUnderADarkDimHaveItsPictureMadeAgainOverThoseUnderThem()
+    {
+        Add(new Node().With(RedSea()));
+        var boxes = new List<Entity?>();
+        for (int box = 0; box < 8; box++)
+        {
+            boxes.Add(Widget.Box(200, 200).At((box - 4) * 120, -300).With(new Image { Tint = Green with { A = 0.6f } }));
+        }
+
+        Show([.. boxes, Widget.Label("12", new TextStyle { Size = 90, Outline = Blue }).At(0, 500).Keep(out UiNode count)]);
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        AssertKeptFramesAreAsPainted();
+        (long made, long remade) = (Renderer.DimPicturesMade, Renderer.DimPicturesRemade);
+        for (int coins = 13; coins < 19; coins++)
+        {
+            count.Require<Label>().Text = $"{coins}";
+            AssertKeptFramesAreAsPainted();
+        }
+
+        Assert.Equal((1, 5), (Renderer.DimPicturesMade - made, Renderer.DimPicturesRemade - remade));
+        ((UiNode)boxes[0]!).Require<Image>().Tint = Blue;
+        AssertKeptFramesAreAsPainted();
+        count.Require<Label>().Text = "19";
+        AssertKeptFramesAreAsPainted();
+        Assert.Equal((2, 6), (Renderer.DimPicturesMade - made, Renderer.DimPicturesRemade - remade));
+    }
+
+    /// <summary>
+    /// A sprite over the rest under a dark dim that changes in every frame, as the lives icon bouncing under an announcement, has
+    /// the picture made again over the lower one in each, with the dim laid on once, as a frame that paints it all has it; and
+    /// the bitmaps that the picture keeps from being let go stay as many as it shows, rather than one more at every frame for
+    /// as long as the popup is up. The first picture over the lower one is taken with nothing painted since the lower one was,
+    /// so that both are one image.
+    /// </summary>
+    [Fact]
+    public void ASpriteChangingOverTheLowerPictureUnderADimIsSeenAsPaintedAndHoldsNoMoreBitmaps()
+    {
+        Add(new Node().With(RedSea()));
+        for (int box = 0; box < 8; box++)
+        {
+            Add(new Node().PlacedAt((box - 4) * 120, -300).With(Square(Green, 100)));
+        }
+
+        var ball = new SpriteView(Art("""<circle cx="5" cy="5" r="5" fill="#fff"/>""")) { Size = new Vector2(100), Tint = Blue };
+        Add(new Node().PlacedAt(0, 500).With(ball.Keep(out SpriteView icon)));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        AssertKeptFramesAreAsPainted();
+        icon.Tint = Green;
+        AssertKeptFramesAreAsPainted();
+        (long remade, int held) = (Renderer.DimPicturesRemade, Renderer.DimPictureRastersHeld);
+        foreach (Color tint in (Color[])[Red, Blue, Red, Blue, Red, Blue])
+        {
+            icon.Tint = tint;
+            AssertKeptFramesAreAsPainted();
+        }
+
+        Assert.Equal((6, held), (Renderer.DimPicturesRemade - remade, Renderer.DimPictureRastersHeld));
     }
 
     /// <summary>

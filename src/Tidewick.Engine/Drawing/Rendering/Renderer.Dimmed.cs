@@ -1,0 +1,102 @@
+using System.Runtime.CompilerServices;
+using SkiaSharp;
+
+namespace Tidewick.Engine;
+
+/// <summary>Making the picture of what a dim over the whole screen covers.</summary>
+public static partial class Renderer
+{
+    /// <summary>
+    /// The last items under a dim, at most this share of them (one over this), whose change has the picture of what it covers
+    /// made again from a picture of those under them, as the top bar's counters and lives over the home screen.
+    /// </summary>
+    private const int TopShare = 4;
+
+    /// <summary>Each item under the dim when its picture was last made, and how it looked, in the order painted.</summary>
+    private static int[] madeVisuals = new int[256];
+    private static int[] madeLooks = new int[256];
+    private static int madeCount;
+
+    /// <summary>
+    /// Makes the picture of what the dim covers, the items from <paramref name="from"/> on under it, and shows it: whole, or,
+    /// where only some of the last of them have changed since, from the picture kept of those under them with the rest painted
+    /// over it. A change among those last items has that lower picture kept as the whole is made, so that as they go on
+    /// changing, as a counter counting up does, each frame paints only them. False if none was made, as the state is not
+    /// steady yet.
+    /// </summary>
+    private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
+    {
+        var area = SKRect.Create(dim.Device.Width, dim.Device.Height);
+        int end = from + dim.Under;
+        int changed = Backdrop.Shows(dim) ? FirstChangeUnder(from, dim.Under) : -1;
+        int? lower = Backdrop.LowerItems(dim);
+        if (lower is { } below && changed >= below && Backdrop.BeginOverLower(dim, Painter.Rasters) is { } over)
+        {
+            Prepare(from + below, List.Count);
+            PaintItems(over, area, from + below, end, clear: false);
+            Backdrop.EndOverLower(canvas, dim, Painter.Rasters);
+            NoteLooksUnder(from, dim.Under);
+            return true;
+        }
+
+        bool topChanged = changed > 0 && (dim.Under - changed) * TopShare <= dim.Under;
+        if (!topChanged && !Backdrop.IsSteady(dim))
+        {
+            return false;
+        }
+
+        if (Backdrop.Begin(canvas, dim, Painter.Rasters) is not { } under)
+        {
+            return false;
+        }
+
+        // The run under the dim that the frames before showed from its picture, as the home screen's houses, is copied from
+        // there into this one too, rather than painted item by item in the very frame that makes it.
+        Prepare(from, List.Count);
+        var still = KeptAmong(Still, (from, end), SKRectI.Round(device), canvas.Context);
+        int cut = (topChanged ? changed : lower) is { } split && (still is not var (first, last, _) || last <= from + split || first >= from + split)
+            ? from + split
+            : end;
+        PaintItems(under, area, from, cut, clear, still: still is { } s && s.To <= cut ? still : null, pictured: Still);
+        if (cut < end)
+        {
+            Backdrop.KeepLower(dim, cut - from);
+            PaintItems(under, area, cut, end, clear: false, still: still is { } t && t.From >= cut ? still : null, pictured: Still);
+        }
+
+        Backdrop.End(canvas, dim, Painter.Rasters);
+        NoteLooksUnder(from, dim.Under);
+        return true;
+    }
+
+    /// <summary>Notes each item under the dim and how it looks, as the picture of what the dim covers is made.</summary>
+    private static void NoteLooksUnder(int from, int count)
+    {
+        if (madeVisuals.Length < count)
+        {
+            (madeVisuals, madeLooks) = (new int[count * 2], new int[count * 2]);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            (madeVisuals[i], madeLooks[i]) = (RuntimeHelpers.GetHashCode(List[from + i].Visual), LookOf(from + i, from + i + 1, movingStandsStill: true));
+        }
+
+        madeCount = count;
+    }
+
+    /// <summary>The first of the items under the dim that is not as it was when its picture was made, counted from the first; -1 for none.</summary>
+    private static int FirstChangeUnder(int from, int count)
+    {
+        for (int i = 0; i < Math.Min(count, madeCount); i++)
+        {
+            if (madeVisuals[i] != RuntimeHelpers.GetHashCode(List[from + i].Visual)
+                || madeLooks[i] != LookOf(from + i, from + i + 1, movingStandsStill: true))
+            {
+                return i;
+            }
+        }
+
+        return count == madeCount ? -1 : Math.Min(count, madeCount);
+    }
+}

@@ -57,9 +57,10 @@ public sealed class PopupManager : Component
     public void OpenOnTop(BasePopup popup) => Show(() => Templates.Instantiate(popup.Build, popupParentObj).Require<BasePopup>(), null);
 
     /// <summary>
-    /// Has the art of a popup that is about to be asked for made now, at the size at which it will show, as the pass's start
-    /// popup is half a second before the arrival asks for it: its first frame would otherwise paint it beside building the popup and
-    /// the picture under its dim. The popup is built to be measured and dropped unshown; the one asked for later is its own.
+    /// Has the art of a popup that is about to be asked for or shown made now, at the size at which it will show, as the pass's
+    /// start popup is half a second before the arrival asks for it and the next in the queue is once the one before it is open:
+    /// its first frame would otherwise paint it beside building the popup and the picture under its dim. The popup is built to
+    /// be measured and dropped unshown; the one shown later is its own.
     /// </summary>
     public void ReadyArtOf(eGamePopups popup)
     {
@@ -195,6 +196,13 @@ public sealed class PopupManager : Component
         {
             popup.TakesInput = true;
             popup.OnPopupOpenComplete();
+
+            // The next in the queue shows as soon as this one closes, and its first frame would paint its art beside making
+            // the picture under its dim; this one, now open, stands still meanwhile. Readying it must not hold up this one.
+            if (queuedPopups.TryPeek(out var next) && !cachedPopups.ContainsKey(next.Popup))
+            {
+                Log.Guard(() => ReadyArtOf(next.Popup));
+            }
         }
     }
 

@@ -163,10 +163,10 @@ public class Node(string name = "Node") : Entity
 
     public void SendToBack() => SiblingIndex = 0;
 
-    /// <summary>Destroys every child at the end of the frame.</summary>
     /// <summary>Makes room ahead for so many children, so that adding them later makes no garbage.</summary>
     public void MakeRoomForChildren(int count) => children.EnsureCapacity(count);
 
+    /// <summary>Destroys every child at the end of the frame.</summary>
     public void DestroyChildren() => children.ForEach(child => child.Destroy());
 
     public override void DestroyNow()

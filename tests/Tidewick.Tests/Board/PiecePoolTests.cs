@@ -118,13 +118,17 @@ public sealed class PiecePoolTests
         using var game = LevelSession.Start(Open);
         game.Host.Run(2);
 
-        // Code that the runtime has not optimised yet allocates where the optimised code does not, and what it sets up once a
-        // process is set up by whichever test comes to it first: rounds go on until one allocates nothing; the next one counts.
-        for (int round = 0; round < 8 && TurnAndBreak(game) > 0; round++)
+        // Code that the runtime has not optimised yet allocates where the optimised code does not, what it sets up once a process
+        // is set up by whichever test comes to it first, and the kept figures grow to what the rounds need (the third propeller
+        // is made, the first two still flying): rounds go on until two in a row allocate nothing, since a test before this one
+        // can leave the second round with nothing to set up ahead of the third's figure. The next four count, as the character
+        // beside the board goes back to idling after some of them.
+        for (int round = 0, clean = 0; round < 10 && clean < 2; round++)
         {
+            clean = TurnAndBreak(game) == 0 ? clean + 1 : 0;
         }
 
-        Assert.Equal(0, TurnAndBreak(game));
+        Assert.Equal([0, 0, 0, 0], Enumerable.Range(0, 4).Select(_ => TurnAndBreak(game)));
     }
 
     /// <summary>

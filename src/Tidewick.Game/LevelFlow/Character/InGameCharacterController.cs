@@ -6,8 +6,6 @@ namespace Tidewick.Game.LevelFlow;
 /// <summary>The character beside the board, who reacts to the game.</summary>
 public sealed partial class InGameCharacterController : Component
 {
-    private static readonly string[] IdleAnimations = ["idle", "idle_blink", "thinking_loop"];
-
     private RoutineTicket idling;
 
     public static InGameCharacterController? Instance { get; private set; }
@@ -26,7 +24,7 @@ public sealed partial class InGameCharacterController : Component
         }
 
         idling.Stop();
-        idling = state == CharacterStates.Idle ? StartRoutineTicketed(IdleCycle()) : default;
+        idling = state == CharacterStates.Idle ? StartIdling() : default;
         if (state is CharacterStates.BonusReaction or CharacterStates.BonusLoop)
         {
             PreviousState = CharacterStates.BonusLoop;
@@ -85,19 +83,5 @@ public sealed partial class InGameCharacterController : Component
         }
 
         SetState(CharacterStates.Idle);
-    }
-
-    private Routine IdleCycle()
-    {
-        while (true)
-        {
-            // A wait of a new length is a new object, and an idle level makes no garbage.
-            for (float due = GameTime.Now + Rng.Range(3f, 5f); GameTime.Now < due;)
-            {
-                yield return Wait.Frame;
-            }
-
-            animator.Play(IdleAnimations[Rng.Range(0, IdleAnimations.Length)], loop: true);
-        }
     }
 }

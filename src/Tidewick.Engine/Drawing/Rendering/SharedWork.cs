@@ -19,7 +19,7 @@ internal sealed class SharedWork(Action<Action>? queue = null) : TaskScheduler
 
     public static SharedWork Shared { get; } = new();
 
-    private static int Threads => Math.Max(2, Environment.ProcessorCount / 4);
+    internal static int Threads => Math.Max(2, Environment.ProcessorCount / 4);
 
     // What the work starts of its own goes to the pool as before, never to this.
     public Task<T> Start<T>(Func<object?, T> work, object? state) => Task.Factory.StartNew(

@@ -215,7 +215,6 @@ public sealed class LabelTests : Stage
         UiCanvas canvas = Show();
         Drawn();
         App.IsHeadless = false;
-        using var held = new ManualResetEventSlim();
         try
         {
             UiNode growing = canvas.AddChild(Placed(0.5f));
@@ -223,28 +222,23 @@ public sealed class LabelTests : Stage
             Drawn();
             Drawn();
 
-            // Every thread of the shared work busy, the sharper picture is only asked for: a frame that waited for it would
+            // Every thread of the shared work held, the sharper picture is only asked for: a frame that waited for it would
             // paint it itself.
-            for (int i = 0; i < Environment.ProcessorCount; i++)
+            WithSharedWorkHeld(() =>
             {
-                _ = SharedWork.Shared.Start(_ => held.Wait(TimeSpan.FromSeconds(30)), null);
-            }
+                int before = TextPicture.Painted;
+                growing.LocalScale = Vector2.One;
+                Host.Step();
+                Drawn();
+                Assert.Equal(0, TextPicture.Painted - before);
+            });
 
-            int before = TextPicture.Painted;
-            growing.LocalScale = Vector2.One;
-            Host.Step();
+            // At rest it asks for a picture of just its size and shows the one it has until that has been painted aside, which
+            // it has been once the threads have all come to a holding handed to them after it.
             Drawn();
-            Assert.Equal(0, TextPicture.Painted - before);
-
-            held.Set();
+            WithSharedWorkHeld(() => { });
             SKColor[] grown = Drawn();
-            for (int frame = 0; frame < 200 && !Painted(before + 2); frame++)
-            {
-                Thread.Sleep(10);
-                grown = Drawn();
-            }
 
-            grown = Drawn();
             canvas.DestroyChildren();
             canvas.AddChild(Placed(1));
             Host.Step();
@@ -253,10 +247,37 @@ public sealed class LabelTests : Stage
         }
         finally
         {
-            held.Set();
             App.IsHeadless = true;
         }
     }
 
-    private static bool Painted(int count) => TextPicture.Painted >= count;
+    /// <summary>
+    /// Does <paramref name="meanwhile"/> with every thread of the shared work held, once each has come to the holding: they take
+    /// one piece of work at a time, in the order given, so by then all that was handed to them before has been done.
+    /// </summary>
+    private static void WithSharedWorkHeld(Action meanwhile)
+    {
+        using var held = new ManualResetEventSlim();
+        using var arrived = new CountdownEvent(SharedWork.Threads);
+        var holds = new Task[SharedWork.Threads];
+        for (int i = 0; i < holds.Length; i++)
+        {
+            holds[i] = SharedWork.Shared.Start(_ =>
+            {
+                arrived.Signal();
+                return held.Wait(TimeSpan.FromSeconds(30));
+            }, null);
+        }
+
+        try
+        {
+            Assert.True(arrived.Wait(TimeSpan.FromSeconds(30)));
+            meanwhile();
+        }
+        finally
+        {
+            held.Set();
+            Task.WaitAll(holds);
+        }
+    }
 }

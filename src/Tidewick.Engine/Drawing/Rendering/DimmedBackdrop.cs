@@ -212,11 +212,13 @@ internal sealed class DimmedBackdrop
 
     /// <summary>
     /// A canvas on which the lower picture is copied, to paint the items over it that it does not hold, so that the picture of
-    /// what the dim covers is made again without painting all of it; null where there is none.
+    /// what the dim covers is made again without painting all of it; null where there is none, or where a stand-in or a bitmap
+    /// on its way is due to be looked at again: copied from the lower picture into every one made over it for as long as the
+    /// last items change, it would stay, so the whole is painted then, and the lower picture kept again with it.
     /// </summary>
     public SKCanvas? BeginOverLower(in Key key, RasterPicker picker)
     {
-        if (surface is null || LowerItems(key) is null)
+        if (surface is null || LowerItems(key) is null || RasterBudget.Shared.Frame >= sharpenAt)
         {
             return null;
         }

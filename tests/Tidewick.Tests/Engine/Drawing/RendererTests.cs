@@ -385,6 +385,41 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A picture of what a dim covers, made with a stand-in among the items under the last few, is made whole again when the
+    /// stand-in is due to be looked at, though the last few go on changing in every frame, as a counter counting up does; until
+    /// then, and after, it is made over the picture kept of the items under them.
+    /// </summary>
+    [Fact]
+    public void AStandInUnderTheLastFewItemsIsLookedAtAgainWhileTheyGoOnChanging()
+    {
+        var backdrop = new DimmedBackdrop();
+        var picker = new RasterPicker();
+        using var window = SKSurface.Create(new SKImageInfo(27, 48, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var key = new DimmedBackdrop.Key(1, 200, 0, 3, 0, new SKRectI(0, 0, 27, 48), null);
+        List<int> whole = [];
+        for (int frame = 0; frame < 8; frame++)
+        {
+            if (frame > 0 && backdrop.LowerItems(key) is not null && backdrop.BeginOverLower(key, picker) is not null)
+            {
+                backdrop.EndOverLower(window.Canvas, key, picker);
+            }
+            else if (backdrop.Begin(window.Canvas, key, picker) is not null)
+            {
+                // The first picture has a bitmap of another size standing in under the last few items.
+                picker.MadeDo = frame == 0;
+                backdrop.KeepLower(key, 2);
+                backdrop.End(window.Canvas, key, picker);
+                whole.Add(frame);
+            }
+
+            backdrop.EndFrame(dimmed: true);
+            RasterBudget.Shared.EndFrame();
+        }
+
+        Assert.Equal([0, 3], whole);
+    }
+
+    /// <summary>
     /// A count that goes down under a dim, as a level's goals do under its popups, and its tick that shows once it is done: the
     /// kept picture of what the dim covers shows each new state, not the one it was made of.
     /// </summary>

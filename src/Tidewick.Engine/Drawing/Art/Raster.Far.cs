@@ -162,6 +162,7 @@ internal sealed partial class Raster
 
             Panes[index] = Panes[index] with { Image = null! };
             p.Gone[index] = true;
+            DropCopiedPane(index);
         }
 
         pixels.Dispose();

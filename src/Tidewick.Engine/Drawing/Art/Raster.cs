@@ -102,6 +102,7 @@ internal sealed partial class Raster
 
         lock (ahead)
         {
+            DropCopiedPanes();
             paneOnCard ??= new bool[Panes.Length];
             for (int i = 0; i < Panes.Length; i++)
             {
@@ -250,7 +251,8 @@ internal sealed partial class Raster
 
         lock (ahead)
         {
-            return aheadOn == card && index < panesAhead.Length && panesAhead[index] is not null;
+            return (aheadOn == card && index < panesAhead.Length && panesAhead[index] is not null)
+                || (paneCopier?.Card == card && paneCopies[index] == PaneCopy.Copied);
         }
     }
 
@@ -386,6 +388,11 @@ internal sealed partial class Raster
                 return taken;
             }
 
+            if (pane >= 0 && TakeCopiedPane(card, pane) is { } copiedPane)
+            {
+                return copiedPane;
+            }
+
             if (aheadOn != card || pane >= panesAhead.Length)
             {
                 return null;
@@ -416,6 +423,7 @@ internal sealed partial class Raster
                 copied = null;
             }
 
+            DropCopiedPanes();
             wholeAhead?.Dispose();
             Array.ForEach(panesAhead, texture => texture?.Dispose());
             (aheadOn, wholeAhead, panesAhead) = (null, null, []);

@@ -8,6 +8,10 @@ internal static class Lifecycle
     [ProcessWide]
     private static readonly Dictionary<Type, Hook[]> OverriddenPasses = [];
 
+    /// <summary>For each type of component, the hooks that a broadcast calls it with: see <see cref="BroadcastsHeardBy"/>.</summary>
+    [ProcessWide]
+    private static readonly Dictionary<Type, int> HeardBroadcasts = [];
+
     private static readonly Stack<List<Component>> SpareLists = [];
     private static readonly List<Component> Unstarted = [];
     private static readonly Queue<Entity> Doomed = [];
@@ -78,13 +82,16 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Calls every component on a live node when it began, oldest first, that is still live when its turn comes.</summary>
+    /// <summary>
+    /// Calls every component on a live node when it began, oldest first, that is still live when its turn comes. Those whose hook
+    /// does nothing are left out, which is most of a level's: each broadcast sorted every one of them by age only to call nothing.
+    /// </summary>
     public static void Broadcast(Hook hook)
     {
         List<(long Order, int Place, Component Component)> listeners = [];
         foreach (var root in Scenes.Roots)
         {
-            Enlist(root, listeners);
+            Enlist(root, 1 << (int)hook, listeners);
         }
 
         listeners.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Place.CompareTo(b.Place));
@@ -97,11 +104,17 @@ internal static class Lifecycle
         }
     }
 
-    private static void Enlist(Node node, List<(long Order, int Place, Component Component)> listeners)
+    // Nothing below a node that is not live is live either, as the effects a level keeps put away.
+    private static void Enlist(Node node, int hook, List<(long Order, int Place, Component Component)> listeners)
     {
-        if (node.IsLive)
+        if (!node.IsLive)
         {
-            foreach (var component in node.ComponentList)
+            return;
+        }
+
+        foreach (var component in node.ComponentList)
+        {
+            if ((BroadcastsHeardBy(component.GetType()) & hook) != 0)
             {
                 listeners.Add((component.CreationOrder, listeners.Count, component));
             }
@@ -109,7 +122,7 @@ internal static class Lifecycle
 
         foreach (var child in node.ChildList)
         {
-            Enlist(child, listeners);
+            Enlist(child, hook, listeners);
         }
     }
 
@@ -130,6 +143,24 @@ internal static class Lifecycle
 
         return hooks;
     }
+
+    /// <summary>A bit for each hook that the type may do something with: all but those of the hooks it leaves as they are.</summary>
+    private static int BroadcastsHeardBy(Type type)
+    {
+        if (!HeardBroadcasts.TryGetValue(type, out int hooks))
+        {
+            hooks = ~0;
+            hooks &= Overrides(type, "OnPause", typeof(bool)) ? ~0 : ~((1 << (int)Hook.Pause) | (1 << (int)Hook.Resume));
+            hooks &= Overrides(type, "OnFocus", typeof(bool)) ? ~0 : ~((1 << (int)Hook.Focus) | (1 << (int)Hook.Blur));
+            hooks &= Overrides(type, "OnQuit") ? ~0 : ~(1 << (int)Hook.Quit);
+            HeardBroadcasts[type] = hooks;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string method, params Type[] parameters) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 
     private static Hook[] FindOverrides(Type type) =>
     [

@@ -177,6 +177,19 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("older blur, younger blur, older pause, younger pause", Taken());
     }
 
+    /// <summary>Each hook reaches the components that do something with it, an override made by a base class included.</summary>
+    [Fact]
+    public void PauseFocusAndQuitReachThoseThatHearThemAndNoOthers()
+    {
+        Scenes.Current.Add(new Node()).With(new QuitNoter(trace), new FocusNoter(trace), new Probe(), new InheritedFocusNoter(trace));
+        host.Step();
+
+        host.Pause();
+        host.Resume();
+        host.Quit();
+        Assert.Equal("focus blur, inherited blur, focus focus, inherited focus, focus blur, inherited blur, quit", Taken());
+    }
+
     [Fact]
     public void ASceneCanBeHeldBackAndLoadingAloneSparesOnlySurvivors()
     {
@@ -225,5 +238,17 @@ public sealed class LifecycleTests : IDisposable
         var text = string.Join(", ", trace);
         trace.Clear();
         return text;
+    }
+
+    private class FocusNoter(List<string> trace, string name = "focus") : Component
+    {
+        protected override void OnFocus(bool focused) => trace.Add($"{name} {(focused ? "focus" : "blur")}");
+    }
+
+    private sealed class InheritedFocusNoter(List<string> trace) : FocusNoter(trace, "inherited");
+
+    private sealed class QuitNoter(List<string> trace) : Component
+    {
+        protected override void OnQuit() => trace.Add("quit");
     }
 }

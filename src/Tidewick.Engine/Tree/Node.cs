@@ -13,6 +13,9 @@ public class Node(string name = "Node") : Entity
     private bool active = true;
     private bool isBeingDestroyed;
 
+    // The canvases at and below this node.
+    private int canvases;
+
     public string Name { get; set; } = name;
 
     public string? Tag { get; set; }
@@ -100,6 +103,9 @@ public class Node(string name = "Node") : Entity
 
     internal List<Node> ChildList => children;
 
+    /// <summary>Whether this node or one below it is a canvas: only there does anything catch the pointer.</summary>
+    internal bool HoldsCanvas => canvases > 0;
+
     internal List<Component> ComponentList => components;
 
     private List<Node>? Siblings => Parent?.children ?? Scene?.RootList;
@@ -180,6 +186,7 @@ public class Node(string name = "Node") : Entity
         Settle();
         Dismantle();
         Siblings?.Remove(this);
+        Parent?.CountCanvases(-canvases);
         Parent?.OnChildrenChanged();
     }
 
@@ -195,6 +202,7 @@ public class Node(string name = "Node") : Entity
 
         (isBeingDestroyed, IsDestroyed, IsLive, active, Parent, Scene) = (false, false, false, true, null, null);
         children.Clear();
+        canvases = this is UiCanvas ? 1 : 0;
         foreach (var component in components)
         {
             component.Revive();
@@ -206,12 +214,23 @@ public class Node(string name = "Node") : Entity
     internal void Link(Node? parent, Scene? scene)
     {
         Siblings?.Remove(this);
+        Parent?.CountCanvases(-canvases);
         Parent?.OnChildrenChanged();
         Parent = parent;
         MoveToScene(scene);
         Siblings?.Add(this);
+        Parent?.CountCanvases(canvases);
         Parent?.OnChildrenChanged();
         OnParentChanged();
+    }
+
+    /// <summary>Counts canvases come or gone at or below this node, here and in every ancestor.</summary>
+    internal void CountCanvases(int count)
+    {
+        for (var node = this; node is not null && count != 0; node = node.Parent)
+        {
+            node.canvases += count;
+        }
     }
 
     /// <summary>Brings the live flags below this node up to date and lists the components that this affects, in tree order.</summary>

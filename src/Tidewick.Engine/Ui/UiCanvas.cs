@@ -12,6 +12,7 @@ public sealed class UiCanvas : UiNode
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
+        CountCanvases(1);
     }
 
     public Camera? Camera { get; set; }

@@ -58,6 +58,11 @@ internal sealed class DrawList(bool pointerTargets)
     {
         foreach (Node root in scene.RootList)
         {
+            if (pointerTargets && !root.HoldsCanvas)
+            {
+                continue;
+            }
+
             Camera? camera = Camera.For(root);
             Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip, Growth = camera?.Growth ?? 1 });
         }
@@ -83,8 +88,9 @@ internal sealed class DrawList(bool pointerTargets)
         }
         else if (pointerTargets && !context.InCanvas)
         {
-            // Only canvases catch the pointer, and each starts its place, group and clip afresh: the way to one needs its depth alone.
-            CollectChildren(node, context);
+            // Only canvases catch the pointer, and each starts its place, group and clip afresh: the way to one needs its depth alone,
+            // and a way that leads to none, as all of a board's pieces, is not taken.
+            CollectCanvasesBelow(node, context);
             return;
         }
         else
@@ -103,6 +109,18 @@ internal sealed class DrawList(bool pointerTargets)
         }
 
         CollectChildren(node, context);
+    }
+
+    private void CollectCanvasesBelow(Node node, in Context context)
+    {
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].HoldsCanvas)
+            {
+                Collect(children[i], context);
+            }
+        }
     }
 
     private void CollectChildren(Node node, in Context context)

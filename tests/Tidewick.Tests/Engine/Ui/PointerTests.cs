@@ -65,5 +65,23 @@ public sealed class PointerTests : Stage
         Assert.Equal(1, scroll.NormalizedPosition.Y);
     }
 
+    /// <summary>A canvas among plain nodes catches the pointer wherever it is moved, and once gone, or brought back, as it then stands.</summary>
+    [Fact]
+    public void ACanvasCatchesThePointerWhereverItStandsAmongPlainNodes()
+    {
+        var (board, shelf) = (Add(new Node("board")), Add(new Node("shelf")));
+        var canvas = board.AddChild(new Node("row")).AddChild(new UiCanvas().With(Button("first")));
+        Host.Tap(Screen.Centre);
+        canvas.SetParent(shelf);
+        board.DestroyNow();
+        Host.Tap(Screen.Centre);
+        canvas.DestroyNow();
+        Host.Tap(Screen.Centre);
+        Templates.Revive(canvas).With(Button("revived")).SetParent(shelf.AddChild(new Node("row")));
+        Host.Tap(Screen.Centre);
+
+        Assert.Equal(["first", "first", "revived"], clicks);
+    }
+
     private UiNode Button(string name) => Widget.Box(200, 200).OnClick(() => clicks.Add(name));
 }

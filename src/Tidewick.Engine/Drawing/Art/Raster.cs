@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Tidewick.Engine;
@@ -5,6 +6,10 @@ namespace Tidewick.Engine;
 /// <summary>One bitmap of a sprite.</summary>
 internal sealed partial class Raster
 {
+    /// <summary>Bitmaps copied to the card ahead whose textures the card's thread has not taken yet.</summary>
+    [ProcessWide]
+    private static readonly ConcurrentQueue<Raster> CopiedAhead = new();
+
     private readonly RasterSet owner;
     private readonly int side;
     private readonly Lock joining = new();
@@ -363,6 +368,45 @@ internal sealed partial class Raster
             if (pixels is not null && copier.Copy(pixels) is { } texture)
             {
                 copied = (copier, texture);
+                CopiedAhead.Enqueue(this);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes, on the card's thread as a frame begins, the textures that <see cref="CopyAhead"/> has made since the last, and lets
+    /// go of their pixels in memory, as the frame that first shows each would: sunbeams made ahead for a popup still to come
+    /// were otherwise held twice over until then, seconds later, in memory and on the card, which a software driver also keeps
+    /// in the process's memory (8 MB at a time for a reward's at 1080 by 1920).
+    /// </summary>
+    public static void TakeCopiesOn(GRContext card)
+    {
+        while (CopiedAhead.TryDequeue(out Raster? raster))
+        {
+            raster.TakeCopyOn(card);
+        }
+    }
+
+    private void TakeCopyOn(GRContext card)
+    {
+        lock (joining)
+        {
+            lock (ahead)
+            {
+                if (released || copied is not { } copy || copy.Copier.Card != card)
+                {
+                    return;
+                }
+            }
+
+            if (Panes.Length == 0)
+            {
+                MoveTo(card);
+            }
+            else if (joinedAhead)
+            {
+                joinedAhead = false;
+                KeepOnlyWholeOn(card);
             }
         }
     }

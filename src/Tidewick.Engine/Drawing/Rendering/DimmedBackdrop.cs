@@ -259,6 +259,9 @@ internal sealed class DimmedBackdrop
     /// <summary>How many bitmaps the picture keeps from being let go while it is shown.</summary>
     public int RastersHeld => rasters.Count;
 
+    /// <summary>The bitmaps that the picture keeps from being let go while it is shown.</summary>
+    public IReadOnlyList<Raster> Rasters => rasters;
+
     /// <summary>Whether a picture is kept of some state of that screen under that dim, if not of this one.</summary>
     public bool Shows(in Key key) => shown is { } state && picture is not null && SameScreen(state, key);
 

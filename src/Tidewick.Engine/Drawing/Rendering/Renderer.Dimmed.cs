@@ -51,13 +51,15 @@ public static partial class Renderer
         }
 
         // The run under the dim that the frames before showed from its picture, as the home screen's houses, is copied from
-        // there into this one too, rather than painted item by item in the very frame that makes it.
+        // there into this one too, rather than painted item by item in the very frame that makes it; so is the backdrop that
+        // they showed from its picture painted scaled, which painted scaled again cost this frame several times what it costs.
         Prepare(from, List.Count);
         var still = KeptAmong(Still, (from, end), SKRectI.Round(device), canvas.Context);
+        DimmedBackdrop.Key? kept = !clear && ScaledBackdrop(from, device, canvas) is { } backdrop && Scaled.Has(backdrop) ? backdrop : null;
         int cut = (topChanged ? changed : lower) is { } split && (still is not var (first, last, _) || last <= from + split || first >= from + split)
             ? from + split
             : end;
-        PaintItems(under, area, from, cut, clear, still: still is { } s && s.To <= cut ? still : null, pictured: Still);
+        PaintItems(under, area, from, cut, clear, kept: kept, still: still is { } s && s.To <= cut ? still : null, pictured: Still);
         if (cut < end)
         {
             Backdrop.KeepLower(dim, cut - from);

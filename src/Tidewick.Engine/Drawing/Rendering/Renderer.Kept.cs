@@ -157,6 +157,8 @@ public static partial class Renderer
     /// <summary>The picture kept of a scaled backdrop, where nothing opaque covers it: through a clip, or on a card in rectangles.</summary>
     private static void ShowKept(SKCanvas canvas, in DimmedBackdrop.Key key, int index)
     {
+        // Copied into the picture of what a dim covers, its bitmap is held with that picture's own, as if painted there.
+        Painter.Rasters.Picked?.AddRange(Scaled.Rasters);
         ReadOnlySpan<SKRectI> pieces = Occlusion.Pieces(index);
         if (pieces.IsEmpty)
         {

@@ -60,6 +60,9 @@ public static partial class Renderer
     /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>
     internal static long DimPicturesMade => Backdrop.Made;
 
+    /// <summary>How many pictures of a backdrop that would be painted scaled have been made.</summary>
+    internal static long ScaledPicturesMade => Scaled.Made;
+
     /// <summary>How many have been made again from a picture of the items under the last few, with those painted over it.</summary>
     internal static long DimPicturesRemade => Backdrop.Remade;
 
@@ -147,9 +150,9 @@ public static partial class Renderer
         if (!exact)
         {
             Backdrop.EndFrame(dimmedThisFrame);
-            Scaled.EndFrame(scaledThisFrame);
-
-            // Under a dim over the whole screen the run there may not be sought, yet it is kept for the dim's going.
+            // Under a dim over the whole screen neither the backdrop nor the run there may be sought, yet both are kept for
+            // the dim's going, and the backdrop for each picture of what the dim covers.
+            Scaled.EndFrame(scaledThisFrame || dimmedThisFrame);
             Still.EndFrame(stillThisFrame || dimmedThisFrame);
             StillOverDim.EndFrame(stillOverDimThisFrame);
             (dimmedThisFrame, scaledThisFrame, stillThisFrame, stillOverDimThisFrame) = (false, false, false, false);

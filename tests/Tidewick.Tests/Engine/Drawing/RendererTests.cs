@@ -659,18 +659,7 @@ public sealed class RendererTests : Stage
         dim.Require<Image>().KeepsWhatItDims = true;
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
         long made = Renderer.DimPicturesMade;
-        void AssertFadesAsPainted(params float[] opacities)
-        {
-            foreach (float opacity in opacities)
-            {
-                dim.Opacity = opacity;
-                Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
-                using SKBitmap seen = Renderer.Snapshot(0.25f);
-                using SKImage frameImage = window.Snapshot();
-                using SKBitmap drawn = SKBitmap.FromImage(frameImage);
-                Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), $"The frame under a dim of {opacity} differs.");
-            }
-        }
+        void AssertFadesAsPainted(params float[] opacities) => AssertEachFrameAsPainted(window, dim, opacities);
 
         AssertFadesAsPainted(0.1f, 0.3f, 0.5f, 0.7f, 0.9f, 0.9f, 0.9f);
         Assert.Equal(1, Renderer.DimPicturesMade - made);
@@ -685,6 +674,28 @@ public sealed class RendererTests : Stage
 
         AssertFadesAsPainted(0.8f, 0.6f, 0.4f, 0.2f);
         Assert.Equal(2, Renderer.DimPicturesMade - made);
+    }
+
+    /// <summary>
+    /// A scaled backdrop that the frames before showed from its picture, as the home screen's sky and sea, goes from that picture
+    /// into the one of what a popup's dim covers, rather than being painted scaled again, and its picture is still there to be
+    /// shown as the dim goes: no picture of it is made again, and every frame, as the dim fades in, holds, fades out and is
+    /// gone, is as one that paints it all.
+    /// </summary>
+    [Fact]
+    public void AScaledBackdropUnderAPopupsDimIsCopiedFromItsPictureWhichOutlastsTheDim()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#f00"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Add(new Node().With(new SpriteView(streaked) { Size = new Vector2(4000) }));
+        Show(Widget.Solid(Color.Black).Keep(out UiNode dim));
+        dim.Require<Image>().KeepsWhatItDims = true;
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        AssertEachFrameAsPainted(window, dim, 0, 0, 0);
+        (long backdrops, long dimmed) = (Renderer.ScaledPicturesMade, Renderer.DimPicturesMade);
+        Assert.True(backdrops > 0, "The backdrop was not shown from a picture of itself.");
+
+        AssertEachFrameAsPainted(window, dim, 0.2f, 0.6f, 0.9f, 0.9f, 0.9f, 0.5f, 0.1f, 0, 0, 0);
+        Assert.Equal((backdrops, dimmed + 2), (Renderer.ScaledPicturesMade, Renderer.DimPicturesMade));
     }
 
     /// <summary>
@@ -1259,6 +1270,20 @@ public sealed class RendererTests : Stage
         for (int i = 0; i < expected.Length; i++)
         {
             Assert.True(Math.Abs(expected[i] - actual[i]) <= 2, $"Byte {i} of the frame is {actual[i]} against {expected[i]} in one that paints it all.");
+        }
+    }
+
+    /// <summary>Draws a frame as a window does under each opacity of a dim in turn, and compares each with one that paints it all.</summary>
+    private static void AssertEachFrameAsPainted(SKSurface window, UiNode dim, params float[] opacities)
+    {
+        foreach (float opacity in opacities)
+        {
+            dim.Opacity = opacity;
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+            using SKBitmap seen = Renderer.Snapshot(0.25f);
+            using SKImage frameImage = window.Snapshot();
+            using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+            Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), $"The frame under a dim of {opacity} differs.");
         }
     }
 

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tidewick.Engine;
 using Tidewick.Game.Ui;
 using Tidewick.Tests.Engine;
 
@@ -26,6 +27,33 @@ public sealed class KitTests : Stage
         Host.Run(0.5f);
 
         Assert.Equal(["opened", "button", "cross", "dim", "closed"], heard);
+    }
+
+    /// <summary>
+    /// A button built and not yet in play, as in a popup built ahead to have its art made, has its art made with the rest, at the
+    /// size at which a button laid out and shown there asks for it.
+    /// </summary>
+    [Fact]
+    public void AButtonBuiltAheadHasItsArtMadeAtTheSizeItWillShowAt()
+    {
+        Show(Widget.Box(900, 900).Scaled(1.5f).Keep(out UiNode parent).With(Kit.Button(Tone.Go, "", null).Keep(out UiNode shown)));
+        Host.Step();
+        Assert.True(shown.Require<Image>().Fills(out Filling filling));
+        RasterSet art = filling.Sprite!.Rasters;
+        int side = art.SideFor(filling.RimScale * 1.5f * Renderer.PixelsPerUnit);
+
+        UiNode built = Kit.Button(Tone.Go, "", null);
+        App.IsHeadless = false;
+        try
+        {
+            Sprite.ReadyAllAsUnder(built, parent);
+            Assert.Same(filling.Sprite, built.Require<Image>().Sprite);
+            Assert.True(SpinWait.SpinUntil(() => art.Nearest(side)?.Side == side, TimeSpan.FromSeconds(20)));
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
     }
 
     [Fact]

@@ -71,17 +71,20 @@ public sealed class ButtonLook(UiNode caption) : Component
 
     protected override void OnEnable() => Dress();
 
+    /// <summary>The art and the hue of a button of that tone.</summary>
+    internal static (string Art, Hue Hue) Of(Tone tone) => tone switch
+    {
+        Tone.Go => ("ui/button-green", Palette.Green),
+        Tone.Warn => ("ui/button-red", Palette.Red),
+        Tone.Info => ("ui/button-blue", Palette.Blue),
+        Tone.Accent => ("ui/button-orange", Palette.Orange),
+        Tone.Special => ("ui/button-violet", Palette.Violet),
+        _ => ("ui/button-grey", Palette.Grey),
+    };
+
     private void Dress()
     {
-        (string art, Hue hue) = (muted ? Tone.Muted : Tone) switch
-        {
-            Tone.Go => ("ui/button-green", Palette.Green),
-            Tone.Warn => ("ui/button-red", Palette.Red),
-            Tone.Info => ("ui/button-blue", Palette.Blue),
-            Tone.Accent => ("ui/button-orange", Palette.Orange),
-            Tone.Special => ("ui/button-violet", Palette.Violet),
-            _ => ("ui/button-grey", Palette.Grey),
-        };
+        (string art, Hue hue) = Of(muted ? Tone.Muted : Tone);
         float height = ((UiNode)Node).Height;
         Node.Require<Image>().Show(art);
         Caption.Style = Styles.On(hue, height * 0.48f);

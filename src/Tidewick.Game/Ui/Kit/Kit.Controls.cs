@@ -134,8 +134,10 @@ public static partial class Kit
 
     private static UiNode Face(Tone tone, string caption, float width, float height)
     {
+        // The face has its art from the first, not only once it is dressed as it comes into play, so that a popup built ahead
+        // to have its art made has the button's made too.
         UiNode text = Caption(caption, Styles.Light());
-        return Widget.Box(width, height, new Image(), text, new ButtonLook(text) { Tone = tone });
+        return Widget.Box(width, height, new Image(Sprite.Load(ButtonLook.Of(tone).Art)), text, new ButtonLook(text) { Tone = tone });
     }
 
     private static Toggle AddToggle(UiNode node, bool isOn, Action<bool>? onChange)

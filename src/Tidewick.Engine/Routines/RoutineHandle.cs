@@ -250,7 +250,8 @@ public sealed class RoutineHandle : IOperation
                 SpareCalls.Push(call.Reset(0, null));
             }
 
-            (current, owner, ended) = (Finished.current, null, true);
+            // Nor does it keep what it last waited for, which may be a condition that holds on to a finished level.
+            (current, owner, ended, awaited) = (Finished.current, null, true, Wait.Frame);
             SpareUnheld.Push(this);
         }
     }

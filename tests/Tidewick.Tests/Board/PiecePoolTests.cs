@@ -131,6 +131,112 @@ public sealed class PiecePoolTests
         Assert.Equal([0, 0, 0, 0], Enumerable.Range(0, 4).Select(_ => TurnAndBreak(game)));
     }
 
+    [Theory]
+    [InlineData(ItemsTypes.EXPLOSIVE)]
+    [InlineData(ItemsTypes.TNT)]
+    [InlineData(ItemsTypes.VERTICAL_STRIPPED)]
+    public void APowerupGoesOffInFramesThatAllocateNothing(ItemsTypes kind)
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+
+        // As above, until three rounds in a row allocate nothing: each cell that a blast reaches keeps the waits for its wave, made
+        // as the cell is first reached.
+        for (int round = 0, clean = 0; round < 40 && clean < 3; round++)
+        {
+            clean = SetOff(game, kind) == 0 ? clean + 1 : 0;
+        }
+
+        // Every fourth round or so allocates a few hundred bytes for something beside the blast, at a time of the level's rather
+        // than a step of the blast's; without the blast's steps kept, every round allocates.
+        long[] counted = [.. Enumerable.Range(0, 8).Select(_ => SetOff(game, kind))];
+        Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
+    }
+
+    [Fact]
+    public void ASettledBoardLookedOverAgainAllocatesNothing()
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+        long[] counted = [.. Enumerable.Range(0, 10).Select(_ => LookOver(game)).Skip(2)];
+        Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
+
+        // The cascade's loop runs its passes over a board with nothing to do and settles it, which has the hint looked for again.
+        static long LookOver(LevelSession game)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Level.FindMatches();
+            Settle(game);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
+    public void ARainbowsBlastAndItsRaysAreKeptAndSetUpAgainForTheNextRainbow()
+    {
+        MetaIngameDataBridge.SuperRainbowActive = false;
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+
+        // Each round's rainbow goes to another of the destructions, which share the blasts; its rays go to the plain pieces of one
+        // colour, never more than the commonest colour has.
+        var blasts = (IList)typeof(PieceDestruction.Pool).GetField("blasts", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(game.Level.Destructions)!;
+        int mostRays = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            mostRays = Math.Max(mostRays, game.Level.Board.Pieces().Where(piece => piece.currentType == ItemsTypes.NONE)
+                .CountBy(piece => piece.COLOR).Max(colour => colour.Value));
+            SetOff(game, ItemsTypes.RAINBOW);
+        }
+
+        var blast = Assert.Single(blasts.Cast<Routine>());
+        Assert.InRange(RaysOf(blast).Count(), 1, mostRays);
+
+        static IEnumerable<object> RaysOf(Routine blast) =>
+            ((IList)typeof(ColorBlast).GetField("rays", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(blast)!).Cast<object>();
+    }
+
+    /// <summary>
+    /// What the frames allocate from a power-up of some kind, formed on a plain piece, being set off until it and what its blast
+    /// reached are gone; the board then falls, fills and settles. The power-ups that a settling forms now and then are set off
+    /// first, uncounted, so that the blast counted meets plain pieces alone.
+    /// </summary>
+    private static long SetOff(LevelSession game, ItemsTypes kind)
+    {
+        for (int clearing = 0; game.Level.Board.Pieces().Any(piece => piece.currentType != ItemsTypes.NONE) && clearing < 20; clearing++)
+        {
+            foreach (var formed in game.Level.Board.Pieces().Where(piece => piece.currentType != ItemsTypes.NONE).ToArray())
+            {
+                formed.DestroyItem();
+            }
+
+            game.Level.FindMatches();
+            Settle(game);
+        }
+
+        var piece = game.Level.Board.Pieces().First(piece => piece.currentType == ItemsTypes.NONE);
+        piece.nextType = kind;
+        piece.ChangeType();
+        game.Host.Run(1.2f);
+        Assert.Equal(kind, piece.currentType);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        piece.DestroyItem();
+        game.Level.FindMatches();
+        for (int frame = 0; (piece.Node.Exists() || !game.Level.Turn.IsAllDestoyFinished()) && frame < 600; frame++)
+        {
+            game.Host.Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(piece.Node.Exists());
+        Settle(game);
+        return allocated;
+    }
+
     /// <summary>
     /// What the frames allocate in which plain pieces turn into one power-up of each kind and form, their figures being those made
     /// ahead or kept, their flashes too once they have played; the power-ups are then set off and the board falls, fills and
@@ -174,6 +280,9 @@ public sealed class PiecePoolTests
 
         Assert.False(game.Level.bFallDownInProgress || game.Level.dragBlocked);
     }
+
+    // A hint found after an idle board's three seconds makes its own figures; these tests play on before it could show.
+    private static void NoHints() => AI.THIS.hintDelay01 = float.MaxValue;
 
     private static void PlayAMove(LevelSession game)
     {

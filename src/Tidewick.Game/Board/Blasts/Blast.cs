@@ -9,23 +9,26 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     /// <summary>The origin's own layers are left to whatever set the blast off.</summary>
     public bool SparesOrigin { get; init; }
 
+    // The cells that blasts walk, each list given back once its blast has walked it: a blast's hits may set off others within it.
+    private static readonly Stack<List<Square>> SpareCells = [];
+
     private static LevelManager Level => LevelManager.THIS;
 
-    /// <summary>Clears a row, and as many more on each side as the depth. Gives the cells, which is all that a dry run does.</summary>
-    public static List<Square> DestroyHorizontal(Square origin, int depth = 0, bool sparesOrigin = false, bool dryRun = false) =>
-        new Blast(origin, eBlastType.HDestroyer) { SparesOrigin = sparesOrigin }.Band(depth, dryRun);
+    /// <summary>Clears a row, and as many more on each side as the depth.</summary>
+    public static void DestroyHorizontal(Square origin, int depth = 0, bool sparesOrigin = false) =>
+        new Blast(origin, eBlastType.HDestroyer) { SparesOrigin = sparesOrigin }.Band(depth);
 
     /// <summary>The same for a column.</summary>
-    public static List<Square> DestroyVertical(Square origin, int depth = 0, bool sparesOrigin = false, bool dryRun = false) =>
-        new Blast(origin, eBlastType.VDestroyer) { SparesOrigin = sparesOrigin }.Band(depth, dryRun);
+    public static void DestroyVertical(Square origin, int depth = 0, bool sparesOrigin = false) =>
+        new Blast(origin, eBlastType.VDestroyer) { SparesOrigin = sparesOrigin }.Band(depth);
 
     /// <summary>Clears the 5x5 window without its corners.</summary>
     public static void DestroyExplosive(Square origin, bool sparesOrigin = false)
     {
         var blast = new Blast(origin, eBlastType.Explosive) { SparesOrigin = sparesOrigin };
         SoundBase.PlayOneShot(SoundBase.Instance.destroyExplosive, 1);
-        blast.Push(Level.GetSquaresAround(origin, 3));
-        blast.Clear(Level.GetSquaresAround(origin, 2));
+        blast.PushAround(3);
+        blast.ClearAround(2);
         SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
     }
 
@@ -34,20 +37,39 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     {
         var blast = new Blast(origin, eBlastType.Propeller) { SparesOrigin = sparesOrigin };
         Fx.Play(BoardEffects.Gust, origin.Node.Position);
-        blast.Push(Level.GetSquaresAround(origin, 2));
-        blast.Clear([.. Level.GetSquaresCross(origin), origin]);
+        blast.PushAround(2);
+        var cells = Level.Board.GetSquaresCross(origin, Rent());
+        cells.Add(origin);
+        blast.Clear(cells);
+        GiveBack(cells);
         SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
     }
 
-    public void Push(IEnumerable<Square> cells, bool onlyBreakable = false)
+    public void Push(IReadOnlyList<Square> cells, bool onlyBreakable = false)
     {
-        foreach (var cell in cells)
+        for (int i = 0; i < cells.Count; i++)
         {
-            if (cell.item is { } piece && (!onlyBreakable || piece.IsDestroyedByNearbyExplosion()))
+            if (cells[i].item is { } piece && (!onlyBreakable || piece.IsDestroyedByNearbyExplosion()))
             {
                 piece.PowerupReflection(Origin, Type);
             }
         }
+    }
+
+    /// <summary>Pushes the pieces around the origin, within a radius, as <see cref="BoardQueries.GetSquaresAround(Square, int)"/> finds them.</summary>
+    public void PushAround(int radius)
+    {
+        var cells = Level.Board.GetSquaresAround(Origin, radius, Rent());
+        Push(cells);
+        GiveBack(cells);
+    }
+
+    /// <summary>Clears the cells around the origin, within a radius, as <see cref="BoardQueries.GetSquaresAround(Square, int)"/> finds them.</summary>
+    public void ClearAround(int radius, float highlightDelay = 0)
+    {
+        var cells = Level.Board.GetSquaresAround(Origin, radius, Rent());
+        Clear(cells, highlightDelay);
+        GiveBack(cells);
     }
 
     public void Clear(List<Square> cells, float highlightDelay = 0)
@@ -79,9 +101,17 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     private Square? LineCell(int offset, int at) =>
         Type == eBlastType.HDestroyer ? Level.GetSquare(at, Origin.row + offset) : Level.GetSquare(Origin.col + offset, at);
 
-    private List<Square> Band(int depth, bool dryRun)
+    private static List<Square> Rent() => SpareCells.TryPop(out var cells) ? cells : [];
+
+    private static void GiveBack(List<Square> cells)
     {
-        List<Square> band = new((2 * depth + 1) * LineLength);
+        cells.Clear();
+        SpareCells.Push(cells);
+    }
+
+    private void Band(int depth)
+    {
+        var band = Rent();
         for (int i = 0; i < 2 * depth + 1; i++)
         {
             for (int at = 0; at < LineLength; at++)
@@ -93,29 +123,25 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
             }
         }
 
-        if (!dryRun)
+        SoundBase.PlayOneShot(SoundBase.Instance.strippedExplosion, 1);
+        for (int offset = -depth - 1; offset <= depth + 1; offset++)
         {
-            SoundBase.PlayOneShot(SoundBase.Instance.strippedExplosion, 1);
-            for (int offset = -depth - 1; offset <= depth + 1; offset++)
+            for (int at = 0; at < LineLength; at++)
             {
-                for (int at = 0; at < LineLength; at++)
+                if (LineCell(offset, at)?.item is { } piece && piece.IsDestroyedByNearbyExplosion())
                 {
-                    if (LineCell(offset, at)?.item is { } piece && piece.IsDestroyedByNearbyExplosion())
-                    {
-                        piece.PowerupReflection(Origin, Type);
-                    }
+                    piece.PowerupReflection(Origin, Type);
                 }
             }
-
-            for (int i = 0; i < 2 * depth + 1; i++)
-            {
-                ShowRockets(Offset(i));
-            }
-
-            Clear(band);
         }
 
-        return band;
+        for (int i = 0; i < 2 * depth + 1; i++)
+        {
+            ShowRockets(Offset(i));
+        }
+
+        Clear(band);
+        GiveBack(band);
     }
 
     private void ShowRockets(int offset)

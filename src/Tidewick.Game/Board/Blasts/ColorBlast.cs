@@ -5,67 +5,116 @@ using Tidewick.Game.Run;
 
 namespace Tidewick.Game.Board;
 
-/// <summary>A rainbow's blast: a ray to every plain piece of one colour, which then all burst, or go off as power-ups, together.</summary>
-internal sealed class ColorBlast(Item rainbow, Item? swapped)
+/// <summary>
+/// A rainbow's blast, step by step: a ray to every plain piece of one colour, which then all burst, or go off as power-ups,
+/// together. It runs as a step of its piece's destruction, and the level's destructions keep it and set it up again for another
+/// rainbow once it is over, or its destruction has let go of it, and its rays have been let go of; so are its rays kept.
+/// </summary>
+internal sealed class ColorBlast : Routine
 {
     private const float RiseTime = 0.2f;
 
+    private readonly List<Ray> rays = [];
+    private readonly Wait timed = Wait.Kept();
+    private readonly Wait allRaysLanded;
+    private readonly Wait oneRayLeft;
+    private Item rainbow = null!;
+    private Item? swapped;
+    private Func<bool> hostHasLetGo = static () => true;
     private ItemsTypes becomes;
     private int nDestroyColorRays;
+    private int color;
+    private int secondColor;
+    private float duration;
+    private Stage stage = Stage.Over;
+
+    public ColorBlast()
+    {
+        allRaysLanded = Wait.Until(() => nDestroyColorRays <= 0);
+        oneRayLeft = Wait.Until(() => nDestroyColorRays <= 1);
+    }
+
+    private enum Stage
+    {
+        Starting, Rising, Risen, FirstWaveLanding, Charging, Landing, Bursting, Over,
+    }
+
+    public object? Current { get; private set; }
+
+    /// <summary>It can be set up for another rainbow.</summary>
+    public bool IsFree => (stage == Stage.Over || hostHasLetGo()) && rays.TrueForAll(static ray => ray.Ticket.IsLetGo);
 
     private static LevelManager Level => LevelManager.THIS;
 
-    /// <summary>What each ray waits for, made once for all of them.</summary>
-    private Wait AllRaysLanded => field ??= Wait.Until(() => nDestroyColorRays <= 0);
-
     private static LevelTuning Tuning => Level.Tuning;
 
-    /// <summary>The cells that a blast of this colour would send its rays to.</summary>
-    public static Square[] Targets(int color) => Array.FindAll(Cells.All, cell => IsTarget(cell.item, color));
-
-    public Routine Run()
+    /// <summary>
+    /// Sets it up for a rainbow and what it was swapped with, to be run as a step of that piece's destruction, which tells when it
+    /// has let go of it.
+    /// </summary>
+    public ColorBlast Begin(Item piece, Item? swappedWith, Func<bool> hostLetGo)
     {
-        yield return Wait.Frame;
-        becomes = swapped?.currentType ?? ItemsTypes.NONE;
-        int color = swapped?.currentType == ItemsTypes.NONE ? swapped.COLOR : Level.GetMostCommonColor();
-        int secondColor = Level.GetMostCommonColor();
-        yield return Rise();
-
-        float duration = DestroyColor(color);
-        if (MetaIngameDataBridge.SuperRainbowActive)
-        {
-            yield return Wait.Until(() => nDestroyColorRays <= 1);
-
-            // The colour that the player chose may also be the commonest, and the second wave would find nothing left of it.
-            duration = DestroyColor(secondColor == color ? Level.GetMostCommonColor() : secondColor);
-        }
-
-        Fx.Play(RainbowEffects.Aura, rainbow.Node.Position, duration);
-        rainbow.Look.Cue(PieceClips.RainbowCharge);
-        yield return Wait.Seconds(duration);
-        yield return Wait.Until(() => nDestroyColorRays < 1);
-        yield return Burst();
+        (rainbow, swapped, hostHasLetGo, stage, Current) = (piece, swappedWith, hostLetGo, Stage.Starting, null);
+        return this;
     }
+
+    public bool MoveNext()
+    {
+        switch (stage)
+        {
+            case Stage.Starting:
+                return Next(Stage.Rising, Wait.Frame);
+            case Stage.Rising:
+                becomes = swapped?.currentType ?? ItemsTypes.NONE;
+                color = swapped?.currentType == ItemsTypes.NONE ? swapped.COLOR : Level.GetMostCommonColor();
+                secondColor = Level.GetMostCommonColor();
+                Rise();
+                return Next(Stage.Risen, timed.For(RiseTime));
+            case Stage.Risen:
+                duration = DestroyColor(color);
+                if (MetaIngameDataBridge.SuperRainbowActive)
+                {
+                    return Next(Stage.FirstWaveLanding, oneRayLeft);
+                }
+
+                return Charge();
+            case Stage.FirstWaveLanding:
+                // The colour that the player chose may also be the commonest, and the second wave would find nothing left of it.
+                duration = DestroyColor(secondColor == color ? Level.GetMostCommonColor() : secondColor);
+                return Charge();
+            case Stage.Charging:
+                return Next(Stage.Landing, allRaysLanded);
+            case Stage.Landing:
+                Burst();
+                return Next(Stage.Bursting, timed.For(Tuning.delayEffectRainbow));
+            default:
+                return End();
+        }
+    }
+
+    public void Reset() => throw new NotSupportedException("A colour blast begins again only through its piece's destruction.");
 
     private static bool IsTarget(Item? piece, int color) =>
         piece is { Destroying: false } && piece.COLOR == color && !Item.IsIngredientOrSpecial(piece.currentType)
         && !Item.IsTypePowerup(piece.currentType);
 
-    private Routine Rise()
+    private void Rise()
     {
         rainbow.Look.Sort(Tuning.effectRainbow_rainbowSortingLayer, Tuning.effectRainbow_rainbowSortingOrder);
         rainbow.Figure?.ScaleTo(1.5f, RiseTime, Ease.BackOut);
         rainbow.Figure?.GetInChildren<Rig>()?.Play(PowerupFigures.RainbowBlast, loop: true);
-        yield return Wait.Seconds(RiseTime);
     }
 
     /// <summary>Gives the seconds that the rays will take.</summary>
     private float DestroyColor(int color)
     {
         nDestroyColorRays = 0;
-        foreach (var cell in Targets(color))
+        foreach (var cell in Cells.All)
         {
-            rainbow.StartRoutineUnheld(Ray(cell.item!, nDestroyColorRays++));
+            if (IsTarget(cell.item, color))
+            {
+                Shoot(cell.item!, nDestroyColorRays++);
+            }
         }
 
         float duration = Tuning.effectRainbow_expDelay + Tuning.effectRainbow_itemGlowTime + Tuning.effectRainbow_rayTime
@@ -74,33 +123,22 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         return duration;
     }
 
-    private Routine Ray(Item target, int index)
+    private void Shoot(Item target, int index)
     {
-        target.Destroying = true;
-        yield return Wait.Frame;
-        yield return Wait.Seconds(Tuning.effectRainbow_timeBetwRays * index);
-
-        SoundBase.PlayOneShot(SoundBase.Instance.rainbowRay, 1);
-        RainbowEffects.Ray(rainbow.square, target, Tuning.effectRainbow_rayTime, Tuning.effectRainbow_rayHitDisapearDelay);
-        yield return Wait.Seconds(Tuning.effectRainbow_rayTime);
-
-        var glow = target.IsAlive ? Strike(target) : null;
-        yield return Wait.Seconds(Tuning.effectRainbow_itemGlowTime);
-        nDestroyColorRays--;
-        yield return AllRaysLanded;
-
-        if (glow is not null)
+        var ray = rays.Find(static ray => ray.Ticket.IsLetGo);
+        if (ray is null)
         {
-            Level.Glows.PutOut(glow);
+            rays.Add(ray = new Ray(this));
         }
 
-        if (target.IsAlive)
-        {
-            SoundBase.PlayOneShot(SoundBase.Instance.pop, 1);
-            Fx.Play(BoardEffects.PieceFlash, target.Node.Position);
-            target.Destroying = target.square.item != target;
-            target.DestroyItem(showScore: true, blastType: eBlastType.Rainbow, sendBlockHit: true);
-        }
+        ray.Ticket = rainbow.StartRoutineTicketed(ray.Aimed(rainbow, target, index));
+    }
+
+    private bool Charge()
+    {
+        Fx.Play(RainbowEffects.Aura, rainbow.Node.Position, duration);
+        rainbow.Look.Cue(PieceClips.RainbowCharge);
+        return Next(Stage.Charging, timed.For(duration));
     }
 
     private RainbowGlows.Glow Strike(Item target)
@@ -117,7 +155,7 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         return Level.Glows.Light(target, becomes);
     }
 
-    private Routine Burst()
+    private void Burst()
     {
         if (swapped is { IsAlive: true })
         {
@@ -135,6 +173,104 @@ internal sealed class ColorBlast(Item rainbow, Item? swapped)
         Fx.Play(RainbowEffects.Burst, rainbow.Node.Position);
         GameFieldAnim.inst.ShakeGrid(ItemsTypes.RAINBOW, 0);
         rainbow.Look.Leave(PieceClips.Destroy);
-        yield return Wait.Seconds(Tuning.delayEffectRainbow);
+    }
+
+    private bool Next(Stage next, object wait)
+    {
+        (stage, Current) = (next, wait);
+        return true;
+    }
+
+    // Lets go of the pieces, so that a finished blast holds nothing of them until it is set up again.
+    private bool End()
+    {
+        (rainbow, swapped, stage, Current) = (null!, null, Stage.Over, null);
+        return false;
+    }
+
+    /// <summary>
+    /// One ray, step by step: its target marked, its turn among the rays, its flight, the target's glow, and once every ray has
+    /// landed the target's burst.
+    /// </summary>
+    private sealed class Ray(ColorBlast blast) : Routine
+    {
+        private readonly Wait timed = Wait.Kept();
+        private Item rainbow = null!;
+        private Item target = null!;
+        private int index;
+        private RainbowGlows.Glow? glow;
+        private Step step = Step.Over;
+
+        private enum Step
+        {
+            Marking, Waiting, Flying, Glowing, Landing, Bursting, Over,
+        }
+
+        public RoutineTicket Ticket { get; set; }
+
+        public object? Current { get; private set; }
+
+        public Ray Aimed(Item from, Item piece, int turn)
+        {
+            (rainbow, target, index, glow, step, Current) = (from, piece, turn, null, Step.Marking, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case Step.Marking:
+                    target.Destroying = true;
+                    return Next(Step.Waiting, Wait.Frame);
+                case Step.Waiting:
+                    return Next(Step.Flying, timed.For(Tuning.effectRainbow_timeBetwRays * index));
+                case Step.Flying:
+                    SoundBase.PlayOneShot(SoundBase.Instance.rainbowRay, 1);
+                    RainbowEffects.Ray(rainbow.square, target, Tuning.effectRainbow_rayTime, Tuning.effectRainbow_rayHitDisapearDelay);
+                    return Next(Step.Glowing, timed.For(Tuning.effectRainbow_rayTime));
+                case Step.Glowing:
+                    glow = target.IsAlive ? blast.Strike(target) : null;
+                    return Next(Step.Landing, timed.For(Tuning.effectRainbow_itemGlowTime));
+                case Step.Landing:
+                    blast.nDestroyColorRays--;
+                    return Next(Step.Bursting, blast.allRaysLanded);
+                case Step.Bursting:
+                    Burst();
+                    return End();
+                default:
+                    return End();
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A ray begins again only as its blast shoots it.");
+
+        private void Burst()
+        {
+            if (glow is not null)
+            {
+                Level.Glows.PutOut(glow);
+            }
+
+            if (target.IsAlive)
+            {
+                SoundBase.PlayOneShot(SoundBase.Instance.pop, 1);
+                Fx.Play(BoardEffects.PieceFlash, target.Node.Position);
+                target.Destroying = target.square.item != target;
+                target.DestroyItem(showScore: true, blastType: eBlastType.Rainbow, sendBlockHit: true);
+            }
+        }
+
+        private bool Next(Step next, object wait)
+        {
+            (step, Current) = (next, wait);
+            return true;
+        }
+
+        private bool End()
+        {
+            (rainbow, target, glow, step, Current) = (null!, null!, null, Step.Over, null);
+            return false;
+        }
     }
 }

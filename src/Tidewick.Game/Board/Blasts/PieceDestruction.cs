@@ -80,39 +80,6 @@ internal sealed class PieceDestruction(Item piece)
         return usedUp;
     }
 
-    /// <summary>What a power-up does before its blast.</summary>
-    private Routine Ignite()
-    {
-        if (Kind == ItemsTypes.RAINBOW && !piece.powerupProcessed)
-        {
-            yield return new ColorBlast(piece, SwappedWith).Run();
-            yield break;
-        }
-
-        bool isFirstHit = piece.Look.Leave(PieceClips.Destroy);
-        if (piece.powerupProcessed)
-        {
-            yield break;
-        }
-
-        if (Item.IsTypeStrippedPowerup(Kind))
-        {
-            GameFieldAnim.inst.ShakeGrid(Kind, 0.1f);
-        }
-        else if (Kind is ItemsTypes.EXPLOSIVE or ItemsTypes.TNT)
-        {
-            bool isTnt = Kind == ItemsTypes.TNT;
-            yield return Wait.Seconds(ExplosiveSwell);
-            if (isFirstHit)
-            {
-                Fx.Play(isTnt ? Explosions.Tnt : Explosions.Bomb, piece.Node.Position);
-                GameFieldAnim.inst.ShakeGrid(Kind, 0.1f);
-            }
-
-            yield return Wait.Seconds(isTnt ? Level.Tuning.delayEffectTNT : Level.Tuning.delayEffectExplosive);
-        }
-    }
-
     private void Break(PieceHit hit)
     {
         if (Kind == ItemsTypes.SPECIAL)
@@ -257,6 +224,7 @@ internal sealed class PieceDestruction(Item piece)
     internal sealed class Pool
     {
         private readonly List<Run> runs = [];
+        private readonly List<ColorBlast> blasts = [];
         private int next;
 
         /// <summary>Makes ahead so many in all, for as many pieces as may go at once.</summary>
@@ -264,7 +232,7 @@ internal sealed class PieceDestruction(Item piece)
         {
             while (runs.Count < count)
             {
-                runs.Add(new Run());
+                runs.Add(new Run(this));
             }
         }
 
@@ -280,20 +248,39 @@ internal sealed class PieceDestruction(Item piece)
                 }
             }
 
-            var made = new Run();
+            var made = new Run(this);
             runs.Add(made);
             made.Start(destruction, hit);
+        }
+
+        /// <summary>A colour blast for a rainbow, to run as a step of the destruction that asks for it.</summary>
+        public ColorBlast Blast(Item rainbow, Item? swapped, Func<bool> hostHasLetGo)
+        {
+            var blast = blasts.Find(static blast => blast.IsFree);
+            if (blast is null)
+            {
+                blasts.Add(blast = new ColorBlast());
+            }
+
+            return blast.Begin(rainbow, swapped, hostHasLetGo);
         }
     }
 
     /// <summary>
-    /// A piece's way off the board, step by step: the wait for the blast's wave, the piece leaving its cell, a power-up's ignition
-    /// run in place, the counting and the hit on the cell, the wait for a plain piece's last clip, and the end.
+    /// A piece's way off the board, step by step: the wait for the blast's wave, the piece leaving its cell, what a power-up does
+    /// before its blast (a rainbow's colour blast run in place, a bomb's swell and flash), the counting and the hit on the cell,
+    /// the wait for a plain piece's last clip, and the end.
     /// </summary>
-    private sealed class Run : Routine
+    private sealed class Run(Pool pool) : Routine
     {
+        // Its one wait of some seconds at a time: for the blast's wave, then a bomb's swell and blast.
         private readonly Wait wave = Wait.Kept();
         private PieceDestruction? owner;
+        private bool isTnt;
+        private bool isFirstHit;
+        private int starts;
+        private int blastStart;
+        private Func<bool>? hasLetGo;
         private PieceHit hit;
         private Stage stage;
         private RoutineTicket ticket;
@@ -301,7 +288,7 @@ internal sealed class PieceDestruction(Item piece)
 
         private enum Stage
         {
-            Starting, WaveComing, Igniting, Lingering, Over,
+            Starting, WaveComing, Swelling, Igniting, Lingering, Over,
         }
 
         public object? Current { get; private set; }
@@ -317,6 +304,7 @@ internal sealed class PieceDestruction(Item piece)
         public void Start(PieceDestruction destruction, PieceHit struck)
         {
             (owner, hit, stage, Current, starting) = (destruction, struck, Stage.Starting, null, true);
+            starts++;
             try
             {
                 ticket = destruction.Piece.StartRoutineTicketed(this);
@@ -344,6 +332,8 @@ internal sealed class PieceDestruction(Item piece)
                 case Stage.WaveComing:
                     piece.Response.WaveArrived();
                     return LeaveCell(destruction);
+                case Stage.Swelling:
+                    return Flash(destruction);
                 case Stage.Igniting:
                     return Strike(destruction);
                 case Stage.Lingering:
@@ -355,6 +345,9 @@ internal sealed class PieceDestruction(Item piece)
 
         public void Reset() => throw new NotSupportedException("A destruction begins again only through the pool.");
 
+        // The blast it ran as a step is over with it once it steps this no more, or steps it for another piece.
+        private bool HasLetGoOfBlast() => starts != blastStart || IsFree;
+
         private bool LeaveCell(PieceDestruction destruction)
         {
             destruction.Piece.LeaveCell();
@@ -365,11 +358,50 @@ internal sealed class PieceDestruction(Item piece)
 
             if (destruction.IsPowerup)
             {
-                return Next(Stage.Igniting, destruction.Ignite());
+                return Ignite(destruction);
             }
 
             destruction.Break(hit);
             return Strike(destruction);
+        }
+
+        private bool Ignite(PieceDestruction destruction)
+        {
+            var piece = destruction.Piece;
+            if (destruction.Kind == ItemsTypes.RAINBOW && !piece.powerupProcessed)
+            {
+                blastStart = starts;
+                return Next(Stage.Igniting, pool.Blast(piece, destruction.SwappedWith, hasLetGo ??= HasLetGoOfBlast));
+            }
+
+            isFirstHit = piece.Look.Leave(PieceClips.Destroy);
+            if (piece.powerupProcessed)
+            {
+                return Strike(destruction);
+            }
+
+            if (Item.IsTypeStrippedPowerup(destruction.Kind))
+            {
+                GameFieldAnim.inst.ShakeGrid(destruction.Kind, 0.1f);
+            }
+            else if (destruction.Kind is ItemsTypes.EXPLOSIVE or ItemsTypes.TNT)
+            {
+                isTnt = destruction.Kind == ItemsTypes.TNT;
+                return Next(Stage.Swelling, wave.For(ExplosiveSwell));
+            }
+
+            return Strike(destruction);
+        }
+
+        private bool Flash(PieceDestruction destruction)
+        {
+            if (isFirstHit)
+            {
+                Fx.Play(isTnt ? Explosions.Tnt : Explosions.Bomb, destruction.Piece.Node.Position);
+                GameFieldAnim.inst.ShakeGrid(destruction.Kind, 0.1f);
+            }
+
+            return Next(Stage.Igniting, wave.For(isTnt ? Level.Tuning.delayEffectTNT : Level.Tuning.delayEffectExplosive));
         }
 
         private bool Strike(PieceDestruction destruction)

@@ -47,7 +47,7 @@ internal static class PowerupBlasts
     private static void DestroyTNT(Item piece)
     {
         SoundBase.PlayOneShot(SoundBase.Instance.destroyTNT, 1);
-        new Blast(piece.square, eBlastType.TNT).Clear(Level.GetSquaresAround(piece.square, 2));
+        new Blast(piece.square, eBlastType.TNT).ClearAround(2);
         SoundBase.PlayOneShot(SoundBase.Instance.explosion, 1);
         BurnOut(piece);
     }

@@ -12,6 +12,9 @@ internal sealed class CellHits(Square cell)
     /// </summary>
     private readonly List<Square> triggerIds = new(4);
 
+    // The waits for blasts' waves to get here, kept and set up again once their handles have let go of them; made as first needed.
+    private readonly List<WaveComing> waves = [];
+
     private (int Move, int Combo) lastHit = (-1, -1);
     private float destroyDelay;
 
@@ -53,7 +56,7 @@ internal sealed class CellHits(Square cell)
 
         if (destroyDelay > 0)
         {
-            cell.StartRoutineUnheld(LandWithWave(hit));
+            LandWithWave(hit);
         }
         else
         {
@@ -75,13 +78,15 @@ internal sealed class CellHits(Square cell)
         }
     }
 
-    private Routine LandWithWave(CellHit hit)
+    private void LandWithWave(CellHit hit)
     {
-        Level.Turn.nSquaresWaitingDestroy++;
-        yield return Wait.Seconds(destroyDelay);
-        destroyDelay = 0;
-        Level.Turn.nSquaresWaitingDestroy--;
-        Land(hit);
+        var wave = waves.Find(static wave => wave.Ticket.IsLetGo);
+        if (wave is null)
+        {
+            waves.Add(wave = new WaveComing(this));
+        }
+
+        wave.Ticket = cell.StartRoutineTicketed(wave.Bringing(hit));
     }
 
     private void Land(CellHit hit)
@@ -170,5 +175,43 @@ internal sealed class CellHits(Square cell)
         {
             partitions.BreakPartition(wall);
         }
+    }
+
+    /// <summary>A hit that waits for its blast's wave to get here, counted among the cells still to be hit, and then lands.</summary>
+    private sealed class WaveComing(CellHits hits) : Routine
+    {
+        private readonly Wait wave = Wait.Kept();
+        private CellHit hit;
+        private bool waiting;
+
+        public RoutineTicket Ticket { get; set; }
+
+        public object? Current => wave;
+
+        public WaveComing Bringing(CellHit struck)
+        {
+            (hit, waiting) = (struck, false);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waiting)
+            {
+                Level.Turn.nSquaresWaitingDestroy++;
+                waiting = true;
+                wave.For(hits.destroyDelay);
+                return true;
+            }
+
+            hits.destroyDelay = 0;
+            Level.Turn.nSquaresWaitingDestroy--;
+            var landing = hit;
+            hit = default;
+            hits.Land(landing);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A wave's hit begins again only as a blast sends it.");
     }
 }

@@ -23,6 +23,10 @@ public sealed class AI : Component
     // The pieces of the move that the last search chose, which a later move may long outlive, and of the one being suggested.
     private readonly List<HeldPiece> hinted = [], suggested = [];
     private RoutineTicket corCheckPossibleCombines;
+
+    // The wait for a board at rest before it is searched, kept and begun again after each move; a stopped one is let go of only
+    // when its queue comes to it, so two nearly always do.
+    private readonly List<Search> searches = [];
     private RoutineHandle? corShowTip;
     private int showCount;
 
@@ -70,7 +74,13 @@ public sealed class AI : Component
     public void StartCheckPossibleCombine()
     {
         corCheckPossibleCombines.Stop();
-        corCheckPossibleCombines = StartRoutineTicketed(CheckPossibleCombines());
+        var search = searches.Find(static search => search.Ticket.IsLetGo);
+        if (search is null)
+        {
+            searches.Add(search = new Search(this));
+        }
+
+        corCheckPossibleCombines = search.Ticket = StartRoutineTicketed(search.Begun());
     }
 
     /// <summary>The player acted, so the hint is withdrawn.</summary>
@@ -117,21 +127,9 @@ public sealed class AI : Component
 
     private static bool IsPlayersTurn() => Level.gameStatus == GameState.Playing && !Level.dragBlocked;
 
-    private Routine CheckPossibleCombines()
-    {
-        yield return Wait.Seconds(hintDelay01);
-        if (!allowShowTip)
-        {
-            yield break;
-        }
-
-        yield return Wait.Until(() => LevelManager.Instance is not null && IsPlayersTurn() && !Level.bFallDownInProgress
-            && !ItemGeneratorManager.inst.PlaceOnBoardInProgress());
-        if (!IsMovePossible(bShowTip: true))
-        {
-            Level.NoMatches();
-        }
-    }
+    private bool IsBoardReadyForSearch() =>
+        LevelManager.Instance is not null && IsPlayersTurn() && !Level.bFallDownInProgress
+        && !ItemGeneratorManager.inst.PlaceOnBoardInProgress();
 
     private Routine showTipCor(Hint hint)
     {
@@ -157,5 +155,54 @@ public sealed class AI : Component
                 mover.Look.Cue(nudge);
             }
         }
+    }
+
+    /// <summary>
+    /// After some seconds of idleness, and once it is the player's turn on a board at rest, the board is searched for a move to
+    /// suggest, and reshuffled when it has none.
+    /// </summary>
+    private sealed class Search : Routine
+    {
+        private readonly AI ai;
+        private readonly Wait ready;
+        private Step step = Step.Over;
+
+        public Search(AI ai) => (this.ai, ready) = (ai, Wait.Until(ai.IsBoardReadyForSearch));
+
+        private enum Step
+        {
+            Idling, Waiting, Searching, Over,
+        }
+
+        public RoutineTicket Ticket { get; set; }
+
+        public object? Current { get; private set; }
+
+        public Search Begun()
+        {
+            (step, Current) = (Step.Idling, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case Step.Idling:
+                    (step, Current) = (Step.Waiting, Wait.Seconds(ai.hintDelay01));
+                    return true;
+                case Step.Waiting when ai.allowShowTip:
+                    (step, Current) = (Step.Searching, ready);
+                    return true;
+                case Step.Searching when !ai.IsMovePossible(bShowTip: true):
+                    Level.NoMatches();
+                    break;
+            }
+
+            (step, Current) = (Step.Over, null);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A search begins again only as the board comes to rest.");
     }
 }

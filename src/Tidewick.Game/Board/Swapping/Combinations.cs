@@ -116,8 +116,8 @@ internal static class Combinations
         Conceal(dragged, partner);
         Fx.Play(Explosions.GiantBomb, dragged.Node.Position, 2);
         SoundBase.PlayOneShot(SoundBase.Instance.CmbExplosiveExplosive, 1);
-        blast.Push(Level.GetSquaresAround(blast.Origin, tuning.radiusRange));
-        blast.Clear(Level.GetSquaresAround(blast.Origin, 3), tuning.surroundingDelay);
+        blast.PushAround(tuning.radiusRange);
+        blast.ClearAround(3, tuning.surroundingDelay);
         Score(Level.Tuning.scoreForExplosiveExplosive, dragged);
         Shake(dragged, partner, tuning.surroundingDelay);
     }

@@ -14,7 +14,10 @@ internal sealed class SoundPlayer : Component
     // When each of a clip's recent limited starts stops counting against its limit, the earliest first.
     private readonly Dictionary<AudioClip, Queue<Deadline>> recentStarts = [];
     private RecentSounds? recent;
-    private RoutineHandle? looping;
+    private RoutineTicket looping;
+
+    // A loop's fades are kept and set up again: a stopped one is let go of only when its queue comes to it, so two nearly always do.
+    private readonly List<LoopFade> fades = [];
 
     /// <summary>How far the loop has faded in, from 0 to 1.</summary>
     private float loopShare;
@@ -52,7 +55,7 @@ internal sealed class SoundPlayer : Component
     /// </summary>
     public void PlayLoop(AudioClip clip, float duration)
     {
-        StopRoutine(looping);
+        looping.Stop();
         if (!Looping.IsPlaying || Looping.Clip != clip)
         {
             Looping.Clip = clip;
@@ -62,13 +65,13 @@ internal sealed class SoundPlayer : Component
         }
 
         recent?.Add(clip, SoundBase.Volume);
-        looping = StartRoutine(LoopFor(duration));
+        Fade(duration, fadeIn: true);
     }
 
     public void StopLoop()
     {
-        StopRoutine(looping);
-        looping = StartRoutine(LoopFor(0f, fadeIn: false));
+        looping.Stop();
+        Fade(0f, fadeIn: false);
     }
 
     protected override void OnCreate()
@@ -85,31 +88,28 @@ internal sealed class SoundPlayer : Component
         recent = App.IsDevBuild ? Node.Add<RecentSounds>() : null;
     }
 
-    private Routine LoopFor(float duration, bool fadeIn = true)
+    private void Fade(float duration, bool fadeIn)
     {
-        if (fadeIn)
+        var fade = fades.Find(static fade => fade.Ticket.IsLetGo);
+        if (fade is null)
         {
-            yield return FadeLoop(1f);
-            if (duration <= 0f)
-            {
-                yield break;
-            }
-
-            yield return Wait.Seconds(Math.Max(0f, duration - 2 * LoopFadeSeconds));
+            fades.Add(fade = new LoopFade(this));
         }
 
-        yield return FadeLoop(0f);
-        Looping.Stop();
+        looping = fade.Ticket = StartRoutineTicketed(fade.For(duration, fadeIn));
     }
 
-    private Routine FadeLoop(float to)
+    /// <summary>Moves the loop's share a frame's step towards a value; false once it is there.</summary>
+    private bool FadeStep(float to)
     {
-        while (loopShare != to)
+        if (loopShare == to)
         {
-            loopShare = Maths.MoveTowards(loopShare, to, GameTime.Delta / LoopFadeSeconds);
-            Looping.Volume = SoundBase.Volume * loopShare;
-            yield return Wait.Frame;
+            return false;
         }
+
+        loopShare = Maths.MoveTowards(loopShare, to, GameTime.Delta / LoopFadeSeconds);
+        Looping.Volume = SoundBase.Volume * loopShare;
+        return true;
     }
 
     private void PlayClip(AudioClip clip, int maxConcurrent)
@@ -136,5 +136,55 @@ internal sealed class SoundPlayer : Component
 
         OneShots.PlayOneShot(clip);
         recent?.Add(clip, OneShots.Volume);
+    }
+
+    /// <summary>
+    /// The loop faded in frame by frame, held for its length when that is above 0, then faded out frame by frame and stopped; or,
+    /// when it stops, only faded out.
+    /// </summary>
+    private sealed class LoopFade(SoundPlayer player) : Routine
+    {
+        private readonly Wait held = Wait.Kept();
+        private float duration;
+        private Step step = Step.Over;
+
+        private enum Step
+        {
+            FadingIn, Holding, FadingOut, Over,
+        }
+
+        public RoutineTicket Ticket { get; set; }
+
+        public object? Current { get; private set; }
+
+        public LoopFade For(float seconds, bool fadeIn)
+        {
+            (duration, step, Current) = (seconds, fadeIn ? Step.FadingIn : Step.FadingOut, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case Step.FadingIn when player.FadeStep(1f):
+                    Current = Wait.Frame;
+                    return true;
+                case Step.FadingIn when duration > 0f:
+                    (step, Current) = (Step.Holding, held.For(Math.Max(0f, duration - 2 * LoopFadeSeconds)));
+                    return true;
+                case Step.Holding or Step.FadingOut when player.FadeStep(0f):
+                    (step, Current) = (Step.FadingOut, Wait.Frame);
+                    return true;
+                case Step.Holding or Step.FadingOut:
+                    player.Looping.Stop();
+                    break;
+            }
+
+            (step, Current) = (Step.Over, null);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A loop's fade begins again only as the loop plays or stops.");
     }
 }

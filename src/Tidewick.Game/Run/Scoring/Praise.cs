@@ -13,9 +13,12 @@ public enum eGratzWord
 public sealed class Praise(LevelManager level)
 {
     private readonly Queue<eGratzWord> gratzWordsQueue = new();
-    private RoutineHandle? showing;
 
-    public bool IsGratzWordActive() => showing is { IsDone: false };
+    // The words' showing, kept and begun again for the next praise once its handle has let go of it.
+    private readonly List<Showing> showings = [];
+    private RoutineTicket showing;
+
+    public bool IsGratzWordActive() => !showing.IsDone;
 
     public void QueueGratzWord(eGratzWord word)
     {
@@ -27,7 +30,13 @@ public sealed class Praise(LevelManager level)
         gratzWordsQueue.Enqueue(word);
         if (!IsGratzWordActive())
         {
-            showing = level.StartRoutine(CheckGratzWordQueue());
+            var next = showings.Find(static next => next.Ticket.IsLetGo);
+            if (next is null)
+            {
+                showings.Add(next = new Showing(gratzWordsQueue, level));
+            }
+
+            showing = next.Ticket = level.StartRoutineTicketed(next);
         }
     }
 
@@ -57,11 +66,25 @@ public sealed class Praise(LevelManager level)
         }
     }
 
-    private Routine CheckGratzWordQueue()
+    /// <summary>Each word that waits, shown for as long as its banner stays.</summary>
+    private sealed class Showing(Queue<eGratzWord> words, LevelManager level) : Routine
     {
-        while (gratzWordsQueue.TryDequeue(out var word))
+        public RoutineTicket Ticket { get; set; }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            yield return Wait.Seconds(level.Hud.Banners.PopupGratzWord(word));
+            if (!words.TryDequeue(out var word))
+            {
+                Current = null;
+                return false;
+            }
+
+            Current = Wait.Seconds(level.Hud.Banners.PopupGratzWord(word));
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException("A praise's showing begins again only as a word is queued.");
     }
 }

@@ -20,11 +20,16 @@ public sealed class BoardQueries(LevelManager level)
         [.. Window(square, radius).Select(static near => near.item).OfType<Item>()];
 
     /// <summary>The block around a square without its four corners, which makes a blast look round.</summary>
-    public List<Square> GetSquaresAround(Square square, int radius)
+    public List<Square> GetSquaresAround(Square square, int radius) =>
+        GetSquaresAround(square, radius, new((2 * radius + 1) * (2 * radius + 1)));
+
+    /// <summary>As <see cref="GetSquaresAround(Square, int)"/>, added to a list of the caller's.</summary>
+    public List<Square> GetSquaresAround(Square square, int radius, List<Square> squares)
     {
-        var squares = Window(square, radius);
-        int kept = 0;
-        for (int i = 0; i < squares.Count; i++)
+        int first = squares.Count;
+        Block(square.col - radius, square.col + radius, square.row - radius, square.row + radius, squares);
+        int kept = first;
+        for (int i = first; i < squares.Count; i++)
         {
             if (squares[i] is var near && (Math.Abs(near.col - square.col) != radius || Math.Abs(near.row - square.row) != radius))
             {
@@ -38,9 +43,11 @@ public sealed class BoardQueries(LevelManager level)
 
     /// <summary>Left, right, above, below.</summary>
     /// <remarks>By a plain loop: a query over the steps had the runtime compile its code in the frame of the first blast that asked.</remarks>
-    public List<Square> GetSquaresCross(Square square)
+    public List<Square> GetSquaresCross(Square square) => GetSquaresCross(square, new(Cross.Length));
+
+    /// <inheritdoc cref="GetSquaresCross(Square)"/>
+    public List<Square> GetSquaresCross(Square square, List<Square> squares)
     {
-        List<Square> squares = new(Cross.Length);
         foreach ((int col, int row) in Cross)
         {
             if (level.GetSquare(square.col + col, square.row + row) is { } near)
@@ -82,9 +89,11 @@ public sealed class BoardQueries(LevelManager level)
         Block(centre.col - radius, centre.col + radius, centre.row - radius, centre.row + radius);
 
     // Room for the whole block at once: a blast asks for several, and a list grown a cell at a time makes each of them again.
-    private List<Square> Block(int left, int right, int top, int bottom)
+    private List<Square> Block(int left, int right, int top, int bottom) =>
+        Block(left, right, top, bottom, new(Math.Max(right - left + 1, 0) * Math.Max(bottom - top + 1, 0)));
+
+    private List<Square> Block(int left, int right, int top, int bottom, List<Square> squares)
     {
-        List<Square> squares = new(Math.Max(right - left + 1, 0) * Math.Max(bottom - top + 1, 0));
         for (int row = top; row <= bottom; row++)
         {
             for (int col = left; col <= right; col++)

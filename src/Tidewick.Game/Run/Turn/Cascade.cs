@@ -4,12 +4,16 @@ using Tidewick.Game.Mechanics;
 namespace Tidewick.Game.Run;
 
 /// <summary>The loop that follows every change of the board: fall, refill and clear, until nothing is left to do.</summary>
-public sealed class Cascade(LevelManager level)
+public sealed partial class Cascade(LevelManager level)
 {
     private const float PropellerTimeout = 5;
 
     private readonly TurnState turn = level.Turn;
     private readonly LevelTuning tuning = level.Tuning;
+
+    // The loop is kept and begun again for the next change once its handle has let go of it; a new one may begin as the last
+    // settles, inside its last step.
+    private readonly List<Loop> loops = [];
 
     // What the destructions still under way were when the loop last looked; worded only when asked for.
     private (bool Items, bool Squares, bool Rainbows, bool RainbowsBack)? destructionsAwaited;
@@ -30,10 +34,18 @@ public sealed class Cascade(LevelManager level)
     /// <summary>Starts the loop; callers need not ask whether it is running.</summary>
     public void FindMatches()
     {
-        if (!turn.bFallDownInProgress && !turn.IsSwapping)
+        if (turn.bFallDownInProgress || turn.IsSwapping)
         {
-            level.StartRoutineUnheld(FallingDown());
+            return;
         }
+
+        var loop = loops.Find(static loop => loop.Ticket.IsLetGo);
+        if (loop is null)
+        {
+            loops.Add(loop = new Loop(this, level));
+        }
+
+        loop.Ticket = level.StartRoutineTicketed(loop.Begun());
     }
 
     /// <summary>The wait runs on the level, so the cascade comes even if whoever asked for it is gone by then.</summary>
@@ -64,96 +76,6 @@ public sealed class Cascade(LevelManager level)
         FindMatches();
     }
 
-    private Routine FallingDown()
-    {
-        Begin();
-        yield return SwappedPowerupFormed();
-        level.LivingBlocks.UpdateDynbamicObstacles();
-
-        // Each pass's stages are written out here rather than run as routines of their own, which would be made again for every
-        // pass: a routine run as a step goes on from where it stops, in the same frame, just as these lines do.
-        var falls = level.Falls;
-        while (true)
-        {
-            // The destructions under way end.
-            yield return Wait.EndOfFrame;
-            yield return Wait.EndOfFrame;
-            while (!turn.IsAllDestoyFinished())
-            {
-                destructionsAwaited = (turn.nItemsWaitingDestroy > 0, turn.nSquaresWaitingDestroy > 0, turn.bDoubleRainbowActive,
-                    turn.bDoubleRainbowBackActive);
-                yield return Wait.EndOfFrame;
-            }
-
-            yield return Wait.EndOfFrame;
-            yield return Wait.Seconds(tuning.fallDownWFS_05);
-            if (HiddenObjectManager.inst.CheckIfHiddenObjectsRevealed())
-            {
-                yield return Wait.Seconds(tuning.fallDownWFS_06);
-            }
-
-            // What is left drops, and new pieces fill the board from above.
-            falls.UpdateFallSqReferences();
-            falls.ComputeFallPaths();
-            falls.GenColorForNewItems();
-            yield return Wait.EndOfFrame;
-
-            falls.AnimateItemsAlongPaths();
-            yield return Wait.EndOfFrame;
-            while (!falls.AllAnimateItemsAlongPathsFinished())
-            {
-                fallingDownStatus = "Wait for AllAnimateItemsAlongPathsFinished";
-                yield return Wait.EndOfFrame;
-            }
-
-            yield return Wait.EndOfFrame;
-            yield return level.Matches.ClearMatches();
-            if (level.Matches.DestroyedInPass || TurnState.AreObstaclesBusy)
-            {
-                continue;
-            }
-
-            if (ItemGeneratorManager.inst.bFallPending)
-            {
-                ItemGeneratorManager.inst.bFallPending = false;
-                continue;
-            }
-
-            // The propellers in flight land.
-            yield return Wait.Seconds(tuning.fallDownWFS_07);
-            float start = GameTime.Now;
-            while (PropellerManager.Instance.IsAnyPropellerActive)
-            {
-                fallingDownStatus = "Wait for IsAnyPropellerActive";
-                if (GameTime.Now - start > PropellerTimeout)
-                {
-                    Log.Error("PropellerManager: timeout waiting for active propellers. Force-clearing.");
-                    PropellerManager.Instance.ForceReset();
-                    break;
-                }
-
-                yield return Wait.Frame;
-            }
-
-            if (PropellerManager.Instance.PropellerUsedInMove)
-            {
-                PropellerManager.Instance.PropellerUsedInMove = false;
-                continue;
-            }
-
-            if (NextFollowUp() is { } followUp)
-            {
-                yield return followUp;
-            }
-            else if (IsSettled())
-            {
-                break;
-            }
-        }
-
-        Settle();
-    }
-
     private void Begin()
     {
         fallingDownStatus = "FallingDown Started";
@@ -161,26 +83,10 @@ public sealed class Cascade(LevelManager level)
         AI.THIS.allowShowTip = false;
     }
 
-    /// <summary>Lets the player see the power-up that the swap made before it falls.</summary>
-    private Routine SwappedPowerupFormed()
-    {
-        if (!IsTurningIntoPowerup(turn.lastDragged.Piece) && !IsTurningIntoPowerup(turn.lastSwitched.Piece))
-        {
-            yield break;
-        }
+    /// <summary>The swap made a power-up, which the player is let see before it falls.</summary>
+    private bool SwapFormedPowerup() => IsTurningIntoPowerup(turn.lastDragged.Piece) || IsTurningIntoPowerup(turn.lastSwitched.Piece);
 
-        do
-        {
-            yield return Wait.EndOfFrame;
-        }
-        while (!turn.IsAllDestoyFinished());
-
-        yield return Wait.Seconds(tuning.fallDownWFS_03);
-        yield return Wait.EndOfFrame;
-        (turn.lastDragged, turn.lastSwitched) = (default, default);
-
-        static bool IsTurningIntoPowerup(Item? piece) => piece.Exists() && piece.nextType != ItemsTypes.NONE;
-    }
+    private static bool IsTurningIntoPowerup(Item? piece) => piece.Exists() && piece.nextType != ItemsTypes.NONE;
 
     /// <summary>What may only happen on a board at rest, and sets it moving again.</summary>
     private Routine? NextFollowUp()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewick.Tests.Engine;
 
 public sealed class RoutineTests : IDisposable
@@ -278,6 +280,27 @@ public sealed class RoutineTests : IDisposable
             owner.StopAllRoutines();
             Note();
             yield break;
+        }
+    }
+
+    [Fact]
+    public void AHandleKeptForTheNextRoutineHoldsNothingOfWhatItsLastOneWaitedFor()
+    {
+        var waitedFor = StartWaitingFor();
+        host.Step();
+        host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // The handle is among the spare ones now, until a later routine takes it.
+        Assert.False(waitedFor.IsAlive);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        WeakReference StartWaitingFor()
+        {
+            var board = new object[64];
+            owner.StartRoutineTicketed(Steps(Wait.Until(() => board.Length > 0)));
+            return new WeakReference(board);
         }
     }
 

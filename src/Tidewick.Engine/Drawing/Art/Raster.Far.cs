@@ -162,7 +162,6 @@ internal sealed partial class Raster
 
             Panes[index] = Panes[index] with { Image = null! };
             p.Gone[index] = true;
-            DropCopiedPane(index);
         }
 
         pixels.Dispose();

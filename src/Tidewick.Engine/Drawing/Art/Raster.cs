@@ -107,7 +107,6 @@ internal sealed partial class Raster
 
         lock (ahead)
         {
-            DropCopiedPanes();
             paneOnCard ??= new bool[Panes.Length];
             for (int i = 0; i < Panes.Length; i++)
             {
@@ -256,8 +255,7 @@ internal sealed partial class Raster
 
         lock (ahead)
         {
-            return (aheadOn == card && index < panesAhead.Length && panesAhead[index] is not null)
-                || (paneCopier?.Card == card && paneCopies[index] == PaneCopy.Copied);
+            return aheadOn == card && index < panesAhead.Length && panesAhead[index] is not null;
         }
     }
 
@@ -432,11 +430,6 @@ internal sealed partial class Raster
                 return taken;
             }
 
-            if (pane >= 0 && TakeCopiedPane(card, pane) is { } copiedPane)
-            {
-                return copiedPane;
-            }
-
             if (aheadOn != card || pane >= panesAhead.Length)
             {
                 return null;
@@ -467,7 +460,6 @@ internal sealed partial class Raster
                 copied = null;
             }
 
-            DropCopiedPanes();
             wholeAhead?.Dispose();
             Array.ForEach(panesAhead, texture => texture?.Dispose());
             (aheadOn, wholeAhead, panesAhead) = (null, null, []);

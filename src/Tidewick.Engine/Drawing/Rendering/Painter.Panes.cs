@@ -45,10 +45,9 @@ public sealed partial class Painter
                 continue;
             }
 
-            // A pane squeezed while the map was out of sight, still being opened on another thread, comes a frame or two later;
-            // with a copier beside the card, the panes come on its thread while the stand-in shows, and the frames copy none.
+            // A pane squeezed while the map was out of sight, still being opened on another thread, comes a frame or two later.
             long bytes = raster.BytesOf(i);
-            if ((standIn is not null && (!raster.IsPaneOpen(i) || CopiesAhead(raster, i, inView: true))) || bytes > left)
+            if (bytes > left || (standIn is not null && !raster.IsPaneOpen(i)))
             {
                 lacking = true;
                 continue;
@@ -121,15 +120,8 @@ public sealed partial class Painter
     private long CopyAhead(Raster raster, int index, long left)
     {
         long bytes = raster.BytesOf(index);
-        if (raster.IsPaneCopied(index))
-        {
-            // Its pixels in memory go as the frame takes the texture.
-            raster.MovePaneTo(index, Rasters.Card!);
-            return 0;
-        }
-
         if (bytes > left || raster.Card is { } other && other != Rasters.Card || raster.IsPaneOn(index, Rasters.Card!)
-            || !raster.IsPaneOpen(index) || CopiesAhead(raster, index, inView: false))
+            || !raster.IsPaneOpen(index))
         {
             return 0;
         }
@@ -138,10 +130,6 @@ public sealed partial class Painter
         raster.MovePaneTo(index, Rasters.Card!);
         return bytes;
     }
-
-    /// <summary>Whether a pane is on its way to the card on the copier's thread, where the window has one.</summary>
-    private bool CopiesAhead(Raster raster, int index, bool inView) =>
-        RasterSet.Copier is { } copier && copier.Card == Rasters.Card && raster.CopyPaneAhead(index, copier, inView);
 
     private void DrawPanes(Raster raster, Vector2 corner, Vector2 size)
     {

@@ -257,54 +257,6 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
-    /// A map's panes asked for ahead are copied to the card on the copier's thread one after another, those asked for in view
-    /// before those only near it, each with the pixels it holds; a pane the copier cannot take is left for the frame to copy,
-    /// and a copy that no frame took goes as its pane lets go of its pixels far from view, or with the bitmap.
-    /// </summary>
-    [Fact]
-    public async Task PanesAskedForAheadAreCopiedOnTheCopiersThreadThoseInViewFirst()
-    {
-        Sprite sprite = Sprite.FromSvg("drawing", Drawing);
-        var info = new SKImageInfo(1300, 1100, SKColorType.Bgra8888, SKAlphaType.Premul);
-        Raster cut = Raster.Paint(new RasterSet(sprite), 1300, info, canvas => sprite.Paint(canvas, SKRect.Create(1300, 1100)));
-        using var copier = new Copier { Held = new SemaphoreSlim(0), Fails = 3 };
-
-        Assert.True(cut.CopyPaneAhead(0, copier, inView: false));
-        Assert.True(copier.Entered.Wait(TimeSpan.FromSeconds(30)));
-        Assert.True(cut.CopyPaneAhead(9, copier, inView: false));
-        Assert.True(cut.CopyPaneAhead(7, copier, inView: true));
-        Assert.True(cut.CopyPaneAhead(2, copier, inView: true));
-        Assert.True(cut.CopyPaneAhead(11, copier, inView: false));
-        Assert.True(cut.CopyPaneAhead(11, copier, inView: true));
-        copier.Held.Release();
-        int[] asked = [0, 2, 7, 9, 11];
-        Assert.True(SpinWait.SpinUntil(() => asked.Count(cut.IsPaneCopied) == 4, TimeSpan.FromSeconds(30)));
-
-        Assert.Distinct(asked.Select(i => Convert.ToBase64String(PixelsOf(cut.Panes[i]))));
-        Assert.Equal(((int[])[0, 2, 7, 11, 9]).Select(i => PixelsOf(cut.Panes[i])), copier.Pixels());
-        Assert.Equal([0, 2, 9, 11], asked.Where(cut.IsPaneCopied));
-        Assert.False(cut.CopyPaneAhead(7, copier, inView: true));
-
-        await cut.PackPanes()!;
-        cut.Near(9, frame: 100);
-        cut.Near(11, frame: 100);
-        for (int i = 0; i < cut.Panes.Length; i++)
-        {
-            cut.Far(i, frame: 120);
-        }
-
-        Assert.Equal([1u, 2u], copier.Deleted);
-        cut.Release();
-        Assert.Equal([1u, 2u, 4u, 5u], copier.Deleted.Order());
-    }
-
-    private static byte[] PixelsOf(Pane pane)
-    {
-        using SKPixmap pixels = pane.Image.PeekPixels();
-        return pixels.GetPixelSpan<byte>().ToArray();
-    }
-
-    /// <summary>
     /// Pages given back are only ever the bitmap's own, whatever row is asked for: the system places a mapping just below the
     /// one before, so a band that gave back past its bitmap's end would clear the one above it.
     /// </summary>
@@ -366,7 +318,7 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>Records what it is asked to copy, as a card on another context would take it, and what it is asked to let go.</summary>
-    private sealed class Copier : ICardCopier, IDisposable
+    private sealed class Copier : ICardCopier
     {
         public List<(int Width, int Height, SKColorType Order, byte[] Pixels, uint Name)> Copies { get; } = [];
 
@@ -374,53 +326,16 @@ public sealed class BandedPaintingTests
 
         public GRContext Card => null!;
 
-        /// <summary>Where set, the first copy waits for it to be let go, once it has said so through <see cref="Entered"/>.</summary>
-        public SemaphoreSlim? Held { get; init; }
-
-        public SemaphoreSlim Entered { get; } = new(0);
-
-        /// <summary>The copy, counted from 1, that answers that it cannot be made.</summary>
-        public int? Fails { get; init; }
-
-        public byte[][] Pixels()
-        {
-            lock (Copies)
-            {
-                return [.. Copies.Select(copy => copy.Pixels)];
-            }
-        }
-
         public GRBackendTexture? Copy(SKPixmap pixels)
         {
-            uint name;
-            lock (Copies)
-            {
-                name = (uint)Copies.Count + 1;
-                Copies.Add((pixels.Width, pixels.Height, pixels.ColorType, pixels.GetPixelSpan<byte>().ToArray(), name));
-            }
-
-            if (name == 1 && Held is not null)
-            {
-                Entered.Release();
-                Held.Wait();
-            }
-
-            return name == Fails ? null : new GRBackendTexture(pixels.Width, pixels.Height, false, new GRGlTextureInfo(0x0DE1, name, 0x8058));
-        }
-
-        public void Dispose()
-        {
-            Held?.Dispose();
-            Entered.Dispose();
+            uint name = (uint)Copies.Count + 1;
+            Copies.Add((pixels.Width, pixels.Height, pixels.ColorType, pixels.GetPixelSpan<byte>().ToArray(), name));
+            return new GRBackendTexture(pixels.Width, pixels.Height, false, new GRGlTextureInfo(0x0DE1, name, 0x8058));
         }
 
         public void Delete(GRBackendTexture texture)
         {
-            lock (Copies)
-            {
-                Deleted.Add(texture.GetGlTextureInfo().Id);
-            }
-
+            Deleted.Add(texture.GetGlTextureInfo().Id);
             texture.Dispose();
         }
     }

@@ -401,8 +401,10 @@ internal sealed partial class Raster
             {
                 MoveTo(card);
             }
-            else if (joinedAhead)
+            else if (joinedAhead && Card is null)
             {
+                // Drawn upright already, it has panes on the card, where the whole in memory is not to stand in for them: the
+                // frames that draw it whole then have it as they did before it was copied ahead.
                 joinedAhead = false;
                 KeepOnlyWholeOn(card);
             }

@@ -148,10 +148,8 @@ public sealed class PiecePoolTests
             clean = SetOff(game, kind) == 0 ? clean + 1 : 0;
         }
 
-        // Every fourth round or so allocates a few hundred bytes for something beside the blast, at a time of the level's rather
-        // than a step of the blast's; without the blast's steps kept, every round allocates.
-        long[] counted = [.. Enumerable.Range(0, 8).Select(_ => SetOff(game, kind))];
-        Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
+        // Without the blast's steps kept, every round allocates.
+        Assert.Equal(new long[8], Enumerable.Range(0, 8).Select(_ => SetOff(game, kind)));
     }
 
     [Fact]
@@ -202,7 +200,9 @@ public sealed class PiecePoolTests
     /// <summary>
     /// What the frames allocate from a power-up of some kind, formed on a plain piece, being set off until it and what its blast
     /// reached are gone; the board then falls, fills and settles. The power-ups that a settling forms now and then are set off
-    /// first, uncounted, so that the blast counted meets plain pieces alone.
+    /// first, uncounted, so that the blast counted meets plain pieces alone. Each is set off in a move of its own, as a booster's
+    /// would be: a cell keeps the cells whose blasts reached it until the move ends, and rounds set off in one move would have
+    /// those lists grow round after round, as a player's moves never do.
     /// </summary>
     private static long SetOff(LevelSession game, ItemsTypes kind)
     {
@@ -222,6 +222,7 @@ public sealed class PiecePoolTests
         piece.ChangeType();
         game.Host.Run(1.2f);
         Assert.Equal(kind, piece.currentType);
+        game.Level.OnMove(bDecrementLimit: false);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         piece.DestroyItem();

@@ -94,10 +94,20 @@ internal sealed partial class Raster
             }
             else if (joinedAhead && Card is null)
             {
-                // Drawn upright already, it has panes on the card, where the whole in memory is not to stand in for them: the
-                // frames that draw it whole then have it as they did before it was copied ahead.
                 joinedAhead = false;
                 KeepOnlyWholeOn(card);
+            }
+
+            // Drawn upright already, it has panes on the card, where the whole in memory is not to stand in for them: the frames
+            // that draw it whole then have it as they did before it was copied ahead, and nothing takes the copy any more, which
+            // would be held, on a software driver in the process's memory, until the bitmap went (10 MB for a reward's sunbeams).
+            lock (ahead)
+            {
+                if (copied is { } untaken)
+                {
+                    untaken.Copier.Delete(untaken.Texture);
+                    copied = null;
+                }
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json.Serialization;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
@@ -151,6 +152,30 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(ConfigJson.Write(parsed), ConfigJson.Write(first));
         Assert.Equal(ConfigJson.Write(first), ConfigJson.Write(second));
         Assert.Empty(Reachable(first).Intersect(Reachable(second), ReferenceEqualityComparer.Instance));
+    }
+
+    /// <summary>Each read of a built-in record that holds one list twice over has a list of its own, held twice over as well.</summary>
+    [Fact]
+    public void EachReadOfARecordHoldingAListTwiceHoldsItsOwnTwice()
+    {
+        const string text = """{"Counts":[1]}""";
+        var first = ConfigJson.ReadSalvagingOnce<Twice>(text, false, out _);
+        var second = ConfigJson.ReadSalvagingOnce<Twice>(text, false, out _);
+        first.Counts.Add(2);
+
+        Assert.Same(first.Counts, first.Again);
+        Assert.Same(second.Counts, second.Again);
+        Assert.Equal([1], second.Again);
+    }
+
+    private sealed class Twice
+    {
+        private List<int> counts = [];
+
+        public List<int> Counts { get => counts; set => counts = Again = value; }
+
+        [JsonIgnore]
+        public List<int> Again { get; private set; } = [];
     }
 
     /// <summary>

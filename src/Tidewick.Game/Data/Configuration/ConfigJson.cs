@@ -18,7 +18,8 @@ public static partial class ConfigJson
     /// game hands in the same string, and comparing their letters would cost as much as a good part of the parse.
     /// </summary>
     [ProcessWide]
-    private static readonly ConcurrentDictionary<(Type, bool, string), (object Record, string[] LeftOut)> Parsed = new(new SameText());
+    private static readonly ConcurrentDictionary<(Type, bool, string), (object Record, string[] LeftOut, bool SharesAny)> Parsed =
+        new(new SameText());
 
     /// <exception cref="JsonException">The text is not such a record.</exception>
     public static T Read<T>(string text, bool anyCase = false) where T : class
@@ -55,9 +56,16 @@ public static partial class ConfigJson
     /// </summary>
     public static T ReadSalvagingOnce<T>(string text, bool anyCase, out List<string> leftOut) where T : class
     {
-        var (record, left) = Parsed.GetOrAdd((typeof(T), anyCase, text), _ => (ReadSalvaging<T>(text, anyCase, out var left), [.. left]));
+        var (record, left, sharesAny) = Parsed.GetOrAdd((typeof(T), anyCase, text), _ =>
+        {
+            var record = ReadSalvaging<T>(text, anyCase, out var left);
+            RecordCopy.Of(record, out var sharesAny);
+            return (record, [.. left], sharesAny);
+        });
         leftOut = [.. left];
-        return RecordCopy.Of((T)record);
+
+        // Nothing changes the parsed record, which only ever hands out copies, so what its first copy found holds for all.
+        return sharesAny ? RecordCopy.Of((T)record) : RecordCopy.OfTree((T)record);
     }
 
     /// <summary>The record, or null when the text is missing, empty or not such a record.</summary>

@@ -44,10 +44,25 @@ internal static class RecordCopy
         Whole,
     }
 
-    public static T Of<T>(T record) where T : class => (T)Copy(record, new(ReferenceEqualityComparer.Instance))!;
+    public static T Of<T>(T record) where T : class => Of(record, out _);
+
+    /// <param name="sharesAny">Whether the record holds anything twice over, or holds itself, which the copy keeps so.</param>
+    public static T Of<T>(T record, out bool sharesAny) where T : class
+    {
+        var copies = new Copies(new(ReferenceEqualityComparer.Instance));
+        var copy = (T)Copy(record, copies)!;
+        sharesAny = copies.MetAgain;
+        return copy;
+    }
+
+    /// <summary>
+    /// As <see cref="Of{T}(T)"/>, for a record known to hold nothing twice over and never to change: each thing is copied as
+    /// it comes, without keeping track of what was copied, which took as long as a good part of the copy itself.
+    /// </summary>
+    public static T OfTree<T>(T record) where T : class => (T)Copy(record, new(null))!;
 
     /// <param name="fresh">The value is a box that was made by reading it, which nothing else holds.</param>
-    private static object? Copy(object? value, Dictionary<object, object> copies, bool fresh = false)
+    private static object? Copy(object? value, Copies copies, bool fresh = false)
     {
         if (value is null || PlanOf(value.GetType()) is not { Way: not Way.Shared } plan)
         {
@@ -63,13 +78,14 @@ internal static class RecordCopy
             return box;
         }
 
-        if (copies.TryGetValue(value, out var done))
+        if (copies.Done?.TryGetValue(value, out var done) == true)
         {
+            copies.MetAgain = true;
             return done;
         }
 
         var copy = ShallowCopy(value);
-        copies[value] = copy;
+        copies.Done?.Add(value, copy);
         switch (plan.Way)
         {
             case Way.Things:
@@ -97,7 +113,7 @@ internal static class RecordCopy
         return copy;
     }
 
-    private static void CopyFields(object value, object copy, FieldInfo[] fields, Dictionary<object, object> copies)
+    private static void CopyFields(object value, object copy, FieldInfo[] fields, Copies copies)
     {
         foreach (var field in fields)
         {
@@ -154,4 +170,13 @@ internal static class RecordCopy
     });
 
     private sealed record Plan(Way Way, bool IsBoxed, FieldInfo[] Fields);
+
+    /// <param name="Done">The copy of each thing copied so far, or null where nothing is met twice.</param>
+    private sealed class Copies(Dictionary<object, object>? Done)
+    {
+        public Dictionary<object, object>? Done { get; } = Done;
+
+        /// <summary>Whether something was met a second time, so that its first copy stood in.</summary>
+        public bool MetAgain { get; set; }
+    }
 }

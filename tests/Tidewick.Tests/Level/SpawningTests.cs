@@ -128,6 +128,41 @@ public sealed class SpawningTests
         Assert.All(PowerupShapes.Patterns[kind], shape => Assert.Equal(kind, Made(shape, bySwap: true)));
     }
 
+    /// <summary>The patterns counted before a refill read the board's colours ahead; they must find what the pieces show.</summary>
+    [Fact]
+    public void The_patterns_found_from_the_colours_read_ahead_are_those_the_pieces_make()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Concat(Enumerable.Repeat(". . . . . . . . .\n", 6))));
+        var view = game.Level;
+        List<ItemsTypes> kinds =
+            [ItemsTypes.PROPELLER, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.RAINBOW];
+        bool Makes(Square cell, PowerupShape shape) => ShapeArranger.CommonColor(view, cell, shape.Same) is not null
+            && view.GetSquare(cell.col + shape.Same[0].Col, cell.row + shape.Same[0].Row)!.CanGoOut();
+        ItemsTypes PieceByPiece(Square cell) =>
+            Enumerable.Reverse(kinds).FirstOrDefault(kind => PowerupShapes.Patterns[kind].Any(shape => Makes(cell, shape)));
+
+        var random = new Random(5);
+        var colors = new PlainColors();
+        var found = new HashSet<ItemsTypes>();
+        for (int round = 0; round < 40; round++)
+        {
+            foreach (var cell in view.LC.squaresArray)
+            {
+                (cell.item!.COLOR, cell.item.currentType) =
+                    (random.Next(-1, 2), random.Next(8) == 0 ? ItemsTypes.EXPLOSIVE : ItemsTypes.NONE);
+            }
+
+            colors.Read(view.LC);
+            foreach (var cell in view.LC.squaresArray)
+            {
+                Assert.Equal(PieceByPiece(cell), ShapeArranger.FindPowerupPattern(view, cell, kinds, colors));
+                found.Add(PieceByPiece(cell));
+            }
+        }
+
+        Assert.Equal(6, found.Count);
+    }
+
     [Fact]
     public void A_helping_refill_arranges_one_power_up_a_move_of_a_kind_that_is_allowed()
     {

@@ -23,7 +23,8 @@ public sealed class PowerupAllowance(LevelView view, Func<AutoPowerupRules> rule
 
     private int Skill => (int)view.playerSkillLevel;
 
-    private bool HasRoomThisMove => MadeThisMove < rules().MaxPerMove[Skill];
+    /// <summary>Whether another may be arranged in the move; no refill of a move that has none left looks at what is on the board.</summary>
+    internal bool HasRoomThisMove => MadeThisMove < rules().MaxPerMove[Skill];
 
     /// <summary>What is on the board, by kind.</summary>
     public override string ToString() =>

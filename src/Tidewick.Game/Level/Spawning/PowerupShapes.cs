@@ -18,6 +18,27 @@ internal sealed class ShapesByKind
         get => byKind[(int)kind] ?? throw new KeyNotFoundException($"No shapes make {kind}.");
         init => byKind[(int)kind] = value;
     }
+
+    /// <summary>How many cells away from the new piece any cell that must share its colour lies, across or down.</summary>
+    public int Reach
+    {
+        get
+        {
+            int reach = 0;
+            foreach (var shapes in byKind)
+            {
+                foreach (var shape in shapes ?? [])
+                {
+                    foreach (var (col, row) in shape.Same)
+                    {
+                        reach = Math.Max(reach, Math.Max(Math.Abs(col), Math.Abs(row)));
+                    }
+                }
+            }
+
+            return reach;
+        }
+    }
 }
 
 /// <summary>The arrangements around a new piece that make, or nearly make, a power-up; each kind's are tried in order.</summary>

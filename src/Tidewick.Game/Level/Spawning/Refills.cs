@@ -6,6 +6,8 @@ namespace Tidewick.Game.Level;
 /// <summary>Counts what stands on the board before new pieces come, and fills a whole board at once.</summary>
 internal sealed class Refills(LevelView view)
 {
+    private readonly PlainColors plainColors = new();
+
     public RefillPlan PlanFalling()
     {
         Begin();
@@ -57,9 +59,17 @@ internal sealed class Refills(LevelView view)
     private void UpdatePowerupPatternCounts()
     {
         view.Patterns.ClearCounts();
+
+        // Only a refill that may still arrange a pattern this move reads the counts, and nothing before it changes whether it may.
+        if (!view.Patterns.HasRoomThisMove)
+        {
+            return;
+        }
+
+        plainColors.Read(view.LC);
         foreach (var square in view.LC.squaresArray)
         {
-            if (ShapeArranger.FindPowerupPattern(view, square, view.Patterns.KindsInOrder) is not ItemsTypes.NONE and var kind)
+            if (ShapeArranger.FindPowerupPattern(view, square, view.Patterns.KindsInOrder, plainColors) is not ItemsTypes.NONE and var kind)
             {
                 view.Patterns.Count(kind);
             }

@@ -21,7 +21,8 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
     }
 
     /// <summary>The kind of the strongest of these patterns that a swap into the cell would complete, or none.</summary>
-    public static ItemsTypes FindPowerupPattern(LevelView view, Square square, List<ItemsTypes> kinds)
+    /// <param name="board">The colours of the board's plain pieces, read as it stands.</param>
+    public static ItemsTypes FindPowerupPattern(LevelView view, Square square, List<ItemsTypes> kinds, PlainColors board)
     {
         if (!square.CanGoInto() || !square.CanGoOut())
         {
@@ -32,7 +33,7 @@ internal readonly struct ShapeArranger(LevelView view, Item piece)
         {
             foreach (var shape in PowerupShapes.Patterns[kinds[i]])
             {
-                if (CommonColor(view, square, shape.Same) is not null && CanSwapIn(view, square, shape))
+                if (board.AreOfOneColor(square, shape.Same) && CanSwapIn(view, square, shape))
                 {
                     return kinds[i];
                 }

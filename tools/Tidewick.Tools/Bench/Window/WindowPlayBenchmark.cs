@@ -88,11 +88,16 @@ internal class WindowPlayBenchmark : IBenchmark
 
         private static double Percentile(double[] times, int percent) => times.Order().ElementAt(times.Length * percent / 100);
 
+        /// <summary>
+        /// How the frames of a scene went. Beside the longest, how many went over the bound: one frame that a dim's picture or a
+        /// first bitmap holds up and a run of them that the machine's load stretches look alike in the longest alone.
+        /// </summary>
         private static Figure[] Smoothness(string scene, double[] times, bool limit = true) =>
         [
             new($"{scene}, median frame", Percentile(times, 50), "ms"),
             new($"{scene}, 99th percentile", Percentile(times, 99), "ms", limit ? FrameLimit : null),
             new($"{scene}, longest frame", times.Max(), "ms", limit ? HitchLimit : null),
+            new($"{scene}, frames over {HitchLimit} ms", times.Count(time => time > HitchLimit), "count"),
         ];
 
         /// <summary>

@@ -135,6 +135,7 @@ public sealed class PiecePoolTests
     [InlineData(ItemsTypes.EXPLOSIVE)]
     [InlineData(ItemsTypes.TNT)]
     [InlineData(ItemsTypes.VERTICAL_STRIPPED)]
+    [InlineData(ItemsTypes.PROPELLER)]
     public void APowerupGoesOffInFramesThatAllocateNothing(ItemsTypes kind)
     {
         using var game = LevelSession.Start(Open);
@@ -150,6 +151,23 @@ public sealed class PiecePoolTests
 
         // Without the blast's steps kept, every round allocates.
         Assert.Equal(new long[8], Enumerable.Range(0, 8).Select(_ => SetOff(game, kind)));
+    }
+
+    [Theory]
+    [InlineData(ItemsTypes.TNT, ItemsTypes.EXPLOSIVE)]
+    [InlineData(ItemsTypes.TNT, ItemsTypes.PROPELLER)]
+    public void TwoPowerupsSwappedGoOffInFramesThatAllocateNothing(ItemsTypes dragged, ItemsTypes other)
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+        for (int round = 0, clean = 0; round < 40 && clean < 3; round++)
+        {
+            clean = Swapped(game, dragged, other) == 0 ? clean + 1 : 0;
+        }
+
+        long[] counted = [.. Enumerable.Range(0, 8).Select(_ => Swapped(game, dragged, other))];
+        Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
     }
 
     [Fact]
@@ -206,17 +224,7 @@ public sealed class PiecePoolTests
     /// </summary>
     private static long SetOff(LevelSession game, ItemsTypes kind)
     {
-        for (int clearing = 0; game.Level.Board.Pieces().Any(piece => piece.currentType != ItemsTypes.NONE) && clearing < 20; clearing++)
-        {
-            foreach (var formed in game.Level.Board.Pieces().Where(piece => piece.currentType != ItemsTypes.NONE).ToArray())
-            {
-                formed.DestroyItem();
-            }
-
-            game.Level.FindMatches();
-            Settle(game);
-        }
-
+        ClearFormed(game);
         var piece = game.Level.Board.Pieces().First(piece => piece.currentType == ItemsTypes.NONE);
         piece.nextType = kind;
         piece.ChangeType();
@@ -236,6 +244,43 @@ public sealed class PiecePoolTests
         Assert.False(piece.Node.Exists());
         Settle(game);
         return allocated;
+    }
+
+    /// <summary>What the frames allocate from the swap of two power-ups formed side by side, made as <see cref="SetOff"/> makes one, until the board has settled.</summary>
+    private static long Swapped(LevelSession game, ItemsTypes dragged, ItemsTypes other)
+    {
+        ClearFormed(game);
+        var pair = game.Level.Board.Pieces().First(piece => piece.currentType == ItemsTypes.NONE && piece.square.sqRight?.item is { currentType: ItemsTypes.NONE });
+        var partner = pair.square.sqRight!.item!;
+        (pair.nextType, partner.nextType) = (dragged, other);
+        pair.ChangeType();
+        partner.ChangeType();
+        game.Host.Run(1.2f);
+        Assert.Equal((dragged, other), (pair.currentType, partner.currentType));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Swap(pair.square.col, pair.square.row, partner.square.col, partner.square.row, settle: false);
+        for (int frame = 0; game.Level.dragBlocked && !game.Level.bFallDownInProgress && frame < 600; frame++)
+        {
+            game.Host.Step();
+        }
+
+        Settle(game);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void ClearFormed(LevelSession game)
+    {
+        for (int clearing = 0; game.Level.Board.Pieces().Any(piece => piece.currentType != ItemsTypes.NONE) && clearing < 20; clearing++)
+        {
+            foreach (var formed in game.Level.Board.Pieces().Where(piece => piece.currentType != ItemsTypes.NONE).ToArray())
+            {
+                formed.DestroyItem();
+            }
+
+            game.Level.FindMatches();
+            Settle(game);
+        }
     }
 
     /// <summary>

@@ -74,22 +74,28 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
 
     public void Clear(List<Square> cells, float highlightDelay = 0)
     {
-        // Dynamite has no wave: its pieces all go at once.
-        var (source, type) = Type == eBlastType.TNT ? (null, eBlastType.none) : (Origin, Type);
         foreach (var cell in cells)
         {
-            var piece = cell.item;
-            if (piece?.IsDestroyedByNearbyExplosion() == true)
-            {
-                piece.DestroyItem(showScore: true, byPowerup: true, blastSq: source, blastType: type);
-            }
-            else if (cell != Origin || !SparesOrigin)
-            {
-                cell.DestroyBlock(byPowerup: true, blastSq: Origin, blastType: Type);
-            }
-
-            cell.Highlight(piece, delay: highlightDelay);
+            Clear(cell, highlightDelay);
         }
+    }
+
+    /// <summary>One cell, as a propeller's landing clears it.</summary>
+    public void Clear(Square cell, float highlightDelay = 0)
+    {
+        // Dynamite has no wave: its pieces all go at once.
+        var (source, type) = Type == eBlastType.TNT ? (null, eBlastType.none) : (Origin, Type);
+        var piece = cell.item;
+        if (piece?.IsDestroyedByNearbyExplosion() == true)
+        {
+            piece.DestroyItem(showScore: true, byPowerup: true, blastSq: source, blastType: type);
+        }
+        else if (cell != Origin || !SparesOrigin)
+        {
+            cell.DestroyBlock(byPowerup: true, blastSq: Origin, blastType: Type);
+        }
+
+        cell.Highlight(piece, delay: highlightDelay);
     }
 
     // From the middle outwards: 0, 1, -1, 2, -2.
@@ -101,9 +107,9 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     private Square? LineCell(int offset, int at) =>
         Type == eBlastType.HDestroyer ? Level.GetSquare(at, Origin.row + offset) : Level.GetSquare(Origin.col + offset, at);
 
-    private static List<Square> Rent() => SpareCells.TryPop(out var cells) ? cells : [];
+    internal static List<Square> Rent() => SpareCells.TryPop(out var cells) ? cells : [];
 
-    private static void GiveBack(List<Square> cells)
+    internal static void GiveBack(List<Square> cells)
     {
         cells.Clear();
         SpareCells.Push(cells);

@@ -4,7 +4,7 @@ using Tidewick.Game.Level;
 namespace Tidewick.Game.Board;
 
 /// <summary>A propeller in the air. It follows the piece it was aimed at, and acts once where it lands.</summary>
-public sealed class Propeller : Component
+public sealed partial class Propeller : Component
 {
     private const float animT = 0.95f;
 
@@ -13,7 +13,8 @@ public sealed class Propeller : Component
 
     private Square sourceSq = null!;
     private Item? possibleTargetItem;
-    private RoutineHandle? flight;
+    private readonly List<Flight> flights = [];
+    private RoutineTicket flight;
     private Looks looks;
 
     public Square TargetSq { get; private set; } = null!;
@@ -89,29 +90,8 @@ public sealed class Propeller : Component
     {
         TargetSq = target;
         possibleTargetItem = target.type == SquareTypes.EMPTY ? target.item : null;
-        flight?.Stop();
-        flight = StartRoutine(Flight(duration, via, delay));
-    }
-
-    private Routine Flight(float duration, (Vector2 Position, float Scale)? via, float delay)
-    {
-        if (delay > 0)
-        {
-            yield return Wait.Seconds(delay);
-        }
-
-        var x = Through(Node.Position.X, via?.Position.X, TargetSq.Node.Position.X, duration);
-        var y = Through(Node.Position.Y, via?.Position.Y, TargetSq.Node.Position.Y, duration);
-        var scale = Through(Node.LocalScale.X, via?.Scale, 1, duration);
-        for (float time = 0; time < duration + GameTime.Delta; time += GameTime.Delta)
-        {
-            Node.PlacedAt(x.Evaluate(time), y.Evaluate(time)).Scaled(scale.Evaluate(time));
-            yield return Wait.Frame;
-        }
-
-        // Out of the air first, or its own hit would send it on to another cell.
-        Retire();
-        Land(TargetSq);
+        flight.Stop();
+        flight = Flight.Begin(this, duration, via, delay);
     }
 
     private void Land(Square target)
@@ -130,7 +110,7 @@ public sealed class Propeller : Component
                 GameFieldAnim.inst.ShakeGrid(ItemsTypes.EXPLOSIVE, 0.1f);
                 break;
             default:
-                new Blast(sourceSq, eBlastType.Propeller).Clear([target]);
+                new Blast(sourceSq, eBlastType.Propeller).Clear(target);
                 SoundBase.PlayOneShot(SoundBase.Instance.destroyFirecracker, 1);
                 Fx.Play(BoardEffects.PropellerHit, Node.Position);
                 break;
@@ -147,7 +127,7 @@ public sealed class Propeller : Component
         }
 
         (possibleTargetItem, Enabled) = (null, false);
-        flight?.Stop();
+        flight.Stop();
         PropellerManager.Instance.OnPropellerDestroy(this);
         Node.Active = false;
         PropellerManager.Instance.PutAway(this);

@@ -118,13 +118,26 @@ internal sealed class PropellerTargets
         }
     }
 
+    // With no goal to help, any open cell's piece will do, or failing that any open cell; walked in place, as every launch may.
     private Square? FindTargetItemSquares()
     {
-        var open = Array.FindAll(Cells.All, cell => cell.type == SquareTypes.EMPTY);
-        targetSquares.AddRange(open.Where(cell => cell.item is { currentType: not (ItemsTypes.INGREDIENT or ItemsTypes.PROPELLER) }));
+        foreach (var cell in Cells.All)
+        {
+            if (cell.type == SquareTypes.EMPTY && cell.item is { currentType: not (ItemsTypes.INGREDIENT or ItemsTypes.PROPELLER) })
+            {
+                targetSquares.Add(cell);
+            }
+        }
+
         if (targetSquares.Count == 0)
         {
-            targetSquares.AddRange(open.Where(cell => cell.item is null));
+            foreach (var cell in Cells.All)
+            {
+                if (cell.type == SquareTypes.EMPTY && cell.item is null)
+                {
+                    targetSquares.Add(cell);
+                }
+            }
         }
 
         var chosen = targetSquares.Count > 0 ? targetSquares[LevelView.inst.Chance.Range(0, targetSquares.Count)] : null;

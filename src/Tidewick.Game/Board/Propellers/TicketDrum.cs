@@ -20,15 +20,21 @@ internal sealed class TicketDrum(HashSet<Square?> marked)
     /// <summary>Whether the propeller carries a rocket or a bomb, which makes layers and stages beside the point.</summary>
     public bool Carrying { get; private set; }
 
-    public void Fill(IEnumerable<TargetData> goals, IReadOnlyDictionary<TargetType, TicketRule> rules, bool carrying)
+    // By index, with no closure over the rule: every propeller's launch of a move fills the drums.
+    public void Fill(IReadOnlyList<TargetData> goals, IReadOnlyDictionary<TargetType, TicketRule> rules, bool carrying)
     {
         Carrying = carrying;
-        foreach (var goal in goals)
+        for (int i = 0; i < goals.Count; i++)
         {
+            var goal = goals[i];
             if ((goal.left > 0 || goal.type == TargetType.PREMIUM_CURRENCY) && rules.TryGetValue(goal.type, out var rule))
             {
                 (Goal, unshared, sharesLeft) = (goal, goal.left, 0);
-                Array.ForEach(Cells.All, cell => rule(this, cell));
+                foreach (var cell in Cells.All)
+                {
+                    rule(this, cell);
+                }
+
                 AddThinnestCellOfEachGroup();
             }
         }
@@ -40,7 +46,13 @@ internal sealed class TicketDrum(HashSet<Square?> marked)
         marked.Add(cell);
     }
 
-    public void Add(Square cell, int times) => Tickets.AddRange(Enumerable.Repeat(cell, Math.Max(times, 0)));
+    public void Add(Square cell, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Tickets.Add(cell);
+        }
+    }
 
     /// <summary>Tickets for random cells of the 2x2 block whose top left is the cell.</summary>
     public void Scatter(Square cell, int times)
@@ -80,6 +92,12 @@ internal sealed class TicketDrum(HashSet<Square?> marked)
 
     private void AddThinnestCellOfEachGroup()
     {
+        // Most boards have no mine, and the ordering would be made for nothing.
+        if (groupCells.Count == 0)
+        {
+            return;
+        }
+
         foreach (var cell in groupCells.OrderBy(cell => cell.block.Count))
         {
             if (!Tickets.Exists(other => other?.type == cell.type && other.group == cell.group))

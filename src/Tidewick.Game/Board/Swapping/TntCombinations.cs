@@ -9,6 +9,8 @@ internal static class TntCombinations
     private const int Reach = 3;
     private const float DiscRadius = 3.55f;
 
+    private static readonly Stack<List<Item>> SparePieces = [];
+
     public static void Join(Item tnt, Item partner, Item dragged)
     {
         Combinations.Shake(tnt, partner);
@@ -46,15 +48,32 @@ internal static class TntCombinations
         }
     }
 
-    private static void DetonateTNTAndTNTPhase(Item tnt) =>
-        Destroy(LevelManager.THIS.GetItemsAround(tnt.square, Reach).FindAll(piece => piece != tnt));
+    private static void DetonateTNTAndTNTPhase(Item tnt)
+    {
+        var cells = LevelManager.THIS.Board.GetSquaresWithin(tnt.square, Reach, Blast.Rent());
+        Destroy(cells, spared: tnt);
+        Blast.GiveBack(cells);
+    }
 
     private static void ClearDisc(Item tnt)
     {
         var centre = new Vector2(tnt.square.col, tnt.square.row);
-        var disc = Array.FindAll(Cells.All, cell => Vector2.Distance(new(cell.col, cell.row), centre) <= DiscRadius);
-        Array.ForEach(disc, cell => cell.Highlight(cell.item));
-        Destroy([.. disc.Select(cell => cell.item).OfType<Item>()]);
+        var disc = Blast.Rent();
+        foreach (var cell in Cells.All)
+        {
+            if (Vector2.Distance(new(cell.col, cell.row), centre) <= DiscRadius)
+            {
+                disc.Add(cell);
+            }
+        }
+
+        foreach (var cell in disc)
+        {
+            cell.Highlight(cell.item);
+        }
+
+        Destroy(disc, spared: null);
+        Blast.GiveBack(disc);
         tnt.DestroyItem(showScore: true);
     }
 
@@ -74,6 +93,27 @@ internal static class TntCombinations
         }
     }
 
-    private static void Destroy(List<Item> pieces) =>
-        pieces.FindAll(piece => piece.IsDestroyedByNearbyExplosion()).ForEach(piece => piece.DestroyItem(showScore: true));
+    /// <summary>
+    /// Destroys the pieces on the cells that a nearby explosion destroys, all of them chosen before the first goes. The lists are
+    /// kept, as a destruction may set off another combination within this one.
+    /// </summary>
+    private static void Destroy(List<Square> cells, Item? spared)
+    {
+        var doomed = SparePieces.TryPop(out var kept) ? kept : [];
+        foreach (var cell in cells)
+        {
+            if (cell.item is { } piece && piece != spared && piece.IsDestroyedByNearbyExplosion())
+            {
+                doomed.Add(piece);
+            }
+        }
+
+        foreach (var piece in doomed)
+        {
+            piece.DestroyItem(showScore: true);
+        }
+
+        doomed.Clear();
+        SparePieces.Push(doomed);
+    }
 }

@@ -50,7 +50,7 @@ public sealed class Goals(LevelManager level)
             return false;
         }
 
-        return ItemGeneratorAtSqHasPendingTarget(square) || AnyOpen(goal =>
+        return ItemGeneratorAtSqHasPendingTarget(square) || AnyOpen(square, static (goal, square) =>
             GoalKinds.SquareOf(goal) == square.type
             || (goal == TargetType.HIDDEN_OBJECT && HiddenObjectManager.inst.HasHiddenObjectBelow(square))
             || (square.item is { } piece && GoalKinds.Serves(piece, goal)));
@@ -58,12 +58,12 @@ public sealed class Goals(LevelManager level)
 
     /// <summary>Whether the piece serves an open goal and could be collected as it is now.</summary>
     public bool IsItemPendingTarget(Item? piece) =>
-        piece.Exists() && AnyOpen(goal => GoalKinds.Serves(piece, goal))
+        piece.Exists() && AnyOpen(piece, static (goal, piece) => GoalKinds.Serves(piece, goal))
         && (piece.currentType != ItemsTypes.SPECIAL || piece.GetSpecialCollectedGO(out _, out _, out _) != null);
 
     public bool ItemGeneratorAtSqHasPendingTarget(Square square) =>
         ItemGeneratorManager.inst.GetItemGeneratorAt(square.col, square.row) is { } generator
-        && AnyOpen(goal => generator.HasPendingTarget(goal, out _));
+        && AnyOpen(generator, static (goal, generator) => generator.HasPendingTarget(goal, out _));
 
     public bool AllTargetsAchieved() => level.IsBonusLevel
         ? level.Limit <= 0
@@ -171,5 +171,17 @@ public sealed class Goals(LevelManager level)
         goal.collectPS?.Play();
     }
 
-    private bool AnyOpen(Func<TargetType, bool> test) => Targets.Exists(goal => goal.left > 0 && test(goal.type));
+    // The test is given what it asks about rather than capturing it: every hit of every cell asks, while propellers fly.
+    private bool AnyOpen<T>(T about, Func<TargetType, T, bool> test)
+    {
+        foreach (var goal in Targets)
+        {
+            if (goal.left > 0 && test(goal.type, about))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

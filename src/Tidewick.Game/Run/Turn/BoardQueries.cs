@@ -17,7 +17,11 @@ public sealed class BoardQueries(LevelManager level)
     public List<Square> GetColumnSquares(int col) => Block(col, col, 0, Config.maxRows - 1);
 
     public List<Item> GetItemsAround(Square square, int radius) =>
-        [.. Window(square, radius).Select(static near => near.item).OfType<Item>()];
+        [.. GetSquaresWithin(square, radius, new((2 * radius + 1) * (2 * radius + 1))).Select(static near => near.item).OfType<Item>()];
+
+    /// <summary>The whole block around a square, added to a list of the caller's.</summary>
+    public List<Square> GetSquaresWithin(Square square, int radius, List<Square> squares) =>
+        Block(square.col - radius, square.col + radius, square.row - radius, square.row + radius, squares);
 
     /// <summary>The block around a square without its four corners, which makes a blast look round.</summary>
     public List<Square> GetSquaresAround(Square square, int radius) =>
@@ -84,9 +88,6 @@ public sealed class BoardQueries(LevelManager level)
 
         return groups;
     }
-
-    private List<Square> Window(Square centre, int radius) =>
-        Block(centre.col - radius, centre.col + radius, centre.row - radius, centre.row + radius);
 
     // Room for the whole block at once: a blast asks for several, and a list grown a cell at a time makes each of them again.
     private List<Square> Block(int left, int right, int top, int bottom) =>

@@ -168,6 +168,15 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal([1], second.Again);
     }
 
+    /// <summary>Empty lists all hold one empty array, which is no thing held twice over: such a record is copied as one holding none.</summary>
+    [Fact]
+    public void EmptyListsAreNotTakenForAThingHeldTwice()
+    {
+        var copy = RecordCopy.Of(new Holder { Boxed = new Tally[] { new() { Counts = [] }, new() { Counts = [] } } }, out var sharesAny);
+        Assert.False(sharesAny);
+        Assert.Equal([[], []], ((Tally[])copy.Boxed!).Select(tally => tally.Counts));
+    }
+
     private sealed class Twice
     {
         private List<int> counts = [];
@@ -203,7 +212,7 @@ public sealed class ConfigurationTests : IDisposable
         public object? Boxed;
     }
 
-    /// <summary>Everything below a record that could be changed: objects and arrays, but not strings or comparers.</summary>
+    /// <summary>Everything below a record that could be changed: objects and arrays with items, but not strings or comparers.</summary>
     private static HashSet<object> Reachable(object root)
     {
         HashSet<object> seen = new(ReferenceEqualityComparer.Instance);
@@ -211,7 +220,8 @@ public sealed class ConfigurationTests : IDisposable
         while (left.TryPop(out var value))
         {
             var type = value.GetType();
-            var isFixed = value is string || type.IsPrimitive || type.IsEnum || type.Name.Contains("Comparer", StringComparison.Ordinal);
+            var isFixed = value is string or Array { Length: 0 } || type.IsPrimitive || type.IsEnum
+                || type.Name.Contains("Comparer", StringComparison.Ordinal);
             if (isFixed || (!type.IsValueType && !seen.Add(value)))
             {
                 continue;

@@ -64,7 +64,9 @@ internal static class RecordCopy
     /// <param name="fresh">The value is a box that was made by reading it, which nothing else holds.</param>
     private static object? Copy(object? value, Copies copies, bool fresh = false)
     {
-        if (value is null || PlanOf(value.GetType()) is not { Way: not Way.Shared } plan)
+        // An array with no items holds nothing to change, as every empty list shares one: the copies share it too, and so a record
+        // whose empty lists all hold the same one is not taken for a record that holds a thing twice over.
+        if (value is null or Array { Length: 0 } || PlanOf(value.GetType()) is not { Way: not Way.Shared } plan)
         {
             return value;
         }

@@ -86,6 +86,9 @@ internal sealed class DimmedBackdrop
     public bool Has(in Key key, SKColor? dim = null) =>
         picture is not null && shown == key && RasterBudget.Shared.Frame < sharpenAt && (dimmedBy is null || dimmedBy == dim);
 
+    /// <summary>Whether the picture is to be made again no more to sharpen it: none of its art stood in for another or was on its way.</summary>
+    public bool IsSharp => sharpenAt == long.MaxValue;
+
     /// <summary>How many pictures have been made of what lay under it.</summary>
     public long Made { get; private set; }
 

@@ -53,9 +53,13 @@ public static partial class Renderer
         // The run under the dim that the frames before showed from its picture, as the home screen's houses, is copied from
         // there into this one too, rather than painted item by item in the very frame that makes it; so is the backdrop that
         // they showed from its picture painted scaled, which painted scaled again cost this frame several times what it costs.
+        // Not one whose picture holds art standing in for another, though: no frame under the dim makes that picture again,
+        // so the stand-in would stay for as long as the dim does, where painted here it has this picture made again instead.
         Prepare(from, List.Count);
         var still = KeptAmong(Still, (from, end), SKRectI.Round(device), canvas.Context);
-        DimmedBackdrop.Key? kept = !clear && ScaledBackdrop(from, device, canvas) is { } backdrop && Scaled.Has(backdrop) ? backdrop : null;
+        DimmedBackdrop.Key? kept = !clear && ScaledBackdrop(from, device, canvas) is { } backdrop && Scaled.Has(backdrop) && Scaled.IsSharp
+            ? backdrop
+            : null;
         int cut = (topChanged ? changed : lower) is { } split && (still is not var (first, last, _) || last <= from + split || first >= from + split)
             ? from + split
             : end;

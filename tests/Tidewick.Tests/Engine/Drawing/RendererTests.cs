@@ -699,6 +699,52 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A popup's dim that comes over a scaled backdrop while the backdrop's picture still holds a bitmap of another size standing
+    /// in, due to be made again once the right one has come: what the dim covers is not copied from that picture, which no frame
+    /// under the dim would make again, and the frames under the dim show the backdrop as sharp as one that paints it all.
+    /// </summary>
+    [Fact]
+    public void AScaledBackdropWhosePictureHoldsAStandInIsSeenSharpUnderAPopupsDim()
+    {
+        // A fine grid, which a bitmap of a tenth the size blurs wherever it shows.
+        string grid = string.Concat(Enumerable.Range(0, 100).Select(at => $"M{at} 0L{at} 100M0 {at}L100 {at}"));
+        var streaked = Art($"""<rect width="100" height="100" fill="#f00"/><path d="{grid}" stroke="#00f" stroke-width="0.3"/>""", size: 100);
+        Add(new Node().With(new SpriteView(streaked) { Size = new Vector2(4000) }));
+        Show(Widget.Solid(Color.Black).Keep(out UiNode dim));
+        dim.Require<Image>().KeepsWhatItDims = true;
+        dim.Opacity = 0;
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var frame = SKRect.Create(Screen.Width / 4, Screen.Height / 4);
+
+        // The backdrop is painted from the largest bitmap there is, and has only one a tenth as wide at first; the sharper one
+        // that its first frame asks for is let go as it comes, so that the second frame makes its picture with the stand-in.
+        streaked.Rasters.Make(400);
+        Raster standIn = streaked.Rasters.Nearest(400)!;
+        Renderer.Draw(window.Canvas, frame);
+        Assert.True(SpinWait.SpinUntil(() => streaked.Rasters.Nearest(4096) != standIn, TimeSpan.FromSeconds(20)));
+
+        // Asked for again, the stand-in's size waits until the sharper one is wholly in place.
+        streaked.Rasters.Make(400);
+        Raster sharpened = streaked.Rasters.Nearest(4096)!;
+        RasterBudget.Shared.Remove(sharpened);
+        streaked.Rasters.Discard(sharpened);
+        long backdrops = Renderer.ScaledPicturesMade;
+        Renderer.Draw(window.Canvas, frame);
+        Assert.Equal(backdrops + 1, Renderer.ScaledPicturesMade);
+
+        // A painting whole has the right size made; the popup comes before the backdrop's picture is due to be made again, and
+        // stays long past each time that it would have been.
+        Renderer.Snapshot(0.25f).Dispose();
+        dim.Opacity = 0.9f;
+        for (int frames = 0; frames < 80; frames++)
+        {
+            Renderer.Draw(window.Canvas, frame);
+        }
+
+        AssertEachFrameAsPainted(window, dim, 0.9f, 0.9f);
+    }
+
+    /// <summary>
     /// The last few items under a dark dim changing in every frame, as the top bar's coins count up under a reward, have the
     /// picture of what the dim covers made once more, with a picture of the items under them kept apart, and from then on made
     /// again from that one with only the last few painted over it; a change among the others has the whole made again. Every

@@ -22,11 +22,6 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
 
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
-    // The start's first frames, which the second context is not made in.
-    private const int FramesBeforeCopier = 10;
-
-    private CardCopier? copier;
-    private int framesShown;
 
     /// <summary>Must come before the window is made.</summary>
     public static void AskForContext()
@@ -94,14 +89,6 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         // size, which seldom comes: 17 to 42 MB of them at the peaks of a long sitting at 1080 by 1920, in the process's memory
         // on a software driver. They go at once.
         skia.PurgeUnlockedResources(scratchResourcesOnly: true);
-
-        // Large art that frames turn, as sunbeams, is copied to the card on a thread of its own as it is painted, from a few
-        // frames into the splash: the start, timed to its first whole frame, does not wait for the second context.
-        if (framesShown < FramesBeforeCopier && ++framesShown == FramesBeforeCopier)
-        {
-            copier = CardCopier.TryCreate(window, context, skia);
-            Sprite.CopyTurnedArtWith(copier);
-        }
     }
 
     public byte[]? ReadBack(int width, int height)
@@ -140,8 +127,6 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
 
     public void Dispose()
     {
-        Sprite.CopyTurnedArtWith(null);
-        copier?.Dispose();
         Release();
         skia.AbandonContext(releaseResources: true);
         skia.Dispose();

@@ -28,8 +28,8 @@ public sealed class ParticleEmitter : Visual
             Additive = value.Additive;
             sprite = value.Sprite is { } key ? Sprite.Load(key) : null;
 
-            // Particles are drawn whole and turned, from an atlas: their bitmaps are put together as they are painted, and the
-            // large ones, as a blast's glow, copied to the card there too, rather than in the frame of the blast.
+            // Particles are drawn whole and turned, from an atlas: their bitmaps are put together as they are painted, rather
+            // than in the frame of the blast.
             sprite?.DrawnTurned();
 
             // Room for the style's broods as it is set, usually as the emitter is made: pooled effects are first played in a

@@ -179,7 +179,6 @@ internal sealed partial class Raster
     private GRContext? aheadOn;
     private SKImage? wholeAhead;
     private SKImage?[] panesAhead = [];
-    private (ICardCopier Copier, GRBackendTexture Texture)? copied;
     private bool released;
 
     private readonly OpaqueCells? opaque;
@@ -322,12 +321,6 @@ internal sealed partial class Raster
         lock (ahead)
         {
             released = true;
-            if (copied is { } copy)
-            {
-                copy.Copier.Delete(copy.Texture);
-                copied = null;
-            }
-
             wholeAhead?.Dispose();
             Array.ForEach(panesAhead, texture => texture?.Dispose());
             (aheadOn, wholeAhead, panesAhead) = (null, null, []);

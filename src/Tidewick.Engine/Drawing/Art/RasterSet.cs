@@ -10,13 +10,6 @@ internal sealed class RasterSet(Sprite sprite)
     private const int MostRoomToGrow = 160;
     private const int FramesToSettle = 20;
 
-    /// <summary>A bitmap of art drawn turned this large or larger is copied to the card as it is made: a smaller one takes a frame under a millisecond.</summary>
-    private const long CopiedAheadFrom = 1 << 20;
-
-    /// <summary>The window's copier to its card, which outlives a host; null without one.</summary>
-    [ProcessWide]
-    private static volatile ICardCopier? copier;
-
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
     private readonly Lock drawing = new();
     private readonly Lock listing = new();
@@ -26,13 +19,6 @@ internal sealed class RasterSet(Sprite sprite)
     private BitmapShelf? keepsNextOn;
     private volatile int sideAhead;
     private volatile bool isDrawnTurned;
-
-    /// <summary>Copies the bitmaps of art drawn turned to the card as they are made, where the window has set one; see <see cref="Raster.CopyAhead"/>.</summary>
-    public static ICardCopier? Copier
-    {
-        get => copier;
-        set => copier = value;
-    }
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
@@ -246,10 +232,6 @@ internal sealed class RasterSet(Sprite sprite)
                 if (IsDrawnTurned)
                 {
                     raster.JoinAhead();
-                    if (Copier is { } copier && raster.Bytes >= CopiedAheadFrom)
-                    {
-                        raster.CopyAhead(copier);
-                    }
                 }
 
                 raster.Sharpens = sharpens;

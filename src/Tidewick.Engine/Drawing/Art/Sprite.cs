@@ -256,13 +256,6 @@ public sealed class Sprite
         }
     }
 
-    /// <summary>
-    /// Has each bitmap of art drawn turned, as sunbeams spin, copied to the card by <paramref name="copier"/> on the thread that
-    /// painted it, before any frame can show it, rather than by the frame that first shows it; null stops it. For the window,
-    /// whose card outlives a host.
-    /// </summary>
-    public static void CopyTurnedArtWith(ICardCopier? copier) => RasterSet.Copier = copier;
-
     /// <summary>Has the bitmaps kept so far written, and those kept from now on as soon as they are made; call once the first frame shows.</summary>
     public static void WriteKeptBitmaps() => BitmapShelf.AllowWrites();
 

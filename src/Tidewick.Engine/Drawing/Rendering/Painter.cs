@@ -192,11 +192,6 @@ public sealed partial class Painter
         PaintOn(target, device, screenTransform);
         Rasters.Exact = exact;
         Rasters.Card = target.Context as GRContext;
-        if (Rasters.Card is { } card)
-        {
-            Raster.TakeCopiesOn(card);
-        }
-
         touchUpsLeft = exact ? int.MaxValue : TouchUpsPerFrame;
     }
 

@@ -221,42 +221,6 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
-    /// A bitmap of art that frames draw turned is copied to the card as it is made, once it is large enough to cost a frame a millisecond, with the pixels it holds and
-    /// before anything can take it, and a copy that no frame took goes with the bitmap; art drawn upright is left to the frame.
-    /// </summary>
-    [Theory]
-    [InlineData(true, 1200, SKColorType.Rgba8888)]
-    [InlineData(true, 600, SKColorType.Bgra8888)]
-    [InlineData(true, 400, null)]
-    [InlineData(false, 1200, null)]
-    public void ABitmapOfArtDrawnTurnedIsCopiedToTheCardAsItIsMade(bool turned, int side, SKColorType? copied)
-    {
-        Sprite sprite = Sprite.FromSvg("glow", Glow);
-        var set = new RasterSet(sprite) { IsDrawnTurned = turned };
-        var copier = new Copier();
-        RasterSet.Copier = copier;
-        try
-        {
-            set.Make(side);
-        }
-        finally
-        {
-            RasterSet.Copier = null;
-        }
-
-        Raster made = set.Nearest(side)!;
-        Assert.Equal(copied is null ? [] : [(side, side, copied.Value)], copier.Copies.Select(copy => (copy.Width, copy.Height, copy.Order)));
-        if (copied is not null)
-        {
-            using SKPixmap painted = made.WholeFor(null).PeekPixels();
-            Assert.Equal(painted.GetPixelSpan<byte>().ToArray(), copier.Copies[0].Pixels);
-        }
-
-        set.Discard(made);
-        Assert.Equal(copier.Copies.Select(copy => copy.Name), copier.Deleted);
-    }
-
-    /// <summary>
     /// Pages given back are only ever the bitmap's own, whatever row is asked for: the system places a mapping just below the
     /// one before, so a band that gave back past its bitmap's end would clear the one above it.
     /// </summary>
@@ -315,28 +279,5 @@ public sealed class BandedPaintingTests
         var bitmap = new SKBitmap(image.Info.WithColorType(order));
         Assert.True(image.ReadPixels(bitmap.PeekPixels()));
         return SKImage.FromBitmap(bitmap);
-    }
-
-    /// <summary>Records what it is asked to copy, as a card on another context would take it, and what it is asked to let go.</summary>
-    private sealed class Copier : ICardCopier
-    {
-        public List<(int Width, int Height, SKColorType Order, byte[] Pixels, uint Name)> Copies { get; } = [];
-
-        public List<uint> Deleted { get; } = [];
-
-        public GRContext Card => null!;
-
-        public GRBackendTexture? Copy(SKPixmap pixels)
-        {
-            uint name = (uint)Copies.Count + 1;
-            Copies.Add((pixels.Width, pixels.Height, pixels.ColorType, pixels.GetPixelSpan<byte>().ToArray(), name));
-            return new GRBackendTexture(pixels.Width, pixels.Height, false, new GRGlTextureInfo(0x0DE1, name, 0x8058));
-        }
-
-        public void Delete(GRBackendTexture texture)
-        {
-            Deleted.Add(texture.GetGlTextureInfo().Id);
-            texture.Dispose();
-        }
     }
 }

@@ -236,6 +236,9 @@ public sealed class CloudSaveTests
         Assert.True(Hub.IsAuthenticated);
         Assert.Equal(0, server.Uploads);
 
+        // The start's download is given up on in real time, and the game must come back only once it has ended: a return while it
+        // is still being settled asks for a second download, which is refused, and the profile would then wait for the next return.
+        host.RunUntilReal(() => !BackendContextManager.Instance.CloudProfileDataManager.IsSettling);
         server.Fault = null;
         host.Away(TimeSpan.FromSeconds(5));
         host.RunUntilReal(() => Hub.IsProfileLoaded);

@@ -37,6 +37,9 @@ public sealed class CloudProfileDataManager : BackendBase
     /// </summary>
     private Waiting? waiting;
 
+    /// <summary>Whether a download is being settled now; another asked for meanwhile is refused.</summary>
+    internal bool IsSettling => settling;
+
     private static CustomDataManager Store => CustomDataManager.Instance;
 
     private static BackendServiceManager Hub => BackendServiceManager.Instance;

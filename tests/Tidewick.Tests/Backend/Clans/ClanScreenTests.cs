@@ -199,8 +199,9 @@ public sealed class ClanScreenTests : IDisposable
 
         // The service gives the gift up, and the game dies before it hears so.
         var folder = host.DataFolder;
+        var claims = Answered(nameof(TeamServiceClient.ClaimLife));
         LivesManager.Instance!.DeleteInventoryItem(LivesManager.Instance.LivesInventoryList.Single().ID, LivesManager.Instance.AddSingleLife);
-        Thread.Sleep(1000);
+        WithoutAFrame(() => Answered(nameof(TeamServiceClient.ClaimLife)) > claims);
         host.Kill();
         online!.Dispose();
 
@@ -285,8 +286,9 @@ public sealed class ClanScreenTests : IDisposable
 
         // The service opens the chest, and the game dies before it hears so.
         var folder = host.DataFolder;
+        var collections = Answered(nameof(TeamServiceClient.CollectClanChest));
         ClanChestEventManager.Instance.ClanChestRewardCollected();
-        Thread.Sleep(1000);
+        WithoutAFrame(() => Answered(nameof(TeamServiceClient.CollectClanChest)) > collections);
         host.Kill();
         online!.Dispose();
 
@@ -337,6 +339,13 @@ public sealed class ClanScreenTests : IDisposable
 
     private static List<string> ChatTexts() =>
         [.. Screen.Chat.Rows.Values.Select(row => row.Get<ChatMessagePanel>()?.Text).OfType<string>()];
+
+    /// <summary>How many calls to the team service's endpoint the server has answered.</summary>
+    private int Answered(string endpoint) => server.LogLines.Count(line => line.Contains($"POST /{TeamServiceClient.ServiceName}/{endpoint} 200"));
+
+    /// <summary>Waits in real time without a frame of the game, so that an answer given meanwhile never reaches it.</summary>
+    private static void WithoutAFrame(Func<bool> condition) =>
+        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(90)), "The server did not answer in time.");
 
     private static T Wait<T>(HeadlessHost host, Task<T> task)
     {

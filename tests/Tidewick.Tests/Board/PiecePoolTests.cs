@@ -170,23 +170,66 @@ public sealed class PiecePoolTests
         Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
     }
 
-    [Fact]
-    public void ASettledBoardLookedOverAgainAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASettledBoardLookedOverAgainAllocatesNothing(bool putOff)
     {
         using var game = LevelSession.Start(Open);
         NoHints();
         game.Host.Run(2);
-        long[] counted = [.. Enumerable.Range(0, 10).Select(_ => LookOver(game)).Skip(2)];
+        long[] counted = [.. Enumerable.Range(0, 10).Select(_ => LookOver(game, putOff)).Skip(2)];
         Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
 
-        // The cascade's loop runs its passes over a board with nothing to do and settles it, which has the hint looked for again.
-        static long LookOver(LevelSession game)
+        // The cascade's loop runs its passes over a board with nothing to do and settles it, which has the hint looked for again;
+        // or it is put off, as after a power-up tapped twice, until the destructions are over.
+        static long LookOver(LevelSession game, bool putOff)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Level.FindMatches();
+            if (putOff)
+            {
+                game.Level.StartRoutineUnheld(game.Level.Cascade.FindMatchesPostAllDestroy(0.1f));
+                Assert.True(game.Level.Turn.bWaitingToStartFall);
+                for (int frame = 0; !game.Level.bFallDownInProgress && frame < 60; frame++)
+                {
+                    game.Host.Step();
+                }
+
+                Assert.False(game.Level.Turn.bWaitingToStartFall);
+            }
+            else
+            {
+                game.Level.FindMatches();
+            }
+
             Settle(game);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+    }
+
+    [Fact]
+    public void AScanMadeAheadForItsBoardGroupsABentMatchWithoutAllocating()
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+
+        // An L of one colour, which is grouped as a bomb and has its piece chosen at the bend.
+        var corner = game[0, 0].item!;
+        foreach (var (col, row) in new[] { (1, 0), (2, 0), (0, 1), (0, 2) })
+        {
+            game[col, row].item!.SetColor(corner.COLOR);
+        }
+
+        _ = new CombineManager().GetCombine(bDryRun: false);
+        var scan = new CombineManager();
+        scan.MakeAhead(game.Level.GetTotalPlayableSquares());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var groups = scan.GetCombine(bDryRun: false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(groups, group => group.Contains(corner) && group.Count >= 5);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -197,7 +240,7 @@ public sealed class PiecePoolTests
         game.Host.Run(2);
 
         // Each round's rainbow goes to another of the destructions, which share the blasts; its rays go to the plain pieces of one
-        // colour, never more than the commonest colour has.
+        // colour.
         var blasts = (IList)typeof(PieceDestruction.Pool).GetField("blasts", BindingFlags.Instance | BindingFlags.NonPublic)!
             .GetValue(game.Level.Destructions)!;
         int mostRays = 0;
@@ -208,8 +251,10 @@ public sealed class PiecePoolTests
             SetOff(game, ItemsTypes.RAINBOW);
         }
 
+        // The level made them ahead, one for each piece that its board can hold, and needed no more.
         var blast = Assert.Single(blasts.Cast<Routine>());
-        Assert.InRange(RaysOf(blast).Count(), 1, mostRays);
+        Assert.InRange(mostRays, 1, game.Level.GetTotalPlayableSquares());
+        Assert.Equal(game.Level.GetTotalPlayableSquares(), RaysOf(blast).Count());
 
         static IEnumerable<object> RaysOf(Routine blast) =>
             ((IList)typeof(ColorBlast).GetField("rays", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(blast)!).Cast<object>();

@@ -58,6 +58,15 @@ internal sealed class ColorBlast : Routine
         return this;
     }
 
+    /// <summary>Has rays ready for so many pieces, counting those kept.</summary>
+    public void MakeAhead(int count)
+    {
+        while (rays.Count < count)
+        {
+            rays.Add(new Ray(this));
+        }
+    }
+
     public bool MoveNext()
     {
         switch (stage)

@@ -227,13 +227,23 @@ internal sealed class PieceDestruction(Item piece)
         private readonly List<ColorBlast> blasts = [];
         private int next;
 
-        /// <summary>Makes ahead so many in all, for as many pieces as may go at once.</summary>
+        /// <summary>
+        /// Makes ahead so many in all, for as many pieces as may go at once, and a colour blast with a ray for each, since one
+        /// strikes at most every piece on the board: the first rainbow of a level would make them in the middle of its blast.
+        /// </summary>
         public void MakeAhead(int count)
         {
             while (runs.Count < count)
             {
                 runs.Add(new Run(this));
             }
+
+            if (blasts.Count == 0)
+            {
+                blasts.Add(new ColorBlast());
+            }
+
+            blasts[0].MakeAhead(count);
         }
 
         // The search goes on from the last one taken, where the free ones usually begin, so that a cascade does not walk them all.

@@ -16,8 +16,12 @@ internal sealed class Combine
     /// <summary>The power-up that the group creates.</summary>
     public ItemsTypes nextType;
 
+    private readonly Predicate<Item> isBend;
     private int latestRow = -1;
     private int latestColumn = -1;
+
+    // The bend is looked for in every group of a shape other than a line, and a method group would make its delegate each time.
+    public Combine() => isBend = IsBend;
 
     public bool IsCombineMatchThree => hCount > 2 || vCount > 2;
 
@@ -109,7 +113,7 @@ internal sealed class Combine
     /// <summary>The middle of a line or the bend of any other shape, but not a caged piece while there is a free one.</summary>
     public Item GetMedianItem()
     {
-        var median = hCount == 1 ? items[vCount / 2] : vCount == 1 ? items[hCount / 2] : items.Find(IsBend) ?? items[0];
+        var median = hCount == 1 ? items[vCount / 2] : vCount == 1 ? items[hCount / 2] : items.Find(isBend) ?? items[0];
         return median.square.CanGoOut() ? median : items.Find(item => item.square.CanGoOut()) ?? median;
     }
 

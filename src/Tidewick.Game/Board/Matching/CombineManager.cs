@@ -37,6 +37,24 @@ public sealed class CombineManager
         return groups;
     }
 
+    /// <summary>
+    /// Has groups ready for a board of so many cells, and room to hold them: a scan takes one for each piece that does not match
+    /// the piece before it, in the rows and again in the columns, and taken as a scan first needs them they would be made in the
+    /// middle of a cascade.
+    /// </summary>
+    public void MakeAhead(int cells)
+    {
+        while (combinePool.Count < 2 * cells)
+        {
+            combinePool.Add(new Combine());
+        }
+
+        dic.EnsureCapacity(cells);
+        combines.EnsureCapacity(cells);
+        tempCombines.EnsureCapacity(cells);
+        groups.EnsureCapacity(cells);
+    }
+
     /// <summary>The groups of the last scan.</summary>
     internal List<Combine> GetCombineList() => combines;
 

@@ -76,6 +76,7 @@ public sealed class LevelStage(LevelManager level)
         level.Shakes.MakeAhead(cells);
         level.Destructions.MakeAhead(cells);
         level.Collector.MakeAhead(cells);
+        level.Matches.MakeAhead(cells);
         foreach (var cell in Cells.All)
         {
             cell?.MakeHighlightAhead();

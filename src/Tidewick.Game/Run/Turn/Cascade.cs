@@ -15,6 +15,11 @@ public sealed partial class Cascade(LevelManager level)
     // settles, inside its last step.
     private readonly List<Loop> loops = [];
 
+    // So are the cascades put off, and what they wait for.
+    private readonly List<Delayed> delays = [];
+    private readonly Func<bool> destructionsOver = level.Turn.IsAllDestoyFinished;
+    private readonly Func<bool> fallsOver = level.Turn.IsAllItemsFallDown;
+
     // What the destructions still under way were when the loop last looked; worded only when asked for.
     private (bool Items, bool Squares, bool Rainbows, bool RainbowsBack)? destructionsAwaited;
 
@@ -54,26 +59,19 @@ public sealed partial class Cascade(LevelManager level)
         yield return level.StartRoutine(FindMatchesAfter(0.1f, until: static () => true));
     }
 
-    public Routine FindMatchesPostAllDestroy(float delay)
-    {
-        turn.bWaitingToStartFall = true;
-        yield return FindMatchesAfter(delay, until: turn.IsAllDestoyFinished);
-        turn.bWaitingToStartFall = false;
-    }
+    public Routine FindMatchesPostAllDestroy(float delay) => FindMatchesAfter(delay, destructionsOver, holdsFall: true);
 
-    public Routine CheckFallingAtStart() => FindMatchesAfter(0.6f, until: turn.IsAllItemsFallDown);
+    public Routine CheckFallingAtStart() => FindMatchesAfter(0.6f, fallsOver);
 
-    private Routine FindMatchesAfter(float delay, Func<bool> until)
+    private Routine FindMatchesAfter(float delay, Func<bool> until, bool holdsFall = false)
     {
-        turn.DelayedCascades++;
-        yield return Wait.Seconds(delay);
-        while (!until())
+        var delayed = delays.Find(static delayed => delayed.IsFree);
+        if (delayed is null)
         {
-            yield return Wait.EndOfFrame;
+            delays.Add(delayed = new Delayed(this));
         }
 
-        turn.DelayedCascades--;
-        FindMatches();
+        return delayed.Begun(delay, until, holdsFall);
     }
 
     private void Begin()

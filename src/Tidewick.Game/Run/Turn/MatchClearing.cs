@@ -20,6 +20,9 @@ internal sealed class MatchClearing(LevelManager level)
     /// <summary>The last <see cref="ClearMatches"/> found something, so pieces have room to fall again.</summary>
     public bool DestroyedInPass { get; private set; }
 
+    /// <summary>Makes ahead what a scan of a board of so many cells for its matches takes.</summary>
+    public void MakeAhead(int cells) => combineManager.MakeAhead(cells);
+
     /// <summary>Clears the matches of a swap at once, before the cascade starts.</summary>
     public void CombineAndDestroy()
     {

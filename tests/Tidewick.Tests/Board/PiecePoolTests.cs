@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Tidewick.Game.Board;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Run;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Board;
@@ -205,6 +206,32 @@ public sealed class PiecePoolTests
             Settle(game);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+    }
+
+    [Fact]
+    public void TheFirstBlastOfEveryKindOfPowerupInALevelIsBookedWithoutAllocating()
+    {
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+        Assert.Equal(GameState.Playing, game.Level.gameStatus);
+        var cell = game[3, 3];
+        game.Level.Moves.OnItemDestroyed(0, ItemsTypes.EXPLOSIVE, cell);
+        game.Level.Stats.powerupsDetonatedList.Clear();
+
+        ItemsTypes[] kinds =
+        [
+            ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE, ItemsTypes.RAINBOW, ItemsTypes.PROPELLER,
+            ItemsTypes.TNT, ItemsTypes.DIRECT_COLLECT,
+        ];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var kind in kinds)
+        {
+            game.Level.Moves.OnItemDestroyed(0, kind, cell);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(kinds.Length, game.Level.Stats.powerupsDetonatedList.Count);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

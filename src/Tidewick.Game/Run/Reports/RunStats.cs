@@ -1,3 +1,4 @@
+using Tidewick.Game.Board;
 using Tidewick.Game.Mechanics;
 
 namespace Tidewick.Game.Run;
@@ -16,7 +17,9 @@ public sealed class RunStats
     public int nPowerupsDetonated;
     public int nPowerupCombosDetonated;
     public int nNoMoreMatchesCount;
-    public readonly Dictionary<string, int> powerupsDetonatedList = [];
+
+    // With room for every kind of piece made ahead, so that the first blast of a kind in a level makes none in the middle of it.
+    public readonly Dictionary<string, int> powerupsDetonatedList = new((int)ItemsTypes.count);
 
     public int nBoostHandUsed;
     public int nBoostShovelUsed;

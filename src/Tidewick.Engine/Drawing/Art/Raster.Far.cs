@@ -255,6 +255,7 @@ internal sealed partial class Raster
         }
 
         byte[] rows = [];
+        using var deflated = new MemoryStream();
         foreach (int i in order)
         {
             var info = p.Infos[i];
@@ -281,7 +282,7 @@ internal sealed partial class Raster
                 readable.GetPixelSpan().CopyTo(rows);
             }
 
-            byte[] packed = Squeeze(rows.AsSpan(0, info.BytesSize), info.RowBytes);
+            byte[] packed = Squeeze(rows.AsSpan(0, info.BytesSize), info.RowBytes, deflated);
             lock (ahead)
             {
                 if (released || packing != p)
@@ -302,21 +303,34 @@ internal sealed partial class Raster
         }
     }
 
-    /// <summary>Each row less the one above it, byte by byte, deflated: the art's flat colours and smooth shading leave mostly zeros.</summary>
-    private static byte[] Squeeze(Span<byte> rows, int rowBytes)
+    /// <summary>
+    /// Each row less the one above it, byte by byte, deflated: the art's flat colours and smooth shading leave mostly zeros.
+    /// </summary>
+    /// <param name="deflated">
+    /// Where the squeezing is written first, used again for every pane: a stream made for each would grow by copies and then be
+    /// copied out, several times the bytes kept, and a map's panes squeezed as it first shows had the collector stop the game's
+    /// thread in those frames.
+    /// </param>
+    /// <returns>
+    /// The squeezed pane, in an array that the collector never moves: it is kept as long as the map, and one among the youngest
+    /// objects would be copied twice over as it aged.
+    /// </returns>
+    internal static byte[] Squeeze(Span<byte> rows, int rowBytes, MemoryStream deflated)
     {
         for (int at = rows.Length - rowBytes; at >= rowBytes; at -= rowBytes)
         {
             Subtract(rows.Slice(at, rowBytes), rows.Slice(at - rowBytes, rowBytes));
         }
 
-        using var packed = new MemoryStream(rows.Length / 8);
-        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest))
+        deflated.SetLength(0);
+        using (var deflate = new DeflateStream(deflated, CompressionLevel.Fastest, leaveOpen: true))
         {
             deflate.Write(rows);
         }
 
-        return packed.ToArray();
+        byte[] packed = GC.AllocateUninitializedArray<byte>((int)deflated.Length, pinned: true);
+        deflated.GetBuffer().AsSpan(0, packed.Length).CopyTo(packed);
+        return packed;
     }
 
     private static SKImage Open(Packing p, int index)

@@ -152,6 +152,36 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
+    /// A map's panes are squeezed as it first shows, while the game's thread draws it: each pane costs the memory it keeps and
+    /// little more, where garbage several times that had the collector stop the game in those frames.
+    /// </summary>
+    [Fact]
+    public void SqueezingAPaneAllocatesLittleBeyondWhatItKeeps()
+    {
+        Sprite sprite = Sprite.Load("projects/project1#backdrop");
+        var info = new SKImageInfo(256, 256, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        surface.Canvas.Scale(6);
+        sprite.Paint(surface.Canvas, SKRect.Create(sprite.Size.X, sprite.Size.Y));
+        using SKImage image = surface.Snapshot();
+        using SKPixmap pixels = image.PeekPixels();
+        byte[] rows = pixels.GetPixelSpan().ToArray();
+        using var deflated = new MemoryStream();
+        for (int round = 0; round < 3; round++)
+        {
+            byte[] copy = [.. rows];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            byte[] packed = Raster.Squeeze(copy, info.RowBytes, deflated);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(packed.Length, 1, rows.Length / 4);
+            if (round > 0)
+            {
+                Assert.InRange(allocated, packed.Length, packed.Length + 2048);
+            }
+        }
+    }
+
+    /// <summary>
     /// Over budget, a map whose panes are all kept squeezed stays holding only those, and stays on however far over the budget
     /// goes, to be opened again when next shown, where a bitmap whose panes are not squeezed goes whole.
     /// </summary>

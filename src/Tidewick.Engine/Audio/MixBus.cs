@@ -6,11 +6,23 @@ internal sealed class MixBus
     private const int MaxOneShots = 48;
     private const float Ceiling = 0.95f;
 
+    // Room besides the one-shots for the few loops that sound with them, as the music and the board's hum do.
+    private const int MostLoops = 8;
+
     private readonly Lock gate = new();
-    private readonly List<Voice> voices = [];
-    private readonly Stack<Voice> finishedOneShots = [];
+    private readonly List<Voice> voices = new(MaxOneShots + MostLoops);
+    private readonly Stack<Voice> finishedOneShots = new(MaxOneShots);
     private readonly Dictionary<MixGroup, Ride> rides = [];
     private readonly Ride whole = new();
+
+    /// <summary>With every one-shot that may sound at once made ahead, so that no sound a game starts makes one.</summary>
+    public MixBus()
+    {
+        while (finishedOneShots.Count < MaxOneShots)
+        {
+            finishedOneShots.Push(Voice.Spare());
+        }
+    }
 
     public void Add(Voice voice)
     {
@@ -19,7 +31,12 @@ internal sealed class MixBus
             // The device may stop pulling while the game goes on asking for sounds: the oldest give way.
             if (voices.Count(IsOneShot) >= MaxOneShots)
             {
-                voices.Remove(voices.First(IsOneShot));
+                var oldest = voices.First(IsOneShot);
+                voices.Remove(oldest);
+                if (oldest.IsOneShot)
+                {
+                    finishedOneShots.Push(oldest);
+                }
             }
 
             voices.Add(voice);

@@ -23,6 +23,9 @@ internal sealed class Voice
         IsOneShot = oneShot;
     }
 
+    /// <summary>A one-shot that has finished before it ever sounded, to be started again.</summary>
+    public static Voice Spare() => new(null!, null!, 0f, oneShot: true) { finished = true };
+
     public AudioSource Source => source;
 
     /// <summary>Started by a one-shot, so that no source keeps it.</summary>

@@ -51,6 +51,36 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void ABoardsFirstLimitedStartOfEachClipAndItsLayersSoundsMakeNoGarbage()
+    {
+        SoundBase.PlayOneShot(Clips.pop, 1);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.BLOCK, 0);
+        heard.Clear();
+        heard.Capacity = 64;
+        AudioClip[] board = [Clips.move, Clips.collectPiece, Clips.destroyExplosive, Clips.strippedExplosion, .. Clips.drop];
+
+        // Each clip's second start is under a limit of two, as the first still counts; a third is not.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var clip in board)
+        {
+            SoundBase.PlayOneShot(clip, 1);
+            SoundBase.PlayOneShot(clip, 2);
+        }
+
+        SoundBase.PlayOneShot(Clips.move, 2);
+
+        SoundBase.PlaySquareDestroySnd(SquareTypes.WIREBLOCK, 1);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.DO_ICE_MINE, 0);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.DO_ICE_MINE, 7);
+        SoundBase.PlaySquareDestroySnd(SquareTypes.DO_ICE_MINE, 8);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(17, heard.Count);
+        Assert.Equal([Clips.breakRope, Clips.breakIce, Clips.hitGlass], heard[^3..]);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SwitchedOffSoundAndMusicStayOffAfterARestart()
     {
         Assert.Equal(1, SoundBase.Volume);

@@ -20,20 +20,27 @@ internal static class BoardSounds
         _ => Clips.collectThing,
     };
 
-    /// <summary>The sounds of a cell's layers being destroyed, the lowest layer first.</summary>
-    public static IEnumerable<AudioClip> Destroy(SquareTypes type) => type switch
+    /// <summary>The sound of a cell's layer being destroyed, counted from the lowest; null for a layer or a cell that has none.</summary>
+    public static AudioClip? Destroy(SquareTypes type, int layer)
     {
-        SquareTypes.NONE or SquareTypes.EMPTY or SquareTypes.UNDESTROYABLE => [],
-        >= SquareTypes.ItemGen_01 and <= SquareTypes.ItemGen_20 => [],
-        SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK => Layers(Clips.breakSand, Clips.breakSand),
-        SquareTypes.WIREBLOCK => Layers(Clips.breakRope, Clips.breakRope),
-        SquareTypes.THRIVING => Layers(Clips.breakWeed, Clips.breakWeed),
-        SquareTypes.DO_SOIL_MINE => Layers(Clips.breakStone, Clips.hitStone),
-        SquareTypes.DO_ICE_MINE => Layers(Clips.breakIce, Clips.hitGlass),
-        SquareTypes.DO_CHANGE_COLOR => Layers(Clips.splash, Clips.bubble),
-        _ => Layers(Clips.breakWood, Clips.hitWood),
-    };
+        (AudioClip? lowest, AudioClip? above) = type switch
+        {
+            SquareTypes.NONE or SquareTypes.EMPTY or SquareTypes.UNDESTROYABLE => (null, null),
+            >= SquareTypes.ItemGen_01 and <= SquareTypes.ItemGen_20 => (null, null),
+            SquareTypes.BLOCK or SquareTypes.DOUBLEBLOCK => (Clips.breakSand, Clips.breakSand),
+            SquareTypes.WIREBLOCK => (Clips.breakRope, Clips.breakRope),
+            SquareTypes.THRIVING => (Clips.breakWeed, Clips.breakWeed),
+            SquareTypes.DO_SOIL_MINE => (Clips.breakStone, Clips.hitStone),
+            SquareTypes.DO_ICE_MINE => (Clips.breakIce, Clips.hitGlass),
+            SquareTypes.DO_CHANGE_COLOR => (Clips.splash, Clips.bubble),
+            _ => (Clips.breakWood, Clips.hitWood),
+        };
 
-    private static IEnumerable<AudioClip> Layers(AudioClip lowest, AudioClip above) =>
-        Enumerable.Repeat(above, MostLayers - 1).Prepend(lowest);
+        return layer switch
+        {
+            0 => lowest,
+            > 0 and < MostLayers => above,
+            _ => null,
+        };
+    }
 }

@@ -68,7 +68,7 @@ public sealed class SoundBase : SoundCatalogue
     public static void PlayTargetCollectSnd(TargetType type) => PlayOneShot(BoardSounds.Collect(type), 1);
 
     public static void PlaySquareDestroySnd(SquareTypes type, int layerIndx) =>
-        PlayOneShot(BoardSounds.Destroy(type).ElementAtOrDefault(layerIndx), 1);
+        PlayOneShot(BoardSounds.Destroy(type, layerIndx), 1);
 
     public static void PlayComboSound(int combo) => PlayOneShot(Instance.comboSnds[Math.Max(combo, 0) % Instance.comboSnds.Length], 1);
 

@@ -11,8 +11,12 @@ internal sealed class SoundPlayer : Component
     // Each effect peaks at -8 dBFS, a few decibels under the music; a pile of them is held there too, so it cannot drown the music.
     public static MixGroup Effects { get; } = new(0.4f);
 
-    // When each of a clip's recent limited starts stops counting against its limit, the earliest first.
-    private readonly Dictionary<AudioClip, Queue<Deadline>> recentStarts = [];
+    // Room for as many limited starts as a busy board makes within the time that each counts against its clip's limit.
+    private const int RecentStartsAhead = 64;
+
+    // The limited starts of every clip that still count against its limit, and until when, each clip's in the order started: one
+    // list kept for all the clips, rather than one made for each clip as it is first limited in the middle of play.
+    private readonly List<(AudioClip Clip, Deadline Until)> recentStarts = new(RecentStartsAhead);
     private RecentSounds? recent;
     private RoutineTicket looping;
 
@@ -116,26 +120,37 @@ internal sealed class SoundPlayer : Component
     {
         if (maxConcurrent > 0)
         {
-            if (!recentStarts.TryGetValue(clip, out var starts))
-            {
-                recentStarts[clip] = starts = new Queue<Deadline>(maxConcurrent);
-            }
-
-            while (starts.TryPeek(out var oldest) && oldest.HasPassed)
-            {
-                starts.Dequeue();
-            }
-
-            if (starts.Count >= maxConcurrent)
+            if (StartsCounting(clip) >= maxConcurrent)
             {
                 return;
             }
 
-            starts.Enqueue(GameTime.After(concurrentPlayDelay));
+            recentStarts.Add((clip, GameTime.After(concurrentPlayDelay)));
         }
 
         OneShots.PlayOneShot(clip);
         recent?.Add(clip, OneShots.Volume);
+    }
+
+    /// <summary>
+    /// How many of the clip's limited starts still count, once those that no longer count for any clip are let go of: each start
+    /// counts for as long after it as the last, so those that have passed are always a clip's earliest.
+    /// </summary>
+    private int StartsCounting(AudioClip clip)
+    {
+        int kept = 0, counting = 0;
+        for (int i = 0; i < recentStarts.Count; i++)
+        {
+            var start = recentStarts[i];
+            if (!start.Until.HasPassed)
+            {
+                recentStarts[kept++] = start;
+                counting += start.Clip == clip ? 1 : 0;
+            }
+        }
+
+        recentStarts.RemoveRange(kept, recentStarts.Count - kept);
+        return counting;
     }
 
     /// <summary>

@@ -161,6 +161,35 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(0, fewest);
     }
 
+    [Fact]
+    public void AsManyOneShotsAsSoundAtOnceStartWithoutGarbageAndStopTogetherBeyondThem()
+    {
+        var bomb = new AudioClip("power/bomb");
+        source.PlayOneShot(bomb);
+        Record(3);
+
+        // Each round's are still sounding as the next starts; the last goes past the most that sound at once.
+        var mix = new float[Mixer.SampleRate / 10 * Mixer.Channels];
+        long allocated = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 16; i++)
+            {
+                source.PlayOneShot(bomb);
+            }
+
+            Mixer.Render(mix);
+            allocated += round < 3 ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(Loudness.Peak(mix) > 0);
+        source.Stop();
+        Record(0.1);
+        Assert.Equal(0, Loudness.Peak(Record(0.1)));
+    }
+
     private static float[] Record(double seconds)
     {
         var mix = new float[(int)(seconds * Mixer.SampleRate) * Mixer.Channels];

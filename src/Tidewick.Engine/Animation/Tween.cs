@@ -34,8 +34,14 @@ public sealed class Tween : IOperation
     {
         (this.target, this.duration, this.ease, this.apply, this.property) = (target, duration, ease, apply, property);
         this.isSpareable = isSpareable;
+        Id = ++lastId;
         Running.Add(this);
     }
+
+    // A spare wait made ahead: it takes its id and its place in the running list as it is first used, as one made then would.
+    private Tween() => (ease, isSpareable, IsDone) = (Ease.Linear, true, true);
+
+    private Tween(Entity? target, Action<float> apply, Ease ease) => (this.target, this.apply, this.ease, IsDone) = (target, apply, ease, true);
 
     /// <summary>
     /// What a tween moves when it is one object rather than closures: read as the tween starts, before any other start call,
@@ -49,7 +55,7 @@ public sealed class Tween : IOperation
     }
 
     /// <summary>Never 0, so 0 can stand for "no tween".</summary>
-    public int Id { get; private set; } = ++lastId;
+    public int Id { get; private set; }
 
     /// <summary>It has completed or been cancelled, or its target is gone.</summary>
     public bool IsDone
@@ -66,6 +72,12 @@ public sealed class Tween : IOperation
         new(target, seconds, ease, t => apply(Maths.Lerp(from, to, t)));
 
     internal static Tween Of(Entity? target, float seconds, IProperty property, Ease ease) => new(target, seconds, ease, null, property);
+
+    /// <summary>
+    /// As <see cref="Progress"/>, made ahead for its owner to keep and run with <see cref="Again"/>, and not run until then: it
+    /// takes its id and its place among the running tweens as it first runs, as one made then would.
+    /// </summary>
+    public static Tween Kept(Entity? target, Action<float> apply, Ease ease = Ease.Linear) => new(target, apply, ease);
 
     /// <summary>Only waits, and then calls back.</summary>
     public static Tween Delay(Entity? target, float seconds, Action call) => new Tween(target, seconds, Ease.Linear, null).OnComplete(call);
@@ -88,6 +100,22 @@ public sealed class Tween : IOperation
         }
 
         (wait.onCompleteWith, wait.completionState) = (call, state);
+    }
+
+    /// <summary>
+    /// Makes ahead waits for <see cref="After"/> until so many are spare, and room for as many more running tweens: a busy board
+    /// puts away each of its effects and ends many of its pieces after a wait, and each new peak would otherwise make them in the
+    /// middle of play.
+    /// </summary>
+    public static void KeepSpareWaits(int count)
+    {
+        SpareWaits.EnsureCapacity(count);
+        while (SpareWaits.Count < count)
+        {
+            SpareWaits.Push(new Tween());
+        }
+
+        Running.EnsureCapacity(Running.Count + count);
     }
 
     /// <summary>
@@ -115,7 +143,7 @@ public sealed class Tween : IOperation
     /// after the one that ended it.</returns>
     public Tween? Again(float seconds)
     {
-        if (!IsDone || Running.Contains(this))
+        if (!IsDone || IsListed())
         {
             return null;
         }
@@ -123,6 +151,20 @@ public sealed class Tween : IOperation
         (Id, duration, elapsed, started, IsDone) = (++lastId, seconds, 0, false, false);
         Running.Add(this);
         return this;
+    }
+
+    // By reference: the list's own search made the runtime's comparer of tweens as the first kept tween of a process ran again.
+    private bool IsListed()
+    {
+        foreach (var tween in Running)
+        {
+            if (ReferenceEquals(tween, this))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static bool IsRunning(int id) => Running.Exists(tween => tween.Id == id && !tween.IsDone);

@@ -95,7 +95,7 @@ public abstract class Component : Entity
         if (CanRun && !created)
         {
             created = true;
-            CreationOrder = Lifecycle.NextCreationOrder();
+            CreationOrder = Lifecycle.NextCreationOrder(this);
             Call(Hook.Create);
         }
 

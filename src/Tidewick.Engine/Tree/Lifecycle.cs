@@ -20,7 +20,15 @@ internal static class Lifecycle
 
     private static Pass[] Passes => passes ??= [new(Hook.Tick), new(Hook.Update), new(Hook.Animate), new(Hook.LateUpdate)];
 
-    public static long NextCreationOrder() => created++;
+    /// <summary>
+    /// The order of a component being created. Its type's passes are looked up now, by reflection the first time, rather than as
+    /// it starts: a component made ahead and put away, as a level's propellers are, starts only in the middle of play.
+    /// </summary>
+    public static long NextCreationOrder(Component component)
+    {
+        _ = PassesOf(component.GetType());
+        return created++;
+    }
 
     public static void QueueStart(Component component) => Unstarted.Add(component);
 

@@ -67,6 +67,27 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void WaitsKeptAheadServeABurstOfWaitsWithoutGarbageAndTakeTheIdsNewOnesWould()
+    {
+        var called = new int[1];
+        Action<object> count = static calls => ((int[])calls)[0]++;
+        int first = Tween.Delay(null, 1, () => { }).Id;
+        Tween.KeepSpareWaits(40);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            Tween.After(0.1f + (i * 0.01f), count, called);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first + 41, Tween.Delay(null, 1, () => { }).Id);
+        host.Run(0.6f);
+        Assert.Equal(40, called[0]);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AFadeThatNobodyHoldsMovesAsAFadeToWouldAndIsUsedAgainOnlyOnceOver()
     {
         var (held, unheld, gone) = (Scenes.Current.Add(new Node()), Scenes.Current.Add(new Node()), Scenes.Current.Add(new Node()));

@@ -37,6 +37,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AComponentMadeAheadAndPutAwayStartsInPlayWithoutGarbage()
+    {
+        var warm = Templates.Instantiate(() => new Node().With(new Probe()));
+        warm.Active = false;
+        host.Step();
+        warm.Active = true;
+        host.Step();
+
+        // Of a kind that nothing else starts, so that its first start is the first that needs to know its passes.
+        var kept = Templates.Instantiate(() => new Node().With(new MadeAhead()));
+        kept.Active = false;
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kept.Active = true;
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, kept.Get<MadeAhead>()!.Updates);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ANodeActivatedDuringTheUpdatePassWaitsForTheNextFrame()
     {
         var (waker, sleeper) = (Probe.Live(), Probe.Live());
@@ -250,5 +272,12 @@ public sealed class LifecycleTests : IDisposable
     private sealed class QuitNoter(List<string> trace) : Component
     {
         protected override void OnQuit() => trace.Add("quit");
+    }
+
+    private sealed class MadeAhead : Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
     }
 }

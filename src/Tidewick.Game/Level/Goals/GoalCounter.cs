@@ -6,10 +6,22 @@ namespace Tidewick.Game.Level;
 /// <summary>Keeps one slot of the goal panel in step with its goal, with a pulse at every change.</summary>
 internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Component
 {
-    private readonly List<Tween> pulses = [];
+    // Two pulses take turns however quickly the goal is counted down; they are made with the panel, not at its first changes.
+    private const int PulsesAhead = 2;
+
+    private readonly List<Tween> pulses = new(PulsesAhead);
     private int shown;
-    private Action<float>? swell;
+    private Action<float> swell = null!;
     private LevelTuning? pulsed;
+
+    protected override void OnCreate()
+    {
+        swell = Swell;
+        for (int i = 0; i < PulsesAhead; i++)
+        {
+            pulses.Add(Tween.Kept(this, swell));
+        }
+    }
 
     protected override void OnEnable() => Show(Left());
 
@@ -29,7 +41,7 @@ internal sealed class GoalCounter(int targetIndx, Label count, Node tick) : Comp
     {
         var tuning = LevelManager.THIS.Tuning;
         Tween.Cancel(this);
-        (pulsed, swell) = (tuning, swell ?? Swell);
+        pulsed = tuning;
         foreach (var pulse in pulses)
         {
             if (pulse.Again(tuning.targetHighlightPeriod) is not null)

@@ -72,7 +72,23 @@ public sealed class GameFieldAnim : Component
 
     protected override void Start()
     {
-        var shakes = mapKeyAnim.Values.Distinct().Aggregate(new StateMachine(), (machine, clip) => machine.State(clip));
-        animGrid = Node.Parent!.Add(new Animator(shakes));
+        var machine = mapKeyAnim.Values.Distinct().Aggregate(new StateMachine(), (states, clip) => states.State(clip));
+        animGrid = Node.Parent!.Add(new Animator(machine));
+
+        // Every shake's call is made, and every pair of kinds looked up, as the board opens: a level's first blast of each kind
+        // would otherwise put names into words in the middle of play.
+        foreach (var clip in mapKeyAnim.Values.Distinct())
+        {
+            shakes.TryAdd(clip, Playing(clip));
+        }
+
+        for (var first = ItemsTypes.NONE; first < ItemsTypes.count; first++)
+        {
+            ShakeOf(first, first, joined: false);
+            for (var second = ItemsTypes.NONE; second < ItemsTypes.count; second++)
+            {
+                ShakeOf(first, second, joined: true);
+            }
+        }
     }
 }

@@ -9,6 +9,7 @@ public sealed class LevelStage(LevelManager level)
     private const float SlideDistance = 15;
     private const float Overshoot = 0.2f;
     private const int RoutinesPerCell = 4;
+    private const int WaitsPerCell = 2;
 
     private Animator? entry;
 
@@ -73,6 +74,9 @@ public sealed class LevelStage(LevelManager level)
 
         // A cell's piece may fall, flash, shake and break at once, each a routine of its own, and its burst ends on a call.
         RoutineHandle.KeepSpare(RoutinesPerCell * cells, cells);
+
+        // Each effect shown waits to be put away, and so does a piece that goes after a while: a colour blast does both for a cell.
+        Tween.KeepSpareWaits(WaitsPerCell * cells);
         level.Shakes.MakeAhead(cells);
         level.Destructions.MakeAhead(cells);
         level.Collector.MakeAhead(cells);

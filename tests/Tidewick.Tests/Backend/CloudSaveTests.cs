@@ -67,6 +67,10 @@ public sealed class CloudSaveTests
     {
         var server = new CloudInMemory();
         using var host = SignedIn(server);
+
+        // The client keeps the timeout it was made with, so the first copy's answer is still given up on after 0.2 s; the longest
+        // trip is read as each copy sets out, and made this long it cannot let the next copies go first on a busy machine.
+        BackendBase.CallTimeout = TimeSpan.FromSeconds(30);
         var uploads = server.Uploads;
         var given = BackendBase.FailuresOf(nameof(GameServerClient.UploadProfileData));
         var slow = server.UploadsHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -13,7 +13,11 @@ internal sealed class RasterSet(Sprite sprite)
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
     private readonly Lock drawing = new();
     private readonly Lock listing = new();
-    private volatile Raster[] rasters = [];
+    // The bitmaps, oldest first, in the first Count places. Only the thread that draws takes any out, in place, so taking one
+    // out makes no garbage, and it reads them as they stand; the threads that make bitmaps only add them, and read them under
+    // the lock, as one may be taken out meanwhile.
+    private volatile Raster[] listed = new Raster[2];
+    private volatile int count;
     private volatile bool isSharpening;
     private Task<Raster[]> kept = Task.FromResult<Raster[]>([]);
     private BitmapShelf? keepsNextOn;
@@ -40,7 +44,7 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>Whether a bitmap other than this one, and not about to be let go, would stand in for the sprite without it.</summary>
     public bool HasOtherThan(Raster raster)
     {
-        foreach (Raster other in rasters)
+        foreach (Raster other in Listed)
         {
             if (other != raster && !other.IsLeaving)
             {
@@ -52,13 +56,26 @@ internal sealed class RasterSet(Sprite sprite)
     }
 
     /// <summary>No bitmap has been made yet, or all have been dropped.</summary>
-    public bool IsEmpty => rasters.Length == 0;
+    public bool IsEmpty => count == 0;
+
+    /// <summary>
+    /// The bitmaps as they stand, for the thread that draws, or for another under the lock. The count is read first: an array
+    /// grown meanwhile holds all that it counts, in the same places.
+    /// </summary>
+    private ReadOnlySpan<Raster> Listed
+    {
+        get
+        {
+            int listedCount = count;
+            return listed.AsSpan(0, listedCount);
+        }
+    }
 
     /// <summary>The bitmap that best stands for a size, if there is any at all.</summary>
     public Raster? Nearest(int side, bool shownOnly = false)
     {
         Raster? best = null;
-        foreach (Raster raster in rasters)
+        foreach (Raster raster in Listed)
         {
             if ((raster.HasBeenShown || !shownOnly) && (best is null || Misfit(raster, side) < Misfit(best, side)))
             {
@@ -76,7 +93,7 @@ internal sealed class RasterSet(Sprite sprite)
     public Raster? StandInFor(Raster raster)
     {
         Raster? best = null;
-        foreach (Raster other in rasters)
+        foreach (Raster other in Listed)
         {
             if (other != raster && other.HasArrived && other.Panes.Length > 0
                 && (best is null || Math.Abs(other.Side - raster.Side) < Math.Abs(best.Side - raster.Side)))
@@ -144,7 +161,7 @@ internal sealed class RasterSet(Sprite sprite)
     {
         lock (drawing)
         {
-            if (rasters.Length == 0)
+            if (count == 0)
             {
                 Make(side);
             }
@@ -196,7 +213,16 @@ internal sealed class RasterSet(Sprite sprite)
     {
         if (sideAhead > 0)
         {
-            Array.Find(rasters, raster => raster.Side == sideAhead)?.MakeTexturesAhead(card);
+            Raster? ahead = null;
+            lock (listing)
+            {
+                foreach (Raster raster in Listed)
+                {
+                    ahead ??= raster.Side == sideAhead ? raster : null;
+                }
+            }
+
+            ahead?.MakeTexturesAhead(card);
         }
     }
 
@@ -206,11 +232,14 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>Keeps the bitmaps not shown yet for what comes next, as something readies the sprite again.</summary>
     public void Readied()
     {
-        foreach (Raster raster in rasters)
+        lock (listing)
         {
-            if (!raster.HasBeenShown)
+            foreach (Raster raster in Listed)
             {
-                raster.ReadiedAt = Scenes.Unloads;
+                if (!raster.HasBeenShown)
+                {
+                    raster.ReadiedAt = Scenes.Unloads;
+                }
             }
         }
     }
@@ -219,7 +248,7 @@ internal sealed class RasterSet(Sprite sprite)
     {
         lock (drawing)
         {
-            if (Failure is not null || Nearest(side)?.Side == side)
+            if (Failure is not null || MadeAt(side))
             {
                 Readied();
                 return;
@@ -237,7 +266,15 @@ internal sealed class RasterSet(Sprite sprite)
                 raster.Sharpens = sharpens;
                 lock (listing)
                 {
-                    rasters = [.. rasters, raster];
+                    if (count == listed.Length)
+                    {
+                        var grown = new Raster[2 * count];
+                        listed.AsSpan(0, count).CopyTo(grown);
+                        listed = grown;
+                    }
+
+                    listed[count] = raster;
+                    count++;
                 }
 
                 RasterBudget.Shared.Add(raster);
@@ -256,9 +293,10 @@ internal sealed class RasterSet(Sprite sprite)
     /// </summary>
     public void DropThoseOffCard(GRContext? card)
     {
-        foreach (Raster raster in rasters)
+        // From the newest, as each one dropped moves those after it.
+        for (int i = count - 1; i >= 0; i--)
         {
-            if (raster.Card is not null && raster.Card != card)
+            if (listed[i] is { Card: { } on } raster && on != card)
             {
                 RasterBudget.Shared.Remove(raster);
                 Discard(raster);
@@ -269,9 +307,9 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>Lets go of the sprite's other bitmaps that hold only their panes squeezed: the one just squeezed is shown next.</summary>
     public void KeepOnlySqueezed(Raster raster)
     {
-        foreach (Raster other in rasters)
+        for (int i = count - 1; i >= 0; i--)
         {
-            if (other != raster && other.HoldsOnlySqueezed)
+            if (listed[i] is { HoldsOnlySqueezed: true } other && other != raster)
             {
                 RasterBudget.Shared.Remove(other);
                 Discard(other);
@@ -279,14 +317,17 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>Lets go of a bitmap; on the thread that draws, which alone takes bitmaps out.</summary>
     public void Discard(Raster raster)
     {
         lock (listing)
         {
-            var kept = rasters;
-            if (Array.IndexOf(kept, raster) is >= 0 and var at)
+            if (Array.IndexOf(listed, raster, 0, count) is >= 0 and var at)
             {
-                rasters = [.. kept.AsSpan(0, at), .. kept.AsSpan(at + 1)];
+                // Those after it move up a place, so that they stay in the order they were made.
+                Array.Copy(listed, at + 1, listed, at, count - at - 1);
+                count--;
+                listed[count] = null!;
             }
 
             raster.Release();
@@ -307,6 +348,15 @@ internal sealed class RasterSet(Sprite sprite)
         finally
         {
             isSharpening = false;
+        }
+    }
+
+    /// <summary>Whether there is a bitmap of this size already, as a thread that makes one asks before it begins.</summary>
+    private bool MadeAt(int side)
+    {
+        lock (listing)
+        {
+            return Nearest(side)?.Side == side;
         }
     }
 

@@ -11,8 +11,11 @@ internal sealed class RasterPicker
     /// </summary>
     private const long NewBytesPerScreenful = 3 << 20;
 
-    private readonly Dictionary<RasterSet, Task> underWay = [];
-    private readonly List<Task> askedThisFrame = [];
+    private readonly Dictionary<RasterSet, FirstBitmap> underWay = [];
+    private readonly List<FirstBitmap> askedThisFrame = [];
+
+    // Requests that are over and that nothing waits for any more, to be used again: asking for a bitmap makes no garbage.
+    private readonly Stack<FirstBitmap> spare = [];
     private readonly Dictionary<(RasterSet Set, int Side), Raster> promised = [];
     private long newBytes;
 
@@ -154,8 +157,8 @@ internal sealed class RasterPicker
     {
         if (askedThisFrame.Count > 0)
         {
-            Task.WaitAll([.. askedThisFrame], patience);
-            askedThisFrame.RemoveAll(job => job.IsCompleted);
+            FirstBitmap.WaitFor(askedThisFrame, null, patience);
+            askedThisFrame.RemoveAll(static job => job.IsCompleted);
             LetGoOfFinished();
         }
     }
@@ -198,24 +201,42 @@ internal sealed class RasterPicker
             return false;
         }
 
-        Task[] awaited = patience == Timeout.InfiniteTimeSpan ? [.. underWay.Values, .. askedThisFrame] : [.. askedThisFrame];
+        Dictionary<RasterSet, FirstBitmap>.ValueCollection? all = patience == Timeout.InfiniteTimeSpan ? underWay.Values : null;
+        FirstBitmap.WaitFor(askedThisFrame, all, patience);
+        // Waited for without end, all that was under way is here, and there was some.
+        bool came = patience != TimeSpan.Zero && (all is not null || AnyCompleted(askedThisFrame));
         askedThisFrame.Clear();
-        Task.WaitAll(awaited, patience);
         LetGoOfFinished();
-        return patience != TimeSpan.Zero && awaited.Any(job => job.IsCompleted);
+        return came;
+    }
+
+    private static bool AnyCompleted(List<FirstBitmap> jobs)
+    {
+        foreach (FirstBitmap job in jobs)
+        {
+            if (job.IsCompleted)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Called in frames that have a painting under way, which allocate nothing: a dictionary may lose entries as it is walked.
     private void LetGoOfFinished()
     {
-        foreach ((RasterSet set, Task job) in underWay)
+        foreach ((RasterSet set, FirstBitmap job) in underWay)
         {
-            if (!job.IsCompleted)
+            // One that the frame may still wait for stays until it no longer does, and is then used again.
+            if (!job.IsCompleted || askedThisFrame.Contains(job))
             {
                 continue;
             }
 
             underWay.Remove(set);
+            spare.Push(job);
+
             if (set.Failure is { } failure)
             {
                 Log.Error($"Sprite \"{set.Sprite.Key}\" cannot be drawn: {failure.Message}");
@@ -227,8 +248,9 @@ internal sealed class RasterPicker
     {
         if (Exact || !underWay.ContainsKey(set))
         {
-            Action make = Exact ? () => set.Make(side) : () => set.MakeFirst(side);
-            Task making = underWay[set] = Task.Run(make);
+            // A request that an exact frame's takes the place of may still be waited for, so it is never used again.
+            FirstBitmap making = underWay[set] = spare.TryPop(out FirstBitmap? kept) ? kept : new FirstBitmap();
+            making.Start(set, side, Exact);
             if (shown)
             {
                 askedThisFrame.Add(making);

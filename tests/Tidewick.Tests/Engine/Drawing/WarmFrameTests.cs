@@ -155,6 +155,48 @@ public sealed class WarmFrameTests : Stage
         }
     }
 
+    [Fact]
+    public void FramesThatLetArtGoForRoomAndAskForItAgainAllocateNothing()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+
+        // The haze alone is more than all bitmaps together may hold, so each frame lets go of whatever the one before did not show.
+        Add(new Node().With(new SpriteView(Art("""<rect width="10" height="10" fill="#00f" fill-opacity="0.5"/>""")) { Size = new Vector2(60) }));
+        Node alone = Add(new Node().With(Square(Red)));
+
+        // One size of this sprite stays in sight while another comes and goes, so the sprite keeps bitmaps beside the one let go.
+        Sprite shared = Art("""<rect width="10" height="10" fill="#0f0"/>""");
+        Add(new Node().PlacedAt(0, -3).With(new SpriteView(shared) { Size = new Vector2(2) }));
+        Node larger = Add(new Node().With(new SpriteView(shared) { Size = new Vector2(3) }));
+        RasterSet first = alone.Get<SpriteView>()!.Sprite!.Rasters;
+
+        long Round()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            (alone.Position, larger.Position) = (new Vector3(0, 3, 0), Vector3.Zero);
+            for (var i = 0; i < 600 && !(first.Nearest(96) is { HasBeenShown: true } && shared.Rasters.Nearest(144) is { Side: 144, HasBeenShown: true }); i++)
+            {
+                Play(canvas, 1);
+            }
+
+            (alone.Position, larger.Position) = (new Vector3(100, 0, 0), new Vector3(-100, 0, 0));
+            Play(canvas, 2);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(first.IsEmpty);
+            Assert.Equal(96, shared.Rasters.Nearest(144)!.Side);
+            return allocated;
+        }
+
+        // What the runtime and the kept lists set up once is set up by the first rounds.
+        for (var round = 0; round < 30 && (Round() > 0 || Round() > 0); round++)
+        {
+        }
+
+        Assert.Equal(0, Round());
+    }
+
     private static long Allocated(Action frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

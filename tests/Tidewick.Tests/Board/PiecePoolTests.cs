@@ -235,6 +235,29 @@ public sealed class PiecePoolTests
     }
 
     [Fact]
+    public void AWholeBoardOfNewPiecesIsColouredWithoutAllocating()
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+        var pieces = game.Level.Board.Pieces().ToArray();
+        Colour(pieces[..4]);
+        Assert.Equal(0, Colour(pieces));
+
+        static long Colour(Item[] pieces)
+        {
+            var generated = LevelManager.THIS.newItemsGenerated;
+            generated.Clear();
+            generated.AddRange(pieces);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            LevelManager.THIS.Falls.GenColorForNewItems();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            generated.Clear();
+            return allocated;
+        }
+    }
+
+    [Fact]
     public void AScanMadeAheadForItsBoardGroupsABentMatchWithoutAllocating()
     {
         using var game = LevelSession.Start(Open);

@@ -54,6 +54,9 @@ public sealed class FallPlanner(LevelManager level)
         }
 
         PathFall.MakeAhead(level.LC.squaresArray.Length);
+
+        // So is the room to colour as many new pieces in turn.
+        shuffledPieces.EnsureCapacity(level.LC.squaresArray.Length);
     }
 
     public int GetRowForTopmostSquareInCol(int col) => topmostSquareRows[col];

@@ -254,7 +254,8 @@ public static partial class Renderer
             }
 
             // A run is worth a picture once an earlier frame saw it so too; one about the kept picture's once it has held a while.
-            else if (seen >= (within is null ? 2 : FramesGrown) && pictured.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
+            else if (seen >= (within is null ? 2 : FramesGrown) && pictured.MayMake
+                && pictured.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
             {
                 Prepare(run.From, run.To);
                 PaintItems(apart, destination, run.From, run.To, clear: false);

@@ -5,12 +5,17 @@ namespace Tidewick.Engine;
 /// <summary>
 /// The picture of a <see cref="StillRun"/>, painted on a surface as large as the screen that is made once and kept, so that a
 /// run that changes, as a board's does as its pieces come to rest and move again, is painted again without making anything
-/// anew. A picture with a stand-in sprite in it is shown in the frame that painted it only, and painted again in the next.
+/// anew. A picture with a stand-in sprite in it is shown in the frame that painted it only. The run is then painted item by
+/// item for a few frames, more after each such picture, before its picture is made again: a stand-in may stay for a while, as
+/// at a level's start, and each picture made with it would be shown once, for what painting the run and copying it costs.
 /// </summary>
 internal sealed class StillPicture
 {
     /// <summary>A surface as large as the window is let go once it has not been shown for this many frames.</summary>
     private const int FramesKeptUnused = 120;
+
+    /// <summary>How many frames after a picture with a stand-in in it the next may be made, the first time, the second...</summary>
+    private static readonly int[] StandInWaits = [2, 4, 8, 16];
 
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
@@ -21,10 +26,17 @@ internal sealed class StillPicture
     private long seenIn = -1;
     private long seenSince;
     private bool madeDo;
+
+    /// <summary>The first frame in which a picture may be made again, after one with a stand-in; and how many such in a row.</summary>
+    private long mayMakeIn = long.MinValue;
+    private int standIns;
     private int unusedFrames;
 
     /// <summary>Whether the picture of that run is ready to be shown.</summary>
     public bool Has(in DimmedBackdrop.Key key) => shown == key && !madeDo && surface is not null;
+
+    /// <summary>Whether a picture may be made in this frame, rather than the run painted item by item after one with a stand-in.</summary>
+    public bool MayMake => RasterBudget.Shared.Frame >= mayMakeIn;
 
     /// <summary>How many pictures have been painted.</summary>
     public long Made { get; private set; }
@@ -82,6 +94,8 @@ internal sealed class StillPicture
     {
         picker.Picked = null;
         (shown, madeDo) = (key, picker.MadeDo);
+        mayMakeIn = madeDo ? RasterBudget.Shared.Frame + StandInWaits[Math.Min(standIns, StandInWaits.Length - 1)] : long.MinValue;
+        standIns = madeDo ? standIns + 1 : 0;
         Made++;
     }
 
@@ -114,7 +128,7 @@ internal sealed class StillPicture
     {
         if (!sought)
         {
-            (shown, seenNow) = (null, null);
+            (shown, seenNow, mayMakeIn, standIns) = (null, null, long.MinValue, 0);
             rasters.Clear();
         }
 

@@ -385,6 +385,36 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A picture of a run of bitmaps that stay as they are, made with one standing in for another, is shown in that frame only:
+    /// while the stand-in stays, as at a level's start, the next is made ever later, the run painted item by item between, and
+    /// the first made with none standing in is kept.
+    /// </summary>
+    [Fact]
+    public void ARunsPictureWithAStandInIsMadeAgainEverLaterWhileTheStandInStays()
+    {
+        var still = new StillPicture();
+        var picker = new RasterPicker();
+        using var window = SKSurface.Create(new SKImageInfo(27, 48, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var key = new DimmedBackdrop.Key(1, byte.MaxValue, 0, 3, 0, new SKRectI(0, 0, 27, 48), null);
+        List<int> made = [];
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (!still.Has(key) && still.MayMake && still.Begin(window.Canvas, key.Device, picker) is not null)
+            {
+                // Stood in for until the twentieth frame.
+                picker.MadeDo = frame < 20;
+                still.End(key, picker);
+                made.Add(frame);
+            }
+
+            still.EndFrame(sought: true);
+            RasterBudget.Shared.EndFrame();
+        }
+
+        Assert.Equal([0, 2, 6, 14, 30], made);
+    }
+
+    /// <summary>
     /// A picture of what a dim covers, made with a stand-in among the items under the last few, is made whole again when the
     /// stand-in is due to be looked at, though the last few go on changing in every frame, as a counter counting up does; until
     /// then, and after, it is made over the picture kept of the items under them.

@@ -14,7 +14,11 @@ internal static unsafe class NativeHeap
     // Blocks from this size up get pages of their own, which go back to the system as soon as they are freed: the bitmaps,
     // textures and buffers that a scene makes and lets go of would otherwise leave holes in the heap between live ones, which
     // stay in the process until they are handed back. It stops just above the 64 KB working blocks that the software graphics
-    // driver takes and frees about a thousand times a second as it draws, which would each cost two calls to the system.
+    // driver takes and frees about a thousand times a second as it draws. On pages of their own each costs two calls to
+    // the system and a fault for every page written, 13 to 66 microseconds against about one in the heap: from 16 or 32 KB the
+    // sitting of 100 levels and the village at 1080x1920 held 413 to 423 MB at most against 441 to 447 from here, but asked
+    // the system for pages 1,500 to 2,800 times a second rather than 40 to 120, with two to six times the page faults. From
+    // just above 64 KB, which keeps those blocks in the heap, it held no less than from here.
     private const int OwnPagesFrom = 72 << 10;
 
     // Each thread that allocates while the others' heaps are busy gets a heap of its own, up to eight for each core: painting

@@ -57,6 +57,9 @@ public static partial class Renderer
     /// <summary>How many pictures of runs of items that have looked the same for a while have been painted.</summary>
     internal static long StillPicturesMade => Still.Made + StillOverDim.Made;
 
+    /// <summary>How many surfaces are kept to paint pictures of runs of items on.</summary>
+    internal static int StillSurfacesHeld => (Still.HoldsSurface ? 1 : 0) + (StillOverDim.HoldsSurface ? 1 : 0);
+
     /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>
     internal static long DimPicturesMade => Backdrop.Made;
 

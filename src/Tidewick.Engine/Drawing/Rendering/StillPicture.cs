@@ -41,6 +41,9 @@ internal sealed class StillPicture
     /// <summary>How many pictures have been painted.</summary>
     public long Made { get; private set; }
 
+    /// <summary>Whether a surface is kept to paint the picture on.</summary>
+    public bool HoldsSurface => surface is not null;
+
     /// <summary>The run whose picture is ready to be shown, if any.</summary>
     public DimmedBackdrop.Key? Kept => madeDo || surface is null ? null : shown;
 
@@ -123,16 +126,21 @@ internal sealed class StillPicture
         unusedFrames = 0;
     }
 
-    /// <summary>Called at the end of every frame; a frame that sought no run forgets the picture, and a surface long unused goes.</summary>
+    /// <summary>
+    /// Called at the end of every frame. A frame that sought no run lets go of the picture and of its surface, which then holds
+    /// nothing that a frame will show; one kept unshown for long, as the run under a dim that stays up, goes too.
+    /// </summary>
     public void EndFrame(bool sought)
     {
         if (!sought)
         {
-            (shown, seenNow, mayMakeIn, standIns) = (null, null, long.MinValue, 0);
-            rasters.Clear();
+            (seenNow, mayMakeIn, standIns) = (null, long.MinValue, 0);
         }
 
-        if (surface is not null && ++unusedFrames > FramesKeptUnused)
+        // Kept empty for the next run, the surface would hold as much of the process's memory on a software driver as the
+        // picture did, 8 MB at 1080 by 1920: over a popup's panel it stood empty through most of the popups that followed.
+        // Making one again costs only the frame that paints the next run.
+        if (!sought || (surface is not null && ++unusedFrames > FramesKeptUnused))
         {
             Release();
         }
@@ -141,7 +149,7 @@ internal sealed class StillPicture
     private void Release()
     {
         surface?.Dispose();
-        (surface, shown, context) = (null, null, null);
+        (surface, shown, context, unusedFrames) = (null, null, null, 0);
         rasters.Clear();
     }
 }

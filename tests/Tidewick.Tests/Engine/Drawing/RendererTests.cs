@@ -583,6 +583,33 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Bitmaps that no frame shows from their picture any more, as they all change, let go of the surface that it was painted on
+    /// at once, rather than keep it empty for a run to come; once they stay as they are again, the picture is painted on a new
+    /// one. Every frame is as painted.
+    /// </summary>
+    [Fact]
+    public void APictureThatNoFrameSeeksLetsGoOfItsSurfaceAndIsPaintedAgainOnANewOne()
+    {
+        List<SpriteView> tiles = StreakedTiles();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        AssertDrawnAsPainted(window, 40);
+        long made = Renderer.StillPicturesMade;
+        Assert.Equal(1, Renderer.StillSurfacesHeld);
+
+        int flicker = 0;
+        AssertDrawnAsPainted(window, 3, () =>
+        {
+            tiles.ForEach(tile => tile.Tint = (++flicker % 2 == 0 ? Blue : Green) with { A = 0.6f });
+            Host.Step();
+        });
+        Assert.Equal(0, Renderer.StillSurfacesHeld);
+
+        AssertDrawnAsPainted(window, 40);
+        Assert.Equal(made + 1, Renderer.StillPicturesMade);
+        Assert.Equal(1, Renderer.StillSurfacesHeld);
+    }
+
+    /// <summary>
     /// A popup that stays as it is over a dark dim, while something under the dim moves so that what it covers is never kept:
     /// the bitmaps under the dim that stay as they are go on being shown from their picture, rather than the dim and the panel
     /// from one of their own, which would spare the panel's coat alone and have the bitmaps painted one by one again.

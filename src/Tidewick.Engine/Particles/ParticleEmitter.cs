@@ -63,6 +63,12 @@ public sealed class ParticleEmitter : Visual
     /// <summary>Starts from the beginning, leaving the particles already out. Emitters below this node start too.</summary>
     public void Play() => ForFamily(Node, emitter => emitter.Begin());
 
+    /// <summary>
+    /// Room for the broods of so many plays of this emitter alive at once, as a goal's sparkle has while a blast's pieces land one
+    /// after another: each play otherwise grows the queue whenever more are alive than ever before.
+    /// </summary>
+    public void MakeRoomForPlays(int plays) => broods.EnsureCapacity(plays * BroodsAlive());
+
     /// <summary>Ends emission, here and below this node, and lets the particles live out their time.</summary>
     public void Stop() => ForFamily(Node, emitter => emitter.IsEmitting = emitter.burstDue = false);
 

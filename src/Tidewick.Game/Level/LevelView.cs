@@ -186,6 +186,9 @@ public abstract class LevelView : Component
 
     public string GetPowerupPatternCountsString() => $"PowerupPatterns | {Patterns}";
 
+    /// <summary>Room for so many goals' things in flight, so that the first to take off for each goal does not make the table.</summary>
+    internal void MakeRoomInFlight(int goals) => gmDdaTargetInFlight.EnsureCapacity(goals);
+
     public void GmDdaFlightStarted(int targetIndx) => gmDdaTargetInFlight[targetIndx] = InFlight(targetIndx) + 1;
 
     public void GmDdaFlightLanded(int targetIndx)

@@ -31,4 +31,43 @@ public sealed class GoalPanelTests
         Assert.All(scales, scale => Assert.NotEqual(1f, scale));
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void AGoalsSparklePlayedForEachOfABlastsPiecesLandingMakesNoGarbage()
+    {
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+        var sparkle = game.Level.LC.targets[0].collectPS!;
+
+        // The first play is not counted: it makes the call that plays an emitter, once for the process.
+        long allocated = 0;
+        for (int landed = 0; landed < 30; landed++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sparkle.Play();
+            game.Host.Step();
+            allocated += landed == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(sparkle.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TheFirstThingsToFlyToEachGoalAreCountedInFlightWithoutGarbage()
+    {
+        using var game = LevelSession.Start(Open with { Header = "TARGETS ITEM1:30,ITEM2:20,ITEM3:10" });
+        game.Host.Run(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int goal = 2; goal >= 0; goal--)
+        {
+            game.Level.GmDdaFlightStarted(goal);
+            game.Level.GmDdaFlightStarted(goal);
+            game.Level.GmDdaFlightLanded(goal);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }

@@ -122,7 +122,7 @@ internal sealed class GoalCollector(LevelManager level)
 
     /// <summary>
     /// Makes ahead so many flights in all, for as many pieces as a blast may collect at once, each goal's look, which the first
-    /// piece collected for it would make, and as many copies of pictures to fly to each goal.
+    /// piece collected for it would make, as many copies of pictures to fly to each goal, and room to count what flies to each.
     /// </summary>
     public void MakeAhead(int count)
     {
@@ -135,6 +135,8 @@ internal sealed class GoalCollector(LevelManager level)
         {
             copies.MakeAhead(LookOf(Targets[i].type), count);
         }
+
+        level.MakeRoomInFlight(Targets.Count);
     }
 
     private CollectFlight FreeFlight()

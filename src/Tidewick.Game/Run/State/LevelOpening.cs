@@ -257,6 +257,13 @@ public sealed class LevelOpening(LevelManager level)
         level.InitTargets();
         level.Hud.ShowGoals(asRewards: level.IsBonusLevel);
 
+        // A goal's sparkle plays as each thing arrives, and a blast may send it every piece of the board one after another.
+        int cells = level.GetTotalPlayableSquares();
+        foreach (var goal in level.LC.targets)
+        {
+            goal.collectPS?.MakeRoomForPlays(cells);
+        }
+
         var rewards = LoadedGameConfigurations.Instance.RewardConfig.LevelEndRewards;
         int coins = rewards.Find(entry => entry.Difficulty == level.LC.levelDifficulty)?.Reward.CoinReward ?? level.Tuning.bonusBaseCount;
         level.bonusCount = level.IsBonusLevel ? 0 : coins * MetaIngameDataBridge.DifficultyMultipler;

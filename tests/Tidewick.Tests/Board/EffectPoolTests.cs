@@ -82,6 +82,33 @@ public sealed class EffectPoolTests
         Assert.Equal(madeAhead, pool.Spare);
     }
 
+    /// <summary>
+    /// A figure is posed as a frame first draws it, or as a bone's place is first asked for, and the propellers that a level makes
+    /// ahead have their figures' poses made with them, as a flight's first frame would otherwise make them. A figure made here is
+    /// posed first, so that posing is nothing new to the process.
+    /// </summary>
+    [Fact]
+    public void ThePropellersALevelMakesAheadHaveTheirFiguresPosedAhead()
+    {
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+        var rigs = Scenes.Current.Roots.Where(root => root.Name == "Propeller(Clone)").SelectMany(root => root.GetAllInChildren<Rig>()).ToArray();
+        var warm = PowerupFigures.Playing(ItemsTypes.PROPELLER, 1).GetInChildren<Rig>()!;
+        warm.BonePosition("blades");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var rig in rigs)
+        {
+            rig.BonePosition("blades");
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Four plain, and three that carry two rockets and a bomb.
+        Assert.Equal(10, rigs.Length);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void APropellerLaunchedAgainLooksAsANewOneWould()
     {

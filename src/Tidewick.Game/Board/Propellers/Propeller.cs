@@ -31,12 +31,16 @@ public sealed partial class Propeller : Component
         return propeller;
     }
 
-    /// <summary>A propeller made and put away at once, for a later launch to take; it takes none of the emitters' seeds.</summary>
+    /// <summary>
+    /// A propeller made and put away at once, for a later launch to take; it takes none of the emitters' seeds, and its figures are
+    /// readied, as the frame that first draws them in flight would otherwise make their poses.
+    /// </summary>
     internal static Propeller MadeAhead(ItemsTypes load)
     {
         uint seeds = ParticleEmitter.TakeSeeds(0);
         var propeller = Made(load, position: null);
         ParticleEmitter.GiveBackSeeds(seeds);
+        propeller.looks.MakeReady();
         (propeller.Enabled, propeller.Node.Active) = (false, false);
         return propeller;
     }
@@ -146,6 +150,12 @@ public sealed partial class Propeller : Component
             var rigs = root.GetAllInChildren<Rig>();
             (trail, flying, hanging) = (root.GetInChildren<ParticleEmitter>()!, rigs[^1], rigs.Count > 1 ? rigs[0] : null);
             poses = [.. root.Subtree().Select(static node => (node, node.LocalPosition, node.LocalScale, node.Rotation, node.Opacity))];
+        }
+
+        public void MakeReady()
+        {
+            flying.MakeReady();
+            hanging?.MakeReady();
         }
 
         public void Rewind(ItemsTypes load)

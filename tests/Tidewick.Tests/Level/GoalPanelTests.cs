@@ -70,4 +70,31 @@ public sealed class GoalPanelTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// Every piece that a blast breaks for a goal asks for the goal's icon. What the runtime works out about a kind of value for
+    /// itself it may let go of at a full collection, and work out again at the next question, so the pieces here are collected
+    /// each after one.
+    /// </summary>
+    [Fact]
+    public void PiecesCollectedForAGoalAfterAFullCollectionFindItsIconWithoutGarbage()
+    {
+        using var game = LevelSession.Start(Open);
+        game.Host.Run(2);
+        var pieces = game.Level.Board.Pieces().Where(piece => piece.COLOR == 0).Take(3).ToArray();
+        Assert.True(game.Level.CheckCollectedTarget(pieces[0]));
+
+        long allocated = 0;
+        foreach (var piece in pieces[1..])
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(game.Level.CheckCollectedTarget(piece));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }

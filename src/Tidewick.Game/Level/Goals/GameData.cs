@@ -9,6 +9,8 @@ namespace Tidewick.Game.Level;
 /// <summary>The looks of every kind of goal. It needs no running level, so the popups around one use it too.</summary>
 public static class GameData
 {
+    private static readonly HashSet<TargetType> Known = [.. Enum.GetValues<TargetType>()];
+
     private static readonly Color[] Gold = [Color.White, Color.Hex(0xfff3b0), Color.Hex(0xffc533)];
 
     /// <summary>In screen units, since it plays on the goal panel.</summary>
@@ -66,7 +68,9 @@ public static class GameData
 
     public static string DescriptionId(TargetType type) => $"strGoal_{type}";
 
-    private static bool IsKnown(TargetType type) => type != NONE && Enum.IsDefined(type);
+    // A set of our own rather than the runtime's check: what the runtime keeps of a kind of value it may let go of at a full
+    // collection and then make again, and every piece collected for a goal asks.
+    private static bool IsKnown(TargetType type) => type != NONE && Known.Contains(type);
 
     public static string? IconOf(TargetType type) => type switch
     {

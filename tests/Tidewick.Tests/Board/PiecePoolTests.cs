@@ -234,6 +234,26 @@ public sealed class PiecePoolTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>A move's cascades may break a whole board of pieces and more before it settles; each is kept as its node goes.</summary>
+    [Fact]
+    public void PiecesBrokenInAMoveTwiceTheBoardOverAreKeptWithoutAllocating()
+    {
+        using var game = LevelSession.Start(Open);
+        int cells = game.Level.GetTotalPlayableSquares();
+        var pool = new PiecePool();
+        pool.MakeAhead(cells);
+        var broken = Enumerable.Range(0, 2 * cells).Select(_ => new Item()).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var piece in broken)
+        {
+            pool.Keep(piece);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void AWholeBoardOfNewPiecesIsColouredWithoutAllocating()
     {

@@ -28,10 +28,12 @@ internal sealed class PiecePool
 
     /// <summary>
     /// Makes ahead so many new pieces in all, for as many as a move may break before the board settles, and a power-up's figure of
-    /// each kind.
+    /// each kind. Those broken are kept in a list with room for twice as many, as a move's cascades may break the board over and
+    /// more before it settles, where it grew as a move first broke more than any before.
     /// </summary>
     public void MakeAhead(int count)
     {
+        settling.EnsureCapacity(2 * count);
         while (spare.Count < count)
         {
             var piece = new Item();

@@ -9,6 +9,9 @@ internal sealed class LabelCache
     private TextLayout? layout;
     private TextLayout? former;
     private TextPicture? picture;
+
+    /// <summary>A picture no longer shown, whose pixels the next one is painted into.</summary>
+    private TextPicture? spare;
     private Vector2 arrangedFor;
     private float em;
     private float lastDensity;
@@ -24,7 +27,24 @@ internal sealed class LabelCache
 
     public void DropPicture()
     {
-        picture?.Dispose();
+        PutPictureAside();
+        spare?.Dispose();
+        spare = null;
+    }
+
+    /// <summary>Lets go of the picture and of any painting of one; the picture is kept as the spare, if none is kept yet.</summary>
+    private void PutPictureAside()
+    {
+        if (picture is { Card: null } && spare is null)
+        {
+            spare = picture;
+        }
+        else
+        {
+            // One that went to a card keeps no pixels to paint into, and is let go of here, on the card's thread.
+            picture?.Dispose();
+        }
+
         picture = null;
         TakePainting()?.Dispose();
         TakeAbandoned()?.Dispose();
@@ -37,7 +57,7 @@ internal sealed class LabelCache
             box.Height <= 0 || label.Fit.HasFlag(Fit.Height) ? float.PositiveInfinity : MathF.Round(box.Height, 2));
         if (layout is null || room != arrangedFor)
         {
-            DropPicture();
+            PutPictureAside();
             layout ??= Relaid(text, rich, label.Style);
             arrangedFor = room;
             em = Shrink(layout, label, room);
@@ -183,14 +203,16 @@ internal sealed class LabelCache
         atRest ? enlargement is > 0.998f and < 1.002f : enlargement is > 0.5f and < 1.15f;
 
     private static TextPicture Paint(
-        TextLayout text, TextStyle style, float density, float room, int visible, float em, Func<int, CharacterPose>? effect) =>
-        new(text, style, density, room, new(visible, em, effect));
+        TextPicture? into, TextLayout text, TextStyle style, float density, float room, int visible, float em,
+        Func<int, CharacterPose>? effect) =>
+        into?.Paint(text, style, density, room, new(visible, em, effect)) ?? new(text, style, density, room, new(visible, em, effect));
 
     // The order is set again only for a painting begun after the last was taken and waited for, so one serves them all.
     private Order PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)
     {
         var asked = order is { IsCompleted: true } done ? done : order = new Order();
         (asked.Text, asked.Style, asked.Density, asked.Visible, asked.Em) = (text, style, density, visible, size);
+        (asked.Into, spare) = (spare, null);
         Painter.Aside(asked);
         return asked;
     }
@@ -246,7 +268,7 @@ internal sealed class LabelCache
     private void Repaint(Label label, TextLayout text, float density)
     {
         Painting? prepared = TakePainting();
-        DropPicture();
+        PutPictureAside();
 
         // A picture with an effect in it must not outlast the effect.
         paintedCharacters = label.Effect is null ? label.VisibleCharacters : -1;
@@ -258,7 +280,9 @@ internal sealed class LabelCache
         }
 
         Abandon(prepared);
-        picture = Paint(text, label.Style, density, room: label.Effect is null ? 0 : 1, label.VisibleCharacters, em, label.Effect);
+        TextPicture? into = spare;
+        spare = null;
+        picture = Paint(into, text, label.Style, density, room: label.Effect is null ? 0 : 1, label.VisibleCharacters, em, label.Effect);
     }
 
     /// <summary>
@@ -315,7 +339,15 @@ internal sealed class LabelCache
 
         public float Em { get; set; }
 
-        protected override TextPicture Work() => Paint(Text!, Style!, Density, room: 0, Visible, Em, null);
+        /// <summary>The spare picture to paint into, which the painting takes.</summary>
+        public TextPicture? Into { get; set; }
+
+        protected override TextPicture Work()
+        {
+            TextPicture? into = Into;
+            Into = null;
+            return Paint(into, Text!, Style!, Density, room: 0, Visible, Em, null);
+        }
     }
 
     /// <summary>A picture being painted aside, and what it was asked for.</summary>

@@ -20,7 +20,9 @@ internal readonly record struct Posing(int Visible, float Em, Func<int, Characte
 }
 
 /// <summary>
-/// A laid-out text painted once into a bitmap, so that shadow, lip, outline and fill cost one draw a frame and fade as one.
+/// A laid-out text painted once into a bitmap, so that shadow, lip, outline and fill cost one draw a frame and fade as one. A
+/// label's next text is painted into the same pixels, which the picture keeps for it, so that a counter that changes as the
+/// player plays makes nothing new.
 /// </summary>
 [ProcessWide]
 internal sealed class TextPicture : IDisposable
@@ -28,6 +30,15 @@ internal sealed class TextPicture : IDisposable
     private const float LipDrop = 0.06f;
     private const float ShadowDrop = 0.12f;
     private const float LargestSide = 4096;
+
+    /// <summary>The kept pixels grow by whole steps of this many, so that a text a little longer than the last fits in them.</summary>
+    private const int Growth = 32;
+
+    /// <summary>
+    /// The clear pixels kept right of and below the inked part in the kept pixels: smoothing reads as far as these beside the
+    /// part, where a bitmap of the part alone would repeat its clear edge.
+    /// </summary>
+    private const int Clearance = 2;
 
     private static readonly SKColor Shadow = new(0x0b, 0x23, 0x50, 89);
     private static readonly SKMaskFilter ShadowBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f * Font.WorkingSize);
@@ -45,14 +56,32 @@ internal sealed class TextPicture : IDisposable
     [ThreadStatic]
     private static SKPaint? fillPaint;
 
-    private readonly TextLayout layout;
-    private readonly Posing posing;
-    private SKImage? image;
-    private readonly SKRectI ink;
-    private readonly float margin;
-    private readonly float pixelsPerEm;
+    private TextLayout layout = null!;
+    private Posing posing;
 
-    public TextPicture(TextLayout layout, TextStyle style, float density, float room, Posing posing)
+    // In memory the picture is the inked part moved to the top left corner of the kept pixels, and the image shows them all; on
+    // a card the image is a texture of the inked part alone, and the pixels are let go.
+    private SKBitmap? pixels;
+    private SKCanvas? canvas;
+    private SKImage? image;
+    private SKRectI ink;
+    private float margin;
+    private float pixelsPerEm;
+
+    public TextPicture(TextLayout layout, TextStyle style, float density, float room, Posing posing) =>
+        Paint(layout, style, density, room, posing);
+
+    /// <summary>How many have been painted in this process, so that painting once can be told from painting again.</summary>
+    public static int Painted => Volatile.Read(ref painted);
+
+    /// <summary>The graphics card that holds the only copy of the picture, once it has been drawn there.</summary>
+    public GRContext? Card { get; private set; }
+
+    /// <summary>The pixels to an em that it was asked for.</summary>
+    public float Density { get; private set; }
+
+    /// <summary>Paints another text in place of the one shown, into the same pixels where they are large enough.</summary>
+    public TextPicture Paint(TextLayout layout, TextStyle style, float density, float room, Posing posing)
     {
         Interlocked.Increment(ref painted);
         this.layout = layout;
@@ -62,61 +91,123 @@ internal sealed class TextPicture : IDisposable
         Vector2 extent = layout.Size + new Vector2(2 * margin);
         pixelsPerEm = Math.Min(density, LargestSide / Math.Max(extent.X, extent.Y));
         var size = new SKSizeI((int)(extent.X * pixelsPerEm) + 1, (int)(extent.Y * pixelsPerEm) + 1);
+        SKCanvas on = Room(size);
 
-        // Painted into a bitmap of its own, whose canvas, unlike a surface's, is not listed in a table made for each picture.
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(pixelsPerEm);
-            canvas.Translate(margin, margin);
-            PaintOutline(canvas, style);
-            PaintFill(canvas, style);
-        }
+        // Clipped to the size that the text takes, the kept pixels are painted as a bitmap of just that size would be.
+        on.Save();
+        on.ClipRect(SKRect.Create(size.Width, size.Height));
+        on.Clear(SKColors.Transparent);
+        on.Scale(pixelsPerEm);
+        on.Translate(margin, margin);
+        PaintOutline(on, style);
+        PaintFill(on, style);
+        on.Restore();
 
-        ink = Inked(bitmap);
-        image = ink.IsEmpty ? null : SKImage.FromPixelCopy(
-            info.WithSize(ink.Width, ink.Height), bitmap.GetAddress(ink.Left, ink.Top), bitmap.RowBytes);
+        ink = Inked(pixels!, size);
+        MoveInkToCorner();
+        return this;
     }
-
-    /// <summary>How many have been painted in this process, so that painting once can be told from painting again.</summary>
-    public static int Painted => Volatile.Read(ref painted);
-
-    /// <summary>The graphics card that holds the only copy of the picture, once it has been drawn there.</summary>
-    public GRContext? Card { get; private set; }
-
-    /// <summary>The pixels to an em that it was asked for.</summary>
-    public float Density { get; }
 
     public void Draw(Painter painter, Vector2 topLeft, float em)
     {
-        if (image is not null)
+        if (ink.IsEmpty)
         {
-            // The card would copy the picture as it is drawn and keep the copy beside it while it is shown: it keeps the only one.
-            if (Card is null && painter.Rasters.Card is { } card && image.ToTextureImage(card, mipmapped: false, budgeted: false) is { } texture)
+            return;
+        }
+
+        // The card would copy the picture as it is drawn and keep the copy beside it while it is shown: it keeps the only one.
+        if (Card is null && painter.Rasters.Card is { } card && ToCard(card) is { } texture)
+        {
+            LetPixelsGo();
+            (image, Card) = (texture, card);
+        }
+
+        float pixel = em / pixelsPerEm;
+        Vector2 corner = topLeft + new Vector2((ink.Left * pixel) - (margin * em), (margin * em) - (ink.Bottom * pixel));
+        Vector2 size = new Vector2(ink.Width, ink.Height) * pixel;
+        painter.DrawImage(image!, SKRect.Create(ink.Width, ink.Height), corner, size, Placement.OnPixels, partOf: Card is null);
+    }
+
+    public void Dispose()
+    {
+        LetPixelsGo();
+        image?.Dispose();
+        image = null;
+    }
+
+    /// <summary>A canvas on kept pixels of at least that size, made anew only when the ones kept are too small.</summary>
+    private SKCanvas Room(SKSizeI size)
+    {
+        if (pixels is null || pixels.Width < size.Width + Clearance || pixels.Height < size.Height + Clearance)
+        {
+            LetPixelsGo();
+            image?.Dispose();
+            (image, Card) = (null, null);
+            int width = (size.Width + Clearance + Growth - 1) / Growth * Growth;
+            int height = (size.Height + Clearance + Growth - 1) / Growth * Growth;
+            pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            canvas = new SKCanvas(pixels);
+            image = SKImage.FromPixels(pixels.Info, pixels.GetPixels(), pixels.RowBytes);
+        }
+
+        return canvas!;
+    }
+
+    private void LetPixelsGo()
+    {
+        if (Card is null)
+        {
+            // The image shows the kept pixels: it goes before them.
+            image?.Dispose();
+            image = null;
+        }
+
+        canvas?.Dispose();
+        pixels?.Dispose();
+        (canvas, pixels) = (null, null);
+    }
+
+    private SKImage? ToCard(GRContext card)
+    {
+        var info = new SKImageInfo(ink.Width, ink.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var part = SKImage.FromPixels(info, pixels!.GetPixels(), pixels.RowBytes);
+        return part.ToTextureImage(card, mipmapped: false, budgeted: false);
+    }
+
+    /// <summary>
+    /// Moves the inked part to the top left corner of the pixels, and clears what lies just beyond it to the right and below, so
+    /// that the part drawn from there smooths its edges as a bitmap of the part alone would.
+    /// </summary>
+    private void MoveInkToCorner()
+    {
+        Span<uint> all = MemoryMarshal.Cast<byte, uint>(pixels!.GetPixelSpan());
+        int stride = pixels.Width;
+        int beside = Math.Min(ink.Width + Clearance, stride) - ink.Width;
+        for (int y = 0; y < ink.Height; y++)
+        {
+            Span<uint> row = all.Slice(y * stride, stride);
+            if (ink.Left != 0 || ink.Top != 0)
             {
-                image.Dispose();
-                (image, Card) = (texture, card);
+                all.Slice(((ink.Top + y) * stride) + ink.Left, ink.Width).CopyTo(row);
             }
 
-            float pixel = em / pixelsPerEm;
-            Vector2 corner = topLeft + new Vector2((ink.Left * pixel) - (margin * em), (margin * em) - (ink.Bottom * pixel));
-            Vector2 size = new Vector2(ink.Width, ink.Height) * pixel;
-            painter.DrawImage(image, SKRect.Create(ink.Width, ink.Height), corner, size, Placement.OnPixels);
+            row.Slice(ink.Width, beside).Clear();
+        }
+
+        for (int y = ink.Height; y < Math.Min(ink.Height + Clearance, pixels.Height); y++)
+        {
+            all.Slice(y * stride, ink.Width + beside).Clear();
         }
     }
 
-    public void Dispose() => image?.Dispose();
-
     /// <summary>The part that was painted on, with one clear pixel around it. The rest would cost as much to draw, every frame.</summary>
-    private static SKRectI Inked(SKBitmap bitmap)
+    private static SKRectI Inked(SKBitmap bitmap, SKSizeI area)
     {
         ReadOnlySpan<uint> pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
         SKRectI? inked = null;
-        for (int y = 0; y < bitmap.Height; y++)
+        for (int y = 0; y < area.Height; y++)
         {
-            ReadOnlySpan<uint> row = pixels.Slice(y * bitmap.Width, bitmap.Width);
+            ReadOnlySpan<uint> row = pixels.Slice(y * bitmap.Width, area.Width);
             if (row.IndexOfAnyExcept(0u) is >= 0 and int first)
             {
                 var line = new SKRectI(first - 1, y - 1, row.LastIndexOfAnyExcept(0u) + 2, y + 2);
@@ -124,7 +215,7 @@ internal sealed class TextPicture : IDisposable
             }
         }
 
-        return SKRectI.Intersect(inked ?? SKRectI.Empty, SKRectI.Create(bitmap.Width, bitmap.Height));
+        return SKRectI.Intersect(inked ?? SKRectI.Empty, SKRectI.Create(area.Width, area.Height));
     }
 
     private void PaintOutline(SKCanvas canvas, TextStyle style)

@@ -314,11 +314,24 @@ public sealed partial class Painter
             && centre.Y + reach.Y > viewport.Top - down && centre.Y - reach.Y < viewport.Bottom + down;
     }
 
-    internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement)
+    /// <param name="partOf">
+    /// Whether <paramref name="area"/> is only the top left part of the image, whose pixels beyond it are clear: it is drawn
+    /// clipped to that part, which gives the pixels that a bitmap of the part alone would.
+    /// </param>
+    internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement, bool partOf = false)
     {
         var extent = new Vector2(area.Width, area.Height);
         canvas.SetMatrix(Placed(Over(corner, size, extent) * toDevice, extent, placement).ToSkia());
-        canvas.DrawImage(image, area, Smooth, ImagePaint());
+        if (!partOf)
+        {
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
+            return;
+        }
+
+        int saved = canvas.Save();
+        canvas.ClipRect(area);
+        canvas.DrawImage(image, SKRect.Create(image.Width, image.Height), Smooth, ImagePaint());
+        canvas.RestoreToCount(saved);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using SkiaSharp;
+using Tidewick.Tests.Engine.Text;
 
 namespace Tidewick.Tests.Engine.Drawing;
 
@@ -57,6 +58,40 @@ public sealed class WarmFrameTests : Stage
         SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromMinutes(1));
 
         Assert.Equal(0, Allocated(() => Play(canvas, 30)));
+    }
+
+    [Fact]
+    public void ACountThatChangesEveryFrameAllocatesNothing()
+    {
+        Assert.SkipWhen(
+            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
+            "The game is built without optimisation; build it in Release to count a label's frame.");
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        string[] counts = Enumerable.Range(1000, 60).Select(count => $"Score {count}").ToArray();
+        Show(Widget.Label(counts[0], new TextStyle { Size = 64, Outline = Red, Fade = Blue }).Grab(out Label score));
+        var next = 0;
+
+        // Each picture is painted by the frame that draws it, as the game's own frames mostly do, none of the shared threads
+        // being free to begin it first.
+        long Round()
+        {
+            long allocated = 0;
+            LabelTests.WithSharedWorkHeld(() => allocated = Allocated(() =>
+            {
+                for (var i = 0; i < 20; i++)
+                {
+                    score.Text = counts[next++ % counts.Length];
+                    Play(canvas, 1);
+                }
+            }));
+            return allocated;
+        }
+
+        // Code that the runtime has not optimised yet allocates where the optimised code does not: the rounds go on until it has.
+        SpinWait.SpinUntil(() => Round() == 0 && Round() == 0, TimeSpan.FromMinutes(1));
+
+        Assert.Equal(0, Round());
     }
 
     [Fact]

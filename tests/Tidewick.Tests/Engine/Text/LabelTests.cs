@@ -6,6 +6,8 @@ public sealed class LabelTests : Stage
 {
     private static readonly TextStyle Style = new() { Size = 40, LineHeight = 1.25f };
 
+    private static readonly TextStyle Coated = new() { Size = 64, Fill = Color.White, Outline = Red, Fade = Blue };
+
     [Theory]
     [InlineData("<color='#DDDDDD'><i>Unknown</i></color>", "Unknown")]
     [InlineData("one<br>two</b>", "one\ntwo")]
@@ -167,17 +169,42 @@ public sealed class LabelTests : Stage
 
     [Theory]
     [InlineData(1f, 0f)]
+    [InlineData(0.77f, 0f)]
+    [InlineData(1f, 30f)]
+    public void ANewTextPaintedIntoTheOldOnesPixelsLooksAsAFreshLabelOfIt(float scale, float turn)
+    {
+        UiCanvas canvas = Show();
+        using var window = WindowPixels.Window();
+        SKColor[] AtRest()
+        {
+            Host.Step();
+            WindowPixels.Drawn(window);
+            return WindowPixels.Drawn(window);
+        }
+
+        // The old text is wider and taller than the new, so that it leaves ink all about where the new one is painted.
+        var count = new Label("<size=150%>WWWWWW</size>\nThe tide turns", Coated);
+        canvas.AddChild(TurnedAndScaled(count, scale, turn));
+        AtRest();
+        count.Text = "14";
+        SKColor[] repainted = AtRest();
+
+        canvas.DestroyChildren();
+        canvas.AddChild(TurnedAndScaled(new Label("14", Coated), scale, turn));
+        Assert.Equal(AtRest(), repainted);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
     [InlineData(1.5f, 0f)]
     [InlineData(1f, 30f)]
     public void ALabelPaintedAheadIsDrawnWithThatPictureAndLooksAsOnePaintedAsItIsDrawn(float scale, float turn)
     {
-        var style = new TextStyle { Size = 64, Fill = Color.White, Outline = Red, Fade = Blue };
         using var window = WindowPixels.Window();
         SKColor[] Drawn() => WindowPixels.Drawn(window);
 
-        UiNode Placed(Label label) => new UiNode("turned").Sized(700, 300).Rotated(turn).With(
-            new UiNode("scaled").Sized(700, 300).Scaled(scale).With(new UiNode("text").Stretch().With(label)));
-        Label Fresh() => new("The tide <b>turns</b> at the old pier", style);
+        UiNode Placed(Label label) => TurnedAndScaled(label, scale, turn);
+        Label Fresh() => new("The tide <b>turns</b> at the old pier", Coated);
 
         // Drawn as a window draws, so that the painter knows the window's size; and painted ahead as a window would.
         UiCanvas canvas = Show();
@@ -255,7 +282,10 @@ public sealed class LabelTests : Stage
     /// Does <paramref name="meanwhile"/> with every thread of the shared work held, once each has come to the holding: they take
     /// one piece of work at a time, in the order given, so by then all that was handed to them before has been done.
     /// </summary>
-    private static void WithSharedWorkHeld(Action meanwhile)
+    private static UiNode TurnedAndScaled(Label label, float scale, float turn) => new UiNode("turned").Sized(700, 300).Rotated(turn).With(
+        new UiNode("scaled").Sized(700, 300).Scaled(scale).With(new UiNode("text").Stretch().With(label)));
+
+    internal static void WithSharedWorkHeld(Action meanwhile)
     {
         using var held = new ManualResetEventSlim();
         using var arrived = new CountdownEvent(SharedWork.Threads);

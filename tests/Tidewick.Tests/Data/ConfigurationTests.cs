@@ -3,6 +3,8 @@ using System.Reflection;
 using System.Text.Json.Serialization;
 using Tidewick.Game.Core;
 using Tidewick.Game.Data;
+using Tidewick.Game.Economy;
+using Tidewick.Game.Events;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Tutorial;
@@ -106,6 +108,46 @@ public sealed class ConfigurationTests : IDisposable
 
         Assert.Equal(culture, System.Globalization.CultureInfo.CurrentCulture);
         Assert.Equal("Try Again", Texts.Get("strTryAgain"));
+    }
+
+    public static TheoryData<string> LateRecords => [.. RecordsReadLate.Keys];
+
+    /// <summary>What each record is read through in the game, and the file it comes from.</summary>
+    private static readonly Dictionary<string, (Func<object> Read, eGameConfigurations File)> RecordsReadLate = new()
+    {
+        ["help"] = (() => LoadedGameConfigurations.Instance.HelpConfig, eGameConfigurations.HELP_CONFIG),
+        ["store"] = (() => LoadedGameConfigurations.Instance.StoreIAPConfig, eGameConfigurations.STORE_IAP_CONFIG),
+        ["league"] = (() => LoadedGameConfigurations.Instance.LeagueConfig, eGameConfigurations.LEAGUE_CONFIG),
+        ["sale"] = (() => LoadedGameConfigurations.Instance.StreetSale1Config, eGameConfigurations.STREET_SALE1_CONFIG),
+        ["offers"] = (() => OffersManager.Instance.OffersData!, eGameConfigurations.OFFERS_CONFIG),
+        ["promotion"] = (() => CrossPromoManager.Instance.Data, eGameConfigurations.CROSSPROMO_CONFIG),
+        ["pass"] = (() => BattlePassManager.Instance.ConfigData, eGameConfigurations.BATTLE_PASS_CONFIG),
+    };
+
+    /// <summary>
+    /// A record that the game copies only when it first reads it is the file's record all the same, and stays the game's own: what
+    /// the game changes in it lasts the game, and the next game reads it as the file has it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LateRecords))]
+    public void ARecordCopiedWhenFirstReadIsTheFilesAndTheGamesOwn(string which)
+    {
+        var (read, file) = RecordsReadLate[which];
+        var record = read();
+        string Fresh() => ConfigJson.Write(typeof(ConfigManager).GetMethod(nameof(ConfigManager.Read))!.MakeGenericMethod(record.GetType())
+            .Invoke(ConfigManager.Instance, [file, null]));
+        var asInFile = Fresh();
+
+        Assert.Equal(asInFile, ConfigJson.Write(record));
+        Assert.Same(record, read());
+        var list = Reachable(record).OfType<System.Collections.IList>().First(items => !items.IsFixedSize);
+        var item = list.GetType().GetGenericArguments()[0];
+        list.Add(item == typeof(string) ? "added" : Activator.CreateInstance(item));
+        Assert.Same(record, read());
+        Assert.NotEqual(asInFile, ConfigJson.Write(read()));
+
+        host.Restart();
+        Assert.Equal(asInFile, ConfigJson.Write(read()));
     }
 
     private static TextQuorvale ShownLabel(string id) =>

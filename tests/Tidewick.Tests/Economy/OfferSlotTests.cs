@@ -329,7 +329,7 @@ public sealed class OfferSlotTests : IDisposable
         Offers.SetOfferConfigData(Offers.OffersData ?? new());
     }
 
-    private static void Configure(params OfferConfigData[] offers) => Offers.SetOfferConfigData(new() { OffersList = [.. offers] });
+    private static void Configure(params OfferConfigData[] offers) => Offers.SetOfferConfigData(new OffersConfig { OffersList = [.. offers] });
 
     private void Refresh()
     {

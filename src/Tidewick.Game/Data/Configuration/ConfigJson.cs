@@ -56,16 +56,35 @@ public static partial class ConfigJson
     /// </summary>
     public static T ReadSalvagingOnce<T>(string text, bool anyCase, out List<string> leftOut) where T : class
     {
+        var parsed = ParseOnce<T>(text, anyCase);
+        leftOut = [.. parsed.LeftOut];
+        return parsed.Copy();
+    }
+
+    /// <summary>A text that every game reads, parsed once a process, to be copied when a game first needs its record.</summary>
+    /// <exception cref="JsonException">As <see cref="ReadSalvaging"/>.</exception>
+    public static ParsedOnce<T> ParseOnce<T>(string text, bool anyCase) where T : class
+    {
         var (record, left, sharesAny) = Parsed.GetOrAdd((typeof(T), anyCase, text), _ =>
         {
             var record = ReadSalvaging<T>(text, anyCase, out var left);
             RecordCopy.Of(record, out var sharesAny);
             return (record, [.. left], sharesAny);
         });
-        leftOut = [.. left];
+        return new((T)record, left, sharesAny);
+    }
 
-        // Nothing changes the parsed record, which only ever hands out copies, so what its first copy found holds for all.
-        return sharesAny ? RecordCopy.Of((T)record) : RecordCopy.OfTree((T)record);
+    /// <summary>The record of a text as it was parsed, which only ever hands out copies and is never changed.</summary>
+    public sealed class ParsedOnce<T>(T record, IReadOnlyList<string> leftOut, bool sharesAny) where T : class
+    {
+        /// <summary>The paths of the values that did not fit, left at their defaults.</summary>
+        public IReadOnlyList<string> LeftOut { get; } = leftOut;
+
+        /// <summary>Whether a copy would pass the test, which may only look.</summary>
+        public bool Passes(Predicate<T> test) => test(record);
+
+        /// <summary>A copy of the caller's own. What the first copy found holds for all, since the record never changes.</summary>
+        public T Copy() => sharesAny ? RecordCopy.Of(record) : RecordCopy.OfTree(record);
     }
 
     /// <summary>The record, or null when the text is missing, empty or not such a record.</summary>

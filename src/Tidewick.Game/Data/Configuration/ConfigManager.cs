@@ -59,9 +59,14 @@ public sealed class ConfigManager
 
     /// <summary>A file's record. A download that is broken, or not <paramref name="usable"/>, gives way to the built-in file.</summary>
     /// <exception cref="InvalidDataException">The built-in file is missing, or too broken for the game to go on with.</exception>
-    public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>
-        ReadDownloaded(file, BundleOf(file), usable)
-        ?? ReadBuiltIn(file, usable);
+    public T Read<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class => ReadLater(file, usable).Value;
+
+    /// <summary>
+    /// As <see cref="Read{T}"/>, but the built-in record is copied only when the game first asks for it. Which file is read, and
+    /// whether it will do, is settled now.
+    /// </summary>
+    public Deferred<T> ReadLater<T>(eGameConfigurations file, Predicate<T>? usable = null) where T : class =>
+        ReadDownloaded(file, BundleOf(file), usable) is { } downloaded ? downloaded : ReadBuiltIn(file, usable);
 
     /// <summary>The record of a bundle's file, or null when the bundle has no sound one.</summary>
     public static T? ReadDownloaded<T>(eGameConfigurations file, ContentBundle? bundle, Predicate<T>? usable = null) where T : class
@@ -124,18 +129,20 @@ public sealed class ConfigManager
         name == nameof(LANGUAGES_CONFIG) ? ConfigJson.Write(BuiltInTexts.Load()) : defaults.GetValueOrDefault(name);
 
     // Values that do not fit are left at their defaults, as long as the game can still do with what remains.
-    private T ReadBuiltIn<T>(eGameConfigurations file, Predicate<T>? usable) where T : class
+    private Deferred<T> ReadBuiltIn<T>(eGameConfigurations file, Predicate<T>? usable) where T : class
     {
         var name = $"configs/{NameOf(file)}.json";
         try
         {
-            var record = ConfigJson.ReadSalvagingOnce<T>(GetDefaultConfig(file) ?? "", AnyCase(file), out var leftOut);
-            if (leftOut.Count > 0)
+            var parsed = ConfigJson.ParseOnce<T>(GetDefaultConfig(file) ?? "", AnyCase(file));
+            if (parsed.LeftOut.Count > 0)
             {
-                Log.Error($"{name} has values that do not fit, which are left at their defaults: {string.Join(", ", leftOut)}.");
+                Log.Error($"{name} has values that do not fit, which are left at their defaults: {string.Join(", ", parsed.LeftOut)}.");
             }
 
-            return usable?.Invoke(record) == false ? throw new JsonException("Something the game cannot do without is missing.") : record;
+            return usable is not null && !parsed.Passes(usable)
+                ? throw new JsonException("Something the game cannot do without is missing.")
+                : new(parsed.Copy);
         }
         catch (JsonException error)
         {

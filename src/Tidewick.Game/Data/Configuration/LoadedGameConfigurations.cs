@@ -11,31 +11,53 @@ public sealed class LoadedGameConfigurations
 {
     private static LoadedGameConfigurations? instance;
 
+    private Deferred<MiscellaneousData> miscellaneousConfigs = new MiscellaneousData();
+    private Deferred<RewardsData> rewardConfig = new RewardsData();
+    private Deferred<BoostersList> boosterConfig = new BoostersList();
+    private Deferred<StoreIAPData> storeIAPConfig = new StoreIAPData();
+    private Deferred<FTUEScriptData> ftueConfig = new FTUEScriptData();
+    private Deferred<APFTUEScriptData> apFtueConfig = new APFTUEScriptData();
+    private Deferred<HelpConfigData> helpConfig = new HelpConfigData();
+    private Deferred<GameEventsData> gameEventsData = new GameEventsData();
+    private Deferred<AppUpdateData> appUpdateData = new AppUpdateData();
+    private Deferred<LevelMovesConfig> levelMovesConfig = new LevelMovesConfig();
+    private Deferred<AppAnnouncementData> appAnnouncementData = new AppAnnouncementData();
+    private Deferred<LeagueConfig> leagueConfig = new LeagueConfig();
+    private Deferred<QuestConfigData> questConfig = new QuestConfigData();
+    private Deferred<StreetSaleConfigData> streetSale1Config = new StreetSaleConfigData();
+    private Deferred<StreetSaleConfigData> streetSale2Config = new StreetSaleConfigData();
+    private Deferred<UIConfigData> uiConfigDataConfig = new UIConfigData();
+    private Deferred<Tournament1DataConfig> tournament1DataConfig = new Tournament1DataConfig();
+    private Deferred<Tournament2DataConfig> tournament2DataConfig = new Tournament2DataConfig();
+    private Deferred<StreakEventConfig> streakEventConfig = new StreakEventConfig();
+    private Deferred<BattlePassConfigData> battlePassConfigData = new BattlePassConfigData();
+    private Deferred<MetaEventConfig> metaEventConfig = new MetaEventConfig();
+
     public static LoadedGameConfigurations Instance => instance ??= new LoadedGameConfigurations();
 
     public ConfigManager ConfigManager { get; private set; } = ConfigManager.Instance;
     public bool ConfigsLoaded { get; private set; }
-    public MiscellaneousData MiscellaneousConfigs { get; private set; } = new();
-    public RewardsData RewardConfig { get; private set; } = new();
-    public BoostersList BoosterConfig { get; private set; } = new();
-    public StoreIAPData StoreIAPConfig { get; private set; } = new();
-    public FTUEScriptData FtueConfig { get; private set; } = new();
-    public APFTUEScriptData APFtueConfig { get; private set; } = new();
-    public HelpConfigData HelpConfig { get; private set; } = new();
-    public GameEventsData GameEventsData { get; private set; } = new();
-    public AppUpdateData AppUpdateData { get; private set; } = new();
-    public LevelMovesConfig LevelMovesConfig { get; private set; } = new();
-    public AppAnnouncementData AppAnnouncementData { get; private set; } = new();
-    public LeagueConfig LeagueConfig { get; private set; } = new();
-    public QuestConfigData QuestConfig { get; private set; } = new();
-    public StreetSaleConfigData StreetSale1Config { get; private set; } = new();
-    public StreetSaleConfigData StreetSale2Config { get; private set; } = new();
-    public UIConfigData UIConfigDataConfig { get; private set; } = new();
-    public Tournament1DataConfig Tournament1DataConfig { get; private set; } = new();
-    public Tournament2DataConfig Tournament2DataConfig { get; private set; } = new();
-    public StreakEventConfig StreakEventConfig { get; private set; } = new();
-    public BattlePassConfigData BattlePassConfigData { get; private set; } = new();
-    public MetaEventConfig MetaEventConfig { get; private set; } = new();
+    public MiscellaneousData MiscellaneousConfigs => miscellaneousConfigs.Value;
+    public RewardsData RewardConfig => rewardConfig.Value;
+    public BoostersList BoosterConfig => boosterConfig.Value;
+    public StoreIAPData StoreIAPConfig => storeIAPConfig.Value;
+    public FTUEScriptData FtueConfig => ftueConfig.Value;
+    public APFTUEScriptData APFtueConfig => apFtueConfig.Value;
+    public HelpConfigData HelpConfig => helpConfig.Value;
+    public GameEventsData GameEventsData => gameEventsData.Value;
+    public AppUpdateData AppUpdateData => appUpdateData.Value;
+    public LevelMovesConfig LevelMovesConfig => levelMovesConfig.Value;
+    public AppAnnouncementData AppAnnouncementData => appAnnouncementData.Value;
+    public LeagueConfig LeagueConfig => leagueConfig.Value;
+    public QuestConfigData QuestConfig => questConfig.Value;
+    public StreetSaleConfigData StreetSale1Config => streetSale1Config.Value;
+    public StreetSaleConfigData StreetSale2Config => streetSale2Config.Value;
+    public UIConfigData UIConfigDataConfig => uiConfigDataConfig.Value;
+    public Tournament1DataConfig Tournament1DataConfig => tournament1DataConfig.Value;
+    public Tournament2DataConfig Tournament2DataConfig => tournament2DataConfig.Value;
+    public StreakEventConfig StreakEventConfig => streakEventConfig.Value;
+    public BattlePassConfigData BattlePassConfigData => battlePassConfigData.Value;
+    public MetaEventConfig MetaEventConfig => metaEventConfig.Value;
 
     public void SetConfigManager(ConfigManager manager) => ConfigManager = manager;
 
@@ -43,38 +65,38 @@ public sealed class LoadedGameConfigurations
     public void LoadConfigs()
     {
         var files = ConfigManager;
-        BoosterConfig = files.Read<BoostersList>(BOOSTERS_CONFIG, boosters => boosters.BoosterList.Count > 0);
-        APFtueConfig = files.ReadBoardTutorial();
-        OffersManager.Instance.SetOfferConfigData(files.Read<OffersConfig>(OFFERS_CONFIG));
-        CrossPromoManager.Instance.Init(files.Read<CrossPromoData>(CROSSPROMO_CONFIG));
+        boosterConfig = files.ReadLater<BoostersList>(BOOSTERS_CONFIG, boosters => boosters.BoosterList.Count > 0);
+        apFtueConfig = files.ReadBoardTutorial();
+        OffersManager.Instance.SetOfferConfigData(files.ReadLater<OffersConfig>(OFFERS_CONFIG));
+        CrossPromoManager.Instance.Init(files.ReadLater<CrossPromoData>(CROSSPROMO_CONFIG));
         LanguageManager.Instance.SetLangData(files.ReadLanguages());
-        FtueConfig = files.Read<FTUEScriptData>(FTUE_SCRIPT_CONFIG);
-        MiscellaneousConfigs = files.Read<MiscellaneousData>(MISCELLANEOUS_CONFIG, tuning => tuning.MaxLives > 0);
-        RewardConfig = files.Read<RewardsData>(REWARDS_BOX_CONFIG, rewards => rewards.ExtraMovesConfig.ContinueConfigList.Count > 0);
-        StoreIAPConfig = files.Read<StoreIAPData>(STORE_IAP_CONFIG);
+        ftueConfig = files.ReadLater<FTUEScriptData>(FTUE_SCRIPT_CONFIG);
+        miscellaneousConfigs = files.ReadLater<MiscellaneousData>(MISCELLANEOUS_CONFIG, tuning => tuning.MaxLives > 0);
+        rewardConfig = files.ReadLater<RewardsData>(REWARDS_BOX_CONFIG, rewards => rewards.ExtraMovesConfig.ContinueConfigList.Count > 0);
+        storeIAPConfig = files.ReadLater<StoreIAPData>(STORE_IAP_CONFIG);
         TaskManager.Instance.Init(files.Read<TaskData>(TASK_CONFIG, tasks => tasks.Projects.Count > 0));
-        HelpConfig = files.Read<HelpConfigData>(HELP_CONFIG);
-        GameEventsData = files.Read<GameEventsData>(GAME_EVENTS_CONFIG);
-        AppUpdateData = files.Read<AppUpdateData>(APP_UPDATE_DATA);
-        LevelMovesConfig = files.Read<LevelMovesConfig>(LEVEL_MOVES_CONFIG);
-        AppAnnouncementData = files.Read<AppAnnouncementData>(APP_ANNOUNCEMENT_DATA);
-        LeagueConfig = files.Read<LeagueConfig>(LEAGUE_CONFIG);
-        QuestConfig = files.Read<QuestConfigData>(QUEST_CONFIG);
+        helpConfig = files.ReadLater<HelpConfigData>(HELP_CONFIG);
+        gameEventsData = files.ReadLater<GameEventsData>(GAME_EVENTS_CONFIG);
+        appUpdateData = files.ReadLater<AppUpdateData>(APP_UPDATE_DATA);
+        levelMovesConfig = files.ReadLater<LevelMovesConfig>(LEVEL_MOVES_CONFIG);
+        appAnnouncementData = files.ReadLater<AppAnnouncementData>(APP_ANNOUNCEMENT_DATA);
+        leagueConfig = files.ReadLater<LeagueConfig>(LEAGUE_CONFIG);
+        questConfig = files.ReadLater<QuestConfigData>(QUEST_CONFIG);
         QuestManager.Instance.Init();
-        StreetSale1Config = files.Read<StreetSaleConfigData>(STREET_SALE1_CONFIG);
-        StreetSale2Config = files.Read<StreetSaleConfigData>(STREET_SALE2_CONFIG);
-        UIConfigDataConfig = files.Read<UIConfigData>(UI_CONFIG_DATA);
-        Tournament1DataConfig = files.Read<Tournament1DataConfig>(TOURNAMENT1_CONFIG);
-        Tournament2DataConfig = files.Read<Tournament2DataConfig>(TOURNAMENT2_CONFIG);
-        StreakEventConfig = files.Read<StreakEventConfig>(STREAK_EVENT_CONFIG);
-        BattlePassConfigData = files.Read<BattlePassConfigData>(BATTLE_PASS_CONFIG);
+        streetSale1Config = files.ReadLater<StreetSaleConfigData>(STREET_SALE1_CONFIG);
+        streetSale2Config = files.ReadLater<StreetSaleConfigData>(STREET_SALE2_CONFIG);
+        uiConfigDataConfig = files.ReadLater<UIConfigData>(UI_CONFIG_DATA);
+        tournament1DataConfig = files.ReadLater<Tournament1DataConfig>(TOURNAMENT1_CONFIG);
+        tournament2DataConfig = files.ReadLater<Tournament2DataConfig>(TOURNAMENT2_CONFIG);
+        streakEventConfig = files.ReadLater<StreakEventConfig>(STREAK_EVENT_CONFIG);
+        battlePassConfigData = files.ReadLater<BattlePassConfigData>(BATTLE_PASS_CONFIG);
         BattlePassManager.Instance.Init();
         LanguageManager.Instance.AppendLangData(
             ConfigManager.ReadDownloaded<LanguagesData>(BATTLE_PASS_LANG, BattlePassManager.Instance.bundle)
             ?? files.Read<LanguagesData>(BATTLE_PASS_LANG));
         InfiniteBoosterManager.Instance.Init();
         BonusMoveManager.Instance.Init();
-        MetaEventConfig = files.Read<MetaEventConfig>(META_EVENT_CONFIG);
+        metaEventConfig = files.ReadLater<MetaEventConfig>(META_EVENT_CONFIG);
         ConfigsLoaded = true;
     }
 }

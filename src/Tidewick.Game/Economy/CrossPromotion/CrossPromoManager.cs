@@ -12,11 +12,13 @@ public sealed class CrossPromoManager
 
     public static CrossPromoManager Instance => field ??= new CrossPromoManager();
 
-    public CrossPromoData Data { get; private set; } = new();
+    private Deferred<CrossPromoData> data = new CrossPromoData();
+
+    public CrossPromoData Data => data.Value;
 
     private MoreGamesScreenConfig Config => Data.MoreGamesScreenConfigData;
 
-    public void Init(CrossPromoData config) => Data = config;
+    public void Init(Deferred<CrossPromoData> config) => data = config;
 
     /// <summary>Whether a window is open and a game can be offered; a look after the cool-down opens the next window.</summary>
     public bool IsCrossPromoActive()

@@ -18,12 +18,12 @@ public sealed partial class OffersManager
 
     private readonly OfferConfigData?[] slots = new OfferConfigData?[SlotOrder.Length];
     private readonly Queue<object?[]> waiting = new();
-    private OffersConfig? m_OffersData;
+    private Deferred<OffersConfig>? offersConfig;
     private OffersSaveData? m_saveData;
 
     public static OffersManager Instance => field ??= new OffersManager();
 
-    public OffersConfig? OffersData => m_OffersData;
+    public OffersConfig? OffersData => offersConfig?.Value;
 
     public OffersSaveData? OffersSaveData => m_saveData;
 
@@ -40,9 +40,9 @@ public sealed partial class OffersManager
     public OfferConfigData? Current(eOfferType slot) => slots[(int)slot];
 
     /// <summary>The configuration was read; the slots stay as they are until the next refresh.</summary>
-    public void SetOfferConfigData(OffersConfig data)
+    public void SetOfferConfigData(Deferred<OffersConfig> data)
     {
-        m_OffersData = data;
+        offersConfig = data;
         m_saveData = OffersSaveData.GenerateFromSave();
     }
 
@@ -59,7 +59,7 @@ public sealed partial class OffersManager
         }
 
         if (!Tuning.OffersFeatureEnabled || UserData.Current.CurrentMatchThreeLevel < Tuning.OffersFeatureMinLevel
-            || m_OffersData is not { OffersList.Count: > 0 })
+            || OffersData is not { OffersList.Count: > 0 })
         {
             return;
         }
@@ -74,7 +74,7 @@ public sealed partial class OffersManager
             new OfferSlotRestore(m_saveData, Find, slots).Run();
         }
 
-        new OfferSlotFill(m_OffersData.OffersList, m_saveData, slots).Run();
+        new OfferSlotFill(OffersData.OffersList, m_saveData, slots).Run();
         Log.Info($"GetOffersDetails : {CurrentPlayerOfferData?.Id} - {CurrentPlayerOfferV2Data?.Id} - {CurrentUniversalOfferData?.Id} - {CurrentOneTimeSurfaceOfferData?.Id}");
         DownloadBundles(callback).Forget();
     }
@@ -136,7 +136,7 @@ public sealed partial class OffersManager
     /// <summary>Takes an offer out of the configuration and keeps the device's copy of what is left.</summary>
     public void RemoveOffer(string offerId)
     {
-        if (m_OffersData is not { OffersList.Count: > 0 } config)
+        if (OffersData is not { OffersList.Count: > 0 } config)
         {
             return;
         }
@@ -161,7 +161,7 @@ public sealed partial class OffersManager
         }
     }
 
-    public static void ResetConfigData() => Instance.m_OffersData = null;
+    public static void ResetConfigData() => Instance.offersConfig = null;
 
     /// <summary>Ends the slot's run in memory once its offer was bought; the one-time slot has no run to end.</summary>
     internal void EndRun(eOfferType? kind)
@@ -173,7 +173,7 @@ public sealed partial class OffersManager
     }
 
     internal OfferConfigData? Find(string? id) =>
-        string.IsNullOrEmpty(id) ? null : m_OffersData?.OffersList.Find(offer => offer.Id == id);
+        string.IsNullOrEmpty(id) ? null : OffersData?.OffersList.Find(offer => offer.Id == id);
 
     private static void UnloadBundle(OfferConfigData? offer)
     {

@@ -45,7 +45,8 @@ public sealed partial class BattlePassManager
 
     public ContentBundle? Bundle => bundle;
 
-    public BattlePassConfigData ConfigData { get; private set; } = new();
+    /// <summary>The configuration's record of the pass, copied for the game only when it is first read.</summary>
+    public BattlePassConfigData ConfigData => LoadedGameConfigurations.Instance.BattlePassConfigData;
 
     /// <summary>Running, and its pictures are here: a pass whose bundle failed to arrive shows nothing and earns nothing.</summary>
     public bool IsBattlePassActive => isBattlePassActive && (bundleURL.Length == 0 || bundle is not null);
@@ -142,7 +143,6 @@ public sealed partial class BattlePassManager
     {
         try
         {
-            ConfigData = LoadedGameConfigurations.Instance.BattlePassConfigData;
             previousEventId = Store.GetString("PreviousBattlePassEventId");
             bundleURL = Store.GetString("BundleURL");
             if (Store.GetInt("IsBattlePassActive") == 1)

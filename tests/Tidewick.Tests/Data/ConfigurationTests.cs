@@ -110,6 +110,22 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal("Try Again", Texts.Get("strTryAgain"));
     }
 
+    /// <summary>Each added text replaces the first held text of its id, the last of the added winning; new ids follow in their order.</summary>
+    [Fact]
+    public void AddedTextsReplaceTheFirstOfTheirIdOrComeAfterInTheOrderAdded()
+    {
+        Languages.SetLangData(Data(("English", "a", "1"), ("English", "b", "2"), ("English", "a", "3"), ("German", "b", "zwei")));
+        Languages.AppendLangData(Data(
+            ("English", "c", "x"), ("English", "b", "y"), ("English", "c", "z"), ("English", "d", "w"), ("English", "b", "v"),
+            ("German", "e", "neu")));
+
+        Assert.Equal(
+            [("a", "1"), ("b", "v"), ("a", "3"), ("c", "z"), ("d", "w")],
+            Languages.LanguageData.Find(SystemLanguage.English)!.keys.Select(key => (key.text_id, key.text_val)));
+        Assert.Equal([("b", "zwei"), ("e", "neu")], Languages.LanguageData.Find(SystemLanguage.German)!.keys.Select(key => (key.text_id, key.text_val)));
+        Assert.Equal(("v", "z"), (Texts.Get("b"), Texts.Get("c")));
+    }
+
     public static TheoryData<string> LateRecords => [.. RecordsReadLate.Keys];
 
     /// <summary>What each record is read through in the game, and the file it comes from.</summary>

@@ -95,23 +95,36 @@ public sealed class LanguageManager
         TextsChanged?.Invoke();
     }
 
-    /// <summary>Each added text replaces the first of its id, or comes after the others.</summary>
+    /// <summary>
+    /// Each added text replaces the first of its id, or comes after the others; of added texts with one id the last is kept. A
+    /// feature adds tens of texts to the game's thousands, so the held texts are looked up among the added, not the other way.
+    /// </summary>
     private static void Merge(List<TranslationData> added, List<TranslationData> keys)
     {
-        Dictionary<string, TranslationData> byId = new(keys.Count);
+        Dictionary<string, string> wanted = new(added.Count);
+        foreach (var text in added)
+        {
+            wanted[text.text_id] = text.text_val;
+        }
+
         foreach (var key in keys)
         {
-            byId.TryAdd(key.text_id, key);
+            if (wanted.Remove(key.text_id, out var value))
+            {
+                key.text_val = value;
+                if (wanted.Count == 0)
+                {
+                    return;
+                }
+            }
         }
 
         foreach (var text in added)
         {
-            if (!byId.TryGetValue(text.text_id, out var key))
+            if (wanted.Remove(text.text_id, out var value))
             {
-                keys.Add(byId[text.text_id] = key = new TranslationData { text_id = text.text_id });
+                keys.Add(new TranslationData { text_id = text.text_id, text_val = value });
             }
-
-            key.text_val = text.text_val;
         }
     }
 

@@ -9,6 +9,8 @@ public abstract class Component : Entity
     private bool started;
     private bool isBeingDestroyed;
 
+    protected Component() => Hooks = Lifecycle.HooksOf(GetType());
+
     public Node Node => node ?? throw new InvalidOperationException($"This {GetType().Name} is not on a node yet.");
 
     /// <summary>Off, the component gets no updates; its routines go on, unlike when its node is deactivated.</summary>
@@ -26,6 +28,9 @@ public abstract class Component : Entity
     public bool IsLive { get; private set; }
 
     internal long CreationOrder { get; private set; }
+
+    /// <summary>The hooks that its type overrides, kept so that starting it and each broadcast over it need not look them up.</summary>
+    internal Lifecycle.HookSet Hooks { get; }
 
     /// <summary>Where each pass holds this component, so that it can leave without a search.</summary>
     internal PassSlots Slots;
@@ -95,7 +100,7 @@ public abstract class Component : Entity
         if (CanRun && !created)
         {
             created = true;
-            CreationOrder = Lifecycle.NextCreationOrder(this);
+            CreationOrder = Lifecycle.NextCreationOrder();
             Call(Hook.Create);
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tidewick.Engine;
@@ -5,12 +6,12 @@ namespace Tidewick.Engine;
 /// <summary>Decides when components get their hooks: the start queue, the per-frame passes and deferred destruction.</summary>
 internal static class Lifecycle
 {
+    /// <summary>
+    /// For each type of component, the passes it joins and the broadcasts it hears, found by reflection once a process. Known by
+    /// the type's handle, which costs less to look up than the type itself; components may be made on any thread.
+    /// </summary>
     [ProcessWide]
-    private static readonly Dictionary<Type, Hook[]> OverriddenPasses = [];
-
-    /// <summary>For each type of component, the hooks that a broadcast calls it with: see <see cref="BroadcastsHeardBy"/>.</summary>
-    [ProcessWide]
-    private static readonly Dictionary<Type, int> HeardBroadcasts = [];
+    private static readonly ConcurrentDictionary<nint, HookSet> HooksByType = new();
 
     private static readonly Stack<List<Component>> SpareLists = [];
     private static readonly List<Component> Unstarted = [];
@@ -18,17 +19,13 @@ internal static class Lifecycle
     private static Pass[]? passes;
     private static long created;
 
-    private static Pass[] Passes => passes ??= [new(Hook.Tick), new(Hook.Update), new(Hook.Animate), new(Hook.LateUpdate)];
+    /// <summary>The hooks that run once a frame for every component that overrides them, in the order they run.</summary>
+    private static readonly Hook[] PassHooks = [Hook.Tick, Hook.Update, Hook.Animate, Hook.LateUpdate];
 
-    /// <summary>
-    /// The order of a component being created. Its type's passes are looked up now, by reflection the first time, rather than as
-    /// it starts: a component made ahead and put away, as a level's propellers are, starts only in the middle of play.
-    /// </summary>
-    public static long NextCreationOrder(Component component)
-    {
-        _ = PassesOf(component.GetType());
-        return created++;
-    }
+    private static Pass[] Passes => passes ??= [.. PassHooks.Select(hook => new Pass(hook))];
+
+    /// <summary>The order of a component being created.</summary>
+    public static long NextCreationOrder() => created++;
 
     public static void QueueStart(Component component) => Unstarted.Add(component);
 
@@ -38,7 +35,7 @@ internal static class Lifecycle
 
     public static void JoinPasses(Component component)
     {
-        foreach (var hook in PassesOf(component.GetType()))
+        foreach (var hook in component.Hooks.Passes)
         {
             Passes[(int)hook].Join(component);
         }
@@ -122,7 +119,7 @@ internal static class Lifecycle
 
         foreach (var component in node.ComponentList)
         {
-            if ((BroadcastsHeardBy(component.GetType()) & hook) != 0)
+            if ((component.Hooks.Heard & hook) != 0)
             {
                 listeners.Add((component.CreationOrder, listeners.Count, component));
             }
@@ -142,29 +139,20 @@ internal static class Lifecycle
         SpareLists.Push(list);
     }
 
-    private static Hook[] PassesOf(Type type)
-    {
-        if (!OverriddenPasses.TryGetValue(type, out var hooks))
-        {
-            OverriddenPasses[type] = hooks = FindOverrides(type);
-        }
-
-        return hooks;
-    }
+    /// <summary>
+    /// The hooks that a type of component overrides, found by reflection the first time. A component looks them up as it is made
+    /// rather than as it starts, since one made ahead and put away, as a level's propellers are, starts only in the middle of play.
+    /// </summary>
+    public static HookSet HooksOf(Type type) => HooksByType.GetOrAdd(
+        type.TypeHandle.Value, static (_, type) => new(FindOverrides(type), BroadcastsHeardBy(type)), type);
 
     /// <summary>A bit for each hook that the type may do something with: all but those of the hooks it leaves as they are.</summary>
     private static int BroadcastsHeardBy(Type type)
     {
-        if (!HeardBroadcasts.TryGetValue(type, out int hooks))
-        {
-            hooks = ~0;
-            hooks &= Overrides(type, "OnPause", typeof(bool)) ? ~0 : ~((1 << (int)Hook.Pause) | (1 << (int)Hook.Resume));
-            hooks &= Overrides(type, "OnFocus", typeof(bool)) ? ~0 : ~((1 << (int)Hook.Focus) | (1 << (int)Hook.Blur));
-            hooks &= Overrides(type, "OnQuit") ? ~0 : ~(1 << (int)Hook.Quit);
-            HeardBroadcasts[type] = hooks;
-        }
-
-        return hooks;
+        var hooks = ~0;
+        hooks &= Overrides(type, "OnPause", typeof(bool)) ? ~0 : ~((1 << (int)Hook.Pause) | (1 << (int)Hook.Resume));
+        hooks &= Overrides(type, "OnFocus", typeof(bool)) ? ~0 : ~((1 << (int)Hook.Focus) | (1 << (int)Hook.Blur));
+        return hooks & (Overrides(type, "OnQuit") ? ~0 : ~(1 << (int)Hook.Quit));
     }
 
     private static bool Overrides(Type type, string method, params Type[] parameters) =>
@@ -172,7 +160,11 @@ internal static class Lifecycle
 
     private static Hook[] FindOverrides(Type type) =>
     [
-        .. Passes.Select(pass => pass.Hook).Where(hook =>
+        .. PassHooks.Where(hook =>
             type.GetMethod(hook.ToString(), BindingFlags.Instance | BindingFlags.NonPublic, [])?.DeclaringType != typeof(Component)),
     ];
+
+    /// <param name="Passes">The per-frame passes whose hooks the type overrides.</param>
+    /// <param name="Heard">A bit for each broadcast hook that the type may do something with.</param>
+    internal sealed record HookSet(Hook[] Passes, int Heard);
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Tidewick.Game.Renovation;
 
 /// <summary>A project's SVG, read by the naming rules of docs/projects.md.</summary>
@@ -19,8 +21,13 @@ public sealed class ProjectPicture
         Tasks = [.. art.Groups.Select(TaskPicture.Read).OfType<TaskPicture>().OrderBy(task => task.Number)];
     }
 
+    /// <summary>Each content folder's projects, listed once a process: every game registers them as it starts.</summary>
+    [ProcessWide]
+    private static readonly ConcurrentDictionary<string, string[]> NamesByRoot = new();
+
     /// <summary>The projects that have a picture.</summary>
-    public static IEnumerable<string> Names => Content.List("art/projects", "*.svg").Select(key => Path.GetFileNameWithoutExtension(key));
+    public static IEnumerable<string> Names => NamesByRoot.GetOrAdd(
+        Content.Root, static _ => [.. Content.List("art/projects", "*.svg").Select(key => Path.GetFileNameWithoutExtension(key))]);
 
     /// <summary>The whole map, in the file's coordinates like every rectangle here.</summary>
     public Rect Frame => art.Bounds;

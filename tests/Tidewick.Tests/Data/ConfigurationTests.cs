@@ -126,6 +126,19 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(("v", "z"), (Texts.Get("b"), Texts.Get("c")));
     }
 
+    /// <summary>Every game's lists hold the built-in texts' own records: a game that replaces one leaves the next game's as shipped.</summary>
+    [Fact]
+    public void TextsAddedInOneGameLeaveTheBuiltInTextsAsShipped()
+    {
+        Languages.SetLangData(BuiltInTexts.Load());
+        Languages.AppendLangData(Data(("English", "strTryAgain", "Once more")));
+        Assert.Equal("Once more", Texts.Get("strTryAgain"));
+
+        host.Restart();
+        Assert.Equal("Try Again", Texts.Get("strTryAgain"));
+        Assert.Equal("Try Again", BuiltInTexts.Load().Find(SystemLanguage.English)!.keys.Single(key => key.text_id == "strTryAgain").text_val);
+    }
+
     public static TheoryData<string> LateRecords => [.. RecordsReadLate.Keys];
 
     /// <summary>What each record is read through in the game, and the file it comes from.</summary>

@@ -13,9 +13,12 @@ internal static class BuiltInTexts
     [ProcessWide]
     private static readonly ConcurrentDictionary<string, (string Id, string Value)[]> Parsed = new();
 
-    /// <summary>Each content folder's languages, each with all of its files' texts in the order of the files.</summary>
+    /// <summary>
+    /// Each content folder's languages, each with all of its files' texts in the order of the files. The records never change,
+    /// so every game's lists hold the same ones.
+    /// </summary>
     [ProcessWide]
-    private static readonly ConcurrentDictionary<string, (SystemLanguage Language, (string Id, string Value)[] Texts)[]> Joined = new();
+    private static readonly ConcurrentDictionary<string, (SystemLanguage Language, TranslationData[] Texts)[]> Joined = new();
 
     public static IReadOnlyDictionary<SystemLanguage, string> ShortCodes { get; } = new Dictionary<SystemLanguage, string>
     {
@@ -27,13 +30,13 @@ internal static class BuiltInTexts
         [SystemLanguage.Portuguese] = "pt-BR",
     };
 
-    /// <summary>Every language's texts, as records of the caller's own.</summary>
+    /// <summary>Every language's texts, in lists of the caller's own.</summary>
     public static LanguagesData Load() => new()
     {
         languages =
         [
             .. Joined.GetOrAdd(Content.Root, static _ => [.. ShortCodes.Keys.Where(language => Files(ShortCodes[language]).Any()).Select(Join)])
-                .Select(joined => new LangTextData { language = $"{joined.Language}", keys = Records(joined.Texts) }),
+                .Select(joined => new LangTextData { language = $"{joined.Language}", keys = [.. joined.Texts] }),
         ],
     };
 
@@ -65,6 +68,6 @@ internal static class BuiltInTexts
         return [.. json.RootElement.EnumerateObject().Select(text => (text.Name, $"{text.Value}"))];
     }
 
-    private static (SystemLanguage Language, (string Id, string Value)[] Texts) Join(SystemLanguage language) =>
-        (language, [.. Files(ShortCodes[language]).SelectMany(Texts)]);
+    private static (SystemLanguage Language, TranslationData[] Texts) Join(SystemLanguage language) =>
+        (language, [.. Records([.. Files(ShortCodes[language]).SelectMany(Texts)])]);
 }

@@ -107,11 +107,11 @@ public sealed class LanguageManager
             wanted[text.text_id] = text.text_val;
         }
 
-        foreach (var key in keys)
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (wanted.Remove(key.text_id, out var value))
+            if (wanted.Remove(keys[i].text_id, out var value))
             {
-                key.text_val = value;
+                keys[i] = new TranslationData { text_id = keys[i].text_id, text_val = value };
                 if (wanted.Count == 0)
                 {
                     return;

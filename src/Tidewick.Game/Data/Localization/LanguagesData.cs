@@ -15,9 +15,9 @@ public sealed class LangTextData
     public List<TranslationData> keys { get; set; } = [];
 }
 
-/// <summary>One text and its id.</summary>
+/// <summary>One text and its id. It never changes once made, so that every game can hold the built-in texts' own.</summary>
 public sealed class TranslationData
 {
-    public string text_id { get; set; } = "";
-    public string text_val { get; set; } = "";
+    public string text_id { get; init; } = "";
+    public string text_val { get; init; } = "";
 }

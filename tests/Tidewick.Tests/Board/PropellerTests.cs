@@ -95,6 +95,39 @@ public sealed class PropellerTests
         Assert.Equal(8, game.Left());
     }
 
+    [Fact]
+    public void PropellersLaunchedAndTurnedElsewhereInALevelsFirstMoveAllocateNothing()
+    {
+        // Every red piece of the board is a ticket for the goal.
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . . . .", 7))) { Moves = 99 });
+        AI.THIS.hintDelay01 = float.MaxValue;
+        game.Host.Run(3);
+        game.Level.OnMove(bDecrementLimit: false);
+
+        // Two propellers joined send three of their own; one that carries a bomb looks for where it would clear the most.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            PropellerManager.Instance.CreatePropeller(null, Vector3.Zero, ItemsTypes.PROPELLER);
+        }
+
+        PropellerManager.Instance.CreatePropeller(null, Vector3.Zero, ItemsTypes.EXPLOSIVE);
+        long launched = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each turns at once, while the handle of its launch's flight still holds that flight.
+        var flying = Scenes.FindAll<Propeller>();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var propeller in flying)
+        {
+            propeller.HitTarget(game[3, 3]);
+        }
+
+        long turned = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4, flying.Count);
+        Assert.All(flying, propeller => Assert.Same(game[3, 3], propeller.TargetSq));
+        Assert.Equal((0, 0), (launched, turned));
+    }
+
     private static LevelSetup SetupOf(string sample) => new() { Text = File.ReadAllText(Content.PathOf(sample)!) };
 
     private static List<Square?> Tickets(LevelSession game, bool carrying)

@@ -9,6 +9,8 @@ public sealed partial class Propeller
     /// </summary>
     private sealed class Flight(Propeller propeller) : Routine
     {
+        private const int FlightsAhead = 2;
+
         private readonly Wait delayed = Wait.Kept();
         private float duration;
         private (Vector2 Position, float Scale)? via;
@@ -29,6 +31,18 @@ public sealed partial class Propeller
         public object? Current { get; private set; }
 
         private bool IsFree => !starting && ticket.IsLetGo;
+
+        /// <summary>
+        /// Makes a propeller's flights as it is made: its launch and a change of course, whose flight starts while the launch's
+        /// handle still holds the launch's.
+        /// </summary>
+        public static void MakeAhead(Propeller propeller)
+        {
+            for (int i = propeller.flights.Count; i < FlightsAhead; i++)
+            {
+                propeller.flights.Add(new Flight(propeller));
+            }
+        }
 
         public static RoutineTicket Begin(Propeller propeller, float duration, (Vector2 Position, float Scale)? via, float delay)
         {

@@ -50,6 +50,7 @@ public sealed partial class Propeller : Component
         var propeller = new Propeller { ItemsType = load };
         Templates.Instantiate(() => BoardEffects.FlyingPropeller(load).With(propeller), position: position);
         propeller.looks = new Looks(propeller.Node);
+        Flight.MakeAhead(propeller);
         return propeller;
     }
 

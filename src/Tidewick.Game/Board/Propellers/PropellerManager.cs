@@ -14,7 +14,8 @@ public sealed class PropellerManager
     ];
 
     private readonly PropellerTargets targets = new();
-    private readonly List<Propeller> activePropellers = [];
+    // With room for as many in the air as are made ahead, where the level's first launch made the list.
+    private readonly List<Propeller> activePropellers = new(Ahead.Sum(static ahead => ahead.Count));
     private readonly Dictionary<ItemsTypes, Stack<Propeller>> landed = [];
 
     public static PropellerManager Instance => instance ??= new PropellerManager();
@@ -43,6 +44,9 @@ public sealed class PropellerManager
         // The tables are built once a process, as the first level opens rather than as its first propeller takes off.
         _ = TicketTables.Primary;
     }
+
+    /// <inheritdoc cref="PropellerTargets.MakeRoom"/>
+    public void MakeRoom(int cells) => targets.MakeRoom(cells);
 
     /// <param name="itemsType">The rocket or bomb that the propeller carries, or <see cref="ItemsTypes.PROPELLER"/>.</param>
     public void CreatePropeller(Square? source, Vector3 pos, ItemsTypes itemsType, float delay = 0)

@@ -8,6 +8,7 @@ internal sealed class PropellerTargets
 {
     private const int PrimaryPercent = 70;
     private const int ReaimPrimaryPercent = 50;
+    private const int TicketsPerCell = 2;
 
     private readonly HashSet<Square?> targetSquaresIndex = [];
     private readonly TicketDrum targetSquaresPrimary;
@@ -25,6 +26,23 @@ internal sealed class PropellerTargets
     public bool HasCandidates => targetSquares.Count > 0;
 
     public static bool IsLoad(ItemsTypes kind) => kind == ItemsTypes.EXPLOSIVE || Item.IsTypeStrippedPowerup(kind);
+
+    /// <summary>
+    /// Makes room for the tickets of a board of so many cells that can hold a piece, where the lists grew in the middle of a launch
+    /// whenever a move's goals gave more tickets than any before. The bot's games of every level never wrote more than 1.2 tickets a
+    /// cell in one draw; a board that writes more still works, only with garbage.
+    /// </summary>
+    public void MakeRoom(int cells)
+    {
+        int tickets = TicketsPerCell * cells;
+        targetSquaresPrimary.Tickets.EnsureCapacity(tickets);
+        targetSquaresSecondary.Tickets.EnsureCapacity(tickets);
+        targetSquares.EnsureCapacity(tickets);
+        untried.EnsureCapacity(tickets);
+
+        // Each cell is marked once at most.
+        targetSquaresIndex.EnsureCapacity(cells);
+    }
 
     public void ResetTargetSquares()
     {

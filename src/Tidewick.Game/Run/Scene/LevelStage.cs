@@ -81,6 +81,7 @@ public sealed class LevelStage(LevelManager level)
         level.Destructions.MakeAhead(cells);
         level.Collector.MakeAhead(cells);
         level.Matches.MakeAhead(cells);
+        PropellerManager.Instance.MakeRoom(cells);
         foreach (var cell in Cells.All)
         {
             cell?.MakeHighlightAhead();

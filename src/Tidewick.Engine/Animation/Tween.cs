@@ -41,6 +41,9 @@ public sealed class Tween : IOperation
     // A spare wait made ahead: it takes its id and its place in the running list as it is first used, as one made then would.
     private Tween() => (ease, isSpareable, IsDone) = (Ease.Linear, true, true);
 
+    // A spare fade made ahead, which likewise takes its id and its place as it is first used.
+    private Tween(Fade fade) => (ease, property, isSpareable, IsDone) = (Ease.Linear, fade, true, true);
+
     private Tween(Entity? target, Action<float> apply, Ease ease) => (this.target, this.apply, this.ease, IsDone) = (target, apply, ease, true);
 
     /// <summary>
@@ -113,6 +116,21 @@ public sealed class Tween : IOperation
         while (SpareWaits.Count < count)
         {
             SpareWaits.Push(new Tween());
+        }
+
+        Running.EnsureCapacity(Running.Count + count);
+    }
+
+    /// <summary>
+    /// Makes ahead fades for <see cref="FadeUnheld"/> until so many are spare, and room for as many more running tweens: a refill
+    /// larger than any before would otherwise make its pieces' fades in the middle of their fall.
+    /// </summary>
+    public static void KeepSpareFades(int count)
+    {
+        SpareFades.EnsureCapacity(count);
+        while (SpareFades.Count < count)
+        {
+            SpareFades.Push(new Tween(new Fade(null, 0)));
         }
 
         Running.EnsureCapacity(Running.Count + count);
@@ -320,7 +338,7 @@ public sealed class Tween : IOperation
         private float to;
         private float from;
 
-        public Fade(Node node, float to) => Aim(node, to);
+        public Fade(Node? node, float to) => Aim(node, to);
 
         public void Aim(Node? node, float to) => (this.node, this.to, from) = (node, to, to);
 

@@ -26,6 +26,12 @@ public abstract class Entity
         Tween.After(delay, DestroyIt, this);
     }
 
+    /// <summary>
+    /// Makes room for so many destructions asked for in one frame: a cascade that clears most of a board destroys each of its pieces
+    /// in the same frame, and each new peak would otherwise grow the queue in the middle of play.
+    /// </summary>
+    public static void MakeRoomForDestructions(int count) => Lifecycle.MakeRoomForDestructions(count);
+
     /// <summary>Destroys this inside the call, hooks and all.</summary>
     public abstract void DestroyNow();
 }

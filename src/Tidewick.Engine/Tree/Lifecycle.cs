@@ -31,6 +31,8 @@ internal static class Lifecycle
 
     public static void QueueDestruction(Entity entity) => Doomed.Enqueue(entity);
 
+    public static void MakeRoomForDestructions(int count) => Doomed.EnsureCapacity(count);
+
     public static void RunPass(Hook hook) => Passes[(int)hook].Run();
 
     public static void JoinPasses(Component component)

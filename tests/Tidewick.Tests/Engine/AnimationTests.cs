@@ -66,24 +66,42 @@ public sealed class AnimationTests : IDisposable
         }
     }
 
-    [Fact]
-    public void WaitsKeptAheadServeABurstOfWaitsWithoutGarbageAndTakeTheIdsNewOnesWould()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WaitsOrFadesKeptAheadServeABurstWithoutGarbageAndTakeTheIdsNewOnesWould(bool fades)
     {
         var called = new int[1];
         Action<object> count = static calls => ((int[])calls)[0]++;
+        var faded = Enumerable.Range(0, 40).Select(_ => Scenes.Current.Add(new Node { Opacity = 0 })).ToArray();
         int first = Tween.Delay(null, 1, () => { }).Id;
-        Tween.KeepSpareWaits(40);
+        if (fades)
+        {
+            Tween.KeepSpareFades(40);
+        }
+        else
+        {
+            Tween.KeepSpareWaits(40);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 40; i++)
         {
-            Tween.After(0.1f + (i * 0.01f), count, called);
+            if (fades)
+            {
+                Tween.FadeUnheld(faded[i], 1, 0.1f + (i * 0.01f));
+            }
+            else
+            {
+                Tween.After(0.1f + (i * 0.01f), count, called);
+            }
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(first + 41, Tween.Delay(null, 1, () => { }).Id);
         host.Run(0.6f);
-        Assert.Equal(40, called[0]);
+        Assert.Equal(fades ? 0 : 40, called[0]);
+        Assert.All(faded, node => Assert.Equal(fades ? 1 : 0, node.Opacity));
         Assert.Equal(0, allocated);
     }
 

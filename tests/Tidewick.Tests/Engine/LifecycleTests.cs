@@ -59,6 +59,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AsManyDestructionsInOneFrameAsRoomWasMadeForAreQueuedWithoutGarbage()
+    {
+        // More than anything else in the process destroys in one frame, so that the queue has never had to grow this far.
+        const int Count = 5000;
+        var doomed = Enumerable.Range(0, Count).Select(_ => Scenes.Current.Add(new Node())).ToArray();
+        host.Step();
+        Entity.MakeRoomForDestructions(Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var node in doomed)
+        {
+            node.Destroy();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(doomed, node => Assert.True(node.Exists()));
+        host.Step();
+        Assert.All(doomed, node => Assert.False(node.Exists()));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ANodeActivatedDuringTheUpdatePassWaitsForTheNextFrame()
     {
         var (waker, sleeper) = (Probe.Live(), Probe.Live());

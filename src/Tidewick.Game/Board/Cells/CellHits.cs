@@ -12,7 +12,8 @@ internal sealed class CellHits(Square cell)
     /// </summary>
     private readonly List<Square> triggerIds = new(4);
 
-    // The waits for blasts' waves to get here, kept and set up again once their handles have let go of them; made as first needed.
+    // The waits for blasts' waves to get here, kept and set up again once their handles have let go of them: the first is made with
+    // the board, since nearly every cell is reached by some blast in a level, and any more as first needed.
     private readonly List<WaveComing> waves = [];
 
     private (int Move, int Combo) lastHit = (-1, -1);
@@ -24,6 +25,14 @@ internal sealed class CellHits(Square cell)
     public bool HappenedInCurrentFall => lastHit == (Level.moveID, Level.combo);
 
     private static LevelManager Level => LevelManager.THIS;
+
+    public void MakeAhead()
+    {
+        if (waves.Count == 0 && !cell.IsNone())
+        {
+            waves.Add(new WaveComing(this));
+        }
+    }
 
     public void Forget()
     {

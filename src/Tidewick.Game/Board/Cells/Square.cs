@@ -150,8 +150,12 @@ public sealed class Square : Component
     /// <summary>Flashes the cell, in step with the blast that is on its way to the piece.</summary>
     public void Highlight(Item? itm, bool bCreatedPowerup = false, float delay = 0) => highlight.Flash(itm, bCreatedPowerup, delay);
 
-    /// <inheritdoc cref="CellHighlight.MakeAhead"/>
-    public void MakeHighlightAhead() => highlight.MakeAhead();
+    /// <summary>Makes the cell's flash and the wait of its first blast's wave as the board is set up.</summary>
+    public void MakeAhead()
+    {
+        highlight.MakeAhead();
+        Hits.MakeAhead();
+    }
 
     /// <inheritdoc cref="CellHit"/>
     public void DestroyBlock(

@@ -10,6 +10,7 @@ public sealed class LevelStage(LevelManager level)
     private const float Overshoot = 0.2f;
     private const int RoutinesPerCell = 4;
     private const int WaitsPerCell = 2;
+    private const int DestructionsPerCell = 2;
 
     private Animator? entry;
 
@@ -77,6 +78,13 @@ public sealed class LevelStage(LevelManager level)
 
         // Each effect shown waits to be put away, and so does a piece that goes after a while: a colour blast does both for a cell.
         Tween.KeepSpareWaits(WaitsPerCell * cells);
+
+        // A piece that falls in from above the board fades in, and a refill may bring one into every cell at once.
+        Tween.KeepSpareFades(cells);
+
+        // A blast that clears most of the board has its pieces destroyed at the end of one frame, among whatever else goes then.
+        Entity.MakeRoomForDestructions(DestructionsPerCell * cells);
+
         level.Shakes.MakeAhead(cells);
         level.Destructions.MakeAhead(cells);
         level.Collector.MakeAhead(cells);
@@ -84,7 +92,7 @@ public sealed class LevelStage(LevelManager level)
         PropellerManager.Instance.MakeRoom(cells);
         foreach (var cell in Cells.All)
         {
-            cell?.MakeHighlightAhead();
+            cell?.MakeAhead();
         }
     }
 

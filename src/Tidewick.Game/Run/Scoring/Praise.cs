@@ -10,13 +10,26 @@ public enum eGratzWord
 }
 
 /// <summary>Praises a good move, one word at a time.</summary>
-public sealed class Praise(LevelManager level)
+public sealed class Praise
 {
-    private readonly Queue<eGratzWord> gratzWordsQueue = new();
+    private const int WordsWaiting = 8;
 
-    // The words' showing, kept and begun again for the next praise once its handle has let go of it.
-    private readonly List<Showing> showings = [];
+    private readonly LevelManager level;
+
+    // A move is praised for three words at most, and a cascade may earn more while they show: room is made with the level, not as
+    // the first praise comes.
+    private readonly Queue<eGratzWord> gratzWordsQueue = new(WordsWaiting);
+
+    // The words' showing, kept and begun again for the next praise once its handle has let go of it; the first is made with the
+    // level, and any more as first needed.
+    private readonly List<Showing> showings;
     private RoutineTicket showing;
+
+    public Praise(LevelManager level)
+    {
+        this.level = level;
+        showings = [new Showing(gratzWordsQueue, level)];
+    }
 
     public bool IsGratzWordActive() => !showing.IsDone;
 
@@ -69,6 +82,8 @@ public sealed class Praise(LevelManager level)
     /// <summary>Each word that waits, shown for as long as its banner stays.</summary>
     private sealed class Showing(Queue<eGratzWord> words, LevelManager level) : Routine
     {
+        private readonly Wait shown = Wait.Kept();
+
         public RoutineTicket Ticket { get; set; }
 
         public object? Current { get; private set; }
@@ -81,7 +96,7 @@ public sealed class Praise(LevelManager level)
                 return false;
             }
 
-            Current = Wait.Seconds(level.Hud.Banners.PopupGratzWord(word));
+            Current = shown.For(level.Hud.Banners.PopupGratzWord(word));
             return true;
         }
 

@@ -1,0 +1,82 @@
+using Tidewick.Game.Board;
+using Tidewick.Game.Run;
+using Tidewick.Tools.Driving;
+
+namespace Tidewick.Tests.Board;
+
+/// <summary>What a level's board makes as it is set up, so that the first time each thing happens in play takes nothing new.</summary>
+public sealed class BoardAheadTests
+{
+    private static readonly LevelSketch Open = new(string.Join('\n', Enumerable.Repeat(". . . . . . .", 7))) { Moves = 99 };
+
+    [Fact]
+    public void EveryCellsFirstBlastWaveWaitsWithoutGarbage()
+    {
+        using var game = Started();
+        var origin = game[0, 0];
+        var cells = Cells.All.OfType<Square>().Where(cell => cell != origin).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var cell in cells)
+        {
+            cell.DestroyBlock(byPowerup: true, blastSq: origin, blastType: eBlastType.Explosive);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each hit waits for the wave to cross the board from the corner before it lands.
+        Assert.Equal(cells.Length, game.Level.Turn.nSquaresWaitingDestroy);
+        game.Host.Run(1);
+        Assert.Equal(0, game.Level.Turn.nSquaresWaitingDestroy);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AWholeBoardOfPiecesFadingInAsTheyFallAllocatesNothing()
+    {
+        using var game = Started();
+        var pieces = game.Level.Board.Pieces().ToArray();
+        Array.ForEach(pieces, piece => piece.Look.SetVisible(false));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var piece in pieces)
+        {
+            piece.Look.SetVisible(true);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        game.Host.Run(1);
+        Assert.All(pieces, piece => Assert.Equal(1, piece.Node.Opacity));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ALevelsFirstPraiseIsQueuedAndShownWithoutGarbage()
+    {
+        using var game = Started();
+        Assert.False(game.Level.Praise.IsGratzWordActive());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Level.Praise.QueueGratzWord(eGratzWord.Cascade);
+        game.Level.Praise.QueueGratzWord(eGratzWord.ScoreX);
+        game.Level.Praise.QueueGratzWord(eGratzWord.PowerupBlast);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.Level.Praise.IsGratzWordActive());
+        game.Host.Run(4);
+        Assert.False(game.Level.Praise.IsGratzWordActive());
+        Assert.Equal(0, allocated);
+    }
+
+    private static LevelSession Started()
+    {
+        var game = LevelSession.Start(Open);
+
+        // A hint found after an idle board's three seconds makes its own figures.
+        AI.THIS.hintDelay01 = float.MaxValue;
+        game.Host.Run(2);
+        Assert.Equal(GameState.Playing, game.Level.gameStatus);
+        return game;
+    }
+}

@@ -139,6 +139,40 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal("Try Again", BuiltInTexts.Load().Find(SystemLanguage.English)!.keys.Single(key => key.text_id == "strTryAgain").text_val);
     }
 
+    /// <summary>
+    /// Texts added to the shipped ones, twice over, come out as when every held text is read: the first of each id replaced, the
+    /// last added of an id kept, new ids after the others, and a text added by the first feature replaced by the second.
+    /// </summary>
+    [Fact]
+    public void TextsAddedToTheShippedOnesComeOutAsWhenEveryHeldTextIsRead()
+    {
+        Languages.SetLangData(BuiltInTexts.Load());
+        var expected = BuiltInTexts.Load().Find(SystemLanguage.English)!.keys.Select(key => (key.text_id, key.text_val)).ToList();
+        LanguagesData[] features =
+        [
+            Data(("English", "strTryAgain", "Once more"), ("English", "strAdded", "New"), ("English", "strAdded", "Newer")),
+            Data(("English", "strAdded", "Newest"), ("English", "strTryAgain", "Again"), ("English", "strOther", "Other")),
+        ];
+        foreach (var feature in features)
+        {
+            Languages.AppendLangData(feature);
+            foreach (var (id, text) in feature.languages[0].keys.Select(key => (key.text_id, key.text_val)))
+            {
+                if (expected.FindIndex(key => key.text_id == id) is >= 0 and var at)
+                {
+                    expected[at] = (id, text);
+                }
+                else
+                {
+                    expected.Add((id, text));
+                }
+            }
+        }
+
+        Assert.Equal(expected, Languages.LanguageData.Find(SystemLanguage.English)!.keys.Select(key => (key.text_id, key.text_val)));
+        Assert.Equal(("Again", "Newest", "Other"), (Texts.Get("strTryAgain"), Texts.Get("strAdded"), Texts.Get("strOther")));
+    }
+
     public static TheoryData<string> LateRecords => [.. RecordsReadLate.Keys];
 
     /// <summary>What each record is read through in the game, and the file it comes from.</summary>

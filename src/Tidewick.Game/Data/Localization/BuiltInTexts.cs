@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Tidewick.Game.Data;
@@ -18,7 +19,7 @@ internal static class BuiltInTexts
     /// so every game's lists hold the same ones.
     /// </summary>
     [ProcessWide]
-    private static readonly ConcurrentDictionary<string, (SystemLanguage Language, TranslationData[] Texts)[]> Joined = new();
+    private static readonly ConcurrentDictionary<string, Shipped[]> Joined = new();
 
     public static IReadOnlyDictionary<SystemLanguage, string> ShortCodes { get; } = new Dictionary<SystemLanguage, string>
     {
@@ -39,6 +40,33 @@ internal static class BuiltInTexts
                 .Select(joined => new LangTextData { language = $"{joined.Language}", keys = [.. joined.Texts] }),
         ],
     };
+
+    /// <summary>
+    /// Where each id first stands in a list of a language's texts that begins with those that ship, as every game's does until
+    /// it replaces some (which keeps their ids) and adds others after them: such a list need not be read to find a shipped id.
+    /// </summary>
+    /// <param name="shipped">How many of the list's texts stand where the shipped ones do; after them, the list's own.</param>
+    public static IReadOnlyDictionary<string, int>? FirstPlaces(string language, List<TranslationData> keys, out int shipped)
+    {
+        shipped = 0;
+        var texts = Joined.TryGetValue(Content.Root, out var all) ? Array.Find(all, joined => $"{joined.Language}" == language) : null;
+        if (texts is null || keys.Count < texts.Texts.Length)
+        {
+            return null;
+        }
+
+        var held = CollectionsMarshal.AsSpan(keys);
+        for (var i = 0; i < texts.Texts.Length; i++)
+        {
+            if (!ReferenceEquals(held[i], texts.Texts[i]) && held[i].text_id != texts.Texts[i].text_id)
+            {
+                return null;
+            }
+        }
+
+        shipped = texts.Texts.Length;
+        return texts.FirstPlaces;
+    }
 
     public static IEnumerable<string> Files(string shortCode) => Content.List($"texts/{shortCode}", "*.json");
 
@@ -68,6 +96,18 @@ internal static class BuiltInTexts
         return [.. json.RootElement.EnumerateObject().Select(text => (text.Name, $"{text.Value}"))];
     }
 
-    private static (SystemLanguage Language, TranslationData[] Texts) Join(SystemLanguage language) =>
-        (language, [.. Records([.. Files(ShortCodes[language]).SelectMany(Texts)])]);
+    private static Shipped Join(SystemLanguage language)
+    {
+        TranslationData[] texts = [.. Records([.. Files(ShortCodes[language]).SelectMany(Texts)])];
+        Dictionary<string, int> firstPlaces = new(texts.Length);
+        for (var i = 0; i < texts.Length; i++)
+        {
+            firstPlaces.TryAdd(texts[i].text_id, i);
+        }
+
+        return new(language, texts, firstPlaces);
+    }
+
+    /// <summary>A language's texts as they ship, and where each id first stands among them.</summary>
+    private sealed record Shipped(SystemLanguage Language, TranslationData[] Texts, IReadOnlyDictionary<string, int> FirstPlaces);
 }

@@ -62,7 +62,7 @@ public sealed class LanguageManager
         {
             if (data.languages.Find(entry => entry.language == held.language) is { keys: var addedKeys })
             {
-                Merge(addedKeys, held.keys);
+                Merge(addedKeys, held.keys, BuiltInTexts.FirstPlaces(held.language, held.keys, out var shipped), shipped);
             }
         }
 
@@ -97,9 +97,10 @@ public sealed class LanguageManager
 
     /// <summary>
     /// Each added text replaces the first of its id, or comes after the others; of added texts with one id the last is kept. A
-    /// feature adds tens of texts to the game's thousands, so the held texts are looked up among the added, not the other way.
+    /// feature adds tens of texts to the game's thousands: where the held list begins with the shipped texts, the place of each
+    /// shipped id is known, and only the texts after them are read; otherwise the held texts are looked up among the added.
     /// </summary>
-    private static void Merge(List<TranslationData> added, List<TranslationData> keys)
+    private static void Merge(List<TranslationData> added, List<TranslationData> keys, IReadOnlyDictionary<string, int>? firstPlaces, int shipped)
     {
         Dictionary<string, string> wanted = new(added.Count);
         foreach (var text in added)
@@ -107,14 +108,24 @@ public sealed class LanguageManager
             wanted[text.text_id] = text.text_val;
         }
 
-        for (var i = 0; i < keys.Count; i++)
+        if (firstPlaces is not null)
         {
-            if (wanted.Remove(keys[i].text_id, out var value))
+            foreach (var (id, value) in wanted.ToArray())
             {
-                keys[i] = new TranslationData { text_id = keys[i].text_id, text_val = value };
-                if (wanted.Count == 0)
+                if ((firstPlaces.TryGetValue(id, out var at) ? at : keys.FindIndex(shipped, key => key.text_id == id)) is >= 0 and var place)
                 {
-                    return;
+                    keys[place] = new TranslationData { text_id = id, text_val = value };
+                    wanted.Remove(id);
+                }
+            }
+        }
+        else
+        {
+            for (var i = 0; i < keys.Count && wanted.Count > 0; i++)
+            {
+                if (wanted.Remove(keys[i].text_id, out var value))
+                {
+                    keys[i] = new TranslationData { text_id = keys[i].text_id, text_val = value };
                 }
             }
         }

@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Run;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Board;
@@ -39,6 +40,33 @@ public sealed class CellFlashTests
         cut.Highlight(null, delay: 0);
         game.Host.Run(0.1f);
         Assert.Equal("True", Look(cut).Split(' ')[0]);
+    }
+
+    [Fact]
+    public void EveryTintOfBothFlashesIsOneThatTheBoardMadeReady()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        static uint Colour(Color tint) => (uint)tint.ToSkia() & 0xffffff;
+        HashSet<uint> ready = [.. CellHighlight.FadeTints(LevelManager.THIS.Tuning).Select(Colour)];
+        Square[] cells = [game[1, 1], game[3, 3]];
+        cells[0].Highlight(null);
+        cells[1].Highlight(null, bCreatedPowerup: true);
+
+        var shown = new HashSet<uint>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            game.Host.Step();
+            foreach (Square cell in cells)
+            {
+                if (cell.Node.Children.SingleOrDefault(child => child.Name == "highlight")?.Require<SpriteView>() is { Enabled: true } overlay)
+                {
+                    shown.Add(Colour(overlay.Tint));
+                }
+            }
+        }
+
+        Assert.True(shown.Count > 10, $"{shown.Count} tints shown");
+        Assert.Subset(ready, shown);
     }
 
     private static string Look(Square cell) =>

@@ -447,6 +447,9 @@ public sealed partial class Painter
         }
     }
 
+    /// <inheritdoc cref="Renderer.MakeTintReady"/>
+    internal void MakeTintReady(Color tint, bool grey) => filters.For(tint.ToSkia(), grey);
+
     internal SKPaint ImagePaint()
     {
         // Upright sprites are quicker without smoothed edges, and tiles meet without seams. Turned ones need them, on GL above all.

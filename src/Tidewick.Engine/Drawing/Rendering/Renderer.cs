@@ -101,6 +101,12 @@ public static partial class Renderer
         canvas.DrawText(word, baseline, SKTextAlign.Center, font, ink);
     }
 
+    /// <summary>
+    /// Makes ahead what art drawn in a tint needs, so that a fade whose every tint is known beforehand, made ready as its art is,
+    /// takes nothing new as it is drawn in play. Only the tint's colour counts, not its opacity.
+    /// </summary>
+    public static void MakeTintReady(Color tint, bool grey = false) => Painter.MakeTintReady(tint, grey);
+
     /// <summary>Makes all that the present frame needs at a size in pixels, for a window that is not there yet.</summary>
     public static void Rehearse(SKSize size)
     {

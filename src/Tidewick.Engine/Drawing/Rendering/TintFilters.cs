@@ -2,12 +2,15 @@ using SkiaSharp;
 
 namespace Tidewick.Engine;
 
-/// <summary>Colour filters for tinted and grey drawing, kept so that a steady or pulsing tint makes no new ones.</summary>
+/// <summary>
+/// Colour filters for tinted and grey drawing, kept so that a steady or pulsing tint makes no new ones. The table has room for
+/// as many as it keeps from the start, so that a tint first seen in play adds its filter without the table growing.
+/// </summary>
 internal sealed class TintFilters
 {
     private const int MostKept = 2048;
 
-    private readonly Dictionary<uint, SKColorFilter> filters = [];
+    private readonly Dictionary<uint, SKColorFilter> filters = new(MostKept);
 
     public SKColorFilter? For(SKColor tint, bool grey)
     {

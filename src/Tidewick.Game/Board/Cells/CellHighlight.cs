@@ -33,6 +33,27 @@ internal sealed class CellHighlight
         }
     }
 
+    /// <summary>
+    /// Every tint that the flashes' fades show, frame by frame at the game's pace, up to either peak and back: few enough that the
+    /// board makes each one's filter ahead, rather than the first flashes making them as they fade.
+    /// </summary>
+    public static IEnumerable<Color> FadeTints(LevelTuning tuning)
+    {
+        foreach (Color peak in new[] { tuning.sqHighlightColorDestroy, tuning.sqHighlightColorCreate })
+        {
+            foreach ((Color from, Color to) in new[] { (tuning.sqHighlightStartColor, peak), (peak, tuning.sqHighlightStartColor) })
+            {
+                // As the flash counts a fade's time, one frame's length added at a time.
+                for (float elapsed = 0; elapsed < tuning.sqHighlightFadeDuration; elapsed += GameTime.RealDelta)
+                {
+                    yield return Color.Lerp(from, to, elapsed / tuning.sqHighlightFadeDuration);
+                }
+
+                yield return to;
+            }
+        }
+    }
+
     private SpriteView Overlay() =>
         overlay ??= cell.Node.AddChild(new Node("highlight").PlacedAt(0, 0, -0.1f))
             .Add(new SpriteView("board/cell-highlight", BoardMetrics.Cell));

@@ -94,6 +94,11 @@ public sealed class LevelStage(LevelManager level)
         {
             cell?.MakeAhead();
         }
+
+        foreach (Color tint in CellHighlight.FadeTints(level.Tuning))
+        {
+            Renderer.MakeTintReady(tint);
+        }
     }
 
     private void AnimateField(Vector3 home)

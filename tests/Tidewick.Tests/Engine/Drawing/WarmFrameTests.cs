@@ -95,6 +95,40 @@ public sealed class WarmFrameTests : Stage
     }
 
     [Fact]
+    public void AFadeThroughTintsMadeReadyAheadAllocatesNothing()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        Add(new Node().With(Square(Red).Keep(out SpriteView view)));
+
+        // Tints that nothing else draws, so that each of a fade is drawn here for the first time in the process.
+        Color[] Fade(int first) => [.. Enumerable.Range(first, 8).Select(step => new Color(0.13f, step / 255f, 0.71f, 1))];
+        long Through(Color[] fade) => Allocated(() =>
+        {
+            foreach (Color tint in fade)
+            {
+                view.Tint = tint;
+                Play(canvas, 1);
+            }
+        });
+
+        Color[] warming = Fade(0);
+        foreach (Color tint in warming)
+        {
+            Renderer.MakeTintReady(tint);
+        }
+
+        SpinWait.SpinUntil(() => Through(warming) == 0 && Through(warming) == 0, TimeSpan.FromMinutes(1));
+        Color[] fresh = Fade(100);
+        foreach (Color tint in fresh)
+        {
+            Renderer.MakeTintReady(tint);
+        }
+
+        Assert.Equal(0, Through(fresh));
+    }
+
+    [Fact]
     public void AFrameThatDestroysNodesAndRegroupsTheDrawingAllocatesNothing()
     {
         using var frame = new SKBitmap(Window.Width, Window.Height);

@@ -32,6 +32,21 @@ public sealed class BoardAheadTests
     }
 
     [Fact]
+    public void ABlastsFirstWalkOfTheWholeBoardFillsItsListWithoutGarbage()
+    {
+        using var game = Started();
+        var cells = Blast.Rent();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Level.Board.GetSquaresAround(game[3, 3], 5, cells);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(49, cells.Count);
+        Blast.GiveBack(cells);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AWholeBoardOfPiecesFadingInAsTheyFallAllocatesNothing()
     {
         using var game = Started();

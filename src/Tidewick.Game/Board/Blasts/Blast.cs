@@ -9,7 +9,11 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     /// <summary>The origin's own layers are left to whatever set the blast off.</summary>
     public bool SparesOrigin { get; init; }
 
+    // The largest block that a blast walks: the push of two bombs joined.
+    private const int LargestBlock = 11 * 11;
+
     // The cells that blasts walk, each list given back once its blast has walked it: a blast's hits may set off others within it.
+    // Each is made with room for the largest block, where a list grew as the first blasts of a game filled it.
     private static readonly Stack<List<Square>> SpareCells = [];
 
     private static LevelManager Level => LevelManager.THIS;
@@ -107,7 +111,7 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     private Square? LineCell(int offset, int at) =>
         Type == eBlastType.HDestroyer ? Level.GetSquare(at, Origin.row + offset) : Level.GetSquare(Origin.col + offset, at);
 
-    internal static List<Square> Rent() => SpareCells.TryPop(out var cells) ? cells : [];
+    internal static List<Square> Rent() => SpareCells.TryPop(out var cells) ? cells : new(LargestBlock);
 
     internal static void GiveBack(List<Square> cells)
     {

@@ -89,7 +89,17 @@ internal sealed class CellHits(Square cell)
 
     private void LandWithWave(CellHit hit)
     {
-        var wave = waves.Find(static wave => wave.Ticket.IsLetGo);
+        // A loop, not a search with a lambda, whose delegate the runtime would make as a game's first wave came.
+        WaveComing? wave = null;
+        foreach (var kept in waves)
+        {
+            if (kept.Ticket.IsLetGo)
+            {
+                wave = kept;
+                break;
+            }
+        }
+
         if (wave is null)
         {
             waves.Add(wave = new WaveComing(this));

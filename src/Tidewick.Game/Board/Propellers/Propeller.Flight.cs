@@ -46,7 +46,17 @@ public sealed partial class Propeller
 
         public static RoutineTicket Begin(Propeller propeller, float duration, (Vector2 Position, float Scale)? via, float delay)
         {
-            var flight = propeller.flights.Find(static flight => flight.IsFree);
+            // A loop, not a search with a lambda, whose delegate the runtime would make as a game's first propeller took off.
+            Flight? flight = null;
+            foreach (var kept in propeller.flights)
+            {
+                if (kept.IsFree)
+                {
+                    flight = kept;
+                    break;
+                }
+            }
+
             if (flight is null)
             {
                 propeller.flights.Add(flight = new Flight(propeller));

@@ -43,7 +43,17 @@ public sealed class Praise
         gratzWordsQueue.Enqueue(word);
         if (!IsGratzWordActive())
         {
-            var next = showings.Find(static next => next.Ticket.IsLetGo);
+            // A loop, not a search with a lambda, whose delegate the runtime would make as a game's first praise came.
+            Showing? next = null;
+            foreach (var kept in showings)
+            {
+                if (kept.Ticket.IsLetGo)
+                {
+                    next = kept;
+                    break;
+                }
+            }
+
             if (next is null)
             {
                 showings.Add(next = new Showing(gratzWordsQueue, level));

@@ -21,14 +21,16 @@ public static partial class Renderer
     /// Makes the picture of what the dim covers, the items from <paramref name="from"/> on under it, and shows it: whole, or,
     /// where only some of the last of them have changed since, from the picture kept of those under them with the rest painted
     /// over it. A change among those last items has that lower picture kept as the whole is made, so that as they go on
-    /// changing, as a counter counting up does, each frame paints only them. False if none was made, as the state is not
-    /// steady yet.
+    /// changing, as a counter counting up does, each frame paints only them; so does the first picture of a screen, where one of
+    /// them was changing already in the frame before, as a count still counting up as a popup comes over it. False if none was
+    /// made, as the state is not steady yet.
     /// </summary>
     private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
     {
         var area = SKRect.Create(dim.Device.Width, dim.Device.Height);
         int end = from + dim.Under;
-        int changed = Backdrop.Shows(dim) ? FirstChangeUnder(from, dim.Under) : -1;
+        bool firstOfScreen = !Backdrop.Shows(dim);
+        int changed = firstOfScreen ? -1 : FirstChangeUnder(from, dim.Under);
         int? lower = Backdrop.LowerItems(dim);
         if (lower is { } below && changed >= below && Backdrop.BeginOverLower(dim, Painter.Rasters) is { } over)
         {
@@ -60,8 +62,9 @@ public static partial class Renderer
         DimmedBackdrop.Key? kept = !clear && ScaledBackdrop(from, device, canvas) is { } backdrop && Scaled.Has(backdrop) && Scaled.IsSharp
             ? backdrop
             : null;
-        int cut = (topChanged ? changed : lower) is { } split && (still is not var (first, last, _) || last <= from + split || first >= from + split)
-            ? from + split
+        int? split = topChanged ? changed : lower ?? (firstOfScreen ? ChangingOnTop(from, dim.Under) : null);
+        int cut = split is { } at && (still is not var (first, last, _) || last <= from + at || first >= from + at)
+            ? from + at
             : end;
         PaintItems(under, area, from, cut, clear, kept: kept, still: still is { } s && s.To <= cut ? still : null, pictured: Still);
         if (cut < end)
@@ -73,6 +76,27 @@ public static partial class Renderer
         Backdrop.End(canvas, dim, Painter.Rasters);
         NoteLooksUnder(from, dim.Under);
         return true;
+    }
+
+    /// <summary>
+    /// The first of the last items under the dim, counted from the first, that changed in the frame before this one and so is
+    /// likely to change again in the next; null for none. What moves by itself, or a figure whose animation stands still under
+    /// the dim, changes there only as the dim goes, so it does not count.
+    /// </summary>
+    private static int? ChangingOnTop(int from, int count)
+    {
+        long frame = RasterBudget.Shared.Frame;
+        for (int i = count - (count / TopShare); i < count; i++)
+        {
+            ref readonly DrawItem item = ref List[from + i];
+            if (i > 0 && !item.MovesByItself && LookOf(from + i, from + i + 1) == LookOf(from + i, from + i + 1, movingStandsStill: true)
+                && StillRun.ChangedJustBefore(item.Visual!, frame))
+            {
+                return i;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Notes each item under the dim and how it looks, as the picture of what the dim covers is made.</summary>

@@ -46,6 +46,13 @@ internal sealed class StillRun
     }
 
     /// <summary>
+    /// Whether the item looked otherwise in the frame before <paramref name="frame"/> than in the one before that, as a count
+    /// counting up does in every frame; not if it had only come then, nor if the frame before was not noted.
+    /// </summary>
+    public bool ChangedJustBefore(Visual visual, long frame) =>
+        notedIn == frame - 1 && now.TryGetValue(visual, out var seen) && seen.Since == notedIn && before.ContainsKey(visual);
+
+    /// <summary>
     /// The run from <paramref name="from"/> on of items that have looked the same for a while, each a plain bitmap or shape
     /// painted over what lies under it, unclipped, whose items painted smoothed take in the most of the screen, at least enough
     /// of it; and where the run paints. A bitmap painted unscaled on whole pixels is a copy already, and counts for nothing

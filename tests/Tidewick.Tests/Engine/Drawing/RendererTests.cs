@@ -836,6 +836,49 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A count among the last items that was counting up already in the frame before a dark dim came over it, as one may go on
+    /// counting as a popup comes over it, has the picture of what the dim covers made once, with the lower picture kept apart,
+    /// and from the next frame on made again over that one; a count that starts only under the dim has the whole made once more
+    /// as it does. Every frame is as one that paints it all.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1, 5)]
+    [InlineData(false, 2, 4)]
+    public void ACountCountingAsADimComesHasTheLowerPictureKeptWithTheFirst(bool counting, long made, long remade)
+    {
+        Add(new Node().With(RedSea()));
+        for (int box = 0; box < 8; box++)
+        {
+            Add(new Node().PlacedAt((box - 4) * 120, -300).With(Square(Green, 100)));
+        }
+
+        Show(Widget.Label("10", new TextStyle { Size = 90, Outline = Blue }).At(0, 500).Keep(out UiNode count));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var frame = SKRect.Create(Screen.Width / 4, Screen.Height / 4);
+        int coins = 10;
+        for (int before = 0; before < 3; before++)
+        {
+            count.Require<Label>().Text = $"{(counting ? ++coins : coins)}";
+            Renderer.Draw(window.Canvas, frame);
+        }
+
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        (long madeBefore, long remadeBefore) = (Renderer.DimPicturesMade, Renderer.DimPicturesRemade);
+        for (int under = 0; under < 6; under++)
+        {
+            // Without a count in the frame before, it starts counting under the dim.
+            count.Require<Label>().Text = $"{(counting || under > 0 ? ++coins : coins)}";
+            Renderer.Draw(window.Canvas, frame);
+            using SKBitmap seen = Renderer.Snapshot(0.25f);
+            using SKImage frameImage = window.Snapshot();
+            using SKBitmap drawn = SKBitmap.FromImage(frameImage);
+            Assert.True(seen.GetPixelSpan().SequenceEqual(drawn.GetPixelSpan()), $"Frame {under} under the dim differs from one that paints it all.");
+        }
+
+        Assert.Equal((made, remade), (Renderer.DimPicturesMade - madeBefore, Renderer.DimPicturesRemade - remadeBefore));
+    }
+
+    /// <summary>
     /// A sprite over the rest under a dark dim that changes in every frame, as the lives icon bouncing under an announcement, has
     /// the picture made again over the lower one in each, with the dim laid on once, as a frame that paints it all has it; and
     /// the bitmaps that the picture keeps from being let go stay as many as it shows, rather than one more at every frame for

@@ -53,6 +53,7 @@ public sealed class Animator(StateMachine machine) : Component
         if (HasParameter(name))
         {
             (triggers ??= []).Add(name);
+            Wake();
         }
     }
 
@@ -60,7 +61,11 @@ public sealed class Animator(StateMachine machine) : Component
 
     public int GetInt(string name) => values?.GetValueOrDefault(name) ?? 0;
 
-    public void SetInt(string name, int value) => (values ??= [])[name] = value;
+    public void SetInt(string name, int value)
+    {
+        (values ??= [])[name] = value;
+        Wake();
+    }
 
     /// <summary>Enters a state at once, optionally some seconds into its clip.</summary>
     public void Play(string state, float time = 0)
@@ -83,6 +88,7 @@ public sealed class Animator(StateMachine machine) : Component
         }
 
         Player.Pose(Player.Time);
+        Wake();
         StateEntered?.Invoke(clip);
     }
 
@@ -106,6 +112,17 @@ public sealed class Animator(StateMachine machine) : Component
     }
 
     protected override void Animate()
+    {
+        Advance();
+
+        // Most animators on a board have played their clip to its end and wait to be told to play another: the pass passes over
+        // them until then, where it reached into every one of them in every frame to find nothing to do.
+        Lifecycle.Rest(this, Hook.Animate, Player.IsFinished && triggers is not { Count: > 0 } && values is null);
+    }
+
+    private void Wake() => Lifecycle.Rest(this, Hook.Animate, false);
+
+    private void Advance()
     {
         if (triggers is { Count: > 0 } || values is not null)
         {

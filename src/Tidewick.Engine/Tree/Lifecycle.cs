@@ -43,6 +43,9 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>See <see cref="Pass.Rest"/>.</summary>
+    public static void Rest(Component component, Hook hook, bool resting) => Passes[(int)hook].Rest(component, resting);
+
     public static void LeavePasses(Component component)
     {
         foreach (var pass in Passes)

@@ -227,6 +227,50 @@ public sealed class AnimationTests : IDisposable
         Assert.Empty(events);
     }
 
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("value")]
+    [InlineData("play")]
+    public void AnAnimatorLongAtTheEndOfItsClipPlaysAgainAsSoonAsItIsTold(string how)
+    {
+        var animator = node.Add(new Animator(new StateMachine(Noted("open", 0.1f))
+            .State(Noted("close", 0.5f).Scale("body", (0, 1), (0.5f, 0.5f)))
+            .On("Close", to: "close")
+            .When("Shut", 1, to: "close", from: "open")));
+        host.Run(1);
+
+        switch (how)
+        {
+            case "trigger": animator.SetTrigger("Close"); break;
+            case "value": animator.SetInt("Shut", 1); break;
+            default: animator.Play("close"); break;
+        }
+
+        host.Run(0.25f);
+        Assert.Equal(0.75f, node.Children[0].LocalScale.X, 3);
+        host.Run(0.5f);
+        Assert.Equal(["open", "close"], events);
+    }
+
+    [Fact]
+    public void AnAnimatorAtRestThatAnEarlierOneTellsToPlayPlaysInTheSameFrame()
+    {
+        var entered = new List<long>();
+        var later = new Animator(new StateMachine(new Clip("still", 0)).Triggered(new Clip("wave", 1)));
+        var earlier = node.Add(new Animator(new Clip("tick", 0.5f).AtEnd(() =>
+        {
+            entered.Add(GameTime.Frame);
+            later.SetTrigger("wave");
+        })));
+        later.StateEntered += _ => entered.Add(GameTime.Frame);
+        Scenes.Current.Add(new Node()).Add(later);
+        host.Run(1);
+
+        Assert.Equal(3, entered.Count);
+        Assert.Equal(entered[1], entered[2]);
+        Assert.Equal("wave", later.State.Name);
+    }
+
     [Fact]
     public void ARigQueuesAnimationsAndMovesItsBonesWithoutBeingDrawn()
     {

@@ -127,6 +127,15 @@ public sealed class ParticleEmitter : Visual
 
     protected override void LateUpdate()
     {
+        Advance();
+
+        // An emitter that has stopped and whose particles have all died has nothing to do until it is played or made to emit
+        // again: the pass passes over it until then.
+        Lifecycle.Rest(this, Hook.LateUpdate, !IsPlaying);
+    }
+
+    private void Advance()
+    {
         if (!IsPlaying)
         {
             return;
@@ -219,6 +228,7 @@ public sealed class ParticleEmitter : Visual
     {
         IsEmitting = burstDue = true;
         cycleTime = owed = 0;
+        Lifecycle.Rest(this, Hook.LateUpdate, false);
         broods.EnsureCapacity(broods.Count + BroodsAlive());
     }
 
@@ -268,6 +278,7 @@ public sealed class ParticleEmitter : Visual
         {
             broods.Enqueue(new Brood(clock, from, to, born, (uint)count));
             born += (uint)count;
+            Lifecycle.Rest(this, Hook.LateUpdate, false);
         }
     }
 

@@ -33,6 +33,30 @@ public sealed class ParticleTests : Stage
         Assert.False(effect.Exists());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmitterLongDonePlaysOrEmitsAgainAndItsParticlesDieAsBefore(bool played)
+    {
+        var emitter = Add(new Node().With(new ParticleEmitter(Ball))).Require<ParticleEmitter>();
+        Host.Run(3);
+        Assert.False(emitter.IsPlaying);
+
+        if (played)
+        {
+            emitter.Play();
+        }
+        else
+        {
+            emitter.Emit(3);
+        }
+
+        Host.Run(1.9f);
+        Assert.True(emitter.IsPlaying);
+        Host.Run(0.2f);
+        Assert.False(emitter.IsPlaying);
+    }
+
     [Fact]
     public void WatchingAnEffectChangesNeitherItNorTheGamesGenerator()
     {

@@ -8,14 +8,11 @@ namespace Tidewick.Desktop;
 /// <summary>The window: it opens where it was left, and shows the phone screen as large as fits.</summary>
 internal sealed unsafe class GameWindow : IDisposable
 {
-    private static readonly TimeSpan GiveBackEvery = TimeSpan.FromSeconds(1);
-
     private readonly WindowPlacement placement;
     private readonly IFrameSurface surface;
     private readonly Surround surround = new();
     private bool isShown;
-    private Scene? sceneShown;
-    private long lastGivenBack;
+    private readonly GiveBackPace givingBack = new();
 
     /// <summary><see cref="StartVideo"/> must have been called.</summary>
     public GameWindow(WindowPlacement placement)
@@ -149,25 +146,22 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Under the cover of a new scene's first frame, which waits for all its art anyway, the memory that the scene before left
-    /// between live blocks goes back to the system; within a scene, what its popups and effects left, every second, aside.
-    /// The objects of the scene before, and what loading the new one read and threw away, are collected first and those that
-    /// live on moved together: left to the collector, they stayed in its oldest generation for as long as the scene lasted,
-    /// and the pages that held them with the process.
+    /// Hands back to the system what the last scene, its popups and effects left between live blocks, at the pace that
+    /// <see cref="GiveBackPace"/> gives. Before it hands back all at once, the objects of the scene before, and what loading the new
+    /// one read and threw away, are collected and those that live on moved together: left to the collector, they stayed in its
+    /// oldest generation for as long as the scene lasted, and the pages that held them with the process.
     /// </summary>
     private void GiveBackWhatTheLastSceneLeft()
     {
-        if (Scenes.Current != sceneShown)
+        switch (givingBack.After(Scenes.Current, Stopwatch.GetTimestamp()))
         {
-            sceneShown = Scenes.Current;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            NativeHeap.GiveBack();
-            lastGivenBack = Stopwatch.GetTimestamp();
-        }
-        else if (Stopwatch.GetElapsedTime(lastGivenBack) >= GiveBackEvery)
-        {
-            NativeHeap.GiveBackAside();
-            lastGivenBack = Stopwatch.GetTimestamp();
+            case GiveBackPace.Step.Whole:
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                NativeHeap.GiveBack();
+                break;
+            case GiveBackPace.Step.Aside:
+                NativeHeap.GiveBackAside();
+                break;
         }
     }
 

@@ -171,6 +171,9 @@ public sealed class ConfigurationTests : IDisposable
 
         Assert.Equal(expected, Languages.LanguageData.Find(SystemLanguage.English)!.keys.Select(key => (key.text_id, key.text_val)));
         Assert.Equal(("Again", "Newest", "Other"), (Texts.Get("strTryAgain"), Texts.Get("strAdded"), Texts.Get("strOther")));
+        Assert.Equal(
+            expected.DistinctBy(text => text.text_id),
+            expected.DistinctBy(text => text.text_id).Select(text => (text.text_id, Languages.GetTextFromID(text.text_id))));
     }
 
     public static TheoryData<string> LateRecords => [.. RecordsReadLate.Keys];

@@ -13,6 +13,9 @@ public sealed class LanguageManager
 
     private Dictionary<string, string>? table;
 
+    /// <summary>The list that the table was made from, and how many texts it held then.</summary>
+    private (List<TranslationData>? Keys, int Count) tableMadeFrom;
+
     private LanguageManager() => KeepCultureOfFirstRun();
 
     /// <summary>The table was rebuilt, and labels should show their texts again.</summary>
@@ -58,15 +61,32 @@ public sealed class LanguageManager
     /// <summary>Adds a feature's own texts to the languages already held, replacing those of the same id.</summary>
     public void AppendLangData(LanguagesData data)
     {
+        // A table made from the current language's list as it stands needs only the added texts: each is now the first of its id.
+        var current = LanguageData.Find(CurrentLanguage);
+        var isTableUpToDate = table is not null && current is not null && tableMadeFrom == (current.keys, current.keys.Count);
+        List<TranslationData>? addedToCurrent = null;
         foreach (var held in LanguageData.languages)
         {
             if (data.languages.Find(entry => entry.language == held.language) is { keys: var addedKeys })
             {
                 Merge(addedKeys, held.keys, BuiltInTexts.FirstPlaces(held.language, held.keys, out var shipped), shipped);
+                addedToCurrent = held == current ? addedKeys : addedToCurrent;
             }
         }
 
-        LoadTranslatedText();
+        if (!isTableUpToDate)
+        {
+            LoadTranslatedText();
+            return;
+        }
+
+        foreach (var text in addedToCurrent ?? [])
+        {
+            table![text.text_id] = text.text_val;
+        }
+
+        tableMadeFrom = (current!.keys, current.keys.Count);
+        TextsChanged?.Invoke();
     }
 
     public void ChangeLanguage(SystemLanguage language)
@@ -86,6 +106,8 @@ public sealed class LanguageManager
             {
                 table.TryAdd(text.text_id, text.text_val);
             }
+
+            tableMadeFrom = (texts.keys, texts.keys.Count);
         }
         else
         {

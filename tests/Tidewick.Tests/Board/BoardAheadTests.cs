@@ -35,9 +35,9 @@ public sealed class BoardAheadTests
     public void ABlastsFirstWalkOfTheWholeBoardFillsItsListWithoutGarbage()
     {
         using var game = Started();
-        var cells = Blast.Rent();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var cells = Blast.Rent();
         game.Level.Board.GetSquaresAround(game[3, 3], 5, cells);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -111,6 +111,18 @@ internal readonly record struct Blast(Square Origin, eBlastType Type)
     private Square? LineCell(int offset, int at) =>
         Type == eBlastType.HDestroyer ? Level.GetSquare(at, Origin.row + offset) : Level.GetSquare(Origin.col + offset, at);
 
+    /// <summary>
+    /// Makes ahead so many lists for blasts to walk, as the board is set up: the first blasts of a game made theirs as they came,
+    /// one for each blast set off within another.
+    /// </summary>
+    public static void MakeAhead(int lists)
+    {
+        while (SpareCells.Count < lists)
+        {
+            SpareCells.Push(new(LargestBlock));
+        }
+    }
+
     internal static List<Square> Rent() => SpareCells.TryPop(out var cells) ? cells : new(LargestBlock);
 
     internal static void GiveBack(List<Square> cells)

@@ -11,6 +11,7 @@ public sealed class LevelStage(LevelManager level)
     private const int RoutinesPerCell = 4;
     private const int WaitsPerCell = 2;
     private const int DestructionsPerCell = 2;
+    private const int BlastsWithinBlasts = 8;
 
     private Animator? entry;
 
@@ -90,6 +91,7 @@ public sealed class LevelStage(LevelManager level)
         level.Collector.MakeAhead(cells);
         level.Matches.MakeAhead(cells);
         PropellerManager.Instance.MakeRoom(cells);
+        Blast.MakeAhead(BlastsWithinBlasts);
         foreach (var cell in Cells.All)
         {
             cell?.MakeAhead();

@@ -53,7 +53,8 @@ public sealed class EffectPoolTests
         game.Host.Run(2);
         var flashes = Scenes.Current.Roots.Where(root => root.Name == "ItemExplosion(Clone)").ToArray();
 
-        Assert.Equal(82, game.Level.Effects.Spare);
+        // With the bombs' explosions made once the board has been at rest for a while, as it is here.
+        Assert.Equal(98, game.Level.Effects.Spare);
         Assert.Equal(20, flashes.Length);
         Assert.DoesNotContain(flashes, flash => flash.Active);
     }

@@ -132,6 +132,46 @@ public sealed class PiecePoolTests
         Assert.Equal([0, 0, 0, 0], Enumerable.Range(0, 4).Select(_ => TurnAndBreak(game)));
     }
 
+    /// <summary>
+    /// A rainbow swapped with a bomb turns every piece of a colour into a bomb and sets them off in a chain. Once the player has
+    /// looked over a board at rest, a figure is made ahead for each such bomb, posed, and an explosion for each beside those of the
+    /// level's other bombs, where the chain made every one beyond the few made as the level opens.
+    /// </summary>
+    [Fact]
+    public void ABoardLookedOverAtRestHasAColoursWorthOfBombsMadeAhead()
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(6);
+        int explosions = Explosions(live: false);
+        var bombs = game.Level.Board.Pieces().Where(piece => piece.currentType == ItemsTypes.NONE).Take(16).ToArray();
+        foreach (var bomb in bombs)
+        {
+            bomb.nextType = ItemsTypes.EXPLOSIVE;
+            bomb.ChangeType();
+        }
+
+        game.Host.Run(1.2f);
+        Assert.All(bombs, bomb => Assert.Equal(ItemsTypes.EXPLOSIVE, bomb.currentType));
+        var rigs = bombs.Select(bomb => bomb.Figure!.GetInChildren<Rig>()!).ToArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var rig in rigs)
+        {
+            rig.BonePosition("spark");
+        }
+
+        long posing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.ForEach(bombs, bomb => bomb.DestroyItem());
+        game.Host.Step(20);
+        int exploding = Explosions(live: true);
+        Settle(game);
+
+        // Without them, 8 explosions made ahead, and 13 figures made in the turn and posed here.
+        Assert.Equal((24, 0, 16, 24), (explosions, posing, exploding, Explosions(live: false)));
+
+        static int Explosions(bool live) => Scenes.Current.Roots.Count(root => root.Name == "Explosion(Clone)" && (root.IsLive || !live));
+    }
+
     [Theory]
     [InlineData(ItemsTypes.EXPLOSIVE)]
     [InlineData(ItemsTypes.TNT)]

@@ -1,3 +1,6 @@
+using Tidewick.Game.Mechanics;
+using Tidewick.Game.Run;
+
 namespace Tidewick.Game.Board;
 
 /// <summary>
@@ -19,6 +22,11 @@ internal sealed class EffectPool
         (Explosions.Bomb, 8), (Explosions.Tnt, 2), (BoardEffects.Gust, 5), (BoardEffects.PropellerHit, 12), (RainbowEffects.Aura, 2),
         (RainbowEffects.Burst, 2), (Explosions.RocketCross, 1), (Explosions.Giant, 1), (BoardEffects.FormationFlash, 3),
     ];
+
+    // Made only once the player has looked over a board at rest for a while, which a bot that moves as soon as the board settles
+    // never does: a rainbow swapped with a bomb turns every piece of a colour into a bomb, some 16 on the largest boards, and
+    // their chain plays an explosion for each beside those of the bombs made ahead for the level's other moves.
+    private const int BombsAtRest = 16;
 
     private readonly Dictionary<Func<Node>, Stack<Kept>> spare = [];
 
@@ -88,9 +96,10 @@ internal sealed class EffectPool
 
     /// <summary>
     /// Makes the effects that the level's moves most often show, one a frame from the level's opening, and puts each away as it is
-    /// made. They take none of the seeds that the emitters made after them take, so every effect plays as it would have.
+    /// made. They take none of the seeds that the emitters made after them take, so every effect plays as it would have. Then, at
+    /// rest, those of <see cref="MakeAheadAtRest"/>.
     /// </summary>
-    public Routine MakeAhead()
+    public Routine MakeAhead(LevelManager level)
     {
         foreach (var (effect, count) in Ahead)
         {
@@ -112,6 +121,31 @@ internal sealed class EffectPool
         }
 
         yield return PropellerManager.Instance.MakeAhead();
+        yield return MakeAheadAtRest(level);
+    }
+
+    /// <summary>
+    /// Makes more explosions of bombs, and more figures of the power-ups that a colour blast turns pieces into, in frames in which
+    /// the board has been at rest on the player's turn for half a second: in each, one explosion and one figure of each such kind,
+    /// so that a player who looks over the board for a moment has them all. Each is made as the level's others made ahead are.
+    /// </summary>
+    private Routine MakeAheadAtRest(LevelManager level)
+    {
+        var rested = Wait.Until(new BoardAtRest(level).HasRested);
+        var kept = SpareOf(Explosions.Bomb);
+        for (int made = 0, figures = 1; made < BombsAtRest || figures > 0; made++)
+        {
+            yield return rested;
+            if (made < BombsAtRest)
+            {
+                uint seeds = ParticleEmitter.TakeSeeds(0);
+                var node = Templates.Instantiate(Explosions.Bomb);
+                ParticleEmitter.GiveBackSeeds(seeds);
+                Kept.Of(node, kept)!.PutAway();
+            }
+
+            figures = level.Pieces.Figures.MakeMoreAhead();
+        }
     }
 
     private Stack<Kept> SpareOf(Func<Node> effect)
@@ -280,6 +314,25 @@ internal sealed class EffectPool
             {
                 (node.Active, node.LocalPosition) = (made.Active, made.Place);
             }
+        }
+    }
+
+    /// <summary>
+    /// Whether the board has stayed at rest on the player's turn for half a second, nothing moving and nothing about to, asked once
+    /// a frame.
+    /// </summary>
+    private sealed class BoardAtRest(LevelManager level)
+    {
+        private const float Seconds = 0.5f;
+
+        private double since = double.MaxValue;
+
+        public bool HasRested()
+        {
+            bool resting = level.gameStatus == GameState.Playing && level.Turn.IsIdle && level.IsGameFieldAnimationFinished()
+                && !ItemGeneratorManager.inst.PlaceOnBoardInProgress();
+            since = !resting ? double.MaxValue : Math.Min(since, GameTime.Exact);
+            return GameTime.Exact - since >= Seconds;
         }
     }
 }

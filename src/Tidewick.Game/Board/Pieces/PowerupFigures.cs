@@ -171,6 +171,13 @@ internal static class PowerupFigures
 
         private const int Ahead = 3;
 
+        // The kinds that a colour blast turns every piece of a colour into, and as many of each in all, with those made ahead, as the
+        // largest boards hold pieces of one colour.
+        private static readonly ItemsTypes[] KindsAtRest = [ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED, ItemsTypes.EXPLOSIVE];
+        private const int AtRest = 20;
+
+        private int madeAtRest = Ahead;
+
         private readonly Dictionary<ItemsTypes, Stack<(Node Figure, Rig Rig)>> kept = [];
 
         /// <summary>
@@ -184,12 +191,27 @@ internal static class PowerupFigures
             {
                 for (int made = kept.TryGetValue(kind, out var spare) ? spare.Count : 0; made < Ahead; made++)
                 {
-                    var (figure, rig) = Assemble(kind, BoardMetrics.CellInPiece);
-                    rig.MakeReady();
-                    figure.DestroyNow();
-                    Keep(kind, figure, rig);
+                    Make(kind);
                 }
             }
+        }
+
+        /// <summary>
+        /// Puts by one more figure of each kind that a colour blast turns pieces into, as <see cref="MakeAhead"/> does, and gives
+        /// how many are still to be made of each; none once all are made.
+        /// </summary>
+        public int MakeMoreAhead()
+        {
+            if (madeAtRest < AtRest)
+            {
+                madeAtRest++;
+                foreach (var kind in KindsAtRest)
+                {
+                    Make(kind);
+                }
+            }
+
+            return AtRest - madeAtRest;
         }
 
         public void Keep(ItemsTypes kind, Node figure, Rig rig)
@@ -203,6 +225,14 @@ internal static class PowerupFigures
 
                 spare.Push((figure, rig));
             }
+        }
+
+        private void Make(ItemsTypes kind)
+        {
+            var (figure, rig) = Assemble(kind, BoardMetrics.CellInPiece);
+            rig.MakeReady();
+            figure.DestroyNow();
+            Keep(kind, figure, rig);
         }
 
         public (Node Figure, Rig Rig)? Take(ItemsTypes kind) => kept.TryGetValue(kind, out var spare) && spare.TryPop(out var gone) ? gone : null;

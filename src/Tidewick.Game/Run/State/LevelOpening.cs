@@ -166,7 +166,7 @@ public sealed class LevelOpening(LevelManager level)
         level.gameStatus = GameState.PlayScreen;
         level.States.passLevelCounter = 0;
         level.StartRoutine(level.Bursts.InstantiateItemExpl());
-        level.StartRoutine(level.Effects.MakeAhead());
+        level.StartRoutine(level.Effects.MakeAhead(level));
 
         level.Skill.RememberStart();
         int band = PlayerSkill.GetSkillLevelNumberFromEnum(level.playerSkillLevel);

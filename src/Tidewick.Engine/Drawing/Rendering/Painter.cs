@@ -315,8 +315,9 @@ public sealed partial class Painter
     }
 
     /// <param name="partOf">
-    /// Whether <paramref name="area"/> is only the top left part of the image, whose pixels beyond it are clear: it is drawn
-    /// clipped to that part, which gives the pixels that a bitmap of the part alone would.
+    /// Whether <paramref name="area"/> is only the top left part of the image, whose pixels beyond it are clear: it gives the pixels
+    /// that a bitmap of the part alone would. Upright, it is drawn clipped to that part; turned, from that part's rectangle, since a
+    /// clip would cut the edges hard that a bitmap of the part has smoothed.
     /// </param>
     internal void DrawImage(SKImage image, SKRect area, Vector2 corner, Vector2 size, Placement placement, bool partOf = false)
     {
@@ -325,6 +326,12 @@ public sealed partial class Painter
         if (!partOf)
         {
             canvas.DrawImage(image, area, Smooth, ImagePaint());
+            return;
+        }
+
+        if (IsTurned)
+        {
+            canvas.DrawImage(image, area, area, Smooth, ImagePaint());
             return;
         }
 

@@ -1433,12 +1433,62 @@ public sealed class RendererTests : Stage
         }
     }
 
+    /// <summary>
+    /// The top left part of a larger image, with clear pixels just beyond it and others further off, is drawn as an image of that
+    /// part alone would be, its smoothed edges and all, turned or not, down to half the size of its pixels.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(30f, 1f)]
+    [InlineData(30f, 2f)]
+    [InlineData(-41f, 1.3f)]
+    [InlineData(17f, 1.2f)]
+    public void APartOfAnImageIsDrawnAsAnImageOfThePartAloneWouldBe(float turn, float scale)
+    {
+        const int Width = 42, Height = 32, Clear = 2;
+        using var whole = new SKBitmap(new SKImageInfo(64, 64, SKColorType.Bgra8888, SKAlphaType.Premul));
+        whole.Erase(new SKColor(0xff, 0x00, 0xff));
+        for (int y = 0; y < Height + Clear; y++)
+        {
+            for (int x = 0; x < Width + Clear; x++)
+            {
+                // The part's own edge is clear too, as a text's inked part is once painted.
+                bool inked = x is > 0 and < Width - 1 && y is > 0 and < Height - 1;
+                whole.SetPixel(x, y, inked ? new SKColor((byte)(x * 6), (byte)(255 - (y * 7)), 0x80) : SKColors.Transparent);
+            }
+        }
+
+        using SKImage image = SKImage.FromBitmap(whole);
+        using SKImage part = image.Subset(SKRectI.Create(Width, Height))!.ToRasterImage(ensurePixelData: true);
+        SKColor[] Drawn(SKImage drawn, bool partOf)
+        {
+            UiCanvas canvas = Show();
+            canvas.AddChild(new UiNode("turned").Sized(300, 300).Rotated(turn).With(new PartOfImage(drawn, Width, Height, scale, partOf)));
+            using var window = WindowPixels.Window();
+            SKColor[] pixels = WindowPixels.Drawn(window);
+            canvas.DestroyChildren();
+            return pixels;
+        }
+
+        Assert.Equal(Drawn(part, partOf: false), Drawn(image, partOf: true));
+    }
+
     /// <summary>Draws nothing, and counts how often it is painted.</summary>
     private sealed class CountedVisual : Visual
     {
         public int Draws { get; set; }
 
         protected internal override void Draw(Painter painter) => Draws++;
+    }
+
+    /// <summary>Draws so many pixels of the top left of an image, centred, at a scale.</summary>
+    private sealed class PartOfImage(SKImage image, int width, int height, float scale, bool partOf) : Visual
+    {
+        protected internal override void Draw(Painter painter)
+        {
+            var size = new Vector2(width, height) * scale;
+            painter.DrawImage(image, SKRect.Create(width, height), -size / 2, size, Placement.Exact, partOf);
+        }
     }
 
     /// <summary>How many coats of paint the average pixel of a frame gets.</summary>

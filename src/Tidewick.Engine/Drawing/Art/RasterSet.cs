@@ -55,6 +55,9 @@ internal sealed class RasterSet(Sprite sprite)
         return false;
     }
 
+    /// <summary>Whether a sharper bitmap asked for is still being made.</summary>
+    public bool IsSharpening => isSharpening;
+
     /// <summary>No bitmap has been made yet, or all have been dropped.</summary>
     public bool IsEmpty => count == 0;
 

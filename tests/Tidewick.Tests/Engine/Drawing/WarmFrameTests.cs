@@ -246,7 +246,10 @@ public sealed class WarmFrameTests : Stage
             (alone.Position, larger.Position) = (new Vector3(0, 3, 0), Vector3.Zero);
             for (var i = 0; i < 600 && !(first.Nearest(96) is { HasBeenShown: true } && shared.Rasters.Nearest(144) is { Side: 144, HasBeenShown: true }); i++)
             {
+                // Each frame sees the art the one before asked for, as on an idle machine, so that a round plays the same frames
+                // however busy the machine is.
                 Play(canvas, 1);
+                Assert.True(SpinWait.SpinUntil(() => !first.IsEmpty && !shared.Rasters.IsSharpening, TimeSpan.FromMinutes(1)));
             }
 
             (alone.Position, larger.Position) = (new Vector3(100, 0, 0), new Vector3(-100, 0, 0));

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Tidewick.Engine;
 
 /// <summary>
@@ -8,6 +6,14 @@ namespace Tidewick.Engine;
 /// </summary>
 public class Node(string name = "Node") : Entity
 {
+    /// <summary>
+    /// The lists of components and children as they stood when their node was taken apart, copied onto the end of these: a node
+    /// taken apart inside another's copies its own after those and takes them off again before that one goes on, so a whole tree
+    /// shares the room of one list, made at once for more than a level takes apart in a frame.
+    /// </summary>
+    private static readonly List<Component> ComponentsThen = new(256);
+    private static readonly List<Node> ChildrenThen = new(1024);
+
     private readonly List<Node> children = [];
     private readonly List<Component> components = [];
     private bool active = true;
@@ -284,29 +290,28 @@ public class Node(string name = "Node") : Entity
         }
     }
 
-    // Hooks may add to or take from these lists while they run, hence the copies.
     /// <summary>The destroy hooks may add or take away components and children: each list is walked as it stood.</summary>
     private void Dismantle()
     {
-        var (componentCount, componentsThen) = (components.Count, ArrayPool<Component>.Shared.Rent(components.Count));
-        components.CopyTo(componentsThen);
-        for (int i = 0; i < componentCount; i++)
+        var (first, count) = (ComponentsThen.Count, components.Count);
+        ComponentsThen.AddRange(components);
+        for (int i = first; i < first + count; i++)
         {
-            componentsThen[i].Dismantle();
+            ComponentsThen[i].Dismantle();
         }
 
-        ArrayPool<Component>.Shared.Return(componentsThen, clearArray: true);
-        var (childCount, childrenThen) = (children.Count, ArrayPool<Node>.Shared.Rent(children.Count));
-        children.CopyTo(childrenThen);
-        for (int i = 0; i < childCount; i++)
+        ComponentsThen.RemoveRange(first, ComponentsThen.Count - first);
+        (first, count) = (ChildrenThen.Count, children.Count);
+        ChildrenThen.AddRange(children);
+        for (int i = first; i < first + count; i++)
         {
-            if (childrenThen[i].Parent == this)
+            if (ChildrenThen[i].Parent == this)
             {
-                childrenThen[i].Dismantle();
+                ChildrenThen[i].Dismantle();
             }
         }
 
-        ArrayPool<Node>.Shared.Return(childrenThen, clearArray: true);
+        ChildrenThen.RemoveRange(first, ChildrenThen.Count - first);
         isBeingDestroyed = true;
         IsDestroyed = true;
     }

@@ -34,6 +34,15 @@ internal sealed class Occlusion
     private const int ItemsAhead = 1024;
     private const int EdgesAhead = 4096;
 
+    /// <summary>
+    /// Room made at once for the opaque parts of one item (a sliced image has nine), and for as many large items partly covered
+    /// and the rectangles they are painted in on a card as the busiest screens have, so that a frame with more than any before
+    /// takes nothing new.
+    /// </summary>
+    private const int PartsAhead = 64;
+    private const int RegionsAhead = 32;
+    private const int PiecesAhead = 1024;
+
     private readonly SKRegion covered = new();
 
     /// <summary>The opaque parts of one item, joined.</summary>
@@ -41,18 +50,18 @@ internal sealed class Occlusion
 
     /// <summary>The rows of <see cref="covered"/> that some one item paints opaque from side to side of the screen.</summary>
     private readonly SKRegion rows = new();
-    private readonly List<SKRegion> regions = [];
+    private readonly List<SKRegion> regions = [.. Enumerable.Range(0, RegionsAhead).Select(_ => new SKRegion())];
     private readonly List<int> marks = new(ItemsAhead);
-    private readonly List<SKRectI> opaque = [];
+    private readonly List<SKRectI> opaque = new(PartsAhead);
 
     /// <summary>Where the rectangles of <see cref="covered"/> start and end, across and down, and those of <see cref="rows"/> down.</summary>
     private readonly List<int> coveredAcross = new(EdgesAhead);
     private readonly List<int> coveredDown = new(EdgesAhead);
-    private readonly List<int> rowsDown = [];
+    private readonly List<int> rowsDown = new(EdgesAhead);
 
     /// <summary>On a card, the rectangles that each clipped item is painted in, those of one after those of the one below it.</summary>
-    private readonly List<SKRectI> pieces = [];
-    private readonly List<(int Start, int Count)> cuts = [];
+    private readonly List<SKRectI> pieces = new(PiecesAhead);
+    private readonly List<(int Start, int Count)> cuts = new(RegionsAhead);
     private readonly Uncovered uncovered = new();
     private int from;
     private int regionsUsed;
@@ -210,8 +219,9 @@ internal sealed class Occlusion
 /// <summary>Cuts what shows of a rectangle into a few rectangles, for a graphics card to paint it in.</summary>
 internal sealed class Uncovered
 {
-    private readonly List<int> columns = [];
-    private readonly List<int> lines = [];
+    // Room for every edge of what covers a busy board, as the lists of those edges have from the start.
+    private readonly List<int> columns = new(4096);
+    private readonly List<int> lines = new(4096);
 
     /// <summary>
     /// Adds to <paramref name="into"/> rectangles, apart, that take in all of <paramref name="bounds"/> outside

@@ -173,6 +173,67 @@ public sealed class WarmFrameTests : Stage
     }
 
     [Fact]
+    public void TakingApartATreeNoLargerThanOneBeforeAllocatesNothingWhateverItsShape()
+    {
+        // A wide tree first; the deep one holds fewer nodes in all, but lists of children of sizes never taken apart before, and
+        // one inside another's.
+        Node wide = Tree(depth: 1, width: 2500), deep = Tree(depth: 2, width: 600);
+        wide.DestroyNow();
+
+        Assert.Equal(0, Allocated(deep.DestroyNow));
+        Assert.True(deep.Children[0].Children[0].IsDestroyed);
+
+        static Node Tree(int depth, int width)
+        {
+            var root = Add(new Node().With(new SortingGroup()));
+            for (var (node, level) = (root, 0); level < depth; level++)
+            {
+                node.MakeRoomForChildren(width);
+                for (var i = 0; i < width; i++)
+                {
+                    node.AddChild(new Node().With(new SortingGroup()));
+                }
+
+                node = node.Children[0];
+            }
+
+            return root;
+        }
+    }
+
+    [Fact]
+    public void AFrameWithMoreLargeItemsPartlyCoveredThanAnyBeforeAllocatesNothing()
+    {
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        const int Panels = 30;
+        UiNode[] panels = [.. Enumerable.Range(0, Panels).Select(i => Widget.Box(300, 300, Widget.Solid(i % 2 == 0 ? Red : Blue)))];
+        Show(panels);
+
+        // Opaque panels in a stair, each partly over the one before it, so that each but the last is painted only where it shows:
+        // a few first, for what the runtime sets up once, and then all of them.
+        void Stair(int count)
+        {
+            for (var i = 0; i < Panels; i++)
+            {
+                panels[i].At(i < count ? -450 + (i * 30) : 5000, -750 + (i * 50));
+            }
+        }
+
+        Stair(3);
+        SpinWait.SpinUntil(() => Allocated(() => Play(canvas, 1)) == 0, TimeSpan.FromMinutes(1));
+        long allocated = Allocated(() =>
+        {
+            Stair(Panels);
+            Play(canvas, 2);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Blue.ToSkia(), Seen(-450 + ((Panels - 1) * 30), -750 + ((Panels - 1) * 50)));
+        Assert.Contains(Red.ToSkia(), frame.Pixels);
+    }
+
+    [Fact]
     public void AFrameThatDrawsMoreParticlesAtOnceThanAnyBeforeAllocatesNothing()
     {
         using var frame = new SKBitmap(Window.Width, Window.Height);

@@ -90,6 +90,9 @@ public sealed class Label : Visual, IArranged
     /// <summary>The middle of the gap before a character, in the node's coordinates.</summary>
     public Vector2 GapBefore(int character) => Placed.GapBefore(character);
 
+    /// <summary>Lays the text out now, for a label made ahead of its first showing, so that the frame that shows it lays out nothing new.</summary>
+    public void LayOutAhead() => _ = Placed;
+
     void IArranged.Arrange()
     {
         if (Node is UiNode node && Fit != Fit.None)

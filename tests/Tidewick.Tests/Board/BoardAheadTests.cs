@@ -1,5 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Run;
+using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
 
 namespace Tidewick.Tests.Board;
@@ -83,6 +84,61 @@ public sealed class BoardAheadTests
         Assert.False(game.Level.Praise.IsGratzWordActive());
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ALevelsFirstPraiseLaysOutNoTextAsItShows()
+    {
+        using var game = Started();
+
+        // Code that the runtime has not optimised yet allocates where the optimised code does not: another label is given new
+        // room and asked for its size until it has.
+        var box = game.Level.Hud.Banners.Root.AddChild(Widget.Box(400, 100, new Label("Other", Styles.Light(54))));
+        var other = box.GetInChildren<Label>()!;
+        var width = 400;
+        SpinWait.SpinUntil(() =>
+        {
+            box.Wide(++width % 2 == 0 ? 400 : 401);
+            game.Host.Step();
+            return Allocated(() => _ = other.TextSize) == 0;
+        }, TimeSpan.FromMinutes(1));
+        game.Level.Praise.QueueGratzWord(eGratzWord.Cascade);
+        var shown = Words(game).Single(word => word.Active).GetInChildren<Label>()!;
+
+        Vector2 size = default;
+        Assert.Equal(0, Allocated(() => size = shown.TextSize));
+        Assert.True(size.X > 0);
+    }
+
+    [Fact]
+    public void TheBeamsOfAColourBlastAndTheGlowOfPraiseShowInTintsTheLevelMadeReady()
+    {
+        using var game = Started();
+        static uint Colour(Color tint) => (uint)tint.ToSkia() & 0xffffff;
+        HashSet<uint> ready = [.. LevelStage.TintsAhead(game.Level.Tuning).Select(Colour)];
+        var from = game[3, 3];
+        foreach (var piece in game.Level.Board.Pieces().Where(piece => piece.square != from))
+        {
+            RainbowEffects.Ray(from, piece, flightTime: 0.2f, fadeTime: 0.2f);
+        }
+
+        HashSet<uint> shown = [.. from.Node.Children.Where(child => child.Name.StartsWith("RainbowRay", StringComparison.Ordinal))
+            .SelectMany(ray => ray.GetAllInChildren<SpriteView>()).Select(view => Colour(view.Tint))];
+        shown.UnionWith(Words(game).SelectMany(word => word.GetAllInChildren<Image>()).Select(image => Colour(image.Tint)));
+
+        Assert.Contains(Colour(Palette.Sunlight), shown);
+        Assert.True(shown.Count >= 4, $"{shown.Count} tints shown");
+        Assert.Subset(ready, shown);
+    }
+
+    private static long Allocated(Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static IEnumerable<Node> Words(LevelSession game) =>
+        game.Level.Hud.Banners.Root.ChildList.Where(child => child.Name == "gratzWord");
 
     private static LevelSession Started()
     {

@@ -1,5 +1,6 @@
 using Tidewick.Game.Board;
 using Tidewick.Game.Level;
+using Tidewick.Game.Ui;
 
 namespace Tidewick.Game.Run;
 
@@ -97,11 +98,18 @@ public sealed class LevelStage(LevelManager level)
             cell?.MakeAhead();
         }
 
-        foreach (Color tint in CellHighlight.FadeTints(level.Tuning))
+        foreach (Color tint in TintsAhead(level.Tuning))
         {
             Renderer.MakeTintReady(tint);
         }
     }
+
+    /// <summary>
+    /// The tints that art of the board and of its banners is drawn in, each made ready as the board is set up rather than as it
+    /// first shows: the cells' flashes, the colour blast's beams in each piece's colour, the glow behind a word of praise.
+    /// </summary>
+    internal static IEnumerable<Color> TintsAhead(LevelTuning tuning) =>
+        CellHighlight.FadeTints(tuning).Concat(PieceColors.Glows.ToArray()).Append(Palette.Sunlight);
 
     private void AnimateField(Vector3 home)
     {

@@ -239,10 +239,10 @@ internal sealed class DimmedBackdrop
     }
 
     /// <summary>
-    /// Keeps what was painted since <see cref="BeginOverLower"/> as the picture of that state and shows it. What stood still in
-    /// the lower picture still does, so the picture counts as made when that was, as the dim lightens.
+    /// Keeps what was painted since <see cref="BeginOverLower"/> as the picture of that state, to be shown as a kept one is.
+    /// What stood still in the lower picture still does, so the picture counts as made when that was, as the dim lightens.
     /// </summary>
-    public void EndOverLower(SKCanvas target, in Key key, RasterPicker picker)
+    public void EndOverLower(in Key key, RasterPicker picker)
     {
         picker.Picked = null;
         picture = surface!.Snapshot();
@@ -253,7 +253,6 @@ internal sealed class DimmedBackdrop
             : picker.MadeDoVisibly && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
             : long.MaxValue;
         sharpenAt = Math.Min(sharpenAt, sharpen);
-        Show(target, key);
     }
 
     /// <summary>How many pictures have been made again from the lower picture, painting only the items over it.</summary>
@@ -291,8 +290,18 @@ internal sealed class DimmedBackdrop
         (lower, lowerOf) = (null, null);
     }
 
-    /// <summary>Keeps what was painted since <see cref="Begin"/>, unless a sprite in it was a stand-in, and shows it.</summary>
+    /// <summary>Keeps what was painted since <see cref="Begin"/> as the picture, and shows it whole.</summary>
     public void End(SKCanvas target, in Key key, RasterPicker picker)
+    {
+        Keep(key, picker);
+        Show(target, key);
+    }
+
+    /// <summary>
+    /// Keeps what was painted since <see cref="Begin"/> as the picture, to be shown as a kept one is: a dim's, only where nothing
+    /// opaque over the dim covers it, in the very frame that makes it too.
+    /// </summary>
+    public void Keep(in Key key, RasterPicker picker)
     {
         picker.Picked = null;
         picture = surface!.Snapshot();
@@ -315,7 +324,6 @@ internal sealed class DimmedBackdrop
         sharpenAt = picker.Arriving ? frame + 1
             : picker.MadeDoVisibly && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
             : long.MaxValue;
-        Show(target, key);
     }
 
     /// <summary>Shows the picture, and keeps the bitmaps in it from being let go while they are not painted.</summary>

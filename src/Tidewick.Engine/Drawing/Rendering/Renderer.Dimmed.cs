@@ -18,12 +18,12 @@ public static partial class Renderer
     private static int madeCount;
 
     /// <summary>
-    /// Makes the picture of what the dim covers, the items from <paramref name="from"/> on under it, and shows it: whole, or,
-    /// where only some of the last of them have changed since, from the picture kept of those under them with the rest painted
-    /// over it. A change among those last items has that lower picture kept as the whole is made, so that as they go on
-    /// changing, as a counter counting up does, each frame paints only them; so does the first picture of a screen, where one of
-    /// them was changing already in the frame before, as a count still counting up as a popup comes over it. False if none was
-    /// made, as the state is not steady yet.
+    /// Makes the picture of what the dim covers, the items from <paramref name="from"/> on under it, to be shown as in the frames
+    /// that keep it, only where nothing opaque over the dim hides it: whole, or, where only some of the last of them have changed
+    /// since, from the picture kept of those under them with the rest painted over it. A change among those last items has that
+    /// lower picture kept as the whole is made, so that as they go on changing, as a counter counting up does, each frame paints
+    /// only them; so does the first picture of a screen, where one of them was changing already in the frame before, as a count
+    /// still counting up as a popup comes over it. False if none was made, as the state is not steady yet.
     /// </summary>
     private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
     {
@@ -36,7 +36,7 @@ public static partial class Renderer
         {
             Prepare(from + below, List.Count);
             PaintItems(over, area, from + below, end, clear: false);
-            Backdrop.EndOverLower(canvas, dim, Painter.Rasters);
+            Backdrop.EndOverLower(dim, Painter.Rasters);
             NoteLooksUnder(from, dim.Under);
             return true;
         }
@@ -73,7 +73,7 @@ public static partial class Renderer
             PaintItems(under, area, cut, end, clear: false, still: still is { } t && t.From >= cut ? still : null, pictured: Still);
         }
 
-        Backdrop.End(canvas, dim, Painter.Rasters);
+        Backdrop.Keep(dim, Painter.Rasters);
         NoteLooksUnder(from, dim.Under);
         return true;
     }

@@ -217,7 +217,7 @@ public static partial class Renderer
             }
             else if (KeepWhatTheDimCovers(canvas, device, dim, from, clear))
             {
-                (from, clear) = (dim.Under + from, false);
+                (from, clear, shown) = (dim.Under + from, false, dim);
             }
         }
 

@@ -431,7 +431,7 @@ public sealed class RendererTests : Stage
         {
             if (frame > 0 && backdrop.LowerItems(key) is not null && backdrop.BeginOverLower(key, picker) is not null)
             {
-                backdrop.EndOverLower(window.Canvas, key, picker);
+                backdrop.EndOverLower(key, picker);
             }
             else if (backdrop.Begin(window.Canvas, key, picker) is not null)
             {
@@ -469,14 +469,19 @@ public sealed class RendererTests : Stage
         AssertKeptFramesAreAsPainted();
     }
 
-    /// <summary>A panel over the bottom half of the screen, opaque or not, on a dark dim over a red square.</summary>
+    /// <summary>
+    /// A panel over the bottom half of the screen, opaque or not, on a dark dim over a red square. Not even the frame that makes
+    /// the picture of what the dim covers shows it under an opaque panel: there it gets the panel's coat alone, and above it the
+    /// picture's and the dim's, which that frame paints over it.
+    /// </summary>
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(0.9f, 1.5)]
-    public void WhatADarkDimCoversIsKeptButNotShownUnderAnOpaquePanel(float alpha, double overdraw)
+    [InlineData(1, 1.5, 1)]
+    [InlineData(0.9f, 2.5, 1.5)]
+    public void WhatADarkDimCoversIsKeptButNotShownUnderAnOpaquePanel(float alpha, double first, double overdraw)
     {
         Add(new Node().With(RedSea()));
         Show(Widget.Solid(Color.Black.WithAlpha(0.8f)), new UiNode().Stretch(new Insets(0, Screen.Height / 2, 0, 0)).With(new Image { Solid = true, Tint = Green with { A = alpha } }));
+        Assert.Equal(first, Overdraw(), 3);
         AssertKeptFramesAreAsPainted();
         Assert.Equal(overdraw, Overdraw(settled: true), 3);
     }

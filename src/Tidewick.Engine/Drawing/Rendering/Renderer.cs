@@ -58,6 +58,9 @@ public static partial class Renderer
     internal static long StillPicturesMade => Still.Made + StillOverDim.Made;
 
     /// <summary>How many surfaces are kept to paint pictures of runs of items on.</summary>
+    /// <summary>How many pixels of the screen the picture of the run kept last is copied onto, at most, where it shows.</summary>
+    internal static long StillPixelsShown => Still.PixelsShown;
+
     internal static int StillSurfacesHeld => (Still.HoldsSurface ? 1 : 0) + (StillOverDim.HoldsSurface ? 1 : 0);
 
     /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>
@@ -266,6 +269,11 @@ public static partial class Renderer
             else if (seen >= (within is null ? 2 : FramesGrown) && pictured.MayMake
                 && pictured.Begin(canvas, SKRectI.Round(device), Painter.Rasters) is { } apart)
             {
+                for (int i = run.From; i < run.To; i++)
+                {
+                    pictured.Paints(Painter.Footprint(List[i], out SKRectI reach) || reach.IsEmpty ? reach : key.Device);
+                }
+
                 Prepare(run.From, run.To);
                 PaintItems(apart, destination, run.From, run.To, clear: false);
                 pictured.End(key, Painter.Rasters);

@@ -17,6 +17,18 @@ internal sealed class StillPicture
     /// <summary>How many frames after a picture with a stand-in in it the next may be made, the first time, the second...</summary>
     private static readonly int[] StandInWaits = [2, 4, 8, 16];
 
+    /// <summary>The side of the squares, in the device's pixels, in which the picture is shown only where its items paint.</summary>
+    private const int Square = 16;
+
+    /// <summary>
+    /// Which squares of the picture its items paint, row by row; and the rectangles that those make, joined across and down, in
+    /// which alone the picture is shown: elsewhere it is clear, and copying it there changes nothing, yet a software driver reads
+    /// and blends every pixel of the copy, as the gaps between the houses of a village are.
+    /// </summary>
+    private bool[] painted = [];
+    private int across;
+    private readonly List<SKRectI> parts = new(64);
+
     private readonly List<Raster> rasters = [];
     private SKSurface? surface;
     private GRRecordingContext? context;
@@ -81,6 +93,13 @@ internal sealed class StillPicture
 
         screen = device;
         shown = null;
+        (across, int down) = ((device.Width + Square - 1) / Square, (device.Height + Square - 1) / Square);
+        if (painted.Length != across * down)
+        {
+            painted = new bool[across * down];
+        }
+
+        Array.Clear(painted);
         rasters.Clear();
         (picker.Picked, picker.MadeDo) = (rasters, false);
         SKCanvas canvas = surface.Canvas;
@@ -92,10 +111,31 @@ internal sealed class StillPicture
         return canvas;
     }
 
+    /// <summary>
+    /// Notes where an item of the run paints on the device, every pixel it may touch, as the painter's footprint of it gives it;
+    /// for one that it cannot tell, the whole of the run's place.
+    /// </summary>
+    public void Paints(SKRectI reach)
+    {
+        reach.Offset(-screen.Left, -screen.Top);
+        reach = SKRectI.Intersect(reach, SKRectI.Create(screen.Width, screen.Height));
+        if (reach.IsEmpty)
+        {
+            return;
+        }
+
+        int right = (reach.Right - 1) / Square, bottom = (reach.Bottom - 1) / Square;
+        for (int y = reach.Top / Square; y <= bottom; y++)
+        {
+            Array.Fill(painted, true, y * across + (reach.Left / Square), right - (reach.Left / Square) + 1);
+        }
+    }
+
     /// <summary>Keeps what was painted since <see cref="Begin"/> as the picture of the run.</summary>
     public void End(in DimmedBackdrop.Key key, RasterPicker picker)
     {
         picker.Picked = null;
+        JoinPainted();
         (shown, madeDo) = (key, picker.MadeDo);
         mayMakeIn = madeDo ? RasterBudget.Shared.Frame + StandInWaits[Math.Min(standIns, StandInWaits.Length - 1)] : long.MinValue;
         standIns = madeDo ? standIns + 1 : 0;
@@ -120,10 +160,79 @@ internal sealed class StillPicture
         target.ResetMatrix();
         SKRectI reach = key.Device;
         reach.Offset(corner.X - screen.Left, corner.Y - screen.Top);
-        target.ClipRect(reach);
-        surface!.Draw(target, corner.X, corner.Y, null);
+        foreach (SKRectI part in parts)
+        {
+            // Each through a clip of its own, so that no image of the surface is taken, which a frame that makes the picture
+            // again, as a board's cells under pieces coming to rest, would have to make anew.
+            SKRectI shown = SKRectI.Intersect(SKRectI.Create(part.Left + corner.X, part.Top + corner.Y, part.Width, part.Height), reach);
+            if (!shown.IsEmpty)
+            {
+                target.Save();
+                target.ClipRect(shown);
+                surface!.Draw(target, corner.X, corner.Y, null);
+                target.Restore();
+            }
+        }
+
         target.RestoreToCount(saved);
         unusedFrames = 0;
+    }
+
+    /// <summary>How many pixels of the screen the picture is copied onto where it is shown, at most.</summary>
+    public long PixelsShown
+    {
+        get
+        {
+            long pixels = 0;
+            foreach (SKRectI part in parts)
+            {
+                pixels += (long)part.Width * part.Height;
+            }
+
+            return pixels;
+        }
+    }
+
+    /// <summary>
+    /// Joins the squares that the items paint into rectangles that do not overlap, each run of them in a row, and one over as
+    /// many rows as it is found in alike: a pixel copied twice would be blended twice.
+    /// </summary>
+    private void JoinPainted()
+    {
+        parts.Clear();
+        int down = across == 0 ? 0 : painted.Length / across;
+        for (int y = 0; y < down; y++)
+        {
+            for (int x = 0; x < across; x++)
+            {
+                if (!painted[y * across + x])
+                {
+                    continue;
+                }
+
+                int start = x;
+                while (x < across && painted[y * across + x])
+                {
+                    x++;
+                }
+
+                var run = SKRectI.Create(start * Square, y * Square, (x - start) * Square, Square);
+                int above = 0;
+                while (above < parts.Count && (parts[above].Left != run.Left || parts[above].Right != run.Right || parts[above].Bottom != run.Top))
+                {
+                    above++;
+                }
+
+                if (above < parts.Count)
+                {
+                    parts[above] = SKRectI.Create(run.Left, parts[above].Top, run.Width, parts[above].Height + Square);
+                }
+                else
+                {
+                    parts.Add(run);
+                }
+            }
+        }
     }
 
     /// <summary>

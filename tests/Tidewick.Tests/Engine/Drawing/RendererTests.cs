@@ -588,6 +588,34 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Bitmaps kept in a picture that lie in two groups far apart, as houses do across a village, have the picture copied only
+    /// onto the squares where they paint, not onto all that lies between them, once each: the tiles of a group overlap, and
+    /// the picture copied twice where they do would be blended over itself. Every frame is as painted, with what moves under
+    /// the picture seen through the gap.
+    /// </summary>
+    [Fact]
+    public void APictureOfBitmapsFarApartIsCopiedOnlyWhereTheyPaint()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Node piece = Add(new Node().With(Square(Blue, 90)));
+        foreach (var (x, y) in ((float, float)[])[(-1.9f, -3.6f), (-1.3f, -3.6f), (-1.9f, -3f), (-1.3f, -3f), (1.9f, 3.6f), (1.4f, 3.2f)])
+        {
+            Add(new Node().PlacedAt(x, y).With(new SpriteView(streaked) { Size = new Vector2(1.3f), Tint = Green with { A = 0.6f } }));
+        }
+
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        long before = Renderer.StillPicturesMade;
+        AssertDrawnAsPainted(window, 40, () =>
+        {
+            piece.LocalPosition += new Vector3(0.01f, 0.005f, 0);
+            Host.Step();
+        });
+
+        Assert.Equal(before + 1, Renderer.StillPicturesMade);
+        Assert.InRange(Renderer.StillPixelsShown, 1, Screen.Width / 4 * (Screen.Height / 4) / 4);
+    }
+
+    /// <summary>
     /// Bitmaps that no frame shows from their picture any more, as they all change, let go of the surface that it was painted on
     /// at once, rather than keep it empty for a run to come; once they stay as they are again, the picture is painted on a new
     /// one. Every frame is as painted.

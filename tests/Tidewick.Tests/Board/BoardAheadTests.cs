@@ -140,7 +140,8 @@ public sealed class BoardAheadTests
     private static IEnumerable<Node> Words(LevelSession game) =>
         game.Level.Hud.Banners.Root.ChildList.Where(child => child.Name == "gratzWord");
 
-    private static LevelSession Started()
+    /// <summary>A level of open cells begun and at rest, whose hint never comes.</summary>
+    internal static LevelSession Started()
     {
         var game = LevelSession.Start(Open);
 

@@ -153,8 +153,9 @@ public sealed class MatchTests
         Assert.Equal(3, cells.Count);
     }
 
+    // The pieces that show: those of an outline cleared are kept, switched off, for the next.
     private static IEnumerable<string> Outline(Square cell) =>
         cell.Node.Children
-            .Where(child => child.GetInChildren<SpriteView>()?.SortingLayer == SortingLayers.Hints)
+            .Where(child => child.IsLive && child.GetInChildren<SpriteView>()?.SortingLayer == SortingLayers.Hints)
             .Select(child => child.Name).Order();
 }

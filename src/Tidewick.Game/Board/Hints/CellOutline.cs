@@ -16,12 +16,39 @@ internal sealed class CellOutline
     private static readonly StateMachine Pulse = new StateMachine(new Clip("appear", 0.3f).Opacity("", (0, 0), (0.3f, 1)), then: "pulse")
         .State(new Clip("pulse", 1.2f, loop: true).Opacity("", (0, 1), (0.6f, 0.55f, Ease.SineInOut), (1.2f, 1, Ease.SineInOut)));
 
-    private readonly List<Node> goSqBorders = [];
+    private readonly List<(Node Piece, Part Part)> goSqBorders = [];
+
+    /// <summary>
+    /// The pieces of outlines cleared, kept, switched off, on the cells they were on, for the next outline: a hint shows again
+    /// after every few seconds of rest, and each time made its outline anew. Each comes back as a new piece would be.
+    /// </summary>
+    private readonly Stack<Node>[] spare = [[], [], []];
+    private readonly HashSet<Square> inside = [];
+
+    private enum Part
+    {
+        Concave, Convex, Straight,
+    }
 
     public void Draw(IEnumerable<Square> cells, Color color)
     {
         Clear();
-        var inside = cells.Where(cell => !cell.IsNone()).ToHashSet();
+        inside.Clear();
+        if (cells is IReadOnlyList<Square> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Take(list[i]);
+            }
+        }
+        else
+        {
+            foreach (var cell in cells)
+            {
+                Take(cell);
+            }
+        }
+
         foreach (var cell in Cells.All)
         {
             bool In(int col, int row) => cell.GetNeighbor(col, row) is { } other && inside.Contains(other);
@@ -29,14 +56,22 @@ internal sealed class CellOutline
             {
                 if (!In(0, 0))
                 {
-                    Add(cell, In(-up.Col, -up.Row) && In(-left.Col, -left.Row) ? Corner("concave", 180) : null, degrees, color);
+                    if (In(-up.Col, -up.Row) && In(-left.Col, -left.Row))
+                    {
+                        Add(cell, Part.Concave, degrees, color);
+                    }
                 }
                 else if (!In(up.Col, up.Row))
                 {
-                    bool turnsHere = !In(left.Col, left.Row) && !In(up.Col + left.Col, up.Row + left.Row);
-                    bool runsOn = In(-left.Col, -left.Row) && !In(up.Col - left.Col, up.Row - left.Row);
-                    Add(cell, turnsHere ? Corner("convex", 0) : null, degrees, color);
-                    Add(cell, runsOn ? Straight() : null, degrees, color);
+                    if (!In(left.Col, left.Row) && !In(up.Col + left.Col, up.Row + left.Row))
+                    {
+                        Add(cell, Part.Convex, degrees, color);
+                    }
+
+                    if (In(-left.Col, -left.Row) && !In(up.Col - left.Col, up.Row - left.Row))
+                    {
+                        Add(cell, Part.Straight, degrees, color);
+                    }
                 }
             }
         }
@@ -44,7 +79,15 @@ internal sealed class CellOutline
 
     public void Clear()
     {
-        goSqBorders.ForEach(piece => piece.Destroy());
+        foreach (var (piece, part) in goSqBorders)
+        {
+            if (piece.Exists())
+            {
+                piece.Active = false;
+                spare[(int)part].Push(piece);
+            }
+        }
+
         goSqBorders.Clear();
     }
 
@@ -56,15 +99,41 @@ internal sealed class CellOutline
     private static Node Straight() =>
         new Node("straight").With(new SpriteView("board/outline-straight", 256 * FileUnit) { Pivot = new(0, -1.5f) });
 
-    private void Add(Square cell, Node? line, int degrees, Color color)
+    private static Node Made(Part part)
     {
-        if (line is null)
+        var line = part switch
         {
-            return;
+            Part.Concave => Corner("concave", 180),
+            Part.Convex => Corner("convex", 0),
+            _ => Straight(),
+        };
+
+        line.Tag = "Border";
+        line.Require<SpriteView>().SortingLayer = SortingLayers.Hints;
+        return new Node(line.Name) { Tag = "Border" }.With(new Animator(Pulse), line);
+    }
+
+    private void Take(Square cell)
+    {
+        if (!cell.IsNone())
+        {
+            inside.Add(cell);
+        }
+    }
+
+    private void Add(Square cell, Part part, int degrees, Color color)
+    {
+        var kept = spare[(int)part];
+        Node? piece = null;
+        while (piece is null && kept.TryPop(out var old))
+        {
+            piece = old.Exists() ? old : null;
         }
 
-        var view = line.Require<SpriteView>();
-        (view.Tint, view.SortingLayer, line.Tag) = (color, SortingLayers.Hints, "Border");
-        goSqBorders.Add(cell.Node.AddChild(new Node(line.Name) { Tag = "Border" }.Rotated(degrees).With(new Animator(Pulse), line)));
+        piece ??= Made(part);
+        var view = piece.Children[0].Require<SpriteView>();
+        (view.Tint, view.Enabled) = (color, true);
+        goSqBorders.Add((cell.Node.AddChild(piece.Rotated(degrees)), part));
+        piece.Active = true;
     }
 }

@@ -19,6 +19,9 @@ public sealed class Scene
         return node;
     }
 
+    /// <summary>Room for so many roots beside those it has, as for nodes that leave their parents for it in play.</summary>
+    public void MakeRoomForRoots(int more) => RootList.EnsureCapacity(RootList.Count + more);
+
     internal void Fill(Node[] roots)
     {
         foreach (var root in roots)

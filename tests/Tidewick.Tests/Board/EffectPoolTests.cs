@@ -53,8 +53,9 @@ public sealed class EffectPoolTests
         game.Host.Run(2);
         var flashes = Scenes.Current.Roots.Where(root => root.Name == "ItemExplosion(Clone)").ToArray();
 
-        // With the bombs' explosions made once the board has been at rest for a while, as it is here.
-        Assert.Equal(98, game.Level.Effects.Spare);
+        // With the bombs' explosions and the flashes of power-ups appearing made once the board has been at rest for a while, as
+        // it is here.
+        Assert.Equal(115, game.Level.Effects.Spare);
         Assert.Equal(20, flashes.Length);
         Assert.DoesNotContain(flashes, flash => flash.Active);
     }

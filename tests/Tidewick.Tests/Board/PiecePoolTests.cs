@@ -172,6 +172,34 @@ public sealed class PiecePoolTests
         static int Explosions(bool live) => Scenes.Current.Roots.Count(root => root.Name == "Explosion(Clone)" && (root.IsLive || !live));
     }
 
+    /// <summary>
+    /// A colour's worth of pieces turned into power-ups at once, on a board looked over at rest: each one's turning and the flash
+    /// in which it appears were made ahead with the rest.
+    /// </summary>
+    [Theory]
+    [InlineData(ItemsTypes.EXPLOSIVE)]
+    [InlineData(ItemsTypes.HORIZONTAL_STRIPPED)]
+    public void AColoursWorthOfPowerupsFormedAtOnceOnABoardLookedOverAtRestAllocateNothing(ItemsTypes kind)
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(6);
+        var formed = game.Level.Board.Pieces().Where(piece => piece.currentType == ItemsTypes.NONE).Take(16).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var piece in formed)
+        {
+            piece.nextType = kind;
+            piece.ChangeType();
+        }
+
+        game.Host.Run(1.2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(formed, piece => Assert.Equal(kind, piece.currentType));
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(ItemsTypes.EXPLOSIVE)]
     [InlineData(ItemsTypes.TNT)]

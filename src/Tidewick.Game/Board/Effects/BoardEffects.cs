@@ -61,26 +61,37 @@ public static class BoardEffects
         .Scale("", (0, 1.7f), (0.35f, 1.15f, Ease.QuadOut), (0.47f, 0.92f, Ease.QuadIn))
         .Y("", (0, -1), (0.35f, 0, Ease.QuadOut)));
 
+    // Each effect is one delegate, by which the level's effects know it: a method named where it is played would be a delegate
+    // of that caller's own, made as the caller first plays it, in the middle of a move.
+    internal static readonly Func<Node> SwapSparkle = MakeSwapSparkle;
+    internal static readonly Func<Node> StripeAcross = MakeStripeAcross;
+    internal static readonly Func<Node> StripeDown = MakeStripeDown;
+    internal static readonly Func<Node> PieceFlash = MakePieceFlash;
+    internal static readonly Func<Node> Gust = MakeGust;
+    internal static readonly Func<Node> PropellerHit = MakePropellerHit;
+    internal static readonly Func<Node> Discovery = MakeDiscovery;
+    internal static readonly Func<Node> FormationFlash = MakeFormationFlash;
+
     /// <summary>Two rockets that leave a point in opposite directions.</summary>
     public static void Stripe(Vector3 position, bool horizontal) => Fx.Play(horizontal ? StripeAcross : StripeDown, position);
 
-    internal static Node SwapSparkle() => Fx.Root("Swap", SwapStyles);
+    private static Node MakeSwapSparkle() => Fx.Root("Swap", SwapStyles);
 
-    internal static Node StripeAcross() => Stripe(0);
+    private static Node MakeStripeAcross() => Stripe(0);
 
-    internal static Node StripeDown() => Stripe(90);
+    private static Node MakeStripeDown() => Stripe(90);
 
     private static Node Stripe(float degrees) =>
         Fx.Root("Stripe", new Animator(Rockets), Rocket("out", 0), Rocket("back", 180), Fx.Emitters("launch", LaunchStyles))
             .Rotated(degrees).InOrder(Fx.FlightOrder);
 
-    internal static Node PieceFlash() => Fx.Root("ItemExplosion", FlashStyles);
+    private static Node MakePieceFlash() => Fx.Root("ItemExplosion", FlashStyles);
 
-    internal static Node Gust() => Fx.Root("Gust", GustStyles);
+    private static Node MakeGust() => Fx.Root("Gust", GustStyles);
 
-    internal static Node PropellerHit() => Fx.Root("PropellerHit", HitStyles);
+    private static Node MakePropellerHit() => Fx.Root("PropellerHit", HitStyles);
 
-    internal static Node Discovery() => Fx.Root("Discovery", DiscoveryStyles);
+    private static Node MakeDiscovery() => Fx.Root("Discovery", DiscoveryStyles);
 
     /// <summary>The flash in which a power-up appears, under its figure for a second.</summary>
     internal static void Formation(Node figure)
@@ -95,7 +106,7 @@ public static class BoardEffects
         }
     }
 
-    internal static Node FormationFlash() => Fx.Emitters("formation", FormationStyles);
+    private static Node MakeFormationFlash() => Fx.Emitters("formation", FormationStyles);
 
     internal static Node FlyingPropeller(ItemsTypes load)
     {

@@ -24,11 +24,16 @@ internal sealed class EffectPool
     ];
 
     // Made only once the player has looked over a board at rest for a while, which a bot that moves as soon as the board settles
-    // never does: a rainbow swapped with a bomb turns every piece of a colour into a bomb, some 16 on the largest boards, and
-    // their chain plays an explosion for each beside those of the bombs made ahead for the level's other moves.
-    private const int BombsAtRest = 16;
+    // never does: a rainbow swapped with a bomb or a rocket turns every piece of a colour into one, some 16 on the largest boards,
+    // each appearing in its flash, and a chain of such bombs plays an explosion for each beside those of the bombs made ahead for
+    // the level's other moves.
+    private static readonly (Func<Node> Effect, int Count)[] AtRest = [(Explosions.Bomb, 16), (BoardEffects.FormationFlash, 17)];
+
+    // As many pieces as a colour turns into power-ups at once, each turning in a routine of its own.
+    private const int TypeChangesAtRest = 20;
 
     private readonly Dictionary<Func<Node>, Stack<Kept>> spare = [];
+    private readonly int[] madeAtRest = new int[AtRest.Length];
 
     /// <summary>How many are put away, ready to be played again.</summary>
     internal int Spare => spare.Values.Sum(effects => effects.Count);
@@ -125,27 +130,45 @@ internal sealed class EffectPool
     }
 
     /// <summary>
-    /// Makes more explosions of bombs, and more figures of the power-ups that a colour blast turns pieces into, in frames in which
-    /// the board has been at rest on the player's turn for half a second: in each, one explosion and one figure of each such kind,
-    /// so that a player who looks over the board for a moment has them all. Each is made as the level's others made ahead are.
+    /// Makes more explosions of bombs and flashes of power-ups appearing, more figures of the power-ups that a colour blast turns
+    /// pieces into and the routines that turn them, in frames in which the board has been at rest on the player's turn for half a
+    /// second: in each, one of each such effect and one figure of each such kind, so that a player who looks over the board for a
+    /// moment has them all. Each is made as the level's others made ahead are.
     /// </summary>
     private Routine MakeAheadAtRest(LevelManager level)
     {
         var rested = Wait.Until(new BoardAtRest(level).HasRested);
-        var kept = SpareOf(Explosions.Bomb);
-        for (int made = 0, figures = 1; made < BombsAtRest || figures > 0; made++)
+        for (bool more = true; more;)
         {
             yield return rested;
-            if (made < BombsAtRest)
+            more = level.TypeChanges.MakeOneMore(TypeChangesAtRest);
+            for (int i = 0; i < AtRest.Length; i++)
             {
-                uint seeds = ParticleEmitter.TakeSeeds(0);
-                var node = Templates.Instantiate(Explosions.Bomb);
-                ParticleEmitter.GiveBackSeeds(seeds);
-                Kept.Of(node, kept)!.PutAway();
+                more |= MakeOneMore(i);
             }
 
-            figures = level.Pieces.Figures.MakeMoreAhead();
+            more |= level.Pieces.Figures.MakeMoreAhead() > 0;
         }
+
+        // What was made here waits among the scene's roots, where each glow and beam of a colour blast goes once it is over, one
+        // to a cell: with these beside them the list of roots could grow in the middle of a move.
+        level.Node.Scene?.MakeRoomForRoots(2 * level.GetTotalPlayableSquares());
+    }
+
+    /// <summary>Puts by one more of an effect made at rest, and whether more are to be made.</summary>
+    private bool MakeOneMore(int index)
+    {
+        var (effect, count) = AtRest[index];
+        if (madeAtRest[index] >= count)
+        {
+            return false;
+        }
+
+        uint seeds = ParticleEmitter.TakeSeeds(0);
+        var node = Templates.Instantiate(effect);
+        ParticleEmitter.GiveBackSeeds(seeds);
+        Kept.Of(node, SpareOf(effect))!.PutAway();
+        return ++madeAtRest[index] < count;
     }
 
     private Stack<Kept> SpareOf(Func<Node> effect)

@@ -86,5 +86,16 @@ internal sealed class TypeChange : Routine
             changes.Add(made);
             return made;
         }
+
+        /// <summary>Makes one more ahead, up to so many in all, and whether more are to be made.</summary>
+        public bool MakeOneMore(int count)
+        {
+            if (changes.Count < count)
+            {
+                changes.Add(new TypeChange());
+            }
+
+            return changes.Count < count;
+        }
     }
 }

@@ -171,6 +171,18 @@ public sealed class Tween : IOperation
         return this;
     }
 
+    /// <summary>As <see cref="Again(float)"/>, on another target, for a kept tween that moves one thing after another.</summary>
+    public Tween? Again(Entity? target, float seconds)
+    {
+        if (!IsDone || IsListed())
+        {
+            return null;
+        }
+
+        this.target = target;
+        return Again(seconds);
+    }
+
     // By reference: the list's own search made the runtime's comparer of tweens as the first kept tween of a process ran again.
     private bool IsListed()
     {

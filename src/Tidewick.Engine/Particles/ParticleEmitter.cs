@@ -6,6 +6,12 @@ namespace Tidewick.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Visual
 {
+    // What each emitter of a family does as it is played, stopped or cleared, made with the class rather than as the first play
+    // of the process asks for it: a goal's sparkle first plays in the middle of a level.
+    private static readonly Action<ParticleEmitter> Begins = static emitter => emitter.Begin();
+    private static readonly Action<ParticleEmitter> Stops = static emitter => emitter.IsEmitting = emitter.burstDue = false;
+    private static readonly Action<ParticleEmitter> Clears = static emitter => emitter.broods.Clear();
+
     private static uint emittersMade;
 
     private readonly Queue<Brood> broods = new();
@@ -61,7 +67,7 @@ public sealed class ParticleEmitter : Visual
     public bool IsPlaying => IsEmitting || broods.Count > 0;
 
     /// <summary>Starts from the beginning, leaving the particles already out. Emitters below this node start too.</summary>
-    public void Play() => ForFamily(Node, emitter => emitter.Begin());
+    public void Play() => ForFamily(Node, Begins);
 
     /// <summary>
     /// Room for the broods of so many plays of this emitter alive at once, as a goal's sparkle has while a blast's pieces land one
@@ -70,9 +76,9 @@ public sealed class ParticleEmitter : Visual
     public void MakeRoomForPlays(int plays) => broods.EnsureCapacity(plays * BroodsAlive());
 
     /// <summary>Ends emission, here and below this node, and lets the particles live out their time.</summary>
-    public void Stop() => ForFamily(Node, emitter => emitter.IsEmitting = emitter.burstDue = false);
+    public void Stop() => ForFamily(Node, Stops);
 
-    public void Clear() => ForFamily(Node, emitter => emitter.broods.Clear());
+    public void Clear() => ForFamily(Node, Clears);
 
     public void Emit(int count) => Bear(count, Origin(), Origin());
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Reflection;
 using Tidewick.Game.Board;
+using Tidewick.Game.Core;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Mechanics;
 using Tidewick.Game.Run;
 using Tidewick.Tools.Driving;
 
@@ -173,6 +175,25 @@ public sealed class PiecePoolTests
     }
 
     /// <summary>
+    /// What a move sets off, played again once the delegates of lambdas and method groups that the board's classes would make at
+    /// their first use are forgotten, as in a process that never played it: the kept routines and effects are found, and the
+    /// pieces walked, without any.
+    /// </summary>
+    [Theory]
+    [InlineData(ItemsTypes.RAINBOW, ItemsTypes.NONE)]
+    [InlineData(ItemsTypes.EXPLOSIVE, ItemsTypes.HORIZONTAL_STRIPPED)]
+    [InlineData(ItemsTypes.PROPELLER, ItemsTypes.EXPLOSIVE)]
+    [InlineData(ItemsTypes.VERTICAL_STRIPPED, ItemsTypes.HORIZONTAL_STRIPPED)]
+    public void AMoveAfterTheFirstUseDelegatesAreForgottenAllocatesNothing(ItemsTypes dragged, ItemsTypes other)
+    {
+        long[] counted = SwappedOnceWarm(dragged, other, before: static () => CachedDelegates.Forget(
+            typeof(Swap), typeof(Cascade), typeof(FallPlanner), typeof(BurstPool), typeof(AI), typeof(Goals), typeof(ColorBlast),
+            typeof(PieceDestruction), typeof(Blast), typeof(Propeller), typeof(Combinations), typeof(BoardEffects),
+            typeof(ItemGeneratorManager), typeof(SoundPlayer), typeof(ParticleEmitter), typeof(CombineManager), typeof(MatchClearing)));
+        Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
+    }
+
+    /// <summary>
     /// A colour's worth of pieces turned into power-ups at once, on a board looked over at rest: each one's turning and the flash
     /// in which it appears were made ahead with the rest.
     /// </summary>
@@ -227,15 +248,7 @@ public sealed class PiecePoolTests
     [InlineData(ItemsTypes.TNT, ItemsTypes.PROPELLER)]
     public void TwoPowerupsSwappedGoOffInFramesThatAllocateNothing(ItemsTypes dragged, ItemsTypes other)
     {
-        using var game = LevelSession.Start(Open);
-        NoHints();
-        game.Host.Run(2);
-        for (int round = 0, clean = 0; round < 40 && clean < 3; round++)
-        {
-            clean = Swapped(game, dragged, other) == 0 ? clean + 1 : 0;
-        }
-
-        long[] counted = [.. Enumerable.Range(0, 8).Select(_ => Swapped(game, dragged, other))];
+        long[] counted = SwappedOnceWarm(dragged, other);
         Assert.True(counted.Count(bytes => bytes == 0) >= 6, string.Join(", ", counted));
     }
 
@@ -450,6 +463,27 @@ public sealed class PiecePoolTests
 
         Settle(game);
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// Swaps two such power-ups on a new board until three rounds in a row allocate nothing, then gives what each of 8 more
+    /// allocates, each played after what is given to do before it.
+    /// </summary>
+    private static long[] SwappedOnceWarm(ItemsTypes dragged, ItemsTypes other, Action? before = null)
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+        for (int round = 0, clean = 0; round < 40 && clean < 3; round++)
+        {
+            clean = Swapped(game, dragged, other) == 0 ? clean + 1 : 0;
+        }
+
+        return [.. Enumerable.Range(0, 8).Select(_ =>
+        {
+            before?.Invoke();
+            return Swapped(game, dragged, other);
+        })];
     }
 
     private static void ClearFormed(LevelSession game)

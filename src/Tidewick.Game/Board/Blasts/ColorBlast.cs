@@ -13,11 +13,19 @@ namespace Tidewick.Game.Board;
 internal sealed class ColorBlast : Routine
 {
     private const float RiseTime = 0.2f;
+    private const float RisenScale = 1.5f;
 
     private readonly List<Ray> rays = [];
     private readonly Wait timed = Wait.Kept();
     private readonly Wait allRaysLanded;
     private readonly Wait oneRayLeft;
+
+    // The rainbow's figure growing as it rises, kept for the next rainbow once over: a figure's tween made anew for every colour
+    // blast was garbage in the middle of a move.
+    private readonly Tween growth;
+    private Node? risen;
+    private Vector2 grownFrom;
+    private bool growing;
     private Item rainbow = null!;
     private Item? swapped;
     private Func<bool> hostHasLetGo = static () => true;
@@ -32,6 +40,7 @@ internal sealed class ColorBlast : Routine
     {
         allRaysLanded = Wait.Until(() => nDestroyColorRays <= 0);
         oneRayLeft = Wait.Until(() => nDestroyColorRays <= 1);
+        growth = Tween.Kept(null, Grow, Ease.BackOut);
     }
 
     private enum Stage
@@ -42,7 +51,26 @@ internal sealed class ColorBlast : Routine
     public object? Current { get; private set; }
 
     /// <summary>It can be set up for another rainbow.</summary>
-    public bool IsFree => (stage == Stage.Over || hostHasLetGo()) && rays.TrueForAll(static ray => ray.Ticket.IsLetGo);
+    public bool IsFree
+    {
+        get
+        {
+            if (stage != Stage.Over && !hostHasLetGo())
+            {
+                return false;
+            }
+
+            foreach (var ray in rays)
+            {
+                if (!ray.Ticket.IsLetGo)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     private static LevelManager Level => LevelManager.THIS;
 
@@ -110,8 +138,26 @@ internal sealed class ColorBlast : Routine
     private void Rise()
     {
         rainbow.Look.Sort(Tuning.effectRainbow_rainbowSortingLayer, Tuning.effectRainbow_rainbowSortingOrder);
-        rainbow.Figure?.ScaleTo(1.5f, RiseTime, Ease.BackOut);
+        if (rainbow.Figure is { } figure)
+        {
+            (risen, growing) = (figure, false);
+            if (growth.Again(figure, RiseTime) is null)
+            {
+                figure.ScaleTo(RisenScale, RiseTime, Ease.BackOut);
+            }
+        }
         rainbow.Figure?.GetInChildren<Rig>()?.Play(PowerupFigures.RainbowBlast, loop: true);
+    }
+
+    // As a tween of the figure's scale would: from where it is as the tween starts, ending exactly on its end value.
+    private void Grow(float t)
+    {
+        if (!growing)
+        {
+            (grownFrom, growing) = (risen!.LocalScale, true);
+        }
+
+        risen!.LocalScale = t == 1 ? new(RisenScale) : Maths.Lerp(grownFrom, new Vector2(RisenScale), t);
     }
 
     /// <summary>Gives the seconds that the rays will take.</summary>
@@ -134,7 +180,16 @@ internal sealed class ColorBlast : Routine
 
     private void Shoot(Item target, int index)
     {
-        var ray = rays.Find(static ray => ray.Ticket.IsLetGo);
+        Ray? ray = null;
+        foreach (var spare in rays)
+        {
+            if (spare.Ticket.IsLetGo)
+            {
+                ray = spare;
+                break;
+            }
+        }
+
         if (ray is null)
         {
             rays.Add(ray = new Ray(this));

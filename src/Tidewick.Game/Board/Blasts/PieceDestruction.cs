@@ -266,7 +266,16 @@ internal sealed class PieceDestruction(Item piece)
         /// <summary>A colour blast for a rainbow, to run as a step of the destruction that asks for it.</summary>
         public ColorBlast Blast(Item rainbow, Item? swapped, Func<bool> hostHasLetGo)
         {
-            var blast = blasts.Find(static blast => blast.IsFree);
+            ColorBlast? blast = null;
+            foreach (var spare in blasts)
+            {
+                if (spare.IsFree)
+                {
+                    blast = spare;
+                    break;
+                }
+            }
+
             if (blast is null)
             {
                 blasts.Add(blast = new ColorBlast());
@@ -281,16 +290,20 @@ internal sealed class PieceDestruction(Item piece)
     /// before its blast (a rainbow's colour blast run in place, a bomb's swell and flash), the counting and the hit on the cell,
     /// the wait for a plain piece's last clip, and the end.
     /// </summary>
-    private sealed class Run(Pool pool) : Routine
+    private sealed class Run : Routine
     {
+        private readonly Pool pool;
+
         // Its one wait of some seconds at a time: for the blast's wave, then a bomb's swell and blast.
         private readonly Wait wave = Wait.Kept();
+
+        // Made with the run, which is made ahead, rather than as its first rainbow goes off.
+        private readonly Func<bool> hasLetGo;
         private PieceDestruction? owner;
         private bool isTnt;
         private bool isFirstHit;
         private int starts;
         private int blastStart;
-        private Func<bool>? hasLetGo;
         private PieceHit hit;
         private Stage stage;
         private RoutineTicket ticket;
@@ -300,6 +313,8 @@ internal sealed class PieceDestruction(Item piece)
         {
             Starting, WaveComing, Swelling, Igniting, Lingering, Over,
         }
+
+        public Run(Pool pool) => (this.pool, hasLetGo) = (pool, HasLetGoOfBlast);
 
         public object? Current { get; private set; }
 
@@ -381,7 +396,7 @@ internal sealed class PieceDestruction(Item piece)
             if (destruction.Kind == ItemsTypes.RAINBOW && !piece.powerupProcessed)
             {
                 blastStart = starts;
-                return Next(Stage.Igniting, pool.Blast(piece, destruction.SwappedWith, hasLetGo ??= HasLetGoOfBlast));
+                return Next(Stage.Igniting, pool.Blast(piece, destruction.SwappedWith, hasLetGo));
             }
 
             isFirstHit = piece.Look.Leave(PieceClips.Destroy);

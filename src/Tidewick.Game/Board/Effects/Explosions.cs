@@ -22,16 +22,24 @@ internal static class Explosions
         .Active("bomb", (0, true), (Fuse + Fx.Overlap, false))
         .Active("blast", (0, false), (Fuse, true)));
 
-    public static Node Bomb() => Fx.Root("Explosion", BombStyles);
+    // Each effect is one delegate, by which the level's effects know it: a method named where it is played would be a delegate
+    // of that caller's own, made as the caller first plays it, in the middle of a move.
+    public static readonly Func<Node> Bomb = MakeBomb;
+    public static readonly Func<Node> Tnt = MakeTnt;
+    public static readonly Func<Node> Giant = MakeGiant;
+    public static readonly Func<Node> RocketCross = MakeRocketCross;
+    public static readonly Func<Node> GiantBomb = MakeGiantBomb;
 
-    public static Node Tnt() => Fx.Root("TntExplosion", TntStyles);
+    private static Node MakeBomb() => Fx.Root("Explosion", BombStyles);
 
-    public static Node Giant() => Fx.Root("GiantExplosion", GiantStyles);
+    private static Node MakeTnt() => Fx.Root("TntExplosion", TntStyles);
 
-    public static Node RocketCross() => Fx.Root("RocketCross", CrossStyles);
+    private static Node MakeGiant() => Fx.Root("GiantExplosion", GiantStyles);
+
+    private static Node MakeRocketCross() => Fx.Root("RocketCross", CrossStyles);
 
     /// <summary>Two bombs become one, which swells and shudders before it bursts.</summary>
-    public static Node GiantBomb() => Fx.Root(
+    private static Node MakeGiantBomb() => Fx.Root(
         "GiantBomb",
         new Animator(Swelling),
         PowerupFigures.Playing(ItemsTypes.EXPLOSIVE, BoardMetrics.Cell).Named("bomb"),

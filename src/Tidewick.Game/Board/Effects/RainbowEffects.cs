@@ -40,15 +40,21 @@ internal static class RainbowEffects
         .Active("pair", (0, true), (Fuse + Fx.Overlap, false))
         .Active("blast", (0, false), (Fuse, true)));
 
+    // Each effect is one delegate, by which the level's effects know it: a method named where it is played would be a delegate
+    // of that caller's own, made as the caller first plays it, in the middle of a move.
+    public static readonly Func<Node> Aura = MakeAura;
+    public static readonly Func<Node> Burst = MakeBurst;
+    public static readonly Func<Node> Double = MakeDouble;
+
     /// <summary>Behind a rainbow while it sends out its rays.</summary>
-    public static Node Aura() => Fx.Root(
+    private static Node MakeAura() => Fx.Root(
         "RainbowGlow", new Animator(Whirl), Fx.Picture("glow", "board/fx-glow", 3, additive: true),
         Fx.Picture("swirl", "board/fx-swirl", 2.3f), Fx.Emitters("twinkle", Twinkle));
 
-    public static Node Burst() => Fx.Root("RainbowExplosion", BurstStyles);
+    private static Node MakeBurst() => Fx.Root("RainbowExplosion", BurstStyles);
 
     /// <summary>Two rainbows whirl round each other, meet, and sweep the board with rings of every colour.</summary>
-    public static Node Double() => Fx.Root(
+    private static Node MakeDouble() => Fx.Root(
         "RainbowRainbow",
         new Animator(Orbit),
         new Node("pair").With(Fx.Picture("swirl", "board/fx-swirl", 2.8f), Fx.Emitters("twinkle", Twinkle), Orb("left"), Orb("right")),

@@ -74,7 +74,16 @@ public sealed class AI : Component
     public void StartCheckPossibleCombine()
     {
         corCheckPossibleCombines.Stop();
-        var search = searches.Find(static search => search.Ticket.IsLetGo);
+        Search? search = null;
+        foreach (var spare in searches)
+        {
+            if (spare.Ticket.IsLetGo)
+            {
+                search = spare;
+                break;
+            }
+        }
+
         if (search is null)
         {
             searches.Add(search = new Search(this));
@@ -145,7 +154,7 @@ public sealed class AI : Component
                 yield return Wait.Frame;
             }
 
-            if (first && hint.Items.Count > 1 && suggested.TrueForAll(static held => held.Piece is not null))
+            if (first && hint.Items.Count > 1 && AllSuggestedStand())
             {
                 outline.Draw(hint.Cells, CellOutline.Hint);
             }
@@ -155,6 +164,19 @@ public sealed class AI : Component
                 mover.Look.Cue(nudge);
             }
         }
+    }
+
+    private bool AllSuggestedStand()
+    {
+        foreach (var held in suggested)
+        {
+            if (held.Piece is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

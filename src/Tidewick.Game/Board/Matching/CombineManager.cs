@@ -30,7 +30,11 @@ public sealed class CombineManager
                 MarkPowerup(combine);
             }
 
-            combine.items.ForEach(item => item.OnCombined());
+            foreach (var item in combine.items)
+            {
+                item.OnCombined();
+            }
+
             groups.Add(combine.items);
         }
 
@@ -92,7 +96,10 @@ public sealed class CombineManager
             }
         }
 
-        combine.items.ForEach(item => item.square.Highlight(item, bCreatedPowerup: true));
+        foreach (var item in combine.items)
+        {
+            item.square.Highlight(item, bCreatedPowerup: true);
+        }
     }
 
     /// <summary>A power-up appears under the player's finger when the move made it, and in the middle of the match otherwise.</summary>

@@ -62,7 +62,16 @@ internal sealed class Swap : Routine
     /// <summary>Starts a swap of a piece with what is on a cell, on the level, which goes on with it when the piece is gone.</summary>
     public static void Begin(Item dragged, Square to, List<Swap> kept)
     {
-        var swap = kept.Find(static swap => swap.IsFree);
+        Swap? swap = null;
+        foreach (var spare in kept)
+        {
+            if (spare.IsFree)
+            {
+                swap = spare;
+                break;
+            }
+        }
+
         if (swap is null)
         {
             kept.Add(swap = new Swap());

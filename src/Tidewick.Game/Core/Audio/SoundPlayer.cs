@@ -94,7 +94,16 @@ internal sealed class SoundPlayer : Component
 
     private void Fade(float duration, bool fadeIn)
     {
-        var fade = fades.Find(static fade => fade.Ticket.IsLetGo);
+        LoopFade? fade = null;
+        foreach (var spare in fades)
+        {
+            if (spare.Ticket.IsLetGo)
+            {
+                fade = spare;
+                break;
+            }
+        }
+
         if (fade is null)
         {
             fades.Add(fade = new LoopFade(this));

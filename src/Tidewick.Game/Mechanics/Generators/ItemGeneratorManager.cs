@@ -22,7 +22,7 @@ public sealed class ItemGeneratorManager
 
     private GeneratorLayout layout = new();
 
-    private ItemGeneratorManager() => turnEnd = new(hits, () => ItemGenerators.ForEach(static generator => generator.DoAutoTransition()));
+    private ItemGeneratorManager() => turnEnd = new(hits, TransitionAll);
 
     /// <summary>Those still on the board, in the order of the level file.</summary>
     public List<ItemGenerator> ItemGenerators => layout.Generators;
@@ -69,11 +69,53 @@ public sealed class ItemGeneratorManager
     public bool IsProcessing() => hits.IsProcessing;
 
     /// <summary>Unlike <see cref="IsProcessing"/>, this also waits for pieces in flight and for generators that are leaving.</summary>
-    public bool IsProcessingFullyCompleted() => hits.IsFullyCompleted && !departed.Exists(static view => view.Exists());
+    public bool IsProcessingFullyCompleted()
+    {
+        if (!hits.IsFullyCompleted)
+        {
+            return false;
+        }
 
-    public bool PlaceOnBoardInProgress() =>
-        ItemGenerators.Exists(static generator => generator.igInst is { placeOnBoardCount: > 0 })
-        || departed.Exists(static view => view.placeOnBoardCount > 0);
+        foreach (var view in departed)
+        {
+            if (view.Exists())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Loops rather than queries: asked in every frame of a board at rest.
+    public bool PlaceOnBoardInProgress()
+    {
+        foreach (var generator in ItemGenerators)
+        {
+            if (generator.igInst is { placeOnBoardCount: > 0 })
+            {
+                return true;
+            }
+        }
+
+        foreach (var view in departed)
+        {
+            if (view.placeOnBoardCount > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void TransitionAll()
+    {
+        foreach (var generator in ItemGenerators)
+        {
+            generator.DoAutoTransition();
+        }
+    }
 
     public void OnFallComplete() => turnEnd.OnFallComplete();
 
@@ -103,7 +145,13 @@ public sealed class ItemGeneratorManager
             }
         }
 
-        ItemGenerators.RemoveAll(static generator => generator.destroyed);
+        for (int i = ItemGenerators.Count - 1; i >= 0; i--)
+        {
+            if (ItemGenerators[i].destroyed)
+            {
+                ItemGenerators.RemoveAt(i);
+            }
+        }
     }
 
     /// <summary>How near the generators are to giving a goal its next item: halved for each match that this takes on average.</summary>

@@ -65,9 +65,23 @@ public sealed class Goals(LevelManager level)
         ItemGeneratorManager.inst.GetItemGeneratorAt(square.col, square.row) is { } generator
         && AnyOpen(generator, static (goal, generator) => generator.HasPendingTarget(goal, out _));
 
-    public bool AllTargetsAchieved() => level.IsBonusLevel
-        ? level.Limit <= 0
-        : Targets.TrueForAll(static goal => goal.type == TargetType.SCORE ? LevelManager.Score >= goal.count : goal.left <= 0);
+    public bool AllTargetsAchieved()
+    {
+        if (level.IsBonusLevel)
+        {
+            return level.Limit <= 0;
+        }
+
+        foreach (var goal in Targets)
+        {
+            if (goal.type == TargetType.SCORE ? LevelManager.Score < goal.count : goal.left > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>The win comes first: a last move that meets the goals wins.</summary>
     public void CheckWinLose()

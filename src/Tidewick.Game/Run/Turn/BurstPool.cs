@@ -23,15 +23,31 @@ internal sealed class BurstPool
     /// <summary>Null while all are in use. A burst hands itself back when it has played.</summary>
     public ItemExplB? Take()
     {
-        var free = itemExplBPool.Find(static burst => !burst.bInUse);
-        free?.bInUse = true;
-        return free;
+        foreach (var burst in itemExplBPool)
+        {
+            if (!burst.bInUse)
+            {
+                burst.bInUse = true;
+                return burst;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The same for the lighter bursts, which are cheap enough to make when first needed.</summary>
     public SpriteBurst? TakeSprite()
     {
-        var free = itemExplPool.Find(static burst => burst.IsFree);
+        SpriteBurst? free = null;
+        foreach (var burst in itemExplPool)
+        {
+            if (burst.IsFree)
+            {
+                free = burst;
+                break;
+            }
+        }
+
         if (free is null && itemExplPool.Count < Size)
         {
             itemExplPool.Add(free = Templates.Instantiate(SpriteBurst.Build).Require<SpriteBurst>());

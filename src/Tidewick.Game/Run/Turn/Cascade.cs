@@ -44,7 +44,16 @@ public sealed partial class Cascade(LevelManager level)
             return;
         }
 
-        var loop = loops.Find(static loop => loop.Ticket.IsLetGo);
+        Loop? loop = null;
+        foreach (var spare in loops)
+        {
+            if (spare.Ticket.IsLetGo)
+            {
+                loop = spare;
+                break;
+            }
+        }
+
         if (loop is null)
         {
             loops.Add(loop = new Loop(this, level));
@@ -65,7 +74,16 @@ public sealed partial class Cascade(LevelManager level)
 
     private Routine FindMatchesAfter(float delay, Func<bool> until, bool holdsFall = false)
     {
-        var delayed = delays.Find(static delayed => delayed.IsFree);
+        Delayed? delayed = null;
+        foreach (var spare in delays)
+        {
+            if (spare.IsFree)
+            {
+                delayed = spare;
+                break;
+            }
+        }
+
         if (delayed is null)
         {
             delays.Add(delayed = new Delayed(this));

@@ -21,7 +21,21 @@ public sealed class FallPlanner(LevelManager level)
     private bool neighboursAreStale;
     private RefillPlan refill;
 
-    internal bool HasAnyRoute => fallPaths.Exists(static path => path.squares.Count > 0);
+    internal bool HasAnyRoute
+    {
+        get
+        {
+            foreach (var path in fallPaths)
+            {
+                if (path.squares.Count > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Fixes, for the whole level, where portals let out and where new pieces enter.</summary>
     internal void PrepareBoard()
@@ -66,12 +80,17 @@ public sealed class FallPlanner(LevelManager level)
 
     public FallPath GetunusedFallPath()
     {
-        if (fallPaths.Find(static path => path.item == null) is not { } free)
+        foreach (var path in fallPaths)
         {
-            fallPaths.Add(free = new FallPath());
+            if (path.item == null)
+            {
+                return path;
+            }
         }
 
-        return free;
+        var made = new FallPath();
+        fallPaths.Add(made);
+        return made;
     }
 
     public bool HaveAllItemsFinishedProcessingFallPathStepId(int id)
@@ -87,7 +106,18 @@ public sealed class FallPlanner(LevelManager level)
         return true;
     }
 
-    public bool AllAnimateItemsAlongPathsFinished() => fallPaths.TrueForAll(static path => path.item == null);
+    public bool AllAnimateItemsAlongPathsFinished()
+    {
+        foreach (var path in fallPaths)
+        {
+            if (path.item != null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     internal void UpdateFallSqReferences()
     {
@@ -117,7 +147,11 @@ public sealed class FallPlanner(LevelManager level)
         shuffledPieces.Clear();
         shuffledPieces.AddRange(level.newItemsGenerated);
         level.ShuffleListForItemGeneration(shuffledPieces);
-        shuffledPieces.ForEach(static piece => piece.GenColor());
+        foreach (var piece in shuffledPieces)
+        {
+            piece.GenColor();
+        }
+
         shuffledPieces.Clear();
     }
 

@@ -145,7 +145,11 @@ internal sealed class MatchClearing(LevelManager level)
                     case Stage.MatchedWaited:
                         return Then(Stage.Arrived, Wait.EndOfFrame);
                     case Stage.Arrived when arrived.Count > 0:
-                        arrived.ForEach(static piece => piece.DestroyItem(showScore: true, explEffect: true));
+                        foreach (var piece in arrived)
+                        {
+                            piece.DestroyItem(showScore: true, explEffect: true);
+                        }
+
                         return Then(Stage.ArrivedWaited, Wait.Seconds(tuning.fallDownWFS_10));
                     case Stage.ArrivedWaited:
                         return Then(Stage.Ending, Wait.EndOfFrame);

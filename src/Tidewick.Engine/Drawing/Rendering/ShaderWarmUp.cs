@@ -58,7 +58,7 @@ public static class ShaderWarmUp
             foreach ((SKPaint paint, Look look) in Paints())
             {
                 // Art drawn within a clip is seldom a power of two on a side.
-                if (!DrawImage(canvas, image, paint, enough ?? (() => false))
+                if (!DrawImage(canvas, image, paint, look, enough ?? (() => false))
                     || (side == 60 && paint.BlendMode == SKBlendMode.SrcOver && !DrawClipped(canvas, image, paint, look, enough ?? (() => false))))
                 {
                     return;
@@ -87,11 +87,19 @@ public static class ShaderWarmUp
         }
     }
 
-    // False when it was enough before the last of them.
-    private static bool DrawImage(SKCanvas canvas, SKImage image, SKPaint paint, Func<bool> enough)
+    // False when it was enough before the last of them. Each way drawn here is a program that the driver holds for good, about
+    // a megabyte in software, so the ways that no screen draws are left out: art turned and added to what is under it, or grey
+    // and turned or sliced, and particles half clear under a camera that zooms. Six such made here were never
+    // used again in a sitting of every screen, nor in one of a hundred levels and the village, at either size of the window.
+    private static bool DrawImage(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
     {
         foreach (SKMatrix placement in Placements)
         {
+            if (placement == Turned && (paint.BlendMode == SKBlendMode.Plus || look == Look.Grey))
+            {
+                continue;
+            }
+
             if (enough())
             {
                 return false;
@@ -112,7 +120,7 @@ public static class ShaderWarmUp
 
         // What a dim covers is shown from a bitmap of its own, pixel for pixel.
         canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
-        if (paint.BlendMode == SKBlendMode.SrcOver)
+        if (paint.BlendMode == SKBlendMode.SrcOver && look != Look.Grey)
         {
             canvas.DrawImageNinePatch(image, SKRectI.Create(20, 20, 10, 10), Box, SKFilterMode.Linear, paint);
         }
@@ -125,9 +133,12 @@ public static class ShaderWarmUp
 
             // Particles under a camera that zooms.
             Flush(canvas);
-            canvas.SetMatrix(Placements[1]);
-            canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
-            canvas.ResetMatrix();
+            if (paint.Color.Alpha == 255)
+            {
+                canvas.SetMatrix(Placements[1]);
+                canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
+                canvas.ResetMatrix();
+            }
 
             // A smoothed rectangle off the pixels, as a dim fading in, takes its edges' coverage into its colour.
             Flush(canvas);

@@ -57,10 +57,10 @@ public static partial class Renderer
     /// <summary>How many pictures of runs of items that have looked the same for a while have been painted.</summary>
     internal static long StillPicturesMade => Still.Made + StillOverDim.Made;
 
-    /// <summary>How many surfaces are kept to paint pictures of runs of items on.</summary>
     /// <summary>How many pixels of the screen the picture of the run kept last is copied onto, at most, where it shows.</summary>
     internal static long StillPixelsShown => Still.PixelsShown;
 
+    /// <summary>How many surfaces are kept to paint pictures of runs of items on.</summary>
     internal static int StillSurfacesHeld => (Still.HoldsSurface ? 1 : 0) + (StillOverDim.HoldsSurface ? 1 : 0);
 
     /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>

@@ -194,6 +194,41 @@ public sealed class PiecePoolTests
     }
 
     /// <summary>
+    /// A colour blast set up for another rainbow while the growth of the last one's figure is still under way, as when that
+    /// rainbow's destruction was let go as it rose: each figure grows all the way, the first one as though nothing came after it.
+    /// </summary>
+    [Fact]
+    public void ABlastSetUpAgainWhileTheLastFigureGrowsLetsEachFigureGrowAllTheWay()
+    {
+        using var game = LevelSession.Start(Open);
+        NoHints();
+        game.Host.Run(2);
+        Item[] rainbows = [.. game.Level.Board.Pieces().Where(piece => piece.currentType == ItemsTypes.NONE).Take(2)];
+        foreach (var piece in rainbows)
+        {
+            piece.nextType = ItemsTypes.RAINBOW;
+            piece.ChangeType();
+        }
+
+        game.Host.Run(1);
+        var blast = new ColorBlast();
+        void Rise(Item rainbow)
+        {
+            blast.Begin(rainbow, null, static () => true);
+            blast.MoveNext();
+            blast.MoveNext();
+        }
+
+        Rise(rainbows[0]);
+        game.Host.Step();
+        game.Host.Step();
+        Rise(rainbows[1]);
+        game.Host.Run(0.5f);
+
+        Assert.All(rainbows, rainbow => Assert.Equal(new Vector2(1.5f), rainbow.Figure!.LocalScale));
+    }
+
+    /// <summary>
     /// A colour's worth of pieces turned into power-ups at once, on a board looked over at rest: each one's turning and the flash
     /// in which it appears were made ahead with the rest.
     /// </summary>

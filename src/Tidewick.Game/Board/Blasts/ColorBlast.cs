@@ -140,10 +140,14 @@ internal sealed class ColorBlast : Routine
         rainbow.Look.Sort(Tuning.effectRainbow_rainbowSortingLayer, Tuning.effectRainbow_rainbowSortingOrder);
         if (rainbow.Figure is { } figure)
         {
-            (risen, growing) = (figure, false);
+            // While the last rainbow's figure still grows, the kept tween goes on with it, and this one has a tween of its own.
             if (growth.Again(figure, RiseTime) is null)
             {
                 figure.ScaleTo(RisenScale, RiseTime, Ease.BackOut);
+            }
+            else
+            {
+                (risen, growing) = (figure, false);
             }
         }
         rainbow.Figure?.GetInChildren<Rig>()?.Play(PowerupFigures.RainbowBlast, loop: true);

@@ -84,22 +84,23 @@ internal sealed class RasterBudget
     }
 
     /// <summary>
-    /// Called before the first frame after a scene was unloaded is painted: lets go of every bitmap that has been shown but that
-    /// the frame before neither showed nor readied, as a curtain covered the scene that went. Left until the budget is next over
+    /// Called in the first frame after a scene was unloaded, before it paints: lets go of every bitmap that has been shown but
+    /// that no frame from <paramref name="shownSince"/> on showed nor readied. Left until the budget is next over
     /// its limit, they would sit beside all the bitmaps that the next scene's first frame makes at once, and only then be
     /// dropped. Bitmaps made ahead and not shown yet stay, as they were made for what comes next, unless nothing has made or
     /// readied them since the scene that went first showed: those were made for a scene before it, such as the win chest of a
     /// level left unwon. A sharper size that a frame asked for and never showed was wanted by that frame alone.
     /// </summary>
     /// <param name="cameIn">How many scenes had been unloaded when the scene that went first showed.</param>
-    public void LetGoOfTheSceneGone(long cameIn)
+    /// <param name="shownSince">This frame, once what it shows has been marked, or else the frame before.</param>
+    public void LetGoOfTheSceneGone(long cameIn, long shownSince)
     {
         var taken = new List<Raster>();
         lock (gate)
         {
             rasters.RemoveAll(raster =>
             {
-                bool stays = raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= Frame - 1 : raster.ReadiedAt >= cameIn;
+                bool stays = raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= shownSince : raster.ReadiedAt >= cameIn;
                 if (stays || raster.HoldsOnlySqueezed)
                 {
                     return false;

@@ -56,12 +56,24 @@ internal sealed class RasterPicker
     /// <summary>While set, every bitmap picked is added to it.</summary>
     public List<Raster>? Picked { get; set; }
 
+    /// <summary>
+    /// Whether a painting only marks the bitmaps that it would show as used in this frame, asking for none and drawing none, so
+    /// that what it would not show can be let go before anything is made for it.
+    /// </summary>
+    public bool OnlyMarks { get; set; }
+
     /// <param name="growth">How much larger the sprite will be shown once the zoom it is under reaches the size it is heading for.</param>
     public Raster? Pick(Sprite sprite, float scale, float growth = 1)
     {
         RasterSet set = sprite.Rasters;
         if (sprite.IsMissing || set.Failure is not null || !float.IsFinite(scale))
         {
+            return null;
+        }
+
+        if (OnlyMarks)
+        {
+            Mark(set, set.SideFor(scale));
             return null;
         }
 
@@ -109,6 +121,14 @@ internal sealed class RasterPicker
 
     public void ForgetPromises() => promised.Clear();
 
+    private void Mark(RasterSet set, int side)
+    {
+        if ((promised.TryGetValue((set, side), out Raster? kept) ? kept : set.Nearest(side)) is { } raster)
+        {
+            raster.LastUsed = RasterBudget.Shared.Frame;
+        }
+    }
+
     /// <param name="sharper">Whether a sharper bitmap than this one is on its way, or held back for a frame.</param>
     private Raster Taken(Raster raster, int side, bool sharper)
     {
@@ -142,6 +162,12 @@ internal sealed class RasterPicker
         }
 
         int side = set.SideFor(scale);
+        if (OnlyMarks)
+        {
+            Mark(set, side);
+            return;
+        }
+
         set.DropThoseOffCard(Card);
         if (!promised.ContainsKey((set, side)) && (set.Nearest(side) is not { } raster || (Exact && raster.Side != side)))
         {
@@ -181,7 +207,7 @@ internal sealed class RasterPicker
             raster.LastUsed = RasterBudget.Shared.Frame;
             raster.ReadiedAt = Scenes.Unloads;
         }
-        else
+        else if (!OnlyMarks)
         {
             AskFor(set, side, shown: false);
         }

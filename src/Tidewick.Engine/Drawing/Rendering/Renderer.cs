@@ -140,15 +140,16 @@ public static partial class Renderer
         // A scene arrives under cover, where a wait does no harm, and must not be uncovered with holes in it.
         bool isNewScene = Scenes.Current != newestSceneDrawn;
         newestSceneDrawn = Scenes.Current;
-        if (Scenes.Unloads != unloadsSeen)
-        {
-            long cameIn = unloadsSeen;
-            unloadsSeen = Scenes.Unloads;
-            RasterBudget.Shared.LetGoOfTheSceneGone(cameIn);
-        }
+        long cameIn = unloadsSeen;
+        unloadsSeen = Scenes.Unloads;
 
         waitsUntil = exact || isNewScene ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(Patience.TotalSeconds * Stopwatch.Frequency);
         List.Fill();
+        if (unloadsSeen != cameIn)
+        {
+            LetGoOfTheSceneGone(canvas, destination, exact, cameIn, marking: isNewScene);
+        }
+
         Paint(canvas, destination, exact);
 
         // What the painting found lacking beyond what was asked for ahead of it is made at once, on every core, and painted again.
@@ -171,6 +172,43 @@ public static partial class Renderer
         }
 
         RasterBudget.Shared.EndFrame();
+    }
+
+    /// <summary>
+    /// Lets go of the art that the scene gone showed, before anything is made for this frame. A curtain that rose in a frame or
+    /// two, as it does when frames are slow, still left the scene gone in the frame before, and its art then sat beside all that
+    /// the curtain made at once; so a new scene's first frame, which waits for all its art anyway, first marks what it shows with
+    /// a painting that draws nothing, and keeps only that. Any other frame keeps what the frame before showed as well, since
+    /// what it lacked would be missing from it.
+    /// </summary>
+    private static void LetGoOfTheSceneGone(SKCanvas canvas, SKRect destination, bool exact, long cameIn, bool marking)
+    {
+        if (!marking)
+        {
+            RasterBudget.Shared.LetGoOfTheSceneGone(cameIn, shownSince: RasterBudget.Shared.Frame - 1);
+            return;
+        }
+
+        var (card, wasRehearsing) = (Painter.Rasters.Card, rehearsing);
+        SKRect device = canvas.TotalMatrix.MapRect(destination);
+        using (var nowhere = new SKNoDrawCanvas((int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom)))
+        {
+            nowhere.SetMatrix(canvas.TotalMatrix);
+            (rehearsing, Painter.Rasters.OnlyMarks) = (true, true);
+            try
+            {
+                Paint(nowhere, destination, exact);
+            }
+            finally
+            {
+                (rehearsing, Painter.Rasters.OnlyMarks) = (wasRehearsing, false);
+            }
+        }
+
+        RasterBudget.Shared.LetGoOfTheSceneGone(cameIn, shownSince: RasterBudget.Shared.Frame);
+
+        // The textures of what went stay with the card as spares until the frame is shown, beside those that it makes.
+        card?.PurgeUnlockedResources(scratchResourcesOnly: true);
     }
 
     /// <summary>

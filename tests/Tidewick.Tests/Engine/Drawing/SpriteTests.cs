@@ -244,10 +244,15 @@ public sealed class SpriteTests : Stage
 
     /// <summary>
     /// As the scene after one that was unloaded first shows, the bitmaps that the one gone showed are let go at once, well within
-    /// the budget, while art made ahead and not shown yet stays, and so does what the frame before showed.
+    /// the budget, whether or not the frame before still showed them, while art made ahead and not shown yet stays, and so does
+    /// what both frames show.
     /// </summary>
-    [Fact]
-    public void TheFirstFrameAfterASceneIsUnloadedLetsGoOfTheBitmapsThatItShowed()
+    /// <param name="hiddenFirst">Whether a last frame of the scene hid it, as a curtain rising over many frames does, or it still
+    /// showed in the frame before, as under a curtain that rose in one.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstFrameAfterASceneIsUnloadedLetsGoOfTheBitmapsThatItShowed(bool hiddenFirst)
     {
         // Bitmaps that earlier tests made ahead count in the shared budget too, so it gets room enough that nothing here is let
         // go for room.
@@ -266,9 +271,12 @@ public sealed class SpriteTests : Stage
             Host.Step();
             Assert.Equal([Red.ToSkia(), Blue.ToSkia()], [Seen(), Seen(386, 0)]);
 
-            // As a curtain does, a last frame of the scene hides it.
-            gone.Node.Active = false;
-            Assert.Equal(Empty, Seen());
+            if (hiddenFirst)
+            {
+                gone.Node.Active = false;
+                Assert.Equal(Empty, Seen());
+            }
+
             Scenes.LoadNow("next", SceneMode.Alone);
             Host.Step();
             Assert.Equal([Green.ToSkia(), Blue.ToSkia()], [Seen(-386, 0), Seen(386, 0)]);

@@ -29,6 +29,12 @@ public abstract class Visual : Sortable
     {
     }
 
+    /// <summary>
+    /// Whether it would draw nothing now, whatever it were drawn over, as an emitter whose particles have all died: the frame
+    /// leaves it out, so that its going changes nothing that a picture of the screen was kept by.
+    /// </summary>
+    internal virtual bool DrawsNothing => false;
+
     /// <summary>Whether what it would draw now hides the whole screen, so that nothing under it need be drawn.</summary>
     protected internal virtual bool HidesScreen(Painter painter) => false;
 

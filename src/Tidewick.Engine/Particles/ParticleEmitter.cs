@@ -66,6 +66,8 @@ public sealed class ParticleEmitter : Visual
     /// <summary>Emitting, or with particles that may still be alive.</summary>
     public bool IsPlaying => IsEmitting || broods.Count > 0;
 
+    internal override bool DrawsNothing => broods.Count == 0;
+
     /// <summary>Starts from the beginning, leaving the particles already out. Emitters below this node start too.</summary>
     public void Play() => ForFamily(Node, Begins);
 

@@ -175,7 +175,7 @@ internal sealed class DrawList(bool pointerTargets)
         List<Component> components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Visual { Enabled: true, Alpha: > 0 } visual)
+            if (components[i] is Visual { Enabled: true, Alpha: > 0, DrawsNothing: false } visual)
             {
                 int clip = visual.Mask is { Enabled: true } mask && mask.Exists() ? NamedClip(mask, context.Clip) : context.Clip;
                 Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself, context.Growth), visual.LayerIndex, visual.SortingOrder, context);

@@ -735,6 +735,27 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// An emitter whose particles have all died draws nothing, so its going under a dark dim, as a board's bursts go back to their
+    /// pool seconds after they played while a win's popup is up, leaves the picture of what the dim covers as it is.
+    /// </summary>
+    [Fact]
+    public void AnEmitterWhoseParticlesHaveDiedGoesUnseenUnderADarkDim()
+    {
+        Add(new Node().With(RedSea()));
+        var style = new ParticleStyle { Burst = 6, Duration = 0, Lifetime = (0.05f, 0.05f), Size = (200, 200) };
+        Add(new Node().With(new ParticleEmitter(style))).Keep(out Node burst);
+        Host.Step(10);
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        AssertDrawnAsPainted(window, 2);
+        long made = Renderer.DimPicturesMade;
+
+        burst.Active = false;
+        AssertDrawnAsPainted(window, 3);
+        Assert.Equal(made, Renderer.DimPicturesMade);
+    }
+
+    /// <summary>
     /// A popup's dim that fades in over the screen, holds and fades out: each frame as it fades shows what painting it all would,
     /// from one picture of what the dim covers, made in its first frame, with the dim painted into it once it holds, so that a
     /// frame is then one coat of paint. As it fades out, one more picture is made, in which what moves by itself is where it has

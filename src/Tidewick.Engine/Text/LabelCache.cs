@@ -22,6 +22,12 @@ internal sealed class LabelCache
     /// <summary>A painting no longer wanted that was still under way, let go of once it is done rather than waited for.</summary>
     private Painting? abandoned;
 
+    /// <summary>
+    /// The orders of abandoned paintings that are done, for the next label that needs one of its own: a label that grows or
+    /// shrinks as its text is painted leaves one behind now and then, and each would otherwise be made new.
+    /// </summary>
+    private static readonly Stack<Order> SpareOrders = new();
+
     /// <summary>Forgets the layout of the old text; its room is kept for the new.</summary>
     public void DropLayout() => (former, layout) = (layout ?? former, null);
 
@@ -47,7 +53,10 @@ internal sealed class LabelCache
 
         picture = null;
         TakePainting()?.Dispose();
-        TakeAbandoned()?.Dispose();
+        if (TakeAbandoned() is { } earlier)
+        {
+            LetGo(earlier);
+        }
     }
 
     public PlacedText Place(Label label, string text, bool rich, Rect box)
@@ -155,7 +164,7 @@ internal sealed class LabelCache
         if (abandoned is { Picture.IsCompleted: true } done)
         {
             abandoned = null;
-            done.Dispose();
+            LetGo(done);
         }
 
         float density = painter.Density * em;
@@ -210,7 +219,7 @@ internal sealed class LabelCache
     // The order is set again only for a painting begun after the last was taken and waited for, so one serves them all.
     private Order PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)
     {
-        var asked = order is { IsCompleted: true } done ? done : order = new Order();
+        var asked = order is { IsCompleted: true } done ? done : order = TakeSpareOrder() ?? new Order();
         (asked.Text, asked.Style, asked.Density, asked.Visible, asked.Em) = (text, style, density, visible, size);
         (asked.Into, spare) = (spare, null);
         Painter.Aside(asked);
@@ -294,7 +303,7 @@ internal sealed class LabelCache
         if (abandoned is { } earlier && (earlier.Picture.IsCompleted || unwanted is { Picture.IsCompleted: false }))
         {
             abandoned = null;
-            earlier.Dispose();
+            LetGo(earlier);
         }
 
         if (unwanted is not { } given)
@@ -309,6 +318,25 @@ internal sealed class LabelCache
         else
         {
             (abandoned, order) = (given, null);
+        }
+    }
+
+    /// <summary>Lets go of an abandoned painting's picture, and keeps its order, which nothing reads any more, for another.</summary>
+    private static void LetGo(Painting abandoned)
+    {
+        abandoned.Dispose();
+        abandoned.Picture.Forget();
+        lock (SpareOrders)
+        {
+            SpareOrders.Push(abandoned.Picture);
+        }
+    }
+
+    private static Order? TakeSpareOrder()
+    {
+        lock (SpareOrders)
+        {
+            return SpareOrders.TryPop(out Order? kept) ? kept : null;
         }
     }
 
@@ -341,6 +369,9 @@ internal sealed class LabelCache
 
         /// <summary>The spare picture to paint into, which the painting takes.</summary>
         public TextPicture? Into { get; set; }
+
+        /// <summary>Lets go of what the order was painted from, so that a kept order holds no text.</summary>
+        public void Forget() => (Text, Style, Into) = (null, null, null);
 
         protected override TextPicture Work()
         {

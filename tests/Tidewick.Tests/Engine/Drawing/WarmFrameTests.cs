@@ -95,6 +95,41 @@ public sealed class WarmFrameTests : Stage
     }
 
     [Fact]
+    public void ALabelLettingGoOfPaintingsStillUnderWayAsItGrowsAllocatesNothing()
+    {
+        Assert.SkipWhen(
+            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
+            "The game is built without optimisation; build it in Release to count a label's frame.");
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        Show(Widget.Label("Tide", new TextStyle { Size = 64, Outline = Red, Fade = Blue }).Grab(out Label label));
+        Play(canvas, 2);
+
+        // Each size it rests at has its picture painted aside, and the threads being held, the one asked for at the first size is
+        // still under way when the label moves on: it is let go of and the next is painted from an order of its own.
+        long Round()
+        {
+            long allocated = 0;
+            LabelTests.WithSharedWorkHeld(() => allocated = Allocated(() =>
+            {
+                label.Node.LocalScale = new Vector2(1.05f);
+                Play(canvas, 2);
+                label.Node.LocalScale = Vector2.One;
+                Play(canvas, 2);
+            }));
+            LabelTests.WithSharedWorkHeld(() => { });
+            return allocated + Allocated(() => Play(canvas, 2));
+        }
+
+        // Code that the runtime has not optimised yet allocates where the optimised code does not: the rounds go on until it has.
+        for (var round = 0; round < 100 && (Round() > 0 || Round() > 0); round++)
+        {
+        }
+
+        Assert.Equal(0, Round());
+    }
+
+    [Fact]
     public void AFadeThroughTintsMadeReadyAheadAllocatesNothing()
     {
         using var frame = new SKBitmap(Window.Width, Window.Height);

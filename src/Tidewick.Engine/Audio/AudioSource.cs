@@ -4,6 +4,9 @@ namespace Tidewick.Engine;
 public sealed class AudioSource
 {
     private Voice? main;
+
+    /// <summary>The main clip's voice last let go of, which starts the next main clip once the mix has let go of it too.</summary>
+    private Voice? spent;
     private bool started;
     private bool paused;
 
@@ -40,7 +43,7 @@ public sealed class AudioSource
         if (Clip is not null)
         {
             started = true;
-            main = Mixer.Start(this, Clip, 1f, Loop);
+            main = Mixer.Start(this, Clip, 1f, Loop, spent: spent);
         }
     }
 
@@ -66,7 +69,7 @@ public sealed class AudioSource
     private void StopMain()
     {
         main?.Stop();
-        main = null;
+        (spent, main) = (main ?? spent, null);
         started = paused = false;
     }
 }

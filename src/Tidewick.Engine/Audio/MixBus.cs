@@ -33,6 +33,7 @@ internal sealed class MixBus
             {
                 var oldest = voices.First(IsOneShot);
                 voices.Remove(oldest);
+                oldest.IsInMix = false;
                 if (oldest.IsOneShot)
                 {
                     finishedOneShots.Push(oldest);
@@ -40,6 +41,24 @@ internal sealed class MixBus
             }
 
             voices.Add(voice);
+            voice.IsInMix = true;
+        }
+    }
+
+    /// <summary>
+    /// Starts a source's main clip, in the voice given if that has finished and left the mix: only the source that let go of it
+    /// holds it, so no other sound is stopped or paused through it.
+    /// </summary>
+    public Voice Start(Voice? spent, AudioSource source, Task<ClipSamples> samples, float scale, bool loop)
+    {
+        lock (gate)
+        {
+            var voice = spent is { IsInMix: false, IsOneShot: false }
+                ? spent.Restart(source, samples, scale)
+                : new Voice(source, samples, scale, oneShot: false);
+            voice.Loop = loop;
+            Add(voice);
+            return voice;
         }
     }
 
@@ -109,8 +128,11 @@ internal sealed class MixBus
             if (!voice.IsFinished)
             {
                 voices[kept++] = voice;
+                continue;
             }
-            else if (voice.IsOneShot)
+
+            voice.IsInMix = false;
+            if (voice.IsOneShot)
             {
                 finishedOneShots.Push(voice);
             }

@@ -64,7 +64,8 @@ public static class Mixer
         output?.Bus.AddTo(buffer, taps);
     }
 
-    internal static Voice? Start(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot = false)
+    /// <param name="spent">A voice of the source's own that it no longer holds, started again if the mix has let go of it.</param>
+    internal static Voice? Start(AudioSource source, AudioClip clip, float scale, bool loop, bool oneShot = false, Voice? spent = null)
     {
         ClipStarted?.Invoke(clip);
         if (output is not { } open)
@@ -90,9 +91,7 @@ public static class Mixer
             return null;
         }
 
-        var voice = new Voice(source, samples, scale, oneShot: false) { Loop = loop };
-        open.Bus.Add(voice);
-        return voice;
+        return open.Bus.Start(spent, source, samples, scale, loop);
     }
 
     internal static void StopAll(AudioSource source) => output?.Bus.StopAll(source);

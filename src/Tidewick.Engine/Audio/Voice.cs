@@ -35,13 +35,16 @@ internal sealed class Voice
 
     public bool IsPaused { get; set; }
 
+    /// <summary>Among the voices that the mix reads out; set and cleared by the mix under its lock.</summary>
+    public bool IsInMix { get; set; }
+
     public bool IsFinished => finished;
 
     public bool IsStopping => stopping;
 
     public void Stop() => stopping = true;
 
-    /// <summary>Makes a finished one-shot a new one, as it would be made.</summary>
+    /// <summary>Makes a finished voice a new one, as it would be made.</summary>
     public Voice Restart(AudioSource source, Task<ClipSamples> samples, float scale)
     {
         (this.source, this.samples, this.scale) = (source, samples, scale);

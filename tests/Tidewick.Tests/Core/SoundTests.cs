@@ -127,6 +127,33 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void AGamesFirstLoopsAndTheirFadesMakeNoGarbage()
+    {
+        // A second loop asked for while the first still fades takes a second fade.
+        void TwoLoops(HeadlessHost game)
+        {
+            SoundBase.PlayLoop(Clips.destroyPropeller, 0.3f);
+            game.Step(2);
+            SoundBase.PlayLoop(Clips.destroyPropeller, 0.3f);
+        }
+
+        // Played first in another game, so that only what a game makes for its own loops is counted.
+        TwoLoops(host);
+        host.Run(1f);
+        host.Dispose();
+        using var game = new HeadlessHost(CoreFeature.Register);
+        SoundBase.Init();
+        game.Step(5);
+        RoutineHandle.KeepSpare(routines: 8, delayedCalls: 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TwoLoops(game);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ALoopFadesInAndOutAndACallForItAgainCarriesItOn()
     {
         var looping = SoundPlayer.Live!.Looping;

@@ -21,7 +21,10 @@ internal sealed class SoundPlayer : Component
     private RoutineTicket looping;
 
     // A loop's fades are kept and set up again: a stopped one is let go of only when its queue comes to it, so two nearly always do.
-    private readonly List<LoopFade> fades = [];
+    // Those two are made with the player, so that the game's first loops make none in the middle of a move.
+    private const int FadesAhead = 2;
+
+    private readonly List<LoopFade> fades = new(FadesAhead);
 
     /// <summary>How far the loop has faded in, from 0 to 1.</summary>
     private float loopShare;
@@ -87,6 +90,11 @@ internal sealed class SoundPlayer : Component
         }
 
         Live = this;
+        while (fades.Count < FadesAhead)
+        {
+            fades.Add(new LoopFade(this));
+        }
+
         Node.SurviveSceneLoads();
         SoundBase.Volume = SoundBase.StoredVolume();
         recent = App.IsDevBuild ? Node.Add<RecentSounds>() : null;

@@ -162,6 +162,53 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void ALoopStartedAgainOnceTheLastHasLeftTheMixSoundsAsTheFirstAndMakesNoGarbage()
+    {
+        source.Play();
+        var first = Record(0.5);
+        source.Stop();
+        Record(0.1);
+
+        // As for the one-shots, the fewest of three is taken.
+        var again = new float[first.Length];
+        var fewest = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            source.Play();
+            Mixer.Render(again);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(first, again);
+            source.Stop();
+            Record(0.1);
+        }
+
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
+    public void ALoopStartedAgainWhileTheLastStillFadesOutSoundsOverItAsAnotherSourcesWould()
+    {
+        var other = new AudioSource { Clip = source.Clip, Loop = true };
+        source.Play();
+        Record(0.5);
+        source.Stop();
+        source.Play();
+        var restarted = Record(0.5);
+        source.Stop();
+        Record(0.1);
+
+        source.Play();
+        Record(0.5);
+        source.Stop();
+        other.Play();
+        var handedOver = Record(0.5);
+        other.Stop();
+
+        Assert.Equal(handedOver, restarted);
+    }
+
+    [Fact]
     public void AsManyOneShotsAsSoundAtOnceStartWithoutGarbageAndStopTogetherBeyondThem()
     {
         var bomb = new AudioClip("power/bomb");

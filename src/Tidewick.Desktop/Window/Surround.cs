@@ -19,7 +19,7 @@ internal sealed class Surround : IDisposable
         if (picture is null || picture.Width != window.Width || picture.Height != window.Height)
         {
             picture?.Dispose();
-            picture = Paint(window, phone);
+            picture = OnCard(Paint(window, phone), canvas.Context as GRContext);
         }
 
         canvas.Save();
@@ -29,6 +29,22 @@ internal sealed class Surround : IDisposable
     }
 
     public void Dispose() => picture?.Dispose();
+
+    /// <summary>
+    /// The picture as a texture of the card that draws the window, where there is one: drawn from memory, it would be copied
+    /// there and the copy kept beside it for as long as the window is not the phone's shape, a second window's worth of pixels
+    /// in the process's memory on a software driver.
+    /// </summary>
+    private static SKImage OnCard(SKImage painted, GRContext? card)
+    {
+        if (card is null || painted.ToTextureImage(card, mipmapped: false, budgeted: false) is not { } texture)
+        {
+            return painted;
+        }
+
+        painted.Dispose();
+        return texture;
+    }
 
     private static SKImage Paint(SKSizeI window, SKRect phone)
     {

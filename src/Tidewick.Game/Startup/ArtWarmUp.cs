@@ -1,3 +1,4 @@
+using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
@@ -28,10 +29,27 @@ internal static class ArtWarmUp
     /// </summary>
     public static void ForLevel()
     {
-        Sprite.Preload(() => Sprite.AllIn("board")
-            .SelectMany(sprite => sprite.Key.StartsWith("board/power-", StringComparison.Ordinal) ? sprite.Groups.Prepend(sprite) : [sprite])
-            .Concat(Sprite.AllIn("hud"))
-            .Concat(FiguresInLevels.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups)));
+        Sprite.Preload(() => BoardAndHud().Concat(FiguresInLevels.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups)));
         LevelBanners.ReadyArt();
     }
+
+    /// <summary>
+    /// Lets go of the art readied for a level and its win that the level never showed, as a level left unwon leaves its win's
+    /// sunbeams, banners and chest: it would sit beside everything that home's first second makes, and the next level readies
+    /// it again under its curtain. The figures' parts stay, as home shows the same figures.
+    /// </summary>
+    public static void LetGoOfLevelArt()
+    {
+        foreach (Sprite sprite in BoardAndHud())
+        {
+            sprite.LetGoOfUnshown();
+        }
+
+        LevelBanners.LetGoOfArt();
+        LevelChest.LetGoOfArt();
+    }
+
+    private static IEnumerable<Sprite> BoardAndHud() => Sprite.AllIn("board")
+        .SelectMany(sprite => sprite.Key.StartsWith("board/power-", StringComparison.Ordinal) ? sprite.Groups.Prepend(sprite) : [sprite])
+        .Concat(Sprite.AllIn("hud"));
 }

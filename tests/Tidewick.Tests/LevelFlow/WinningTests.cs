@@ -36,6 +36,31 @@ public sealed class WinningTests : FlowTest
     }
 
     /// <summary>
+    /// A level left unwon lets go, as it goes home, of the art that it readied and never showed: the win's chest, sunbeams and
+    /// banners sat beside all that home's first second made. What it showed stays for the budget to judge, and so do the
+    /// figures' parts, which home shows too.
+    /// </summary>
+    [Fact]
+    public void ALevelLeftUnwonLetsGoOfTheArtItReadiedAndNeverShowed()
+    {
+        Start(FlowDriver.Winnable).EnterLevel();
+        var skin = LevelChest.SkinFor(Level.LC.levelDifficulty);
+        RasterSet[] readied = [.. new[] { RewardScenery.Chest(skin, open: true), Kit.RaysArt, "hud/banner-hard", "board/piece-red" }.Select(key => Sprite.Load(key).Rasters)];
+        var (shown, figure) = (Sprite.Load("board/piece-blue").Rasters, Sprite.Load("characters/pip/rig").Groups[0].Rasters);
+        foreach (var set in readied.Append(shown).Append(figure))
+        {
+            set.Make(96);
+        }
+
+        shown.Nearest(96)!.HasBeenShown = true;
+        LoadingScreen.Instance!.LoadingAction(loadMeta: true);
+
+        Assert.All(readied, set => Assert.True(set.IsEmpty));
+        Assert.Equal([false, false], [shown.IsEmpty, figure.IsEmpty]);
+        Host.AwaitHome();
+    }
+
+    /// <summary>
     /// As the show before the win begins, the win's popup, still hidden, has its art drawn on other cores: its chest shut and
     /// open, and the figures that spring up behind its ribbon, at their size there though they have a bitmap of another.
     /// </summary>

@@ -320,6 +320,19 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>Lets go of the bitmaps that no frame has shown nor asked for as a sharper size.</summary>
+    public void LetGoOfUnshown()
+    {
+        for (int i = count - 1; i >= 0; i--)
+        {
+            if (listed[i] is { HasBeenShown: false, Sharpens: false } raster)
+            {
+                RasterBudget.Shared.Remove(raster);
+                Discard(raster);
+            }
+        }
+    }
+
     /// <summary>Lets go of a bitmap; on the thread that draws, which alone takes bitmaps out.</summary>
     public void Discard(Raster raster)
     {

@@ -207,6 +207,13 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>
+    /// Lets go of the bitmaps of this art that were made ahead and that no frame has shown, as those readied for a moment that
+    /// did not come: left, they would stay through the next scene's first frames, beside all that those make. On the thread
+    /// that draws, between frames.
+    /// </summary>
+    public void LetGoOfUnshown() => Rasters.LetGoOfUnshown();
+
     /// <summary>Rasterises in the background the bitmap for so many pixels to a unit of the file, unless there is one of that size.</summary>
     internal Task PreloadExactly(float scale)
     {

@@ -62,6 +62,16 @@ internal sealed class LevelChest : Component
         Sprite.Load(RewardScenery.Chest(SkinFor(difficulty), open: true)).Preload(Side);
     }
 
+    /// <summary>Lets go of the chests readied for a win that no frame showed, whatever the level's difficulty.</summary>
+    public static void LetGoOfArt()
+    {
+        foreach (LevelDifficulty difficulty in Enum.GetValues<LevelDifficulty>())
+        {
+            Sprite.Load(RewardScenery.Chest(SkinFor(difficulty))).LetGoOfUnshown();
+            Sprite.Load(RewardScenery.Chest(SkinFor(difficulty), open: true)).LetGoOfUnshown();
+        }
+    }
+
     public void Open(LevelDifficulty difficulty)
     {
         skin = SkinFor(difficulty);

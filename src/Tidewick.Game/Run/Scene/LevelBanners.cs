@@ -131,6 +131,13 @@ public sealed class LevelBanners
         Sprite.Load(Cheering).Preload(CheerSize);
     }
 
+    /// <summary>Lets go of the win banner's art that no frame showed, as when the level was left unwon.</summary>
+    internal static void LetGoOfArt()
+    {
+        Sprite.Load(Kit.RaysArt).LetGoOfUnshown();
+        Sprite.Load(Cheering).LetGoOfUnshown();
+    }
+
     internal void HideCompleteLevel()
     {
         var banner = completeLevel;

@@ -35,6 +35,11 @@ public sealed partial class LoadingScreen : Component
         }
 
         (loadingMetaScreen, loadingEditor) = (loadMeta, false);
+        if (loadMeta)
+        {
+            ArtWarmUp.LetGoOfLevelArt();
+        }
+
         Cover(withBasePanel: !(loadMeta && MetaIngameDataBridge.levelCompleted));
     }
 

@@ -34,6 +34,48 @@ internal sealed partial class Raster
         return ArtWork.Ahead.StartNew(() => Pack(started));
     }
 
+    /// <summary>
+    /// Squeezes a pane's pixels now, on this thread, where the squeezing begun on another has not come to it yet, so that the
+    /// pane moved to the card next lets go of them at once. A scene's first frame copies every pane in view at once, as it
+    /// begins the squeezing, and each pane's pixels then sat beside its texture until that squeezing came to it: in the start's
+    /// frame that first shows the village's map, some 17 MB at 1080 by 1920 on top of all else that the frame held.
+    /// </summary>
+    public void SqueezeNow(int index)
+    {
+        Packing started;
+        SKImage pixels;
+        lock (ahead)
+        {
+            if (packing is not { IsDone: false } p || p.Packed[index] is not null || paneOnCard?[index] == true
+                || Panes[index].Image is not { } image)
+            {
+                return;
+            }
+
+            (started, pixels) = (p, image);
+        }
+
+        // Only the thread that draws lets go of a pane's pixels, so they are read outside the lock.
+        var info = started.Infos[index];
+        byte[] rows = started.Rows is { } kept && kept.Length >= info.BytesSize ? kept : new byte[info.BytesSize];
+        MemoryStream deflated = started.Deflated ?? new MemoryStream();
+        (started.Rows, started.Deflated) = (rows, deflated);
+        using (SKPixmap readable = pixels.PeekPixels())
+        {
+            readable.GetPixelSpan().CopyTo(rows);
+        }
+
+        byte[] packed = Squeeze(rows.AsSpan(0, info.BytesSize), info.RowBytes, deflated);
+        lock (ahead)
+        {
+            started.Packed[index] ??= packed;
+            if (started.IsDone)
+            {
+                (started.Rows, started.Deflated) = (null, null);
+            }
+        }
+    }
+
     /// <summary>A pane to draw in memory, its pixels had back if it had let them go.</summary>
     public Pane PaneAt(int index)
     {
@@ -271,6 +313,11 @@ internal sealed partial class Raster
                     return;
                 }
 
+                if (p.Packed[i] is not null)
+                {
+                    continue;
+                }
+
                 SKImage? pixels = paneOnCard?[i] == true ? p.Spare[i] : Panes[i].Image;
                 using SKPixmap? readable = pixels?.PeekPixels();
                 if (readable is null)
@@ -300,6 +347,7 @@ internal sealed partial class Raster
         {
             p.IsDone = packing == p;
             p.IsWhole = Array.IndexOf(p.Packed, null) < 0;
+            (p.Rows, p.Deflated) = (null, null);
         }
     }
 
@@ -408,6 +456,11 @@ internal sealed partial class Raster
 
         /// <summary>Every pane's pixels are kept squeezed: none went to the card before the squeezing began.</summary>
         public bool IsWhole { get; set; }
+
+        /// <summary>Where the drawing thread squeezes a pane that it moves to the card ahead of the squeezing.</summary>
+        public byte[]? Rows { get; set; }
+
+        public MemoryStream? Deflated { get; set; }
 
         public long BytesOf(int index) => Infos[index].BytesSize64;
 

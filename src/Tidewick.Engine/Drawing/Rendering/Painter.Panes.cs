@@ -55,6 +55,11 @@ public sealed partial class Painter
 
             left -= bytes;
             Rasters.Spend(bytes);
+            if (standIn is null)
+            {
+                raster.SqueezeNow(i);
+            }
+
             raster.MovePaneTo(i, card);
         }
 

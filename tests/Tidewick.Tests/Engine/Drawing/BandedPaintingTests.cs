@@ -103,14 +103,8 @@ public sealed class BandedPaintingTests
     [Fact]
     public async Task PanesFarFromViewLetGoOfTheirPixelsAndHaveThemBackByteForByte()
     {
-        Sprite sprite = Sprite.Load("projects/project1#backdrop");
-        float scale = 1800 / Math.Max(sprite.Size.X, sprite.Size.Y);
-        var info = new SKImageInfo((int)MathF.Round(sprite.Size.X * scale), (int)MathF.Round(sprite.Size.Y * scale), SKColorType.Bgra8888, SKAlphaType.Premul);
-        void Paint(SKCanvas canvas) => sprite.Paint(canvas, SKRect.Create(info.Width, info.Height));
-        using var surface = SKSurface.Create(info);
-        Paint(surface.Canvas);
-        using SKImage image = surface.Snapshot();
-        Raster cut = Raster.Paint(new RasterSet(sprite), 1800, info, Paint);
+        (Raster cut, SKImage image) = CutMap();
+        using SKImage painted = image;
         long held = cut.Bytes;
 
         await cut.PackPanes()!;
@@ -126,13 +120,7 @@ public sealed class BandedPaintingTests
         Assert.InRange(cut.Bytes, cut.BytesOf(1), held / 3);
 
         cut.Near(0, frame: 200);
-        for (int i = 0; i < cut.Panes.Length; i++)
-        {
-            Pane pane = cut.PaneAt(i);
-            using SKPixmap own = pane.Image.PeekPixels();
-            var rimmed = SKRectI.Create((int)(pane.Place.Left - pane.Source.Left), (int)(pane.Place.Top - pane.Source.Top), own.Width, own.Height);
-            Assert.True(Same(own, image, rimmed), $"The pane at {pane.Place} differs.");
-        }
+        AssertPanesOpenAs(cut, image);
 
         Assert.Equal(held, cut.Bytes);
 
@@ -145,8 +133,34 @@ public sealed class BandedPaintingTests
         Assert.InRange(cut.Bytes, 1, held / 3);
         using (SKPixmap joined = cut.WholeFor(null).PeekPixels())
         {
-            Assert.True(Same(joined, image, SKRectI.Create(info.Width, info.Height)));
+            Assert.True(Same(joined, image, SKRectI.Create(image.Width, image.Height)));
         }
+
+        cut.Release();
+    }
+
+    /// <summary>
+    /// Panes that the thread that draws squeezes as it moves them to the card, ahead of the squeezing on another thread, are
+    /// kept squeezed as that would keep them: the map holds all of them squeezed and opens each again byte for byte.
+    /// </summary>
+    [Fact]
+    public async Task PanesSqueezedAheadOfTheSqueezingAreKeptAsItWouldKeepThem()
+    {
+        (Raster cut, SKImage image) = CutMap();
+        using SKImage painted = image;
+
+        // From the last, the smaller panes of the edge among them, while the other thread squeezes from the first.
+        Task squeezing = cut.PackPanes()!;
+        for (int i = cut.Panes.Length - 1; i >= 0; i--)
+        {
+            cut.SqueezeNow(i);
+        }
+
+        await squeezing;
+        Assert.True(cut.MayHoldOnlySqueezed);
+        cut.LetAllPanesGo();
+        Assert.True(cut.HoldsOnlySqueezed);
+        AssertPanesOpenAs(cut, image);
 
         cut.Release();
     }
@@ -287,6 +301,30 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>Pixel for pixel, in the order of channels that the part is held in.</summary>
+    /// <summary>The village's map painted whole and cut as it is painted, at 1800 pixels on its longer side.</summary>
+    private static (Raster Cut, SKImage Whole) CutMap()
+    {
+        Sprite sprite = Sprite.Load("projects/project1#backdrop");
+        float scale = 1800 / Math.Max(sprite.Size.X, sprite.Size.Y);
+        var info = new SKImageInfo((int)MathF.Round(sprite.Size.X * scale), (int)MathF.Round(sprite.Size.Y * scale), SKColorType.Bgra8888, SKAlphaType.Premul);
+        void Paint(SKCanvas canvas) => sprite.Paint(canvas, SKRect.Create(info.Width, info.Height));
+        using var surface = SKSurface.Create(info);
+        Paint(surface.Canvas);
+        return (Raster.Paint(new RasterSet(sprite), 1800, info, Paint), surface.Snapshot());
+    }
+
+    /// <summary>Every pane, its pixels had back where it had let them go, holds those of the bitmap painted whole.</summary>
+    private static void AssertPanesOpenAs(Raster cut, SKImage image)
+    {
+        for (int i = 0; i < cut.Panes.Length; i++)
+        {
+            Pane pane = cut.PaneAt(i);
+            using SKPixmap own = pane.Image.PeekPixels();
+            var rimmed = SKRectI.Create((int)(pane.Place.Left - pane.Source.Left), (int)(pane.Place.Top - pane.Source.Top), own.Width, own.Height);
+            Assert.True(Same(own, image, rimmed), $"The pane at {pane.Place} differs.");
+        }
+    }
+
     private static bool Same(SKPixmap part, SKImage whole, SKRectI place)
     {
         using SKImage? reordered = whole.ColorType == part.ColorType ? null : Reordered(whole, part.ColorType);

@@ -74,7 +74,7 @@ internal sealed class ParticleBatch
         SKCanvas canvas = painter.Canvas;
         canvas.Scale(1, -1);
         MoveIntoDevice(canvas, set.Places);
-        canvas.DrawAtlas(raster.WholeFor(painter.Rasters.Card), set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, painter.ImagePaint());
+        canvas.DrawAtlas(raster.WholeFor(painter.Rasters.Card), set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, painter.ImagePaint(atlas: true));
     }
 
     /// <summary>Skia joins batches into one call to the driver only under the same matrix, so an upright one is folded in here.</summary>

@@ -37,7 +37,7 @@ public sealed partial class Painter
     private int touchUpsLeft;
     private float growth = 1;
     private Look look;
-    private (Look Look, bool Turned)? imageLook;
+    private (Look Look, bool Turned, bool Added)? imageLook;
 
     internal Painter()
     {
@@ -457,15 +457,21 @@ public sealed partial class Painter
     /// <inheritdoc cref="Renderer.MakeTintReady"/>
     internal void MakeTintReady(Color tint, bool grey) => filters.For(tint.ToSkia(), grey);
 
-    internal SKPaint ImagePaint()
+    /// <param name="atlas">Whether the paint is for particles drawn from an atlas.</param>
+    internal SKPaint ImagePaint(bool atlas = false)
     {
+        // A card draws an untinted bitmap added to what is under it by a program of its own, which its driver keeps for as long
+        // as the game runs, where a tint of white, which changes no pixel, has it drawn by the program of tinted art. Particles
+        // are drawn by programs of their own, untinted or tinted, and added or not.
+        bool added = look.Additive && !atlas && canvas.Context is not null;
+
         // Upright sprites are quicker without smoothed edges, and tiles meet without seams. Turned ones need them, on GL above all.
-        if ((look, IsTurned) != imageLook)
+        if ((look, IsTurned, added) != imageLook)
         {
-            imageLook = (look, IsTurned);
+            imageLook = (look, IsTurned, added);
             imagePaint.IsAntialias = IsTurned;
             imagePaint.Color = SKColors.White.WithAlpha(look.Tint.Alpha);
-            imagePaint.ColorFilter = filters.For(look.Tint, look.Grey);
+            imagePaint.ColorFilter = filters.For(look.Tint, look.Grey) ?? (added ? TintFilters.White : null);
             imagePaint.BlendMode = look.Blend;
         }
 

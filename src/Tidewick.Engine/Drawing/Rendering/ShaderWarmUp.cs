@@ -105,9 +105,13 @@ public static class ShaderWarmUp
                 return false;
             }
 
+            // Art added to what is under it is drawn on a card by the program of tinted art, as the painter draws it.
+            SKColorFilter? filter = paint.ColorFilter;
+            paint.ColorFilter ??= paint.BlendMode == SKBlendMode.Plus ? TintFilters.White : null;
             canvas.SetMatrix(placement);
             paint.IsAntialias = placement.SkewX != 0;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+            paint.ColorFilter = filter;
             Flush(canvas);
         }
 

@@ -12,6 +12,9 @@ internal sealed class TintFilters
 
     private readonly Dictionary<uint, SKColorFilter> filters = new(MostKept);
 
+    /// <summary>A tint that leaves every pixel as it is, but has a card draw with the program of tinted art.</summary>
+    public static SKColorFilter White { get; } = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.Modulate);
+
     public SKColorFilter? For(SKColor tint, bool grey)
     {
         uint rgb = (uint)tint & 0xffffff;

@@ -1,0 +1,109 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+/// <summary>
+/// A graphics card to draw on with no window and no display: the system's software driver behind EGL, current on the calling
+/// thread. It counts the programs that the driver links, each of which the driver keeps for as long as the game runs.
+/// </summary>
+internal sealed class Card : IDisposable
+{
+    private const string Egl = "libEGL.so.1";
+    private const int SurfacelessPlatform = 0x31DD;
+    private const int OpenGlApi = 0x30A2;
+    private const int MajorVersion = 0x3098;
+    private const int MinorVersion = 0x30FB;
+    private const int ProfileMask = 0x30FD;
+    private const int CoreProfile = 1;
+    private const int None = 0x3038;
+
+    private static nint display;
+
+    private readonly nint context;
+    private readonly LinkProgram link;
+    private readonly LinkProgram counting;
+
+    private Card(nint context, GRContext skia, LinkProgram link)
+    {
+        (this.context, Skia, this.link) = (context, skia, link);
+        counting = program =>
+        {
+            Linked++;
+            this.link(program);
+        };
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void LinkProgram(uint program);
+
+    public GRContext Skia { get; private set; }
+
+    /// <summary>How many programs the driver has linked for Skia on this card.</summary>
+    public int Linked { get; private set; }
+
+    public static Card Open()
+    {
+        if (display == 0)
+        {
+            display = eglGetPlatformDisplay(SurfacelessPlatform, 0, 0);
+            Assert.True(display != 0 && eglInitialize(display, out _, out _), "The software driver's EGL is missing.");
+        }
+
+        Assert.True(eglBindAPI(OpenGlApi));
+        nint context = eglCreateContext(display, 0, 0, [MajorVersion, 3, MinorVersion, 3, ProfileMask, CoreProfile, None]);
+        Assert.True(context != 0 && eglMakeCurrent(display, 0, 0, context), "No GL context could be made current.");
+
+        nint realLink = eglGetProcAddress("glLinkProgram");
+        var card = new Card(context, null!, Marshal.GetDelegateForFunctionPointer<LinkProgram>(realLink));
+        nint countingLink = Marshal.GetFunctionPointerForDelegate(card.counting);
+        using var functions = GRGlInterface.Create(name => name == "glLinkProgram" ? countingLink : eglGetProcAddress(name));
+        card.Skia = GRContext.CreateGl(functions) ?? throw new InvalidOperationException("Skia could not draw on the card.");
+        return card;
+    }
+
+    /// <summary>A surface on the card, in the window's order of channels.</summary>
+    public SKSurface Surface(int width, int height) =>
+        SKSurface.Create(Skia, false, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+    /// <summary>Has the card draw all that it was asked to, linking what it needs for it.</summary>
+    public int Flushed()
+    {
+        Skia.Flush(submit: true, synchronous: true);
+        return Linked;
+    }
+
+    public void Dispose()
+    {
+        Skia.AbandonContext(releaseResources: true);
+        Skia.Dispose();
+        eglMakeCurrent(display, 0, 0, 0);
+        eglDestroyContext(display, context);
+        GC.KeepAlive(counting);
+    }
+
+    [DllImport(Egl)]
+    private static extern nint eglGetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport(Egl)]
+    private static extern nint eglGetPlatformDisplay(int platform, nint nativeDisplay, nint attributes);
+
+    [DllImport(Egl)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool eglInitialize(nint display, out int major, out int minor);
+
+    [DllImport(Egl)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool eglBindAPI(int api);
+
+    [DllImport(Egl)]
+    private static extern nint eglCreateContext(nint display, nint config, nint shareContext, int[] attributes);
+
+    [DllImport(Egl)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool eglMakeCurrent(nint display, nint draw, nint read, nint context);
+
+    [DllImport(Egl)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool eglDestroyContext(nint display, nint context);
+}

@@ -1,0 +1,107 @@
+using SkiaSharp;
+
+namespace Tidewick.Tests.Engine.Drawing;
+
+/// <summary>
+/// The programs that a graphics card links to draw the game, each held by the driver for as long as the game runs (about a
+/// megabyte of the process's memory each in software), and built in the frame that first draws that way unless the warm-up did.
+/// </summary>
+public sealed class CardProgramTests : Stage
+{
+    private static readonly Color Gold = Color.Hex(0xffd700);
+    private const int Side = 48;
+    private static readonly SKRect Quarter = SKRect.Create(Screen.Width / 4, Screen.Height / 4);
+
+    /// <summary>
+    /// Untinted art added to what is under it, as the board's glows are, opaque and half clear, is drawn by the programs of tinted
+    /// added art, whose white tint changes no pixel, rather than by programs of its own.
+    /// </summary>
+    [Fact]
+    public void UntintedAddedArtIsDrawnByTheProgramsOfTintedArt()
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height);
+        Sprite glow = Art("""<circle cx="5" cy="5" r="5" fill="#fff" opacity="0.6"/>""");
+        var (opaque, faint) = (Glow(glow, Gold), Glow(glow, Gold.WithAlpha(0.5f)));
+        Add(new Node().PlacedAt(-1.5f, 0).With(opaque));
+        Add(new Node().PlacedAt(1.5f, 0).With(faint));
+        Host.Step();
+        int tinted = Settled(card, window, opaque.Sprite!);
+
+        (opaque.Tint, faint.Tint) = (Color.White, Color.White.WithAlpha(0.5f));
+        Assert.Equal(tinted, Drawn(card, window));
+    }
+
+    /// <summary>A card paints added art with a white tint byte for byte as without, at any opacity, upright or scaled.</summary>
+    [Theory]
+    [InlineData(255, 1f, false)]
+    [InlineData(128, 1f, false)]
+    [InlineData(20, 1.3f, true)]
+    [InlineData(255, 0.7f, true)]
+    public void AWhiteTintChangesNoPixelOfAddedArt(byte alpha, float scale, bool smooth)
+    {
+        using Card card = Card.Open();
+        using SKImage art = Speckled(card, opaque: false);
+        byte[] Drawn(SKColorFilter? filter)
+        {
+            using var paint = new SKPaint { BlendMode = SKBlendMode.Plus, Color = SKColors.White.WithAlpha(alpha), ColorFilter = filter };
+            return OnCard(card, new SKColor(0x30, 0x60, 0x90, 0xc0), canvas =>
+            {
+                canvas.Scale(scale);
+                var sampling = new SKSamplingOptions(smooth ? SKFilterMode.Linear : SKFilterMode.Nearest);
+                canvas.DrawImage(art, SKRect.Create(art.Width, art.Height), sampling, paint);
+            });
+        }
+
+        Assert.Equal(Drawn(null), Drawn(TintFilters.White));
+    }
+
+    private static SpriteView Glow(Sprite sprite, Color tint) => new(sprite) { Size = new Vector2(2.5f), Tint = tint, Additive = true };
+
+    /// <summary>Speckles of every colour and opacity, or of every colour only, painted on the card.</summary>
+    private static SKImage Speckled(Card card, bool opaque)
+    {
+        using SKSurface surface = card.Surface(Side, Side);
+        var random = new Random(7);
+        for (int y = 0; y < Side; y += 4)
+        {
+            for (int x = 0; x < Side; x += 4)
+            {
+                using var paint = new SKPaint { Color = new SKColor((uint)random.NextInt64(1L << 32) | (opaque ? 0xff000000 : 0)) };
+                surface.Canvas.DrawRect(x, y, 4, 4, paint);
+            }
+        }
+
+        return surface.Snapshot();
+    }
+
+    /// <summary>What a drawing leaves on the card over a ground of that colour, as bytes.</summary>
+    private static byte[] OnCard(Card card, SKColor ground, Action<SKCanvas> draw)
+    {
+        using SKSurface window = card.Surface(Side * 2, Side * 2);
+        window.Canvas.Clear(ground);
+        draw(window.Canvas);
+        using var read = new SKBitmap(Side * 2, Side * 2, SKColorType.Rgba8888, SKAlphaType.Premul);
+        Assert.True(window.ReadPixels(read.Info, read.GetPixels(), read.RowBytes, 0, 0));
+        return read.Bytes;
+    }
+
+    /// <summary>Draws frames until the sprite's bitmap is made and on the card, and tells how many programs they linked.</summary>
+    private static int Settled(Card card, SKSurface window, Sprite sprite)
+    {
+        Drawn(card, window);
+        Assert.True(SpinWait.SpinUntil(() => !sprite.Rasters.IsEmpty, TimeSpan.FromSeconds(20)));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Drawn(card, window);
+        }
+
+        return Drawn(card, window);
+    }
+
+    private static int Drawn(Card card, SKSurface window)
+    {
+        Renderer.Draw(window.Canvas, Quarter);
+        return card.Flushed();
+    }
+}

@@ -121,10 +121,9 @@ public sealed class WarmFrameTests : Stage
             return allocated + Allocated(() => Play(canvas, 2));
         }
 
-        // Code that the runtime has not optimised yet allocates where the optimised code does not: the rounds go on until it has.
-        for (var round = 0; round < 100 && (Round() > 0 || Round() > 0); round++)
-        {
-        }
+        // Code that the runtime has not optimised yet allocates where the optimised code does not: the rounds go on until it has,
+        // which is a matter of time as much as of rounds, and in a process that has run nothing else takes longer than a hundred.
+        SpinWait.SpinUntil(() => Round() == 0 && Round() == 0, TimeSpan.FromMinutes(1));
 
         Assert.Equal(0, Round());
     }

@@ -300,7 +300,6 @@ public sealed class BandedPaintingTests
         }
     }
 
-    /// <summary>Pixel for pixel, in the order of channels that the part is held in.</summary>
     /// <summary>The village's map painted whole and cut as it is painted, at 1800 pixels on its longer side.</summary>
     private static (Raster Cut, SKImage Whole) CutMap()
     {
@@ -325,6 +324,7 @@ public sealed class BandedPaintingTests
         }
     }
 
+    /// <summary>Pixel for pixel, in the order of channels that the part is held in.</summary>
     private static bool Same(SKPixmap part, SKImage whole, SKRectI place)
     {
         using SKImage? reordered = whole.ColorType == part.ColorType ? null : Reordered(whole, part.ColorType);

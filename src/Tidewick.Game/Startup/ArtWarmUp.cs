@@ -1,3 +1,4 @@
+using Tidewick.Game.Level;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Renovation;
 using Tidewick.Game.Run;
@@ -19,18 +20,20 @@ internal static class ArtWarmUp
         Sprite.Load(RewardScenery.RadianceArt).DrawnTurned();
         Sprite.Preload(() => ProjectPicture.Names.Skip(projectIndex).Take(1).SelectMany(name => ProjectPicture.Load(name).Scenery));
         Sprite.Preload(() => Figures.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups));
-        Sprite.Preload(() => Folders.SelectMany(Sprite.AllIn).Append(Sprite.Load("backdrops/level")));
+        Sprite.Preload(() => Folders.SelectMany(Sprite.AllIn).Where(sprite => !LevelBanners.IsRibbon(sprite)).Append(Sprite.Load("backdrops/level")));
     }
 
     /// <summary>
     /// Has the art of a level and of its win drawn again while the curtain is up: a sitting at home and in the village may have
     /// let the bitmaps go, and each would be painted in the frame that first shows it, on top of that frame's work. The power
-    /// pieces and the figures are drawn part by part.
+    /// pieces and the figures are drawn part by part, and the ribbons of the banners only for the difficulty that the level shows,
+    /// at their size there: made at their own, the four of them were never shown.
     /// </summary>
-    public static void ForLevel()
+    public static void ForLevel(LevelDifficulty difficulty)
     {
-        Sprite.Preload(() => BoardAndHud().Concat(FiguresInLevels.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups)));
-        LevelBanners.ReadyArt();
+        Sprite.Preload(() => BoardAndHud().Where(sprite => !LevelBanners.IsRibbon(sprite))
+            .Concat(FiguresInLevels.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups)));
+        LevelBanners.ReadyArt(difficulty);
     }
 
     /// <summary>

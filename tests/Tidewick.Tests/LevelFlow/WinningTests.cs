@@ -1,9 +1,12 @@
 using Tidewick.Game.Backend;
 using Tidewick.Game.Events;
+using Tidewick.Game.Level;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Mechanics;
+using Tidewick.Tests.Engine.Drawing;
 using Tidewick.Tools.Driving;
 using Tidewick.Game.Run;
+using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
 
 namespace Tidewick.Tests.LevelFlow;
@@ -58,6 +61,42 @@ public sealed class WinningTests : FlowTest
         Assert.All(readied, set => Assert.True(set.IsEmpty));
         Assert.Equal([false, false], [shown.IsEmpty, figure.IsEmpty]);
         Host.AwaitHome();
+    }
+
+    /// <summary>
+    /// A level readies the ribbons of its banners at the size at which they show, and only those it may show: its difficulty's,
+    /// and the plain one of the banner that says that no matches are left. Readied with the rest of the top bar's art, at the
+    /// art's own size, all four were made and none was shown.
+    /// </summary>
+    [Fact]
+    public void ALevelReadiesOnlyTheRibbonsThatItShowsAtTheirSize()
+    {
+        Start(FlowDriver.Winnable).EnterLevel();
+        var ribbons = Sprite.AllIn("hud").Where(LevelBanners.IsRibbon).ToDictionary(sprite => sprite.Key, sprite => sprite.Rasters);
+        RasterSet[] rest = [.. Sprite.AllIn("hud").Where(sprite => !LevelBanners.IsRibbon(sprite)).Select(sprite => sprite.Rasters)];
+        foreach (var set in ribbons.Values.Concat(rest))
+        {
+            MadeBitmaps.TakeAll(set);
+        }
+
+        var side = ribbons["hud/banner-hard"].SideFor(1040 / ribbons["hud/banner-hard"].Sprite.Size.X * Renderer.PixelsPerUnit);
+        App.IsHeadless = false;
+        try
+        {
+            ArtWarmUp.ForLevel(LevelDifficulty.HARD);
+            Assert.True(SpinWait.SpinUntil(
+                () => rest.All(set => !set.IsEmpty) && ribbons["hud/banner-hard"].Nearest(side)?.Side == side
+                    && ribbons["hud/banner-easy"].Nearest(side)?.Side == side,
+                TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+
+        Assert.Equal(
+            new Dictionary<string, int[]> { ["hud/banner-easy"] = [side], ["hud/banner-hard"] = [side], ["hud/banner-league"] = [], ["hud/banner-super-hard"] = [] },
+            ribbons.ToDictionary(ribbon => ribbon.Key, ribbon => MadeBitmaps.TakeAll(ribbon.Value)));
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public sealed class LevelBanners
     private const float RaysSize = 1150;
     private const float CheerSize = 380;
     private const string Cheering = "characters/pip/cheer";
+    private const string RibbonPrefix = "hud/banner-";
+    private const float RibbonWidth = 1040;
 
     private static readonly Clip Sweep = new Clip("sweep", 1.3f)
         .X("", (0, 1200), (0.3f, 0, Ease.BackOut), (1.08f, -16), (1.3f, -1250, Ease.CubicIn));
@@ -124,12 +126,20 @@ public sealed class LevelBanners
         shade.FadeTo(1, Motion.Dim);
     }
 
-    /// <summary>Has the large art of the win's banner drawn ahead, at the size at which it shows.</summary>
-    internal static void ReadyArt()
+    /// <summary>
+    /// Has the large art of a level's banners drawn ahead, at the size at which they show: the win's, and the ribbons of the
+    /// level's difficulty and of the banner that says no matches are left. The other difficulties' ribbons are not made.
+    /// </summary>
+    internal static void ReadyArt(LevelDifficulty difficulty)
     {
         Sprite.Load(Kit.RaysArt).Preload(RaysSize);
         Sprite.Load(Cheering).Preload(CheerSize);
+        Sprite.Load(RibbonArt(difficulty)).Preload(RibbonWidth);
+        Sprite.Load(RibbonArt(LevelDifficulty.EASY)).Preload(RibbonWidth);
     }
+
+    /// <summary>Whether the art is one of the ribbons, which <see cref="ReadyArt"/> makes at their size rather than at the art's own.</summary>
+    internal static bool IsRibbon(Sprite sprite) => sprite.Key.StartsWith(RibbonPrefix, StringComparison.Ordinal);
 
     /// <summary>Lets go of the win banner's art that no frame showed, as when the level was left unwon.</summary>
     internal static void LetGoOfArt()
@@ -148,17 +158,20 @@ public sealed class LevelBanners
 
     private static UiNode Ribbon(string textId, LevelDifficulty difficulty)
     {
-        var (skin, hue) = difficulty switch
-        {
-            _ when MetaIngameDataBridge.IsLeague => ("league", Palette.Blue),
-            LevelDifficulty.HARD => ("hard", Palette.Red),
-            LevelDifficulty.VERYHARD => ("super-hard", Palette.Violet),
-            _ => ("easy", Palette.Blue),
-        };
-
-        return Widget.Image($"hud/banner-{skin}", 1040).With(
+        var (skin, hue) = RibbonSkin(difficulty);
+        return Widget.Image(RibbonPrefix + skin, RibbonWidth).With(
             Widget.Box(730, 130, new Label(Texts.Get(textId), Styles.On(hue, 88)) { Wrap = false }).At(0, 30));
     }
+
+    private static string RibbonArt(LevelDifficulty difficulty) => RibbonPrefix + RibbonSkin(difficulty).Skin;
+
+    private static (string Skin, Hue Hue) RibbonSkin(LevelDifficulty difficulty) => difficulty switch
+    {
+        _ when MetaIngameDataBridge.IsLeague => ("league", Palette.Blue),
+        LevelDifficulty.HARD => ("hard", Palette.Red),
+        LevelDifficulty.VERYHARD => ("super-hard", Palette.Violet),
+        _ => ("easy", Palette.Blue),
+    };
 
     private void Play(Clip clip, string name, UiNode banner) => Place(name, banner.With(new Animator(clip))).Destroy(clip.Length);
 

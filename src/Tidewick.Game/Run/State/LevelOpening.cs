@@ -110,7 +110,7 @@ public sealed class LevelOpening(LevelManager level)
         level.Stage.EnableMapOrPlayScreen(false);
 
         LoadLevel();
-        ArtWarmUp.ForLevel();
+        ArtWarmUp.ForLevel(level.LC.levelDifficulty);
         LevelChest.ReadyArt(level.LC.levelDifficulty);
         level.Goals.CountTargetBlocks();
         level.StartRoutine(corShowGoalsBanner());

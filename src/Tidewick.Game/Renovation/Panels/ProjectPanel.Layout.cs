@@ -4,7 +4,7 @@ namespace Tidewick.Game.Renovation;
 
 public sealed partial class ProjectPanel
 {
-    private readonly Postcard postcard = new(width: 480);
+    private readonly Postcard postcard = new(Postcard.OnCard);
 
     private UiNode completedPanel = null!, lockPanel = null!;
     private Label projectNameText = null!, progressText = null!;

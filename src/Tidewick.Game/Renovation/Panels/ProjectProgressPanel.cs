@@ -86,7 +86,7 @@ public sealed partial class ProjectProgressPanel : Component
     protected override void Start()
     {
         Init();
-        TaskManager.Instance.TaskData.Projects.ForEach(Postcard.Preload);
+        Postcard.Preload(TaskManager.Instance.TaskData.Projects, TaskManager.Instance.NextProject);
         OfferRewardsDue();
     }
 

@@ -10,7 +10,7 @@ public sealed partial class ProjectUnlockPopup
             .Rotation("shackle", (0.1f, 0), (0.28f, -32, Ease.BackOut))
             .Scale(RigDefinition.Root, (0, 1), (0.1f, 1.2f, Ease.QuadOut), (UnlockSeconds, 1.1f)));
 
-    private readonly Postcard postcard = new(Kit.BodyWidth);
+    private readonly Postcard postcard = new(Postcard.InPopup);
     private readonly Rig padlock = new(Padlock, 0.72f);
 
     private Label projectName = null!;

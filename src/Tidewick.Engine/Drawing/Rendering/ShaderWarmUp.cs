@@ -179,25 +179,8 @@ public static class ShaderWarmUp
             canvas.SetMatrix(placement);
             paint.IsAntialias = placement.SkewX != 0;
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-            Flush(canvas);
-
-            // Round art turned within the corners, as sunbeams within a popup's panel are, is kept to its circle there too.
-            if (placement == Turned)
-            {
-                if (enough())
-                {
-                    canvas.RestoreToCount(saved);
-                    return false;
-                }
-
-                canvas.ResetMatrix();
-                canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
-                canvas.SetMatrix(placement);
-                canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-                Flush(canvas);
-            }
-
             canvas.RestoreToCount(saved);
+            Flush(canvas);
         }
 
         // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels; and untinted, fading,

@@ -32,30 +32,6 @@ public sealed class CardProgramTests : Stage
         Assert.Equal(tinted, Drawn(card, window));
     }
 
-    /// <summary>
-    /// Round art turned within a panel's rounded corners, as sunbeams within a popup's panel, tinted, opaque and half clear, is
-    /// drawn by programs that the warm-up linked, where the driver would build them in the popup's first frames.
-    /// </summary>
-    [Fact]
-    public void RoundArtTurnedWithinRoundedCornersIsDrawnByProgramsThatTheWarmUpLinked()
-    {
-        using Card card = Card.Open();
-        using SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height);
-        ShaderWarmUp.Scribble(window.Canvas);
-        int warm = card.Flushed();
-
-        Sprite beams = Art("""<circle cx="5" cy="5" r="5" fill="#fff" opacity="0.5"/><path d="M5 0L6 10H4Z" fill="#fff"/>""");
-        UiNode Panel(float alpha, float x)
-        {
-            UiNode turned = Widget.Box(500, 500).With(new Image(beams) { Tint = Gold.WithAlpha(alpha) });
-            turned.Rotation = 20;
-            return Widget.Box(400, 400, new Mask { CornerRadius = 60 }, turned).At(x, 700);
-        }
-
-        Show(Panel(1, 60), Panel(0.5f, 560));
-        Assert.Equal(warm, Settled(card, window, beams));
-    }
-
     /// <summary>A card paints added art with a white tint byte for byte as without, at any opacity, upright or scaled.</summary>
     [Theory]
     [InlineData(255, 1f, false)]

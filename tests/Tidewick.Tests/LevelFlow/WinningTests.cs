@@ -56,9 +56,11 @@ public sealed class WinningTests : FlowTest
         }
 
         shown.Nearest(96)!.HasBeenShown = true;
+        Raster[] made = [.. readied.Select(set => set.Nearest(96)!)];
         LoadingScreen.Instance!.LoadingAction(loadMeta: true);
 
-        Assert.All(readied, set => Assert.True(set.IsEmpty));
+        // The same art may hold bitmaps that earlier games of this process showed, which the budget judges as any other.
+        Assert.All(readied.Zip(made), pair => Assert.NotSame(pair.Second, pair.First.Nearest(96)));
         Assert.Equal([false, false], [shown.IsEmpty, figure.IsEmpty]);
         Host.AwaitHome();
     }

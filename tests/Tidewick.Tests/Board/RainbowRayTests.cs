@@ -28,6 +28,25 @@ public sealed class RainbowRayTests
         Assert.All(rays, ray => Assert.False(ray.Active));
     }
 
+    [Fact]
+    public void ABeamToEveryOtherCellShotFromOneThatNeverShotAnyAllocatesNothing()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        game.Level.Rays.Shoot(game[4, 4].Node, Vector2.UnitX, Color.White, 0.2f, 0.1f);
+        game.Host.Run(0.5f);
+
+        var from = game[0, 0].Node;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int beam = 1; beam < 25; beam++)
+        {
+            game.Level.Rays.Shoot(from, new Vector2(100 * beam, 50), Color.White, 0.2f, 0.1f);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -96,6 +96,9 @@ public sealed class LevelStage(LevelManager level)
         foreach (var cell in Cells.All)
         {
             cell?.MakeAhead();
+
+            // A colour blast shoots all its beams from the rainbow's cell, where each stays until it is shot again.
+            cell?.Node.MakeRoomForChildren(cell.Node.Children.Count + cells);
         }
 
         foreach (Color tint in TintsAhead(level.Tuning))

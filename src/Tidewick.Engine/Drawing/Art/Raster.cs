@@ -322,7 +322,11 @@ internal sealed partial class Raster
         {
             released = true;
             wholeAhead?.Dispose();
-            Array.ForEach(panesAhead, texture => texture?.Dispose());
+            foreach (SKImage? texture in panesAhead)
+            {
+                texture?.Dispose();
+            }
+
             (aheadOn, wholeAhead, panesAhead) = (null, null, []);
             packing?.Drop();
             packing = null;
@@ -330,7 +334,11 @@ internal sealed partial class Raster
 
         InkedRegion?.Dispose();
         InkedOutline?.Dispose();
-        Array.ForEach(Panes, pane => pane.Image?.Dispose());
+        foreach (Pane pane in Panes)
+        {
+            pane.Image?.Dispose();
+        }
+
         whole?.Dispose();
     }
 

@@ -14,6 +14,10 @@ internal sealed class RasterBudget
 
     private const long LeastLimit = 24L << 20;
 
+    // Made with the budget: a lambda would be made as the budget first went over its limit, in the middle of play.
+    private static readonly Comparison<Raster> ShownLongestAgoLast = static (a, b) =>
+        a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed);
+
     private readonly List<Raster> rasters = [];
     private readonly List<Raster> oldest = new(256);
     private readonly List<Raster> squeezing = [];
@@ -150,8 +154,7 @@ internal sealed class RasterBudget
     {
         lock (gate)
         {
-            rasters.Sort(static (a, b) =>
-                a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed));
+            rasters.Sort(ShownLongestAgoLast);
             long freed = 0;
             foreach (bool sparesOnly in (ReadOnlySpan<bool>)[true, false])
             {

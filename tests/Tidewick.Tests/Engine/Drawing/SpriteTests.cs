@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tidewick.Tests.Board;
 
 namespace Tidewick.Tests.Engine.Drawing;
 
@@ -176,6 +177,37 @@ public sealed class SpriteTests : Stage
         {
             RasterBudget.Shared.Limit = limit;
         }
+    }
+
+    [Fact]
+    public void ABudgetOverItsLimitForTheFirstTimeInAProcessDropsBitmapsWithoutGarbage()
+    {
+        var set = new RasterSet(Art("""<rect width="10" height="10" fill="#0ff"/>"""));
+        long Dropped(bool asInANewProcess)
+        {
+            var budget = new RasterBudget();
+            for (var i = 0; i < 3; i++)
+            {
+                using var surface = SKSurface.Create(new SKImageInfo(32, 32));
+                budget.Add(new Raster(set, 32, surface.Snapshot()) { HasBeenShown = true });
+                budget.EndFrame();
+            }
+
+            budget.Limit = budget.Bytes - 1;
+            if (asInANewProcess)
+            {
+                CachedDelegates.Forget(typeof(RasterBudget), typeof(Raster), typeof(RasterSet));
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            budget.EndFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The runtime sets up what it needs for the first of all.
+        Dropped(asInANewProcess: false);
+
+        Assert.Equal(0, Dropped(asInANewProcess: true));
     }
 
     /// <summary>

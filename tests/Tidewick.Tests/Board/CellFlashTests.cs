@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tidewick.Game.Board;
 using Tidewick.Game.Run;
 using Tidewick.Tools.Driving;
@@ -40,6 +41,28 @@ public sealed class CellFlashTests
         cut.Highlight(null, delay: 0);
         game.Host.Run(0.1f);
         Assert.Equal("True", Look(cut).Split(' ')[0]);
+    }
+
+    [Fact]
+    public void AFlashHeldAfterAWaitOfAnotherLengthTookItsPlaceAllocatesNothing()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . .", 5))));
+        var cell = game[2, 2];
+        cell.Highlight(null);
+        game.Host.Run(10f);
+
+        // A wait of another length that the routines' shared waits keep in the place of the flash's hold, as a busy board may ask
+        // for between one flash and the next.
+        var places = (Array)typeof(Wait).GetField("Recent", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        float held = LevelManager.THIS.Tuning.sqHighlightDurationDestroy;
+        _ = Wait.Seconds(BitConverter.UInt32BitsToSingle(BitConverter.SingleToUInt32Bits(held) + (uint)places.Length));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cell.Highlight(null);
+        game.Host.Run(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -130,7 +130,7 @@ internal sealed class CellHighlight
         private bool Hold()
         {
             stage = Stage.Held;
-            return Next(Wait.Seconds(createsPowerup ? Tuning.sqHighlightDurationCreate : Tuning.sqHighlightDurationDestroy));
+            return Next(waiting.For(createsPowerup ? Tuning.sqHighlightDurationCreate : Tuning.sqHighlightDurationDestroy));
         }
 
         private bool Hide()

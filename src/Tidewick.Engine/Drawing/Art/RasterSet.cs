@@ -22,6 +22,7 @@ internal sealed class RasterSet(Sprite sprite)
     private Task<Raster[]> kept = Task.FromResult<Raster[]>([]);
     private BitmapShelf? keepsNextOn;
     private volatile int sideAhead;
+    private volatile int sideComing;
     private volatile bool isDrawnTurned;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
@@ -159,14 +160,19 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
-    /// <summary>Makes a size now, on any thread, unless there is already a bitmap to make do with.</summary>
+    /// <summary>
+    /// Makes a size now, on any thread, unless there is already a bitmap to make do with; the size that <see cref="Expect"/> was
+    /// told of, if it stands in well for this one: a popup that shows while it grows into place, before the bitmaps of its full
+    /// size have come, had those made at the size of the moment, and the others beside them.
+    /// </summary>
     public void MakeFirst(int side)
     {
         lock (drawing)
         {
             if (count == 0)
             {
-                Make(side);
+                int coming = sideComing;
+                Make(coming > 0 && Misfit(coming, side) <= 1 ? coming : side);
             }
             else
             {
@@ -232,6 +238,9 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>Makes a size now, on any thread.</summary>
     public void Make(int side) => Make(side, sharpens: false);
 
+    /// <summary>Says that a size is about to be made, which a first bitmap asked for meanwhile may then be.</summary>
+    public void Expect(int side) => sideComing = side;
+
     /// <summary>Keeps the bitmaps not shown yet for what comes next, as something readies the sprite again.</summary>
     public void Readied()
     {
@@ -251,6 +260,11 @@ internal sealed class RasterSet(Sprite sprite)
     {
         lock (drawing)
         {
+            if (sideComing == side)
+            {
+                sideComing = 0;
+            }
+
             if (Failure is not null || MadeAt(side))
             {
                 Readied();
@@ -377,8 +391,9 @@ internal sealed class RasterSet(Sprite sprite)
     }
 
     /// <summary>Up to 1 is good enough: a bitmap may shrink to a half, but grow by only an eighth.</summary>
-    private static float Misfit(Raster raster, int side) =>
-        raster.Side >= side ? (raster.Side - side) / (float)side : 8f * (side - raster.Side) / raster.Side;
+    private static float Misfit(Raster raster, int side) => Misfit(raster.Side, side);
+
+    private static float Misfit(int made, int side) => made >= side ? (made - side) / (float)side : 8f * (side - made) / made;
 
     private bool HasSettledAt(int side, long frame)
     {

@@ -223,6 +223,7 @@ public sealed class Sprite
         }
 
         int side = Rasters.SideFor(scale);
+        Rasters.Expect(side);
         return ArtWork.Ahead.StartNew(() => Rasters.Make(side));
     }
 

@@ -365,6 +365,28 @@ public sealed class SpriteTests : Stage
         }
     }
 
+    /// <summary>
+    /// A first bitmap asked for while one of a size told of is on its way, as a popup growing into place asks before the bitmap
+    /// of its full size has come, is of that size when it would stand in well, so that only one is made; otherwise of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(1056, 1050)]
+    [InlineData(740, 1050)]
+    [InlineData(500, 500)]
+    [InlineData(1200, 1200)]
+    public void AFirstBitmapAskedForWhileAnotherSizeIsComingIsOfThatSizeIfItStandsInWell(int asked, int made)
+    {
+        RasterSet rasters = Art("""<rect width="10" height="10" fill="#ff0"/>""").Rasters;
+        rasters.Expect(1050);
+
+        rasters.MakeFirst(asked);
+        rasters.Make(1050);
+
+        Raster shown = rasters.Nearest(asked)!;
+        Assert.Equal(made, shown.Side);
+        Assert.Equal(made != 1050, rasters.HasOtherThan(shown));
+    }
+
     [Theory]
     [InlineData(4, 0, true)]
     [InlineData(-4, 0, true)]

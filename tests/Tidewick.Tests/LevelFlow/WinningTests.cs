@@ -102,6 +102,25 @@ public sealed class WinningTests : FlowTest
     }
 
     /// <summary>
+    /// The tide that covered the way home lets go of its art once it has ebbed, rather than keep it beside all that home's first
+    /// second makes.
+    /// </summary>
+    [Fact]
+    public void TheTideLetsGoOfItsArtOnceItHasEbbedFromHome()
+    {
+        Start(FlowDriver.Winnable).EnterLevel();
+        RasterSet water = Sprite.Load("curtain/water").Rasters;
+        LoadingScreen.Instance!.LoadingAction(loadMeta: true);
+        Host.RunUntil(() => !Scenes.IsLoaded(LevelScene.Name) && LevelManager.Instance is null, what: "the level to go");
+        Renderer.Snapshot(0.1f).Dispose();
+        Assert.False(water.IsEmpty);
+
+        Host.AwaitHome();
+        RasterBudget.Shared.EndFrame();
+        Assert.True(water.IsEmpty);
+    }
+
+    /// <summary>
     /// As the show before the win begins, the win's popup, still hidden, has its art drawn on other cores: its chest shut and
     /// open, and the figures that spring up behind its ribbon, at their size there though they have a bitmap of another.
     /// </summary>

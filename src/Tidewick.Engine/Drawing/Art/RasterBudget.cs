@@ -22,6 +22,7 @@ internal sealed class RasterBudget
     private readonly List<Raster> oldest = new(256);
     private readonly List<Raster> squeezing = [];
     private readonly Lock gate = new();
+    private readonly HashSet<RasterSet> goingOnceUnseen = [];
 
     public static RasterBudget Shared { get; } = new();
 
@@ -69,9 +70,18 @@ internal sealed class RasterBudget
         }
     }
 
+    /// <summary>Has the bitmaps of a sprite go at the end of the next frame, but those that it shows or keeps ready to show.</summary>
+    public void LetGoOnceUnseen(RasterSet set) => goingOnceUnseen.Add(set);
+
     /// <summary>Called between frames, when no bitmap is in use. What the last frame showed always stays.</summary>
     public void EndFrame()
     {
+        foreach (RasterSet set in goingOnceUnseen)
+        {
+            set.LetGoOfThoseUnseenSince(Frame);
+        }
+
+        goingOnceUnseen.Clear();
         if (Bytes > Limit)
         {
             TakeOldest();

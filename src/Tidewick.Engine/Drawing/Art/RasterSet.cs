@@ -347,6 +347,23 @@ internal sealed class RasterSet(Sprite sprite)
         }
     }
 
+    /// <summary>
+    /// Lets go of the bitmaps that have been shown but that no frame from <paramref name="frame"/> on has shown or kept ready to
+    /// show. Those made ahead and not shown yet stay, as they were made for what comes, such as a dialog about to open.
+    /// </summary>
+    public void LetGoOfThoseUnseenSince(long frame)
+    {
+        // From the newest, as each one dropped moves those after it.
+        for (int i = count - 1; i >= 0; i--)
+        {
+            if (listed[i] is { HasBeenShown: true, HoldsOnlySqueezed: false } raster && raster.LastUsed < frame)
+            {
+                RasterBudget.Shared.Remove(raster);
+                Discard(raster);
+            }
+        }
+    }
+
     /// <summary>Lets go of a bitmap; on the thread that draws, which alone takes bitmaps out.</summary>
     public void Discard(Raster raster)
     {

@@ -214,6 +214,23 @@ public sealed class Sprite
     /// </summary>
     public void LetGoOfUnshown() => Rasters.LetGoOfUnshown();
 
+    /// <summary>
+    /// Lets go of the bitmaps of the art under a node at the end of the next frame, but those that the frame shows and those made
+    /// ahead and not shown yet, as a curtain's once it has risen: kept until the budget for bitmaps is full, they sit beside all
+    /// that the scene it uncovers makes in its first second. A figure's parts stay, which figures of the same cast elsewhere show
+    /// pose by pose.
+    /// </summary>
+    public static void LetGoOfArtUnder(Node node)
+    {
+        foreach (Visual visual in node.GetAllInChildren<Visual>())
+        {
+            if (visual.Fills(out Filling filling) && filling.Sprite is { } sprite)
+            {
+                RasterBudget.Shared.LetGoOnceUnseen(sprite.Rasters);
+            }
+        }
+    }
+
     /// <summary>Rasterises in the background the bitmap for so many pixels to a unit of the file, unless there is one of that size.</summary>
     internal Task PreloadExactly(float scale)
     {

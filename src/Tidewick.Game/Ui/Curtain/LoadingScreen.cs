@@ -154,6 +154,13 @@ public sealed partial class LoadingScreen : Component
 
     private void TrasnOutComplete()
     {
+        // Home makes the art of its first second once the tide has gone, and the tide's bitmaps would sit beside all of it until
+        // the budget for bitmaps was full; they are painted again as the tide next rises, as whenever the budget let them go.
+        if (loadingMetaScreen)
+        {
+            Sprite.LetGoOfArtUnder(Node);
+        }
+
         var (lifted, next) = (TransOutCompleteCb, nextLoadsMeta);
         (TransOutCompleteCb, nextLoadsMeta, covered, touchReciever.Active) = (null, null, false, false);
         lifted?.Invoke();

@@ -366,6 +366,45 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
+    /// The art under a node that the game lets go of goes at the end of the next frame, as a curtain's once it has risen, but
+    /// for what that frame shows, of the same sprite too, and for a bitmap of it made ahead and not shown yet, as a dialog's
+    /// about to open with the same art.
+    /// </summary>
+    [Fact]
+    public void ArtUnderANodeLetGoOfGoesAtTheEndOfTheNextFrameButWhatItShowsOrIsReadiedFor()
+    {
+        long limit = RasterBudget.Shared.Limit;
+        RasterBudget.Shared.Limit = long.MaxValue / 2;
+        try
+        {
+            Sprite shared = Art("""<rect width="10" height="10" fill="#0f0"/>""");
+            Node tide = Add(new Node().WithChildren(
+            [
+                new Node().With(Square(Red).Keep(out SpriteView water)),
+                new Node().PlacedAt(0, 3).With(Square(Blue).Keep(out SpriteView glow)),
+                new Node().PlacedAt(3, 0).With(new SpriteView(shared) { Size = new Vector2(2) }),
+            ]));
+            Add(new Node().PlacedAt(-3, 0).With(new SpriteView(shared) { Size = new Vector2(2) }));
+            RasterSet readied = glow.Sprite!.Rasters;
+            readied.Make(48);
+            Seen();
+
+            tide.Active = false;
+            Sprite.LetGoOfArtUnder(tide);
+            Assert.False(water.Sprite!.Rasters.IsEmpty);
+
+            Assert.Equal(Empty, Seen());
+            Assert.Equal([true, false], [water.Sprite.Rasters.IsEmpty, shared.Rasters.IsEmpty]);
+            Assert.Equal(48, readied.Nearest(1)!.Side);
+            Assert.False(readied.HasOtherThan(readied.Nearest(1)!));
+        }
+        finally
+        {
+            RasterBudget.Shared.Limit = limit;
+        }
+    }
+
+    /// <summary>
     /// A first bitmap asked for while one of a size told of is on its way, as a popup growing into place asks before the bitmap
     /// of its full size has come, is of that size when it would stand in well, so that only one is made; otherwise of its own.
     /// </summary>

@@ -18,6 +18,9 @@ public static class ShaderWarmUp
 
     private static readonly SKPath Panel = Rounded(SKRect.Create(2, 2, 56, 56), 12);
 
+    /// <summary>A card draws a bitmap that takes the place of what is under it by a program of its own.</summary>
+    private static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
+
     /// <summary>A circle on the device's pixels, which round art turned, as a reward's sunbeams, is kept to.</summary>
     private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
 
@@ -122,8 +125,9 @@ public static class ShaderWarmUp
             return false;
         }
 
-        // What a dim covers is shown from a bitmap of its own, pixel for pixel.
+        // What a dim covers is shown from a bitmap of its own, pixel for pixel, over what is there or, opaque, in its place.
         canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
+        canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), Replacing);
         if (paint.BlendMode == SKBlendMode.SrcOver && look != Look.Grey)
         {
             canvas.DrawImageNinePatch(image, SKRectI.Create(20, 20, 10, 10), Box, SKFilterMode.Linear, paint);

@@ -32,6 +32,26 @@ public sealed class CardProgramTests : Stage
         Assert.Equal(tinted, Drawn(card, window));
     }
 
+    /// <summary>
+    /// What a dim covers, and a backdrop painted scaled, are shown on a card from their opaque pictures, in place of what is
+    /// under them, by a program that the warm-up has linked, where the driver would build it in the frame that first shows one.
+    /// </summary>
+    [Fact]
+    public void WhatADimCoversIsShownByAProgramThatTheWarmUpLinked()
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height);
+        ShaderWarmUp.Scribble(window.Canvas);
+        int warm = card.Flushed();
+
+        Sprite streaked = Art("""<rect width="10" height="10" fill="#f00"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Add(new Node().With(new SpriteView(streaked) { Size = new Vector2(4000) }));
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        long made = Renderer.DimPicturesMade + Renderer.ScaledPicturesMade;
+        Assert.Equal(warm, Settled(card, window, streaked));
+        Assert.True(Renderer.DimPicturesMade + Renderer.ScaledPicturesMade > made);
+    }
+
     /// <summary>A card paints added art with a white tint byte for byte as without, at any opacity, upright or scaled.</summary>
     [Theory]
     [InlineData(255, 1f, false)]

@@ -369,7 +369,7 @@ internal sealed class RasterSet(Sprite sprite)
     {
         lock (listing)
         {
-            if (Array.IndexOf(listed, raster, 0, count) is >= 0 and var at)
+            if (IndexOf(raster) is >= 0 and var at)
             {
                 // Those after it move up a place, so that they stay in the order they were made.
                 Array.Copy(listed, at + 1, listed, at, count - at - 1);
@@ -379,6 +379,23 @@ internal sealed class RasterSet(Sprite sprite)
 
             raster.Release();
         }
+    }
+
+    /// <summary>
+    /// Where a bitmap is listed, by reference: the runtime's search would make its comparer of bitmaps as the first bitmap of the
+    /// process went, in the middle of a level.
+    /// </summary>
+    private int IndexOf(Raster raster)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(listed[i], raster))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Makes a size that was asked for in the background, on the thread that has come for it.</summary>

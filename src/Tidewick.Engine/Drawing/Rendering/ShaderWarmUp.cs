@@ -21,6 +21,17 @@ public static class ShaderWarmUp
     /// <summary>A card draws a bitmap that takes the place of what is under it by a program of its own.</summary>
     private static readonly SKPaint Replacing = new() { BlendMode = SKBlendMode.Src };
 
+    /// <summary>Turned, and then squeezed across: a bitmap's rectangle on the screen whose corners are no longer square.</summary>
+    private static readonly SKMatrix Sheared = SKMatrix.Concat(SKMatrix.CreateScale(1, 0.8f), Turned);
+
+    /// <summary>
+    /// Rounded corners too large for a card to keep art to them as it draws the shape, which it then paints in memory first.
+    /// </summary>
+    private static readonly SKRoundRect Swung = new(SKRect.Create(0, 0, 600, 600), 30);
+
+    /// <summary>Whether within <see cref="Swung"/>, and how placed, figures are drawn.</summary>
+    private static readonly (bool Masked, SKMatrix Placement)[] Figures = [(false, Sheared), (true, Turned), (true, Sheared)];
+
     /// <summary>A circle on the device's pixels, which round art turned, as a reward's sunbeams, is kept to.</summary>
     private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
 
@@ -67,6 +78,11 @@ public static class ShaderWarmUp
                     return;
                 }
             }
+        }
+
+        if (enough?.Invoke() != true)
+        {
+            PaintOverPicture(canvas);
         }
     }
 
@@ -187,9 +203,9 @@ public static class ShaderWarmUp
             Flush(canvas);
         }
 
-        // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels; and untinted, fading,
-        // as an offer's sunbeams are as it closes.
-        if ((look == Look.Tinted && paint.Color.Alpha == 255) || (look == Look.Bare && paint.Color.Alpha < 255))
+        // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels; and untinted, opaque
+        // or fading as an offer's sunbeams are as it closes.
+        if ((look == Look.Tinted && paint.Color.Alpha == 255) || look == Look.Bare)
         {
             if (enough())
             {
@@ -206,8 +222,82 @@ public static class ShaderWarmUp
             Flush(canvas);
         }
 
+        return DrawFigures(canvas, image, paint, look, enough);
+    }
+
+    /// <summary>
+    /// Draws the image as the parts of figures and particles are drawn as they move: turned under a bone scaled more along one
+    /// side than the other, and within a shape that a card keeps them to by a mask that it paints in memory first, as it does
+    /// rounded corners turned. Grey art is never turned.
+    /// </summary>
+    private static bool DrawFigures(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
+    {
+        paint.IsAntialias = true;
+        foreach ((bool masked, SKMatrix placement) in Figures)
+        {
+            // Half clear art within a mask is only drawn sheared.
+            if (look == Look.Grey || (masked && placement == Turned && paint.Color.Alpha < 255))
+            {
+                continue;
+            }
+
+            if (enough())
+            {
+                return false;
+            }
+
+            int saved = canvas.Save();
+            if (masked)
+            {
+                canvas.SetMatrix(Turned);
+                canvas.ClipRoundRect(Swung, SKClipOperation.Intersect, antialias: true);
+            }
+
+            canvas.SetMatrix(placement);
+            canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+            canvas.RestoreToCount(saved);
+            Flush(canvas);
+        }
+
         paint.IsAntialias = false;
+        if (look != Look.Grey && paint.Color.Alpha == 255)
+        {
+            if (enough())
+            {
+                return false;
+            }
+
+            // Particles let out by something turned, untinted or tinted.
+            SKRotationScaleMatrix place = SKRotationScaleMatrix.Create(1.1f, 1, 50, 50, 0, 0);
+            canvas.SetMatrix(Turned);
+            canvas.DrawAtlas(image, [image.Info.Rect], [place], [SKColors.Gold], SKBlendMode.Modulate, Painter.Smooth, paint);
+            canvas.ResetMatrix();
+            Flush(canvas);
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// Paints on a surface of the card again once a picture has been taken of it, which has the card copy the picture first by a
+    /// program of its own: so the lower picture of what a dim covers is kept while the items over it are painted.
+    /// </summary>
+    private static void PaintOverPicture(SKCanvas canvas)
+    {
+        if (canvas.Context is not GRContext card)
+        {
+            return;
+        }
+
+        using var surface = SKSurface.Create(card, false, new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface is null)
+        {
+            return;
+        }
+
+        using SKImage picture = surface.Snapshot();
+        surface.Canvas.DrawRect(SKRect.Create(2, 2, 4, 4), Replacing);
+        Flush(surface.Canvas);
     }
 
     private static SKPath Rounded(SKRect rect, float radius)

@@ -11,6 +11,7 @@ public sealed class CardProgramTests : Stage
     private static readonly Color Gold = Color.Hex(0xffd700);
     private const int Side = 48;
     private static readonly SKRect Quarter = SKRect.Create(Screen.Width / 4, Screen.Height / 4);
+    private static readonly SKRect Half = SKRect.Create(Screen.Width / 2, Screen.Height / 2);
 
     /// <summary>
     /// Untinted art added to what is under it, as the board's glows are, opaque and half clear, is drawn by the programs of tinted
@@ -50,6 +51,87 @@ public sealed class CardProgramTests : Stage
         long made = Renderer.DimPicturesMade + Renderer.ScaledPicturesMade;
         Assert.Equal(warm, Settled(card, window, streaked));
         Assert.True(Renderer.DimPicturesMade + Renderer.ScaledPicturesMade > made);
+    }
+
+    /// <summary>
+    /// Figures as they move are drawn on a card by programs that the warm-up has linked, in each look: their parts turned under a
+    /// bone scaled more one way than the other, and turned within rounded corners that turn with them; opaque, their particles
+    /// turned and their parts turned whole within those corners; and round art turned within its circle.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void TurnedFiguresAreDrawnByProgramsThatTheWarmUpLinked(bool tinted, bool opaque)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
+        ShaderWarmUp.Scribble(window.Canvas);
+        int warm = card.Flushed();
+
+        Sprite part = Art("""<rect width="10" height="10" fill="#f80"/><rect x="2" y="2" width="6" height="6" fill="#08f"/>""");
+        Sprite round = Art("""<circle cx="5" cy="5" r="5" fill="#08f"/><circle cx="5" cy="5" r="2" fill="#f80"/>""");
+        Color tint = (tinted ? Gold : Color.White).WithAlpha(opaque ? 1 : 0.5f);
+        SpriteView Part() => new(part) { Size = Vector2.One, Tint = tint };
+        Node Sheared(float x) => new Node { LocalScale = new Vector2(1, 0.8f) }.PlacedAt(x, 0)
+            .With(new Node { Rotation = 10 }.With(Part()));
+
+        Add(Sheared(0)).PlacedAt(-1.5f, 3.5f);
+        var corners = new Mask { CornerRadius = 0.3f };
+        corners.SetAreas(Rect.FromCenter(Vector2.Zero, new Vector2(5, 4)));
+
+        // Across the corners' edge, where a card must keep to them.
+        Node turned = Add(new Node { Rotation = 10 }.With(corners, Sheared(-2.5f)));
+        if (opaque)
+        {
+            turned.AddChild(new Node().PlacedAt(2.5f, 0).With(Part()));
+            var sparks = new ParticleStyle { Burst = 3, Duration = 1000, Lifetime = 1000, Radius = (0, 1), Size = 0.3f };
+            Add(new Node { Rotation = 10 }.PlacedAt(0, -3.5f).With(new ParticleEmitter(sparks) { Tint = tint }));
+        }
+
+        // Round art tinted is turned within its circle only opaque, as a reward's sunbeams are.
+        bool roundToo = !tinted || opaque;
+        if (roundToo)
+        {
+            Add(new Node { Rotation = 10 }.PlacedAt(1.5f, 3.5f).With(new SpriteView(round) { Size = Vector2.One, Tint = tint }));
+        }
+
+        Host.Step(2);
+        Assert.Equal(warm, Settled(card, window, Half, roundToo ? [part, round] : [part]));
+    }
+
+    /// <summary>
+    /// What a dim covers is made again over the picture kept of the items under the last few, which a card copies before it
+    /// paints the rest over it, by a program that the warm-up has linked.
+    /// </summary>
+    [Fact]
+    public void WhatADimCoversIsPaintedOverItsLowerPictureByAProgramThatTheWarmUpLinked()
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height);
+        ShaderWarmUp.Scribble(window.Canvas);
+        int warm = card.Flushed();
+
+        Sprite box = Art("""<rect width="10" height="10" fill="#0f0"/>""");
+        var boxes = new List<Entity?>();
+        for (int i = 0; i < 8; i++)
+        {
+            boxes.Add(Widget.Box(200, 200).At((i - 4) * 120, -300).With(new Image(box) { Tint = Color.White.WithAlpha(0.6f) }));
+        }
+
+        Show([.. boxes, Widget.Label("12", new TextStyle { Size = 90 }).At(0, 500).Keep(out UiNode count)]);
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        Settled(card, window, Quarter, box);
+        long remade = Renderer.DimPicturesRemade;
+        for (int coins = 13; coins < 16; coins++)
+        {
+            count.Require<Label>().Text = $"{coins}";
+            Host.Step();
+            Assert.Equal(warm, Drawn(card, window, Quarter));
+        }
+
+        Assert.True(Renderer.DimPicturesRemade > remade);
     }
 
     /// <summary>A card paints added art with a white tint byte for byte as without, at any opacity, upright or scaled.</summary>
@@ -107,21 +189,24 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>Draws frames until the sprite's bitmap is made and on the card, and tells how many programs they linked.</summary>
-    private static int Settled(Card card, SKSurface window, Sprite sprite)
+    private static int Settled(Card card, SKSurface window, Sprite sprite) => Settled(card, window, Quarter, sprite);
+
+    /// <summary>Draws frames into that part of the window until the sprites' bitmaps are made and on the card.</summary>
+    private static int Settled(Card card, SKSurface window, SKRect phone, params Sprite[] sprites)
     {
-        Drawn(card, window);
-        Assert.True(SpinWait.SpinUntil(() => !sprite.Rasters.IsEmpty, TimeSpan.FromSeconds(20)));
+        Drawn(card, window, phone);
+        Assert.True(SpinWait.SpinUntil(() => sprites.All(sprite => !sprite.Rasters.IsEmpty), TimeSpan.FromSeconds(20)));
         for (int frame = 0; frame < 3; frame++)
         {
-            Drawn(card, window);
+            Drawn(card, window, phone);
         }
 
-        return Drawn(card, window);
+        return Drawn(card, window, phone);
     }
 
-    private static int Drawn(Card card, SKSurface window)
+    private static int Drawn(Card card, SKSurface window, SKRect? phone = null)
     {
-        Renderer.Draw(window.Canvas, Quarter);
+        Renderer.Draw(window.Canvas, phone ?? Quarter);
         return card.Flushed();
     }
 }

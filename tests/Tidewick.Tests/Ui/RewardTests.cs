@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Startup;
@@ -50,6 +51,40 @@ public sealed class RewardTests : IDisposable
         host.Run(8);
         Assert.Equal(paid, Holdings);
         Assert.Equal(("1,250", $"{Player.SuppliesCount}"), (Hud.PremiumCurrencyPanel.Text, Hud.FreemiumCurrencyPanel.Text));
+    }
+
+    /// <summary>
+    /// A reward's dark layer fades in as its popup opens, and what it covers is shown from one picture from the first frame that
+    /// shows the layer, light as it is then, as under a dialog's dim. None was made until the layer was dark, so each frame of its
+    /// fade painted home whole under it.
+    /// </summary>
+    [Theory]
+    [InlineData(GENERIC_REWARD_POPUP)]
+    [InlineData(GENERIC_GIFT_BOX_REWARD)]
+    public void WhatARewardsDarkLayerCoversIsPicturedOnceFromTheFirstFrameOfItsFade(eGamePopups kind)
+    {
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Draw() => Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
+        Draw();
+        PopupManager.Instance!.OpenPopup(kind, SamplePopups.Arguments[kind]);
+        Node? dark = null;
+        for (int frame = 0; dark is not { Opacity: > 0 }; frame++)
+        {
+            Assert.True(frame < 600, "The dark layer never showed.");
+            host.Step();
+            dark = PopupManager.Instance.TopPopup()?.Node.FindDeep("DarkLayer");
+        }
+
+        long made = Renderer.DimPicturesMade;
+        var fading = new List<float>();
+        for (; dark.Opacity < 1; host.Step())
+        {
+            fading.Add(dark.Opacity);
+            Draw();
+            Assert.Equal(1, Renderer.DimPicturesMade - made);
+        }
+
+        Assert.True(fading.Count > 3 && fading[0] < 0.5f, $"The layer faded in over {fading.Count} frames from {fading[0]}.");
     }
 
     [Fact]

@@ -50,5 +50,16 @@ public static class RewardScenery
             Widget.Layer("light", Kit.Rays(800)).Stretch(new Insets(14, 12, 14, 28)).Masked(30),
             Kit.Amount(picture, amount, 250));
 
-    internal static UiNode DarkLayer() => Widget.Solid(Palette.Shadow.WithAlpha(0.93f)).Named("DarkLayer").Blocking();
+    /// <summary>
+    /// The dark behind a reward. It fades in as the popup opens and out before the items fly home, and is dark in between, so
+    /// what it covers is shown from one picture from the first frame of its fade on, as under a dialog's dim, and what moves by
+    /// itself there stands still as it does under that: painted whole under it in each frame until it was dark, home held up
+    /// those frames, and was then painted into a picture in the very frame in which the sunbeams and the banner grew into place.
+    /// </summary>
+    internal static UiNode DarkLayer()
+    {
+        UiNode dark = Widget.Solid(Palette.Shadow.WithAlpha(0.93f)).Named("DarkLayer").Blocking();
+        dark.Require<Image>().KeepsWhatItDims = true;
+        return dark;
+    }
 }

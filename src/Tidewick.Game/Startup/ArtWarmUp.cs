@@ -20,7 +20,9 @@ internal static class ArtWarmUp
         Sprite.Load(RewardScenery.RadianceArt).DrawnTurned();
         Sprite.Preload(() => ProjectPicture.Names.Skip(projectIndex).Take(1).SelectMany(name => ProjectPicture.Load(name).Scenery));
         Sprite.Preload(() => Figures.SelectMany(figure => Sprite.Load($"characters/{figure}").Groups));
-        Sprite.Preload(() => Folders.SelectMany(Sprite.AllIn).Where(sprite => !LevelBanners.IsRibbon(sprite)).Append(Sprite.Load("backdrops/level")));
+        // The pages' seafront waits until home stands still: made here, it sat beside all of home's first frames, which it is not in.
+        Sprite.Preload(() => Folders.SelectMany(Sprite.AllIn).Where(sprite => !LevelBanners.IsRibbon(sprite) && sprite.Key != BaseScreen.Backdrop)
+            .Append(Sprite.Load("backdrops/level")));
     }
 
     /// <summary>

@@ -2,8 +2,10 @@ using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Run;
+using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Engine.Drawing;
 using Tidewick.Tests.Tutorial;
 using Tidewick.Tools.Driving;
 using Tidewick.Tools.Playtest;
@@ -260,6 +262,59 @@ public sealed class HomeTests
         host.TapOn("SuppliesPanel");
         host.AwaitPopup(CORE_LOOP_POPUP);
         Assert.NotNull(Scenes.Find("PlayButton"));
+    }
+
+    /// <summary>
+    /// The pages' seafront, as large as the window and never shown at home, is made ahead once home stands still, and not beside
+    /// all that home's first second makes while the curtain ebbs and the popups of its arrival open.
+    /// </summary>
+    [Fact]
+    public void ThePagesBackdropIsMadeAheadOnlyOnceHomeStandsStill()
+    {
+        using var host = MenuDriver.Home();
+        var backdrop = Sprite.Load(BaseScreen.Backdrop).Rasters;
+        LoadingScreen.Instance!.LoadingAction(loadMeta: false);
+        host.RunUntil(() => LevelManager.Instance is not null && !LoadingScreen.Instance.IsBusy, what: "the level");
+        MadeBitmaps.TakeAll(backdrop);
+        App.IsHeadless = false;
+        try
+        {
+            LoadingScreen.Instance.LoadingAction(loadMeta: true);
+            host.RunUntil(() => MainUI.Instance is not null, what: "home");
+            PopupManager.Instance!.OpenPopup(QUIT_CONFIRMATION, forceOpen: true);
+            host.RunUntil(() => !LoadingScreen.Instance.IsBusy, what: "the curtain to ebb");
+            host.Run(3);
+            Assert.False(SpinWait.SpinUntil(() => !backdrop.IsEmpty, TimeSpan.FromSeconds(1)));
+
+            Drain(host);
+            host.Run(2);
+            Assert.True(SpinWait.SpinUntil(() => !backdrop.IsEmpty, TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
+    }
+
+    /// <summary>The art drawn behind the splash leaves the pages' seafront to home, which makes it once it stands still.</summary>
+    [Fact]
+    public void TheArtDrawnBehindTheSplashLeavesOutThePagesBackdrop()
+    {
+        using var host = MenuDriver.Home();
+        var (backdrop, dock) = (Sprite.Load(BaseScreen.Backdrop).Rasters, Sprite.Load("shell/dock").Rasters);
+        MadeBitmaps.TakeAll(backdrop);
+        MadeBitmaps.TakeAll(dock);
+        App.IsHeadless = false;
+        try
+        {
+            ArtWarmUp.Begin(projectIndex: 0);
+            Assert.True(SpinWait.SpinUntil(() => !dock.IsEmpty, TimeSpan.FromSeconds(30)));
+            Assert.False(SpinWait.SpinUntil(() => !backdrop.IsEmpty, TimeSpan.FromSeconds(1)));
+        }
+        finally
+        {
+            App.IsHeadless = true;
+        }
     }
 
     private static List<eGamePopups> Drain(HeadlessHost host)

@@ -80,10 +80,13 @@ public sealed partial class MainUI : Component
         CurrentScreen = screens.First(screen => screen.GameScreen == eGameScreens.HOME);
         MusicBase.Init(() => StartRoutine(StartMusic(MusicBase.Instance!)));
         LivesManager.Init();
-        Sprite.Load(BaseScreen.Backdrop).Preload();
     }
 
-    protected override void Start() => StartRoutine(ArrivalTail.Run());
+    protected override void Start()
+    {
+        StartRoutine(ArrivalTail.Run());
+        StartRoutine(ReadyPagesBackdrop());
+    }
 
     protected override void OnDestroy()
     {
@@ -91,6 +94,28 @@ public sealed partial class MainUI : Component
         {
             Instance = null;
         }
+    }
+
+    /// <summary>Home has come in and stands still: no curtain, its arrival over, and no popup open or on its way.</summary>
+    private static bool IsHomeSettled => LoadingScreen.Instance is not { IsBusy: true }
+        && HomeScreen.Instance is { IsHomeScreenModeActive: true } && PopupManager.Instance?.IsPopupOpenedOrOpening() == false;
+
+    /// <summary>
+    /// Has the pages' seafront, a bitmap as large as the window that home never shows, made once home has stood still for a
+    /// second. Made as home came in, it sat beside all that home's first second makes, the offers that open over it and the
+    /// tide's art on its way out, which is when a sitting holds the most memory. A page opened before then, as from a popup's
+    /// button, paints it in the frame that first shows it.
+    /// </summary>
+    private static Routine ReadyPagesBackdrop()
+    {
+        do
+        {
+            yield return Wait.Until(() => IsHomeSettled);
+            yield return Wait.RealSeconds(1);
+        }
+        while (!IsHomeSettled);
+
+        Sprite.Load(BaseScreen.Backdrop).Preload();
     }
 
     private static Routine StartMusic(MusicBase music)

@@ -5,6 +5,7 @@ using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Engine.Drawing;
 using Tidewick.Tests.LevelFlow;
 using Tidewick.Tests.Startup;
 using Tidewick.Tools.Driving;
@@ -276,6 +277,37 @@ public sealed class OfferFlowTests : FlowTest
         if (held)
         {
             Preferences.SetInt(OffersManager.PENDING_OFFER_KEY, 1);
+        }
+    }
+
+    /// <summary>
+    /// An offer has the panel of its own layout made, and not the other layout's, whether its art is made while it waits for its
+    /// turn behind another popup or as it opens.
+    /// </summary>
+    [Theory]
+    [InlineData("Layout1")]
+    [InlineData("Layout2")]
+    public void AnOfferHasOnlyThePanelOfItsOwnLayoutMade(string layout)
+    {
+        StartWithOffers();
+        var offer = Offers.OffersData!.OffersList.First(offer => offer.PopupLayout == layout && OfferArt.FromBundle(offer, OfferArt.PopupBackground) is null);
+        var (first, second) = (Sprite.Load("offer/popup-bg-1").Rasters, Sprite.Load("offer/popup-bg-2").Rasters);
+        var (own, other) = layout == "Layout1" ? (first, second) : (second, first);
+        App.IsHeadless = false;
+        try
+        {
+            foreach (var ready in (Action[])[() => PopupManager.Instance!.ReadyArtOf(eGamePopups.OFFER_POPUP, [offer]), () => PopupManager.Instance!.OpenPopup(eGamePopups.OFFER_POPUP, [offer])])
+            {
+                MadeBitmaps.TakeAll(first);
+                MadeBitmaps.TakeAll(second);
+                ready();
+                Assert.True(SpinWait.SpinUntil(() => !own.IsEmpty, TimeSpan.FromSeconds(30)));
+                Assert.False(SpinWait.SpinUntil(() => !other.IsEmpty, TimeSpan.FromSeconds(1)));
+            }
+        }
+        finally
+        {
+            App.IsHeadless = true;
         }
     }
 

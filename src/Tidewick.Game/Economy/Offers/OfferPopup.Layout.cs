@@ -22,13 +22,17 @@ public sealed partial class OfferPopup
         var dialog = Kit.Dialog("", ClosePopup,
             Kit.Portrait("maren/wink"),
             Widget.Box(BodyWidth, BodyHeight,
-                Widget.Layer("BgPanelParent", Backdrop(OfferLook.TreasureLayout, "offer/popup-bg-1"), Backdrop(CrateLayout, "offer/popup-bg-2"))
-                    .Stretch().Keep(out bgPanelParent),
+                Widget.Layer("BgPanelParent").Stretch().Keep(out bgPanelParent),
                 Widget.Layer("BundleBg").Stretch().Keep(out bundleBg),
                 Widget.Layer("Layouts", Treasure(), Crate()).Stretch().Keep(out offerDataLayoutParent)).Named("Offer"));
         heading = dialog.FindDeep("Ribbon")!.GetInChildren<Label>()!;
         return dialog;
     }
+
+    /// <summary>The panel behind the layout of that name, the first layout's for a name that none has.</summary>
+    private static UiNode Backdrop(string layout) => layout == CrateLayout
+        ? Backdrop(CrateLayout, "offer/popup-bg-2")
+        : Backdrop(OfferLook.TreasureLayout, "offer/popup-bg-1");
 
     private static UiNode Backdrop(string layout, string art) => Widget.Layer(layout, Kit.Backing(art)).Stretch(new Insets(-30, -10, -30, 0));
 

@@ -98,7 +98,7 @@ public sealed partial class OfferPopup : BasePopup
     protected override void InitData()
     {
         BringPanelFront();
-        configData = Argument<OfferConfigData>(0);
+        ChooseParts();
         if (additionalData is { Length: > 1 })
         {
             (isAutoOpened, placement) = (true, Argument<ePlacementForOffer>(1));
@@ -110,19 +110,32 @@ public sealed partial class OfferPopup : BasePopup
         LockPaidButton(Part("Buy"));
     }
 
-    private void UpdateUI()
+    /// <summary>
+    /// The offer's own picture behind it, or else the panel of its layout alone: both layouts' panels, built with the popup, were
+    /// each made ahead as it opened, and one of them was never shown.
+    /// </summary>
+    protected override void ChooseParts()
     {
+        configData = Argument<OfferConfigData>(0);
         var art = OfferArt.Node(configData, OfferArt.PopupBackground, BodyWidth, BodyHeight);
         bundleBg.DestroyChildren();
+        bgPanelParent.DestroyChildren();
         if (art is not null)
         {
             bundleBg.AddChild(art.Stretch());
         }
+        else
+        {
+            bgPanelParent.AddChild(Backdrop(configData.PopupLayout));
+        }
 
         bgPanelParent.Active = art is null;
-        ActivateOnly(bgPanelParent, configData.PopupLayout);
-        heading.PlainText = LangKeyValue.In(configData.Title);
         offerDataLayout = ActivateOnly(offerDataLayoutParent, configData.PopupLayout);
+    }
+
+    private void UpdateUI()
+    {
+        heading.PlainText = LangKeyValue.In(configData.Title);
         if (configData.Pack is { } pack)
         {
             UpdateOfferUI(pack);

@@ -179,6 +179,22 @@ public abstract class BasePopup : Component
     {
     }
 
+    /// <summary>
+    /// Builds or shows, of the parts that the arguments choose between, those that they choose, and does nothing else: no record
+    /// kept, nothing reported. Setting up calls it, and so does the manager on a copy built only to have its art made while the
+    /// popup waits for its turn, so that only the art that will show is made.
+    /// </summary>
+    protected virtual void ChooseParts()
+    {
+    }
+
+    /// <summary>The popup as the arguments will show it, for a copy whose art is made ahead.</summary>
+    internal void ChoosePartsFor(object?[]? data)
+    {
+        additionalData = data;
+        ChooseParts();
+    }
+
     /// <summary>What a close button does.</summary>
     protected void Dismiss() => ClosePopup(playSound: true);
 

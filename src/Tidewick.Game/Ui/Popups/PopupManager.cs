@@ -60,13 +60,19 @@ public sealed class PopupManager : Component
     /// Has the art of a popup that is about to be asked for or shown made now, at the size at which it will show, as the pass's
     /// start popup is half a second before the arrival asks for it and the next in the queue is once the one before it is open:
     /// its first frame would otherwise paint it beside building the popup and the picture under its dim. The popup is built to
-    /// be measured and dropped unshown; the one shown later is its own.
+    /// be measured, with the parts that its arguments choose, and dropped unshown; the one shown later is its own.
     /// </summary>
-    public void ReadyArtOf(eGamePopups popup)
+    public void ReadyArtOf(eGamePopups popup, object?[]? arguments = null)
     {
         if (!App.IsHeadless && Templates.Get(popup.ToString()) is { } build)
         {
-            Sprite.ReadyAllAsUnder(build(), popupParentObj);
+            var built = build();
+            if (arguments is not null)
+            {
+                built.Get<BasePopup>()?.ChoosePartsFor(arguments);
+            }
+
+            Sprite.ReadyAllAsUnder(built, popupParentObj);
         }
     }
 
@@ -201,7 +207,7 @@ public sealed class PopupManager : Component
             // the picture under its dim; this one, now open, stands still meanwhile. Readying it must not hold up this one.
             if (queuedPopups.TryPeek(out var next) && !cachedPopups.ContainsKey(next.Popup))
             {
-                Log.Guard(() => ReadyArtOf(next.Popup));
+                Log.Guard(() => ReadyArtOf(next.Popup, next.AdditionalData));
             }
         }
     }

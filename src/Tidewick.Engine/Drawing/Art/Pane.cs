@@ -42,9 +42,11 @@ internal readonly record struct Pane(SKImage Image, SKRect Source, SKRect Place)
     /// then cuts its panes out of it a band at a time, each with pixels of its own, letting go of the band's pages as it goes:
     /// the pixels are those of a bitmap painted whole, but the whole is never held beside its panes, nor kept once cut. Each band,
     /// with <see cref="RasterReading.Rim"/> rows of its neighbours above and below, is first handed to <paramref name="read"/>
-    /// (the band, the bitmap's row it starts on, and its own rows). Null where there are no such pages.
+    /// (the band, the bitmap's row it starts on, and its own rows). The panes hold their pixels in <paramref name="order"/> of
+    /// channels, turned round as they are copied out of the band where it is not the order painted in. Null where there are no
+    /// such pages.
     /// </summary>
-    public static Pane[]? Paint(SKImageInfo info, Action<SKCanvas> paint, Action<SKPixmap, int, int, int> read)
+    public static Pane[]? Paint(SKImageInfo info, Action<SKCanvas> paint, Action<SKPixmap, int, int, int> read, SKColorType order)
     {
         const int Rim = RasterReading.Rim;
         using BandPages? pages = BandPages.Take(info.BytesSize64);
@@ -66,7 +68,7 @@ internal readonly record struct Pane(SKImage Image, SKRect Source, SKRect Place)
             int top = Math.Max(0, y - Rim), bottom = Math.Min(info.Height, y + Side + Rim);
             using SKPixmap band = pixels.ExtractSubset(SKRectI.Create(0, top, info.Width, bottom - top))!;
             read(band, top, y, Math.Min(info.Height, y + Side));
-            CutRow(pixels, y, Copy, panes);
+            CutRow(pixels, y, part => Copy(part, order), panes);
 
             // The next band reads from a rim above its first row.
             pages.GiveBackBelow((long)(y + Side - Rim) * info.RowBytes);
@@ -88,9 +90,9 @@ internal readonly record struct Pane(SKImage Image, SKRect Source, SKRect Place)
     }
 
     /// <summary>Pixels of their own, in rows no longer than the part's: a copy of the part as it stands keeps the whole's rows.</summary>
-    private static SKImage Copy(SKPixmap part)
+    private static SKImage Copy(SKPixmap part, SKColorType order)
     {
-        using var own = new SKBitmap(part.Info);
+        using var own = new SKBitmap(part.Info.WithColorType(order));
         using (SKPixmap into = own.PeekPixels())
         {
             part.ReadPixels(into);

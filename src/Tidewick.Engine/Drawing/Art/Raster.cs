@@ -192,12 +192,15 @@ internal sealed partial class Raster
     /// a pane's pixels go, where those of a pane that shares a whole bitmap's stay until every pane is there, which for a map
     /// larger than the window may be never.
     /// </summary>
-    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint)
+    /// <param name="paneOrder">
+    /// The order of channels that the panes of one cut as it is painted hold their pixels in, if not the order painted in.
+    /// </param>
+    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint, SKColorType? paneOrder = null)
     {
         if (Pane.IsCut(info.Width, info.Height))
         {
             var reading = new RasterReading(info.Width, info.Height);
-            if (Pane.Paint(info, paint, reading.Read) is { } panes)
+            if (Pane.Paint(info, paint, reading.Read, paneOrder ?? info.ColorType) is { } panes)
             {
                 return new Raster(owner, side, null, reading, panes, SKRect.Create(info.Width, info.Height));
             }

@@ -24,6 +24,7 @@ internal sealed class RasterSet(Sprite sprite)
     private volatile int sideAhead;
     private volatile int sideComing;
     private volatile bool isDrawnTurned;
+    private volatile bool isDrawnOnCard;
 
     /// <summary>Why the sprite could not be drawn, once that has been tried.</summary>
     public Exception? Failure { get; private set; }
@@ -306,10 +307,13 @@ internal sealed class RasterSet(Sprite sprite)
 
     /// <summary>
     /// Lets go of the bitmaps whose only copy is on another card than <paramref name="card"/> (or on one, for a canvas in memory),
-    /// which cannot be drawn here: they are made again, as if they had been dropped for room.
+    /// which cannot be drawn here: they are made again, as if they had been dropped for room. Notes too whether the sprite is
+    /// drawn on a card, for the panes of the bitmaps made next.
     /// </summary>
     public void DropThoseOffCard(GRContext? card)
     {
+        isDrawnOnCard = card is not null;
+
         // From the newest, as each one dropped moves those after it.
         for (int i = count - 1; i >= 0; i--)
         {
@@ -499,6 +503,10 @@ internal sealed class RasterSet(Sprite sprite)
             return new Raster(this, side, shelf.Paint(sprite, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height))));
         }
 
-        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)));
+        // Copied to the card, a pane in the card's order of channels goes as it is, where a software driver would turn each of
+        // its pixels round on the way, on the thread that draws, in the frames of a zoom that bring a map's new size in. The
+        // panes take that order as they are copied out of the painted bands, which costs nothing more, and hold the same colours.
+        SKColorType? paneOrder = isDrawnOnCard ? SKColorType.Rgba8888 : null;
+        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)), paneOrder);
     }
 }

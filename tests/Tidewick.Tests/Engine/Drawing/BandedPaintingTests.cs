@@ -265,6 +265,41 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
+    /// A sprite drawn on a card has the panes of each bitmap too large to be drawn whole kept in the card's order of channels, with
+    /// the colours of one painted whole, as they are made and once squeezed and opened again; one drawn in memory keeps them in
+    /// the order painted in.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task PanesOfArtDrawnOnACardAreKeptInTheCardsOrder(bool onCard)
+    {
+        const int Side = 1200;
+        Sprite sprite = Sprite.FromSvg("glow", Glow);
+        var set = new RasterSet(sprite);
+        using var surface = SKSurface.Create(new SKImageInfo(Side, Side, SKColorType.Bgra8888, SKAlphaType.Premul));
+        sprite.Paint(surface.Canvas, SKRect.Create(Side, Side));
+        using SKImage image = surface.Snapshot();
+        using Card? card = onCard ? Card.Open() : null;
+
+        set.DropThoseOffCard(card?.Skia);
+        set.Make(Side);
+
+        Raster made = set.Nearest(Side)!;
+        Assert.True(made.Panes.Length > 1);
+        Assert.All(made.Panes, pane => Assert.Equal(onCard ? SKColorType.Rgba8888 : SKColorType.Bgra8888, pane.Image.ColorType));
+        AssertPanesOpenAs(made, image);
+
+        await made.PackPanes()!;
+        made.LetAllPanesGo();
+        Assert.True(made.HoldsOnlySqueezed);
+        AssertPanesOpenAs(made, image);
+        Assert.All(made.Panes, pane => Assert.Equal(onCard ? SKColorType.Rgba8888 : SKColorType.Bgra8888, pane.Image.ColorType));
+
+        set.Discard(made);
+    }
+
+    /// <summary>
     /// Pages given back are only ever the bitmap's own, whatever row is asked for: the system places a mapping just below the
     /// one before, so a band that gave back past its bitmap's end would clear the one above it.
     /// </summary>

@@ -189,7 +189,9 @@ public static partial class Renderer
             return;
         }
 
-        var (card, wasRehearsing) = (Painter.Rasters.Card, rehearsing);
+        // The card that this frame is painted on, not the one of the frame before: a picture taken in memory after a window's
+        // frames has none, and the window's card may be gone by then.
+        var (card, wasRehearsing) = (canvas.Context as GRContext, rehearsing);
         SKRect device = canvas.TotalMatrix.MapRect(destination);
         using (var nowhere = new SKNoDrawCanvas((int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom)))
         {

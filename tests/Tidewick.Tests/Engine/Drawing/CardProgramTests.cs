@@ -189,6 +189,30 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>Draws frames until the sprite's bitmap is made and on the card, and tells how many programs they linked.</summary>
+    /// <summary>
+    /// The first frame after a scene went, painted in memory as a picture is taken, leaves alone the card that the frame before
+    /// was painted on, which has gone since: asked to drop its spare textures, a card that is gone took the process down.
+    /// </summary>
+    [Fact]
+    public void AFramePaintedInMemoryAfterASceneWentLeavesTheCardOfTheFrameBeforeAlone()
+    {
+        Scenes.Register("on the card", () => [new Node().With(new Camera()), new Node().With(Square(Red, 1))]);
+        Scenes.Register("in memory", () => [new Node().With(new Camera()), new Node().With(Square(Green, 1))]);
+        Scenes.LoadNow("on the card", SceneMode.Alone);
+        Host.Step();
+        using (Card card = Card.Open())
+        using (SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height))
+        {
+            Drawn(card, window);
+        }
+
+        Scenes.LoadNow("in memory", SceneMode.Alone);
+        Host.Step();
+        using SKBitmap picture = Renderer.Snapshot(0.25f);
+
+        Assert.Equal(Green.ToSkia(), picture.GetPixel(picture.Width / 2, picture.Height / 2));
+    }
+
     private static int Settled(Card card, SKSurface window, Sprite sprite) => Settled(card, window, Quarter, sprite);
 
     /// <summary>Draws frames into that part of the window until the sprites' bitmaps are made and on the card.</summary>

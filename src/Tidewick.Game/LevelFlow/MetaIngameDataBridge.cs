@@ -19,10 +19,14 @@ public static class MetaIngameDataBridge
     public static int PowerRushTierBeforeLevel;
     public static bool SuperRainbowActive;
 
-    // Counted during the level.
-    public static readonly Dictionary<int, int> ColorItemsDestroyed = [];
-    public static readonly Dictionary<ItemsTypes, int> PowerupGenerated = [];
-    public static readonly Dictionary<BoostType, int> BoostersUsed = [];
+    private static readonly int PowerupKinds = Enum.GetValues<ItemsTypes>().Length;
+    private static readonly int BoosterKinds = Enum.GetValues<BoostType>().Length;
+
+    // Counted during the level, each with room for every colour, power-up or booster that play may count, so that the first of
+    // each does not grow it in the middle of a move: the fourth colour cleared in a process did, by 192 bytes.
+    public static readonly Dictionary<int, int> ColorItemsDestroyed = new(PieceColors.Count);
+    public static readonly Dictionary<ItemsTypes, int> PowerupGenerated = new(PowerupKinds);
+    public static readonly Dictionary<BoostType, int> BoostersUsed = new(BoosterKinds);
 
     // Carried back to the village.
     public static bool levelCompleted;
@@ -83,6 +87,9 @@ public static class MetaIngameDataBridge
         ColorItemsDestroyed.Clear();
         PowerupGenerated.Clear();
         BoostersUsed.Clear();
+        ColorItemsDestroyed.EnsureCapacity(PieceColors.Count);
+        PowerupGenerated.EnsureCapacity(PowerupKinds);
+        BoostersUsed.EnsureCapacity(BoosterKinds);
     }
 
     private static bool AddOnce(List<BoostType> list, BoostType boost)

@@ -163,6 +163,44 @@ public sealed class OutcomeTests
         Assert.Empty(MetaIngameDataBridge.ColorItemsDestroyed);
     }
 
+    [Fact]
+    public void A_level_counts_its_first_of_every_colour_power_up_and_booster_without_making_room_for_it()
+    {
+        (ItemsTypes[] kinds, BoostType[] boosters) = (Enum.GetValues<ItemsTypes>(), Enum.GetValues<BoostType>());
+        CountOneOfEach(kinds, boosters);
+        MetaIngameDataBridge.ClearItemsCollectionData();
+
+        // Trimmed to the least room, as in a process whose earlier levels never counted more than that.
+        MetaIngameDataBridge.ColorItemsDestroyed.TrimExcess();
+        MetaIngameDataBridge.PowerupGenerated.TrimExcess();
+        MetaIngameDataBridge.BoostersUsed.TrimExcess();
+        MetaIngameDataBridge.ClearItemsCollectionData();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        CountOneOfEach(kinds, boosters);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        MetaIngameDataBridge.ClearItemsCollectionData();
+
+        Assert.Equal(0, allocated);
+
+        static void CountOneOfEach(ItemsTypes[] kinds, BoostType[] boosters)
+        {
+            for (int color = 0; color < PieceColors.Count; color++)
+            {
+                MetaIngameDataBridge.UpdateLevelItemsDestroyed(color, ItemsTypes.NONE, 1);
+            }
+
+            foreach (ItemsTypes kind in kinds)
+            {
+                MetaIngameDataBridge.UpdateOnPowerupGenerated(kind, 1);
+            }
+
+            foreach (BoostType booster in boosters)
+            {
+                MetaIngameDataBridge.UpdateBoosterUsed(booster, 1);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false, 20)]
     [InlineData(true, 33)]

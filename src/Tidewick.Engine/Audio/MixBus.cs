@@ -12,15 +12,25 @@ internal sealed class MixBus
     private readonly Lock gate = new();
     private readonly List<Voice> voices = new(MaxOneShots + MostLoops);
     private readonly Stack<Voice> finishedOneShots = new(MaxOneShots);
+    private readonly Stack<Voice> spareLoopVoices = new(MostLoops);
     private readonly Dictionary<MixGroup, Ride> rides = [];
     private readonly Ride whole = new();
 
-    /// <summary>With every one-shot that may sound at once made ahead, so that no sound a game starts makes one.</summary>
+    /// <summary>
+    /// With every one-shot that may sound at once made ahead, so that no sound a game starts makes one, and a voice for each of
+    /// the first few loops whose source has none of its own free: a source's first loop, or one started again while the last
+    /// still fades out.
+    /// </summary>
     public MixBus()
     {
         while (finishedOneShots.Count < MaxOneShots)
         {
-            finishedOneShots.Push(Voice.Spare());
+            finishedOneShots.Push(Voice.Spare(oneShot: true));
+        }
+
+        while (spareLoopVoices.Count < MostLoops)
+        {
+            spareLoopVoices.Push(Voice.Spare(oneShot: false));
         }
     }
 
@@ -53,8 +63,8 @@ internal sealed class MixBus
     {
         lock (gate)
         {
-            var voice = spent is { IsInMix: false, IsOneShot: false }
-                ? spent.Restart(source, samples, scale)
+            var voice = spent is { IsInMix: false, IsOneShot: false } ? spent.Restart(source, samples, scale)
+                : spareLoopVoices.TryPop(out var spare) ? spare.Restart(source, samples, scale)
                 : new Voice(source, samples, scale, oneShot: false);
             voice.Loop = loop;
             Add(voice);

@@ -23,8 +23,8 @@ internal sealed class Voice
         IsOneShot = oneShot;
     }
 
-    /// <summary>A one-shot that has finished before it ever sounded, to be started again.</summary>
-    public static Voice Spare() => new(null!, null!, 0f, oneShot: true) { finished = true };
+    /// <summary>A voice that has finished before it ever sounded, to be started again.</summary>
+    public static Voice Spare(bool oneShot) => new(null!, null!, 0f, oneShot) { finished = true };
 
     public AudioSource Source => source;
 

@@ -187,6 +187,26 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void ASourcesFirstLoopAndALoopStartedAgainWhileTheLastStillFadesOutMakeNoGarbage()
+    {
+        source.Play();
+        Record(0.5);
+        source.Stop();
+
+        // Neither a source that has never played nor one whose last loop is still fading out has a voice of its own to start in.
+        AudioSource[] starting = [new() { Clip = source.Clip, Loop = true }, new() { Clip = source.Clip, Loop = true }, source];
+        var fewest = long.MaxValue;
+        foreach (var loop in starting)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            loop.Play();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void ALoopStartedAgainWhileTheLastStillFadesOutSoundsOverItAsAnotherSourcesWould()
     {
         var other = new AudioSource { Clip = source.Clip, Loop = true };

@@ -128,6 +128,31 @@ public sealed class PropellerTests
         Assert.Equal((0, 0), (launched, turned));
     }
 
+    [Fact]
+    public void MorePropellersOfALoadThanAreMadeAheadLandWithoutRoomMadeToPutThemAway()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . . . .", 7))) { Moves = 99 });
+        AI.THIS.hintDelay01 = float.MaxValue;
+        game.Host.Run(3);
+        game.Level.OnMove(bDecrementLimit: false);
+
+        // One more than the four made ahead, which is made as it is launched.
+        for (int i = 0; i < 5; i++)
+        {
+            PropellerManager.Instance.CreatePropeller(null, Vector3.Zero, ItemsTypes.PROPELLER);
+        }
+
+        var flying = Scenes.FindAll<Propeller>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var propeller in flying)
+        {
+            PropellerManager.Instance.PutAway(propeller);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((5, 0), (flying.Count, allocated));
+    }
+
     private static LevelSetup SetupOf(string sample) => new() { Text = File.ReadAllText(Content.PathOf(sample)!) };
 
     private static List<Square?> Tickets(LevelSession game, bool carrying)

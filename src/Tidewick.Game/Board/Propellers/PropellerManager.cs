@@ -13,9 +13,11 @@ public sealed class PropellerManager
         (ItemsTypes.PROPELLER, 4), (ItemsTypes.VERTICAL_STRIPPED, 1), (ItemsTypes.HORIZONTAL_STRIPPED, 1), (ItemsTypes.EXPLOSIVE, 1),
     ];
 
+    private static readonly int MadeAheadInAll = Ahead.Sum(static ahead => ahead.Count);
+
     private readonly PropellerTargets targets = new();
     // With room for as many in the air as are made ahead, where the level's first launch made the list.
-    private readonly List<Propeller> activePropellers = new(Ahead.Sum(static ahead => ahead.Count));
+    private readonly List<Propeller> activePropellers = new(MadeAheadInAll);
     private readonly Dictionary<ItemsTypes, Stack<Propeller>> landed = [];
 
     public static PropellerManager Instance => instance ??= new PropellerManager();
@@ -83,7 +85,8 @@ public sealed class PropellerManager
     {
         if (!landed.TryGetValue(load, out var kept))
         {
-            landed[load] = kept = [];
+            // With room beyond those made ahead of the load, where the first landing of one made at its launch grew it.
+            landed[load] = kept = new(MadeAheadInAll);
         }
 
         return kept;
@@ -133,5 +136,17 @@ public sealed class PropellerManager
         PropellerUsedInMove = false;
     }
 
-    internal void OnPropellerDestroy(Propeller p) => activePropellers.Remove(p);
+    // A loop that compares references, not the list's search, whose comparer of propellers the runtime made as a process's first
+    // propeller landed: a propeller has no equality of its own, so both find the same one.
+    internal void OnPropellerDestroy(Propeller p)
+    {
+        for (int i = 0; i < activePropellers.Count; i++)
+        {
+            if (ReferenceEquals(activePropellers[i], p))
+            {
+                activePropellers.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }

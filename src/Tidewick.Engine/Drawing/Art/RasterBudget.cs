@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Tidewick.Engine;
 
 /// <summary>Keeps the bitmaps of all sprites within a memory bound by dropping those longest out of sight.</summary>
@@ -18,11 +20,14 @@ internal sealed class RasterBudget
     private static readonly Comparison<Raster> ShownLongestAgoLast = static (a, b) =>
         a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed);
 
+    private static readonly Comparison<Raster> LatestFirst = static (a, b) => b.LastUsed.CompareTo(a.LastUsed);
+
     private readonly List<Raster> rasters = [];
     private readonly List<Raster> oldest = new(256);
     private readonly List<Raster> squeezing = [];
     private readonly Lock gate = new();
     private readonly HashSet<RasterSet> goingOnceUnseen = [];
+    private readonly List<Raster> copying = [];
 
     public static RasterBudget Shared { get; } = new();
 
@@ -95,6 +100,37 @@ internal sealed class RasterBudget
         }
 
         Frame++;
+    }
+
+    /// <summary>
+    /// Copies to the card bitmaps made ahead and not shown yet, as many as fit in <paramref name="bytes"/> and at least one, once
+    /// a frame that had nothing new to copy is painted: the frame that first shows them, as a popup opens with all its art at
+    /// once, then only draws them, where it would copy each of them first, and frames with little else to do copy them before.
+    /// A bitmap on the card holds no pixels in memory, so none is held twice; one cut into panes copies only those in view, as
+    /// the frames that show them do. Those readied last go first, as what comes next.
+    /// </summary>
+    public void CopyAheadTo(GRContext card, long bytes)
+    {
+        lock (gate)
+        {
+            foreach (Raster raster in rasters)
+            {
+                if (raster is { HasBeenShown: false, Card: null, IsLeaving: false, Panes.Length: 0 })
+                {
+                    copying.Add(raster);
+                }
+            }
+        }
+
+        // Outside the lock, which the threads that paint bitmaps take to add theirs: only this thread lets go of bitmaps.
+        copying.Sort(LatestFirst);
+        for (int i = 0; i < copying.Count && (i == 0 || copying[i].Bytes <= bytes); i++)
+        {
+            copying[i].MoveTo(card);
+            bytes -= copying[i].Bytes;
+        }
+
+        copying.Clear();
     }
 
     /// <summary>

@@ -102,16 +102,34 @@ internal sealed class RasterPicker
             // that much at most rather than that and one more, which may be several times as large.
             raster = newBytes > 0 && newBytes + NewBytes(raster) > NewBytesPerFrame ? set.Nearest(side, shownOnly: true) ?? raster : raster;
             newBytes += raster.HasBeenShown ? 0 : NewBytes(raster);
+            CopiedNew |= !raster.HasBeenShown;
         }
 
         return Taken(raster, side, sharpens || raster != best);
     }
 
+    /// <summary>Whether this frame has copied a bitmap to the card that no frame had shown, since this was last cleared.</summary>
+    public bool CopiedNew { get; private set; }
+
     /// <summary>What showing a bitmap first copies to the card: on a card, one cut into panes counts its panes as they go (see <see cref="Spend"/>).</summary>
     private long NewBytes(Raster raster) => Card is not null && raster.Panes.Length > 0 ? 0 : raster.Bytes;
 
     /// <summary>Counts bytes copied to the card in this frame against what it may copy.</summary>
-    public void Spend(long bytes) => newBytes += bytes;
+    public void Spend(long bytes) => (newBytes, CopiedNew) = (newBytes + bytes, true);
+
+    /// <summary>
+    /// After a frame on a card that copied no bitmap new to it, copies there bitmaps made ahead, as much as a frame may copy,
+    /// so that the frames that first show them need not (see <see cref="RasterBudget.CopyAheadTo"/>).
+    /// </summary>
+    public void CopyAhead()
+    {
+        if (Card is { } card && !CopiedNew && !Exact)
+        {
+            RasterBudget.Shared.CopyAheadTo(card, NewBytesPerFrame);
+        }
+
+        CopiedNew = false;
+    }
 
     /// <summary>
     /// Has <see cref="Pick"/> give that bitmap for that size until <see cref="ForgetPromises"/>, even if a better one comes in

@@ -172,6 +172,10 @@ public static partial class Renderer
         }
 
         RasterBudget.Shared.EndFrame();
+        if (!exact && !rehearsing)
+        {
+            Painter.Rasters.CopyAhead();
+        }
     }
 
     /// <summary>

@@ -192,15 +192,16 @@ internal sealed partial class Raster
     /// a pane's pixels go, where those of a pane that shares a whole bitmap's stay until every pane is there, which for a map
     /// larger than the window may be never.
     /// </summary>
-    /// <param name="paneOrder">
-    /// The order of channels that the panes of one cut as it is painted hold their pixels in, if not the order painted in.
+    /// <param name="order">
+    /// The order of channels that the bitmap holds its pixels in, if not the order painted in: each pane of one cut as it is
+    /// painted takes it as it is copied out of the painted bands, and one kept whole is turned round once painted.
     /// </param>
-    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint, SKColorType? paneOrder = null)
+    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint, SKColorType? order = null)
     {
         if (Pane.IsCut(info.Width, info.Height))
         {
             var reading = new RasterReading(info.Width, info.Height);
-            if (Pane.Paint(info, paint, reading.Read, paneOrder ?? info.ColorType) is { } panes)
+            if (Pane.Paint(info, paint, reading.Read, order ?? info.ColorType) is { } panes)
             {
                 return new Raster(owner, side, null, reading, panes, SKRect.Create(info.Width, info.Height));
             }
@@ -208,7 +209,23 @@ internal sealed partial class Raster
 
         using var surface = SKSurface.Create(info);
         paint(surface.Canvas);
-        return new Raster(owner, side, surface.Snapshot());
+        SKImage painted = surface.Snapshot();
+        if (order is not { } turned || turned == info.ColorType)
+        {
+            return new Raster(owner, side, painted);
+        }
+
+        using (painted)
+        {
+            var own = new SKBitmap(info.WithColorType(turned));
+            using (SKPixmap into = own.PeekPixels())
+            {
+                painted.ReadPixels(into);
+            }
+
+            own.SetImmutable();
+            return new Raster(owner, side, SKImage.FromBitmap(own));
+        }
     }
 
     private static SKRectI[] Bands(SKRegion? region)

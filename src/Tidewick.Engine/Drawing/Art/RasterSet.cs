@@ -308,7 +308,7 @@ internal sealed class RasterSet(Sprite sprite)
     /// <summary>
     /// Lets go of the bitmaps whose only copy is on another card than <paramref name="card"/> (or on one, for a canvas in memory),
     /// which cannot be drawn here: they are made again, as if they had been dropped for room. Notes too whether the sprite is
-    /// drawn on a card, for the panes of the bitmaps made next.
+    /// drawn on a card, for the bitmaps made next.
     /// </summary>
     public void DropThoseOffCard(GRContext? card)
     {
@@ -503,10 +503,11 @@ internal sealed class RasterSet(Sprite sprite)
             return new Raster(this, side, shelf.Paint(sprite, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height))));
         }
 
-        // Copied to the card, a pane in the card's order of channels goes as it is, where a software driver would turn each of
-        // its pixels round on the way, on the thread that draws, in the frames of a zoom that bring a map's new size in. The
-        // panes take that order as they are copied out of the painted bands, which costs nothing more, and hold the same colours.
-        SKColorType? paneOrder = isDrawnOnCard ? SKColorType.Rgba8888 : null;
-        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)), paneOrder);
+        // Copied to the card, a bitmap in the card's order of channels goes as it is, where a software driver would turn each of
+        // its pixels round on the way, on the thread that draws, in the frames of a zoom that bring a map's new size and its
+        // houses in. A map's panes take that order as they are copied out of the painted bands, which costs nothing more; a
+        // bitmap kept whole is turned round here, on the painting thread. Either holds the same colours.
+        SKColorType? order = isDrawnOnCard ? SKColorType.Rgba8888 : null;
+        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)), order);
     }
 }

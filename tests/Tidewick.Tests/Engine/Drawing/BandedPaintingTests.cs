@@ -265,36 +265,46 @@ public sealed class BandedPaintingTests
     }
 
     /// <summary>
-    /// A sprite drawn on a card has the panes of each bitmap too large to be drawn whole kept in the card's order of channels, with
-    /// the colours of one painted whole, as they are made and once squeezed and opened again; one drawn in memory keeps them in
-    /// the order painted in.
+    /// A sprite drawn on a card has each bitmap kept in the card's order of channels, with the colours of one painted whole: the
+    /// panes of one too large to be drawn whole as they are made and once squeezed and opened again, and one kept whole. One drawn
+    /// in memory keeps the order painted in.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task PanesOfArtDrawnOnACardAreKeptInTheCardsOrder(bool onCard)
+    [InlineData(true, 1200)]
+    [InlineData(false, 1200)]
+    [InlineData(true, 600)]
+    [InlineData(false, 600)]
+    public async Task ArtDrawnOnACardIsKeptInTheCardsOrder(bool onCard, int side)
     {
-        const int Side = 1200;
         Sprite sprite = Sprite.FromSvg("glow", Glow);
         var set = new RasterSet(sprite);
-        using var surface = SKSurface.Create(new SKImageInfo(Side, Side, SKColorType.Bgra8888, SKAlphaType.Premul));
-        sprite.Paint(surface.Canvas, SKRect.Create(Side, Side));
+        using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Bgra8888, SKAlphaType.Premul));
+        sprite.Paint(surface.Canvas, SKRect.Create(side, side));
         using SKImage image = surface.Snapshot();
         using Card? card = onCard ? Card.Open() : null;
+        SKColorType order = onCard ? SKColorType.Rgba8888 : SKColorType.Bgra8888;
 
         set.DropThoseOffCard(card?.Skia);
-        set.Make(Side);
+        set.Make(side);
 
-        Raster made = set.Nearest(Side)!;
-        Assert.True(made.Panes.Length > 1);
-        Assert.All(made.Panes, pane => Assert.Equal(onCard ? SKColorType.Rgba8888 : SKColorType.Bgra8888, pane.Image.ColorType));
+        Raster made = set.Nearest(side)!;
+        if (made.Panes.Length == 0)
+        {
+            using SKPixmap whole = made.WholeFor(null).PeekPixels();
+            Assert.Equal(order, whole.ColorType);
+            Assert.True(Same(whole, image, SKRectI.Create(side, side)));
+            set.Discard(made);
+            return;
+        }
+
+        Assert.All(made.Panes, pane => Assert.Equal(order, pane.Image.ColorType));
         AssertPanesOpenAs(made, image);
 
         await made.PackPanes()!;
         made.LetAllPanesGo();
         Assert.True(made.HoldsOnlySqueezed);
         AssertPanesOpenAs(made, image);
-        Assert.All(made.Panes, pane => Assert.Equal(onCard ? SKColorType.Rgba8888 : SKColorType.Bgra8888, pane.Image.ColorType));
+        Assert.All(made.Panes, pane => Assert.Equal(order, pane.Image.ColorType));
 
         set.Discard(made);
     }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tidewick.Game.Board;
 using Tidewick.Tools.Driving;
 
@@ -5,6 +6,30 @@ namespace Tidewick.Tests.Board;
 
 public sealed class MatchTests
 {
+    [Fact]
+    public void ASwapsCountOfALongerRunThanAnyBeforeItOnItsThreadAllocatesNothing()
+    {
+        using var game = LevelSession.Start(new LevelSketch(string.Join('\n', Enumerable.Repeat(". . . . . . .", 7))));
+
+        // As on a thread that has counted nothing yet.
+        foreach (string name in (string[])["scratch", "countedScratch"])
+        {
+            typeof(MatchSearch).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
+        }
+
+        Item[] row = [.. Enumerable.Range(0, 7).Select(col => game[col, 0].item!)];
+        Array.ForEach(row[..3], piece => piece.COLOR = row[0].COLOR);
+        Assert.True(game[0, 0].CountMatchesAround() >= 3);
+
+        Array.ForEach(row, piece => piece.COLOR = row[0].COLOR);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int found = game[0, 0].CountMatchesAround();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found >= 7);
+        Assert.Equal(0, allocated);
+    }
+
     private const string Blank = ". . . . .\n. . . . .\n. . . . .\n. . . . .\n. . . . -";
 
     /// <summary>In a shape, "R" is the red piece that must become the power-up.</summary>

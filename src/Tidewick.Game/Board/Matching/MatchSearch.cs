@@ -5,6 +5,12 @@ namespace Tidewick.Game.Board;
 /// <summary>Finds the run or block of one colour around a single cell.</summary>
 internal readonly struct MatchSearch(int color, bool onlyNewPieces, List<Item> found)
 {
+    /// <summary>
+    /// Room for the most that a search around one cell can find, a whole row and column of the largest board and the corners of
+    /// its blocks, so that a count that finds more than any before it on its thread does not grow its lists in a swap.
+    /// </summary>
+    private const int MostFound = 32;
+
     // A swap only counts what it would match, twice a move: it searches into this list and leaves it empty.
     [ThreadStatic]
     private static List<Item>? scratch;
@@ -21,8 +27,8 @@ internal readonly struct MatchSearch(int color, bool onlyNewPieces, List<Item> f
     /// <summary>How many pieces <see cref="Around"/> would find.</summary>
     public static int CountAround(Square cell)
     {
-        var counted = countedScratch ??= [];
-        var found = Into(scratch ??= [], cell, FindSeparating.NONE, 3, counted);
+        var counted = countedScratch ??= new(MostFound);
+        var found = Into(scratch ??= new(MostFound), cell, FindSeparating.NONE, 3, counted);
         int count = found.Count;
         found.Clear();
         counted.Clear();

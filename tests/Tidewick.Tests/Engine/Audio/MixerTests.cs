@@ -195,15 +195,15 @@ public sealed class MixerTests : IDisposable
 
         // Neither a source that has never played nor one whose last loop is still fading out has a voice of its own to start in.
         AudioSource[] starting = [new() { Clip = source.Clip, Loop = true }, new() { Clip = source.Clip, Loop = true }, source];
-        var fewest = long.MaxValue;
+        var made = new List<long>();
         foreach (var loop in starting)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             loop.Play();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            made.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, fewest);
+        Assert.Equal([0, 0, 0], made);
     }
 
     [Fact]

@@ -188,7 +188,6 @@ public sealed class CardProgramTests : Stage
         return read.Bytes;
     }
 
-    /// <summary>Draws frames until the sprite's bitmap is made and on the card, and tells how many programs they linked.</summary>
     /// <summary>
     /// The first frame after a scene went, painted in memory as a picture is taken, leaves alone the card that the frame before
     /// was painted on, which has gone since: asked to drop its spare textures, a card that is gone took the process down.
@@ -213,6 +212,7 @@ public sealed class CardProgramTests : Stage
         Assert.Equal(Green.ToSkia(), picture.GetPixel(picture.Width / 2, picture.Height / 2));
     }
 
+    /// <summary>Draws frames until the sprite's bitmap is made and on the card, and tells how many programs they linked.</summary>
     private static int Settled(Card card, SKSurface window, Sprite sprite) => Settled(card, window, Quarter, sprite);
 
     /// <summary>Draws frames into that part of the window until the sprites' bitmaps are made and on the card.</summary>

@@ -217,7 +217,9 @@ internal sealed partial class Raster
 
         using (painted)
         {
-            var own = new SKBitmap(info.WithColorType(turned));
+            // Made immutable, the image takes the bitmap's pixels rather than copying them; the bitmap left to the collector
+            // would hold them after the image had gone, to the card or for room, until a collection came round.
+            using var own = new SKBitmap(info.WithColorType(turned));
             using (SKPixmap into = own.PeekPixels())
             {
                 painted.ReadPixels(into);

@@ -102,8 +102,9 @@ public sealed class WinningTests : FlowTest
     }
 
     /// <summary>
-    /// The tide that covered the way home lets go of its art once it has ebbed, rather than keep it beside all that home's first
-    /// second makes.
+    /// The tide that covered the way home lets go of the art that it showed once it has ebbed, rather than keep it beside all that
+    /// home's first second makes. Only what was shown is asked after: a bitmap of its water made ahead and never shown stays, as
+    /// every such bitmap does, and the art drawn behind the splash by an earlier game of this process may still be making one.
     /// </summary>
     [Fact]
     public void TheTideLetsGoOfItsArtOnceItHasEbbedFromHome()
@@ -113,11 +114,11 @@ public sealed class WinningTests : FlowTest
         LoadingScreen.Instance!.LoadingAction(loadMeta: true);
         Host.RunUntil(() => !Scenes.IsLoaded(LevelScene.Name) && LevelManager.Instance is null, what: "the level to go");
         Renderer.Snapshot(0.1f).Dispose();
-        Assert.False(water.IsEmpty);
+        Assert.NotNull(water.Nearest(1, shownOnly: true));
 
         Host.AwaitHome();
         RasterBudget.Shared.EndFrame();
-        Assert.True(water.IsEmpty);
+        Assert.Null(water.Nearest(1, shownOnly: true));
     }
 
     /// <summary>

@@ -307,6 +307,7 @@ public sealed class OfferFlowTests : FlowTest
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
     }

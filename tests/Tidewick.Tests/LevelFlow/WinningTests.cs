@@ -93,6 +93,7 @@ public sealed class WinningTests : FlowTest
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
 
@@ -104,7 +105,7 @@ public sealed class WinningTests : FlowTest
     /// <summary>
     /// The tide that covered the way home lets go of the art that it showed once it has ebbed, rather than keep it beside all that
     /// home's first second makes. Only what was shown is asked after: a bitmap of its water made ahead and never shown stays, as
-    /// every such bitmap does, and the art drawn behind the splash by an earlier game of this process may still be making one.
+    /// every such bitmap does, and an earlier game of this process may have left one.
     /// </summary>
     [Fact]
     public void TheTideLetsGoOfItsArtOnceItHasEbbedFromHome()
@@ -155,6 +156,7 @@ public sealed class WinningTests : FlowTest
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
     }

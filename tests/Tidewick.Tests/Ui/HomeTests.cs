@@ -1,6 +1,7 @@
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
+using Tidewick.Game.Renovation;
 using Tidewick.Game.Run;
 using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
@@ -292,11 +293,15 @@ public sealed class HomeTests
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
     }
 
-    /// <summary>The art drawn behind the splash leaves the pages' seafront to home, which makes it once it stands still.</summary>
+    /// <summary>
+    /// The art drawn behind the splash leaves the pages' seafront to home, which makes it once it stands still. All of that art
+    /// is made before the test ends, and what no frame showed let go, so that none of it turns up in the games after.
+    /// </summary>
     [Fact]
     public void TheArtDrawnBehindTheSplashLeavesOutThePagesBackdrop()
     {
@@ -308,13 +313,18 @@ public sealed class HomeTests
         try
         {
             ArtWarmUp.Begin(projectIndex: 0);
-            Assert.True(SpinWait.SpinUntil(() => !dock.IsEmpty, TimeSpan.FromSeconds(30)));
-            Assert.False(SpinWait.SpinUntil(() => !backdrop.IsEmpty, TimeSpan.FromSeconds(1)));
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
+
+        var made = (dock.IsEmpty, backdrop.IsEmpty);
+        ArtAhead.LetGoOfUnshown(ArtAhead.EveryDrawing
+            .Concat(Sprite.AllIn("characters").SelectMany(figure => figure.Groups))
+            .Concat(ProjectPicture.Load(ProjectPicture.Names.First()).Scenery));
+        Assert.Equal((false, true), made);
     }
 
     private static List<eGamePopups> Drain(HeadlessHost host)

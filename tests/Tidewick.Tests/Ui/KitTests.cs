@@ -2,6 +2,7 @@ using SkiaSharp;
 using Tidewick.Engine;
 using Tidewick.Game.Ui;
 using Tidewick.Tests.Engine;
+using Tidewick.Tests.Engine.Drawing;
 
 namespace Tidewick.Tests.Ui;
 
@@ -52,6 +53,7 @@ public sealed class KitTests : Stage
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
     }
@@ -115,6 +117,7 @@ public sealed class KitTests : Stage
         }
         finally
         {
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
     }
@@ -163,6 +166,7 @@ public sealed class KitTests : Stage
         {
             held.Set();
             Assert.True(SpinWait.SpinUntil(() => holding.All(task => task.IsCompleted), TimeSpan.FromSeconds(20)));
+            ArtAhead.Finish();
             App.IsHeadless = true;
         }
     }

@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Level;
 using Tidewick.Game.Run;
 using Tidewick.Game.Ui;
 using Tidewick.Tools.Driving;
@@ -107,6 +108,72 @@ public sealed class BoardAheadTests
         Vector2 size = default;
         Assert.Equal(0, Allocated(() => size = shown.TextSize));
         Assert.True(size.X > 0);
+    }
+
+    [Fact]
+    public void EveryMoveOfTheLimitIsSpentAndRecordedForTheReportsWithoutGarbage()
+    {
+        using var game = Started();
+        var records = game.Level.Stats.targetCompletionPerInterval;
+        var (moves, recorded) = (game.Level.Limit, records.Count);
+
+        // The first move of the process makes the calls that its steps hand to each cell and belt; the level's first is recorded.
+        game.Level.OnMove(bDecrementLimit: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var move = 1; move < moves; move++)
+        {
+            game.Level.OnMove(bDecrementLimit: true);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, game.Level.Limit);
+        Assert.Equal(Enumerable.Range(0, moves).Count(left => left % 2 == 0), records.Count - recorded);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ASwapsTwoMatchesAreTakenAndClearedWithoutGarbage()
+    {
+        // The first level of the process meets for the first time what clearing a match runs; the second level is counted.
+        long allocated = 0;
+        for (var level = 0; level < 2; level++)
+        {
+            using var game = BoardPlay.Start(string.Join('\n', [.. Enumerable.Repeat(". . . . . . .", 6), ". . . . . r -"]));
+            AI.THIS.hintDelay01 = float.MaxValue;
+            game.Host.Run(2);
+            Item[] matched = [.. new[] { 0, 2 }.SelectMany(row => Enumerable.Range(0, 3).Select(col => game[col, row].item!))];
+            Array.ForEach(matched, piece => piece.COLOR = game[5, 6].item!.COLOR);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Level.CombineAndDestroy();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.All(matched, piece => Assert.True(piece.Destroying));
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AMoveOfManyRainbowsHandsOutEachColourOnceWithoutGarbage()
+    {
+        using var game = Started();
+
+        var handedOut = new int[3 * LevelConfig.Colors];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var rainbow = 0; rainbow < handedOut.Length; rainbow++)
+        {
+            handedOut[rainbow] = game.Level.GetMostCommonColor();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Once the colours on the board are all handed out, the rest go after the first colour.
+        int onBoard = game.Level.itemCounts.Count(count => count > 0);
+        Assert.Equal(onBoard, handedOut.Take(onBoard).Distinct().Count());
+        Assert.Equal(onBoard, game.Level.Turn.mostCommonColorUsed.Count);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

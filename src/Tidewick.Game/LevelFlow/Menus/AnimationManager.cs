@@ -77,6 +77,7 @@ public sealed class AnimationManager : Component
 
         // The clock runs on below zero while the last cascade settles.
         Level.Limit = Math.Max(Level.Limit, 0) + extra;
+        Level.Reports.MakeRoomForMoves();
         LevelCharacter.Return(thenRestIn: CharacterStates.Idle);
         Level.Continues.SetContinueBoosts();
         Node.Get<Animator>()?.Speed = 1;

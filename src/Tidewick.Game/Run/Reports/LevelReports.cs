@@ -30,6 +30,16 @@ public sealed class LevelReports(LevelManager level)
 
     public string GetPowerupsDetonatedJSON() => JsonText.Of(stats.powerupsDetonatedList);
 
+    /// <summary>
+    /// Has room for a record of every interval of the moves left, so that the list never grows as a move is played: it grew at
+    /// its 1st, 5th, 9th and 17th record, in the middle of a swap.
+    /// </summary>
+    internal void MakeRoomForMoves()
+    {
+        var records = stats.targetCompletionPerInterval;
+        records.EnsureCapacity(records.Count + (level.Limit / MOVE_ANALYTICS_INTERVAL_NORMAL) + 1);
+    }
+
     internal void UpdateAnalyticsPostMove()
     {
         // Asked after every move, because the first call fixes the total that the percentage is taken of.

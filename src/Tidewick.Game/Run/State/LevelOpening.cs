@@ -98,6 +98,7 @@ public sealed class LevelOpening(LevelManager level)
         int bonusMoves = GrantBonusMoves();
         Log.Info($"BonusMoveActive {BonusMoveManager.Instance.IsBonusActive}:{BonusMoveManager.Instance.BonusType}:{bonusMoves}");
         level.Reports.LogLevelStartEvent(player);
+        level.Reports.MakeRoomForMoves();
     }
 
     internal void PrepareGame()

@@ -9,6 +9,9 @@ internal sealed class MatchClearing(LevelManager level)
 {
     private const int CheeredCombo = 3;
 
+    // A clearing holds two lists while it waits, and a swap's matches take one beside a clearing of the cascade.
+    private const int ListsAhead = 3;
+
     private readonly TurnState turn = level.Turn;
     private readonly LevelTuning tuning = level.Tuning;
     private readonly CombineManager combineManager = new();
@@ -16,12 +19,29 @@ internal sealed class MatchClearing(LevelManager level)
     // The lists that a clearing holds while it waits, each given back at its end for the next.
     private readonly Stack<List<Item>> spareLists = [];
     private readonly List<Clearing> clearings = [];
+    private int cellsAhead;
 
     /// <summary>The last <see cref="ClearMatches"/> found something, so pieces have room to fall again.</summary>
     public bool DestroyedInPass { get; private set; }
 
-    /// <summary>Makes ahead what a scan of a board of so many cells for its matches takes.</summary>
-    public void MakeAhead(int cells) => combineManager.MakeAhead(cells);
+    /// <summary>
+    /// Makes ahead what a scan of a board of so many cells for its matches takes, and lists with room for every piece on it: a
+    /// list that a swap's matches outgrew was made anew in the middle of the swap.
+    /// </summary>
+    public void MakeAhead(int cells)
+    {
+        combineManager.MakeAhead(cells);
+        cellsAhead = cells;
+        foreach (var list in spareLists)
+        {
+            list.EnsureCapacity(cells);
+        }
+
+        while (spareLists.Count < ListsAhead)
+        {
+            spareLists.Push(new(cells));
+        }
+    }
 
     /// <summary>Clears the matches of a swap at once, before the cascade starts.</summary>
     public void CombineAndDestroy()
@@ -85,7 +105,7 @@ internal sealed class MatchClearing(LevelManager level)
         return pieces;
     }
 
-    private List<Item> Rent() => spareLists.TryPop(out var list) ? list : [];
+    private List<Item> Rent() => spareLists.TryPop(out var list) ? list : new(cellsAhead);
 
     private void GiveBack(List<Item> list)
     {

@@ -41,7 +41,12 @@ public sealed class PiecePicker(LevelManager level)
             }
         }
 
-        used.Add(best);
+        // Held as a set, each colour once, so the room made for every colour is never outgrown however many rainbows go off.
+        if (!used.Contains(best))
+        {
+            used.Add(best);
+        }
+
         return best;
     }
 

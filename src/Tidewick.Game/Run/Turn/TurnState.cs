@@ -1,4 +1,5 @@
 using Tidewick.Game.Board;
+using Tidewick.Game.Level;
 using Tidewick.Game.Mechanics;
 
 namespace Tidewick.Game.Run;
@@ -30,7 +31,7 @@ public sealed class TurnState(LevelManager level)
     public int singleMoveScore;
     public int powerupsBlastCount;
     public bool thrivingBlockDestroyed;
-    public readonly List<int> mostCommonColorUsed = [];
+    public readonly List<int> mostCommonColorUsed = new(LevelConfig.Colors);
 
     /// <summary>The pieces that the running search for matches has already met.</summary>
     public readonly HashSet<Item> countedSquares = [];

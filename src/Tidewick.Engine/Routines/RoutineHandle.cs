@@ -265,11 +265,13 @@ public sealed class RoutineHandle : IOperation
     /// <summary>One call after a wait, as <see cref="Component.After"/> makes it, to be set again for the next.</summary>
     private sealed class DelayedCall : Routine
     {
+        // Its own wait, set to each call's delay: the shared waits of recent lengths made one for a delay new to them, in play.
+        private readonly Wait timer = Wait.Kept();
         private float seconds;
         private Action? call;
         private bool waited;
 
-        public object Current => Wait.Seconds(seconds);
+        public object Current => timer.For(seconds);
 
         public DelayedCall Reset(float wait, Action? then)
         {

@@ -188,6 +188,30 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Fact]
+    public void UnheldCallsAfterDelaysNoCallHadBeforeWaitEachItsOwnAndMakeNothing()
+    {
+        RoutineHandle.KeepSpare(routines: 40, delayedCalls: 40);
+        var called = new List<(int Call, long Frame)>();
+        Action[] calls = [.. Enumerable.Range(0, 40).Select(call => (Action)(() => called.Add((call, GameTime.Frame))))];
+        host.Step();
+        long start = GameTime.Frame;
+
+        // Each delay is one that no wait was made for yet, as a blast's shake delayed by its distance makes.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int call = 0; call < calls.Length; call++)
+        {
+            owner.AfterUnheld(0.1f + (call / 97f), calls[call]);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        host.Run(1);
+        Assert.Equal(calls.Length, called.Count);
+        Assert.All(called, note => Assert.Equal(start + (long)MathF.Ceiling((0.1f + (note.Call / 97f)) * 60 - 0.001f), note.Frame));
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData("finished")]
     [InlineData("stopped")]

@@ -90,8 +90,15 @@ public sealed class Label : Visual, IArranged
     /// <summary>The middle of the gap before a character, in the node's coordinates.</summary>
     public Vector2 GapBefore(int character) => Placed.GapBefore(character);
 
-    /// <summary>Lays the text out now, for a label made ahead of its first showing, so that the frame that shows it lays out nothing new.</summary>
-    public void LayOutAhead() => _ = Placed;
+    /// <summary>
+    /// Lays the text out now and has the order of its first painting made, for a label made ahead of its first showing, so that
+    /// the frame that shows it makes nothing new.
+    /// </summary>
+    public void MakeReady()
+    {
+        _ = Placed;
+        cache.MakeOrderAhead();
+    }
 
     void IArranged.Arrange()
     {

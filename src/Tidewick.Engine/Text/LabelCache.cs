@@ -216,6 +216,9 @@ internal sealed class LabelCache
         Func<int, CharacterPose>? effect) =>
         into?.Paint(text, style, density, room, new(visible, em, effect)) ?? new(text, style, density, room, new(visible, em, effect));
 
+    /// <summary>Has the order that the label's first painting is given, for a label made ahead of its first showing.</summary>
+    public void MakeOrderAhead() => order ??= TakeSpareOrder() ?? new Order();
+
     // The order is set again only for a painting begun after the last was taken and waited for, so one serves them all.
     private Order PaintAside(TextLayout text, TextStyle style, float density, int visible, float size)
     {

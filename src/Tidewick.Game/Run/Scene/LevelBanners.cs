@@ -197,7 +197,7 @@ public sealed class LevelBanners
             Widget.Box(940, 200, new Label(Texts.Get(text), style) { Wrap = false }),
             new Animator(Cheer))).Inactive();
         made.GetInChildren<Animator>()!.MakeReady();
-        made.GetInChildren<Label>()!.LayOutAhead();
+        made.GetInChildren<Label>()!.MakeReady();
         return made;
     }
 

@@ -95,6 +95,38 @@ public sealed class WarmFrameTests : Stage
     }
 
     [Fact]
+    public void ALabelMadeReadyAheadMakesNothingInTheFrameThatFirstShowsIt()
+    {
+        Assert.SkipWhen(
+            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
+            "The game is built without optimisation; build it in Release to count a label's frame.");
+        using var frame = new SKBitmap(Window.Width, Window.Height);
+        using var canvas = new SKCanvas(frame);
+        var style = new TextStyle { Size = 64, Outline = Red, Fade = Blue };
+        var shown = Show();
+        var next = 0;
+
+        // A new label each round, made ready and put away as a word of praise is, shows for the first time in a counted frame.
+        // Its picture is painted on another thread, unless the frame comes to it before any thread has begun it and paints it
+        // itself, which a round may count: the rounds go on until one is left to the threads, as a level's words mostly are.
+        long Round()
+        {
+            var word = shown.AddChild(Widget.Label($"Ahoy {next++}", style)).Inactive();
+            word.GetInChildren<Label>()!.MakeReady();
+            Play(canvas, 1);
+            long allocated = Allocated(() =>
+            {
+                word.Active = true;
+                Play(canvas, 1);
+            });
+            word.Destroy();
+            return allocated;
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => Round() == 0, TimeSpan.FromMinutes(1)));
+    }
+
+    [Fact]
     public void ALabelLettingGoOfPaintingsStillUnderWayAsItGrowsAllocatesNothing()
     {
         Assert.SkipWhen(

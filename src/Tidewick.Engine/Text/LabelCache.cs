@@ -28,6 +28,8 @@ internal sealed class LabelCache
     /// </summary>
     private static readonly Stack<Order> SpareOrders = new();
 
+    public LabelCache() => TextPicture.MakePaintsAhead();
+
     /// <summary>Forgets the layout of the old text; its room is kept for the new.</summary>
     public void DropLayout() => (former, layout) = (layout ?? former, null);
 

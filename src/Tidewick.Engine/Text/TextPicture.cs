@@ -56,6 +56,12 @@ internal sealed class TextPicture : IDisposable
     [ThreadStatic]
     private static SKPaint? fillPaint;
 
+    /// <summary>
+    /// Makes the calling thread's two paints, as the game's thread does as it makes its labels: it paints a label's picture itself
+    /// when no other thread has begun it, and made them there, in the middle of play.
+    /// </summary>
+    public static void MakePaintsAhead() => (outlinePaint, fillPaint) = (outlinePaint ?? new(), fillPaint ?? new());
+
     private TextLayout layout = null!;
     private Posing posing;
 

@@ -278,6 +278,31 @@ public sealed class LabelTests : Stage
         }
     }
 
+    [Fact]
+    public void TheGamesThreadPaintsALabelsPictureAsTheFirstOnItWithoutGarbage()
+    {
+        var layout = new TextLayout("Ahoy", rich: false, Coated);
+        layout.Arrange(float.PositiveInfinity, TextAlign.Centre);
+        var posing = new Posing(4, 1, null);
+
+        // Painted twice here first, so that what the process sets up once for every thread, as its fades' comparer, is done.
+        using var picture = new TextPicture(layout, Coated, 40, 0, posing).Paint(layout, Coated, 40, 0, posing);
+        long allocated = -1;
+
+        // The game's thread makes its labels, and later paints one's picture itself when no other thread has begun it.
+        var game = new Thread(() =>
+        {
+            _ = new Label("Made ahead", Coated);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            picture.Paint(layout, Coated, 40, 0, posing);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        game.Start();
+        game.Join();
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>
     /// Does <paramref name="meanwhile"/> with every thread of the shared work held, once each has come to the holding: they take
     /// one piece of work at a time, in the order given, so by then all that was handed to them before has been done.

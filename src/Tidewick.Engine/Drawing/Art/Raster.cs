@@ -14,6 +14,11 @@ internal sealed partial class Raster
     // The whole was put together ahead, to be moved to the card as the frame that first draws it whole takes it.
     private bool joinedAhead;
 
+    // The drawing library binds each of its calls into its native part the first time it is made, which makes a little garbage:
+    // the budget's first letting go of a bitmap's inked region did that in the middle of play, so one is let go of here, before
+    // the first bitmap is made.
+    static Raster() => new SKRegion().Dispose();
+
     public Raster(RasterSet owner, int side, SKImage image)
         : this(owner, side, image, RasterReading.Of(image), Pane.Cut(image), SKRect.Create(image.Width, image.Height))
     {

@@ -210,6 +210,22 @@ public sealed class SpriteTests : Stage
         Assert.Equal(0, Dropped(asInANewProcess: true));
     }
 
+    [Fact]
+    public void TheFirstInkedRegionThatABudgetLetsGoOfInAProcessMakesNoGarbage()
+    {
+        // The drawing library binds its call that lets a region go the first time that it is made, as a bitmap is let go of.
+        using var surface = SKSurface.Create(new SKImageInfo(32, 32));
+        _ = new Raster(new RasterSet(Art("""<rect width="10" height="10" fill="#0ff"/>""")), 32, surface.Snapshot());
+        var region = new SKRegion();
+        region.SetRect(new SKRectI(0, 0, 8, 8));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        region.Dispose();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>
     /// Over budget, bitmaps that were shown and are out of sight go first, longest out of sight first, before any made ahead and
     /// not shown yet, however long ago that was made, and what the last frame showed stays.

@@ -26,10 +26,10 @@ internal static class ArtWarmUp
     }
 
     /// <summary>
-    /// Has the art of a level and of its win drawn again while the curtain is up: a sitting at home and in the village may have
-    /// let the bitmaps go, and each would be painted in the frame that first shows it, on top of that frame's work. The power
-    /// pieces and the figures are drawn part by part, and the ribbons of the banners only for the difficulty that the level shows,
-    /// at their size there: made at their own, the four of them were never shown.
+    /// Has the art of a level drawn again while the curtain is up: a sitting at home and in the village may have let the bitmaps
+    /// go, and each would be painted in the frame that first shows it, on top of that frame's work. The power pieces and the
+    /// figures are drawn part by part, and the ribbons of the banners only for the difficulty that the level shows, at their
+    /// size there: made at their own, the four of them were never shown. The win's art waits until the win is sure.
     /// </summary>
     public static void ForLevel(LevelDifficulty difficulty)
     {

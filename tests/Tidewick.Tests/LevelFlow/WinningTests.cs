@@ -1,4 +1,5 @@
 using Tidewick.Game.Backend;
+using Tidewick.Game.Data;
 using Tidewick.Game.Events;
 using Tidewick.Game.Level;
 using Tidewick.Game.LevelFlow;
@@ -123,34 +124,40 @@ public sealed class WinningTests : FlowTest
     }
 
     /// <summary>
-    /// As the show before the win begins, the win's popup, still hidden, has its art drawn on other cores: its chest shut and
-    /// open, and the figures that spring up behind its ribbon, at their size there though they have a bitmap of another.
+    /// The win's art is drawn on other cores only as the show before the win begins, not as the level opens, where every level
+    /// left unwon held it unshown: the banner's sunbeams and Pip, and the popup's chest shut and open; the figures that spring up
+    /// behind the popup's ribbon are drawn at their size there though they have a bitmap of another.
     /// </summary>
     [Fact]
-    public void TheWinsArtIsDrawnAheadAsTheShowBeforeItBegins()
+    public void TheWinsArtIsDrawnAheadOnlyAsTheShowBeforeItBegins()
     {
-        Start(FlowDriver.Winnable).EnterLevel();
-        var popup = Level.Hud.CanvasGlobal.Find("MetaRewardPopup")!;
-        var skin = LevelChest.SkinFor(Level.LC.levelDifficulty);
+        var game = Start(FlowDriver.Winnable);
         const int StandIn = 24;
-        RasterSet[] chests = [Sprite.Load(RewardScenery.Chest(skin)).Rasters, Sprite.Load(RewardScenery.Chest(skin, open: true)).Rasters];
-        RasterSet[] figures = [.. popup.GetAllInChildren<Rig>().Select(rig => rig.Definition.Parts.MaxBy(part => part.Sprite.Size.X)!.Sprite.Rasters)];
-        foreach (var set in chests.Concat(figures))
-        {
-            while (set.Nearest(1) is { } made)
-            {
-                RasterBudget.Shared.Remove(made);
-                set.Discard(made);
-            }
-        }
-
-        Array.ForEach(figures, set => set.Make(StandIn));
+        RasterSet rays = Sprite.Load(Kit.RaysArt).Rasters, cheer = Sprite.Load("characters/pip/cheer").Rasters;
+        RasterSet[] chests = [.. Enum.GetValues<eRewardBoxTier>().SelectMany(skin => new[] { RewardScenery.Chest(skin), RewardScenery.Chest(skin, open: true) })
+            .Select(key => Sprite.Load(key).Rasters)];
+        Array.ForEach([rays, cheer, .. chests], set => MadeBitmaps.TakeAll(set));
+        int raysSide = rays.SideFor(1150 / rays.Sprite.Size.X * Renderer.PixelsPerUnit);
         App.IsHeadless = false;
         try
         {
+            // The level's popup before it shows sunbeams of its own, far smaller.
+            game.EnterLevel();
+            ArtAhead.Finish();
+            Assert.NotEqual(raysSide, rays.Nearest(raysSide)?.Side);
+            Assert.All(chests.Append(cheer), set => Assert.True(set.IsEmpty, set.Sprite.Key));
+
+            var popup = Level.Hud.CanvasGlobal.Find("MetaRewardPopup")!;
+            var skin = LevelChest.SkinFor(Level.LC.levelDifficulty);
+            RasterSet[] shown = [Sprite.Load(RewardScenery.Chest(skin)).Rasters, Sprite.Load(RewardScenery.Chest(skin, open: true)).Rasters];
+            RasterSet[] figures = [.. popup.GetAllInChildren<Rig>().Select(rig => rig.Definition.Parts.MaxBy(part => part.Sprite.Size.X)!.Sprite.Rasters)];
+            Array.ForEach(figures, set => MadeBitmaps.TakeAll(set));
+            Array.ForEach(figures, set => set.Make(StandIn));
+
             Level.gameStatus = GameState.PreWinAnimations;
             Assert.True(SpinWait.SpinUntil(
-                () => chests.All(set => !set.IsEmpty) && figures.All(set => set.Nearest(4096)!.Side != StandIn), TimeSpan.FromSeconds(30)));
+                () => shown.Append(cheer).All(set => !set.IsEmpty) && rays.Nearest(raysSide)?.Side == raysSide
+                    && figures.All(set => set.Nearest(4096)!.Side != StandIn), TimeSpan.FromSeconds(30)));
             Assert.Equal(2, figures.Length);
             Assert.False(popup.Active);
         }

@@ -208,6 +208,12 @@ public sealed class Sprite
     }
 
     /// <summary>
+    /// Rasterises in the background the bitmap that a window will soon show so many screen units wide, unless it has one of that
+    /// size, where <see cref="Preload"/> makes none once there is a bitmap of any size to make do with.
+    /// </summary>
+    public void PreloadAtSize(float width) => _ = PreloadExactly(width / Size.X * Renderer.PixelsPerUnit);
+
+    /// <summary>
     /// Lets go of the bitmaps of this art that were made ahead and that no frame has shown, as those readied for a moment that
     /// did not come: left, they would stay through the next scene's first frames, beside all that those make. On the thread
     /// that draws, between frames.

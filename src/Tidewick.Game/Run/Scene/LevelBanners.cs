@@ -127,15 +127,24 @@ public sealed class LevelBanners
     }
 
     /// <summary>
-    /// Has the large art of a level's banners drawn ahead, at the size at which they show: the win's, and the ribbons of the
-    /// level's difficulty and of the banner that says no matches are left. The other difficulties' ribbons are not made.
+    /// Has the ribbons of a level's banners drawn ahead, at the size at which they show: the level's difficulty's, and the plain
+    /// one of the banner that says no matches are left. The other difficulties' ribbons are not made.
     /// </summary>
     internal static void ReadyArt(LevelDifficulty difficulty)
     {
-        Sprite.Load(Kit.RaysArt).Preload(RaysSize);
-        Sprite.Load(Cheering).Preload(CheerSize);
         Sprite.Load(RibbonArt(difficulty)).Preload(RibbonWidth);
         Sprite.Load(RibbonArt(LevelDifficulty.EASY)).Preload(RibbonWidth);
+    }
+
+    /// <summary>
+    /// Has the win banner's sunbeams and Pip drawn ahead, at the size at which they show, once the win is sure: the show before
+    /// the banner leaves them a half second at least, where readied as the level began they sat unshown through every level
+    /// left unwon, 6 MB at the largest window. Smaller sunbeams that the level showed, as its clock's, do not stand in for them.
+    /// </summary>
+    internal static void ReadyWinArt()
+    {
+        Sprite.Load(Kit.RaysArt).PreloadAtSize(RaysSize);
+        Sprite.Load(Cheering).PreloadAtSize(CheerSize);
     }
 
     /// <summary>Whether the art is one of the ribbons, which <see cref="ReadyArt"/> makes at their size rather than at the art's own.</summary>

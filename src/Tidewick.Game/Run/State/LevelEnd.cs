@@ -38,12 +38,13 @@ public sealed class LevelEnd(LevelManager level)
     }
 
     /// <summary>
-    /// Has the art of the win's popup drawn on other cores during the show before it, seconds ahead: readied as the level began,
-    /// its chest had most times been let go for room by the win, and its frame waited for the chest, the ribbon, the figures and
-    /// the buttons and was painted again once they came.
+    /// Has the art of the win drawn on other cores during the show before it, seconds ahead: the banner's sunbeams and Pip, then
+    /// the popup's chest, ribbon, figures and buttons. Readied as the level began, it sat unshown through every level left
+    /// unwon, and the chest had most times been let go for room by the win, whose frame waited for it and was painted again.
     /// </summary>
     internal void ReadyWinArt()
     {
+        LevelBanners.ReadyWinArt();
         LevelChest.ReadyArt(level.LC.levelDifficulty);
         level.Hud.ReadyMenu("MetaRewardPopup");
     }

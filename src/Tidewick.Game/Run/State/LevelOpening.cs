@@ -112,7 +112,6 @@ public sealed class LevelOpening(LevelManager level)
 
         LoadLevel();
         ArtWarmUp.ForLevel(level.LC.levelDifficulty);
-        LevelChest.ReadyArt(level.LC.levelDifficulty);
         level.Goals.CountTargetBlocks();
         level.StartRoutine(corShowGoalsBanner());
         LevelEvents.RaiseEnterGame();

@@ -17,6 +17,14 @@ public sealed partial class Painter
     /// <summary>How far, in device pixels, a bitmap placed exactly may end from where it would unscaled and still be painted unscaled.</summary>
     private const float Hair = 1 / 256f;
 
+    /// <summary>
+    /// How many device rows tall the bands are that large round art is drawn in on a card, and how many bands there are at most
+    /// and at least: fewer, the art is painted whole, since each draw costs more than the corners it spares.
+    /// </summary>
+    private const int RowsInBand = 32;
+    private const int MostBands = 24;
+    private const int LeastBands = 4;
+
     /// <summary>Under a dim at least this opaque, what moves is too faint to be missed while a popup is up.</summary>
     private const byte LeastDim = 178;
 
@@ -348,11 +356,25 @@ public sealed partial class Painter
     private void DrawImage(Raster raster, Vector2 corner, Vector2 size, Placement placement)
     {
         var (image, area, inked) = (raster.WholeFor(Rasters.Card), raster.Area, raster.Inked);
-        if (raster.InkedRadius is not null && raster.InkedRegion is null && !IsTurned && canvas.Context is not null)
+        if (raster.InkedRadius is { } upright && raster.InkedRegion is null && !IsTurned && canvas.Context is not null)
         {
             // Upright on a card, a circle would be tested at every pixel painted, which costs more than the clear corners it
-            // spares; a clip to the inked rectangle would move the bitmap's corners, and so how a scaled one is smoothed.
-            DrawImage(image, area, corner, size, placement);
+            // spares; a clip to the inked rectangle would move the bitmap's corners, and so how a scaled one is smoothed. Rows
+            // of it as wide as the circle is there spare most of those corners at no cost per pixel, but for a scaled one: a
+            // card cuts an upright draw back to such a clip, and works out where in the bitmap the cut edges lie, which moves how
+            // the pixels beside them are smoothed by a level here and there.
+            var extent = new Vector2(area.Width, area.Height);
+            Matrix3x2 placed = Placed(Over(corner, size, extent) * toDevice, extent, placement);
+            canvas.SetMatrix(placed.ToSkia());
+            if (placed is { M11: 1, M22: 1 })
+            {
+                DrawInRows(image, area, Vector2.Transform(new Vector2(area.MidX, area.MidY), placed), new Vector2(upright));
+            }
+            else
+            {
+                canvas.DrawImage(image, area, Smooth, ImagePaint());
+            }
+
             return;
         }
 
@@ -379,6 +401,11 @@ public sealed partial class Painter
                 disc.SetOval(new SKRect(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach));
                 canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
                 canvas.SetMatrix(placed.ToSkia());
+
+                // The circle is tested only within the square about it, whose corners are painted clear all the same.
+                DrawInRows(image, area, centre, new Vector2(reach));
+                canvas.RestoreToCount(saved);
+                return;
             }
             else
             {
@@ -431,6 +458,40 @@ public sealed partial class Painter
                 canvas.ClipRegion(inkedHere);
             }
 
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
+            canvas.RestoreToCount(saved);
+        }
+    }
+
+    /// <summary>
+    /// Draws a bitmap, placed as the canvas is, that holds nothing beyond an upright ellipse on the device, once in each of some
+    /// bands of the device's rows, each only as wide as the ellipse is within it: a card paints every pixel of what it draws,
+    /// clear or not, where it stops at a band's edges for nothing, so the corners about large round art, as a glow or sunbeams,
+    /// go unpainted. Each pixel within a band is painted as it would be in one draw; those left out would be painted clear.
+    /// </summary>
+    private void DrawInRows(SKImage image, SKRect area, Vector2 middle, Vector2 reach)
+    {
+        int bands = Math.Clamp((int)(2 * reach.Y / RowsInBand), 1, MostBands);
+        if (bands < LeastBands || reach.X <= 0)
+        {
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
+            return;
+        }
+
+        SKMatrix placed = canvas.TotalMatrix;
+        var (top, bottom) = ((int)MathF.Floor(middle.Y - reach.Y), (int)MathF.Ceiling(middle.Y + reach.Y));
+        for (int band = 0; band < bands; band++)
+        {
+            int from = top + ((bottom - top) * band / bands);
+            int to = top + ((bottom - top) * (band + 1) / bands);
+
+            // Widest at the row nearest the middle, which is the middle itself in the band that holds it.
+            float nearest = from <= middle.Y && middle.Y <= to ? 0 : MathF.Min(MathF.Abs(from - middle.Y), MathF.Abs(to - middle.Y));
+            float across = reach.X * MathF.Sqrt(MathF.Max(0, 1 - (nearest * nearest / (reach.Y * reach.Y))));
+            int saved = canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(new SKRect(MathF.Floor(middle.X - across), from, MathF.Ceiling(middle.X + across), to));
+            canvas.SetMatrix(placed);
             canvas.DrawImage(image, area, Smooth, ImagePaint());
             canvas.RestoreToCount(saved);
         }

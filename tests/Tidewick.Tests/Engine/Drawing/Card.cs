@@ -37,6 +37,18 @@ internal sealed class Card : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void LinkProgram(uint program);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void GenQueries(int count, uint[] queries);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void BeginQuery(uint target, uint query);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void EndQuery(uint target);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void GetQueryResult(uint query, uint name, out ulong result);
+
     public GRContext Skia { get; private set; }
 
     /// <summary>How many programs the driver has linked for Skia on this card.</summary>
@@ -71,6 +83,31 @@ internal sealed class Card : IDisposable
     {
         Skia.Flush(submit: true, synchronous: true);
         return Linked;
+    }
+
+    /// <summary>
+    /// How many pixels the card paints for a drawing, clear or not, counted by the driver as it paints them: all that was drawn
+    /// before is painted first, and the drawing itself before the count is read.
+    /// </summary>
+    public long PixelsPainted(Action draw)
+    {
+        const uint SamplesPassed = 0x8914;
+        const uint QueryResult = 0x8866;
+        Skia.Flush(submit: true, synchronous: true);
+        var gen = Marshal.GetDelegateForFunctionPointer<GenQueries>(eglGetProcAddress("glGenQueries"));
+        var begin = Marshal.GetDelegateForFunctionPointer<BeginQuery>(eglGetProcAddress("glBeginQuery"));
+        var end = Marshal.GetDelegateForFunctionPointer<EndQuery>(eglGetProcAddress("glEndQuery"));
+        var result = Marshal.GetDelegateForFunctionPointer<GetQueryResult>(eglGetProcAddress("glGetQueryObjectui64v"));
+        var delete = Marshal.GetDelegateForFunctionPointer<GenQueries>(eglGetProcAddress("glDeleteQueries"));
+        var query = new uint[1];
+        gen(1, query);
+        begin(SamplesPassed, query[0]);
+        draw();
+        Skia.Flush(submit: true, synchronous: true);
+        end(SamplesPassed);
+        result(query[0], QueryResult, out ulong pixels);
+        delete(1, query);
+        return (long)pixels;
     }
 
     public void Dispose()

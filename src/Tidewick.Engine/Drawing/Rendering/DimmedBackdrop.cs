@@ -66,9 +66,6 @@ internal sealed class DimmedBackdrop
     private long madeIn = long.MinValue;
     private long shownIn = long.MinValue;
     private long sharpenAt = long.MaxValue;
-
-    /// <summary>The frame that shows the lower picture in place of the whole, while the items over it change in every frame.</summary>
-    private long lowerShownIn = -1;
     private int sharpenings;
     private int unusedFrames;
     private bool darkSinceMade;
@@ -258,21 +255,6 @@ internal sealed class DimmedBackdrop
         sharpenAt = Math.Min(sharpenAt, sharpen);
     }
 
-    /// <summary>
-    /// Has this frame show the lower picture in place of the picture of that state, with the items over it painted in the frame,
-    /// if one is kept for this screen and is not due to be looked at again; false where not.
-    /// </summary>
-    public bool ShowLowerInstead(in Key key)
-    {
-        if (surface is null || LowerItems(key) is null || RasterBudget.Shared.Frame >= sharpenAt)
-        {
-            return false;
-        }
-
-        lowerShownIn = RasterBudget.Shared.Frame;
-        return true;
-    }
-
     /// <summary>How many pictures have been made again from the lower picture, painting only the items over it.</summary>
     public long Remade { get; private set; }
 
@@ -344,10 +326,7 @@ internal sealed class DimmedBackdrop
             : long.MaxValue;
     }
 
-    /// <summary>
-    /// Shows the picture, or the lower one in a frame that shows it instead, and keeps the bitmaps in it from being let go while
-    /// they are not painted.
-    /// </summary>
+    /// <summary>Shows the picture, and keeps the bitmaps in it from being let go while they are not painted.</summary>
     public void Show(SKCanvas target, in Key key)
     {
         foreach (Raster raster in rasters)
@@ -357,7 +336,7 @@ internal sealed class DimmedBackdrop
 
         int saved = target.Save();
         target.ResetMatrix();
-        target.DrawImage(lowerShownIn == RasterBudget.Shared.Frame ? lower : picture, key.Device.Left, key.Device.Top, Exactly, Replacing);
+        target.DrawImage(picture, key.Device.Left, key.Device.Top, Exactly, Replacing);
         target.RestoreToCount(saved);
         (unusedFrames, shownIn) = (0, RasterBudget.Shared.Frame);
     }

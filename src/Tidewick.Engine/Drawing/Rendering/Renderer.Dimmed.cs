@@ -18,59 +18,38 @@ public static partial class Renderer
     private static int madeCount;
 
     /// <summary>
-    /// The last items under the dim over the lower picture as the last frame that asked saw them: in which frame, from which
-    /// item, and how they looked; and whether they had changed since the frame before that one.
-    /// </summary>
-    private static (long Frame, int From, int Look) topSeen = (-1, -1, 0);
-    private static bool topKeepsChanging;
-
-    /// <summary>
     /// Makes the picture of what the dim covers, the items from <paramref name="from"/> on under it, to be shown as in the frames
     /// that keep it, only where nothing opaque over the dim hides it: whole, or, where only some of the last of them have changed
     /// since, from the picture kept of those under them with the rest painted over it. A change among those last items has that
     /// lower picture kept as the whole is made, so that as they go on changing, as a counter counting up does, each frame paints
     /// only them; so does the first picture of a screen, where one of them was changing already in the frame before, as a count
-    /// still counting up as a popup comes over it. While they change from frame to frame, no picture is made at all: the lower
-    /// one is shown instead and they are painted over it in the frame itself, which spares the card a copy of the whole screen
-    /// in each of those frames, and the picture with them is made again once they have held for a frame.
+    /// still counting up as a popup comes over it. False if none was made, as the state is not steady yet.
     /// </summary>
-    /// <returns>
-    /// The first item to be painted over what is shown in the frame: the dim itself where the picture was made, one of the last
-    /// items under it where the lower picture is shown; null if none was made, as the state is not steady yet.
-    /// </returns>
-    private static int? KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
+    private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
     {
         var area = SKRect.Create(dim.Device.Width, dim.Device.Height);
         int end = from + dim.Under;
         bool firstOfScreen = !Backdrop.Shows(dim);
         int changed = firstOfScreen ? -1 : FirstChangeUnder(from, dim.Under);
         int? lower = Backdrop.LowerItems(dim);
-        if (lower is { } below && changed >= below)
+        if (lower is { } below && changed >= below && Backdrop.BeginOverLower(dim, Painter.Rasters) is { } over)
         {
-            if (KeepsChanging(from + below, end) && Backdrop.ShowLowerInstead(dim))
-            {
-                return from + below;
-            }
-
-            if (Backdrop.BeginOverLower(dim, Painter.Rasters) is { } over)
-            {
-                Prepare(from + below, List.Count);
-                PaintItems(over, area, from + below, end, clear: false);
-                Backdrop.EndOverLower(dim, Painter.Rasters);
-                NoteLooksUnder(from, dim.Under);
-                return end;
-            }
+            Prepare(from + below, List.Count);
+            PaintItems(over, area, from + below, end, clear: false);
+            Backdrop.EndOverLower(dim, Painter.Rasters);
+            NoteLooksUnder(from, dim.Under);
+            return true;
         }
 
         bool topChanged = changed > 0 && (dim.Under - changed) * TopShare <= dim.Under;
         if (!topChanged && !Backdrop.IsSteady(dim))
         {
-            return null;
+            return false;
         }
 
         if (Backdrop.Begin(canvas, dim, Painter.Rasters) is not { } under)
         {
-            return null;
+            return false;
         }
 
         // The run under the dim that the frames before showed from its picture, as the home screen's houses, is copied from
@@ -92,29 +71,11 @@ public static partial class Renderer
         {
             Backdrop.KeepLower(dim, cut - from);
             PaintItems(under, area, cut, end, clear: false, still: still is { } t && t.From >= cut ? still : null, pictured: Still);
-            KeepsChanging(cut, end);
         }
 
         Backdrop.Keep(dim, Painter.Rasters);
         NoteLooksUnder(from, dim.Under);
-        return end;
-    }
-
-    /// <summary>
-    /// Whether the items over the lower picture, from <paramref name="from"/> to <paramref name="to"/>, changed in the frame before
-    /// this one as well, as a count counting up does; notes how they look in this frame for the next to tell.
-    /// </summary>
-    private static bool KeepsChanging(int from, int to)
-    {
-        long frame = RasterBudget.Shared.Frame;
-        int look = LookOf(from, to, movingStandsStill: true);
-        if (topSeen.Frame != frame)
-        {
-            topKeepsChanging = topSeen.Frame == frame - 1 && topSeen.From == from && topSeen.Look != look;
-            topSeen = (frame, from, look);
-        }
-
-        return topKeepsChanging;
+        return true;
     }
 
     /// <summary>

@@ -262,9 +262,9 @@ public static partial class Renderer
 
                 (from, clear, shown) = (Backdrop.IsDimmed ? overDim : from + dim.Under, false, dim);
             }
-            else if (KeepWhatTheDimCovers(canvas, device, dim, from, clear) is { } over)
+            else if (KeepWhatTheDimCovers(canvas, device, dim, from, clear))
             {
-                (from, clear, shown) = (over, false, dim);
+                (from, clear, shown) = (dim.Under + from, false, dim);
             }
         }
 

@@ -103,8 +103,7 @@ public sealed class CardProgramTests : Stage
 
     /// <summary>
     /// What a dim covers is made again over the picture kept of the items under the last few, which a card copies before it
-    /// paints the rest over it, by a program that the warm-up has linked; so is each frame that shows that lower picture while
-    /// the last few change from frame to frame, with them painted over it on the window.
+    /// paints the rest over it, by a program that the warm-up has linked.
     /// </summary>
     [Fact]
     public void WhatADimCoversIsPaintedOverItsLowerPictureByAProgramThatTheWarmUpLinked()
@@ -132,9 +131,6 @@ public sealed class CardProgramTests : Stage
             Assert.Equal(warm, Drawn(card, window, Quarter));
         }
 
-        // The count holds for a frame, and the picture with it is made over the lower one.
-        Host.Step();
-        Assert.Equal(warm, Drawn(card, window, Quarter));
         Assert.True(Renderer.DimPicturesRemade > remade);
     }
 

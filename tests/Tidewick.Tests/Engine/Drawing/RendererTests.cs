@@ -890,48 +890,6 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
-    /// A count among the last items under a dark dim that changes in every frame, as the top bar's coins count up under a reward,
-    /// has no picture made in the frames that it goes on changing: each shows the picture of the items under it and paints the
-    /// count over that, and the picture with the count is made once it has held for a frame. Every frame is as one that paints
-    /// it all.
-    /// </summary>
-    [Fact]
-    public void ACountChangingInEveryFrameUnderADarkDimIsPaintedOverTheLowerPicture()
-    {
-        Add(new Node().With(RedSea()));
-        for (int box = 0; box < 8; box++)
-        {
-            Add(new Node().PlacedAt((box - 4) * 120, -300).With(Square(Green, 100)));
-        }
-
-        Show(Widget.Label("12", new TextStyle { Size = 90, Outline = Blue }).At(0, 500).Keep(out UiNode count));
-        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
-        AssertKeptFramesAreAsPainted();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
-        var frame = SKRect.Create(Screen.Width / 4, Screen.Height / 4);
-        (long made, long remade) = (Renderer.DimPicturesMade, Renderer.DimPicturesRemade);
-
-        // Frame after frame, as a window draws them; what painting it all gives is asked only afterwards, as that is a frame too.
-        var shown = new List<(string Count, byte[] Pixels)>();
-        foreach (string coins in (string[])["13", "14", "15", "16", "17", "17", "17"])
-        {
-            count.Require<Label>().Text = coins;
-            Renderer.Draw(window.Canvas, frame);
-            using SKImage image = window.Snapshot();
-            using SKBitmap pixels = SKBitmap.FromImage(image);
-            shown.Add((coins, pixels.GetPixelSpan().ToArray()));
-        }
-
-        Assert.Equal((1, 1), (Renderer.DimPicturesMade - made, Renderer.DimPicturesRemade - remade));
-        foreach (var (coins, pixels) in shown)
-        {
-            count.Require<Label>().Text = coins;
-            using SKBitmap seen = Renderer.Snapshot(0.25f);
-            Assert.True(seen.GetPixelSpan().SequenceEqual(pixels), $"The frame with {coins} under the dim differs from one that paints it all.");
-        }
-    }
-
-    /// <summary>
     /// A count among the last items that was counting up already in the frame before a dark dim came over it, as one may go on
     /// counting as a popup comes over it, has the picture of what the dim covers made once, with the lower picture kept apart,
     /// and from the next frame on made again over that one; a count that starts only under the dim has the whole made once more

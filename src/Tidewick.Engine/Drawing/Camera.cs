@@ -19,6 +19,17 @@ public sealed class Camera : Component
     /// <summary>How much larger what the camera shows will be once it reaches <see cref="SizeAhead"/>; 1 when not known.</summary>
     internal float Growth => SizeAhead > 0 && Size > 0 ? Size / SizeAhead : 1;
 
+    /// <summary>
+    /// A size that the camera keeps coming back to, as the village's map to the zoom it opens at, or 0 for none: while it shows
+    /// another, the bitmaps of what it shows in that size are kept beside those shown, so that a zoom back shows them at once
+    /// rather than painting them again and copying them to the card in the zoom's first frames. A bitmap cut into panes is not
+    /// kept so, as its panes stay squeezed and are opened again.
+    /// </summary>
+    public float SizeKept { get; set; }
+
+    /// <summary>How much larger what the camera shows would be at <see cref="SizeKept"/>; 1 when there is none.</summary>
+    internal float KeptGrowth => SizeKept > 0 && Size > 0 ? Size / SizeKept : 1;
+
     /// <summary>What a deeper camera shows covers what the others do.</summary>
     public int Depth { get; set; }
 

@@ -192,6 +192,9 @@ internal sealed partial class Raster
 
     public long LastUsed { get; set; }
 
+    /// <summary>The last frame that kept the bitmap for a size that its camera keeps coming back to; -1 for none.</summary>
+    public long KeptAt { get; set; } = -1;
+
     /// <summary>
     /// Paints a bitmap of a size. One that is cut into panes keeps only them, each with pixels of its own: copied to the card,
     /// a pane's pixels go, where those of a pane that shares a whole bitmap's stay until every pane is there, which for a map

@@ -37,6 +37,27 @@ internal sealed class RasterBudget
 
     public long Frame { get; private set; }
 
+    /// <summary>
+    /// What the bitmaps kept in this frame for a size that their camera keeps coming back to hold, which the limit leaves out:
+    /// counted in, they would have the budget let go of what a map dragged about brings back into view, over and over.
+    /// </summary>
+    public long KeptBytes { get; private set; }
+
+    /// <summary>
+    /// Keeps a bitmap as if in sight in this frame, beside the limit: one of the size that its camera keeps coming back to, as the
+    /// village's houses at the zoom the map opens at, while the zoom shows another.
+    /// </summary>
+    public void Keep(Raster raster)
+    {
+        if (raster.KeptAt < Frame)
+        {
+            KeptBytes += raster.Bytes;
+            raster.KeptAt = Frame;
+        }
+
+        raster.LastUsed = Frame;
+    }
+
     public void FitTo(float pixelsPerUnit) =>
         Limit = Math.Max(LeastLimit, (long)(Screenfuls * 4f * Screen.Width * Screen.Height * pixelsPerUnit * pixelsPerUnit));
 
@@ -87,7 +108,7 @@ internal sealed class RasterBudget
         }
 
         goingOnceUnseen.Clear();
-        if (Bytes > Limit)
+        if (Bytes - KeptBytes > Limit)
         {
             TakeOldest();
             foreach (var raster in oldest)
@@ -99,6 +120,7 @@ internal sealed class RasterBudget
             Squeeze();
         }
 
+        KeptBytes = 0;
         Frame++;
     }
 
@@ -201,7 +223,7 @@ internal sealed class RasterBudget
         lock (gate)
         {
             rasters.Sort(ShownLongestAgoLast);
-            long freed = 0;
+            long freed = KeptBytes;
             foreach (bool sparesOnly in (ReadOnlySpan<bool>)[true, false])
             {
                 for (int i = rasters.Count - 1; i >= 0 && Bytes - freed > Limit * 3 / 4; i--)

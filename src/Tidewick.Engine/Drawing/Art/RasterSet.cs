@@ -146,6 +146,13 @@ internal sealed class RasterSet(Sprite sprite)
     }
 
     /// <summary>
+    /// The bitmap kept whole of a size that the sprite's camera keeps coming back to, if it has one, give or take the pixel that
+    /// rounding the scale there may move it by; a zoom back shows it again rather than painting it anew.
+    /// </summary>
+    public Raster? KeptFor(int side) =>
+        Nearest(side) is { Panes.Length: 0 } raster && Math.Abs(raster.Side - side) <= 1 ? raster : null;
+
+    /// <summary>
     /// Has the size that a zoom is heading for made in the background, unless there is one already, which is then kept as if in
     /// sight: the zoom shows it only once it is nearer that size than what it is showing now.
     /// </summary>

@@ -64,7 +64,7 @@ internal sealed class DrawList(bool pointerTargets)
             }
 
             Camera? camera = Camera.For(root);
-            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip, Growth = camera?.Growth ?? 1 });
+            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip, Growth = camera?.Growth ?? 1, KeptGrowth = camera?.KeptGrowth ?? 1 });
         }
     }
 
@@ -144,6 +144,7 @@ internal sealed class DrawList(bool pointerTargets)
             context.ToScreen = canvas.WorldMatrix * canvas.Projection;
             context.Depth = canvas.Camera?.Depth ?? (canvas.WorldSpace ? context.Depth : int.MaxValue);
             context.Growth = canvas.Camera?.Growth ?? (canvas.WorldSpace ? context.Growth : 1);
+            context.KeptGrowth = canvas.Camera?.KeptGrowth ?? (canvas.WorldSpace ? context.KeptGrowth : 1);
         }
 
         // Even a nested canvas sorts among everything its camera shows: that is how a button is lifted over a dimmed screen.
@@ -178,7 +179,7 @@ internal sealed class DrawList(bool pointerTargets)
             if (components[i] is Visual { Enabled: true, Alpha: > 0, DrawsNothing: false } visual)
             {
                 int clip = visual.Mask is { Enabled: true } mask && mask.Exists() ? NamedClip(mask, context.Clip) : context.Clip;
-                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself, context.Growth), visual.LayerIndex, visual.SortingOrder, context);
+                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself, context.Growth, context.KeptGrowth), visual.LayerIndex, visual.SortingOrder, context);
             }
         }
     }
@@ -252,7 +253,7 @@ internal sealed class DrawList(bool pointerTargets)
         }
     }
 
-    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself, float Growth);
+    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself, float Growth, float KeptGrowth);
 
     /// <summary>An item or a whole group, the group it lies in, and what it is sorted by there.</summary>
     private readonly record struct Entry(int Parent, int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group)
@@ -270,7 +271,9 @@ internal sealed class DrawList(bool pointerTargets)
 
 /// <param name="MovesByItself">Whether it lies on or under a node that <see cref="Node.MovesByItself"/>.</param>
 /// <param name="Growth">How much larger the item will be shown once its camera's zoom reaches the size it is heading for.</param>
-internal readonly record struct DrawItem(Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false, float Growth = 1);
+/// <param name="KeptGrowth">How much larger the item would be shown at the size its camera keeps coming back to.</param>
+internal readonly record struct DrawItem(
+    Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false, float Growth = 1, float KeptGrowth = 1);
 
 /// <summary>A mask where it lies on the screen, and the index of the region around it.</summary>
 internal readonly record struct ClipRegion(Mask Mask, Matrix3x2 ToScreen, int Outer);

@@ -44,6 +44,7 @@ public sealed partial class Painter
     private Matrix3x2 toDevice;
     private int touchUpsLeft;
     private float growth = 1;
+    private float keptGrowth = 1;
     private Look look;
     private (Look Look, bool Turned, bool Added)? imageLook;
 
@@ -94,7 +95,7 @@ public sealed partial class Painter
             return;
         }
 
-        if (Rasters.Pick(sprite, Math.Max(scale.X, scale.Y), growth) is not { } raster)
+        if (Rasters.Pick(sprite, Math.Max(scale.X, scale.Y), growth, keptGrowth) is not { } raster)
         {
             return;
         }
@@ -593,6 +594,7 @@ public sealed partial class Painter
     {
         Visual visual = item.Visual!;
         growth = item.Growth;
+        keptGrowth = item.KeptGrowth;
         toDevice = item.ToScreen * screenToDevice;
         look = new Look(visual.Tint.WithAlpha(visual.Alpha * item.Alpha).ToSkia(), visual.Grey, visual.Additive);
     }

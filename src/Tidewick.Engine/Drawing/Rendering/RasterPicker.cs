@@ -63,7 +63,8 @@ internal sealed class RasterPicker
     public bool OnlyMarks { get; set; }
 
     /// <param name="growth">How much larger the sprite will be shown once the zoom it is under reaches the size it is heading for.</param>
-    public Raster? Pick(Sprite sprite, float scale, float growth = 1)
+    /// <param name="keptGrowth">How much larger it would be shown at the size that its camera keeps coming back to.</param>
+    public Raster? Pick(Sprite sprite, float scale, float growth = 1, float keptGrowth = 1)
     {
         RasterSet set = sprite.Rasters;
         if (sprite.IsMissing || set.Failure is not null || !float.IsFinite(scale))
@@ -86,6 +87,11 @@ internal sealed class RasterPicker
             AskFor(set, side, shown: true);
             MadeDo = true;
             return null;
+        }
+
+        if (keptGrowth != 1 && !Exact && set.KeptFor(set.SideFor(scale * keptGrowth)) is { } cameBackTo && cameBackTo != raster)
+        {
+            RasterBudget.Shared.Keep(cameBackTo);
         }
 
         int ahead = growth == 1 || Exact ? side : set.SideFor(scale * growth);

@@ -35,6 +35,9 @@ public sealed class MapView(Camera camera, ScrollView scroll)
         set
         {
             camera.Size = value;
+
+            // Home shows the map at its default zoom, and every zoom comes back there.
+            camera.SizeKept = Zoom.DefaultZoom;
             scroll.Viewport.LocalScale = new Vector2(2 * Zoom.DefaultZoom / Screen.Height);
             scroll.Viewport.Size = Screen.Size * value / Zoom.DefaultZoom;
             Position = Position;

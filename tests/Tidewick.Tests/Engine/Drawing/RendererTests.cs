@@ -1163,6 +1163,46 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Art under a camera that keeps coming back to a size, as the village's map to the zoom it opens at, keeps its bitmap of that
+    /// size while the camera shows another, with the budget over its limit, and that bitmap is left out of the limit, so that
+    /// other art out of sight is not let go in its place; under a camera with no such size, it goes like any other out of sight.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ArtKeepsItsBitmapOfTheSizeThatItsCameraComesBackTo(bool comesBack)
+    {
+        long limit = RasterBudget.Shared.Limit;
+        var picker = new RasterPicker();
+        Sprite house = Art("""<rect width="100" height="100" fill="#0f0"/>""", size: 100);
+        Sprite aside = Art("""<rect width="100" height="100" fill="#00f"/>""", size: 100);
+        try
+        {
+            // What earlier tests left goes first, so that the budget holds this test's bitmaps alone.
+            RasterBudget.Shared.Limit = 0;
+            RasterBudget.Shared.EndFrame();
+            house.Rasters.Make(100);
+            aside.Rasters.Make(60);
+            Raster home = picker.Pick(house, 1)!;
+            picker.Pick(aside, 0.6f);
+            RasterBudget.Shared.EndFrame();
+
+            // Zoomed in: the house is shown larger, the other art is out of sight, and the budget has room for what is shown.
+            house.Rasters.Make(150);
+            Assert.Equal(150, picker.Pick(house, 1.5f, keptGrowth: comesBack ? 1 / 1.5f : 1)!.Side);
+            RasterBudget.Shared.Limit = RasterBudget.Shared.Bytes - home.Bytes;
+            RasterBudget.Shared.EndFrame();
+
+            Assert.Equal(comesBack, house.Rasters.Nearest(100)!.Side == 100);
+            Assert.Equal(comesBack, aside.Rasters.Nearest(60) is not null);
+        }
+        finally
+        {
+            RasterBudget.Shared.Limit = limit;
+        }
+    }
+
+    /// <summary>
     /// Bitmaps painted unscaled on whole pixels, as a village's houses are behind the home screen, smooth nothing, yet those that
     /// stay as they are and lie over each other are shown from a picture of them too, one coat, when they cover more of the
     /// screen than the picture does by enough: the frame is as one that paints them all, and a change among them is seen at once.

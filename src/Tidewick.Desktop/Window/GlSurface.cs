@@ -122,6 +122,10 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
         if (Begin(width, height) is { } canvas)
         {
             ShaderWarmUp.Scribble(canvas, enough);
+            if (enough is null)
+            {
+                ShaderWarmUp.Finish(skia, name => SDL_GL_GetProcAddress(name));
+            }
         }
     }
 

@@ -58,6 +58,22 @@ public static class ShaderWarmUp
         Grey,
     }
 
+    /// <summary>
+    /// Has the card link what <see cref="Scribble"/> left, and then has its driver let go of what it compiles shaders with, which
+    /// it made for the first and keeps for the next: several megabytes in software, where the warm-up leaves few programs to link
+    /// later. One that is has it made again.
+    /// </summary>
+    /// <param name="glFunction">Where the card's function of that name is.</param>
+    public static unsafe void Finish(GRContext card, Func<string, nint> glFunction)
+    {
+        card.Flush();
+        var release = (delegate* unmanaged<void>)glFunction("glReleaseShaderCompiler");
+        if (release is not null)
+        {
+            release();
+        }
+    }
+
     /// <summary>Leaves scribbles on the canvas, to be flushed and then painted over.</summary>
     /// <param name="enough">Asked before each way, the commonest first: true stops the scribbling there.</param>
     public static void Scribble(SKCanvas canvas, Func<bool>? enough = null)

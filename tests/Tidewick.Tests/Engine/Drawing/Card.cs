@@ -74,6 +74,9 @@ internal sealed class Card : IDisposable
         return card;
     }
 
+    /// <summary>Where the driver's function of that name is.</summary>
+    public static nint Function(string name) => eglGetProcAddress(name);
+
     /// <summary>A surface on the card, in the window's order of channels.</summary>
     public SKSurface Surface(int width, int height) =>
         SKSurface.Create(Skia, false, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));

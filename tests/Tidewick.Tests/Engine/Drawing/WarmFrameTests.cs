@@ -43,10 +43,7 @@ public sealed class WarmFrameTests : Stage
     [InlineData(true)]
     public void AWarmFrameOfLabelsAllocatesNothing(bool overADim)
     {
-        // Some of what a label's frame would allocate the optimised code keeps on the stack instead; a debug build never gets there.
-        Assert.SkipWhen(
-            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
-            "The game is built without optimisation; build it in Release to count a label's frame.");
+        SkipUnlessOptimised();
         // Labels have their pictures painted on other threads only in the frames that need new ones: these keep theirs.
         using var frame = new SKBitmap(Window.Width, Window.Height);
         using var canvas = new SKCanvas(frame);
@@ -63,9 +60,7 @@ public sealed class WarmFrameTests : Stage
     [Fact]
     public void ACountThatChangesEveryFrameAllocatesNothing()
     {
-        Assert.SkipWhen(
-            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
-            "The game is built without optimisation; build it in Release to count a label's frame.");
+        SkipUnlessOptimised();
         using var frame = new SKBitmap(Window.Width, Window.Height);
         using var canvas = new SKCanvas(frame);
         string[] counts = Enumerable.Range(1000, 60).Select(count => $"Score {count}").ToArray();
@@ -97,9 +92,7 @@ public sealed class WarmFrameTests : Stage
     [Fact]
     public void ALabelMadeReadyAheadMakesNothingInTheFrameThatFirstShowsIt()
     {
-        Assert.SkipWhen(
-            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
-            "The game is built without optimisation; build it in Release to count a label's frame.");
+        SkipUnlessOptimised();
         using var frame = new SKBitmap(Window.Width, Window.Height);
         using var canvas = new SKCanvas(frame);
         var style = new TextStyle { Size = 64, Outline = Red, Fade = Blue };
@@ -129,9 +122,7 @@ public sealed class WarmFrameTests : Stage
     [Fact]
     public void ALabelLettingGoOfPaintingsStillUnderWayAsItGrowsAllocatesNothing()
     {
-        Assert.SkipWhen(
-            typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
-            "The game is built without optimisation; build it in Release to count a label's frame.");
+        SkipUnlessOptimised();
         using var frame = new SKBitmap(Window.Width, Window.Height);
         using var canvas = new SKCanvas(frame);
         Show(Widget.Label("Tide", new TextStyle { Size = 64, Outline = Red, Fade = Blue }).Grab(out Label label));
@@ -395,6 +386,11 @@ public sealed class WarmFrameTests : Stage
 
         Assert.Equal(0, Round());
     }
+
+    // Some of what a label's frame would allocate the optimised code keeps on the stack instead; a debug build never gets there.
+    private static void SkipUnlessOptimised() => Assert.SkipWhen(
+        typeof(Label).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true,
+        "The game is built without optimisation; build it in Release to count a label's frame.");
 
     private static long Allocated(Action frames)
     {

@@ -42,6 +42,14 @@ public sealed partial class Painter
         return item.Clip == DrawList.NoClip && item.Visual!.DimsScreen(this);
     }
 
+    /// <summary>Whether the item is a plain fill of its tint over the whole screen, as a dim or a shade however light.</summary>
+    internal bool Shades(in DrawItem item)
+    {
+        Aim(item);
+        return item.Clip == DrawList.NoClip && item.Visual!.Fills(out Filling filling) && filling.Sprite is null
+            && Dims(filling.Corner, filling.Size, anyDarkness: true);
+    }
+
     /// <summary>Whether a rectangle of the node, filled with the tint, would be a dim over the whole screen.</summary>
     /// <param name="anyDarkness">Whether it counts as one however light it is.</param>
     internal bool Dims(Vector2 corner, Vector2 size, bool anyDarkness = false) =>

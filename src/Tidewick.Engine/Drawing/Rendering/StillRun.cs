@@ -100,12 +100,15 @@ internal sealed class StillRun
         reach = SKRectI.Empty;
         Visual visual = item.Visual!;
 
-        // A bitmap that paints nothing, off the screen, takes nothing from the picture. A dim over the whole screen is blended
-        // into each pixel as the copy of a picture holding it would be, so it spares nothing; yet by its area a run that held it
-        // would win over the run kept under it, and be made as a popup's panel settles only to go again as the popup closes.
+        // A bitmap that paints nothing, off the screen, takes nothing from the picture. A dim or a shade over the whole screen,
+        // however light, is blended into each pixel as the copy of a picture holding it would be, so it spares nothing; yet by
+        // its area a run that held it would win over the run kept under it: made as a popup's panel settles only to go again as
+        // the popup closes, or, under the light shade of a level's win, with a part of its banner over it, where the board under
+        // it had been shown from its own picture and was then painted whole in every frame. A picture that starts from a light
+        // shade is not opaque either, so it would come out a level apart from the items painted.
         return item.Clip == DrawList.NoClip && !visual.Additive && visual.Mask is null
             && now.TryGetValue(visual, out var seen) && frame - seen.Since >= FramesStill
-            && visual.Fills(out _) && (painter.Footprint(item, out reach) || reach.IsEmpty) && !painter.Dims(item, out _);
+            && visual.Fills(out _) && (painter.Footprint(item, out reach) || reach.IsEmpty) && !painter.Shades(item);
     }
 
     /// <summary>The key of a picture of the run: what its items are and how they look, and where they are painted.</summary>

@@ -686,6 +686,39 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// A light shade over the whole screen that has held a while, as a level's win puts under its banner, with a panel over it
+    /// that stays as it is: the bitmaps under the shade that stay as they are go on being shown from their picture, rather than
+    /// the shade and the panel from one of their own, which would spare the panel's coat alone and have the bitmaps painted one
+    /// by one again for as long as the shade stays. Every frame is as painted.
+    /// </summary>
+    [Fact]
+    public void BitmapsUnderALightShadeStayShownFromTheirPictureWhileThePanelOverItIsStill()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        for (int tile = 0; tile < 9; tile++)
+        {
+            Add(new Node().PlacedAt((tile % 3) - 1, (tile / 3) - 1).With(new SpriteView(streaked) { Size = new Vector2(2.4f), Tint = Green with { A = 0.6f } }));
+        }
+
+        // The piece moves between the tiles and the shade, as pieces and figures do between a board and a banner's shade.
+        Node piece = Add(new Node().With(Square(Blue, 0.9f)));
+        Show([Widget.Solid(Color.Black.WithAlpha(0.55f)), Widget.Box(600, 400).With(new Image { Solid = true, Tint = Green with { A = 0.5f } })]);
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        void Step()
+        {
+            piece.LocalPosition += new Vector3(0.01f, 0.005f, 0);
+            Host.Step();
+        }
+
+        Step();
+        double direct = CoatsOfAFrame();
+        AssertDrawnAsPainted(window, 40, Step);
+        Step();
+        double kept = CoatsOfAFrame();
+        Assert.True(kept < direct - 0.4, $"Overdraw {kept} against {direct} with every tile painted.");
+    }
+
+    /// <summary>
     /// Scenery that moves by itself, as the home screen's sails and clouds do under a popup, is seen as it moves, but stands still
     /// under a dark dim, whose picture is then kept rather than painted anew in every frame; anything else that changes under the
     /// dim is seen at once, with the scenery where it has got to. What does not say that it moves by itself is seen as it moves.

@@ -35,6 +35,9 @@ public static class ShaderWarmUp
     /// <summary>A circle on the device's pixels, which round art turned, as a reward's sunbeams, is kept to.</summary>
     private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
 
+    /// <summary>A circle across the edge of <see cref="Panel"/>'s corners, so that a card keeps to both.</summary>
+    private static readonly SKRoundRect Crossing = new(SKRect.Create(20, 20, 40, 40), 20);
+
     /// <summary>
     /// The clips of a panel's rounded corners that art is drawn within, each by the matrix of the corners, in the placement and
     /// for the looks that the game draws it so, some only half clear, as the battle pass's tinted art fades in. Round art upright
@@ -236,6 +239,30 @@ public static class ShaderWarmUp
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
             canvas.RestoreToCount(saved);
             Flush(canvas);
+        }
+
+        // Tinted, opaque or fading, the same within a panel's rounded corners, upright or squeezed, as home's rewards shine in
+        // their boxes: kept to the circle and to the corners at once is a program of its own.
+        if (look == Look.Tinted)
+        {
+            foreach (SKMatrix corners in (SKMatrix[])[SKMatrix.Identity, Squashed])
+            {
+                if (enough())
+                {
+                    return false;
+                }
+
+                int saved = canvas.Save();
+                canvas.SetMatrix(corners);
+                canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
+                canvas.ResetMatrix();
+                canvas.ClipRoundRect(Crossing, SKClipOperation.Intersect, antialias: false);
+                canvas.SetMatrix(Turned);
+                paint.IsAntialias = true;
+                canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+                canvas.RestoreToCount(saved);
+                Flush(canvas);
+            }
         }
 
         return DrawFigures(canvas, image, paint, look, enough);

@@ -102,6 +102,31 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>
+    /// Round art tinted and turned within a panel's rounded corners, opaque and fading, is drawn by programs that the warm-up has
+    /// linked: kept to its circle and to the corners at once, a way that home draws only in a window as large as a phone's.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TintedRoundArtTurnedWithinRoundedCornersIsDrawnByProgramsThatTheWarmUpLinked(bool opaque)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
+        ShaderWarmUp.Scribble(window.Canvas);
+        int warm = card.Flushed();
+
+        Sprite round = Art("""<circle cx="5" cy="5" r="5" fill="#08f"/><circle cx="5" cy="5" r="2" fill="#f80"/>""");
+        var corners = new Mask { CornerRadius = 0.6f };
+        corners.SetAreas(Rect.FromCenter(Vector2.Zero, new Vector2(3, 3)));
+
+        // Across the corners' edge, where a card must keep to both.
+        var beams = new SpriteView(round) { Size = new Vector2(2), Tint = Gold.WithAlpha(opaque ? 1 : 0.5f) };
+        Add(new Node().With(corners, new Node { Rotation = 10 }.PlacedAt(1.2f, 1.2f).With(beams)));
+        Host.Step(2);
+        Assert.Equal(warm, Settled(card, window, Half, round));
+    }
+
+    /// <summary>
     /// What a dim covers is made again over the picture kept of the items under the last few, which a card copies before it
     /// paints the rest over it, by a program that the warm-up has linked.
     /// </summary>

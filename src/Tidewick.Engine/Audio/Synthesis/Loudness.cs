@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Tidewick.Engine;
 
 /// <summary>Measures interleaved stereo samples.</summary>
@@ -11,10 +13,23 @@ public static class Loudness
 
     public static float Peak(ReadOnlySpan<float> samples)
     {
-        var peak = 0f;
-        foreach (var sample in samples)
+        // The largest is the same whichever order the samples are weighed in.
+        var peaks = Vector128<float>.Zero;
+        var i = 0;
+        for (; i <= samples.Length - Vector128<float>.Count; i += Vector128<float>.Count)
         {
-            peak = Math.Max(peak, Math.Abs(sample));
+            peaks = Vector128.Max(peaks, Vector128.Abs(Vector128.Create(samples[i..])));
+        }
+
+        var peak = 0f;
+        for (var lane = 0; lane < Vector128<float>.Count; lane++)
+        {
+            peak = Math.Max(peak, peaks[lane]);
+        }
+
+        for (; i < samples.Length; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(samples[i]));
         }
 
         return peak;

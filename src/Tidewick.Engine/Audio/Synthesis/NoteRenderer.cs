@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Tidewick.Engine;
 
 /// <summary>Turns one note into mono samples.</summary>
@@ -9,6 +11,8 @@ internal static class NoteRenderer
 
     // Pitch changes slowly, so it is worked out once for each block of this many samples.
     private const int Block = 32;
+
+    private const int Lanes = 4;
 
     /// <summary>Seconds from the note's start until it is silent.</summary>
     public static double Duration(Note note)
@@ -26,42 +30,121 @@ internal static class NoteRenderer
     {
         var samples = buffer[..Length(note)];
         samples.Clear();
-        foreach (var layer in note.Instrument.Layers)
+        var layers = note.Instrument.Layers;
+        for (var first = 0; first < layers.Count;)
         {
-            var audible = layer.Decay > 0 ? Math.Min(samples.Length, (int)(layer.Decay * 1.5 * Rate)) : samples.Length;
-            if (layer.Sharpness > 0)
+            if (layers[first].Sharpness > 0)
             {
-                AddNoise(samples[..audible], note, layer, noise);
+                AddNoise(samples[..Audible(layers[first], samples.Length)], note, layers[first], noise);
+                first++;
+                continue;
             }
-            else
+
+            var count = 1;
+            while (count < Lanes && first + count < layers.Count && layers[first + count].Sharpness == 0)
             {
-                AddTone(samples[..audible], note, layer);
+                count++;
             }
+
+            AddTones(samples, note, layers, first, count);
+            first += count;
         }
 
         Shape(samples, note);
         return samples;
     }
 
-    /// <summary>A sine as a point turning on a shrinking circle, which needs no trigonometry for each sample.</summary>
-    private static void AddTone(Span<float> samples, Note note, Layer layer)
+    private static int Audible(Layer layer, int length) =>
+        layer.Decay > 0 ? Math.Min(length, (int)(layer.Decay * 1.5 * Rate)) : length;
+
+    /// <summary>
+    /// Sines, each as a point turning on a shrinking circle, which needs no trigonometry for each sample. Up to four turn
+    /// side by side, one in each lane, so that none waits on another's arithmetic; each lane works as its sine would alone,
+    /// and each sample takes their parts in the layers' order, so the sum is the same to the last bit.
+    /// </summary>
+    private static void AddTones(Span<float> samples, Note note, IReadOnlyList<Layer> layers, int first, int count)
     {
-        var (x, y) = (layer.Level, 0.0);
-        var decay = DecayPerSample(layer);
-        for (var start = 0; start < samples.Length; start += Block)
+        Span<double> ratios = stackalloc double[Lanes];
+        Span<double> levels = stackalloc double[Lanes];
+        Span<double> decays = stackalloc double[Lanes];
+        Span<int> ends = stackalloc int[Lanes];
+        Span<double> sines = stackalloc double[Lanes];
+        Span<double> cosines = stackalloc double[Lanes];
+        Span<double> endsInBlock = stackalloc double[Lanes];
+        decays.Fill(1);
+        for (var lane = 0; lane < count; lane++)
         {
-            var hertz = HertzAt(note, start / Rate) * layer.Ratio;
-            if (hertz > HighestHz)
+            var layer = layers[first + lane];
+            (ratios[lane], levels[lane], decays[lane]) = (layer.Ratio, layer.Level, DecayPerSample(layer));
+            ends[lane] = Audible(layer, samples.Length);
+        }
+
+        var (x, y) = (Quad.Of(levels), default(Quad));
+        var decay = Quad.Of(decays);
+        for (var start = 0; ; start += Block)
+        {
+            var hertz = HertzAt(note, start / Rate);
+            var blockEnd = 0;
+            for (var lane = 0; lane < count; lane++)
+            {
+                // Past the highest pitch a sine falls silent for the rest of the note.
+                if (start < ends[lane] && hertz * ratios[lane] > HighestHz)
+                {
+                    ends[lane] = start;
+                }
+
+                if (start < ends[lane])
+                {
+                    (sines[lane], cosines[lane]) = Math.SinCos(Math.Tau * (hertz * ratios[lane]) / Rate);
+                }
+
+                endsInBlock[lane] = Math.Clamp(ends[lane] - start, 0, Block);
+                blockEnd = Math.Max(blockEnd, (int)endsInBlock[lane]);
+            }
+
+            if (blockEnd == 0)
             {
                 return;
             }
 
-            var (sin, cos) = Math.SinCos(Math.Tau * hertz / Rate);
-            foreach (ref var sample in samples.Slice(start, Math.Min(Block, samples.Length - start)))
+            var (sin, cos) = (Quad.Of(sines), Quad.Of(cosines));
+            var laneEnds = Quad.Of(endsInBlock);
+            var block = samples.Slice(start, blockEnd);
+            for (var i = 0; i < block.Length; i++)
             {
-                sample += (float)y;
+                // A lane that has ended gives +0, which leaves any sum of samples unchanged: such a sum is never -0.
+                var parts = y.Heard(laneEnds, i);
+                ref var sample = ref block[i];
+                sample += parts.GetElement(0);
+                sample += parts.GetElement(1);
+                sample += parts.GetElement(2);
+                sample += parts.GetElement(3);
                 (x, y) = ((x * cos - y * sin) * decay, (x * sin + y * cos) * decay);
             }
+        }
+    }
+
+    /// <summary>Four lanes of doubles, as two halves, which the vector units of every desktop work on alike.</summary>
+    private readonly struct Quad(Vector128<double> low, Vector128<double> high)
+    {
+        private readonly Vector128<double> low = low;
+        private readonly Vector128<double> high = high;
+
+        public static Quad Of(ReadOnlySpan<double> lanes) => new(Vector128.Create(lanes), Vector128.Create(lanes[2..]));
+
+        public static Quad operator +(Quad a, Quad b) => new(a.low + b.low, a.high + b.high);
+
+        public static Quad operator -(Quad a, Quad b) => new(a.low - b.low, a.high - b.high);
+
+        public static Quad operator *(Quad a, Quad b) => new(a.low * b.low, a.high * b.high);
+
+        /// <summary>Each lane as a float where the index comes before its end, and +0 where it does not.</summary>
+        public Vector128<float> Heard(Quad ends, int index)
+        {
+            var at = Vector128.Create((double)index);
+            return Vector128.Narrow(
+                Vector128.ConditionalSelect(Vector128.LessThan(at, ends.low), low, default),
+                Vector128.ConditionalSelect(Vector128.LessThan(at, ends.high), high, default));
         }
     }
 
@@ -96,25 +179,55 @@ internal static class NoteRenderer
     private static void Shape(Span<float> samples, Note note)
     {
         var instrument = note.Instrument;
-        var duration = samples.Length / Rate;
-        var fade = Math.Max(instrument.Release, ShortestFade);
-        for (var i = 0; i < samples.Length; i++)
+        var envelope = new Envelope(samples.Length / Rate, Math.Max(instrument.Release, ShortestFade), Math.Max(instrument.Attack, 0.0005));
+        if (instrument.Swell || instrument.Tremolo.Depth > 0)
         {
-            var time = i / Rate;
-            var leaving = Math.Min(1, (duration - time) / fade);
-            var level = Math.Min(1, time / Math.Max(instrument.Attack, 0.0005)) * leaving * leaving;
-            if (instrument.Swell)
+            for (var i = 0; i < samples.Length; i++)
             {
-                level *= Swell(time, duration, instrument.Rise);
+                var time = i / Rate;
+                var level = envelope.At(time);
+                if (instrument.Swell)
+                {
+                    level *= Swell(time, envelope.Duration, instrument.Rise);
+                }
+
+                if (instrument.Tremolo.Depth > 0)
+                {
+                    level *= 1 - instrument.Tremolo.Depth * (0.5 - 0.5 * Math.Cos(Math.Tau * instrument.Tremolo.Hz * time));
+                }
+
+                samples[i] *= (float)level;
             }
 
-            if (instrument.Tremolo.Depth > 0)
-            {
-                level *= 1 - instrument.Tremolo.Depth * (0.5 - 0.5 * Math.Cos(Math.Tau * instrument.Tremolo.Hz * time));
-            }
-
-            samples[i] *= (float)level;
+            return;
         }
+
+        // Between the attack and the fade the level is exactly 1, which leaves a sample as it is, so only the two ends are
+        // shaped: the attack has ended once it has, and the fade, once begun, goes on, so what lies between is whole.
+        var first = 0;
+        for (; first < samples.Length && !envelope.IsWhole(first / Rate); first++)
+        {
+            samples[first] *= (float)envelope.At(first / Rate);
+        }
+
+        for (var i = samples.Length - 1; i >= first && !envelope.IsWhole(i / Rate); i--)
+        {
+            samples[i] *= (float)envelope.At(i / Rate);
+        }
+    }
+
+    /// <summary>Up from silence over the attack and down to it over the fade at the end.</summary>
+    private readonly record struct Envelope(double Duration, double Fade, double Attack)
+    {
+        public double At(double time)
+        {
+            var leaving = Leaving(time);
+            return Math.Min(1, time / Attack) * leaving * leaving;
+        }
+
+        public bool IsWhole(double time) => time / Attack >= 1 && Leaving(time) >= 1;
+
+        private double Leaving(double time) => Math.Min(1, (Duration - time) / Fade);
     }
 
     /// <summary>Up from silence to the height and down again, each half of a cosine.</summary>

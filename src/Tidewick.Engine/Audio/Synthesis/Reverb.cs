@@ -14,52 +14,70 @@ internal static class Reverb
     /// <summary>Adds the room to one channel of stereo samples. Giving each side its own <paramref name="spread"/> makes it wide.</summary>
     public static void Apply(Span<float> samples, int channel, double amount, int spread)
     {
-        var echoes = Array.ConvertAll(EchoLengths, length => new DelayLine(length + spread));
-        var blurs = Array.ConvertAll(BlurLengths, length => new DelayLine(length + spread));
-        var level = (float)amount / MathF.Sqrt(echoes.Length);
+        // The lines are written out one by one and held on the stack, so each keeps its place and its state in registers.
+        Span<float> cells = stackalloc float[EchoLengths.Sum() + BlurLengths.Sum() + (EchoLengths.Length + BlurLengths.Length) * spread];
+        cells.Clear();
+        var echo0 = Line(ref cells, 0, spread);
+        var echo1 = Line(ref cells, 1, spread);
+        var echo2 = Line(ref cells, 2, spread);
+        var echo3 = Line(ref cells, 3, spread);
+        var echo4 = Line(ref cells, 4, spread);
+        var echo5 = Line(ref cells, 5, spread);
+        var blur0 = new DelayLine(Take(ref cells, BlurLengths[0] + spread));
+        var blur1 = new DelayLine(Take(ref cells, BlurLengths[1] + spread));
+        var level = (float)amount / MathF.Sqrt(EchoLengths.Length);
         for (var i = channel; i < samples.Length; i += Mixer.Channels)
         {
+            var dry = samples[i];
             var wet = 0f;
-            foreach (var line in echoes)
-            {
-                wet += line.Echo(samples[i]);
-            }
-
-            foreach (var line in blurs)
-            {
-                wet = line.Blur(wet);
-            }
-
-            samples[i] += wet * level;
+            wet += echo0.Echo(dry);
+            wet += echo1.Echo(dry);
+            wet += echo2.Echo(dry);
+            wet += echo3.Echo(dry);
+            wet += echo4.Echo(dry);
+            wet += echo5.Echo(dry);
+            wet = blur0.Blur(wet);
+            wet = blur1.Blur(wet);
+            samples[i] = dry + wet * level;
         }
     }
 
-    private sealed class DelayLine(int length)
+    private static DelayLine Line(ref Span<float> cells, int echo, int spread) =>
+        new(Take(ref cells, EchoLengths[echo] + spread));
+
+    private static Span<float> Take(ref Span<float> cells, int length)
     {
-        private readonly float[] line = new float[length];
-        private readonly float feedback = (float)Math.Pow(0.001, length / (TailSeconds * Mixer.SampleRate));
+        var taken = cells[..length];
+        cells = cells[length..];
+        return taken;
+    }
+
+    private ref struct DelayLine(Span<float> line)
+    {
+        private readonly Span<float> line = line;
+        private readonly float feedback = (float)Math.Pow(0.001, line.Length / (TailSeconds * Mixer.SampleRate));
         private int slot;
         private float dulled;
 
         public float Echo(float dry)
         {
-            dulled = line[slot] + (dulled - line[slot]) * TrebleLoss;
-            Push(dry + dulled * feedback);
+            ref var cell = ref line[slot];
+            dulled = cell + (dulled - cell) * TrebleLoss;
+            cell = dry + dulled * feedback;
+            Advance();
             return dulled;
         }
 
         public float Blur(float sample)
         {
-            var delayed = line[slot];
+            ref var cell = ref line[slot];
+            var delayed = cell;
             var mixed = sample + delayed * 0.5f;
-            Push(mixed);
+            cell = mixed;
+            Advance();
             return delayed - mixed * 0.5f;
         }
 
-        private void Push(float sample)
-        {
-            line[slot] = sample;
-            slot = slot + 1 == line.Length ? 0 : slot + 1;
-        }
+        private void Advance() => slot = slot + 1 == line.Length ? 0 : slot + 1;
     }
 }

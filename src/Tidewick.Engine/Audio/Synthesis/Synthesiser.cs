@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 
 namespace Tidewick.Engine;
@@ -65,12 +66,14 @@ internal static class Synthesiser
     /// <summary>What rings on past the end of a loop is laid over its beginning, so the seam cannot be heard.</summary>
     private static Span<float> Looped(Span<float> samples, int length)
     {
-        for (var i = length; i < samples.Length; i++)
+        var loop = samples[..length];
+        for (var over = length; over < samples.Length; over += length)
         {
-            samples[i % length] += samples[i];
+            var tail = samples[over..Math.Min(samples.Length, over + length)];
+            Add(loop[..tail.Length], tail);
         }
 
-        return samples[..length];
+        return loop;
     }
 
     /// <summary>
@@ -101,9 +104,30 @@ internal static class Synthesiser
 
     private static void Scale(Span<float> samples, float gain)
     {
-        foreach (ref var sample in samples)
+        var i = 0;
+        for (; i <= samples.Length - Vector128<float>.Count; i += Vector128<float>.Count)
         {
-            sample *= gain;
+            (Vector128.Create<float>(samples[i..]) * gain).CopyTo(samples[i..]);
+        }
+
+        for (; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
+        }
+    }
+
+    /// <summary>Adds each of one span's samples to the other's, each sum as one at a time would make it.</summary>
+    private static void Add(Span<float> to, ReadOnlySpan<float> added)
+    {
+        var i = 0;
+        for (; i <= to.Length - Vector128<float>.Count; i += Vector128<float>.Count)
+        {
+            (Vector128.Create<float>(to[i..]) + Vector128.Create<float>(added[i..])).CopyTo(to[i..]);
+        }
+
+        for (; i < to.Length; i++)
+        {
+            to[i] += added[i];
         }
     }
 

@@ -48,4 +48,18 @@ public sealed class LoudnessTests
 
         return samples;
     }
+
+    [Theory]
+    // The loudest sample, below zero, in the lanes weighed together or in the few left over after them.
+    [InlineData(3, 2)]
+    [InlineData(21, 3)]
+    [InlineData(21, 20)]
+    [InlineData(1, 0)]
+    public void ThePeakIsTheLoudestSampleWhereverItLies(int length, int loudest)
+    {
+        var samples = Enumerable.Range(0, length).Select(i => 0.1f * (i % 3)).ToArray();
+        samples[loudest] = -0.75f;
+
+        Assert.Equal(0.75f, Loudness.Peak(samples));
+    }
 }

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+
 namespace Tidewick.Tests.Engine.Audio;
 
 public sealed class SynthesisTests
@@ -72,6 +75,42 @@ public sealed class SynthesisTests
 
         Assert.Empty(Library(text, problems).Keys);
         Assert.StartsWith($"sounds/test.txt {message}", Assert.Single(problems));
+    }
+
+    [Theory]
+    // Partials side by side and those left over, each ending at its decay or, as it glides up, past the highest pitch;
+    // noise between them; a swell and tremolo; a loop laid over its beginning; a room and none.
+    [InlineData("sound a loud=-14 peak=-3 room=0.2\n  bright C5 A5>C8 step=0.1", 124_728, "C3F79E35B6A7E745")]
+    [InlineData("sound a loud=-18 room=0.3 loop=1.5 step=0.2\n  hum C3 G3 len=0.9 pan=-0.5\n  bright E5 G5 C6 D6", 144_000, "0EFE295BEC74CA31")]
+    [InlineData("sound a loud=-20 room=0\n  bright 200 len=0.3 gain=0.5", 29_650, "BB760510A6501187")]
+    public void ASoundComesOutTheSameToTheLastBit(string recipe, int length, string digest)
+    {
+        const string Instruments = """
+            instrument bright attack=0.004 vibrato=0.01
+              tones 1:1:0.3  2:0.5:0.21  3:0.3:0.13  5:0.2:0.07  7:0.1:0.04  9:0.05:0.02
+              noise 2:0.05:0.1:3
+              tones 11:0.04:0
+            instrument hum swell=1 tremolo=0.4 tremolo-hz=7
+              tones 1:1:0  2:0.3:0
+              noise 1:0.1:0:2
+            """;
+        var samples = Library(recipe, [], Instruments).Synthesise("test/a");
+
+        Assert.Equal(length, samples.Length);
+        Assert.Equal(digest, Convert.ToHexString(SHA256.HashData(MemoryMarshal.AsBytes(samples.AsSpan())))[..16]);
+    }
+
+    [Fact]
+    public void TheRoomTakesNothingFromTheHeap()
+    {
+        var samples = new float[Mixer.SampleRate * Mixer.Channels];
+        (samples[0], samples[1]) = (1, 1);
+        Reverb.Apply(samples, channel: 0, amount: 0.3, spread: 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Reverb.Apply(samples, channel: 1, amount: 0.3, spread: 46);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0, samples[^1]);
     }
 
     private static SoundLibrary Library(string text, List<string> problems, string instruments = Sine) =>

@@ -26,11 +26,12 @@ internal sealed class ParticleBatch
     private Raster raster = null!;
     private int count;
 
+    /// <param name="drawnAgain">Whether a later frame may still draw any of the particles.</param>
     /// <returns>False while there is no bitmap to draw with.</returns>
-    public bool Begin(Painter target, Sprite? sprite, float largest)
+    public bool Begin(Painter target, Sprite? sprite, float largest, bool drawnAgain = true)
     {
         sprite ??= dot ??= Sprite.FromSvg("dot", DotSvg);
-        if (target.Rasters.Pick(sprite, largest * target.Density / sprite.Size.X) is not { } picked)
+        if (target.Rasters.Pick(sprite, largest * target.Density / sprite.Size.X, drawnAgain: drawnAgain) is not { } picked)
         {
             return false;
         }

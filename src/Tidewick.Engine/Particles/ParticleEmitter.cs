@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Visual
     private uint born;
     private Vector2 lastOrigin;
     private bool burstDue;
+    private double lastBornAt;
 
     public ParticleEmitter(ParticleStyle style) => Style = style;
 
@@ -67,6 +68,13 @@ public sealed class ParticleEmitter : Visual
     public bool IsPlaying => IsEmitting || broods.Count > 0;
 
     internal override bool DrawsNothing => broods.Count == 0;
+
+    /// <summary>
+    /// Whether a later frame may still draw a particle: one while the emitter lets more out, or else the youngest if it outlives
+    /// the game time to the soonest that the next frame may come. A hair is allowed for the rounding of its age as it is drawn.
+    /// </summary>
+    private bool DrawsAgain =>
+        IsEmitting || lastBornAt + Style.Lifetime.Max + 1e-4 > clock + (RasterBudget.Shared.FewestStepsBetweenFrames * GameTime.DeltaOf(RealTime));
 
     /// <summary>Starts from the beginning, leaving the particles already out. Emitters below this node start too.</summary>
     public void Play() => ForFamily(Node, Begins);
@@ -115,7 +123,7 @@ public sealed class ParticleEmitter : Visual
         }
 
         broods.Clear();
-        (clock, cycleTime, owed, born, lastOrigin, burstDue, Seed) = (0, 0, 0, 0, default, false, seed);
+        (clock, cycleTime, owed, born, lastOrigin, burstDue, Seed, lastBornAt) = (0, 0, 0, 0, default, false, seed, 0);
         IsEmitting = false;
     }
 
@@ -194,7 +202,7 @@ public sealed class ParticleEmitter : Visual
         }
 
         float scale = Scale;
-        if ((Style.WorldSpace && !painter.UseWorldOf(Node)) || !painter.Particles.Begin(painter, sprite, Style.Size.Max * scale))
+        if ((Style.WorldSpace && !painter.UseWorldOf(Node)) || !painter.Particles.Begin(painter, sprite, Style.Size.Max * scale, DrawsAgain))
         {
             return;
         }
@@ -285,6 +293,7 @@ public sealed class ParticleEmitter : Visual
         if (count > 0)
         {
             broods.Enqueue(new Brood(clock, from, to, born, (uint)count));
+            lastBornAt = clock;
             born += (uint)count;
             Lifecycle.Rest(this, Hook.LateUpdate, false);
         }

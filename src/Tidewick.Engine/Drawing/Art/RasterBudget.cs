@@ -29,6 +29,10 @@ internal sealed class RasterBudget
     private readonly HashSet<RasterSet> goingOnceUnseen = [];
     private readonly List<Raster> copying = [];
 
+    // Made with room for more than a level has owing at once: growing it would allocate in the middle of play.
+    private readonly List<RasterSet> owing = new(64);
+    private readonly long[] stepsDrawn = new long[8];
+
     public static RasterBudget Shared { get; } = new();
 
     public long Limit { get; set; } = 256L << 20;
@@ -96,6 +100,22 @@ internal sealed class RasterBudget
         }
     }
 
+    /// <summary>
+    /// The soonest that the next frame may come, in steps of the game: as many as came between each two of the last eight frames
+    /// if they all came so, as a game hurried through its steps draws every so many, and else one, as frames come once a step,
+    /// or less often while they are slow.
+    /// </summary>
+    public long FewestStepsBetweenFrames { get; private set; } = 1;
+
+    /// <summary>Notes a sprite that owes sharper sizes, which are forgotten with the scene (see <see cref="RasterSet.PayOwed"/>).</summary>
+    public void Owe(RasterSet set)
+    {
+        if (!owing.Contains(set))
+        {
+            owing.Add(set);
+        }
+    }
+
     /// <summary>Has the bitmaps of a sprite go at the end of the next frame, but those that it shows or keeps ready to show.</summary>
     public void LetGoOnceUnseen(RasterSet set) => goingOnceUnseen.Add(set);
 
@@ -121,7 +141,16 @@ internal sealed class RasterBudget
         }
 
         KeptBytes = 0;
+        stepsDrawn[Frame % stepsDrawn.Length] = GameTime.Frame;
         Frame++;
+        (long fewest, long most) = (long.MaxValue, 0);
+        for (long i = Frame - stepsDrawn.Length + 1; i > 0 && i < Frame; i++)
+        {
+            long steps = stepsDrawn[i % stepsDrawn.Length] - stepsDrawn[(i - 1) % stepsDrawn.Length];
+            (fewest, most) = (Math.Min(fewest, steps), Math.Max(most, steps));
+        }
+
+        FewestStepsBetweenFrames = fewest == most ? Math.Max(1, fewest) : 1;
     }
 
     /// <summary>
@@ -167,6 +196,12 @@ internal sealed class RasterBudget
     /// <param name="shownSince">This frame, once what it shows has been marked, or else the frame before.</param>
     public void LetGoOfTheSceneGone(long cameIn, long shownSince)
     {
+        foreach (RasterSet set in owing)
+        {
+            set.ForgetOwed();
+        }
+
+        owing.Clear();
         var taken = new List<Raster>();
         lock (gate)
         {

@@ -11,6 +11,12 @@ internal sealed class RasterSet(Sprite sprite)
     private const int FramesToSettle = 20;
 
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
+
+    // Sharper sizes asked for by a sight of the sprite in the last frame that draws it, which it would not live to show: each is
+    // made only once a later sight would show it, which then finds it as it would have found it had it been made at once.
+    private readonly int[] owed = new int[4];
+    private readonly Lock owing = new();
+    private volatile int owedCount;
     private readonly Lock drawing = new();
     private readonly Lock listing = new();
     // The bitmaps, oldest first, in the first Count places. Only the thread that draws takes any out, in place, so taking one
@@ -122,11 +128,15 @@ internal sealed class RasterSet(Sprite sprite)
     /// The size that the sprite's zoom is heading for, which is made rather than one with room to grow: the sizes a zoom passes
     /// through are each shown for a frame, and the bitmap made for where it ends is the one that it then keeps.
     /// </param>
-    public bool Improve(Raster shown, int side, long frame, int ahead)
+    /// <param name="drawnAgain">
+    /// Whether a later frame may still draw what asks, as an effect's last particle fading in this frame will not: a size that no
+    /// later frame of it could show is owed rather than made (see <see cref="PayOwed"/>).
+    /// </param>
+    public bool Improve(Raster shown, int side, long frame, int ahead, bool drawnAgain = true)
     {
         if (HasSettledAt(side, frame))
         {
-            Request(side);
+            Request(side, drawnAgain);
             return true;
         }
 
@@ -138,11 +148,59 @@ internal sealed class RasterSet(Sprite sprite)
 
         if (Misfit(shown, side) > 1)
         {
-            Request(Math.Min(side + Math.Min(side / 4, MostRoomToGrow), LargestSide));
+            Request(Math.Min(side + Math.Min(side / 4, MostRoomToGrow), LargestSide), drawnAgain);
             return true;
         }
 
         return isSharpening;
+    }
+
+    /// <summary>
+    /// Makes now, on the thread that draws, a size owed that would stand in for <paramref name="side"/> better than any bitmap
+    /// there is: the one that a frame would find made by now had it been made as it was asked for, in the background, while the
+    /// sight that asked was fading out. Only a later sight of the sprite pays for it: one owed by an effect of a level's last
+    /// moves is often left with the level.
+    /// </summary>
+    public void PayOwed(int side)
+    {
+        while (BestOwedFor(side) is > 0 and var made)
+        {
+            Make(made, sharpens: true);
+        }
+    }
+
+    private int BestOwedFor(int side)
+    {
+        lock (owing)
+        {
+            int best = 0;
+            Raster? nearest = Nearest(side);
+            for (int i = 0; i < owedCount; i++)
+            {
+                int made = owed[i];
+                if ((nearest is null || Misfit(made, side) < Misfit(nearest, side)) && (best == 0 || Misfit(made, side) < Misfit(best, side)))
+                {
+                    best = made;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>Whether any size is owed, which only then is a frame's pick to look at (see <see cref="PayOwed"/>).</summary>
+    public bool Owes => owedCount > 0;
+
+    /// <summary>
+    /// Forgets the sizes owed, as the scene that asked for them goes: made at once, they would have gone with it unshown (see
+    /// <see cref="RasterBudget.LetGoOfTheSceneGone"/>).
+    /// </summary>
+    public void ForgetOwed()
+    {
+        lock (owing)
+        {
+            owedCount = 0;
+        }
     }
 
     /// <summary>
@@ -275,6 +333,7 @@ internal sealed class RasterSet(Sprite sprite)
 
             if (Failure is not null || MadeAt(side))
             {
+                Paid(side);
                 Readied();
                 return;
             }
@@ -303,6 +362,7 @@ internal sealed class RasterSet(Sprite sprite)
                 }
 
                 RasterBudget.Shared.Add(raster);
+                Paid(side);
             }
             catch (Exception error)
             {
@@ -464,13 +524,61 @@ internal sealed class RasterSet(Sprite sprite)
         return false;
     }
 
-    /// <summary>Starts making a size in the background, unless one is already on its way.</summary>
-    private void Request(int side)
+    /// <summary>
+    /// Starts making a size in the background, unless one is already on its way; or, for a sight that no later frame draws, owes
+    /// it, as a bitmap made in the background arrives a frame later at the soonest.
+    /// </summary>
+    private void Request(int side, bool drawnAgain = true)
     {
-        if (!isSharpening)
+        if (isSharpening)
+        {
+            return;
+        }
+
+        if (drawnAgain)
         {
             isSharpening = true;
             ArtWork.Sharpening.Add(this, side);
+        }
+        else if (!MadeAt(side))
+        {
+            lock (owing)
+            {
+                if (Array.IndexOf(owed, side, 0, owedCount) >= 0)
+                {
+                    return;
+                }
+
+                // The oldest gives way to a fifth, which none has yet needed.
+                if (owedCount == owed.Length)
+                {
+                    Array.Copy(owed, 1, owed, 0, owed.Length - 1);
+                    owedCount--;
+                }
+
+                owed[owedCount] = side;
+                owedCount++;
+            }
+
+            RasterBudget.Shared.Owe(this);
+        }
+    }
+
+    /// <summary>Takes a size made off what is owed; under the lock that makes it, which any thread may hold.</summary>
+    private void Paid(int side)
+    {
+        if (owedCount == 0)
+        {
+            return;
+        }
+
+        lock (owing)
+        {
+            if (Array.IndexOf(owed, side, 0, owedCount) is >= 0 and var at)
+            {
+                Array.Copy(owed, at + 1, owed, at, owedCount - at - 1);
+                owedCount--;
+            }
         }
     }
 

@@ -64,7 +64,8 @@ internal sealed class RasterPicker
 
     /// <param name="growth">How much larger the sprite will be shown once the zoom it is under reaches the size it is heading for.</param>
     /// <param name="keptGrowth">How much larger it would be shown at the size that its camera keeps coming back to.</param>
-    public Raster? Pick(Sprite sprite, float scale, float growth = 1, float keptGrowth = 1)
+    /// <param name="drawnAgain">Whether a later frame may draw it again, as the last of a fading effect will not.</param>
+    public Raster? Pick(Sprite sprite, float scale, float growth = 1, float keptGrowth = 1, bool drawnAgain = true)
     {
         RasterSet set = sprite.Rasters;
         if (sprite.IsMissing || set.Failure is not null || !float.IsFinite(scale))
@@ -80,6 +81,10 @@ internal sealed class RasterPicker
 
         int side = set.SideFor(scale);
         set.DropThoseOffCard(Card);
+        if (set.Owes && !Exact)
+        {
+            set.PayOwed(side);
+        }
 
         Raster? raster = promised.TryGetValue((set, side), out Raster? kept) ? kept : set.Nearest(side);
         if (raster is null || (Exact && raster.Side != side))
@@ -95,7 +100,7 @@ internal sealed class RasterPicker
         }
 
         int ahead = growth == 1 || Exact ? side : set.SideFor(scale * growth);
-        bool sharpens = raster.Side != side && set.Improve(raster, side, RasterBudget.Shared.Frame, ahead);
+        bool sharpens = raster.Side != side && set.Improve(raster, side, RasterBudget.Shared.Frame, ahead, drawnAgain);
         if (ahead != side && raster.Side == side)
         {
             set.Foresee(ahead, RasterBudget.Shared.Frame);

@@ -124,4 +124,43 @@ public sealed class ParticleTests : Stage
         Assert.Equal(last + 1, new ParticleEmitter(Ball).Seed);
         Assert.Throws<ArgumentOutOfRangeException>(() => ParticleEmitter.GiveBackSeeds(last + 5));
     }
+
+    /// <summary>
+    /// In a window, a sharper bitmap asked for in the background is shown a frame later at the soonest: an effect drawn for the last
+    /// time has none made, however far apart the frames come, and the next effect of that sprite and size still shows one from
+    /// its first frame, as it would have found it made by then.
+    /// </summary>
+    [Theory]
+    [InlineData(0.025f, 1, false)]
+    [InlineData(0.05f, 1, true)]
+    [InlineData(0.05f, 3, false)]
+    public void AnEffectAsksForASharperBitmapOnlyIfALaterFrameCanShowItAndTheNextEffectShowsIt(float lifetime, int stepsAFrame, bool asks)
+    {
+        string key = $"tests/flare-{lifetime}-{stepsAFrame}";
+        ArtLibrary.Shared.Define(key, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><circle cx="5" cy="5" r="5" fill="#fff"/></svg>""");
+        RasterSet rasters = Sprite.Load(key).Rasters;
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+
+        // A small bitmap of the sprite, a quarter of the window's 200 pixels that the effect's particle spans, stands in for it.
+        UiCanvas small = Show(new Node().With(new SpriteView(key, 100)));
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Host.Step(stepsAFrame);
+            Renderer.Draw(canvas, window.Info.Rect);
+        }
+
+        small.DestroyNow();
+        var flare = new ParticleStyle { Sprite = key, Burst = 1, Duration = 0, Lifetime = lifetime, Size = 800, Colors = [Red] };
+        Show(new Node().With(new ParticleEmitter(flare)));
+        Renderer.Draw(canvas, window.Info.Rect);
+        Assert.Equal(asks, rasters.IsSharpening || rasters.Nearest(200)!.Side > 25);
+
+        Assert.True(SpinWait.SpinUntil(() => !rasters.IsSharpening, TimeSpan.FromMinutes(1)));
+        Host.Step(stepsAFrame);
+        Renderer.Draw(canvas, window.Info.Rect);
+        Show(new Node().With(new ParticleEmitter(flare with { Lifetime = 2 })));
+        Renderer.Draw(canvas, window.Info.Rect);
+        Assert.Equal(250, rasters.Nearest(200, shownOnly: true)!.Side);
+    }
 }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Tidewick.Engine;
 
 /// <summary>A sprite's bitmaps, one for each size it has been shown at. A size is the longer side, in pixels.</summary>
-internal sealed class RasterSet(Sprite sprite)
+internal sealed partial class RasterSet(Sprite sprite)
 {
     private const int SmallestSide = 24;
     private const int LargestSide = 4096;
@@ -12,11 +12,6 @@ internal sealed class RasterSet(Sprite sprite)
 
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
 
-    // Sharper sizes asked for by a sight of the sprite in the last frame that draws it, which it would not live to show: each is
-    // made only once a later sight would show it, which then finds it as it would have found it had it been made at once.
-    private readonly int[] owed = new int[4];
-    private readonly Lock owing = new();
-    private volatile int owedCount;
     private readonly Lock drawing = new();
     private readonly Lock listing = new();
     // The bitmaps, oldest first, in the first Count places. Only the thread that draws takes any out, in place, so taking one
@@ -153,54 +148,6 @@ internal sealed class RasterSet(Sprite sprite)
         }
 
         return isSharpening;
-    }
-
-    /// <summary>
-    /// Makes now, on the thread that draws, a size owed that would stand in for <paramref name="side"/> better than any bitmap
-    /// there is: the one that a frame would find made by now had it been made as it was asked for, in the background, while the
-    /// sight that asked was fading out. Only a later sight of the sprite pays for it: one owed by an effect of a level's last
-    /// moves is often left with the level.
-    /// </summary>
-    public void PayOwed(int side)
-    {
-        while (BestOwedFor(side) is > 0 and var made)
-        {
-            Make(made, sharpens: true);
-        }
-    }
-
-    private int BestOwedFor(int side)
-    {
-        lock (owing)
-        {
-            int best = 0;
-            Raster? nearest = Nearest(side);
-            for (int i = 0; i < owedCount; i++)
-            {
-                int made = owed[i];
-                if ((nearest is null || Misfit(made, side) < Misfit(nearest, side)) && (best == 0 || Misfit(made, side) < Misfit(best, side)))
-                {
-                    best = made;
-                }
-            }
-
-            return best;
-        }
-    }
-
-    /// <summary>Whether any size is owed, which only then is a frame's pick to look at (see <see cref="PayOwed"/>).</summary>
-    public bool Owes => owedCount > 0;
-
-    /// <summary>
-    /// Forgets the sizes owed, as the scene that asked for them goes: made at once, they would have gone with it unshown (see
-    /// <see cref="RasterBudget.LetGoOfTheSceneGone"/>).
-    /// </summary>
-    public void ForgetOwed()
-    {
-        lock (owing)
-        {
-            owedCount = 0;
-        }
     }
 
     /// <summary>
@@ -542,43 +489,7 @@ internal sealed class RasterSet(Sprite sprite)
         }
         else if (!MadeAt(side))
         {
-            lock (owing)
-            {
-                if (Array.IndexOf(owed, side, 0, owedCount) >= 0)
-                {
-                    return;
-                }
-
-                // The oldest gives way to a fifth, which none has yet needed.
-                if (owedCount == owed.Length)
-                {
-                    Array.Copy(owed, 1, owed, 0, owed.Length - 1);
-                    owedCount--;
-                }
-
-                owed[owedCount] = side;
-                owedCount++;
-            }
-
-            RasterBudget.Shared.Owe(this);
-        }
-    }
-
-    /// <summary>Takes a size made off what is owed; under the lock that makes it, which any thread may hold.</summary>
-    private void Paid(int side)
-    {
-        if (owedCount == 0)
-        {
-            return;
-        }
-
-        lock (owing)
-        {
-            if (Array.IndexOf(owed, side, 0, owedCount) is >= 0 and var at)
-            {
-                Array.Copy(owed, at + 1, owed, at, owedCount - at - 1);
-                owedCount--;
-            }
+            Owe(side);
         }
     }
 

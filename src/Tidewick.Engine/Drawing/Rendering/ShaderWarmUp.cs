@@ -231,14 +231,7 @@ public static class ShaderWarmUp
                 return false;
             }
 
-            int saved = canvas.Save();
-            canvas.ResetMatrix();
-            canvas.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
-            canvas.SetMatrix(Turned);
-            paint.IsAntialias = true;
-            canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-            canvas.RestoreToCount(saved);
-            Flush(canvas);
+            DrawTurnedInCircle(canvas, image, paint, Disc, corners: null);
         }
 
         // Tinted, opaque or fading, the same within a panel's rounded corners, upright or squeezed, as home's rewards shine in
@@ -252,20 +245,33 @@ public static class ShaderWarmUp
                     return false;
                 }
 
-                int saved = canvas.Save();
-                canvas.SetMatrix(corners);
-                canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
-                canvas.ResetMatrix();
-                canvas.ClipRoundRect(Crossing, SKClipOperation.Intersect, antialias: false);
-                canvas.SetMatrix(Turned);
-                paint.IsAntialias = true;
-                canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-                canvas.RestoreToCount(saved);
-                Flush(canvas);
+                DrawTurnedInCircle(canvas, image, paint, Crossing, corners);
             }
         }
 
         return DrawFigures(canvas, image, paint, look, enough);
+    }
+
+    /// <summary>
+    /// Turned art kept to a circle on the device's pixels, as the painter keeps round art that it turns, and first to a panel's
+    /// rounded corners under <paramref name="corners"/> where there are any: each is a program of its own.
+    /// </summary>
+    private static void DrawTurnedInCircle(SKCanvas canvas, SKImage image, SKPaint paint, SKRoundRect circle, SKMatrix? corners)
+    {
+        int saved = canvas.Save();
+        if (corners is { } placed)
+        {
+            canvas.SetMatrix(placed);
+            canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
+        }
+
+        canvas.ResetMatrix();
+        canvas.ClipRoundRect(circle, SKClipOperation.Intersect, antialias: false);
+        canvas.SetMatrix(Turned);
+        paint.IsAntialias = true;
+        canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
+        canvas.RestoreToCount(saved);
+        Flush(canvas);
     }
 
     /// <summary>

@@ -267,7 +267,9 @@ public sealed class HomeTests
 
     /// <summary>
     /// The pages' seafront, as large as the window and never shown at home, is made ahead once home stands still, and not beside
-    /// all that home's first second makes while the curtain ebbs and the popups of its arrival open.
+    /// all that home's first second makes while the curtain ebbs and the popups of its arrival open. What home made ahead for the
+    /// window and no frame showed is let go at the end: a test after it that draws home in a smaller window would otherwise find
+    /// those larger bitmaps standing in for its own sizes while they are painted.
     /// </summary>
     [Fact]
     public void ThePagesBackdropIsMadeAheadOnlyOnceHomeStandsStill()
@@ -295,6 +297,7 @@ public sealed class HomeTests
         {
             ArtAhead.Finish();
             App.IsHeadless = true;
+            ArtAhead.LetGoOfUnshown(HomeArt);
         }
     }
 
@@ -321,11 +324,20 @@ public sealed class HomeTests
         }
 
         var made = (dock.IsEmpty, backdrop.IsEmpty);
-        ArtAhead.LetGoOfUnshown(ArtAhead.EveryDrawing
-            .Concat(Sprite.AllIn("characters").SelectMany(figure => figure.Groups))
-            .Concat(ProjectPicture.Load(ProjectPicture.Names.First()).Scenery));
+        ArtAhead.LetGoOfUnshown(HomeArt);
         Assert.Equal((false, true), made);
     }
+
+    /// <summary>
+    /// What home may show in a window: every drawing, each part of the figures and every layer of the first project's picture
+    /// with the parts within it, as a task's stages.
+    /// </summary>
+    private static IEnumerable<Sprite> HomeArt => ArtAhead.EveryDrawing
+        .Concat(Sprite.AllIn("characters").SelectMany(figure => figure.Groups))
+        .Concat(WithTheirParts(ProjectPicture.Load(ProjectPicture.Names.First()).Layers));
+
+    private static IEnumerable<Sprite> WithTheirParts(IEnumerable<Sprite> art) =>
+        art.SelectMany(sprite => WithTheirParts(sprite.Groups).Prepend(sprite));
 
     private static List<eGamePopups> Drain(HeadlessHost host)
     {

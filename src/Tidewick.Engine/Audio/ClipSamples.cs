@@ -46,12 +46,24 @@ internal sealed unsafe class ClipSamples
         return clip;
     }
 
-    /// <summary>Rounded from the exact samples, to be played from memory until <see cref="Stream"/> is given the file that keeps them.</summary>
-    public static ClipSamples ToKeep(ReadOnlySpan<float> exact)
+    /// <summary>
+    /// A recipe made and rounded, to be played from memory until <see cref="Stream"/> is given the file that keeps them. The 16-bit
+    /// samples are written over the exact ones, whose memory is then cut down to them: the longest tune held in both forms at once
+    /// came to ten megabytes more than its working space alone, in the first frames of home on a first start.
+    /// </summary>
+    public static ClipSamples ToKeep(Recipe recipe)
     {
-        var clip = new ClipSamples(exact.Length);
-        clip.made = (short*)NativeMemory.Alloc((nuint)exact.Length, sizeof(short));
-        Round(exact, new Span<short>(clip.made, exact.Length));
+        var exact = Synthesiser.Render(recipe, out var length);
+        var rounded = (short*)exact;
+
+        // Each sample is written at half the offset it is read from, over samples already read.
+        for (var i = 0; i < length; i++)
+        {
+            rounded[i] = Rounded(exact[i]);
+        }
+
+        var clip = new ClipSamples(length);
+        clip.made = (short*)NativeMemory.Realloc(exact, (nuint)Math.Max(1, length) * sizeof(short));
         new Span<short>(clip.made, clip.LengthOf(0)).CopyTo(clip.stretches[0] = new short[Stretch]);
         return clip;
     }
@@ -124,9 +136,11 @@ internal sealed unsafe class ClipSamples
     {
         for (var i = 0; i < exact.Length; i++)
         {
-            rounded[i] = (short)MathF.Round(exact[i] * short.MaxValue);
+            rounded[i] = Rounded(exact[i]);
         }
     }
+
+    private static short Rounded(float exact) => (short)MathF.Round(exact * short.MaxValue);
 
     private int LengthOf(int index) => Math.Min(Stretch, Length - (index * Stretch));
 

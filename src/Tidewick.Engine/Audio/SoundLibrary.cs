@@ -130,7 +130,7 @@ public sealed class SoundLibrary
             return read;
         }
 
-        var made = Synthesiser.Render(recipes[key], ClipSamples.ToKeep);
+        var made = ClipSamples.ToKeep(recipes[key]);
         lock (samples)
         {
             kept = Task.WhenAll(kept, Task.Run(() => Keep(key, path, made)));

@@ -12,20 +12,41 @@ internal static class Synthesiser
     /// <param name="keep">Takes its copy of the samples, which are gone when it returns.</param>
     public static unsafe T Render<T>(Recipe recipe, Func<ReadOnlySpan<float>, T> keep)
     {
-        var seconds = recipe.Notes.Max(note => note.Start + NoteRenderer.Duration(note)) + Reverb.TailSeconds;
-        var stereoLength = Math.Max(Frames(seconds), Frames(recipe.LoopSeconds)) * Mixer.Channels;
-        var length = stereoLength + recipe.Notes.Max(NoteRenderer.Length);
-
-        // Left to the collector, the working space of all the sounds would swell the process by a hundred megabytes for good.
-        var memory = NativeMemory.AllocZeroed((nuint)length, sizeof(float));
+        var samples = Render(recipe, out var length);
         try
         {
-            var space = new Span<float>(memory, length);
-            return keep(Render(recipe, space[..stereoLength], space[stereoLength..]));
+            return keep(new ReadOnlySpan<float>(samples, length));
         }
         finally
         {
+            NativeMemory.Free(samples);
+        }
+    }
+
+    /// <summary>
+    /// The samples at the start of the working space they were made in, which the caller lets go with <see cref="NativeMemory.Free"/>
+    /// or cuts down with <see cref="NativeMemory.Realloc"/>.
+    /// </summary>
+    public static unsafe float* Render(Recipe recipe, out int length)
+    {
+        var seconds = recipe.Notes.Max(note => note.Start + NoteRenderer.Duration(note)) + Reverb.TailSeconds;
+        var stereoLength = Math.Max(Frames(seconds), Frames(recipe.LoopSeconds)) * Mixer.Channels;
+        var spaceLength = stereoLength + recipe.Notes.Max(NoteRenderer.Length);
+
+        // Left to the collector, the working space of all the sounds would swell the process by a hundred megabytes for good.
+        var memory = (float*)NativeMemory.AllocZeroed((nuint)spaceLength, sizeof(float));
+        try
+        {
+            var space = new Span<float>(memory, spaceLength);
+
+            // A loop and a trimmed tail are both taken from the front of the samples, so they still start where the space does.
+            length = Render(recipe, space[..stereoLength], space[stereoLength..]).Length;
+            return memory;
+        }
+        catch
+        {
             NativeMemory.Free(memory);
+            throw;
         }
     }
 

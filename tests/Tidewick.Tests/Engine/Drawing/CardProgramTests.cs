@@ -127,6 +127,34 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>
+    /// Round art turned under a node squeezed more one way than the other, as a figure's limb may be, is kept to its circle on a
+    /// surface of the card, as the picture of what a dim covers is, by programs that the warm-up has linked, opaque and fading:
+    /// there the card draws the ellipse that the circle becomes into a stencil first, by a program of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void RoundArtSqueezedAndTurnedIsKeptToItsCircleByProgramsThatTheWarmUpLinked(bool opaque, bool dimmed)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
+        ShaderWarmUp.Scribble(window.Canvas);
+        int warm = card.Flushed();
+
+        Sprite round = Art("""<circle cx="5" cy="5" r="5" fill="#08f"/><circle cx="5" cy="5" r="2" fill="#f80"/>""");
+        var limb = new SpriteView(round) { Size = new Vector2(3), Tint = Color.White.WithAlpha(opaque ? 1 : 0.5f) };
+        Add(new Node { Rotation = 4 }.With(new Node { LocalScale = new Vector2(1, 0.98f) }.With(limb)));
+        if (dimmed)
+        {
+            Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        }
+
+        Host.Step(2);
+        Assert.Equal(warm, Settled(card, window, Half, round));
+    }
+
+    /// <summary>
     /// What a dim covers is made again over the picture kept of the items under the last few, which a card copies before it
     /// paints the rest over it, by a program that the warm-up has linked.
     /// </summary>

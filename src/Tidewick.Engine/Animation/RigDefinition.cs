@@ -68,6 +68,7 @@ public sealed class RigDefinition(string art, float x, float y)
 
     private RigPart PartOf(Sprite group)
     {
+        group.Rasters.IsFigurePart = true;
         var names = group.Name.Split('.', 2);
         return new(group, names[0], names.ElementAtOrDefault(1), Math.Max(IndexOf(names[0]), 0));
     }

@@ -54,6 +54,41 @@ public sealed class HomeTests
         }
     }
 
+    /// <summary>
+    /// Home left for a level lets go at once of its art that the last frame did not show, as what it made for a popup that did
+    /// not open, which would sit beside the tide's art as that is painted; what the last frame showed stays for the frames under
+    /// the rising tide. A level's retry leaves its art to the level's own letting go.
+    /// </summary>
+    [Fact]
+    public void HomeLeftForALevelLetsGoOfTheArtItsLastFrameDidNotShow()
+    {
+        using var host = MenuDriver.Home();
+        var (madeAhead, shownLast) = (Sprite.Load("offer/popup-bg-1").Rasters, Sprite.Load("shell/dock").Rasters);
+        try
+        {
+            madeAhead.Make(64);
+            RasterBudget.Shared.EndFrame();
+            shownLast.Make(64);
+            (shownLast.Nearest(64)!.HasBeenShown, shownLast.Nearest(64)!.LastUsed) = (true, RasterBudget.Shared.Frame);
+            RasterBudget.Shared.EndFrame();
+
+            LoadingScreen.Instance!.LoadingAction(loadMeta: false);
+            Assert.Equal((true, false), (madeAhead.IsEmpty, shownLast.IsEmpty));
+
+            host.RunUntil(() => LevelManager.Instance is not null && !LoadingScreen.Instance.IsBusy, what: "the level");
+            madeAhead.Make(64);
+            RasterBudget.Shared.EndFrame();
+            RasterBudget.Shared.EndFrame();
+            LoadingScreen.Instance.LoadingAction(loadMeta: false);
+            Assert.False(madeAhead.IsEmpty);
+        }
+        finally
+        {
+            MadeBitmaps.TakeAll(madeAhead);
+            MadeBitmaps.TakeAll(shownLast);
+        }
+    }
+
     [Fact]
     public void ARequestMadeBehindTheCurtainIsServedAfterIt()
     {

@@ -230,6 +230,51 @@ internal sealed class RasterBudget
     }
 
     /// <summary>
+    /// Lets go now, between frames, of every bitmap that the last frame drawn neither showed nor kept, and that was not made for
+    /// the frame to come, as a scene's once a curtain begins to rise over it for good: the sizes that it showed before, and what
+    /// it made ahead for moments that did not come. Its frames under the rising curtain show only what its last frame showed, and
+    /// its art made ahead would go with the first frame of the scene after it; kept until then, it sat beside all that the curtain
+    /// paints as it rises. What was made ahead before the scene came stays, as it was made for what comes after it, such as the
+    /// board's art drawn behind the splash for the first level, which that level readies again; and a figure's parts stay, as the
+    /// curtain's own figure shows faces that no frame before it did. The textures of what went are left to the card as spares,
+    /// and the next frame drops those before it paints.
+    /// </summary>
+    /// <param name="frame">The last frame drawn.</param>
+    /// <param name="cameIn">How many scenes had been unloaded when the scene being covered showed.</param>
+    public void LetGoOfAllUnseenSince(long frame, long cameIn)
+    {
+        var taken = new List<Raster>();
+        lock (gate)
+        {
+            rasters.RemoveAll(raster =>
+            {
+                bool madeForLater = raster is { HasBeenShown: false, Sharpens: false } && raster.ReadiedAt < cameIn;
+                if (raster.LastUsed >= frame || madeForLater || raster.HoldsOnlySqueezed || raster.Owner.IsFigurePart)
+                {
+                    return false;
+                }
+
+                if (raster.MayHoldOnlySqueezed)
+                {
+                    squeezing.Add(raster);
+                    return false;
+                }
+
+                Bytes -= raster.Bytes;
+                taken.Add(raster);
+                return true;
+            });
+        }
+
+        taken.ForEach(raster => raster.Owner.Discard(raster));
+        Squeeze();
+        HasLeftSpares = taken.Count > 0;
+    }
+
+    /// <summary>Whether bitmaps were let go of between frames, whose textures the card keeps as spares until it is told to drop them.</summary>
+    public bool HasLeftSpares { get; set; }
+
+    /// <summary>
     /// A map whose panes are all kept squeezed lets go of their pixels rather than going, and stays, a megabyte or two, until
     /// its sprite has another so; it is then opened again when next shown rather than painted again.
     /// </summary>

@@ -39,6 +39,12 @@ internal sealed partial class RasterSet(Sprite sprite)
         set => isDrawnTurned = value;
     }
 
+    /// <summary>
+    /// Whether the sprite is a part of a figure, whose poses and faces show parts that its last frame may not have, as the
+    /// puffin's on the curtain shows its eyes and beak in turn.
+    /// </summary>
+    public bool IsFigurePart { get; set; }
+
     private float NaturalSide => Math.Max(sprite.Size.X, sprite.Size.Y);
 
     /// <summary>The size of bitmap for <paramref name="scale"/> pixels to a unit of the file.</summary>

@@ -75,6 +75,9 @@ public static partial class Renderer
     /// <summary>How many bitmaps the picture of what a dim over the whole screen covers keeps from being let go.</summary>
     internal static int DimPictureRastersHeld => Backdrop.RastersHeld;
 
+    /// <summary>How many scenes had been unloaded when the last frame was drawn: the scene it showed came in with the last of them.</summary>
+    internal static long UnloadsSeen => unloadsSeen;
+
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
 
@@ -149,6 +152,12 @@ public static partial class Renderer
         {
             LetGoOfTheSceneGone(canvas, destination, exact, cameIn, marking: isNewScene);
         }
+        else if (RasterBudget.Shared.HasLeftSpares)
+        {
+            (canvas.Context as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: true);
+        }
+
+        RasterBudget.Shared.HasLeftSpares = false;
 
         Paint(canvas, destination, exact);
 

@@ -39,6 +39,12 @@ public sealed partial class LoadingScreen : Component
         {
             ArtWarmUp.LetGoOfLevelArt();
         }
+        else if (!IsBusy && !Scenes.IsLoaded(LevelScene.Name))
+        {
+            // Home is left for good: the sizes it showed before and what it made for popups that did not open would go with the
+            // level's first frame, and until then sat beside all that the tide paints as it rises.
+            Sprite.LetGoOfAllUnseen();
+        }
 
         Cover(withBasePanel: !(loadMeta && MetaIngameDataBridge.levelCompleted));
     }

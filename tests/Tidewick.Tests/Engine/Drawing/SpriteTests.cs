@@ -421,6 +421,64 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
+    /// All that the last frame neither showed nor kept goes at once, between frames, as a scene's when a curtain begins to rise
+    /// over it for good: a size of a sprite shown before beside the one it shows now, art shown earlier and hidden since, and
+    /// art made ahead in the scene for a moment that did not come. What the last frame showed stays, and so does what was made
+    /// since it, for the frame to come, what was made ahead before the scene came, for what comes after it, and a figure's
+    /// parts, whose faces show by turns; the next frame shows the same.
+    /// </summary>
+    [Fact]
+    public void AllThatTheLastFrameDidNotShowCanBeLetGoOfAtOnce()
+    {
+        long limit = RasterBudget.Shared.Limit;
+        RasterBudget.Shared.Limit = long.MaxValue / 2;
+        try
+        {
+            foreach (string scene in (string[])["before", "covered"])
+            {
+                Scenes.Register(scene, () => [new Node().With(new Camera())]);
+            }
+
+            Scenes.LoadNow("before", SceneMode.Alone);
+            RasterSet forLater = Art("""<rect width="10" height="10" fill="#f0f"/>""").Rasters;
+            forLater.Make(48);
+            Seen();
+            Scenes.LoadNow("covered", SceneMode.Alone);
+            Seen();
+            Sprite disc = Art("""<circle cx="5" cy="5" r="5" fill="#f00"/>""");
+            Add(new Node().With(new SpriteView(disc) { Size = new Vector2(4) }.Keep(out SpriteView shown)));
+            Node hidden = Add(new Node().PlacedAt(0, 3).With(Square(Blue).Keep(out SpriteView earlier)));
+            RasterSet madeAhead = Art("""<rect width="10" height="10" fill="#0f0"/>""").Rasters;
+            RasterSet shownNow = shown.Sprite!.Rasters;
+            ArtLibrary.Shared.Define("tests/winking", """
+                <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><g id="eyes.wink"><circle cx="5" cy="5" r="2"/></g></svg>
+                """);
+            RasterSet face = new RigDefinition("tests/winking", 5, 5).Bone("eyes", 5, 5).Parts[0].Sprite.Rasters;
+            madeAhead.Make(48);
+            face.Make(48);
+            Seen();
+            (shown.Size, hidden.Active) = (new Vector2(1), false);
+            Seen();
+            RasterSet comingNext = Art("""<rect width="10" height="10" fill="#ff0"/>""").Rasters;
+            comingNext.Make(48);
+            Raster small = shownNow.Nearest(1)!;
+            Assert.True(shownNow.HasOtherThan(small));
+
+            Sprite.LetGoOfAllUnseen();
+
+            Assert.Equal([true, true], [madeAhead.IsEmpty, earlier.Sprite!.Rasters.IsEmpty]);
+            Assert.Equal([false, false, false], [comingNext.IsEmpty, forLater.IsEmpty, face.IsEmpty]);
+            Assert.Same(small, shownNow.Nearest(4096));
+            Assert.False(shownNow.HasOtherThan(small));
+            Assert.Equal(Red.ToSkia(), Seen());
+        }
+        finally
+        {
+            RasterBudget.Shared.Limit = limit;
+        }
+    }
+
+    /// <summary>
     /// A first bitmap asked for while one of a size told of is on its way, as a popup growing into place asks before the bitmap
     /// of its full size has come, is of that size when it would stand in well, so that only one is made; otherwise of its own.
     /// </summary>

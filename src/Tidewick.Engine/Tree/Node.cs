@@ -69,6 +69,13 @@ public class Node(string name = "Node") : Entity
     /// </summary>
     public bool MovesByItself { get; set; }
 
+    /// <summary>
+    /// Whether the node leaves its origin only for a moment and comes back to it, as a board that shakes: what lies under it and
+    /// stays as it is there is not counted as changed while it is away, so a picture of it is shown again as soon as it is back,
+    /// not painted item by item until it has stayed put a while.
+    /// </summary>
+    public bool ComesBack { get; set; }
+
     /// <summary>The world position: y points up, and smaller z is nearer.</summary>
     public Vector3 Position
     {

@@ -64,7 +64,7 @@ internal sealed class DrawList(bool pointerTargets)
             }
 
             Camera? camera = Camera.For(root);
-            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip, Growth = camera?.Growth ?? 1, KeptGrowth = camera?.KeptGrowth ?? 1 });
+            Collect(root, new Context { ToScreen = Camera.ProjectionOf(camera), AtRest = Camera.ProjectionOf(camera), Depth = camera?.Depth ?? 0, Alpha = 1, Clip = NoClip, Growth = camera?.Growth ?? 1, KeptGrowth = camera?.KeptGrowth ?? 1 });
         }
     }
 
@@ -80,7 +80,7 @@ internal sealed class DrawList(bool pointerTargets)
         context.Z += node.LocalPosition.Z;
         if (node is UiCanvas canvas)
         {
-            context.ToScreen = node.LocalMatrix * context.ToScreen;
+            (context.ToScreen, context.AtRest) = (node.LocalMatrix * context.ToScreen, node.LocalMatrix * context.AtRest);
             if (!EnterCanvas(canvas, ref context))
             {
                 return;
@@ -95,7 +95,10 @@ internal sealed class DrawList(bool pointerTargets)
         }
         else
         {
-            context.ToScreen = node.LocalMatrix * context.ToScreen;
+            // Where the items would be were every node that comes back at its origin, worked out as where they are is.
+            Matrix3x2 local = node.LocalMatrix;
+            context.AtRest = (node.ComesBack ? local with { M31 = 0, M32 = 0 } : local) * context.AtRest;
+            context.ToScreen = local * context.ToScreen;
         }
 
         EnterGroupsAndMasks(node, ref context);
@@ -141,7 +144,7 @@ internal sealed class DrawList(bool pointerTargets)
                 return false;
             }
 
-            context.ToScreen = canvas.WorldMatrix * canvas.Projection;
+            context.ToScreen = context.AtRest = canvas.WorldMatrix * canvas.Projection;
             context.Depth = canvas.Camera?.Depth ?? (canvas.WorldSpace ? context.Depth : int.MaxValue);
             context.Growth = canvas.Camera?.Growth ?? (canvas.WorldSpace ? context.Growth : 1);
             context.KeptGrowth = canvas.Camera?.KeptGrowth ?? (canvas.WorldSpace ? context.KeptGrowth : 1);
@@ -179,7 +182,7 @@ internal sealed class DrawList(bool pointerTargets)
             if (components[i] is Visual { Enabled: true, Alpha: > 0, DrawsNothing: false } visual)
             {
                 int clip = visual.Mask is { Enabled: true } mask && mask.Exists() ? NamedClip(mask, context.Clip) : context.Clip;
-                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself, context.Growth, context.KeptGrowth), visual.LayerIndex, visual.SortingOrder, context);
+                Add(new DrawItem(node, visual, context.ToScreen, context.Alpha, clip, context.MovesByItself, context.Growth, context.KeptGrowth, context.AtRest.Translation), visual.LayerIndex, visual.SortingOrder, context);
             }
         }
     }
@@ -253,7 +256,7 @@ internal sealed class DrawList(bool pointerTargets)
         }
     }
 
-    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself, float Growth, float KeptGrowth);
+    private record struct Context(Matrix3x2 ToScreen, float Alpha, float Z, int Depth, int Group, int Clip, bool InCanvas, bool MovesByItself, float Growth, float KeptGrowth, Matrix3x2 AtRest);
 
     /// <summary>An item or a whole group, the group it lies in, and what it is sorted by there.</summary>
     private readonly record struct Entry(int Parent, int Depth, int Layer, int Order, float Z, int Sequence, int Item, int Group)
@@ -272,8 +275,17 @@ internal sealed class DrawList(bool pointerTargets)
 /// <param name="MovesByItself">Whether it lies on or under a node that <see cref="Node.MovesByItself"/>.</param>
 /// <param name="Growth">How much larger the item will be shown once its camera's zoom reaches the size it is heading for.</param>
 /// <param name="KeptGrowth">How much larger the item would be shown at the size its camera keeps coming back to.</param>
+/// <param name="AtRest">
+/// Where <paramref name="ToScreen"/> would place the item's origin were every node above it that <see cref="Node.ComesBack"/> at its
+/// own: the rest of the placement is the same there.
+/// </param>
 internal readonly record struct DrawItem(
-    Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false, float Growth = 1, float KeptGrowth = 1);
+    Node Node, Visual? Visual, Matrix3x2 ToScreen, float Alpha, int Clip, bool MovesByItself = false, float Growth = 1, float KeptGrowth = 1,
+    Vector2 AtRest = default)
+{
+    /// <summary>Whether a node above it that comes back is away from its origin.</summary>
+    public bool IsAway => ToScreen.Translation != AtRest;
+}
 
 /// <summary>A mask where it lies on the screen, and the index of the region around it.</summary>
 internal readonly record struct ClipRegion(Mask Mask, Matrix3x2 ToScreen, int Outer);

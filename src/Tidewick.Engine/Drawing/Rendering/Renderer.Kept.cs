@@ -42,11 +42,42 @@ public static partial class Renderer
         return null;
     }
 
+    /// <summary>
+    /// Whether the run whose picture is kept is among the items from <paramref name="from"/> on, some of it away from where it
+    /// rests under a node that comes back, as a board's cells are as it shakes: they are painted one by one until it is back,
+    /// and the picture is kept for then, with no other run's made in its place.
+    /// </summary>
+    private static bool KeptIsAway(int from)
+    {
+        if (Still.Kept is not { } kept)
+        {
+            return false;
+        }
+
+        for (int i = from; i + kept.Under <= List.Count; i++)
+        {
+            if (RuntimeHelpers.GetHashCode(List[i].Visual) == kept.Dim)
+            {
+                for (int item = i; item < i + kept.Under; item++)
+                {
+                    if (List[item].IsAway)
+                    {
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The run of items that have looked the same for a while to be shown from a picture of them, with its key.</summary>
     private static ((int From, int To) Run, DimmedBackdrop.Key Key)? KeptRun(int from, SKRect device, SKCanvas canvas)
     {
         long frame = RasterBudget.Shared.Frame;
-        StillRun.Note(List, frame, LookOf);
+        StillRun.Note(List, frame, LookAtRest);
         var screen = SKRectI.Round(device);
         if (StillRun.Find(List, Painter, from, screen, frame) is not var (start, end, bounds))
         {
@@ -108,12 +139,19 @@ public static partial class Renderer
     /// </summary>
     private static int LookOf(int from, int to) => LookOf(from, to, movingStandsStill: false);
 
+    /// <summary>
+    /// The same as were every node that comes back at its origin: a board's cells look the same as it shakes as they did before
+    /// and will after, when they are painted as they were.
+    /// </summary>
+    private static int LookAtRest(int from, int to) => LookOf(from, to, movingStandsStill: false, atRest: true);
+
     /// <inheritdoc cref="LookOf(int, int)"/>
     /// <param name="movingStandsStill">
     /// Whether what moves by itself may stand still in the picture, where it is, how opaque and a figure's animation left out, as
     /// under a dark dim: scenery that drifts all the time would otherwise have what the dim covers painted anew in every frame.
     /// </param>
-    private static int LookOf(int from, int to, bool movingStandsStill)
+    /// <param name="atRest">Whether each item counts where it would be were every node above it that comes back at its origin.</param>
+    private static int LookOf(int from, int to, bool movingStandsStill, bool atRest = false)
     {
         var look = default(HashCode);
         int clip = DrawList.NoClip;
@@ -123,7 +161,7 @@ public static partial class Renderer
             look.Add(RuntimeHelpers.GetHashCode(item.Visual));
             if (!(movingStandsStill && item.MovesByItself))
             {
-                look.Add(item.ToScreen);
+                look.Add(atRest ? item.ToScreen with { M31 = item.AtRest.X, M32 = item.AtRest.Y } : item.ToScreen);
                 look.Add(item.Alpha);
             }
 

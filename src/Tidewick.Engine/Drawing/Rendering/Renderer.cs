@@ -298,7 +298,11 @@ public static partial class Renderer
         Painter.PaintOn(canvas, device, ToDevice(device));
         (int From, int To, DimmedBackdrop.Key Key)? still = null;
         StillPicture? pictured = null;
-        if (!exact && !rehearsing && KeptRun(kept is null ? from : from + 1, device, canvas) is var (run, key))
+        if (!exact && !rehearsing && KeptIsAway(from))
+        {
+            stillThisFrame = true;
+        }
+        else if (!exact && !rehearsing && KeptRun(kept is null ? from : from + 1, device, canvas) is var (run, key))
         {
             pictured = run.From >= overDim ? StillOverDim : Still;
             if (pictured == Still)

@@ -106,7 +106,8 @@ internal sealed class StillRun
         // the popup closes, or, under the light shade of a level's win, with a part of its banner over it, where the board under
         // it had been shown from its own picture and was then painted whole in every frame. A picture that starts from a light
         // shade is not opaque either, so it would come out a level apart from the items painted.
-        return item.Clip == DrawList.NoClip && !visual.Additive && visual.Mask is null
+        // One away from where it rests counts as changed for now, but it has not changed if it comes back as it was.
+        return item.Clip == DrawList.NoClip && !item.IsAway && !visual.Additive && visual.Mask is null
             && now.TryGetValue(visual, out var seen) && frame - seen.Since >= FramesStill
             && visual.Fills(out _) && (painter.Footprint(item, out reach) || reach.IsEmpty) && !painter.Shades(item);
     }

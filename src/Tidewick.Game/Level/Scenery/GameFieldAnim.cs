@@ -75,6 +75,9 @@ public sealed class GameFieldAnim : Component
         var machine = mapKeyAnim.Values.Distinct().Aggregate(new StateMachine(), (states, clip) => states.State(clip));
         animGrid = Node.Parent!.Add(new Animator(machine));
 
+        // Each shake ends where it began, so the board's cells are shown from their picture again as soon as it is over.
+        Node.Parent.ComesBack = true;
+
         // Every shake's call is made, and every pair of kinds looked up, as the board opens: a level's first blast of each kind
         // would otherwise put names into words in the middle of play.
         foreach (var clip in mapKeyAnim.Values.Distinct())

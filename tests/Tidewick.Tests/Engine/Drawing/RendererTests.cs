@@ -719,6 +719,51 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// Bitmaps under a node that comes back, as a board's cells are under the node that shakes it, are painted one by one while it
+    /// shakes, but shown from their picture, kept for it, as soon as it is back at its origin, where they look as they did before
+    /// it shook: they have not changed, so they need neither stay put for a while first nor be painted into a picture again.
+    /// Every frame is as painted, the piece over them too.
+    /// </summary>
+    [Fact]
+    public void BitmapsUnderANodeThatComesBackAreShownFromAPictureAgainAsSoonAsItIsBack()
+    {
+        var streaked = Art("""<rect width="10" height="10" fill="#fff"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Node board = Add(new Node { ComesBack = true });
+        for (int tile = 0; tile < 36; tile++)
+        {
+            board.AddChild(new Node().PlacedAt(((tile % 6) - 2.5f) * 1.2f, ((tile / 6) - 2.5f) * 1.2f)
+                .With(new SpriteView(streaked) { Size = new Vector2(2.4f), Tint = Green with { A = 0.6f } }));
+        }
+
+        Node piece = board.AddChild(new Node().With(Square(Blue, 0.9f)));
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+        int frame = 0;
+        void Step(float reach)
+        {
+            // Out of step on the two axes, and between pixels.
+            frame++;
+            board.LocalPosition = new Vector3(reach * 0.7f * MathF.Sin(frame * 2.2f), -reach * MathF.Sin(frame * 1.7f), 0);
+            piece.LocalPosition += new Vector3(0.01f, 0.005f, 0);
+            Host.Step();
+        }
+
+        Step(0);
+        double direct = CoatsOfAFrame();
+        AssertDrawnAsPainted(window, 40, () => Step(0));
+        long made = Renderer.StillPicturesMade;
+        for (int swing = 14; swing > 0; swing--)
+        {
+            AssertDrawnAsPainted(window, 1, () => Step(0.12f * swing / 14));
+        }
+
+        AssertDrawnAsPainted(window, 1, () => Step(0));
+        Step(0);
+        double kept = CoatsOfAFrame();
+        Assert.True(kept < direct - 1, $"Overdraw {kept} just after the shake against {direct} with every tile painted.");
+        Assert.Equal(made, Renderer.StillPicturesMade);
+    }
+
+    /// <summary>
     /// Scenery that moves by itself, as the home screen's sails and clouds do under a popup, is seen as it moves, but stands still
     /// under a dark dim, whose picture is then kept rather than painted anew in every frame; anything else that changes under the
     /// dim is seen at once, with the scenery where it has got to. What does not say that it moves by itself is seen as it moves.

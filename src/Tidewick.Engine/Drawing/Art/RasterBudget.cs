@@ -31,6 +31,7 @@ internal sealed class RasterBudget
 
     // Made with room for more than a level has owing at once: growing it would allocate in the middle of play.
     private readonly List<RasterSet> owing = new(64);
+    private readonly List<RasterSet> drawnForTheLastTime = new(64);
     private readonly long[] stepsDrawn = new long[8];
 
     public static RasterBudget Shared { get; } = new();
@@ -116,6 +117,9 @@ internal sealed class RasterBudget
         }
     }
 
+    /// <summary>Notes a sprite drawn in this frame by a sight that no later frame draws (see <see cref="RasterSet.TakeBackUnlessDrawnAgain"/>).</summary>
+    public void DrawnForTheLastTime(RasterSet set) => drawnForTheLastTime.Add(set);
+
     /// <summary>Has the bitmaps of a sprite go at the end of the next frame, but those that it shows or keeps ready to show.</summary>
     public void LetGoOnceUnseen(RasterSet set) => goingOnceUnseen.Add(set);
 
@@ -128,6 +132,12 @@ internal sealed class RasterBudget
         }
 
         goingOnceUnseen.Clear();
+        foreach (RasterSet set in drawnForTheLastTime)
+        {
+            set.TakeBackUnlessDrawnAgain(Frame);
+        }
+
+        drawnForTheLastTime.Clear();
         if (Bytes - KeptBytes > Limit)
         {
             TakeOldest();

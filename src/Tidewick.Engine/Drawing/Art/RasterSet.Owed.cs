@@ -12,6 +12,12 @@ internal sealed partial class RasterSet
     private readonly Lock owing = new();
     private volatile int owedCount;
 
+    // The sharper size asked for in the background that no thread has begun to make yet, or 0; and the last frames in which a
+    // sight of the sprite may be drawn again, and in which one was drawn for the last time.
+    private int queued;
+    private long drawnAgainAt = -1;
+    private long lastDrawnAt = -1;
+
     /// <summary>
     /// Makes now, on the thread that draws, a size owed that would stand in for <paramref name="side"/> better than any bitmap
     /// there is: the one that a frame would find made by now had it been made as it was asked for, in the background, while the
@@ -59,6 +65,41 @@ internal sealed partial class RasterSet
             owedCount = 0;
         }
     }
+
+    /// <summary>Notes a sight of the sprite in the frame being drawn, and whether a later frame may still draw it.</summary>
+    public void Sighted(bool drawnAgain, long frame)
+    {
+        if (drawnAgain)
+        {
+            drawnAgainAt = frame;
+        }
+        else if (lastDrawnAt != frame)
+        {
+            lastDrawnAt = frame;
+            RasterBudget.Shared.DrawnForTheLastTime(this);
+        }
+    }
+
+    /// <summary>
+    /// After a frame in which every sight of the sprite was drawn for the last time, takes back the sharper size asked for in an
+    /// earlier frame that no thread has begun yet, and owes it: made now, it would come after them all. A hurried game drawing
+    /// a frame in many steps asks for an effect's size in one frame and draws it for the last time in the next, while the
+    /// threads are still at work on the other effects of the same blast.
+    /// </summary>
+    public void TakeBackUnlessDrawnAgain(long frame)
+    {
+        if (drawnAgainAt != frame && queued is > 0 and var side && Interlocked.CompareExchange(ref queued, 0, side) == side)
+        {
+            isSharpening = false;
+            if (!MadeAt(side))
+            {
+                Owe(side);
+            }
+        }
+    }
+
+    /// <summary>Whether the thread that has come for a size asked for may make it, which it then alone may: not once taken back.</summary>
+    private bool Begins(int side) => Interlocked.CompareExchange(ref queued, 0, side) == side;
 
     /// <summary>Owes a size, for a sight that no later frame draws; the oldest of four gives way.</summary>
     private void Owe(int side)

@@ -425,6 +425,11 @@ internal sealed partial class RasterSet(Sprite sprite)
     /// <summary>Makes a size that was asked for in the background, on the thread that has come for it.</summary>
     public void Sharpen(int side)
     {
+        if (!Begins(side))
+        {
+            return;
+        }
+
         try
         {
             Make(side, sharpens: true);
@@ -491,6 +496,7 @@ internal sealed partial class RasterSet(Sprite sprite)
         if (drawnAgain)
         {
             isSharpening = true;
+            Volatile.Write(ref queued, side);
             ArtWork.Sharpening.Add(this, side);
         }
         else if (!MadeAt(side))

@@ -80,6 +80,7 @@ internal sealed class RasterPicker
         }
 
         int side = set.SideFor(scale);
+        set.Sighted(drawnAgain, RasterBudget.Shared.Frame);
         set.DropThoseOffCard(Card);
         if (set.Owes && !Exact)
         {

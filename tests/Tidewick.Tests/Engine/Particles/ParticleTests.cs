@@ -163,4 +163,79 @@ public sealed class ParticleTests : Stage
         Renderer.Draw(canvas, window.Info.Rect);
         Assert.Equal(250, rasters.Nearest(200, shownOnly: true)!.Side);
     }
+
+    /// <summary>
+    /// A game hurried through its steps asks for an effect's sharper size in one frame and draws the effect for the last time in
+    /// the next, while the painting threads are still at work on other art: the size that none has begun is taken back and owed,
+    /// and the next effect of that sprite and size still shows it from its first frame.
+    /// </summary>
+    [Fact]
+    public void ASharperSizeThatNoThreadHasBegunByAnEffectsLastFrameIsOwedRatherThanMade()
+    {
+        const string Key = "tests/flare-taken-back";
+        ArtLibrary.Shared.Define(Key, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><circle cx="5" cy="5" r="5" fill="#fff"/></svg>""");
+        RasterSet rasters = Sprite.Load(Key).Rasters;
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+        UiCanvas small = Show(new Node().With(new SpriteView(Key, 100)));
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Host.Step(3);
+            Renderer.Draw(canvas, window.Info.Rect);
+        }
+
+        small.DestroyNow();
+        using var held = new ManualResetEventSlim();
+        try
+        {
+            HoldEveryPaintingThread(held);
+
+            // Drawn at its first frame with a later one to come, and at that one for the last time, three steps on.
+            var flare = new ParticleStyle { Sprite = Key, Burst = 1, Duration = 0, Lifetime = 0.075f, Size = 800, Colors = [Red] };
+            Show(new Node().With(new ParticleEmitter(flare)));
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.True(rasters.IsSharpening);
+            Host.Step(3);
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.False(rasters.IsSharpening);
+            held.Set();
+
+            Host.Step(3);
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.Equal(25, rasters.Nearest(200)!.Side);
+            Show(new Node().With(new ParticleEmitter(flare with { Lifetime = 2 })));
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.Equal(250, rasters.Nearest(200, shownOnly: true)!.Side);
+        }
+        finally
+        {
+            held.Set();
+        }
+    }
+
+    /// <summary>Has each thread that makes sharper sizes begin one whose drawing cannot be read until <paramref name="held"/> is set.</summary>
+    private static void HoldEveryPaintingThread(ManualResetEventSlim held)
+    {
+        const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#fff"/></svg>""";
+        int waiting = 0;
+        for (int i = 0; i < ArtWork.Cores; i++)
+        {
+            // Its opening lines are read as it is made; the whole of it only as it is first painted.
+            bool opened = false;
+            var file = new SvgFile(() =>
+            {
+                if (opened)
+                {
+                    Interlocked.Increment(ref waiting);
+                    held.Wait();
+                }
+
+                opened = true;
+                return new StringReader(Svg);
+            });
+            new Sprite($"tests/held-{i}", file, null, []).Rasters.Foresee(100, RasterBudget.Shared.Frame);
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref waiting) >= ArtWork.Cores, TimeSpan.FromMinutes(1)));
+    }
 }

@@ -1,9 +1,11 @@
 using SkiaSharp;
+using Tidewick.Game.Backend;
 using Tidewick.Game.Data;
 using Tidewick.Game.Mechanics;
 using Tidewick.Game.Startup;
 using Tidewick.Game.Ui;
 using Tidewick.Services;
+using Tidewick.Tests.Engine.Drawing;
 using Tidewick.Tools.Driving;
 using static Tidewick.Game.Ui.eGamePopups;
 
@@ -148,6 +150,48 @@ public sealed class RewardTests : IDisposable
         Assert.False(DailyLoginPopup.IsDue());
         host.Clock.Advance(TimeSpan.FromHours(0.2));
         Assert.True(DailyLoginPopup.IsDue());
+    }
+
+    /// <summary>
+    /// A reward in a chest has its chest made, shut and open, whether its art is made while it waits for its turn or as it opens;
+    /// a tournament's prize of one item shows no chest and has none made.
+    /// </summary>
+    [Theory]
+    [InlineData(TOURNAMENT2_REWARD_POPUP, true, true)]
+    [InlineData(TOURNAMENT2_REWARD_POPUP, true, false)]
+    [InlineData(TOURNAMENT2_REWARD_POPUP, false, true)]
+    [InlineData(TOURNAMENT2_REWARD_POPUP, false, false)]
+    [InlineData(GENERIC_GIFT_BOX_REWARD, true, true)]
+    [InlineData(GENERIC_GIFT_BOX_REWARD, false, true)]
+    public void ARewardHasItsChestMadeOnlyWhereItShowsOne(eGamePopups kind, bool ahead, bool bundle)
+    {
+        GenericRewardData prize = bundle ? SamplePopups.Reward : new() { CoinReward = 100 };
+        bool tournament = kind == TOURNAMENT2_REWARD_POPUP;
+        object?[] arguments = tournament ? ["Cup", prize, "event_2"] : [prize];
+        RasterSet[] chests = [.. new[] { false, true }.Select(open => Sprite.Load(
+            tournament ? TournamentRewardPopup.ChestSkin("event_2", prize.RewardBoxTier, open) : RewardScenery.Chest(prize.RewardBoxTier, open)).Rasters)];
+        Array.ForEach(chests, set => MadeBitmaps.TakeAll(set));
+        App.IsHeadless = false;
+        try
+        {
+            if (ahead)
+            {
+                PopupManager.Instance!.ReadyArtOf(kind, arguments);
+            }
+            else
+            {
+                PopupManager.Instance!.OpenPopup(kind, arguments);
+            }
+
+            ArtAhead.Finish();
+            Assert.All(chests, set => Assert.Equal(!bundle, set.IsEmpty));
+        }
+        finally
+        {
+            ArtAhead.Finish();
+            App.IsHeadless = true;
+            ArtAhead.LetGoOfUnshown(chests.Select(set => set.Sprite));
+        }
     }
 
     [Fact]

@@ -160,6 +160,10 @@ public abstract partial class TournamentPopup : BasePopup
         var rewarded = playerRank >= 1 && playerRank <= rewardsData.Count;
         claimBtn.Active = rewarded;
         continueBtn.Active = !rewarded;
+        if (rewarded)
+        {
+            TournamentPrize.ReadyArt(Number, rewardsData[playerRank - 1]);
+        }
     }
 
     public void ClaimReward()

@@ -33,8 +33,15 @@ public static class TournamentPrize
         Write(number, waiting);
     }
 
-    public static void Open(int number, GenericRewardData reward) =>
-        PopupManager.Instance?.OpenPopup(KindOf(number), [Texts.Get(TitleId(number)), reward, $"event_{number}"]);
+    public static void Open(int number, GenericRewardData reward) => PopupManager.Instance?.OpenPopup(KindOf(number), Arguments(number, reward));
+
+    /// <summary>
+    /// Has the art of the prize's popup made now, as the ended tournament offers its claim: the claim waits for the server before
+    /// the popup opens, and its first frame would otherwise paint the chest beside the picture under its dark layer.
+    /// </summary>
+    public static void ReadyArt(int number, GenericRewardData reward) => PopupManager.Instance?.ReadyArtOf(KindOf(number), Arguments(number, reward));
+
+    private static object?[] Arguments(int number, GenericRewardData reward) => [Texts.Get(TitleId(number)), reward, $"event_{number}"];
 
     /// <summary>Pays the prize that waits for this popup, if one does: once only, however often the popup opens.</summary>
     /// <returns>Whether it was paid now.</returns>

@@ -21,13 +21,29 @@ public sealed partial class TournamentRewardPopup : RewardPopup
         titleText.Text = Optional<string>(0) is { Length: > 0 } title ? title : TournamentLook.Title(TournamentLook.NumberOf(Popup));
         var reward = Argument<GenericRewardData>(1);
         TournamentPrize.Pay(TournamentLook.NumberOf(Popup), reward);
-        chestReward = reward.GetRewardCount() > 1;
+        ChooseParts();
         Tray.Fill(RewardEntry.Of(reward));
-        openTxt.Active = chest.Active = chestReward;
+        openTxt.Active = chestReward;
         collectTxt.Active = false;
         darkLayerImg.Interactable = false;
-        closedChest.Show(ChestSkin(Optional<string>(2) ?? "", reward.RewardBoxTier));
-        openChest.Show(ChestSkin(Optional<string>(2) ?? "", reward.RewardBoxTier, open: true));
+    }
+
+    /// <summary>
+    /// The chest of the prize's tier, shut and open, where the prize is a bundle. Chosen only as the popup opened, it was left out
+    /// of the copy whose art is made while the popup waits for its turn, and the first frame painted the chest, the popup's
+    /// largest art, beside the picture under its dark layer.
+    /// </summary>
+    protected override void ChooseParts()
+    {
+        var reward = Argument<GenericRewardData>(1);
+        chestReward = reward.GetRewardCount() > 1;
+        chest.Active = chestReward;
+        if (chestReward)
+        {
+            closedChest.Show(ChestSkin(Optional<string>(2) ?? "", reward.RewardBoxTier));
+            openChest.Show(ChestSkin(Optional<string>(2) ?? "", reward.RewardBoxTier, open: true));
+        }
+
         openChest.Node.Active = false;
     }
 

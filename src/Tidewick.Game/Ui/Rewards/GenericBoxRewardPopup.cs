@@ -15,9 +15,18 @@ public partial class GenericBoxRewardPopup : RewardPopup
 
     protected override void InitData()
     {
+        ChooseParts();
+        base.InitData();
+    }
+
+    /// <summary>
+    /// The chest, shut and open. Chosen only as the popup opened, it was left out of the copy whose art is made while the popup
+    /// waits for its turn, and the first frame painted the chest beside the picture under the dark layer.
+    /// </summary>
+    protected override void ChooseParts()
+    {
         closedChest.Show(ClosedPicture);
         openChest.Show(OpenPicture);
-        base.InitData();
     }
 
     /// <summary>What the reward comes in, shut and open.</summary>

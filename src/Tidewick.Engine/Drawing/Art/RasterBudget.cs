@@ -212,31 +212,7 @@ internal sealed class RasterBudget
         }
 
         owing.Clear();
-        var taken = new List<Raster>();
-        lock (gate)
-        {
-            rasters.RemoveAll(raster =>
-            {
-                bool stays = raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= shownSince : raster.ReadiedAt >= cameIn;
-                if (stays || raster.HoldsOnlySqueezed)
-                {
-                    return false;
-                }
-
-                if (raster.MayHoldOnlySqueezed)
-                {
-                    squeezing.Add(raster);
-                    return false;
-                }
-
-                Bytes -= raster.Bytes;
-                taken.Add(raster);
-                return true;
-            });
-        }
-
-        taken.ForEach(raster => raster.Owner.Discard(raster));
-        Squeeze();
+        LetGoOfAllBut(raster => raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= shownSince : raster.ReadiedAt >= cameIn);
     }
 
     /// <summary>
@@ -253,13 +229,29 @@ internal sealed class RasterBudget
     /// <param name="cameIn">How many scenes had been unloaded when the scene being covered showed.</param>
     public void LetGoOfAllUnseenSince(long frame, long cameIn)
     {
+        int taken = LetGoOfAllBut(raster =>
+            raster.LastUsed >= frame
+            || (raster is { HasBeenShown: false, Sharpens: false } && raster.ReadiedAt < cameIn)
+            || raster.Owner.IsFigurePart);
+        HasLeftSpares = taken > 0;
+    }
+
+    /// <summary>Whether bitmaps were let go of between frames, whose textures the card keeps as spares until it is told to drop them.</summary>
+    public bool HasLeftSpares { get; set; }
+
+    /// <summary>
+    /// Lets go of every bitmap but those that <paramref name="stays"/> keeps and those that hold only their squeezed copy; one
+    /// that may soon hold only that is squeezed rather than let go.
+    /// </summary>
+    /// <returns>How many bitmaps went.</returns>
+    private int LetGoOfAllBut(Func<Raster, bool> stays)
+    {
         var taken = new List<Raster>();
         lock (gate)
         {
             rasters.RemoveAll(raster =>
             {
-                bool madeForLater = raster is { HasBeenShown: false, Sharpens: false } && raster.ReadiedAt < cameIn;
-                if (raster.LastUsed >= frame || madeForLater || raster.HoldsOnlySqueezed || raster.Owner.IsFigurePart)
+                if (stays(raster) || raster.HoldsOnlySqueezed)
                 {
                     return false;
                 }
@@ -278,11 +270,8 @@ internal sealed class RasterBudget
 
         taken.ForEach(raster => raster.Owner.Discard(raster));
         Squeeze();
-        HasLeftSpares = taken.Count > 0;
+        return taken.Count;
     }
-
-    /// <summary>Whether bitmaps were let go of between frames, whose textures the card keeps as spares until it is told to drop them.</summary>
-    public bool HasLeftSpares { get; set; }
 
     /// <summary>
     /// A map whose panes are all kept squeezed lets go of their pixels rather than going, and stays, a megabyte or two, until

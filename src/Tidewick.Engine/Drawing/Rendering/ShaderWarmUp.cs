@@ -332,18 +332,19 @@ public static class ShaderWarmUp
         return true;
     }
 
+    /// <summary>A square surface of the card that the canvas paints on, as the pictures under a dim are; none off the card.</summary>
+    private static SKSurface? SurfaceOnCard(SKCanvas canvas, int side) =>
+        canvas.Context is GRContext card
+            ? SKSurface.Create(card, false, new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul))
+            : null;
+
     /// <summary>
     /// Paints on a surface of the card again once a picture has been taken of it, which has the card copy the picture first by a
     /// program of its own: so the lower picture of what a dim covers is kept while the items over it are painted.
     /// </summary>
     private static void PaintOverPicture(SKCanvas canvas)
     {
-        if (canvas.Context is not GRContext card)
-        {
-            return;
-        }
-
-        using var surface = SKSurface.Create(card, false, new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using SKSurface? surface = SurfaceOnCard(canvas, 16);
         if (surface is null)
         {
             return;
@@ -361,12 +362,7 @@ public static class ShaderWarmUp
     /// </summary>
     private static void KeepToSqueezedCircle(SKCanvas canvas)
     {
-        if (canvas.Context is not GRContext card)
-        {
-            return;
-        }
-
-        using var surface = SKSurface.Create(card, false, new SKImageInfo(64, 64, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using SKSurface? surface = SurfaceOnCard(canvas, 64);
         if (surface is null)
         {
             return;

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Tidewick.Game.Data;
 using Tidewick.Game.Economy;
 using Tidewick.Game.LevelFlow;
@@ -55,9 +56,9 @@ public sealed class HomeTests
     }
 
     /// <summary>
-    /// Home left for a level lets go at once of its art that the last frame did not show, as what it made for a popup that did
-    /// not open, which would sit beside the tide's art as that is painted; what the last frame showed stays for the frames under
-    /// the rising tide. A level's retry leaves its art to the level's own letting go.
+    /// Home left for a level lets go, before the tide's first frame paints, of its art that the last frame did not show, as what
+    /// it made for a popup that did not open, which would sit beside the tide's art as that is painted; what the last frame
+    /// showed stays for the frames under the rising tide. A level's retry leaves its art to the level's own letting go.
     /// </summary>
     [Fact]
     public void HomeLeftForALevelLetsGoOfTheArtItsLastFrameDidNotShow()
@@ -73,6 +74,7 @@ public sealed class HomeTests
             RasterBudget.Shared.EndFrame();
 
             LoadingScreen.Instance!.LoadingAction(loadMeta: false);
+            DrawTheNextFrame();
             Assert.Equal((true, false), (madeAhead.IsEmpty, shownLast.IsEmpty));
 
             host.RunUntil(() => LevelManager.Instance is not null && !LoadingScreen.Instance.IsBusy, what: "the level");
@@ -80,12 +82,20 @@ public sealed class HomeTests
             RasterBudget.Shared.EndFrame();
             RasterBudget.Shared.EndFrame();
             LoadingScreen.Instance.LoadingAction(loadMeta: false);
+            DrawTheNextFrame();
             Assert.False(madeAhead.IsEmpty);
         }
         finally
         {
             MadeBitmaps.TakeAll(madeAhead);
             MadeBitmaps.TakeAll(shownLast);
+        }
+
+        // Drawn at the size at which the tests that draw home draw it, so that what it makes there stands in for no other size.
+        static void DrawTheNextFrame()
+        {
+            using var window = SKSurface.Create(new SKImageInfo(Screen.Width / 4, Screen.Height / 4, SKColorType.Bgra8888, SKAlphaType.Premul));
+            Renderer.Draw(window.Canvas, SKRect.Create(Screen.Width / 4, Screen.Height / 4));
         }
     }
 

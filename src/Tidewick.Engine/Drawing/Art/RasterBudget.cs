@@ -216,35 +216,27 @@ internal sealed class RasterBudget
     }
 
     /// <summary>
-    /// Lets go now, between frames, of every bitmap that the last frame drawn neither showed nor kept, and that was not made for
-    /// the frame to come, as a scene's once a curtain begins to rise over it for good: the sizes that it showed before, and what
-    /// it made ahead for moments that did not come. Its frames under the rising curtain show only what its last frame showed, and
-    /// its art made ahead would go with the first frame of the scene after it; kept until then, it sat beside all that the curtain
+    /// Lets go of every bitmap that no frame from <paramref name="frame"/> on showed nor kept, nor was made for, as a scene's
+    /// once a curtain begins to rise over it for good: the sizes that it showed before, and what it made ahead for moments that
+    /// did not come. Its frames under the rising curtain show only what its last frame and the curtain's first showed, and its
+    /// art made ahead would go with the first frame of the scene after it; kept until then, it sat beside all that the curtain
     /// paints as it rises. What was made ahead before the scene came stays, as it was made for what comes after it, such as the
     /// board's art drawn behind the splash for the first level, which that level readies again; and a figure's parts stay, as the
-    /// curtain's own figure shows faces that no frame before it did. The textures of what went are left to the card as spares,
-    /// and the next frame drops those before it paints.
+    /// curtain's own figure shows faces that no frame before it did.
     /// </summary>
-    /// <param name="frame">The last frame drawn.</param>
+    /// <param name="frame">The last frame drawn, once this one has marked what it shows.</param>
     /// <param name="cameIn">How many scenes had been unloaded when the scene being covered showed.</param>
-    public void LetGoOfAllUnseenSince(long frame, long cameIn)
-    {
-        int taken = LetGoOfAllBut(raster =>
+    public void LetGoOfAllUnseenSince(long frame, long cameIn) =>
+        LetGoOfAllBut(raster =>
             raster.LastUsed >= frame
             || (raster is { HasBeenShown: false, Sharpens: false } && raster.ReadiedAt < cameIn)
             || raster.Owner.IsFigurePart);
-        HasLeftSpares = taken > 0;
-    }
-
-    /// <summary>Whether bitmaps were let go of between frames, whose textures the card keeps as spares until it is told to drop them.</summary>
-    public bool HasLeftSpares { get; set; }
 
     /// <summary>
     /// Lets go of every bitmap but those that <paramref name="stays"/> keeps and those that hold only their squeezed copy; one
     /// that may soon hold only that is squeezed rather than let go.
     /// </summary>
-    /// <returns>How many bitmaps went.</returns>
-    private int LetGoOfAllBut(Func<Raster, bool> stays)
+    private void LetGoOfAllBut(Func<Raster, bool> stays)
     {
         var taken = new List<Raster>();
         lock (gate)
@@ -270,7 +262,6 @@ internal sealed class RasterBudget
 
         taken.ForEach(raster => raster.Owner.Discard(raster));
         Squeeze();
-        return taken.Count;
     }
 
     /// <summary>

@@ -238,12 +238,11 @@ public sealed class Sprite
     }
 
     /// <summary>
-    /// Lets go at once of the bitmaps of all sprites that the last frame neither showed nor kept, and that were not made for
-    /// the next nor before the scene shown came, as a scene does once a curtain begins to rise over it for good: see
-    /// <see cref="RasterBudget.LetGoOfAllUnseenSince"/>.
-    /// Between frames, on the thread that draws.
+    /// Has the next frame let go, before it paints, of the bitmaps of all sprites that neither it nor the last frame shows or
+    /// keeps, and that were not made for it nor before the scene shown came, as a scene does once a curtain begins to rise over
+    /// it for good: see <see cref="Renderer.LetGoOfAllUnseenNext"/>.
     /// </summary>
-    public static void LetGoOfAllUnseen() => RasterBudget.Shared.LetGoOfAllUnseenSince(RasterBudget.Shared.Frame - 1, Renderer.UnloadsSeen);
+    public static void LetGoOfAllUnseen() => Renderer.LetGoOfAllUnseenNext();
 
     /// <summary>Rasterises in the background the bitmap for so many pixels to a unit of the file, unless there is one of that size.</summary>
     internal Task PreloadExactly(float scale)

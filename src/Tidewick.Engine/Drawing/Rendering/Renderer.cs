@@ -51,6 +51,9 @@ public static partial class Renderer
     /// <summary>How many scenes had been unloaded by the last frame.</summary>
     private static long unloadsSeen;
 
+    /// <summary>Whether the next frame is to let go of all that neither it nor the frame before shows (see <see cref="LetGoOfAllUnseenNext"/>).</summary>
+    private static bool lettingGoOfUnseen;
+
     /// <summary>Until when the frame may wait for art that it is the first to show; the largest value for as long as that takes.</summary>
     private static long waitsUntil;
 
@@ -74,9 +77,6 @@ public static partial class Renderer
 
     /// <summary>How many bitmaps the picture of what a dim over the whole screen covers keeps from being let go.</summary>
     internal static int DimPictureRastersHeld => Backdrop.RastersHeld;
-
-    /// <summary>How many scenes had been unloaded when the last frame was drawn: the scene it showed came in with the last of them.</summary>
-    internal static long UnloadsSeen => unloadsSeen;
 
     /// <summary>The size in pixels of the first frame in a window that is being opened, once known; empty without one.</summary>
     internal static Task<SKSize> WindowAhead { get; set; } = Task.FromResult(SKSize.Empty);
@@ -152,12 +152,12 @@ public static partial class Renderer
         {
             LetGoOfTheSceneGone(canvas, destination, exact, cameIn, marking: isNewScene);
         }
-        else if (RasterBudget.Shared.HasLeftSpares)
+        else if (lettingGoOfUnseen)
         {
-            (canvas.Context as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: true);
+            LetGoOfAllUnseen(canvas, destination, exact, cameIn);
         }
 
-        RasterBudget.Shared.HasLeftSpares = false;
+        lettingGoOfUnseen = false;
 
         Paint(canvas, destination, exact);
 
@@ -202,29 +202,50 @@ public static partial class Renderer
             return;
         }
 
-        // The card that this frame is painted on, not the one of the frame before: a picture taken in memory after a window's
-        // frames has none, and the window's card may be gone by then.
-        var (card, wasRehearsing) = (canvas.Context as GRContext, rehearsing);
-        SKRect device = canvas.TotalMatrix.MapRect(destination);
-        using (var nowhere = new SKNoDrawCanvas((int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom)))
-        {
-            nowhere.SetMatrix(canvas.TotalMatrix);
-            (rehearsing, Painter.Rasters.OnlyMarks) = (true, true);
-            try
-            {
-                Paint(nowhere, destination, exact);
-            }
-            finally
-            {
-                (rehearsing, Painter.Rasters.OnlyMarks) = (wasRehearsing, false);
-            }
-        }
-
+        MarkShown(canvas, destination, exact);
         RasterBudget.Shared.LetGoOfTheSceneGone(cameIn, shownSince: RasterBudget.Shared.Frame);
-
-        // The textures of what went stay with the card as spares until the frame is shown, beside those that it makes.
-        card?.PurgeUnlockedResources(scratchResourcesOnly: true);
+        DropSpares(canvas);
     }
+
+    /// <summary>
+    /// Has the next frame let go, before anything is made for it, of every bitmap that neither it nor the frame before shows or
+    /// keeps (see <see cref="RasterBudget.LetGoOfAllUnseenSince"/>), as a scene's once a curtain begins to rise over it for good.
+    /// That frame first marks what it shows with a painting that draws nothing: the popup that started a level closes in it,
+    /// and uncovers art that lay under its panel in the frame before, which would otherwise be painted again at once.
+    /// </summary>
+    internal static void LetGoOfAllUnseenNext() => lettingGoOfUnseen = true;
+
+    private static void LetGoOfAllUnseen(SKCanvas canvas, SKRect destination, bool exact, long cameIn)
+    {
+        MarkShown(canvas, destination, exact);
+        RasterBudget.Shared.LetGoOfAllUnseenSince(RasterBudget.Shared.Frame - 1, cameIn);
+        DropSpares(canvas);
+    }
+
+    /// <summary>Marks the bitmaps that this frame shows as used in it, with a painting that draws nothing and asks for none.</summary>
+    private static void MarkShown(SKCanvas canvas, SKRect destination, bool exact)
+    {
+        bool wasRehearsing = rehearsing;
+        SKRect device = canvas.TotalMatrix.MapRect(destination);
+        using var nowhere = new SKNoDrawCanvas((int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom));
+        nowhere.SetMatrix(canvas.TotalMatrix);
+        (rehearsing, Painter.Rasters.OnlyMarks) = (true, true);
+        try
+        {
+            Paint(nowhere, destination, exact);
+        }
+        finally
+        {
+            (rehearsing, Painter.Rasters.OnlyMarks) = (wasRehearsing, false);
+        }
+    }
+
+    /// <summary>
+    /// Has the card drop the textures of the bitmaps let go of, which it keeps as spares until the frame is shown, beside those
+    /// that the frame makes: the card that this frame is painted on, not the one of the frame before, as a picture taken in
+    /// memory after a window's frames has none, and the window's card may be gone by then.
+    /// </summary>
+    private static void DropSpares(SKCanvas canvas) => (canvas.Context as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: true);
 
     /// <summary>
     /// Lets a graphics card drop the first painting of a frame that is to be painted again, rather than carry out both: a clear of

@@ -421,11 +421,12 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
-    /// All that the last frame neither showed nor kept goes at once, between frames, as a scene's when a curtain begins to rise
-    /// over it for good: a size of a sprite shown before beside the one it shows now, art shown earlier and hidden since, and
-    /// art made ahead in the scene for a moment that did not come. What the last frame showed stays, and so does what was made
-    /// since it, for the frame to come, what was made ahead before the scene came, for what comes after it, and a figure's
-    /// parts, whose faces show by turns; the next frame shows the same.
+    /// All that neither the last frame nor the next shows or keeps goes before the next paints, as a scene's when a curtain
+    /// begins to rise over it for good: a size of a sprite shown before beside the one it shows now, art shown earlier and hidden
+    /// since, and art made ahead in the scene for a moment that did not come. What the last frame showed stays, and so does what
+    /// was made since it, for the frame to come, what was made ahead before the scene came, for what comes after it, a figure's
+    /// parts, whose faces show by turns, and art that lay under a cover in the last frame and that the next uncovers, as a popup
+    /// closed as the curtain begins to rise does; the next frame shows the same.
     /// </summary>
     [Fact]
     public void AllThatTheLastFrameDidNotShowCanBeLetGoOfAtOnce()
@@ -448,6 +449,8 @@ public sealed class SpriteTests : Stage
             Sprite disc = Art("""<circle cx="5" cy="5" r="5" fill="#f00"/>""");
             Add(new Node().With(new SpriteView(disc) { Size = new Vector2(4) }.Keep(out SpriteView shown)));
             Node hidden = Add(new Node().PlacedAt(0, 3).With(Square(Blue).Keep(out SpriteView earlier)));
+            RasterSet underCover = Add(new Node().PlacedAt(0, -3).With(Square(Blue, size: 1))).Get<SpriteView>()!.Sprite!.Rasters;
+            Node cover = Add(new Node().PlacedAt(0, -4.6f, -1).With(Square(Green, size: 2.5f)));
             RasterSet madeAhead = Art("""<rect width="10" height="10" fill="#0f0"/>""").Rasters;
             RasterSet shownNow = shown.Sprite!.Rasters;
             ArtLibrary.Shared.Define("tests/winking", """
@@ -457,7 +460,8 @@ public sealed class SpriteTests : Stage
             madeAhead.Make(48);
             face.Make(48);
             Seen();
-            (shown.Size, hidden.Active) = (new Vector2(1), false);
+            Raster uncovered = underCover.Nearest(4096)!;
+            (shown.Size, hidden.Active, cover.LocalPosition) = (new Vector2(1), false, new Vector3(0, -3, -1));
             Seen();
             RasterSet comingNext = Art("""<rect width="10" height="10" fill="#ff0"/>""").Rasters;
             comingNext.Make(48);
@@ -465,12 +469,15 @@ public sealed class SpriteTests : Stage
             Assert.True(shownNow.HasOtherThan(small));
 
             Sprite.LetGoOfAllUnseen();
+            cover.Active = false;
 
+            Assert.Equal(Red.ToSkia(), Seen());
             Assert.Equal([true, true], [madeAhead.IsEmpty, earlier.Sprite!.Rasters.IsEmpty]);
             Assert.Equal([false, false, false], [comingNext.IsEmpty, forLater.IsEmpty, face.IsEmpty]);
             Assert.Same(small, shownNow.Nearest(4096));
             Assert.False(shownNow.HasOtherThan(small));
-            Assert.Equal(Red.ToSkia(), Seen());
+            Assert.Same(uncovered, underCover.Nearest(4096));
+            Assert.Equal(Blue.ToSkia(), Seen(0, -3 * 192));
         }
         finally
         {

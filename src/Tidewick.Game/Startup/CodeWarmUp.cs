@@ -57,6 +57,9 @@ internal static class CodeWarmUp
             Compiling.Constructor(typeof(Task<(int, int, int, bool)>), typeof((int, int, int, bool)));
             _ = Compiling.Spinning();
             _ = Compiling.Calls(typeof(RuntimeTypeHandle), "GetActivationInfo");
+
+            // The village's map squeezed as it first shows, and as it is zoomed, and its panes opened again as the view nears them.
+            Sprite.CompileSqueezingAhead();
         }));
     }
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Tidewick.Engine;
@@ -106,7 +107,7 @@ internal sealed partial class Raster
 
         p.Openings[index] = Task.Run(() =>
         {
-            SKImage opened = Open(p, index);
+            SKImage opened = Open(p.Infos[index], p.Packed[index]!);
             lock (ahead)
             {
                 p.Opening[index] = false;
@@ -242,7 +243,7 @@ internal sealed partial class Raster
             (opened, p.Opened[index], p.Openings[index]) = (p.Opened[index], null, null);
         }
 
-        opened ??= Open(p, index);
+        opened ??= Open(p.Infos[index], p.Packed[index]!);
 
         lock (ahead)
         {
@@ -363,6 +364,7 @@ internal sealed partial class Raster
     /// The squeezed pane, in an array that the collector never moves: it is kept as long as the map, and one among the youngest
     /// objects would be copied twice over as it aged.
     /// </returns>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static byte[] Squeeze(Span<byte> rows, int rowBytes, MemoryStream deflated)
     {
         for (int at = rows.Length - rowBytes; at >= rowBytes; at -= rowBytes)
@@ -381,12 +383,25 @@ internal sealed partial class Raster
         return packed;
     }
 
-    private static SKImage Open(Packing p, int index)
+    /// <summary>
+    /// Has the runtime compile the squeezing and opening of panes now, on this thread, where it compiled them twice as a map was
+    /// first squeezed: once as the first pane was, and again, optimised on a thread of its own, once a few dozen had been, which
+    /// often fell in the first frames of the village's zoom beside the painting and squeezing of the new map. Marked to be
+    /// compiled optimised from the first, they are compiled once, here, behind the splash, by squeezing and opening a small pane.
+    /// </summary>
+    public static void CompileAhead()
     {
-        var info = p.Infos[index];
+        var info = new SKImageInfo(Vector<byte>.Count, 4, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var deflated = new MemoryStream();
+        Open(info, Squeeze(new byte[info.BytesSize], info.RowBytes, deflated)).Dispose();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static SKImage Open(SKImageInfo info, byte[] packed)
+    {
         var bitmap = new SKBitmap(info);
         Span<byte> rows = bitmap.GetPixelSpan();
-        using (var inflate = new DeflateStream(new MemoryStream(p.Packed[index]!), CompressionMode.Decompress))
+        using (var inflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress))
         {
             inflate.ReadExactly(rows);
         }
@@ -402,6 +417,7 @@ internal sealed partial class Raster
         return image;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Subtract(Span<byte> row, ReadOnlySpan<byte> above)
     {
         int i = 0;
@@ -416,6 +432,7 @@ internal sealed partial class Raster
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Add(Span<byte> row, ReadOnlySpan<byte> above)
     {
         int i = 0;

@@ -294,6 +294,9 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>Has the runtime compile how a map's panes are squeezed and opened again, off the frames that first do it.</summary>
+    public static void CompileSqueezingAhead() => Raster.CompileAhead();
+
     /// <summary>Has the bitmaps kept so far written, and those kept from now on as soon as they are made; call once the first frame shows.</summary>
     public static void WriteKeptBitmaps() => BitmapShelf.AllowWrites();
 

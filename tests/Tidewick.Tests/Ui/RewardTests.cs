@@ -194,6 +194,42 @@ public sealed class RewardTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A gift box asked for while another popup is up waits for its turn with its chest made, shut and open, whether it was asked
+    /// for as that popup opened or once it stood open, when nothing more would make it before the box shows.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARewardQueuedBehindAnotherPopupHasItsChestMadeBeforeItsTurn(bool frontOpen)
+    {
+        GenericRewardData prize = SamplePopups.Reward;
+        RasterSet[] chests = [.. new[] { false, true }.Select(open => Sprite.Load(RewardScenery.Chest(prize.RewardBoxTier, open)).Rasters)];
+        Array.ForEach(chests, set => MadeBitmaps.TakeAll(set));
+        App.IsHeadless = false;
+        try
+        {
+            PopupManager.Instance!.OpenPopup(QUIT_CONFIRMATION);
+            if (frontOpen)
+            {
+                host.AwaitPopup(QUIT_CONFIRMATION);
+            }
+
+            PopupManager.Instance.OpenPopup(GENERIC_GIFT_BOX_REWARD, [prize]);
+            host.AwaitPopup(QUIT_CONFIRMATION);
+            ArtAhead.Finish();
+            Assert.True(PopupManager.Instance.IsPopupOpened(GENERIC_GIFT_BOX_REWARD));
+            Assert.Equal(QUIT_CONFIRMATION, PopupManager.Instance.TopPopup()!.Popup);
+            Assert.All(chests, set => Assert.False(set.IsEmpty));
+        }
+        finally
+        {
+            ArtAhead.Finish();
+            App.IsHeadless = true;
+            ArtAhead.LetGoOfUnshown(ArtAhead.EveryDrawing);
+        }
+    }
+
     [Fact]
     public void RatingPaysOnlyTheFirstTime()
     {

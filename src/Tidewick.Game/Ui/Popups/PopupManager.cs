@@ -45,6 +45,12 @@ public sealed class PopupManager : Component
         {
             queuedPopups.Enqueue(new(popup, additionalData, onTopFtue));
             Log.Info($"OpenPopup queuedPopups {queuedPopups.Count}");
+
+            // Next in line behind popups that have all opened, it would otherwise wait for its art until it shows.
+            if (queuedPopups.Count == 1 && opening.Count == 0)
+            {
+                ReadyNext();
+            }
         }
         else
         {
@@ -58,7 +64,7 @@ public sealed class PopupManager : Component
 
     /// <summary>
     /// Has the art of a popup that is about to be asked for or shown made now, at the size at which it will show, as the pass's
-    /// start popup is half a second before the arrival asks for it and the next in the queue is once the one before it is open:
+    /// start popup is half a second before the arrival asks for it and the next in the queue is once those before it are open:
     /// its first frame would otherwise paint it beside building the popup and the picture under its dim. The popup is built to
     /// be measured, with the parts that its arguments choose, and dropped unshown; the one shown later is its own.
     /// </summary>
@@ -203,12 +209,20 @@ public sealed class PopupManager : Component
             popup.TakesInput = true;
             popup.OnPopupOpenComplete();
 
-            // The next in the queue shows as soon as this one closes, and its first frame would paint its art beside making
-            // the picture under its dim; this one, now open, stands still meanwhile. Readying it must not hold up this one.
-            if (queuedPopups.TryPeek(out var next) && !cachedPopups.ContainsKey(next.Popup))
-            {
-                Log.Guard(() => ReadyArtOf(next.Popup, next.AdditionalData));
-            }
+            ReadyNext();
+        }
+    }
+
+    /// <summary>
+    /// Has the art of the next in the queue made while the popups in front of it stand open: it shows as soon as they close, and
+    /// its first frame would paint its art beside making the picture under its dim. Readying it must not hold up one that is
+    /// still opening; only the next is readied, so that no more is made ahead than one popup's art.
+    /// </summary>
+    private void ReadyNext()
+    {
+        if (queuedPopups.TryPeek(out var next) && !cachedPopups.ContainsKey(next.Popup))
+        {
+            Log.Guard(() => ReadyArtOf(next.Popup, next.AdditionalData));
         }
     }
 

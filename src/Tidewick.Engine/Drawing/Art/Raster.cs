@@ -78,7 +78,8 @@ internal sealed partial class Raster
     /// the bitmap, for art that frames draw turned: the frame that first shows it then only copies it to the card, where it would
     /// otherwise also put it together while it waited. The panes then share its pixels, so it is not held twice over. It is put
     /// together in the card's order of channels, which a software driver copies as it is, where it would turn each pixel of
-    /// the order painted in round on the way: 1.5-2 ms of a large sunbeams' copy in that frame.
+    /// the order painted in round on the way: 1.5-2 ms of a large sunbeams' copy in that frame. Art known to be drawn turned
+    /// before it is painted is painted so (see <see cref="Paint"/>); this is for art that a frame first drew turned meanwhile.
     /// </summary>
     public void JoinAhead()
     {
@@ -198,15 +199,24 @@ internal sealed partial class Raster
     /// <summary>
     /// Paints a bitmap of a size. One that is cut into panes keeps only them, each with pixels of its own: copied to the card,
     /// a pane's pixels go, where those of a pane that shares a whole bitmap's stay until every pane is there, which for a map
-    /// larger than the window may be never.
+    /// larger than the window may be never. Art drawn turned, which frames take whole, is painted whole and its panes share
+    /// its pixels, as <see cref="JoinAhead"/> would leave it: cut as it was painted and then put together, it held its panes
+    /// and its whole at once, twice a sunbeams' or a reward's radiance's 6 to 8 MB, as home came in and its popups opened.
     /// </summary>
     /// <param name="order">
     /// The order of channels that the bitmap holds its pixels in, if not the order painted in: each pane of one cut as it is
     /// painted takes it as it is copied out of the painted bands, and one kept whole is turned round once painted.
     /// </param>
-    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint, SKColorType? order = null)
+    /// <param name="drawnTurned">Whether frames draw the art turned.</param>
+    public static Raster Paint(RasterSet owner, int side, SKImageInfo info, Action<SKCanvas> paint, SKColorType? order = null, bool drawnTurned = false)
     {
-        if (Pane.IsCut(info.Width, info.Height))
+        bool joined = drawnTurned && Pane.IsCut(info.Width, info.Height);
+        if (joined)
+        {
+            // In the card's order of channels, as a whole put together from its panes is.
+            order = SKColorType.Rgba8888;
+        }
+        else if (Pane.IsCut(info.Width, info.Height))
         {
             var reading = new RasterReading(info.Width, info.Height);
             if (Pane.Paint(info, paint, reading.Read, order ?? info.ColorType) is { } panes)
@@ -215,27 +225,27 @@ internal sealed partial class Raster
             }
         }
 
-        using var surface = SKSurface.Create(info);
-        paint(surface.Canvas);
-        SKImage painted = surface.Snapshot();
         if (order is not { } turned || turned == info.ColorType)
         {
-            return new Raster(owner, side, painted);
+            using var surface = SKSurface.Create(info);
+            paint(surface.Canvas);
+            return new Raster(owner, side, surface.Snapshot());
         }
 
-        using (painted)
+        // Painted into the pixels that it keeps, and turned round over them: painted apart and then copied, it was held twice
+        // over for a moment, on top of all that a scene's first frames hold, as home's art and its popups' was as home came in.
+        // Both orders are premultiplied alike, so turning is swapping red and blue in each pixel, as copying to the other order
+        // does. Made immutable, the image takes the bitmap's pixels; the bitmap left to the collector would hold them after the
+        // image had gone, to the card or for room, until a collection came round.
+        using var own = new SKBitmap(info.WithColorType(turned));
+        using (var surface = SKSurface.Create(info, own.GetPixels(), own.RowBytes))
         {
-            // Made immutable, the image takes the bitmap's pixels rather than copying them; the bitmap left to the collector
-            // would hold them after the image had gone, to the card or for room, until a collection came round.
-            using var own = new SKBitmap(info.WithColorType(turned));
-            using (SKPixmap into = own.PeekPixels())
-            {
-                painted.ReadPixels(into);
-            }
-
-            own.SetImmutable();
-            return new Raster(owner, side, SKImage.FromBitmap(own));
+            paint(surface.Canvas);
         }
+
+        SKSwizzle.SwapRedBlue(own.GetPixels(), own.GetPixels(), own.ByteCount / 4);
+        own.SetImmutable();
+        return new Raster(owner, side, SKImage.FromBitmap(own)) { joinedAhead = joined };
     }
 
     private static SKRectI[] Bands(SKRegion? region)

@@ -546,6 +546,6 @@ internal sealed partial class RasterSet(Sprite sprite)
         // houses in. A map's panes take that order as they are copied out of the painted bands, which costs nothing more; a
         // bitmap kept whole is turned round here, on the painting thread. Either holds the same colours.
         SKColorType? order = isDrawnOnCard ? SKColorType.Rgba8888 : null;
-        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)), order);
+        return Raster.Paint(this, side, info, canvas => sprite.Paint(canvas, SKRect.Create(width, height)), order, IsDrawnTurned);
     }
 }

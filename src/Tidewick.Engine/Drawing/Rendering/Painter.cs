@@ -408,12 +408,16 @@ public sealed partial class Painter
                 canvas.RestoreToCount(saved);
                 return;
             }
-            else
+            else if (canvas.Context is null)
             {
                 disc.SetOval(new SKRect(area.MidX - radius, area.MidY - radius, area.MidX + radius, area.MidY + radius));
                 canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
             }
 
+            // On a card, turned and squeezed too, as a figure's limb under a bone scaled a little more one way, it is drawn whole:
+            // the circle is then a slanting ellipse on the device, which a card keeps art to only by a mask that it paints first,
+            // each time, or in a picture of its own by a stencil, at several times the cost of the clear corners that it spares.
+            // Beyond the rim only clear pixels are read, so those corners are painted clear, and each pixel comes out the same.
             canvas.DrawImage(image, area, Smooth, ImagePaint());
             canvas.RestoreToCount(saved);
         }

@@ -5,7 +5,8 @@ namespace Tidewick.Tests.Engine.Drawing;
 
 /// <summary>
 /// A graphics card to draw on with no window and no display: the system's software driver behind EGL, current on the calling
-/// thread. It counts the programs that the driver links, each of which the driver keeps for as long as the game runs.
+/// thread. It counts the programs that the driver links, each of which the driver keeps for as long as the game runs, and the
+/// stencils that Skia makes for surfaces of its own to keep drawing to a clip by.
 /// </summary>
 internal sealed class Card : IDisposable
 {
@@ -23,19 +24,31 @@ internal sealed class Card : IDisposable
     private readonly nint context;
     private readonly LinkProgram link;
     private readonly LinkProgram counting;
+    private readonly RenderbufferStorage storage;
+    private readonly RenderbufferStorage countingStorage;
 
-    private Card(nint context, GRContext skia, LinkProgram link)
+    private Card(nint context, GRContext skia, LinkProgram link, RenderbufferStorage storage)
     {
-        (this.context, Skia, this.link) = (context, skia, link);
+        (this.context, Skia, this.link, this.storage) = (context, skia, link, storage);
         counting = program =>
         {
             Linked++;
             this.link(program);
         };
+
+        // Skia's surfaces hold no buffer beside their colours but a stencil, made when a clip first needs one.
+        countingStorage = (target, format, width, height) =>
+        {
+            StencilsMade++;
+            this.storage(target, format, width, height);
+        };
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void LinkProgram(uint program);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void RenderbufferStorage(uint target, uint format, int width, int height);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void GenQueries(int count, uint[] queries);
@@ -54,6 +67,9 @@ internal sealed class Card : IDisposable
     /// <summary>How many programs the driver has linked for Skia on this card.</summary>
     public int Linked { get; private set; }
 
+    /// <summary>How many stencils Skia has made on this card, each as large as the surface it clips.</summary>
+    public int StencilsMade { get; private set; }
+
     public static Card Open()
     {
         if (display == 0)
@@ -66,10 +82,19 @@ internal sealed class Card : IDisposable
         nint context = eglCreateContext(display, 0, 0, [MajorVersion, 3, MinorVersion, 3, ProfileMask, CoreProfile, None]);
         Assert.True(context != 0 && eglMakeCurrent(display, 0, 0, context), "No GL context could be made current.");
 
-        nint realLink = eglGetProcAddress("glLinkProgram");
-        var card = new Card(context, null!, Marshal.GetDelegateForFunctionPointer<LinkProgram>(realLink));
+        var card = new Card(
+            context,
+            null!,
+            Marshal.GetDelegateForFunctionPointer<LinkProgram>(eglGetProcAddress("glLinkProgram")),
+            Marshal.GetDelegateForFunctionPointer<RenderbufferStorage>(eglGetProcAddress("glRenderbufferStorage")));
         nint countingLink = Marshal.GetFunctionPointerForDelegate(card.counting);
-        using var functions = GRGlInterface.Create(name => name == "glLinkProgram" ? countingLink : eglGetProcAddress(name));
+        nint countingStorage = Marshal.GetFunctionPointerForDelegate(card.countingStorage);
+        using var functions = GRGlInterface.Create(name => name switch
+        {
+            "glLinkProgram" => countingLink,
+            "glRenderbufferStorage" => countingStorage,
+            _ => eglGetProcAddress(name),
+        });
         card.Skia = GRContext.CreateGl(functions) ?? throw new InvalidOperationException("Skia could not draw on the card.");
         return card;
     }
@@ -120,6 +145,7 @@ internal sealed class Card : IDisposable
         eglMakeCurrent(display, 0, 0, 0);
         eglDestroyContext(display, context);
         GC.KeepAlive(counting);
+        GC.KeepAlive(countingStorage);
     }
 
     [DllImport(Egl)]

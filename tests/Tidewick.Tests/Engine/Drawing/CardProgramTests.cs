@@ -127,20 +127,23 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>
-    /// Round art turned under a node squeezed more one way than the other, as a figure's limb may be, is kept to its circle on a
-    /// surface of the card, as the picture of what a dim covers is, by programs that the warm-up has linked, opaque and fading:
-    /// there the card draws the ellipse that the circle becomes into a stencil first, by a program of its own.
+    /// Round art turned under a node squeezed more one way than the other, as a figure's limb may be, is drawn whole on a card,
+    /// opaque and fading, in the window and in the picture of what a dim covers, by programs that the warm-up has linked: its
+    /// circle is a slanting ellipse there, which the card would keep it to by a mask that it paints first, each time, or on a
+    /// surface of its own, as that picture is, by a stencil as large as the surface that it makes and draws the ellipse into.
     /// </summary>
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void RoundArtSqueezedAndTurnedIsKeptToItsCircleByProgramsThatTheWarmUpLinked(bool opaque, bool dimmed)
+    [InlineData(false, true)]
+    public void RoundArtSqueezedAndTurnedIsDrawnWholeOnACardByProgramsThatTheWarmUpLinked(bool opaque, bool dimmed)
     {
         using Card card = Card.Open();
         using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
         ShaderWarmUp.Scribble(window.Canvas);
         int warm = card.Flushed();
+        int stencils = card.StencilsMade;
 
         Sprite round = Art("""<circle cx="5" cy="5" r="5" fill="#08f"/><circle cx="5" cy="5" r="2" fill="#f80"/>""");
         var limb = new SpriteView(round) { Size = new Vector2(3), Tint = Color.White.WithAlpha(opaque ? 1 : 0.5f) };
@@ -151,7 +154,10 @@ public sealed class CardProgramTests : Stage
         }
 
         Host.Step(2);
+        long pictures = Renderer.DimPicturesMade;
         Assert.Equal(warm, Settled(card, window, Half, round));
+        Assert.Equal(stencils, card.StencilsMade);
+        Assert.Equal(dimmed, Renderer.DimPicturesMade > pictures);
     }
 
     /// <summary>

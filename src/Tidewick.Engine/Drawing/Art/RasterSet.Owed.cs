@@ -22,7 +22,8 @@ internal sealed partial class RasterSet
     /// Makes now, on the thread that draws, a size owed that would stand in for <paramref name="side"/> better than any bitmap
     /// there is: the one that a frame would find made by now had it been made as it was asked for, in the background, while the
     /// sight that asked was fading out. Only a later sight of the sprite pays for it: one owed by an effect of a level's last
-    /// moves is often left with the level.
+    /// moves is often left with the level. The pick has a painting thread make it first (see <see cref="PayOwedAt"/>), so this
+    /// finds it made unless no thread was free.
     /// </summary>
     public void PayOwed(int side)
     {
@@ -32,7 +33,29 @@ internal sealed partial class RasterSet
         }
     }
 
-    private int BestOwedFor(int side)
+    /// <summary>
+    /// Makes a size owed, on any thread, unless it is no longer owed: a painting thread makes the one that a frame's pick would
+    /// pay while the thread that draws waits, rather than that thread making it (see <see cref="BestOwedFor"/>).
+    /// </summary>
+    public void PayOwedAt(int side)
+    {
+        bool owes;
+        lock (owing)
+        {
+            owes = Array.IndexOf(owed, side, 0, owedCount) >= 0;
+        }
+
+        if (owes)
+        {
+            Make(side, sharpens: true);
+        }
+    }
+
+    /// <summary>
+    /// The size owed that would stand in for <paramref name="side"/> better than any bitmap there is, or 0; on the thread that
+    /// draws, which alone reads the bitmaps without their lock.
+    /// </summary>
+    public int BestOwedFor(int side)
     {
         lock (owing)
         {

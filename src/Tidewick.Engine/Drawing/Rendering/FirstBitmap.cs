@@ -3,9 +3,9 @@ using System.Diagnostics;
 namespace Tidewick.Engine;
 
 /// <summary>
-/// The making of a sprite's first bitmap, or of an exact one, on the pool's threads, in an object that the picker uses again for
-/// the next once this one is over and nothing waits for it: a frame that asks for art, as one does whenever art let go for room
-/// shows again, then makes no garbage, where a task and its delegate were made for each.
+/// The making of a sprite's first bitmap, of an exact one, or of a size it owes, on the pool's threads, in an object that the
+/// picker uses again for the next once this one is over and nothing waits for it: a frame that asks for art, as one does whenever
+/// art let go for room shows again, then makes no garbage, where a task and its delegate were made for each.
 /// </summary>
 [ProcessWide]
 internal sealed class FirstBitmap : IThreadPoolWorkItem
@@ -22,13 +22,19 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
     private RasterSet? set;
     private int side;
     private bool exact;
+    private bool pays;
     private int state;
 
     public bool IsCompleted => Volatile.Read(ref state) == Over;
 
-    public void Start(RasterSet rasters, int size, bool exactly)
+    public void Start(RasterSet rasters, int size, bool exactly) => Start(rasters, size, exactly, paying: false);
+
+    /// <summary>Makes a size that the sprite owes (see <see cref="RasterSet.PayOwed"/>).</summary>
+    public void StartPaying(RasterSet rasters, int size) => Start(rasters, size, exactly: false, paying: true);
+
+    private void Start(RasterSet rasters, int size, bool exactly, bool paying)
     {
-        (set, side, exact) = (rasters, size, exactly);
+        (set, side, exact, pays) = (rasters, size, exactly, paying);
         Volatile.Write(ref state, Waiting);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
@@ -81,6 +87,32 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>
+    /// Returns once this is over, having made the bitmap here if no thread had begun it within <paramref name="patience"/>:
+    /// the frame cannot do without it.
+    /// </summary>
+    public void Finish(TimeSpan patience)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(patience.TotalSeconds * Stopwatch.Frequency);
+        lock (Ended)
+        {
+            int left;
+            while (!IsCompleted && (left = (int)((until - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency)) > 0)
+            {
+                Monitor.Wait(Ended, left);
+            }
+        }
+
+        TryRun();
+        lock (Ended)
+        {
+            while (!IsCompleted)
+            {
+                Monitor.Wait(Ended);
+            }
+        }
+    }
+
     private static bool AllOver(List<FirstBitmap> asked, Dictionary<RasterSet, FirstBitmap>.ValueCollection? others)
     {
         foreach (FirstBitmap job in asked)
@@ -112,7 +144,11 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
 
         try
         {
-            if (exact)
+            if (pays)
+            {
+                set!.PayOwedAt(side);
+            }
+            else if (exact)
             {
                 set!.Make(side);
             }

@@ -11,6 +11,13 @@ internal sealed class RasterPicker
     /// </summary>
     private const long NewBytesPerScreenful = 3 << 20;
 
+    /// <summary>
+    /// How long a frame waits for a painting thread to make a size owed before it makes it itself: a free thread begins at once,
+    /// and the core of the thread that draws is free while it waits. The frame's own patience may be spent by then, and the
+    /// frame cannot show the sprite without it.
+    /// </summary>
+    private static readonly TimeSpan OwedPatience = TimeSpan.FromMilliseconds(4);
+
     private readonly Dictionary<RasterSet, FirstBitmap> underWay = [];
     private readonly List<FirstBitmap> askedThisFrame = [];
 
@@ -84,7 +91,7 @@ internal sealed class RasterPicker
         set.DropThoseOffCard(Card);
         if (set.Owes && !Exact)
         {
-            set.PayOwed(side);
+            PayOwed(set, side);
         }
 
         Raster? raster = promised.TryGetValue((set, side), out Raster? kept) ? kept : set.Nearest(side);
@@ -199,6 +206,7 @@ internal sealed class RasterPicker
         }
 
         set.DropThoseOffCard(Card);
+
         if (!promised.ContainsKey((set, side)) && (set.Nearest(side) is not { } raster || (Exact && raster.Side != side)))
         {
             AskFor(set, side, shown: true);
@@ -298,6 +306,25 @@ internal sealed class RasterPicker
                 Log.Error($"Sprite \"{set.Sprite.Key}\" cannot be drawn: {failure.Message}");
             }
         }
+    }
+
+    /// <summary>
+    /// Has a painting thread make the size owed that this sight would show, and waits for it: made on this thread, it took the
+    /// frame as long and left its garbage here. The size is the one this thread would have made, at the moment it would have
+    /// made it, as a blast's last faded ring owes it in the frame in which the next blast's first is painted after it, so the frame
+    /// shows what it did. What no thread has begun in time is made here, as is anything else the sprite owes that would stand in
+    /// better, or all of it while the sprite has another bitmap on its way.
+    /// </summary>
+    private void PayOwed(RasterSet set, int side)
+    {
+        if (!underWay.ContainsKey(set) && set.BestOwedFor(side) is > 0 and var owed)
+        {
+            FirstBitmap paying = underWay[set] = spare.TryPop(out FirstBitmap? kept) ? kept : new FirstBitmap();
+            paying.StartPaying(set, owed);
+            paying.Finish(OwedPatience);
+        }
+
+        set.PayOwed(side);
     }
 
     private void AskFor(RasterSet set, int side, bool shown)

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tidewick.Tests.Engine.Drawing;
 
 namespace Tidewick.Tests.Engine.Particles;
 
@@ -211,6 +212,70 @@ public sealed class ParticleTests : Stage
         {
             held.Set();
         }
+    }
+
+    /// <summary>
+    /// The size that an effect's last sight owes, in the frame before or earlier in the same frame, is made for the next effect of
+    /// that sprite by a painting thread while the thread that draws waits: that allocates nothing in the frame, which shows the
+    /// size as it does once it is made.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASizeOwedIsMadeOnAPaintingThreadForTheNextEffectThatShowsIt(bool owedInTheSameFrame)
+    {
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+
+        // A first sprite takes each step of such a frame once, so that the second's is measured warm.
+        _ = OwedThenShown($"tests/flare-paid-{owedInTheSameFrame}-first", owedInTheSameFrame, canvas, window);
+        (RasterSet rasters, long allocated) = OwedThenShown($"tests/flare-paid-{owedInTheSameFrame}", owedInTheSameFrame, canvas, window);
+        byte[] shown = window.Bytes;
+
+        Renderer.Draw(canvas, window.Info.Rect);
+        Assert.Equal(0, allocated);
+        Assert.False(rasters.Owes);
+        Assert.Equal(250, rasters.Nearest(200, shownOnly: true)!.Side);
+        Assert.Equal(shown, window.Bytes);
+    }
+
+    /// <summary>
+    /// Shows a small bitmap of a sprite, then the last sight of an effect of it at four times that size, faded out, which owes the
+    /// sharper size, and an effect that lives on; returns what the thread that draws allocated in the frame that first shows that.
+    /// </summary>
+    private (RasterSet Rasters, long Allocated) OwedThenShown(string key, bool sameFrame, SKCanvas canvas, SKBitmap window)
+    {
+        ArtLibrary.Shared.Define(key, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><circle cx="5" cy="5" r="5" fill="#fff"/></svg>""");
+        RasterSet rasters = Sprite.Load(key).Rasters;
+        UiCanvas small = Show(new Node().With(new SpriteView(key, 100)));
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Host.Step();
+            Renderer.Draw(canvas, window.Info.Rect);
+        }
+
+        small.DestroyNow();
+        var faded = new ParticleStyle { Sprite = key, Burst = 1, Duration = 0, Lifetime = 0.025f, Size = 800, Colors = [Red.WithAlpha(0)] };
+        Node next = new Node().With(new ParticleEmitter(faded with { Lifetime = 2, Colors = [Red] }));
+        if (sameFrame)
+        {
+            ArtAhead.Finish();
+            Show(new Node().With(new ParticleEmitter(faded)), next);
+        }
+        else
+        {
+            Show(new Node().With(new ParticleEmitter(faded)));
+            Renderer.Draw(canvas, window.Info.Rect);
+            Assert.True(rasters.Owes);
+            Host.Step();
+            Renderer.Draw(canvas, window.Info.Rect);
+            ArtAhead.Finish();
+            Show(next);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Renderer.Draw(canvas, window.Info.Rect);
+        return (rasters, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Has each thread that makes sharper sizes begin one whose drawing cannot be read until <paramref name="held"/> is set.</summary>

@@ -103,11 +103,6 @@ public static class ShaderWarmUp
         {
             PaintOverPicture(canvas);
         }
-
-        if (enough?.Invoke() != true)
-        {
-            KeepToSqueezedCircle(canvas);
-        }
     }
 
     private static IEnumerable<(SKPaint Paint, Look Look)> Paints()
@@ -353,29 +348,6 @@ public static class ShaderWarmUp
         using SKImage picture = surface.Snapshot();
         surface.Canvas.DrawRect(SKRect.Create(2, 2, 4, 4), Replacing);
         Flush(surface.Canvas);
-    }
-
-    /// <summary>
-    /// Draws round art turned and squeezed, as a figure's limb may be, kept to its circle in a picture on the card, as the
-    /// picture of what a dim covers is: there the card draws the ellipse that the circle becomes into a stencil first, by a
-    /// program of its own that every such clip shares.
-    /// </summary>
-    private static void KeepToSqueezedCircle(SKCanvas canvas)
-    {
-        using SKSurface? surface = SurfaceOnCard(canvas, 64);
-        if (surface is null)
-        {
-            return;
-        }
-
-        using var art = SKSurface.Create(new SKImageInfo(60, 60, SKColorType.Bgra8888, SKAlphaType.Premul));
-        using SKImage image = art.Snapshot();
-        using var paint = new SKPaint { IsAntialias = true };
-        SKCanvas picture = surface.Canvas;
-        picture.SetMatrix(Sheared);
-        picture.ClipRoundRect(Disc, SKClipOperation.Intersect, antialias: false);
-        picture.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-        Flush(picture);
     }
 
     private static SKPath Rounded(SKRect rect, float radius)

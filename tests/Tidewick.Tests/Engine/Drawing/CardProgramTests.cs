@@ -130,7 +130,8 @@ public sealed class CardProgramTests : Stage
     /// Round art turned under a node squeezed more one way than the other, as a figure's limb may be, is drawn whole on a card,
     /// opaque and fading, in the window and in the picture of what a dim covers, by programs that the warm-up has linked: its
     /// circle is a slanting ellipse there, which the card would keep it to by a mask that it paints first, each time, or on a
-    /// surface of its own, as that picture is, by a stencil as large as the surface that it makes and draws the ellipse into.
+    /// surface of its own, as that picture is, by a stencil as large as the surface that it makes and draws the ellipse into. So
+    /// neither it nor the warm-up makes a stencil at all.
     /// </summary>
     [Theory]
     [InlineData(true, false)]
@@ -143,7 +144,7 @@ public sealed class CardProgramTests : Stage
         using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
         ShaderWarmUp.Scribble(window.Canvas);
         int warm = card.Flushed();
-        int stencils = card.StencilsMade;
+        Assert.Equal(0, card.StencilsMade);
 
         Sprite round = Art("""<circle cx="5" cy="5" r="5" fill="#08f"/><circle cx="5" cy="5" r="2" fill="#f80"/>""");
         var limb = new SpriteView(round) { Size = new Vector2(3), Tint = Color.White.WithAlpha(opaque ? 1 : 0.5f) };
@@ -156,7 +157,7 @@ public sealed class CardProgramTests : Stage
         Host.Step(2);
         long pictures = Renderer.DimPicturesMade;
         Assert.Equal(warm, Settled(card, window, Half, round));
-        Assert.Equal(stencils, card.StencilsMade);
+        Assert.Equal(0, card.StencilsMade);
         Assert.Equal(dimmed, Renderer.DimPicturesMade > pictures);
     }
 

@@ -394,17 +394,10 @@ public sealed partial class Painter
             }
             else if (canvas.Context is not null && Circular(placed) is { } scale)
             {
-                // The same circle set on the device's pixels, where a card tests each pixel against it as it paints; turned,
-                // a card would make it into a mask first, each time. Only clear pixels lie near its edge.
-                Vector2 centre = Vector2.Transform(new Vector2(area.MidX, area.MidY), placed);
-                float reach = radius * scale;
-                canvas.ResetMatrix();
-                disc.SetOval(new SKRect(centre.X - reach, centre.Y - reach, centre.X + reach, centre.Y + reach));
-                canvas.ClipRoundRect(disc, SKClipOperation.Intersect, antialias: false);
-                canvas.SetMatrix(placed.ToSkia());
-
-                // The circle is tested only within the square about it, whose corners are painted clear all the same.
-                DrawInRows(image, area, centre, new Vector2(reach));
+                // On a card, in rows about its circle on the device's pixels, each as wide as the circle is there, and not kept
+                // to the circle itself: a card tests every pixel it paints against a circle, which costs it about a quarter more
+                // a pixel, and the few pixels that the rows take in beyond the rim read only clear ones, so are painted clear.
+                DrawInRows(image, area, Vector2.Transform(new Vector2(area.MidX, area.MidY), placed), new Vector2(radius * scale));
                 canvas.RestoreToCount(saved);
                 return;
             }

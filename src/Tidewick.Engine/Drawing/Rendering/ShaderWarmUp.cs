@@ -32,12 +32,6 @@ public static class ShaderWarmUp
     /// <summary>Whether within <see cref="Swung"/>, and how placed, figures are drawn.</summary>
     private static readonly (bool Masked, SKMatrix Placement)[] Figures = [(false, Sheared), (true, Turned), (true, Sheared)];
 
-    /// <summary>A circle on the device's pixels, which round art turned, as a reward's sunbeams, is kept to.</summary>
-    private static readonly SKRoundRect Disc = new(SKRect.Create(5, 5, 50, 50), 25);
-
-    /// <summary>A circle across the edge of <see cref="Panel"/>'s corners, so that a card keeps to both.</summary>
-    private static readonly SKRoundRect Crossing = new(SKRect.Create(20, 20, 40, 40), 20);
-
     /// <summary>
     /// The clips of a panel's rounded corners that art is drawn within, each by the matrix of the corners, in the placement and
     /// for the looks that the game draws it so, some only half clear, as the battle pass's tinted art fades in. Round art upright
@@ -195,8 +189,8 @@ public static class ShaderWarmUp
     }
 
     /// <summary>
-    /// Draws the image as it is drawn within the clips that masks make, a panel's rounded corners, upright or squeezed, and
-    /// within the circle that round art turned is kept to.
+    /// Draws the image as it is drawn within the clips that masks make, a panel's rounded corners, upright or squeezed. Round
+    /// art turned is drawn on a card in rows about its circle, never kept to the circle itself, so as any turned art is.
     /// </summary>
     private static bool DrawClipped(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
     {
@@ -222,56 +216,7 @@ public static class ShaderWarmUp
             Flush(canvas);
         }
 
-        // Round art turned, tinted as a reward's sunbeams are, kept to its circle on the device's pixels; and untinted, opaque
-        // or fading as an offer's sunbeams are as it closes.
-        if ((look == Look.Tinted && paint.Color.Alpha == 255) || look == Look.Bare)
-        {
-            if (enough())
-            {
-                return false;
-            }
-
-            DrawTurnedInCircle(canvas, image, paint, Disc, corners: null);
-        }
-
-        // Tinted, opaque or fading, the same within a panel's rounded corners, upright or squeezed, as home's rewards shine in
-        // their boxes: kept to the circle and to the corners at once is a program of its own.
-        if (look == Look.Tinted)
-        {
-            foreach (SKMatrix corners in (SKMatrix[])[SKMatrix.Identity, Squashed])
-            {
-                if (enough())
-                {
-                    return false;
-                }
-
-                DrawTurnedInCircle(canvas, image, paint, Crossing, corners);
-            }
-        }
-
         return DrawFigures(canvas, image, paint, look, enough);
-    }
-
-    /// <summary>
-    /// Turned art kept to a circle on the device's pixels, as the painter keeps round art that it turns, and first to a panel's
-    /// rounded corners under <paramref name="corners"/> where there are any: each is a program of its own.
-    /// </summary>
-    private static void DrawTurnedInCircle(SKCanvas canvas, SKImage image, SKPaint paint, SKRoundRect circle, SKMatrix? corners)
-    {
-        int saved = canvas.Save();
-        if (corners is { } placed)
-        {
-            canvas.SetMatrix(placed);
-            canvas.ClipPath(Panel, SKClipOperation.Intersect, antialias: true);
-        }
-
-        canvas.ResetMatrix();
-        canvas.ClipRoundRect(circle, SKClipOperation.Intersect, antialias: false);
-        canvas.SetMatrix(Turned);
-        paint.IsAntialias = true;
-        canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
-        canvas.RestoreToCount(saved);
-        Flush(canvas);
     }
 
     /// <summary>

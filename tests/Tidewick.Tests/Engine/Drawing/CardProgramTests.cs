@@ -127,6 +127,32 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>
+    /// Round art turned, as sunbeams spin and a word of praise tilts its glow, is drawn on a card by the programs of turned art
+    /// that is not round, tinted or not, opaque or fading: kept to its circle, the card would test each pixel that it paints
+    /// against the circle, by a program of its own for each look, where the rows about the circle cost it nothing a pixel.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 1f)]
+    [InlineData(false, 0.5f)]
+    public void RoundArtTurnedIsDrawnOnACardByTheProgramsOfTurnedArt(bool tinted, float opacity)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
+        Color tint = (tinted ? Gold : Color.White).WithAlpha(opacity);
+        Sprite square = Art("""<rect width="10" height="10" fill="#08f"/><rect x="3" y="3" width="4" height="4" fill="#f80"/>""");
+        Add(new Node { Rotation = 10 }.PlacedAt(-2.5f, 0).With(new SpriteView(square) { Size = new Vector2(2), Tint = tint }));
+        Host.Step();
+        int turned = Settled(card, window, Half, square);
+
+        Sprite round = Art("""<circle cx="5" cy="5" r="5" fill="#08f"/><circle cx="5" cy="5" r="2" fill="#f80"/>""");
+        Add(new Node { Rotation = 10 }.PlacedAt(2.5f, 0).With(new SpriteView(round) { Size = new Vector2(4), Tint = tint }));
+        Host.Step();
+        Assert.Equal(turned, Settled(card, window, Half, round));
+    }
+
+    /// <summary>
     /// Round art turned under a node squeezed more one way than the other, as a figure's limb may be, is drawn whole on a card,
     /// opaque and fading, in the window and in the picture of what a dim covers, by programs that the warm-up has linked: its
     /// circle is a slanting ellipse there, which the card would keep it to by a mask that it paints first, each time, or on a

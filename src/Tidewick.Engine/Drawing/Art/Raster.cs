@@ -46,7 +46,8 @@ internal sealed partial class Raster
     /// <summary>
     /// The whole bitmap, to be drawn on a card or (for none) in memory. One cut into panes as it was painted, or all of whose
     /// panes are textures, is put together from them, only if it is ever drawn whole, as it is turned: on a card that holds
-    /// some of them, from all of them moved there, which lets go of their pixels in memory, and otherwise in memory.
+    /// some of them, from all of them moved there, which lets go of their pixels in memory, and otherwise in memory. A whole
+    /// that its panes share goes to a card whole the first time it is drawn there, before any pane is.
     /// </summary>
     public SKImage WholeFor(GRContext? card)
     {
@@ -63,7 +64,11 @@ internal sealed partial class Raster
 
             bool joinedNow = whole is null;
             whole ??= Joined();
-            if ((joinedNow || joinedAhead) && card is not null && (Card is null || (Card == card && panesOnCard == Panes.Length)))
+
+            // Painted whole, as the bitmaps that a start keeps for the next are, or read back whole, the bitmap would otherwise be
+            // drawn from memory, and the card would keep a copy of its own beside it for as long as it is shown: the splash's
+            // spinning rays, 6.8 MB at 1,300 px, were held twice over until home had come in.
+            if (card is not null && (Card is null ? Panes.Length > 0 : (joinedNow || joinedAhead) && Card == card && panesOnCard == Panes.Length))
             {
                 joinedAhead = false;
                 KeepOnlyWholeOn(card);

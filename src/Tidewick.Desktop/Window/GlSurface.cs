@@ -20,6 +20,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     // A texture is a second copy of its bitmap and quick to make again, so only those of what was lately on the screen are kept.
     private const int TextureLifeMilliseconds = 1000;
 
+    private readonly SpentFrame? spent = SpentFrame.IsWantedBy(device) ? new(skia) : null;
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
 
@@ -83,6 +84,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     {
         skia.Flush();
         SDL_GL_SwapWindow(window);
+        spent?.LetGo();
         skia.PurgeUnusedResources(TextureLifeMilliseconds);
 
         // The texture of a bitmap let go, or of a picture under a dim made again, stays with Skia as a spare for one of the same
@@ -132,6 +134,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     public void Dispose()
     {
         Release();
+        spent?.Dispose();
         skia.AbandonContext(releaseResources: true);
         skia.Dispose();
         SDL_GL_DestroyContext(context);

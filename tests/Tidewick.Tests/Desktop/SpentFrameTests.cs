@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Tidewick.Desktop;
+using Tidewick.Tests.Engine.Drawing;
+
+namespace Tidewick.Tests.Desktop;
+
+/// <summary>
+/// The software driver keeps what it took to draw a frame until it draws another: once a frame is shown, letting go of it must
+/// have the driver drop all that at once, not hold it under whatever comes before the next frame.
+/// </summary>
+// What the C library holds is counted for the whole process, so nothing else should be drawing or allocating meanwhile.
+[Collection(nameof(NativeHeapTests))]
+public sealed class SpentFrameTests
+{
+    [Fact]
+    public void ABusyFrameLetGoOfHoldsNoMoreThanAQuietOne()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Only the C library on Linux is asked what it holds.");
+        using Card card = Card.Open();
+        using SKSurface frame = card.Surface(1080, 1920);
+        using var spent = new SpentFrame(card.Skia);
+        using var paint = new SKPaint { IsAntialias = true };
+        void Draw(int circles)
+        {
+            var random = new Random(7);
+            for (int i = 0; i < circles; i++)
+            {
+                paint.Color = new SKColor((uint)random.Next() | 0x80000000);
+                frame.Canvas.DrawCircle(random.Next(1080), random.Next(1920), 6 + random.Next(30), paint);
+            }
+
+            // Drawn to its end, as a frame is once it is shown.
+            card.Flushed();
+        }
+
+        Draw(100);
+        spent.LetGo();
+        long quiet = Held();
+        Draw(10_000);
+        long busy = Held() - quiet;
+        spent.LetGo();
+        long left = Held() - quiet;
+
+        Assert.True(busy > 10 << 20, $"A busy frame held only {busy / 1e6:F1} MB more than a quiet one while the driver kept it.");
+        Assert.True(left < busy / 4, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the busy frame took were still held once it was let go of.");
+    }
+
+    [Theory]
+    [InlineData("Mesa / llvmpipe (LLVM 15.0.6, 256 bits) / 4.5 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("Mesa / softpipe / 3.3 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("NVIDIA Corporation / NVIDIA GeForce RTX 3060/PCIe/SSE2 / 4.6.0 NVIDIA 535.183.01", false)]
+    [InlineData("AMD / AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7, DRM 3.49) / 4.6 (Core Profile) Mesa 22.3.6", false)]
+    public void OnlyASoftwareDriverIsWaitedForOnceAFrameIsShown(string device, bool wanted) =>
+        Assert.Equal(wanted, SpentFrame.IsWantedBy(device));
+
+    /// <summary>What the C library has handed out and not had back: in its heaps, and on pages of their own.</summary>
+    private static long Held()
+    {
+        MallInfo info = mallinfo2();
+        return (long)(info.InUse + info.Mapped);
+    }
+
+    [DllImport("libc")]
+    private static extern MallInfo mallinfo2();
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct MallInfo
+    {
+        public readonly nuint Arena;
+        public readonly nuint FreeBlocks;
+        public readonly nuint FastBlocks;
+        public readonly nuint MappedBlocks;
+        public readonly nuint Mapped;
+        public readonly nuint MostHeld;
+        public readonly nuint FastFree;
+        public readonly nuint InUse;
+        public readonly nuint Free;
+        public readonly nuint Trimmable;
+    }
+}

@@ -25,14 +25,6 @@ public static class ShaderWarmUp
     private static readonly SKMatrix Sheared = SKMatrix.Concat(SKMatrix.CreateScale(1, 0.8f), Turned);
 
     /// <summary>
-    /// Rounded corners too large for a card to keep art to them as it draws the shape, which it then paints in memory first.
-    /// </summary>
-    private static readonly SKRoundRect Swung = new(SKRect.Create(0, 0, 600, 600), 30);
-
-    /// <summary>Whether within <see cref="Swung"/>, and how placed, figures are drawn.</summary>
-    private static readonly (bool Masked, SKMatrix Placement)[] Figures = [(false, Sheared), (true, Turned), (true, Sheared)];
-
-    /// <summary>
     /// The clips of a panel's rounded corners that art is drawn within, each by the matrix of the corners, in the placement and
     /// for the looks that the game draws it so, some only half clear, as the battle pass's tinted art fades in. Round art upright
     /// is drawn whole on a card, never kept to its circle, so it is only drawn turned within one here: each way is a program that
@@ -221,33 +213,23 @@ public static class ShaderWarmUp
 
     /// <summary>
     /// Draws the image as the parts of figures and particles are drawn as they move: turned under a bone scaled more along one
-    /// side than the other, and within a shape that a card keeps them to by a mask that it paints in memory first, as it does
-    /// rounded corners turned. Grey art is never turned.
+    /// side than the other. Grey art is never turned. No screen draws turned art within a shape that a card keeps it to by a
+    /// mask that it paints in memory first, as rounded corners turned would be: the six programs of that, one for each look
+    /// and each way of turning, were drawn by nothing but this warm-up in a sitting of every screen, nor in one of a hundred
+    /// levels and the village, nor in any of the pictures that the game's screens are checked by.
     /// </summary>
     private static bool DrawFigures(SKCanvas canvas, SKImage image, SKPaint paint, Look look, Func<bool> enough)
     {
-        paint.IsAntialias = true;
-        foreach ((bool masked, SKMatrix placement) in Figures)
+        if (look != Look.Grey)
         {
-            // Half clear art within a mask is only drawn sheared.
-            if (look == Look.Grey || (masked && placement == Turned && paint.Color.Alpha < 255))
-            {
-                continue;
-            }
-
             if (enough())
             {
                 return false;
             }
 
             int saved = canvas.Save();
-            if (masked)
-            {
-                canvas.SetMatrix(Turned);
-                canvas.ClipRoundRect(Swung, SKClipOperation.Intersect, antialias: true);
-            }
-
-            canvas.SetMatrix(placement);
+            paint.IsAntialias = true;
+            canvas.SetMatrix(Sheared);
             canvas.DrawImage(image, image.Info.Rect, Painter.Smooth, paint);
             canvas.RestoreToCount(saved);
             Flush(canvas);

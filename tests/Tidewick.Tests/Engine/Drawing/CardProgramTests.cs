@@ -55,8 +55,8 @@ public sealed class CardProgramTests : Stage
 
     /// <summary>
     /// Figures as they move are drawn on a card by programs that the warm-up has linked, in each look: their parts turned under a
-    /// bone scaled more one way than the other, and turned within rounded corners that turn with them; opaque, their particles
-    /// turned and their parts turned whole within those corners; and round art turned within its circle.
+    /// bone scaled more one way than the other, under a node turned too; opaque, their particles turned and their parts turned
+    /// whole; and round art turned within its circle.
     /// </summary>
     [Theory]
     [InlineData(false, true)]
@@ -78,11 +78,7 @@ public sealed class CardProgramTests : Stage
             .With(new Node { Rotation = 10 }.With(Part()));
 
         Add(Sheared(0)).PlacedAt(-1.5f, 3.5f);
-        var corners = new Mask { CornerRadius = 0.3f };
-        corners.SetAreas(Rect.FromCenter(Vector2.Zero, new Vector2(5, 4)));
-
-        // Across the corners' edge, where a card must keep to them.
-        Node turned = Add(new Node { Rotation = 10 }.With(corners, Sheared(-2.5f)));
+        Node turned = Add(new Node { Rotation = 10 }.With(Sheared(-2.5f)));
         if (opaque)
         {
             turned.AddChild(new Node().PlacedAt(2.5f, 0).With(Part()));
@@ -99,6 +95,37 @@ public sealed class CardProgramTests : Stage
 
         Host.Step(2);
         Assert.Equal(warm, Settled(card, window, Half, roundToo ? [part, round] : [part]));
+    }
+
+    /// <summary>
+    /// Art turned within rounded corners that turn with it, which a card keeps it to by a mask that it paints first, is a way that
+    /// no screen draws, so the warm-up leaves its programs out, each a megabyte held for good: the frame that first drew so would
+    /// link one of its own, in each look, turned whole or under a bone scaled more one way than the other.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, true)]
+    public void TheWarmUpLeavesOutArtTurnedWithinRoundedCornersThatTurn(bool tinted, bool opaque, bool sheared)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Half.Width, (int)Half.Height);
+        ShaderWarmUp.Scribble(window.Canvas);
+        int warm = card.Flushed();
+
+        Sprite part = Art("""<rect width="10" height="10" fill="#f80"/><rect x="2" y="2" width="6" height="6" fill="#08f"/>""");
+        var corners = new Mask { CornerRadius = 0.3f };
+        corners.SetAreas(Rect.FromCenter(Vector2.Zero, new Vector2(5, 4)));
+        var view = new SpriteView(part) { Size = Vector2.One, Tint = (tinted ? Gold : Color.White).WithAlpha(opaque ? 1 : 0.5f) };
+        Node placed = sheared ? new Node { LocalScale = new Vector2(1, 0.8f) }.With(new Node { Rotation = 10 }.With(view)) : new Node().With(view);
+
+        // Across the corners' edge, where a card must keep to them.
+        Add(new Node { Rotation = 10 }.With(corners, placed.PlacedAt(-2.5f, 0)));
+        Host.Step(2);
+        Assert.Equal(warm + 1, Settled(card, window, Half, part));
     }
 
     /// <summary>

@@ -7,7 +7,9 @@ internal sealed partial class Raster
 {
     private readonly RasterSet owner;
     private readonly int side;
-    private readonly Lock joining = new();
+    // Monitors, as the thread that draws may wait on either for another: a Lock makes the event it waits with, garbage, the first
+    // time a thread waits on it, and there are two for every bitmap.
+    private readonly object joining = new();
     private SKImage? whole;
     private int panesOnCard;
 
@@ -186,7 +188,7 @@ internal sealed partial class Raster
 
     // Textures made ahead of the frame that first draws the bitmap, and the card they are on: made on the card's thread while
     // another may still be taking the bitmap in or letting it go, so they and the release keep to the lock.
-    private readonly Lock ahead = new();
+    private readonly object ahead = new();
     private GRContext? aheadOn;
     private SKImage? wholeAhead;
     private SKImage?[] panesAhead = [];

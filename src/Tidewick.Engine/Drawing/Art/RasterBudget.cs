@@ -25,7 +25,8 @@ internal sealed class RasterBudget
     private readonly List<Raster> rasters = [];
     private readonly List<Raster> oldest = new(256);
     private readonly List<Raster> squeezing = [];
-    private readonly Lock gate = new();
+    // A monitor, which waiting makes no garbage on, as the thread that draws may wait here for a painting thread.
+    private readonly object gate = new();
     private readonly HashSet<RasterSet> goingOnceUnseen = [];
     private readonly List<Raster> copying = [];
 

@@ -9,7 +9,7 @@ internal sealed partial class RasterSet
     // Sharper sizes asked for by a sight of the sprite in the last frame that draws it, which it would not live to show: each is
     // made only once a later sight would show it, which then finds it as it would have found it had it been made at once.
     private readonly int[] owed = new int[4];
-    private readonly Lock owing = new();
+    private readonly object owing = new();
     private volatile int owedCount;
 
     // The sharper size asked for in the background that no thread has begun to make yet, or 0; and the last frames in which a

@@ -12,8 +12,10 @@ internal sealed partial class RasterSet(Sprite sprite)
 
     private readonly (int Side, long Since, long Last)[] sightings = new (int, long, long)[4];
 
-    private readonly Lock drawing = new();
-    private readonly Lock listing = new();
+    // Monitors, which the thread that draws may wait on as a painting thread makes a size: a Lock makes garbage, the event it
+    // waits with, the first time a thread waits on it, and there is one of each for every sprite.
+    private readonly object drawing = new();
+    private readonly object listing = new();
     // The bitmaps, oldest first, in the first Count places. Only the thread that draws takes any out, in place, so taking one
     // out makes no garbage, and it reads them as they stand; the threads that make bitmaps only add them, and read them under
     // the lock, as one may be taken out meanwhile.

@@ -574,4 +574,51 @@ public sealed class SpriteTests : Stage
 
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 8], shownEachFrame);
     }
+
+    /// <summary>
+    /// The thread that draws, asking for a sprite's first bitmap while a painting thread is still making it, waits for that
+    /// thread and makes no garbage as it waits, the first time for that sprite as any other.
+    /// </summary>
+    [Fact]
+    public void WaitingForASizeThatAPaintingThreadIsMakingMakesNoGarbage()
+    {
+        const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#fff"/></svg>""";
+        using var held = new ManualResetEventSlim();
+        using var reading = new ManualResetEventSlim();
+
+        // Its opening lines are read as it is made; the whole of it only as it is first painted, which waits to be let go.
+        bool opened = false;
+        var file = new SvgFile(() =>
+        {
+            if (opened)
+            {
+                reading.Set();
+                held.Wait();
+            }
+
+            opened = true;
+            return new StringReader(Svg);
+        });
+        RasterSet rasters = new Sprite("tests/waited-for", file, null, []).Rasters;
+        RasterSet warm = Art("""<rect width="10" height="10" fill="#fff"/>""").Rasters;
+        warm.MakeFirst(40);
+        warm.MakeFirst(40);
+        try
+        {
+            rasters.Foresee(40, RasterBudget.Shared.Frame);
+            Assert.True(reading.Wait(TimeSpan.FromMinutes(1)));
+            using var letGo = new Timer(_ => held.Set(), null, 200, Timeout.Infinite);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rasters.MakeFirst(40);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(held.IsSet);
+            Assert.Equal(40, rasters.Nearest(40)!.Side);
+            Assert.Equal(0, made);
+        }
+        finally
+        {
+            held.Set();
+        }
+    }
 }

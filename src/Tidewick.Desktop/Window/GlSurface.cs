@@ -84,7 +84,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     {
         skia.Flush();
         SDL_GL_SwapWindow(window);
-        spent?.LetGoIfPainting();
+        spent?.LetGo();
         skia.PurgeUnusedResources(TextureLifeMilliseconds);
 
         // The texture of a bitmap let go, or of a picture under a dim made again, stays with Skia as a spare for one of the same

@@ -6,14 +6,11 @@ namespace Tidewick.Desktop;
 /// Has the graphics driver let go of the memory it took to draw a frame as soon as the frame is shown. A software driver keeps
 /// it until it draws another frame, some 10 MB for a home screen painted item by item at 1080 by 1920, under all that comes
 /// between, as the art that a popup paints on other cores as it opens; waiting for it to be done with the frame does not free
-/// it, but drawing one pixel of a surface of its own and waiting for that does. That memory is only taken again to draw the next
-/// frame, two or three milliseconds of its time at 1080 by 1920, so it is let go only in frames in which art is being painted on
-/// other threads, whose memory would come on top of it.
+/// it, but drawing one pixel of a surface of its own and waiting for that does.
 /// </summary>
 internal sealed class SpentFrame(GRContext card) : IDisposable
 {
     private SKSurface? pixel;
-    private long paintingsSeen;
 
     /// <summary>
     /// Whether the driver so named draws in software. A graphics card draws a frame after the call that shows it has returned, so
@@ -21,15 +18,6 @@ internal sealed class SpentFrame(GRContext card) : IDisposable
     /// </summary>
     public static bool IsWantedBy(string device) =>
         device.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || device.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>Lets go of the frame just shown if art has been painted aside since the last, or is being painted now.</summary>
-    public void LetGoIfPainting()
-    {
-        if (Sprite.IsArtPaintedAside(ref paintingsSeen))
-        {
-            LetGo();
-        }
-    }
 
     public void LetGo()
     {

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tidewick.Desktop;
-using Tidewick.Engine;
 using Tidewick.Tests.Engine.Drawing;
 
 namespace Tidewick.Tests.Desktop;
@@ -14,16 +13,8 @@ namespace Tidewick.Tests.Desktop;
 [Collection(nameof(NativeHeapTests))]
 public sealed class SpentFrameTests
 {
-    private const string Square = """
-        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"><rect width="10" height="10" fill="#08f"/></svg>
-        """;
-
-    /// <summary>
-    /// Taking that memory again costs the next frame a few milliseconds, so it is let go of only once art has been painted on
-    /// another thread since the last frame, whose memory comes on top of it.
-    /// </summary>
     [Fact]
-    public void ABusyFrameIsLetGoOfOnlyOnceArtIsPaintedAside()
+    public void ABusyFrameLetGoOfHoldsNoMoreThanAQuietOne()
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "Only the C library on Linux is asked what it holds.");
         using Card card = Card.Open();
@@ -43,63 +34,16 @@ public sealed class SpentFrameTests
             card.Flushed();
         }
 
-        // Whatever earlier tests painted counts once, here.
         Draw(100);
-        spent.LetGoIfPainting();
         spent.LetGo();
         long quiet = Held();
         Draw(10_000);
         long busy = Held() - quiet;
-        spent.LetGoIfPainting();
-        long kept = Held() - quiet;
-        var painting = new FirstBitmap();
-        painting.Start(new RasterSet(Sprite.FromSvg("aside", Square)), 40, exactly: false);
-        painting.Finish(TimeSpan.FromSeconds(10));
-        spent.LetGoIfPainting();
+        spent.LetGo();
         long left = Held() - quiet;
 
         Assert.True(busy > 10 << 20, $"A busy frame held only {busy / 1e6:F1} MB more than a quiet one while the driver kept it.");
-        Assert.True(kept > busy * 3 / 4, $"Only {kept / 1e6:F1} MB of the {busy / 1e6:F1} MB that the busy frame took were kept with nothing painted aside.");
-        Assert.True(left < busy / 4, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the busy frame took were still held once art was painted aside.");
-    }
-
-    /// <summary>A painting that outlasts the frame it began in counts in every frame until it is over.</summary>
-    [Fact]
-    public void ArtIsPaintedAsideUntilThePaintingIsOver()
-    {
-        using var held = new ManualResetEventSlim();
-        using var reading = new ManualResetEventSlim();
-
-        // Its opening lines are read as it is made; the whole of it only as it is painted, which waits to be let go.
-        bool opened = false;
-        var file = new SvgFile(() =>
-        {
-            if (opened)
-            {
-                reading.Set();
-                held.Wait();
-            }
-
-            opened = true;
-            return new StringReader(Square);
-        });
-        var painting = new FirstBitmap();
-        long seen = 0;
-        Sprite.IsArtPaintedAside(ref seen);
-        try
-        {
-            painting.Start(new RasterSet(new Sprite("tests/held", file, null, [])), 40, exactly: false);
-            Assert.True(reading.Wait(TimeSpan.FromMinutes(1)));
-
-            Assert.Equal([true, true], [Sprite.IsArtPaintedAside(ref seen), Sprite.IsArtPaintedAside(ref seen)]);
-        }
-        finally
-        {
-            held.Set();
-        }
-
-        painting.Finish(TimeSpan.FromSeconds(10));
-        Assert.False(Sprite.IsArtPaintedAside(ref seen));
+        Assert.True(left < busy / 4, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the busy frame took were still held once it was let go of.");
     }
 
     [Theory]

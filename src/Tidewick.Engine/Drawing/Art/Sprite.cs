@@ -282,18 +282,6 @@ public sealed class Sprite
     public static void ReadKeptBitmapsAfter(Task until) => BitmapShelf.ReadAfter(until);
 
     /// <summary>
-    /// Whether art has been painted on other threads since <paramref name="begunBefore"/> was last given here, or is being painted
-    /// now: its memory, a few megabytes a bitmap while it is painted, comes beside all else that the process holds.
-    /// </summary>
-    public static bool IsArtPaintedAside(ref long begunBefore)
-    {
-        long begun = FirstBitmap.Begun;
-        bool painted = begun != begunBefore || FirstBitmap.AnyUnfinished;
-        begunBefore = begun;
-        return painted;
-    }
-
-    /// <summary>
     /// Makes textures of the card from those kept bitmaps, or those painted to be kept, that are ready for the first frame, so
     /// that the frame does not make them itself; call on the card's thread while the first frame is made on another, as often
     /// as it may be. A bitmap is moved to the card once.

@@ -19,10 +19,6 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
 
     private static readonly Dictionary<RasterSet, FirstBitmap>.ValueCollection Empty = new Dictionary<RasterSet, FirstBitmap>().Values;
 
-    // Counted for the window, which frees the graphics driver's memory of the last frame only while paintings take memory beside it.
-    private static long begun;
-    private static int unfinished;
-
     private RasterSet? set;
     private int side;
     private bool exact;
@@ -30,12 +26,6 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
     private int state;
 
     public bool IsCompleted => Volatile.Read(ref state) == Over;
-
-    /// <summary>How many have been begun since the process started.</summary>
-    public static long Begun => Interlocked.Read(ref begun);
-
-    /// <summary>Whether any is waiting for a thread or being made.</summary>
-    public static bool AnyUnfinished => Volatile.Read(ref unfinished) > 0;
 
     public void Start(RasterSet rasters, int size, bool exactly) => Start(rasters, size, exactly, paying: false);
 
@@ -46,8 +36,6 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
     {
         (set, side, exact, pays) = (rasters, size, exactly, paying);
         Volatile.Write(ref state, Waiting);
-        Interlocked.Increment(ref begun);
-        Interlocked.Increment(ref unfinished);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
@@ -179,7 +167,6 @@ internal sealed class FirstBitmap : IThreadPoolWorkItem
             lock (Ended)
             {
                 Volatile.Write(ref state, Over);
-                Interlocked.Decrement(ref unfinished);
                 Monitor.PulseAll(Ended);
             }
         }

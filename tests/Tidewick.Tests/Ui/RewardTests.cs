@@ -154,7 +154,9 @@ public sealed class RewardTests : IDisposable
 
     /// <summary>
     /// A reward in a chest has its chest made, shut and open, whether its art is made while it waits for its turn or as it opens;
-    /// a tournament's prize of one item shows no chest and has none made.
+    /// a tournament's prize of one item shows no chest and has none made. Opened, it has the open chest, which only a tap brings
+    /// out, made a moment after its first frames and at the size of the shut one, rather than beside the picture that the first
+    /// paints under the dark layer.
     /// </summary>
     [Theory]
     [InlineData(TOURNAMENT2_REWARD_POPUP, true, true)]
@@ -181,10 +183,15 @@ public sealed class RewardTests : IDisposable
             else
             {
                 PopupManager.Instance!.OpenPopup(kind, arguments);
+                host.Step();
+                ArtAhead.Finish();
+                Assert.Equal([!bundle, true], chests.Select(set => set.IsEmpty));
+                host.Run(0.2f);
             }
 
             ArtAhead.Finish();
             Assert.All(chests, set => Assert.Equal(!bundle, set.IsEmpty));
+            Assert.Equal(chests[0].Nearest(1)?.Side, chests[1].Nearest(1)?.Side);
         }
         finally
         {

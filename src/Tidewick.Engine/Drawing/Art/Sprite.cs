@@ -119,12 +119,35 @@ public sealed class Sprite
     /// Whether to make the size that the place gives even where the sprite has a bitmap of another, as the figures beside a board
     /// have, which the frame would show only until that size came.
     /// </param>
-    public static void ReadyAllUnder(Node root, bool exactly = false)
+    /// <param name="apart">Nodes under the root whose art is left out, as what a popup has made later (see <see cref="ReadyAllUnderLater"/>).</param>
+    public static void ReadyAllUnder(Node root, bool exactly = false, IReadOnlyCollection<Node>? apart = null)
     {
         if (!App.IsHeadless)
         {
-            ReadyAll(root, Screen.LocalToScreen, exactly, laidOut: true);
+            ReadyAll(root, Screen.LocalToScreen, exactly, laidOut: true, apart);
         }
+    }
+
+    /// <summary>
+    /// Works out now the first bitmaps that <see cref="ReadyAllUnder"/> would have made for the art under some nodes, each at the
+    /// size that their places give them now, and has them made only once the action returned is called: for the parts of a popup
+    /// that show only once the player has done something, as what a chest holds, whose art would otherwise be painted on the
+    /// cores that its first frame draws on, beside the picture of all that its dim covers.
+    /// </summary>
+    public static Action ReadyAllUnderLater(IEnumerable<Node> roots)
+    {
+        if (App.IsHeadless)
+        {
+            return () => { };
+        }
+
+        List<(Sprite Sprite, float Width)> wanted = [];
+        foreach (Node root in roots)
+        {
+            ReadyAll(root, Screen.LocalToScreen, (sprite, width) => wanted.Add((sprite, width)), laidOut: true);
+        }
+
+        return () => wanted.ForEach(art => art.Sprite.Preload(art.Width));
     }
 
     /// <summary>
@@ -142,11 +165,7 @@ public sealed class Sprite
         }
     }
 
-    /// <param name="laidOut">
-    /// Whether the nodes have been laid out. Before, sliced art that stretches over its parent has no size yet: it is made at
-    /// its rim's scale, which a frame large enough for the rims gives it, as a panel's is.
-    /// </param>
-    private static void ReadyAll(Node root, Func<Node, Matrix3x2> localToScreen, bool exactly, bool laidOut)
+    private static void ReadyAll(Node root, Func<Node, Matrix3x2> localToScreen, bool exactly, bool laidOut, IReadOnlyCollection<Node>? apart = null)
     {
         void Ready(Sprite sprite, float width)
         {
@@ -160,30 +179,59 @@ public sealed class Sprite
             }
         }
 
+        ReadyAll(root, localToScreen, Ready, laidOut, apart);
+    }
+
+    /// <param name="laidOut">
+    /// Whether the nodes have been laid out. Before, sliced art that stretches over its parent has no size yet: it is made at
+    /// its rim's scale, which a frame large enough for the rims gives it, as a panel's is.
+    /// </param>
+    /// <param name="ready">Given each sprite that the art under the root shows, and how wide in screen units.</param>
+    private static void ReadyAll(
+        Node root, Func<Node, Matrix3x2> localToScreen, Action<Sprite, float> ready, bool laidOut, IReadOnlyCollection<Node>? apart = null)
+    {
         foreach (Visual visual in root.GetAllInChildren<Visual>())
         {
+            if (apart is { Count: > 0 } && IsUnderAny(visual.Node, apart))
+            {
+                continue;
+            }
+
             Matrix3x2 toScreen = localToScreen(visual.Node);
             float stretch = new Vector2(toScreen.M11, toScreen.M12).Length() is > Nothing and var scaled ? scaled : Growing;
             if (visual is Rig rig)
             {
                 foreach (RigPart part in rig.Definition.Parts)
                 {
-                    Ready(part.Sprite, part.Sprite.Size.X * rig.Scale * stretch);
+                    ready(part.Sprite, part.Sprite.Size.X * rig.Scale * stretch);
                 }
             }
             else if (visual.Fills(out Filling filling) && filling.Sprite is { } sprite)
             {
-                Ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
+                ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
             }
             else if (visual is ParticleEmitter { Art: { } particle } emitter)
             {
-                Ready(particle, emitter.Style.Size.Max * stretch);
+                ready(particle, emitter.Style.Size.Max * stretch);
             }
             else if (!laidOut && visual is Image { Sprite: { Slice.Total.X: > 0 } sliced, FillAmount: >= 1 } backing)
             {
-                Ready(sliced, sliced.Size.X * backing.RimScale * stretch);
+                ready(sliced, sliced.Size.X * backing.RimScale * stretch);
             }
         }
+    }
+
+    private static bool IsUnderAny(Node node, IReadOnlyCollection<Node> roots)
+    {
+        for (Node? at = node; at is not null; at = at.Parent)
+        {
+            if (roots.Contains(at))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The files at any depth of a folder of art, such as "icons".</summary>

@@ -47,6 +47,9 @@ public sealed partial class TournamentRewardPopup : RewardPopup
         openChest.Node.Active = false;
     }
 
+    /// <summary>What a bundle's chest holds, the chest open and the items, which only the player's tap brings out.</summary>
+    protected internal override IReadOnlyList<Node> ShownLater => chestReward ? [openChest.Node, Tray.Node] : [];
+
     public override void OnPopupOpenComplete()
     {
         SoundBase.PlayOneShot(SoundBase.Instance.LevelRewardBg);

@@ -37,6 +37,9 @@ public sealed partial class QuestRewardPopup : RewardPopup
         StartRoutine(InitReward());
     }
 
+    /// <summary>The chest open, which only the player's tap brings out; its items are set out only then.</summary>
+    protected internal override IReadOnlyList<Node> ShownLater => chestReward ? [openChest.Node] : [];
+
     /// <summary>The bundle of several milestones, item by item; a single milestone with several items comes in its chest.</summary>
     internal static (GenericRewardData Bundle, bool InChest) Merge(IReadOnlyList<GenericRewardData> rewards)
     {

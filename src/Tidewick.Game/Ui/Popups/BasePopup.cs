@@ -188,6 +188,13 @@ public abstract class BasePopup : Component
     {
     }
 
+    /// <summary>
+    /// The parts that show only once the player has done something, as what a chest holds, which no tap can bring out in the
+    /// popup's first half second: as it opens their art is only worked out, and made a moment later rather than beside its first
+    /// frame, which paints the picture of all that its dim covers on the same cores.
+    /// </summary>
+    protected internal virtual IReadOnlyList<Node> ShownLater => [];
+
     /// <summary>The popup as the arguments will show it, for a copy whose art is made ahead.</summary>
     internal void ChoosePartsFor(object?[]? data)
     {

@@ -6,6 +6,12 @@ namespace Tidewick.Game.Ui;
 /// <summary>Shows the popups of its scene one after another, or one over another when a request is forced.</summary>
 public sealed class PopupManager : Component
 {
+    /// <summary>
+    /// How long after a popup opens, in seconds, the art of what it shows only later is made: past its first frames, which paint
+    /// the picture under its dim, and long before a tap could bring any of it out.
+    /// </summary>
+    private const float ShownLaterMadeAfter = 0.1f;
+
     private readonly Queue<PopupQueueData> queuedPopups = [];
     private readonly Dictionary<eGamePopups, BasePopup> cachedPopups = [];
 
@@ -169,9 +175,10 @@ public sealed class PopupManager : Component
             popup.OnOpen(() => Opened(popup), arguments);
 
             // Its parts grow in from nothing or show one by one, as its items do: their art is made on other cores, now and
-            // again once it is laid out.
-            Sprite.ReadyAllUnder(popup.Node);
-            popup.StartRoutine(ReadyArtOnceLaidOut(popup.Node));
+            // again once it is laid out; that of what shows only later, a moment after, at the sizes that it would have now.
+            var later = popup.ShownLater;
+            Sprite.ReadyAllUnder(popup.Node, apart: later);
+            popup.StartRoutine(ReadyArtOnceLaidOut(popup.Node, later, Sprite.ReadyAllUnderLater(later)));
         }
         catch (Exception exception)
         {
@@ -184,10 +191,15 @@ public sealed class PopupManager : Component
         }
     }
 
-    private static Routine ReadyArtOnceLaidOut(Node popup)
+    private static Routine ReadyArtOnceLaidOut(Node popup, IReadOnlyList<Node> later, Action makeLater)
     {
         yield return Wait.EndOfFrame;
-        Sprite.ReadyAllUnder(popup);
+        Sprite.ReadyAllUnder(popup, apart: later);
+        if (later.Count > 0)
+        {
+            yield return Wait.RealSeconds(ShownLaterMadeAfter);
+            makeLater();
+        }
     }
 
     private BasePopup Produce(eGamePopups kind, Node parent)

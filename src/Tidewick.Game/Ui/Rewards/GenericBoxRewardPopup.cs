@@ -29,6 +29,9 @@ public partial class GenericBoxRewardPopup : RewardPopup
         openChest.Show(OpenPicture);
     }
 
+    /// <summary>What the chest holds, the chest open with its sparkles and the items, which only the player's tap brings out.</summary>
+    protected internal override IReadOnlyList<Node> ShownLater => [openChest.Node, Tray.Node];
+
     /// <summary>What the reward comes in, shut and open.</summary>
     protected virtual string ClosedPicture => RewardScenery.Chest(Reward.RewardBoxTier);
 

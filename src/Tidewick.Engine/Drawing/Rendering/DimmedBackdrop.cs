@@ -258,6 +258,9 @@ internal sealed class DimmedBackdrop
     /// <summary>How many pictures have been made again from the lower picture, painting only the items over it.</summary>
     public long Remade { get; private set; }
 
+    /// <summary>Whether a picture of the items under the dim up to some of the last is kept beside the picture.</summary>
+    public bool HoldsLower => lower is not null;
+
     /// <summary>How many bitmaps the picture keeps from being let go while it is shown.</summary>
     public int RastersHeld => rasters.Count;
 

@@ -20,10 +20,11 @@ public static partial class Renderer
     /// <summary>
     /// Makes the picture of what the dim covers, the items from <paramref name="from"/> on under it, to be shown as in the frames
     /// that keep it, only where nothing opaque over the dim hides it: whole, or, where only some of the last of them have changed
-    /// since, from the picture kept of those under them with the rest painted over it. A change among those last items has that
-    /// lower picture kept as the whole is made, so that as they go on changing, as a counter counting up does, each frame paints
-    /// only them; so does the first picture of a screen, where one of them was changing already in the frame before, as a count
-    /// still counting up as a popup comes over it. False if none was made, as the state is not steady yet.
+    /// since, from the picture kept of those under them with the rest painted over it. A change among those last items, all of
+    /// which were there in the frame before, has that lower picture kept as the whole is made, so that as they go on changing, as
+    /// a counter counting up does, each frame paints only them; so does the first picture of a screen, where one of them was
+    /// changing already in the frame before, as a count still counting up as a popup comes over it. False if none was made, as
+    /// the state is not steady yet.
     /// </summary>
     private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
     {
@@ -62,7 +63,7 @@ public static partial class Renderer
         DimmedBackdrop.Key? kept = !clear && ScaledBackdrop(from, device, canvas) is { } backdrop && Scaled.Has(backdrop) && Scaled.IsSharp
             ? backdrop
             : null;
-        int? split = topChanged ? changed : lower ?? (firstOfScreen ? ChangingOnTop(from, dim.Under) : null);
+        int? split = topChanged ? (AnyCameNow(from + changed, end) ? null : changed) : lower ?? (firstOfScreen ? ChangingOnTop(from, dim.Under) : null);
         int cut = split is { } at && (still is not var (first, last, _) || last <= from + at || first >= from + at)
             ? from + at
             : end;
@@ -97,6 +98,26 @@ public static partial class Renderer
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether any of the items from <paramref name="from"/> to <paramref name="to"/> was not there in the frame before, as the top
+    /// bar coming back under a popup's dim as it closes: what comes so comes once, not as a count that goes on counting, so no
+    /// lower picture is kept for it. Keeping one has the surface copied whole as the items over it are painted, for frames that
+    /// would paint over it only were those items to change again.
+    /// </summary>
+    private static bool AnyCameNow(int from, int to)
+    {
+        long frame = RasterBudget.Shared.Frame;
+        for (int i = from; i < to; i++)
+        {
+            if (StillRun.CameIn(List[i].Visual!, frame))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Notes each item under the dim and how it looks, as the picture of what the dim covers is made.</summary>

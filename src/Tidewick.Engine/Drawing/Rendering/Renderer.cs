@@ -75,6 +75,9 @@ public static partial class Renderer
     /// <summary>How many have been made again from a picture of the items under the last few, with those painted over it.</summary>
     internal static long DimPicturesRemade => Backdrop.Remade;
 
+    /// <summary>Whether a picture of the items under a dim up to its last few is kept beside the picture of what it covers.</summary>
+    internal static bool DimLowerPictureHeld => Backdrop.HoldsLower;
+
     /// <summary>How many bitmaps the picture of what a dim over the whole screen covers keeps from being let go.</summary>
     internal static int DimPictureRastersHeld => Backdrop.RastersHeld;
 

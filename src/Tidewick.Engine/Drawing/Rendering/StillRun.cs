@@ -52,6 +52,9 @@ internal sealed class StillRun
     public bool ChangedJustBefore(Visual visual, long frame) =>
         notedIn == frame - 1 && now.TryGetValue(visual, out var seen) && seen.Since == notedIn && before.ContainsKey(visual);
 
+    /// <summary>Whether the item was not among those of the last frame noted before <paramref name="frame"/>, as one that has only come.</summary>
+    public bool CameIn(Visual visual, long frame) => !(notedIn < frame ? now : before).ContainsKey(visual);
+
     /// <summary>
     /// The run from <paramref name="from"/> on of items that have looked the same for a while, each a plain bitmap or shape
     /// painted over what lies under it, unclipped, whose items painted smoothed take in the most of the screen, at least enough

@@ -1011,6 +1011,40 @@ public sealed class RendererTests : Stage
     }
 
     /// <summary>
+    /// An item that comes back among the last under a dark dim that holds, as the top bar does as a popup begins to close, has the
+    /// picture of what the dim covers made whole once, with no picture of the items under it kept apart: it comes once, and keeping
+    /// one would have the picture copied as the item is painted over it. One that was there and changes, as a count does, has it
+    /// kept. Every frame is as one that paints it all.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AnItemComingBackUnderADarkDimHasNoLowerPictureKept(bool comesBack, bool lowerKept)
+    {
+        Add(new Node().With(RedSea()));
+        for (int box = 0; box < 8; box++)
+        {
+            Add(new Node().PlacedAt((box - 4) * 120, -300).With(Square(Green, 100)));
+        }
+
+        Show(Widget.Label("12", new TextStyle { Size = 90, Outline = Blue }).At(0, 500).Keep(out UiNode count), Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        count.Active = !comesBack;
+        AssertKeptFramesAreAsPainted();
+        long made = Renderer.DimPicturesMade;
+        if (comesBack)
+        {
+            count.Active = true;
+        }
+        else
+        {
+            count.Require<Label>().Text = "13";
+        }
+
+        AssertKeptFramesAreAsPainted();
+        Assert.Equal((1, lowerKept), (Renderer.DimPicturesMade - made, Renderer.DimLowerPictureHeld));
+    }
+
+    /// <summary>
     /// A sprite over the rest under a dark dim that changes in every frame, as the lives icon bouncing under an announcement, has
     /// the picture made again over the lower one in each, with the dim laid on once, as a frame that paints it all has it; and
     /// the bitmaps that the picture keeps from being let go stay as many as it shows, rather than one more at every frame for

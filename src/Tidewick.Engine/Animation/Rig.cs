@@ -131,6 +131,16 @@ public sealed class Rig(RigDefinition definition, float scale = 1) : Visual
         Pose.Draw(painter, Skin, FileToNode);
     }
 
+    /// <summary>A figure's pose goes on changing as it plays, and how it looks tells only what it was last asked to play.</summary>
+    internal override bool MovesUnseen => true;
+
+    internal override bool Reaches(Painter painter)
+    {
+        PoseForDrawing();
+        Pose.Reach(painter, Skin, FileToNode);
+        return true;
+    }
+
     /// <summary>
     /// Asks, before the frame paints anything, for the bitmaps of the parts that <see cref="Draw"/> would find lacking: a
     /// power piece forming, or a figure's new expression, would otherwise have the frame that first shows it painted twice.

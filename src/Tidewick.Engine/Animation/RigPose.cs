@@ -62,6 +62,18 @@ internal sealed class RigPose(RigDefinition definition)
         }
     }
 
+    /// <summary>Tells the painter where each part that <see cref="Draw"/> would paint lies, in this pose.</summary>
+    public void Reach(Painter painter, string? skin, Matrix3x2 outer)
+    {
+        foreach (var part in definition.Parts)
+        {
+            if (IsShown(part, skin))
+            {
+                painter.ReachesPart(part.Sprite, CornerOf(part), matrices[part.Bone] * outer);
+            }
+        }
+    }
+
     /// <summary>Asks for the bitmaps that <see cref="Draw"/> would paint the parts shown with, should they lack them.</summary>
     public void Want(Painter painter, string? skin, Matrix3x2 outer)
     {

@@ -68,6 +68,28 @@ public abstract class Visual : Sortable
     /// </summary>
     protected internal virtual void AddStillLook(ref HashCode look) => AddLook(ref look);
 
+    /// <summary>
+    /// A rectangle of its node beyond which what it would draw now never reaches, for a kind that does not fill one (see
+    /// <see cref="Fills"/>) and knows it; an empty one where it would draw nothing. False where it is not known.
+    /// </summary>
+    internal virtual bool Spans(out Vector2 corner, out Vector2 size)
+    {
+        (corner, size) = (default, default);
+        return false;
+    }
+
+    /// <summary>
+    /// Whether what it draws goes on changing while how it looks (see <see cref="AddLook"/>) stays the same, as a figure's pose as
+    /// it plays or particles flying: a picture that holds it is out of date wherever it may have painted, then and now.
+    /// </summary>
+    internal virtual bool MovesUnseen => false;
+
+    /// <summary>
+    /// Tells the painter, aimed at it, every rectangle of its node (see <see cref="Painter.Reaches(Vector2, Vector2)"/>) that it
+    /// would draw in if it were drawn now, for a kind that does not fill one and knows it. False where it is not known.
+    /// </summary>
+    internal virtual bool Reaches(Painter painter) => false;
+
     /// <summary>A new component that looks as this one does now, or null for a kind that is not copied.</summary>
     protected internal virtual Visual? CopyLook() => null;
 }

@@ -186,6 +186,35 @@ public sealed class ParticleEmitter : Visual
     /// Asks, before the frame paints anything, for the bitmap that <see cref="Draw"/> would find lacking: the first particles let
     /// out would otherwise have the frame that shows them painted a second time once it came.
     /// </summary>
+    /// <summary>Particles fly on from frame to frame, where how it looks tells only how many broods are alive.</summary>
+    internal override bool MovesUnseen => true;
+
+    internal override bool Reaches(Painter painter)
+    {
+        if (broods.Count == 0 || (Style.WorldSpace && !painter.UseWorldOf(Node)))
+        {
+            return true;
+        }
+
+        // A particle is a square of its size about where it is, turned any way, from a bitmap that may be longer one way.
+        float scale = Scale;
+        float aspect = sprite is null ? 1 : Math.Max(1, sprite.Size.Y / sprite.Size.X);
+        foreach (Brood brood in broods)
+        {
+            for (uint i = 0; i < brood.Count; i++)
+            {
+                if (Particle.At(Style, Seed, brood.First + i, (float)(clock - brood.Time)) is { } particle && particle.Size > 0)
+                {
+                    Vector2 origin = Maths.Lerp(brood.From, brood.To, (i + 1f) / brood.Count);
+                    float radius = particle.Size * scale * aspect;
+                    painter.Reaches(origin + (particle.Position * scale) - new Vector2(radius), new Vector2(2 * radius));
+                }
+            }
+        }
+
+        return true;
+    }
+
     internal void Want(Painter painter)
     {
         if (broods.Count > 0 && sprite is not null && (!Style.WorldSpace || painter.UseWorldOf(Node)))

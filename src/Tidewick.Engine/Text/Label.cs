@@ -134,6 +134,27 @@ public sealed class Label : Visual, IArranged
         }
     }
 
+    /// <summary>Characters that an effect poses move as time goes on, and how it looks tells only which effect it is.</summary>
+    internal override bool MovesUnseen => Effect is not null;
+
+    /// <summary>Its text and the inline sprites in it, and an em about them, as far as it is ever painted; not where characters move by themselves.</summary>
+    internal override bool Spans(out Vector2 corner, out Vector2 size)
+    {
+        (corner, size) = (default, default);
+        if (Effect is not null)
+        {
+            return false;
+        }
+
+        if (text.Length > 0)
+        {
+            PlacedText placed = Placed;
+            (corner, size) = (placed.TopLeft + new Vector2(-placed.Em, placed.Em), (placed.Size + new Vector2(2 * placed.Em)) * new Vector2(1, -1));
+        }
+
+        return true;
+    }
+
     internal void Want(Painter painter)
     {
         if (text.Length > 0)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Tidewick.Engine;
@@ -75,6 +76,16 @@ internal sealed class DimmedBackdrop
     private (SKColor Colour, long Frame) dimSeen = (SKColors.Transparent, -1);
     private bool dimHeld;
 
+    /// <summary>
+    /// The screen whose picture the surface still holds as it was made, with no dim painted over it and no stand-in in it, and
+    /// whether it was begun with a clear: long after the picture is let go, as the dim goes, until the next is begun.
+    /// </summary>
+    private (Key Screen, bool Clear)? held;
+
+    /// <summary>The bitmaps that the held picture was painted with, in the order painted, and where each item's begin among them.</summary>
+    private readonly List<Raster> heldRasters = [];
+    private readonly List<int> heldStarts = [];
+
     /// <param name="firstWait">
     /// How many frames a state must have been seen before its picture is made, while pictures are not being outlived: none for
     /// what a popup's dim covers, which mostly stays as it is from the dim's first frame until it goes.
@@ -120,6 +131,7 @@ internal sealed class DimmedBackdrop
 
         // Let go of first, the picture is not copied as the dim is painted over what it was taken from.
         LetGoOfPicture();
+        held = null;
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
     }
@@ -193,12 +205,114 @@ internal sealed class DimmedBackdrop
 
         rasters.Clear();
         LetGoOfPicture();
-        dimmedBy = null;
+        (dimmedBy, held) = (null, null);
         DropLower();
         (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
     }
+
+    /// <summary>
+    /// The canvas of the surface, if it still holds the picture of that screen as it was made, undimmed and sharp, begun with a
+    /// clear or not as this one is to be: a picture of what the dim covers now can then be made from it by painting again only
+    /// where items have changed since. Null where it does not.
+    /// </summary>
+    public SKCanvas? Holding(in Key key, bool clear)
+    {
+        // Made so only on a card, whose pictures the window shows; one in memory is made whole.
+        if (surface is null || held is not var (screen, wasCleared) || wasCleared != clear || screen.Under != key.Under
+            || screen.Device != key.Device || screen.Context != key.Context || key.Context is null || heldStarts.Count != key.Under + 1)
+        {
+            return null;
+        }
+
+        surface.Canvas.ResetMatrix();
+        return surface.Canvas;
+    }
+
+    /// <summary>
+    /// Begins a picture over the one that the surface holds (see <see cref="Holding"/>), on a canvas of its own as large, which
+    /// starts as the held picture where it changed (or clear, for one begun with a clear): only those parts are copied from it, by
+    /// <see cref="EndMending"/>, so the items are painted on it with no clip, as on the surface, each pixel as a whole picture
+    /// has it. A clip would have the card cut a bitmap's quad to it and work out where in the bitmap its corners then fall,
+    /// which comes out a hair off and now and then changes a pixel by a level. Null where no such canvas can be had.
+    /// </summary>
+    /// <param name="parts">Where the items that changed paint, then and now: all of the held picture that is ever copied back.</param>
+    public SKCanvas? BeginMending(RasterPicker picker, bool clear, List<SKRectI> parts)
+    {
+        rasters.Clear();
+        LetGoOfPicture();
+        (dimmedBy, held) = (null, null);
+        DropLower();
+        SKSizeI size = surface!.Canvas.DeviceClipBounds.Size;
+        mending = context is GRContext card
+            ? SKSurface.Create(card, true, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
+            : null;
+        if (mending is null)
+        {
+            return null;
+        }
+
+        if (!clear)
+        {
+            // Let go of before the surface is painted again, the picture is not copied as it is.
+            using SKImage was = surface.Snapshot();
+            foreach (SKRectI part in parts)
+            {
+                mending.Canvas.DrawImage(was, part, part, SKSamplingOptions.Default, Copying);
+            }
+        }
+
+        (picker.Picked, picker.MadeDo, picker.Arriving) = (rasters, false, false);
+        mending.Canvas.ResetMatrix();
+        return mending.Canvas;
+    }
+
+    /// <summary>Copies pixels as they are, over whatever lies under them.</summary>
+    private static readonly SKPaint Copying = new() { BlendMode = SKBlendMode.Src };
+
+    /// <summary>The canvas on which a picture made from the one held is painted, until <see cref="EndMending"/>.</summary>
+    private SKSurface? mending;
+
+    /// <summary>
+    /// Ends what <see cref="BeginMending"/> began: if each item that has not changed was painted with the very bitmaps, in the
+    /// same order, as in the picture held, so that what was not painted again is as a picture made whole would have it (a bitmap
+    /// that stood in for another may have been made good since), copies the parts that changed into the surface, to be kept with
+    /// <see cref="Keep"/>, and tells so. An item that changed is painted again wherever it paints, whatever it picks. If not, the
+    /// surface is as it was, and the picture is to be made whole.
+    /// </summary>
+    /// <param name="starts">Where each item's bitmaps begin among those picked, and where the last one's end.</param>
+    /// <param name="changed">Whether each item has changed since the picture held was made.</param>
+    /// <param name="parts">Where the items that changed paint, then and now.</param>
+    public bool EndMending(ReadOnlySpan<int> starts, ReadOnlySpan<bool> changed, List<SKRectI> parts)
+    {
+        using SKSurface painted = mending!;
+        mending = null;
+        for (int item = 0; item < changed.Length; item++)
+        {
+            if (!changed[item] && !CollectionsMarshal.AsSpan(rasters)[starts[item]..starts[item + 1]]
+                .SequenceEqual(CollectionsMarshal.AsSpan(heldRasters)[heldStarts[item]..heldStarts[item + 1]]))
+            {
+                return false;
+            }
+        }
+
+        using (SKImage picture = painted.Snapshot())
+        {
+            SKCanvas canvas = surface!.Canvas;
+            canvas.ResetMatrix();
+            foreach (SKRectI part in parts)
+            {
+                canvas.DrawImage(picture, part, part, SKSamplingOptions.Default, Copying);
+            }
+        }
+
+        Mended++;
+        return true;
+    }
+
+    /// <summary>How many pictures have been made from the one held before them, painted again only where items changed.</summary>
+    public long Mended { get; private set; }
 
     /// <summary>
     /// How many of the items under the dim the lower picture holds, if one is kept for this screen: the first of the rest
@@ -244,7 +358,7 @@ internal sealed class DimmedBackdrop
     /// </summary>
     public void EndOverLower(in Key key, RasterPicker picker)
     {
-        picker.Picked = null;
+        (picker.Picked, held) = (null, null);
         picture = surface!.Snapshot();
         Remade++;
         shown = key;
@@ -304,10 +418,20 @@ internal sealed class DimmedBackdrop
     /// Keeps what was painted since <see cref="Begin"/> as the picture, to be shown as a kept one is: a dim's, only where nothing
     /// opaque over the dim covers it, in the very frame that makes it too.
     /// </summary>
-    public void Keep(in Key key, RasterPicker picker)
+    /// <param name="starts">Where each item's bitmaps begin among those picked, and where the last one's end; none to hold nothing.</param>
+    public void Keep(in Key key, RasterPicker picker, bool clear = false, ReadOnlySpan<int> starts = default)
     {
         picker.Picked = null;
         picture = surface!.Snapshot();
+        held = picker.Arriving || picker.MadeDoVisibly || starts.IsEmpty ? null : (key, clear);
+        heldRasters.Clear();
+        heldStarts.Clear();
+        if (held is not null)
+        {
+            heldRasters.AddRange(rasters);
+            heldStarts.AddRange(starts);
+        }
+
         Made++;
         long frame = RasterBudget.Shared.Frame;
         if (shown != key)
@@ -367,7 +491,7 @@ internal sealed class DimmedBackdrop
         LetGoOfPicture();
         DropLower();
         surface?.Dispose();
-        (surface, shown, context, dimmedBy) = (null, null, null, null);
+        (surface, shown, context, dimmedBy, held) = (null, null, null, null, null);
         rasters.Clear();
     }
 

@@ -13,6 +13,9 @@ public sealed partial class Painter
     private bool footprintOpaque;
     private bool isSliced;
 
+    /// <summary>The device rectangle that what <see cref="Reach"/> is given has been found to draw in, so far.</summary>
+    private SKRect reached;
+
     /// <summary>Where a sliced sprite given to <see cref="Footprint"/> paints opaque, in the pixels it is painted at, y down.</summary>
     private readonly List<SKRect> slicedParts = [];
 
@@ -137,6 +140,68 @@ public sealed partial class Painter
 
         return Reach(footprint, area, out bounds, look.Tint.Alpha == byte.MaxValue && !look.Additive && !IsTurned && item.Clip == DrawList.NoClip, margin: 1);
     }
+
+    /// <summary>
+    /// Where on the device the item would paint if it were painted now, taking in every pixel it may touch: as <see
+    /// cref="Footprint"/> tells of one that fills a rectangle, a text of what it spans, and a figure or particles of the
+    /// rectangles they would draw in (see <see cref="Visual.Reaches"/>); false where that is not known.
+    /// </summary>
+    internal bool Reach(in DrawItem item, out SKRectI bounds)
+    {
+        if (item.Visual!.Fills(out _))
+        {
+            Footprint(item, out bounds);
+            return true;
+        }
+
+        Aim(item);
+        bounds = SKRectI.Empty;
+        if (item.Visual.Spans(out Vector2 corner, out Vector2 size))
+        {
+            if (size.X != 0 && size.Y != 0)
+            {
+                bounds = OnViewport(Bounds(Over(corner, size, Vector2.One) * toDevice, SKRect.Create(1, 1)));
+            }
+
+            return true;
+        }
+
+        reached = SKRect.Empty;
+        if (!item.Visual.Reaches(this))
+        {
+            return false;
+        }
+
+        bounds = reached.IsEmpty ? SKRectI.Empty : OnViewport(reached);
+        return true;
+    }
+
+    /// <summary>Takes in a rectangle of the node, as the visual being reached would draw in it (see <see cref="Reach"/>).</summary>
+    internal void Reaches(Vector2 corner, Vector2 size)
+    {
+        if (size.X != 0 && size.Y != 0)
+        {
+            SKRect part = Bounds(Over(corner, size, Vector2.One) * toDevice, SKRect.Create(1, 1));
+            reached = reached.IsEmpty ? part : SKRect.Union(reached, part);
+        }
+    }
+
+    /// <summary>Takes in a limb at its natural size under a transform of its own, as <see cref="DrawPart"/> would draw it.</summary>
+    internal void ReachesPart(Sprite sprite, Vector2 corner, Matrix3x2 transform)
+    {
+        Matrix3x2 outer = toDevice;
+        toDevice = transform * outer;
+        Reaches(corner, sprite.Size);
+        toDevice = outer;
+    }
+
+    /// <summary>
+    /// The whole device pixels that a rectangle touches, and one more about them for smoothing and for a bitmap placed on whole
+    /// pixels, within the viewport.
+    /// </summary>
+    private SKRectI OnViewport(SKRect reach) =>
+        SKRectI.Intersect(SKRectI.Create((int)viewport.Left, (int)viewport.Top, (int)viewport.Width, (int)viewport.Height),
+            new SKRectI((int)MathF.Floor(reach.Left) - 2, (int)MathF.Floor(reach.Top) - 2, (int)MathF.Ceiling(reach.Right) + 2, (int)MathF.Ceiling(reach.Bottom) + 2));
 
     /// <summary>A sliced sprite, as <see cref="DrawSliced"/> paints it, hides what lies under the parts of it that are opaque.</summary>
     private bool SlicedFootprint(in DrawItem item, Sprite sprite, Filling filling, out SKRectI bounds)

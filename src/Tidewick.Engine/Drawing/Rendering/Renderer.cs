@@ -78,6 +78,9 @@ public static partial class Renderer
     /// <summary>Whether a picture of the items under a dim up to its last few is kept beside the picture of what it covers.</summary>
     internal static bool DimLowerPictureHeld => Backdrop.HoldsLower;
 
+    /// <summary>How many have been made from the one held before, painting again only where items changed since.</summary>
+    internal static long DimPicturesMended => Backdrop.Mended;
+
     /// <summary>How many bitmaps the picture of what a dim over the whole screen covers keeps from being let go.</summary>
     internal static int DimPictureRastersHeld => Backdrop.RastersHeld;
 
@@ -429,9 +432,15 @@ public static partial class Renderer
 
         int unclipped = canvas.Save();
         int clip = DrawList.NoClip;
+        List<Raster>? picked = pickingFrom >= 0 ? Painter.Rasters.Picked : null;
         for (int i = from; i < to; i++)
         {
             ref readonly DrawItem item = ref List[i];
+            if (picked is not null)
+            {
+                pickedStarts[i - pickingFrom] = picked.Count;
+            }
+
             if (still is var (first, end, picture) && i >= first && i < end)
             {
                 if (i == first)
@@ -439,7 +448,7 @@ public static partial class Renderer
                     canvas.RestoreToCount(unclipped);
                     canvas.Save();
                     clip = DrawList.NoClip;
-                    pictured!.Show(canvas, picture, screen.Location, Painter.Rasters.Picked);
+                    ShowAtItsPixels(canvas, (pictured!, picture, screen.Location), static (on, still) => still.Item1.Show(on, still.Item2, still.Item3, Painter.Rasters.Picked));
                 }
 
                 continue;
@@ -457,9 +466,15 @@ public static partial class Renderer
                 ApplyClip(canvas, clip = item.Clip, toDevice);
             }
 
+            int unseen = mendingParts is not null && MissesMendedParts(i - pickingFrom) ? canvas.Save() : -1;
+            if (unseen >= 0)
+            {
+                canvas.ClipRect(SKRect.Empty);
+            }
+
             if (kept is { } backdrop && i == from)
             {
-                ShowKept(canvas, backdrop, i);
+                ShowAtItsPixels(canvas, (backdrop, i), static (on, kept) => ShowKept(on, kept.Item1, kept.Item2));
             }
             else if (Occlusion.Over(i) is { } over)
             {
@@ -485,6 +500,15 @@ public static partial class Renderer
                 Painter.Paint(item);
             }
 
+            if (unseen >= 0)
+            {
+                canvas.RestoreToCount(unseen);
+            }
+        }
+
+        if (picked is not null)
+        {
+            pickedStarts[to - pickingFrom] = picked.Count;
         }
 
         canvas.RestoreToCount(outermost);

@@ -143,4 +143,124 @@ public sealed class CardPixelTests : Stage
         Assert.True(change != "figure" || !again.AsSpan().SequenceEqual(first), "The figure did not move.");
         Assert.True(again.AsSpan().SequenceEqual(whole), "The picture made again differs from one made whole.");
     }
+
+    /// <summary>
+    /// A blast's glow, flash or ring is one large round particle, which a card painted all the square about, clear corners and
+    /// all, upright or turned, and a ring's clear middle too; it is now painted about its circle, and a ring either side of its
+    /// middle.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(35, false)]
+    [InlineData(0, true)]
+    [InlineData(35, true)]
+    public void ALoneLargeRoundParticleIsPaintedOnACardAboutItsCircleAndARingNotInItsMiddle(float degrees, bool ring)
+    {
+        const float Size = 900;
+        string key = $"tests/lone-{(ring ? "ring" : "glow")}-{degrees}";
+        ArtLibrary.Shared.Define(key, $"""
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10">
+              <defs><radialGradient id="g"><stop offset="{(ring ? 0.55 : 0)}" stop-color="#fff" stop-opacity="{(ring ? 0 : 1)}"/><stop offset="0.9" stop-color="#fff"/><stop offset="1" stop-color="#fff" stop-opacity="0"/></radialGradient></defs>
+              <circle cx="5" cy="5" r="5" fill="url(#g)"/>
+            </svg>
+            """);
+        using Card card = Card.Open();
+        var whole = SKRect.Create(Screen.Width, Screen.Height);
+        using SKSurface window = card.Surface(Screen.Width, Screen.Height);
+        var style = new ParticleStyle { Sprite = key, Burst = 1, Duration = 0, Lifetime = 1000, Size = Size, Rotation = degrees };
+        Show(Widget.Box(0, 0, new ParticleEmitter(style)).Keep(out UiNode shown));
+        Renderer.Draw(window.Canvas, whole);
+        Assert.True(SpinWait.SpinUntil(() => !Sprite.Load(key).Rasters.IsEmpty, TimeSpan.FromSeconds(20)));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Host.Step();
+            Renderer.Draw(window.Canvas, whole);
+        }
+
+        long with = card.PixelsPainted(() => Renderer.Draw(window.Canvas, whole));
+        shown.Active = false;
+        Host.Step();
+        Renderer.Draw(window.Canvas, whole);
+        long painted = with - card.PixelsPainted(() => Renderer.Draw(window.Canvas, whole));
+
+        double side = Size;
+        double circle = Math.PI * side * side / 4;
+        double middle = ring ? Math.PI * 0.5 * 0.5 * side * side / 4 : 0;
+        Assert.InRange(painted, circle - middle, (0.9 * side * side) - (middle / 2));
+    }
+
+    /// <summary>
+    /// On a card, round art drawn from an atlas, turned, scaled, between pixels, tinted or added, once in each of the rows about
+    /// its circle, and a ring either side of its clear middle, comes out as drawn whole over what lies under it: the card stops at
+    /// each row's edges and paints every pixel within as in one draw, and those left out would be painted clear.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 2, 0, 0, false, false, false)]
+    [InlineData(37, 1.83f, 0.4f, 0.7f, true, false, false)]
+    [InlineData(211, 2.9f, 0.25f, 0.5f, false, true, false)]
+    [InlineData(90, 1.7f, 0.5f, 0.5f, true, true, false)]
+    [InlineData(0, 2, 0, 0, false, false, true)]
+    [InlineData(123, 2.37f, 0.3f, 0.8f, true, false, true)]
+    [InlineData(300, 1.71f, 0.5f, 0.1f, false, true, true)]
+    public void RoundArtDrawnFromAnAtlasInRowsAboutItsCircleComesOutAsDrawnWhole(
+        float degrees, float scale, float across, float down, bool tinted, bool added, bool ring)
+    {
+        const int Side = 400;
+        using Card card = Card.Open();
+        using var art = new SKBitmap(new SKImageInfo(Side, Side, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var painting = new SKCanvas(art))
+        using (var shader = SKShader.CreateRadialGradient(
+            new SKPoint(Side / 2f, Side / 2f),
+            Side / 2f,
+            ring ? [SKColors.Transparent, SKColors.Transparent, new SKColor(0xffc8f4ff), SKColors.Transparent] : [SKColors.White, new SKColor(0xa0ffd23a), SKColors.Transparent],
+            ring ? [0, 0.55f, 0.9f, 1] : [0, 0.4f, 1],
+            SKShaderTileMode.Clamp))
+        using (var fill = new SKPaint { Shader = shader })
+        {
+            painting.DrawCircle(Side / 2f, Side / 2f, Side / 2f, fill);
+        }
+
+        using SKImage image = SKImage.FromBitmap(art);
+        var raster = new Raster(new RasterSet(Sprite.FromSvg("round", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1 1'/>")), Side, image);
+        float radius = Assert.NotNull(raster.InkedRadius);
+        Assert.Equal(ring, raster.InkedHollow > Side / 4);
+        using SKImage onCard = image.ToTextureImage(card.Skia)!;
+        var middle = new Vector2(600.5f + across, 580 + down);
+        var place = SKRotationScaleMatrix.Create(scale, degrees * MathF.PI / 180, middle.X, middle.Y, Side / 2f, Side / 2f);
+        using var tint = SKColorFilter.CreateBlendMode(new SKColor(0xff80ff80), SKBlendMode.Modulate);
+        using var paint = new SKPaint { ColorFilter = tinted ? tint : null, BlendMode = added ? SKBlendMode.Plus : SKBlendMode.SrcOver };
+        SKRect[] areas = [raster.Area];
+        SKRotationScaleMatrix[] places = [place];
+        SKColor[] colours = [new SKColor(0xd0fff3c8)];
+
+        byte[] Drawn(bool inRows)
+        {
+            using SKSurface surface = card.Surface(1200, 1160);
+            SKCanvas canvas = surface.Canvas;
+            canvas.Clear(new SKColor(0xff3060a0));
+            using (var under = new SKPaint { Color = new SKColor(0xffc04020) })
+            {
+                canvas.DrawRect(SKRect.Create(320, 290, 450, 530), under);
+            }
+
+            Span<SKRectI> rows = stackalloc SKRectI[Painter.MostRows];
+            int count = inRows
+                ? Painter.RowsAbout(middle, new Vector2(radius * scale), rows, raster.InkedHollow * scale, ParticleBatch.RowsInBand, ParticleBatch.FewestBands)
+                : 0;
+            Assert.Equal(inRows, count > 0);
+            foreach (SKRectI row in count > 0 ? rows[..count] : [SKRectI.Create(1200, 1160)])
+            {
+                int saved = canvas.Save();
+                canvas.ClipRect(row);
+                canvas.DrawAtlas(onCard, areas, places, colours, SKBlendMode.Modulate, Painter.Smooth, paint);
+                canvas.RestoreToCount(saved);
+            }
+
+            using var read = new SKBitmap(new SKImageInfo(1200, 1160, SKColorType.Rgba8888, SKAlphaType.Premul));
+            Assert.True(surface.ReadPixels(read.Info, read.GetPixels(), read.RowBytes, 0, 0));
+            return read.Bytes;
+        }
+
+        Assert.Equal(Drawn(inRows: false), Drawn(inRows: true));
+    }
 }

@@ -6,14 +6,6 @@ namespace Tidewick.Engine;
 internal sealed class ParticleBatch
 {
     private const int Step = 8;
-
-    /// <summary>
-    /// How many rows tall the bands are at least that a large round particle is drawn in on a card, and how many of them it takes
-    /// at least: a software driver pays about as much for each draw as for 7,000 pixels, so only those some 650 pixels across
-    /// or more spare more in their corners than the draws cost.
-    /// </summary>
-    internal const int RowsInBand = 112;
-    internal const int FewestBands = 6;
     private const int Capacity = 256;
 
     private const string DotSvg = """
@@ -78,53 +70,21 @@ internal sealed class ParticleBatch
         Array.Copy(gathered.Places, set.Places, count);
         Array.Copy(gathered.Colours, set.Colours, count);
         set.Places.AsSpan(count).Clear();
-        bool alone = count == 1;
         count = 0;
 
         SKCanvas canvas = painter.Canvas;
         canvas.Scale(1, -1);
-        SKImage image = raster.WholeFor(painter.Rasters.Card);
-        SKPaint paint = painter.ImagePaint(atlas: true);
-        bool onDevice = MoveIntoDevice(canvas, set.Places);
-        Span<SKRectI> rows = stackalloc SKRectI[Painter.MostRows];
-        int bands = alone && onDevice && canvas.Context is not null && raster.InkedRadius is { } radius
-            ? Painter.RowsAbout(Middle(set.Places[0], raster.Area), new Vector2(radius * Scale(set.Places[0])), rows, raster.InkedHollow * Scale(set.Places[0]), RowsInBand, FewestBands)
-            : 0;
-        if (bands == 0)
-        {
-            canvas.DrawAtlas(image, set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, paint);
-            return;
-        }
-
-        // A blast's glow, flash or ring is one large round particle, which a card would paint all the clear square about, and the
-        // clear middle of a ring, and a card keeps a particle to a rectangle only by stopping at its edges, so in rows about its
-        // circle, and either side of a ring's middle, it comes out the same.
-        foreach (SKRectI row in rows[..bands])
-        {
-            int saved = canvas.Save();
-            canvas.ClipRect(row);
-            canvas.DrawAtlas(image, set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, paint);
-            canvas.RestoreToCount(saved);
-        }
+        MoveIntoDevice(canvas, set.Places);
+        canvas.DrawAtlas(raster.WholeFor(painter.Rasters.Card), set.Areas, set.Places, set.Colours, SKBlendMode.Modulate, Painter.Smooth, painter.ImagePaint(atlas: true));
     }
 
-    /// <summary>Where on the device the middle of a particle's bitmap lies.</summary>
-    private static Vector2 Middle(SKRotationScaleMatrix place, SKRect area) => new(
-        (place.SCos * area.MidX) - (place.SSin * area.MidY) + place.TX,
-        (place.SSin * area.MidX) + (place.SCos * area.MidY) + place.TY);
-
-    private static float Scale(SKRotationScaleMatrix place) => MathF.Sqrt((place.SCos * place.SCos) + (place.SSin * place.SSin));
-
-    /// <summary>
-    /// Skia joins batches into one call to the driver only under the same matrix, so an upright one is folded in here. False if
-    /// it is not, and the places are still in the canvas's own space.
-    /// </summary>
-    private static bool MoveIntoDevice(SKCanvas canvas, Span<SKRotationScaleMatrix> places)
+    /// <summary>Skia joins batches into one call to the driver only under the same matrix, so an upright one is folded in here.</summary>
+    private static void MoveIntoDevice(SKCanvas canvas, Span<SKRotationScaleMatrix> places)
     {
         SKMatrix matrix = canvas.TotalMatrix;
         if (matrix is not { SkewX: 0, SkewY: 0, ScaleX: var scale } || Math.Abs(scale - matrix.ScaleY) > Math.Abs(scale) * 0.005f)
         {
-            return false;
+            return;
         }
 
         foreach (ref SKRotationScaleMatrix place in places)
@@ -134,7 +94,6 @@ internal sealed class ParticleBatch
         }
 
         canvas.ResetMatrix();
-        return true;
     }
 
     private sealed class Arrays(int length)

@@ -30,7 +30,6 @@ internal sealed partial class Raster
     {
         (this.owner, this.side, this.whole, Panes, Area) = (owner, side, whole, panes, area);
         (ink, round, IsTile, opaque) = (reading.Ink(), reading.Round(), reading.IsTile, reading.Opaque());
-        InkedHollow = reading.Hollow;
 
         // Cut as it was painted, the bitmap is held as its panes are, each with its rim.
         Bytes = whole is not null ? 4L * whole.Width * whole.Height : panes.Sum(pane => 4L * pane.Image.Width * pane.Image.Height);
@@ -177,12 +176,6 @@ internal sealed partial class Raster
     /// clear pixels so that smoothing reads nothing but clear ones there; null for art that is not round.
     /// </summary>
     public SKPath? InkedOutline => round.Outline;
-
-    /// <summary>
-    /// For round art, the radius about the bitmap's middle within which it holds nothing, as inside a ring, with a rim of clear
-    /// pixels so that smoothing reads nothing but clear ones there; 0 for art that holds its middle.
-    /// </summary>
-    public float InkedHollow { get; }
 
     private readonly (float? Radius, SKPath? Outline) round;
 

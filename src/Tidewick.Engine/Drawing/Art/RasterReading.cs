@@ -29,7 +29,6 @@ internal sealed class RasterReading
     private readonly float[] reach = new float[Wedges];
     private (int Left, int Top, int Right, int Bottom) inked;
     private float farthest;
-    private float nearest = float.MaxValue;
     private bool reachesEdge;
 
     public RasterReading(int width, int height)
@@ -71,13 +70,6 @@ internal sealed class RasterReading
                 // In a row, the pixel farthest from the middle is one of the two ends of what it holds.
                 farthest = MathF.Max(farthest, Vector2.DistanceSquared(new(first + 0.5f, y + 0.5f), middle));
                 farthest = MathF.Max(farthest, Vector2.DistanceSquared(new(last + 0.5f, y + 0.5f), middle));
-
-                // And the nearest is one of the two on either side of the middle, as where a ring begins.
-                int half = width / 2;
-                int before = row[..half].LastIndexOfAnyExcept(0u);
-                int after = row[half..].IndexOfAnyExcept(0u);
-                nearest = before < 0 ? nearest : MathF.Min(nearest, Vector2.DistanceSquared(new(before + 0.5f, y + 0.5f), middle));
-                nearest = after < 0 ? nearest : MathF.Min(nearest, Vector2.DistanceSquared(new(half + after + 0.5f, y + 0.5f), middle));
             }
 
             bool edgeRow = y == 0 || y == height - 1;
@@ -123,12 +115,6 @@ internal sealed class RasterReading
     public (float? Radius, SKPath? Outline) Round() => MayBeRound ? (Radius, Outline()) : (null, null);
 
     private float Radius => MathF.Sqrt(farthest) + RoundRim;
-
-    /// <summary>
-    /// For round art, the radius about the bitmap's middle within which it holds nothing, less a rim, so that smoothing reads
-    /// nothing but clear pixels there, as inside a ring; 0 for art that holds its middle.
-    /// </summary>
-    public float Hollow => MayBeRound && nearest < float.MaxValue ? MathF.Max(0, MathF.Sqrt(nearest) - RoundRim) : 0;
 
     /// <summary>Whether the art read so far lies within a circle that trims enough of a bitmap that is large enough to bother.</summary>
     private bool MayBeRound => width * height >= 64 * 64 && MathF.PI * Radius * Radius < MostRoundShare * width * height;

@@ -25,9 +25,6 @@ public sealed partial class Painter
     private const int MostBands = 24;
     private const int LeastBands = 4;
 
-    /// <summary>How many rectangles the bands about round art may come to, a hollow one's two a band.</summary>
-    internal const int MostRows = 2 * MostBands;
-
     /// <summary>Under a dim at least this opaque, what moves is too faint to be missed while a popup is up.</summary>
     private const byte LeastDim = 178;
 
@@ -472,44 +469,15 @@ public sealed partial class Painter
     /// </summary>
     private void DrawInRows(SKImage image, SKRect area, Vector2 middle, Vector2 reach)
     {
-        Span<SKRectI> rows = stackalloc SKRectI[MostRows];
-        int count = RowsAbout(middle, reach, rows);
-        if (count == 0)
+        int bands = Math.Clamp((int)(2 * reach.Y / RowsInBand), 1, MostBands);
+        if (bands < LeastBands || reach.X <= 0)
         {
             canvas.DrawImage(image, area, Smooth, ImagePaint());
             return;
         }
 
         SKMatrix placed = canvas.TotalMatrix;
-        foreach (SKRectI row in rows[..count])
-        {
-            int saved = canvas.Save();
-            canvas.ResetMatrix();
-            canvas.ClipRect(row);
-            canvas.SetMatrix(placed);
-            canvas.DrawImage(image, area, Smooth, ImagePaint());
-            canvas.RestoreToCount(saved);
-        }
-    }
-
-    /// <summary>
-    /// The bands of the device's rows that an upright ellipse about <paramref name="middle"/> lies in, each as wide as the
-    /// ellipse is within it, into <paramref name="rows"/> (room for <see cref="MostRows"/>); none for one too small to be worth
-    /// more draws than one. Where the art is clear within a circle about its middle of <paramref name="hollow"/> device pixels,
-    /// as a ring is, a band across that circle leaves out what lies within it in all of the band's rows, as two rectangles.
-    /// </summary>
-    /// <param name="tall">How many rows tall the bands are at least.</param>
-    /// <param name="fewest">How many bands it takes for the corners they spare to be worth the draws, at least.</param>
-    internal static int RowsAbout(Vector2 middle, Vector2 reach, Span<SKRectI> rows, float hollow = 0, int tall = RowsInBand, int fewest = LeastBands)
-    {
-        int bands = Math.Clamp((int)(2 * reach.Y / tall), 1, MostBands);
-        if (bands < fewest || reach.X <= 0)
-        {
-            return 0;
-        }
-
         var (top, bottom) = ((int)MathF.Floor(middle.Y - reach.Y), (int)MathF.Ceiling(middle.Y + reach.Y));
-        int count = 0;
         for (int band = 0; band < bands; band++)
         {
             int from = top + ((bottom - top) * band / bands);
@@ -518,24 +486,13 @@ public sealed partial class Painter
             // Widest at the row nearest the middle, which is the middle itself in the band that holds it.
             float nearest = from <= middle.Y && middle.Y <= to ? 0 : MathF.Min(MathF.Abs(from - middle.Y), MathF.Abs(to - middle.Y));
             float across = reach.X * MathF.Sqrt(MathF.Max(0, 1 - (nearest * nearest / (reach.Y * reach.Y))));
-            var row = new SKRectI((int)MathF.Floor(middle.X - across), from, (int)MathF.Ceiling(middle.X + across), to);
-
-            // The hollow is narrowest at the row furthest from the middle, and a column is left out only if all of each of its
-            // pixels there lies within it.
-            float furthest = MathF.Max(MathF.Abs(from - middle.Y), MathF.Abs(to - middle.Y));
-            float within = furthest < hollow ? MathF.Sqrt((hollow * hollow) - (furthest * furthest)) : 0;
-            var (left, right) = ((int)MathF.Ceiling(middle.X - within), (int)MathF.Floor(middle.X + within));
-            if (right - left < tall)
-            {
-                rows[count++] = row;
-                continue;
-            }
-
-            rows[count++] = row with { Right = left };
-            rows[count++] = row with { Left = right };
+            int saved = canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(new SKRect(MathF.Floor(middle.X - across), from, MathF.Ceiling(middle.X + across), to));
+            canvas.SetMatrix(placed);
+            canvas.DrawImage(image, area, Smooth, ImagePaint());
+            canvas.RestoreToCount(saved);
         }
-
-        return count;
     }
 
     /// <summary>

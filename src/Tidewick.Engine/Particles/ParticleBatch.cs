@@ -31,6 +31,7 @@ internal sealed class ParticleBatch
     public bool Begin(Painter target, Sprite? sprite, float largest, bool drawnAgain = true)
     {
         sprite ??= dot ??= Sprite.FromSvg("dot", DotSvg);
+        sprite.Rasters.IsParticle = true;
         if (target.Rasters.Pick(sprite, largest * target.Density / sprite.Size.X, drawnAgain: drawnAgain) is not { } picked)
         {
             return false;

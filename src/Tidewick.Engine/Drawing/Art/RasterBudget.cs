@@ -16,6 +16,16 @@ internal sealed class RasterBudget
 
     private const long LeastLimit = 24L << 20;
 
+    /// <summary>
+    /// What the bitmaps set aside may hold at most, beside the limit: room for a blast's ring at its two largest sizes and its
+    /// fireball, which a level's next blast of the kind grows to again, and which painting threads took 9 to 23 ms each to paint
+    /// again beside that blast's frames, on the cores that draw them.
+    /// </summary>
+    private const long AsideLimit = 8L << 20;
+
+    /// <summary>The least that a bitmap set aside holds: smaller ones are painted again in a few milliseconds.</summary>
+    private const long LeastAside = 1L << 20;
+
     // Made with the budget: a lambda would be made as the budget first went over its limit, in the middle of play.
     private static readonly Comparison<Raster> ShownLongestAgoLast = static (a, b) =>
         a.HasBeenShown != b.HasBeenShown ? a.HasBeenShown.CompareTo(b.HasBeenShown) : b.LastUsed.CompareTo(a.LastUsed);
@@ -30,6 +40,10 @@ internal sealed class RasterBudget
     private readonly HashSet<RasterSet> goingOnceUnseen = [];
     private readonly List<Raster> copying = [];
 
+    // Bitmaps dropped for room that their sprites may ask for again, oldest first, made with room for more than the limit lets
+    // in: growing it would allocate in the middle of play.
+    private readonly List<Raster> aside = new(16);
+
     // Made with room for more than a level has owing at once: growing it would allocate in the middle of play.
     private readonly List<RasterSet> owing = new(64);
     private readonly List<RasterSet> drawnForTheLastTime = new(64);
@@ -42,6 +56,9 @@ internal sealed class RasterBudget
     public long Bytes { get; private set; }
 
     public long Frame { get; private set; }
+
+    /// <summary>What the bitmaps set aside hold, beside <see cref="Bytes"/> (see <see cref="TakeAside"/>).</summary>
+    public long AsideBytes { get; private set; }
 
     /// <summary>
     /// What the bitmaps kept in this frame for a size that their camera keeps coming back to hold, which the limit leaves out:
@@ -144,7 +161,7 @@ internal sealed class RasterBudget
             TakeOldest();
             foreach (var raster in oldest)
             {
-                raster.Owner.Discard(raster);
+                SetAsideOrDiscard(raster);
             }
 
             oldest.Clear();
@@ -213,6 +230,7 @@ internal sealed class RasterBudget
         }
 
         owing.Clear();
+        LetGoOfAllAside();
         LetGoOfAllBut(raster => raster.HasBeenShown || raster.Sharpens ? raster.LastUsed >= shownSince : raster.ReadiedAt >= cameIn);
     }
 
@@ -227,11 +245,94 @@ internal sealed class RasterBudget
     /// </summary>
     /// <param name="frame">The last frame drawn, once this one has marked what it shows.</param>
     /// <param name="cameIn">How many scenes had been unloaded when the scene being covered showed.</param>
-    public void LetGoOfAllUnseenSince(long frame, long cameIn) =>
+    public void LetGoOfAllUnseenSince(long frame, long cameIn)
+    {
+        LetGoOfAllAside();
         LetGoOfAllBut(raster =>
             raster.LastUsed >= frame
             || (raster is { HasBeenShown: false, Sharpens: false } && raster.ReadiedAt < cameIn)
             || raster.Owner.IsFigurePart);
+    }
+
+    /// <summary>
+    /// The bitmap of a sprite of that size that was dropped for room and set aside, taken back from there, or null; on any thread,
+    /// as the sprite makes that size again. Set aside, it stood in for nothing and counted for no room: it is what painting the
+    /// size again would give, pixel for pixel, and is listed again as if just painted, not yet shown.
+    /// </summary>
+    public Raster? TakeAside(RasterSet set, int side)
+    {
+        // Read without the lock, which every sprite's first bitmap would otherwise take: one set aside meanwhile is painted anew.
+        if (aside.Count == 0)
+        {
+            return null;
+        }
+
+        lock (gate)
+        {
+            for (int i = 0; i < aside.Count; i++)
+            {
+                if (aside[i] is var taken && taken.Owner == set && taken.Side == side)
+                {
+                    aside.RemoveAt(i);
+                    AsideBytes -= taken.Bytes;
+                    (taken.IsLeaving, taken.HasBeenShown, taken.KeptAt) = (false, false, -1);
+                    return taken;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Lets go of a bitmap dropped for room, or sets it aside if it is large and held whole: a level's blasts grow their rings to
+    /// the same sizes blast after blast, and the budget, over its limit between them, drops the sizes of the last. Those set aside
+    /// longest go first once they hold more than <see cref="AsideLimit"/>, and all of them with the scene.
+    /// </summary>
+    private void SetAsideOrDiscard(Raster raster)
+    {
+        if (!raster.Owner.IsParticle || !raster.HasBeenShown || raster.Panes.Length > 0 || raster.Bytes < LeastAside || raster.Bytes > AsideLimit)
+        {
+            raster.Owner.Discard(raster);
+            return;
+        }
+
+        raster.Owner.TakeOut(raster);
+        lock (gate)
+        {
+            aside.Add(raster);
+            AsideBytes += raster.Bytes;
+        }
+
+        while (AsideBytes > AsideLimit)
+        {
+            Raster gone;
+            lock (gate)
+            {
+                gone = aside[0];
+                aside.RemoveAt(0);
+                AsideBytes -= gone.Bytes;
+            }
+
+            gone.Release();
+        }
+    }
+
+    private void LetGoOfAllAside()
+    {
+        while (aside.Count > 0)
+        {
+            Raster gone;
+            lock (gate)
+            {
+                gone = aside[^1];
+                aside.RemoveAt(aside.Count - 1);
+                AsideBytes -= gone.Bytes;
+            }
+
+            gone.Release();
+        }
+    }
 
     /// <summary>
     /// Lets go of every bitmap but those that <paramref name="stays"/> keeps and those that hold only their squeezed copy; one

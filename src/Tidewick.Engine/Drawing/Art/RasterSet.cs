@@ -47,6 +47,12 @@ internal sealed partial class RasterSet(Sprite sprite)
     /// </summary>
     public bool IsFigurePart { get; set; }
 
+    /// <summary>
+    /// Whether particles have been drawn with the sprite, as a blast's rings and glows, which grow to the same sizes at each blast
+    /// of a kind: its large bitmaps dropped for room are set aside for the next (see <see cref="RasterBudget.TakeAside"/>).
+    /// </summary>
+    public bool IsParticle { get; set; }
+
     private float NaturalSide => Math.Max(sprite.Size.X, sprite.Size.Y);
 
     /// <summary>The size of bitmap for <paramref name="scale"/> pixels to a unit of the file.</summary>
@@ -296,6 +302,7 @@ internal sealed partial class RasterSet(Sprite sprite)
             try
             {
                 var raster = TakeKept(side);
+                raster ??= RasterBudget.Shared.TakeAside(this, side);
                 raster ??= Rasterise(side);
                 if (IsDrawnTurned)
                 {
@@ -395,6 +402,16 @@ internal sealed partial class RasterSet(Sprite sprite)
     {
         lock (listing)
         {
+            TakeOut(raster);
+            raster.Release();
+        }
+    }
+
+    /// <summary>Takes a bitmap off the list without letting go of it, as one set aside; on the thread that draws.</summary>
+    public void TakeOut(Raster raster)
+    {
+        lock (listing)
+        {
             if (IndexOf(raster) is >= 0 and var at)
             {
                 // Those after it move up a place, so that they stay in the order they were made.
@@ -402,8 +419,6 @@ internal sealed partial class RasterSet(Sprite sprite)
                 count--;
                 listed[count] = null!;
             }
-
-            raster.Release();
         }
     }
 

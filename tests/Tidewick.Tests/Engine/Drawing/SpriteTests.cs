@@ -291,6 +291,64 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
+    /// Over budget, a large bitmap of particles' art that was shown and is out of sight is set aside rather than let go, and is
+    /// listed again, the very same and not painted again, when its sprite makes that size once more, as a level's next blast grows
+    /// its ring to the sizes of the last; meanwhile nothing picks it. A small one and a large one of other art go as before, and so
+    /// does every one set aside once the scene goes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALargeBitmapGoneForRoomComesBackAsItsSizeIsMadeAgainUntilTheSceneGoes(bool sceneGone)
+    {
+        RasterBudget budget = RasterBudget.Shared;
+        long limit = budget.Limit;
+        var (ring, spark) = (Art("""<circle cx="5" cy="5" r="4" fill="none" stroke="#fc0"/>"""), Art("""<rect width="10" height="10" fill="#f0f"/>"""));
+        Sprite panel = Art("""<rect width="10" height="10" fill="#0f0"/>""");
+        (ring.Rasters.IsParticle, spark.Rasters.IsParticle) = (true, true);
+        Raster Shown(Sprite sprite, int side)
+        {
+            sprite.Rasters.Make(side);
+            Raster raster = sprite.Rasters.Nearest(side)!;
+            raster.HasBeenShown = true;
+            return raster;
+        }
+
+        try
+        {
+            budget.Limit = long.MaxValue / 2;
+            (Raster large, Raster small, Raster other) = (Shown(ring, 600), Shown(spark, 64), Shown(panel, 600));
+            budget.EndFrame();
+            budget.Limit = 0;
+            budget.EndFrame();
+
+            Assert.All([ring, spark, panel], sprite => Assert.True(sprite.Rasters.IsEmpty));
+            Assert.All([small, other], raster => Assert.Equal(0, raster.Image.Handle));
+            if (sceneGone)
+            {
+                budget.LetGoOfTheSceneGone(Scenes.Unloads, budget.Frame);
+            }
+
+            budget.Limit = long.MaxValue / 2;
+            ring.Rasters.Make(600);
+            spark.Rasters.Make(64);
+            panel.Rasters.Make(600);
+
+            Raster again = ring.Rasters.Nearest(600)!;
+            Assert.Equal(!sceneGone, ReferenceEquals(large, again));
+            Assert.Equal(sceneGone, large.Image.Handle == 0);
+            Assert.False(again.HasBeenShown);
+            Assert.NotSame(small, spark.Rasters.Nearest(64));
+            Assert.NotSame(other, panel.Rasters.Nearest(600));
+            Assert.Equal(0, budget.AsideBytes);
+        }
+        finally
+        {
+            budget.Limit = limit;
+        }
+    }
+
+    /// <summary>
     /// As the scene after one that was unloaded first shows, the bitmaps that the one gone showed are let go at once, well within
     /// the budget, whether or not the frame before still showed them, while art made ahead and not shown yet stays, and so does
     /// what both frames show.

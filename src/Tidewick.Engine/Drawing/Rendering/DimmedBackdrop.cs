@@ -217,11 +217,12 @@ internal sealed class DimmedBackdrop
     /// clear or not as this one is to be: a picture of what the dim covers now can then be made from it by painting again only
     /// where items have changed since. Null where it does not.
     /// </summary>
-    public SKCanvas? Holding(in Key key, bool clear)
+    /// <param name="items">How many items under the dim the picture held was painted from.</param>
+    public SKCanvas? Holding(in Key key, bool clear, int items)
     {
         // Made so only on a card, whose pictures the window shows; one in memory is made whole.
-        if (surface is null || held is not var (screen, wasCleared) || wasCleared != clear || screen.Under != key.Under
-            || screen.Device != key.Device || screen.Context != key.Context || key.Context is null || heldStarts.Count != key.Under + 1)
+        if (surface is null || held is not var (screen, wasCleared) || wasCleared != clear || screen.Under != items
+            || screen.Device != key.Device || screen.Context != key.Context || key.Context is null || heldStarts.Count != items + 1)
         {
             return null;
         }

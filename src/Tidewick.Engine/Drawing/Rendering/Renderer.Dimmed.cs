@@ -29,9 +29,9 @@ public static partial class Renderer
 
     /// <summary>
     /// How many parts, at most, a picture made from the one held before it is made again in, each copied from the items painted
-    /// anew: scenery drifting apart, a figure, a count on the left and a badge on the right.
+    /// anew: over home, its drifting scenery, three figures, the badges and counts on either side and the top bar.
     /// </summary>
-    private const int MostParts = 6;
+    private const int MostParts = 12;
 
     /// <summary>
     /// The pictures that the picture of what the dim covers was last made from, as the home screen's houses and its backdrop
@@ -163,12 +163,14 @@ public static partial class Renderer
     /// Whether the surface holds the picture of these very items, each of which paints either as it did then or where it is
     /// known both before and now, and all that they paint otherwise than then, in <see cref="changedParts"/>, is less than what
     /// painting it all again would cost. A figure or particles, which go on moving while they look the same, count as changed
-    /// wherever they may have painted then and may paint now.
+    /// wherever they may have painted then and may paint now. Items may have come or gone after the last of those that were
+    /// there then and are still, as home's top bar is, gone as a popup opens there just after another closed: each counts as
+    /// changed where it paints now, or where it painted then.
     /// </summary>
     private static bool ChangedSince(int from, in DimmedBackdrop.Key dim, SKRect area, bool clear)
     {
         changedParts.Clear();
-        if (Backdrop.Holding(dim, clear) is not { } held || madeCount != dim.Under)
+        if (Backdrop.Holding(dim, clear, madeCount) is not { } held)
         {
             return false;
         }
@@ -182,31 +184,51 @@ public static partial class Renderer
         for (int i = 0; i < dim.Under; i++)
         {
             ref readonly DrawItem item = ref List[from + i];
-            if (madeVisuals[i] != RuntimeHelpers.GetHashCode(item.Visual))
+            bool came = i >= madeCount;
+            if (!came && madeVisuals[i] != RuntimeHelpers.GetHashCode(item.Visual))
             {
                 return false;
             }
 
             reaches[i] = ReachOf(from + i);
-            changedItems[i] = item.Visual!.MovesUnseen || madeExactLooks[i] != LookOf(from + i, from + i + 1);
+            changedItems[i] = came || item.Visual!.MovesUnseen || madeExactLooks[i] != LookOf(from + i, from + i + 1);
             if (!changedItems[i])
             {
                 continue;
             }
 
-            if (madeReaches[i] is not { } before || reaches[i] is not { } now)
+            if (!came)
+            {
+                if (madeReaches[i] is not { } before)
+                {
+                    return false;
+                }
+
+                AddChanged(before);
+            }
+
+            if (reaches[i] is not { } now)
             {
                 return false;
             }
 
-            AddChanged(before);
             AddChanged(now);
+        }
+
+        for (int gone = dim.Under; gone < madeCount; gone++)
+        {
+            if (madeReaches[gone] is not { } then)
+            {
+                return false;
+            }
+
+            AddChanged(then);
         }
 
         long changed = 0;
         foreach (SKRectI part in changedParts)
         {
-            changed += (long)part.Width * part.Height;
+            changed += AreaOf(part);
         }
 
         return changed < MostMended * area.Width * area.Height;
@@ -260,7 +282,11 @@ public static partial class Renderer
         Painter.Rasters.Picked = picked;
     }
 
-    /// <summary>Takes a part that changed in with those before, as one with any that it touches, so that no pixel is painted twice.</summary>
+    /// <summary>
+    /// Takes a part that changed in with those before, as one with any that it touches, so that no pixel is painted twice; with
+    /// as many parts already, as one with the part that it adds the least to, rather than with all of them: home's figures and
+    /// scenery, far apart, would take in most of the screen.
+    /// </summary>
     private static void AddChanged(SKRectI part)
     {
         if (part.IsEmpty)
@@ -270,7 +296,7 @@ public static partial class Renderer
 
         for (int i = changedParts.Count - 1; i >= 0; i--)
         {
-            if (changedParts[i].IntersectsWith(part) || changedParts.Count >= MostParts)
+            if (changedParts[i].IntersectsWith(part))
             {
                 part = SKRectI.Union(part, changedParts[i]);
                 changedParts.RemoveAt(i);
@@ -278,8 +304,29 @@ public static partial class Renderer
             }
         }
 
-        changedParts.Add(part);
+        if (changedParts.Count < MostParts)
+        {
+            changedParts.Add(part);
+            return;
+        }
+
+        int nearest = 0;
+        long least = long.MaxValue;
+        for (int i = 0; i < changedParts.Count; i++)
+        {
+            long added = AreaOf(SKRectI.Union(part, changedParts[i])) - AreaOf(changedParts[i]);
+            if (added < least)
+            {
+                (nearest, least) = (i, added);
+            }
+        }
+
+        SKRectI joined = SKRectI.Union(part, changedParts[nearest]);
+        changedParts.RemoveAt(nearest);
+        AddChanged(joined);
     }
+
+    private static long AreaOf(SKRectI part) => (long)part.Width * part.Height;
 
     /// <summary>Where on the canvas that the painter is aimed at the item paints, every pixel it may touch; null where that is not known.</summary>
     private static SKRectI? ReachOf(int index) => Painter.Reach(List[index], out SKRectI reach) ? reach : null;

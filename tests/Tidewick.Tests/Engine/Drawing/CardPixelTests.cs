@@ -143,4 +143,76 @@ public sealed class CardPixelTests : Stage
         Assert.True(change != "figure" || !again.AsSpan().SequenceEqual(first), "The figure did not move.");
         Assert.True(again.AsSpan().SequenceEqual(whole), "The picture made again differs from one made whole.");
     }
+
+    /// <summary>
+    /// A dim that comes back soon after it went has the picture of what it covers made from the one it showed last, painted again
+    /// only where something changed, byte for byte as one made whole, also where the last item under it has gone since or has
+    /// only come, as home's top bar is gone as a popup opens there just after another closed.
+    /// </summary>
+    [Theory]
+    [InlineData("gone")]
+    [InlineData("comes back")]
+    public void WhatADimCoversIsPaintedAgainOnlyWhereItChangedWhenTheLastItemUnderItComesOrGoes(string change)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height);
+        Sprite sea = Art("""<rect width="10" height="10" fill="#f00"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Sprite cloud = Art("""<circle cx="5" cy="5" r="4.6" fill="#fff" opacity="0.7"/>""");
+        Sprite badge = Art("""<rect x="1" y="1" width="8" height="8" rx="2" fill="#0f0"/>""");
+        Add(new Node().With(new SpriteView(sea) { Size = new Vector2(4000) }));
+        Show(Widget.Box(300, 300).At(-200, 500).With(new Image(cloud)).Keep(out UiNode drifting), Widget.Box(120, 120).At(-300, 800).With(new Image(badge)));
+        drifting.MovesByItself = true;
+        Sprite counter = Art("""<rect width="10" height="4" rx="2" fill="#00f"/>""", size: 10);
+        UiCanvas bar = Show(Widget.Box(400, 160).At(0, -700).With(new Image(counter)));
+        UiCanvas dimmer = Show(Widget.Solid(Color.Black.WithAlpha(0.8f)).Keep(out UiNode dim));
+        Assert.True(SpinWait.SpinUntil(
+            () => { Renderer.Draw(window.Canvas, Quarter); return new[] { sea, cloud, badge, counter }.All(sprite => !sprite.Rasters.IsEmpty); }, TimeSpan.FromSeconds(20)));
+
+        byte[] Shown()
+        {
+            Host.Step();
+            Renderer.Draw(window.Canvas, Quarter);
+            using var read = new SKBitmap((int)Quarter.Width, (int)Quarter.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            Assert.True(window.ReadPixels(read.Info, read.GetPixels(), read.RowBytes, 0, 0));
+            return read.Bytes;
+        }
+
+        void Lighten() => dim.Require<Image>().Tint = Color.Black.WithAlpha(0.75f);
+
+        // The dim comes and holds as a popup opens, then lightens and goes as it closes, with a picture made with all of its art
+        // there and the backdrop shown from the picture kept of it.
+        (bar.Active, dimmer.Active) = (change == "gone", false);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Shown();
+        }
+
+        dimmer.Active = true;
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Shown();
+        }
+
+        Lighten();
+        Shown();
+        dimmer.Active = false;
+        Shown();
+
+        // The next popup opens with the last item under its dim gone, or come.
+        (bar.Active, dimmer.Active) = (!bar.Active, true);
+        long before = Renderer.DimPicturesMended;
+        byte[] mended = Shown();
+        Assert.Equal(1, Renderer.DimPicturesMended - before);
+
+        // Long gone, the dim has let go of its surface, and the next picture is made whole.
+        dimmer.Active = false;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Shown();
+        }
+
+        dimmer.Active = true;
+        byte[] whole = Shown();
+        Assert.True(mended.AsSpan().SequenceEqual(whole), "The picture made again differs from one made whole.");
+    }
 }

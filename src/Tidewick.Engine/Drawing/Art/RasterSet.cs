@@ -164,6 +164,31 @@ internal sealed partial class RasterSet(Sprite sprite)
         return isSharpening;
     }
 
+    /// <summary>Whether the sprite has bitmaps, but all so much smaller than a size that a frame would show it blurred there.</summary>
+    public bool FallsShortOf(int side)
+    {
+        if (count == 0)
+        {
+            return false;
+        }
+
+        foreach (Raster raster in Listed)
+        {
+            if (raster.Side >= side || Misfit(raster, side) <= 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Has a size made in the background as a sharper bitmap of what is about to show, unless one is on its way already: the
+    /// frames that show a stand-in meanwhile ask for no other.
+    /// </summary>
+    public void SharpenAhead(int side) => Request(side);
+
     /// <summary>
     /// The bitmap kept whole of a size that the sprite's camera keeps coming back to, if it has one, give or take the pixel that
     /// rounding the scale there may move it by; a zoom back shows it again rather than painting it anew.

@@ -113,7 +113,7 @@ public sealed class Sprite
     /// as its items, a figure's parts and its sparkles' particles do. Each would otherwise be painted while the frame that first
     /// showed it waited, and that frame painted again once it came. Art that grows in from nothing is made at a quarter of its
     /// size, as the first frames of its growth show it: made whole, large art such as sunbeams would hold up the smaller bitmaps
-    /// they ask for.
+    /// they ask for. Art that has only bitmaps far smaller than its place gives it has that size made as well.
     /// </summary>
     /// <param name="exactly">
     /// Whether to make the size that the place gives even where the sprite has a bitmap of another, as the figures beside a board
@@ -141,13 +141,13 @@ public sealed class Sprite
             return () => { };
         }
 
-        List<(Sprite Sprite, float Width)> wanted = [];
+        List<(Sprite Sprite, float Width, bool Placed)> wanted = [];
         foreach (Node root in roots)
         {
-            ReadyAll(root, Screen.LocalToScreen, (sprite, width) => wanted.Add((sprite, width)), laidOut: true);
+            ReadyAll(root, Screen.LocalToScreen, (sprite, width, placed) => wanted.Add((sprite, width, placed)), laidOut: true);
         }
 
-        return () => wanted.ForEach(art => art.Sprite.Preload(art.Width));
+        return () => Ready(wanted, exactly: false);
     }
 
     /// <summary>
@@ -167,11 +167,31 @@ public sealed class Sprite
 
     private static void ReadyAll(Node root, Func<Node, Matrix3x2> localToScreen, bool exactly, bool laidOut, IReadOnlyCollection<Node>? apart = null)
     {
-        void Ready(Sprite sprite, float width)
+        List<(Sprite Sprite, float Width, bool Placed)> art = [];
+        ReadyAll(root, localToScreen, (sprite, width, placed) => art.Add((sprite, width, placed)), laidOut, apart);
+        Ready(art, exactly);
+    }
+
+    /// <summary>
+    /// Has a first bitmap made in the background for each sprite that has none, so many screen units wide; and that size, where
+    /// its place gives it one and the sprite has only bitmaps far smaller, as a chest that a popup shows large has only the one
+    /// that a bar shows it in: the popup's first frame would ask for one with room to grow, and the frames after it for the size
+    /// that it settles at, the only one worth making.
+    /// </summary>
+    /// <param name="art">Each sprite, how wide, and whether its place gives it that size rather than its growing in from nothing.</param>
+    private static void Ready(List<(Sprite Sprite, float Width, bool Placed)> art, bool exactly)
+    {
+        List<(RasterSet Rasters, int Side)> shortOf = [];
+        foreach ((Sprite sprite, float width, bool placed) in art)
         {
+            float scale = width / sprite.Size.X * Renderer.PixelsPerUnit;
             if (exactly)
             {
-                sprite.PreloadExactly(width / sprite.Size.X * Renderer.PixelsPerUnit);
+                sprite.PreloadExactly(scale);
+            }
+            else if (placed && float.IsFinite(scale) && scale > 0 && sprite.Rasters.SideFor(scale) is var side && sprite.Rasters.FallsShortOf(side))
+            {
+                shortOf.Add((sprite.Rasters, side));
             }
             else
             {
@@ -179,16 +199,24 @@ public sealed class Sprite
             }
         }
 
-        ReadyAll(root, localToScreen, Ready, laidOut, apart);
+        // As the sharper bitmaps that the frames would ask for, smallest first: on few cores a large one, as the sunbeams', would
+        // hold up all the others, which the frames show blurred meanwhile.
+        foreach ((RasterSet rasters, int side) in shortOf.OrderBy(made => made.Side))
+        {
+            rasters.SharpenAhead(side);
+        }
     }
 
     /// <param name="laidOut">
     /// Whether the nodes have been laid out. Before, sliced art that stretches over its parent has no size yet: it is made at
     /// its rim's scale, which a frame large enough for the rims gives it, as a panel's is.
     /// </param>
-    /// <param name="ready">Given each sprite that the art under the root shows, and how wide in screen units.</param>
+    /// <param name="ready">
+    /// Given each sprite that the art under the root shows, how wide in screen units, and whether its place gives it that size,
+    /// rather than its growing in from nothing.
+    /// </param>
     private static void ReadyAll(
-        Node root, Func<Node, Matrix3x2> localToScreen, Action<Sprite, float> ready, bool laidOut, IReadOnlyCollection<Node>? apart = null)
+        Node root, Func<Node, Matrix3x2> localToScreen, Action<Sprite, float, bool> ready, bool laidOut, IReadOnlyCollection<Node>? apart = null)
     {
         foreach (Visual visual in root.GetAllInChildren<Visual>())
         {
@@ -198,25 +226,27 @@ public sealed class Sprite
             }
 
             Matrix3x2 toScreen = localToScreen(visual.Node);
-            float stretch = new Vector2(toScreen.M11, toScreen.M12).Length() is > Nothing and var scaled ? scaled : Growing;
+            bool placed = new Vector2(toScreen.M11, toScreen.M12).Length() > Nothing;
+            float stretch = placed ? new Vector2(toScreen.M11, toScreen.M12).Length() : Growing;
             if (visual is Rig rig)
             {
                 foreach (RigPart part in rig.Definition.Parts)
                 {
-                    ready(part.Sprite, part.Sprite.Size.X * rig.Scale * stretch);
+                    ready(part.Sprite, part.Sprite.Size.X * rig.Scale * stretch, placed);
                 }
             }
             else if (visual.Fills(out Filling filling) && filling.Sprite is { } sprite)
             {
-                ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch);
+                ready(sprite, (filling.RimScale > 0 ? sprite.Size.X * filling.RimScale : MathF.Abs(filling.Size.X)) * stretch, placed);
             }
             else if (visual is ParticleEmitter { Art: { } particle } emitter)
             {
-                ready(particle, emitter.Style.Size.Max * stretch);
+                // Particles swell and shrink as they fly: no place settles their size.
+                ready(particle, emitter.Style.Size.Max * stretch, false);
             }
             else if (!laidOut && visual is Image { Sprite: { Slice.Total.X: > 0 } sliced, FillAmount: >= 1 } backing)
             {
-                ready(sliced, sliced.Size.X * backing.RimScale * stretch);
+                ready(sliced, sliced.Size.X * backing.RimScale * stretch, placed);
             }
         }
     }

@@ -123,6 +123,44 @@ public sealed class SpriteTests : Stage
     }
 
     /// <summary>
+    /// Art whose bitmaps are all far smaller than its place under a node gives it, as a chest that a bar holds small and a popup
+    /// shows large, has that very size made, where the frame that showed it blurred had one with room to grow made; art with a
+    /// bitmap near enough, and art growing in from nothing, keep what they have.
+    /// </summary>
+    [Theory]
+    [InlineData(50, 1f, new[] { 50, 200 })]
+    [InlineData(190, 1f, new[] { 190 })]
+    [InlineData(50, 0f, new[] { 50 })]
+    public void ArtWithOnlyFarSmallerBitmapsHasTheSizeOfItsPlaceMadeAhead(int had, float scale, int[] made)
+    {
+        using var window = new SKBitmap(270, 480);
+        using var canvas = new SKCanvas(window);
+        var chest = new Image(Art("""<rect width="10" height="10" fill="#0f0"/>"""));
+        UiCanvas popup = Show(Widget.Box(800, 800).With(chest).Scaled(scale).Inactive().Keep(out UiNode box));
+        Renderer.Draw(canvas, window.Info.Rect);
+        RasterSet set = chest.Sprite!.Rasters;
+        Assert.Equal(200, set.SideFor(80 * Renderer.PixelsPerUnit));
+        set.Make(had);
+        box.Active = true;
+        Host.Step();
+
+        App.IsHeadless = false;
+        try
+        {
+            Sprite.ReadyAllUnder(popup);
+            Renderer.Draw(canvas, window.Info.Rect);
+        }
+        finally
+        {
+            ArtAhead.Finish();
+            App.IsHeadless = true;
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => !set.IsSharpening, TimeSpan.FromMinutes(1)));
+        Assert.Equal(made, MadeBitmaps.TakeAll(set));
+    }
+
+    /// <summary>
     /// The art of nodes built and not yet placed is made ahead at the size that it will show at under the node it is to go under,
     /// sliced art that stretches over its parent, which has no size yet, at its rim's scale; also where the sprite has a bitmap of
     /// another size already, as the splash makes of the kit's art for a window of another size.

@@ -304,33 +304,37 @@ internal sealed class RasterBudget
             AsideBytes += raster.Bytes;
         }
 
-        while (AsideBytes > AsideLimit)
+        while (OldestAsideOver(AsideLimit) is { } gone)
         {
-            Raster gone;
-            lock (gate)
-            {
-                gone = aside[0];
-                aside.RemoveAt(0);
-                AsideBytes -= gone.Bytes;
-            }
-
             gone.Release();
         }
     }
 
     private void LetGoOfAllAside()
     {
-        while (aside.Count > 0)
+        while (OldestAsideOver(-1) is { } gone)
         {
-            Raster gone;
-            lock (gate)
+            gone.Release();
+        }
+    }
+
+    /// <summary>
+    /// Takes out the bitmap set aside longest, while those set aside hold more than <paramref name="bytes"/>; null once they do
+    /// not. Looked at under the lock only: a painting thread may take back the last of them between a look without it and the lock.
+    /// </summary>
+    private Raster? OldestAsideOver(long bytes)
+    {
+        lock (gate)
+        {
+            if (aside.Count == 0 || AsideBytes <= bytes)
             {
-                gone = aside[^1];
-                aside.RemoveAt(aside.Count - 1);
-                AsideBytes -= gone.Bytes;
+                return null;
             }
 
-            gone.Release();
+            Raster gone = aside[0];
+            aside.RemoveAt(0);
+            AsideBytes -= gone.Bytes;
+            return gone;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using SkiaSharp;
 using Tidewick.Tests.Board;
 
@@ -384,6 +385,58 @@ public sealed class SpriteTests : Stage
         {
             budget.Limit = limit;
         }
+    }
+
+    /// <summary>
+    /// A painting thread that takes back the last bitmap set aside just as the scene goes, while the thread that draws waits for
+    /// the budget's lock to let go of all of them, leaves it none to let go of, and no fault.
+    /// </summary>
+    [Fact]
+    public void TheLastBitmapSetAsideTakenBackAsTheSceneGoesLeavesNothingToLetGoOf()
+    {
+        RasterBudget budget = RasterBudget.Shared;
+        long limit = budget.Limit;
+        Sprite ring = Art("""<circle cx="5" cy="5" r="4" fill="none" stroke="#fc0"/>""");
+        ring.Rasters.IsParticle = true;
+        object gate = typeof(RasterBudget).GetField("gate", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(budget)!;
+        Exception? fault = null;
+        try
+        {
+            budget.Limit = long.MaxValue / 2;
+            ring.Rasters.Make(600);
+            ring.Rasters.Nearest(600)!.HasBeenShown = true;
+            budget.EndFrame();
+            budget.Limit = 0;
+            budget.EndFrame();
+            Assert.True(budget.AsideBytes > 0);
+
+            var drawing = new Thread(() =>
+            {
+                try
+                {
+                    budget.LetGoOfTheSceneGone(Scenes.Unloads, budget.Frame);
+                }
+                catch (Exception error)
+                {
+                    fault = error;
+                }
+            });
+            lock (gate)
+            {
+                drawing.Start();
+                Assert.True(SpinWait.SpinUntil(() => drawing.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(20)));
+                Assert.NotNull(budget.TakeAside(ring.Rasters, 600));
+            }
+
+            drawing.Join();
+        }
+        finally
+        {
+            budget.Limit = limit;
+        }
+
+        Assert.Null(fault);
+        Assert.Equal(0, budget.AsideBytes);
     }
 
     /// <summary>

@@ -68,22 +68,33 @@ public static partial class Renderer
     /// since, from the picture kept of those under them with the rest painted over it. A change among those last items, all of
     /// which were there in the frame before, has that lower picture kept as the whole is made, so that as they go on changing, as
     /// a counter counting up does, each frame paints only them; so does the first picture of a screen, where one of them was
-    /// changing already in the frame before, as a count still counting up as a popup comes over it. False if none was made, as
-    /// the state is not steady yet.
+    /// changing already in the frame before, as a count still counting up as a popup comes over it. Where the surface still
+    /// holds the picture last made with the dim that holds now painted into it, the picture is made from that instead, painted
+    /// again only where items changed, and no lower picture is kept; so it is from one held undimmed where none is wanted.
+    /// False if none was made, as the state is not steady yet.
     /// </summary>
-    private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
+    /// <param name="holding">The dim over them, where it holds as it did in the frame before: a picture may then be made with it.</param>
+    private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear, SKColor? holding)
     {
         var area = SKRect.Create(dim.Device.Width, dim.Device.Height);
         int end = from + dim.Under;
         bool firstOfScreen = !Backdrop.Shows(dim);
         int changed = firstOfScreen ? -1 : FirstChangeUnder(from, dim.Under);
         int? lower = Backdrop.LowerItems(dim);
+        if (pickedStarts.Length <= dim.Under)
+        {
+            pickedStarts = new int[(dim.Under * 2) + 1];
+        }
+
         if (lower is { } below && changed >= below && Backdrop.BeginOverLower(dim, Painter.Rasters) is { } over)
         {
+            // The items in the lower picture picked their bitmaps as it was made, and those over it pick theirs after them.
             Prepare(from + below, List.Count);
+            pickingFrom = from;
             PaintItems(over, area, from + below, end, clear: false);
-            Backdrop.EndOverLower(dim, Painter.Rasters);
-            NoteLooksUnder(from, dim.Under);
+            pickingFrom = -1;
+            Backdrop.EndOverLower(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1));
+            NoteLooksUnder(from, dim.Under, painted: below);
             return true;
         }
 
@@ -110,29 +121,39 @@ public static partial class Renderer
 
         // As a popup opens over home just after another closed there, all but the scenery that drifts and the figures that play
         // is as the surface still holds it: made again only where something changed, from every item that paints there painted
-        // whole, the picture comes out as painted whole.
+        // whole, the picture comes out as painted whole. So it does under a dim that holds, painted into the picture held, as the
+        // clock on home's top bar ticks: the dim is painted over those parts too, and no lower picture is kept for the clock, as
+        // each tick paints only about what changed. One held undimmed is made so only where no lower picture is wanted.
         bool mended = false;
         (int, int, long)? fromStill = still is var (runFrom, runTo, _) ? (runFrom - from, runTo - from, Still.Made) : null;
         long? fromScaled = kept is null ? null : Scaled.Made;
-        if (pickedStarts.Length <= dim.Under)
-        {
-            pickedStarts = new int[(dim.Under * 2) + 1];
-        }
-
         pickingFrom = from;
-        if (cut == end && fromStill == madeFromStill && fromScaled == madeFromScaled && ChangedSince(from, dim, area, clear)
+        SKColor? dimmed = null;
+        if (fromStill == madeFromStill && fromScaled == madeFromScaled && ChangedSince(from, dim, area, clear, out dimmed)
+            && (dimmed is null ? cut == end : dimmed == holding)
             && Backdrop.BeginMending(Painter.Rasters, clear, changedParts) is { } mending)
         {
             mendingParts = changedParts;
             PaintItems(mending, area, from, end, clear, kept: kept, still: still, pictured: Still);
-            mendingParts = null;
-            Painter.Rasters.Picked = null;
+            (mendingParts, pickingFrom, Painter.Rasters.Picked) = (null, -1, null);
+            if (dimmed is not null)
+            {
+                // The dim is of one colour, so that painting it only where it is copied back changes no pixel of it.
+                foreach (SKRectI part in changedParts)
+                {
+                    int whole = mending.Save();
+                    mending.ClipRect(part);
+                    PaintItems(mending, area, end, end + 1, clear: false);
+                    mending.RestoreToCount(whole);
+                }
+            }
+
             mended = Backdrop.EndMending(pickedStarts.AsSpan(0, dim.Under + 1), changedItems.AsSpan(0, dim.Under), changedParts);
         }
 
         if (mended)
         {
-            Backdrop.Keep(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1));
+            Backdrop.Keep(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1), dimmed);
             pickingFrom = -1;
             NoteLooksUnder(from, dim.Under);
             (madeFromStill, madeFromScaled) = (fromStill, fromScaled);
@@ -155,7 +176,7 @@ public static partial class Renderer
         Backdrop.Keep(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1));
         pickingFrom = -1;
         NoteLooksUnder(from, dim.Under);
-        (madeFromStill, madeFromScaled) = (cut == end ? fromStill : null, cut == end ? fromScaled : null);
+        (madeFromStill, madeFromScaled) = (fromStill, fromScaled);
         return true;
     }
 
@@ -167,10 +188,11 @@ public static partial class Renderer
     /// there then and are still, as home's top bar is, gone as a popup opens there just after another closed: each counts as
     /// changed where it paints now, or where it painted then.
     /// </summary>
-    private static bool ChangedSince(int from, in DimmedBackdrop.Key dim, SKRect area, bool clear)
+    /// <param name="dimmed">The dim painted into the picture held since it was made, if one was.</param>
+    private static bool ChangedSince(int from, in DimmedBackdrop.Key dim, SKRect area, bool clear, out SKColor? dimmed)
     {
         changedParts.Clear();
-        if (Backdrop.Holding(dim, clear, madeCount) is not { } held)
+        if (Backdrop.Holding(dim, clear, madeCount, out dimmed) is not { } held)
         {
             return false;
         }
@@ -373,7 +395,11 @@ public static partial class Renderer
     }
 
     /// <summary>Notes each item under the dim and how it looks, as the picture of what the dim covers is made.</summary>
-    private static void NoteLooksUnder(int from, int count)
+    /// <param name="painted">
+    /// The first item painted for the picture, counted from the first: those before it are as the lower picture holds them,
+    /// which is where they moved by themselves to, and how they looked exactly, when that was made.
+    /// </param>
+    private static void NoteLooksUnder(int from, int count, int painted = 0)
     {
         if (madeVisuals.Length < count)
         {
@@ -384,7 +410,10 @@ public static partial class Renderer
         for (int i = 0; i < count; i++)
         {
             (madeVisuals[i], madeLooks[i]) = (RuntimeHelpers.GetHashCode(List[from + i].Visual), LookOf(from + i, from + i + 1, movingStandsStill: true));
-            (madeExactLooks[i], madeReaches[i]) = (LookOf(from + i, from + i + 1), ReachOf(from + i));
+            if (i >= painted)
+            {
+                (madeExactLooks[i], madeReaches[i]) = (LookOf(from + i, from + i + 1), ReachOf(from + i));
+            }
         }
 
         madeCount = count;

@@ -215,4 +215,104 @@ public sealed class CardPixelTests : Stage
         byte[] whole = Shown();
         Assert.True(mended.AsSpan().SequenceEqual(whole), "The picture made again differs from one made whole.");
     }
+
+    /// <summary>
+    /// A count that changes under a dim that holds, as the lives' clock ticking on home's top bar under a popup, has the
+    /// picture of what the dim covers, the dim painted into it, made again on a card only where the count and whatever else
+    /// changed paint, what lies over the count and the dim over all of it painted there too, and no picture kept of what lies
+    /// under the count: each tick paints as little, byte for byte as a picture made whole with the dim painted into it, in the
+    /// frame that makes it and in those after. A figure playing on under the dim counts as changed wherever it stood and stands.
+    /// So it is where coins on top counted up as the dim came, and what lay under them was kept apart, the picture made again
+    /// over that for each coin.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void ACountThatChangesUnderADimThatHoldsIsPaintedAgainOnlyWhereItChanged(bool onTop, bool coinsCounted)
+    {
+        using Card card = Card.Open();
+        using SKSurface window = card.Surface((int)Quarter.Width, (int)Quarter.Height);
+        Sprite sea = Art("""<rect width="10" height="10" fill="#f00"/><path d="M0 1L10 9" stroke="#00f" stroke-width="0.7"/>""");
+        Sprite badge = Art("""<rect x="1" y="1" width="8" height="8" rx="2" fill="#0f0" opacity="0.6"/>""");
+        ArtLibrary.Shared.Define("tests/clock-oar", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><g id="oar"><rect width="80" height="14" rx="7" fill="#ff0"/></g></svg>
+            """);
+        var rower = new RigDefinition("tests/clock-oar", 50, 50).Bone("oar", 10, 7)
+            .Animations(new Clip("row", 1, loop: true).Rotation("oar", (0, 0), (0.5f, 90), (1, 0)));
+        Add(new Node().With(new SpriteView(sea) { Size = new Vector2(4000) }));
+        Show(new Node().PlacedAt(250, -150).With(new Rig(rower, scale: 4) { StartingAnimation = "row" }));
+        var style = new TextStyle { Size = 90, Outline = Blue };
+        UiNode clock;
+        if (onTop)
+        {
+            Show(Widget.Box(300, 300).At(-300, 800).With(new Image(badge)), Widget.Label("4:59", style).At(0, -700).Keep(out clock));
+        }
+        else
+        {
+            Show(Widget.Label("4:59", style).At(0, -700).Keep(out clock), Widget.Box(200, 200).At(0, -700).With(new Image(badge)));
+        }
+
+        Show(Widget.Label("10", style).At(0, 500).Keep(out UiNode coins));
+        UiCanvas dimmer = Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
+        dimmer.Active = false;
+        Sprite[] art = [sea, badge, rower.Parts[0].Sprite];
+        Assert.True(SpinWait.SpinUntil(
+            () => { Renderer.Draw(window.Canvas, Quarter); return art.All(sprite => !sprite.Rasters.IsEmpty); }, TimeSpan.FromSeconds(20)));
+
+        // Made whole, once the backdrop shows from its scaled picture, then held, the dim painted into the picture.
+        long remade = Renderer.DimPicturesRemade;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            dimmer.Active = frame >= 5;
+            if (coinsCounted && frame is >= 4 and < 7)
+            {
+                // The oar rows on while the coins count, so it stands elsewhere in the picture kept under them.
+                coins.Require<Label>().Text = $"{frame + 7}";
+                Host.Step(15);
+            }
+
+            Renderer.Draw(window.Canvas, Quarter);
+        }
+
+        Assert.Equal(coinsCounted, Renderer.DimPicturesRemade > remade);
+
+        byte[] Frame()
+        {
+            Renderer.Draw(window.Canvas, Quarter);
+            using var read = new SKBitmap((int)Quarter.Width, (int)Quarter.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            Assert.True(window.ReadPixels(read.Info, read.GetPixels(), read.RowBytes, 0, 0));
+            return read.Bytes;
+        }
+
+        var ticks = new List<(byte[] Made, byte[] After)>();
+        // A second goes by between ticks, the oar rowing on.
+        foreach (string time in (string[])["4:58", "4:57"])
+        {
+            for (int frame = 0; frame < 60; frame++)
+            {
+                Host.Step();
+                Renderer.Draw(window.Canvas, Quarter);
+            }
+
+            clock.Require<Label>().Text = time;
+            long before = Renderer.DimPicturesMended;
+            ticks.Add((Frame(), Frame()));
+            Assert.True(Renderer.DimPicturesMended == before + 1, $"The picture was not made again in part at {time}.");
+            Assert.False(Renderer.DimLowerPictureHeld);
+        }
+
+        // Long gone, the dim lets go of its surface, and the next picture is made whole.
+        dimmer.Active = false;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Renderer.Draw(window.Canvas, Quarter);
+        }
+
+        dimmer.Active = true;
+        (byte[] made, byte[] after) = (Frame(), Frame());
+        Assert.True(ticks[1].Made.AsSpan().SequenceEqual(made), "The picture made again differs from one made whole.");
+        Assert.True(ticks[1].After.AsSpan().SequenceEqual(after), "The picture made again differs from one made whole, dimmed.");
+        Assert.False(ticks[0].After.AsSpan().SequenceEqual(after), "The clock and the oar did not move.");
+    }
 }

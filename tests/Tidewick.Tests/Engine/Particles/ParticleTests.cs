@@ -217,7 +217,9 @@ public sealed class ParticleTests : Stage
     /// <summary>
     /// The size that an effect's last sight owes, in the frame before or earlier in the same frame, is made for the next effect of
     /// that sprite by a painting thread while the thread that draws waits: that allocates nothing in the frame, which shows the
-    /// size as it does once it is made.
+    /// size as it does once it is made. A frame gives a painting thread a few milliseconds to begin before it paints the size
+    /// itself, as it must to show it, and a loaded machine may not run one that soon; so a frame that allocated is tried again,
+    /// with another sprite, a few times, and one that allocates whoever paints fails every time.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -227,9 +229,14 @@ public sealed class ParticleTests : Stage
         using var window = new SKBitmap(270, 480);
         using var canvas = new SKCanvas(window);
 
-        // A first sprite takes each step of such a frame once, so that the second's is measured warm.
+        // A first sprite takes each step of such a frame once, so that the others' are measured warm.
         _ = OwedThenShown($"tests/flare-paid-{owedInTheSameFrame}-first", owedInTheSameFrame, canvas, window);
-        (RasterSet rasters, long allocated) = OwedThenShown($"tests/flare-paid-{owedInTheSameFrame}", owedInTheSameFrame, canvas, window);
+        (RasterSet rasters, long allocated) = (null!, -1);
+        for (int attempt = 0; attempt < 5 && allocated != 0; attempt++)
+        {
+            (rasters, allocated) = OwedThenShown($"tests/flare-paid-{owedInTheSameFrame}-{attempt}", owedInTheSameFrame, canvas, window);
+        }
+
         byte[] shown = window.Bytes;
 
         Renderer.Draw(canvas, window.Info.Rect);

@@ -58,9 +58,6 @@ internal sealed class DimmedBackdrop
 
     /// <summary>How many of <see cref="rasters"/> the items in the lower picture hold: those painted over it follow them.</summary>
     private int lowerRasters;
-
-    /// <summary>Whether the picture that the lower one was kept with was held, as none of its art stood in for another.</summary>
-    private bool lowerHeld;
     private GRRecordingContext? context;
     private Key? shown;
     private Key? seenLastFrame;
@@ -80,11 +77,10 @@ internal sealed class DimmedBackdrop
     private bool dimHeld;
 
     /// <summary>
-    /// The screen whose picture the surface still holds as it was made, with no stand-in in it, whether it was begun with a
-    /// clear, and the dim painted into it since, if one was: long after the picture is let go, as the dim goes, until the next
-    /// is begun.
+    /// The screen whose picture the surface still holds as it was made, with no dim painted over it and no stand-in in it, and
+    /// whether it was begun with a clear: long after the picture is let go, as the dim goes, until the next is begun.
     /// </summary>
-    private (Key Screen, bool Clear, SKColor? Dim)? held;
+    private (Key Screen, bool Clear)? held;
 
     /// <summary>The bitmaps that the held picture was painted with, in the order painted, and where each item's begin among them.</summary>
     private readonly List<Raster> heldRasters = [];
@@ -133,19 +129,15 @@ internal sealed class DimmedBackdrop
             return null;
         }
 
-        // Let go of first, the picture is not copied as the dim is painted over what it was taken from. The surface still holds
-        // the same picture, with the dim over it, and says so once that is done.
+        // Let go of first, the picture is not copied as the dim is painted over what it was taken from.
         LetGoOfPicture();
+        held = null;
         surface.Canvas.ResetMatrix();
         return surface.Canvas;
     }
 
     /// <summary>Keeps what was painted since <see cref="BeginDimming"/> as the picture, with that dim in it.</summary>
-    public void EndDimming(SKColor dim)
-    {
-        (picture, dimmedBy) = (surface!.Snapshot(), dim);
-        held = held is (var screen, var clear, null) ? (screen, clear, dim) : null;
-    }
+    public void EndDimming(SKColor dim) => (picture, dimmedBy) = (surface!.Snapshot(), dim);
 
     /// <summary>
     /// Notes whether the dim is dark in this frame, before <see cref="Has"/>. What moves by itself stands still in the picture,
@@ -221,18 +213,15 @@ internal sealed class DimmedBackdrop
     }
 
     /// <summary>
-    /// The canvas of the surface, if it still holds the picture of that screen as it was made and sharp, begun with a clear or
-    /// not as this one is to be, with the dim that it tells painted into it since (null for none): a picture of what the dim
-    /// covers now can then be made from it by painting again only where items have changed since, the dim over them there too.
-    /// Null where it does not.
+    /// The canvas of the surface, if it still holds the picture of that screen as it was made, undimmed and sharp, begun with a
+    /// clear or not as this one is to be: a picture of what the dim covers now can then be made from it by painting again only
+    /// where items have changed since. Null where it does not.
     /// </summary>
-    /// <param name="items">How many items under the dim the picture held was painted from.</param>
-    public SKCanvas? Holding(in Key key, bool clear, int items, out SKColor? dimmed)
+    public SKCanvas? Holding(in Key key, bool clear)
     {
         // Made so only on a card, whose pictures the window shows; one in memory is made whole.
-        dimmed = held?.Dim;
-        if (surface is null || held is not var (screen, wasCleared, _) || wasCleared != clear || screen.Under != items
-            || screen.Device != key.Device || screen.Context != key.Context || key.Context is null || heldStarts.Count != items + 1)
+        if (surface is null || held is not var (screen, wasCleared) || wasCleared != clear || screen.Under != key.Under
+            || screen.Device != key.Device || screen.Context != key.Context || key.Context is null || heldStarts.Count != key.Under + 1)
         {
             return null;
         }
@@ -367,11 +356,9 @@ internal sealed class DimmedBackdrop
     /// Keeps what was painted since <see cref="BeginOverLower"/> as the picture of that state, to be shown as a kept one is.
     /// What stood still in the lower picture still does, so the picture counts as made when that was, as the dim lightens.
     /// </summary>
-    /// <param name="clear">Whether the lower picture was begun with a clear.</param>
-    /// <param name="starts">Where each item's bitmaps begin among those picked, and where the last one's end; none to hold nothing.</param>
-    public void EndOverLower(in Key key, RasterPicker picker, bool clear = false, ReadOnlySpan<int> starts = default)
+    public void EndOverLower(in Key key, RasterPicker picker)
     {
-        picker.Picked = null;
+        (picker.Picked, held) = (null, null);
         picture = surface!.Snapshot();
         Remade++;
         shown = key;
@@ -380,16 +367,6 @@ internal sealed class DimmedBackdrop
             : picker.MadeDoVisibly && sharpenings < Sharpenings.Length ? frame + Sharpenings[sharpenings++]
             : long.MaxValue;
         sharpenAt = Math.Min(sharpenAt, sharpen);
-
-        // Held as a picture made whole is, as long as neither the lower picture nor what was painted over it stood in for art.
-        held = lowerHeld && !picker.Arriving && !picker.MadeDoVisibly && !starts.IsEmpty ? (key, clear, null) : null;
-        heldRasters.Clear();
-        heldStarts.Clear();
-        if (held is not null)
-        {
-            heldRasters.AddRange(rasters);
-            heldStarts.AddRange(starts);
-        }
     }
 
     /// <summary>How many pictures have been made again from the lower picture, painting only the items over it.</summary>
@@ -442,13 +419,11 @@ internal sealed class DimmedBackdrop
     /// opaque over the dim covers it, in the very frame that makes it too.
     /// </summary>
     /// <param name="starts">Where each item's bitmaps begin among those picked, and where the last one's end; none to hold nothing.</param>
-    /// <param name="dimmed">The dim painted into the picture with the items, if it was: one made from a picture so dimmed.</param>
-    public void Keep(in Key key, RasterPicker picker, bool clear = false, ReadOnlySpan<int> starts = default, SKColor? dimmed = null)
+    public void Keep(in Key key, RasterPicker picker, bool clear = false, ReadOnlySpan<int> starts = default)
     {
         picker.Picked = null;
-        (picture, dimmedBy) = (surface!.Snapshot(), dimmed);
-        held = picker.Arriving || picker.MadeDoVisibly || starts.IsEmpty ? null : (key, clear, dimmed);
-        lowerHeld = lower is not null && held is not null;
+        picture = surface!.Snapshot();
+        held = picker.Arriving || picker.MadeDoVisibly || starts.IsEmpty ? null : (key, clear);
         heldRasters.Clear();
         heldStarts.Clear();
         if (held is not null)

@@ -29,9 +29,9 @@ public static partial class Renderer
 
     /// <summary>
     /// How many parts, at most, a picture made from the one held before it is made again in, each copied from the items painted
-    /// anew: over home, its drifting scenery, three figures, the badges and counts on either side and the top bar.
+    /// anew: scenery drifting apart, a figure, a count on the left and a badge on the right.
     /// </summary>
-    private const int MostParts = 12;
+    private const int MostParts = 6;
 
     /// <summary>
     /// The pictures that the picture of what the dim covers was last made from, as the home screen's houses and its backdrop
@@ -68,33 +68,22 @@ public static partial class Renderer
     /// since, from the picture kept of those under them with the rest painted over it. A change among those last items, all of
     /// which were there in the frame before, has that lower picture kept as the whole is made, so that as they go on changing, as
     /// a counter counting up does, each frame paints only them; so does the first picture of a screen, where one of them was
-    /// changing already in the frame before, as a count still counting up as a popup comes over it. Where the surface still
-    /// holds the picture last made with the dim that holds now painted into it, the picture is made from that instead, painted
-    /// again only where items changed, and no lower picture is kept; so it is from one held undimmed where none is wanted.
-    /// False if none was made, as the state is not steady yet.
+    /// changing already in the frame before, as a count still counting up as a popup comes over it. False if none was made, as
+    /// the state is not steady yet.
     /// </summary>
-    /// <param name="holding">The dim over them, where it holds as it did in the frame before: a picture may then be made with it.</param>
-    private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear, SKColor? holding)
+    private static bool KeepWhatTheDimCovers(SKCanvas canvas, SKRect device, in DimmedBackdrop.Key dim, int from, bool clear)
     {
         var area = SKRect.Create(dim.Device.Width, dim.Device.Height);
         int end = from + dim.Under;
         bool firstOfScreen = !Backdrop.Shows(dim);
         int changed = firstOfScreen ? -1 : FirstChangeUnder(from, dim.Under);
         int? lower = Backdrop.LowerItems(dim);
-        if (pickedStarts.Length <= dim.Under)
-        {
-            pickedStarts = new int[(dim.Under * 2) + 1];
-        }
-
         if (lower is { } below && changed >= below && Backdrop.BeginOverLower(dim, Painter.Rasters) is { } over)
         {
-            // The items in the lower picture picked their bitmaps as it was made, and those over it pick theirs after them.
             Prepare(from + below, List.Count);
-            pickingFrom = from;
             PaintItems(over, area, from + below, end, clear: false);
-            pickingFrom = -1;
-            Backdrop.EndOverLower(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1));
-            NoteLooksUnder(from, dim.Under, painted: below);
+            Backdrop.EndOverLower(dim, Painter.Rasters);
+            NoteLooksUnder(from, dim.Under);
             return true;
         }
 
@@ -121,39 +110,29 @@ public static partial class Renderer
 
         // As a popup opens over home just after another closed there, all but the scenery that drifts and the figures that play
         // is as the surface still holds it: made again only where something changed, from every item that paints there painted
-        // whole, the picture comes out as painted whole. So it does under a dim that holds, painted into the picture held, as the
-        // clock on home's top bar ticks: the dim is painted over those parts too, and no lower picture is kept for the clock, as
-        // each tick paints only about what changed. One held undimmed is made so only where no lower picture is wanted.
+        // whole, the picture comes out as painted whole.
         bool mended = false;
         (int, int, long)? fromStill = still is var (runFrom, runTo, _) ? (runFrom - from, runTo - from, Still.Made) : null;
         long? fromScaled = kept is null ? null : Scaled.Made;
+        if (pickedStarts.Length <= dim.Under)
+        {
+            pickedStarts = new int[(dim.Under * 2) + 1];
+        }
+
         pickingFrom = from;
-        SKColor? dimmed = null;
-        if (fromStill == madeFromStill && fromScaled == madeFromScaled && ChangedSince(from, dim, area, clear, out dimmed)
-            && (dimmed is null ? cut == end : dimmed == holding)
+        if (cut == end && fromStill == madeFromStill && fromScaled == madeFromScaled && ChangedSince(from, dim, area, clear)
             && Backdrop.BeginMending(Painter.Rasters, clear, changedParts) is { } mending)
         {
             mendingParts = changedParts;
             PaintItems(mending, area, from, end, clear, kept: kept, still: still, pictured: Still);
-            (mendingParts, pickingFrom, Painter.Rasters.Picked) = (null, -1, null);
-            if (dimmed is not null)
-            {
-                // The dim is of one colour, so that painting it only where it is copied back changes no pixel of it.
-                foreach (SKRectI part in changedParts)
-                {
-                    int whole = mending.Save();
-                    mending.ClipRect(part);
-                    PaintItems(mending, area, end, end + 1, clear: false);
-                    mending.RestoreToCount(whole);
-                }
-            }
-
+            mendingParts = null;
+            Painter.Rasters.Picked = null;
             mended = Backdrop.EndMending(pickedStarts.AsSpan(0, dim.Under + 1), changedItems.AsSpan(0, dim.Under), changedParts);
         }
 
         if (mended)
         {
-            Backdrop.Keep(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1), dimmed);
+            Backdrop.Keep(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1));
             pickingFrom = -1;
             NoteLooksUnder(from, dim.Under);
             (madeFromStill, madeFromScaled) = (fromStill, fromScaled);
@@ -176,7 +155,7 @@ public static partial class Renderer
         Backdrop.Keep(dim, Painter.Rasters, clear, pickedStarts.AsSpan(0, dim.Under + 1));
         pickingFrom = -1;
         NoteLooksUnder(from, dim.Under);
-        (madeFromStill, madeFromScaled) = (fromStill, fromScaled);
+        (madeFromStill, madeFromScaled) = (cut == end ? fromStill : null, cut == end ? fromScaled : null);
         return true;
     }
 
@@ -184,15 +163,12 @@ public static partial class Renderer
     /// Whether the surface holds the picture of these very items, each of which paints either as it did then or where it is
     /// known both before and now, and all that they paint otherwise than then, in <see cref="changedParts"/>, is less than what
     /// painting it all again would cost. A figure or particles, which go on moving while they look the same, count as changed
-    /// wherever they may have painted then and may paint now. Items may have come or gone after the last of those that were
-    /// there then and are still, as home's top bar is, gone as a popup opens there just after another closed: each counts as
-    /// changed where it paints now, or where it painted then.
+    /// wherever they may have painted then and may paint now.
     /// </summary>
-    /// <param name="dimmed">The dim painted into the picture held since it was made, if one was.</param>
-    private static bool ChangedSince(int from, in DimmedBackdrop.Key dim, SKRect area, bool clear, out SKColor? dimmed)
+    private static bool ChangedSince(int from, in DimmedBackdrop.Key dim, SKRect area, bool clear)
     {
         changedParts.Clear();
-        if (Backdrop.Holding(dim, clear, madeCount, out dimmed) is not { } held)
+        if (Backdrop.Holding(dim, clear) is not { } held || madeCount != dim.Under)
         {
             return false;
         }
@@ -206,51 +182,31 @@ public static partial class Renderer
         for (int i = 0; i < dim.Under; i++)
         {
             ref readonly DrawItem item = ref List[from + i];
-            bool came = i >= madeCount;
-            if (!came && madeVisuals[i] != RuntimeHelpers.GetHashCode(item.Visual))
+            if (madeVisuals[i] != RuntimeHelpers.GetHashCode(item.Visual))
             {
                 return false;
             }
 
             reaches[i] = ReachOf(from + i);
-            changedItems[i] = came || item.Visual!.MovesUnseen || madeExactLooks[i] != LookOf(from + i, from + i + 1);
+            changedItems[i] = item.Visual!.MovesUnseen || madeExactLooks[i] != LookOf(from + i, from + i + 1);
             if (!changedItems[i])
             {
                 continue;
             }
 
-            if (!came)
-            {
-                if (madeReaches[i] is not { } before)
-                {
-                    return false;
-                }
-
-                AddChanged(before);
-            }
-
-            if (reaches[i] is not { } now)
+            if (madeReaches[i] is not { } before || reaches[i] is not { } now)
             {
                 return false;
             }
 
+            AddChanged(before);
             AddChanged(now);
-        }
-
-        for (int gone = dim.Under; gone < madeCount; gone++)
-        {
-            if (madeReaches[gone] is not { } then)
-            {
-                return false;
-            }
-
-            AddChanged(then);
         }
 
         long changed = 0;
         foreach (SKRectI part in changedParts)
         {
-            changed += AreaOf(part);
+            changed += (long)part.Width * part.Height;
         }
 
         return changed < MostMended * area.Width * area.Height;
@@ -304,11 +260,7 @@ public static partial class Renderer
         Painter.Rasters.Picked = picked;
     }
 
-    /// <summary>
-    /// Takes a part that changed in with those before, as one with any that it touches, so that no pixel is painted twice; with
-    /// as many parts already, as one with the part that it adds the least to, rather than with all of them: home's figures and
-    /// scenery, far apart, would take in most of the screen.
-    /// </summary>
+    /// <summary>Takes a part that changed in with those before, as one with any that it touches, so that no pixel is painted twice.</summary>
     private static void AddChanged(SKRectI part)
     {
         if (part.IsEmpty)
@@ -318,7 +270,7 @@ public static partial class Renderer
 
         for (int i = changedParts.Count - 1; i >= 0; i--)
         {
-            if (changedParts[i].IntersectsWith(part))
+            if (changedParts[i].IntersectsWith(part) || changedParts.Count >= MostParts)
             {
                 part = SKRectI.Union(part, changedParts[i]);
                 changedParts.RemoveAt(i);
@@ -326,29 +278,8 @@ public static partial class Renderer
             }
         }
 
-        if (changedParts.Count < MostParts)
-        {
-            changedParts.Add(part);
-            return;
-        }
-
-        int nearest = 0;
-        long least = long.MaxValue;
-        for (int i = 0; i < changedParts.Count; i++)
-        {
-            long added = AreaOf(SKRectI.Union(part, changedParts[i])) - AreaOf(changedParts[i]);
-            if (added < least)
-            {
-                (nearest, least) = (i, added);
-            }
-        }
-
-        SKRectI joined = SKRectI.Union(part, changedParts[nearest]);
-        changedParts.RemoveAt(nearest);
-        AddChanged(joined);
+        changedParts.Add(part);
     }
-
-    private static long AreaOf(SKRectI part) => (long)part.Width * part.Height;
 
     /// <summary>Where on the canvas that the painter is aimed at the item paints, every pixel it may touch; null where that is not known.</summary>
     private static SKRectI? ReachOf(int index) => Painter.Reach(List[index], out SKRectI reach) ? reach : null;
@@ -395,11 +326,7 @@ public static partial class Renderer
     }
 
     /// <summary>Notes each item under the dim and how it looks, as the picture of what the dim covers is made.</summary>
-    /// <param name="painted">
-    /// The first item painted for the picture, counted from the first: those before it are as the lower picture holds them,
-    /// which is where they moved by themselves to, and how they looked exactly, when that was made.
-    /// </param>
-    private static void NoteLooksUnder(int from, int count, int painted = 0)
+    private static void NoteLooksUnder(int from, int count)
     {
         if (madeVisuals.Length < count)
         {
@@ -410,10 +337,7 @@ public static partial class Renderer
         for (int i = 0; i < count; i++)
         {
             (madeVisuals[i], madeLooks[i]) = (RuntimeHelpers.GetHashCode(List[from + i].Visual), LookOf(from + i, from + i + 1, movingStandsStill: true));
-            if (i >= painted)
-            {
-                (madeExactLooks[i], madeReaches[i]) = (LookOf(from + i, from + i + 1), ReachOf(from + i));
-            }
+            (madeExactLooks[i], madeReaches[i]) = (LookOf(from + i, from + i + 1), ReachOf(from + i));
         }
 
         madeCount = count;

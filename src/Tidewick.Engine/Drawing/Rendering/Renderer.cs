@@ -298,9 +298,9 @@ public static partial class Renderer
 
                 (from, clear, shown) = (Backdrop.IsDimmed ? overDim : from + dim.Under, false, dim);
             }
-            else if (KeepWhatTheDimCovers(canvas, device, dim, from, clear, holds ? dimming : null))
+            else if (KeepWhatTheDimCovers(canvas, device, dim, from, clear))
             {
-                (from, clear, shown) = (Backdrop.IsDimmed ? overDim : from + dim.Under, false, dim);
+                (from, clear, shown) = (dim.Under + from, false, dim);
             }
         }
 

@@ -215,8 +215,8 @@ public sealed class CardProgramTests : Stage
     }
 
     /// <summary>
-    /// What a dim covers is made again over the picture kept of the items under the last few, as a count that was counting up
-    /// as the dim came goes on, which a card copies before it paints the rest over it, by a program that the warm-up has linked.
+    /// What a dim covers is made again over the picture kept of the items under the last few, which a card copies before it
+    /// paints the rest over it, by a program that the warm-up has linked.
     /// </summary>
     [Fact]
     public void WhatADimCoversIsPaintedOverItsLowerPictureByAProgramThatTheWarmUpLinked()
@@ -234,13 +234,11 @@ public sealed class CardProgramTests : Stage
         }
 
         Show([.. boxes, Widget.Label("12", new TextStyle { Size = 90 }).At(0, 500).Keep(out UiNode count)]);
-        UiCanvas dimmer = Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
-        dimmer.Active = false;
+        Show(Widget.Solid(Color.Black.WithAlpha(0.8f)));
         Settled(card, window, Quarter, box);
         long remade = Renderer.DimPicturesRemade;
-        for (int coins = 13; coins < 17; coins++)
+        for (int coins = 13; coins < 16; coins++)
         {
-            dimmer.Active = coins > 13;
             count.Require<Label>().Text = $"{coins}";
             Host.Step();
             Assert.Equal(warm, Drawn(card, window, Quarter));

@@ -182,10 +182,6 @@ public sealed class ParticleEmitter : Visual
         look.Add(broods.Count);
     }
 
-    /// <summary>
-    /// Asks, before the frame paints anything, for the bitmap that <see cref="Draw"/> would find lacking: the first particles let
-    /// out would otherwise have the frame that shows them painted a second time once it came.
-    /// </summary>
     /// <summary>Particles fly on from frame to frame, where how it looks tells only how many broods are alive.</summary>
     internal override bool MovesUnseen => true;
 
@@ -215,6 +211,10 @@ public sealed class ParticleEmitter : Visual
         return true;
     }
 
+    /// <summary>
+    /// Asks, before the frame paints anything, for the bitmap that <see cref="Draw"/> would find lacking: the first particles let
+    /// out would otherwise have the frame that shows them painted a second time once it came.
+    /// </summary>
     internal void Want(Painter painter)
     {
         if (broods.Count > 0 && sprite is not null && (!Style.WorldSpace || painter.UseWorldOf(Node)))

@@ -27,5 +27,5 @@ public static class Screen
     internal static Vector2 Undo(Matrix3x2 matrix, Vector2 point) =>
         Matrix3x2.Invert(matrix, out Matrix3x2 inverse) ? Vector2.Transform(point, inverse) : new Vector2(float.MaxValue);
 
-    private static Matrix3x2 WorldToScreen(Node node) => UiCanvas.OutermostOf(node)?.Projection ?? Camera.ProjectionOf(Camera.For(node));
+    internal static Matrix3x2 WorldToScreen(Node node) => UiCanvas.OutermostOf(node)?.Projection ?? Camera.ProjectionOf(Camera.For(node));
 }

@@ -212,6 +212,37 @@ public sealed class ParticleEmitter : Visual
     }
 
     /// <summary>
+    /// Has the large bitmaps that an effect of these styles will ask for as it plays, placed unscaled in the world of
+    /// <paramref name="near"/>, painted ahead, with the sprites' bitmaps as they are now, as a dynamite's blast's are while it
+    /// swells: painted in the blast's first frames, they took the cores that those frames are drawn on. Nothing is painted ahead
+    /// for a game that draws only every so many steps, or none, which may never show those frames.
+    /// </summary>
+    public static void PaintAhead(ParticleStyle[] styles, Node near)
+    {
+        if (!RasterBudget.Shared.DrawsEveryStep)
+        {
+            return;
+        }
+
+        // As a frame's painter would find it: device pixels to one of the world's units, along its more stretched axis.
+        Matrix3x2 toDevice = Screen.WorldToScreen(near) * Matrix3x2.CreateScale(Renderer.PixelsPerUnit, -Renderer.PixelsPerUnit);
+        float density = Math.Max(new Vector2(toDevice.M11, toDevice.M12).Length(), new Vector2(toDevice.M21, toDevice.M22).Length());
+
+        // The sizes that the first frames ask for go first, and the effect's own sizes, asked for once they have held, after them.
+        foreach (bool held in (ReadOnlySpan<bool>)[false, true])
+        {
+            foreach (ParticleStyle style in styles)
+            {
+                if (style.Sprite is { } key && Sprite.Load(key) is { IsMissing: false } sprite)
+                {
+                    RasterSet set = sprite.Rasters;
+                    set.PaintAhead(set.SideFor(style.Size.Max * density / sprite.Size.X), style.Duration + style.Lifetime.Max, held);
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Asks, before the frame paints anything, for the bitmap that <see cref="Draw"/> would find lacking: the first particles let
     /// out would otherwise have the frame that shows them painted a second time once it came.
     /// </summary>

@@ -24,7 +24,19 @@ internal sealed class RasterBudget
     private const long AsideLimit = 8L << 20;
 
     /// <summary>The least that a bitmap set aside holds: smaller ones are painted again in a few milliseconds.</summary>
-    private const long LeastAside = 1L << 20;
+    internal const long LeastAside = 1L << 20;
+
+    /// <summary>
+    /// What the bitmaps painted ahead for a sight to come may hold at most: room for the sizes that a dynamite's blast's glow,
+    /// ring and fireball ask for in their first frames and once they have held for a while, some 13 MB.
+    /// </summary>
+    private const long AheadLimit = 16L << 20;
+
+    /// <summary>
+    /// How many steps of the game a bitmap painted ahead waits for the sight it was painted for: one that the sight did not ask
+    /// for, or that came out a pixel apart, goes then rather than with the scene.
+    /// </summary>
+    private const long AheadSteps = 120;
 
     // Made with the budget: a lambda would be made as the budget first went over its limit, in the middle of play.
     private static readonly Comparison<Raster> ShownLongestAgoLast = static (a, b) =>
@@ -44,6 +56,10 @@ internal sealed class RasterBudget
     // in: growing it would allocate in the middle of play.
     private readonly List<Raster> aside = new(16);
 
+    // Bitmaps painted ahead for a sight to come, oldest first, each with the last step it waits for, made with room for more
+    // than the limit lets in.
+    private readonly List<(Raster Raster, long Until)> ahead = new(16);
+
     // Made with room for more than a level has owing at once: growing it would allocate in the middle of play.
     private readonly List<RasterSet> owing = new(64);
     private readonly List<RasterSet> drawnForTheLastTime = new(64);
@@ -59,6 +75,16 @@ internal sealed class RasterBudget
 
     /// <summary>What the bitmaps set aside hold, beside <see cref="Bytes"/> (see <see cref="TakeAside"/>).</summary>
     public long AsideBytes { get; private set; }
+
+    /// <summary>What the bitmaps painted ahead for a sight to come hold, beside <see cref="Bytes"/> (see <see cref="PutAhead"/>).</summary>
+    public long AheadBytes { get; private set; }
+
+    /// <summary>
+    /// What the budget holds against its limit: the bitmaps listed and those painted ahead, which the sight they wait for lists
+    /// within a few frames. Left out, they came on top of a full budget: the sitting of screens held 413 to 416 MB at most with
+    /// a dynamite's blast's five painted ahead beside it, against 407 and 409 with them painted as the blast asked.
+    /// </summary>
+    private long Held => Bytes + AheadBytes;
 
     /// <summary>
     /// What the bitmaps kept in this frame for a size that their camera keeps coming back to hold, which the limit leaves out:
@@ -156,7 +182,7 @@ internal sealed class RasterBudget
         }
 
         drawnForTheLastTime.Clear();
-        if (Bytes - KeptBytes > Limit)
+        if (Held - KeptBytes > Limit)
         {
             TakeOldest();
             foreach (var raster in oldest)
@@ -166,6 +192,11 @@ internal sealed class RasterBudget
 
             oldest.Clear();
             Squeeze();
+        }
+
+        while (AheadUnasked() is { } unasked)
+        {
+            unasked.Release();
         }
 
         KeptBytes = 0;
@@ -255,20 +286,30 @@ internal sealed class RasterBudget
     }
 
     /// <summary>
-    /// The bitmap of a sprite of that size that was dropped for room and set aside, taken back from there, or null; on any thread,
-    /// as the sprite makes that size again. Set aside, it stood in for nothing and counted for no room: it is what painting the
-    /// size again would give, pixel for pixel, and is listed again as if just painted, not yet shown.
+    /// The bitmap of a sprite of that size that was painted ahead for a sight to come, or dropped for room and set aside, taken
+    /// back from there, or null; on any thread, as the sprite makes that size. Held so, it stood in for nothing and counted for
+    /// no room: it is what painting the size would give, pixel for pixel, and is listed as if just painted, not yet shown.
     /// </summary>
     public Raster? TakeAside(RasterSet set, int side)
     {
         // Read without the lock, which every sprite's first bitmap would otherwise take: one set aside meanwhile is painted anew.
-        if (aside.Count == 0)
+        if (aside.Count == 0 && ahead.Count == 0)
         {
             return null;
         }
 
         lock (gate)
         {
+            for (int i = 0; i < ahead.Count; i++)
+            {
+                if (ahead[i].Raster is var made && made.Owner == set && made.Side == side)
+                {
+                    ahead.RemoveAt(i);
+                    AheadBytes -= made.Bytes;
+                    return made;
+                }
+            }
+
             for (int i = 0; i < aside.Count; i++)
             {
                 if (aside[i] is var taken && taken.Owner == set && taken.Side == side)
@@ -310,11 +351,87 @@ internal sealed class RasterBudget
         }
     }
 
+    /// <summary>
+    /// Whether a bitmap of that many bytes, painted ahead for a sight to come, would fit beside those painted so already, and
+    /// none of that sprite's of that size is painted or set aside already.
+    /// </summary>
+    public bool HasRoomAhead(RasterSet set, int side, long bytes)
+    {
+        lock (gate)
+        {
+            foreach ((Raster made, _) in ahead)
+            {
+                if (made.Owner == set && made.Side == side)
+                {
+                    return false;
+                }
+            }
+
+            foreach (Raster made in aside)
+            {
+                if (made.Owner == set && made.Side == side)
+                {
+                    return false;
+                }
+            }
+
+            return AheadBytes + bytes <= AheadLimit;
+        }
+    }
+
+    /// <summary>
+    /// Holds a bitmap painted ahead for a sight to come, as a dynamite's blast's sizes are while it swells, counted against the
+    /// limit (see <see cref="Held"/>): no frame picks it, and its sprite lists it rather than painting that size when the sight asks for it (see
+    /// <see cref="TakeAside"/>). One not asked for within <see cref="AheadSteps"/> goes, as do all of them with the scene.
+    /// </summary>
+    public void PutAhead(Raster raster)
+    {
+        lock (gate)
+        {
+            ahead.Add((raster, GameTime.Frame + AheadSteps));
+            AheadBytes += raster.Bytes;
+        }
+    }
+
     private void LetGoOfAllAside()
     {
         while (OldestAsideOver(-1) is { } gone)
         {
             gone.Release();
+        }
+
+        while (OldestAhead(long.MaxValue) is { } gone)
+        {
+            gone.Release();
+        }
+    }
+
+    /// <summary>
+    /// Whether frames come once a step, or as fast as they can, and the last came within the last few steps, which only then
+    /// shows a blast's first frames as they come: a game hurried through its steps, or one that draws nothing, may never.
+    /// </summary>
+    public bool DrawsEveryStep => FewestStepsBetweenFrames == 1 && Frame > 0 && stepsDrawn[(Frame - 1) % stepsDrawn.Length] >= GameTime.Frame - 10;
+
+    /// <summary>The oldest bitmap painted ahead whose time to wait is over, taken out, or null.</summary>
+    private Raster? AheadUnasked() => ahead.Count == 0 ? null : OldestAhead(GameTime.Frame);
+
+    /// <summary>
+    /// Takes out the bitmap painted ahead longest if it waits for no step from <paramref name="step"/> on, or was painted after
+    /// it, by a game since ended; under the lock only.
+    /// </summary>
+    private Raster? OldestAhead(long step)
+    {
+        lock (gate)
+        {
+            if (ahead.Count == 0 || (ahead[0].Until >= step && ahead[0].Until - AheadSteps <= step))
+            {
+                return null;
+            }
+
+            Raster gone = ahead[0].Raster;
+            ahead.RemoveAt(0);
+            AheadBytes -= gone.Bytes;
+            return gone;
         }
     }
 
@@ -402,9 +519,9 @@ internal sealed class RasterBudget
             long freed = KeptBytes;
             foreach (bool sparesOnly in (ReadOnlySpan<bool>)[true, false])
             {
-                for (int i = rasters.Count - 1; i >= 0 && Bytes - freed > Limit * 3 / 4; i--)
+                for (int i = rasters.Count - 1; i >= 0 && Held - freed > Limit * 3 / 4; i--)
                 {
-                    if (rasters[i] is { HoldsOnlySqueezed: false } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Bytes - freed > Limit)
+                    if (rasters[i] is { HoldsOnlySqueezed: false } taken && taken.LastUsed < Frame && (taken.HasBeenShown || Held - freed > Limit)
                         && (!sparesOnly || taken.Owner.HasOtherThan(taken)) && !squeezing.Contains(taken))
                     {
                         if (taken.MayHoldOnlySqueezed)

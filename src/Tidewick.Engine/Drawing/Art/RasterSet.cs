@@ -290,6 +290,66 @@ internal sealed partial class RasterSet(Sprite sprite)
     /// <summary>Makes a size now, on any thread.</summary>
     public void Make(int side) => Make(side, sharpens: false);
 
+    /// <summary>
+    /// Has painted ahead, and held for the sight (see <see cref="RasterBudget.PutAhead"/>), the large size that a sight of the
+    /// sprite at <paramref name="side"/> will ask for as it comes, with the bitmaps there are now: one with room to grow, if none
+    /// stands in well enough; or, <paramref name="held"/>, its own size, which a sight lasting <paramref name="seconds"/> asks for
+    /// once it has held for a while. Only for art that has been drawn, whose bitmaps are made in the order of channels that the
+    /// frames want. On the thread that draws.
+    /// </summary>
+    public void PaintAhead(int side, float seconds, bool held)
+    {
+        if (Failure is not null || Nearest(side) is not { } nearest)
+        {
+            return;
+        }
+
+        if (!held && Misfit(nearest, side) > 1)
+        {
+            QueueAhead(Math.Min(side + Math.Min(side / 4, MostRoomToGrow), LargestSide));
+        }
+        else if (held && nearest.Side != side && seconds * GameTime.FramesPerSecond > FramesToSettle + 1)
+        {
+            QueueAhead(side);
+        }
+    }
+
+    /// <summary>Paints a size ahead on the thread that does so, and holds it for the sight to come; on that thread.</summary>
+    public void MakeAhead(int side)
+    {
+        lock (drawing)
+        {
+            if (Failure is not null || MadeAt(side) || !RasterBudget.Shared.HasRoomAhead(this, side, BytesAt(side)))
+            {
+                return;
+            }
+
+            try
+            {
+                RasterBudget.Shared.PutAhead(Rasterise(side));
+            }
+            catch (Exception error)
+            {
+                Failure = error;
+            }
+        }
+    }
+
+    private void QueueAhead(int side)
+    {
+        if (BytesAt(side) >= RasterBudget.LeastAside)
+        {
+            ArtWork.Foreseen.Add(this, side);
+        }
+    }
+
+    /// <summary>What a bitmap of that size holds.</summary>
+    private long BytesAt(int side)
+    {
+        float scale = side / NaturalSide;
+        return 4L * Math.Max(1, (int)MathF.Round(sprite.Size.X * scale)) * Math.Max(1, (int)MathF.Round(sprite.Size.Y * scale));
+    }
+
     /// <summary>Says that a size is about to be made, which a first bitmap asked for meanwhile may then be.</summary>
     public void Expect(int side) => sideComing = side;
 

@@ -5,7 +5,9 @@ namespace Tidewick.Engine;
 /// while it is empty. A frame is what asks, so asking makes no garbage: no task, no delegate, no boxed size, and no pool thread
 /// to be made again after the pool has let its idle ones go.
 /// </summary>
-internal sealed class SharpeningQueue(int threads)
+/// <param name="make">What a thread of the queue does with a sprite and a size that it takes.</param>
+/// <param name="onePerFrame">Whether a thread waits for the next frame after each, so that no one frame has all painted beside it.</param>
+internal sealed class SharpeningQueue(int threads, string name, Action<RasterSet, int> make, bool onePerFrame = false)
 {
     // More than a busy screen asks for while the threads are still at work on the last.
     private const int Room = 64;
@@ -33,7 +35,7 @@ internal sealed class SharpeningQueue(int threads)
         started = true;
         for (var i = 0; i < threads; i++)
         {
-            new Thread(Work) { IsBackground = true, Name = "Sharpening" }.Start();
+            new Thread(Work) { IsBackground = true, Name = name }.Start();
         }
     }
 
@@ -50,7 +52,11 @@ internal sealed class SharpeningQueue(int threads)
                 }
             }
 
-            job.Set.Sharpen(job.Side);
+            make(job.Set, job.Side);
+            for (long frame = RasterBudget.Shared.Frame; onePerFrame && RasterBudget.Shared.Frame == frame;)
+            {
+                Thread.Sleep(1);
+            }
         }
     }
 }

@@ -348,6 +348,12 @@ internal sealed class PieceDestruction(Item piece)
             {
                 case Stage.Starting:
                     piece.Destroying = true;
+                    if (destruction.Kind is ItemsTypes.EXPLOSIVE or ItemsTypes.TNT && !piece.powerupProcessed)
+                    {
+                        // From here until it swells and bursts, the wave that struck it may take a while yet.
+                        Explosions.PaintAhead(destruction.Kind == ItemsTypes.TNT ? Explosions.Tnt : Explosions.Bomb, piece.Node);
+                    }
+
                     if (piece.DestructionDelay(hit.Blast) is > 0 and float delay)
                     {
                         return Next(Stage.WaveComing, wave.For(delay));

@@ -30,6 +30,13 @@ internal static class Explosions
     public static readonly Func<Node> RocketCross = MakeRocketCross;
     public static readonly Func<Node> GiantBomb = MakeGiantBomb;
 
+    /// <summary>
+    /// Has the large sizes that the blast of a bomb, a dynamite or a giant bomb will ask for painted as the piece swells or the
+    /// fuse burns at <paramref name="near"/>, rather than beside the blast's first frames.
+    /// </summary>
+    public static void PaintAhead(Func<Node> blast, Node near) =>
+        ParticleEmitter.PaintAhead(blast == Tnt ? TntStyles : blast == GiantBomb ? GiantStyles : BombStyles, near);
+
     private static Node MakeBomb() => Fx.Root("Explosion", BombStyles);
 
     private static Node MakeTnt() => Fx.Root("TntExplosion", TntStyles);

@@ -114,6 +114,7 @@ internal static class Combinations
         var tuning = Level.GetBlastDataFromType(blast.Type) ?? new BlastData();
         Spend(dragged, partner);
         Conceal(dragged, partner);
+        Explosions.PaintAhead(Explosions.GiantBomb, dragged.Node);
         Fx.Play(Explosions.GiantBomb, dragged.Node.Position, 2);
         SoundBase.PlayOneShot(SoundBase.Instance.CmbExplosiveExplosive, 1);
         blast.PushAround(tuning.radiusRange);

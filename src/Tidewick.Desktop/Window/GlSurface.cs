@@ -23,6 +23,7 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
     private readonly SpentFrame? spent = SpentFrame.IsWantedBy(device) ? new(skia) : null;
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
+    private long picturesSeen;
 
     /// <summary>Must come before the window is made.</summary>
     public static void AskForContext()
@@ -82,7 +83,16 @@ internal sealed unsafe class GlSurface(SDL_Window* window, SDL_GLContextState* c
 
     public void Present()
     {
-        skia.Flush();
+        skia.Flush(submit: true, synchronous: false);
+
+        // A frame that painted pictures apart from the window had the driver draw them in places beside the window's, which keep
+        // what was drawn there until taken up again: they are emptied while it draws the window, before it is shown.
+        if (spent is not null && Tidewick.Engine.Renderer.PicturesPaintedApart != picturesSeen)
+        {
+            picturesSeen = Tidewick.Engine.Renderer.PicturesPaintedApart;
+            spent.FreePlaces();
+        }
+
         SDL_GL_SwapWindow(window);
         spent?.LetGo();
         skia.PurgeUnusedResources(TextureLifeMilliseconds);

@@ -19,6 +19,31 @@ internal sealed class SpentFrame(GRContext card) : IDisposable
     public static bool IsWantedBy(string device) =>
         device.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || device.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>How many drawings of one pixel the driver is handed while it draws the frame, each in a place of its own.</summary>
+    private const int PlacesFreed = 16;
+
+    /// <summary>
+    /// A software driver keeps a place for each drawing that it is handed while the ones before are still being drawn, as those
+    /// of a frame that paints surfaces of its own and then the window from them, and takes up again the first place that it has
+    /// finished with, letting go only then of what was drawn there and of the textures it drew from, even those let go since:
+    /// one drawing of a pixel after another while the frame is still being drawn, queued behind it, finds those in front of it
+    /// busy and so takes up and empties the places after them in turn.
+    /// </summary>
+    public void FreePlaces()
+    {
+        pixel ??= SKSurface.Create(card, false, new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (pixel is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < PlacesFreed; i++)
+        {
+            pixel.Canvas.Clear(SKColors.Transparent);
+            card.Flush(submit: true, synchronous: false);
+        }
+    }
+
     public void LetGo()
     {
         pixel ??= SKSurface.Create(card, false, new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));

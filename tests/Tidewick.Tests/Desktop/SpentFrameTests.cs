@@ -46,6 +46,80 @@ public sealed class SpentFrameTests
         Assert.True(left < busy / 4, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the busy frame took were still held once it was let go of.");
     }
 
+    /// <summary>
+    /// A frame that first paints surfaces of its own and then the window from them, as a popup's first frame paints the picture
+    /// of what its dim covers, has the driver draw each surface while it takes up the next, in a place of its own: once the
+    /// frame is shown and the surfaces let go of, no drawing of theirs, nor their pixels, may stay held in those places.
+    /// </summary>
+    [Fact]
+    public void AFramePaintedFromSurfacesOfItsOwnLeavesNothingOfThemHeldOnceShown()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Only the C library on Linux is asked what it holds.");
+        using Card card = Card.Open();
+        using SKSurface frame = card.Surface(1080, 1920);
+        using var spent = new SpentFrame(card.Skia);
+        using var paint = new SKPaint { IsAntialias = true };
+        void Scribble(SKCanvas canvas, int circles)
+        {
+            var random = new Random(7);
+            for (int i = 0; i < circles; i++)
+            {
+                paint.Color = new SKColor((uint)random.Next() | 0x80000000);
+                canvas.DrawCircle(random.Next(1080), random.Next(1920), 6 + random.Next(30), paint);
+            }
+        }
+
+        void Show()
+        {
+            card.Skia.Flush(submit: true, synchronous: false);
+            spent.FreePlaces();
+
+            // Drawn to its end, as a frame is once the window has it.
+            card.Flushed();
+            spent.LetGo();
+        }
+
+        for (int frames = 0; frames < 3; frames++)
+        {
+            Scribble(frame.Canvas, 100);
+            Show();
+        }
+
+        long quiet = Held();
+        var apart = new List<SKSurface>();
+        for (int i = 0; i < 3; i++)
+        {
+            SKSurface surface = card.Surface(1080, 1920);
+            Scribble(surface.Canvas, 3_000);
+            surface.Draw(frame.Canvas, 0, 0, null);
+            apart.Add(surface);
+        }
+
+        Scribble(frame.Canvas, 3_000);
+        Show();
+        long busy = Held() - quiet;
+        apart.ForEach(surface => surface.Dispose());
+        card.Skia.PurgeUnlockedResources(scratchResourcesOnly: false);
+        // Frames after it draw from bitmaps of their own, as every frame of the game does, so that the driver draws from none of
+        // those let go of any more.
+        using SKSurface small = card.Surface(64, 64);
+        Scribble(small.Canvas, 10);
+        for (int frames = 0; frames < 2; frames++)
+        {
+            Scribble(frame.Canvas, 100);
+            for (int i = 0; i < 4; i++)
+            {
+                small.Draw(frame.Canvas, 70 * i, 0, null);
+            }
+
+            Show();
+        }
+
+        long left = Held() - quiet;
+        Assert.True(busy > 30 << 20, $"A frame painted from surfaces of its own held only {busy / 1e6:F1} MB more than a quiet one.");
+        Assert.True(left < busy / 2, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the frame took were still held two frames later.");
+    }
+
     [Theory]
     [InlineData("Mesa / llvmpipe (LLVM 15.0.6, 256 bits) / 4.5 (Core Profile) Mesa 22.3.6", true)]
     [InlineData("Mesa / softpipe / 3.3 (Core Profile) Mesa 22.3.6", true)]

@@ -137,7 +137,14 @@ internal sealed class DimmedBackdrop
     }
 
     /// <summary>Keeps what was painted since <see cref="BeginDimming"/> as the picture, with that dim in it.</summary>
-    public void EndDimming(SKColor dim) => (picture, dimmedBy) = (surface!.Snapshot(), dim);
+    public void EndDimming(SKColor dim)
+    {
+        (picture, dimmedBy) = (surface!.Snapshot(), dim);
+        Dimmed++;
+    }
+
+    /// <summary>How many times the dim has been painted into the picture.</summary>
+    public long Dimmed { get; private set; }
 
     /// <summary>
     /// Notes whether the dim is dark in this frame, before <see cref="Has"/>. What moves by itself stands still in the picture,

@@ -66,6 +66,13 @@ public static partial class Renderer
     /// <summary>How many surfaces are kept to paint pictures of runs of items on.</summary>
     internal static int StillSurfacesHeld => (Still.HoldsSurface ? 1 : 0) + (StillOverDim.HoldsSurface ? 1 : 0);
 
+    /// <summary>
+    /// How many pictures the frames have painted on surfaces of their own apart from the window: of what a dim covers, with the
+    /// dim painted into it or not, of a backdrop painted scaled, and of runs of items that look the same.
+    /// </summary>
+    public static long PicturesPaintedApart =>
+        Backdrop.Made + Backdrop.Remade + Backdrop.Dimmed + Scaled.Made + Still.Made + StillOverDim.Made;
+
     /// <summary>How many pictures of what lies under a dim over the whole screen have been made.</summary>
     internal static long DimPicturesMade => Backdrop.Made;
 

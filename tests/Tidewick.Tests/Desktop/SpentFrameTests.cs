@@ -117,7 +117,10 @@ public sealed class SpentFrameTests
 
         long left = Held() - quiet;
         Assert.True(busy > 30 << 20, $"A frame painted from surfaces of its own held only {busy / 1e6:F1} MB more than a quiet one.");
-        Assert.True(left < busy / 2, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the frame took were still held two frames later.");
+
+        // Emptied, 0.44 of it is left (what the driver still holds of the window's own drawing); not, 0.71. The bound lies midway,
+        // as the C library is asked for the whole process, where a thread that an earlier test left painting may take a little.
+        Assert.True(left < busy * 3 / 5, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the frame took were still held two frames later.");
     }
 
     [Theory]

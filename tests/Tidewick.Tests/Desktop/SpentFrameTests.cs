@@ -116,10 +116,14 @@ public sealed class SpentFrameTests
         }
 
         long left = Held() - quiet;
-        Assert.True(busy > 30 << 20, $"A frame painted from surfaces of its own held only {busy / 1e6:F1} MB more than a quiet one.");
+        // The driver draws on as many threads as there are cores, and holds less for a frame the more it has: some 37 MB on two to
+        // four cores, 30 on eight or more.
+        Assert.True(busy > 20 << 20, $"A frame painted from surfaces of its own held only {busy / 1e6:F1} MB more than a quiet one.");
 
-        // Emptied, 0.44 of it is left (what the driver still holds of the window's own drawing); not, 0.71. The bound lies midway,
-        // as the C library is asked for the whole process, where a thread that an earlier test left painting may take a little.
+        // Emptied, 0.44 of it is left on two to four cores (what the driver still holds of the window's own drawing) and 0.03 on more.
+        // Not emptied, 0.38 to 0.72, as which place a drawing takes depends on whether the driver's threads have finished the one
+        // before: so this catches places left full in some runs, not all. The bound lies above 0.44, as the C library is asked for
+        // the whole process, where a thread that an earlier test left painting may take a little.
         Assert.True(left < busy * 3 / 5, $"{left / 1e6:F1} MB of the {busy / 1e6:F1} MB that the frame took were still held two frames later.");
     }
 
